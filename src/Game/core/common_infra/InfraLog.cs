@@ -8,6 +8,8 @@ internal static class InfraLog
 {
     public static void Error(string message) => Console.Error.WriteLine("[Error] " + message);
 
+    public static void Info(string message) => Console.Out.WriteLine("[Info] " + message);
+
     public static void Warning(string message) => Console.Error.WriteLine("[Warning] " + message);
 
     public static void Exception(Exception exception) => Console.Error.WriteLine("[Exception] " + exception);
