@@ -1,4 +1,4 @@
-using common_infra;
+using Kiln;
 
 /// <summary>The base-62 text form of non-negative numbers (the tracking reference id).</summary>
 public static class Base62
@@ -10,7 +10,7 @@ public static class Base62
     {
         if (num < 0)
         {
-            InfraLog.Error("Base62.ToBase62: negative number " + num);
+            Debug.LogError("Base62.ToBase62: negative number " + num);
             return "";
         }
         Span<char> digits = stackalloc char[6];

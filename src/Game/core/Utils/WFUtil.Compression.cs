@@ -1,4 +1,4 @@
-using common_infra;
+using Kiln;
 
 public static partial class WFUtil
 {
@@ -13,13 +13,13 @@ public static partial class WFUtil
             string? result = LZString.DecompressFromUTF16(txt);
             if (result == null)
             {
-                InfraLog.Error("decompressText: the text is not an lz-string stream");
+                Debug.LogError("decompressText: the text is not an lz-string stream");
             }
             return result;
         }
         catch (Exception e)
         {
-            InfraLog.Error(e.Message);
+            Debug.LogError(e.Message);
             return null;
         }
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using common_infra;
+using Kiln;
 
 /// <summary>Platform, tracking-client and version codes.</summary>
 public static partial class WFUtil
@@ -52,7 +52,7 @@ public static partial class WFUtil
         {
             _versionCode = ParseVersionCode(ApplicationVersionText());
         }
-        InfraLog.Info(string.Format(CultureInfo.InvariantCulture, "WFPND.. GetVersionCode {0}", _versionCode));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "WFPND.. GetVersionCode {0}", _versionCode));
         return _versionCode;
     }
 
