@@ -17,7 +17,7 @@ public sealed class SplashView : Behaviour
     private const float BAR_WIDTH = 760f;
     private const float BAR_HEIGHT = 60f;
     private const float BAR_Y = 1560f;
-    private const float FILL_SPEED = 2.5f;
+    private const float FILL_SPEED = 6f;
 
     private static readonly (float X, float Y, float Size, float Alpha)[] GLOWS =
     [
