@@ -1,5 +1,4 @@
 using Kiln;
-using Wrenfield.Persistence.Json;
 
 namespace Wrenfield.Persistence;
 
