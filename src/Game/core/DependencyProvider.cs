@@ -1,0 +1,56 @@
+using Kiln;
+
+namespace Wrenfield.DependencyManagement;
+
+/// <summary>
+/// Process-wide registry of long-lived services, keyed by the type the caller names (never the
+/// instance's run-time type). Main thread only: the table has no lock.
+/// </summary>
+public static class DependencyProvider
+{
+    private static readonly Dictionary<Type, object?> Singles = new();
+
+    public static T BindInstanceAsSingle<T>(T instance)
+    {
+        if (Singles.TryGetValue(typeof(T), out object? bound))
+        {
+            Debug.LogError(typeof(T).FullName + " is already bound, skipping this instance.");
+            return (T)bound!;
+        }
+        Singles.Add(typeof(T), instance);
+        return instance;
+    }
+
+    public static T GetInstanceAsSingle<T>()
+    {
+        if (Singles.TryGetValue(typeof(T), out object? bound))
+        {
+            return (T)bound!;
+        }
+        Debug.LogError("The type " + typeof(T).Name + " has not been bound yet, use DependencyProvider.BindInstanceAsSingle to do so.");
+        return default!;
+    }
+
+    public static bool TryGetInstanceAsSingle<T>(out T instance)
+    {
+        if (Singles.TryGetValue(typeof(T), out object? bound))
+        {
+            instance = (T)bound!;
+            return true;
+        }
+        instance = default!;
+        return false;
+    }
+
+    /// <summary>Disposes the bound instance, then removes it; if Dispose throws the entry stays.</summary>
+    public static void UnbindInstanceAsSingle<T>() where T : IDisposable
+    {
+        if (!Singles.TryGetValue(typeof(T), out object? bound))
+        {
+            Debug.LogError(string.Format("The type {0} is not bound as single!", typeof(T)));
+            return;
+        }
+        (bound as IDisposable)?.Dispose();
+        Singles.Remove(typeof(T));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Signals;
+
+public static class FTUESignals
+{
+    public readonly record struct SignalStepShown;
+
+    public readonly record struct SignalGenericTintFTUEClose;
+}

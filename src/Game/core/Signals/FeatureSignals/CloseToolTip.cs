@@ -1,0 +1,3 @@
+namespace Tavrosa.Common_UI;
+
+public readonly record struct CloseToolTip;

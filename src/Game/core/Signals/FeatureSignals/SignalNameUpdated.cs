@@ -1,0 +1,3 @@
+namespace Tavrosa.Profile;
+
+public readonly record struct SignalNameUpdated(string OldName, string NewName);

@@ -1,0 +1,6 @@
+namespace Signals;
+
+public static class HomeScreenSignals
+{
+    public readonly record struct StopAnimations;
+}

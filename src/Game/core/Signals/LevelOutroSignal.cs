@@ -1,0 +1,6 @@
+namespace Signals;
+
+public static class LevelOutroSignal
+{
+    public readonly record struct LevelOutroTrigger;
+}

@@ -1,0 +1,6 @@
+namespace Data.Persistence.Blob.BlobData.Player;
+
+public enum EconomyType
+{
+    Coin = 4,
+}

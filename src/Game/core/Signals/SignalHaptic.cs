@@ -1,0 +1,3 @@
+namespace Signals;
+
+public readonly record struct SignalHaptic(bool Enabled);

@@ -1,0 +1,6 @@
+namespace Signals;
+
+public static class SignalLogin
+{
+    public readonly record struct LoginSuccess;
+}
