@@ -140,8 +140,9 @@ public sealed class AssetCatalogue : IAssetCatalogue
             return;
         }
 
-        // Give back the latest hold of this asset; an operation with nothing left is spent.
-        var op = held.Holders[^1];
+        // Give back the latest single load of this asset before touching a group load's hold;
+        // an operation with nothing left is spent.
+        var op = held.Holders.FindLast(h => h.Result is not IList) ?? held.Holders[^1];
         var entries = _holds[op];
         entries.RemoveAt(entries.LastIndexOf(entry));
         Drop(entry, op);
