@@ -72,6 +72,9 @@ public sealed class FakeAssetCatalogue : IAssetCatalogue
         return op;
     }
 
+    /// <summary>Wraps a loaded engine scene the way the catalogue hands it back.</summary>
+    public static SceneInstance SceneOf(Scene scene) => new(scene);
+
     /// <summary>
     /// An operation that reports rising progress each frame and then ends: success with <paramref name="result"/>,
     /// or failure with <paramref name="failure"/>. Needs a running engine.
