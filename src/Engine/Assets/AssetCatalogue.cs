@@ -142,7 +142,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
 
         // Give back the latest single load of this asset before touching a group load's hold;
         // an operation with nothing left is spent.
-        var op = held.Holders.FindLast(h => h.Result is not IList) ?? held.Holders[^1];
+        var op = held.Holders.FindLast(h => h.Value is not IList) ?? held.Holders[^1];
         var entries = _holds[op];
         entries.RemoveAt(entries.LastIndexOf(entry));
         Drop(entry, op);
@@ -170,7 +170,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
     {
         op.Invalidate();
         _holds.Remove(op);
-        if (op.Result is IList list && _operationByList.TryGetValue(list, out var owner) && ReferenceEquals(owner, op)) _operationByList.Remove(list);
+        if (op.Value is IList list && _operationByList.TryGetValue(list, out var owner) && ReferenceEquals(owner, op)) _operationByList.Remove(list);
     }
 
     // ---------- instances ----------
@@ -237,7 +237,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
     public AssetOperation<SceneInstance> UnloadSceneAsync(AssetOperation sceneOperation, bool autoReleaseHandle)
     {
         var op = new AssetOperation<SceneInstance>("UnloadScene " + sceneOperation.DebugName);
-        if (!sceneOperation.IsValid || sceneOperation.Result is not SceneInstance instance || !instance.Scene.isLoaded)
+        if (!sceneOperation.IsValid || sceneOperation.Value is not SceneInstance instance || !instance.Scene.isLoaded)
         {
             return Failed(op, new InvalidOperationException("No loaded scene belongs to " + sceneOperation.DebugName));
         }

@@ -36,7 +36,8 @@ public abstract class AssetOperation
     /// <summary>0..1; 1 when done.</summary>
     public float PercentComplete => IsDone ? 1f : _percent;
 
-    public object? Result => ResultObject;
+    /// <summary>The result, untyped: an asset, a list, an instance, a scene, a byte count.</summary>
+    public object? Value => ResultObject;
 
     /// <summary>The awaitable completion; absent for operations that can only be polled.</summary>
     public abstract Task? Completion { get; }

@@ -16,7 +16,7 @@ public sealed class AssetOperation<T> : AssetOperation
     }
 
     /// <summary>The result; default until the operation succeeded.</summary>
-    public new T? Result => _result;
+    public new T? Value => _result;
 
     protected override object? ResultObject => _result;
 

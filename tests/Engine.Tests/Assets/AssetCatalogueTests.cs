@@ -45,14 +45,14 @@ public class AssetCatalogueTests : EngineFixture
     {
         var first = Catalogue.LoadAssetAsync<Sprite>("sp_Coin");
         Assert.False(first.IsDone);
-        Assert.Null(first.Result);
+        Assert.Null(first.Value);
 
         Pump();
         var second = Catalogue.LoadAssetAsync<Sprite>("sp_Coin");
 
         Assert.Equal(AssetOperationStatus.Succeeded, first.Status);
         Assert.True(second.IsDone);
-        Assert.Same(first.Result, second.Result);
+        Assert.Same(first.Value, second.Value);
         Assert.Equal(2, Catalogue.GetHoldCount("sp_Coin", typeof(Sprite)));
     }
 
@@ -63,9 +63,9 @@ public class AssetCatalogueTests : EngineFixture
         var b = Catalogue.LoadAssetAsync<Texture>("tx_Board");
         Pump();
 
-        Catalogue.Release(a.Result!);
+        Catalogue.Release(a.Value!);
         Assert.Equal(1, Catalogue.GetHoldCount("tx_Board", typeof(Texture)));
-        Catalogue.Release(a.Result!);
+        Catalogue.Release(a.Value!);
         Assert.Equal(0, Catalogue.GetHoldCount("tx_Board", typeof(Texture)));
         Assert.False(a.IsValid);
         Assert.False(b.IsValid);
@@ -83,10 +83,10 @@ public class AssetCatalogueTests : EngineFixture
         Pump();
 
         Assert.Equal(["sp_Coin", "sp_Gem"], heard);
-        Assert.Equal(["sp_Coin", "sp_Gem"], op.Result!.Select(s => s.Name));
+        Assert.Equal(["sp_Coin", "sp_Gem"], op.Value!.Select(s => s.Name));
         Assert.True(Catalogue.LoadAssetAsync<Sprite>("sp_Gem").IsDone, "held by the preload, so it answers at once");
 
-        Catalogue.Release(op.Result!);
+        Catalogue.Release(op.Value!);
 
         Assert.False(op.IsValid);
         Assert.Equal(0, Catalogue.GetHoldCount("sp_Coin", typeof(Sprite)));
@@ -109,7 +109,7 @@ public class AssetCatalogueTests : EngineFixture
         }
         else
         {
-            Assert.Equal(expected, op.Result!.Select(s => s.Name));
+            Assert.Equal(expected, op.Value!.Select(s => s.Name));
         }
     }
 
@@ -147,7 +147,7 @@ public class AssetCatalogueTests : EngineFixture
         var op = Catalogue.LoadAssetAsync<TextAsset>("LevelConfig");
         Pump();
 
-        Assert.Equal("{}", op.Result!.text);
+        Assert.Equal("{}", op.Value!.text);
         Assert.True(Captured.Contains(LogLevel.Error, "must stay inside the content folder: ../secret.txt"));
     }
 
@@ -173,7 +173,7 @@ public class AssetCatalogueTests : EngineFixture
         var op = Catalogue.InstantiateAsync("pf_Badge", parent.transform, instantiateInWorldSpace: false);
 
         Assert.True(op.IsDone);
-        var instance = op.Result!;
+        var instance = op.Value!;
         Assert.Same(parent.transform, instance.transform.parent);
         Assert.Equal(new Vector3(10, 0, 0), instance.transform.position);
         Assert.True(instance.activeInHierarchy);
@@ -212,15 +212,15 @@ public class AssetCatalogueTests : EngineFixture
 
         Host.Step();
 
-        Assert.Equal("sp_Coin", op.Result!.Name);
+        Assert.Equal("sp_Coin", op.Value!.Name);
     }
 
     [Fact]
     public void Locations_downloads_and_updates_answer_at_once()
     {
-        Assert.Equal(["sp_Coin", "sp_Gem"], Catalogue.LoadResourceLocationsAsync("game_rewards").Result!.Select(l => l.PrimaryKey));
-        Assert.Empty(Catalogue.LoadResourceLocationsAsync("GameplaySet1").Result!);
-        Assert.Equal(0L, Catalogue.GetDownloadSizeAsync("GameplaySet1").Result);
+        Assert.Equal(["sp_Coin", "sp_Gem"], Catalogue.LoadResourceLocationsAsync("game_rewards").Value!.Select(l => l.PrimaryKey));
+        Assert.Empty(Catalogue.LoadResourceLocationsAsync("GameplaySet1").Value!);
+        Assert.Equal(0L, Catalogue.GetDownloadSizeAsync("GameplaySet1").Value);
 
         var download = Catalogue.DownloadDependenciesAsync(new object[] { "GameplaySet1", "ContentSet1" }, MergeMode.Union, autoReleaseHandle: false);
         Assert.Equal(AssetOperationStatus.Succeeded, download.Status);
@@ -228,8 +228,8 @@ public class AssetCatalogueTests : EngineFixture
         Assert.Equal(1f, download.GetDownloadStatus().Percent);
         Assert.False(Catalogue.DownloadDependenciesAsync("DCWeek1", autoReleaseHandle: true).IsValid);
 
-        Assert.Empty(Catalogue.CheckForCatalogUpdates(false).Result!);
-        Assert.Empty(Catalogue.UpdateCatalogs([], false).Result!);
+        Assert.Empty(Catalogue.CheckForCatalogUpdates(false).Value!);
+        Assert.Empty(Catalogue.UpdateCatalogs([], false).Value!);
     }
 
     [Fact]
@@ -241,14 +241,14 @@ public class AssetCatalogueTests : EngineFixture
         Host.Step();
 
         Assert.Equal(AssetOperationStatus.Succeeded, load.Status);
-        Assert.Equal("GameScene", load.Result!.Scene.name);
+        Assert.Equal("GameScene", load.Value!.Scene.name);
         Assert.NotNull(GameObject.Find("board"));
 
         var unload = Catalogue.UnloadSceneAsync(load, autoReleaseHandle: false);
         Host.Step();
 
         Assert.Equal(AssetOperationStatus.Succeeded, unload.Status);
-        Assert.False(load.Result.Scene.isLoaded);
+        Assert.False(load.Value.Scene.isLoaded);
         Assert.Equal(AssetOperationStatus.Failed, Catalogue.LoadSceneAsync("NoScene", LoadSceneMode.Single, true, 0).Status);
     }
 

@@ -35,7 +35,7 @@ public class AssetOperationTests
         polled.ReportProgress(0.5f);
         Assert.Equal(0.5f, polled.PercentComplete);
         polled.Succeed(3);
-        Assert.Equal(3, polled.Result);
+        Assert.Equal(3, polled.Value);
         Assert.Throws<InvalidOperationException>(() => polled.Succeed(4));
     }
 

@@ -14,8 +14,8 @@ public class AssetProviderCatalogueTests : ProviderFixture
     public AssetProviderCatalogueTests()
     {
         var manifest = new AssetManifest();
-        manifest.AddGenerated("sp_Click", () => new Texture("sp_Click", 1, 1, new byte[4]), "game_start");
-        manifest.AddGenerated("sp_Music", () => new Texture("sp_Music", 1, 1, new byte[4]), "game_start");
+        manifest.AddGenerated("sp_Click", () => new Texture("sp_Click", 1, 1, new byte[4]), AssetGroupIDs.game_start);
+        manifest.AddGenerated("sp_Music", () => new Texture("sp_Music", 1, 1, new byte[4]), AssetGroupIDs.game_start);
         _catalogue = new AssetCatalogue(manifest, AppContext.BaseDirectory);
         _provider = new AssetProvider(new AddressableAssetLoader(_catalogue), new AddressableAssetDownloader(_catalogue));
     }
@@ -27,7 +27,7 @@ public class AssetProviderCatalogueTests : ProviderFixture
         Host.Step();
         Assert.Equal(0, _catalogue.GetHoldCount("sp_Click", typeof(Texture)));
 
-        int handle = Finish(_provider.PreloadAssetsAsync<Texture>("game_start"));
+        int handle = Finish(_provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start));
         var clip = _provider.LoadAsset<Texture>("sp_Click");
         Assert.Equal("sp_Click", clip!.Name);
         Assert.Equal(1, _catalogue.GetHoldCount("sp_Click", typeof(Texture)));

@@ -44,7 +44,7 @@ public class AssetProviderLoadTests : ProviderFixture
     {
         Fake.Script(LOAD_MANY, "sp_Flag+sa_country_flags", Succeeded<IList<Texture>>([_texture]));
 
-        var list = Finish(Provider.LoadAssetAsyncWithLabel<Texture>("sp_Flag", "sa_country_flags"));
+        var list = Finish(Provider.LoadAssetAsyncWithLabel<Texture>("sp_Flag", AssetIDs.sa_country_flags));
 
         Assert.Equal([_texture], list!);
         Assert.Contains("LoadAssets sp_Flag+sa_country_flags", Fake.Calls);

@@ -13,9 +13,9 @@ public class AssetProviderPreloadTests : ProviderFixture
     public void A_preload_yields_the_operation_hash_as_handle_and_release_gives_it_back_once()
     {
         var op = Succeeded<IList<Texture>>([_texture]);
-        Fake.Script(LOAD_MANY, "game_start", op);
+        Fake.Script(LOAD_MANY, AssetGroupIDs.game_start, op);
 
-        int handle = Finish(Provider.PreloadAssetsAsync<Texture>("game_start"));
+        int handle = Finish(Provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start));
 
         Assert.Equal(op.GetHashCode(), handle);
         Assert.Equal(1, Provider.PreloadCount);
@@ -38,9 +38,9 @@ public class AssetProviderPreloadTests : ProviderFixture
     [MemberData(nameof(PreloadFailures))]
     public void The_awaitable_preload_fails_with_the_fixed_texts(string why, Func<AssetOperation> make, bool withProgress, string message)
     {
-        Fake.Script(LOAD_MANY, "game_start", make);
+        Fake.Script(LOAD_MANY, AssetGroupIDs.game_start, make);
 
-        var error = FinishFaulted(Provider.PreloadAssetsAsync<Texture>("game_start", withProgress ? _ => { } : null));
+        var error = FinishFaulted(Provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start, withProgress ? _ => { } : null));
 
         Assert.True(message == error.Message, why + ": " + error.Message);
         Assert.Equal(0, Provider.PreloadCount);
@@ -50,11 +50,11 @@ public class AssetProviderPreloadTests : ProviderFixture
     public void The_callback_preload_reports_progress_each_frame_and_then_the_handle()
     {
         var op = CompletesAfterFrames<IList<Texture>>(4, [_texture]);
-        Fake.Script(LOAD_MANY, "game_start", op);
+        Fake.Script(LOAD_MANY, AssetGroupIDs.game_start, op);
         var progress = new List<float>();
         int handle = 0;
 
-        Provider.PreloadAssetsAsync<Texture>("game_start", h => handle = h, e => Assert.Fail(e.Message), progress.Add);
+        Provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start, h => handle = h, e => Assert.Fail(e.Message), progress.Add);
         Host.RunUntil(() => handle != 0, 1.0);
 
         Assert.Equal(op.GetHashCode(), handle);
@@ -68,10 +68,10 @@ public class AssetProviderPreloadTests : ProviderFixture
     [InlineData(true, "scripted failure")]
     public void The_callback_preload_delivers_failures_to_error_only(bool awaitable, string message)
     {
-        Fake.Script(LOAD_MANY, "game_start", Failed<IList<Texture>>(new Exception("scripted failure"), awaitable));
+        Fake.Script(LOAD_MANY, AssetGroupIDs.game_start, Failed<IList<Texture>>(new Exception("scripted failure"), awaitable));
         var errors = new List<string>();
 
-        Provider.PreloadAssetsAsync<Texture>("game_start", _ => Assert.Fail("no success"), e => errors.Add(e.Message));
+        Provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start, _ => Assert.Fail("no success"), e => errors.Add(e.Message));
         Host.Step(2);
 
         Assert.Equal([message], errors);
@@ -80,10 +80,10 @@ public class AssetProviderPreloadTests : ProviderFixture
     [Fact]
     public void An_exception_thrown_by_a_callback_reaches_the_engine_log_and_not_error()
     {
-        Fake.Script(LOAD_MANY, "game_start", Succeeded<IList<Texture>>([_texture]));
+        Fake.Script(LOAD_MANY, AssetGroupIDs.game_start, Succeeded<IList<Texture>>([_texture]));
         int errorCalls = 0;
 
-        Provider.PreloadAssetsAsync<Texture>("game_start", _ => throw new InvalidOperationException("callback broke"), _ => errorCalls++);
+        Provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start, _ => throw new InvalidOperationException("callback broke"), _ => errorCalls++);
         Host.Step(2);
 
         Assert.Equal(0, errorCalls);
@@ -94,12 +94,12 @@ public class AssetProviderPreloadTests : ProviderFixture
     public void Dispose_unloads_every_scene_and_releases_every_preload()
     {
         var preload = Succeeded<IList<Texture>>([_texture]);
-        Fake.Script(LOAD_MANY, "game_start", preload);
+        Fake.Script(LOAD_MANY, AssetGroupIDs.game_start, preload);
         var scene = Succeeded(SceneOf(Kiln.SceneManager.ActiveScene));
         Fake.Script(LOAD_SCENE, "GameScene", scene);
         int sceneKey = 0;
 
-        Finish(Provider.PreloadAssetsAsync<Texture>("game_start"));
+        Finish(Provider.PreloadAssetsAsync<Texture>(AssetGroupIDs.game_start));
         Provider.LoadSceneAsync("GameScene", new Wrenfield.AssetManagement.LoadSceneInfo(Kiln.LoadSceneMode.Single, null, true, 100), k => sceneKey = k, null);
         Host.Step();
         Assert.Equal(Kiln.SceneManager.ActiveScene.handle, sceneKey);

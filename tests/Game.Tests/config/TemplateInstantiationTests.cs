@@ -19,8 +19,8 @@ public class TemplateInstantiationTests : ProviderFixture
         {
             var op = catalogue.InstantiateAsync(entry.Address, parent.transform, false);
             Host.Step(3);
-            if (op.Status != AssetOperationStatus.Succeeded || op.Result == null) failures.Add(entry.Address + ": " + op.OperationException?.Message);
-            else catalogue.ReleaseInstance(op.Result);
+            if (op.Status != AssetOperationStatus.Succeeded || op.Value == null) failures.Add(entry.Address + ": " + op.OperationException?.Message);
+            else catalogue.ReleaseInstance(op.Value);
             Host.Step();
             failures.AddRange(Errors.Select(e => entry.Address + " logged: " + e));
             Captured.Clear();

@@ -121,7 +121,7 @@ public sealed class FakeAssetCatalogue : IAssetCatalogue
     public AssetOperation<SceneInstance> UnloadSceneAsync(AssetOperation sceneOperation, bool autoReleaseHandle)
     {
         Calls.Add(UNLOAD_SCENE + " " + sceneOperation.GetHashCode());
-        return Succeeded((SceneInstance)sceneOperation.Result!);
+        return Succeeded((SceneInstance)sceneOperation.Value!);
     }
 
     public void Release(object asset)

@@ -22,7 +22,7 @@ public sealed class AddressableAssetDownloader : IAssetDownloader
         if (check.Task != null) await check.Task;
         if (!check.IsDone) throw new Exception("Something went wrong in checking for asset update : CheckForCatalogUpdate");
 
-        var catalogs = check.Result;
+        var catalogs = check.Value;
         if (check.Status == AssetOperationStatus.Succeeded && catalogs is { Count: > 0 })
         {
             Debug.LogWarning(string.Format("Assets update fetch successful - CheckForCatalogUpdate - percent {0} assets found {1} ", check.PercentComplete, catalogs.Count));
@@ -31,7 +31,7 @@ public sealed class AddressableAssetDownloader : IAssetDownloader
             if (!update.IsDone) throw new Exception("Something went wrong in checking for asset update : UpdateCatalogs");
 
             var keys = new List<string>();
-            foreach (var locator in update.Result ?? [])
+            foreach (var locator in update.Value ?? [])
             {
                 foreach (var key in locator.Keys) keys.Add(key?.ToString() ?? "");
             }

@@ -115,7 +115,7 @@ public sealed class AssetProvider : IAssetProvider
 
         if (operation.Status == AssetOperationStatus.Succeeded)
         {
-            if (operation.Result is T result && IsLive(result)) return result;
+            if (operation.Value is T result && IsLive(result)) return result;
             throw new Exception("Could not cast Result to " + typeof(T).FullName);
         }
 
@@ -132,7 +132,7 @@ public sealed class AssetProvider : IAssetProvider
 
         if (operation.Status == AssetOperationStatus.Succeeded)
         {
-            if (operation.Result is IList<T> result) return result;
+            if (operation.Value is IList<T> result) return result;
             throw new Exception("Could not cast Result to " + typeof(T).FullName);
         }
 
@@ -164,7 +164,7 @@ public sealed class AssetProvider : IAssetProvider
                 return;
             }
 
-            success?.Invoke(operation.Result is T result && IsLive(result) ? result : null);
+            success?.Invoke(operation.Value is T result && IsLive(result) ? result : null);
         }
         catch (Exception ex) when (error != null)
         {
@@ -176,7 +176,7 @@ public sealed class AssetProvider : IAssetProvider
         where T : class
     {
         var operation = _internalLoader.LoadAssetWithPathAsync<T>(assetPath);
-        object? result = ((AssetOperation)operation).Result;
+        object? result = ((AssetOperation)operation).Value;
 
         // The look-up's own hold is given back at once: whatever answered is held by its preload.
         if (operation.IsValid) _internalLoader.ReleaseAsset(operation);
@@ -202,8 +202,8 @@ public sealed class AssetProvider : IAssetProvider
             await WaitFor(operation);
             switch (operation.Status)
             {
-                case AssetOperationStatus.Succeeded when operation.Result != null:
-                    int key = operation.Result.GetHashCode();
+                case AssetOperationStatus.Succeeded when operation.Value != null:
+                    int key = operation.Value.GetHashCode();
                     _loadedSceneHandles[key] = operation;
                     success?.Invoke(key);
                     break;
@@ -227,14 +227,14 @@ public sealed class AssetProvider : IAssetProvider
     public Task<GameObject?> InstantiateAsync(string assetID, Transform? parent = null, bool instantiateInWorldSpace = false)
     {
         var operation = _internalLoader.InstantiateAsync(assetID, parent, instantiateInWorldSpace);
-        if (operation.IsDone && operation.Status == AssetOperationStatus.Succeeded) return Task.FromResult(operation.Result);
+        if (operation.IsDone && operation.Status == AssetOperationStatus.Succeeded) return Task.FromResult(operation.Value);
         return AwaitInstance(operation);
     }
 
     private static async Task<GameObject?> AwaitInstance(AssetOperation<GameObject> operation)
     {
         await WaitFor(operation);
-        if (operation.Status == AssetOperationStatus.Succeeded) return operation.Result;
+        if (operation.Status == AssetOperationStatus.Succeeded) return operation.Value;
         LogFailure(operation);
         return null;
     }
@@ -247,7 +247,7 @@ public sealed class AssetProvider : IAssetProvider
     {
         var operation = _internalLoader.CheckForAsset(key);
         await WaitFor(operation);
-        return operation.Status == AssetOperationStatus.Succeeded && operation.Result is { Count: > 0 };
+        return operation.Status == AssetOperationStatus.Succeeded && operation.Value is { Count: > 0 };
     }
 
     public Task<List<string>> CheckForAssetUpdate() => _internalDownloader.CheckForAssetUpdate();
@@ -256,7 +256,7 @@ public sealed class AssetProvider : IAssetProvider
     {
         var operation = _internalDownloader.GetDownloadSizeAsync(key);
         await WaitFor(operation);
-        return operation.Status == AssetOperationStatus.Succeeded ? operation.Result : 0;
+        return operation.Status == AssetOperationStatus.Succeeded ? operation.Value : 0;
     }
 
     // ---------- downloads ----------
