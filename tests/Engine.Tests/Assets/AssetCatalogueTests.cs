@@ -120,17 +120,19 @@ public class AssetCatalogueTests : EngineFixture
         Catalogue.ResourceExceptionHandler = (op, ex) => handled.Add(op.DebugName + ": " + ex.GetType().Name);
         _manifest.AddContentFile("MissingConfig", "missing.json");
         _manifest.AddGenerated<Texture>("tx_Broken", () => throw new InvalidOperationException("generator broke"));
+        _manifest.AddEmbeddedResource("DefaultTable", typeof(AssetCatalogueTests).Assembly, "NoSuchResource");
 
         var unknown = Catalogue.LoadAssetAsync<Sprite>("sp_Nope");
         var wrongType = Catalogue.LoadAssetAsync<Texture>("sp_Coin");
         var missing = Catalogue.LoadAssetAsync<TextAsset>("MissingConfig");
         var broken = Catalogue.LoadAssetAsync<Texture>("tx_Broken");
+        var resource = Catalogue.LoadAssetAsync<TextAsset>("DefaultTable");
         Pump();
 
-        Assert.All(new AssetOperation[] { unknown, wrongType, missing, broken }, op => Assert.Equal(AssetOperationStatus.Failed, op.Status));
+        Assert.All(new AssetOperation[] { unknown, wrongType, missing, broken, resource }, op => Assert.Equal(AssetOperationStatus.Failed, op.Status));
         Assert.IsType<FileNotFoundException>(missing.OperationException);
         Assert.Equal(
-            ["LoadAsset sp_Nope: InvalidKeyException", "LoadAsset sp_Coin: InvalidKeyException", "LoadAsset MissingConfig: FileNotFoundException", "LoadAsset tx_Broken: InvalidOperationException"],
+            ["LoadAsset sp_Nope: InvalidKeyException", "LoadAsset sp_Coin: InvalidKeyException", "LoadAsset MissingConfig: FileNotFoundException", "LoadAsset tx_Broken: InvalidOperationException", "LoadAsset DefaultTable: FileNotFoundException"],
             handled);
         Assert.Equal(0, Catalogue.GetHoldCount("tx_Broken", typeof(Texture)));
     }
