@@ -190,3 +190,48 @@ public class WFUtilHelperTests
         }
     }
 }
+
+public class WFUtilDeviceTests
+{
+    private sealed class Network : Kiln.Platform.IConnectivity
+    {
+        public bool IsOnline { get; set; }
+    }
+
+    [Fact]
+    public void Internet_source_is_empty_offline_and_kept_once_seen()
+    {
+        var saved = WFUtil.Connectivity;
+        var network = new Network();
+        WFUtil.Connectivity = network;
+        WFUtil.ResetInternetSourceForTests();
+        try
+        {
+            Assert.Equal("", WFUtil.GetInternetSource());
+            network.IsOnline = true;
+            Assert.Equal("wifi", WFUtil.GetInternetSource());
+            network.IsOnline = false;
+            Assert.Equal("wifi", WFUtil.GetInternetSource());
+        }
+        finally
+        {
+            WFUtil.Connectivity = saved;
+            WFUtil.ResetInternetSourceForTests();
+        }
+    }
+
+    [Fact]
+    public void Aspect_ratio_falls_back_to_the_virtual_screen()
+    {
+        var saved = WFUtil.DeviceInfo;
+        WFUtil.DeviceInfo = null;
+        try
+        {
+            Assert.Equal(1080f / 1920f, WFUtil.GetAspectRatio());
+        }
+        finally
+        {
+            WFUtil.DeviceInfo = saved;
+        }
+    }
+}
