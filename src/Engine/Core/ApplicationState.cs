@@ -1,0 +1,53 @@
+namespace Kiln;
+
+/// <summary>Application-level state of one engine; <see cref="Application"/> is the static facade.</summary>
+public sealed class ApplicationState
+{
+    public event Action<bool>? Paused;
+    public event Action<bool>? FocusChanged;
+    public event Action? Quitting;
+
+    public int TargetFrameRate { get; set; } = -1;
+    public int VSyncCount { get; set; }
+    public string PersistentDataPath { get; set; } = "";
+    public string Platform { get; set; } = "Desktop";
+    public string Version { get; set; } = "0.0.0";
+    public bool IsPaused { get; internal set; }
+    public bool IsFocused { get; internal set; } = true;
+    public bool IsQuitting { get; internal set; }
+
+    /// <summary>Set when game code asks to quit; the host reads it and closes.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    internal void RaisePaused(bool paused)
+    {
+        IsPaused = paused;
+        Guard(() => Paused?.Invoke(paused));
+    }
+
+    internal void RaiseFocus(bool focused)
+    {
+        IsFocused = focused;
+        Guard(() => FocusChanged?.Invoke(focused));
+    }
+
+    internal void RaiseQuitting()
+    {
+        IsQuitting = true;
+        Guard(() => Quitting?.Invoke());
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    private static void Guard(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Engine");
+        }
+    }
+}

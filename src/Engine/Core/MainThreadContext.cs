@@ -1,0 +1,72 @@
+namespace Kiln;
+
+/// <summary>
+/// The loop thread's SynchronizationContext. Posts from any thread are queued; the pump phase runs what was
+/// queued before it began, so work posted during a pump (an await chain that posts again) runs next frame.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly object _lock = new();
+    private List<(SendOrPostCallback Callback, object? State)> _queue = new(32);
+    private List<(SendOrPostCallback Callback, object? State)> _running = new(32);
+    private volatile bool _hasWork;
+
+    internal MainThreadContext(int mainThreadId) => MainThreadId = mainThreadId;
+
+    internal int MainThreadId { get; set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public int PendingCount
+    {
+        get { lock (_lock) return _queue.Count; }
+    }
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        lock (_lock) _queue.Add((d, state));
+        _hasWork = true;
+    }
+
+    /// <summary>Runs inline on the loop thread. From another thread it is refused: blocking on the loop could deadlock it.</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (IsMainThread)
+        {
+            d(state);
+            return;
+        }
+
+        throw new InvalidOperationException("Send from another thread is not supported; use Post");
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>The pump phase. Each callback is guarded: an exception is logged and the rest still run.</summary>
+    internal int Pump()
+    {
+        if (!_hasWork) return 0;
+        lock (_lock)
+        {
+            (_queue, _running) = (_running, _queue);
+            _hasWork = false;
+        }
+
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var (callback, state) = _running[i];
+            try
+            {
+                callback(state);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "MainThread");
+            }
+        }
+
+        _running.Clear();
+        return n;
+    }
+}

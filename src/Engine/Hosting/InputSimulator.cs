@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework;
+
+namespace Kiln.Hosting;
+
+/// <summary>Queues pointer, back and text input; the next step delivers it through the normal hit test.</summary>
+public sealed class InputSimulator(EngineInput input)
+{
+    private readonly EngineInput _input = input;
+
+    /// <summary>Down and up at one point: a click on whatever is topmost there.</summary>
+    public void Tap(Vector2 position)
+    {
+        _input.PointerDown(position);
+        _input.PointerUp(position);
+    }
+
+    /// <summary>Down at <paramref name="from"/>, <paramref name="moves"/> moves along the line, up at <paramref name="to"/>.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 5)
+    {
+        _input.PointerDown(from);
+        for (int i = 1; i <= moves; i++) _input.PointerMove(Vector2.Lerp(from, to, i / (float)moves));
+        _input.PointerUp(to);
+    }
+
+    public void PointerDown(Vector2 position) => _input.PointerDown(position);
+
+    public void PointerMove(Vector2 position) => _input.PointerMove(position);
+
+    public void PointerUp(Vector2 position) => _input.PointerUp(position);
+
+    public void Type(string text) => _input.Text(text);
+
+    public void Back() => _input.Back();
+}

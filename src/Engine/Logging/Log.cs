@@ -1,0 +1,59 @@
+namespace Kiln;
+
+/// <summary>
+/// The one log of the process: levels, area tags and any number of sinks.
+/// Thread-safe; a failing sink never breaks the caller.
+/// </summary>
+public static class Log
+{
+    private static readonly object _lock = new();
+    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+
+    /// <summary>Lines below this level are dropped before reaching any sink.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (_lock) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (_lock) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    /// <summary>Replaces every sink (hosts use it to route the console elsewhere).</summary>
+    public static void SetSinks(params ILogSink[] sinks)
+    {
+        lock (_lock) _sinks = [.. sinks];
+    }
+
+    public static void Debug(string tag, string message) => Write(LogLevel.Debug, tag, message, null);
+
+    public static void Info(string tag, string message) => Write(LogLevel.Info, tag, message, null);
+
+    public static void Warning(string tag, string message) => Write(LogLevel.Warning, tag, message, null);
+
+    public static void Error(string tag, string message) => Write(LogLevel.Error, tag, message, null);
+
+    public static void Exception(Exception exception, string tag = "Exception") =>
+        Write(LogLevel.Error, tag, exception.GetType().Name + ": " + exception.Message, exception);
+
+    public static void Write(LogLevel level, string tag, string message, Exception? exception)
+    {
+        if (level < MinimumLevel) return;
+        ILogSink[] sinks;
+        lock (_lock) sinks = _sinks;
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                lock (sink) sink.Write(level, tag, message, exception);
+            }
+            catch
+            {
+                // A broken sink must not take the game down with it.
+            }
+        }
+    }
+}
