@@ -87,6 +87,7 @@ public partial class Game : BaseGameDataManager
         DependencyProvider.BindInstanceAsSingle(new DailyChallengeProgressionManager(this));
         DependencyProvider.BindInstanceAsSingle(new StampCollectionProgressionBlobManager(this));
         DependencyProvider.BindInstanceAsSingle(new BonusLevelProgressionManager(this));
+        BindFeatureStores();
     }
 
     /// <summary>Points every store at its record inside the current blobs.</summary>
@@ -99,6 +100,7 @@ public partial class Game : BaseGameDataManager
             HandOver<InventoryDataManager>(player.InventoryData);
             HandOver<DailyChallengeProgressionManager>(player.DailyChallengeProgressionData);
             HandOver<BonusLevelProgressionManager>(player.BonusLevelProgressionBlobData);
+            HandOverPlayerFeatureRecords(player);
         }
 
         if (_blobMap[BlobType.PROG] is BlobManager<ProgressionBlobData> { Blob: { } progression })
@@ -119,6 +121,7 @@ public partial class Game : BaseGameDataManager
         events.StampCollectionEventProgressionData ??= new();
         HandOver<StampCollectionProgressionBlobManager>(events.StampCollectionEventProgressionData);
         events.QuestCenterProgressionData ??= new();
+        HandOverEventRecords(events);
     }
 
     public override JSONObject? SaveContent(int index)

@@ -4,6 +4,6 @@ namespace Tavrosa.QuestCenter.Data;
 
 /// <summary>Weekly quests, member "qcpd" of the EVENT blob. Kept as raw members until its feature types them.</summary>
 [JsonObject(MemberSerialization.OptIn)]
-public class QuestCenterProgressionData : global::Data.Persistence.Blob.BlobData.RawJsonRecord
+public partial class QuestCenterProgressionData : global::Data.Persistence.Blob.BlobData.RawJsonRecord
 {
 }
