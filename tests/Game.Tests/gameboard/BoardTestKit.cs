@@ -197,17 +197,25 @@ internal static class BoardChecks
     /// <summary>
     /// The order in which the assignment's own solution takes the tiles: for top-down and the rack-based
     /// logics the order tiles left the graph; for bottom-up the tiles taken off the top first, then the
-    /// reverse of the leaf order.
+    /// reverse of the leaf order. Hard-coded tiles the assignment never reached (it stops when the queue
+    /// runs out) lie above everything it did reach going up, or below it going down: they go in layer
+    /// order where the Part's order leaves room for them.
     /// </summary>
-    public static List<int> SolutionOrder(List<(int Id, bool AsRoot)> events, TilePopulationLogic logic)
+    public static List<int> SolutionOrder(List<(int Id, bool AsRoot)> events, TilePopulationLogic logic, Dictionary<int, Tile> tiles)
     {
-        if (logic != TilePopulationLogic.BottomUp) return events.Where(e => e.AsRoot).Select(e => e.Id).ToList();
+        var reached = new HashSet<int>(events.Select(e => e.Id));
+        List<int> leftovers = tiles.Values.Where(t => !reached.Contains(t.TileId))
+            .OrderBy(t => t.TileModel.LayerNum).ThenBy(t => t.TileId).Select(t => t.TileId).ToList();
+        if (logic != TilePopulationLogic.BottomUp)
+        {
+            return events.Where(e => e.AsRoot).Select(e => e.Id).Concat(leftovers).ToList();
+        }
         var top = new List<int>();
         int i = 0;
         while (i < events.Count && events[i].AsRoot) top.Add(events[i++].Id);
         var leaves = events.Skip(i).Where(e => !e.AsRoot).Select(e => e.Id).ToList();
         leaves.Reverse();
-        return top.Concat(leaves).ToList();
+        return top.Concat(leftovers).Concat(leaves).ToList();
     }
 
     /// <summary>Null when the order clears the board, else what went wrong.</summary>
