@@ -104,6 +104,8 @@ public class LevelRecordTests
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"x":[]}}""", "not a tile id")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":{"ot":2}}}""", "not an array")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[{"ot":1,"tt":"banjo"}]}}""", "not a symbol")]
+    [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[],"1":[]}}""", "Duplicate")]
+    [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[],"01":[]}}""", "occurs twice")]
     [InlineData("""{"tcd":[]}""", "no layers")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}""", "")]
     public void Malformed_content_is_a_logged_error_not_an_exception(string json, string reason)
