@@ -104,7 +104,7 @@ public class LevelRecordTests
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"x":[]}}""", "not a tile id")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":{"ot":2}}}""", "not an array")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[{"ot":1,"tt":"banjo"}]}}""", "not a symbol")]
-    [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[],"1":[]}}""", "Duplicate")]
+    [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[],"1":[]}}""", "already exists")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}],"ov":{"1":[],"01":[]}}""", "occurs twice")]
     [InlineData("""{"tcd":[]}""", "no layers")]
     [InlineData("""{"tcd":[{"w":8,"h":10,"td":"3t"}""", "")]
