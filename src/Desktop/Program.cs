@@ -1,9 +1,81 @@
+using Kiln;
+using Kiln.Desktop;
+using Kiln.Hosting;
+using Kiln.Platform;
+
 namespace Tavrosa.Desktop;
 
 public static class Program
 {
+    private const string TAG = "Desktop";
+
     public static int Main(string[] args)
     {
-        return 0;
+        var options = CommandLineOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("tavrosa: " + error);
+            Console.Error.WriteLine(CommandLineOptions.USAGE);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineOptions.USAGE);
+            return 0;
+        }
+
+        var settingsPath = options.SettingsPath ?? SettingsLoader.DefaultPath(Environment.GetEnvironmentVariable);
+        var settings = SettingsLoader.Load(settingsPath, options.SettingsPath is not null, Environment.GetEnvironmentVariables());
+        var services = PlatformServices.CreateDesktop(settings, options.DataDir);
+        using var logFile = OpenLogFile(services.DataFolder.PersistentDataPath);
+        Log.Info(TAG, $"Data folder {services.DataFolder.PersistentDataPath}");
+        Log.Info(TAG, settings.IsOffline ? "No server hosts configured: playing offline" : "Server hosts configured");
+
+        using var loop = new EngineLoop();
+        loop.MakeCurrent();
+        loop.Application.PersistentDataPath = services.DataFolder.PersistentDataPath;
+        loop.Application.Version = services.DeviceInfo.VersionText;
+        loop.Application.Platform = "Desktop";
+
+        var host = new WindowHost(loop, new WindowHostOptions
+        {
+            FontFamily = settings.FontFamily,
+            FontFile = settings.FontFile,
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            ScreenshotEverySeconds = options.ScreenshotEverySeconds,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+        }, services.DeviceInfo);
+
+        int exitCode;
+        try
+        {
+            exitCode = host.Run(h =>
+            {
+                var splash = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
+                h.Overlays.Add(splash.Fill);
+            });
+        }
+        finally
+        {
+            services.Preferences.Save();
+            (services.Http as IDisposable)?.Dispose();
+        }
+        Log.Info(TAG, "Closed");
+        return exitCode;
+    }
+
+    private static FileLogSink? OpenLogFile(string dataPath)
+    {
+        try
+        {
+            var sink = new FileLogSink(Path.Combine(dataPath, "logs", "tavrosa.log"));
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(TAG, $"No log file: {ex.Message}");
+            return null;
+        }
     }
 }

@@ -82,7 +82,7 @@ internal sealed class InvokeScheduler
         for (int i = 0; i < count; i++)
         {
             ref var e = ref _items[i];
-            if (e.Cancelled || now < e.Due) continue;
+            if (e.Cancelled || now + RoutineScheduler.TIME_EPSILON < e.Due) continue;
             if (e.Owner.destroyed)
             {
                 e.Cancelled = true;
@@ -94,7 +94,7 @@ internal sealed class InvokeScheduler
             if (e.Repeat > 0f)
             {
                 e.Due += e.Repeat;
-                if (e.Due <= now) e.Due = now + e.Repeat;
+                if (e.Due <= now + RoutineScheduler.TIME_EPSILON) e.Due = now + e.Repeat;
             }
             else
             {

@@ -13,6 +13,9 @@ internal sealed class RoutineScheduler
 {
     private static readonly ConcurrentDictionary<Type, string?> _iteratorNames = new();
 
+    // Waits are given in float seconds; this keeps 0.1f from missing a frame that lands on 0.1 exactly.
+    internal const double TIME_EPSILON = 1e-5;
+
     private readonly EngineLoop _engine;
     private readonly List<Routine> _routines = new(256);
     private List<Routine> _endOfFrame = new(32);
@@ -151,9 +154,9 @@ internal sealed class RoutineScheduler
             case RoutineWaitKind.NextFrame:
                 return true;
             case RoutineWaitKind.ScaledTime:
-                return time.Time >= r.WaitUntilTime;
+                return time.Time + TIME_EPSILON >= r.WaitUntilTime;
             case RoutineWaitKind.RealTime:
-                return time.UnscaledTime >= r.WaitUntilTime;
+                return time.UnscaledTime + TIME_EPSILON >= r.WaitUntilTime;
             case RoutineWaitKind.Routine:
                 return ((Routine)r.WaitObject!).IsDone;
             case RoutineWaitKind.Task:

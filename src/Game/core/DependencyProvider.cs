@@ -1,4 +1,4 @@
-using common_infra;
+using Kiln;
 
 namespace Wrenfield.DependencyManagement;
 
@@ -14,7 +14,7 @@ public static class DependencyProvider
     {
         if (Singles.TryGetValue(typeof(T), out object? bound))
         {
-            InfraLog.Error(typeof(T).FullName + " is already bound, skipping this instance.");
+            Debug.LogError(typeof(T).FullName + " is already bound, skipping this instance.");
             return (T)bound!;
         }
         Singles.Add(typeof(T), instance);
@@ -27,7 +27,7 @@ public static class DependencyProvider
         {
             return (T)bound!;
         }
-        InfraLog.Error("The type " + typeof(T).Name + " has not been bound yet, use DependencyProvider.BindInstanceAsSingle to do so.");
+        Debug.LogError("The type " + typeof(T).Name + " has not been bound yet, use DependencyProvider.BindInstanceAsSingle to do so.");
         return default!;
     }
 
@@ -47,7 +47,7 @@ public static class DependencyProvider
     {
         if (!Singles.TryGetValue(typeof(T), out object? bound))
         {
-            InfraLog.Error(string.Format("The type {0} is not bound as single!", typeof(T)));
+            Debug.LogError(string.Format("The type {0} is not bound as single!", typeof(T)));
             return;
         }
         (bound as IDisposable)?.Dispose();

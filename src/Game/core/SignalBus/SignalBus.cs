@@ -1,4 +1,4 @@
-using common_infra;
+using Kiln;
 
 namespace Signals;
 
@@ -31,12 +31,12 @@ public sealed class SignalBus : IDisposable
     {
         if (!_eventListeners.TryGetValue(typeof(T), out Delegate[]? list))
         {
-            InfraLog.Error("Not subscribed to " + typeof(T).Name + " yet! But you are trying to Unregister listener");
+            Debug.LogError("Not subscribed to " + typeof(T).Name + " yet! But you are trying to Unregister listener");
             return;
         }
         if (list.Length == 0)
         {
-            InfraLog.Error("No listeners for the event " + typeof(T).Name + " exists but you are trying to Unregister!");
+            Debug.LogError("No listeners for the event " + typeof(T).Name + " exists but you are trying to Unregister!");
             return;
         }
         int index = Array.LastIndexOf(list, instance);

@@ -1,4 +1,4 @@
-using common_infra;
+using Kiln;
 
 /// <summary>
 /// A weighted table: an item is drawn with probability weight / total. Keys are issued in order
@@ -117,7 +117,7 @@ public sealed class GenericLootTable<T>
             return weight;
         }
         // A negative weight would make the draw ranges meaningless; it can never be drawn instead.
-        InfraLog.Error("GenericLootTable: negative weight " + weight + " stored as 0");
+        Debug.LogError("GenericLootTable: negative weight " + weight + " stored as 0");
         return 0;
     }
 }

@@ -1,10 +1,10 @@
-using common_infra;
+using Kiln;
 
 public static partial class WFUtil
 {
     /// <summary>Logs a new exception carrying the message; nothing is thrown.</summary>
     public static void ThrowException(string message)
     {
-        InfraLog.Exception(new Exception(message));
+        Debug.LogException(new Exception(message));
     }
 }

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Tavrosa.Desktop;
+
+/// <summary>The executable's options. Unknown options and bad values are errors, reported with the usage text.</summary>
+public sealed class CommandLineOptions
+{
+    public const string USAGE = """
+        Usage: tavrosa [options]
+          --data-dir PATH            keep saves and preferences in PATH (default: $XDG_DATA_HOME/tavrosa)
+          --settings PATH            read settings from PATH (default: $XDG_CONFIG_HOME/tavrosa/settings.json)
+          --screenshot PATH          save a PNG of the frame to PATH when the window closes
+          --screenshot-every SECONDS with --screenshot: also save every SECONDS
+          --quit-after SECONDS       close the window after SECONDS
+          --help                     show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? SettingsPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public double ScreenshotEverySeconds { get; private set; }
+    public double QuitAfterSeconds { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--data-dir":
+                    if ((options.DataDir = NonEmpty(Value())) is null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--settings":
+                    if ((options.SettingsPath = NonEmpty(Value())) is null) { error = "--settings needs a file"; return null; }
+                    break;
+                case "--screenshot":
+                    if ((options.ScreenshotPath = NonEmpty(Value())) is null) { error = "--screenshot needs a file"; return null; }
+                    break;
+                case "--screenshot-every":
+                    if (!TrySeconds(Value(), out var every)) { error = "--screenshot-every needs a number of seconds above 0"; return null; }
+                    options.ScreenshotEverySeconds = every;
+                    break;
+                case "--quit-after":
+                    if (!TrySeconds(Value(), out var quit)) { error = "--quit-after needs a number of seconds above 0"; return null; }
+                    options.QuitAfterSeconds = quit;
+                    break;
+                default:
+                    error = $"unknown option '{args[i]}'";
+                    return null;
+            }
+        }
+        if (options.ScreenshotEverySeconds > 0 && options.ScreenshotPath is null)
+        {
+            error = "--screenshot-every needs --screenshot PATH";
+            return null;
+        }
+        return options;
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    private static bool TrySeconds(string? text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0 && double.IsFinite(seconds);
+}

@@ -1,0 +1,137 @@
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kiln.Desktop;
+
+/// <summary>
+/// Executes a frame's <see cref="DrawList"/> into the current render target (the virtual-resolution
+/// frame): quads through SpriteBatch, text through FontStashSharp, clip rectangles through scissor.
+/// </summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly Stack<Rectangle> _clips = new();
+    private bool _warnedSkew;
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _textures = new TextureCache(device);
+    }
+
+    public void Render(DrawList list, Rectangle bounds)
+    {
+        _device.Clear(list.ClearColor);
+        _clips.Clear();
+        _clips.Push(bounds);
+        Begin(bounds);
+        foreach (ref readonly var cmd in list.Items)
+        {
+            switch (cmd.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(in cmd);
+                    break;
+                case DrawKind.Text:
+                    DrawText(in cmd);
+                    break;
+                case DrawKind.PushClip:
+                    var clip = Rectangle.Intersect(_clips.Peek(), cmd.Clip);
+                    _clips.Push(clip);
+                    Restart(clip);
+                    break;
+                case DrawKind.PopClip:
+                    // An unmatched pop would otherwise drop the frame's own bounds.
+                    if (_clips.Count > 1) _clips.Pop();
+                    Restart(_clips.Peek());
+                    break;
+            }
+        }
+        _batch.End();
+        _textures.EndFrame();
+    }
+
+    private void Begin(Rectangle clip)
+    {
+        _device.ScissorRectangle = clip;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+    }
+
+    private void Restart(Rectangle clip)
+    {
+        _batch.End();
+        Begin(clip);
+    }
+
+    private void DrawQuad(in DrawCommand cmd)
+    {
+        if (cmd.Texture is null || cmd.Color.A == 0) return;
+        var gpu = _textures.Get(cmd.Texture);
+
+        // SpriteBatch draws rotated, scaled rectangles: recover that from the corners.
+        var across = cmd.TopRight - cmd.TopLeft;
+        var down = cmd.BottomLeft - cmd.TopLeft;
+        var width = across.Length();
+        var height = down.Length();
+        if (width < 1e-4f || height < 1e-4f) return;
+        if (!_warnedSkew && MathF.Abs(Vector2.Dot(across, down)) > 0.01f * width * height)
+        {
+            _warnedSkew = true;
+            Log.Warning("Render", "A skewed quad was drawn as a rectangle; skew is not supported");
+        }
+
+        var effects = SpriteEffects.None;
+        var uvMin = cmd.UvMin;
+        var uvMax = cmd.UvMax;
+        if (uvMin.X > uvMax.X) { (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X); effects |= SpriteEffects.FlipHorizontally; }
+        if (uvMin.Y > uvMax.Y) { (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y); effects |= SpriteEffects.FlipVertically; }
+        // A mirrored quad (corners in the other winding) is a horizontal flip around the top edge.
+        var rotation = MathF.Atan2(across.Y, across.X);
+        if (across.X * down.Y - across.Y * down.X < 0)
+        {
+            effects ^= SpriteEffects.FlipVertically;
+            rotation = MathF.Atan2(across.Y, across.X);
+            // With the flip, the sprite's top edge runs along the quad's bottom edge.
+            var source = SourceRect(gpu, uvMin, uvMax);
+            _batch.Draw(gpu, cmd.BottomLeft, source, Premultiply(cmd.Color), rotation, Vector2.Zero,
+                new Vector2(width / source.Width, height / source.Height), effects, 0f);
+            return;
+        }
+
+        var src = SourceRect(gpu, uvMin, uvMax);
+        _batch.Draw(gpu, cmd.TopLeft, src, Premultiply(cmd.Color), rotation, Vector2.Zero,
+            new Vector2(width / src.Width, height / src.Height), effects, 0f);
+    }
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        if (cmd.Font is null || string.IsNullOrEmpty(cmd.Text) || cmd.Color.A == 0) return;
+        cmd.Font.DrawText(_batch, cmd.Text, cmd.Position, Premultiply(cmd.Color), cmd.Rotation, cmd.Origin, cmd.Scale,
+            0f, cmd.CharacterSpacing, cmd.LineSpacing);
+    }
+
+    private static Rectangle SourceRect(Texture2D gpu, Vector2 uvMin, Vector2 uvMax)
+    {
+        var x = (int)MathF.Round(uvMin.X * gpu.Width);
+        var y = (int)MathF.Round(uvMin.Y * gpu.Height);
+        var w = Math.Max(1, (int)MathF.Round(uvMax.X * gpu.Width) - x);
+        var h = Math.Max(1, (int)MathF.Round(uvMax.Y * gpu.Height) - y);
+        return new Rectangle(x, y, w, h);
+    }
+
+    // Engine colours are straight alpha; textures and the blend state are premultiplied.
+    private static Color Premultiply(Color c) =>
+        c.A == 255 ? c : new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, (int)c.A);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _batch.Dispose();
+        _scissor.Dispose();
+    }
+}

@@ -1,0 +1,283 @@
+using FontStashSharp;
+using Kiln.Hosting;
+using Kiln.Platform;
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kiln.Desktop;
+
+/// <summary>
+/// MonoGame's game object, kept internal: game code never sees MonoGame's Game. It steps the engine
+/// loop once per frame, renders the draw list into a virtual-resolution frame and letterboxes it.
+/// </summary>
+internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
+{
+    private const string TAG = "Window";
+
+    private readonly EngineLoop _loop;
+    private readonly WindowHostOptions _options;
+    private readonly Action<WindowHost> _boot;
+    private readonly WindowHost _host;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DrawList _drawList = new();
+    private readonly PointerTracker _pointer = new();
+
+    private DrawListRenderer? _renderer;
+    private RenderTarget2D? _frame;
+    private SpriteBatch? _blit;
+    private Letterbox _letterbox;
+    private KeyboardState _lastKeys;
+    private bool _minimised;
+    private bool _booted;
+    private int _appliedFrameRate;
+    private double _runTime;
+    private double _nextScreenshot;
+    private bool _quitting;
+
+    public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, Action<WindowHost> boot)
+    {
+        _loop = loop;
+        _options = options;
+        _host = host;
+        _boot = boot;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = false,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
+    }
+
+    public int ExitCode { get; private set; }
+
+    public FontSystem? Fonts { get; private set; }
+
+    public FontSystem? BoldFonts { get; private set; }
+
+    protected override void Initialize()
+    {
+        SizeWindowToDisplay();
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
+        Activated += (_, _) => _loop.RaiseFocus(true);
+        Deactivated += (_, _) =>
+        {
+            if (_pointer.Cancel(out var last)) _loop.Input.PointerUp(last);
+            _loop.RaiseFocus(false);
+        };
+        Exiting += (_, _) => OnExiting();
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice);
+        _blit = new SpriteBatch(GraphicsDevice);
+        _frame = new RenderTarget2D(GraphicsDevice, _options.VirtualWidth, _options.VirtualHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        Fonts = LoadFont(_options.FontFamily, _options.FontFile, required: true);
+        // Bold is a nicety: without it titles use the regular face.
+        BoldFonts = _options.FontFile is null ? LoadFont(_options.FontFamily + " Bold", null, required: false) : null;
+        UpdateLetterbox();
+
+        var refresh = Sdl.RefreshRate(Window.Handle);
+        var fps = FrameRatePolicy.ForRefreshRate(refresh);
+        _loop.Application.TargetFrameRate = fps;
+        ApplyFrameRate(fps);
+        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off");
+
+        try
+        {
+            _boot(_host);
+            _booted = true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Boot");
+        }
+        _loop.RaisePause(false);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var dt = gameTime.ElapsedGameTime.TotalSeconds;
+        _runTime += dt;
+        PollMinimised();
+        PollInput();
+        FollowFrameRate();
+        _loop.RunFrame(dt, _booted ? _drawList : null);
+        foreach (var overlay in _host.Overlays) overlay(_drawList);
+        if (_loop.Application.QuitRequested && !_quitting) Exit();
+
+        if (_options.QuitAfterSeconds > 0 && _runTime >= _options.QuitAfterSeconds && !_quitting)
+        {
+            Log.Info(TAG, $"Quitting after {_options.QuitAfterSeconds:0.#} s as asked");
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer is null || _frame is null || _blit is null) return;
+        GraphicsDevice.SetRenderTarget(_frame);
+        _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _blit.Draw(_frame, _letterbox.Target, Color.White);
+        _blit.End();
+
+        if (_runTime >= _nextScreenshot)
+        {
+            _nextScreenshot = _runTime + _options.ScreenshotEverySeconds;
+            SaveScreenshot();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void OnExiting()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        SaveScreenshot();
+        _loop.RaisePause(true);
+        _loop.RaiseQuit();
+    }
+
+    private void SaveScreenshot()
+    {
+        if (_options.ScreenshotPath is null || _frame is null) return;
+        try
+        {
+            using var png = new MemoryStream();
+            _frame.SaveAsPng(png, _frame.Width, _frame.Height);
+            AtomicFile.WriteAllBytes(_options.ScreenshotPath, png.ToArray());
+            Log.Info(TAG, $"Screenshot saved to {_options.ScreenshotPath}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error(TAG, $"Could not save screenshot to {_options.ScreenshotPath}: {ex.Message}");
+        }
+    }
+
+    private static FontSystem? LoadFont(string family, string? file, bool required)
+    {
+        var path = SystemFonts.Find(family, file, out var problem);
+        if (path is null)
+        {
+            if (required) Log.Error(TAG, $"No font: {problem}. The game runs without text.");
+            return null;
+        }
+        try
+        {
+            var fonts = new FontSystem();
+            fonts.AddFont(File.ReadAllBytes(path));
+            Log.Info(TAG, $"Font {path}");
+            return fonts;
+        }
+        catch (Exception ex)
+        {
+            if (required) Log.Error(TAG, $"No font: {path} could not be loaded ({ex.Message}). The game runs without text.");
+            return null;
+        }
+    }
+
+    private void SizeWindowToDisplay()
+    {
+        // Largest portrait window that fits 85% of the display height, in the frame's aspect ratio.
+        var (displayWidth, displayHeight) = Sdl.DisplaySize(Window.Handle);
+        if (displayHeight <= 0) (displayWidth, displayHeight) = (GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        var height = Math.Max(480, (int)(displayHeight * 0.85));
+        var width = height * _options.VirtualWidth / _options.VirtualHeight;
+        if (displayWidth > 0 && width > displayWidth)
+        {
+            width = displayWidth;
+            height = width * _options.VirtualHeight / _options.VirtualWidth;
+        }
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        if (_host.DeviceInfo is DesktopDeviceInfo device) device.SetScreen(width, height);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (_graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        if (_host.DeviceInfo is DesktopDeviceInfo device) device.SetScreen(bounds.Width, bounds.Height);
+        UpdateLetterbox();
+    }
+
+    private void UpdateLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _letterbox = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, _options.VirtualWidth, _options.VirtualHeight);
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        // Control characters (backspace, enter, escape) arrive as keys, not text.
+        if (!char.IsControl(e.Character)) _loop.Input.Text(e.Character.ToString());
+    }
+
+    private void PollInput()
+    {
+        if (!IsActive) return;
+        var mouse = Mouse.GetState(Window);
+        var position = _letterbox.ToVirtual(mouse.Position);
+        switch (_pointer.Sample(mouse.LeftButton == ButtonState.Pressed, position, _letterbox.Contains(position), out var at))
+        {
+            case PointerTracker.Change.Down: _loop.Input.PointerDown(at); break;
+            case PointerTracker.Change.Move: _loop.Input.PointerMove(at); break;
+            case PointerTracker.Change.Up: _loop.Input.PointerUp(at); break;
+        }
+
+        var keys = Keyboard.GetState();
+        if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _loop.Input.Back();
+        _lastKeys = keys;
+    }
+
+    private void PollMinimised()
+    {
+        var minimised = Sdl.IsMinimised(Window.Handle);
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _loop.RaisePause(minimised);
+    }
+
+    private void FollowFrameRate()
+    {
+        // Start-up may change the target; zero or less means "the display's own".
+        var wanted = _loop.Application.TargetFrameRate > 0 ? _loop.Application.TargetFrameRate : FrameRatePolicy.ForRefreshRate(Sdl.RefreshRate(Window.Handle));
+        if (wanted != _appliedFrameRate) ApplyFrameRate(wanted);
+    }
+
+    private void ApplyFrameRate(int fps)
+    {
+        _appliedFrameRate = fps;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _frame?.Dispose();
+        _blit?.Dispose();
+        base.UnloadContent();
+    }
+}

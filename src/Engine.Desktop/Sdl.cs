@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+
+namespace Kiln.Desktop;
+
+/// <summary>The few SDL queries MonoGame does not surface: display refresh rate and minimised state.</summary>
+internal static class Sdl
+{
+    private const string LIB = "SDL2";
+    private const uint WINDOW_MINIMIZED = 0x40;
+
+    static Sdl()
+    {
+        // MonoGame ships and loads "libSDL2-2.0.so.0"; bind to the same copy.
+        NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, (name, assembly, path) =>
+        {
+            if (name != LIB) return IntPtr.Zero;
+            foreach (var candidate in new[] { "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll" })
+            {
+                if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
+            }
+            return IntPtr.Zero;
+        });
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DisplayMode
+    {
+        public uint Format;
+        public int W;
+        public int H;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [DllImport(LIB, EntryPoint = "SDL_GetWindowDisplayIndex")]
+    private static extern int GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(LIB, EntryPoint = "SDL_GetCurrentDisplayMode")]
+    private static extern int GetCurrentDisplayMode(int displayIndex, out DisplayMode mode);
+
+    [DllImport(LIB, EntryPoint = "SDL_GetWindowFlags")]
+    private static extern uint GetWindowFlags(IntPtr window);
+
+    /// <summary>Refresh rate in Hz of the window's display, 0 when unknown.</summary>
+    public static int RefreshRate(IntPtr window)
+    {
+        try
+        {
+            var index = GetWindowDisplayIndex(window);
+            return index >= 0 && GetCurrentDisplayMode(index, out var mode) == 0 ? mode.RefreshRate : 0;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Display size in pixels, or (0, 0) when unknown.</summary>
+    public static (int Width, int Height) DisplaySize(IntPtr window)
+    {
+        try
+        {
+            var index = GetWindowDisplayIndex(window);
+            return index >= 0 && GetCurrentDisplayMode(index, out var mode) == 0 ? (mode.W, mode.H) : (0, 0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (0, 0);
+        }
+    }
+
+    public static bool IsMinimised(IntPtr window)
+    {
+        try
+        {
+            return (GetWindowFlags(window) & WINDOW_MINIMIZED) != 0;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Kiln.Desktop;
+
+public sealed class WindowHostOptions
+{
+    public const int VIRTUAL_WIDTH = 1080;
+    public const int VIRTUAL_HEIGHT = 1920;
+
+    public string Title { get; init; } = "Tavrosa";
+    public int VirtualWidth { get; init; } = VIRTUAL_WIDTH;
+    public int VirtualHeight { get; init; } = VIRTUAL_HEIGHT;
+
+    /// <summary>Font family looked up on the machine; <see cref="FontFile"/> wins when set.</summary>
+    public string FontFamily { get; init; } = "DejaVu Sans";
+    public string? FontFile { get; init; }
+
+    /// <summary>Where screenshots go (PNG, the virtual frame); none when null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds between screenshots; 0 saves one only when the window closes.</summary>
+    public double ScreenshotEverySeconds { get; init; }
+
+    /// <summary>Closes the window after this many seconds; 0 runs until the player closes it.</summary>
+    public double QuitAfterSeconds { get; init; }
+}

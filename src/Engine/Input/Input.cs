@@ -1,0 +1,23 @@
+using Kiln.Hosting;
+using Microsoft.Xna.Framework;
+
+namespace Kiln;
+
+/// <summary>Polling facade over <see cref="EngineLoop.Current"/>'s input for this frame.</summary>
+public static class Input
+{
+    private static EngineInput State => EngineLoop.RequireCurrent().Input;
+
+    /// <summary>True in the frame in which the back key (Escape) was pressed.</summary>
+    public static bool GetBackDown() => State.BackPressedThisFrame;
+
+    public static string inputString => State.TextThisFrame;
+
+    public static Vector2 pointerPosition => State.PointerPosition;
+
+    public static bool GetPointer() => State.PointerHeld;
+
+    public static bool GetPointerDown() => State.PointerDownThisFrame;
+
+    public static bool GetPointerUp() => State.PointerUpThisFrame;
+}

@@ -1,0 +1,62 @@
+using Kiln.Hosting;
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Kiln;
+
+/// <summary>
+/// An orthographic camera. Cameras draw in ascending depth; each draws the renderers whose layer is in its
+/// culling mask. Its rotation is ignored. The lowest-depth camera's background colour clears the screen.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    /// <summary>Half the visible height in world units; 960 gives 1 unit = 1 virtual pixel.</summary>
+    public float orthographicSize { get; set; } = 960f;
+
+    public bool orthographic => true;
+
+    public float depth { get; set; }
+
+    public int cullingMask { get; set; } = ~0;
+
+    public Color backgroundColor { get; set; } = Color.Black;
+
+    public CameraView View
+    {
+        get
+        {
+            var engine = gameObject.Engine;
+            var p = transform.position;
+            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, engine.VirtualWidth, engine.VirtualHeight);
+        }
+    }
+
+    /// <summary>Virtual-screen pixel (y down) of a world point.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world) => View.WorldToScreen(world);
+
+    /// <summary>World point (z 0) under a virtual-screen pixel.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        var w = View.ScreenToWorld(screen);
+        return new Vector3(w, 0f);
+    }
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var cam in EngineLoop.RequireCurrent().CollectCameras())
+            {
+                if (cam.CompareTag(MAIN_CAMERA_TAG)) return cam;
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Enabled cameras in drawing order (ascending depth).</summary>
+    public static Camera[] allCameras => [.. EngineLoop.RequireCurrent().CollectCameras()];
+}

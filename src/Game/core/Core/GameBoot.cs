@@ -1,0 +1,30 @@
+using FontStashSharp;
+using Kiln;
+using Kiln.Platform;
+
+namespace Core;
+
+/// <summary>
+/// The game's boot entry, called by the window host and by the headless harness once the engine runs.
+/// For now it shows the splash and walks its loading bar through the start-up stages.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The progress start-up reports at each stage it completes.</summary>
+    public static readonly int[] STAGES = [10, 30, 50, 100];
+
+    public static SplashView Start(PlatformServices services, FontSystem? regular = null, FontSystem? bold = null)
+    {
+        Application.persistentDataPath = services.DataFolder.PersistentDataPath;
+        Application.version = services.DeviceInfo.VersionText;
+
+        var root = new GameObject("Splash");
+        GameObject.DontDestroyOnLoad(root);
+        var splash = root.AddComponent<SplashView>();
+        splash.SetFonts(regular, bold);
+        splash.VersionText = "v" + services.DeviceInfo.VersionText;
+        root.AddComponent<SplashStages>();
+        Log.Info("Boot", "Splash shown");
+        return splash;
+    }
+}

@@ -1,0 +1,168 @@
+using FontStashSharp;
+using Kiln;
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Core;
+
+/// <summary>
+/// The start-up splash: a warm gradient sky, a little stack of tiles, the title and a rounded loading
+/// bar. Start-up moves <see cref="Progress"/> (0 to 100); the bar eases towards it.
+/// </summary>
+public sealed class SplashView : Behaviour
+{
+    public const string TITLE = "Tavrosa";
+    public const string TAGLINE = "Match three. Clear the board.";
+    private const float WIDTH = 1080f;
+    private const float BAR_WIDTH = 760f;
+    private const float BAR_HEIGHT = 60f;
+    private const float BAR_Y = 1560f;
+    private const float FILL_SPEED = 6f;
+
+    private static readonly (float X, float Y, float Size, float Alpha)[] GLOWS =
+    [
+        (160, 260, 520, 0.16f), (930, 520, 380, 0.12f), (540, 1180, 760, 0.10f),
+        (120, 1500, 300, 0.10f), (960, 1700, 460, 0.12f), (820, 160, 220, 0.18f),
+    ];
+
+    private Texture? _sky, _glow, _tile, _pill;
+    private TileArt[] _tiles = [];
+    private SpriteFontBase? _titleFont, _taglineFont, _labelFont, _footFont;
+    private string _label = "";
+    private int _labelPercent = -1;
+    private float _shown;
+    private float _clock;
+
+    /// <summary>Where start-up has got to, 0 to 100.</summary>
+    public float Progress { get; set; }
+
+    /// <summary>The fill the bar shows now, 0 to 100 (it trails <see cref="Progress"/>).</summary>
+    public float ShownProgress => _shown;
+
+    public string VersionText { get; set; } = "";
+
+    /// <summary>Fonts for the texts; without them the splash draws no text.</summary>
+    public void SetFonts(FontSystem? regular, FontSystem? bold)
+    {
+        bold ??= regular;
+        _titleFont = bold?.GetFont(176);
+        _taglineFont = regular?.GetFont(50);
+        _labelFont = bold?.GetFont(44);
+        _footFont = regular?.GetFont(30);
+    }
+
+    protected override void Awake()
+    {
+        _sky = SplashArt.VerticalGradient("splash_sky", 512,
+            (0f, new Color(92, 84, 222)), (0.5f, new Color(205, 104, 196)), (1f, new Color(255, 172, 128)));
+        _glow = SplashArt.SoftDisc("splash_glow", 256, 1f);
+        _tile = SplashArt.RoundedRect("splash_tile", 200, 200, 44);
+        _pill = SplashArt.RoundedRect("splash_pill", 128, 64, 32);
+        var star = SplashArt.Star("splash_star", 128);
+        _tiles =
+        [
+            new(425, 470, -0.06f, star, new Color(255, 186, 48), true, 0.0f),
+            new(655, 470, 0.07f, SplashArt.Diamond("splash_diamond", 128), new Color(64, 170, 255), true, 1.3f),
+            new(310, 630, -0.10f, SplashArt.Heart("splash_heart", 128), new Color(255, 92, 120), false, 2.1f),
+            new(540, 610, 0.0f, SplashArt.Disc("splash_disc", 128), new Color(52, 199, 140), false, 3.4f),
+            new(770, 630, 0.10f, star, new Color(255, 186, 48), false, 4.2f),
+        ];
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.unscaledDeltaTime;
+        _clock += dt;
+        var target = Math.Clamp(Progress, 0f, 100f);
+        // Ease towards the target; never run backwards unless start-up restarts from lower.
+        _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
+        if (target - _shown < 0.2f) _shown = target;
+    }
+
+    /// <summary>Adds the splash's draws to the frame.</summary>
+    public void Fill(DrawList list)
+    {
+        if (_sky is null || !isActiveAndEnabled) return;
+        list.ClearColor = new Color(92, 84, 222);
+        Rect(list, _sky, 0, 0, WIDTH, 1920, Color.White);
+        foreach (var g in GLOWS) Quad(list, _glow!, new(g.X, g.Y + MathF.Sin(_clock * 0.4f + g.X) * 12f), new(g.Size, g.Size), 0f, Alpha(Color.White, g.Alpha));
+
+        foreach (var t in _tiles) DrawTile(list, t);
+
+        if (_titleFont is not null)
+        {
+            var x = Centre(_titleFont, TITLE);
+            list.AddText(_titleFont, TITLE, new Vector2(x + 5, 859), Alpha(new Color(70, 30, 110), 0.35f), Vector2.One);
+            list.AddText(_titleFont, TITLE, new Vector2(x, 850), Color.White, Vector2.One);
+        }
+        if (_taglineFont is not null) list.AddText(_taglineFont, TAGLINE, new Vector2(Centre(_taglineFont, TAGLINE), 1060), Alpha(Color.White, 0.92f), Vector2.One);
+
+        DrawBar(list);
+
+        if (_footFont is not null && VersionText.Length > 0)
+            list.AddText(_footFont, VersionText, new Vector2(Centre(_footFont, VersionText), 1850), Alpha(Color.White, 0.6f), Vector2.One);
+    }
+
+    private void DrawTile(DrawList list, TileArt t)
+    {
+        // A slow bob, out of step per tile, so the stack feels alive while loading.
+        var bob = MathF.Sin(_clock * 1.6f + t.Phase) * 6f;
+        var c = new Vector2(t.X, t.Y + bob);
+        var size = new Vector2(200, 200);
+        Quad(list, _tile!, c + new Vector2(0, 16), size, t.Rotation, Alpha(new Color(120, 60, 120), 0.45f));
+        Quad(list, _tile!, c + new Vector2(0, 10), size, t.Rotation, t.Lower ? new Color(206, 178, 170) : new Color(235, 205, 190));
+        Quad(list, _tile!, c, size, t.Rotation, t.Lower ? new Color(226, 214, 222) : new Color(255, 250, 242));
+        // Tiles of the lower layer are covered, so they show dimmed as on the board.
+        Quad(list, t.Symbol, c, new Vector2(112, 112), t.Rotation, t.Lower ? Color.Lerp(t.Color, new Color(150, 140, 160), 0.45f) : t.Color);
+    }
+
+    private void DrawBar(DrawList list)
+    {
+        const float X = (WIDTH - BAR_WIDTH) / 2f;
+        var fill = BAR_WIDTH * _shown / 100f;
+        Pill(list, X - 8, BAR_Y - 8, BAR_WIDTH + 16, BAR_HEIGHT + 16, Alpha(Color.White, 0.30f));
+        Pill(list, X, BAR_Y, BAR_WIDTH, BAR_HEIGHT, Alpha(new Color(86, 40, 110), 0.55f));
+        if (fill > 0.5f)
+        {
+            // Below a full cap's width the fill fades in rather than squashing its rounded ends.
+            var grow = Math.Min(1f, fill / BAR_HEIGHT);
+            Pill(list, X, BAR_Y, Math.Max(fill, BAR_HEIGHT), BAR_HEIGHT, Alpha(new Color(255, 200, 70), grow));
+            Pill(list, X + 12, BAR_Y + 8, Math.Max(fill, BAR_HEIGHT) - 24, BAR_HEIGHT * 0.36f, Alpha(Color.White, 0.35f * grow));
+        }
+
+        if (_labelFont is null) return;
+        var percent = (int)MathF.Round(_shown);
+        if (percent != _labelPercent)
+        {
+            // Rebuilt only when the number changes, not every frame.
+            _labelPercent = percent;
+            _label = percent >= 100 ? "Ready!" : $"Loading {percent}%";
+        }
+        list.AddText(_labelFont, _label, new Vector2(Centre(_labelFont, _label), 1650), Color.White, Vector2.One);
+    }
+
+    private void Pill(DrawList list, float x, float y, float w, float h, Color color)
+    {
+        var cap = h / 2f;
+        w = Math.Max(w, h);
+        Rect(list, _pill!, x, y, cap, h, color, 0f, 0.25f);
+        Rect(list, _pill!, x + cap, y, w - 2 * cap, h, color, 0.25f, 0.75f);
+        Rect(list, _pill!, x + w - cap, y, cap, h, color, 0.75f, 1f);
+    }
+
+    private static void Rect(DrawList list, Texture texture, float x, float y, float w, float h, Color color, float u0 = 0f, float u1 = 1f) =>
+        list.AddQuad(texture, new(x, y), new(x + w, y), new(x, y + h), new(x + w, y + h), new(u0, 0f), new(u1, 1f), color);
+
+    private static void Quad(DrawList list, Texture texture, Vector2 centre, Vector2 size, float rotation, Color color)
+    {
+        var across = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * (size.X / 2f);
+        var down = new Vector2(-MathF.Sin(rotation), MathF.Cos(rotation)) * (size.Y / 2f);
+        list.AddQuad(texture, centre - across - down, centre + across - down, centre - across + down, centre + across + down, Vector2.Zero, Vector2.One, color);
+    }
+
+    private static float Centre(SpriteFontBase font, string text) => (WIDTH - font.MeasureString(text).X) / 2f;
+
+    private static Color Alpha(Color c, float alpha) => new(c.R, c.G, c.B, (int)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+
+    private sealed record TileArt(float X, float Y, float Rotation, Texture Symbol, Color Color, bool Lower, float Phase);
+}

@@ -1,0 +1,6 @@
+namespace Core.Pooling;
+
+public interface IFactory<out T>
+{
+    T Create();
+}

@@ -1,0 +1,8 @@
+namespace Core.Pooling;
+
+public interface IPool<T>
+{
+    T? Get();
+
+    void Return(T usedInstance);
+}

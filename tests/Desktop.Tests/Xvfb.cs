@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>A private Xvfb server for one test, on a display number it picks itself.</summary>
+internal sealed class Xvfb : IDisposable
+{
+    private readonly Process _process;
+
+    private Xvfb(Process process, int display)
+    {
+        _process = process;
+        Display = ":" + display;
+    }
+
+    public string Display { get; }
+
+    public static string? FindBinary()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        return path.Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Append("/usr/bin")
+            .Select(dir => Path.Combine(dir, "Xvfb"))
+            .FirstOrDefault(File.Exists);
+    }
+
+    /// <summary>Starts Xvfb; returns once it accepts clients (it reports its display number then).</summary>
+    public static Xvfb Start(int width, int height)
+    {
+        var info = new ProcessStartInfo(FindBinary() ?? throw new InvalidOperationException("Xvfb not found"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd: Xvfb takes the first free display number and writes it to stdout when ready.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLine();
+        if (!int.TryParse(line, out var display))
+        {
+            process.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display: " + line);
+        }
+        return new Xvfb(process, display);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.WaitForExit(10_000);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        _process.Dispose();
+    }
+}

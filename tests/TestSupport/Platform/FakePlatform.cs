@@ -1,0 +1,37 @@
+using Kiln.Platform;
+
+namespace TestSupport.Platform;
+
+/// <summary>A whole set of platform fakes: temporary storage, in-memory preferences, offline, seeded entropy.</summary>
+public sealed class FakePlatform : IDisposable
+{
+    public const int DEFAULT_SEED = 12345;
+
+    public FakePlatform(int seed = DEFAULT_SEED)
+    {
+        Entropy = new SeededEntropySource(seed);
+        Services = new PlatformServices
+        {
+            Preferences = Preferences,
+            DataFolder = DataFolder,
+            DeviceInfo = DeviceInfo,
+            Connectivity = Connectivity,
+            Settings = Settings,
+            Http = Http,
+            NativeBridge = NativeBridge,
+            Entropy = Entropy,
+        };
+    }
+
+    public InMemoryPreferences Preferences { get; } = new();
+    public TempDataFolder DataFolder { get; } = new();
+    public FakeDeviceInfo DeviceInfo { get; } = new();
+    public FakeConnectivity Connectivity { get; } = new();
+    public GameSettings Settings { get; } = FakeSettings.Offline();
+    public FakeHttpClient Http { get; } = new();
+    public FakeNativeBridge NativeBridge { get; } = new();
+    public SeededEntropySource Entropy { get; }
+    public PlatformServices Services { get; }
+
+    public void Dispose() => DataFolder.Dispose();
+}
