@@ -48,7 +48,7 @@ public class LevelRecordTests
     {
         var level = new LevelConfigData { LayerData = { Base("80t") } };
         Assert.Equal(new GridBounds(0, 0, 0, 0), level.GetGridBounds());
-        Assert.Equal((10f, 8f), level.GetGridDimensions());
+        Assert.Equal(new Utils.Pair<float>(10f, 8f), level.GetGridDimensions());
     }
 
     [Theory]
