@@ -66,7 +66,7 @@ public class RenderTests : EngineFixture
     }
 
     [Fact]
-    public void Sprite_MapsWorldToVirtualPixels_WithOrthographicSize_FlipAndPremultipliedAlpha()
+    public void Sprite_MapsWorldToVirtualPixels_WithOrthographicSize_FlipAndStraightAlpha()
     {
         var texture = new Texture("t", 4, 2, new byte[4 * 2 * 4]);
         var sprite = new Sprite("s", texture, new Rectangle(0, 0, 4, 2), new Vector2(0.5f, 0.5f));
@@ -85,7 +85,7 @@ public class RenderTests : EngineFixture
         Assert.Equal(new Vector2(552, 941), cmd.BottomRight);
         Assert.Equal(1f, cmd.UvMin.X);
         Assert.Equal(0f, cmd.UvMax.X);
-        Assert.Equal(128, cmd.Color.R);
+        Assert.Equal(new Color(255, 255, 255, 128), cmd.Color); // straight alpha: the host premultiplies
 
         cam.orthographicSize = 480; // two pixels per unit
         Host.Engine.Render(list);

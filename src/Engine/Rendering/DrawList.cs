@@ -14,6 +14,7 @@ public enum DrawKind : byte
 /// <summary>
 /// One draw. Quads are four corners in virtual-screen pixels (y down) with texture coordinates;
 /// text is a FontStashSharp font drawn at a position with scale and rotation.
+/// Colours are straight alpha; the window host premultiplies them to match the textures.
 /// </summary>
 public struct DrawCommand
 {

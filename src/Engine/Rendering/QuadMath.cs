@@ -14,9 +14,6 @@ internal static class QuadMath
         var tr = view.WorldToScreen(Vector3.Transform(new Vector3(x1, y1, 0f), world));
         var bl = view.WorldToScreen(Vector3.Transform(new Vector3(x0, y0, 0f), world));
         var br = view.WorldToScreen(Vector3.Transform(new Vector3(x1, y0, 0f), world));
-        list.AddQuad(texture, tl, tr, bl, br, uvMin, uvMax, Premultiply(straightColor));
+        list.AddQuad(texture, tl, tr, bl, br, uvMin, uvMax, straightColor);
     }
-
-    /// <summary>Draw lists carry premultiplied colour, like the textures.</summary>
-    public static Color Premultiply(Color c) => Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
 }

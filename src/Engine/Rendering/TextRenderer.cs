@@ -58,7 +58,7 @@ public sealed class TextRenderer : Renderer
         cmd.Font = f;
         cmd.Text = text;
         cmd.Position = screen;
-        cmd.Color = QuadMath.Premultiply(color);
+        cmd.Color = color;
         cmd.Scale = new Vector2(scale.X * k, scale.Y * k);
         cmd.Rotation = rotation;
         cmd.Origin = MeasuredSize * pivot;
