@@ -199,7 +199,7 @@ internal static class BoardChecks
     /// logics the order tiles left the graph; for bottom-up the tiles taken off the top first, then the
     /// reverse of the leaf order. Hard-coded tiles the assignment never reached (it stops when the queue
     /// runs out) lie above everything it did reach going up, or below it going down: they go in layer
-    /// order where the Part's order leaves room for them.
+    /// order where the assignment's order leaves room for them.
     /// </summary>
     public static List<int> SolutionOrder(List<(int Id, bool AsRoot)> events, TilePopulationLogic logic, Dictionary<int, Tile> tiles)
     {
