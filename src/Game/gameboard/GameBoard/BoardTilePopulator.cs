@@ -72,6 +72,20 @@ public sealed class BoardTilePopulator : IDisposable
     /// </summary>
     public bool PopulateBoard(BoardArea? boardArea = null)
     {
+        try
+        {
+            return Populate(boardArea);
+        }
+        catch (Exception exception)
+        {
+            // Content the checks above did not foresee must not take the frame loop down.
+            BoardLog.Exception("Level content error: the board could not be built: " + exception.Message);
+            return false;
+        }
+    }
+
+    private bool Populate(BoardArea? boardArea)
+    {
         BaseLevelConfigData? config = _levelConfigData;
         if (config is null)
         {
