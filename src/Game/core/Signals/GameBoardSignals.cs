@@ -2,6 +2,7 @@ using common_infra;
 using Core;
 using Microsoft.Xna.Framework;
 using Tavrosa.GameBoard;
+using Tavrosa.Tile;
 
 namespace Signals;
 

@@ -1,4 +1,4 @@
-using Tavrosa.GameBoard;
+using Tavrosa.Tile;
 
 namespace Signals;
 

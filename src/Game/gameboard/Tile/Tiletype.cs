@@ -1,10 +1,11 @@
-namespace Tavrosa.GameBoard;
+namespace Tavrosa.Tile;
 
-/// <summary>A tile's symbol; 0 means none yet, 1 and 43 are event tokens.</summary>
+// Names are used as-is in level JSON and tracking texts; only the values are fixed.
 public enum Tiletype
 {
     none = 0,
     eventStar = 1,
+    stampCollectionEventToken = 43,
     chestnut = 2,
     bag = 3,
     blueberry = 4,
@@ -46,5 +47,4 @@ public enum Tiletype
     candy = 40,
     lavender = 41,
     thunder = 42,
-    stampCollectionEventToken = 43,
 }

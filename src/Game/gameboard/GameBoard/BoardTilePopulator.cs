@@ -1,0 +1,374 @@
+using Data.ConfigData.BaseClasses;
+using Kiln;
+using Microsoft.Xna.Framework;
+using Tavrosa.GameBoard.Collections;
+using Tavrosa.GameBoard.IconAssignment;
+using Tavrosa.Tile;
+using Tavrosa.Tile.Overrides;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard;
+
+using Tile = Tavrosa.Tile.Tile;
+
+/// <summary>
+/// Turns a level's layers into the tiles of the board: places them, works out which tiles cover which
+/// (the overlap graph), gives each its depth seen from the top, registers them and has their symbols
+/// assigned. Layer 0 is the top of the pile.
+/// </summary>
+public sealed class BoardTilePopulator : IDisposable
+{
+    public static readonly float[] WAIT_TIME_FOR_GAMEBOARD_SETUP =
+        { 0f, 0.2f, 0.3f, 0.325f, 0.35f, 0.375f, 0.4f, 0.425f, 0.45f, 0.475f, 0.5f };
+
+    public const float WAIT_TIME_FOR_TILE_ANITION = 0.2f;
+    public const float ROW_SPACING = 0.93f;
+    public const string REPAIR_TRACKING_ORDER = "tamblewick_wand";
+
+    private readonly SlotOrderedMap<int, Tile> _tilesInstantiated = new();
+    private readonly SortedDictionary<LayerInfo.LayerType, LayerInfo> _tilePositionalDictionary = new();
+    private readonly SortedDictionary<int, List<Tile>> _tilesInLayers = new();
+    private readonly Transform? _gameBoard;
+    private readonly IBoardTileSource _gameBoardPoolManager;
+    private readonly TileRegistry _tileRegistry;
+    private readonly GameboardTransformTuner? _gameboardTransformTuner;
+    private BaseLevelConfigData? _levelConfigData;
+    private TileIconPopulator? _tileIconPopulator;
+    private int _totalTiles;
+    private int _allTilesImmediateChildrenSum;
+    private int _allTilesAllChildrenSum;
+
+    public BoardTilePopulator(Transform? gameBoard)
+        : this(gameBoard,
+            DependencyProvider.TryGetInstanceAsSingle(out IBoardTileSource? source) && source is not null ? source : new PlainTileSource(),
+            DependencyProvider.GetInstanceAsSingle<TileRegistry>(),
+            DependencyProvider.TryGetInstanceAsSingle(out GameboardTransformTuner? tuner) ? tuner : null)
+    {
+    }
+
+    public BoardTilePopulator(Transform? gameBoard, IBoardTileSource tileSource, TileRegistry tileRegistry,
+        GameboardTransformTuner? transformTuner)
+    {
+        _gameBoard = gameBoard;
+        _gameBoardPoolManager = tileSource;
+        _tileRegistry = tileRegistry;
+        _gameboardTransformTuner = transformTuner;
+    }
+
+    /// <summary>Builds the symbol assignment of the level; the level's own by default.</summary>
+    public Func<BaseLevelConfigData, TileIconPopulator> IconPopulatorFactory { get; set; } = config => new TileIconPopulator(config);
+
+    public IEnumerable<KeyValuePair<int, Tile>> TilesInstantiated => _tilesInstantiated;
+
+    public TileIconPopulator? TileIconPopulator => _tileIconPopulator;
+
+    public void SetLevelConfig(BaseLevelConfigData levelConfigData) => _levelConfigData = levelConfigData;
+
+    public BaseLevelConfigData? GetLevelConfig() => _levelConfigData;
+
+    /// <summary>
+    /// Builds the board. Bad layer text or symbol counts that do not fit the board are a content error:
+    /// logged, nothing is placed (or no symbol given), and false tells the caller not to start the level.
+    /// </summary>
+    public bool PopulateBoard(BoardArea? boardArea = null)
+    {
+        BaseLevelConfigData? config = _levelConfigData;
+        if (config is null)
+        {
+            BoardLog.Error("Level content error: no level configuration to build the board from.");
+            return false;
+        }
+        if (!config.ValidateLayers(out string error))
+        {
+            BoardLog.Error("Level content error: " + error);
+            return false;
+        }
+        if (boardArea is { } area) _gameboardTransformTuner?.AdjustGameBoardPositionToCenter(area.WorldPosition);
+        InstantiateTiles(config);
+        InitialiseTiles(config);
+        if (boardArea is { } fit) _gameboardTransformTuner?.ResizeBoard(fit, config);
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) _tileRegistry.AddTileToPlayArea(entry.Value, "");
+        ComputeImmediateChildrenAndParent();
+        SetTileVisualLayer();
+
+        var models = new SlotOrderedMap<int, TileModel>();
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) models.TryAdd(entry.Key, entry.Value.TileModel);
+        _tileIconPopulator = IconPopulatorFactory(config);
+        if (!_tileIconPopulator.PopulateTileIcons(models, false))
+        {
+            BoardLog.Error("Level content error: the symbol counts do not fit the board.");
+            return false;
+        }
+        return true;
+    }
+
+    private void InstantiateTiles(BaseLevelConfigData config)
+    {
+        GridBounds bounds = config.GetGridBounds();
+        float offsetX = (bounds.EndX - bounds.StartX) * 0.5f;
+        float offsetY = (bounds.EndY - bounds.StartY) * 0.5f;
+        int tileId = 1;
+        var cells = new List<int>();
+        for (int layer = 0; layer < config.LayerData.Count; layer++)
+        {
+            LayerData layerData = config.LayerData[layer];
+            cells.Clear();
+            layerData.TryGetTileCells(cells, out _);
+            LayerInfo.LayerType kind = layerData.IsAlt ? LayerInfo.LayerType.ALT : LayerInfo.LayerType.BASE;
+            foreach (int cell in cells)
+            {
+                int column = cell % layerData.Width;
+                int row = cell / layerData.Width;
+                Tile tile = _gameBoardPoolManager.GetTileFromPool();
+                tile.SetTileInteraction(false);
+                var position = new Vector3(
+                    0.5f - layerData.Width * 0.5f + offsetX + column,
+                    (offsetY + 0.5f - layerData.Height * 0.5f + row) * ROW_SPACING,
+                    row / 100f + layer);
+                tile.TileId = tileId;
+                tile.SetParent(_gameBoard);
+                tile.View?.SetObjectName("Tile_" + tileId);
+                tile.View?.SetLocalPlacement(position, Vector3.One);
+                _tilesInstantiated.TryAdd(tileId, tile);
+                PendingPositions[tileId] = position;
+
+                if (!_tilePositionalDictionary.TryGetValue(kind, out LayerInfo? info))
+                {
+                    info = new LayerInfo(kind);
+                    _tilePositionalDictionary.Add(kind, info);
+                }
+                if (!info.tilePositionalInfo.TryGetValue((row, column), out List<TileInfo>? stack))
+                {
+                    stack = new List<TileInfo>();
+                    info.tilePositionalInfo.TryAdd((row, column), stack);
+                }
+                stack.Add(new TileInfo(column, row, layer, tile));
+
+                if (!_tilesInLayers.TryGetValue(layer, out List<Tile>? layerTiles))
+                {
+                    layerTiles = new List<Tile>();
+                    _tilesInLayers.Add(layer, layerTiles);
+                }
+                layerTiles.Add(tile);
+                tileId++;
+            }
+        }
+    }
+
+    // Local positions between placement and model creation.
+    private Dictionary<int, Vector3> PendingPositions { get; } = new();
+
+    private void InitialiseTiles(BaseLevelConfigData config)
+    {
+        var children = new List<int>();
+        foreach (KeyValuePair<LayerInfo.LayerType, LayerInfo> kindEntry in _tilePositionalDictionary)
+        {
+            int kind = (int)kindEntry.Key;
+            LayerInfo.LayerType otherKind = kindEntry.Key == LayerInfo.LayerType.BASE ? LayerInfo.LayerType.ALT : LayerInfo.LayerType.BASE;
+            _tilePositionalDictionary.TryGetValue(otherKind, out LayerInfo? other);
+            foreach (KeyValuePair<(int Row, int Column), List<TileInfo>> cellEntry in kindEntry.Value.tilePositionalInfo)
+            {
+                (int row, int column) = cellEntry.Key;
+                foreach (TileInfo info in cellEntry.Value)
+                {
+                    children.Clear();
+                    if (other is not null)
+                    {
+                        // A tile overlaps the four cells of the other grid around it.
+                        for (int dr = kind - 1; dr <= kind; dr++)
+                        {
+                            for (int dc = kind - 1; dc <= kind; dc++)
+                            {
+                                if (!other.tilePositionalInfo.TryGetValue((row + dr, column + dc), out List<TileInfo>? below)) continue;
+                                foreach (TileInfo under in below)
+                                {
+                                    if (under.zIndex > info.zIndex) children.Add(under.tile.TileId);
+                                }
+                            }
+                        }
+                    }
+                    foreach (TileInfo under in cellEntry.Value)
+                    {
+                        if (under.zIndex > info.zIndex) children.Add(under.tile.TileId);
+                    }
+                    Tile tile = info.tile;
+                    var model = new TileModel(PendingPositions[tile.TileId], Quaternion.Identity, info.zIndex, children);
+                    List<IOverrides> overrides = config.Overrides is not null
+                        && config.Overrides.TryGetValue(tile.TileId, out List<IOverrides>? list) && list is not null
+                        ? new List<IOverrides>(list)
+                        : new List<IOverrides>();
+                    tile.Initialise(model, tile.TileId, _gameBoard, overrides, _tileRegistry);
+                }
+            }
+        }
+        PendingPositions.Clear();
+    }
+
+    private void ComputeImmediateChildrenAndParent()
+    {
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
+        {
+            Tile tile = entry.Value;
+            List<int> all = tile.TileModel.TileStaticData.AllChildrenStaticList;
+            var immediate = new List<int>(all);
+            foreach (int childId in all)
+            {
+                immediate = TileGraphMath.ExceptKeepOrder(immediate, _tilesInstantiated[childId].TileModel.TileStaticData.AllChildrenStaticList);
+            }
+            foreach (int childId in immediate)
+            {
+                TileModel child = _tilesInstantiated[childId].TileModel;
+                child.TileStaticData.ImmediateParentStaticList.Add(tile.TileId);
+                child.TileDynamicData.ImmediateParentDynamicList.Add(tile.TileId);
+            }
+            tile.TileModel.TileStaticData.ImmediateChildrenStaticList.AddRange(immediate);
+            tile.TileModel.TileDynamicData.ImmediateChildrenDynamicList.AddRange(immediate);
+            _totalTiles++;
+            _allTilesImmediateChildrenSum += immediate.Count;
+            _allTilesAllChildrenSum += all.Count;
+        }
+    }
+
+    /// <summary>
+    /// Depth seen from the top, the longest path from an uncovered tile. Parents always lie in earlier
+    /// layers, so one pass in creation order gives the same numbers as walking every path.
+    /// </summary>
+    private void SetTileVisualLayer()
+    {
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
+        {
+            TileModel model = entry.Value.TileModel;
+            int depth = 1;
+            foreach (int parentId in model.TileStaticData.ImmediateParentStaticList)
+            {
+                depth = Math.Max(depth, _tilesInstantiated[parentId].TileModel.VisibleLayerNum + 1);
+            }
+            model.VisibleLayerNum = depth;
+        }
+    }
+
+    /// <summary>[average all-children count, average immediate-children count], one decimal, ties to even.</summary>
+    public double[] GetDifficultyIndex()
+    {
+        if (_totalTiles == 0) return new[] { 0.0, 0.0 };
+        float all = (float)_allTilesAllChildrenSum / _totalTiles;
+        float immediate = (float)_allTilesImmediateChildrenSum / _totalTiles;
+        return new double[] { MathF.Round(all, 1, MidpointRounding.ToEven), MathF.Round(immediate, 1, MidpointRounding.ToEven) };
+    }
+
+    public int GetLayerCount() => _levelConfigData?.LayerData.Count ?? 0;
+
+    public int GetSymbolCount() => _levelConfigData?.TileIconCounts.Count ?? 0;
+
+    /// <summary>Turns every tile of the most frequent ordinary symbol (one at random among equals) into event tiles.</summary>
+    public void UpdateTilesForLeaderboard(Tiletype eventTileType) => UpdateTilesForLeaderboard(eventTileType, new WFRandom());
+
+    public void UpdateTilesForLeaderboard(Tiletype eventTileType, WFRandom random)
+    {
+        var counts = new SlotOrderedMap<Tiletype, int>();
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
+        {
+            Tiletype symbol = entry.Value.GetTileType();
+            counts[symbol] = counts.TryGetValue(symbol, out int count) ? count + 1 : 1;
+        }
+        int largest = 0;
+        foreach (KeyValuePair<Tiletype, int> entry in counts)
+        {
+            if (!entry.Key.IsEventTileType() && entry.Key != Tiletype.none) largest = Math.Max(largest, entry.Value);
+        }
+        if (largest == 0) return;
+        var tied = new List<Tiletype>();
+        foreach (KeyValuePair<Tiletype, int> entry in counts)
+        {
+            if (!entry.Key.IsEventTileType() && entry.Key != Tiletype.none && entry.Value == largest) tied.Add(entry.Key);
+        }
+        Tiletype picked = tied[random.GetNextInt(0, tied.Count)];
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
+        {
+            if (entry.Value.GetTileType() == picked) entry.Value.TileModel.Tiletype = eventTileType;
+        }
+    }
+
+    public List<Tile> UpdateTilesForGoldenTile() =>
+        _tileIconPopulator?.AssignTileIconsForGoldenTile(_tilesInstantiated, _tileRegistry) ?? new List<Tile>();
+
+    /// <summary>Snapshots the overrides in the registry and sets the tiles' playability.</summary>
+    public void InitializeOverrides() => _tileRegistry.AddTileOverridesToRegistry();
+
+    /// <summary>Interactability for every tile, then the tile visuals reset in spawn order (hidden until the board-in).</summary>
+    public void SetupTileOnGameBoard(bool isWinOutroOptsApplicable)
+    {
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) entry.Value.HandleInteractability();
+        foreach (Tile tile in SortTileSpawnOrder()) tile.View?.ResetVisual(hidden: isWinOutroOptsApplicable);
+    }
+
+    /// <summary>World z descending, then world y and x ascending, then creation order.</summary>
+    public List<Tile> SortTileSpawnOrder()
+    {
+        var order = new List<(Tile Tile, int Index)>();
+        int index = 0;
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) order.Add((entry.Value, index++));
+        order.Sort((a, b) =>
+        {
+            Vector3 pa = a.Tile.GetWorldPosition();
+            Vector3 pb = b.Tile.GetWorldPosition();
+            int byZ = pb.Z.CompareTo(pa.Z);
+            if (byZ != 0) return byZ;
+            int byY = pa.Y.CompareTo(pb.Y);
+            if (byY != 0) return byY;
+            int byX = pa.X.CompareTo(pb.X);
+            return byX != 0 ? byX : a.Index.CompareTo(b.Index);
+        });
+        return order.ConvertAll(o => o.Tile);
+    }
+
+    /// <summary>Total board-in time for a number of layers (capped at 10).</summary>
+    public static float GetBoardInTime(int layers) => WAIT_TIME_FOR_GAMEBOARD_SETUP[Math.Clamp(layers, 0, 10)];
+
+    /// <summary>The layers deepest first, as the board-in pops them.</summary>
+    public List<List<Tile>> GetLayersDeepestFirst()
+    {
+        var layers = new List<List<Tile>>(_tilesInLayers.Values);
+        layers.Reverse();
+        return layers;
+    }
+
+    /// <summary>At the start of play: makes uncovered tiles interactable and drops parents that are gone.</summary>
+    public void RecheckPlayAreaTiles()
+    {
+        foreach (Tile tile in _tileRegistry.GetPlayAreaTiles())
+        {
+            List<int> parents = tile.TileModel.TileDynamicData.ImmediateParentDynamicList;
+            if (tile.IsTilePlayable()) continue;
+            if (parents.Count == 0)
+            {
+                BoardLog.Debug($"{REPAIR_TRACKING_ORDER} repaired tile {tile.TileId}: 0");
+                tile.SetTileInteraction(true);
+                continue;
+            }
+            int removed = parents.RemoveAll(id => _tileRegistry.GetTileFromTileId(id) is not { IsTileLive: true });
+            if (removed == 0) continue;
+            BoardLog.Debug($"{REPAIR_TRACKING_ORDER} repaired tile {tile.TileId}: {parents.Count}");
+            if (parents.Count == 0) tile.SetTileInteraction(true);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
+        {
+            if (entry.Value.IsTileLive) _gameBoardPoolManager.ReturnTileToPool(entry.Value);
+        }
+    }
+
+    /// <summary>What the pool empties when it takes a tile back.</summary>
+    public static void ClearTileLists(Tile tile)
+    {
+        if (tile.TileModel is null) return;
+        tile.TileModel.TileStaticData.ResetAllChildrenStaticList();
+        tile.TileModel.TileStaticData.ResetImmediateParentStaticList();
+        tile.TileModel.TileStaticData.ResetImmediateChildrenStaticList();
+        tile.TileModel.TileDynamicData.ResetImmediateChildrenDynamicList();
+        tile.TileModel.TileDynamicData.ResetImmediateParentDynamicList();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Collections;
+
+namespace Tavrosa.GameBoard.Collections;
+
+/// <summary>
+/// Storage shared by the slot-ordered set and map: a slot array walked in index order, a lookup from
+/// key to slot, and a stack of freed slots so the most recently freed one is filled first.
+/// </summary>
+public sealed class SlotTable<TKey, TValue> where TKey : notnull
+{
+    private TKey[] _keys;
+    private TValue[] _values;
+    private bool[] _used;
+    private int _slotCount;
+    private readonly Stack<int> _freeSlots;
+    private readonly Dictionary<TKey, int> _index;
+
+    public SlotTable()
+    {
+        _keys = new TKey[4];
+        _values = new TValue[4];
+        _used = new bool[4];
+        _freeSlots = new Stack<int>();
+        _index = new Dictionary<TKey, int>();
+    }
+
+    private SlotTable(SlotTable<TKey, TValue> source)
+    {
+        _keys = (TKey[])source._keys.Clone();
+        _values = (TValue[])source._values.Clone();
+        _used = (bool[])source._used.Clone();
+        _slotCount = source._slotCount;
+        _freeSlots = new Stack<int>(source._freeSlots.Reverse());
+        _index = new Dictionary<TKey, int>(source._index);
+    }
+
+    public int Count => _index.Count;
+
+    public SlotTable<TKey, TValue> Clone() => new(this);
+
+    public bool ContainsKey(TKey key) => _index.ContainsKey(key);
+
+    public bool TryGetValue(TKey key, out TValue value)
+    {
+        if (_index.TryGetValue(key, out int slot))
+        {
+            value = _values[slot];
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    public bool TryAdd(TKey key, TValue value)
+    {
+        if (_index.ContainsKey(key)) return false;
+        int slot;
+        if (_freeSlots.Count > 0)
+        {
+            slot = _freeSlots.Pop();
+        }
+        else
+        {
+            if (_slotCount == _keys.Length) Grow();
+            slot = _slotCount++;
+        }
+        _keys[slot] = key;
+        _values[slot] = value;
+        _used[slot] = true;
+        _index.Add(key, slot);
+        return true;
+    }
+
+    public void Set(TKey key, TValue value)
+    {
+        if (_index.TryGetValue(key, out int slot)) _values[slot] = value;
+        else TryAdd(key, value);
+    }
+
+    public bool Remove(TKey key)
+    {
+        if (!_index.Remove(key, out int slot)) return false;
+        _used[slot] = false;
+        _keys[slot] = default!;
+        _values[slot] = default!;
+        _freeSlots.Push(slot);
+        return true;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_keys, 0, _slotCount);
+        Array.Clear(_values, 0, _slotCount);
+        Array.Clear(_used, 0, _slotCount);
+        _slotCount = 0;
+        _freeSlots.Clear();
+        _index.Clear();
+    }
+
+    public TKey KeyAt(int position) => _keys[SlotAt(position)];
+
+    public KeyValuePair<TKey, TValue> EntryAt(int position)
+    {
+        int slot = SlotAt(position);
+        return new KeyValuePair<TKey, TValue>(_keys[slot], _values[slot]);
+    }
+
+    private int SlotAt(int position)
+    {
+        if ((uint)position >= (uint)_index.Count) throw new ArgumentOutOfRangeException(nameof(position));
+        if (_freeSlots.Count == 0) return position;
+        int seen = -1;
+        for (int slot = 0; slot < _slotCount; slot++)
+        {
+            if (_used[slot] && ++seen == position) return slot;
+        }
+        throw new InvalidOperationException("slot table out of step");
+    }
+
+    private void Grow()
+    {
+        int size = _keys.Length * 2;
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _values, size);
+        Array.Resize(ref _used, size);
+    }
+
+    public KeyEnumerator Keys() => new(this);
+
+    public EntryEnumerator Entries() => new(this);
+
+    public struct KeyEnumerator : IEnumerator<TKey>, IEnumerable<TKey>
+    {
+        private readonly SlotTable<TKey, TValue> _table;
+        private int _slot;
+
+        internal KeyEnumerator(SlotTable<TKey, TValue> table)
+        {
+            _table = table;
+            _slot = -1;
+        }
+
+        public readonly TKey Current => _table._keys[_slot];
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (++_slot < _table._slotCount)
+            {
+                if (_table._used[_slot]) return true;
+            }
+            return false;
+        }
+
+        public void Reset() => _slot = -1;
+
+        public readonly void Dispose() { }
+
+        public readonly KeyEnumerator GetEnumerator() => new(_table);
+
+        readonly IEnumerator<TKey> IEnumerable<TKey>.GetEnumerator() => new KeyEnumerator(_table);
+
+        readonly IEnumerator IEnumerable.GetEnumerator() => new KeyEnumerator(_table);
+    }
+
+    public struct EntryEnumerator : IEnumerator<KeyValuePair<TKey, TValue>>
+    {
+        private readonly SlotTable<TKey, TValue> _table;
+        private int _slot;
+
+        internal EntryEnumerator(SlotTable<TKey, TValue> table)
+        {
+            _table = table;
+            _slot = -1;
+        }
+
+        public readonly KeyValuePair<TKey, TValue> Current => new(_table._keys[_slot], _table._values[_slot]);
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (++_slot < _table._slotCount)
+            {
+                if (_table._used[_slot]) return true;
+            }
+            return false;
+        }
+
+        public void Reset() => _slot = -1;
+
+        public readonly void Dispose() { }
+    }
+}

@@ -1,0 +1,345 @@
+using Signals;
+using Tavrosa.Powerup.Shuffle;
+using Tavrosa.Tile;
+using Tavrosa.Tile.Overrides;
+using Tavrosa.TileMapArea;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard;
+
+using Tile = Tavrosa.Tile.Tile;
+
+/// <summary>
+/// The bookkeeping of one level on the board: every tile by id, the tiles still on the board, the moves
+/// played and the undo history built from them, the quartile progress and the override snapshot.
+/// </summary>
+public class TileRegistry : IDisposable
+{
+    public const string UNKNOWN_TILE_MESSAGE = "This tile Id is not present :";
+    public const string NOTHING_TO_UNDO_MESSAGE = "Undo triggered when there were no tiles to be undone in rack.";
+
+    private readonly Dictionary<int, Tile> _tileLookUpTable = new();
+    private readonly List<Tile> _playAreaTiles = new();
+    private readonly List<Tile> _powerUpTiles = new();
+    private readonly List<Tile> _movesPlayed = new();
+    private readonly List<int> _animatingTiles = new();
+    private readonly Dictionary<Tile, List<IOverrides>> _originalTileOverrides = new();
+    private readonly Dictionary<Tile, List<IOverrides>> _tileOverrides = new();
+    private int _tilePlayedInLevel;
+    private readonly bool[] _quartileTrackingSentStatus = new bool[3];
+    private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<int>> _undoDictionary = new();
+    private Tiletype _tileTypeUndid = Tiletype.none;
+    private int _turnUndid = -1;
+    private readonly ShufflingLogic _shufflingLogic;
+    private SignalBus? _signalBus;
+    private TileRackFacade? _tileRackFacade;
+    private int _tileMatched;
+
+    public TileRegistry() => _shufflingLogic = new ShufflingLogic(this);
+
+    public void Initialise() =>
+        Initialise(DependencyProvider.GetInstanceAsSingle<TileRackFacade>(), DependencyProvider.GetInstanceAsSingle<SignalBus>());
+
+    public void Initialise(TileRackFacade? tileRackFacade, SignalBus? signalBus)
+    {
+        _tileRackFacade = tileRackFacade;
+        _signalBus = signalBus;
+        _signalBus?.Register<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
+        _signalBus?.Register<GameBoardSignals.SignalUndoPlayed>(OnUndoPlayed);
+        _signalBus?.Register<GameBoardSignals.SignalTileMatched>(OnTileMatched);
+    }
+
+    public virtual void Dispose()
+    {
+        _shufflingLogic.Dispose();
+        _signalBus?.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
+        _signalBus?.Unregister<GameBoardSignals.SignalUndoPlayed>(OnUndoPlayed);
+        _signalBus?.Unregister<GameBoardSignals.SignalTileMatched>(OnTileMatched);
+    }
+
+    // Board membership ----------------------------------------------------------------------------
+
+    public void AddTileToPlayArea(Tile tile, string trackSource)
+    {
+        tile.SetTileCurrentArea(TileCurrentArea.PlayArea);
+        _playAreaTiles.Add(tile);
+        _tileLookUpTable.TryAdd(tile.TileId, tile);
+    }
+
+    public void RegisterPowerUpTileAdded(Tile tile) => _powerUpTiles.Add(tile);
+
+    public void UnregisterPowerUpTile(Tile tile) => _powerUpTiles.Remove(tile);
+
+    /// <summary>Keeps clones of every tile's overrides as they were at set-up, beside the live ones.</summary>
+    public void AddTileOverridesToRegistry()
+    {
+        foreach (Tile tile in _tileLookUpTable.Values)
+        {
+            if (tile.OverridesList.Count == 0) continue;
+            if (!_originalTileOverrides.ContainsKey(tile))
+            {
+                _originalTileOverrides[tile] = new List<IOverrides>();
+                _tileOverrides[tile] = new List<IOverrides>();
+            }
+            foreach (IOverrides item in tile.OverridesList)
+            {
+                _originalTileOverrides[tile].Add(item.Clone());
+                _tileOverrides[tile].Add(item);
+            }
+        }
+    }
+
+    public void RegisterAnimatingTiles(int tileID) => _animatingTiles.Add(tileID);
+
+    public void UnregisterAnimatingTiles(int tileID) => _animatingTiles.Remove(tileID);
+
+    public bool IsAnimatingTile(int tileID) => _animatingTiles.Contains(tileID);
+
+    // Queries -------------------------------------------------------------------------------------
+
+    public Tile? GetTileFromTileId(int tileId)
+    {
+        if (_tileLookUpTable.TryGetValue(tileId, out Tile? tile)) return tile;
+        Tile? powerUpTile = _powerUpTiles.Find(t => t.TileId == tileId);
+        if (powerUpTile is not null) return powerUpTile;
+        BoardLog.Error(UNKNOWN_TILE_MESSAGE + tileId);
+        return null;
+    }
+
+    public List<Tile> GetPlayAreaTiles() => _playAreaTiles;
+
+    public int GetPlayAreaTilesCount() => _playAreaTiles.Count;
+
+    public List<Tile> GetNormalTilesOnPlayArea() => _playAreaTiles.FindAll(t => !_powerUpTiles.Contains(t));
+
+    public List<TileModel> GetNormalTilesTileModel() => GetNormalTilesOnPlayArea().ConvertAll(t => t.TileModel);
+
+    public List<TileModel> GetPlayAreaTileModel() => _playAreaTiles.ConvertAll(t => t.TileModel);
+
+    public List<Tile> GetPowerUpTiles() => _powerUpTiles;
+
+    public List<Tile> GetPlayableTilesInPlayArea() =>
+        _playAreaTiles.FindAll(t => t.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0);
+
+    public Dictionary<Tiletype, List<Tile>> GetPlayableTileListFromTileTypeInPlayArea()
+    {
+        var map = new Dictionary<Tiletype, List<Tile>>();
+        foreach (Tile tile in GetPlayableTilesInPlayArea()) AddTo(map, tile);
+        return map;
+    }
+
+    public int GetNumberOfTilesInPlayAreaOfType(Tiletype tileDictKey) =>
+        _playAreaTiles.FindAll(t => t.GetTileType() == tileDictKey).Count;
+
+    public int GetTilesWithSameSymbolInPlayAreaCount(Tiletype tileType) =>
+        GetPlayableTilesInPlayArea().FindAll(t => t.GetTileType() == tileType).Count;
+
+    public int GetTilesWithSameSymbolInTileRackCount(Tiletype tileType) =>
+        GetTilesOfTileRack().FindAll(m => m.Tiletype == tileType).Count;
+
+    public Dictionary<Tiletype, List<Tile>>? GetTilesAtVisibleLayer(int visibleLayerNumber)
+    {
+        if (visibleLayerNumber < 1) return null;
+        var map = new Dictionary<Tiletype, List<Tile>>();
+        foreach (Tile tile in _playAreaTiles)
+        {
+            if (tile.TileModel.VisibleLayerNum == visibleLayerNumber) AddTo(map, tile);
+        }
+        return map;
+    }
+
+    /// <summary>Play-area tiles on the given relative layers (1 = the top layer left on the board).</summary>
+    public Dictionary<Tiletype, List<Tile>> GetTilesInPlayAreaAtLayer(List<int> layers)
+    {
+        var map = new Dictionary<Tiletype, List<Tile>>();
+        if (_playAreaTiles.Count == 0) return map;
+        int top = int.MaxValue;
+        foreach (Tile tile in _playAreaTiles) top = Math.Min(top, (int)tile.TileModel.position.Z);
+        foreach (int layer in layers)
+        {
+            foreach (Tile tile in _playAreaTiles)
+            {
+                if ((int)tile.TileModel.position.Z - top + 1 == layer) AddTo(map, tile);
+            }
+        }
+        return map;
+    }
+
+    public List<Tile> GetAllTilesWithSameTileType(Tiletype tiletype)
+    {
+        var tiles = new List<Tile>();
+        foreach (Tile tile in _tileLookUpTable.Values)
+        {
+            if (tile.GetTileType() == tiletype) tiles.Add(tile);
+        }
+        return tiles;
+    }
+
+    public int GetTotalTilesAtStartOfLevel() => _tileLookUpTable.Count;
+
+    public int GetTotalSets() => _tileLookUpTable.Count / 3;
+
+    public int GetTotalOverridesOfType(OverrideType overrideType)
+    {
+        int count = 0;
+        foreach (List<IOverrides> list in _tileOverrides.Values)
+        {
+            if (list.Exists(o => o.OverrideType == overrideType)) count++;
+        }
+        return count;
+    }
+
+    public bool DoesTileContainOverride(int tileId, OverrideType overrideType)
+    {
+        foreach (KeyValuePair<Tile, List<IOverrides>> entry in _tileOverrides)
+        {
+            if (entry.Key.TileId == tileId) return entry.Value.Exists(o => o.OverrideType == overrideType);
+        }
+        return false;
+    }
+
+    public int GetNumberOfMatchesDoneInLevel() => _tileMatched;
+
+    public int GetTilePlayedInTheLevel() => _tilePlayedInLevel;
+
+    public List<Tile> GetLogicalTileRackTiles() => _tileRackFacade?.GetLogicalTileRackTiles() ?? new List<Tile>();
+
+    public List<Tile> GetVisualTileRackTiles() => _tileRackFacade?.GetVisualTileRackTiles() ?? new List<Tile>();
+
+    public List<TileModel> GetTilesOfTileRack() => _tileRackFacade?.GetTilesOfTileRack() ?? new List<TileModel>();
+
+    // Undo ----------------------------------------------------------------------------------------
+
+    public bool IsUndoAvailable() => _undoDictionary.Count > 0;
+
+    public Tile? GetTileToUndo()
+    {
+        FindMoveToUndo();
+        return _turnUndid == -1 ? null : _movesPlayed[_turnUndid];
+    }
+
+    public bool IsAnimationRunningOnTileToUndo()
+    {
+        Tile? tile = GetTileToUndo();
+        return tile is not null && tile.IsTileFlyAnimationRunning();
+    }
+
+    /// <summary>Takes back the most recent play that is not part of a completed triple.</summary>
+    public Tiletype ExecuteUndo()
+    {
+        Tile? tile = GetTileToUndo();
+        if (tile is null)
+        {
+            BoardLog.Exception(NOTHING_TO_UNDO_MESSAGE);
+            return Tiletype.none;
+        }
+        tile.ExecuteUndo();
+        tile.View?.SetLayerRecursively(LayerIds.Tile);
+        if (_signalBus is null) OnUndoPlayed(new GameBoardSignals.SignalUndoPlayed(tile));
+        else _signalBus.Fire(new GameBoardSignals.SignalUndoPlayed(tile));
+        return tile.GetTileType();
+    }
+
+    private void FindMoveToUndo()
+    {
+        _tileTypeUndid = Tiletype.none;
+        _turnUndid = -1;
+        foreach (KeyValuePair<Tiletype, List<int>> entry in _undoDictionary)
+        {
+            foreach (int index in entry.Value)
+            {
+                if (index > _turnUndid)
+                {
+                    _turnUndid = index;
+                    _tileTypeUndid = entry.Key;
+                }
+            }
+        }
+    }
+
+    // Shuffle -------------------------------------------------------------------------------------
+
+    public void ShuffleTiles() => _shufflingLogic.Shuffle(-1, -1);
+
+    public void ShuffleTilesForGameCheats(int windowSize, int sameSymbolAffinity) =>
+        _shufflingLogic.Shuffle(windowSize, sameSymbolAffinity);
+
+    // Signal handlers -----------------------------------------------------------------------------
+
+    /// <summary>Records a play; runs before the rack takes the tile, so a set it completes counts on the next play.</summary>
+    public void OnTilePlayed(GameBoardSignals.SignalTilePlayed signal)
+    {
+        Tile tile = signal.TilePlayed;
+        _movesPlayed.Add(tile);
+        Tiletype symbol = tile.GetTileType();
+        if (!_undoDictionary.TryGetValue(symbol, out List<int>? history))
+        {
+            history = new List<int>();
+            _undoDictionary.TryAdd(symbol, history);
+        }
+        history.Add(_movesPlayed.Count - 1);
+        if (history.Count == 3) _undoDictionary.Remove(symbol);
+
+        _playAreaTiles.Remove(tile);
+        if (GetNormalTilesOnPlayArea().Count == 0) Fire(new GameBoardSignals.SignalGameBoardTilesCleared());
+
+        CheckQuartiles();
+        _tilePlayedInLevel++;
+    }
+
+    public void OnUndoPlayed(GameBoardSignals.SignalUndoPlayed signal)
+    {
+        Tile tile = signal.TilePlayed;
+        AddTileToPlayArea(tile, "");
+        tile.HandleInteractability();
+        if (_undoDictionary.TryGetValue(_tileTypeUndid, out List<int>? history))
+        {
+            history.Remove(_turnUndid);
+            if (history.Count == 0) _undoDictionary.Remove(_tileTypeUndid);
+        }
+    }
+
+    private void OnTileMatched(GameBoardSignals.SignalTileMatched signal) => _tileMatched++;
+
+    private void CheckQuartiles()
+    {
+        int cleared = _tileRackFacade?.GetSetsClearedInLevel() ?? 0;
+        int total = GetTotalSets();
+        if (total == 0) return;
+        int remaining = total - cleared;
+        int percent = (int)MathF.Floor((float)cleared / total * 100f);
+        if (percent >= 25 && percent < 50 && !_quartileTrackingSentStatus[0])
+        {
+            ReportQuartile(1, cleared, remaining);
+            Fire(new GameBoardSignals.SignalFirstQuartileComplete());
+            _quartileTrackingSentStatus[0] = true;
+        }
+        else if (percent >= 50 && percent < 75 && !_quartileTrackingSentStatus[1])
+        {
+            ReportQuartile(2, cleared, remaining);
+            Fire(new GameBoardSignals.SignalSecondQuartileComplete());
+            _quartileTrackingSentStatus[1] = true;
+        }
+        else if (percent >= 75 && !_quartileTrackingSentStatus[2])
+        {
+            ReportQuartile(3, cleared, remaining);
+            _quartileTrackingSentStatus[2] = true;
+        }
+    }
+
+    // The analytics layer sends "quartile_N" and the "quartile_complete" counter from here.
+    private static void ReportQuartile(int quartile, int cleared, int remaining) =>
+        BoardLog.Debug($"quartile_{quartile} sets cleared {cleared} remaining {remaining}");
+
+    private void Fire<T>(T signal) => _signalBus?.Fire(signal);
+
+    private static void AddTo(Dictionary<Tiletype, List<Tile>> map, Tile tile)
+    {
+        if (!map.TryGetValue(tile.GetTileType(), out List<Tile>? list))
+        {
+            list = new List<Tile>();
+            map[tile.GetTileType()] = list;
+        }
+        list.Add(tile);
+    }
+}

@@ -1,0 +1,217 @@
+using Kiln;
+using Microsoft.Xna.Framework;
+using Tavrosa.Tile.Overrides;
+
+namespace Tavrosa.Tile;
+
+using TileRegistry = Tavrosa.GameBoard.TileRegistry;
+
+/// <summary>
+/// One tile of the board: its model, its place in the overlap graph, its area and its overrides.
+/// The logic is plain; the scene object is reached through <see cref="View"/> when the tile has one.
+/// A tile is playable exactly when its dynamic parent list is empty.
+/// </summary>
+public partial class Tile
+{
+    public const int TILE_DEFAULT_SORTING_LAYER = 1;
+    public const string GT_LADDER_EXPERIMENT_KEY = "gt_ladder";
+
+    private readonly List<IOverrides> _overrides = new();
+    private TileRegistry? _tileRegistry;
+    private Transform? _boardTransform;
+    private bool _interactable;
+
+    public Tile(ITileView? view = null) => View = view;
+
+    public int TileId { get; set; }
+    public TileModel TileModel { get; private set; } = null!;
+    public TileCurrentArea TileCurrentArea { get; private set; } = TileCurrentArea.None;
+
+    /// <summary>True from the moment the pool hands the tile out until it is returned.</summary>
+    public bool IsTileLive { get; private set; }
+
+    public bool tileRackTapInteraction { get; set; }
+
+    public ITileView? View { get; }
+
+    /// <summary>The tile's own override list (a copy of the level's entry for its id).</summary>
+    public IReadOnlyList<IOverrides> OverridesList => _overrides;
+
+    // Pool hooks --------------------------------------------------------------------------------
+
+    public int PoolId => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+
+    public void OnCreate() { }
+
+    public void OnInitialize()
+    {
+        IsTileLive = true;
+    }
+
+    public void OnReset()
+    {
+        IsTileLive = false;
+        Dispose();
+    }
+
+    public void SetParent(Transform? parent) => View?.SetParent(parent);
+
+    // Set-up ------------------------------------------------------------------------------------
+
+    public void Initialise(TileModel model, int tileId, Transform? boardTransform, List<IOverrides> overrides,
+        TileRegistry? tileRegistry)
+    {
+        _boardTransform = boardTransform;
+        TileModel = model;
+        TileId = tileId;
+        _overrides.Clear();
+        _overrides.AddRange(overrides);
+        _tileRegistry = tileRegistry;
+    }
+
+    public void AddOverrideToList(IOverrides item) => _overrides.Add(item);
+
+    /// <summary>Drops an override from the tile's list once its controller has finished with it.</summary>
+    public void RemoveOverride(OverrideType type) => _overrides.RemoveAll(o => o.OverrideType == type);
+
+    public bool HasOverride(OverrideType type) => _overrides.Exists(o => o.OverrideType == type);
+
+    public Tiletype GetTileType() => TileModel.Tiletype;
+
+    public void SetTileCurrentArea(TileCurrentArea area) => TileCurrentArea = area;
+
+    public void SetTileInteraction(bool interactable) => _interactable = interactable;
+
+    public bool IsTilePlayable() => _interactable;
+
+    /// <summary>True while the tile flies to or inside the rack; the rack's animation sets it.</summary>
+    public bool IsFlying { get; set; }
+
+    public bool IsTileFlyAnimationRunning() => IsFlying;
+
+    public void SetTileVisualPlacement(string objectName, Vector3 localPosition)
+    {
+        View?.SetObjectName(objectName);
+        View?.SetParent(_boardTransform);
+        View?.SetLocalPlacement(localPosition, Vector3.One);
+    }
+
+    /// <summary>World position when the tile has a scene object, else the model's board position.</summary>
+    public Vector3 GetWorldPosition() => View?.WorldPosition ?? TileModel.position;
+
+    // Graph upkeep ------------------------------------------------------------------------------
+
+    /// <summary>Playable and untinted when nothing lies on it, else unplayable and tinted.</summary>
+    public void HandleInteractability()
+    {
+        bool uncovered = TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0;
+        SetTileInteraction(uncovered);
+        View?.PlayTint(!uncovered, immediate: false);
+    }
+
+    /// <summary>A tile lying directly on this one has left the board.</summary>
+    public void HandleParentMove(Tile parent)
+    {
+        RemoveParent(parent);
+        HandleInteractability();
+    }
+
+    public void RemoveParent(Tile parent) => TileModel.TileDynamicData.ImmediateParentDynamicList.Remove(parent.TileId);
+
+    /// <summary>Recomputes this tile's immediate children among the tiles still on the board.</summary>
+    public void CorrectImmediateChildren()
+    {
+        RefreshImmediateParentData();
+        UpdateDynamicData();
+        RefreshImmediateChildrenData();
+        RefreshImmediateChildrenInteractable();
+    }
+
+    public void RefreshImmediateParentData()
+    {
+        if (_tileRegistry is null) return;
+        var onBoard = new HashSet<int>();
+        foreach (Tile tile in _tileRegistry.GetPlayAreaTiles()) onBoard.Add(tile.TileId);
+        List<int> parents = TileModel.TileDynamicData.ImmediateParentDynamicList;
+        foreach (int id in parents.ToArray())
+        {
+            if (!onBoard.Contains(id)) parents.Remove(id);
+        }
+    }
+
+    public void UpdateDynamicData()
+    {
+        List<int> all = TileModel.TileStaticData.AllChildrenStaticList;
+        var candidates = new List<int>(all);
+        foreach (int id in all)
+        {
+            Tile? child = _tileRegistry?.GetTileFromTileId(id);
+            if (child is not null && child.TileCurrentArea == TileCurrentArea.PlayArea)
+            {
+                candidates = TileGraphMath.ExceptKeepOrder(candidates, child.TileModel.TileStaticData.AllChildrenStaticList);
+            }
+            else
+            {
+                candidates.Remove(id);
+            }
+        }
+        TileModel.TileDynamicData.ImmediateChildrenDynamicList = candidates;
+    }
+
+    public void RefreshImmediateChildrenData()
+    {
+        foreach (int id in TileModel.TileDynamicData.ImmediateChildrenDynamicList)
+        {
+            Tile? child = _tileRegistry?.GetTileFromTileId(id);
+            if (child is null) continue;
+            List<int> parents = child.TileModel.TileDynamicData.ImmediateParentDynamicList;
+            if (!parents.Contains(TileId)) parents.Add(TileId);
+        }
+    }
+
+    public void RefreshImmediateChildrenInteractable()
+    {
+        foreach (int id in TileModel.TileDynamicData.ImmediateChildrenDynamicList)
+        {
+            _tileRegistry?.GetTileFromTileId(id)?.HandleInteractability();
+        }
+    }
+
+    /// <summary>Drops parents that are no longer on the board.</summary>
+    public void CheckIfAllParentsExist()
+    {
+        List<int> parents = TileModel.TileDynamicData.ImmediateParentDynamicList;
+        var gone = new List<int>();
+        foreach (int id in parents)
+        {
+            Tile? parent = _tileRegistry?.GetTileFromTileId(id);
+            if (parent is null || parent.TileCurrentArea != TileCurrentArea.PlayArea) gone.Add(id);
+        }
+        foreach (int id in gone) parents.Remove(id);
+    }
+
+    /// <summary>Tells every tile directly below that this tile has left the board.</summary>
+    public void InformImmediateChildren()
+    {
+        foreach (int id in TileModel.TileDynamicData.ImmediateChildrenDynamicList)
+        {
+            _tileRegistry?.GetTileFromTileId(id)?.HandleParentMove(this);
+        }
+    }
+
+    /// <summary>Back from the rack: covers its children again and returns under the board.</summary>
+    public void ExecuteUndo()
+    {
+        UpdateDynamicData();
+        RefreshImmediateChildrenData();
+        View?.SetParent(_boardTransform);
+        View?.SetLocalPlacement(TileModel.position, Vector3.One);
+        RefreshImmediateChildrenInteractable();
+    }
+
+    public void Dispose()
+    {
+        View?.ResetVisual(hidden: false);
+        _overrides.Clear();
+    }
+}

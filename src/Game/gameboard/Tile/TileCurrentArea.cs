@@ -1,0 +1,8 @@
+namespace Tavrosa.Tile;
+
+public enum TileCurrentArea
+{
+    None = 0,
+    PlayArea = 1,
+    TileRack = 2,
+}

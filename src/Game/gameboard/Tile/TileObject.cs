@@ -1,0 +1,49 @@
+using Kiln;
+using Microsoft.Xna.Framework;
+
+namespace Tavrosa.Tile;
+
+/// <summary>
+/// The engine side of a tile on the "pf_Tile" template: placement and the visual child's rest pose.
+/// Kept thin; the tile's logic lives in <see cref="Tile"/>.
+/// </summary>
+public sealed class TileObject : Behaviour, ITileView
+{
+    public const string TEMPLATE_ID = "pf_Tile";
+
+#pragma warning disable IDE1006 // set on the template
+    /// <summary>The visual child (sprites); the object itself stays at the board position.</summary>
+    public Transform? TileViewTransform;
+#pragma warning restore IDE1006
+
+    private Tile? _tile;
+
+    /// <summary>The logic object of this view, created on first use.</summary>
+    public Tile Tile => _tile ??= new Tile(this);
+
+    public bool Covered { get; private set; }
+
+    public Vector3 WorldPosition => transform.position;
+
+    public void SetObjectName(string name) => gameObject.name = name;
+
+    public void SetParent(Transform? parent) => transform.SetParent(parent, false);
+
+    public void SetLocalPlacement(Vector3 localPosition, Vector3 localScale)
+    {
+        transform.localPosition = localPosition;
+        transform.localScale = localScale;
+    }
+
+    public void ResetVisual(bool hidden)
+    {
+        if (TileViewTransform is null) return;
+        TileViewTransform.localPosition = Vector3.Zero;
+        TileViewTransform.localRotation = Quaternion.Identity;
+        TileViewTransform.localScale = hidden ? Vector3.Zero : Vector3.One;
+    }
+
+    public void PlayTint(bool covered, bool immediate) => Covered = covered;
+
+    public void SetLayerRecursively(int layer) => gameObject.SetLayerRecursively(layer);
+}

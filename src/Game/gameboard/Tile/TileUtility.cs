@@ -1,0 +1,78 @@
+using Tavrosa.GameBoard;
+using Tavrosa.GameBoard.Collections;
+
+namespace Tavrosa.Tile;
+
+/// <summary>Builds a standalone cover graph from tile models, to be peeled from the top or the bottom.</summary>
+public static class TileUtility
+{
+    /// <summary>A node's sets are shared by every copy of the record.</summary>
+    public readonly record struct TileGraphNode(int TileId, SlotOrderedSet<int> TileParents, SlotOrderedSet<int> TileChildren);
+
+    public readonly record struct TileGraph(
+        SlotOrderedMap<int, TileGraphNode> TileGraphDictionary,
+        SlotOrderedSet<int> RootNodes,
+        SlotOrderedSet<int> LeafNodes)
+    {
+        public void UpdateGraphPostRemovingRootNode(int nodeId, bool suppressErrors)
+        {
+            if (!RootNodes.Contains(nodeId))
+            {
+                if (!suppressErrors) BoardLog.Error($"NodeID {nodeId} not a root node, aborting");
+                return;
+            }
+            RootNodes.Remove(nodeId);
+            TileGraphNode node = TileGraphDictionary[nodeId];
+            foreach (int childId in node.TileChildren)
+            {
+                // A neighbour outside the graph (an open graph) is left alone.
+                if (!TileGraphDictionary.TryGetValue(childId, out TileGraphNode child)) continue;
+                SlotOrderedSet<int> parents = child.TileParents;
+                parents.Remove(nodeId);
+                if (parents.Count == 0) RootNodes.Add(childId);
+            }
+            UpdateGraphPostRemovingLeafNode(nodeId, true);
+        }
+
+        public void UpdateGraphPostRemovingLeafNode(int nodeId, bool suppressErrors)
+        {
+            if (!LeafNodes.Contains(nodeId))
+            {
+                if (!suppressErrors) BoardLog.Error($"NodeID {nodeId} not a leaf node, aborting");
+                return;
+            }
+            LeafNodes.Remove(nodeId);
+            TileGraphNode node = TileGraphDictionary[nodeId];
+            foreach (int parentId in node.TileParents)
+            {
+                if (!TileGraphDictionary.TryGetValue(parentId, out TileGraphNode parent)) continue;
+                SlotOrderedSet<int> children = parent.TileChildren;
+                children.Remove(nodeId);
+                if (children.Count == 0) LeafNodes.Add(parentId);
+            }
+            UpdateGraphPostRemovingRootNode(nodeId, true);
+        }
+    }
+
+    public static TileGraph CreateGraphFromTiles(IEnumerable<KeyValuePair<int, TileModel>> tiles)
+    {
+        var nodes = new SlotOrderedMap<int, TileGraphNode>();
+        var roots = new SlotOrderedSet<int>();
+        foreach (KeyValuePair<int, TileModel> entry in tiles)
+        {
+            TileDynamicData dynamicData = entry.Value.TileDynamicData;
+            var node = new TileGraphNode(
+                entry.Key,
+                new SlotOrderedSet<int>(dynamicData.ImmediateParentDynamicList),
+                new SlotOrderedSet<int>(dynamicData.ImmediateChildrenDynamicList));
+            nodes.TryAdd(entry.Key, node);
+            if (node.TileParents.Count == 0) roots.Add(entry.Key);
+        }
+        var leaves = new SlotOrderedSet<int>();
+        foreach (KeyValuePair<int, TileGraphNode> entry in nodes)
+        {
+            if (entry.Value.TileChildren.Count == 0) leaves.Add(entry.Key);
+        }
+        return new TileGraph(nodes, roots, leaves);
+    }
+}
