@@ -1,0 +1,20 @@
+using Kiln;
+
+namespace Serialization;
+
+/// <summary>Makes one authored value table reachable from anywhere once its object has started.</summary>
+public sealed class RuntimeValue : Behaviour
+{
+    public static RuntimeValue? Instance { get; private set; }
+
+    public RuntimeValueTable? runtimeValueTable;
+
+    protected override void Start() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public int? GetVariableValue(string key) => runtimeValueTable?.GetValueFromDictionary(key);
+}

@@ -1,0 +1,14 @@
+using Kiln.Platform;
+
+/// <summary>
+/// The platform services the game's static helpers read. The host sets them once at start-up;
+/// tests set their own.
+/// </summary>
+public static class PlatformLinks
+{
+    /// <summary>Engine key-value preferences; null until the host provides them.</summary>
+    public static IPreferences? Preferences { get; set; }
+
+    /// <summary>The native side; null (or unavailable) off the phone, where calls answer their default.</summary>
+    public static INativeBridge? NativeBridge { get; set; }
+}
