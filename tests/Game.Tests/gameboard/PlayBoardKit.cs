@@ -47,6 +47,10 @@ internal sealed class PlayBoardKit : IDisposable
         populator.IconPopulatorFactory = config => new Tavrosa.GameBoard.IconAssignment.TileIconPopulator(config, LevelManager, null);
         Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(Registry);
 
+        var rackObject = new GameObject("TileRack");
+        rackObject.transform.localPosition = new Vector3(0f, -800f, 0f);
+        rackObject.transform.localScale = new Vector3(TILE_PIXELS, TILE_PIXELS, 1f);
+        Rack.RackTransform = rackObject.transform;
         Screen.Hooks["SetupTileRack"] = () => Rack.Initialize(Screen, Registry, Bus, null, Settings);
         Screen.Hooks["SetupBoardTiles"] = () =>
         {
