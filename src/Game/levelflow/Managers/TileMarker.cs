@@ -6,7 +6,7 @@ using Tile = Tavrosa.Tile.Tile;
 /// The tutorial's hand marker over a tile. Headless it only remembers where it stands; the level flow
 /// brings the marker object.
 /// </summary>
-public class TileMarker
+public class TileMarker : IDisposable
 {
     public Tile? MarkedTile { get; private set; }
 
@@ -22,4 +22,6 @@ public class TileMarker
     }
 
     public void DestroyHandMarker() => MarkedTile = null;
+
+    public virtual void Dispose() => DestroyHandMarker();
 }
