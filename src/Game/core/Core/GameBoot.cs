@@ -17,6 +17,7 @@ public static class GameBoot
     {
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
+        LinkPlatform(services);
 
         var root = new GameObject("Splash");
         GameObject.DontDestroyOnLoad(root);
@@ -26,5 +27,14 @@ public static class GameBoot
         root.AddComponent<SplashStages>();
         Log.Info("Boot", "Splash shown");
         return splash;
+    }
+
+    /// <summary>Hands the platform services to the game's static helpers before any of them is read.</summary>
+    public static void LinkPlatform(PlatformServices services)
+    {
+        PlatformLinks.Preferences = services.Preferences;
+        PlatformLinks.NativeBridge = services.NativeBridge;
+        WFUtil.Connectivity = services.Connectivity;
+        WFUtil.DeviceInfo = services.DeviceInfo;
     }
 }

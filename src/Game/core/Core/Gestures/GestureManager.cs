@@ -27,7 +27,7 @@ public sealed class GestureManager : Behaviour
 
     /// <summary>
     /// Whether an interface element carrying the tag lies under the screen position. The UI layer sets
-    /// it; without it only an empty tag lets a touch count.
+    /// it; without it the engine's topmost hit is tested.
     /// </summary>
     public static Func<Vector2, string, bool>? TaggedElementHitTest { get; set; }
 
@@ -35,6 +35,13 @@ public sealed class GestureManager : Behaviour
     public event Action<string>? SwipeRight;
     public event Action<string>? SwipeUp;
     public event Action<string>? SwipeDown;
+
+    /// <summary>The engine's pointer is one finger: its press and release this frame.</summary>
+    protected override void Update()
+    {
+        if (Input.GetPointerDown()) OnPointerDown(0, Input.pointerPosition);
+        if (Input.GetPointerUp()) OnPointerUp(0, Input.pointerPosition);
+    }
 
     /// <summary>A finger went down at a screen position (y down, virtual resolution).</summary>
     public void OnPointerDown(int pointerId, Vector2 position)
@@ -64,7 +71,15 @@ public sealed class GestureManager : Behaviour
             _isObjectDetected = true;
             return;
         }
-        if (TaggedElementHitTest?.Invoke(position, TouchDetectObjectTag) == true) _isObjectDetected = true;
+        Func<Vector2, string, bool> hitTest = TaggedElementHitTest ?? TopmostHitCarriesTag;
+        if (hitTest(position, TouchDetectObjectTag)) _isObjectDetected = true;
+    }
+
+    // Without a UI hit test, the engine's topmost hit stands in for "any element under the touch".
+    private static bool TopmostHitCarriesTag(Vector2 position, string tag)
+    {
+        GameObject? hit = Kiln.Hosting.EngineLoop.Current?.Input.RaycastTopmost(position).gameObject;
+        return hit != null && hit.CompareTag(tag);
     }
 
     private void RunSwipeTest()

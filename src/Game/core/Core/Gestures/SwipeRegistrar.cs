@@ -38,6 +38,9 @@ public sealed class SwipeRegistrar : ISwipeRegistrar
 
     public void Dispose()
     {
-        if (!_gestureManager.destroyed) GameObject.Destroy(_gestureManager);
+        if (_gestureManager.destroyed) return;
+        // Destruction waits for the end of the frame; stop the callbacks now.
+        _gestureManager.enabled = false;
+        GameObject.Destroy(_gestureManager);
     }
 }

@@ -59,6 +59,9 @@ public sealed class TickablesRegistrar : ITickablesRegistrar
 
     public void Dispose()
     {
-        if (!tickProvider.destroyed) GameObject.Destroy(tickProvider);
+        if (tickProvider.destroyed) return;
+        // Destruction waits for the end of the frame; stop the callbacks now.
+        tickProvider.enabled = false;
+        GameObject.Destroy(tickProvider);
     }
 }

@@ -1,5 +1,12 @@
 using Tavrosa.Tile.Overrides;
+using Signals;
+using Tavrosa.GameBoard;
+using States = Tavrosa.Tile.Overrides.States;
+using Transitions = Tavrosa.Tile.Overrides.Transitions;
+using Tavrosa.Tile.Overrides.GoldenTile;
 using Tavrosa.Tile.Overrides.HardCodedSymbol;
+using Tavrosa.Tile.Overrides.HiddenSymmbol;
+using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Tile;
 
@@ -15,7 +22,18 @@ public class TileOverrides
     /// Builds the controller of one override (hidden symbol, golden tile); the overrides code fills it
     /// per type. A type without a factory gets no controller.
     /// </summary>
-    public static readonly Dictionary<OverrideType, Func<Tile, IOverrides, TileOverrides, OverrideController?>> ControllerFactories = new();
+    public static readonly Dictionary<OverrideType, Func<Tile, IOverrides, TileOverrides, OverrideController?>> ControllerFactories = new()
+    {
+        [OverrideType.HiddenSymbol] = (tile, item, _) => item is HiddenSymbolOverride data
+            ? new HiddenSymbolOverrideController(tile, data, Bound<TileRegistry>())
+            : null,
+        [OverrideType.GoldenTile] = (tile, item, _) => item is GoldenTileOverride data
+            ? new GoldenTileOverrideController(tile, data, Bound<SignalBus>())
+            : null,
+    };
+
+    private static T? Bound<T>() where T : class =>
+        DependencyProvider.TryGetInstanceAsSingle(out T? instance) ? instance : null;
 
     private readonly Tile _tile;
     private readonly OverrideStateMachine _overrideStateMachine;

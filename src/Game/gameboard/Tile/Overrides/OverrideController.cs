@@ -1,6 +1,6 @@
 namespace Tavrosa.Tile.Overrides;
 
-/// <summary>What a tile's override (hidden symbol, golden tile) is told at every step of the tile's life.</summary>
+/// <summary>What the tile's override dispatcher asks of each override controller, step by step of the tile's life.</summary>
 public abstract class OverrideController
 {
     public abstract void OnInitialize();

@@ -1,0 +1,152 @@
+using Wrenfield.Persistence.Json;
+
+namespace Wrenfield.Persistence;
+
+/// <summary>A persisted manager: content kept in save files and synced with a server.</summary>
+public class BaseGameDataManager : WFGameManager.IGameDataManager
+{
+    protected bool _isSyncInProgress;
+    protected bool _isSyncComplete;
+    protected bool _isRead;
+    protected bool _isLoaded;
+    protected long _lastSync;
+    protected long _lastSyncStart;
+    protected long _syncDuration;
+    protected UserWrapper.LoginTypeEnum _loginUserType;
+    protected readonly BaseManager _baseManager;
+
+    public BaseGameDataManager(long syncDuration)
+    {
+        _syncDuration = syncDuration;
+        _baseManager = new BaseManager();
+    }
+
+    public bool IsSyncInProgress
+    {
+        get => _isSyncInProgress;
+        set => _isSyncInProgress = value;
+    }
+
+    public bool IsSyncComplete
+    {
+        get => _isSyncComplete;
+        set => _isSyncComplete = value;
+    }
+
+    public bool IsRead
+    {
+        get => _isRead;
+        set => _isRead = value;
+    }
+
+    public bool IsLoaded
+    {
+        get => _isLoaded;
+        set => _isLoaded = value;
+    }
+
+    public bool IsInitInProgress
+    {
+        get => _baseManager.IsInitInProgress;
+        set => _baseManager.IsInitInProgress = value;
+    }
+
+    public bool IsInitComplete
+    {
+        get => _baseManager.IsInitComplete;
+        set => _baseManager.IsInitComplete = value;
+    }
+
+    public virtual JSONObject? SaveContent(int index) => PersistedContent.Save(_lastSyncStart, _lastSync);
+
+    public virtual void RestoreContent(JSONObject? obj, int index)
+    {
+        if (PersistedContent.TryRestore(obj, out var lastSyncStart, out var lastSync))
+        {
+            _lastSyncStart = lastSyncStart;
+            _lastSync = lastSync;
+            _isLoaded = true;
+        }
+
+        _isRead = true;
+    }
+
+    public virtual void SyncToServer(bool forceSync)
+    {
+        _isSyncInProgress = true;
+        _lastSyncStart = WFUtil.GetCurrentTimestamp();
+        _loginUserType = WFJobManager.GetLoginTypeForUser();
+    }
+
+    public virtual void HandleServerResponse(string data)
+    {
+        _isSyncInProgress = false;
+        if (_loginUserType == WFJobManager.GetLoginTypeForUser())
+        {
+            _isSyncComplete = true;
+        }
+
+        _lastSync = WFUtil.GetCurrentTimestamp();
+        _isLoaded = true;
+    }
+
+    public virtual void PreSave()
+    {
+    }
+
+    public virtual void PostLoad()
+    {
+    }
+
+    public virtual void ResetSyncComplete() => _isSyncComplete = false;
+
+    public virtual JSONObject? ResetContent()
+    {
+        _isSyncInProgress = false;
+        _isSyncComplete = false;
+        _isRead = false;
+        _isLoaded = false;
+        _lastSync = 0;
+        _lastSyncStart = 0;
+        return null;
+    }
+
+    public virtual void Initialize()
+    {
+        // The inner node carries the flags, but the completion report must name this manager.
+        _baseManager.IsInitInProgress = false;
+        if (_baseManager.IsInitComplete)
+        {
+            WFGameUtil.LoggerError("InitializeManager", "Call to reinitialize manager");
+            return;
+        }
+
+        _baseManager.IsInitComplete = true;
+        WFJobManager.RaiseManagerInitComplete(this);
+    }
+
+    public virtual List<WFJobManager.IManager> GetDependency() => _baseManager.GetDependency();
+
+    public virtual void SetDependency(List<WFJobManager.IManager> dependencies) => _baseManager.SetDependency(dependencies);
+
+    public virtual void RegisterComponent(List<string> fileNames, WFGameUtil.LoadContentActionType type, string controller, string action) =>
+        WFGameUtil.MapComponentToContent(this, fileNames, type, controller, action);
+
+    public int GetId() => _baseManager.GetId();
+
+    public void SetId(int id) => _baseManager.SetId(id);
+
+    public bool GetIsInitComplete() => _baseManager.GetIsInitComplete();
+
+    public bool GetIsInitInProgress() => _baseManager.GetIsInitInProgress();
+
+    public void SetIsInitInProgress(bool isInitInProgress) => _baseManager.SetIsInitInProgress(isInitInProgress);
+
+    public bool GetIsReadComplete() => _isRead;
+
+    public bool GetIsSyncComplete() => _isSyncComplete;
+
+    public bool GetIsSyncInProgress() => _isSyncInProgress;
+
+    public bool CheckForSync() => WFUtil.GetCurrentTimestamp() - _lastSyncStart >= _syncDuration;
+}

@@ -1,0 +1,74 @@
+namespace Wrenfield.Persistence;
+
+/// <summary>
+/// Serialises the writes of each save file so that the content requested last is the content that
+/// stays, whether writes run on a worker or on the main thread and however they overlap: each request
+/// takes a ticket on the main thread, and a write whose ticket is older than what the file already
+/// holds is dropped.
+/// </summary>
+internal sealed class SaveFileWriter
+{
+    private readonly Dictionary<string, FileSlot> _slots = new(StringComparer.Ordinal);
+    private readonly ISaveFileStore _store;
+    private readonly Func<Func<bool>, Task<bool>> _runInBackground;
+
+    public SaveFileWriter(ISaveFileStore store, Func<Func<bool>, Task<bool>> runInBackground)
+    {
+        _store = store;
+        _runInBackground = runInBackground;
+    }
+
+    public ISaveFileStore Store => _store;
+
+    /// <summary>Takes the next ticket of a file, in request order.</summary>
+    public long Reserve(string fileName)
+    {
+        lock (_slots)
+        {
+            if (!_slots.TryGetValue(fileName, out var slot))
+            {
+                slot = new FileSlot();
+                _slots.Add(fileName, slot);
+            }
+
+            return ++slot.Requested;
+        }
+    }
+
+    /// <summary>Writes on the calling thread, after any write of the same file that is running; false on failure.</summary>
+    public bool Write(string fileName, long ticket, string text)
+    {
+        FileSlot slot;
+        lock (_slots)
+        {
+            slot = _slots[fileName];
+        }
+
+        lock (slot)
+        {
+            if (ticket <= slot.Written)
+            {
+                // A later request already reached the disk; this older content must not replace it.
+                return true;
+            }
+
+            var failed = false;
+            _store.WriteText(fileName, text, () => failed = true);
+            if (!failed)
+            {
+                slot.Written = ticket;
+            }
+
+            return !failed;
+        }
+    }
+
+    public Task<bool> WriteInBackground(string fileName, long ticket, string text) =>
+        _runInBackground(() => Write(fileName, ticket, text));
+
+    private sealed class FileSlot
+    {
+        public long Requested;
+        public long Written;
+    }
+}

@@ -1,0 +1,289 @@
+using common_infra;
+using Kiln;
+using Wrenfield.Persistence.Json;
+
+namespace Wrenfield.Persistence;
+
+// Reading and writing the save files.
+public partial class WFGameManager
+{
+    /// <summary>The file's "scriptsData" object; null when there is none, a JSON null when reading failed.</summary>
+    public async Task<JSONObject?> GetPlayerContent(string fileName)
+    {
+        try
+        {
+            var text = await _writer.Store.LoadTextAsync(fileName);
+            if (string.IsNullOrEmpty(text))
+            {
+                return null;
+            }
+
+            JSONObject root;
+            try
+            {
+                root = JSONObject.Parse(text);
+            }
+            catch (FormatException e)
+            {
+                CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
+                WFGameUtil.LoggerUtil("GetPlayerContent", "Error in getting content");
+                KeepAside(fileName, "not valid JSON: " + e.Message);
+                return JSONObject.CreateNull();
+            }
+
+            if (root.GetField(SCRIPTS_DATA) is { IsObject: true } scripts)
+            {
+                return scripts;
+            }
+
+            Debug.LogError("ScriptsData missing for file: " + fileName + ": content: " + text);
+            KeepAside(fileName, "no \"scriptsData\" object");
+            return null;
+        }
+        catch (Exception e)
+        {
+            CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
+            WFGameUtil.LoggerUtil("GetPlayerContent", "Error in getting content");
+            return JSONObject.CreateNull();
+        }
+    }
+
+    /// <summary>Writes one file with the current content of every manager registered for it; not awaited by callers.</summary>
+    public async Task SavePlayerContent(string fileName, int index, bool forceOnMainThread)
+    {
+        if (!_allEntitiesRead)
+        {
+            WFGameUtil.LoggerUtil("SavePlayerContent", "Allow save only after all reads are completed");
+            return;
+        }
+
+        var marked = false;
+        try
+        {
+            PreFileWrite?.Invoke(fileName);
+            var synchronous = forceOnMainThread || _switchToForceSaves || _forceSaveOnMainThread;
+            if (_localSaveInProgress.Contains(fileName))
+            {
+                WFGameUtil.LoggerUtil("SavePlayerContent", "Rejecting duplicate save to the file while save in progress");
+                var pending = _saveAfterCurrentWrite.TryGetValue(fileName, out var earlier) && earlier.ForceOnMainThread;
+                _saveAfterCurrentWrite[fileName] = (index, forceOnMainThread || pending);
+                return;
+            }
+
+            if (_protectedFiles.Contains(fileName))
+            {
+                Debug.LogError("Not saving " + fileName + ": its earlier content could not be kept aside");
+                PostFileWriteFailure?.Invoke(fileName);
+                return;
+            }
+
+            var scripts = BuildScriptsData(fileName, index);
+            if (scripts is null)
+            {
+                PostFileWriteSuccess?.Invoke(fileName);
+                return;
+            }
+
+            _localSaveInProgress.Add(fileName);
+            marked = true;
+            var text = JSONObject.Create().AddField(SCRIPTS_DATA, scripts).ToString();
+            var ticket = _writer.Reserve(fileName);
+            var written = synchronous
+                ? _writer.Write(fileName, ticket, text)
+                : await _writer.WriteInBackground(fileName, ticket, text);
+
+            _localSaveInProgress.Remove(fileName);
+            marked = false;
+            if (written)
+            {
+                PostFileWriteSuccess?.Invoke(fileName);
+            }
+            else
+            {
+                PostFileWriteFailure?.Invoke(fileName);
+            }
+
+            if (_saveAfterCurrentWrite.Remove(fileName, out var next))
+            {
+                _ = SavePlayerContent(fileName, next.Index, next.ForceOnMainThread);
+            }
+        }
+        catch (Exception e)
+        {
+            if (marked)
+            {
+                _localSaveInProgress.Remove(fileName);
+            }
+
+            PostFileWriteFailure?.Invoke(fileName);
+            CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
+            WFGameUtil.LoggerUtil("SavePlayerContent", "Error while Saving player content");
+        }
+    }
+
+    /// <summary>The local-save pass: writes the files of every queued manager once.</summary>
+    public void DoLocalSync()
+    {
+        if (!_allEntitiesRead || _saveInProgress)
+        {
+            WFGameUtil.LoggerUtil("DoLocalSync",
+                "Allow save & Sync only after all reads are completed, and if current save is not already in progress");
+            return;
+        }
+
+        if (_localSaveInProgress.Count > 0)
+        {
+            _forceSaveOnMainThread = true;
+            ForceSaveSwitchEvent?.Invoke();
+        }
+
+        _localSaveInProgress.Clear();
+        try
+        {
+            PreSaveData?.Invoke();
+            _saveInProgress = true;
+            while (WFGameUtil.CompleteSaveContent() is { } name)
+            {
+                DoLocalSyncManager(WFGameUtil.GetRegisteredManager(name), false);
+            }
+        }
+        catch (Exception e)
+        {
+            CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
+            WFGameUtil.LoggerUtil("DoLocalSync", "Error while saving content locally");
+        }
+        finally
+        {
+            _saveInProgress = false;
+        }
+    }
+
+    public void DoLocalSyncManager(WFGameUtil.ComponentTypeRegistry? registeredManager, bool forceOnMainThread)
+    {
+        if (registeredManager is null)
+        {
+            return;
+        }
+
+        var files = registeredManager.FileNames;
+        for (var i = 0; i < files.Count; i++)
+        {
+            _ = SavePlayerContent(files[i], i, forceOnMainThread);
+        }
+    }
+
+    public void DoForceLocalSync(IGameDataManager? manager, bool forceSave)
+    {
+        if (_blockAllSaves || !_allEntitiesRead || _saveInProgress)
+        {
+            return;
+        }
+
+        if (manager is null)
+        {
+            if (forceSave)
+            {
+                foreach (var entry in WFGameUtil.SnapshotEntries())
+                {
+                    DoLocalSyncManager(entry, true);
+                }
+            }
+            else
+            {
+                DoLocalSync();
+            }
+
+            return;
+        }
+
+        if (forceSave)
+        {
+            DoLocalSyncManager(WFGameUtil.GetRegisteredManager(manager), false);
+        }
+    }
+
+    /// <summary>Rewrites every registered file with the managers' reset content.</summary>
+    public void OnAllEntitiesReset(object[] args)
+    {
+        try
+        {
+            var entries = WFGameUtil.SnapshotEntries();
+            var files = new List<string>();
+            foreach (var entry in entries)
+            {
+                foreach (var file in entry.FileNames)
+                {
+                    if (!files.Contains(file))
+                    {
+                        files.Add(file);
+                    }
+                }
+            }
+
+            foreach (var file in files)
+            {
+                if (_protectedFiles.Contains(file))
+                {
+                    continue;
+                }
+
+                var scripts = JSONObject.Create();
+                foreach (var entry in entries)
+                {
+                    if (entry.GameDataManager is { } manager && entry.FileNames.Contains(file))
+                    {
+                        scripts.AddField(manager.GetType().Name, manager.ResetContent());
+                    }
+                }
+
+                var text = JSONObject.Create().AddField(SCRIPTS_DATA, scripts).ToString();
+                if (!_writer.Write(file, _writer.Reserve(file), text))
+                {
+                    PostFileWriteFailure?.Invoke(file);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
+            WFGameUtil.LoggerUtil("OnAllEntitiesReset", "Error while loading player content");
+        }
+    }
+
+    // Null when no manager contributes: such a file is not written.
+    private static JSONObject? BuildScriptsData(string fileName, int index)
+    {
+        JSONObject? scripts = null;
+        foreach (var entry in WFGameUtil.SnapshotEntries())
+        {
+            var manager = entry.GameDataManager;
+            if (!entry.FirstReadComplete)
+            {
+                WFGameUtil.LoggerUtil("SavePlayerContent",
+                    "First read not yet complete for this script" + (manager?.GetType().Name ?? string.Empty));
+                continue;
+            }
+
+            if (manager != null && entry.FileNames.Contains(fileName))
+            {
+                scripts ??= JSONObject.Create();
+                scripts.AddField(manager.GetType().Name, manager.SaveContent(index));
+            }
+        }
+
+        return scripts;
+    }
+
+    // Called while reading, before any write: the content goes aside or the file is never written over.
+    private void KeepAside(string fileName, string reason)
+    {
+        if (!SaveFileQuarantine.MoveAside(_writer.Store, fileName, reason))
+        {
+            _protectedFiles.Add(fileName);
+        }
+    }
+
+    /// <summary>A manager could not take its content: keep a copy of the file before it is written again.</summary>
+    internal void KeepCopyOfUnrestorable(string fileName, Exception exception) =>
+        SaveFileQuarantine.CopyAside(_writer.Store, fileName, "content could not be restored: " + exception.Message);
+}
