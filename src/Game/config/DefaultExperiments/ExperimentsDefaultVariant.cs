@@ -79,7 +79,7 @@ public sealed class ExperimentsDefaultVariant : IDisposable
     {
     }
 
-    private static byte[]? LoadEmbeddedResource(string name)
+    internal static byte[]? LoadEmbeddedResource(string name)
     {
         using Stream? stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name);
         if (stream == null)

@@ -7,6 +7,9 @@ public static class ConfigTransport
 {
     public static IConfigTransport Current { get; set; } = new Offline();
 
+    /// <summary>Back to sending nothing (tests, or a request layer shutting down).</summary>
+    public static void ResetToOffline() => Current = new Offline();
+
     /// <summary>No request layer: requests are dropped with a log line, downloads fail at once.</summary>
     private sealed class Offline : IConfigTransport
     {
