@@ -6,7 +6,7 @@ namespace Economy;
 /// Stand-in for the coin economy until it is built: only the experiment variant that selects the
 /// reward configuration, read once when the manager starts.
 /// </summary>
-public class EconomyManager
+public class EconomyManager : IDisposable
 {
     public const string EXP_COIN_ECONOMY = "coin_economy";
 
@@ -23,4 +23,9 @@ public class EconomyManager
     public int EconomyExpVariant { get; }
 
     public bool IsCoinEconomyActive() => ExperimentWrapper.Instance.GetChosenVariant(EXP_COIN_ECONOMY) != 0;
+
+    public void Dispose()
+    {
+        GC.SuppressFinalize(this);
+    }
 }
