@@ -216,3 +216,19 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
         Assert.Equal(2, Errors.Count(e => e.StartsWith("Ignoring pin", StringComparison.Ordinal)));
     }
 }
+
+public sealed class DeveloperPinSettingsTests : RemoteConfigFixture
+{
+    [Fact]
+    public void SettingsFilePinsReachTheExperimentService()
+    {
+        var settings = new Kiln.Platform.GameSettings();
+        Kiln.Platform.SettingsLoader.ReadJson(settings, "{\"pins\":{\"exp.meta\":2,\"runtime.cv\":\"3-4\",\"exp.bad\":true}}");
+
+        DeveloperPins.Install(settings.Pins);
+
+        Assert.Equal(2, ExperimentWrapper.Instance.GetChosenVariant("meta"));
+        Assert.Equal("3-4", RuntimeWrapper.GetRuntimeString("cv"));
+        Assert.Contains(Captured.Entries, e => e.Message == "Ignoring setting 'exp.bad' of the wrong type");
+    }
+}
