@@ -18,6 +18,7 @@ public partial class Game
         DependencyProvider.BindInstanceAsSingle(new BubblePopPersistenceManager(this));
         DependencyProvider.BindInstanceAsSingle(new NoAdsPackProgressionManager(this));
         DependencyProvider.BindInstanceAsSingle(new AdRevUserDataManager(this));
+        DependencyProvider.BindInstanceAsSingle(new TutorialPersistenceManager(this));
     }
 
     /// <summary>A blob read from older or broken data can hold null records; each gets a fresh one first.</summary>
@@ -27,10 +28,12 @@ public partial class Game
         player.BubblePopPersistenceData ??= new();
         player.NoAdsPackProgressionData ??= new();
         player.AdRevUserData ??= new();
+        player.TutorialData ??= new();
         HandOver<TamblewickProgressionBlobManager>(player.TamblewickProgressionData);
         HandOver<BubblePopPersistenceManager>(player.BubblePopPersistenceData);
         HandOver<NoAdsPackProgressionManager>(player.NoAdsPackProgressionData);
         HandOver<AdRevUserDataManager>(player.AdRevUserData);
+        HandOver<TutorialPersistenceManager>(player.TutorialData);
     }
 
     private static void HandOverEventRecords(EventsBlobData events)

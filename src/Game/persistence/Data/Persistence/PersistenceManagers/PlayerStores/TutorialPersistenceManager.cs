@@ -1,0 +1,43 @@
+using Data.Persistence.Blob.BlobData.Player;
+using Kiln;
+using Managers;
+
+namespace Data.Persistence.PersistenceManagers;
+
+/// <summary>Store over how often each tutorial was completed (member "t" of the PLAY blob).</summary>
+public class TutorialPersistenceManager : FeatureRecordStore<TutorialData>
+{
+    public const string TAG = "[TutorialPersistenceManager]";
+
+    public TutorialPersistenceManager(Game gameManager)
+        : base(gameManager)
+    {
+    }
+
+    private TutorialData? Loaded
+    {
+        get
+        {
+            if (Record == null)
+            {
+                Debug.LogError(TAG + " content is not loaded");
+            }
+
+            return Record;
+        }
+    }
+
+    public void MarkTutorialCompleted(TutorialKey tutorialId)
+    {
+        if (Loaded is not { } d)
+        {
+            return;
+        }
+
+        d.TutorialDetails[tutorialId] = d.TutorialDetails.GetValueOrDefault(tutorialId, 0) + 1;
+        ContentUpdate();
+    }
+
+    public bool CheckIfTutorialSeen(TutorialKey tutorialId) =>
+        Loaded is { } d && d.TutorialDetails.GetValueOrDefault(tutorialId, 0) > 0;
+}
