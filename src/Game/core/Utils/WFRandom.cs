@@ -8,7 +8,7 @@ public sealed class WFRandom
 
     /// <summary>Seeded from the process's entropy source: not reproducible.</summary>
     public WFRandom()
-        : this(common_infra.EntropySeed.Next())
+        : this(Kiln.Platform.Entropy.NextSeed())
     {
     }
 

@@ -3,7 +3,7 @@ using System.Text;
 /// <summary>Random helpers over one shared, unpredictably seeded generator.</summary>
 public static partial class WFUtil
 {
-    internal static Random randomObj = new(common_infra.EntropySeed.Next());
+    internal static Random randomObj = Kiln.Platform.Entropy.CreateRandom();
 
     /// <summary>In [min, max), min when both are equal; min above max throws.</summary>
     public static int GetRandomIntInRange(int min, int max) => randomObj.Next(min, max);

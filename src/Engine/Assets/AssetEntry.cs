@@ -1,0 +1,58 @@
+using System.Reflection;
+
+namespace Kiln.Assets;
+
+/// <summary>One address of the manifest: its type, labels and source.</summary>
+public sealed class AssetEntry
+{
+    private readonly List<string> _labels;
+
+    internal AssetEntry(string address, Type assetType, AssetSourceKind source, IEnumerable<string> labels)
+    {
+        Address = address;
+        AssetType = assetType;
+        Source = source;
+        _labels = [.. labels.Distinct(StringComparer.Ordinal)];
+    }
+
+    public string Address { get; }
+
+    public Type AssetType { get; }
+
+    public AssetSourceKind Source { get; }
+
+    public IReadOnlyList<string> Labels => _labels;
+
+    /// <summary>Path under the content folder, or the name of an embedded resource.</summary>
+    public string? Path { get; internal init; }
+
+    public Assembly? ResourceAssembly { get; internal init; }
+
+    public ObjectTemplate? Template { get; internal init; }
+
+    public Action<Scene>? SceneBuilder { get; internal init; }
+
+    internal Func<object>? Factory { get; init; }
+
+    internal Func<byte[], object>? Reader { get; init; }
+
+    /// <summary>True when the key is this entry's address or one of its labels.</summary>
+    public bool Carries(object key) =>
+        key is string text && (string.Equals(text, Address, StringComparison.Ordinal) || _labels.Contains(text, StringComparer.Ordinal));
+
+    public bool IsOfType(Type requested) => requested.IsAssignableFrom(AssetType);
+
+    internal void AddLabel(string label)
+    {
+        if (!_labels.Contains(label, StringComparer.Ordinal)) _labels.Add(label);
+    }
+
+    internal string InternalId => Source switch
+    {
+        AssetSourceKind.ContentFile => "content/" + Path,
+        AssetSourceKind.EmbeddedResource => "resource/" + ResourceAssembly?.GetName().Name + "/" + Path,
+        _ => Source.ToString().ToLowerInvariant() + "/" + Address,
+    };
+
+    public override string ToString() => Address + " (" + AssetType.Name + ", " + Source + ")";
+}

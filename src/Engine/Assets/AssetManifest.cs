@@ -1,0 +1,151 @@
+using System.Reflection;
+
+namespace Kiln.Assets;
+
+/// <summary>
+/// Every address the catalogue knows: its type, labels and source. Filled by code at start-up (directly or
+/// through <see cref="IAssetRegistrar"/>s) and read by the catalogue.
+/// </summary>
+public sealed class AssetManifest
+{
+    private const string TAG = "Assets";
+
+    private readonly List<AssetEntry> _entries = [];
+    private readonly Dictionary<string, List<AssetEntry>> _byAddress = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<AssetEntry> Entries => _entries;
+
+    public int Count => _entries.Count;
+
+    public AssetEntry? AddTemplate(string address, Action<GameObject> build, params string[] labels) =>
+        AddTemplate(new ObjectTemplate(address, build), labels);
+
+    public AssetEntry? AddTemplate(ObjectTemplate template, params string[] labels) =>
+        Add(new AssetEntry(template.Address, typeof(ObjectTemplate), AssetSourceKind.Template, labels) { Template = template });
+
+    /// <summary>An asset made by code on first load; the factory runs again after the asset was fully released.</summary>
+    public AssetEntry? AddGenerated<T>(string address, Func<T> factory, params string[] labels)
+        where T : class =>
+        Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory });
+
+    /// <summary>A file under the content folder, read as a <see cref="TextAsset"/>.</summary>
+    public AssetEntry? AddContentFile(string address, string relativePath, params string[] labels) =>
+        AddContentFile(address, relativePath, bytes => new TextAsset(address, bytes), labels);
+
+    /// <summary>A file under the content folder, turned into an asset by <paramref name="read"/>.</summary>
+    public AssetEntry? AddContentFile<T>(string address, string relativePath, Func<byte[], T> read, params string[] labels)
+        where T : class
+    {
+        if (!IsSafeRelativePath(relativePath))
+        {
+            Log.Error(TAG, "Content path of " + address + " must stay inside the content folder: " + relativePath);
+            return null;
+        }
+
+        return Add(new AssetEntry(address, typeof(T), AssetSourceKind.ContentFile, labels)
+        {
+            Path = relativePath.Replace('\\', '/'),
+            Reader = read,
+        });
+    }
+
+    /// <summary>A resource embedded in <paramref name="assembly"/>, read as a <see cref="TextAsset"/>.</summary>
+    public AssetEntry? AddEmbeddedResource(string address, Assembly assembly, string resourceName, params string[] labels) =>
+        AddEmbeddedResource(address, assembly, resourceName, bytes => new TextAsset(address, bytes), labels);
+
+    public AssetEntry? AddEmbeddedResource<T>(string address, Assembly assembly, string resourceName, Func<byte[], T> read, params string[] labels)
+        where T : class =>
+        Add(new AssetEntry(address, typeof(T), AssetSourceKind.EmbeddedResource, labels)
+        {
+            Path = resourceName,
+            ResourceAssembly = assembly,
+            Reader = read,
+        });
+
+    /// <summary>A scene built by code, loaded by its address.</summary>
+    public AssetEntry? AddScene(string address, Action<Scene> build, params string[] labels) =>
+        Add(new AssetEntry(address, typeof(SceneInstance), AssetSourceKind.Scene, labels) { SceneBuilder = build });
+
+    /// <summary>Adds a label to every entry of the address.</summary>
+    public bool AddLabel(string address, string label)
+    {
+        if (!_byAddress.TryGetValue(address, out var list)) return false;
+        foreach (var entry in list) entry.AddLabel(label);
+        return true;
+    }
+
+    public IReadOnlyList<AssetEntry> GetByAddress(string address) =>
+        _byAddress.TryGetValue(address, out var list) ? list : [];
+
+    /// <summary>Every entry that carries the key (as address or label), in registration order.</summary>
+    public IEnumerable<AssetEntry> FindByKey(object key)
+    {
+        foreach (var entry in _entries)
+        {
+            if (entry.Carries(key)) yield return entry;
+        }
+    }
+
+    /// <summary>
+    /// Runs every <see cref="IAssetRegistrar"/> of the assembly, ordered by type name so that the manifest
+    /// comes out the same on every run. A registrar that throws is logged and skipped.
+    /// </summary>
+    public int RegisterFrom(Assembly assembly)
+    {
+        var types = assembly.GetTypes()
+            .Where(t => typeof(IAssetRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        int count = 0;
+        foreach (var type in types)
+        {
+            try
+            {
+                ((IAssetRegistrar)Activator.CreateInstance(type)!).Register(this);
+                count++;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, TAG);
+            }
+        }
+
+        return count;
+    }
+
+    private AssetEntry? Add(AssetEntry entry)
+    {
+        if (string.IsNullOrEmpty(entry.Address))
+        {
+            Log.Error(TAG, "An asset needs a non-empty address (" + entry.AssetType.Name + ")");
+            return null;
+        }
+
+        if (!_byAddress.TryGetValue(entry.Address, out var list))
+        {
+            list = [];
+            _byAddress.Add(entry.Address, list);
+        }
+
+        var existing = list.Find(e => e.AssetType == entry.AssetType);
+        if (existing != null)
+        {
+            Log.Error(TAG, "Asset " + entry.Address + " of type " + entry.AssetType.Name + " is already registered; keeping the first");
+            return null;
+        }
+
+        list.Add(entry);
+        _entries.Add(entry);
+        return entry;
+    }
+
+    internal static bool IsSafeRelativePath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || System.IO.Path.IsPathRooted(path) || path.Contains(':')) return false;
+        foreach (var part in path.Split('/', '\\'))
+        {
+            if (part is "" or "." or "..") return false;
+        }
+
+        return true;
+    }
+}

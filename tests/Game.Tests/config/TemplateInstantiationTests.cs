@@ -1,0 +1,32 @@
+using Kiln;
+using Kiln.Assets;
+using Wrenfield.AssetManagement;
+
+namespace Tavrosa.Game.Tests.config;
+
+/// <summary>Every object template the game registers builds headless, lives a few frames and releases without an error.</summary>
+public class TemplateInstantiationTests : ProviderFixture
+{
+    [Fact]
+    public void Every_registered_template_instantiates_without_an_error_log()
+    {
+        var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
+        var manifest = catalogue.Manifest;
+        var parent = new GameObject("templates");
+        var failures = new List<string>();
+
+        foreach (var entry in manifest.Entries.Where(e => e.Source == AssetSourceKind.Template))
+        {
+            var op = catalogue.InstantiateAsync(entry.Address, parent.transform, false);
+            Host.Step(3);
+            if (op.Status != AssetOperationStatus.Succeeded || op.Value == null) failures.Add(entry.Address + ": " + op.OperationException?.Message);
+            else catalogue.ReleaseInstance(op.Value);
+            Host.Step();
+            failures.AddRange(Errors.Select(e => entry.Address + " logged: " + e));
+            Captured.Clear();
+        }
+
+        Assert.Empty(failures);
+        Assert.Empty(Errors);
+    }
+}
