@@ -1,0 +1,7 @@
+namespace Tavrosa.Common_UI;
+
+public enum BezierCurveMode
+{
+    NormalQuadraticCurve = 0,
+    NormalCubicCurve = 1,
+}
