@@ -114,8 +114,9 @@ public static class RichTextParser
 
     private static bool TryTag(ReadOnlySpan<char> tag, int source, ref State s, ParsedText into)
     {
-        tag = tag.Trim();
-        if (tag.Length == 0) return false;
+        // "a < b" is text: a tag starts right after the bracket.
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false;
+        tag = tag.TrimEnd();
         bool closing = tag[0] == '/';
         if (closing) tag = tag[1..].Trim();
         int nameEnd = 0;
