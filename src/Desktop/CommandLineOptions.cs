@@ -22,6 +22,9 @@ public sealed class CommandLineOptions
     public double QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
+    public bool UiSample { get; private set; }
+
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
@@ -48,6 +51,9 @@ public sealed class CommandLineOptions
             {
                 case "--help" or "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--ui-sample":
+                    options.UiSample = true;
                     break;
                 case "--data-dir":
                     if ((options.DataDir = NonEmpty(Value())) is null) { error = "--data-dir needs a folder"; return null; }

@@ -229,7 +229,9 @@ public static class TextLayout
         {
             var line = info.Lines[li];
             float x = (boxW - line.Width) * s.AlignX;
-            float lineTop = line.Top + offsetY;
+            line.Top += offsetY;
+            info.Lines[li] = line;
+            float lineTop = line.Top;
             int end = line.FirstCharacter + line.CharacterCount;
             for (int i = line.FirstCharacter; i < end; i++)
             {

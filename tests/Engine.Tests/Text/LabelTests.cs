@@ -148,6 +148,23 @@ public class LabelTests : UiFixture
         Assert.Equal(1, items.Count(i => i.Kind == DrawKind.Text && i.Text == "u"));
     }
 
+    [Theory]
+    [InlineData(TextAlignment.TopLeft)]
+    [InlineData(TextAlignment.Center)]
+    [InlineData(TextAlignment.BottomRight)]
+    public void UnderlineRunsJustBelowTheBaselineWhateverTheAlignment(TextAlignment alignment)
+    {
+        var label = LabelAt(OverlayCanvas(), 600, 300, "<u>nun</u>");
+        label.alignment = alignment;
+        Host.Step();
+        var n = label.textInfo.Characters[0];
+        // Box (0, 0) is the rect's top-left at screen (240, 810).
+        float glyphBottom = 810 + n.Max.Y;
+        var quad = Assert.Single(Render().Items.ToArray(), i => i.Kind == DrawKind.Quad);
+        Assert.InRange(quad.TopLeft.Y - glyphBottom, 0f, 8f);
+        Assert.Equal(240 + n.Origin.X, quad.TopLeft.X, 1);
+    }
+
     [Fact]
     public void OutlineAndUnderlayAreDrawnBeneathTheText()
     {
