@@ -88,6 +88,20 @@ public class CanvasDrawTests : UiFixture
         Assert.Equal(new Vector2(x1, y1), q.BottomRight);
     }
 
+    [Theory]
+    [InlineData(false, 440f, 910f, 640f, 1010f)]
+    [InlineData(true, 490f, 910f, 590f, 1010f)]
+    public void PreserveAspectFitsTheSpriteInsideItsRect(bool preserve, float x0, float y0, float x1, float y1)
+    {
+        var img = ImageAt(OverlayCanvas(), "Icon", 540, 960, 200, 100);
+        img.sprite = new Sprite("square", SolidTexture(16, 16, (_, _) => 255), new Rectangle(0, 0, 16, 16), new Vector2(0.5f, 0.5f));
+        img.preserveAspect = preserve;
+        Host.Step();
+        var q = Assert.Single(Quads(Render()));
+        Assert.Equal(new Vector2(x0, y0), q.TopLeft);
+        Assert.Equal(new Vector2(x1, y1), q.BottomRight);
+    }
+
     [Fact]
     public void RadialFillFromTopClockwiseCoversTheTopRightQuarter()
     {
