@@ -24,6 +24,9 @@ public sealed class CommandLineOptions
     public bool ShowHelp { get; private set; }
     public List<KeyValuePair<string, string>> Pins { get; } = [];
 
+    /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
+    public bool UiSample { get; private set; }
+
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
@@ -50,6 +53,9 @@ public sealed class CommandLineOptions
             {
                 case "--help" or "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--ui-sample":
+                    options.UiSample = true;
                     break;
                 case "--data-dir":
                     if ((options.DataDir = NonEmpty(Value())) is null) { error = "--data-dir needs a folder"; return null; }

@@ -52,6 +52,12 @@ public static class Program
         {
             exitCode = host.Run(h =>
             {
+                if (options.UiSample)
+                {
+                    Kiln.UI.Samples.SampleScreen.Build(h.Fonts, h.BoldFonts);
+                    return;
+                }
+
                 var splash = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
                 h.Overlays.Add(splash.Fill);
             });
