@@ -12,6 +12,7 @@ public sealed class CommandLineOptions
           --screenshot PATH          save a PNG of the frame to PATH when the window closes
           --screenshot-every SECONDS with --screenshot: also save every SECONDS
           --quit-after SECONDS       close the window after SECONDS
+          --preview art              show the generated board art instead of the game
           --help                     show this text
         """;
 
@@ -21,6 +22,7 @@ public sealed class CommandLineOptions
     public double ScreenshotEverySeconds { get; private set; }
     public double QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? Preview { get; private set; }
 
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -65,6 +67,9 @@ public sealed class CommandLineOptions
                 case "--quit-after":
                     if (!TrySeconds(Value(), out var quit)) { error = "--quit-after needs a number of seconds above 0"; return null; }
                     options.QuitAfterSeconds = quit;
+                    break;
+                case "--preview":
+                    if ((options.Preview = NonEmpty(Value())) != "art") { error = "--preview takes 'art'"; return null; }
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -49,7 +49,7 @@ public static class Program
         int exitCode;
         try
         {
-            exitCode = host.Run(h =>
+            exitCode = host.Run(options.Preview == "art" ? _ => Tavrosa.Art.ArtPreview.Build() : h =>
             {
                 var splash = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
                 h.Overlays.Add(splash.Fill);
