@@ -50,7 +50,7 @@ public static class Program
         int exitCode;
         try
         {
-            exitCode = host.Run(h =>
+            exitCode = host.Run(options.Preview == "art" ? _ => Tavrosa.Art.ArtPreview.Build() : h =>
             {
                 if (options.UiSample)
                 {
