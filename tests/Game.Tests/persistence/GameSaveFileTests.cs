@@ -41,8 +41,9 @@ public sealed class GameSaveFileTests : SaveEngineFixture
         prog.SetLastUpdateTimestamp(1_765_000_000);
 
         // The request queues both passes; the local pass writes the file.
-        Assert.Contains("Game", WFGameUtil.RequestedSaves);
-        Assert.Contains("Game", WFGameUtil.RequestedSyncs);
+        // Many requests before the pass queue the manager once for each pass.
+        Assert.Single(WFGameUtil.RequestedSaves, "Game");
+        Assert.Single(WFGameUtil.RequestedSyncs, "Game");
         Host.RunFor(1.1);
         Writes.RunAll();
         Host.Step();
