@@ -1,3 +1,4 @@
+using Kiln.Events;
 using Kiln.Tweening;
 using Microsoft.Xna.Framework;
 
@@ -95,7 +96,7 @@ public sealed class WaitFeedback(float seconds) : Feedback
 }
 
 /// <summary>Raises an event list when reached.</summary>
-public sealed class EventFeedback(CallbackEvent evt) : Feedback
+public sealed class EventFeedback(EngineEvent evt) : Feedback
 {
     public override float Duration => 0f;
     public override void Fire() => evt.Invoke();

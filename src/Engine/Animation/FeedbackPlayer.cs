@@ -1,3 +1,4 @@
+using Kiln.Events;
 using Kiln.Tweening;
 
 namespace Kiln.Animation;
@@ -12,8 +13,8 @@ public class FeedbackPlayer : Behaviour
 
     public List<Feedback> Feedbacks { get; } = new();
 
-    public CallbackEvent OnPlay { get; } = new();
-    public CallbackEvent OnComplete { get; } = new();
+    public EngineEvent OnPlay { get; } = new();
+    public EngineEvent OnComplete { get; } = new();
 
     public bool PlayOnStart { get; set; }
 

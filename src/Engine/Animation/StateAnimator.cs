@@ -1,3 +1,5 @@
+using Kiln.Events;
+
 namespace Kiln.Animation;
 
 /// <summary>
@@ -10,7 +12,7 @@ public class StateAnimator : Behaviour
     private readonly List<Transition> _transitions = new();
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<Action>> _eventHandlers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EngineEvent> _eventHandlers = new(StringComparer.Ordinal);
     private State? _current;
 
     /// <summary>State entered: name and hash.</summary>
@@ -60,8 +62,8 @@ public class StateAnimator : Behaviour
 
     public void OnAnimationEvent(string eventName, Action handler)
     {
-        if (!_eventHandlers.TryGetValue(eventName, out var list)) _eventHandlers[eventName] = list = new List<Action>();
-        list.Add(handler);
+        if (!_eventHandlers.TryGetValue(eventName, out var evt)) _eventHandlers[eventName] = evt = new EngineEvent();
+        evt.AddListener(handler);
     }
 
     public void SetTrigger(string name) { _triggers.Add(name); Evaluate(); }
@@ -137,12 +139,7 @@ public class StateAnimator : Behaviour
     private void Raise(string evt)
     {
         AnimationEventRaised?.Invoke(evt);
-        if (!_eventHandlers.TryGetValue(evt, out var list)) return;
-        foreach (var h in list.ToArray())
-        {
-            try { h(); }
-            catch (Exception ex) { Log.Exception(ex, "Animation"); }
-        }
+        if (_eventHandlers.TryGetValue(evt, out var handlers)) handlers.Invoke();
     }
 
     private sealed class State(string name, int hash, AnimatorMotion? motion)

@@ -23,7 +23,13 @@ public sealed class ObjectTemplate
     public bool ActiveRoot { get; }
 
     /// <summary>Builds one instance under <paramref name="parent"/>. A builder that throws leaves nothing behind.</summary>
-    public GameObject Instantiate(Transform? parent = null, bool instantiateInWorldSpace = false)
+    public GameObject Instantiate(Transform? parent = null, bool instantiateInWorldSpace = false) =>
+        Build(parent, instantiateInWorldSpace, ActiveRoot);
+
+    /// <summary>Builds one instance that stays inactive, so none of its components wake (samples, pools).</summary>
+    public GameObject InstantiateInactive(Transform? parent = null) => Build(parent, false, false);
+
+    private GameObject Build(Transform? parent, bool instantiateInWorldSpace, bool active)
     {
         var root = new GameObject(Address);
         root.SetActive(false);
@@ -31,7 +37,7 @@ public sealed class ObjectTemplate
         {
             _build(root);
             if (parent != null) root.transform.SetParent(parent, instantiateInWorldSpace);
-            root.SetActive(ActiveRoot);
+            root.SetActive(active);
             return root;
         }
         catch

@@ -170,6 +170,12 @@ public sealed class Sequence : Tween
             if (forward && child._sequencedEnd < from && child._isComplete) continue;
             if (!forward && child._sequencedStart > from && child._fullPosition <= 0f) continue;
             child._isBackwards = !forward;
+            // A nested tween has no play of its own: it starts playing when the timeline first reaches it.
+            if (forward && fireCallbacks && !child._startFired && child._onPlay != null)
+            {
+                child.Fire(child._onPlay);
+                if (!_active) return false;
+            }
             float local = to - child._sequencedStart;
             child.GotoInternal(local, fireCallbacks, fromUpdate: false, allowComplete: forward);
             if (!_active) return false;

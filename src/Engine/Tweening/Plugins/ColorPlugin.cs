@@ -12,9 +12,9 @@ public sealed class ColorPlugin : TweenPlugin<Color>
 
     public override void Prepare(Tweener<Color> tweener) { }
 
-    public override Color Add(Color a, Color b) => new(a.ToVector4() + b.ToVector4());
-    public override Color Subtract(Color a, Color b) => new(a.ToVector4() - b.ToVector4());
-    public override Color Scale(Color value, float factor) => new(value.ToVector4() * factor);
+    public override Color Add(Color a, Color b) => Round(a.ToVector4() + b.ToVector4());
+    public override Color Subtract(Color a, Color b) => Round(a.ToVector4() - b.ToVector4());
+    public override Color Scale(Color value, float factor) => Round(value.ToVector4() * factor);
 
     public override Color Evaluate(Tweener<Color> tweener, float eased, int loopIndex)
     {
@@ -23,6 +23,11 @@ public sealed class ColorPlugin : TweenPlugin<Color>
         Vector4 change = end - start;
         if (tweener._loopType == LoopType.Incremental && loopIndex > 0) start += change * loopIndex;
         Vector4 v = start + change * eased;
-        return new Color(Math.Clamp(v.X, 0f, 1f), Math.Clamp(v.Y, 0f, 1f), Math.Clamp(v.Z, 0f, 1f), Math.Clamp(v.W, 0f, 1f));
+        return Round(v);
     }
+
+    // The float constructor truncates (10 / 255 comes back as 9): round so the end value is met exactly.
+    private static Color Round(Vector4 v) => new(Channel(v.X), Channel(v.Y), Channel(v.Z), Channel(v.W));
+
+    private static int Channel(float f) => Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 }

@@ -72,6 +72,20 @@ public sealed class BoardTilePopulator : IDisposable
     /// </summary>
     public bool PopulateBoard(BoardArea? boardArea = null)
     {
+        try
+        {
+            return Populate(boardArea);
+        }
+        catch (Exception exception)
+        {
+            // Content the checks above did not foresee must not take the frame loop down.
+            BoardLog.Exception("Level content error: the board could not be built: " + exception.Message);
+            return false;
+        }
+    }
+
+    private bool Populate(BoardArea? boardArea)
+    {
         BaseLevelConfigData? config = _levelConfigData;
         if (config is null)
         {
@@ -253,8 +267,11 @@ public sealed class BoardTilePopulator : IDisposable
         if (_totalTiles == 0) return new[] { 0.0, 0.0 };
         float all = (float)_allTilesAllChildrenSum / _totalTiles;
         float immediate = (float)_allTilesImmediateChildrenSum / _totalTiles;
-        return new double[] { MathF.Round(all, 1, MidpointRounding.ToEven), MathF.Round(immediate, 1, MidpointRounding.ToEven) };
+        return new[] { OneDecimal(all), OneDecimal(immediate) };
     }
+
+    // Rounded in single precision, then handed out as the nearest double of that one-decimal value.
+    private static double OneDecimal(float value) => Math.Round((double)MathF.Round(value, 1, MidpointRounding.ToEven), 1);
 
     public int GetLayerCount() => _levelConfigData?.LayerData.Count ?? 0;
 

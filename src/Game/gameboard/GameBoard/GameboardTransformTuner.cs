@@ -47,7 +47,9 @@ public sealed class GameboardTransformTuner : Behaviour
     /// <summary>Grid of at least 6.5 x 6.5 cells, and at most 2 more rows than columns.</summary>
     public static (float Rows, float Columns) ScaledGrid(BaseLevelConfigData configuration)
     {
-        (float rows, float columns) = configuration.GetGridDimensions();
+        Utils.Pair<float> dimensions = configuration.GetGridDimensions();
+        float rows = dimensions.First;
+        float columns = dimensions.Second;
         rows = Math.Max(rows, MIN_GRID_CELLS);
         columns = Math.Max(columns, MIN_GRID_CELLS);
         if (rows - columns > 2) columns = rows - 2;

@@ -1,3 +1,4 @@
+using Core.Pooling;
 using Kiln;
 using Microsoft.Xna.Framework;
 
@@ -7,7 +8,7 @@ namespace Tavrosa.Tile;
 /// The engine side of a tile on the "pf_Tile" template: placement and the visual child's rest pose.
 /// Kept thin; the tile's logic lives in <see cref="Tile"/>.
 /// </summary>
-public sealed class TileObject : Behaviour, ITileView
+public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
 {
     public const string TEMPLATE_ID = "pf_Tile";
 
@@ -23,11 +24,25 @@ public sealed class TileObject : Behaviour, ITileView
 
     public bool Covered { get; private set; }
 
+    public int PoolId { get; set; }
+
+    public void OnCreate() => Tile.OnCreate();
+
+    public void OnInitialize()
+    {
+        transform.localScale = Vector3.One;
+        Tile.OnInitialize();
+    }
+
+    public void OnReset() => Tile.OnReset();
+
     public Vector3 WorldPosition => transform.position;
 
     public void SetObjectName(string name) => gameObject.name = name;
 
     public void SetParent(Transform? parent) => transform.SetParent(parent, false);
+
+    void IMonoPoolable.SetParent(Transform target) => SetParent(target);
 
     public void SetLocalPlacement(Vector3 localPosition, Vector3 localScale)
     {

@@ -14,7 +14,11 @@ public static class TileUtility
         SlotOrderedSet<int> RootNodes,
         SlotOrderedSet<int> LeafNodes)
     {
-        public void UpdateGraphPostRemovingRootNode(int nodeId, bool suppressErrors)
+        public void UpdateGraphPostRemovingRootNode(int nodeId, bool suppressErrors) => RemoveRoot(nodeId, suppressErrors, false);
+
+        public void UpdateGraphPostRemovingLeafNode(int nodeId, bool suppressErrors) => RemoveLeaf(nodeId, suppressErrors, false);
+
+        private void RemoveRoot(int nodeId, bool suppressErrors, bool nested)
         {
             if (!RootNodes.Contains(nodeId))
             {
@@ -22,6 +26,7 @@ public static class TileUtility
                 return;
             }
             RootNodes.Remove(nodeId);
+            if (!nested) NodeRemovedForChecks?.Invoke(nodeId, true);
             TileGraphNode node = TileGraphDictionary[nodeId];
             foreach (int childId in node.TileChildren)
             {
@@ -31,10 +36,10 @@ public static class TileUtility
                 parents.Remove(nodeId);
                 if (parents.Count == 0) RootNodes.Add(childId);
             }
-            UpdateGraphPostRemovingLeafNode(nodeId, true);
+            RemoveLeaf(nodeId, true, true);
         }
 
-        public void UpdateGraphPostRemovingLeafNode(int nodeId, bool suppressErrors)
+        private void RemoveLeaf(int nodeId, bool suppressErrors, bool nested)
         {
             if (!LeafNodes.Contains(nodeId))
             {
@@ -42,6 +47,7 @@ public static class TileUtility
                 return;
             }
             LeafNodes.Remove(nodeId);
+            if (!nested) NodeRemovedForChecks?.Invoke(nodeId, false);
             TileGraphNode node = TileGraphDictionary[nodeId];
             foreach (int parentId in node.TileParents)
             {
@@ -50,9 +56,12 @@ public static class TileUtility
                 children.Remove(nodeId);
                 if (children.Count == 0) LeafNodes.Add(parentId);
             }
-            UpdateGraphPostRemovingRootNode(nodeId, true);
+            RemoveRoot(nodeId, true, true);
         }
     }
+
+    /// <summary>Reports each node taken off a frontier by a caller (true: as a root), so checks can replay the order.</summary>
+    internal static Action<int, bool>? NodeRemovedForChecks { get; set; }
 
     public static TileGraph CreateGraphFromTiles(IEnumerable<KeyValuePair<int, TileModel>> tiles)
     {

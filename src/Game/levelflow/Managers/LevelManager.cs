@@ -13,6 +13,7 @@ public partial class LevelManager : IDisposable
 
     private int _currentLevel = 1;
     private int _latestChapterForNormalChallenge = 1;
+    private int _latestLevelForNormalChallenge = 1;
     private int _chosenSeed;
     private BaseLevelConfigData? _lastConfig;
 
@@ -25,6 +26,10 @@ public partial class LevelManager : IDisposable
     public void SetSelectedLevelIndex(int level) => _currentLevel = level;
 
     public int GetLatestChapterForNormalChallenge() => _latestChapterForNormalChallenge;
+
+    public int GetLatestLevelForNormalChallenge() => _latestLevelForNormalChallenge;
+
+    public void SetLatestLevelForNormalChallenge(int level) => _latestLevelForNormalChallenge = level;
 
     public void SetLatestChapterForNormalChallenge(int chapter) => _latestChapterForNormalChallenge = chapter;
 

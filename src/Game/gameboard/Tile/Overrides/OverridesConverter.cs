@@ -23,7 +23,7 @@ public sealed class OverridesConverter : JsonConverter
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
         if (reader.TokenType == JsonToken.Null) return null;
-        JObject root = JObject.Load(reader);
+        JObject root = JObject.Load(reader, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
         var map = new Dictionary<int, List<IOverrides>>();
         foreach (JProperty property in root.Properties())
         {

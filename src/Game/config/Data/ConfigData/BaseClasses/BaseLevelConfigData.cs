@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Tavrosa.Tile;
 using Tavrosa.Tile.Overrides;
+using Utils;
 
 namespace Data.ConfigData.BaseClasses;
 
@@ -127,10 +128,10 @@ public abstract class BaseLevelConfigData
     }
 
     /// <summary>(rows in use, columns in use).</summary>
-    public (float First, float Second) GetGridDimensions()
+    public Pair<float> GetGridDimensions()
     {
         GridBounds bounds = GetGridBounds();
-        return (
+        return new Pair<float>(
             Data.ConfigData.BaseClasses.LayerData.MAX_HEIGHT - bounds.EndY - bounds.StartY,
             Data.ConfigData.BaseClasses.LayerData.MAX_WIDTH - bounds.EndX - bounds.StartX);
     }

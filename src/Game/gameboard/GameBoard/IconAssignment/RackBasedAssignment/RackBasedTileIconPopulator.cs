@@ -125,10 +125,13 @@ public sealed class RackBasedTileIconPopulator : ITileAssignmentLogic
                 if (tileId >= 0) break;
             }
 
-            double p = ContinueChance(range!, rackFill, rackSymbols.Count > 0);
+            // Hard-coded tiles can leave a symbol in the simulated rack with no tile of it left to give;
+            // continuing it would put more tiles of it on the board than the level has.
+            SlotOrderedSet<Tiletype> continuable = useConfig ? Continuable(rackSymbols, remaining) : rackSymbols;
+            double p = ContinueChance(range!, rackFill, continuable.Count > 0);
             int remainingSum = GetSymbolCountInMap(remaining);
             double q;
-            if (rackSymbols.Count > 0 && candidates.Count == 0)
+            if (continuable.Count > 0 && candidates.Count == 0)
             {
                 if (useConfig)
                 {
@@ -148,9 +151,9 @@ public sealed class RackBasedTileIconPopulator : ITileAssignmentLogic
             double x = _wfRandom.GetNextDouble();
             Tiletype symbol;
             // A draw of exactly 0.0 meets a threshold of 0 with an empty rack; take a fresh symbol then.
-            if (x <= q && rackSymbols.Count > 0)
+            if (x <= q && continuable.Count > 0)
             {
-                symbol = rackSymbols[_wfRandom.GetNextInt(0, rackSymbols.Count)];
+                symbol = continuable[_wfRandom.GetNextInt(0, continuable.Count)];
             }
             else
             {
@@ -212,6 +215,20 @@ public sealed class RackBasedTileIconPopulator : ITileAssignmentLogic
         if (!rackHasSymbols) return 0;
         step = Math.Max(step, 0);
         return (p1 + step) / 100.0;
+    }
+
+    /// <summary>The rack symbols that still have tiles to give; the rack set itself when all do.</summary>
+    private static SlotOrderedSet<Tiletype> Continuable(SlotOrderedSet<Tiletype> rackSymbols, SlotOrderedMap<Tiletype, int> remaining)
+    {
+        bool all = true;
+        foreach (Tiletype symbol in rackSymbols) all &= remaining.ContainsKey(symbol);
+        if (all) return rackSymbols;
+        var open = new SlotOrderedSet<Tiletype>();
+        foreach (Tiletype symbol in rackSymbols)
+        {
+            if (remaining.ContainsKey(symbol)) open.Add(symbol);
+        }
+        return open;
     }
 
     private static SlotOrderedSet<Tiletype> WithoutPlaced(SlotOrderedSet<Tiletype> pool, SlotOrderedSet<Tiletype> placed)

@@ -1,0 +1,9 @@
+namespace Tavrosa.TileMapArea;
+
+using Tile = Tavrosa.Tile.Tile;
+
+/// <summary>A tile joining (<c>Add</c>) or leaving (<c>Remove</c>) the visual rack.</summary>
+public sealed record TileMoveAnimationData(ActionType ActionType, Tile Tile);
+
+/// <summary>A cleared set waiting for its clear animation.</summary>
+public sealed record TileMatchAnimationData(ActionType ActionType, IReadOnlyList<Tile> Tiles, bool IsLastTileSet);

@@ -1,0 +1,49 @@
+using Microsoft.Xna.Framework;
+
+namespace Tavrosa.TileMapArea;
+
+/// <summary>How many slots the rack offers (7, or 8 with the extra slot open), where they lie and how wide the rack is drawn.</summary>
+public class TileRackSlotController
+{
+    public const float OFFSET = 1.0f;
+    public const float START_X = -3.0f;
+    public const float START_X_VAR_1 = -3.5f;
+    public const int MIN_SLOTS = 7;
+    public const int MAX_SLOTS = 8;
+    public const float TILE_RACK_WIDTH = 7.17f;
+    public const float TILE_RACK_WIDTH_VAR_1 = 8.15f;
+
+    /// <summary>Whether the extra slot is offered in this level; the extra-slot power-up sets it.</summary>
+    public static Func<bool> IsExtraSlotEligible { get; set; } = () => false;
+
+    private int _tileRackSlotsAvailable;
+    private float _tileRackStartPosition;
+    private float _tileRackBackgroundWidth;
+
+    public TileRackSlotController() => CacheSlotValues();
+
+    public void CacheSlotValues()
+    {
+        _tileRackSlotsAvailable = MIN_SLOTS;
+        if (IsExtraSlotEligible())
+        {
+            _tileRackStartPosition = START_X_VAR_1;
+            _tileRackBackgroundWidth = TILE_RACK_WIDTH_VAR_1;
+        }
+        else
+        {
+            _tileRackStartPosition = START_X;
+            _tileRackBackgroundWidth = TILE_RACK_WIDTH;
+        }
+    }
+
+    public int GetMaximumTileRackSlots() => MAX_SLOTS;
+
+    public int GetTileRackSlotsAvailable() => _tileRackSlotsAvailable;
+
+    public float GetTileRacKBackgroundWidth() => _tileRackBackgroundWidth;
+
+    public Vector3 GetTileRackSlotPosition(int slotNumber) => new(_tileRackStartPosition + slotNumber * OFFSET, 0f, 0f);
+
+    public void IncrementTileRackSlot() => _tileRackSlotsAvailable = Math.Clamp(_tileRackSlotsAvailable + 1, MIN_SLOTS, MAX_SLOTS);
+}

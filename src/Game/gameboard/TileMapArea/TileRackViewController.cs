@@ -1,0 +1,331 @@
+using System.Collections;
+using System.Text;
+using Kiln;
+using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.GameBoard;
+using Tavrosa.Tile;
+
+namespace Tavrosa.TileMapArea;
+
+using Tile = Tavrosa.Tile.Tile;
+
+/// <summary>
+/// The rack of one level. The logical rack changes at once and decides matches, wins and losses; the
+/// visual rack follows through the move and match queues, so cleared tiles stay in their slots until
+/// their clear has played.
+/// </summary>
+public class TileRackViewController : IDisposable
+{
+    public const int TILE_DEFAULT_SORTING_LAYER = 1;
+    public const int SLOTS_EMPTY_FOR_PULSATE = 3;
+    public const float TILE_MATCH_INTERVAL = 0.1f;
+    public const int SORTING_ORDER_VALUE = 2;
+    public const float LAYER_CHANGE_DELAY = 0.2f;
+    public const string TILE_TRAVEL_SPEED_EXPERIMENT = "tile_travel_speed";
+    public const string POST_LAST_TILE_CLEAR_SOURCE = "TileRackViewController-PostLastTileClearComplete";
+    public const float SETTLE_TOLERANCE = 0.5f;
+    public const float WIN_DELAY = 1f;
+
+    public readonly float[] TileSpeeds = { 0.15f, 0.5f };
+
+    private TileRackFacade _tileRackFacade = null!;
+    private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<Tile>> _tileModelLookUp = new();
+    private readonly List<Tile> _logicalTileRack = new();
+    private readonly Queue<TileMoveAnimationData> _visualTileMoveQueue = new();
+    private readonly Queue<TileMatchAnimationData> _visualTileMatchQueue = new();
+    private readonly List<Tile> _visualTileRack = new();
+    private int _setsClearedInLevel;
+    private SignalBus? _signalBus;
+    private bool _isParsingMoveAnimationQueue;
+    private bool _isParsingMatchAnimationQueue;
+    private TileRegistry? _tileRegistry;
+    private ITileRackAnimator _animator = null!;
+    private int _tileRackLayerOverride;
+    private float _tileMovementSpeed;
+
+    public event Action? StartPulsationAnimation;
+    public event Action? StopPulsationAnimation;
+
+    public float TileMovementSpeed => _tileMovementSpeed;
+
+    public void Initialize(TileRackFacade tileRackFacade) => Initialize(tileRackFacade, null, null, null, null);
+
+    public void Initialize(TileRackFacade tileRackFacade, SignalBus? signalBus, TileRegistry? tileRegistry,
+        ITileRackAnimator? animator, IPlaySettings? settings)
+    {
+        _tileRackFacade = tileRackFacade;
+        _signalBus = signalBus;
+        _tileRegistry = tileRegistry;
+        _animator = animator ?? new HeadlessTileFlight(tileRegistry);
+        _setsClearedInLevel = 0;
+        int variant = (settings ?? PlaySettings.Current).GetChosenVariant(TILE_TRAVEL_SPEED_EXPERIMENT);
+        _tileMovementSpeed = TileSpeeds[Math.Clamp(variant, 0, 1)];
+    }
+
+    /// <summary>Fewer than slots - 1 tiles, or the tile completes a pair already in the rack.</summary>
+    public bool CheckTileCanBeAdded(Tile tile)
+    {
+        if (_logicalTileRack.Count < _tileRackFacade.GetTileRackSlotsAvailable() - 1) return true;
+        return _tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same) && same.Count == 2;
+    }
+
+    public void AddTileToTileRack(Tile tile, bool dataDidUsePowerUp)
+    {
+        tile.SetTileCurrentArea(TileCurrentArea.TileRack);
+        RoutineRunner.Start(SetLayerAfterDelay(tile));
+
+        if (!_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same))
+        {
+            same = new List<Tile>();
+            _tileModelLookUp.TryAdd(tile.GetTileType(), same);
+        }
+        same.Add(tile);
+
+        _logicalTileRack.Insert(FindInsertionIndex(_logicalTileRack, tile.GetTileType()), tile);
+        _visualTileMoveQueue.Enqueue(new TileMoveAnimationData(ActionType.Add, tile));
+        DequeueAnimationData();
+        CheckForLogicalMatch();
+        SendTileRackTracking();
+    }
+
+    /// <summary>After the last tile of the same symbol, or at the end.</summary>
+    public static int FindInsertionIndex(List<Tile> rack, Tiletype symbol)
+    {
+        bool seen = false;
+        for (int i = 0; i < rack.Count; i++)
+        {
+            bool same = rack[i].GetTileType() == symbol;
+            if (same) seen = true;
+            else if (seen) return i;
+        }
+        return rack.Count;
+    }
+
+    public void RemoveTileFromTileRack(Tile tile)
+    {
+        if (_logicalTileRack.Contains(tile))
+        {
+            tile.View?.SetLocalPlacement(tile.TileModel.position, Vector3.One);
+            _logicalTileRack.Remove(tile);
+            if (_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same) && same.Remove(tile))
+            {
+                SendTileRackTracking();
+            }
+            _visualTileMoveQueue.Enqueue(new TileMoveAnimationData(ActionType.Remove, tile));
+            DequeueAnimationData();
+        }
+        CheckForTilePulsateAnim();
+    }
+
+    public void RearrangeTileRack()
+    {
+        for (int i = 0; i < _visualTileRack.Count; i++)
+        {
+            _animator.MoveTileToPos(_visualTileRack[i], GetPositionAtIndex(i), _tileMovementSpeed);
+        }
+    }
+
+    public int GetLogicalRackCount() => _logicalTileRack.Count;
+
+    public List<Tile> GetVisualTilesOnTileRack() => _visualTileRack;
+
+    public List<Tile> GetLogicalTilesOnTileRack() => _logicalTileRack;
+
+    public List<TileModel> GetTileMapTileList() => _logicalTileRack.ConvertAll(t => t.TileModel);
+
+    public int GetSetsClearedInLevel() => _setsClearedInLevel;
+
+    public Vector3 GetPositionAtIndex(int index) => _tileRackFacade.GetTileRackSlotPosition(index);
+
+    public void SetTilesInTileRackLayer(int layer)
+    {
+        _tileRackLayerOverride = layer;
+        foreach (Tile tile in _visualTileRack) _animator.SetRenderLayer(tile, layer);
+    }
+
+    public ITileRackAnimator Animator => _animator;
+
+    public virtual void Dispose() { }
+
+    private IEnumerator SetLayerAfterDelay(Tile tile)
+    {
+        yield return new WaitForSeconds(LAYER_CHANGE_DELAY);
+        _animator.SetRenderLayer(tile, _tileRackLayerOverride);
+    }
+
+    private void DequeueAnimationData()
+    {
+        if (_isParsingMoveAnimationQueue) return;
+        _isParsingMoveAnimationQueue = true;
+        while (_visualTileMoveQueue.Count > 0)
+        {
+            TileMoveAnimationData data = _visualTileMoveQueue.Dequeue();
+            if (data.ActionType == ActionType.Add) AddVisualTiles(data.Tile);
+            else if (data.ActionType == ActionType.Remove) RemoveVisualTiles(data.Tile);
+        }
+        _isParsingMoveAnimationQueue = false;
+    }
+
+    private void AddVisualTiles(Tile tile)
+    {
+        _animator.SetRenderLayer(tile, _tileRackLayerOverride);
+        int index = FindInsertionIndex(_visualTileRack, tile.GetTileType());
+        bool inserts = index < _visualTileRack.Count;
+        _visualTileRack.Insert(index, tile);
+        // Rearranging first slides the tiles on the right aside; the new tile then flies to its own slot.
+        if (inserts) RearrangeTileRack();
+        _animator.ParentUnderRack(tile);
+        _tileRegistry?.RegisterAnimatingTiles(tile.TileId);
+        _animator.MoveTileToPos(tile, GetPositionAtIndex(index), _tileMovementSpeed);
+        _signalBus?.Fire(new GameBoardSignals.RemoveTileFromGameBoardAnalyzer(tile));
+        _signalBus?.Fire(new GameBoardSignals.CheckForPossibleMatches());
+    }
+
+    private void RemoveVisualTiles(Tile tile)
+    {
+        _visualTileRack.Remove(tile);
+        _animator.Forget(tile);
+        _signalBus?.Fire(new GameBoardSignals.AddTileToGameBoardAnalyzer(tile));
+        _signalBus?.Fire(new GameBoardSignals.CheckForPossibleMatches());
+    }
+
+    private void CheckForLogicalMatch()
+    {
+        foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp.Copy())
+        {
+            if (entry.Value.Count != 3) continue;
+            IReadOnlyList<Tile> cleared = entry.Value.ToArray();
+            foreach (Tile tile in cleared) _logicalTileRack.Remove(tile);
+            int normalLeft = _tileRegistry?.GetNormalTilesOnPlayArea().Count ?? 1;
+            bool isLastSet = normalLeft == 0;
+            if (isLastSet) _tileRackFacade.UpdateGameWinData();
+            _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, new List<Tile>(cleared), isLastSet));
+            RoutineRunner.Start(DequeueMatchAnimationQueue(isLastSet));
+            _tileModelLookUp.Remove(entry.Key);
+            SendTileRackTracking();
+            _setsClearedInLevel++;
+            SendSetClearTracking(entry.Key);
+            _signalBus?.Fire(new GameBoardSignals.SignalTileMatchEnd(cleared));
+        }
+        CheckForTilePulsateAnim();
+    }
+
+    private IEnumerator DequeueMatchAnimationQueue(bool isLastSet)
+    {
+        if (_isParsingMatchAnimationQueue) yield break;
+        _isParsingMatchAnimationQueue = true;
+        var started = new List<Routine>();
+        while (_visualTileMatchQueue.Count > 0)
+        {
+            TileMatchAnimationData data = _visualTileMatchQueue.Dequeue();
+            if (data.ActionType == ActionType.Match) started.Add(RoutineRunner.Start(_tileRackFacade.MatchVisualTiles(data)));
+        }
+        _isParsingMatchAnimationQueue = false;
+        if (!isLastSet) yield break;
+        foreach (Routine routine in started) yield return routine;
+        yield return new WaitForSeconds(WIN_DELAY);
+        _tileRackFacade.RaiseGameplayStateMachine(Transitions.TriggerGameWin);
+    }
+
+    public IEnumerator PlayMatchAnimation(TileMatchAnimationData data)
+    {
+        while (!AllOnRackLine(data.Tiles)) yield return null;
+
+        Tile middle = FindMiddleTile(data.Tiles);
+        Vector3 middleLocal = _animator.GetRackLocalPosition(middle);
+        _signalBus?.Fire(new GameBoardSignals.SignalTileMatched(middle.GetTileType(), _tileRackFacade.RackLocalToWorld(middleLocal)));
+
+        while (AnyAnimating(data.Tiles)) yield return WaitForEndOfFrame.Instance;
+
+        int countdown = SORTING_ORDER_VALUE;
+        _tileRackFacade.PlayMatchFeedback();
+        _signalBus?.Fire(new GameBoardSignals.CheckForPossibleMatches());
+        foreach (Tile tile in data.Tiles)
+        {
+            if (!data.IsLastTileSet)
+            {
+                _animator.SetSortingOrder(tile, countdown == 0 ? TILE_DEFAULT_SORTING_LAYER : countdown);
+                countdown--;
+                int index = countdown;
+                _animator.PlayDisappear(tile, () => PostLastTileClearComplete(index));
+            }
+            else
+            {
+                countdown--;
+                int index = countdown;
+                _animator.PlayEndDiscard(tile, () => PostLastTileClearComplete(index));
+            }
+            yield return new WaitForSeconds(TILE_MATCH_INTERVAL);
+        }
+        foreach (Tile tile in data.Tiles) _visualTileRack.Remove(tile);
+    }
+
+    private void PostLastTileClearComplete(int index)
+    {
+        if (index >= 0) return;
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete(POST_LAST_TILE_CLEAR_SOURCE, false));
+        RearrangeTileRack();
+    }
+
+    private bool AllOnRackLine(IReadOnlyList<Tile> tiles)
+    {
+        bool all = true;
+        foreach (Tile tile in tiles)
+        {
+            float y = _animator.GetRackLocalPosition(tile).Y;
+            BoardLog.Debug($"[TILE] Tile_{tile.TileId}_{y}");
+            if (MathF.Abs(y) >= SETTLE_TOLERANCE) all = false;
+        }
+        return all;
+    }
+
+    private bool AnyAnimating(IReadOnlyList<Tile> tiles)
+    {
+        if (_tileRegistry is null) return false;
+        foreach (Tile tile in tiles)
+        {
+            if (_tileRegistry.IsAnimatingTile(tile.TileId)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first tile whose x lies strictly between the two after it (wrapping); else the first.</summary>
+    private Tile FindMiddleTile(IReadOnlyList<Tile> tiles)
+    {
+        int n = tiles.Count;
+        for (int i = 0; i < n; i++)
+        {
+            float x = _animator.GetRackLocalPosition(tiles[i]).X;
+            float a = _animator.GetRackLocalPosition(tiles[(i + 1) % n]).X;
+            float b = _animator.GetRackLocalPosition(tiles[(i + 2) % n]).X;
+            if ((x > a && x < b) || (x > b && x < a)) return tiles[i];
+        }
+        return tiles[0];
+    }
+
+    private void CheckForTilePulsateAnim()
+    {
+        int free = _tileRackFacade.GetTileRackSlotsAvailable() - _logicalTileRack.Count;
+        if (free <= SLOTS_EMPTY_FOR_PULSATE) StartPulsationAnimation?.Invoke();
+        else StopPulsationAnimation?.Invoke();
+    }
+
+    private void SendTileRackTracking()
+    {
+        var genus = new StringBuilder();
+        foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp)
+        {
+            genus.Append(entry.Key).Append('_').Append(entry.Value.Count).Append('_');
+        }
+        PlayTracking.TrackPuzzle("tile_rack", _tileModelLookUp.Count.ToString(), genus.ToString(),
+            _logicalTileRack.Count + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+    }
+
+    private void SendSetClearTracking(Tiletype symbol)
+    {
+        int onBoard = _tileRegistry?.GetNumberOfTilesInPlayAreaOfType(symbol) ?? 0;
+        PlayTracking.TrackPuzzle("set_clear", symbol.ToString(), (onBoard / 3).ToString(),
+            _setsClearedInLevel + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+    }
+}

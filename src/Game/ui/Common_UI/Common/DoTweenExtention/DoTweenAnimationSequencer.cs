@@ -1,0 +1,162 @@
+using Kiln;
+using Kiln.Events;
+using Kiln.Tweening;
+
+namespace Tavrosa.Common_UI;
+
+/// <summary>
+/// Strings an ordered list of <see cref="TweenAnimation"/> entries into one sequence and plays it forwards,
+/// backwards, looped or awaited. The sequence keeps auto-kill off so it can be replayed, reversed or restarted.
+/// </summary>
+public class DoTweenAnimationSequencer : Behaviour
+{
+    private Sequence? _tweenSequence;
+    private bool _isForwardPlay;
+    private bool _isInitialized;
+
+    public bool playBackwards;
+    public bool playOnAwake;
+    public int loopCount = 1;
+    public LoopType loopType;
+    public List<TweenAnimationSequence> tweenAnimation = new();
+    public EngineEvent onStart = new();
+    public EngineEvent onPlay = new();
+    public EngineEvent onUpdate = new();
+    public EngineEvent onComplete = new();
+
+    protected override void OnEnable()
+    {
+        foreach (var entry in tweenAnimation)
+        {
+            if (entry.tweenAnimation != null && entry.tweenAnimation.playOnAwake)
+                Debug.LogError("Tween animation component " + entry.tweenAnimation.gameObject.name + " is set to play on awake. This would break animation playing in sequence.");
+        }
+    }
+
+    protected override void Start()
+    {
+        if (playOnAwake) Play();
+    }
+
+    protected override void OnDestroy()
+    {
+        _tweenSequence?.Kill();
+        _tweenSequence = null;
+    }
+
+    /// <summary>Builds anew and plays; <c>yield return</c> it to wait until the sequence completes or is killed.</summary>
+    public CustomYieldInstruction Play()
+    {
+        var s = BuildAndStart();
+        return s.WaitForCompletion();
+    }
+
+    /// <summary>Builds anew and plays; the task ends when the sequence completes or is killed.</summary>
+    public Task PlayAsync() => BuildAndStart().AwaitCompletion();
+
+    private Sequence BuildAndStart()
+    {
+        InitializeSequence();
+        var s = _tweenSequence!;
+        s.SetLoops(loopCount, loopType);
+        if (playBackwards) s.PlayBackwards();
+        else s.PlayForward();
+        return s;
+    }
+
+    /// <summary>Plays forwards, building only when nothing is built; the callback replaces the completion wiring.</summary>
+    public void PlayForward(Action? callBack)
+    {
+        if (!_isInitialized) InitializeSequence();
+        if (_tweenSequence == null) return;
+        if (callBack != null) _tweenSequence.OnComplete(callBack);
+        _tweenSequence.PlayForward();
+    }
+
+    public void PlayBackwards()
+    {
+        if (!_isInitialized) InitializeSequence();
+        _tweenSequence?.PlayBackwards();
+    }
+
+    /// <summary>Forwards on the first call after a build, then backwards, and so on.</summary>
+    public void PlayToggle()
+    {
+        if (_isForwardPlay)
+        {
+            _isForwardPlay = false;
+            PlayBackwards();
+            return;
+        }
+        // Build first: a build clears the direction flag.
+        if (!_isInitialized) InitializeSequence();
+        _isForwardPlay = true;
+        PlayForward(null);
+    }
+
+    public void Stop()
+    {
+        _tweenSequence?.Kill(false);
+        _isInitialized = false;
+    }
+
+    public void Pause() => _tweenSequence?.Pause();
+
+    public void Restart() => _tweenSequence?.Restart(true);
+
+    public void ResetSequence()
+    {
+        if (_tweenSequence == null) return;
+        _tweenSequence.Rewind(true);
+        _tweenSequence.Kill();
+    }
+
+    public bool IsPlaying() => _tweenSequence != null && _tweenSequence.IsPlaying();
+
+    public float GetTotalDuration() => _tweenSequence != null && _tweenSequence.IsActive() ? _tweenSequence.Duration(true) : 0f;
+
+    public Sequence? GetSequence() => _tweenSequence;
+
+    /// <summary>A member's tween is going: the whole sequence goes with it.</summary>
+    public void ChildTweenDestroying()
+    {
+        _tweenSequence?.Kill(false);
+        _tweenSequence = null;
+    }
+
+    private void InitializeSequence()
+    {
+        foreach (var entry in tweenAnimation) entry.tweenAnimation?.PrePlaySetup();
+        InitializeTweenSequence();
+        _isInitialized = true;
+    }
+
+    private void InitializeTweenSequence()
+    {
+        _isForwardPlay = false;
+        _isInitialized = false;
+        var s = Tweens.Sequence();
+        foreach (var entry in tweenAnimation) entry.tweenAnimation?.SetAsSequenced(this);
+        s.SetAutoKill(false);
+
+        foreach (var entry in tweenAnimation)
+        {
+            Tween? member = entry.tweenAnimation?.Tween;
+            switch (entry.sequenceType)
+            {
+                case SequeenceType.Append: if (member != null) s.Append(member); break;
+                case SequeenceType.Prepend: if (member != null) s.Prepend(member); break;
+                case SequeenceType.Join: if (member != null) s.Join(member); break;
+                case SequeenceType.Insert: if (member != null) s.Insert(entry.timePosition, member); break;
+                case SequeenceType.AppendInterval: s.AppendInterval(entry.interval); break;
+                case SequeenceType.PrependInterval: s.PrependInterval(entry.interval); break;
+            }
+        }
+
+        s.OnStart(onStart.Invoke);
+        s.OnPlay(onPlay.Invoke);
+        s.OnUpdate(onUpdate.Invoke);
+        s.OnComplete(onComplete.Invoke);
+        _tweenSequence = s;
+    }
+}

@@ -1,0 +1,218 @@
+using Data.ConfigData.BaseClasses;
+using Data.ConfigData.NormalChallengeConfigData;
+using Tavrosa.GameBoard;
+using Tavrosa.Tile;
+using static Tavrosa.Game.Tests.GameBoard.BoardTestKit;
+
+namespace Tavrosa.Game.Tests.GameBoard;
+
+using Tile = Tavrosa.Tile.Tile;
+
+public class BoardPopulationTests
+{
+    private static Dictionary<int, Tile> BuildTiles(BoardServices services, params LayerData[] layers)
+    {
+        int tiles = layers.Sum(l =>
+        {
+            var cells = new List<int>();
+            l.TryGetTileCells(cells, out _);
+            return cells.Count;
+        });
+        LevelConfigData level = Level(layers, Counts(tiles, 1), TilePopulationLogic.TopDown, seed: 1);
+        // Only the layout matters here; the counts need not fit.
+        return BoardChecks.Tiles(services.Build(level, out _));
+    }
+
+    [Fact]
+    public void Ids_run_on_across_layers_in_cell_order_and_empty_layers_keep_their_depth()
+    {
+        using var services = new BoardServices();
+        // Two tiles on layer 0, none on layer 1, one on layer 2 (beside them, not below).
+        Dictionary<int, Tile> tiles = BuildTiles(services, Base("3e2t"), Base(""), Base("70e1t"));
+        Assert.Equal(new[] { 1, 2, 3 }, tiles.Keys);
+        Assert.Equal(new[] { 0, 0, 2 }, tiles.Values.Select(t => t.TileModel.LayerNum));
+        Assert.Equal(2f + 8 / 100f, tiles[3].TileModel.position.Z, 5);
+    }
+
+    [Fact]
+    public void Positions_put_columns_one_unit_and_rows_0_93_apart_centred_on_the_used_area()
+    {
+        using var services = new BoardServices();
+        // Row 0 columns 3 and 4, and row 1 column 3: used columns 3..4 (margins 3 left, 3 right), rows 0..1.
+        Dictionary<int, Tile> tiles = BuildTiles(services, Base("3e2t6e1t"));
+        // Offset x = (3 - 3) / 2 = 0; offset y = (8 - 0) / 2 = 4.
+        Assert.Equal(0.5f - 4 + 0 + 3, tiles[1].TileModel.position.X, 5);
+        Assert.Equal(0.5f - 4 + 0 + 4, tiles[2].TileModel.position.X, 5);
+        Assert.Equal((4 + 0.5f - 5 + 0) * 0.93f, tiles[1].TileModel.position.Y, 5);
+        Assert.Equal((4 + 0.5f - 5 + 1) * 0.93f, tiles[3].TileModel.position.Y, 5);
+        Assert.Equal(0.01f, tiles[3].TileModel.position.Z, 5);
+    }
+
+    [Fact]
+    public void A_base_tile_covers_the_four_offset_cells_around_it_and_its_own_cell_below()
+    {
+        using var services = new BoardServices();
+        // Layer 0: BASE (4,3) = cell 35. Layer 1: ALT at (3,2) (3,3) (4,2) (4,3) (4,4). Layer 2: BASE (4,3).
+        LayerData alt = Alt(Encode(Enumerable.Range(0, 63).Select(c => c is 23 or 24 or 30 or 31 or 32).ToArray()));
+        Dictionary<int, Tile> tiles = BuildTiles(services, Base("35e1t"), alt, Base("35e1t"));
+        // Ids: 1 top; 2..6 the ALT cells (3,2) (3,3) (4,2) (4,3) (4,4); 7 the deep BASE tile.
+        Assert.Equal(new[] { 2, 3, 4, 5, 7 }, tiles[1].TileModel.TileStaticData.AllChildrenStaticList);
+        Assert.DoesNotContain(6, tiles[1].TileModel.TileStaticData.AllChildrenStaticList);
+        // The ALT tile at (4,3) covers BASE (4,3), (4,4), (5,3), (5,4): here the deep tile at (4,3).
+        Assert.Equal(new[] { 7 }, tiles[5].TileModel.TileStaticData.AllChildrenStaticList);
+        // (4,4) lies over BASE (4,4), (4,5), (5,4), (5,5): not the deep tile.
+        Assert.Empty(tiles[6].TileModel.TileStaticData.AllChildrenStaticList);
+        // The deep tile is covered directly by every ALT tile over it, and not by tile 1 (an ALT tile lies between).
+        Assert.Equal(new[] { 2, 3, 4, 5 }, tiles[1].TileModel.TileStaticData.ImmediateChildrenStaticList.Take(4));
+        Assert.DoesNotContain(7, tiles[1].TileModel.TileStaticData.ImmediateChildrenStaticList);
+        Assert.Equal(new[] { 2, 3, 4, 5 }, tiles[7].TileModel.TileStaticData.ImmediateParentStaticList);
+    }
+
+    [Fact]
+    public void An_offset_tile_covers_the_four_base_cells_below_and_right_of_it()
+    {
+        using var services = new BoardServices();
+        // Layer 0 ALT (4,3) = cell 31; layer 1 BASE (4,3), (4,4), (5,3), (5,4), (4,2).
+        LayerData under = Base(Encode(Enumerable.Range(0, 80).Select(c => c is 34 or 35 or 36 or 43 or 44).ToArray()));
+        Dictionary<int, Tile> tiles = BuildTiles(services, Alt("31e1t"), under);
+        // Ids of layer 1 in cell order: (4,2)=2, (4,3)=3, (4,4)=4, (5,3)=5, (5,4)=6.
+        Assert.Equal(new[] { 3, 4, 5, 6 }, tiles[1].TileModel.TileStaticData.AllChildrenStaticList.OrderBy(i => i));
+        Assert.Empty(tiles[2].TileModel.TileStaticData.ImmediateParentStaticList);
+    }
+
+    [Fact]
+    public void A_stack_of_three_gives_immediate_lists_and_visible_layers()
+    {
+        using var services = new BoardServices();
+        Dictionary<int, Tile> tiles = BuildTiles(services, Base("35e1t"), Base("35e1t"), Base("35e1t"));
+        TileStaticData a = tiles[1].TileModel.TileStaticData;
+        Assert.Equal(new[] { 2, 3 }, a.AllChildrenStaticList);
+        Assert.Equal(new[] { 2 }, a.ImmediateChildrenStaticList);
+        Assert.Equal(new[] { 3 }, tiles[2].TileModel.TileStaticData.ImmediateChildrenStaticList);
+        Assert.Equal(new[] { 2 }, tiles[3].TileModel.TileStaticData.ImmediateParentStaticList);
+        Assert.Equal(new[] { 1, 2, 3 }, tiles.Values.Select(t => t.TileModel.VisibleLayerNum));
+        Assert.Equal(tiles[3].TileModel.TileStaticData.ImmediateParentStaticList, tiles[3].TileModel.TileDynamicData.ImmediateParentDynamicList);
+    }
+
+    [Fact]
+    public void A_tile_under_two_top_tiles_lists_both_in_creation_order()
+    {
+        using var services = new BoardServices();
+        // ALT (4,2) and (4,3) on top both overlap BASE (4,3) below? ALT (r,c) covers BASE (r..r+1, c..c+1):
+        // (4,2) covers (4,3); (4,3) covers (4,3). Use cells 30 and 31 of the ALT layer.
+        Dictionary<int, Tile> tiles = BuildTiles(services, Alt("30e2t"), Base("35e1t"));
+        Assert.Equal(new[] { 1, 2 }, tiles[3].TileModel.TileStaticData.ImmediateParentStaticList);
+        Assert.Equal(2, tiles[3].TileModel.VisibleLayerNum);
+    }
+
+    [Fact]
+    public void The_difficulty_index_averages_children_in_single_precision_to_one_decimal()
+    {
+        using var services = new BoardServices();
+        BoardTilePopulator threeTiles = services.Build(Level(new[] { Base("35e1t"), Base("35e1t"), Base("35e1t") },
+            Counts(3, 1), TilePopulationLogic.TopDown, 1));
+        // All-children 2 + 1 + 0 over 3 tiles: 1.0; immediate 1 + 1 + 0 over 3: 0.666.. -> 0.7.
+        Assert.Equal(new[] { 1.0, 0.7 }, threeTiles.GetDifficultyIndex());
+        Assert.Equal(3, threeTiles.GetLayerCount());
+        Assert.Equal(1, threeTiles.GetSymbolCount());
+    }
+
+    [Fact]
+    public void A_quarter_rounds_to_even()
+    {
+        using var services = new BoardServices();
+        // Four tiles, one lying on another: 1 child over 4 tiles = 0.25, which rounds to 0.2.
+        BoardTilePopulator board = services.Build(Level(new[] { Base("1t9e1t9e1t"), Base("1t") }, Counts(3, 1),
+            TilePopulationLogic.TopDown, 1), out _);
+        Assert.Equal(new[] { 0.2, 0.2 }, board.GetDifficultyIndex());
+    }
+
+    [Fact]
+    public void Malformed_layer_text_is_a_content_error_and_places_nothing()
+    {
+        using var services = new BoardServices();
+        using var log = BoardLog.Capture();
+        LevelConfigData level = Level(new[] { Base("3t"), Base("2x") }, Counts(3, 1), TilePopulationLogic.TopDown, 1);
+        BoardTilePopulator board = services.Build(level, out bool built);
+        Assert.False(built);
+        Assert.Empty(board.TilesInstantiated);
+        Assert.Equal(0, services.Registry.GetPlayAreaTilesCount());
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Level content error: layer 1: unexpected character 'x'"));
+    }
+
+    [Fact]
+    public void Counts_that_do_not_fit_the_board_leave_every_tile_blank()
+    {
+        using var services = new BoardServices();
+        using var log = BoardLog.Capture();
+        // Four tiles of one symbol round up to two triples: the queue no longer matches the board.
+        LevelConfigData level = Level(new[] { Base("4t") }, new Dictionary<Tiletype, int> { [Tiletype.apple] = 4 },
+            TilePopulationLogic.TopDown, 1);
+        BoardTilePopulator board = services.Build(level, out bool built);
+        Assert.False(built);
+        Assert.All(board.TilesInstantiated, e => Assert.Equal(Tiletype.none, e.Value.GetTileType()));
+        Assert.Contains(log.Lines, l => l.Message == "incorrect config passed to generate icons for tiles");
+    }
+
+    [Theory]
+    [InlineData("18e4t4e4t4e4t4e4t", 6.5f, 6.5f)]
+    [InlineData("1e7t1e7t1e7t1e7t1e7t1e7t1e7t1e7t1e7t1e7t", 10f, 8f)]
+    public void Small_boards_are_scaled_as_at_least_six_and_a_half_cells(string text, float rows, float columns)
+    {
+        var level = new LevelConfigData { LayerData = { Base(text) } };
+        Assert.Equal((rows, columns), GameboardTransformTuner.ScaledGrid(level));
+    }
+
+    [Theory]
+    [InlineData(1, 0.2f)]
+    [InlineData(4, 0.35f)]
+    [InlineData(12, 0.5f)]
+    public void The_board_in_time_grows_with_the_layers_up_to_ten(int layers, float seconds)
+    {
+        Assert.Equal(seconds, BoardTilePopulator.GetBoardInTime(layers));
+    }
+
+    [Fact]
+    public void Two_symbols_tied_for_most_tiles_one_becomes_event_tiles_and_events_are_never_picked_again()
+    {
+        using var services = new BoardServices();
+        BoardTilePopulator board = services.Build(Level(new[] { Base("18t") }, Counts(18, 2), TilePopulationLogic.TopDown, 3));
+        board.UpdateTilesForLeaderboard(Tiletype.eventStar, new WFRandom(5));
+        Assert.Equal(9, board.TilesInstantiated.Count(e => e.Value.GetTileType() == Tiletype.eventStar));
+        board.UpdateTilesForLeaderboard(Tiletype.stampCollectionEventToken, new WFRandom(5));
+        Assert.Equal(9, board.TilesInstantiated.Count(e => e.Value.GetTileType() == Tiletype.eventStar));
+        Assert.Equal(9, board.TilesInstantiated.Count(e => e.Value.GetTileType() == Tiletype.stampCollectionEventToken));
+        board.UpdateTilesForLeaderboard(Tiletype.eventStar, new WFRandom(5));
+        Assert.Equal(9, board.TilesInstantiated.Count(e => e.Value.GetTileType() == Tiletype.eventStar));
+    }
+
+    [Fact]
+    public void The_board_in_pops_layers_deepest_first_and_spawn_order_is_back_to_front()
+    {
+        using var services = new BoardServices();
+        BoardTilePopulator board = services.Build(Level(new[] { Base("35e1t"), Base("2t"), Base("35e1t") }, Counts(3, 1),
+            TilePopulationLogic.TopDown, 1), out _);
+        Assert.Equal(new[] { 2, 1, 0 }, board.GetLayersDeepestFirst().Select(l => l[0].TileModel.LayerNum));
+        Assert.Equal(new[] { 4, 2, 3, 1 }, board.SortTileSpawnOrder().Select(t => t.TileId));
+    }
+
+    [Fact]
+    public void Disposing_returns_every_tile_with_its_lists_emptied()
+    {
+        using var services = new BoardServices();
+        var source = new PlainTileSource();
+        var board = new BoardTilePopulator(null, source, services.Registry, null);
+        board.SetLevelConfig(Level(new[] { Base("35e1t"), Base("35e1t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1));
+        Assert.True(board.PopulateBoard());
+        List<Tile> tiles = board.TilesInstantiated.Select(e => e.Value).ToList();
+        board.Dispose();
+        Assert.All(tiles, t =>
+        {
+            Assert.False(t.IsTileLive);
+            Assert.Empty(t.TileModel.TileStaticData.AllChildrenStaticList);
+            Assert.Empty(t.TileModel.TileDynamicData.ImmediateParentDynamicList);
+            Assert.Empty(t.OverridesList);
+        });
+        Assert.Same(tiles[2], source.GetTileFromPool());
+    }
+}

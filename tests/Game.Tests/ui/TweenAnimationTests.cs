@@ -1,0 +1,237 @@
+using System.Globalization;
+using Kiln;
+using Kiln.Hosting;
+using Kiln.Tweening;
+using Microsoft.Xna.Framework;
+using Tavrosa.Common_UI;
+using Tavrosa.Game.Tests.Kernel;
+using Wrenfield.AudioManagement;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Game.Tests.ui;
+
+[Collection("Engine")]
+public sealed class TweenAnimationTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _host.Dispose();
+    }
+
+    private static TweenAnimation Scale(GameObject go, float to, float seconds)
+    {
+        var a = go.AddComponent<TweenAnimation>();
+        a.tweenType = TweenKind.Scale;
+        a.tweenVector = new Vector3(to);
+        a.duration = seconds;
+        return a;
+    }
+
+    private static DoTweenAnimationSequencer Sequencer(GameObject go, params (TweenAnimation? Anim, SequeenceType Type, float Interval)[] entries)
+    {
+        var s = go.AddComponent<DoTweenAnimationSequencer>();
+        foreach (var (anim, type, interval) in entries)
+            s.tweenAnimation.Add(new TweenAnimationSequence { tweenAnimation = anim, sequenceType = type, interval = interval });
+        return s;
+    }
+
+    [Fact]
+    public void Toggle_goes_forwards_first_then_backwards_and_forward_reuses_the_built_sequence()
+    {
+        var go = new GameObject("pulse");
+        var seq = Sequencer(go, (Scale(go, 2f, 0.5f), SequeenceType.Append, 0f));
+        seq.PlayToggle();
+        _host.RunFor(0.6);
+        Assert.Equal(2f, go.transform.localScale.X, 3);
+        var built = seq.GetSequence();
+        seq.PlayToggle();
+        _host.RunFor(0.6);
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+        seq.PlayToggle();
+        _host.RunFor(0.6);
+        Assert.Equal(2f, go.transform.localScale.X, 3);
+        seq.PlayForward(null);
+        Assert.Same(built, seq.GetSequence());
+        Assert.Equal(0.5f, seq.GetTotalDuration(), 3);
+    }
+
+    [Fact]
+    public void Play_again_kills_the_first_run_and_starts_fresh_with_loops()
+    {
+        var go = new GameObject("pop");
+        var seq = Sequencer(go, (Scale(go, 2f, 0.5f), SequeenceType.Append, 0f), (null, SequeenceType.AppendInterval, 0.25f));
+        seq.loopCount = 2;
+        int completes = 0;
+        seq.onComplete.AddListener(() => completes++);
+        seq.Play();
+        var first = seq.GetSequence()!;
+        _host.RunFor(0.3);
+        seq.Play();
+        Assert.False(first.IsActive());
+        Assert.NotSame(first, seq.GetSequence());
+        Assert.Equal(1.5f, seq.GetTotalDuration(), 3);
+        _host.RunFor(1.6);
+        Assert.Equal(1, completes);
+        seq.Stop();
+        Assert.Equal(0f, seq.GetTotalDuration());
+        Assert.False(seq.IsPlaying());
+    }
+
+    [Fact]
+    public async Task A_sequencer_of_intervals_only_waits_and_play_async_ends_on_completion()
+    {
+        var seq = Sequencer(new GameObject("pause"), (null, SequeenceType.AppendInterval, 0.5f), (null, SequeenceType.PrependInterval, 0.25f));
+        var task = seq.PlayAsync();
+        _host.RunFor(0.5);
+        Assert.False(task.IsCompleted);
+        _host.RunFor(0.35);
+        Assert.True(task.IsCompleted);
+        await task;
+    }
+
+    [Fact]
+    public void From_scale_jumps_to_the_value_and_returns_while_punches_ignore_it()
+    {
+        var go = new GameObject("from");
+        var a = Scale(go, 3f, 0.5f);
+        a.tweenTo = false;
+        a.PlayTween();
+        Assert.Equal(3f, go.transform.localScale.X, 3);
+        Tweens.CompleteAll();
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+
+        var p = new GameObject("punch").AddComponent<TweenAnimation>();
+        p.tweenType = TweenKind.PunchScale;
+        p.tweenVector = new Vector3(1f);
+        p.duration = 0.5f;
+        p.vibrato = 2;
+        p.tweenFloat = 1f;
+        p.tweenTo = false;
+        p.PlayTween();
+        Assert.Equal(1f, p.transform.localScale.X, 3);
+        Tweens.CompleteAll();
+        Assert.Equal(1f, p.transform.localScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(TweenKind.Move)]
+    [InlineData(TweenKind.Scale)]
+    public void Move_target_left_unset_keeps_the_previous_tween_whatever_the_kind(TweenKind kind)
+    {
+        var go = new GameObject("m");
+        var a = Scale(go, 2f, 0.5f);
+        a.PrePlaySetup();
+        var first = a.Tween;
+        Assert.NotNull(first);
+        a.tweenType = kind;
+        a.moveType = MoveType.DoMoveTarget;
+        a.PrePlaySetup();
+        Assert.Same(first, a.Tween);
+
+        var target = new GameObject("target").transform;
+        target.position = new Vector3(5, 6, 0);
+        a.tweenType = TweenKind.Move;
+        a.tweenTarget = target;
+        a.PlayTween();
+        Tweens.CompleteAll();
+        Assert.Equal(new Vector3(5, 6, 0), go.transform.position);
+    }
+
+    [Fact]
+    public void A_reversed_path_set_up_again_runs_from_the_start_through_the_template_order()
+    {
+        var go = new GameObject("path");
+        var settings = go.AddComponent<TweenPathSettings>();
+        settings.duration = 1f;
+        settings.wps = [new Vector3(1, 0, 0), new Vector3(2, 0, 0), new Vector3(3, 0, 0)];
+        var a = go.AddComponent<TweenAnimation>();
+        a.animationType = AnimationType.Path;
+        a.path = settings;
+        a.tweenTo = false;
+        a.PrePlaySetup();
+        Assert.Equal(new Vector3(3, 0, 0), go.transform.position);
+        Assert.Equal([new Vector3(2, 0, 0), new Vector3(1, 0, 0), Vector3.Zero], settings.wps);
+        Tweens.CompleteAll();
+        Assert.Equal(Vector3.Zero, go.transform.position);
+
+        a.PrePlaySetup();
+        Assert.Equal(Vector3.Zero, go.transform.position);
+        Assert.Equal([new Vector3(1, 0, 0), new Vector3(2, 0, 0), Vector3.Zero], settings.wps);
+    }
+
+    [Fact]
+    public void Fade_and_colour_run_on_the_engine_renderers_and_bad_variants_throw()
+    {
+        var go = new GameObject("label");
+        var text = go.AddComponent<TextRenderer>();
+        var a = go.AddComponent<TweenAnimation>();
+        a.tweenType = TweenKind.Fade;
+        a.fadeType = FadeType.Text;
+        a.tweenFloat = 0f;
+        a.duration = 0.2f;
+        a.PlayTween();
+        Tweens.CompleteAll();
+        Assert.Equal(0, text.color.A);
+
+        a.tweenType = TweenKind.Color;
+        a.colorType = (ColorType)9;
+        Assert.Throws<ArgumentOutOfRangeException>(a.PrePlaySetup);
+    }
+
+    [Fact]
+    public void Sound_plays_on_completion_on_the_sfx_group_and_a_missing_clip_is_reported()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle<IAudioPlayerFacade>(out var audio))
+            audio = DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new SilentAudioPlayerFacade());
+        var silent = Assert.IsType<SilentAudioPlayerFacade>(audio);
+        silent.Played.Clear();
+        var a = Scale(new GameObject("s"), 2f, 0.2f);
+        a.playAudioClip = true;
+        a.audioClip = "sfx_pop";
+        a.PlayTween();
+        Assert.Empty(silent.Played);
+        Tweens.CompleteAll();
+        Assert.Equal(["sfx_pop"], silent.Played);
+
+        a.audioClip = null;
+        a.PlayTween();
+        Assert.Contains("Missing clip reference", _log.Errors);
+    }
+
+    [Fact]
+    public void A_member_set_to_play_on_awake_is_reported_when_the_sequencer_wakes()
+    {
+        var go = new GameObject("seq");
+        go.SetActive(false);
+        var member = Scale(go, 2f, 0.2f);
+        member.playOnAwake = true;
+        Sequencer(go, (member, SequeenceType.Append, 0f));
+        go.SetActive(true);
+        Assert.Contains("Tween animation component seq is set to play on awake. This would break animation playing in sequence.", _log.Errors);
+    }
+
+    [Theory]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(3f, "3")]
+    [InlineData(1.234f, "1.23")]
+    public void Float_setter_shows_at_most_two_decimals(float value, string shown)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            var setter = new GameObject("n").AddComponent<TextFloatSetter>();
+            setter.text = setter.gameObject.AddComponent<TextRenderer>();
+            setter.SetText(value);
+            Assert.Equal(shown, setter.text.text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}
