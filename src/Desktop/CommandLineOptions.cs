@@ -12,6 +12,7 @@ public sealed class CommandLineOptions
           --screenshot PATH          save a PNG of the frame to PATH when the window closes
           --screenshot-every SECONDS with --screenshot: also save every SECONDS
           --quit-after SECONDS       close the window after SECONDS
+          --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
           --help                     show this text
         """;
 
@@ -21,6 +22,10 @@ public sealed class CommandLineOptions
     public double ScreenshotEverySeconds { get; private set; }
     public double QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
+    public List<KeyValuePair<string, string>> Pins { get; } = [];
+
+    /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
+    public bool UiSample { get; private set; }
 
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -49,6 +54,9 @@ public sealed class CommandLineOptions
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
+                case "--ui-sample":
+                    options.UiSample = true;
+                    break;
                 case "--data-dir":
                     if ((options.DataDir = NonEmpty(Value())) is null) { error = "--data-dir needs a folder"; return null; }
                     break;
@@ -65,6 +73,12 @@ public sealed class CommandLineOptions
                 case "--quit-after":
                     if (!TrySeconds(Value(), out var quit)) { error = "--quit-after needs a number of seconds above 0"; return null; }
                     options.QuitAfterSeconds = quit;
+                    break;
+                case "--pin":
+                    var pin = Value() ?? "";
+                    var cut = pin.IndexOf('=');
+                    if (cut <= 0) { error = "--pin needs NAME=VALUE"; return null; }
+                    options.Pins.Add(new(pin[..cut], pin[(cut + 1)..]));
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -26,6 +26,7 @@ public static class Program
 
         var settingsPath = options.SettingsPath ?? SettingsLoader.DefaultPath(Environment.GetEnvironmentVariable);
         var settings = SettingsLoader.Load(settingsPath, options.SettingsPath is not null, Environment.GetEnvironmentVariables());
+        foreach (var (name, value) in options.Pins) settings.Pins[name] = value;
         var services = PlatformServices.CreateDesktop(settings, options.DataDir);
         using var logFile = OpenLogFile(services.DataFolder.PersistentDataPath);
         Log.Info(TAG, $"Data folder {services.DataFolder.PersistentDataPath}");
@@ -51,6 +52,12 @@ public static class Program
         {
             exitCode = host.Run(h =>
             {
+                if (options.UiSample)
+                {
+                    Kiln.UI.Samples.SampleScreen.Build(h.Fonts, h.BoldFonts);
+                    return;
+                }
+
                 var splash = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
                 h.Overlays.Add(splash.Fill);
             });

@@ -8,6 +8,9 @@ public sealed class GameSettings : ISettings
     public Dictionary<string, string> Servers { get; } = new(StringComparer.OrdinalIgnoreCase);
     public Dictionary<string, string> Keys { get; } = new(StringComparer.OrdinalIgnoreCase);
     public Dictionary<string, bool> Switches { get; } = new(StringComparer.OrdinalIgnoreCase);
+    public Dictionary<string, string> Pins { get; } = new(StringComparer.Ordinal);
+
+    IReadOnlyDictionary<string, string> ISettings.Pins => Pins;
 
     public string FontFamily { get; set; } = DEFAULT_FONT_FAMILY;
     public string? FontFile { get; set; }

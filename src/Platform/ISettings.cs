@@ -14,6 +14,9 @@ public interface ISettings
 
     bool IsSwitchOn(string name);
 
+    /// <summary>Development pins by name ("exp.NAME" = variant, "runtime.KEY" = value); empty unless set.</summary>
+    IReadOnlyDictionary<string, string> Pins { get; }
+
     /// <summary>Font family looked up on the machine, "DejaVu Sans" unless configured.</summary>
     string FontFamily { get; }
 

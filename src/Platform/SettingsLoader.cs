@@ -39,6 +39,7 @@ public static class SettingsLoader
         ReadTable(root["servers"], settings.Servers, t => (t.Type == JTokenType.String, t.Type == JTokenType.String ? (string)t! : ""));
         ReadTable(root["keys"], settings.Keys, t => (t.Type == JTokenType.String, t.Type == JTokenType.String ? (string)t! : ""));
         ReadTable(root["switches"], settings.Switches, t => (t.Type == JTokenType.Boolean, t.Type == JTokenType.Boolean && (bool)t));
+        ReadTable(root["pins"], settings.Pins, t => (t.Type is JTokenType.String or JTokenType.Integer, t.Type is JTokenType.String or JTokenType.Integer ? t.ToString() : ""));
         if (root["font"] is JValue { Type: JTokenType.String } font && ((string)font!).Length > 0) settings.FontFamily = (string)font!;
         if (root["fontFile"] is JValue { Type: JTokenType.String } file && ((string)file!).Length > 0) settings.FontFile = (string)file!;
     }
@@ -60,6 +61,7 @@ public static class SettingsLoader
             settings.Servers.Clear();
             settings.Keys.Clear();
             settings.Switches.Clear();
+            settings.Pins.Clear();
             settings.FontFamily = GameSettings.DEFAULT_FONT_FAMILY;
             settings.FontFile = null;
         }

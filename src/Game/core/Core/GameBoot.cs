@@ -36,5 +36,6 @@ public static class GameBoot
         PlatformLinks.NativeBridge = services.NativeBridge;
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
+        common_infra.DeveloperPins.Install(services.Settings.Pins);
     }
 }
