@@ -9,6 +9,8 @@ public class GameModeManager : IDisposable
     public GameplayModes gameplayModes = GameplayModes.NormalGamePlay;
 #pragma warning restore IDE1006
 
+    public GameplayModes GetGameMode() => gameplayModes;
+
     public void ChangeGameMode(GameplayModes mode)
     {
         gameplayModes = mode;
