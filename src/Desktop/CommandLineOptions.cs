@@ -13,6 +13,7 @@ public sealed class CommandLineOptions
           --screenshot-every SECONDS with --screenshot: also save every SECONDS
           --quit-after SECONDS       close the window after SECONDS
           --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
+          --preview art              show the generated board art instead of the game
           --help                     show this text
         """;
 
@@ -23,6 +24,10 @@ public sealed class CommandLineOptions
     public double QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
     public List<KeyValuePair<string, string>> Pins { get; } = [];
+
+    /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
+    public bool UiSample { get; private set; }
+    public string? Preview { get; private set; }
 
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -51,6 +56,9 @@ public sealed class CommandLineOptions
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
+                case "--ui-sample":
+                    options.UiSample = true;
+                    break;
                 case "--data-dir":
                     if ((options.DataDir = NonEmpty(Value())) is null) { error = "--data-dir needs a folder"; return null; }
                     break;
@@ -73,6 +81,9 @@ public sealed class CommandLineOptions
                     var cut = pin.IndexOf('=');
                     if (cut <= 0) { error = "--pin needs NAME=VALUE"; return null; }
                     options.Pins.Add(new(pin[..cut], pin[(cut + 1)..]));
+                    break;
+                case "--preview":
+                    if ((options.Preview = NonEmpty(Value())) != "art") { error = "--preview takes 'art'"; return null; }
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -50,8 +50,14 @@ public static class Program
         int exitCode;
         try
         {
-            exitCode = host.Run(h =>
+            exitCode = host.Run(options.Preview == "art" ? _ => Tavrosa.Art.ArtPreview.Build() : h =>
             {
+                if (options.UiSample)
+                {
+                    Kiln.UI.Samples.SampleScreen.Build(h.Fonts, h.BoldFonts);
+                    return;
+                }
+
                 var splash = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
                 h.Overlays.Add(splash.Fill);
             });

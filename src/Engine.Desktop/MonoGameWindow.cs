@@ -231,8 +231,10 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {
-        // Control characters (backspace, enter, escape) arrive as keys, not text.
-        if (!char.IsControl(e.Character)) _loop.Input.Text(e.Character.ToString());
+        // Backspace and enter go through as "\b" and "\r" for text fields; other control characters are keys.
+        var c = e.Character;
+        if (c == '\n') c = '\r';
+        if (!char.IsControl(c) || c == '\b' || c == '\r') _loop.Input.Text(c.ToString());
     }
 
     private void PollInput()

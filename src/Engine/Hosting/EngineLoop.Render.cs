@@ -6,6 +6,12 @@ public sealed partial class EngineLoop
 {
     private SceneRenderer? _renderer;
 
+    /// <summary>The camera whose renderers are being emitted; null outside a camera's pass.</summary>
+    internal Camera? RenderingCamera { get; set; }
+
+    /// <summary>Drawn after every camera, in order (screen-overlay UI).</summary>
+    internal List<Action<DrawList>> OverlayPasses { get; } = new(2);
+
     /// <summary>Fills the draw list from the scene: cameras by depth, then sorting layer and order, then hierarchy.</summary>
     public void Render(DrawList list)
     {

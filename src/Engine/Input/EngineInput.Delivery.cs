@@ -12,6 +12,15 @@ public sealed partial class EngineInput
     private GameObject? _clickTarget;
     private GameObject? _upTarget;
 
+    /// <summary>After the press hit test, before the down handler (the UI selects and hovers here).</summary>
+    internal event Action<PointerEventData, RaycastResult>? PointerPressed;
+
+    /// <summary>Each move while the pointer is held.</summary>
+    internal event Action<PointerEventData>? PointerMoved;
+
+    /// <summary>After the up, click and end-drag handlers.</summary>
+    internal event Action<PointerEventData>? PointerReleased;
+
     /// <summary>Distance in virtual pixels the pointer must travel while down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 20f;
 
@@ -117,6 +126,7 @@ public sealed partial class EngineInput
         _clickTarget = FindHandlerObject<IPointerClickHandler>(_pressHit);
         _upTarget = FindHandlerObject<IPointerUpHandler>(_pressHit);
         _data.pointerPress = downObj ?? _clickTarget;
+        if (PointerPressed != null) Guard(() => PointerPressed(_data, hit));
         if (down != null) Guard(() => down.OnPointerDown(_data));
     }
 
@@ -126,6 +136,7 @@ public sealed partial class EngineInput
         PointerPosition = position;
         if (!PointerHeld) return;
         _data.position = position;
+        if (PointerMoved != null) Guard(() => PointerMoved(_data));
         if (!_data.dragging)
         {
             if (Vector2.Distance(position, _data.pressPosition) < DragThreshold) return;
@@ -172,6 +183,7 @@ public sealed partial class EngineInput
         _data.pointerDrag = null;
         _data.pointerPress = null;
         _pressHit = _clickTarget = _upTarget = null;
+        if (PointerReleased != null) Guard(() => PointerReleased(_data));
     }
 
     /// <summary>The first active handler on the object or its parents (how events bubble).</summary>

@@ -20,8 +20,7 @@ internal sealed class SceneRenderer(EngineLoop engine)
     {
         list.Clear();
         _engine.CollectCameras(_cameras);
-        if (_cameras.Count == 0) return;
-        list.ClearColor = _cameras[0].backgroundColor;
+        if (_cameras.Count > 0) list.ClearColor = _cameras[0].backgroundColor;
 
         _rendererCount = 0;
         var scenes = _engine.Scenes;
@@ -34,6 +33,7 @@ internal sealed class SceneRenderer(EngineLoop engine)
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];
+            _engine.RenderingCamera = camera;
             var view = camera.View;
             int mask = camera.cullingMask;
             int n = 0;
@@ -63,7 +63,20 @@ internal sealed class SceneRenderer(EngineLoop engine)
             Array.Clear(_sorted, 0, n);
         }
 
+        _engine.RenderingCamera = null;
         Array.Clear(_renderers, 0, _rendererCount);
+        var overlays = _engine.OverlayPasses;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try
+            {
+                overlays[i](list);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Render");
+            }
+        }
     }
 
     private void CollectRenderers(GameObject obj)

@@ -4,6 +4,8 @@ using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.Blob.Json;
 using Data.Persistence.PersistenceManagers;
 using Kiln;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
@@ -189,18 +191,39 @@ public partial class Game : BaseGameDataManager
     }
 
     /// <summary>
-    /// A blob text stored as a JSON string body. Files from builds that escaped only the quote can hold
-    /// a lone backslash, which is not a valid body; those are read the old way.
+    /// A blob text stored as a JSON string body. Files from builds that escaped only the quote kept
+    /// the blob's own backslashes single; when the decoded text is no JSON but the old reading is,
+    /// the old reading wins.
     /// </summary>
     private static string DecodeBlobText(string body)
     {
-        if (JsonStringCodec.TryDecode(body, out string text))
+        string legacy = WFUtil.UnescapeJsonString(body);
+        if (!JsonStringCodec.TryDecode(body, out string text))
         {
-            return text;
+            Debug.LogWarning("Blob text is not a JSON string body; reading it with the quote-only escaping");
+            return legacy;
         }
 
-        Debug.LogWarning("Blob text is not a JSON string body; reading it with the quote-only escaping");
-        return WFUtil.UnescapeJsonString(body);
+        if (!string.Equals(text, legacy, StringComparison.Ordinal) && !IsJson(text) && IsJson(legacy))
+        {
+            Debug.LogWarning("Blob text reads as JSON only with the quote-only escaping; reading it that way");
+            return legacy;
+        }
+
+        return text;
+    }
+
+    private static bool IsJson(string text)
+    {
+        try
+        {
+            JToken.Parse(text);
+            return true;
+        }
+        catch (JsonReaderException)
+        {
+            return false;
+        }
     }
 
     private static void HandOver<T>(object record) where T : IDataPersistenceManager

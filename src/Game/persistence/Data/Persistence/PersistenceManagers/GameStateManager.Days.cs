@@ -10,6 +10,12 @@ public partial class GameStateManager
     /// <summary>Local calendar days from the creation date to today; day 0 is the install day.</summary>
     public long GetCohortDay()
     {
+        // Without a record the creation time would read as the epoch and the cohort day as decades.
+        if (Loaded is null)
+        {
+            return 0;
+        }
+
         long createdTime = GetCreatedTime();
         long now = WFUtil.GetCurrentTimestamp();
         long diff = WFUtil.GetDaysDiffBetweenTimestamps(now, createdTime, true);
@@ -36,7 +42,7 @@ public partial class GameStateManager
         return WFUtil.GetDaysDiffBetweenTimestamps(timeStamp, createdTime, true);
     }
 
-    public long GetDxValue() => WFUtil.GetDaysDiffBetweenTimestamps(WFUtil.GetCurrentTimestamp(), GetCreatedTime(), false);
+    public long GetDxValue() => Loaded is null ? 0 : WFUtil.GetDaysDiffBetweenTimestamps(WFUtil.GetCurrentTimestamp(), GetCreatedTime(), false);
 
     public long GetAbsoluteDayToday() => WFUtil.GetDaysDiffBetweenTimestamps(WFUtil.GetCurrentTimestamp(), 0, true);
 

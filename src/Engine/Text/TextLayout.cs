@@ -1,0 +1,265 @@
+using System.Text;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+
+namespace Kiln.Text;
+
+/// <summary>What a layout needs besides the parsed text. Sizes are UI units (one font pixel each).</summary>
+public struct TextLayoutSettings
+{
+    public FontSystem Font;
+    public IReadOnlyList<FontSystem>? Fallbacks;
+    public FontSystem? BoldFont;
+    public float FontSize;
+    public float CharacterSpacing;
+    public float LineSpacing;
+    public bool Wrap;
+
+    /// <summary>Box width and height; infinity for unbounded.</summary>
+    public float Width, Height;
+
+    /// <summary>0 left/top, 0.5 centre, 1 right/bottom.</summary>
+    public float AlignX, AlignY;
+
+    public Color BaseColor;
+    public TextSpriteSheet? Sprites;
+    public int MaxVisibleCharacters;
+}
+
+/// <summary>Lays parsed text out in lines: word wrapping, mixed sizes on a shared baseline, inline sprites, alignment.</summary>
+public static class TextLayout
+{
+    private const float SPRITE_ASCENT = 0.85f;
+    private static readonly List<(float Height, float Baseline)> _metrics = new(64);
+    private static readonly StringBuilder _linkText = new();
+
+    public static void Layout(ParsedText parsed, in TextLayoutSettings s, TextInfo info)
+    {
+        info.Clear();
+        _metrics.Clear();
+        var els = parsed.Elements;
+        var primary = s.Font.GetFont(Px(s.FontSize));
+        for (int i = 0; i < els.Count; i++)
+        {
+            info.Characters.Add(Measure(els[i], s, out var m));
+            _metrics.Add(m);
+        }
+
+        BreakLines(info, s);
+        Place(info, s, primary);
+
+        foreach (var link in parsed.Links)
+        {
+            _linkText.Clear();
+            int end = Math.Min(link.FirstElement + link.ElementCount, info.Characters.Count);
+            for (int i = link.FirstElement; i < end; i++)
+            {
+                var c = info.Characters[i];
+                if (c.Kind == TextElementKind.Char) _linkText.Append(GlyphCache.StringOf(c.Codepoint));
+            }
+
+            info.Links.Add(new LinkInfo(link.Id, _linkText.ToString(), link.FirstElement, end - link.FirstElement));
+        }
+
+        _metrics.Clear();
+    }
+
+    private static int Px(float size) => Math.Max(1, (int)MathF.Round(size));
+
+    private static CharacterInfo Measure(in TextElement e, in TextLayoutSettings s, out (float Height, float Baseline) metrics)
+    {
+        float size = e.Size > 0 ? e.Size : s.FontSize;
+        var c = new CharacterInfo
+        {
+            Codepoint = e.Codepoint,
+            SourceIndex = e.SourceIndex,
+            Kind = e.Kind,
+            Color = e.HasColor ? new Color(e.Color.R, e.Color.G, e.Color.B, (byte)(e.Color.A * s.BaseColor.A / 255)) : s.BaseColor,
+            Bold = e.Bold,
+            Underline = e.Underline,
+            LinkIndex = e.LinkIndex,
+            Offset = new Vector2(0, -e.VOffset),
+        };
+
+        var system = e.Bold && s.BoldFont != null ? s.BoldFont : s.Font;
+        var font = system.GetFont(Px(size));
+        metrics = (font.LineHeight, GlyphCache.Baseline(font));
+        switch (e.Kind)
+        {
+            case TextElementKind.Char:
+            {
+                var m = GlyphCache.Get(font, e.Codepoint);
+                if (!m.Exists && s.Fallbacks != null)
+                {
+                    for (int f = 0; f < s.Fallbacks.Count; f++)
+                    {
+                        var alt = s.Fallbacks[f].GetFont(Px(size));
+                        var am = GlyphCache.Get(alt, e.Codepoint);
+                        if (!am.Exists) continue;
+                        font = alt;
+                        m = am;
+                        break;
+                    }
+                }
+
+                c.Font = font;
+                c.Advance = m.Advance + s.CharacterSpacing + (e.Bold && s.BoldFont == null ? size * 0.04f : 0f);
+                c.Min = new Vector2(m.Bounds.Left, m.Bounds.Top);
+                c.Max = new Vector2(m.Bounds.Right, m.Bounds.Bottom);
+                c.IsVisible = m.Exists && m.Bounds.Width > 0;
+                break;
+            }
+
+            case TextElementKind.Sprite:
+            {
+                var sheet = s.Sprites ?? TextSpriteSheet.Default;
+                var sprite = sheet == null ? null : e.SpriteName != null ? sheet.Find(e.SpriteName) : sheet.At(e.SpriteIndex);
+                if (sprite == null)
+                {
+                    Log.Warning("Text", "No inline sprite " + (e.SpriteName ?? "#" + e.SpriteIndex));
+                    break;
+                }
+
+                float h = size * (sheet!.scale <= 0 ? 1f : sheet.scale);
+                float w = h * sprite.Region.Width / Math.Max(1f, sprite.Region.Height);
+                c.Sprite = sprite;
+                c.Advance = w + s.CharacterSpacing;
+                // Relative to the baseline until placed.
+                c.Min = new Vector2(0, -h * SPRITE_ASCENT);
+                c.Max = new Vector2(w, h * (1f - SPRITE_ASCENT));
+                c.IsVisible = true;
+                if (!e.SpriteTint) c.Color = new Color(255, 255, 255, (int)s.BaseColor.A);
+                metrics = (Math.Max(metrics.Height, metrics.Height - metrics.Baseline + h * SPRITE_ASCENT), Math.Max(metrics.Baseline, h * SPRITE_ASCENT));
+                break;
+            }
+
+            case TextElementKind.Space:
+                c.Advance = e.SpaceWidth;
+                break;
+        }
+
+        return c;
+    }
+
+    private static bool IsBlank(in CharacterInfo c) => c.Kind == TextElementKind.Char && (c.Codepoint == ' ' || c.Codepoint == '\t' || c.Codepoint == 0x3000);
+
+    private static void BreakLines(TextInfo info, in TextLayoutSettings s)
+    {
+        var chars = info.Characters;
+        int start = 0, lastSpace = -1;
+        float x = 0;
+        bool wrap = s.Wrap && !float.IsInfinity(s.Width);
+        for (int i = 0; i < chars.Count; i++)
+        {
+            var c = chars[i];
+            if (c.Kind == TextElementKind.LineBreak)
+            {
+                AddLine(info, start, i - start + 1);
+                start = i + 1; x = 0; lastSpace = -1;
+                continue;
+            }
+
+            bool blank = IsBlank(c);
+            if (wrap && !blank && i > start && x + c.Advance - s.CharacterSpacing > s.Width + 0.01f)
+            {
+                if (lastSpace >= start)
+                {
+                    AddLine(info, start, lastSpace - start + 1);
+                    start = lastSpace + 1;
+                    x = 0;
+                    for (int k = start; k < i; k++) x += chars[k].Advance;
+                }
+                else
+                {
+                    AddLine(info, start, i - start);
+                    start = i; x = 0;
+                }
+
+                lastSpace = -1;
+            }
+
+            if (blank) lastSpace = i;
+            x += c.Advance;
+        }
+
+        if (start < chars.Count || chars.Count == 0 || chars[^1].Kind == TextElementKind.LineBreak) AddLine(info, start, chars.Count - start);
+    }
+
+    private static void AddLine(TextInfo info, int first, int count) =>
+        info.Lines.Add(new LineInfo { FirstCharacter = first, CharacterCount = count });
+
+    private static void Place(TextInfo info, in TextLayoutSettings s, DynamicSpriteFont primary)
+    {
+        var chars = info.Characters;
+        float y = 0, maxWidth = 0;
+        float emptyHeight = primary.LineHeight, emptyBaseline = GlyphCache.Baseline(primary);
+        for (int li = 0; li < info.Lines.Count; li++)
+        {
+            var line = info.Lines[li];
+            float baseline = 0, below = 0, width = 0, x = 0;
+            bool any = false;
+            int end = line.FirstCharacter + line.CharacterCount;
+            for (int i = line.FirstCharacter; i < end; i++)
+            {
+                var c = chars[i];
+                if (c.Kind == TextElementKind.LineBreak) continue;
+                var m = _metrics[i];
+                baseline = MathF.Max(baseline, m.Baseline);
+                below = MathF.Max(below, m.Height - m.Baseline);
+                any = true;
+                x += c.Advance;
+                if (!IsBlank(c)) width = x - s.CharacterSpacing;
+            }
+
+            if (!any) { baseline = emptyBaseline; below = emptyHeight - emptyBaseline; }
+            line.Top = y;
+            line.Baseline = baseline;
+            line.Height = baseline + below;
+            line.Width = MathF.Max(0, width);
+            info.Lines[li] = line;
+            maxWidth = MathF.Max(maxWidth, line.Width);
+            y += line.Height + (li < info.Lines.Count - 1 ? s.LineSpacing : 0);
+        }
+
+        info.ContentSize = new Vector2(maxWidth, y);
+        float boxW = float.IsInfinity(s.Width) ? maxWidth : s.Width;
+        float offsetY = float.IsInfinity(s.Height) ? 0 : (s.Height - y) * s.AlignY;
+        int limit = s.MaxVisibleCharacters < 0 ? int.MaxValue : s.MaxVisibleCharacters;
+        for (int li = 0; li < info.Lines.Count; li++)
+        {
+            var line = info.Lines[li];
+            float x = (boxW - line.Width) * s.AlignX;
+            line.Top += offsetY;
+            info.Lines[li] = line;
+            float lineTop = line.Top;
+            int end = line.FirstCharacter + line.CharacterCount;
+            for (int i = line.FirstCharacter; i < end; i++)
+            {
+                var c = chars[i];
+                c.Line = li;
+                if (c.Kind == TextElementKind.Sprite && c.Sprite != null)
+                {
+                    var baseY = lineTop + line.Baseline;
+                    c.Origin = new Vector2(x, baseY + c.Min.Y);
+                    c.Min = new Vector2(x, baseY + c.Min.Y);
+                    c.Max = new Vector2(x + c.Max.X, baseY + c.Max.Y);
+                }
+                else
+                {
+                    float fontBaseline = c.Font != null ? GlyphCache.Baseline(c.Font) : line.Baseline;
+                    c.Origin = new Vector2(x, lineTop + line.Baseline - fontBaseline);
+                    c.Min += c.Origin;
+                    c.Max += c.Origin;
+                }
+
+                c.Origin += c.Offset;
+                c.Min += c.Offset;
+                c.Max += c.Offset;
+                c.Offset = Vector2.Zero;
+                if (i >= limit) c.IsVisible = false;
+                x += c.Advance;
+                chars[i] = c;
+            }
+        }
+    }
+}

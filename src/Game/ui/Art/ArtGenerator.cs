@@ -1,0 +1,164 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using Kiln;
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+using SkiaSharp;
+
+namespace Tavrosa.Art;
+
+/// <summary>
+/// Draws atlases from their recipes and keeps the pages on disk, keyed by a hash of the drawing code, so a
+/// later start loads them instead of drawing again. A bad or missing cache file is drawn afresh.
+/// </summary>
+public static class ArtGenerator
+{
+    private const string TAG = "Art";
+
+    /// <summary>Raise to redraw everything even when the code hash would not change.</summary>
+    public const int GENERATOR_VERSION = 1;
+
+    private static string? _hash;
+
+    /// <summary>Hash of every method body of the art code plus the version.</summary>
+    public static string GeneratorHash => _hash ??= ComputeHash();
+
+    public static GeneratedAtlas Build(AtlasRecipe recipe, string? cacheFolder)
+    {
+        var sprites = recipe.Sprites;
+        var (pw, ph, rects) = AtlasPacker.Pack([.. sprites.Select(s => (s.Width, s.Height))]);
+        string? file = cacheFolder == null ? null : Path.Combine(cacheFolder, recipe.Name + "_" + GeneratorHash + ".png");
+
+        byte[]? pixels = file == null ? null : TryLoad(file, pw, ph);
+        bool fromCache = pixels != null;
+        pixels ??= Draw(sprites, rects, pw, ph, file);
+
+        var page = new Texture(recipe.Name, pw, ph, pixels);
+        var list = new List<Sprite>();
+        var labels = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            foreach (var name in s.Aliases.Prepend(s.Name))
+            {
+                list.Add(new Sprite(name, page, rects[i], s.Pivot, 1f, s.Border));
+                labels[name] = s.Label;
+            }
+        }
+
+        return new GeneratedAtlas(new SpriteAtlas(recipe.Name, list), page, labels, fromCache);
+    }
+
+    /// <summary>Draws one sprite alone, premultiplied RGBA; for tests and previews.</summary>
+    public static byte[] DrawOne(SpriteRecipe recipe)
+    {
+        using var bmp = new SKBitmap(new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            recipe.Draw(canvas);
+        }
+
+        return bmp.Bytes;
+    }
+
+    private static byte[] Draw(IReadOnlyList<SpriteRecipe> sprites, Rectangle[] rects, int pw, int ph, string? file)
+    {
+        using var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < sprites.Count; i++)
+            {
+                var r = rects[i];
+                canvas.Save();
+                canvas.ClipRect(new SKRect(r.X, r.Y, r.Right, r.Bottom));
+                canvas.Translate(r.X, r.Y);
+                try
+                {
+                    sprites[i].Draw(canvas);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error(TAG, "Sprite " + sprites[i].Name + " failed to draw: " + ex.Message);
+                }
+
+                canvas.Restore();
+            }
+        }
+
+        var bytes = bmp.Bytes;
+        if (file != null) TrySave(bmp, file);
+        return bytes;
+    }
+
+    private static byte[]? TryLoad(string file, int pw, int ph)
+    {
+        if (!File.Exists(file)) return null;
+        try
+        {
+            using var decoded = SKBitmap.Decode(file);
+            if (decoded == null || decoded.Width != pw || decoded.Height != ph)
+            {
+                Log.Warning(TAG, "Cached atlas " + file + " does not match; drawing it again");
+                return null;
+            }
+
+            using var premul = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
+            if (!decoded.CopyTo(premul, SKColorType.Rgba8888)) return null;
+            return premul.Bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning(TAG, "Cached atlas " + file + " unreadable (" + ex.Message + "); drawing it again");
+            return null;
+        }
+    }
+
+    private static void TrySave(SKBitmap bmp, string file)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(file)!;
+            Directory.CreateDirectory(folder);
+            var prefix = Path.GetFileName(file)[..(Path.GetFileName(file).LastIndexOf('_') + 1)];
+            foreach (var old in Directory.GetFiles(folder, prefix + "*.png")) File.Delete(old);
+            var temp = file + ".tmp";
+            using (var image = SKImage.FromBitmap(bmp))
+            using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
+            using (var stream = File.Create(temp))
+            {
+                data.SaveTo(stream);
+            }
+
+            File.Move(temp, file, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(TAG, "Could not cache atlas " + file + ": " + ex.Message);
+        }
+    }
+
+    private static string ComputeHash()
+    {
+        using var sha = SHA256.Create();
+        var types = typeof(ArtGenerator).Assembly.GetTypes()
+            .Where(t => t.Namespace == typeof(ArtGenerator).Namespace)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        var buffer = new List<byte>(Encoding.UTF8.GetBytes("v" + GENERATOR_VERSION));
+        const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in types)
+        {
+            buffer.AddRange(Encoding.UTF8.GetBytes(type.FullName ?? ""));
+            foreach (var m in type.GetMethods(ALL).Cast<MethodBase>().Concat(type.GetConstructors(ALL)).OrderBy(m => m.ToString(), StringComparer.Ordinal))
+            {
+                buffer.AddRange(Encoding.UTF8.GetBytes(m.ToString() ?? ""));
+                var il = m.GetMethodBody()?.GetILAsByteArray();
+                if (il != null) buffer.AddRange(il);
+            }
+        }
+
+        return Convert.ToHexString(sha.ComputeHash(buffer.ToArray()))[..16].ToLowerInvariant();
+    }
+}

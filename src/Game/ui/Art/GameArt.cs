@@ -1,0 +1,114 @@
+using Tavrosa.Tile;
+using Kiln.Hosting;
+using Microsoft.Xna.Framework;
+using SkiaSharp;
+using Tavrosa.GameBoard;
+
+namespace Tavrosa.Art;
+
+/// <summary>The game's atlases: what each holds, and the drawn atlases shared by every look-up.</summary>
+public static class GameArt
+{
+    public const string GAMEPLAY_ATLAS = "sa_GameplayAtlas";
+    public const string UI_ATLAS = "sa_UIAtlas";
+    public const string CACHE_FOLDER = "art_cache";
+    public const int SYMBOL_COUNT = 41;
+    public const int SYMBOL_SIZE = 128;
+
+    private static readonly Dictionary<string, GeneratedAtlas> _built = new(StringComparer.Ordinal);
+    private static readonly object _lock = new();
+
+    /// <summary>Face k shows the symbol of value k + 1 (face 1 is the first ordinary symbol).</summary>
+    public static string FaceName(int k) => "sp_Tile_symbols_variant0_" + k;
+
+    public static Tiletype SymbolOfFace(int k) => (Tiletype)(k + 1);
+
+    /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
+    public static string? CacheFolderOverride { get; set; }
+
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui()];
+
+    public static GeneratedAtlas Get(string atlasName)
+    {
+        lock (_lock)
+        {
+            if (_built.TryGetValue(atlasName, out var atlas)) return atlas;
+            var recipe = AllRecipes.First(r => r.Name == atlasName);
+            atlas = ArtGenerator.Build(recipe, CacheFolder());
+            _built[atlasName] = atlas;
+            return atlas;
+        }
+    }
+
+    /// <summary>Forgets drawn atlases (tests that change the cache folder).</summary>
+    public static void Reset()
+    {
+        lock (_lock) _built.Clear();
+    }
+
+    private static string? CacheFolder()
+    {
+        if (CacheFolderOverride != null) return CacheFolderOverride.Length == 0 ? null : CacheFolderOverride;
+        var data = EngineLoop.Current?.Application.PersistentDataPath;
+        return string.IsNullOrEmpty(data) ? null : Path.Combine(data, CACHE_FOLDER);
+    }
+
+    public static AtlasRecipe Gameplay()
+    {
+        var list = new List<SpriteRecipe>();
+        for (int k = 1; k <= SYMBOL_COUNT; k++)
+        {
+            var symbol = SymbolOfFace(k);
+            list.Add(new SpriteRecipe(FaceName(k), SYMBOL_SIZE, SYMBOL_SIZE, c => SymbolArt.Draw(c, symbol), symbol.ToString())
+            {
+                Aliases = ["sp_Tile_symbols_variant1_" + k],
+            });
+        }
+
+        list.Add(new SpriteRecipe("tile_icon_star", SYMBOL_SIZE, SYMBOL_SIZE, c => SymbolArt.EventStar(c, default), "event star") { Aliases = ["tile_icon_star1"] });
+        int w = BoardArt.TILE_W, h = BoardArt.TILE_H;
+        var tilePivot = new Vector2(0.5f, 0.5f);
+        list.Add(new SpriteRecipe("sp_GP_Tile_Variant_0", w, h, c => BoardArt.Tile(c, BoardArt.Classic), "tile") { Pivot = tilePivot, Aliases = ["sp_GP_Tile_Variant_2"] });
+        list.Add(new SpriteRecipe("sp_GP_Tile_Variant_1", w, h, c => BoardArt.Tile(c, BoardArt.Fresh), "tile, fresh look") { Pivot = tilePivot });
+        list.Add(new SpriteRecipe("sp_GP_EventTile_Variant_0", w, h, c => BoardArt.Tile(c, BoardArt.Golden), "event tile") { Pivot = tilePivot, Aliases = ["sp_GP_EventTile_Variant_1", "sp_GP_EventTile"] });
+        list.Add(new SpriteRecipe("sp_GP_StampTile_Variant_0", w, h, c => BoardArt.Tile(c, BoardArt.Stamp), "stamp tile") { Pivot = tilePivot, Aliases = ["sp_GP_StampTile_Variant_1"] });
+        list.Add(new SpriteRecipe("sp_GP_stamp_0", SYMBOL_SIZE, SYMBOL_SIZE, c => BoardArt.StampIcon(c, false), "stamp"));
+        list.Add(new SpriteRecipe("sp_GP_stamp_1", SYMBOL_SIZE, SYMBOL_SIZE, c => BoardArt.StampIcon(c, true), "stamp, fresh look"));
+        list.Add(new SpriteRecipe("sp_GP_TileCovered_0", w, h, BoardArt.CoveredTint, "covered tint") { Pivot = tilePivot, Aliases = ["sp_GP_TileCovered_1"] });
+        list.Add(new SpriteRecipe("sp_GP_TileRackSlot_0", w, h, BoardArt.RackSlot, "rack slot") { Aliases = ["sp_GP_TileRackSlot_1"] });
+        var rackBorder = new Vector4(60, 60, 60, 60);
+        list.Add(new SpriteRecipe("sp_GP_TileRack_0", BoardArt.RACK_W, BoardArt.RACK_H, c => BoardArt.Rack(c, false), "rack") { Border = rackBorder, Aliases = ["sp_GP_TileRack_1"] });
+        list.Add(new SpriteRecipe("sp_GP_TileRackShiny_0", BoardArt.RACK_W, BoardArt.RACK_H, c => BoardArt.Rack(c, true), "rack, glowing") { Border = rackBorder, Aliases = ["sp_GP_TileRackShiny_1"] });
+        return new AtlasRecipe(GAMEPLAY_ATLAS, list);
+    }
+
+    public static AtlasRecipe Ui()
+    {
+        var panelBorder = new Vector4(64, 64, 64, 64);
+        var buttonBorder = new Vector4(48, 40, 48, 40);
+        const int BW = 360, BH = 150;
+        var list = new List<SpriteRecipe>
+        {
+            new("sp_UI_Panel_0", 256, 256, c => UiArt.Panel(c, 256, 256, Palette.Cream, new SKColor(0x8C, 0x63, 0x3A)), "panel") { Border = panelBorder },
+            new("sp_UI_Panel_1", 256, 256, c => UiArt.Panel(c, 256, 256, new SKColor(0xF1, 0xE8, 0xFF), new SKColor(0x5E, 0x36, 0x92)), "panel, purple") { Border = panelBorder },
+            new("sp_UI_Panel_Dark_0", 256, 256, c => UiArt.Panel(c, 256, 256, new SKColor(0x4A, 0x2A, 0x78), new SKColor(0x26, 0x10, 0x46)), "panel, dark") { Border = panelBorder },
+            new("sp_UI_Btn_Green_Normal", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Green, false), "button") { Border = buttonBorder },
+            new("sp_UI_Btn_Green_Pressed", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Green, true), "button, pressed") { Border = buttonBorder },
+            new("sp_UI_Btn_Blue_Normal", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Blue, false), "button") { Border = buttonBorder },
+            new("sp_UI_Btn_Blue_Pressed", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Blue, true), "button, pressed") { Border = buttonBorder },
+            new("sp_UI_Btn_Orange_Normal", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Orange, false), "button") { Border = buttonBorder },
+            new("sp_UI_Btn_Orange_Pressed", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Orange, true), "button, pressed") { Border = buttonBorder },
+            new("sp_UI_Btn_Disabled", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Grey, false), "button, disabled") { Border = buttonBorder },
+            new("sp_UI_Btn_Close", 96, 96, UiArt.CloseButton, "close"),
+            new("sp_Ico_Coin", 128, 128, c => UiArt.Coin(c, 64, 60, 56), "coin"),
+            new("sp_Ico_CoinStack", 128, 128, UiArt.CoinStack, "coins"),
+            new("sp_Ico_PowerUp_Undo", 128, 128, UiArt.Undo, "undo"),
+            new("sp_Ico_PowerUp_Shuffle", 128, 128, UiArt.Shuffle, "shuffle"),
+            new("sp_Ico_PowerUp_Wand", 128, 128, UiArt.Wand, "wand"),
+            new("sp_Ico_PowerUp_ExtraSlot", 128, 128, UiArt.ExtraSlot, "extra slot"),
+            new("sp_Ico_PowerUp_Badge", 48, 48, UiArt.PowerUpBadge, "count badge"),
+            new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
+        };
+        return new AtlasRecipe(UI_ATLAS, list);
+    }
+}

@@ -1,0 +1,25 @@
+using Kiln.Assets;
+using Kiln.Rendering;
+
+namespace Tavrosa.Art;
+
+/// <summary>Registers the drawn atlases and every sprite in them by address.</summary>
+public sealed class GameArtRegistrar : IAssetRegistrar
+{
+    public void Register(AssetManifest manifest)
+    {
+        foreach (var recipe in GameArt.AllRecipes)
+        {
+            var atlasName = recipe.Name;
+            manifest.AddGenerated(atlasName, () => GameArt.Get(atlasName).Atlas);
+            foreach (var sprite in recipe.Sprites)
+            {
+                foreach (var name in sprite.Aliases.Prepend(sprite.Name))
+                {
+                    var spriteName = name;
+                    manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!);
+                }
+            }
+        }
+    }
+}

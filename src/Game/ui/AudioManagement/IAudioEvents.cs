@@ -1,0 +1,8 @@
+namespace Wrenfield.AudioManagement;
+
+public interface IAudioEvents
+{
+    event Action? OnStop;
+
+    event Action? OnEnd;
+}

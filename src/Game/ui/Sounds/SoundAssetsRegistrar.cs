@@ -1,0 +1,18 @@
+using Kiln.Assets;
+using Kiln.Audio;
+
+namespace Tavrosa.Sounds;
+
+/// <summary>Registers the mixer and the made-by-code sounds, all preloaded at start-up under "game_start".</summary>
+public sealed class SoundAssetsRegistrar : IAssetRegistrar
+{
+    public void Register(AssetManifest manifest)
+    {
+        manifest.AddGenerated(SoundIds.MIXER, () => AudioMixer.CreateStandard(SoundIds.MIXER), SoundIds.PRELOAD_LABEL);
+        foreach (var id in SoundIds.All)
+        {
+            var soundId = id;
+            manifest.AddGenerated(soundId, () => SoundRecipes.Create(soundId), SoundIds.PRELOAD_LABEL);
+        }
+    }
+}

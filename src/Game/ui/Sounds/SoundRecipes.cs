@@ -1,0 +1,105 @@
+using Kiln.Audio;
+
+namespace Tavrosa.Sounds;
+
+/// <summary>The game's sounds, made by code. Short, soft and in one key (C major) so they sit with the music.</summary>
+public static class SoundRecipes
+{
+    public static AudioClip Create(string id) => new(id, Samples(id), SynthBuffer.SAMPLE_RATE);
+
+    public static float[] Samples(string id) => id switch
+    {
+        SoundIds.tile_tap => TileTap(),
+        SoundIds.tile_settle => TileSettle(),
+        SoundIds.tile_match => TileMatch(),
+        SoundIds.button_click => ButtonClick(),
+        SoundIds.popup_close => PopupClose(),
+        SoundIds.game_win => GameWin(),
+        SoundIds.game_lose => GameLose(),
+        SoundIds.bg_music => BackgroundMusic(),
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no recipe"),
+    };
+
+    // A light wooden tock.
+    private static float[] TileTap()
+    {
+        var b = new SynthBuffer(0.09f);
+        b.Sweep(0f, 0.09f, 1400f, 700f, 0.8f, 55f);
+        b.Noise(0f, 0.02f, 0.35f, 180f, 11, 0.3f);
+        return b.Finish(0.6f);
+    }
+
+    // The tile landing in its slot: a soft low knock.
+    private static float[] TileSettle()
+    {
+        var b = new SynthBuffer(0.14f);
+        b.Sweep(0f, 0.14f, 420f, 220f, 0.9f, 32f);
+        b.Noise(0f, 0.03f, 0.2f, 120f, 23, 0.7f);
+        return b.Finish(0.55f);
+    }
+
+    // Three rising chimes and a sparkle.
+    private static float[] TileMatch()
+    {
+        var b = new SynthBuffer(0.55f);
+        int[] notes = [84, 88, 91];
+        for (int i = 0; i < notes.Length; i++) b.Bell(i * 0.06f, 0.45f, SynthBuffer.NoteHz(notes[i]), 0.5f, 0.7f);
+        b.Bell(0.18f, 0.35f, SynthBuffer.NoteHz(96), 0.25f, 0.3f);
+        return b.Finish(0.7f);
+    }
+
+    private static float[] ButtonClick()
+    {
+        var b = new SynthBuffer(0.06f);
+        b.Sweep(0f, 0.06f, 1800f, 1200f, 0.7f, 70f);
+        return b.Finish(0.5f);
+    }
+
+    // A short falling whoosh.
+    private static float[] PopupClose()
+    {
+        var b = new SynthBuffer(0.2f);
+        b.Sweep(0f, 0.2f, 700f, 280f, 0.6f, 14f);
+        b.Noise(0f, 0.2f, 0.25f, 14f, 37, 0.85f);
+        return b.Finish(0.5f);
+    }
+
+    // A bright rising fanfare ending on a held chord.
+    private static float[] GameWin()
+    {
+        var b = new SynthBuffer(1.6f);
+        int[] run = [72, 76, 79, 84];
+        for (int i = 0; i < run.Length; i++) b.Bell(i * 0.12f, 0.5f, SynthBuffer.NoteHz(run[i]), 0.5f, 0.6f);
+        foreach (var n in new[] { 72, 76, 79, 84 }) b.Bell(0.5f, 1.1f, SynthBuffer.NoteHz(n), 0.3f, 0.4f);
+        b.Pad(0.5f, 1.1f, SynthBuffer.NoteHz(48), 0.25f);
+        return b.Finish(0.75f);
+    }
+
+    // A gentle falling phrase, sad but not harsh.
+    private static float[] GameLose()
+    {
+        var b = new SynthBuffer(1.4f);
+        int[] run = [67, 65, 63, 60];
+        for (int i = 0; i < run.Length; i++) b.Bell(i * 0.22f, 0.6f, SynthBuffer.NoteHz(run[i]), 0.45f, 0.25f);
+        b.Pad(0.66f, 0.74f, SynthBuffer.NoteHz(48), 0.3f);
+        return b.Finish(0.6f);
+    }
+
+    // Eight bars of C - Am - F - G with a music-box melody; tails wrap, so the loop has no seam.
+    private static float[] BackgroundMusic()
+    {
+        const float BEAT = 60f / 92f;
+        var b = new SynthBuffer(BEAT * 32f);
+        int[][] chords = [[48, 55, 64], [45, 52, 60], [41, 48, 57], [43, 50, 59]];
+        for (int bar = 0; bar < 8; bar++)
+        {
+            var chord = chords[bar % 4];
+            foreach (var n in chord) b.Pad(bar * 4 * BEAT, 4 * BEAT + 0.3f, SynthBuffer.NoteHz(n), 0.16f, wrap: true);
+        }
+
+        int[] melody = [76, 79, 81, 79, 76, 72, 74, 76, 72, 76, 77, 76, 74, 71, 72, 74,
+                        76, 79, 81, 84, 81, 79, 76, 77, 74, 72, 71, 72, 74, 72, 67, 72];
+        for (int i = 0; i < melody.Length; i++) b.Bell(i * BEAT, BEAT * 1.6f, SynthBuffer.NoteHz(melody[i]), 0.22f, 0.35f, wrap: true);
+        return b.Finish(0.45f);
+    }
+}

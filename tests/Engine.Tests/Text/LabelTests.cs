@@ -1,0 +1,209 @@
+using FontStashSharp;
+using Kiln.Engine.Tests.UI;
+using Kiln.Rendering;
+using Kiln.Text;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+
+namespace Kiln.Engine.Tests.Text;
+
+public class LabelTests : UiFixture
+{
+    private static Sprite CoinSprite() =>
+        new("coin", SolidTexture(20, 20, (_, _) => 255), new Rectangle(0, 0, 20, 20), new Vector2(0.5f, 0.5f));
+
+    private Label LabelAt(Canvas canvas, float w, float h, string text, float size = 40f)
+    {
+        var rt = Rect(canvas, "Label", 0, 0, w, h);
+        var label = rt.gameObject.AddComponent<Label>();
+        label.font = Font;
+        label.fontSize = size;
+        label.text = text;
+        return label;
+    }
+
+    [Fact]
+    public void MeasuresWithoutAGraphicsDevice_AndWrapsToTheBoxWidth()
+    {
+        var c = OverlayCanvas();
+        var label = LabelAt(c, 300, 400, "The quick brown fox jumps over the lazy dog");
+        var oneLine = label.GetPreferredValues();
+        Assert.True(oneLine.X > 600, $"one line {oneLine}");
+
+        var info = label.textInfo;
+        Assert.True(info.lineCount >= 3, $"lines {info.lineCount}");
+        Assert.All(info.Lines, l => Assert.True(l.Width <= 300.5f, $"line width {l.Width}"));
+        // Each line after the first starts with a word, not a space.
+        for (int i = 1; i < info.lineCount; i++) Assert.NotEqual(' ', info.Characters[info.Lines[i].FirstCharacter].Codepoint);
+        Assert.True(info.Lines[1].Top >= info.Lines[0].Top + info.Lines[0].Height - 0.01f);
+
+        label.enableWordWrapping = false;
+        Assert.Equal(1, label.textInfo.lineCount);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.TopLeft, 0f)]
+    [InlineData(TextAlignment.Center, 0.5f)]
+    [InlineData(TextAlignment.BottomRight, 1f)]
+    public void AlignmentPlacesLinesInTheBox(TextAlignment alignment, float k)
+    {
+        var label = LabelAt(OverlayCanvas(), 500, 300, "Hi");
+        label.alignment = alignment;
+        var info = label.textInfo;
+        var line = info.Lines[0];
+        Assert.Equal((500 - line.Width) * k, info.Characters[0].Origin.X, 2);
+        Assert.Equal((300 - line.Height) * k, info.Characters[0].Origin.Y - 0, 1);
+    }
+
+    [Fact]
+    public void MaxVisibleCharactersHidesTheRest_AndPerCharacterOffsetsMoveGlyphs()
+    {
+        var label = LabelAt(OverlayCanvas(), 600, 100, "Hello");
+        label.maxVisibleCharacters = 3;
+        Host.Step();
+        var texts = Render().Items.ToArray().Where(i => i.Kind == DrawKind.Text).ToList();
+        Assert.Equal(["H", "e", "l"], texts.Select(t => t.Text));
+        Assert.Equal([true, true, true, false, false], label.textInfo.Characters.Select(ch => ch.IsVisible));
+
+        var chars = label.textInfo.Characters;
+        var first = chars[0];
+        first.Offset = new Vector2(0, -30);
+        chars[0] = first;
+        var before = texts[0].Position;
+        var moved = Render().Items.ToArray().First(i => i.Kind == DrawKind.Text);
+        Assert.Equal(before.Y - 30, moved.Position.Y, 2);
+    }
+
+    [Fact]
+    public void InlineSpriteSitsOnTheLineAndDrawsFromItsSheet()
+    {
+        var sheet = new TextSpriteSheet("icons", [CoinSprite()]);
+        var label = LabelAt(OverlayCanvas(), 800, 100, "Coins <sprite name=coin> 25");
+        label.spriteSheet = sheet;
+        var info = label.textInfo;
+        var sprite = info.Characters.Single(ch => ch.Kind == TextElementKind.Sprite);
+        float h = 40f * sheet.scale;
+        Assert.Equal(h, sprite.Max.Y - sprite.Min.Y, 2);
+        Assert.Equal(h, sprite.Max.X - sprite.Min.X, 2);
+        var space = info.Characters[5];
+        Assert.Equal(space.Origin.X + space.Advance, sprite.Min.X, 2);
+        var line = info.Lines[0];
+        Assert.InRange(line.Baseline, sprite.Min.Y, sprite.Max.Y);
+
+        Host.Step();
+        var quad = Assert.Single(Render().Items.ToArray(), i => i.Kind == DrawKind.Quad);
+        Assert.Same(sheet.sprites[0].Texture, quad.Texture);
+        Assert.Equal(h, quad.BottomRight.Y - quad.TopRight.Y, 2);
+    }
+
+    [Fact]
+    public void MissingSpriteIsLoggedAndTakesNoSpace()
+    {
+        var label = LabelAt(OverlayCanvas(), 800, 100, "a<sprite name=nope>b");
+        var chars = label.textInfo.Characters;
+        Assert.Equal(0f, chars[1].Advance);
+        Assert.False(chars[1].IsVisible);
+        Assert.Contains(Captured.Entries, e => e.Message.Contains("nope"));
+    }
+
+    [Fact]
+    public void LinkUnderAPointGivesItsIdAndText()
+    {
+        var c = OverlayCanvas();
+        var label = LabelAt(c, 900, 100, "Read the <link=\"terms\">terms</link> now");
+        label.alignment = TextAlignment.Left;
+        Host.Step();
+        var info = label.textInfo;
+        var t = info.Characters[9];
+        Assert.Equal('t', t.Codepoint);
+        var boxCentre = (t.Min + t.Max) * 0.5f;
+        // The label's rect is 900 x 100 centred on the screen; box (0, 0) is its top-left at (90, 910).
+        var screen = new Vector2(90 + boxCentre.X, 910 + boxCentre.Y);
+        var link = label.FindLinkAt(screen, null);
+        Assert.NotNull(link);
+        Assert.Equal("terms", link.Value.GetLinkID());
+        Assert.Equal("terms", link.Value.GetLinkText());
+
+        var r = info.Characters[0];
+        Assert.Null(label.FindLinkAt(new Vector2(90 + (r.Min.X + r.Max.X) / 2, 910 + (r.Min.Y + r.Max.Y) / 2), null));
+        Assert.Null(label.FindLinkAt(new Vector2(2000, 2000), null));
+    }
+
+    [Fact]
+    public void MixedSizesShareABaseline_AndBoldUnderlineDraw()
+    {
+        var label = LabelAt(OverlayCanvas(), 900, 200, "a<size=80>B</size>c <u>under</u> <b>bold</b>");
+        var chars = label.textInfo.Characters;
+        float Bottom(int i) => chars[i].Max.Y;
+        // 'a' and 'c' have no descenders; their bottoms sit on the line shared with the big 'B'.
+        Assert.InRange(MathF.Abs(Bottom(0) - Bottom(1)), 0f, 1.5f);
+        Assert.InRange(MathF.Abs(Bottom(0) - Bottom(2)), 0f, 1.5f);
+        Assert.True(chars[1].Max.Y - chars[1].Min.Y > 1.6f * (chars[2].Max.Y - chars[2].Min.Y));
+
+        Host.Step();
+        var items = Render().Items.ToArray();
+        Assert.Single(items, i => i.Kind == DrawKind.Quad);
+        // Fake bold draws each bold glyph twice.
+        Assert.Equal(2, items.Count(i => i.Kind == DrawKind.Text && i.Text == "o"));
+        Assert.Equal(1, items.Count(i => i.Kind == DrawKind.Text && i.Text == "u"));
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.TopLeft)]
+    [InlineData(TextAlignment.Center)]
+    [InlineData(TextAlignment.BottomRight)]
+    public void UnderlineRunsJustBelowTheBaselineWhateverTheAlignment(TextAlignment alignment)
+    {
+        var label = LabelAt(OverlayCanvas(), 600, 300, "<u>nun</u>");
+        label.alignment = alignment;
+        Host.Step();
+        var n = label.textInfo.Characters[0];
+        // Box (0, 0) is the rect's top-left at screen (240, 810).
+        float glyphBottom = 810 + n.Max.Y;
+        var quad = Assert.Single(Render().Items.ToArray(), i => i.Kind == DrawKind.Quad);
+        Assert.InRange(quad.TopLeft.Y - glyphBottom, 0f, 8f);
+        Assert.Equal(240 + n.Origin.X, quad.TopLeft.X, 1);
+    }
+
+    [Fact]
+    public void OutlineAndUnderlayAreDrawnBeneathTheText()
+    {
+        var label = LabelAt(OverlayCanvas(), 600, 100, "A");
+        label.outlineWidth = 3;
+        label.outlineColor = Color.Black;
+        label.underlayColor = new Color(0, 0, 0, 90);
+        label.color = Color.Yellow;
+        Host.Step();
+        var texts = Render().Items.ToArray().Where(i => i.Kind == DrawKind.Text).ToList();
+        Assert.Equal(10, texts.Count);
+        Assert.Equal(new Color(0, 0, 0, 90), texts[0].Color);
+        Assert.All(texts.Skip(1).Take(8), t => Assert.Equal(Color.Black, t.Color));
+        Assert.Equal(Color.Yellow, texts[^1].Color);
+    }
+
+    [Fact]
+    public void FallbackFontSuppliesMissingGlyphs_AndCanBeChangedAtRunTime()
+    {
+        const string FALLBACK = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+        if (!File.Exists(FALLBACK)) return;
+        var fallback = new FontSystem();
+        fallback.AddFont(File.ReadAllBytes(FALLBACK));
+        var label = LabelAt(OverlayCanvas(), 600, 100, "A漢");
+        Assert.False(label.textInfo.Characters[1].IsVisible);
+
+        label.SetFallbackFonts([fallback]);
+        var chars = label.textInfo.Characters;
+        Assert.True(chars[1].IsVisible);
+        Assert.Same(fallback, chars[1].Font!.FontSystem);
+        Assert.Same(Font, chars[0].Font!.FontSystem);
+    }
+
+    [Fact]
+    public void PlainTextFromPlayersIsNeverParsed()
+    {
+        var label = LabelAt(OverlayCanvas(), 900, 100, "");
+        label.SetPlainText("<color=red>Bob</color><sprite=0>");
+        Assert.Equal("<color=red>Bob</color><sprite=0>".Length, label.textInfo.characterCount);
+        Assert.All(label.textInfo.Characters, ch => Assert.Equal(TextElementKind.Char, ch.Kind));
+    }
+}

@@ -1,0 +1,147 @@
+using SkiaSharp;
+using Tavrosa.Art;
+
+namespace Game.Tests.ui.Art;
+
+/// <summary>Draws every sprite onto one labelled sheet for a person to look at, and checks the faces apart.</summary>
+public class ContactSheetTests
+{
+    private const int CELL_W = 200;
+    private const int CELL_H = 230;
+    private const int COLUMNS = 8;
+
+    // Mean absolute difference of premultiplied RGBA at 32 x 32, 0..255; drawings that share a layout but
+    // differ in shape or colour score well above this.
+    private const double NEAR_IDENTICAL = 12.0;
+
+    [Fact]
+    public void ContactSheetShowsEverySpriteWithItsAddressAndName()
+    {
+        GameArt.Reset();
+        GameArt.CacheFolderOverride = "";
+        try
+        {
+            var atlases = GameArt.AllRecipes.Select(r => GameArt.Get(r.Name)).ToList();
+            var cells = GameArt.AllRecipes.SelectMany(r => r.Sprites.Select(s => (Atlas: GameArt.Get(r.Name), Name: s.Name, Aliases: s.Aliases))).ToList();
+            int rows = (cells.Count + COLUMNS - 1) / COLUMNS;
+            using var sheet = new SKBitmap(COLUMNS * CELL_W, rows * CELL_H);
+            using var canvas = new SKCanvas(sheet);
+            canvas.Clear(new SKColor(0x3A, 0x2E, 0x4E));
+            using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 13);
+            using var bold = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 15);
+            using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            using var sub = new SKPaint { Color = new SKColor(0xFF, 0xE0, 0x8A), IsAntialias = true };
+
+            for (int i = 0; i < cells.Count; i++)
+            {
+                var (atlas, name, aliases) = cells[i];
+                var sprite = atlas.Atlas.GetSprite(name)!;
+                float x = i % COLUMNS * CELL_W, y = i / COLUMNS * CELL_H;
+                using var image = ImageOf(atlas.Page);
+                var src = new SKRect(sprite.Region.Left, sprite.Region.Top, sprite.Region.Right, sprite.Region.Bottom);
+                float scale = Math.Min(180f / src.Width, 170f / src.Height);
+                float dw = src.Width * scale, dh = src.Height * scale;
+                var dst = SKRect.Create(x + (CELL_W - dw) / 2, y + 8 + (170 - dh) / 2, dw, dh);
+                using (var checker = new SKPaint { Color = new SKColor(0x4A, 0x3E, 0x60) }) canvas.DrawRect(SKRect.Create(x + 6, y + 6, CELL_W - 12, 176), checker);
+                canvas.DrawImage(image, src, dst, new SKSamplingOptions(SKFilterMode.Linear));
+                canvas.DrawText(Shorten(name), x + 8, y + 198, font, text);
+                canvas.DrawText(atlas.Labels[name] + (aliases.Length > 0 ? "  (+" + aliases.Length + " alias)" : ""), x + 8, y + 218, bold, sub);
+            }
+
+            canvas.Flush();
+            var path = Path.Combine(ArtPaths.Screenshots, "contact_sheet.png");
+            using (var data = sheet.Encode(SKEncodedImageFormat.Png, 100)) File.WriteAllBytes(path, data.ToArray());
+
+            Assert.True(File.Exists(path));
+            Assert.All(atlases, a => Assert.All(a.Atlas.SpriteNames, n => Assert.NotNull(a.Atlas.GetSprite(n))));
+            Assert.Contains(cells, c => c.Name == GameArt.FaceName(1) && c.Atlas.Labels[c.Name] == "chestnut");
+            Assert.Contains(cells, c => c.Name == GameArt.FaceName(41) && c.Atlas.Labels[c.Name] == "thunder");
+        }
+        finally
+        {
+            GameArt.CacheFolderOverride = null;
+            GameArt.Reset();
+        }
+    }
+
+    [Fact]
+    public void NoTwoTileFacesAreNearIdenticalAndNoneIsBlank()
+    {
+        var recipes = GameArt.Gameplay().Sprites.Where(s => s.Name.StartsWith("sp_Tile_symbols_variant0_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(GameArt.SYMBOL_COUNT, recipes.Count);
+        var small = recipes.Select(r => Downscale(ArtGenerator.DrawOne(r), r.Width, r.Height)).ToList();
+
+        foreach (var (r, px) in recipes.Zip(small))
+        {
+            int covered = 0;
+            for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) covered++;
+            Assert.True(covered > 32 * 32 / 5, r.Name + " (" + r.Label + ") covers too little of its tile: " + covered);
+        }
+
+        var worst = (Diff: double.MaxValue, A: "", B: "");
+        for (int a = 0; a < small.Count; a++)
+        for (int b = a + 1; b < small.Count; b++)
+        {
+            double d = 0;
+            for (int i = 0; i < small[a].Length; i++) d += Math.Abs(small[a][i] - small[b][i]);
+            d /= small[a].Length;
+            if (d < worst.Diff) worst = (d, recipes[a].Label, recipes[b].Label);
+            Assert.True(d > NEAR_IDENTICAL, $"{recipes[a].Label} and {recipes[b].Label} look near-identical (difference {d:0.0})");
+        }
+    }
+
+    [Fact]
+    public void CachedPagesLoadBackPixelForPixel()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavrosa-art-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recipe = GameArt.Ui();
+            var drawn = ArtGenerator.Build(recipe, folder);
+            var loaded = ArtGenerator.Build(recipe, folder);
+            Assert.False(drawn.FromCache);
+            Assert.True(loaded.FromCache);
+            Assert.Equal(drawn.Page.Pixels, loaded.Page.Pixels);
+            Assert.Single(Directory.GetFiles(folder, "*.png"));
+
+            File.WriteAllBytes(Directory.GetFiles(folder, "*.png")[0], [1, 2, 3]);
+            var redrawn = ArtGenerator.Build(recipe, folder);
+            Assert.False(redrawn.FromCache);
+            Assert.Equal(drawn.Page.Pixels, redrawn.Page.Pixels);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static string Shorten(string name) => name.Length <= 27 ? name : name[..12] + "…" + name[^14..];
+
+    private static SKImage ImageOf(Kiln.Rendering.Texture page)
+    {
+        var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        return SKImage.FromPixelCopy(info, page.Pixels);
+    }
+
+    private static byte[] Downscale(byte[] rgba, int w, int h)
+    {
+        const int N = 32;
+        var result = new byte[N * N * 4];
+        for (int y = 0; y < N; y++)
+        for (int x = 0; x < N; x++)
+        for (int ch = 0; ch < 4; ch++)
+        {
+            int sum = 0, count = 0;
+            for (int sy = y * h / N; sy < (y + 1) * h / N; sy++)
+            for (int sx = x * w / N; sx < (x + 1) * w / N; sx++)
+            {
+                sum += rgba[(sy * w + sx) * 4 + ch];
+                count++;
+            }
+
+            result[(y * N + x) * 4 + ch] = (byte)(sum / Math.Max(1, count));
+        }
+
+        return result;
+    }
+}
