@@ -82,16 +82,18 @@ public sealed class BlobContentTests : PlayerStoreFixture
         Assert.Equal((1, 0, 2, 0, 350), (inventory.GetInventoryCountForPowerUp(PowerUpType.Undo), inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle),
             inventory.GetInventoryCountForPowerUp(PowerUpType.Wand), inventory.GetInventoryCountForPowerUp(PowerUpType.ExtraSlotPowerUp),
             inventory.GetInventoryCountForEconomyType(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin)));
-        Assert.Equal(7, Play.TutorialData.Members["td"].Value<int>());
+        Assert.Equal(7, Play.TutorialData.TutorialDetails[Managers.TutorialKey.Level1]);
 
         var daily = Store<DailyChallengeProgressionManager>();
         Assert.Equal((2, 2, 5, 19650L), (daily.GetLevelAttempts(5, 1), daily.GetLevelAttemptsToFirstWin(5, 1), daily.GetLastSelectedWeek(), daily.GetDailyChallengeFirstOpened()));
         Assert.Equal(DailyChallengeProgressionBlobData.CURRENT_VERSION, Play.DailyChallengeProgressionData.Version);
         Assert.Equal(3, Store<BonusLevelProgressionManager>().GetAttemptNumberForFirstWin(4));
 
-        Assert.Equal(40, Events.CollectionMetaAllLeaderboardProgressionData!.Members["lcd"]["lb1"]!["sc"]!.Value<int>());
-        Assert.True(Events.AllRaceLeaderboardProgressionData!.Members["htp"].Value<bool>());
-        Assert.Equal("gt-2", Events.GoldenTileProgressionData!.Members["gtei"].Value<string>());
+        Assert.Equal(40, Events.CollectionMetaAllLeaderboardProgressionData!.LeaderBoardProgressionDataMap["lb1"].Score);
+        Assert.True(Events.CollectionMetaAllLeaderboardProgressionData.HasPlayerEnteredName);
+        Assert.True(Events.AllRaceLeaderboardProgressionData!.HowToPlayShown);
+        Assert.Equal(2, Events.AllRaceLeaderboardProgressionData.RaceLeaderBoardProgressionData["r7"].RaceNumber);
+        Assert.Equal((2, 14), (Events.GoldenTileProgressionData!.GoldenTileEventNum, Events.GoldenTileProgressionData.GoldenTilesCollected));
         Assert.DoesNotContain("lbd", Game.GetBlobManager(GameBlobs.BlobType.PLAY).GetFullData());
 
         Assert.True(Store<ProgressionBlobManager>().IsLevelWon(1));
@@ -140,7 +142,7 @@ public sealed class BlobContentTests : PlayerStoreFixture
 
         Assert.NotNull(Events.QuestCenterProgressionData);
         Assert.True(Store<StampCollectionProgressionBlobManager>().IsContentLoaded());
-        Assert.Contains("\"qcpd\":{}", Game.GetBlobManager(GameBlobs.BlobType.EVENT).GetFullData());
+        Assert.Contains("\"qcpd\":{\"wqpd\":", Game.GetBlobManager(GameBlobs.BlobType.EVENT).GetFullData());
     }
 
     [Fact]

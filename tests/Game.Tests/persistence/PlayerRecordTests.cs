@@ -154,8 +154,7 @@ public sealed class PlayerRecordTests : PlayerStoreFixture
             Assert.Contains("\"" + key + "\":", play);
         }
 
-        Assert.True(Newtonsoft.Json.Linq.JToken.DeepEquals(
-            Newtonsoft.Json.Linq.JObject.Parse("{\"v\":1,\"lbd\":{},\"rlbd\":{},\"gted\":{},\"lasebd\":{},\"scpd\":{},\"qcpd\":{}}"),
-            Newtonsoft.Json.Linq.JObject.Parse(JsonConvert.SerializeObject(new EventsBlobData()))));
+        Assert.Equal(new[] { "lbd", "rlbd", "gted", "lasebd", "scpd", "qcpd", "v" },
+            Newtonsoft.Json.Linq.JObject.Parse(JsonConvert.SerializeObject(new EventsBlobData())).Properties().Select(p => p.Name));
     }
 }

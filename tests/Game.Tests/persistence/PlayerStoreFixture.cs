@@ -134,6 +134,16 @@ public abstract class PlayerStoreFixture : IDisposable
         Release<StampCollectionProgressionBlobManager>();
         Release<BonusLevelProgressionManager>();
         Release<AttributesManager>();
+        Release<RaceLeaderboardProgressionBlobManager>();
+        Release<CollectionMetaLeaderboardProgressionBlobManager>();
+        Release<GoldenTileEventProgressionBlobManager>();
+        Release<QuestPersistenceManager>();
+        Release<LevelStreakEventProgressionBlobManager>();
+        Release<TamblewickProgressionBlobManager>();
+        Release<BubblePopPersistenceManager>();
+        Release<NoAdsPackProgressionManager>();
+        Release<AdRevUserDataManager>();
+        Release<TutorialPersistenceManager>();
     }
 
     private static void Release<T>() where T : IDisposable
