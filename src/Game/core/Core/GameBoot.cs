@@ -36,5 +36,6 @@ public static class GameBoot
         PlatformLinks.NativeBridge = services.NativeBridge;
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
+        Wrenfield.Persistence.ServerConfig.Apply(services.Settings, services.Http);
     }
 }
