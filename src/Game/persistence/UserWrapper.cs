@@ -177,7 +177,12 @@ public partial class UserWrapper : BaseGameDataManager, IRequestFailureHandler
         }
     }
 
-    public override void Initialize() => base.Initialize();
+    public override void Initialize()
+    {
+        // A first launch has no file to restore, so the day change is taken here as well.
+        RegisterForDayChange();
+        base.Initialize();
+    }
 
     public override void RestoreContent(JSONObject? obj, int index)
     {

@@ -21,6 +21,11 @@ public static class RequestLog
         "chosenCountry", "chosenMinAge", "chosenMaxAge", "lastUpdate", "privacyPolicyState",
     };
 
+    // Blob texts carry the player's ids too, and are long: a log shows their size only.
+    private static readonly HashSet<string> BULKY = new(StringComparer.Ordinal) { "full", "diff", "PLAY", "PROG", "EVENT" };
+
+    public const int BULKY_LENGTH = 64;
+
     public static bool IsSensitive(string key) => SENSITIVE.Contains(key);
 
     /// <summary>A copy of the JSON text with sensitive members masked; non-JSON text shortened.</summary>
@@ -44,7 +49,10 @@ public static class RequestLog
             {
                 string key = node.Keys[i];
                 JSONObject value = node.List[i];
-                copy.AddField(key, IsSensitive(key) && !value.IsObject && !value.IsArray ? Mask(value) : Redact(value));
+                JSONObject shown = IsSensitive(key) && !value.IsObject && !value.IsArray ? Mask(value)
+                    : BULKY.Contains(key) && value is { IsString: true, Str.Length: > BULKY_LENGTH } ? Size(value)
+                    : Redact(value);
+                copy.AddField(key, shown);
             }
 
             return copy;
@@ -78,6 +86,9 @@ public static class RequestLog
             ? text
             : text[..SHORT_LENGTH] + "...(" + text.Length.ToString(CultureInfo.InvariantCulture) + " chars)";
     }
+
+    private static JSONObject Size(JSONObject value) =>
+        JSONObject.CreateStringObject("<" + (value.Str?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " chars>");
 
     private static JSONObject Mask(JSONObject value) =>
         value.IsString && string.IsNullOrEmpty(value.Str) ? value : JSONObject.CreateStringObject(REDACTED);
