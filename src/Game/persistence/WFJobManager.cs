@@ -122,9 +122,13 @@ public partial class WFJobManager : Behaviour
             return;
         }
 
+        // A job still waiting on an earlier login (a request that failed or timed out) must not hear
+        // this login's reports as its own.
+        CheckAndStopCurrentLoginJob();
         var job = new JobLoginSync(_graph, loginType);
         _jobLoginSync = job;
         OnManagerSyncComplete += job.ManagerSyncComplete;
+        WFEngineEvents.onAllEntitiesSynced -= OnSyncComplete;
         WFEngineEvents.onAllEntitiesSynced += OnSyncComplete;
         ThreadHelper.ScheduleActionOnMainThread(job.ExecuteTask);
     }

@@ -37,5 +37,6 @@ public static class GameBoot
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
+        Wrenfield.Persistence.ServerConfig.Apply(services.Settings, services.Http);
     }
 }

@@ -1,0 +1,263 @@
+using Data;
+using Data.Persistence.Blob;
+using Data.Persistence.Blob.BlobData;
+using Kiln;
+using Newtonsoft.Json.Linq;
+using TestSupport.Backend;
+using Wrenfield.Persistence;
+using Wrenfield.Persistence.Json;
+
+namespace Tavrosa.Game.Tests.Persistence;
+
+[Collection(SaveEngineCollection.NAME)]
+public sealed class ServerSyncTests : ServerFixture
+{
+    private BlobManager<PlayerBlobData> Play => (BlobManager<PlayerBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PLAY);
+
+    [Fact]
+    public void A_new_player_logs_in_gets_a_sync_id_and_sends_every_blob_whole_then_deltas()
+    {
+        Boot();
+        // A text with a backslash and quotes of its own must reach the service exactly.
+        Play.Blob.GameState.AdminFields = "a\\b \"c\"";
+        User.FbAccessToken = "secret-token";
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+
+        Assert.Equal("sync-1", User.SyncId);
+        Assert.False(User.LoginInProgress);
+        FakeBackend.Received login = Backend.Of("login2").Single();
+        Assert.True(login.Enciphered && login.SignatureValid);
+        Assert.Equal("2", login.CipherScheme);
+        Assert.Equal("secret-token", (string?)login.Data["fbAccessToken"]);
+        Assert.Equal(new[] { "login2", "get", "save" }, Backend.Requests.Select(r => r.Action).ToArray());
+        Assert.All(Backend.Requests, r => Assert.True(r.SignatureValid));
+
+        FakeBackend.Received first = Backend.Of("save").Single();
+        Assert.Equal("{\"PLAY\":\"0\",\"PROG\":\"0\",\"EVENT\":\"0\"}", (string?)first.Data["lu"]);
+        Assert.Null(first.Data["diff"]);
+        var stored = Backend.Accounts["sync-1"];
+        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(stored["PLAY"].Text)));
+        Assert.Equal("a\\b \"c\"", (string?)JObject.Parse(stored["PLAY"].Text)["g"]!["adf"]);
+        Assert.Equal(1, Play.GetLastUpdateTimestamp());
+        Assert.Equal(Play.GetFullData(), Play.LastSyncedBlob());
+
+        State.SetSfxPreference(false);
+        Advance(61);
+        Engine.DoCloudSync();
+        Settle();
+        FakeBackend.Received second = Backend.Of("save").Last();
+        Assert.Equal("{\"PLAY\":\"1\"}", (string?)second.Data["lu"]);
+        Assert.Null(second.Data["full"]);
+        Assert.NotNull(second.Data["diff"]);
+        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+        Assert.Equal(2, Play.GetLastUpdateTimestamp());
+
+        WFEngineEvents.RaiseForceSave(null, true);
+        Host.Step(2);
+        JSONObject record = JSONObject.Parse(ReadFile(WFConstants.FILE_USER_INFO)).GetField("scriptsData")!;
+        string file = record.ToString();
+        Assert.Contains("\"syncId\":\"sync-1\"", file);
+        Assert.Contains("\"fbAccessToken\":\"\"", file);
+        Assert.DoesNotContain("secret-token", file);
+
+        string logs = AllLogText();
+        Assert.Contains("Sending request ", logs);
+        Assert.Contains("Response: ", logs);
+        Assert.Contains("Decoded Response for request (user,login2): ", logs);
+        foreach (string secret in new[] { "sync-1", "Player 1", "secret-token", "wf-1" }.Concat(FakeBackend.HASH_KEYS))
+        {
+            Assert.False(logs.Contains(secret, StringComparison.Ordinal), secret + " logged: "
+                + string.Join("\n", Captured.Entries.Where(e => e.Message.Contains(secret, StringComparison.Ordinal)).Select(e => e.Message)));
+        }
+    }
+
+    [Fact]
+    public void A_stale_login_answer_changes_nothing_and_the_daily_ping_runs_on_a_day_change()
+    {
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        string before = User.SyncId;
+
+        User.HandleServerResponse("{\"s\":true,\"c\":\"user\",\"a\":\"save\",\"d\":{\"reqId\":\"1\",\"user\":\""
+            + FakeBackend.UserText("wf-x", "1", "1", "sync-x", "", "X") + "\"}}");
+        Assert.Equal(before, User.SyncId);
+
+        WFEngineEvents.RaiseDayChange(1);
+        Settle();
+        FakeBackend.Received ping = Backend.Of("dailyPing2").Single();
+        Assert.Equal("2", (string?)ping.Data["v"]);
+        Assert.Equal("wf-1", (string?)ping.Data["refId"]);
+        Assert.True(ping.SignatureValid);
+        Assert.Equal("gi-after-ping", User.GameUserInfoHash);
+    }
+
+    [Fact]
+    public void A_refused_blob_leads_to_a_hard_sync_and_a_forced_whole_save_and_the_throttle_holds_otherwise()
+    {
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        int count = Backend.Requests.Count;
+
+        State.SetSfxPreference(false);
+        Engine.DoCloudSync();
+        Settle();
+        Assert.Equal(count, Backend.Requests.Count);
+
+        Backend.RefuseNextSave.Add("PLAY");
+        WFEngineEvents.RaiseSyncToServer(Cloud, true);
+        Settle();
+        Settle();
+        string[] actions = Backend.Requests.Skip(count).Select(r => r.Action).ToArray();
+        Assert.Equal(new[] { "save", "get", "save" }, actions);
+        FakeBackend.Received last = Backend.Requests.Last();
+        Assert.NotNull(last.Data["full"]);
+        Assert.Contains("\"PLAY\"", (string?)last.Data["full"]);
+        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+    }
+
+    public static TheoryData<FakeBackend.Fault> Faults() =>
+        new()
+        {
+            FakeBackend.Fault.Status500, FakeBackend.Fault.Hang, FakeBackend.Fault.TruncatedBody,
+            FakeBackend.Fault.BadSignature, FakeBackend.Fault.Garbage,
+        };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_login_clears_its_flags_and_the_next_pass_logs_in(FakeBackend.Fault fault)
+    {
+        Backend.FailNext(fault);
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        PumpThrough(fault);
+        Assert.False(User.LoginInProgress);
+        Assert.False(User.GetIsSyncInProgress());
+        Assert.Equal("", User.SyncId);
+
+        // The restore check comes round within a minute; its reply is waited for, not timed.
+        Advance(61);
+        Assert.True(Host.RunUntil(() => User.LoginInProgress, 61));
+        Settle();
+        Settle();
+        Assert.True(User.SyncId.StartsWith("sync-", StringComparison.Ordinal), string.Join(",", Backend.Requests.Select(r => r.Action)) + "\n" + AllLogText());
+        Assert.True(Backend.Accounts[User.SyncId].ContainsKey("PLAY"));
+        Assert.Single(Captured.Entries, e => e.Message == "Sync complete");
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_save_loses_nothing_and_a_later_pass_brings_the_service_up_to_date(FakeBackend.Fault fault)
+    {
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        string accepted = Backend.Accounts["sync-1"]["PLAY"].Text;
+
+        State.SetSfxPreference(false);
+        Backend.FailNext(fault);
+        WFEngineEvents.RaiseSyncToServer(Cloud, true);
+        PumpThrough(fault);
+        Assert.False(Cloud.GetIsSyncInProgress());
+        Assert.False(State.GetSfxPreference());
+        if (fault != FakeBackend.Fault.TruncatedBody)
+        {
+            Assert.Equal(accepted, Backend.Accounts["sync-1"]["PLAY"].Text);
+        }
+
+        for (int pass = 0; pass < 3; pass++)
+        {
+            Advance(61);
+            WFEngineEvents.RaiseOnPeriodicUpdate();
+            Engine.DoCloudSync();
+            Settle();
+            Settle();
+        }
+
+        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+        Assert.False(State.GetSfxPreference());
+    }
+
+    [Fact]
+    public void A_failed_fetch_is_fetched_again_instead_of_overwriting_the_account()
+    {
+        Backend.Accounts["sync-1"] = new()
+        {
+            ["PROG"] = (ProgressionWith(12, lastWon: true), 7),
+        };
+        Boot();
+        Backend.FailNext(FakeBackend.Fault.None);
+        Backend.FailNext(FakeBackend.Fault.Status500);
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        Assert.Equal(new[] { "login2", "get" }, Backend.Requests.Select(r => r.Action).ToArray());
+
+        Advance(61);
+        WFEngineEvents.RaiseOnPeriodicUpdate();
+        Engine.DoCloudSync();
+        Settle();
+        Assert.Equal("get", Backend.Requests.ElementAt(2).Action);
+        Assert.Equal(12, ((BlobManager<ProgressionBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PROG)).Blob.LevelDetails.Count);
+    }
+
+    [Fact]
+    public void Server_time_comes_only_from_deciphered_replies_of_our_own_services()
+    {
+        TimeManager clock = new GameObject("Clock").AddComponent<TimeManager>();
+        var plain = new PlainProbeManager();
+        WFJobManager.AddDependency(plain, new List<WFJobManager.IManager>());
+        plain.RegisterComponent(new List<string> { "probe.dat" }, WFGameUtil.LoadContentActionType.OnGameLoad, "track", "none");
+        Boot();
+        Backend.ServerTime = 1_950_000_000;
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        Assert.InRange(clock.GetCurrentTime(), 1_950_000_000, 1_950_000_010);
+
+        Backend.ServerTime = 2_100_000_000;
+        Connection.SendRequest(Backend.Host + "/tracking/rest", "sync", "track", JSONObject.Create(), false, false);
+        Settle();
+        Assert.Equal(1, plain.Replies);
+        Assert.InRange(clock.GetCurrentTime(), 1_950_000_000, 1_950_000_100);
+    }
+
+    /// <summary>Runs the transport through a fault: a hang ends only by the request time-out.</summary>
+    private void PumpThrough(FakeBackend.Fault fault)
+    {
+        if (fault == FakeBackend.Fault.Hang)
+        {
+            Host.Step(10);
+            Host.RunFor(ConnectionWrapper.REQUEST_TIMEOUT_SECONDS + 1);
+            Assert.True(Captured.Contains(LogLevel.Info, "Request timed out after 30 s") || AllLogText().Contains("timed out", StringComparison.Ordinal));
+        }
+        else
+        {
+            Settle();
+        }
+    }
+
+    internal static string ProgressionWith(int levels, bool lastWon)
+    {
+        var progression = new ProgressionBlobData();
+        for (int level = 1; level <= levels; level++)
+        {
+            bool won = level < levels || lastWon;
+            progression.LevelDetails["l" + level] = new Data.Persistence.Blob.BlobData.Progression.LevelData { LevelPlayCount = 1, LevelAttemptsToFirstWin = won ? 1 : 0 };
+        }
+
+        return Newtonsoft.Json.JsonConvert.SerializeObject(progression);
+    }
+
+    private sealed class PlainProbeManager : BaseGameDataManager
+    {
+        public PlainProbeManager()
+            : base(0)
+        {
+        }
+
+        public int Replies { get; private set; }
+
+        public override void HandleServerResponse(string data) => Replies++;
+    }
+}

@@ -1,0 +1,452 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using System.Web;
+using JsonDiffPatchDotNet;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace TestSupport.Backend;
+
+/// <summary>
+/// A stand-in for the game's back end on 127.0.0.1 (free port, in the test process). It speaks the
+/// request envelope: checks the signature, deciphers, and answers the identity service ("/id/login":
+/// login2, dailyPing2, updateSyncId), the save service ("/kv/rest", controller "game": save, get) and
+/// the ping. It knows the test keys only, and can be told to fail the next requests.
+/// </summary>
+public sealed class FakeBackend : IDisposable
+{
+    public enum Fault
+    {
+        None,
+        Status500,
+        Hang,
+        TruncatedBody,
+        BadSignature,
+        Garbage,
+    }
+
+    public static readonly string[] HASH_KEYS =
+    [
+        "test-hash-key-zero-0123456789",
+        "test-hash-key-one--0123456789",
+        "test-hash-key-two--0123456789",
+    ];
+
+    public static readonly KeyValuePair<string, string>[] CIPHER_PAIRS =
+    [
+        new("test-cipher-key-zero-0123456789!", Convert.ToBase64String(Encoding.ASCII.GetBytes("iv-zero-16-bytes"))),
+        new("test-cipher-key-one--0123456789!", Convert.ToBase64String(Encoding.ASCII.GetBytes("iv-one--16-bytes"))),
+        new("test-cipher-key-two--0123456789!", Convert.ToBase64String(Encoding.ASCII.GetBytes("iv-two--16-bytes"))),
+    ];
+
+    private readonly HttpListener _listener = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentQueue<Fault> _faults = new();
+    private readonly ConcurrentBag<HttpListenerContext> _hanging = new();
+    private readonly object _gate = new();
+    private readonly Task _loop;
+    private int _nextUser;
+
+    public FakeBackend()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Port = FreePort();
+            _listener.Prefixes.Clear();
+            _listener.Prefixes.Add("http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture) + "/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+            }
+        }
+
+        _loop = Task.Run(AcceptLoop);
+    }
+
+    public int Port { get; }
+
+    public string Host => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The "ts" every reply carries.</summary>
+    public long ServerTime { get; set; } = 1_900_000_000;
+
+    /// <summary>Every request as received (and deciphered where it was enciphered).</summary>
+    public ConcurrentQueue<Received> Requests { get; } = new();
+
+    /// <summary>Accounts by sync id: blob id to (text, stamp).</summary>
+    public Dictionary<string, Dictionary<string, (string Text, long Stamp)>> Accounts { get; } = new();
+
+    /// <summary>Blob ids whose next save is refused (answered with a value that is not "SENT:NEW").</summary>
+    public HashSet<string> RefuseNextSave { get; } = new();
+
+    /// <summary>Set to make the next login join this existing account (reply with "additionalInfoHash").</summary>
+    public string? JoinAccountOnNextLogin { get; set; }
+
+    public void FailNext(Fault fault, int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _faults.Enqueue(fault);
+        }
+    }
+
+    public IEnumerable<Received> Of(string action) => Requests.Where(r => r.Action == action);
+
+    public static string UserText(string refId, string created, string lastUpdate, string syncId, string email, string name) =>
+        string.Join("^", refId, created, lastUpdate, "", syncId, "", "0", email, "", name, "", "x");
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        foreach (HttpListenerContext context in _hanging)
+        {
+            try
+            {
+                context.Response.Abort();
+            }
+            catch (Exception)
+            {
+            }
+        }
+
+        try
+        {
+            _listener.Stop();
+            _listener.Close();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+
+        _stop.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception)
+            {
+                return;
+            }
+
+            _ = Task.Run(() => Serve(context));
+        }
+    }
+
+    private void Serve(HttpListenerContext context)
+    {
+        try
+        {
+            string path = context.Request.Url?.AbsolutePath ?? "";
+            string body;
+            using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
+            {
+                body = reader.ReadToEnd();
+            }
+
+            if (path.EndsWith("/wf_core_web/ping", StringComparison.Ordinal) && context.Request.HttpMethod == "GET")
+            {
+                if (_faults.TryPeek(out Fault pingFault) && pingFault != Fault.None)
+                {
+                    _faults.TryDequeue(out _);
+                    Reply(context, 500, "down");
+                    return;
+                }
+
+                Reply(context, 200, "ok");
+                return;
+            }
+
+            Fault fault = _faults.TryDequeue(out Fault next) ? next : Fault.None;
+            var form = HttpUtility.ParseQueryString(body);
+            Received received = Decode(path, form, fault);
+            Requests.Enqueue(received);
+            switch (fault)
+            {
+                case Fault.Status500:
+                    Reply(context, 500, "server error");
+                    return;
+                case Fault.Hang:
+                    _hanging.Add(context);
+                    return;
+                case Fault.Garbage:
+                    Reply(context, 200, "%%not-a-reply%%");
+                    return;
+            }
+
+            if (received.Envelope is null || (received.Enciphered && !received.SignatureValid))
+            {
+                Reply(context, 403, "bad request");
+                return;
+            }
+
+            JObject answer = Answer(received);
+            answer["ts"] = ServerTime;
+            string json = answer.ToString(Formatting.None);
+            string text = received.Enciphered ? Convert.ToBase64String(Encrypt(json, received.Ts)) : json;
+            if (fault == Fault.TruncatedBody)
+            {
+                byte[] bytes = Encoding.UTF8.GetBytes(text);
+                context.Response.StatusCode = 200;
+                context.Response.ContentLength64 = bytes.Length + 64;
+                context.Response.OutputStream.Write(bytes, 0, bytes.Length / 2);
+                context.Response.Abort();
+                return;
+            }
+
+            Reply(context, 200, text);
+        }
+        catch (Exception e)
+        {
+            try
+            {
+                Reply(context, 500, "fake back end fault: " + e.Message);
+            }
+            catch (Exception)
+            {
+            }
+        }
+    }
+
+    private static void Reply(HttpListenerContext context, int status, string text)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        context.Response.StatusCode = status;
+        context.Response.ContentLength64 = bytes.Length;
+        context.Response.OutputStream.Write(bytes, 0, bytes.Length);
+        context.Response.Close();
+    }
+
+    private static Received Decode(string path, System.Collections.Specialized.NameValueCollection form, Fault fault)
+    {
+        var received = new Received { Path = path };
+        try
+        {
+            string? json;
+            if (form["msg"] is { } msg)
+            {
+                received.Enciphered = true;
+                received.Ts = long.Parse(form["ts"] ?? "0", CultureInfo.InvariantCulture);
+                received.CipherScheme = form["e"] ?? "";
+                json = Decrypt(Convert.FromBase64String(msg), received.Ts);
+            }
+            else
+            {
+                json = form["data"];
+            }
+
+            received.Json = json ?? "";
+            var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Ignore };
+            received.Envelope = JObject.Parse(received.Json, settings);
+            received.Controller = (string?)received.Envelope["c"] ?? "";
+            received.Action = (string?)received.Envelope["a"] ?? "";
+            received.Data = received.Envelope["d"] as JObject ?? new JObject();
+            if (received.Enciphered)
+            {
+                received.SignatureValid = fault != Fault.BadSignature && VerifySignature(received.Data, received.Ts);
+            }
+        }
+        catch (Exception e) when (e is FormatException or JsonException or CryptographicException)
+        {
+            received.Envelope = null;
+        }
+
+        return received;
+    }
+
+    /// <summary>The server's side of the signature: over the decoded strings it read, first occurrence of each key.</summary>
+    public static string Canonical(JObject data)
+    {
+        var members = data.Properties()
+            .Where(p => p.Name is not ("hInfo" or "hTs" or "hEngine"))
+            .Select(p => (p.Name, Value: p.Value.Type == JTokenType.String ? (string)p.Value! : ""))
+            .OrderBy(p => p.Name, StringComparer.Ordinal);
+        var builder = new StringBuilder();
+        foreach (var (name, value) in members)
+        {
+            builder.Append(name).Append('-').Append(value).Append('^');
+        }
+
+        return builder.Replace("\\", "").ToString();
+    }
+
+    public static bool VerifySignature(JObject data, long ts)
+    {
+        if ((string?)data["hTs"] != ts.ToString(CultureInfo.InvariantCulture) || (string?)data["hEngine"] != "2")
+        {
+            return false;
+        }
+
+        byte[] key = Encoding.UTF8.GetBytes(HASH_KEYS[(int)(ts % 3)]);
+        string expected = Convert.ToHexStringLower(HMACSHA512.HashData(key, Encoding.UTF8.GetBytes(Canonical(data))));
+        return expected == (string?)data["hInfo"];
+    }
+
+    public static byte[] Encrypt(string json, long ts)
+    {
+        KeyValuePair<string, string> pair = CIPHER_PAIRS[(int)(ts % 3)];
+        using Aes aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(pair.Key);
+        return aes.EncryptCbc(Encoding.UTF8.GetBytes(json), Convert.FromBase64String(pair.Value), PaddingMode.PKCS7);
+    }
+
+    public static string Decrypt(byte[] cipher, long ts)
+    {
+        KeyValuePair<string, string> pair = CIPHER_PAIRS[(int)(ts % 3)];
+        using Aes aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(pair.Key);
+        return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, Convert.FromBase64String(pair.Value), PaddingMode.PKCS7));
+    }
+
+    private JObject Answer(Received request)
+    {
+        lock (_gate)
+        {
+            return (request.Path, request.Controller, request.Action) switch
+            {
+                ("/id/login", "user", "login2") => Login(request.Data),
+                ("/id/login", "user", "dailyPing2") => Reply("user", "dailyPing2", new JObject { ["gi"] = "gi-after-ping", ["adjId"] = "adj-1" }),
+                ("/id/login", "user", "updateSyncId") => Reply("user", "updateSyncId", new JObject()),
+                ("/kv/rest", "game", "save") => Save(request.Data),
+                ("/kv/rest", "game", "get") => Get(request.Data),
+                _ => new JObject { ["s"] = false, ["c"] = request.Controller, ["a"] = request.Action },
+            };
+        }
+    }
+
+    private static JObject Reply(string controller, string action, JObject d) =>
+        new() { ["s"] = true, ["c"] = controller, ["a"] = action, ["d"] = d };
+
+    private JObject Login(JObject data)
+    {
+        string syncId = (string?)data["syncId"] ?? "";
+        var d = new JObject
+        {
+            ["reqId"] = (string?)data["reqId"],
+            ["xid"] = "xid-1",
+            ["gwfid"] = "gwf-1",
+            ["infoHash"] = "ih-1",
+            ["gi"] = "gi-1",
+            ["xh"] = "xh-1",
+        };
+        if (syncId.Length == 0)
+        {
+            int n = Interlocked.Increment(ref _nextUser);
+            string id = n.ToString(CultureInfo.InvariantCulture);
+            syncId = "sync-" + id;
+            d["user"] = UserText("wf-" + id, "1000", "1000", syncId, "", "Player " + id);
+        }
+        else
+        {
+            d["user"] = UserText((string?)data["refId"] ?? "", "1000", "2000", syncId, "", (string?)data["name"] ?? "");
+        }
+
+        if (JoinAccountOnNextLogin is { } join)
+        {
+            JoinAccountOnNextLogin = null;
+            d["additionalInfoHash"] = "aih-1";
+            d["agi"] = "agi-1";
+            d["additionalUser"] = UserText("wf-joined", "500", "900", join, "", "Joined");
+        }
+
+        Accounts.TryAdd(syncId, new Dictionary<string, (string, long)>());
+        return Reply("user", "save", d);
+    }
+
+    private JObject Save(JObject data)
+    {
+        string syncId = (string?)data["syncId"] ?? "";
+        var account = Accounts.TryGetValue(syncId, out var known) ? known : Accounts[syncId] = new();
+        var lu = JObject.Parse((string?)data["lu"] ?? "{}");
+        var full = data["full"] is { } f ? JObject.Parse((string)f!) : new JObject();
+        var diff = data["diff"] is { } df ? JObject.Parse((string)df!) : new JObject();
+        var d = new JObject();
+        foreach (var (id, stampToken) in lu)
+        {
+            long sent = long.Parse((string)stampToken!, CultureInfo.InvariantCulture);
+            if (RefuseNextSave.Remove(id))
+            {
+                d[id] = "ERR";
+                continue;
+            }
+
+            long next = account.TryGetValue(id, out var stored) ? stored.Stamp + 1 : 1;
+            if (full[id] is { } text)
+            {
+                account[id] = ((string)text!, next);
+                d[id] = sent.ToString(CultureInfo.InvariantCulture) + ":" + next.ToString(CultureInfo.InvariantCulture);
+            }
+            else if (diff[id] is { } delta && account.TryGetValue(id, out var current) && current.Stamp == sent)
+            {
+                JToken patched = new JsonDiffPatch().Patch(JToken.Parse(current.Text), JToken.Parse((string)delta!));
+                account[id] = (patched.ToString(Formatting.None), next);
+                d[id] = sent.ToString(CultureInfo.InvariantCulture) + ":" + next.ToString(CultureInfo.InvariantCulture);
+            }
+            else
+            {
+                d[id] = "STALE";
+            }
+        }
+
+        return Reply("game", "save", d);
+    }
+
+    private JObject Get(JObject data)
+    {
+        string syncId = (string?)data["syncId"] ?? "";
+        Accounts.TryGetValue(syncId, out var account);
+        var d = new JObject();
+        foreach (string id in ((string?)data["d"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (account != null && account.TryGetValue(id, out var blob))
+            {
+                d[id] = blob.Text;
+                d[id + "_lu"] = blob.Stamp.ToString(CultureInfo.InvariantCulture);
+            }
+            else
+            {
+                d[id] = "";
+                d[id + "_lu"] = "-1";
+            }
+        }
+
+        return Reply("game", "get", d);
+    }
+
+    public sealed class Received
+    {
+        public string Path { get; set; } = "";
+        public bool Enciphered { get; set; }
+        public long Ts { get; set; }
+        public string CipherScheme { get; set; } = "";
+        public string Json { get; set; } = "";
+        public JObject? Envelope { get; set; }
+        public string Controller { get; set; } = "";
+        public string Action { get; set; } = "";
+        public JObject Data { get; set; } = new();
+        public bool SignatureValid { get; set; }
+    }
+}
