@@ -21,7 +21,7 @@ public sealed class AnalysisAndHintTests
         Enumerable.Range(0, count).ToDictionary(i => (Tiletype)(2 + i), _ => 3);
 
     [Fact]
-    public void No_move_fires_when_the_only_partner_lies_under_another_tile_and_the_gate_reads_the_engine_clock()
+    public void No_move_fires_with_one_slot_and_six_different_symbols_and_the_gate_reads_the_engine_clock()
     {
         // Two stacked layers of 12: every top tile covers the one below.
         using var kit = new PlayBoardKit(PlayLevels.Stacked(12, Symbols(8))).Start();

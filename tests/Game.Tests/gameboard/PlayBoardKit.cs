@@ -122,6 +122,32 @@ internal sealed class PlayBoardKit : IDisposable
 
     public List<Tiletype> LogicalRack() => Rack.GetLogicalTileRackTiles().ConvertAll(t => t.GetTileType());
 
+    public Tile ById(int id) => Registry.GetTileFromTileId(id)!;
+
+    /// <summary>Symbol of a fixture letter: 'A' is the first symbol, 'B' the next, and so on.</summary>
+    public static Tiletype Letter(char letter) => (Tiletype)(2 + letter - 'A');
+
+    /// <summary>
+    /// Gives tile id i + 1 the symbol of letter i, as a shuffle would, and lets the analyzer rebuild.
+    /// </summary>
+    public PlayBoardKit AssignSymbols(string letters)
+    {
+        Assert.Equal(Tiles.Count, letters.Length);
+        for (int i = 0; i < letters.Length; i++) ById(i + 1).TileModel.Tiletype = Letter(letters[i]);
+        Bus.Fire(new GameBoardSignals.RebuildGameBoardAnalyzer());
+        return this;
+    }
+
+    /// <summary>Taps the tiles by id, letting 0.2 s of engine time pass after each.</summary>
+    public void TapIds(IEnumerable<int> ids)
+    {
+        foreach (int id in ids)
+        {
+            Tap(ById(id));
+            Host.RunFor(0.2);
+        }
+    }
+
     public void Dispose()
     {
         Analyzer.Dispose();
@@ -157,6 +183,9 @@ internal sealed class PlayBoardKit : IDisposable
 internal static class PlayLevels
 {
     public static LayerData Base(string text) => new() { Width = 8, Height = 10, TileData = text };
+
+    /// <summary>A layer offset by half a cell: each of its tiles lies on up to four base cells.</summary>
+    public static LayerData Alt(string text) => new() { Width = 7, Height = 9, TileData = text };
 
     public static LevelConfigData Level(IEnumerable<LayerData> layers, Dictionary<Tiletype, int> counts, int seed = 7) => new()
     {

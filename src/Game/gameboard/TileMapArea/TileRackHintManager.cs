@@ -54,7 +54,8 @@ public class TileRackHintManager : IDisposable
     public bool IsFeatureEligible()
     {
         if (_hintOnRackTapExperiment < 1) return false;
-        if (_gameModeManager?.gameplayModes == GameplayModes.NormalGamePlay
+        // Without a mode service the level counts as normal play, as it does for the idle hints.
+        if ((_gameModeManager?.gameplayModes ?? GameplayModes.NormalGamePlay) == GameplayModes.NormalGamePlay
             && (_levelManager?.GetCurrentLevel() ?? 0) < RACK_TAP_HINT_UNLOCKLEVEL) return false;
         return true;
     }
@@ -70,7 +71,8 @@ public class TileRackHintManager : IDisposable
         List<Tile> onBoard = (_tileRegistry?.GetPlayAreaTiles() ?? new List<Tile>()).FindAll(t => t.GetTileType() == tapped.GetTileType());
         foreach (Tile tile in onBoard)
         {
-            if (!tile.HasOverride(OverrideType.HiddenSymbol)) tile.PlayHintAnimation();
+            // The rack cue plays once; the idle hint's look would stay on with nobody to stop it.
+            if (!tile.HasOverride(OverrideType.HiddenSymbol)) tile.PlayHintOnTileRackAnimation();
         }
         PlayTracking.TrackPuzzle("tile_highlight", tapped.TileId + "_" + tapped.GetTileType(), inRack.Count.ToString(),
             onBoard.Count.ToString());

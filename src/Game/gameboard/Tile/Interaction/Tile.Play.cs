@@ -17,6 +17,9 @@ public partial class Tile
     /// <summary>The hint animation is playing on this tile.</summary>
     public bool IsHintAnimationPlaying { get; private set; }
 
+    /// <summary>Times the rack-tap hint (a one-shot cue, unlike the idle hint) was played this level.</summary>
+    public int RackHintAnimationCount { get; private set; }
+
     /// <summary>Times the refusal animation was played this level.</summary>
     public int NonInteractableAnimationCount { get; private set; }
 
@@ -32,6 +35,7 @@ public partial class Tile
         _tileOverrides = new TileOverrides(this, _overrides);
         IsHintAnimationPlaying = false;
         NonInteractableAnimationCount = 0;
+        RackHintAnimationCount = 0;
         IsTintRemoved = false;
     }
 
@@ -60,6 +64,8 @@ public partial class Tile
     public void PlayHintAnimation() => IsHintAnimationPlaying = true;
 
     public void StopHintAnimation() => IsHintAnimationPlaying = false;
+
+    public void PlayHintOnTileRackAnimation() => RackHintAnimationCount++;
 
     public void PlayTileNonInteractableAnimation() => NonInteractableAnimationCount++;
 
