@@ -53,4 +53,21 @@ public static class DependencyProvider
         (bound as IDisposable)?.Dispose();
         Singles.Remove(typeof(T));
     }
+
+    /// <summary>Disposes and drops every binding, so a test starts from an empty registry.</summary>
+    internal static void ResetForTests()
+    {
+        foreach (object? bound in Singles.Values)
+        {
+            try
+            {
+                (bound as IDisposable)?.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+            }
+        }
+        Singles.Clear();
+    }
 }

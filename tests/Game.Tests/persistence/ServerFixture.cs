@@ -129,6 +129,7 @@ public abstract class ServerFixture : IDisposable
 
     private static void ResetStatics()
     {
+        DependencyProvider.ResetForTests();
         UserWrapper.ReleaseInstance();
         Data.Game.ResetInstance();
         ConnectionWrapper.Release();
