@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Kiln.Rendering;
 using Kiln.Text;
+using Kiln.Tweening;
 using Microsoft.Xna.Framework;
 
 namespace Kiln.UI;
@@ -17,7 +18,7 @@ public enum TextAlignment
 /// outline and underlay drawn as offset copies, per-character data and link hit tests.
 /// With <see cref="richText"/> off the text is shown exactly as given (names, server texts).
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
 {
     private static readonly Vector2[] OUTLINE_DIRECTIONS =
     [
@@ -92,6 +93,12 @@ public sealed class Label : Graphic, ILayoutElement
 
     /// <summary>Characters from this index on are hidden (a typewriter reveal).</summary>
     public int maxVisibleCharacters { get => _maxVisible; set { value = Math.Max(0, value); if (_maxVisible == value) return; _maxVisible = value; Changed(false); } }
+
+    /// <summary>Elements of the parsed text (characters, spaces, breaks, inline sprites): what the visible count counts. Needs no font.</summary>
+    public int characterCount
+    {
+        get { Parse(); return _parsed.Elements.Count; }
+    }
 
     public float outlineWidth { get; set; }
 

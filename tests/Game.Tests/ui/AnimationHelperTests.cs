@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.Assets;
 using Kiln.Hosting;
+using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Game.Tests.Kernel;
 
@@ -86,18 +87,37 @@ public sealed class AnimationHelperTests : IDisposable
     public void Slide_up_places_the_panel_a_height_below_and_close_slides_it_there_fading_the_background()
     {
         var panel = new GameObject("panel");
-        panel.AddComponent<QuadRenderer>().size = new Vector2(1080, 600);
-        var overlay = new GameObject("overlay").AddComponent<SpriteRenderer>();
-        overlay.alpha = 0f;
+        panel.AddComponent<RectTransform>().sizeDelta = new Vector2(1080, 600);
+        var overlay = new GameObject("overlay").AddComponent<Image>();
+        overlay.color = Color.Transparent;
         _manager.AnimateSlideupPopupNew(panel, overlay);
         Assert.Equal(new Vector3(0, -600, 0), panel.transform.localPosition);
         Kiln.Tweening.Tweens.CompleteAll();
-        Assert.Equal(0.75f, overlay.alpha, 2);
+        Assert.Equal(0.75f, overlay.color.A / 255f, 2);
 
         panel.transform.localPosition = Vector3.Zero;
         _manager.CloseSlideupPopupNew(panel, overlay);
         _host.RunFor(0.3);
-        Assert.Equal(new Vector3(0, -600, 0), panel.transform.localPosition);
-        Assert.Equal(0f, overlay.alpha);
+        Assert.Equal(new Vector2(0, -600), panel.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(0, overlay.color.A);
+    }
+
+    [Fact]
+    public void Slide_up_of_a_stretched_panel_uses_its_height_and_a_panel_without_a_rect_is_reported()
+    {
+        var canvas = new GameObject("canvas").AddComponent<RectTransform>();
+        canvas.sizeDelta = new Vector2(1080, 1920);
+        var panel = new GameObject("sheet").AddComponent<RectTransform>();
+        panel.transform.SetParent(canvas.transform, false);
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = new Vector2(1f, 0.5f);
+        panel.sizeDelta = Vector2.Zero;
+        _manager.AnimateSlideupPopupNew(panel, null);
+        Assert.Equal(new Vector2(0, -960), panel.anchoredPosition);
+
+        var bare = new GameObject("bare");
+        var s = _manager.CloseSlideupPopupNew(bare, null);
+        Assert.Equal(0f, s.Duration());
+        Assert.Contains(_log.Errors, e => e.Contains("bare"));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kiln;
 using Kiln.Hosting;
 using Kiln.Tweening;
+using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.Game.Tests.Kernel;
@@ -164,10 +165,10 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void Fade_and_colour_run_on_the_engine_renderers_and_bad_variants_throw()
+    public void Fade_and_colour_run_on_the_engine_label_and_bad_variants_throw()
     {
         var go = new GameObject("label");
-        var text = go.AddComponent<TextRenderer>();
+        var text = go.AddComponent<Label>();
         var a = go.AddComponent<TweenAnimation>();
         a.tweenType = TweenKind.Fade;
         a.fadeType = FadeType.Text;
@@ -225,7 +226,7 @@ public sealed class TweenAnimationTests : IDisposable
         try
         {
             var setter = new GameObject("n").AddComponent<TextFloatSetter>();
-            setter.text = setter.gameObject.AddComponent<TextRenderer>();
+            setter.text = setter.gameObject.AddComponent<Label>();
             setter.SetText(value);
             Assert.Equal(shown, setter.text.text);
         }

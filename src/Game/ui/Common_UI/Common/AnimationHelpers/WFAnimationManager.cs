@@ -3,8 +3,8 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.Assets;
 using Kiln.Tweening;
+using Kiln.UI;
 using Microsoft.Xna.Framework;
-using Tavrosa.Common_UI;
 
 /// <summary>
 /// Small, stateless animation helpers for views: slide-up popup sequences, an anchored move, a clip played and
@@ -28,28 +28,44 @@ public class WFAnimationManager : Behaviour
     // ---- slide-up popups ----
 
     /// <summary>Puts the panel one height below its rest and fades the overlay in; add a step that brings the panel up.</summary>
-    public Sequence AnimateSlideupPopupNew(Transform panel, SpriteRenderer? overlayImage)
+    public Sequence AnimateSlideupPopupNew(RectTransform panel, Image? overlayImage)
     {
         var s = Tweens.Sequence();
-        UiRectAccess.SetAnchoredPosition(panel, new Vector2(0f, -UiRectAccess.GetSize(panel).Y));
+        panel.anchoredPosition = new Vector2(0f, -panel.rect.height);
         if (overlayImage != null) s.Join(overlayImage.TweenFade(OVERLAY_ALPHA, SLIDE_SECONDS));
         return s;
     }
 
-    public Sequence AnimateSlideupPopupNew(GameObject panel, SpriteRenderer? overlayImage) => AnimateSlideupPopupNew(panel.transform, overlayImage);
+    public Sequence AnimateSlideupPopupNew(GameObject panel, Image? overlayImage)
+    {
+        var rect = RectOf(panel);
+        return rect != null ? AnimateSlideupPopupNew(rect, overlayImage) : Tweens.Sequence();
+    }
 
-    public Sequence CloseSlideupPopupNew(Transform panel, SpriteRenderer? backgroundImage)
+    public Sequence CloseSlideupPopupNew(RectTransform panel, Image? backgroundImage)
     {
         var s = Tweens.Sequence();
-        s.Join(UiRectAccess.TweenAnchorPos(panel, new Vector2(0f, -UiRectAccess.GetSize(panel).Y), SLIDE_SECONDS));
+        s.Join(panel.TweenAnchorPos(new Vector2(0f, -panel.rect.height), SLIDE_SECONDS));
         if (backgroundImage != null) s.Join(backgroundImage.TweenFade(0f, SLIDE_SECONDS));
         return s;
     }
 
-    public Sequence CloseSlideupPopupNew(GameObject panel, SpriteRenderer? backgroundImage) => CloseSlideupPopupNew(panel.transform, backgroundImage);
+    public Sequence CloseSlideupPopupNew(GameObject panel, Image? backgroundImage)
+    {
+        var rect = RectOf(panel);
+        return rect != null ? CloseSlideupPopupNew(rect, backgroundImage) : Tweens.Sequence();
+    }
 
-    public Tweener<Vector2> AnimateAnchoredMove(Transform rect, Vector3 target, float duration) =>
-        UiRectAccess.TweenAnchorPos(rect, new Vector2(target.X, target.Y), duration);
+    public Tweener<Vector2> AnimateAnchoredMove(RectTransform rect, Vector3 target, float duration) =>
+        rect.TweenAnchorPos(new Vector2(target.X, target.Y), duration);
+
+    /// <summary>The panel's rect transform; a panel without one is reported and gets an empty sequence.</summary>
+    private static RectTransform? RectOf(GameObject panel)
+    {
+        var rect = panel.GetComponent<RectTransform>();
+        if (rect == null) Debug.LogError("Slide-up panel " + panel.name + " has no rect transform.");
+        return rect;
+    }
 
     // ---- clips ----
 

@@ -1,13 +1,14 @@
 using FontStashSharp;
 using Kiln;
+using Kiln.UI;
 
 namespace Tavrosa.Common_UI;
 
 /// <summary>Gives every active label under its object one font, so they draw from one glyph atlas.</summary>
 public class TMPGroupBatcher : Behaviour
 {
-    public List<TextRenderer> tmpText = new();
-    public SpriteFontBase? TMPFontAsset;
+    public List<Label> tmpText = new();
+    public FontSystem? TMPFontAsset;
 
     public void Initialize()
     {

@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.Animation;
 using Kiln.Events;
 using Kiln.Tweening;
+using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
@@ -56,13 +57,14 @@ public class TweenAnimation : Behaviour
     public EngineEvent onUpdate = new();
     public EngineEvent onComplete = new();
 
-    // Components found on the tweened object. Images and texts are the engine's sprite and text renderers until
-    // the themed UI kit wraps them; the generic renderer is a quad. The engine has no lights or canvas groups.
-    private Transform? _rectTransform;
-    private QuadRenderer? _renderer;
+    // Components found on the tweened object. Images and texts are the engine's UI image and label until the
+    // themed UI kit wraps them; the generic world renderer is a quad. The engine has no lights.
+    private CanvasGroup? _canvasGroup;
+    private RectTransform? _rectTransform;
+    private Label? _text;
     private SpriteRenderer? _spriteRenderer;
-    private TextRenderer? _text;
-    private SpriteRenderer? _image;
+    private QuadRenderer? _renderer;
+    private Image? _image;
 
     private IAudioPlayerFacade? audioPlayerFacade;
     private DoTweenAnimationSequencer? _sequencer;
@@ -171,11 +173,12 @@ public class TweenAnimation : Behaviour
     {
         var obj = tweenObject;
         if (obj == null || obj.destroyed) return;
-        _rectTransform = obj;
-        _renderer = obj.GetComponent<QuadRenderer>() ?? _renderer;
+        _canvasGroup = obj.GetComponent<CanvasGroup>() ?? _canvasGroup;
+        _rectTransform = obj.GetComponent<RectTransform>() ?? _rectTransform;
+        _text = obj.GetComponent<Label>() ?? _text;
         _spriteRenderer = obj.GetComponent<SpriteRenderer>() ?? _spriteRenderer;
-        _text = obj.GetComponent<TextRenderer>() ?? _text;
-        _image = obj.GetComponent<SpriteRenderer>() ?? _image;
+        _renderer = obj.GetComponent<QuadRenderer>() ?? _renderer;
+        _image = obj.GetComponent<Image>() ?? _image;
     }
 
     private void SetupTween()
@@ -203,7 +206,7 @@ public class TweenAnimation : Behaviour
             TweenKind.ShakePosition => ShakeSetup(obj),
             TweenKind.ShakeRotation => obj.ShakeRotation(duration, tweenVector, vibrato, tweenFloat, optionalBool),
             TweenKind.ShakeScale => obj.ShakeScale(duration, tweenVector, vibrato, tweenFloat, optionalBool),
-            TweenKind.UIWidthHeight => _rectTransform == null ? null : From(UiRectAccess.TweenSize(_rectTransform, sizeDelta, duration, snap)),
+            TweenKind.UIWidthHeight => _rectTransform == null ? Missing("rect transform") : From(_rectTransform.TweenSizeDelta(sizeDelta, duration, snap)),
             _ => null,
         };
         if (built == null) return;
@@ -232,9 +235,9 @@ public class TweenAnimation : Behaviour
             case MoveType.DoMoveX: return From(obj.TweenMoveX(tweenFloat, duration, snap));
             case MoveType.DoMoveY: return From(obj.TweenMoveY(tweenFloat, duration, snap));
             case MoveType.DoMoveZ: return From(obj.TweenMoveZ(tweenFloat, duration, snap));
-            case MoveType.DoAnchorPos: return From(UiRectAccess.TweenAnchorPos(obj, new Vector2(tweenVector.X, tweenVector.Y), duration, snap));
-            case MoveType.DoAnchorPosX: return From(UiRectAccess.TweenAnchorPosX(obj, tweenFloat, duration, snap));
-            case MoveType.DoAnchorPosY: return From(UiRectAccess.TweenAnchorPosY(obj, tweenFloat, duration, snap));
+            case MoveType.DoAnchorPos: return _rectTransform == null ? Missing("rect transform") : From(_rectTransform.TweenAnchorPos(Flat(tweenVector), duration, snap));
+            case MoveType.DoAnchorPosX: return _rectTransform == null ? Missing("rect transform") : From(_rectTransform.TweenAnchorPosX(tweenFloat, duration, snap));
+            case MoveType.DoAnchorPosY: return _rectTransform == null ? Missing("rect transform") : From(_rectTransform.TweenAnchorPosY(tweenFloat, duration, snap));
             default: return null;
         }
     }
@@ -260,7 +263,7 @@ public class TweenAnimation : Behaviour
         {
             case FadeType.Renderer: return _renderer == null ? Missing("renderer") : From(_renderer.TweenFade(tweenFloat, duration));
             case FadeType.Image: return _image == null ? Missing("image") : From(_image.TweenFade(tweenFloat, duration));
-            case FadeType.CanvasGroup: return Missing("canvas group");
+            case FadeType.CanvasGroup: return _canvasGroup == null ? Missing("canvas group") : From(_canvasGroup.TweenFade(tweenFloat, duration));
             case FadeType.Text: return _text == null ? Missing("text") : From(_text.TweenFade(tweenFloat, duration));
             case FadeType.SpriteRenderer: return _spriteRenderer == null ? Missing("sprite renderer") : From(_spriteRenderer.TweenFade(tweenFloat, duration));
             case FadeType.Light: return Missing("light");
@@ -271,16 +274,18 @@ public class TweenAnimation : Behaviour
     private Tween? PunchSetup(Transform obj) => punchPositionType switch
     {
         PunchPositionType.DoPunchPosition => obj.PunchPosition(tweenVector, duration, vibrato, tweenFloat, snap),
-        PunchPositionType.DoPunchAnchorPos => UiRectAccess.PunchAnchorPos(obj, new Vector2(tweenVector.X, tweenVector.Y), duration, vibrato, tweenFloat, snap),
+        PunchPositionType.DoPunchAnchorPos => _rectTransform == null ? Missing("rect transform") : _rectTransform.PunchAnchorPos(Flat(tweenVector), duration, vibrato, tweenFloat, snap),
         _ => throw new ArgumentOutOfRangeException(nameof(punchPositionType), punchPositionType, null),
     };
 
     private Tween? ShakeSetup(Transform obj) => shakePositionType switch
     {
         ShakePositionType.DoShakePosition => obj.ShakePosition(duration, tweenVector, vibrato, tweenFloat, snap, optionalBool),
-        ShakePositionType.DoShakeSnchorPos => UiRectAccess.ShakeAnchorPos(obj, new Vector2(tweenVector.X, tweenVector.Y), duration, vibrato, tweenFloat, snap, optionalBool),
+        ShakePositionType.DoShakeSnchorPos => _rectTransform == null ? Missing("rect transform") : _rectTransform.ShakeAnchorPos(duration, Flat(tweenVector), vibrato, tweenFloat, snap, optionalBool),
         _ => throw new ArgumentOutOfRangeException(nameof(shakePositionType), shakePositionType, null),
     };
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private Tween? Missing(string what)
     {
