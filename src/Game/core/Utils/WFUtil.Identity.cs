@@ -93,6 +93,27 @@ public static partial class WFUtil
 
     public static void SetCountry(string countryDetected) => country = countryDetected;
 
+    public const string DEMO_COUNTRY_FILE = "countryConfig.txt";
+
+    /// <summary>
+    /// The country override a tester drops into the persistent data folder (not the storage directory);
+    /// empty text when there is none or it cannot be read.
+    /// </summary>
+    public static string GetDemoCountry()
+    {
+        try
+        {
+            // Without a data folder the name would resolve against the working directory.
+            if (string.IsNullOrEmpty(persistentDataPath)) return "";
+            string path = Path.Combine(persistentDataPath, DEMO_COUNTRY_FILE);
+            return File.Exists(path) ? File.ReadAllText(path).Trim() : "";
+        }
+        catch (Exception)
+        {
+            return "";
+        }
+    }
+
     /// <summary>Forget cached identity (tests start each case from a fresh process state).</summary>
     internal static void ResetIdentityCache()
     {
