@@ -228,6 +228,7 @@ public sealed class ServerSyncTests : ServerFixture
         if (fault == FakeBackend.Fault.Hang)
         {
             Host.Step(10);
+            Assert.True(Backend.WaitUntilHeld(TimeSpan.FromSeconds(10)), "the request to hold never reached the back end");
             Host.RunFor(ConnectionWrapper.REQUEST_TIMEOUT_SECONDS + 1);
             Assert.True(Captured.Contains(LogLevel.Info, "Request timed out after 30 s") || AllLogText().Contains("timed out", StringComparison.Ordinal));
         }

@@ -47,6 +47,7 @@ public sealed class FakeBackend : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<Fault> _faults = new();
     private readonly ConcurrentBag<HttpListenerContext> _hanging = new();
+    private readonly SemaphoreSlim _held = new(0);
     private readonly object _gate = new();
     private readonly Task _loop;
     private int _nextUser;
@@ -98,6 +99,13 @@ public sealed class FakeBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits (bounded) until a request told to hang is held here. Engine time runs far ahead of real time,
+    /// so a test must know the request arrived before it runs the clock past the client's time-out;
+    /// otherwise the fault stays queued and catches the next request instead.
+    /// </summary>
+    public bool WaitUntilHeld(TimeSpan limit) => _held.Wait(limit);
+
     public IEnumerable<Received> Of(string action) => Requests.Where(r => r.Action == action);
 
     public static string UserText(string refId, string created, string lastUpdate, string syncId, string email, string name) =>
@@ -127,6 +135,7 @@ public sealed class FakeBackend : IDisposable
         }
 
         _stop.Dispose();
+        _held.Dispose();
     }
 
     private static int FreePort()
@@ -191,6 +200,7 @@ public sealed class FakeBackend : IDisposable
                     return;
                 case Fault.Hang:
                     _hanging.Add(context);
+                    _held.Release();
                     return;
                 case Fault.Garbage:
                     Reply(context, 200, "%%not-a-reply%%");
