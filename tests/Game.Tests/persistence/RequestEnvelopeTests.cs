@@ -149,10 +149,13 @@ public sealed class RequestEnvelopeTests : IDisposable
             Assert.DoesNotContain(FakeBackend.HASH_KEYS[0], logs);
             Assert.DoesNotContain(FakeBackend.CIPHER_PAIRS[0].Key, logs);
             Assert.False(ConnectionWrapper.CanSendRequest(Constants.GAME_SERVER, true));
+            Assert.Same(ConnectionConfigTransport.Instance, common_infra.ConfigTransport.Current);
         }
         finally
         {
             Log.SetSinks(new ConsoleLogSink());
+            ServerConfig.Reset();
+            common_infra.ConfigTransport.ResetToOffline();
             ConstantsSettings.ApiHost = "";
             ConstantsSettings.ConfigHost = "";
         }

@@ -14,8 +14,9 @@ namespace TestSupport.Backend;
 /// <summary>
 /// A stand-in for the game's back end on 127.0.0.1 (free port, in the test process). It speaks the
 /// request envelope: checks the signature, deciphers, and answers the identity service ("/id/login":
-/// login2, dailyPing2, updateSyncId), the save service ("/kv/rest", controller "game": save, get) and
-/// the ping. It knows the test keys only, and can be told to fail the next requests.
+/// login2, dailyPing2, updateSyncId), the save service ("/kv/rest", controller "game": save, get; controller
+/// "exp": fetch, update), the ping and static files (GET by path). It knows the test keys only, and can be
+/// told to fail the next requests.
 /// </summary>
 public sealed class FakeBackend : IDisposable
 {
@@ -87,6 +88,22 @@ public sealed class FakeBackend : IDisposable
 
     /// <summary>Blob ids whose next save is refused (answered with a value that is not "SENT:NEW").</summary>
     public HashSet<string> RefuseNextSave { get; } = new();
+
+    /// <summary>Static files by absolute path (runtime settings, config files), served to GET requests.</summary>
+    public ConcurrentDictionary<string, string> Files { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The path of every GET other than the ping, in order of arrival.</summary>
+    public ConcurrentQueue<string> Downloads { get; } = new();
+
+    /// <summary>The experiment list ("exp") and parameter tables ("p", left out when null) of every fetch reply.</summary>
+    public string ExperimentList { get; set; } = "";
+
+    public string? ExperimentParameters { get; set; }
+
+    public string ExperimentLastUpdate { get; set; } = "42";
+
+    /// <summary>The player's server-side variants by sync id, as the last "update" request sent them.</summary>
+    public ConcurrentDictionary<string, string> UserExperiments { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Set to make the next login join this existing account (reply with "additionalInfoHash").</summary>
     public string? JoinAccountOnNextLogin { get; set; }
@@ -186,6 +203,21 @@ public sealed class FakeBackend : IDisposable
                 }
 
                 Reply(context, 200, "ok");
+                return;
+            }
+
+            if (context.Request.HttpMethod == "GET")
+            {
+                Downloads.Enqueue(path);
+                if (Files.TryGetValue(path, out string? file))
+                {
+                    Reply(context, 200, file);
+                }
+                else
+                {
+                    Reply(context, 404, "not found");
+                }
+
                 return;
             }
 
@@ -342,6 +374,8 @@ public sealed class FakeBackend : IDisposable
                 ("/id/login", "user", "updateSyncId") => Reply("user", "updateSyncId", new JObject()),
                 ("/kv/rest", "game", "save") => Save(request.Data),
                 ("/kv/rest", "game", "get") => Get(request.Data),
+                ("/kv/rest", "exp", "fetch") => FetchExperiments(request.Data),
+                ("/kv/rest", "exp", "update") => UpdateExperiments(request.Data),
                 _ => new JObject { ["s"] = false, ["c"] = request.Controller, ["a"] = request.Action },
             };
         }
@@ -422,6 +456,30 @@ public sealed class FakeBackend : IDisposable
         }
 
         return Reply("game", "save", d);
+    }
+
+    private JObject FetchExperiments(JObject data)
+    {
+        string syncId = (string?)data["syncId"] ?? "";
+        var d = new JObject
+        {
+            ["refId"] = syncId,
+            ["lastUpdate"] = ExperimentLastUpdate,
+            ["userExp"] = UserExperiments.TryGetValue(syncId, out string? variants) ? variants : "",
+            ["exp"] = ExperimentList,
+        };
+        if (ExperimentParameters is { } parameters)
+        {
+            d["p"] = parameters;
+        }
+
+        return Reply("exp", "sync", d);
+    }
+
+    private JObject UpdateExperiments(JObject data)
+    {
+        UserExperiments[(string?)data["syncId"] ?? ""] = (string?)data["userExp"] ?? "";
+        return Reply("exp", "update", new JObject());
     }
 
     private JObject Get(JObject data)

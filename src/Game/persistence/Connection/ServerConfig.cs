@@ -59,6 +59,7 @@ public static class ServerConfig
         ConstantsSettings.ConfigHost = PingHost;
         InstallEventToken = settings.GetKey(INSTALL_EVENT_TOKEN_KEY) ?? "";
         ReadKeys(settings);
+        ConnectionConfigTransport.Install();
 
         if (LoginHost.Length == 0 && GameHost.Length == 0)
         {
