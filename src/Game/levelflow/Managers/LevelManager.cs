@@ -7,7 +7,7 @@ namespace Managers;
 /// The level the player is on, its chosen difficulty preset and seed, and the player's latest chapter.
 /// Only what the board needs so far; the level flow grows it into the full manager.
 /// </summary>
-public class LevelManager : IDisposable
+public partial class LevelManager : IDisposable
 {
     public const int TUTORIAL_LEVEL = 1;
 

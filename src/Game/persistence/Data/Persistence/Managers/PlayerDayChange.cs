@@ -1,0 +1,73 @@
+using Data.Persistence.PersistenceManagers;
+using Kiln;
+using Signals;
+using Wrenfield.DependencyManagement;
+
+namespace Managers;
+
+/// <summary>
+/// The player stores' part of the day change, in the order the ring catch-up relies on: when the
+/// rings are caught up, LastActiveCohortDay still holds the cohort day of the previous login.
+/// The application lifecycle runs it; the day-change core alone also runs at each local midnight.
+/// </summary>
+public static class PlayerDayChange
+{
+    /// <summary>Last active and current cohort day, the signal, and the game state's new-day reset.</summary>
+    public static void RunCore()
+    {
+        GameStateManager gameState = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
+        AttributesManager attributes = DependencyProvider.GetInstanceAsSingle<AttributesManager>();
+        if (gameState == null || attributes == null)
+        {
+            return;
+        }
+
+        long lastLogin = attributes.LastLogin;
+        long last = lastLogin == 0 ? 0 : gameState.GetCohortDayFor(lastLogin);
+        long current = gameState.GetCohortDay();
+        if (current < last)
+        {
+            string message = "Cohort day " + current + " is before the last active day " + last;
+            Debug.LogError(message);
+            GameEvents.LogException(new InvalidOperationException(message));
+            last = current;
+        }
+
+        if (DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) && bus != null)
+        {
+            bus.Fire(new GameManagerSignals.SignalDayChanged(last, current));
+        }
+
+        attributes.UpdateLastActiveCohortDay(unchecked((int)last));
+        gameState.TryResetPersistenceOnNewDay();
+    }
+
+    /// <summary>The whole sequence for a new login day; <paramref name="otherStores"/> is the other stores' day change.</summary>
+    public static void Run(int dayChangeCount, Action? otherStores = null)
+    {
+        RunCore();
+        GameStateManager gameState = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
+        AttributesManager attributes = DependencyProvider.GetInstanceAsSingle<AttributesManager>();
+        if (gameState == null || attributes == null)
+        {
+            return;
+        }
+
+        attributes.SetLastLogin(WFUtil.GetCurrentTimestamp());
+        attributes.IncrementTotalDaysPlayed();
+        attributes.ResetCorePuzzleStartsPerDay();
+        attributes.ResetAnyPuzzleStartsPerDay();
+        attributes.ResetCorePuzzleClearsPerDay();
+        attributes.UpdateStreakOnDayChange(dayChangeCount);
+        attributes.ResetAnyPuzzleClearsPerDay();
+
+        int cohortDay = gameState.GetCohortDayAsInt();
+        attributes.CatchUpAndUpdateLoginHistory(cohortDay);
+        attributes.CatchUpWatchToEarnCount(cohortDay);
+        attributes.UpdateLastActiveCohortDay(cohortDay);
+        attributes.UpdateCurrentDayIndexOnDayChange();
+
+        otherStores?.Invoke();
+        gameState.OnDayChange();
+    }
+}
