@@ -1,4 +1,7 @@
+using MessagePack;
+
 namespace Core;
 
-/// <summary>One reward: what kind and how many.</summary>
-public record struct GameReward(GameRewardType RewardType, int Quantity);
+/// <summary>One reward: what kind and how many. Reward configuration files key it "rt" and "q".</summary>
+[MessagePackObject]
+public record struct GameReward([property: Key("rt")] GameRewardType RewardType, [property: Key("q")] int Quantity);

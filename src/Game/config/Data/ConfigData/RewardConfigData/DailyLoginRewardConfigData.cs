@@ -1,0 +1,18 @@
+using Core;
+using MessagePack;
+
+namespace Data.ConfigData;
+
+/// <summary>The daily login reward and its streak reward.</summary>
+[MessagePackObject]
+public sealed class DailyLoginRewardConfigData
+{
+    [Key("dr")]
+    public List<GameReward>? DailyLoginRewards { get; set; }
+
+    [Key("sr")]
+    public List<GameReward>? StreakReward { get; set; }
+
+    [Key("tt")]
+    public TargetType TargetType { get; set; } = TargetType.NormalChallenge;
+}

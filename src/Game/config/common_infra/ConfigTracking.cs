@@ -1,0 +1,28 @@
+namespace common_infra;
+
+/// <summary>
+/// Where the configuration code sends its tracking counters. Start-up points <see cref="Sink"/> at the
+/// analytics queue once it exists; until then events only reach the debug log.
+/// </summary>
+public static class ConfigTracking
+{
+    /// <summary>(kingdom, phylum, class, order, family, genus, species, counter, opportunity id, event name).</summary>
+    public delegate void TrackCounterSink(string k, string p, string c, string o, string f, string g, string s, string co, string oppId, string eventName);
+
+    public static TrackCounterSink? Sink { get; set; }
+
+    /// <summary>The current pack and puzzle numbers as text, for download tracking; set with the tracking helpers.</summary>
+    public static Func<string> PackIdSource { get; set; } = () => "";
+
+    public static Func<string> PuzzleIdSource { get; set; } = () => "";
+
+    public static void TrackCounter(string k, string p, string c, string o, string f, string g, string s, string co, string oppId, string eventName)
+    {
+        if (Sink != null)
+        {
+            Sink(k, p, c, o, f, g, s, co, oppId, eventName);
+            return;
+        }
+        Kiln.Log.Debug("Track", string.Join(":", k, p, c, o, f, g, s));
+    }
+}
