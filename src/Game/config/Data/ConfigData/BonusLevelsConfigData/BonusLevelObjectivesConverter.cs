@@ -9,7 +9,10 @@ public sealed class BonusLevelObjectivesConverter : JsonConverter
 {
     public const string UNDEFINED_MESSAGE = "Override type not defined, Please define it";
 
-    public override bool CanConvert(Type objectType) => objectType == typeof(IBonusLevelObjectiveParameter);
+    private static readonly JsonSerializer Plain = new();
+
+    // Writing meets the concrete classes, so every objective class goes through here.
+    public override bool CanConvert(Type objectType) => typeof(IBonusLevelObjectiveParameter).IsAssignableFrom(objectType);
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
@@ -33,7 +36,7 @@ public sealed class BonusLevelObjectivesConverter : JsonConverter
         }
         var copy = new JObject(item);
         copy.Remove("lo");
-        return copy.ToObject(type, serializer);
+        return copy.ToObject(type, Plain);
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)

@@ -56,9 +56,13 @@ public static class DataEncodingUtils
         return cipher;
     }
 
-    /// <summary>Enciphers the text under a fresh key and IV and packs it.</summary>
+    /// <summary>
+    /// Enciphers the text under a fresh key and IV and packs it. The format needs 32 cipher bytes, so a text
+    /// shorter than that is padded with trailing blanks, which JSON readers skip.
+    /// </summary>
     public static byte[] Pack(string text)
     {
+        if (System.Text.Encoding.UTF8.GetByteCount(text) < PAIR_KEY_SIZE) text = text.PadRight(PAIR_KEY_SIZE);
         (byte[] key, byte[] iv) = EncryptionUtil.GenerateKey();
         byte[] cipher = EncryptionUtil.EncryptData(text, key, iv);
         return EncodeData(cipher, new EncodingPair { Key = key, IV = iv });
