@@ -28,6 +28,8 @@ public sealed class DownloadManager : IDisposable
     private DownloadManagerDelegates.OnDownloadStateChange? _onDownloadStateChange;
     private DownloadState _currentDownloadState;
     private Action? _onContentUpdate;
+    private int _attempt;
+    private bool _waiting;
 
     public DownloadManager()
         : this(DependencyProvider.GetInstanceAsSingle<IAssetProvider>(), () => ConnectionWrapper.IsInternetConnected(), Kiln.EngineClock.TimeProvider)
@@ -126,9 +128,11 @@ public sealed class DownloadManager : IDisposable
     public void OnInternetConnectivityChange(bool connected)
     {
         if (connected) _failures.Clear();
-        if (_currentDownloadableObject is not null)
+        if (_currentDownloadableObject is { } running)
         {
             CurrentDownloadState = connected ? DownloadState.Active : DownloadState.Paused;
+            // A back-off still waiting starts over at the first wait.
+            if (connected && _waiting) Running = Run(running, attach: false);
             return;
         }
         if (connected) TryStartNext();
@@ -160,14 +164,21 @@ public sealed class DownloadManager : IDisposable
         Running = Run(_downloadableObjects.Min!);
     }
 
-    private async Task Run(DownloadableObject item)
+    private async Task Run(DownloadableObject item, bool attach = true)
     {
-        _currentDownloadableObject = item;
-        _onDownloadStateChange += item.OnDownloadStateChanged;
-        _onProgressChanged += item.OnDownloadProgressChanged;
-        CurrentDownloadState = DownloadState.Active;
-        int failures = item.Key is string text && _failures.TryGetValue(text, out int count) ? count : 0;
-        await Task.Delay(TimeSpan.FromMilliseconds(RetryWaitMs(failures)), _clock);
+        if (attach)
+        {
+            _currentDownloadableObject = item;
+            _onDownloadStateChange += item.OnDownloadStateChanged;
+            _onProgressChanged += item.OnDownloadProgressChanged;
+            CurrentDownloadState = DownloadState.Active;
+        }
+        int attempt = ++_attempt;
+        _waiting = true;
+        await Task.Delay(TimeSpan.FromMilliseconds(RetryWaitMs(FailuresInARow(item))), _clock);
+        // A newer wait took over (the connection came back during a long back-off).
+        if (attempt != _attempt) return;
+        _waiting = false;
         Tracking("start", item.Key, SizeText());
         try
         {
@@ -179,6 +190,8 @@ public sealed class DownloadManager : IDisposable
             if (ReferenceEquals(_currentDownloadableObject, item)) OnFailure(e.Message);
         }
     }
+
+    private int FailuresInARow(DownloadableObject item) => item.Key is string text && _failures.TryGetValue(text, out int count) ? count : 0;
 
     private void OnProgress(float progress)
     {
