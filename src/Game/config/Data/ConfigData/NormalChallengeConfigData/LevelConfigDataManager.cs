@@ -64,7 +64,7 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
     {
         try
         {
-            if (_contentId() != _currentContentIdLoaded && _currentContentIdLoaded != -1) await _normalChallengeDataManager.ReloadAllGroupData();
+            if (_contentId() != _currentContentIdLoaded) await _normalChallengeDataManager.ReloadAllGroupData();
             if (_levels.TryGetValue(level, out LevelConfigData? record))
             {
                 callback(record);
