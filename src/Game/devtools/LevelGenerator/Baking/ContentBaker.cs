@@ -90,8 +90,8 @@ public sealed class ContentBaker
                     LevelType type = chapter >= 2 && position == _options.LevelsPerChapter / 2 ? LevelType.Hard
                         : chapter >= 3 && position == _options.LevelsPerChapter ? LevelType.SuperHard
                         : LevelType.Normal;
-                    var spec = NormalSpec(chapter, position, type);
-                    chapterLevels.Add(MakeLevel(() => new LevelConfigData(), spec, level, chapter, GameplayModes.NormalGamePlay,
+                    var plan = NormalPlan(chapter, position, type);
+                    chapterLevels.Add(MakeLevel(() => new LevelConfigData(), plan, level, chapter, GameplayModes.NormalGamePlay,
                         SetFile(LevelSetsGenerator.SetOfLevel(level)), (level - 1) % LevelSetsGenerator.LEVELS_PER_SET));
                 }
                 ChapterDifficultyRow row = Measure(chapter, chapterLevels.Select(l => (BaseLevelConfigData)l.Record).ToList());
@@ -148,9 +148,9 @@ public sealed class ContentBaker
             for (int day = 1; day <= LevelSetsGenerator.DAYS_PER_WEEK; day++)
             {
                 // The week's days climb from a chapter-3 board to a chapter-6 one.
-                var spec = NormalSpec(3 + (day - 1) / 2, day, LevelType.Normal);
+                var plan = NormalPlan(3 + (day - 1) / 2, day, LevelType.Normal);
                 (DailyChallengeLevelConfigData record, LevelProof proof) =
-                    MakeLevel(() => new DailyChallengeLevelConfigData(), spec, day, 1, GameplayModes.DailyChallenge, name, day - 1);
+                    MakeLevel(() => new DailyChallengeLevelConfigData(), plan, day, 1, GameplayModes.DailyChallenge, name, day - 1);
                 record.TimeValue = Math.Max(60, record.CountTileCells() * 2);
                 days.Add(record);
                 proofs.Levels.Add(proof);
@@ -169,9 +169,9 @@ public sealed class ContentBaker
         for (int k = 1; k <= _options.BonusLevels; k++)
         {
             bool superHard = k % 5 == 0;
-            var spec = NormalSpec(2 + k / 2, k, superHard ? LevelType.SuperHard : LevelType.Normal);
+            var plan = NormalPlan(2 + k / 2, k, superHard ? LevelType.SuperHard : LevelType.Normal);
             (BonusLevelConfigData record, LevelProof proof) =
-                MakeLevel(() => new BonusLevelConfigData(), spec, k, 1, GameplayModes.BonusLevel, BONUS_FILE, k - 1);
+                MakeLevel(() => new BonusLevelConfigData(), plan, k, 1, GameplayModes.BonusLevel, BONUS_FILE, k - 1);
             record.LevelObjectiveParameter = superHard
                 ? new SuperHardBonusLevelObjectiveParameter()
                 : new TimedBonusLevelObjectiveParameter { Time = Math.Max(60, record.CountTileCells() * 2) };
@@ -184,9 +184,9 @@ public sealed class ContentBaker
     }
 
     /// <summary>How big and how varied a level of a chapter is, and which presets it is played with.</summary>
-    private sealed record LevelSpec(int Tiles, int MaxLayers, int Symbols, int[] Presets, LevelType Type, TilePopulationLogic Logic, int MaxWindow, int Affinity);
+    private sealed record LevelPlan(int Tiles, int MaxLayers, int Symbols, int[] Presets, LevelType Type, TilePopulationLogic Logic, int MaxWindow, int Affinity);
 
-    private static LevelSpec NormalSpec(int chapter, int position, LevelType type)
+    private static LevelPlan NormalPlan(int chapter, int position, LevelType type)
     {
         int tiles = 18 + 9 * chapter + (position % 5) * 2;
         int layers = Math.Min(2 + (chapter + 1) / 2, 7);
@@ -199,45 +199,45 @@ public sealed class ContentBaker
         };
         if (type != LevelType.Normal) tiles += 9;
         var logic = chapter <= 1 ? TilePopulationLogic.BottomUp : TilePopulationLogic.RackBasedSymbolAllocationWithMatchPlusPlus;
-        return new LevelSpec(tiles, layers, symbols, presets, type, logic, 2 + chapter / 4, 30 + 5 * Math.Min(chapter, 10));
+        return new LevelPlan(tiles, layers, symbols, presets, type, logic, 2 + chapter / 4, 30 + 5 * Math.Min(chapter, 10));
     }
 
-    private (T Record, LevelProof Proof) MakeLevel<T>(Func<T> create, LevelSpec spec, int levelNumber, int chapter,
+    private (T Record, LevelProof Proof) MakeLevel<T>(Func<T> create, LevelPlan plan, int levelNumber, int chapter,
         GameplayModes mode, string file, int index) where T : BaseLevelConfigData
     {
         var generator = new BulkLevelGenerator();
         for (int attempt = 0; attempt < _options.LayoutTriesPerLevel; attempt++)
         {
             generator.Seed = _random.GetNextInt(1, int.MaxValue);
-            SortedDictionary<int, List<GeneratorTile>>? layout = generator.GenerateRandomLayout(spec.Tiles, spec.MaxLayers);
+            SortedDictionary<int, List<GeneratorTile>>? layout = generator.GenerateRandomLayout(plan.Tiles, plan.MaxLayers);
             LevelConfigData? converted = layout is null ? null : LayoutConversion.ToLevelConfig(layout);
             if (converted is null) continue;
             string key = LayoutKey(converted);
             if (_layouts.Contains(key)) continue;
             int tiles = converted.CountTileCells();
-            Dictionary<Tiletype, int>? counts = SymbolFill.FillSymbolsEqually(tiles / 3, spec.Symbols, 1, _random);
+            Dictionary<Tiletype, int>? counts = SymbolFill.FillSymbolsEqually(tiles / 3, plan.Symbols, 1, _random);
             if (counts is null || counts.Count == 0) continue;
             T record = create();
             record.LayerData = converted.LayerData;
             record.TileIconCounts = counts;
-            record.MaxWindow = spec.MaxWindow;
-            record.SameSymbolAffinity = spec.Affinity;
-            record.PopulationLogic = spec.Logic;
+            record.MaxWindow = plan.MaxWindow;
+            record.SameSymbolAffinity = plan.Affinity;
+            record.PopulationLogic = plan.Logic;
             record.GameMode = (int)mode;
-            record.LevelType = spec.Type;
+            record.LevelType = plan.Type;
             if (record is LevelConfigData normal)
             {
                 normal.GameDifficultyMap = new Dictionary<SeedTag, int>
                 {
-                    [SeedTag.easy1] = spec.Presets[0],
-                    [SeedTag.easy2] = spec.Presets[0],
-                    [SeedTag.normal] = spec.Presets[^1],
-                    [SeedTag.epsd] = spec.Presets[0],
-                    [SeedTag.hard] = spec.Presets[^1],
+                    [SeedTag.easy1] = plan.Presets[0],
+                    [SeedTag.easy2] = plan.Presets[0],
+                    [SeedTag.normal] = plan.Presets[^1],
+                    [SeedTag.epsd] = plan.Presets[0],
+                    [SeedTag.hard] = plan.Presets[^1],
                 };
             }
             var proof = new LevelProof { Index = index, LevelNumber = levelNumber, Chapter = chapter };
-            if (!PickSeeds(record, proof, spec.Presets, file)) continue;
+            if (!PickSeeds(record, proof, plan.Presets, file)) continue;
             _layouts.Add(key);
             return (record, proof);
         }
