@@ -97,6 +97,12 @@ public partial class Game : BaseGameDataManager
     {
         if (_blobMap[BlobType.PLAY] is BlobManager<PlayerBlobData> { Blob: { } player })
         {
+            // A stored null where a record belongs gets a new default record, as the EVENT records do.
+            player.GameState ??= new();
+            player.AttributesData ??= new();
+            player.InventoryData ??= new();
+            player.DailyChallengeProgressionData ??= new();
+            player.BonusLevelProgressionBlobData ??= new();
             HandOver<AttributesDataManager>(player.AttributesData);
             HandOver<GameStateManager>(player.GameState);
             HandOver<InventoryDataManager>(player.InventoryData);
@@ -152,6 +158,8 @@ public partial class Game : BaseGameDataManager
             return;
         }
 
+        int skippedBefore = BlobJson.SkippedMembers;
+        Exception? firstDamage = null;
         foreach (BlobType type in BLOB_ORDER)
         {
             IBlobManager blob = _blobMap[type];
@@ -177,7 +185,14 @@ public partial class Game : BaseGameDataManager
             {
                 GameEvents.LogException(e);
                 TrackingUtils.SendDebugTracking(e.Message, e is OutOfMemoryException ? "oom" : "exception", "game_data_load", id);
+                firstDamage ??= e;
             }
+        }
+
+        int skipped = BlobJson.SkippedMembers - skippedBefore;
+        if (firstDamage is not null || skipped > 0)
+        {
+            KeepOriginalAside(index, firstDamage ?? new InvalidDataException(skipped + " blob member(s) could not be read and kept their defaults"));
         }
 
         InitializeDataManagers();
@@ -224,6 +239,22 @@ public partial class Game : BaseGameDataManager
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// The next save writes what could be read over what could not; the file as it was read goes
+    /// aside first, the same way the save engine keeps any file it cannot use.
+    /// </summary>
+    private void KeepOriginalAside(int index, Exception reason)
+    {
+        List<string>? files = WFGameUtil.GetRegisteredManager(this)?.FileNames;
+        if (WFGameManager.gameManager is { } engine && files is not null && index >= 0 && index < files.Count)
+        {
+            engine.KeepCopyOfUnrestorable(files[index], reason);
+            return;
+        }
+
+        Debug.LogError("Game content could not be read whole and there is no save file to keep aside: " + reason.Message);
     }
 
     private static void HandOver<T>(object record) where T : IDataPersistenceManager

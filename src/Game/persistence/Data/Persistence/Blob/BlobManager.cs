@@ -1,4 +1,5 @@
 using JsonDiffPatchDotNet;
+using Data.Persistence.Blob.Json;
 using Kiln;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -64,31 +65,49 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
     public void SetLastUpdateTimestamp(long timestamp) => _lastUpdate = timestamp;
 
-    /// <summary>Fills the current record in place from a text of its version, or migrates an older one.</summary>
+    /// <summary>
+    /// Fills the current record in place from a text of its version, or migrates an older one. A member
+    /// that cannot be converted keeps its value and is logged; a text that is cut short or broken loads
+    /// the members before the damage and then throws, so the caller reports it and keeps the original.
+    /// </summary>
     public void RestoreBlob(string json)
     {
-        int version = ExtractBlobVersion(json);
-        if (version != _blob.Version)
+        JObject? members = BlobText.Read(json, out string? damage);
+        if (members is not null)
         {
-            _blob.MigrateBlob(version, json);
-            return;
+            int version = ExtractBlobVersion(members);
+            if (version != _blob.Version)
+            {
+                _blob.MigrateBlob(version, damage is null ? json : members.ToString(Formatting.None));
+            }
+            else
+            {
+                try
+                {
+                    BlobJson.Populate(members, _blob);
+                }
+                catch (JsonException e)
+                {
+                    // Member errors are handled by the reader; anything else leaves what was filled so far.
+                    GameEvents.LogException(e);
+                }
+            }
         }
 
-        try
+        if (damage is not null)
         {
-            JsonConvert.PopulateObject(json, _blob);
-        }
-        catch (JsonException e)
-        {
-            GameEvents.LogException(e);
+            throw new InvalidDataException(_blobType + " blob text could not be read whole (" + damage + ")"
+                + (members is null ? "; the blob keeps its content" : "; the members before the damage were loaded"));
         }
     }
 
     /// <summary>The text's "v"; the record's current version (after an error line) when it has none.</summary>
-    public int ExtractBlobVersion(string json)
-    {
+    public int ExtractBlobVersion(string json) =>
         // A text that is not a JSON object throws here; the restore's caller reports it per blob.
-        JObject members = JObject.Parse(json);
+        ExtractBlobVersion(JObject.Parse(json));
+
+    private int ExtractBlobVersion(JObject members)
+    {
         if (members.TryGetValue("v", out JToken? value)
             && int.TryParse(value.ToString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int version))
         {

@@ -253,5 +253,5 @@ public class ProgressionBlobManager : IDataPersistenceManager
     private static LevelManager? Levels => DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) ? levels : null;
 
     private static bool IsNormalGamePlay() =>
-        DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) && modes != null && modes.GetGameMode() == GameplayModes.NormalGamePlay;
+        DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) && modes != null && modes.gameplayModes == GameplayModes.NormalGamePlay;
 }

@@ -1,6 +1,7 @@
 using Data.Persistence.Blob.BlobData.ArchivedBlobs.Player;
 using Data.Persistence.Blob.BlobData.Events;
 using Data.Persistence.Blob.BlobData.Player;
+using Data.Persistence.Blob.Json;
 using Newtonsoft.Json;
 using Wrenfield.Persistence;
 
@@ -36,7 +37,7 @@ public class PlayerBlobData : BaseBlobData
             return;
         }
 
-        ArchivedPlayerV1 archived = JsonConvert.DeserializeObject<ArchivedPlayerV1>(json) ?? new ArchivedPlayerV1();
+        ArchivedPlayerV1 archived = ReadArchived(json);
         // A member stored as null converts to nothing; the current record then stays.
         GameState = Convert<GameStateData>(archived.GameState) ?? GameState;
         AttributesData = Convert<AttributesData>(archived.AttributesData) ?? AttributesData;
@@ -70,6 +71,9 @@ public class PlayerBlobData : BaseBlobData
         Version = CURRENT_VERSION;
     }
 
-    private static T? Convert<T>(object? archived) where T : class =>
-        archived is null ? null : JsonConvert.DeserializeObject<T>(JsonConvert.SerializeObject(archived));
+    // Each record converts member by member: a bad member keeps its default and the others carry over.
+    private static T? Convert<T>(object? archived) where T : class => BlobJson.Convert<T>(archived);
+
+    private static ArchivedPlayerV1 ReadArchived(string json) =>
+        BlobText.Read(json, out _) is { } members ? BlobJson.Deserialize<ArchivedPlayerV1>(members) ?? new ArchivedPlayerV1() : new ArchivedPlayerV1();
 }

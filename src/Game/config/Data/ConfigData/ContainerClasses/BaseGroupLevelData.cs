@@ -1,0 +1,6 @@
+namespace Data.ConfigData.ContainerClasses;
+
+/// <summary>Common base of the set and week files.</summary>
+public abstract class BaseGroupLevelData
+{
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using common_infra;
+using Core;
+using Data.ConfigData.BaseClasses;
+using Data.ConfigData.ContainerClasses;
+using Data.ConfigData.UtilityClasses;
+using Data.Download;
+
+namespace Data.ConfigData.DailyChallengeConfigData;
+
+/// <summary>The record of each day from the packed week files; one week is held at a time.</summary>
+public sealed class DailyChallengeLevelConfigDataManager : ILevelConfigDataManager
+{
+    public const string FILE_NAME_FORMAT = "Week{0}ConfigData";
+    public const string RUNTIME_JSON_VERSION = "dcv";
+    public const int LOCAL_VERSION = 0;
+
+    private readonly DailyChallengeDataManager _dataManager;
+    private readonly IContentFileSource<byte[]> _provider;
+    private Dictionary<int, DailyChallengeLevelConfigData> _days = new();
+    private int _weekDataLoaded;
+
+    public DailyChallengeLevelConfigDataManager(DailyChallengeDataManager dataManager)
+        : this(dataManager, new TextConfigFileSource<byte[]>(new WFTextConfigProvider<byte[]>(
+            string.Format(CultureInfo.InvariantCulture, Constants.DAILY_CHALLENGE_CONFIG_URL, 0), GetRemoteVersionForFile, () => 0, null)))
+    {
+        RuntimeWrapper.RegisterForRuntimeRefresh(OnRuntimeRefresh);
+    }
+
+    public DailyChallengeLevelConfigDataManager(DailyChallengeDataManager dataManager, IContentFileSource<byte[]> provider)
+    {
+        _dataManager = dataManager;
+        _provider = provider;
+    }
+
+
+    public static string WeekFileName(int week) => string.Format(CultureInfo.InvariantCulture, FILE_NAME_FORMAT, week);
+
+    public Task LoadCurrentGroupLevelData(Action? callback) => LoadChapterLevels(_dataManager.GetCurrentGroup(), callback);
+
+    public async void GetConfigDataForLevel(int level, int groupNum, Action<BaseLevelConfigData> callback, Action? failure)
+    {
+        try
+        {
+            if (groupNum != _weekDataLoaded || !_days.ContainsKey(level))
+            {
+                await LoadGroupData(level, groupNum, callback, failure);
+                return;
+            }
+            callback(_days[level]);
+        }
+        catch (Exception e)
+        {
+            Kiln.Debug.LogException(e);
+            failure?.Invoke();
+        }
+    }
+
+    public async Task LoadGroupData(int level, int chapterNum, Action<BaseLevelConfigData>? callback, Action? failure)
+    {
+        _days = new Dictionary<int, DailyChallengeLevelConfigData>();
+        await LoadChapterLevels(chapterNum, null);
+        if (_days.TryGetValue(level, out DailyChallengeLevelConfigData? record))
+        {
+            callback?.Invoke(record);
+            return;
+        }
+        ContentAnalytics.LogException(string.Format(CultureInfo.InvariantCulture, "Failed to download chapter {0}", chapterNum));
+        Kiln.Debug.LogError("No Level Data found for level : " + level);
+        failure?.Invoke();
+    }
+
+    public async Task LoadChapterLevels(int weekId, Action? callback)
+    {
+        byte[]? bytes = await _provider.GetTextConfig(WeekFileName(weekId), LOCAL_VERSION);
+        ParseLevelData(bytes, weekId);
+        _weekDataLoaded = weekId;
+        callback?.Invoke();
+    }
+
+    public void ParseLevelData(byte[]? data, int weekId)
+    {
+        WeekWiseDailyChallengeLevelData? week = ContentParsing.ReadPacked<WeekWiseDailyChallengeLevelData>(
+            data, weekId.ToString(CultureInfo.InvariantCulture), GameplayModes.DailyChallenge);
+        if (week is null) return;
+        _days.Clear();
+        for (int k = 1; k <= week.WeeklyDailyChallengeData.Count; k++) _days[k] = week.WeeklyDailyChallengeData[k - 1];
+    }
+
+    public int GetCurrentContentIdLoaded() => 0;
+
+    public bool CheckAndTryGroupConfigDownload(int groupId) => !_provider.CheckForTextConfigUpdate(WeekFileName(groupId), LOCAL_VERSION);
+
+    public void OnRuntimeRefresh()
+    {
+        int w = _dataManager.GetCurrentGroup(), n = _dataManager.GetTotalGroups();
+        for (int week = w - 1; week <= w + 2; week++)
+        {
+            if (week >= 1 && week <= n) CheckAndTryGroupConfigDownload(week);
+        }
+    }
+
+    public static int GetRemoteVersionForFile(string file)
+    {
+        try
+        {
+            List<int> versions = WFUtil.ConvertStringToIntList(RuntimeWrapper.GetRuntimeValue<string>(RUNTIME_JSON_VERSION, "") ?? "", '-');
+            return versions.Count > 0 ? versions[0] : 0;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Kiln.Debug.LogError("Runtime " + RUNTIME_JSON_VERSION + " is not a version list: " + e.Message);
+            return 0;
+        }
+    }
+
+    public int GetCurrentTuningCode() => 0;
+
+    public string GetTrackingTuningAndLocalVersion() => string.Format(CultureInfo.InvariantCulture, "{0}.{1}", 0, GetRemoteVersionForFile(""));
+
+    public void Dispose()
+    {
+    }
+}

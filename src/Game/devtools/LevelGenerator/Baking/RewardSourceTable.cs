@@ -1,0 +1,56 @@
+using Core;
+using Data.ConfigData;
+
+namespace Tavrosa.LevelGenerator.Baking;
+
+/// <summary>
+/// The hand-written reward tables of the built-in reward files: chapter-end rewards and the daily
+/// challenge's week rewards by days cleared. Variant 1 is the richer economy.
+/// </summary>
+public static class RewardSourceTable
+{
+    // Per chapter: coins, then one power-up of the cycle undo, shuffle, wand.
+    private static readonly int[] CHAPTER_COINS = { 100, 120, 140, 160, 180, 200, 220, 240, 260, 300 };
+
+    private static readonly (int Days, GameRewardType Type, int Quantity)[] WEEK_REWARDS =
+    {
+        (3, GameRewardType.COIN, 50),
+        (5, GameRewardType.SHUFFLE, 1),
+        (7, GameRewardType.COIN, 150),
+    };
+
+    public static AllRewardsConfigData Build(int variant, int chapters, int weeks)
+    {
+        int scale = variant == 0 ? 1 : 2;
+        var chapterRewards = new List<ChapterRewardConfigData>();
+        for (int c = 1; c <= chapters; c++)
+        {
+            int coins = CHAPTER_COINS[Math.Min(c, CHAPTER_COINS.Length) - 1] * scale;
+            var powerUp = (c % 3) switch { 1 => GameRewardType.UNDO, 2 => GameRewardType.SHUFFLE, _ => GameRewardType.WAND };
+            chapterRewards.Add(new ChapterRewardConfigData
+            {
+                ChapterNumber = c,
+                Rewards = new List<GameReward> { new(GameRewardType.COIN, coins), new(powerUp, 1) },
+            });
+        }
+        var weekRewards = new List<WeekRewardConfigData>();
+        for (int w = 1; w <= weeks; w++)
+        {
+            var byDays = new Dictionary<int, List<GameReward>>();
+            foreach ((int days, GameRewardType type, int quantity) in WEEK_REWARDS)
+            {
+                byDays[days] = new List<GameReward> { new(type, type == GameRewardType.COIN ? quantity * scale : quantity) };
+            }
+            weekRewards.Add(new WeekRewardConfigData { WeekNumber = w, Rewards = byDays, TargetType = TargetType.DailyChallenge });
+        }
+        return new AllRewardsConfigData
+        {
+            AllChapterRewardConfigData = new AllChapterRewardConfigData { ChaptersRewardConfigData = chapterRewards },
+            AllDailyChallengeRewardConfigData = new AllDailyChallengeRewardConfigData
+            {
+                WeeksRewardConfigData = weekRewards,
+                TargetType = TargetType.DailyChallenge,
+            },
+        };
+    }
+}

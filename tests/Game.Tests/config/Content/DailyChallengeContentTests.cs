@@ -1,0 +1,93 @@
+using Data.ConfigData.BaseClasses;
+using Data.ConfigData.ContainerClasses;
+using Data.ConfigData.DailyChallengeConfigData;
+using Data.ConfigData.UtilityClasses;
+
+namespace Tavrosa.Game.Tests.config.Content;
+
+public sealed class DailyChallengeContentTests
+{
+    [Theory]
+    [InlineData(0, 20000, 10, 1, 1)]
+    [InlineData(20000, 20000, 10, 1, 1)]
+    [InlineData(20000, 20006, 10, 1, 7)]
+    [InlineData(20000, 20007, 10, 2, 1)]
+    [InlineData(20000, 20070, 10, 11, 1)]
+    [InlineData(20000, 19990, 10, 1, 1)]
+    [InlineData(20000, 19997, 10, 1, 1)]
+    public void Week_and_day_follow_the_calendar_from_the_first_opening(long first, long today, int weeks, int week, int day)
+    {
+        Assert.Equal(week, DailyChallengeCalendar.WeekFor(first, today, weeks));
+        Assert.Equal(day, DailyChallengeCalendar.DayFor(first, today));
+    }
+
+    private static async Task<(DailyChallengeDataManager Data, DailyChallengeLevelConfigDataManager Levels)> Create(ContentSource<byte[]>? weeks = null)
+    {
+        var data = new DailyChallengeDataManager(new WeekConfigDataManager(new ContentSource<string>()), null, null, () => 20000);
+        await data.Initialize();
+        return (data, new DailyChallengeLevelConfigDataManager(data, weeks ?? new ContentSource<byte[]>()));
+    }
+
+    private static Task<BaseLevelConfigData?> Day(DailyChallengeLevelConfigDataManager manager, int day, int week)
+    {
+        var done = new TaskCompletionSource<BaseLevelConfigData?>();
+        manager.GetConfigDataForLevel(day, week, r => done.TrySetResult(r), () => done.TrySetResult(null));
+        return done.Task;
+    }
+
+    [Fact]
+    public async Task Every_built_in_week_has_seven_timed_days()
+    {
+        (DailyChallengeDataManager data, DailyChallengeLevelConfigDataManager levels) = await Create();
+        Assert.True(data.GetTotalGroups() >= 8);
+        Assert.Equal(1, data.GetFirstChapterNumber());
+        for (int week = 1; week <= data.GetTotalGroups(); week++)
+        {
+            for (int day = 1; day <= 7; day++)
+            {
+                var record = Assert.IsType<DailyChallengeLevelConfigData>(await Day(levels, day, week));
+                Assert.True(record.TimeValue > 0);
+                Assert.Equal(2, record.GameMode);
+            }
+        }
+        Assert.Null(await Day(levels, 8, 1));
+    }
+
+    [Fact]
+    public async Task A_six_day_week_fails_day_seven_with_the_week_in_the_report()
+    {
+        var six = ContentJson.TryRead<WeekWiseDailyChallengeLevelData>(DataEncodingUtils.Unpack(BuiltIn.Read<byte[]>("Week3ConfigData")), out _)!;
+        six.WeeklyDailyChallengeData.RemoveAt(6);
+        (_, DailyChallengeLevelConfigDataManager levels) = await Create(new ContentSource<byte[]>().With("Week3ConfigData", DataEncodingUtils.Pack(ContentJson.Write(six))));
+        using var log = new LogCapture();
+        Assert.NotNull(await Day(levels, 6, 3));
+        Assert.Null(await Day(levels, 7, 3));
+        Assert.True(log.Any("Failed to download chapter 3"));
+    }
+
+    [Fact]
+    public async Task A_truncated_week_file_fails_its_days()
+    {
+        (_, DailyChallengeLevelConfigDataManager levels) = await Create(new ContentSource<byte[]>().With("Week2ConfigData", BuiltIn.Read<byte[]>("Week2ConfigData")![..90]));
+        using var log = new LogCapture();
+        Assert.Null(await Day(levels, 1, 2));
+        Assert.True(log.Any("DailyChallenge_2"));
+    }
+
+    [Fact]
+    public void Week_rewards_by_days_cleared_and_a_week_without_rewards()
+    {
+        var weeks = new WeekConfigDataManager(new ContentSource<string>());
+        var week2 = new Data.ConfigData.WeekRewardConfigData
+        {
+            WeekNumber = 2,
+            Rewards = new() { [3] = new() { new Core.GameReward(Core.GameRewardType.COIN, 50) } },
+        };
+        weeks.SetWeekRewards(new() { [2] = week2 });
+        Assert.Single(weeks.GetRewardsForLevelCompletion(2, 3)!);
+        Assert.Empty(weeks.GetRewardsForLevelCompletion(2, 4)!);
+        using var log = new LogCapture();
+        Assert.Null(weeks.GetRewardsForLevelCompletion(5, 3));
+        Assert.True(log.Any(WeekConfigDataManager.MISSING_WEEK));
+    }
+}

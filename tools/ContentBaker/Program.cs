@@ -1,0 +1,41 @@
+using System.Globalization;
+using Tavrosa.GameBoard.IconAssignment.RackBasedAssignment;
+using Tavrosa.LevelGenerator.Baking;
+
+// Bakes the built-in level content into the game's content folder:
+//   ContentBaker [--seed N] [--out <folder>]
+// The default folder is src/Game/Content of the repository that holds this tool.
+int seed = new ContentBakeOptions().Seed;
+string? output = null;
+for (int i = 0; i < args.Length - 1; i++)
+{
+    if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    if (args[i] == "--out") output = args[i + 1];
+}
+output ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "Content");
+
+Kiln.Log.MinimumLevel = Kiln.LogLevel.Warning;
+var baker = new ContentBaker(new ContentBakeOptions { Seed = seed }, LevelDifficultyConfigManager.LoadFromAsset())
+{
+    Progress = Console.WriteLine,
+};
+BakedContent content = baker.Bake();
+BakedContentFolder.Write(content, output);
+
+Console.WriteLine();
+Console.WriteLine("chapter  levels  mean tiles  mean solvability  hard  super hard");
+foreach (ChapterDifficultyRow row in content.DifficultyTable)
+{
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7}  {1,6}  {2,10:F1}  {3,16:F3}  {4,4}  {5,10}",
+        row.Chapter, row.Levels, row.MeanTiles, row.MeanSolvability, row.Hard, row.SuperHard));
+}
+Console.WriteLine("(solvability is the difficulty regression of the level tools: lower is harder)");
+Console.WriteLine($"{content.Files.Count} files written to {output}");
+return 0;
+
+static string FindRepositoryRoot()
+{
+    string? folder = AppContext.BaseDirectory;
+    while (folder is not null && !File.Exists(Path.Combine(folder, "Tavrosa.slnx"))) folder = Path.GetDirectoryName(folder);
+    return folder ?? throw new InvalidOperationException("run the baker inside the repository or pass --out");
+}
