@@ -99,8 +99,7 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
         DependencyProvider.BindInstanceAsSingle(new EconomyManager(economyVariant));
         var manager = new AllRewardsConfigDataManager();
         Task task = manager.DelayedInitialize();
-        Host.RunUntil(() => task.IsCompleted, 5);
-        task.GetAwaiter().GetResult();
+        Finish(task);
         return manager;
     }
 

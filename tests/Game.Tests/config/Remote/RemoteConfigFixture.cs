@@ -57,6 +57,21 @@ public abstract class RemoteConfigFixture : IDisposable
         foreach (double value in values) _draws.Enqueue(value);
     }
 
+    /// <summary>
+    /// Steps frames until the task ends. Storage writes run on real threads, so a game-time limit alone can
+    /// give up before the disk answers (and then block the thread their continuation needs); the real-time
+    /// bound only stops a broken test.
+    /// </summary>
+    protected void Finish(Task task)
+    {
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return task.IsCompleted;
+        }, TimeSpan.FromSeconds(10)), "the task did not end");
+        task.GetAwaiter().GetResult();
+    }
+
     protected static void UseDefaults(ExperimentData data)
     {
         byte[] bytes = MessagePackSerializer.Serialize(data);

@@ -27,7 +27,7 @@ public sealed class TextConfigProviderTests : RemoteConfigFixture
 
     private T Run<T>(Task<T> task)
     {
-        Host.RunUntil(() => task.IsCompleted, 5);
+        Finish(task);
         return task.GetAwaiter().GetResult();
     }
 
