@@ -84,7 +84,7 @@ public partial class UserWrapper : BaseGameDataManager, IRequestFailureHandler
     public UserAction? PostLoadHook;
 
     /// <summary>A "login2" request is in flight; saves, experiments and citizen sync hold back meanwhile.</summary>
-    public bool LoginInProgress { get; private set; }
+    public bool LoginInProgress { get; internal set; }
 
     /// <summary>The id of the login request in flight (device time in milliseconds).</summary>
     public long ReqId => _reqId;

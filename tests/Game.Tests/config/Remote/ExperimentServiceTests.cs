@@ -100,6 +100,11 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
         Assert.Empty(Transport.Requests);
 
         UserWrapper.Instance.SyncId = "u1";
+        UserWrapper.Instance.LoginInProgress = true;
+        service.SyncToServer(true);
+        Assert.Empty(Transport.Requests); // a login in flight holds the fetch back
+        UserWrapper.Instance.LoginInProgress = false;
+
         service.SyncToServer(false);
         service.SyncToServer(false);
         service.SyncToServer(true);

@@ -85,6 +85,10 @@ public partial class ExperimentWrapper
             Kiln.Debug.LogError("Cannot sync to server with empty refid");
             return;
         }
+        if (UserWrapper.Instance.LoginInProgress)
+        {
+            return;
+        }
         if (!CheckForSync() && !forceSync)
         {
             Kiln.Debug.Log("Not syncing experiment, synced recently and not foce sync");
