@@ -40,7 +40,7 @@ public sealed class BoardTilePopulator : IDisposable
 
     public BoardTilePopulator(Transform? gameBoard)
         : this(gameBoard,
-            DependencyProvider.TryGetInstanceAsSingle(out IBoardTileSource? source) && source is not null ? source : new PlainTileSource(),
+            DefaultTileSource(),
             DependencyProvider.GetInstanceAsSingle<TileRegistry>(),
             DependencyProvider.TryGetInstanceAsSingle(out GameboardTransformTuner? tuner) ? tuner : null)
     {
@@ -53,6 +53,14 @@ public sealed class BoardTilePopulator : IDisposable
         _gameBoardPoolManager = tileSource;
         _tileRegistry = tileRegistry;
         _gameboardTransformTuner = transformTuner;
+    }
+
+    /// <summary>A bound tile source, else the game's tile pool, else tiles without scene objects.</summary>
+    public static IBoardTileSource DefaultTileSource()
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out IBoardTileSource? source) && source is not null) return source;
+        if (DependencyProvider.TryGetInstanceAsSingle(out Core.GameBoardPoolManager? pool) && pool is not null) return pool;
+        return new PlainTileSource();
     }
 
     /// <summary>Builds the symbol assignment of the level; the level's own by default.</summary>

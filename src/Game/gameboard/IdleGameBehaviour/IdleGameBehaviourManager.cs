@@ -23,6 +23,7 @@ public class IdleGameBehaviourManager : IDisposable
     private int _hintOnRackTapExperiment;
     private bool _clockRunning;
     private readonly TimeManager.OnSecondComplete _tick;
+    private readonly Action _onExperimentsSynced;
 
     public IdleGameBehaviourManager()
         : this(DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null, TimeManager.Instance, null)
@@ -35,6 +36,8 @@ public class IdleGameBehaviourManager : IDisposable
         _timeManager = timeManager;
         _settings = settings ?? PlaySettings.Current;
         _tick = FixedTick;
+        _onExperimentsSynced = OnExperimentsSynced;
+        _settings.RegisterForExperimentSync(_onExperimentsSynced);
     }
 
     public int CurrentTime => _currentTime;
@@ -43,7 +46,7 @@ public class IdleGameBehaviourManager : IDisposable
 
     public bool IsIdleClockRunning => _clockRunning;
 
-    /// <summary>Re-reads the rack-tap experiment (the configuration layer calls it after each experiments sync).</summary>
+    /// <summary>Re-reads the rack-tap experiment; runs after every experiments sync.</summary>
     public void OnExperimentsSynced() => _hintOnRackTapExperiment = _settings.GetChosenVariant(EXP_RACK_TAP_HINT);
 
     public void RegisterIdleGameBehaviour(IIdleGameBehaviour idleBehaviour) => _idleGameBehaviours.Add(idleBehaviour);
@@ -70,6 +73,8 @@ public class IdleGameBehaviourManager : IDisposable
         foreach (IIdleGameBehaviour behaviour in _idleGameBehaviours) behaviour.Dispose();
         _idleGameBehaviours.Clear();
         StopIdleTimer();
+        // The experiment service outlives the screen; a disposed manager must not stay subscribed.
+        _settings.UnregisterForExperimentSync(_onExperimentsSynced);
         if (_signalBus is { } bus)
         {
             bus.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);

@@ -1,5 +1,6 @@
 using Core.Pooling;
 using Kiln;
+using Kiln.Rendering;
 using Microsoft.Xna.Framework;
 
 namespace Tavrosa.Tile;
@@ -15,6 +16,15 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
 #pragma warning disable IDE1006 // set on the template
     /// <summary>The visual child (sprites); the object itself stays at the board position.</summary>
     public Transform? TileViewTransform;
+
+    /// <summary>The tile's back; it also carries the hit box, so a tap finds the tile drawn on top.</summary>
+    public SpriteRenderer? TileBackground;
+
+    /// <summary>The symbol on the face.</summary>
+    public SpriteRenderer? TileIcon;
+
+    /// <summary>The tap handling on this object.</summary>
+    public TileInteraction? TileInteraction;
 #pragma warning restore IDE1006
 
     private Tile? _tile;
@@ -34,7 +44,11 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
         Tile.OnInitialize();
     }
 
-    public void OnReset() => Tile.OnReset();
+    public void OnReset()
+    {
+        Tile.OnReset();
+        TileInteraction?.Dispose();
+    }
 
     public Vector3 WorldPosition => transform.position;
 
@@ -48,6 +62,21 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
     {
         transform.localPosition = localPosition;
         transform.localScale = localScale;
+        SetDepthOrder(localPosition.Z);
+    }
+
+    public void UpdateTileIcon(Sprite? sprite)
+    {
+        if (TileIcon is not null) TileIcon.sprite = sprite;
+    }
+
+    // The renderer draws by sorting order, not by distance: a tile nearer the top of the pile (smaller z)
+    // sorts above the tiles it covers, and its face above its own back.
+    private void SetDepthOrder(float z)
+    {
+        int order = -(int)MathF.Round(z * 100f) * 2;
+        if (TileBackground is not null) TileBackground.sortingOrder = order;
+        if (TileIcon is not null) TileIcon.sortingOrder = order + 1;
     }
 
     public void ResetVisual(bool hidden)

@@ -38,8 +38,13 @@ public class GameplayHintSystem : IIdleGameBehaviour, IDisposable
     private TutorialManager? _tutorialManager;
     private int _newHintTimeDelayValue = IDLE_TIME_MAX_CAP;
     private readonly IPlaySettings _settings;
+    private readonly Action _syncRuntime;
 
-    public GameplayHintSystem(IPlaySettings? settings = null) => _settings = settings ?? PlaySettings.Current;
+    public GameplayHintSystem(IPlaySettings? settings = null)
+    {
+        _settings = settings ?? PlaySettings.Current;
+        _syncRuntime = SyncRuntime;
+    }
 
     /// <summary>Creates and registers a hint system when the hint experiment is on (variant other than 0).</summary>
     public static GameplayHintSystem? TryRegisterToIdleGameBehaviour(IdleGameBehaviourManager? manager = null, IPlaySettings? settings = null)
@@ -65,6 +70,8 @@ public class GameplayHintSystem : IIdleGameBehaviour, IDisposable
         DependencyProvider.TryGetInstanceAsSingle(out _gameModeManager);
         DependencyProvider.TryGetInstanceAsSingle(out _tutorialManager);
         _gameplayModes = _gameModeManager?.gameplayModes ?? GameplayModes.NormalGamePlay;
+        _settings.UnregisterForRuntimeRefresh(_syncRuntime);
+        _settings.RegisterForRuntimeRefresh(_syncRuntime);
         SyncRuntime();
         _currentLevel = _levelManager?.GetCurrentLevel() ?? START_LEVEL;
         _clicksOnHintedTile = 0;
@@ -123,6 +130,7 @@ public class GameplayHintSystem : IIdleGameBehaviour, IDisposable
     public virtual void Dispose()
     {
         OnLastInteractionTimeReset("", InteractionType.None);
+        _settings.UnregisterForRuntimeRefresh(_syncRuntime);
     }
 
     private bool IsLevelEligible()
