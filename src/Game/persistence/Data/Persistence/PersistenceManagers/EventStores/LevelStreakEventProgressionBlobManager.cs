@@ -143,9 +143,7 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
     public void UpdateActiveEventLastSeenStreak(string streakEventID) => ChangeIfPresent(streakEventID, r => r.LastSeenStreak = r.Streak);
 
     public int GetLevelPlayingForStreak(string streakEventID) =>
-        Loaded is { } d && streakEventID != null && d.LevelStreakEventProgressionData.TryGetValue(streakEventID, out var record) && record != null
-            ? record.LevelPlaying
-            : 0;
+        EntryOrNull(Loaded?.LevelStreakEventProgressionData, streakEventID)?.LevelPlaying ?? 0;
 
     public void SetLevelPlayingForStreak(string eventID, int level) => ChangeIfPresent(eventID, r => r.LevelPlaying = level);
 
@@ -173,7 +171,7 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
             return;
         }
 
-        if (eventID != null && d.LevelStreakEventProgressionData.TryGetValue(eventID, out var record) && record != null)
+        if (EntryOrNull(d.LevelStreakEventProgressionData, eventID) is { } record)
         {
             change(record);
         }
@@ -181,19 +179,6 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
         ContentUpdate();
     }
 
-    private LevelStreakEventProgressionData? Find(string eventID)
-    {
-        if (Loaded is not { } d)
-        {
-            return null;
-        }
-
-        if (eventID != null && d.LevelStreakEventProgressionData.TryGetValue(eventID, out var record) && record != null)
-        {
-            return record;
-        }
-
-        Debug.LogWarning("Vimsy's Adventure Streak event with eventID: " + eventID + " does not exist.");
-        return null;
-    }
+    private LevelStreakEventProgressionData? Find(string eventID) =>
+        EntryOrWarn(Loaded?.LevelStreakEventProgressionData, eventID, "Vimsy's Adventure Streak event with eventID: ");
 }
