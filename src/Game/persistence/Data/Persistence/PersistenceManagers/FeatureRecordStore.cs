@@ -19,6 +19,17 @@ public abstract class FeatureRecordStore<TRecord> : IDataPersistenceManager wher
     /// <summary>The held record; null until <see cref="Game"/> hands one over.</summary>
     protected TRecord? Record { get; private set; }
 
+    /// <summary>The held record; when there is none, null after the error line "{tag} content is not loaded".</summary>
+    protected TRecord? RecordOrReport(string tag)
+    {
+        if (Record == null)
+        {
+            Debug.LogError(tag + " content is not loaded");
+        }
+
+        return Record;
+    }
+
     public virtual void SetContent(object[] args) => Record = args is { Length: > 0 } ? args[0] as TRecord : null;
 
     public bool IsContentLoaded() => Record != null;

@@ -16,18 +16,7 @@ public class CollectionMetaLeaderboardProgressionBlobManager : FeatureRecordStor
     {
     }
 
-    private CollectionMetaAllLeaderboardProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private CollectionMetaAllLeaderboardProgressionData? Loaded => RecordOrReport(TAG);
 
     public bool HasPlayerPlayedCollectionMeta() => Loaded?.HasPlayerPlayedStarLeaderboard ?? false;
 

@@ -20,18 +20,7 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
     {
     }
 
-    private AllLevelStreakEventProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private AllLevelStreakEventProgressionData? Loaded => RecordOrReport(TAG);
 
     /// <summary>A new record replaces every event object, so the remembered active one is dropped with it.</summary>
     public override void SetContent(object[] args)

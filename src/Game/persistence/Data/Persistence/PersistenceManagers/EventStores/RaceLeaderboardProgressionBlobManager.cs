@@ -21,18 +21,7 @@ public class RaceLeaderboardProgressionBlobManager : FeatureRecordStore<AllRaceL
     {
     }
 
-    private AllRaceLeaderboardProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private AllRaceLeaderboardProgressionData? Loaded => RecordOrReport(TAG);
 
     public override void SetContent(object[] args)
     {
