@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using FontStashSharp;
 using Kiln;
 using Kiln.Hosting;
@@ -16,21 +15,13 @@ public class UiSampleScreenTests
     [XvfbFact]
     public void SampleScreenDrawsItsWidgetsWhereTheLayoutPutsThem()
     {
-        var shots = Path.Combine(RepoPaths.Root, "artifacts", "screenshots");
-        Directory.CreateDirectory(shots);
-        var shot = Path.Combine(shots, "ui-sample.png");
-        File.Delete(shot);
-        var temp = Path.Combine(Path.GetTempPath(), "tavrosa-ui-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(temp);
-        try
+        var shot = GameWindow.FreshScreenshot("ui-sample.png");
+        using (var temp = new TempFolder("tavrosa-ui-"))
         {
-            using (var xvfb = Xvfb.Start(1080, 1920))
-            {
-                var (exitCode, output) = RunSample(xvfb.Display, temp, shot);
-                Assert.True(exitCode == 0, $"The sample exited with {exitCode}:\n{output}");
-                var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
-                Assert.True(errors.Count == 0, "The sample logged errors:\n" + string.Join("\n", errors));
-            }
+            var (exitCode, output) = GameWindow.Run(temp.Path, "--ui-sample", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", RUN_SECONDS.ToString());
+            Assert.True(exitCode == 0, $"The sample exited with {exitCode}:\n{output}");
+            var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
+            Assert.True(errors.Count == 0, "The sample logged errors:\n" + string.Join("\n", errors));
 
             Assert.True(File.Exists(shot), "No screenshot was saved");
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -44,10 +35,6 @@ public class UiSampleScreenTests
             }
 
             Assert.True(failures.Count == 0, "Widgets missing from their places (see " + shot + "):\n" + string.Join("\n", failures));
-        }
-        finally
-        {
-            try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -97,29 +84,5 @@ public class UiSampleScreenTests
 
         bool ok = total > 0 && (any ? matches >= 3 : matches * 10 >= total * 8);
         return (ok, $"{matches}/{total} matching, e.g. {first}");
-    }
-
-    private static (int ExitCode, string Output) RunSample(string display, string temp, string shot)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "tavrosa.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { dll, "--ui-sample", "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--quit-after", RUN_SECONDS.ToString() })
-            info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, "The sample did not quit within 120 s\n" + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
-        }
-
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Desktop.Tests;
@@ -11,17 +10,10 @@ public class WindowSmokeTests
     [XvfbFact]
     public void WindowDrawsTheSplashWithoutErrors()
     {
-        var shots = Path.Combine(RepoPaths.Root, "artifacts", "screenshots");
-        Directory.CreateDirectory(shots);
-        var shot = Path.Combine(shots, "smoke.png");
-        File.Delete(shot);
-        var temp = Path.Combine(Path.GetTempPath(), "tavrosa-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(temp);
-
-        try
+        var shot = GameWindow.FreshScreenshot("smoke.png");
+        using (var temp = new TempFolder("tavrosa-smoke-"))
         {
-            using var xvfb = Xvfb.Start(1080, 1920);
-            var (exitCode, output) = RunGame(xvfb.Display, temp, shot);
+            var (exitCode, output) = GameWindow.Run(temp.Path, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", RUN_SECONDS.ToString());
 
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
             var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
@@ -33,39 +25,6 @@ public class WindowSmokeTests
             var spread = LuminanceVariance(image);
             Assert.True(spread > 100, $"The screenshot looks blank (luminance variance {spread:0.0}); see {shot}");
         }
-        finally
-        {
-            try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    private static (int ExitCode, string Output) RunGame(string display, string temp, string shot)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "tavrosa.dll");
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { dll, "--data-dir", Path.Combine(temp, "data"), "--screenshot", shot, "--quit-after", RUN_SECONDS.ToString() })
-            info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        // A settings folder of its own, so the player's settings do not leak in.
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, "The game did not quit within 120 s\n" + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
-        }
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
     /// <summary>Variance of luminance over a grid of samples; a blank or single-colour frame is near 0.</summary>

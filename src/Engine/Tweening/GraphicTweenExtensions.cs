@@ -15,18 +15,12 @@ public static class GraphicTweenExtensions
     private static RawImage RI(object? o) => (RawImage)o!;
     private static CanvasGroup CG(object? o) => (CanvasGroup)o!;
 
-    private static Color WithAlpha(Color c, float alpha)
-    {
-        c.A = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-        return c;
-    }
-
     // ---- colour and alpha of any graphic (image, raw image, label) ----
     public static Tweener<Color> TweenColor(this Graphic g, Color to, float duration) =>
         Tweens.On(g, ColorPlugin.Instance, static o => G(o).color, static (o, c) => G(o).color = c, to, duration);
 
     public static Tweener<float> TweenFade(this Graphic g, float toAlpha, float duration) =>
-        Tweens.On(g, FloatPlugin.Instance, static o => G(o).color.A / 255f, static (o, a) => G(o).color = WithAlpha(G(o).color, a), toAlpha, duration);
+        Tweens.On(g, FloatPlugin.Instance, static o => ColorAlpha.Of(G(o).color), static (o, a) => G(o).color = ColorAlpha.With(G(o).color, a), toAlpha, duration);
 
     // ---- images ----
     public static Tweener<float> TweenFillAmount(this Image image, float to, float duration) =>

@@ -13,34 +13,26 @@ public static class RendererTweenExtensions
     private static TextRenderer T(object? o) => (TextRenderer)o!;
     private static QuadRenderer Q(object? o) => (QuadRenderer)o!;
 
-    private static float AlphaOf(Color c) => c.A / 255f;
-
-    private static Color WithAlpha(Color c, float alpha)
-    {
-        c.A = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-        return c;
-    }
-
     // ---- sprites ----
     public static Tweener<Color> TweenColor(this SpriteRenderer r, Color to, float duration) =>
         Tweens.On(r, ColorPlugin.Instance, static o => S(o).color, static (o, c) => S(o).color = c, to, duration);
 
     public static Tweener<float> TweenFade(this SpriteRenderer r, float toAlpha, float duration) =>
-        Tweens.On(r, FloatPlugin.Instance, static o => AlphaOf(S(o).color), static (o, a) => S(o).color = WithAlpha(S(o).color, a), toAlpha, duration);
+        Tweens.On(r, FloatPlugin.Instance, static o => ColorAlpha.Of(S(o).color), static (o, a) => S(o).color = ColorAlpha.With(S(o).color, a), toAlpha, duration);
 
     // ---- texts ----
     public static Tweener<Color> TweenColor(this TextRenderer r, Color to, float duration) =>
         Tweens.On(r, ColorPlugin.Instance, static o => T(o).color, static (o, c) => T(o).color = c, to, duration);
 
     public static Tweener<float> TweenFade(this TextRenderer r, float toAlpha, float duration) =>
-        Tweens.On(r, FloatPlugin.Instance, static o => AlphaOf(T(o).color), static (o, a) => T(o).color = WithAlpha(T(o).color, a), toAlpha, duration);
+        Tweens.On(r, FloatPlugin.Instance, static o => ColorAlpha.Of(T(o).color), static (o, a) => T(o).color = ColorAlpha.With(T(o).color, a), toAlpha, duration);
 
     // ---- quads ----
     public static Tweener<Color> TweenColor(this QuadRenderer r, Color to, float duration) =>
         Tweens.On(r, ColorPlugin.Instance, static o => Q(o).color, static (o, c) => Q(o).color = c, to, duration);
 
     public static Tweener<float> TweenFade(this QuadRenderer r, float toAlpha, float duration) =>
-        Tweens.On(r, FloatPlugin.Instance, static o => AlphaOf(Q(o).color), static (o, a) => Q(o).color = WithAlpha(Q(o).color, a), toAlpha, duration);
+        Tweens.On(r, FloatPlugin.Instance, static o => ColorAlpha.Of(Q(o).color), static (o, a) => Q(o).color = ColorAlpha.With(Q(o).color, a), toAlpha, duration);
 
     public static Tweener<Vector2> TweenSize(this QuadRenderer r, Vector2 to, float duration, bool snapping = false) =>
         Tweens.On(r, Vector2Plugin.Instance, static o => Q(o).size, static (o, v) => Q(o).size = v, to, duration).SetSnapping(snapping);

@@ -111,19 +111,8 @@ public class BaseGameDataManager : WFGameManager.IGameDataManager
         return null;
     }
 
-    public virtual void Initialize()
-    {
-        // The inner node carries the flags, but the completion report must name this manager.
-        _baseManager.IsInitInProgress = false;
-        if (_baseManager.IsInitComplete)
-        {
-            WFGameUtil.LoggerError("InitializeManager", "Call to reinitialize manager");
-            return;
-        }
-
-        _baseManager.IsInitComplete = true;
-        WFJobManager.RaiseManagerInitComplete(this);
-    }
+    // The inner node carries the flags, but the completion report must name this manager.
+    public virtual void Initialize() => _baseManager.CompleteInitFor(this);
 
     public virtual List<WFJobManager.IManager> GetDependency() => _baseManager.GetDependency();
 

@@ -30,7 +30,10 @@ public class BaseManager : WFJobManager.IManager
 
     public void SetIsInitInProgress(bool isInitInProgress) => _isInitInProgress = isInitInProgress;
 
-    public virtual void Initialize() => ManagerInit.Complete(this, ref _isInitInProgress, ref _isInitComplete);
+    public virtual void Initialize() => CompleteInitFor(this);
+
+    /// <summary>The start-up step on this node's flags, reported as done by <paramref name="owner"/> (a manager built around the node).</summary>
+    internal void CompleteInitFor(WFJobManager.IManager owner) => ManagerInit.Complete(owner, ref _isInitInProgress, ref _isInitComplete);
 
     public List<WFJobManager.IManager> GetDependency() => _dependencySet;
 

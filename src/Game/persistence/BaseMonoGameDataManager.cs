@@ -117,18 +117,7 @@ public class BaseMonoGameDataManager : Behaviour, WFGameManager.IGameDataManager
         return null;
     }
 
-    public virtual void Initialize()
-    {
-        Manager.IsInitInProgress = false;
-        if (Manager.IsInitComplete)
-        {
-            WFGameUtil.LoggerError("InitializeManager", "Call to reinitialize manager");
-            return;
-        }
-
-        Manager.IsInitComplete = true;
-        WFJobManager.RaiseManagerInitComplete(this);
-    }
+    public virtual void Initialize() => Manager.CompleteInitFor(this);
 
     public virtual List<WFJobManager.IManager> GetDependency() => Manager.GetDependency();
 

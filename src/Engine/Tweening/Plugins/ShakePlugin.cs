@@ -7,32 +7,23 @@ namespace Kiln.Tweening.Plugins;
 /// each turned roughly opposite to the last (randomness in degrees widens the turn); it starts and ends
 /// at the start value and, with fade-out, weakens towards the end. Offsets are recomputed, not stored.
 /// </summary>
-public sealed class ShakePlugin : TweenPlugin<Vector3>
+public sealed class ShakePlugin : OffsetPlugin
 {
     public static readonly ShakePlugin Instance = new();
 
-    public override void Prepare(Tweener<Vector3> tweener) => tweener._change = tweener._endValue;
-
-    public override Vector3 Add(Vector3 a, Vector3 b) => a + b;
-    public override Vector3 Subtract(Vector3 a, Vector3 b) => a - b;
-    public override Vector3 Scale(Vector3 value, float factor) => value * factor;
-
-    public override Vector3 Evaluate(Tweener<Vector3> tweener, float eased, int loopIndex)
+    protected override Vector3 Offset(Tweener<Vector3> tweener, float eased)
     {
-        Vector3 start = tweener._startValue;
-        if (eased <= 0f || eased >= 1f) return start;
         ref TweenOptions o = ref tweener._options;
         int segments = Math.Max(2, (int)MathF.Round(Math.Max(1, o.Vibrato) * Math.Max(0.05f, tweener._duration)));
         float scaled = eased * segments;
         int k = Math.Min(segments - 1, (int)scaled);
         float f = scaled - k;
-        Vector3 a = Offset(tweener, k, segments);
-        Vector3 b = Offset(tweener, k + 1, segments);
-        Vector3 value = start + Vector3.Lerp(a, b, f);
-        return tweener._snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value;
+        Vector3 a = SegmentOffset(tweener, k, segments);
+        Vector3 b = SegmentOffset(tweener, k + 1, segments);
+        return Vector3.Lerp(a, b, f);
     }
 
-    private static Vector3 Offset(Tweener<Vector3> tweener, int k, int segments)
+    private static Vector3 SegmentOffset(Tweener<Vector3> tweener, int k, int segments)
     {
         if (k <= 0 || k >= segments) return Vector3.Zero;
         ref TweenOptions o = ref tweener._options;

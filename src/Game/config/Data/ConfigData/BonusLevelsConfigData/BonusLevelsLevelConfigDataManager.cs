@@ -157,19 +157,7 @@ public sealed class BonusLevelsLevelConfigDataManager : ILevelConfigDataManager
 
     public void OnRuntimeRefresh() => _provider.CheckForTextConfigUpdate(FILE_NAME, LOCAL_VERSION);
 
-    public static int GetRemoteVersionForFile(string file)
-    {
-        try
-        {
-            List<int> versions = WFUtil.ConvertStringToIntList(RuntimeWrapper.GetRuntimeValue<string>(RUNTIME_JSON_VERSION, "") ?? "", '-');
-            return versions.Count > 0 ? versions[0] : 0;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            Kiln.Debug.LogError("Runtime " + RUNTIME_JSON_VERSION + " is not a version list: " + e.Message);
-            return 0;
-        }
-    }
+    public static int GetRemoteVersionForFile(string file) => RemoteContentVersion.Read(RUNTIME_JSON_VERSION);
 
     public int GetCurrentTuningCode() => 0;
 

@@ -152,21 +152,7 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
         }
     }
 
-    public static int GetRemoteVersionForFile(string file)
-    {
-        string value = RuntimeWrapper.GetRuntimeValue<string>(RUNTIME_JSON_VERSION, "") ?? "";
-        List<int> versions;
-        try
-        {
-            versions = WFUtil.ConvertStringToIntList(value, '-');
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            Kiln.Debug.LogError("Runtime " + RUNTIME_JSON_VERSION + " is not a version list: " + e.Message);
-            return DEFAULT_REMOTE_VERSION;
-        }
-        return versions.Count > 0 ? versions[0] : DEFAULT_REMOTE_VERSION;
-    }
+    public static int GetRemoteVersionForFile(string file) => RemoteContentVersion.Read(RUNTIME_JSON_VERSION, DEFAULT_REMOTE_VERSION);
 
     public int GetCurrentTuningCode() => CLIENT_TUNING_VERSION;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using common_infra;
 using Core;
+using Data.ConfigData.UtilityClasses;
 using Data.Download;
 using Economy;
 using MessagePack;
@@ -95,19 +95,7 @@ public partial class AllRewardsConfigDataManager : IDisposable
         }
     }
 
-    public int GetRemoteVersion(string file)
-    {
-        try
-        {
-            List<int> versions = WFUtil.ConvertStringToIntList(RuntimeWrapper.GetRuntimeValue<string>(CONTENT_VERSION, ""), '-');
-            return versions.Count > 0 ? versions[0] : 0;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            Kiln.Debug.LogError("Runtime " + CONTENT_VERSION + " is not a version list: " + e.Message);
-            return 0;
-        }
-    }
+    public int GetRemoteVersion(string file) => RemoteContentVersion.Read(CONTENT_VERSION);
 
     public int GetClientCode() => 0;
 

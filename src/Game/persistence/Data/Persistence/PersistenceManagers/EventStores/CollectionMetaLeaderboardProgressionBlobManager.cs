@@ -16,18 +16,7 @@ public class CollectionMetaLeaderboardProgressionBlobManager : FeatureRecordStor
     {
     }
 
-    private CollectionMetaAllLeaderboardProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private CollectionMetaAllLeaderboardProgressionData? Loaded => RecordOrReport(TAG);
 
     public bool HasPlayerPlayedCollectionMeta() => Loaded?.HasPlayerPlayedStarLeaderboard ?? false;
 
@@ -132,9 +121,7 @@ public class CollectionMetaLeaderboardProgressionBlobManager : FeatureRecordStor
         Loaded?.LeaderBoardProgressionDataMap.Values.FirstOrDefault(b => b != null && b.LeaderBoardState == state);
 
     public long GetLeaderScoreForLeaderboardId(string leaderboardId) =>
-        Loaded is { } d && leaderboardId != null && d.LeaderBoardProgressionDataMap.TryGetValue(leaderboardId, out var board) && board != null
-            ? board.Score
-            : 0;
+        EntryOrNull(Loaded?.LeaderBoardProgressionDataMap, leaderboardId)?.Score ?? 0;
 
     public bool IsLeaderboardNameEntered() => Loaded?.HasPlayerEnteredName ?? false;
 
@@ -177,19 +164,6 @@ public class CollectionMetaLeaderboardProgressionBlobManager : FeatureRecordStor
     }
 
     /// <summary>The board's record; a missing one writes the warning (unloaded writes the error line).</summary>
-    private CollectionMetaLeaderboardProgressionData? Find(string leaderBoardId)
-    {
-        if (Loaded is not { } d)
-        {
-            return null;
-        }
-
-        if (leaderBoardId != null && d.LeaderBoardProgressionDataMap.TryGetValue(leaderBoardId, out var board) && board != null)
-        {
-            return board;
-        }
-
-        Debug.LogWarning("Leaderboard with " + leaderBoardId + " does not exist.");
-        return null;
-    }
+    private CollectionMetaLeaderboardProgressionData? Find(string leaderBoardId) =>
+        EntryOrWarn(Loaded?.LeaderBoardProgressionDataMap, leaderBoardId, "Leaderboard with ");
 }

@@ -16,18 +16,7 @@ public class GoldenTileEventProgressionBlobManager : FeatureRecordStore<GoldenTi
     {
     }
 
-    private GoldenTileProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private GoldenTileProgressionData? Loaded => RecordOrReport(TAG);
 
     public int GetActiveTierId() => Loaded?.ActiveTierId ?? 0;
 

@@ -20,18 +20,7 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
     {
     }
 
-    private AllLevelStreakEventProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private AllLevelStreakEventProgressionData? Loaded => RecordOrReport(TAG);
 
     /// <summary>A new record replaces every event object, so the remembered active one is dropped with it.</summary>
     public override void SetContent(object[] args)
@@ -143,9 +132,7 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
     public void UpdateActiveEventLastSeenStreak(string streakEventID) => ChangeIfPresent(streakEventID, r => r.LastSeenStreak = r.Streak);
 
     public int GetLevelPlayingForStreak(string streakEventID) =>
-        Loaded is { } d && streakEventID != null && d.LevelStreakEventProgressionData.TryGetValue(streakEventID, out var record) && record != null
-            ? record.LevelPlaying
-            : 0;
+        EntryOrNull(Loaded?.LevelStreakEventProgressionData, streakEventID)?.LevelPlaying ?? 0;
 
     public void SetLevelPlayingForStreak(string eventID, int level) => ChangeIfPresent(eventID, r => r.LevelPlaying = level);
 
@@ -173,7 +160,7 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
             return;
         }
 
-        if (eventID != null && d.LevelStreakEventProgressionData.TryGetValue(eventID, out var record) && record != null)
+        if (EntryOrNull(d.LevelStreakEventProgressionData, eventID) is { } record)
         {
             change(record);
         }
@@ -181,19 +168,6 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
         ContentUpdate();
     }
 
-    private LevelStreakEventProgressionData? Find(string eventID)
-    {
-        if (Loaded is not { } d)
-        {
-            return null;
-        }
-
-        if (eventID != null && d.LevelStreakEventProgressionData.TryGetValue(eventID, out var record) && record != null)
-        {
-            return record;
-        }
-
-        Debug.LogWarning("Vimsy's Adventure Streak event with eventID: " + eventID + " does not exist.");
-        return null;
-    }
+    private LevelStreakEventProgressionData? Find(string eventID) =>
+        EntryOrWarn(Loaded?.LevelStreakEventProgressionData, eventID, "Vimsy's Adventure Streak event with eventID: ");
 }

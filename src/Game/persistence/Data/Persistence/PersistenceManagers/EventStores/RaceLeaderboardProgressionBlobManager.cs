@@ -21,18 +21,7 @@ public class RaceLeaderboardProgressionBlobManager : FeatureRecordStore<AllRaceL
     {
     }
 
-    private AllRaceLeaderboardProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private AllRaceLeaderboardProgressionData? Loaded => RecordOrReport(TAG);
 
     public override void SetContent(object[] args)
     {
@@ -357,25 +346,9 @@ public class RaceLeaderboardProgressionBlobManager : FeatureRecordStore<AllRaceL
     }
 
     /// <summary>The event's record; a missing one writes the warning that starts with the given text.</summary>
-    private RaceLeaderboardProgressionData? Find(string id, string warningStart)
-    {
-        if (Loaded is not { } d)
-        {
-            return null;
-        }
-
-        if (id != null && d.RaceLeaderBoardProgressionData.TryGetValue(id, out RaceLeaderboardProgressionData? record) && record != null)
-        {
-            return record;
-        }
-
-        Debug.LogWarning(warningStart + id + " does not exist.");
-        return null;
-    }
+    private RaceLeaderboardProgressionData? Find(string id, string warningStart) =>
+        EntryOrWarn(Loaded?.RaceLeaderBoardProgressionData, id, warningStart);
 
     /// <summary>The event's record; a missing one is no warning (unloaded still writes the error line).</summary>
-    private RaceLeaderboardProgressionData? FindQuietly(string id) =>
-        Loaded is { } d && id != null && d.RaceLeaderBoardProgressionData.TryGetValue(id, out RaceLeaderboardProgressionData? record)
-            ? record
-            : null;
+    private RaceLeaderboardProgressionData? FindQuietly(string id) => EntryOrNull(Loaded?.RaceLeaderBoardProgressionData, id);
 }

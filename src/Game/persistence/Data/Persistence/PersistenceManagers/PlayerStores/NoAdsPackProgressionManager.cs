@@ -1,5 +1,4 @@
 using Data.Persistence.Blob.BlobData.Player;
-using Kiln;
 
 namespace Data.Persistence.PersistenceManagers;
 
@@ -13,18 +12,7 @@ public class NoAdsPackProgressionManager : FeatureRecordStore<NoAdsPackProgressi
     {
     }
 
-    private NoAdsPackProgressionData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private NoAdsPackProgressionData? Loaded => RecordOrReport(TAG);
 
     public bool GetHasSeenToasterNudge() => Loaded?.HasSeenToasterNudge ?? false;
 

@@ -1,5 +1,4 @@
 using Data.Persistence.Blob.BlobData.Player;
-using Kiln;
 
 namespace Data.Persistence.PersistenceManagers;
 
@@ -13,31 +12,13 @@ public class TamblewickProgressionBlobManager : FeatureRecordStore<TamblewickPro
     {
     }
 
-    public int GetStreakCount()
-    {
-        if (Record == null)
-        {
-            Debug.LogError(TAG + " content is not loaded");
-            return 0;
-        }
-
-        return Record.StreakValue;
-    }
+    public int GetStreakCount() => RecordOrReport(TAG)?.StreakValue ?? 0;
 
     public void IncrementStreakCount() => Change(d => d.StreakValue += 1);
 
     public void ResetStreakCount() => Change(d => d.StreakValue = 0);
 
-    public bool IsIntroPopupShown()
-    {
-        if (Record == null)
-        {
-            Debug.LogError(TAG + " content is not loaded");
-            return true;
-        }
-
-        return Record.IntroPopupShown;
-    }
+    public bool IsIntroPopupShown() => RecordOrReport(TAG)?.IntroPopupShown ?? true;
 
     public void SetIntroPopupShown() => Change(d => d.IntroPopupShown = true);
 

@@ -1,5 +1,4 @@
 using Data.Persistence.Blob.BlobData.Player;
-using Kiln;
 using Managers;
 
 namespace Data.Persistence.PersistenceManagers;
@@ -14,18 +13,7 @@ public class TutorialPersistenceManager : FeatureRecordStore<TutorialData>
     {
     }
 
-    private TutorialData? Loaded
-    {
-        get
-        {
-            if (Record == null)
-            {
-                Debug.LogError(TAG + " content is not loaded");
-            }
-
-            return Record;
-        }
-    }
+    private TutorialData? Loaded => RecordOrReport(TAG);
 
     public void MarkTutorialCompleted(TutorialKey tutorialId)
     {

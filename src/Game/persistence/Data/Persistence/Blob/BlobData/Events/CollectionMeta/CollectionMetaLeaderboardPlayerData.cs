@@ -1,7 +1,5 @@
 using System.Globalization;
-using Data.Persistence.PersistenceManagers;
 using Newtonsoft.Json;
-using Wrenfield.DependencyManagement;
 
 namespace Data.Persistence.Blob.BlobData.Events;
 
@@ -45,15 +43,7 @@ public class CollectionMetaLeaderboardPlayerData : IComparable<CollectionMetaLea
     /// <summary>An empty stored id (older saves have none) gets a random avatar, kept from then on.</summary>
     public string PlayerAvatarId
     {
-        get
-        {
-            if (string.IsNullOrEmpty(_playerAvatarId))
-            {
-                _playerAvatarId = GetRandomAvatarId();
-            }
-
-            return _playerAvatarId;
-        }
+        get => LeaderboardPlayers.KeptAvatarId(ref _playerAvatarId);
         set => _playerAvatarId = value;
     }
 
@@ -68,11 +58,6 @@ public class CollectionMetaLeaderboardPlayerData : IComparable<CollectionMetaLea
 
     public static string GetRandomAvatarId() => LeaderboardAvatars.GetRandomAvatarId();
 
-    private static bool IsPlayerClient(string? playerId) =>
-        !string.IsNullOrEmpty(playerId)
-        && DependencyProvider.TryGetInstanceAsSingle(out GameStateManager gameState) && gameState != null
-        && string.Equals(playerId, gameState.GetPlayerId(), StringComparison.Ordinal);
-
     /// <summary>Higher score first; at equal scores the local player, then the player id so the order is stable.</summary>
     public int CompareTo(CollectionMetaLeaderboardPlayerData? other)
     {
@@ -86,8 +71,8 @@ public class CollectionMetaLeaderboardPlayerData : IComparable<CollectionMetaLea
             return other.PlayerScore.CompareTo(PlayerScore);
         }
 
-        bool local = IsPlayerClient(PlayerId);
-        bool otherLocal = IsPlayerClient(other.PlayerId);
+        bool local = LeaderboardPlayers.IsLocalPlayer(PlayerId);
+        bool otherLocal = LeaderboardPlayers.IsLocalPlayer(other.PlayerId);
         if (local != otherLocal)
         {
             return local ? -1 : 1;

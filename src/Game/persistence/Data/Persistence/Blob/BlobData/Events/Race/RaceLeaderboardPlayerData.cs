@@ -1,7 +1,5 @@
 using System.Globalization;
-using Data.Persistence.PersistenceManagers;
 using Newtonsoft.Json;
-using Wrenfield.DependencyManagement;
 
 namespace Data.Persistence.Blob.BlobData.Events;
 
@@ -42,15 +40,7 @@ public class RaceLeaderboardPlayerData : IComparable<RaceLeaderboardPlayerData>
     /// <summary>An empty stored id (older saves have none) gets a random avatar, kept from then on.</summary>
     public string PlayerAvatarId
     {
-        get
-        {
-            if (string.IsNullOrEmpty(_playerAvatarId))
-            {
-                _playerAvatarId = GetRandomAvatarId();
-            }
-
-            return _playerAvatarId;
-        }
+        get => LeaderboardPlayers.KeptAvatarId(ref _playerAvatarId);
         set => _playerAvatarId = value;
     }
 
@@ -78,10 +68,7 @@ public class RaceLeaderboardPlayerData : IComparable<RaceLeaderboardPlayerData>
 
     public int GetLastViewedScore() => PuzzleClearsOnLastView - PuzzleClearsBeforeStart;
 
-    public static bool IsPlayerClient(string? playerId) =>
-        !string.IsNullOrEmpty(playerId)
-        && DependencyProvider.TryGetInstanceAsSingle(out GameStateManager gameState) && gameState != null
-        && string.Equals(playerId, gameState.GetPlayerId(), StringComparison.Ordinal);
+    public static bool IsPlayerClient(string? playerId) => LeaderboardPlayers.IsLocalPlayer(playerId);
 
     /// <summary>
     /// Display order: higher score first; at 0 the local player leads; otherwise the earlier score

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the built game in a real window under a private Xvfb at the phone size, as a player starts it.</summary>
+internal static class GameWindow
+{
+    public const int WIDTH = 1080;
+    public const int HEIGHT = 1920;
+    private const int TIMEOUT_MS = 120_000;
+
+    /// <summary>A screenshot path under artifacts/screenshots, with the shot of an earlier run removed.</summary>
+    public static string FreshScreenshot(string fileName)
+    {
+        var shots = Path.Combine(RepoPaths.Root, "artifacts", "screenshots");
+        Directory.CreateDirectory(shots);
+        var shot = Path.Combine(shots, fileName);
+        File.Delete(shot);
+        return shot;
+    }
+
+    /// <summary>
+    /// Runs tavrosa.dll with the arguments; exit code -1 when it had to be killed. Settings go to a folder
+    /// under <paramref name="temp"/> and TAVROSA_ variables are dropped, so the player's own do not leak in.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(string temp, params string[] args)
+    {
+        using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = xvfb.Display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TIMEOUT_MS))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        }
+
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+}
