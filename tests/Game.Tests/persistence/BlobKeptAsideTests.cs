@@ -12,7 +12,7 @@ public sealed class BlobKeptAsideTests : SaveEngineFixture
 {
     public BlobKeptAsideTests()
     {
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
         GameBlobs.ResetInstance();
     }
 
@@ -47,37 +47,8 @@ public sealed class BlobKeptAsideTests : SaveEngineFixture
 
     public override void Dispose()
     {
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
         GameBlobs.ResetInstance();
         base.Dispose();
-    }
-
-    private static void ReleaseStores()
-    {
-        Release<AttributesDataManager>();
-        Release<GameStateManager>();
-        Release<InventoryDataManager>();
-        Release<ProgressionBlobManager>();
-        Release<DailyChallengeProgressionManager>();
-        Release<StampCollectionProgressionBlobManager>();
-        Release<BonusLevelProgressionManager>();
-        Release<RaceLeaderboardProgressionBlobManager>();
-        Release<CollectionMetaLeaderboardProgressionBlobManager>();
-        Release<GoldenTileEventProgressionBlobManager>();
-        Release<QuestPersistenceManager>();
-        Release<LevelStreakEventProgressionBlobManager>();
-        Release<TamblewickProgressionBlobManager>();
-        Release<BubblePopPersistenceManager>();
-        Release<NoAdsPackProgressionManager>();
-        Release<AdRevUserDataManager>();
-        Release<TutorialPersistenceManager>();
-    }
-
-    private static void Release<T>() where T : IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _))
-        {
-            DependencyProvider.UnbindInstanceAsSingle<T>();
-        }
     }
 }

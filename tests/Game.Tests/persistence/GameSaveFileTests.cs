@@ -17,7 +17,7 @@ public sealed class GameSaveFileTests : SaveEngineFixture
 
     public GameSaveFileTests()
     {
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
         GameBlobs.ResetInstance();
     }
 
@@ -60,7 +60,7 @@ public sealed class GameSaveFileTests : SaveEngineFixture
         Assert.Equal(2, JObject.Parse(playText)["v"]!.Value<int>());
 
         // A new process: fresh Game and stores, fed the file's content.
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
         GameBlobs.ResetInstance();
         GameBlobs restarted = GameBlobs.Instance;
         restarted.BindPersistenceManagers();
@@ -95,27 +95,8 @@ public sealed class GameSaveFileTests : SaveEngineFixture
 
     public override void Dispose()
     {
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
         GameBlobs.ResetInstance();
         base.Dispose();
-    }
-
-    private static void ReleaseStores()
-    {
-        Release<AttributesDataManager>();
-        Release<GameStateManager>();
-        Release<InventoryDataManager>();
-        Release<ProgressionBlobManager>();
-        Release<DailyChallengeProgressionManager>();
-        Release<StampCollectionProgressionBlobManager>();
-        Release<BonusLevelProgressionManager>();
-    }
-
-    private static void Release<T>() where T : IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _))
-        {
-            DependencyProvider.UnbindInstanceAsSingle<T>();
-        }
     }
 }

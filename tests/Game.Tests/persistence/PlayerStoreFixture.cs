@@ -91,7 +91,8 @@ public abstract class PlayerStoreFixture : IDisposable
     /// <summary>A second process start: a new <see cref="Game"/> with newly bound stores.</summary>
     protected void Restart()
     {
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
+        StoreBindings.Release<AttributesManager>();
         Data.Game.ResetInstance();
         Game = Data.Game.Instance;
         Game.RegisterComponent(new List<string> { "gameInfo.dat" }, WFGameUtil.LoadContentActionType.OnGameLoad, "game", "none");
@@ -115,43 +116,13 @@ public abstract class PlayerStoreFixture : IDisposable
 
     private static void ReleaseServices()
     {
-        ReleaseStores();
+        StoreBindings.ReleaseStores();
         Data.Game.ResetInstance();
-        Release<AttributesManager>();
-        Release<SignalBus>();
-        Release<LevelManager>();
-        Release<GameModeManager>();
-        Release<NormalChallengeDataManager>();
-    }
-
-    private static void ReleaseStores()
-    {
-        Release<AttributesDataManager>();
-        Release<GameStateManager>();
-        Release<InventoryDataManager>();
-        Release<ProgressionBlobManager>();
-        Release<DailyChallengeProgressionManager>();
-        Release<StampCollectionProgressionBlobManager>();
-        Release<BonusLevelProgressionManager>();
-        Release<AttributesManager>();
-        Release<RaceLeaderboardProgressionBlobManager>();
-        Release<CollectionMetaLeaderboardProgressionBlobManager>();
-        Release<GoldenTileEventProgressionBlobManager>();
-        Release<QuestPersistenceManager>();
-        Release<LevelStreakEventProgressionBlobManager>();
-        Release<TamblewickProgressionBlobManager>();
-        Release<BubblePopPersistenceManager>();
-        Release<NoAdsPackProgressionManager>();
-        Release<AdRevUserDataManager>();
-        Release<TutorialPersistenceManager>();
-    }
-
-    private static void Release<T>() where T : IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _))
-        {
-            DependencyProvider.UnbindInstanceAsSingle<T>();
-        }
+        StoreBindings.Release<AttributesManager>();
+        StoreBindings.Release<SignalBus>();
+        StoreBindings.Release<LevelManager>();
+        StoreBindings.Release<GameModeManager>();
+        StoreBindings.Release<NormalChallengeDataManager>();
     }
 }
 
