@@ -58,8 +58,7 @@ public static class Program
                     return;
                 }
 
-                var splash = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
-                h.Overlays.Add(splash.Fill);
+                Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
             });
         }
         finally

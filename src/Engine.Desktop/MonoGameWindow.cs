@@ -113,7 +113,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         PollInput();
         FollowFrameRate();
         _loop.RunFrame(dt, _booted ? _drawList : null);
-        foreach (var overlay in _host.Overlays) overlay(_drawList);
         if (_loop.Application.QuitRequested && !_quitting) Exit();
 
         if (_options.QuitAfterSeconds > 0 && _runTime >= _options.QuitAfterSeconds && !_quitting)

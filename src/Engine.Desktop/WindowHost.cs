@@ -31,9 +31,6 @@ public sealed class WindowHost
 
     public DesktopAudioOutput Audio { get; } = new();
 
-    /// <summary>Drawn after the scene each frame, in order, on top of it.</summary>
-    public List<Action<DrawList>> Overlays { get; } = new();
-
     /// <summary>Runs until the window closes; returns the process exit code.</summary>
     public int Run(Action<WindowHost> boot)
     {

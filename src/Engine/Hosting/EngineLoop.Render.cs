@@ -12,6 +12,11 @@ public sealed partial class EngineLoop
     /// <summary>Drawn after every camera, in order (screen-overlay UI).</summary>
     internal List<Action<DrawList>> OverlayPasses { get; } = new(2);
 
+    /// <summary>Adds a pass drawn after every camera, in the order passes were added.</summary>
+    public void AddOverlayPass(Action<DrawList> pass) => OverlayPasses.Add(pass);
+
+    public void RemoveOverlayPass(Action<DrawList> pass) => OverlayPasses.Remove(pass);
+
     /// <summary>Fills the draw list from the scene: cameras by depth, then sorting layer and order, then hierarchy.</summary>
     public void Render(DrawList list)
     {

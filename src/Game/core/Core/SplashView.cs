@@ -32,6 +32,8 @@ public sealed class SplashView : Behaviour
     private int _labelPercent = -1;
     private float _shown;
     private float _clock;
+    private Action<DrawList>? _fillPass;
+    private Kiln.Hosting.EngineLoop? _engine;
 
     /// <summary>Where start-up has got to, 0 to 100.</summary>
     public float Progress { get; set; }
@@ -77,6 +79,19 @@ public sealed class SplashView : Behaviour
         // Ease towards the target; never run backwards unless start-up restarts from lower.
         _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
         if (target - _shown < 0.2f) _shown = target;
+    }
+
+    // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.
+    protected override void OnEnable()
+    {
+        _engine = Kiln.Hosting.EngineLoop.Current;
+        _engine?.AddOverlayPass(_fillPass ??= Fill);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_fillPass is not null) _engine?.RemoveOverlayPass(_fillPass);
+        _engine = null;
     }
 
     /// <summary>Adds the splash's draws to the frame.</summary>
