@@ -95,6 +95,38 @@ public class SymbolAssignmentTests
         Assert.Equal(9, counts.Values.Sum());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_board_reports_its_preset_seed_and_logic_unless_the_solver_runs(bool isRunningSolver)
+    {
+        var captured = new Kiln.CaptureLogSink();
+        Kiln.Log.SetSinks(captured);
+        try
+        {
+            var level = Level(new[] { Base("9t") }, Counts(9, 3), TilePopulationLogic.BottomUp, 1);
+            var populator = new TileIconPopulator(level, 77, 2, TilePopulationLogic.BottomUp, new LevelManager());
+            var models = new SlotOrderedMap<int, TileModel>();
+            for (int id = 1; id <= 9; id++) models.TryAdd(id, new TileModel(default, default, 0, Array.Empty<int>()));
+            Assert.True(populator.PopulateTileIcons(models, isRunningSolver));
+
+            string[] keys = captured.Entries.Where(e => e.Tag == GameEvents.LOG_TAG).Select(e => e.Message).ToArray();
+            string[] counters = captured.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message).ToArray();
+            if (isRunningSolver)
+            {
+                Assert.Empty(keys);
+                Assert.Empty(counters);
+                return;
+            }
+            Assert.Equal(new[] { "diff_preset=2", "level_seed=77", "algo_version=BottomUp" }, keys);
+            Assert.Equal(new[] { "puzzle|_||algo_version|1|2||||" }, counters);
+        }
+        finally
+        {
+            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+        }
+    }
+
     [Fact]
     public void An_uninitialised_helper_assigns_nothing()
     {
