@@ -29,7 +29,7 @@ public partial class ExperimentWrapper
             Experiment? stored = GetExperiment(experiment.ExpName);
             if (stored != null && stored.Version == experiment.Version)
             {
-                SaveExpAllocationForTracking(experiment.ExpName);
+                // Unchanged: not marked, or every later fetch would report it again.
                 continue;
             }
             if (stored != null)
