@@ -144,8 +144,8 @@ public class SymbolAssignmentTests
     public void Golden_tiles_prefer_the_largest_symbol_with_few_uncovered_tiles()
     {
         using var services = new BoardServices();
-        // Ids 1..16 on top (rows 0-1); 17..32 under them; 33..40 uncovered in row 2 below.
-        BoardTilePopulator board = services.Build(Level(new[] { Base("16t"), Base("24t") }, Counts(39, 2), TilePopulationLogic.TopDown, 2), out _);
+        // Ids 1..16 on top (rows 0-1); 17..32 under them; 33..39 uncovered in row 2 below.
+        BoardTilePopulator board = services.Build(Level(new[] { Base("16t"), Base("23t") }, Counts(39, 2), TilePopulationLogic.TopDown, 2), out _);
         Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
         // Apple: 6 tiles, 2 uncovered. Bag: 9 tiles, 4 uncovered. Carrot: the rest, widely uncovered.
         var apple = new[] { 1, 2, 17, 18, 19, 20 };
