@@ -12,6 +12,9 @@ public sealed class GameBootTests : IDisposable
 
     public GameBootTests()
     {
+        // Earlier hosts may have left their helpers behind; boot must make its own.
+        ThreadHelper.ClearInstance();
+        NativeCallbackHandler.ClearInstance();
         _onException = e => _published.Add(e);
         CommonInfraEventsDispatcher.GetInstance().OnExceptionThrown += _onException;
     }
@@ -26,6 +29,7 @@ public sealed class GameBootTests : IDisposable
         _harness.Host.Step();
         _harness.Dispose();
         NativeCallbackHandler.ClearInstance();
+        ThreadHelper.ClearInstance();
         PlatformLinks.NativeBridge = null;
         PlatformLinks.Preferences = null;
     }
