@@ -167,7 +167,13 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
         Tracked.Clear();
 
         service.HandleServerResponse(reply);
+        Assert.DoesNotContain(Tracked, t => t[0] == "experiment");
 
+        // A reply without the player's variant reports everything once; the next unchanged one reports nothing.
+        service.HandleServerResponse(Reply("u1", "hint_system:-6:100:1:1:[0,1]"));
+        Assert.Single(Tracked, t => t[0] == "experiment");
+        Tracked.Clear();
+        service.HandleServerResponse(reply);
         Assert.DoesNotContain(Tracked, t => t[0] == "experiment");
     }
 
