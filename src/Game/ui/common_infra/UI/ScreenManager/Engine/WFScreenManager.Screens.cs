@@ -51,9 +51,8 @@ public sealed partial class WFScreenManager
             return;
         }
 
-        var closing = manager._focus;
+        manager._focus.CheckHide();
         manager._focus = null;
-        closing.CheckHide();
     }
 
     private async Task ChangeScene(Type type, string requestedScene, bool showTransition, object[] args)
