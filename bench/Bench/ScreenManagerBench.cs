@@ -50,3 +50,31 @@ public class ScreenManagerBench
         return WFScreenManager.IsScreenChangeInProgress();
     }
 }
+
+/// <summary>One steady frame with a popup open over a screen and the normal loading screen up (its flower turning). The goal is 0 B.</summary>
+[MemoryDiagnoser]
+public class ScreenSteadyFrameBench
+{
+    private ScreenHarness _h = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetSinks();
+        _h = new ScreenHarness();
+        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
+        _h.Settle();
+        WFScreenManager.ShowPopup<GalleryInfoPopup>(GalleryInfoPopup.SampleArgs());
+        _h.Settle();
+        var provider = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>();
+        var shown = provider.ShowLoadingScreenAsync(WFScreenManager.LOADING_SCREEN, true, null, TransitionScreen.GAME_LAUNCH);
+        _h.Host.RunUntil(() => shown.IsCompleted);
+        _h.Host.RunFor(2.0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _h.Dispose();
+
+    [Benchmark]
+    public void SteadyFrame() => _h.Host.Step();
+}
