@@ -18,16 +18,20 @@ public class ScreenManagerBench
     private ScreenHarness _h = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.SetSinks();
-        _h = new ScreenHarness();
-        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
-        _h.Settle();
-    }
+    public void Setup() => _h = OpenSampleScreen();
 
     [GlobalCleanup]
     public void Cleanup() => _h.Dispose();
+
+    /// <summary>A quiet harness showing the gallery's sample screen.</summary>
+    internal static ScreenHarness OpenSampleScreen()
+    {
+        Log.SetSinks();
+        var h = new ScreenHarness();
+        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
+        h.Settle();
+        return h;
+    }
 
     [Benchmark]
     public int PopupOpenAndClose()
@@ -60,10 +64,7 @@ public class ScreenSteadyFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        _h = new ScreenHarness();
-        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
-        _h.Settle();
+        _h = ScreenManagerBench.OpenSampleScreen();
         WFScreenManager.ShowPopup<GalleryInfoPopup>(GalleryInfoPopup.SampleArgs());
         _h.Settle();
         var provider = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>();
