@@ -19,7 +19,9 @@ public sealed class TextQueueTests : LocalisationFixture
 
         Assert.Equal("", a.text);
         Assert.Equal(3, WFUILocalisedTextManager.OnTextUpdatedQueue.Count);
+        Assert.False(WFUILocalisedTextManager.ContainsKey("title"));
         WFUILocalisedTextManager.Initialise(_table);
+        Assert.True(WFUILocalisedTextManager.ContainsKey("title"));
 
         Assert.Empty(WFUILocalisedTextManager.OnTextUpdatedQueue);
         Assert.Equal("plain", a.text);
