@@ -7,8 +7,11 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The view gallery in the real window under Xvfb, worked with the mouse and Escape: rows open their
-/// views, Escape closes them, and the screenshots are kept for a person to look at.
+/// views, Escape closes them, and the screenshots are kept for a person to look at. Finding a row builds
+/// the gallery in this process, on the same engine and service registry the headless boot test uses, so
+/// the two never run at once.
 /// </summary>
+[Collection("Engine")]
 public class ViewGalleryWindowTests
 {
     // From the window's appearance: the gallery is up well within this.
