@@ -21,7 +21,7 @@ public static class ViewGalleryBoot
 
         ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
         // Labels wait in the text queue until the language is loaded, as in the game.
-        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, ViewGallery.TAG));
+        Tavrosa.Localisation.LocalisationStartup.Begin();
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
         RoutineRunner.Start(Open(manager, gallery, pageName));
