@@ -11,8 +11,6 @@ namespace Tavrosa.Common_UI;
 public class CountDownTimer : Behaviour
 {
     private const string DEFAULT_PATTERN = "{0}";
-    private const long HOUR = 3600;
-    private const long DAY = 86400;
 
     public string? timerLabel;
     public WFUIText? timerText;
@@ -99,27 +97,9 @@ public class CountDownTimer : Behaviour
         timerText?.SetTranslatedText(value);
     }
 
-    public void Show()
-    {
-        if (inSequenceAnimation != null)
-        {
-            inSequenceAnimation.Play();
-            outSequenceAnimation?.Stop();
-            return;
-        }
-        gameObject.SetActive(true);
-    }
+    public void Show() => TimerLabels.Show(gameObject, inSequenceAnimation, outSequenceAnimation);
 
-    public void Hide()
-    {
-        if (outSequenceAnimation != null)
-        {
-            inSequenceAnimation?.Stop();
-            outSequenceAnimation.Play();
-            return;
-        }
-        gameObject.SetActive(false);
-    }
+    public void Hide() => TimerLabels.Hide(gameObject, inSequenceAnimation, outSequenceAnimation);
 
     public void Pause() => _core?.Pause();
 
@@ -147,8 +127,7 @@ public class CountDownTimer : Behaviour
         if (core == null) return;
         if (useDynamicTimeFormat)
         {
-            long remaining = core.TargetTime - WFUtil.GetCurrentTimestamp();
-            timeFormat = remaining < HOUR ? TimeFormat.MS : remaining < DAY ? TimeFormat.HM : TimeFormat.DH;
+            timeFormat = TimerLabels.DynamicFormat(core.TargetTime - WFUtil.GetCurrentTimestamp());
         }
         SetText(TimeManager.GetTimeRemainingAsString(core.TargetTime, timeFormat));
         OnTimerTick?.Invoke();

@@ -8,8 +8,6 @@ namespace Tavrosa.Common_UI;
 public class StopWatchTimer : Behaviour
 {
     private const string DEFAULT_PATTERN = "{0}";
-    private const long HOUR = 3600;
-    private const long DAY = 86400;
 
     public WFUIText? timerText;
     public TimeFormat timeFormat;
@@ -56,27 +54,9 @@ public class StopWatchTimer : Behaviour
 
     public void ResumeCountdown() => _stopWatchTimerCore?.ResumeCountdown();
 
-    public void Show()
-    {
-        if (inSequenceAnimation == null)
-        {
-            gameObject.SetActive(true);
-            return;
-        }
-        inSequenceAnimation.Play();
-        outSequenceAnimation?.Stop();
-    }
+    public void Show() => TimerLabels.Show(gameObject, inSequenceAnimation, outSequenceAnimation);
 
-    public void Hide()
-    {
-        if (outSequenceAnimation == null)
-        {
-            gameObject.SetActive(false);
-            return;
-        }
-        inSequenceAnimation?.Stop();
-        outSequenceAnimation.Play();
-    }
+    public void Hide() => TimerLabels.Hide(gameObject, inSequenceAnimation, outSequenceAnimation);
 
     public virtual void Dispose()
     {
@@ -101,10 +81,7 @@ public class StopWatchTimer : Behaviour
 
     private void ShowTime(long count)
     {
-        if (useDynamicTimeFormat)
-        {
-            timeFormat = count < HOUR ? TimeFormat.MS : count < DAY ? TimeFormat.HM : TimeFormat.DH;
-        }
+        if (useDynamicTimeFormat) timeFormat = TimerLabels.DynamicFormat(count);
         string time = TimeManager.GetTimerStringWithFormat(count, timeFormat);
         string text;
         try
