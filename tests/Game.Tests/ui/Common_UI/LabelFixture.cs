@@ -1,5 +1,6 @@
 using Engine.Localisation;
 using Kiln;
+using Tavrosa.Game.Tests.UI.Localisation;
 using WFUI;
 
 namespace Tavrosa.Game.Tests.ui.Common_UI;
@@ -10,11 +11,7 @@ public abstract class LabelFixture : GameClockFixture
     protected LabelFixture()
     {
         WFUILocalisedTextManager.ResetForTests();
-        WFUILocalisedTextManager.Initialise(new Table(new Dictionary<string, string>
-        {
-            ["timer_ended"] = "Ended",
-            ["ends_in"] = "Ends in: {0}",
-        }));
+        WFUILocalisedTextManager.Initialise(new TableLocaliser(("timer_ended", "Ended"), ("ends_in", "Ends in: {0}")));
     }
 
     protected static WFUIText Label(string name, Transform? parent = null)
@@ -32,14 +29,4 @@ public abstract class LabelFixture : GameClockFixture
         base.Dispose();
     }
 
-    private sealed class Table(Dictionary<string, string> rows) : ILocaliser
-    {
-        public bool ContainsKey(string key) => rows.ContainsKey(key);
-
-        public string TranslateText(string key) => rows.TryGetValue(key, out string? value) ? value : key;
-
-        public int GetIndexOfKey(string key) => -1;
-
-        public Task LoadLocalisationSO() => Task.CompletedTask;
-    }
 }
