@@ -20,12 +20,13 @@ public sealed class TimersGalleryScreen : TweenedScreen
     public const string STOPWATCH_PATTERN = "Stopwatch: {0}";
     // An hour and a minute, and half a minute more so the minutes still read 01 in a shot taken soon after.
     public const long LONG_SECONDS = 3690;
-    public const long SHORT_SECONDS = 5;
+    public const long SHORT_SECONDS = 10;
     public const long STOPWATCH_SECONDS = 3;
     public const int BUTTON_SECONDS = 3;
     public const int SLIDER_CURRENT = 49;
     public const int SLIDER_MAX = 50;
     public const float SLIDER_SECONDS = 1.2f;
+    public const string SHORT_ENDED_LOG = "Timers page: the short countdown ended";
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public CanvasGroup? fade;
@@ -86,7 +87,12 @@ public sealed class TimersGalleryScreen : TweenedScreen
     {
         long now = WFUtil.GetCurrentTimestamp();
         longCountDown?.StartCountDown(now + LONG_SECONDS, LONG_PATTERN, ELAPSED_TEXT, false);
-        shortCountDown?.StartCountDown(now + SHORT_SECONDS, LONG_PATTERN, ELAPSED_TEXT, false);
+        if (shortCountDown != null)
+        {
+            shortCountDown.OnTimerElapsed -= LogShortEnded;
+            shortCountDown.OnTimerElapsed += LogShortEnded;
+            shortCountDown.StartCountDown(now + SHORT_SECONDS, LONG_PATTERN, ELAPSED_TEXT, false);
+        }
         if (stopWatch != null)
         {
             stopWatch.Initialise();
@@ -99,6 +105,8 @@ public sealed class TimersGalleryScreen : TweenedScreen
         iconView?.SwitchToView(_iconKey);
         ShowIconKey();
     }
+
+    private static void LogShortEnded() => Log.Info(ViewGallery.ViewGallery.TAG, SHORT_ENDED_LOG);
 
     private void Wire()
     {
