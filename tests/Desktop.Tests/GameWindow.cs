@@ -26,15 +26,7 @@ internal static class GameWindow
     public static (int ExitCode, string Output) Run(string temp, params string[] args)
     {
         using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = xvfb.Display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
-
-        using var process = Process.Start(info)!;
+        using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TIMEOUT_MS))
@@ -45,5 +37,18 @@ internal static class GameWindow
         }
 
         return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>How tavrosa.dll is started on <paramref name="display"/>, with its output captured.</summary>
+    public static ProcessStartInfo StartInfo(string temp, string display, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
+        return info;
     }
 }

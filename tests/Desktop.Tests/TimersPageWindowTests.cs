@@ -1,10 +1,6 @@
-using common_infra.ScreenManager;
-using Kiln;
-using Kiln.Hosting;
 using Microsoft.Xna.Framework;
 using StbImageSharp;
 using Tavrosa.Common_UI;
-using TestSupport.Screens;
 
 namespace Desktop.Tests;
 
@@ -68,30 +64,20 @@ public class TimersPageWindowTests
         Assert.True(Differs(clicked, ended, places[SHORT_PILL]), $"The short countdown did not change to its end text; see {endedShot}");
     }
 
-    /// <summary>The same page built headless gives the places to click and to look at.</summary>
+    /// <summary>The places to click and to look at, from the page's layout, in frame pixels (y down).</summary>
     private static Dictionary<string, Vector2> Places()
     {
-        var previous = EngineLoop.Current;
-        try
+        static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
+        var bar = Frame(TimersGalleryTemplates.PROGRESS_CARD + TimersGalleryTemplates.BAR);
+        float fillWidth = TimersGalleryTemplates.BAR_SIZE.X - 2 * TimersGalleryTemplates.BAR_INSET;
+        return new Dictionary<string, Vector2>
         {
-            using var h = new ScreenHarness();
-            WFScreenManager.ShowScreen<TimersGalleryScreen>([]);
-            h.Settle();
-            var bar = GameObject.Find(BAR)!;
-            var r = UiDriver.ScreenRect(bar);
-            return new Dictionary<string, Vector2>
-            {
-                [BAR] = UiDriver.CentreOf(bar),
-                // 52 of 55 along the fill area: beyond where 49 reaches, short of the gift.
-                [BAR + " end"] = new Vector2(r.Left + 8 + (r.Width - 16) * 52f / 55f, r.Center.Y),
-                [ICON] = UiDriver.CentreOf(GameObject.Find(ICON)!),
-                [SHORT_PILL] = UiDriver.CentreOf(GameObject.Find(SHORT_PILL)!),
-            };
-        }
-        finally
-        {
-            EngineLoop.Current = previous;
-        }
+            [BAR] = bar,
+            // 52 of 55 along the fill: beyond where 49 reaches, short of the gift.
+            [BAR + " end"] = new Vector2(bar.X - fillWidth / 2 + fillWidth * 52f / 55f, bar.Y),
+            [ICON] = Frame(TimersGalleryTemplates.ICON_CARD + TimersGalleryTemplates.ICON_BUTTON),
+            [SHORT_PILL] = Frame(TimersGalleryTemplates.COUNTDOWN_CARD + TimersGalleryTemplates.SHORT_PILL),
+        };
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

@@ -47,14 +47,7 @@ internal sealed class WindowSession : IDisposable
     public static WindowSession Start(string temp, params string[] args)
     {
         var xvfb = Xvfb.Start(GameWindow.WIDTH, GameWindow.HEIGHT);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = xvfb.Display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
-        return new WindowSession(xvfb, Process.Start(info)!);
+        return new WindowSession(xvfb, Process.Start(GameWindow.StartInfo(temp, xvfb.Display, args))!);
     }
 
     /// <summary>Waits until a line containing <paramref name="fragment"/> is logged after line <paramref name="after"/>; its index.</summary>

@@ -49,6 +49,10 @@ public sealed class TimersGalleryPageTests : IDisposable
         Assert.Equal("Ends in: 01h 01m", Shown(page.longCountDown!.timerText));
         Assert.Equal("49/50", Shown(page.slider!.progressText));
 
+        // The window test clicks where the layout says these parts are.
+        Assert.Equal(UiStage.Screen(TimersGalleryTemplates.PROGRESS_CARD + TimersGalleryTemplates.BAR), UiDriver.CentreOf(page.slider.gameObject));
+        Assert.Equal(UiStage.Screen(TimersGalleryTemplates.ICON_CARD + TimersGalleryTemplates.ICON_BUTTON), UiDriver.CentreOf(page.iconView!.gameObject));
+
         _h.Ui.Click("Progress Bar");
         _h.Ui.Click("Icon Button");
         _h.Host.RunFor(1.5);

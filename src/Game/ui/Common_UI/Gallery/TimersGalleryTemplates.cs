@@ -21,6 +21,17 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
     private static readonly Color PILL_TEXT = new(0xFF, 0xF6, 0xE4);
     private static readonly Color CAPTION = new(120, 96, 150);
 
+    // Where the parts that take taps or change sit, in canvas pixels from the centre (y up); the window
+    // test clicks and looks there.
+    public static readonly Vector2 COUNTDOWN_CARD = new(0, 480);
+    public static readonly Vector2 SHORT_PILL = new(0, -100);
+    public static readonly Vector2 PROGRESS_CARD = new(0, -290);
+    public static readonly Vector2 BAR = new(-40, 10);
+    public static readonly Vector2 BAR_SIZE = new(720, 64);
+    public const float BAR_INSET = 8f;
+    public static readonly Vector2 ICON_CARD = new(0, -660);
+    public static readonly Vector2 ICON_BUTTON = new(0, -5);
+
     public void Register(AssetManifest manifest) =>
         ViewTemplates.Add<TimersGalleryScreen>(manifest, TimersGalleryScreen.TEMPLATE_ID, Build);
 
@@ -42,10 +53,10 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
 
     private static void BuildCountDowns(Transform parent, TimersGalleryScreen screen)
     {
-        var card = Card(parent, "Countdowns", new Vector2(980, 440), new Vector2(0, 480));
+        var card = Card(parent, "Countdowns", new Vector2(980, 440), COUNTDOWN_CARD);
         screen.longCountDown = TimerPill(card, "Long Countdown", new Vector2(0, 60), TimeFormat.HMS, withNeedle: true);
         screen.longCountDown.useDynamicTimeFormat = true;
-        screen.shortCountDown = TimerPill(card, "Short Countdown", new Vector2(0, -100), TimeFormat.MS, withNeedle: false);
+        screen.shortCountDown = TimerPill(card, "Short Countdown", SHORT_PILL, TimeFormat.MS, withNeedle: false);
     }
 
     private static void BuildStopWatch(Transform parent, TimersGalleryScreen screen)
@@ -78,11 +89,11 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
 
     private static void BuildSlider(Transform parent, TimersGalleryScreen screen)
     {
-        var card = Card(parent, "Progress", new Vector2(980, 330), new Vector2(0, -290));
-        var track = ViewKit.Image(card, "Progress Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(720, 64), new Vector2(-40, 10));
+        var card = Card(parent, "Progress", new Vector2(980, 330), PROGRESS_CARD);
+        var track = ViewKit.Image(card, "Progress Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), BAR_SIZE, BAR);
         var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(8, 10);
-        area.offsetMax = new Vector2(-8, -10);
+        area.offsetMin = new Vector2(BAR_INSET, 10);
+        area.offsetMax = new Vector2(-BAR_INSET, -10);
         var fillRect = ViewKit.Fill(area.transform, "Fill");
         var fill = fillRect.gameObject.AddComponent<WFUIImage>();
         fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
@@ -113,8 +124,8 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
 
     private static void BuildIconView(Transform parent, TimersGalleryScreen screen)
     {
-        var card = Card(parent, "Icon Views", new Vector2(980, 360), new Vector2(0, -660));
-        var button = ViewKit.Image(card, "Icon Button", ViewKit.UiSprite(ViewKit.GREEN_BUTTON), new Vector2(340, 150), new Vector2(0, -5));
+        var card = Card(parent, "Icon Views", new Vector2(980, 360), ICON_CARD);
+        var button = ViewKit.Image(card, "Icon Button", ViewKit.UiSprite(ViewKit.GREEN_BUTTON), new Vector2(340, 150), ICON_BUTTON);
         button.type = Image.Type.Sliced;
         button.raycastTarget = true;
         var wfButton = button.gameObject.AddComponent<WFUIButton>();
