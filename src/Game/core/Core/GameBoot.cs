@@ -26,6 +26,9 @@ public static class GameBoot
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
         root.AddComponent<SplashStages>();
+        var bar = new GameObject("LoadingBar");
+        bar.transform.SetParent(root.transform, false);
+        bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
         Log.Info("Boot", "Splash shown");
         return splash;
     }
