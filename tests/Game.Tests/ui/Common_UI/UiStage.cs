@@ -3,13 +3,17 @@ using Kiln.Hosting;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Game.Tests.Kernel;
+using Engine.Localisation;
+using Tavrosa.Game.Tests.UI.Localisation;
+using WFUI;
 using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.ui.Common_UI;
 
 /// <summary>
-/// A headless engine with one overlay canvas, a silent audio facade in the registry and captured logs;
+/// A headless engine with one overlay canvas, a silent audio facade in the registry, a fresh text queue and
+/// captured logs;
 /// widgets are placed in canvas units (the centre of the 1080 x 1920 screen is 0, 0) and tapped through
 /// the engine's pointer events.
 /// </summary>
@@ -18,6 +22,7 @@ public sealed class UiStage : IDisposable
     public UiStage()
     {
         DependencyProvider.ResetForTests();
+        ResetTexts();
         DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(Audio);
         var canvas = new GameObject("canvas");
         canvas.AddComponent<Canvas>();
@@ -48,6 +53,9 @@ public sealed class UiStage : IDisposable
     /// <summary>Screen point (y down) of a canvas position.</summary>
     public static Vector2 Screen(Vector2 canvasPosition) => new(540 + canvasPosition.X, 960 - canvasPosition.Y);
 
+    /// <summary>Labels translate through this table from now on.</summary>
+    public void Translate(params (string Key, string Value)[] rows) => WFUILocalisedTextManager.Initialise(new TableLocaliser(rows));
+
     public void Tap(Vector2 canvasPosition)
     {
         Host.Input.Tap(Screen(canvasPosition));
@@ -59,5 +67,13 @@ public sealed class UiStage : IDisposable
         Log.Dispose();
         Host.Dispose();
         DependencyProvider.ResetForTests();
+        ResetTexts();
+    }
+
+    private static void ResetTexts()
+    {
+        WFUILocalisedTextManager.ResetForTests();
+        WFUIThemeEngine.ResetForTests();
+        WFUIFonts.ResetForTests();
     }
 }

@@ -2,6 +2,7 @@ using Kiln;
 using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
+using WFUI;
 
 namespace Tavrosa.Common_UI;
 
@@ -110,6 +111,30 @@ public abstract class ButtonController : Behaviour, IDisposable
     {
         var rt = ButtonRect();
         if (rt != null) rt.sizeDelta = sizeDelta;
+    }
+
+    /// <summary>Shows the look's sprite at full white and, when the button has a gradient effect, the look's gradient.</summary>
+    public void UpdateImageSprite(WFUIImage? imageComponent, ImageView? imageView)
+    {
+        if (imageComponent == null || imageView == null) return;
+        imageComponent.image.sprite = imageView.baseImage;
+        imageComponent.image.color = Color.White;
+        if (gradient2 == null) return;
+        // The effect blends two colours: the gradient's ends; no gradient tints nothing.
+        gradient2.colorA = imageView.baseGradient?.Evaluate(0f) ?? Color.White;
+        gradient2.colorB = imageView.baseGradient?.Evaluate(1f) ?? Color.White;
+    }
+
+    /// <summary>Sets the look's text (an empty one shows the current text again), colour, font and alignment.</summary>
+    public void UpdateTextValue(WFUIText? textComponent, TextView? value)
+    {
+        if (textComponent == null || value == null) return;
+        if (!string.IsNullOrEmpty(value.label)) textComponent.SetText(value.label);
+        else textComponent.SetText(string.IsNullOrEmpty(textComponent.localisationKey) ? textComponent.text : textComponent.localisationKey, null);
+        textComponent.label.color = value.labelColor;
+        // A look without a font keeps the label's own, so the text never vanishes.
+        if (value.fontAsset != null) textComponent.label.font = value.fontAsset;
+        textComponent.label.alignment = value.aligment;
     }
 
     private RectTransform? ButtonRect() => button?.gameObject.GetComponent<RectTransform>();
