@@ -23,9 +23,8 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
     public const string LABELED_BOX = "pf_LabeledGiftBox";
     public const int TOOLTIP_ITEM_VIEWS = 6;
 
-    // The rays sit between the canvas the box is on and the box's own art.
+    // The rays are a world renderer: they draw with the scene, under the UI the box is on.
     public const int RAYS_SORTING_ORDER = 5;
-    public const int BOX_SORTING_ORDER = 6;
 
     private static readonly Vector2 BOX_SIZE = new(WidgetArt.BOX_W, WidgetArt.BOX_H + 100);
 
@@ -37,7 +36,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         manifest.AddTemplate(new ObjectTemplate(ToolTipRewardItem.TEMPLATE_ID, BuildToolTip, activeRoot: false));
     }
 
-    private static T BuildBox<T>(GameObject root, GiftBoxType type)
+    internal static T BuildBox<T>(GameObject root, GiftBoxType type)
         where T : GiftBox, new()
     {
         var rt = root.AddComponent<RectTransform>();
@@ -67,11 +66,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         particles.colorOverLifetime = fade;
         box.giftBoxRayParticle = particles;
 
-        // The box's art draws above the rays.
         var art = Rect(root.transform, "art", Vector2.Zero, BOX_SIZE);
-        var artCanvas = art.gameObject.AddComponent<Canvas>();
-        artCanvas.overrideSorting = true;
-        artCanvas.sortingOrder = BOX_SORTING_ORDER;
         bool big = type == GiftBoxType.Big;
         var baseImage = Image(art.transform, "base", Sprite(big ? WidgetArt.BIG_BASE : WidgetArt.SMALL_BASE), new Vector2(0, -50), new Vector2(WidgetArt.BOX_W, WidgetArt.BOX_H));
         var lidImage = Image(art.transform, "lid", Sprite(big ? WidgetArt.BIG_LID : WidgetArt.SMALL_LID), new Vector2(0, 80), new Vector2(WidgetArt.LID_W, WidgetArt.LID_H));
@@ -113,7 +108,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         return box;
     }
 
-    private static void BuildLabeled(GameObject root)
+    internal static void BuildLabeled(GameObject root)
     {
         var box = BuildBox<LabeledGiftBoxView>(root, GiftBoxType.Non);
         var rect = root.GetComponent<RectTransform>()!;
@@ -138,7 +133,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         rt.sizeDelta = new Vector2(460, 330);
         rt.pivot = new Vector2(0.5f, 0f);
         var tip = root.AddComponent<ToolTipRewardItem>();
-        Image(root.transform, "pointer", Sprite(WidgetArt.TOOLTIP_POINTER), new Vector2(0, -150), new Vector2(64, 36));
+        Image(root.transform, "pointer", Sprite(WidgetArt.TOOLTIP_POINTER), new Vector2(0, -180), new Vector2(64, 36));
         Image(root.transform, "bubble", Sprite(WidgetArt.TOOLTIP), Vector2.Zero, new Vector2(460, 330), hit: true);
         tip.toolTipHeader = Text(root.transform, "header", new Vector2(0, 120), new Vector2(420, 60), WFUITextType.H6, WFUITextColors.BlackMax);
         tip.toolTipHeader.shouldTranslate = true;
