@@ -1,3 +1,4 @@
+using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.Tweening;
@@ -11,20 +12,11 @@ namespace Tavrosa.Common_UI;
 /// <summary>Small building steps for code-made widget templates: centred rects, images, labels and tween sequences.</summary>
 internal static class WidgetBuild
 {
-    private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
-
     public static Sprite Sprite(string name) => GameArt.Get(WidgetArt.ATLAS).Atlas.GetSprite(name)!;
 
     public static Sprite UiSprite(string name) => GameArt.Get(GameArt.UI_ATLAS).Atlas.GetSprite(name)!;
 
-    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetAll(CENTRE, CENTRE, CENTRE, size, position);
-        return rt;
-    }
+    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size) => ViewKit.Place(parent, name, size, position);
 
     public static WFUIImage Image(Transform parent, string name, Sprite? sprite, Vector2 position, Vector2 size, bool hit = false)
     {
