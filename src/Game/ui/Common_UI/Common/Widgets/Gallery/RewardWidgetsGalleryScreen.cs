@@ -28,6 +28,10 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     public const string OPEN_BUTTON = "Open";
     public const int BACKGROUND_CHAPTER = 3;
     public const int BACKGROUND_SORTING_ORDER = -100;
+    public const string TAG = "RewardWidgets";
+    public const string READY = "Milestone screen ready";
+    public const string STEP_FILLED = "Milestone step {0} filled";
+    public const string BIG_BOX_OPENED = "Big gift opened";
 
     public static readonly GameReward[] STEP_3_REWARDS = [new(GameRewardType.COIN, 150), new(GameRewardType.UNDO, 1), new(GameRewardType.SHUFFLE, 1)];
     public static readonly GameReward[] STEP_7_REWARDS = [new(GameRewardType.COIN, 500), new(GameRewardType.WAND, 2), new(GameRewardType.EXTRA_SLOT, 1), new(GameRewardType.UNDO, 3)];
@@ -76,6 +80,7 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
         Wire();
         base.Initialize(args);
         WFScreenManager.HideTransition(null);
+        Log.Info(TAG, READY);
         return this;
     }
 
@@ -115,7 +120,9 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     private System.Collections.IEnumerator OpenAfter(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        bigBox?.PlayChestBoxOpen();
+        if (bigBox == null) yield break;
+        bigBox.PlayChestBoxOpen();
+        Log.Info(TAG, BIG_BOX_OPENED);
     }
 
     private void Wire()
