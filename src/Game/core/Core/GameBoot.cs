@@ -18,6 +18,7 @@ public static class GameBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         LinkPlatform(services);
+        CreateNativeCallbackHandler();
         InstallTheme(regular, bold);
 
         var root = new GameObject("Splash");
@@ -26,6 +27,10 @@ public static class GameBoot
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
         root.AddComponent<SplashStages>();
+        var bar = new GameObject("LoadingBar");
+        bar.transform.SetParent(root.transform, false);
+        bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
+        Tavrosa.Localisation.LocalisationStartup.Begin();
         Log.Info("Boot", "Splash shown");
         return splash;
     }
@@ -35,6 +40,19 @@ public static class GameBoot
     {
         WFUI.WFUIFonts.Install(regular, bold);
         WFUI.WFUIThemeEngine.SetCurrentTheme(WFUI.WFUITheme.ThemeCurrent);
+    }
+
+    /// <summary>
+    /// The object native code addresses; it must exist before the first bridge call is queued or any
+    /// listener registers, or those calls fail instead of being delivered.
+    /// </summary>
+    public static GameObject CreateNativeCallbackHandler()
+    {
+        // Queued calls reach the bridge through the main-thread queue.
+        if (common_infra.ThreadHelper.Instance == null) common_infra.ThreadHelper.CreateInstance();
+        var handlerObject = new GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME);
+        handlerObject.AddComponent<common_infra.NativeCallbackHandler>();
+        return handlerObject;
     }
 
     /// <summary>Hands the platform services to the game's static helpers before any of them is read.</summary>

@@ -59,10 +59,10 @@ public abstract class LocalisationFixture : IDisposable
 
     private static void ResetStatics()
     {
-        WFUILocalisedTextManager.ResetForTests();
-        WFUIThemeEngine.ResetForTests();
-        WFUIFonts.ResetForTests();
-        LocalisationManager.ResetForTests();
+        Tavrosa.Localisation.LocalisationStartup.ResetForTests();
+        Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        // The language choice reads the experiment service when one exists; another test's must not answer.
+        common_infra.ExperimentWrapper.ReleaseInstance();
     }
 
     public virtual void Dispose()
