@@ -38,7 +38,7 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
         ViewKit.StretchRoot(root);
         var screen = root.AddComponent<RewardWidgetsGalleryScreen>();
         screen.fade = root.AddComponent<CanvasGroup>();
-        var title = Text(root.transform, "Title", new Vector2(0, 700), new Vector2(1000, 120), WFUITextType.H3, WFUITextColors.WhiteMax);
+        var title = Text(root.transform, "Title", new Vector2(0, 700), new Vector2(1000, 120), WFUITextType.H6, WFUITextColors.WhiteMax);
         title.SetTranslatedText("Week milestones");
         title.label.outlineWidth = 4;
         title.label.outlineColor = new Color(40, 60, 30);

@@ -164,12 +164,16 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
             var provider = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
             var normal = DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager bound) ? bound : new NormalChallengeDataManager();
             var downloads = new DownloadManager(provider, static () => false, EngineClock.TimeProvider);
-            DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(downloads, normal, new LevelConfigDataManager(normal), null, WFUtil.GetCurrentTimestamp));
+            // The built-in content needs no download; no settings or experiments are read without the game clock.
+            var levels = new LevelConfigDataManager(normal, new TextConfigFileSource<byte[]>(new WFTextConfigProvider<byte[]>("", static _ => 1, static () => 1, null)), static () => 0);
+            DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(downloads, normal, levels, null, WFUtil.GetCurrentTimestamp));
         }
 
         if (!DependencyProvider.TryGetInstanceAsSingle(out BackgroundImageAssetProvider _))
         {
-            var backgrounds = DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider());
+            // The gallery runs without the game clock, so without experiments: the build's look unless pinned.
+            var backgrounds = DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider(
+                static name => common_infra.DeveloperPins.Current.TryGetVariant(name, out int pinned) ? pinned : 0));
             backgrounds.Initialise();
         }
     }

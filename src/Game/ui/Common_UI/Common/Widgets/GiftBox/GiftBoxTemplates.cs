@@ -50,7 +50,8 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         particles.sprite = Sprite(WidgetArt.RAY);
         particles.loop = true;
         particles.duration = 1f;
-        particles.rateOverTime = 1.6f;
+        particles.rateOverTime = 0.5f;
+        particles.bursts.Add(new ParticleBurst(0f, 2));
         particles.startLifetime = 2.4f;
         particles.startSpeed = 0f;
         particles.startSize = MinMaxValue.Between(620f, 760f);
@@ -114,14 +115,14 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         var rect = root.GetComponent<RectTransform>()!;
         var hit = root.AddComponent<Kiln.UI.Image>();
         hit.color = Color.Transparent;
-        var button = root.AddComponent<Button>();
+        var button = root.AddComponent<WFUIButton>();
         button.onClick.AddPersistentListener(box.OnClickGiftBox);
         box.button = button;
 
         var art = rect.transform.Find("art")!;
         var labelParent = Image(art, "label", Sprite(WidgetArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
         box.rewardTextParent = labelParent.transform;
-        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H5, WFUITextColors.WhiteMax);
+        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H4, WFUITextColors.WhiteMax);
         box.unclaimedState = Rect(art, "unclaimed", Vector2.Zero, Vector2.Zero).transform;
         box.claimedState = Image(art, "claimed", Sprite(WidgetArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
         box.claimedState.gameObject.SetActive(false);
