@@ -29,14 +29,12 @@ internal static class WidgetBuild
         return themed;
     }
 
+    /// <summary>A view-kit label in a theme type and colour, shown as given (no translation) unless told otherwise.</summary>
     public static WFUIText Text(Transform parent, string name, Vector2 position, Vector2 size, WFUITextType type, WFUITextColors color)
     {
-        var rt = Rect(parent, name, position, size);
-        var text = rt.gameObject.AddComponent<WFUIText>();
+        var text = ViewKit.Label(parent, name, "", WFUITheme.H6FontSize, Color.White, size, position);
         text.shouldTranslate = false;
         text.Themed(type, color);
-        text.label.alignment = TextAlignment.Center;
-        text.label.raycastTarget = false;
         return text;
     }
 

@@ -41,12 +41,11 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     public SampleSlottedProgressBar? bar;
     public GiftBox? bigBox;
     public Transform? bigBoxTarget;
-    public Button? stepButton;
-    public Button? openButton;
+    public ImageTextButtonController? stepButton;
+    public ImageTextButtonController? openButton;
 #pragma warning restore IDE1006
 
     private GameBackgroundManager? _background;
-    private bool _wired;
 
     public GameBackgroundManager? BackgroundManager => _background;
 
@@ -77,7 +76,8 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
             bigBox.PlayBoxStaticAnimation();
         }
 
-        Wire();
+        stepButton?.SetButtonState(ButtonState.Active, STEP_BUTTON);
+        openButton?.SetButtonState(ButtonState.Active, OPEN_BUTTON);
         base.Initialize(args);
         WFScreenManager.HideTransition(null);
         Log.Info(TAG, READY);
@@ -125,13 +125,7 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
         Log.Info(TAG, BIG_BOX_OPENED);
     }
 
-    private void Wire()
-    {
-        if (_wired) return;
-        _wired = true;
-        stepButton?.onClick.AddListener(() => bar?.IncrementProgressValue());
-        openButton?.onClick.AddListener(OpenBigBox);
-    }
+    public void StepOnce() => bar?.IncrementProgressValue();
 
     /// <summary>The background sits in the world under the UI, drawn by the main camera (made here when the host has none).</summary>
     private void ShowBackground()
