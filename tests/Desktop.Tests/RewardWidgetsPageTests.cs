@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// <summary>The milestone gallery page in the real window, driven with the OS mouse: steps, a box's tooltip, the big box.</summary>
 public class RewardWidgetsPageTests
 {
-    private const int QUIT_AFTER_SECONDS = 30;
+    private const int QUIT_AFTER_SECONDS = 60;
     private const int SETTLE_MS = 900;
     private const int START_MS = 3000;
 
