@@ -7,11 +7,8 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.ui.Common;
 
-[Collection("Engine")]
-public sealed class CommonPrefabAssetProviderTests : IDisposable
+public sealed class CommonPrefabAssetProviderTests : EngineTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _log = new();
     private readonly LabelAssets _assets = new();
 
     public CommonPrefabAssetProviderTests()
@@ -20,11 +17,10 @@ public sealed class CommonPrefabAssetProviderTests : IDisposable
         DependencyProvider.BindInstanceAsSingle<IAssetProvider>(_assets);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         DependencyProvider.ResetForTests();
-        _log.Dispose();
-        _host.Dispose();
+        base.Dispose();
     }
 
     [Fact]
@@ -47,7 +43,7 @@ public sealed class CommonPrefabAssetProviderTests : IDisposable
         _assets.FailPreload = true;
         provider.PreloadAssets(() => completed++);
         Assert.Equal(1, completed);
-        Assert.Contains(_log.Entries, e => e.Exception?.Message == "label missing");
+        Assert.Contains(Log.Entries, e => e.Exception?.Message == "label missing");
     }
 
     /// <summary>Answers the label preload with handle 7 (or a failure) and instantiates any id but "missing".</summary>

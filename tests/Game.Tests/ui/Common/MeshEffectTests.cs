@@ -9,17 +9,8 @@ using Tavrosa.Game.Tests.Kernel;
 
 namespace Tavrosa.Game.Tests.ui.Common;
 
-[Collection("Engine")]
-public sealed class MeshEffectTests : IDisposable
+public sealed class MeshEffectTests : EngineTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _log = new();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _host.Dispose();
-    }
 
     [Fact]
     public void A_drop_shadow_stacks_five_fading_copies_under_the_source_the_last_at_four_fifths_of_the_distance()
@@ -80,19 +71,19 @@ public sealed class MeshEffectTests : IDisposable
         var raw = new GameObject("bg").AddComponent<RawImage>();
         raw.uvRect = new Rect(0f, 0f, 2f, 3f);
         var scroller = raw.gameObject.AddComponent<BackgroundScroller>();
-        _host.Step();
+        Host.Step();
         scroller.BackgroundScroll();
 
-        _host.RunFor(7.5);
+        Host.RunFor(7.5);
         Assert.Equal(-0.5f, raw.uvRect.x, 1);
         Assert.Equal(0.5f, raw.uvRect.y, 1);
         Assert.Equal((2f, 3f), (raw.uvRect.width, raw.uvRect.height));
-        _host.RunFor(8.5);
+        Host.RunFor(8.5);
         Assert.InRange(raw.uvRect.x, -0.1f, 0f);
 
         scroller.StopBackgroundScroll();
         var stopped = raw.uvRect;
-        _host.RunFor(1);
+        Host.RunFor(1);
         Assert.Equal(stopped, raw.uvRect);
         Assert.Equal(0, Tweens.Kill(scroller));
     }
@@ -101,10 +92,10 @@ public sealed class MeshEffectTests : IDisposable
     public void A_scroller_without_a_raw_image_reports_it_and_does_nothing()
     {
         var scroller = new GameObject("bg").AddComponent<BackgroundScroller>();
-        _host.Step();
+        Host.Step();
         scroller.BackgroundScroll();
         scroller.StopBackgroundScroll();
         scroller.SetOffset(Vector2.One);
-        Assert.Equal(["RawImage component missing!!!"], _log.Errors);
+        Assert.Equal(["RawImage component missing!!!"], Log.Errors);
     }
 }

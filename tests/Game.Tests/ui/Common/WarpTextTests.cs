@@ -6,13 +6,9 @@ using Tavrosa.Common_UI;
 
 namespace Tavrosa.Game.Tests.ui.Common;
 
-[Collection("Engine")]
-public sealed class WarpTextTests : IDisposable
+public sealed class WarpTextTests : EngineTest
 {
     private const string FONT = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
 
     private static Label LabelWith(string text)
     {
@@ -31,10 +27,10 @@ public sealed class WarpTextTests : IDisposable
     {
         var label = LabelWith("WAVES");
         var warp = label.gameObject.AddComponent<WarpText>();
-        _host.Step();
+        Host.Step();
         warp.Warp(0);
         warp.Warp(1);
-        _host.RunFor(0.1);
+        Host.RunFor(0.1);
 
         var chars = label.textInfo.Characters;
         float minX = chars.Min(c => c.Min.X), width = chars.Max(c => c.Max.X) - minX;
@@ -50,7 +46,7 @@ public sealed class WarpTextTests : IDisposable
 
         // A new text lays out afresh, and the routine bends it again.
         label.text = "WAVY";
-        _host.RunFor(0.1);
+        Host.RunFor(0.1);
         Assert.NotEqual(0f, label.textInfo.Characters[1].Offset.Y);
     }
 
@@ -59,13 +55,13 @@ public sealed class WarpTextTests : IDisposable
     {
         var label = LabelWith("");
         var warp = label.gameObject.AddComponent<WarpText>();
-        _host.Step();
+        Host.Step();
         warp.Warp(0);
-        _host.RunFor(0.2);
+        Host.RunFor(0.2);
         Assert.Empty(label.textInfo.Characters);
 
         label.text = "Go";
-        _host.RunFor(0.1);
+        Host.RunFor(0.1);
         Assert.NotEqual(0f, label.textInfo.Characters[0].Offset.Y);
     }
 }

@@ -10,11 +10,8 @@ using Gradient = Kiln.UI.Gradient;
 
 namespace Tavrosa.Game.Tests.ui.Themes;
 
-[Collection("Engine")]
-public sealed class ThemeApplicatorTests : IDisposable
+public sealed class ThemeApplicatorTests : EngineTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _log = new();
     private readonly GameObject _view = new("view");
     private readonly ThemeApplicator _applicator;
     private readonly ThemedElementComponent _component;
@@ -24,12 +21,6 @@ public sealed class ThemeApplicatorTests : IDisposable
         _applicator = _view.AddComponent<ThemeApplicator>();
         _component = _view.AddComponent<ThemedElementComponent>();
         _applicator.themedElementsComponents = [_component];
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _host.Dispose();
     }
 
     private static ColorMap Map(string id, Color color, ColorGradient? gradient = null) =>
@@ -75,7 +66,7 @@ public sealed class ThemeApplicatorTests : IDisposable
         Assert.Same(ribbon, gradient.gradient);
         Assert.Null(bothGradient.gradient);
         Assert.Equal(before, nicerLoser.effectColor);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(Log.Entries);
 
         _applicator.Dispose();
         Assert.Null(gradient.gradient);
@@ -90,8 +81,8 @@ public sealed class ThemeApplicatorTests : IDisposable
         _component.elements = [new() { colorMapID = "missing" }, new() { colorMapID = "sky" }, new() { colorMapID = "sky", image = first }];
         _applicator.Initialize(Palette(Map("sky", Color.SkyBlue)));
         Assert.Equal(Color.SkyBlue, first.color);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Info && e.Message == "Error applying theme color, element for id missing not found in colorElementLookup");
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Info && e.Message == "Error applying theme color ThemedElement(sky) , reason: incompatible selection");
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Info && e.Message == "Error applying theme color, element for id missing not found in colorElementLookup");
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Info && e.Message == "Error applying theme color ThemedElement(sky) , reason: incompatible selection");
 
         _component.elements.Add(new() { colorMapID = "sea", image = second });
         _applicator.ChangeTheme(Palette(Map("sky", Color.Navy), Map("sea", Color.Teal)));
@@ -108,7 +99,7 @@ public sealed class ThemeApplicatorTests : IDisposable
         _applicator.Initialize(Palette(Map("coin", Color.Gold), Map("gem", Color.Purple), Map("coin", Color.Red)));
 
         Assert.Equal((Color.Gold, Color.Purple), (image.color, other.color));
-        Assert.Single(_log.Errors, e => e.Contains("coin"));
+        Assert.Single(Log.Errors, e => e.Contains("coin"));
     }
 
     [Fact]
@@ -119,7 +110,7 @@ public sealed class ThemeApplicatorTests : IDisposable
 
         _applicator.themeSO = Palette(Map("a", Color.White));
         Assert.False(_applicator.ValidateColorMapping());
-        Assert.Equal(["Color map ID x not found in ThemeSO.ColorMaps", "Color map ID y not found in ThemeSO.ColorMaps"], _log.Errors);
+        Assert.Equal(["Color map ID x not found in ThemeSO.ColorMaps", "Color map ID y not found in ThemeSO.ColorMaps"], Log.Errors);
 
         _component.elements = [new() { colorMapID = "a" }];
         Assert.True(_applicator.ValidateColorMapping());

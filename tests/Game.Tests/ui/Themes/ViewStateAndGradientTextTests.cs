@@ -7,17 +7,8 @@ using Tavrosa.TechArt;
 
 namespace Tavrosa.Game.Tests.ui.Themes;
 
-[Collection("Engine")]
-public sealed class ViewStateAndGradientTextTests : IDisposable
+public sealed class ViewStateAndGradientTextTests : EngineTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _log = new();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _host.Dispose();
-    }
 
     [Fact]
     public void A_state_switches_transforms_by_object_and_behaviours_by_enable_and_leaves_other_states_alone()
@@ -50,7 +41,7 @@ public sealed class ViewStateAndGradientTextTests : IDisposable
         locked.ViewStateDisabled();
         Assert.Equal((false, true, false, true), (panel.activeSelf, rectObject.activeSelf, badge.enabled, glow.enabled));
         Assert.False(locked.isOnViewState);
-        Assert.Contains("STATE DISABLED = locked", _log.Errors);
+        Assert.Contains("STATE DISABLED = locked", Log.Errors);
     }
 
     [Fact]
@@ -74,7 +65,7 @@ public sealed class ViewStateAndGradientTextTests : IDisposable
         var converter = new GameObject("g").AddComponent<GradientConverter>();
         converter.gradientString = text;
         var gradient = converter.ConvertToUnityGradient();
-        Assert.Contains(error, _log.Errors);
+        Assert.Contains(error, Log.Errors);
         Assert.Contains(gradient.alphaKeys, k => k.alpha == 0f && k.time == 0f);
     }
 
