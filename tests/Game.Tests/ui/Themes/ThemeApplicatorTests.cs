@@ -12,14 +12,15 @@ namespace Tavrosa.Game.Tests.ui.Themes;
 
 public sealed class ThemeApplicatorTests : EngineTest
 {
-    private readonly GameObject _view = new("view");
     private readonly ThemeApplicator _applicator;
     private readonly ThemedElementComponent _component;
 
     public ThemeApplicatorTests()
     {
-        _applicator = _view.AddComponent<ThemeApplicator>();
-        _component = _view.AddComponent<ThemedElementComponent>();
+        // Objects are made here, after the base has started the engine.
+        var view = new GameObject("view");
+        _applicator = view.AddComponent<ThemeApplicator>();
+        _component = view.AddComponent<ThemedElementComponent>();
         _applicator.themedElementsComponents = [_component];
     }
 
