@@ -180,6 +180,35 @@ internal static class FlagArt
         Line(c, new SKColor(0xE8, 0x44, 0x3A), 10f, new SKPoint(40, 40), new SKPoint(120, 120));
     }
 
+    /// <summary>A seamless tile of soft stars and dots for scrolling backgrounds (drawn onto a dark sky).</summary>
+    public const int PATTERN_SIZE = 256;
+
+    private static Kiln.Rendering.Texture? _pattern;
+
+    public static Kiln.Rendering.Texture ScrollPattern() =>
+        _pattern ??= new Kiln.Rendering.Texture("tx_ScrollPattern", PATTERN_SIZE, PATTERN_SIZE,
+            ArtGenerator.DrawOne(new SpriteRecipe("tx_ScrollPattern", PATTERN_SIZE, PATTERN_SIZE, Pattern, "scroll pattern")));
+
+    private static void Pattern(SKCanvas c)
+    {
+        // Every shape near an edge is drawn again one tile over, so the repeat has no seam.
+        var star = new SKColor(255, 255, 255, 46);
+        foreach (var (x, y, r) in new[] { (40f, 50f, 22f), (170f, 120f, 30f), (100f, 220f, 18f), (230f, 20f, 16f) })
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    using var path = Star(x + dx * PATTERN_SIZE, y + dy * PATTERN_SIZE, r, r * 0.45f, 5);
+                    using var p = Fill(star);
+                    c.DrawPath(path, p);
+                }
+            }
+        }
+
+        foreach (var (x, y) in new[] { (120f, 40f), (20f, 160f), (210f, 200f), (70f, 120f) }) Dot(c, x, y, 5, new SKColor(255, 255, 255, 60));
+    }
+
     private static void Row(SKCanvas c)
     {
         using var body = RoundRect(4, 4, 120, 84, 26);
