@@ -70,7 +70,8 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
         flag.image.raycastTarget = false;
         flag.image.preserveAspect = true;
         row.countryFlagImage = flag;
-        row.countryNameText = Text(root.transform, "Name", "", 40, RowInk, new Vector2(200, 100), new Vector2(60, 0), null, TextAlignment.Left);
+        row.countryNameText = Text(root.transform, "Name", "", 38, RowInk, new Vector2(236, 100), new Vector2(72, 0), null, TextAlignment.Left);
+        row.countryNameText.label.enableWordWrapping = false;
         row.countryNameText.shouldTranslate = false;
 
         var tick = ViewKit.Place(root.transform, "Tick", new Vector2(64, 64), new Vector2(165, 30)).gameObject.AddComponent<WFUIImage>();

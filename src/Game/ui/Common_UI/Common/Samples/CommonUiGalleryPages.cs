@@ -1,0 +1,61 @@
+using System.Collections;
+using common_infra.ScreenManager;
+using Kiln;
+using Tavrosa.Localisation;
+using Tavrosa.ViewGallery;
+using Tavrosa.ViewGallery.Samples;
+using Wrenfield.DependencyManagement;
+using Type = Tavrosa.Common_UI.InfoPopupData.InfoPopupType;
+
+namespace Tavrosa.Common_UI;
+
+/// <summary>Gallery pages of the language and message popups (over a sample screen) and of the counters page.</summary>
+public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
+{
+    public void Register(ViewGallery.ViewGallery gallery)
+    {
+        gallery.Add("language-selection", static () => RoutineRunner.Start(OverSample(null, static () => WFScreenManager.ShowPopup<LanguageSelectionPopup>([]))),
+            "The language list; a row moves the tick, Okay applies it");
+        gallery.Add("language-selection-ja", static () => RoutineRunner.Start(OverSample(LocalisationConstants.ja, static () => WFScreenManager.ShowPopup<LanguageSelectionPopup>([]))),
+            "The language list after Japanese was applied");
+        foreach (var (name, type) in new[]
+                 {
+                     ("info-no-internet", Type.NoInternet), ("info-store-not-initialised", Type.StoreNotInitialised),
+                     ("info-store-error", Type.GenericStoreError), ("info-no-internet-content", Type.NoInternetContent),
+                 })
+        {
+            gallery.Add(name, () => RoutineRunner.Start(OverSample(null, () => WFScreenManager.ShowPopup<InfoPopup>([type]))), "The message popup: " + type);
+        }
+
+        gallery.Add("counters", static () =>
+        {
+            EnsureFonts();
+            WFScreenManager.ShowScreen<CountersSampleScreen>([]);
+        }, "Tallying counters, badges, a banner, shadowed and bent labels, themed medals");
+    }
+
+    /// <summary>Starts the game's localisation when the gallery has none, applies <paramref name="code"/>, shows the sample screen, then opens.</summary>
+    private static IEnumerator OverSample(string? code, Action open)
+    {
+        EnsureFonts();
+        if (!DependencyProvider.TryGetInstanceAsSingle(out GameLocalisation localisation))
+        {
+            localisation = DependencyProvider.BindInstanceAsSingle(new GameLocalisation());
+            yield return new WaitForTask(localisation.Initialize());
+        }
+
+        string saved = PlatformLinks.Preferences?.GetString(Constants.PLAYER_PREF_KEY_SELECTED_LANGUAGE, "") ?? "";
+        if (code != null && saved != code) yield return new WaitForTask(localisation.ChangeLanguage(code));
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        WFScreenManager.ShowScreen<GallerySampleScreen>(["gallery"]);
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        yield return null;
+        open();
+    }
+
+    // The gallery starts without the game's boot, which installs the labels' fonts.
+    private static void EnsureFonts()
+    {
+        if (WFUI.WFUIFonts.Regular == null) WFUI.WFUIFonts.Install(ScreenFonts.Regular, ScreenFonts.Bold);
+    }
+}
