@@ -27,15 +27,20 @@ public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
             gallery.Add(name, () => RoutineRunner.Start(OverSample(null, () => WFScreenManager.ShowPopup<InfoPopup>([type]))), "The message popup: " + type);
         }
 
-        gallery.Add("counters", static () =>
-        {
-            EnsureFonts();
-            WFScreenManager.ShowScreen<CountersSampleScreen>([]);
-        }, "Tallying counters, badges, a banner, shadowed and bent labels, themed medals");
+        gallery.Add("counters", static () => RoutineRunner.Start(WithLocalisation(null, static () => WFScreenManager.ShowScreen<CountersSampleScreen>([]))),
+            "Tallying counters, badges, a banner, shadowed and bent labels, themed medals");
     }
 
     /// <summary>Starts the game's localisation when the gallery has none, applies <paramref name="code"/>, shows the sample screen, then opens.</summary>
     private static IEnumerator OverSample(string? code, Action open)
+    {
+        yield return WithLocalisation(code, static () => WFScreenManager.ShowScreen<GallerySampleScreen>(["gallery"]));
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        yield return null;
+        open();
+    }
+
+    private static IEnumerator WithLocalisation(string? code, Action open)
     {
         EnsureFonts();
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameLocalisation localisation))
@@ -47,9 +52,6 @@ public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
         string saved = PlatformLinks.Preferences?.GetString(Constants.PLAYER_PREF_KEY_SELECTED_LANGUAGE, "") ?? "";
         if (code != null && saved != code) yield return new WaitForTask(localisation.ChangeLanguage(code));
         while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
-        WFScreenManager.ShowScreen<GallerySampleScreen>(["gallery"]);
-        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
-        yield return null;
         open();
     }
 

@@ -78,7 +78,8 @@ public sealed class CountersSampleTemplates : IAssetRegistrar
         var elements = themed.gameObject.AddComponent<ThemedElementComponent>();
         for (int i = 0; i < RibbonIds.Length; i++)
         {
-            var medal = ViewKit.Image(themed.transform, "Medal" + i, ViewKit.UiSprite("sp_Ico_Coin"), new Vector2(150, 150), new Vector2(-300 + i * 300, 0));
+            var medal = ViewKit.Image(themed.transform, "Medal" + i, LanguageSelectionTemplates.PopupIcon("sp_UI_Badge"), new Vector2(150, 150), new Vector2(-300 + i * 300, 0));
+            Text(medal.transform, "Place", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 70, Color.White, new Vector2(150, 150), new Vector2(0, 4)).label.outlineWidth = 3;
             elements.elements.Add(new ThemedElement { colorMapID = RibbonIds[i], image = medal, enableImage = true });
             var outline = medal.gameObject.AddComponent<Outline>();
             outline.effectDistance = new Vector2(4, -4);
