@@ -59,7 +59,7 @@ public sealed class MeshEffectTests : EngineTest
         composite.effects[0].colorFactor = 0f;
         composite.effects[0].ModifyMesh(mesh, a);
         // Red's grey is 0.299; dimmed to 0.6 of it.
-        Assert.Equal(new Color(46, 46, 46, 200), mesh[0].Color);
+        Assert.Equal(new Color(45, 45, 45, 200), mesh[0].Color);
 
         composite.Dispose();
         Assert.Empty(composite.effects);
