@@ -64,6 +64,8 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
         background.image.type = Image.Type.Sliced;
         var button = root.AddComponent<WFUIButton>();
         button.targetGraphic = background.image;
+        // The tick shows the choice; a lingering pressed tint would show a second one.
+        button.transition = Selectable.Transition.None;
         row.languageSelectionButton = button;
 
         var flag = ViewKit.Place(root.transform, "Flag", new Vector2(FlagArt.FLAG_W, FlagArt.FLAG_H), new Vector2(-125, 0)).gameObject.AddComponent<WFUIImage>();
