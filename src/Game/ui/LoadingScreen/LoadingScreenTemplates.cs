@@ -30,6 +30,24 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         (655, 470, 8, false), (770, 630, 30, true),
     ];
 
+    // The splash's soft lights, in its screen pixels.
+    private static readonly (float X, float Y, float Size, int Alpha)[] GLOWS =
+    [
+        (160, 260, 520, 41), (930, 520, 380, 31), (540, 1180, 760, 26), (120, 1500, 300, 26), (960, 1700, 460, 31),
+    ];
+
+    private static Kiln.Rendering.Sprite? _glow;
+
+    private static Kiln.Rendering.Sprite Glow
+    {
+        get
+        {
+            if (_glow != null) return _glow;
+            var texture = Core.SplashArt.SoftDisc("loading_glow", 256, 1f);
+            return _glow = new Kiln.Rendering.Sprite("loading_glow", texture, new Rectangle(0, 0, 256, 256), new Vector2(0.5f));
+        }
+    }
+
     public void Register(AssetManifest manifest)
     {
         manifest.AddTemplate(WFScreenManager.LOADING_SCREEN, BuildTransition);
@@ -48,8 +66,8 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var sky = Layer(root.transform, "Sky");
         Gradient(sky.transform, "Top", SKY_TOP, SKY_MIDDLE, 0.5f, 1f);
         Gradient(sky.transform, "Bottom", SKY_MIDDLE, SKY_BOTTOM, 0f, 0.5f);
-        for (int i = 0; i < 4; i++)
-            ViewKit.Image(sky.transform, "Glow", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(60 + i * 30), new Vector2(-380 + i * 260, 620 - i * 430), new Color(255, 255, 255, 36));
+        foreach (var (x, y, size, alpha) in GLOWS)
+            ViewKit.Image(sky.transform, "Glow", Glow, new Vector2(size), new Vector2(x - 540f, 960f - y), new Color(255, 255, 255, alpha));
 
         var left = Layer(root.transform, "TilesLeft");
         var right = Layer(root.transform, "TilesRight");
@@ -63,7 +81,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         }
 
         var title = Layer(root.transform, "Title");
-        var label = ViewKit.Label(title.transform, "Loading", "Loading", 120, Color.White, new Vector2(1000, 160), new Vector2(0, -40));
+        var label = ViewKit.Label(title.transform, "Loading", "loading", 120, Color.White, new Vector2(1000, 160), new Vector2(0, -40)).label;
         label.outlineWidth = 5;
         label.outlineColor = new Color(70, 30, 110);
         var flower = ViewKit.Image(title.transform, "Flower", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(150, 150), new Vector2(0, -300));
@@ -86,7 +104,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         pattern.raycastTarget = false;
         screen.backgroundScroller = pattern.gameObject.AddComponent<BackgroundScroller>();
         ViewKit.Image(cover.transform, "Star", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(300, 300), new Vector2(0, 220));
-        ViewKit.Label(cover.transform, "Title", "Daily Challenge", 104, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).outlineWidth = 4;
+        ViewKit.Label(cover.transform, "Title", "daily_challenge", 104, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).label.outlineWidth = 4;
         screen.loadingScreenFadeIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.loadingScreenFadeOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -98,7 +116,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var cover = Layer(root.transform, "Cover");
         Gradient(cover.transform, "Sky", new Color(255, 206, 96), new Color(236, 118, 62), 0f, 1f);
         ViewKit.Image(cover.transform, "Coins", ViewKit.UiSprite("sp_Ico_CoinStack"), new Vector2(280, 280), new Vector2(0, 220));
-        ViewKit.Label(cover.transform, "Title", "Bonus Level", 110, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).outlineWidth = 4;
+        ViewKit.Label(cover.transform, "Title", "bonus_level", 110, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).label.outlineWidth = 4;
         screen.transitionScreenIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.transitionScreenOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -110,7 +128,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var box = ViewKit.Panel(root.transform, new Vector2(420, 420), Vector2.Zero, ViewKit.DARK_PANEL_SPRITE);
         var spinner = ViewKit.Image(box.transform, "Spinner", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(190, 190), new Vector2(0, 50));
         Spin(spinner.gameObject, 1.2f, playOnAwake: true);
-        ViewKit.Label(box.transform, "Wait", "Please wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
+        ViewKit.Label(box.transform, "Wait", "please_wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
     }
 
     // Takes every tap for as long as the loading screen is up, even before its layers are in.
@@ -129,12 +147,12 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         return group;
     }
 
-    // A band of the screen from fraction fromY to toY of its height (0 at the bottom).
+    // A band of the screen from fraction fromY to toY of its height (0 at the bottom). Sized in screen
+    // pixels rather than by anchors: the template is built before it has a parent to stretch over.
     private static void Gradient(Transform parent, string name, Color top, Color bottom, float fromY, float toY)
     {
-        var rect = ViewKit.Fill(parent, name);
-        rect.anchorMin = new Vector2(0f, fromY);
-        rect.anchorMax = new Vector2(1f, toY);
+        const float H = 1920f;
+        var rect = ViewKit.Place(parent, name, new Vector2(1080f, (toY - fromY) * H), new Vector2(0f, ((fromY + toY) / 2f - 0.5f) * H));
 
         var image = rect.gameObject.AddComponent<Image>();
         image.raycastTarget = false;

@@ -32,8 +32,8 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
         ViewKit.Image(root.transform, "Coin", ViewKit.UiSprite("sp_Ico_Coin"), new Vector2(96, 96), new Vector2(-450, 832));
         ViewKit.Label(root.transform, "Coins", "1,250", 54, Color.White, new Vector2(200, 90), new Vector2(-300, 830));
         var title = ViewKit.Label(root.transform, "Title", "Sample Screen", 84, Color.White, new Vector2(1000, 120), new Vector2(0, 690));
-        title.outlineWidth = 5;
-        title.outlineColor = new Color(60, 40, 120);
+        title.label.outlineWidth = 5;
+        title.label.outlineColor = new Color(60, 40, 120);
 
         var board = ViewKit.Panel(root.transform, new Vector2(980, 980), new Vector2(0, 110));
         int face = 3;
@@ -59,8 +59,8 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
         var panel = PopupFrame(root, popup, new Vector2(880, 820), new Vector2(0, 40));
         var ribbon = ViewKit.Image(panel, "Ribbon", ViewKit.UiSprite(ViewKit.ORANGE_BUTTON), new Vector2(700, 140), new Vector2(0, 400));
         popup.title = ViewKit.Label(ribbon.transform, "Title", "Notice", 62, Color.White, new Vector2(660, 120));
-        popup.title.outlineWidth = 3;
-        popup.title.outlineColor = new Color(110, 50, 10);
+        popup.title.label.outlineWidth = 3;
+        popup.title.label.outlineColor = new Color(110, 50, 10);
         popup.body = ViewKit.Label(panel, "Body", "", 50, ViewKit.INK, new Vector2(760, 320), new Vector2(0, 70), bold: false);
         popup.closeButtons.Add(ViewKit.Button(panel, "OK", "OK", new Vector2(440, 150), new Vector2(0, -270)));
         popup.closeButtons.Add(ViewKit.CloseButton(panel, new Vector2(400, 370)));
@@ -70,7 +70,7 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
     {
         var popup = root.AddComponent<GalleryConfirmPopup>();
         popup.baseScreenData = new PopupScreenData(0, false, false, false, hideSiblingPopup: true);
-        var panel = PopupFrame(root, popup, new Vector2(780, 600), new Vector2(0, -120));
+        var panel = PopupFrame(root, popup, new Vector2(780, 600), new Vector2(0, -300));
         ViewKit.Label(panel, "Question", "Are you sure?", 66, ViewKit.INK, new Vector2(700, 120), new Vector2(0, 130));
         ViewKit.Label(panel, "Detail", "Your progress is kept either way.", 38, new Color(120, 96, 150), new Vector2(700, 80), new Vector2(0, 40), bold: false);
         popup.closeButtons.Add(ViewKit.Button(panel, "Yes", "Yes", new Vector2(300, 140), new Vector2(-170, -160)));
@@ -83,10 +83,9 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
     {
         ViewKit.StretchRoot(root);
         popup.fade = root.AddComponent<CanvasGroup>();
-        ViewKit.Dimmer(root.transform);
+        popup.dimmer = ViewKit.Dimmer(root.transform);
         var panel = ViewKit.Panel(root.transform, size, position);
         popup.panel = panel.transform;
-        popup.panelGroup = panel.gameObject.AddComponent<CanvasGroup>();
         return panel.transform;
     }
 }
