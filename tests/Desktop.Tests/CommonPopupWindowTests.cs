@@ -18,15 +18,15 @@ public class CommonPopupWindowTests
         var shot = GameWindow.FreshScreenshot("language-selection.png");
         using var temp = new TempFolder("tavrosa-lang-");
         var rolling = Path.Combine(temp.Path, "rolling.png");
-        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "Language list built with 10 rows", mouse =>
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "Language list built with 10 rows", (mouse, game) =>
         {
             // The window takes input once the pointer has entered it and it has become active.
             mouse.MoveTo(540, 60);
             Thread.Sleep(800);
-            mouse.Click(KOREAN_X, KOREAN_Y);
-            Thread.Sleep(1600);
+            Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "dialog|||languages|ko|"), "The Korean row never answered");
+            Thread.Sleep(1200);
             CopyWhole(rolling, shot);
-            mouse.Click(OKAY_X, OKAY_Y);
+            Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "dialog|||languages|okay|ko|"), "Okay never answered");
             Thread.Sleep(1000);
         }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER);
 

@@ -85,18 +85,18 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
 
     internal static Kiln.Rendering.Sprite? PopupIcon(string name) => GameArt.Get(FlagArt.POPUP_ICON_ATLAS).Atlas.GetSprite(name);
 
-    /// <summary>A game label on a view-kit label, so its text goes through translation.</summary>
+    /// <summary>A view-kit label (translated when <paramref name="key"/> is a key) with an optional outline.</summary>
     internal static WFUIText Text(Transform parent, string name, string key, float size, Color color, Vector2 box, Vector2 position,
         Color? outline = null, TextAlignment alignment = TextAlignment.Center)
     {
-        var label = ViewKit.Label(parent, name, key, size, color, box, position, alignment: alignment);
+        var text = ViewKit.Label(parent, name, key, size, color, box, position, alignment: alignment);
         if (outline is { } ink)
         {
-            label.outlineWidth = 3;
-            label.outlineColor = ink;
+            text.label.outlineWidth = 3;
+            text.label.outlineColor = ink;
         }
 
-        return label.gameObject.AddComponent<WFUIText>();
+        return text;
     }
 
     /// <summary>The round close button of the generated art as the game's button (tap sound and lock).</summary>

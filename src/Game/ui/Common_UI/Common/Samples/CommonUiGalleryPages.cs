@@ -40,24 +40,19 @@ public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
         open();
     }
 
+    /// <summary>Waits for the language the gallery loads at start (starting it when nothing has), applies <paramref name="code"/>, then opens.</summary>
     private static IEnumerator WithLocalisation(string? code, Action open)
     {
-        EnsureFonts();
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameLocalisation localisation))
+        if (!LocalisationStartup.IsReady)
         {
-            localisation = DependencyProvider.BindInstanceAsSingle(new GameLocalisation());
-            yield return new WaitForTask(localisation.Initialize());
+            if (!DependencyProvider.TryGetInstanceAsSingle(out GameLocalisation _)) yield return new WaitForTask(LocalisationStartup.Run());
+            while (!LocalisationStartup.IsReady) yield return null;
         }
 
+        var localisation = DependencyProvider.GetInstanceAsSingle<GameLocalisation>();
         string saved = PlatformLinks.Preferences?.GetString(Constants.PLAYER_PREF_KEY_SELECTED_LANGUAGE, "") ?? "";
         if (code != null && saved != code) yield return new WaitForTask(localisation.ChangeLanguage(code));
         while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
         open();
-    }
-
-    // The gallery starts without the game's boot, which installs the labels' fonts.
-    private static void EnsureFonts()
-    {
-        if (WFUI.WFUIFonts.Regular == null) WFUI.WFUIFonts.Install(ScreenFonts.Regular, ScreenFonts.Bold);
     }
 }
