@@ -9,8 +9,8 @@ public class CommonPopupWindowTests
     private const float KOREAN_X = 328, KOREAN_Y = 1042;
     private const float OKAY_X = 540, OKAY_Y = 1455;
 
-    // A fresh data folder draws the art first, which can take most of ten seconds on a slow machine.
-    private const string QUIT_AFTER = "30";
+    // A fresh data folder draws the art first, which takes a long while on a machine busy with other tests.
+    private const string QUIT_AFTER = "60";
 
     [XvfbFact]
     public void A_row_click_moves_the_tick_and_okay_applies_that_language_and_closes()
