@@ -63,6 +63,8 @@ public abstract class LocalisationFixture : IDisposable
         common_infra.ExperimentWrapper.ReleaseInstance();
         Tavrosa.Localisation.LocalisationStartup.ResetForTests();
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        // The language choice reads the experiment service when one exists; another test's must not answer.
+        common_infra.ExperimentWrapper.ReleaseInstance();
     }
 
     public virtual void Dispose()
