@@ -18,6 +18,7 @@ public static class GameBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         LinkPlatform(services);
+        InstallTheme(regular, bold);
 
         var root = new GameObject("Splash");
         GameObject.DontDestroyOnLoad(root);
@@ -27,6 +28,13 @@ public static class GameBoot
         root.AddComponent<SplashStages>();
         Log.Info("Boot", "Splash shown");
         return splash;
+    }
+
+    /// <summary>Serves the theme's font names from the game's fonts and installs the current theme, before any label exists.</summary>
+    public static void InstallTheme(FontSystem? regular, FontSystem? bold)
+    {
+        WFUI.WFUIFonts.Install(regular, bold);
+        WFUI.WFUIThemeEngine.SetCurrentTheme(WFUI.WFUITheme.ThemeCurrent);
     }
 
     /// <summary>Hands the platform services to the game's static helpers before any of them is read.</summary>
