@@ -1,15 +1,15 @@
-using Kiln.UI;
+using WFUI;
 
 namespace Tavrosa.Common_UI;
 
 /// <summary>What the coin wallet reads of the screens on top.</summary>
 public partial class CoinWallet
 {
-    public Label? freeText;
+    public WFUIText? freeText;
 
     private void SetFreeTagText(string text)
     {
-        if (freeText != null) freeText.text = text;
+        freeText?.SetText(text);
     }
 
     private void SubscribeToScreenChanges() { }

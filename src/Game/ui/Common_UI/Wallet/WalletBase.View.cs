@@ -1,26 +1,27 @@
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
+using WFUI;
 
 namespace Tavrosa.Common_UI;
 
 /// <summary>The wallet's labels, button and screen questions.</summary>
 public abstract partial class WalletBase
 {
-    public Label? walletCountText;
-    public Label? scoreCountText;
+    public WFUIText? walletCountText;
+    public WFUIText? scoreCountText;
 
     /// <summary>The last state handed to the button.</summary>
     public ButtonState CurrentButtonState { get; private set; } = ButtonState.None;
 
     public void SetWalletCountText(string text)
     {
-        if (walletCountText != null) walletCountText.text = text;
+        walletCountText?.SetTranslatedText(text);
     }
 
     protected void SetPlusLabelText(string text)
     {
-        if (scoreCountText != null) scoreCountText.text = text;
+        scoreCountText?.SetTranslatedText(text);
     }
 
     public virtual void SetButtonState(ButtonState state)

@@ -6,6 +6,7 @@ using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
+using WFUI;
 
 namespace Tavrosa.Common_UI;
 
@@ -59,7 +60,8 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         var icon = Picture(body, "CoinIcon", "sp_Ico_Coin", new Vector2(0f, 0.5f), new Vector2(0f, 2f), new Vector2(124f, 124f));
         wallet.iconRect = icon.rectTransform;
 
-        var count = Place(body, "Count", new Vector2(0.5f, 0.5f), new Vector2(6f, 0f), new Vector2(156f, 90f)).gameObject.AddComponent<Label>();
+        var countText = Text(body, "Count", new Vector2(6f, 0f), new Vector2(156f, 90f), translate: false);
+        Label count = countText.label;
         count.fontSize = 52f;
         count.color = CountColour;
         count.alignment = TextAlignment.Center;
@@ -67,20 +69,21 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         count.underlayOffset = new Vector2(0f, -3f);
         count.raycastTarget = false;
         count.enableWordWrapping = false;
-        wallet.walletCountText = count;
+        wallet.walletCountText = countText;
 
         var plus = Picture(body, "StoreIcon", WalletArt.PLUS_BUTTON, new Vector2(1f, 0.5f), new Vector2(-20f, 2f), new Vector2(84f, 84f));
         wallet.storeButtonIconObj = plus.gameObject.AddComponent<CanvasGroup>();
 
         var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-6f, 18f), new Vector2(112f, 50f));
         tag.type = Image.Type.Sliced;
-        var free = Place(tag.rectTransform, "FreeText", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(112f, 46f)).gameObject.AddComponent<Label>();
+        var freeText = Text(tag.rectTransform, "FreeText", new Vector2(0f, 2f), new Vector2(112f, 46f), translate: true);
+        Label free = freeText.label;
         free.fontSize = 30f;
         free.color = Color.White;
         free.alignment = TextAlignment.Center;
         free.raycastTarget = false;
         wallet.freeTag = tag.gameObject;
-        wallet.freeText = free;
+        wallet.freeText = freeText;
 
         var pulse = body.gameObject.AddComponent<TweenAnimation>();
         pulse.tweenType = TweenKind.PunchScale;
@@ -97,7 +100,10 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         var rect = Place(layer, "PlusLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 100f));
         GameObject go = rect.gameObject;
         go.AddComponent<CanvasGroup>().alpha = 0f;
-        var label = go.AddComponent<Label>();
+        var plusText = go.AddComponent<WFUIText>();
+        plusText.shouldTranslate = false;
+        Label label = plusText.label;
+        label.font = WFUIFonts.Bold;
         label.fontSize = 64f;
         label.color = PlusColour;
         label.outlineWidth = 4f;
@@ -106,7 +112,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         label.raycastTarget = false;
         label.enableWordWrapping = false;
         wallet.economyCountObj = go;
-        wallet.scoreCountText = label;
+        wallet.scoreCountText = plusText;
 
         var pop = go.AddComponent<TweenAnimation>();
         pop.tweenType = TweenKind.Scale;
@@ -141,6 +147,15 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
             spawner.positionsIgnoringBanners.Add(Place(layer, "PositionIgnoringBanner" + i, anchor, offset, Vector2.Zero));
             spawner.positionsRespectingBanners.Add(Place(layer, "PositionRespectingBanner" + i, anchor, offset - new Vector2(0f, BANNER_ROOM), Vector2.Zero));
         }
+    }
+
+    private static WFUIText Text(RectTransform parent, string name, Vector2 offset, Vector2 size, bool translate)
+    {
+        var text = Place(parent, name, new Vector2(0.5f, 0.5f), offset, size).gameObject.AddComponent<WFUIText>();
+        text.shouldTranslate = translate;
+        text.label.font = WFUIFonts.Bold;
+        text.label.boldFont = WFUIFonts.Bold;
+        return text;
     }
 
     /// <summary>A child whose pivot sits on its anchor point, <paramref name="offset"/> away from it.</summary>
