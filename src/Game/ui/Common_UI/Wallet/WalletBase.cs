@@ -110,7 +110,7 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
 
     public void UpdateCountTextDisplay() => SetWalletCountText(_walletCount.ToString(CultureInfo.InvariantCulture));
 
-    public void PlayWalletPulsateAnimation() => walletPulse?.Play();
+    public void PlayWalletPulsateAnimation() => Replay(walletPulse);
 
     public RectTransform? GetIconRect() => iconRect;
 
@@ -166,7 +166,7 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
             SetPlusLabelText("+ " + spawnCount.ToString(CultureInfo.InvariantCulture));
             economyCountObj.transform.position = startPos;
         }
-        countSequence?.Play();
+        Replay(countSequence);
 
         SetButtonState(ButtonState.Disabled);
         if (isWalletHUDNeeded) ToggleWallet(true);
@@ -182,7 +182,7 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
     public virtual void KillWalletParticle()
     {
         countSequence?.Stop();
-        countSequenceReset?.Play();
+        Replay(countSequenceReset);
         bool wasPlaying = _isParticleTrailPlaying;
         if (_spawnParticles != null)
         {
@@ -225,7 +225,7 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
             local.Y += WFUtil.GetRandomIntInRange(-spreadY, spreadY);
             local.Z = 0f;
             particle.transform.localPosition = local;
-            particle.In?.Play();
+            Replay(particle.In);
             yield return StaggerWait;
         }
 
@@ -310,6 +310,14 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
         _trailParticles.Clear();
         _effectRoutines.Clear();
         _tweenList.Clear();
+    }
+
+    /// <summary>Plays a sequence again from its start, building it only the first time (icons and pulses replay on every trail).</summary>
+    private static void Replay(DoTweenAnimationSequencer? sequencer)
+    {
+        if (sequencer == null) return;
+        if (sequencer.GetSequence() is { } built && built.IsActive()) sequencer.Restart();
+        else sequencer.Play();
     }
 
     private Transform SpawnLayer() => _spawnerManager != null ? _spawnerManager.transform : transform;
