@@ -8,6 +8,7 @@ namespace Tavrosa.Art;
 internal static class WalletArt
 {
     public const string PANEL = "sp_UI_Wallet_Panel";
+    public const string PANEL_PRESSED = "sp_UI_Wallet_Panel_Pressed";
     public const string PLUS_BUTTON = "sp_UI_Wallet_Plus";
     public const string FREE_TAG = "sp_UI_Wallet_FreeTag";
     public const string COIN_PARTICLE = "sp_FX_CoinParticle";
@@ -16,11 +17,13 @@ internal static class WalletArt
     public const string WISDOM = "sp_Ico_Wisdom";
 
     private static readonly SKColor PanelFill = new(0x3B, 0x1F, 0x6B);
+    private static readonly SKColor PanelPressed = new(0x2A, 0x14, 0x50);
     private static readonly SKColor PanelRim = new(0x1E, 0x0C, 0x3C);
 
     public static IEnumerable<SpriteRecipe> Sprites() =>
     [
-        new(PANEL, 128, 96, Panel, "wallet panel") { Border = new Vector4(44, 40, 44, 40) },
+        new(PANEL, 128, 96, c => Panel(c, PanelFill), "wallet panel") { Border = new Vector4(44, 40, 44, 40) },
+        new(PANEL_PRESSED, 128, 96, c => Panel(c, PanelPressed), "wallet panel, pressed") { Border = new Vector4(44, 40, 44, 40) },
         new(PLUS_BUTTON, 96, 96, PlusButton, "store plus"),
         new(FREE_TAG, 120, 56, FreeTag, "free tag") { Border = new Vector4(24, 20, 24, 20) },
         new(COIN_PARTICLE, 96, 96, CoinParticle, "flying coin"),
@@ -29,12 +32,12 @@ internal static class WalletArt
         new(WISDOM, 96, 96, Wisdom, "wisdom"),
     ];
 
-    private static void Panel(SKCanvas c)
+    private static void Panel(SKCanvas c, SKColor fill)
     {
         using var shadow = RoundRect(4, 10, 120, 82, 40);
         using (var sp = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, sp);
         using var body = RoundRect(4, 4, 120, 82, 40);
-        Flat(c, body, PanelFill, PanelRim, 5f);
+        Flat(c, body, fill, PanelRim, 5f);
         using var inner = RoundRect(12, 10, 104, 30, 15);
         using (var f = Fill(new SKColor(255, 255, 255, 36))) c.DrawPath(inner, f);
     }

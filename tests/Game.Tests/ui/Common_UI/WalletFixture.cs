@@ -1,4 +1,7 @@
 using common_infra;
+using Engine.Localisation;
+using Tavrosa.Game.Tests.UI.Localisation;
+using WFUI;
 using Kiln.Assets;
 using Tavrosa.Game.Tests.core;
 using Wrenfield.AssetManagement;
@@ -16,7 +19,16 @@ public abstract class WalletFixture : RuntimeFixture
     protected WalletFixture(bool coinEconomy = true) : base(Berlin.Ts(2026, 6, 1, 12))
     {
         DependencyProvider.ResetForTests();
+        ResetTexts();
+        WFUILocalisedTextManager.Initialise(new TableLocaliser(("FREE", "FREE")));
         PinCoinEconomy(coinEconomy);
+    }
+
+    private static void ResetTexts()
+    {
+        WFUILocalisedTextManager.ResetForTests();
+        WFUIThemeEngine.ResetForTests();
+        WFUIFonts.ResetForTests();
     }
 
     protected static void PinCoinEconomy(bool on) =>
@@ -41,6 +53,7 @@ public abstract class WalletFixture : RuntimeFixture
     {
         DependencyProvider.ResetForTests();
         DeveloperPins.Clear();
+        ResetTexts();
         base.Dispose();
     }
 }

@@ -12,6 +12,8 @@ public partial class CoinWallet
         freeText?.SetText(text);
     }
 
+    private void ClickTracking() { }
+
     private void SubscribeToScreenChanges() { }
 
     private void UnsubscribeFromScreenChanges() { }

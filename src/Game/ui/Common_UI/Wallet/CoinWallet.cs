@@ -108,6 +108,17 @@ public partial class CoinWallet : WalletBase
         SetFreeTagText(FREE_TAG_TEXT);
     }
 
+    /// <summary>The enabled button's click (wired on the template): tracking, stop the home screen's animations, open the store.</summary>
+    public void OnClickEnabledButton()
+    {
+        ClickTracking();
+        _signalBus?.Fire(new HomeScreenSignals.StopAnimations());
+        DependencyProvider.GetInstanceAsSingle<StoreLauncherExpBased>()?.LaunchStore(STORE_SOURCE);
+    }
+
+    /// <summary>The click of the button in any other state: tracking only.</summary>
+    public void OnClickDisabledButton() => ClickTracking();
+
     public void SignalRefreshCoinWallet(WalletSignals.SignalRefreshCoinWallet payload) => RefreshHUD(false);
 
     public void SignalSignalSetCoinWalletButtonState(WalletSignals.SignalSetCoinWalletButtonState payload) => SetButtonState(payload.ButtonState);

@@ -10,6 +10,7 @@ public abstract partial class WalletBase
 {
     public WFUIText? walletCountText;
     public WFUIText? scoreCountText;
+    public ImageImageButtonController? walletButton;
 
     /// <summary>The last state handed to the button.</summary>
     public ButtonState CurrentButtonState { get; private set; } = ButtonState.None;
@@ -24,13 +25,18 @@ public abstract partial class WalletBase
         scoreCountText?.SetTranslatedText(text);
     }
 
+    /// <summary>Hands the state and its look key ("Enabled", "Disabled", "Deactivated") to the button.</summary>
     public virtual void SetButtonState(ButtonState state)
     {
-        CurrentButtonState = state switch
+        string key = state switch
         {
-            ButtonState.Active or ButtonState.Disabled or ButtonState.Deactivated => state,
+            ButtonState.Active => BUTTON_STATE_ENABLED,
+            ButtonState.Disabled => BUTTON_STATE_DISABLED,
+            ButtonState.Deactivated => BUTTON_STATE_DEACTIVATED,
             _ => throw new ArgumentOutOfRangeException(nameof(state), state, null),
         };
+        walletButton?.SetButtonState(state, key);
+        CurrentButtonState = state;
     }
 
     protected virtual void CheckWalletVisibilityAfterTrail() { }

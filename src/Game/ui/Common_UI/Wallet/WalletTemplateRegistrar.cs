@@ -55,8 +55,11 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
 
         var body = Place(rect, "Wallet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WALLET_WIDTH, WALLET_HEIGHT));
         wallet.walletReference = body.gameObject;
-        var panel = Picture(body, "Panel", WalletArt.PANEL, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(WALLET_WIDTH - 48f, WALLET_HEIGHT - 8f));
-        panel.type = Image.Type.Sliced;
+        var button = ButtonTemplates.ImageImageButton(body.transform, "WalletButton", new Vector2(WALLET_WIDTH - 48f, WALLET_HEIGHT - 8f), new Vector2(84f, 84f), ButtonProfile(wallet));
+        button.gameObject.GetComponent<RectTransform>()!.SetAll(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(WALLET_WIDTH - 48f, WALLET_HEIGHT - 8f), new Vector2(24f, 0f));
+        button.icon!.gameObject.GetComponent<RectTransform>()!.SetAll(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(84f, 84f), new Vector2(4f, 2f));
+        wallet.walletButton = button;
+        wallet.storeButtonIconObj = button.icon.gameObject.AddComponent<CanvasGroup>();
         var icon = Picture(body, "CoinIcon", "sp_Ico_Coin", new Vector2(0f, 0.5f), new Vector2(0f, 2f), new Vector2(124f, 124f));
         wallet.iconRect = icon.rectTransform;
 
@@ -70,9 +73,6 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         count.raycastTarget = false;
         count.enableWordWrapping = false;
         wallet.walletCountText = countText;
-
-        var plus = Picture(body, "StoreIcon", WalletArt.PLUS_BUTTON, new Vector2(1f, 0.5f), new Vector2(-20f, 2f), new Vector2(84f, 84f));
-        wallet.storeButtonIconObj = plus.gameObject.AddComponent<CanvasGroup>();
 
         var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-6f, 18f), new Vector2(112f, 50f));
         tag.type = Image.Type.Sliced;
@@ -130,6 +130,28 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         wallet.countSequence = sequence;
         wallet.countSequenceReset = Sequencer(go, "Reset", Fade(go, 0f, toValue: true, 0.1f));
         go.SetActive(false);
+    }
+
+    /// <summary>The wallet button's looks: enabled opens the store, the other states only track the tap.</summary>
+    private static ImageImageButtonProfile ButtonProfile(CoinWallet wallet)
+    {
+        var profile = new ImageImageButtonProfile();
+        Look(profile, ButtonState.Active, WalletBase.BUTTON_STATE_ENABLED, wallet.OnClickEnabledButton);
+        Look(profile, ButtonState.Disabled, WalletBase.BUTTON_STATE_DISABLED, wallet.OnClickDisabledButton);
+        Look(profile, ButtonState.Deactivated, WalletBase.BUTTON_STATE_DEACTIVATED, wallet.OnClickDisabledButton);
+        return profile;
+    }
+
+    private static void Look(ImageImageButtonProfile profile, ButtonState state, string key, Action onClick)
+    {
+        var view = new ImageImageButtonView
+        {
+            baseImageView = new ImageView { baseImage = UiSprite(WalletArt.PANEL) },
+            iconImageView = new ImageView { baseImage = UiSprite(WalletArt.PLUS_BUTTON) },
+            clickedSprite = UiSprite(WalletArt.PANEL_PRESSED),
+        };
+        view.onClick!.AddPersistentListener(onClick);
+        profile.ListFor(state).Add(new SerializableKeyValuePair<string, ImageImageButtonView>(key, view));
     }
 
     /// <summary>Wallet places: 0 the top-right corner, 1 the top-left, 2 the top centre; with a banner all sit lower.</summary>
