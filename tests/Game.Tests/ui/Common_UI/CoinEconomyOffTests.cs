@@ -62,5 +62,7 @@ public sealed class CoinEconomyOffTests : WalletRig
         public override void ToggleWallet(bool isEnabled) { }
 
         public override void RefreshHUD(bool immediate) { }
+
+        public override void CheckIsWalletVisible(WrenfieldEngine.BaseScreen? screen, object[]? args) { }
     }
 }
