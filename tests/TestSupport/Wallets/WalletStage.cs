@@ -33,9 +33,16 @@ public sealed class WalletStage
         Host = host;
         DeveloperPins.Install([new("exp." + EconomyManager.EXP_COIN_ECONOMY, coinEconomy ? "1" : "0")]);
         Data.Game.ResetInstance();
-        catalogue ??= GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
-        Assets = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(
-            new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
+        if (DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider bound) && bound != null)
+        {
+            Assets = bound; // the screen harness's provider
+        }
+        else
+        {
+            catalogue ??= GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
+            Assets = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(
+                new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
+        }
         Pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager(Assets));
         Finish(Pools.LoadPools());
         Economy = DependencyProvider.BindInstanceAsSingle(new EconomyManager(coinEconomy ? 1 : 0));
