@@ -150,6 +150,9 @@ public class WidgetHolder : Behaviour, IDisposable
         }
 
         IAssetProvider provider = _assetProvider ?? throw new InvalidOperationException("The widget holder is not initialised");
+        // Built-in templates instantiate at once; a creation still ends on a later frame, as a downloaded
+        // one does, so every feature that asks in the same frame shares it.
+        await Task.Yield();
         GameObject made = await provider.InstantiateAsync(assetId, column, false)
             ?? throw new InvalidOperationException("The widget " + type + " (" + assetId + ") could not be created");
         IWidget? widget = made.GetComponent<IWidget>();
