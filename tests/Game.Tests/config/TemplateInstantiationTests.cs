@@ -1,6 +1,8 @@
 using Kiln;
 using Kiln.Assets;
 using Wrenfield.AssetManagement;
+using Wrenfield.AudioManagement;
+using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.config;
 
@@ -10,6 +12,8 @@ public class TemplateInstantiationTests : ProviderFixture
     [Fact]
     public void Every_registered_template_instantiates_without_an_error_log()
     {
+        // Buttons take the audio facade when they start, as start-up binds it before any view exists.
+        DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new SilentAudioPlayerFacade());
         var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
         var manifest = catalogue.Manifest;
         var parent = new GameObject("templates");
@@ -26,6 +30,7 @@ public class TemplateInstantiationTests : ProviderFixture
             Captured.Clear();
         }
 
+        DependencyProvider.ResetForTests();
         Assert.Empty(failures);
         Assert.Empty(Errors);
     }
