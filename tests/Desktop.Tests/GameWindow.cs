@@ -45,7 +45,9 @@ internal static class GameWindow
     /// </summary>
     public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse> play, params string[] args)
     {
-        using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
+        var frameBuffer = Path.Combine(temp, "screen");
+        Directory.CreateDirectory(frameBuffer);
+        using var xvfb = Xvfb.Start(WIDTH, HEIGHT, frameBuffer);
         using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
         var output = new System.Text.StringBuilder();
         var ready = new ManualResetEventSlim();
@@ -61,7 +63,7 @@ internal static class GameWindow
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         string? failure = null;
-        if (ready.Wait(TIMEOUT_MS)) play(new WindowMouse(xvfb.Display));
+        if (ready.Wait(TIMEOUT_MS)) play(new WindowMouse(xvfb.Display, xvfb));
         else failure = $"tavrosa never logged \"{readyLine}\"\n";
 
         if (!process.WaitForExit(TIMEOUT_MS))

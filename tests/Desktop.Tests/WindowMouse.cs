@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// The OS mouse on the game's window, through xdotool: moves, presses and releases as a player's hand does.
 /// Points are in the game's 1080 x 1920 frame and land where the window's letterbox shows them.
 /// </summary>
-internal sealed class WindowMouse(string display)
+internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
     private const int STEP_MS = 150;
     private string? _window;
@@ -22,6 +22,9 @@ internal sealed class WindowMouse(string display)
     }
 
     public void Down() => Run("mousedown", "1");
+
+    /// <summary>A PNG of what the window shows at this moment.</summary>
+    public void Screenshot(string pngPath) => (screen ?? throw new InvalidOperationException("No screen to take a picture of")).SaveScreen(pngPath);
 
     public void Up() => Run("mouseup", "1");
 

@@ -36,7 +36,8 @@ public sealed class WalletSamplePlayer
         var gameState = new GameStateManager(Data.Game.Instance);
         gameState.SetContent([GameState]);
         DependencyProvider.BindInstanceAsSingle(gameState);
-        Bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
+        // The screen manager binds the bus when it starts; a bare registry gets one here.
+        Bus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) && bus != null ? bus : DependencyProvider.BindInstanceAsSingle(new SignalBus());
         Levels = new SampleLevels(levelsCleared);
         DependencyProvider.BindInstanceAsSingle<LevelManager>(Levels);
         DependencyProvider.BindInstanceAsSingle(new StoreLauncherExpBased());

@@ -21,7 +21,8 @@ public sealed class WalletSampleScreen : TweenedScreen
     public const string BIG_GRANT_BUTTON = "Grant9000";
     public const string READY = "Coin wallet page ready";
     public const string FLYING = "Coins flying: ";
-    public const string ARRIVED = "Coins arrived, wallet at ";
+    public const string ARRIVED = "Coins arrived, inventory at ";
+    public const string COUNTED = "Wallet shows ";
     public const int START_COINS = 1250;
     public const int GRANT = 50;
     public const int BIG_GRANT = 9000;
@@ -62,11 +63,19 @@ public sealed class WalletSampleScreen : TweenedScreen
 
         inventory.TryGrantEconomy(EconomyType.Coin, amount, "earn", "gallery", false);
         Log.Info(TAG, FLYING + amount);
+        var wallet = (CoinWallet)spawner.walletsList[0];
         spawner.SpawnParticles<CoinWallet>(from.position, target, amount, null, () =>
         {
             economy.RefreshUIView?.Invoke(false);
             Log.Info(TAG, ARRIVED + inventory.GetInventoryCountForEconomyType(EconomyType.Coin));
+            StartRoutine(ReportCount(wallet));
         }, true);
+    }
+
+    private static IEnumerator ReportCount(CoinWallet wallet)
+    {
+        yield return new WaitForSeconds(wallet.updateDuration + 0.1f);
+        Log.Info(TAG, COUNTED + wallet.walletCountText?.text);
     }
 
     /// <summary>The page: binds the sample player and the effect layer once, then opens the screen.</summary>
@@ -76,6 +85,21 @@ public sealed class WalletSampleScreen : TweenedScreen
     {
         if (!DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _))
         {
+            // The gallery starts without the game's clock and experiments: the wallet reads the coin economy's variant.
+            if (TimeManager.Instance == null)
+            {
+                var clock = new GameObject("Clock");
+                GameObject.DontDestroyOnLoad(clock);
+                clock.AddComponent<TimeManager>();
+            }
+            var experiments = common_infra.ExperimentWrapper.Instance;
+            if (!experiments.HardCodedAllocationComplete)
+            {
+                experiments.Initialize();
+                experiments.PerformHardCodedAllocations([]);
+            }
+            // Nor has it the game's theme: labels take the gallery's fonts.
+            if (WFUI.WFUIFonts.Bold == null) Core.GameBoot.InstallTheme(ScreenFonts.Regular, ScreenFonts.Bold);
             // The sample player has cleared a level, so the wallet shows.
             var player = WalletSamplePlayer.Bind(START_COINS, levelsCleared: 1);
             yield return new WaitForTask(player.PoolsLoaded);
