@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 /// </summary>
 internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
-    private const int STEP_MS = 150;
+    private const int STEP_MS = 250;
+    private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(3);
     private string? _window;
     private Letterbox _letterbox;
 
@@ -37,6 +38,21 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
         Up();
         Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Clicks until the game writes <paramref name="answer"/>: a window polled once a frame can miss a click
+    /// that was quicker than a frame on a loaded machine. False when it never answered.
+    /// </summary>
+    public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 3)
+    {
+        for (int i = 0; i < attempts; i++)
+        {
+            Click(frameX, frameY);
+            if (output.WaitFor(answer, ANSWER_WAIT)) return true;
+        }
+
+        return false;
     }
 
     private void FindWindow()

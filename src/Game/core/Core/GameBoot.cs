@@ -26,6 +26,7 @@ public static class GameBoot
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
         root.AddComponent<SplashStages>();
+        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, "Boot"));
         Log.Info("Boot", "Splash shown");
         return splash;
     }

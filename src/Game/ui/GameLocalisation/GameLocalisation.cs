@@ -51,7 +51,7 @@ public sealed class GameLocalisation : ILocaliser, IDisposable
         string key = Constants.PLAYER_PREF_KEY_SELECTED_LANGUAGE;
         string saved = prefs?.GetString(key, "") ?? "";
         string code;
-        if (ExperimentWrapper.Instance.GetChosenVariant(Constants.EXP_LOCALISATION) != 0)
+        if (ExperimentWrapper.GetChosenVariantAtStart(Constants.EXP_LOCALISATION) != 0)
         {
             if (saved.Length == 0)
             {

@@ -4,6 +4,9 @@ using FontStashSharp;
 using Kiln;
 using Kiln.Platform;
 using Tavrosa.Loading;
+using Tavrosa.Localisation;
+using Tavrosa.Sounds;
+using Wrenfield.AudioManagement;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
 
@@ -19,16 +22,29 @@ public static class ViewGalleryBoot
         Core.GameBoot.LinkPlatform(services);
         ScreenFonts.Regular = regular;
         ScreenFonts.Bold = bold ?? regular;
+        Core.GameBoot.InstallTheme(regular, bold);
 
-        ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
+        var provider = ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
-        RoutineRunner.Start(Open(manager, gallery, pageName));
+        RoutineRunner.Start(Open(manager, provider, gallery, pageName));
         return gallery;
     }
 
-    private static IEnumerator Open(WFScreenManager manager, ViewGallery gallery, string? pageName)
+    private static IEnumerator Open(WFScreenManager manager, IAssetProvider provider, ViewGallery gallery, string? pageName)
     {
+        // Views translate their labels and buttons play their click sound, as in the game.
+        var language = LocalisationStartup.Run();
+        yield return new WaitForTask(language);
+        if (language.IsFaulted) Log.Exception(language.Exception!, ViewGallery.TAG);
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade _))
+        {
+            var sounds = provider.PreloadAssetsAsync<object>(SoundIds.PRELOAD_LABEL);
+            yield return new WaitForTask(sounds);
+            if (sounds.IsFaulted) Log.Exception(sounds.Exception!, ViewGallery.TAG);
+            DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new AudioPlayerFacade(provider, SoundIds.MIXER));
+        }
+
         while (!ScreenManagerBoot.IsReady(manager)) yield return null;
         if (DependencyProvider.TryGetInstanceAsSingle(out LoadingScreenPrefabProvider loading)) loading.Initialize();
         WFScreenManager.ShowScreen<ViewGalleryScreen>([gallery]);

@@ -59,10 +59,8 @@ public abstract class LocalisationFixture : IDisposable
 
     private static void ResetStatics()
     {
-        WFUILocalisedTextManager.ResetForTests();
-        WFUIThemeEngine.ResetForTests();
-        WFUIFonts.ResetForTests();
-        LocalisationManager.ResetForTests();
+        Tavrosa.Localisation.LocalisationStartup.ResetForTests();
+        Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
     }
 
     public virtual void Dispose()
