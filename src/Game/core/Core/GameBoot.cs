@@ -27,6 +27,9 @@ public static class GameBoot
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
         root.AddComponent<SplashStages>();
         MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, "Boot"));
+        var bar = new GameObject("LoadingBar");
+        bar.transform.SetParent(root.transform, false);
+        bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
         Log.Info("Boot", "Splash shown");
         return splash;
     }

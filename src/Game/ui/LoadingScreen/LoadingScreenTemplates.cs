@@ -30,6 +30,24 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         (655, 470, 8, false), (770, 630, 30, true),
     ];
 
+    // The splash's soft lights, in its screen pixels.
+    private static readonly (float X, float Y, float Size, int Alpha)[] GLOWS =
+    [
+        (160, 260, 520, 41), (930, 520, 380, 31), (540, 1180, 760, 26), (120, 1500, 300, 26), (960, 1700, 460, 31),
+    ];
+
+    private static Kiln.Rendering.Sprite? _glow;
+
+    private static Kiln.Rendering.Sprite Glow
+    {
+        get
+        {
+            if (_glow != null) return _glow;
+            var texture = Core.SplashArt.SoftDisc("loading_glow", 256, 1f);
+            return _glow = new Kiln.Rendering.Sprite("loading_glow", texture, new Rectangle(0, 0, 256, 256), new Vector2(0.5f));
+        }
+    }
+
     public void Register(AssetManifest manifest)
     {
         manifest.AddTemplate(WFScreenManager.LOADING_SCREEN, BuildTransition);
@@ -48,8 +66,8 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var sky = Layer(root.transform, "Sky");
         Gradient(sky.transform, "Top", SKY_TOP, SKY_MIDDLE, 0.5f, 1f);
         Gradient(sky.transform, "Bottom", SKY_MIDDLE, SKY_BOTTOM, 0f, 0.5f);
-        for (int i = 0; i < 4; i++)
-            ViewKit.Image(sky.transform, "Glow", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(60 + i * 30), new Vector2(-380 + i * 260, 620 - i * 430), new Color(255, 255, 255, 36));
+        foreach (var (x, y, size, alpha) in GLOWS)
+            ViewKit.Image(sky.transform, "Glow", Glow, new Vector2(size), new Vector2(x - 540f, 960f - y), new Color(255, 255, 255, alpha));
 
         var left = Layer(root.transform, "TilesLeft");
         var right = Layer(root.transform, "TilesRight");
@@ -124,12 +142,12 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         return group;
     }
 
-    // A band of the screen from fraction fromY to toY of its height (0 at the bottom).
+    // A band of the screen from fraction fromY to toY of its height (0 at the bottom). Sized in screen
+    // pixels rather than by anchors: the template is built before it has a parent to stretch over.
     private static void Gradient(Transform parent, string name, Color top, Color bottom, float fromY, float toY)
     {
-        var rect = ViewKit.Fill(parent, name);
-        rect.anchorMin = new Vector2(0f, fromY);
-        rect.anchorMax = new Vector2(1f, toY);
+        const float H = 1920f;
+        var rect = ViewKit.Place(parent, name, new Vector2(1080f, (toY - fromY) * H), new Vector2(0f, ((fromY + toY) / 2f - 0.5f) * H));
 
         var image = rect.gameObject.AddComponent<Image>();
         image.raycastTarget = false;

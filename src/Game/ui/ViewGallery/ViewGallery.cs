@@ -39,7 +39,9 @@ public sealed class ViewGallery
         {
             var registrars = assembly.GetTypes()
                 .Where(t => typeof(IViewGalleryRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
-                .OrderBy(t => t.FullName, StringComparer.Ordinal);
+                // The gallery's own samples lead, then every feature's pages by registrar name.
+                .OrderBy(t => t.Namespace?.StartsWith(typeof(ViewGallery).Namespace!, StringComparison.Ordinal) == true ? 0 : 1)
+                .ThenBy(t => t.FullName, StringComparer.Ordinal);
             foreach (var type in registrars) ((IViewGalleryRegistrar)Activator.CreateInstance(type)!).Register(gallery);
         }
 

@@ -9,12 +9,12 @@ namespace Tavrosa.ViewGallery.Samples;
 /// <summary>The gallery's sample popups: the shared pop-in and fade-out, and close buttons wired by name.</summary>
 public abstract class GallerySamplePopup : PopupScreen
 {
-    public const float DIMMED_ALPHA = 0.55f;
+    public const float BACKGROUND_SCALE = 0.94f;
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public Transform? panel;
     public CanvasGroup? fade;
-    public CanvasGroup? panelGroup;
+    public Image? dimmer;
     public List<Button> closeButtons = new();
 #pragma warning restore IDE1006
 
@@ -39,18 +39,19 @@ public abstract class GallerySamplePopup : PopupScreen
 
     public override void OutroAnimation(Action onComplete) => PopupAnimations.PlayOutro(panel, fade, onComplete);
 
-    // A popup opened above with "hide sibling" set sends this one into the background.
+    // A popup opened above with "hide sibling" set sends this one into the background: the shade of the
+    // popup above now darkens it, so its own shade steps aside rather than doubling up.
     public override void AnimationOnPopupAddedAbove()
     {
         AddedAboveCount++;
-        if (panelGroup != null) panelGroup.alpha = DIMMED_ALPHA;
-        if (panel != null) panel.localScale = new Vector3(0.94f);
+        if (dimmer != null) dimmer.enabled = false;
+        if (panel != null) panel.localScale = new Vector3(BACKGROUND_SCALE);
     }
 
     public override void AnimationOnPopupAboveRemoved()
     {
         AboveRemovedCount++;
-        if (panelGroup != null) panelGroup.alpha = 1f;
+        if (dimmer != null) dimmer.enabled = true;
         if (panel != null) panel.localScale = Vector3.One;
     }
 

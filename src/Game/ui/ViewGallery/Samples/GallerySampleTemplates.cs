@@ -70,7 +70,7 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
     {
         var popup = root.AddComponent<GalleryConfirmPopup>();
         popup.baseScreenData = new PopupScreenData(0, false, false, false, hideSiblingPopup: true);
-        var panel = PopupFrame(root, popup, new Vector2(780, 600), new Vector2(0, -120));
+        var panel = PopupFrame(root, popup, new Vector2(780, 600), new Vector2(0, -300));
         ViewKit.Label(panel, "Question", "Are you sure?", 66, ViewKit.INK, new Vector2(700, 120), new Vector2(0, 130));
         ViewKit.Label(panel, "Detail", "Your progress is kept either way.", 38, new Color(120, 96, 150), new Vector2(700, 80), new Vector2(0, 40), bold: false);
         popup.closeButtons.Add(ViewKit.Button(panel, "Yes", "Yes", new Vector2(300, 140), new Vector2(-170, -160)));
@@ -83,10 +83,9 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
     {
         ViewKit.StretchRoot(root);
         popup.fade = root.AddComponent<CanvasGroup>();
-        ViewKit.Dimmer(root.transform);
+        popup.dimmer = ViewKit.Dimmer(root.transform);
         var panel = ViewKit.Panel(root.transform, size, position);
         popup.panel = panel.transform;
-        popup.panelGroup = panel.gameObject.AddComponent<CanvasGroup>();
         return panel.transform;
     }
 }

@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+using common_infra.ScreenManager;
+using Kiln;
+using Tavrosa.Loading;
+using Tavrosa.ViewGallery.Samples;
+using TestSupport.Screens;
+
+namespace Bench;
+
+/// <summary>
+/// The screen manager's two common changes, with what each allocates: a popup opened over a screen and
+/// closed again (its outro played to the end), and a screen change behind the normal loading screen
+/// (cover, change, hide) at game launch, where the loading screen animates.
+/// </summary>
+[MemoryDiagnoser]
+public class ScreenManagerBench
+{
+    private ScreenHarness _h = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetSinks();
+        _h = new ScreenHarness();
+        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
+        _h.Settle();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _h.Dispose();
+
+    [Benchmark]
+    public int PopupOpenAndClose()
+    {
+        WFScreenManager.ShowPopup<GalleryInfoPopup>(GalleryInfoPopup.SampleArgs());
+        _h.Host.Step();
+        var screen = WFScreenManager.GetTopMostTweenedScreen()!;
+        int open = screen.Popups.Count;
+        screen.CloseAllPopups();
+        _h.Host.RunFor(0.3);
+        return open;
+    }
+
+    [Benchmark]
+    public bool ScreenChangeBehindLoadingScreen()
+    {
+        WFScreenManager.ShowScreenWithTransition<GallerySampleScreen>([TransitionScreen.GAME_LAUNCH]);
+        _h.Host.RunFor(1.0);
+        _h.Host.RunFor(0.8);
+        return WFScreenManager.IsScreenChangeInProgress();
+    }
+}
