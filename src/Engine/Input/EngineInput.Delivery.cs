@@ -53,14 +53,39 @@ public sealed partial class EngineInput
     /// <summary>The topmost hit at a virtual-screen point over every raycaster, or an invalid result.</summary>
     public RaycastResult RaycastTopmost(Vector2 screenPosition)
     {
-        _colliderRaycaster ??= new ColliderRaycaster(_engine);
+        CollectHits(screenPosition, _hits);
+        var best = default(RaycastResult);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (!best.isValid || RaycastResult.CompareTopmost(_hits[i], best) > 0) best = _hits[i];
+        }
+
         _hits.Clear();
-        _colliderRaycaster.Raycast(screenPosition, _hits);
+        return best;
+    }
+
+    /// <summary>
+    /// Every hit at a virtual-screen point over every raycaster, topmost first. <paramref name="results"/> is
+    /// cleared first, so a caller can keep one list and not allocate per query.
+    /// </summary>
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        CollectHits(screenPosition, results);
+        results.Sort(TopmostFirst);
+    }
+
+    private static readonly Comparison<RaycastResult> TopmostFirst = static (a, b) => RaycastResult.CompareTopmost(b, a);
+
+    private void CollectHits(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        _colliderRaycaster ??= new ColliderRaycaster(_engine);
+        results.Clear();
+        _colliderRaycaster.Raycast(screenPosition, results);
         for (int i = 0; i < _raycasters.Count; i++)
         {
             try
             {
-                _raycasters[i].Raycast(screenPosition, _hits);
+                _raycasters[i].Raycast(screenPosition, results);
             }
             catch (Exception ex)
             {
@@ -68,15 +93,7 @@ public sealed partial class EngineInput
             }
         }
 
-        var best = default(RaycastResult);
-        for (int i = 0; i < _hits.Count; i++)
-        {
-            if (_hits[i].gameObject == null) continue;
-            if (!best.isValid || RaycastResult.CompareTopmost(_hits[i], best) > 0) best = _hits[i];
-        }
-
-        _hits.Clear();
-        return best;
+        results.RemoveAll(static hit => hit.gameObject == null);
     }
 
     private void BeginFrame()

@@ -13,9 +13,17 @@ public partial class WFGameManager
         try
         {
             var text = await _writer.Store.LoadTextAsync(fileName);
-            if (string.IsNullOrEmpty(text))
+            if (text is null)
             {
+                // No file yet: a first start.
                 return null;
+            }
+
+            if (text.Length == 0)
+            {
+                // A file that exists but holds nothing was cut by a crash or a full disk, not a first start.
+                KeepAside(fileName, "the file is empty");
+                return JSONObject.CreateNull();
             }
 
             JSONObject root;

@@ -135,6 +135,24 @@ public class RaycastTests : UiFixture
     }
 
     [Fact]
+    public void RaycastAllGivesEveryHitTopmostFirst()
+    {
+        Tile();
+        var c = OverlayCanvas();
+        var page = ImageAt(c, "Page", 540, 960, 300, 300);
+        var child = Rect(page, "Child", 0, 0, 100, 100);
+        child.gameObject.AddComponent<Image>();
+        ImageAt(c, "Elsewhere", 100, 100, 50, 50);
+        Host.Step();
+
+        var hits = new List<RaycastResult> { default };
+        Host.Engine.Input.RaycastAll(CENTRE, hits);
+        Assert.Equal(new[] { "Child", "Page", "Tile" }, hits.Select(h => h.gameObject!.name));
+        Host.Engine.Input.RaycastAll(Screen(1000, 1800), hits);
+        Assert.Empty(hits);
+    }
+
+    [Fact]
     public void AlphaThreshold_HitsOpaquePartOfTheSameImage()
     {
         var img = ImageAt(OverlayCanvas(), "Img", 540, 960, 100, 100);

@@ -1,5 +1,6 @@
 using Core;
 using Kiln;
+using Kiln.UI;
 using Microsoft.Xna.Framework;
 
 namespace Tavrosa.Game.Tests.core;
@@ -13,13 +14,28 @@ public sealed class SwipeTests : RuntimeFixture
     {
         _registrar = new SwipeRegistrar();
         Host.FrameSeconds = 0.05;
-        GestureManager.TaggedElementHitTest = (position, tag) => tag == "StickerPage" && position.X < 500;
     }
 
-    public override void Dispose()
+    /// <summary>A page tagged "StickerPage" over the left of the screen (x below 500) with a sticker image inside it.</summary>
+    private static void TaggedPageWithChildImage()
     {
-        GestureManager.TaggedElementHitTest = null;
-        base.Dispose();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        RectTransform page = UiRect(canvas.transform, "Page", 250 - 540, 0, 500, 1920);
+        page.gameObject.tag = "StickerPage";
+        page.gameObject.AddComponent<Image>();
+        UiRect(page.transform, "Sticker", 50, 60, 200, 200).gameObject.AddComponent<Image>();
+    }
+
+    private static RectTransform UiRect(Transform parent, string name, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(w, h);
+        rect.anchoredPosition = new Vector2(x, y);
+        return rect;
     }
 
     private sealed class View : ISwipeGesture
@@ -57,13 +73,18 @@ public sealed class SwipeTests : RuntimeFixture
     }
 
     [Fact]
-    public void A_touch_that_starts_off_the_tagged_element_never_swipes()
+    public void Only_a_touch_on_the_tagged_page_or_an_element_inside_it_swipes()
     {
+        TaggedPageWithChildImage();
         _registrar.Register(_view, "StickerPage");
+        Host.Step();
+        Assert.Equal("Sticker", Host.Engine.Input.RaycastTopmost(new Vector2(300, 900)).gameObject?.name);
+
         Swipe(new Vector2(700, 900), new Vector2(400, 900), 4);
         Assert.Empty(_view.Heard);
-        Swipe(new Vector2(300, 900), new Vector2(100, 900), 4);
-        Assert.Equal(new[] { "left:scroll" }, _view.Heard);
+        Swipe(new Vector2(300, 900), new Vector2(100, 900), 4); // starts on the sticker, a child of the page
+        Swipe(new Vector2(100, 1500), new Vector2(100, 1400), 4); // starts on the page itself
+        Assert.Equal(new[] { "left:scroll", "up:scroll" }, _view.Heard);
     }
 
     [Fact]

@@ -137,21 +137,61 @@ public class BoardPopulationTests
         Assert.False(built);
         Assert.Empty(board.TilesInstantiated);
         Assert.Equal(0, services.Registry.GetPlayAreaTilesCount());
-        Assert.Contains(log.Lines, l => l.Message.StartsWith("Level content error: layer 1: unexpected character 'x'"));
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Level content error: level 7: layer 1: unexpected character 'x'"));
+    }
+
+    public static TheoryData<string, string[], int[], string, int> MalformedRecords => new()
+    {
+        { "huge count", new[] { "6t" }, new[] { int.MaxValue }, "the count 2147483647 of symbol", 2 },
+        { "huge whole triples", new[] { "6t" }, new[] { 2147483646 }, "add up to 2147483646, not the 6 tiles", 2 },
+        { "negative count", new[] { "6t" }, new[] { 9, -3 }, "the count -3 of symbol", 2 },
+        { "zero count", new[] { "6t" }, new[] { 6, 0 }, "the count 0 of symbol", 2 },
+        { "not a multiple of 3", new[] { "4t" }, new[] { 4 }, "the count 4 of symbol", 2 },
+        { "sum one short", new[] { "7t" }, new[] { 6 }, "add up to 6, not the 7 tiles", 2 },
+        { "sum one over", new[] { "5t" }, new[] { 6 }, "add up to 6, not the 5 tiles", 2 },
+        { "no symbols", new[] { "6t" }, Array.Empty<int>(), "no symbol counts", 2 },
+        { "huge run of cells", new[] { "2147483647t" }, new[] { 6 }, "runs past the 80 cells", 2 },
+        { "too many layers", Enumerable.Repeat("1t", BaseLevelConfigData.MAX_LAYERS + 2).ToArray(), new[] { 3 }, "102 layers", 2 },
+        { "not a tile symbol", new[] { "6t" }, new[] { 6 }, "symbol 999 in", 999 },
+        { "the empty symbol", new[] { "6t" }, new[] { 6 }, "symbol 0 in", 0 },
+    };
+
+    /// <summary>Outside content sizes the set-up's loops; a record that does not add up is refused before they run.</summary>
+    [Theory]
+    [MemberData(nameof(MalformedRecords))]
+    public void A_malformed_level_record_is_one_content_error_and_the_level_does_not_start(string name, string[] layers, int[] counts,
+        string offending, int firstSymbol)
+    {
+        using var services = new BoardServices(level: 12);
+        using var log = BoardLog.Capture();
+        var tic = new Dictionary<Tiletype, int>();
+        for (int i = 0; i < counts.Length; i++) tic[(Tiletype)(firstSymbol + i)] = counts[i];
+        LevelConfigData level = Level(layers.Select(Base).ToArray(), tic, TilePopulationLogic.TopDown, 1);
+
+        BoardTilePopulator board = services.Build(level, out bool built);
+
+        Assert.False(built, name);
+        string error = Assert.Single(log.Lines, l => l.Message.StartsWith("Level content error: ")).Message;
+        Assert.StartsWith("Level content error: level 12: ", error);
+        Assert.Contains(offending, error);
+        Assert.Null(board.TileIconPopulator);
+        Assert.All(board.TilesInstantiated, e => Assert.Equal(Tiletype.none, e.Value.GetTileType()));
     }
 
     [Fact]
-    public void Counts_that_do_not_fit_the_board_leave_every_tile_blank()
+    public void A_well_formed_record_builds_with_its_counts_unchanged()
     {
-        using var services = new BoardServices();
+        using var services = new BoardServices(level: 12);
         using var log = BoardLog.Capture();
-        // Four tiles of one symbol round up to two triples: the queue no longer matches the board.
-        LevelConfigData level = Level(new[] { Base("4t") }, new Dictionary<Tiletype, int> { [Tiletype.apple] = 4 },
-            TilePopulationLogic.TopDown, 1);
-        BoardTilePopulator board = services.Build(level, out bool built);
-        Assert.False(built);
-        Assert.All(board.TilesInstantiated, e => Assert.Equal(Tiletype.none, e.Value.GetTileType()));
-        Assert.Contains(log.Lines, l => l.Message == "incorrect config passed to generate icons for tiles");
+        var tic = new Dictionary<Tiletype, int> { [Tiletype.apple] = 6, [Tiletype.bag] = 3 };
+        LevelConfigData level = Level(new[] { Base("9t") }, tic, TilePopulationLogic.TopDown, 1);
+
+        BoardTilePopulator board = services.Build(level);
+
+        // The symbol selector may swap which symbols the level shows, never how many tiles each has.
+        Assert.Equal(new[] { 6, 3 }, level.TileIconCounts.Values);
+        Assert.Equal(new[] { 3, 6 }, board.TilesInstantiated.GroupBy(e => e.Value.GetTileType()).Select(g => g.Count()).Order());
+        Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("Level content error: "));
     }
 
     [Theory]

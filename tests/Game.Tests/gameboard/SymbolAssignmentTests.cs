@@ -95,6 +95,38 @@ public class SymbolAssignmentTests
         Assert.Equal(9, counts.Values.Sum());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_board_reports_its_preset_seed_and_logic_unless_the_solver_runs(bool isRunningSolver)
+    {
+        var captured = new Kiln.CaptureLogSink();
+        Kiln.Log.SetSinks(captured);
+        try
+        {
+            var level = Level(new[] { Base("9t") }, Counts(9, 3), TilePopulationLogic.BottomUp, 1);
+            var populator = new TileIconPopulator(level, 77, 2, TilePopulationLogic.BottomUp, new LevelManager());
+            var models = new SlotOrderedMap<int, TileModel>();
+            for (int id = 1; id <= 9; id++) models.TryAdd(id, new TileModel(default, default, 0, Array.Empty<int>()));
+            Assert.True(populator.PopulateTileIcons(models, isRunningSolver));
+
+            string[] keys = captured.Entries.Where(e => e.Tag == GameEvents.LOG_TAG).Select(e => e.Message).ToArray();
+            string[] counters = captured.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message).ToArray();
+            if (isRunningSolver)
+            {
+                Assert.Empty(keys);
+                Assert.Empty(counters);
+                return;
+            }
+            Assert.Equal(new[] { "diff_preset=2", "level_seed=77", "algo_version=BottomUp" }, keys);
+            Assert.Equal(new[] { "puzzle|_||algo_version|1|2||||" }, counters);
+        }
+        finally
+        {
+            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+        }
+    }
+
     [Fact]
     public void An_uninitialised_helper_assigns_nothing()
     {
@@ -112,8 +144,8 @@ public class SymbolAssignmentTests
     public void Golden_tiles_prefer_the_largest_symbol_with_few_uncovered_tiles()
     {
         using var services = new BoardServices();
-        // Ids 1..16 on top (rows 0-1); 17..32 under them; 33..40 uncovered in row 2 below.
-        BoardTilePopulator board = services.Build(Level(new[] { Base("16t"), Base("24t") }, Counts(39, 2), TilePopulationLogic.TopDown, 2), out _);
+        // Ids 1..16 on top (rows 0-1); 17..32 under them; 33..39 uncovered in row 2 below.
+        BoardTilePopulator board = services.Build(Level(new[] { Base("16t"), Base("23t") }, Counts(39, 2), TilePopulationLogic.TopDown, 2), out _);
         Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
         // Apple: 6 tiles, 2 uncovered. Bag: 9 tiles, 4 uncovered. Carrot: the rest, widely uncovered.
         var apple = new[] { 1, 2, 17, 18, 19, 20 };

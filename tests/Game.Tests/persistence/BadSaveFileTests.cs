@@ -32,6 +32,26 @@ public sealed class BadSaveFileTests : SaveEngineFixture
         Assert.Contains("\"value\":\"1\"", ReadFile("a.dat"));
     }
 
+    [Theory]
+    [InlineData("a.dat")]
+    [InlineData("gameInfo.dat")]
+    public void An_empty_file_is_reported_and_kept_aside_while_a_missing_one_is_a_quiet_first_start(string fileName)
+    {
+        File.WriteAllBytes(PathOf(fileName), Array.Empty<byte>());
+        var alpha = Register(new AlphaManager(), new[] { fileName });
+        var beta = Register(new BetaManager(), new[] { "missing.dat" }, alpha);
+        Boot();
+
+        string report = Assert.Single(Reported);
+        Assert.Contains(fileName + " could not be used (the file is empty)", report, StringComparison.Ordinal);
+        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(File.Exists(PathOf(fileName + ".bad")));
+        Assert.False(File.Exists(PathOf(fileName)));
+        Assert.Empty(alpha.Restores);
+        Assert.True(WFGameUtil.GetRegisteredManager(beta)!.FirstReadComplete);
+        Assert.DoesNotContain("missing.dat", report, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Valid_json_without_scripts_data_logs_the_missing_member_with_the_text()
     {

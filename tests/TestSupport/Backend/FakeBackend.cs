@@ -92,6 +92,9 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Static files by absolute path (runtime settings, config files), served to GET requests.</summary>
     public ConcurrentDictionary<string, string> Files { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Files served byte for byte (packed content), by path; looked up before <see cref="Files"/>.</summary>
+    public ConcurrentDictionary<string, byte[]> BinaryFiles { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The path of every GET other than the ping, in order of arrival.</summary>
     public ConcurrentQueue<string> Downloads { get; } = new();
 
@@ -209,7 +212,11 @@ public sealed class FakeBackend : IDisposable
             if (context.Request.HttpMethod == "GET")
             {
                 Downloads.Enqueue(path);
-                if (Files.TryGetValue(path, out string? file))
+                if (BinaryFiles.TryGetValue(path, out byte[]? data))
+                {
+                    Reply(context, 200, data);
+                }
+                else if (Files.TryGetValue(path, out string? file))
                 {
                     Reply(context, 200, file);
                 }
@@ -273,9 +280,10 @@ public sealed class FakeBackend : IDisposable
         }
     }
 
-    private static void Reply(HttpListenerContext context, int status, string text)
+    private static void Reply(HttpListenerContext context, int status, string text) => Reply(context, status, Encoding.UTF8.GetBytes(text));
+
+    private static void Reply(HttpListenerContext context, int status, byte[] bytes)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(text);
         context.Response.StatusCode = status;
         context.Response.ContentLength64 = bytes.Length;
         context.Response.OutputStream.Write(bytes, 0, bytes.Length);

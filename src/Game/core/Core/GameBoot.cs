@@ -18,6 +18,7 @@ public static class GameBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         LinkPlatform(services);
+        CreateNativeCallbackHandler();
         InstallTheme(regular, bold);
 
         var root = new GameObject("Splash");
@@ -39,6 +40,19 @@ public static class GameBoot
     {
         WFUI.WFUIFonts.Install(regular, bold);
         WFUI.WFUIThemeEngine.SetCurrentTheme(WFUI.WFUITheme.ThemeCurrent);
+    }
+
+    /// <summary>
+    /// The object native code addresses; it must exist before the first bridge call is queued or any
+    /// listener registers, or those calls fail instead of being delivered.
+    /// </summary>
+    public static GameObject CreateNativeCallbackHandler()
+    {
+        // Queued calls reach the bridge through the main-thread queue.
+        if (common_infra.ThreadHelper.Instance == null) common_infra.ThreadHelper.CreateInstance();
+        var handlerObject = new GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME);
+        handlerObject.AddComponent<common_infra.NativeCallbackHandler>();
+        return handlerObject;
     }
 
     /// <summary>Hands the platform services to the game's static helpers before any of them is read.</summary>

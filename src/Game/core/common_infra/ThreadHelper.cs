@@ -22,6 +22,9 @@ public sealed class ThreadHelper : Behaviour
         return Instance;
     }
 
+    /// <summary>Forgets the helper (a host torn down without destroying its objects).</summary>
+    internal static void ClearInstance() => Instance = null;
+
     /// <summary>Any thread. Throws when the helper was never created.</summary>
     public static void ScheduleActionOnMainThread(Action action)
     {

@@ -102,7 +102,7 @@ public sealed class BoardTilePopulator : IDisposable
         }
         if (!config.ValidateLayers(out string error))
         {
-            BoardLog.Error("Level content error: " + error);
+            BoardLog.Error("Level content error: level " + CurrentLevelText() + ": " + error);
             return false;
         }
         if (boardArea is { } area) _gameboardTransformTuner?.AdjustGameBoardPositionToCenter(area.WorldPosition);
@@ -115,6 +115,11 @@ public sealed class BoardTilePopulator : IDisposable
 
         var models = new SlotOrderedMap<int, TileModel>();
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) models.TryAdd(entry.Key, entry.Value.TileModel);
+        if (!config.ValidateSymbolCounts(out error))
+        {
+            BoardLog.Error("Level content error: level " + CurrentLevelText() + ": " + error);
+            return false;
+        }
         _tileIconPopulator = IconPopulatorFactory(config);
         if (!_tileIconPopulator.PopulateTileIcons(models, false))
         {
@@ -123,6 +128,11 @@ public sealed class BoardTilePopulator : IDisposable
         }
         return true;
     }
+
+    private static string CurrentLevelText() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Managers.LevelManager? levels) && levels is not null
+            ? levels.GetCurrentLevel().ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "?";
 
     private void InstantiateTiles(BaseLevelConfigData config)
     {

@@ -7,7 +7,8 @@ namespace Tavrosa.Game.Tests.config.Content;
 
 public sealed class BonusLevelContentTests
 {
-    private static byte[] File(int levels, params int[] mapping)
+    /// <summary>A packed bonus file: the first built-in bonus levels with the given mapping.</summary>
+    internal static byte[] File(int levels, params int[] mapping)
     {
         AllLevelsConfigData all = ContentJson.TryRead<AllLevelsConfigData>(DataEncodingUtils.Unpack(BuiltIn.Read<byte[]>("BonusLevelCompleteConfigData")), out _)!;
         all.BonusLevelConfigData = all.BonusLevelConfigData.Take(levels).ToList();
@@ -83,6 +84,22 @@ public sealed class BonusLevelContentTests
         Assert.Null(await Level(manager, 9));
         Assert.Equal(before, manager.GetLevelsInLevelData());
         Assert.True(log.Any("BonusLevel_1"));
+    }
+
+    [Fact]
+    public async Task A_bonus_file_that_does_not_parse_reports_the_parsers_exception_and_logs_null_once()
+    {
+        var source = new ContentSource<byte[]>();
+        var manager = new BonusLevelsLevelConfigDataManager(source, () => 0);
+        await manager.LoadNextLevel(null);
+        string before = manager.GetLevelsInLevelData();
+        source.With(BonusLevelsLevelConfigDataManager.FILE_NAME, DataEncodingUtils.Pack("{\"mp\":[1,2],\"levels\":[{\"tcd\":"));
+        using var log = new LogCapture();
+        await manager.LoadNextLevel(null);
+
+        Assert.Equal(before, manager.GetLevelsInLevelData());
+        Assert.IsAssignableFrom<Newtonsoft.Json.JsonException>(Assert.Single(log.Sink.Entries, e => e.Exception is not null).Exception);
+        Assert.Single(log.Sink.Entries, e => e.Message == "Bonus level received null");
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Globalization;
 using common_infra;
+using Data.ConfigData.BonusLevelsConfigData;
 using Data.Download;
+using Tavrosa.Game.Tests.config.Content;
 using Kiln.Assets;
 using Tavrosa.Game.Tests.Persistence;
 using TestSupport.Assets;
@@ -172,6 +174,31 @@ public sealed class ConfigNetworkTests : ServerFixture
         Assert.Equal((7, 2), (Preferences.GetInt("FILE_" + CONTENT_FILE, 0), Preferences.GetInt("CLIENT_" + CONTENT_FILE, 0)));
         Assert.Equal("level content v7", Run(provider.GetTextConfig(CONTENT_FILE, 3)));
         Assert.Single(ContentDownloads());
+    }
+
+    [Fact]
+    public void A_newer_bonus_file_downloaded_at_runtime_rebuilds_the_bonus_window_at_once()
+    {
+        const string bonus = BonusLevelsLevelConfigDataManager.FILE_NAME;
+        _catalogue.Assets[bonus] = new TextAsset(bonus, BonusLevelContentTests.File(5, 5, 12, 20, 31, 45));
+        Backend.Files[RuntimePath("config.json")] = "{\"lu\":1700,\"version\":3,\"r\":\"bcv,7-1\"}";
+        string folder = string.Format(CultureInfo.InvariantCulture, Constants.BONUS_LEVEL_CONFIG_URL, 0)
+            .Replace(WFTextConfigProvider<byte[]>.RuntimeVersionKey, "7", StringComparison.Ordinal)[Backend.Host.Length..];
+        Backend.BinaryFiles[folder + bonus] = BonusLevelContentTests.File(2, 3, 6);
+        LogIn();
+        Assert.Equal(7, BonusLevelsLevelConfigDataManager.GetRemoteVersionForFile(bonus));
+
+        // The first read answers from the built-in file and starts the download of version 7.
+        var manager = new BonusLevelsLevelConfigDataManager();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Host.Step();
+            return manager.TotalLevels == 2;
+        }, TimeSpan.FromSeconds(10)), "the window was not rebuilt from the downloaded file");
+
+        Assert.Equal(new[] { folder + bonus }, ContentDownloads());
+        Assert.Equal("1 2 ", manager.GetLevelsInLevelData());
+        Assert.Equal(2, manager.GetNextBonusLevel(4));
     }
 
     private IEnumerable<string> ContentDownloads() => Backend.Downloads.Where(p => p.StartsWith("/wf_core_web/", StringComparison.Ordinal));

@@ -84,7 +84,8 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
         Assert.Equal(2, service.GetParameterData("hint_system", "delay", 0)); // own variant 0, not the override 1
         Assert.Equal(4, service.GetParameterData("hint_system", "missing", 0) + 4); // no key in table: built-in, none here: 0
         Assert.Equal(0, service.GetParameterData("coin_x", "rate", 6)); // unconvertible built-in: zero value, logged
-        Assert.Contains("Failed to parse:expName:coin_x key:rate", Lines);
+        Assert.Contains(Captured.Entries, e => e.Tag == GameEvents.LOG_TAG && e.Message == "Failed to parse:expName:coin_x key:rate");
+        Assert.Contains(Captured.Entries, e => e.Exception is FormatException);
         Assert.Equal(9f, service.GetParameterData("p2", "n", 9f)); // an empty value: the built-in value, here the caller's
         Assert.Equal(6, service.GetParameterData("p2", "f", 6)); // "x" does not convert: logged, caller's default
         Assert.Contains(Errors, e => e.StartsWith("Failed to parse:expName:p2 key:f", StringComparison.Ordinal));
@@ -153,6 +154,27 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
 
         Assert.Empty(Transport.Requests);
         Assert.Equal("b", Assert.Single(Tracked, t => t[0] == "experiment")[1]);
+    }
+
+    [Fact]
+    public void AnUnchangedStoredExperimentIsNotReportedAgainAtTheNextFetch()
+    {
+        ExperimentWrapper service = Fresh();
+        UserWrapper.Instance.SyncId = "u1";
+        string reply = Reply("u1", "hint_system:-6:100:1:1:[0,1]", "hint_system:-6:1");
+        service.HandleServerResponse(reply);
+        WFEngineEvents.RaiseOnAllEntitiesRead(); // the stored copy has the built-in version
+        Tracked.Clear();
+
+        service.HandleServerResponse(reply);
+        Assert.DoesNotContain(Tracked, t => t[0] == "experiment");
+
+        // A reply without the player's variant reports everything once; the next unchanged one reports nothing.
+        service.HandleServerResponse(Reply("u1", "hint_system:-6:100:1:1:[0,1]"));
+        Assert.Single(Tracked, t => t[0] == "experiment");
+        Tracked.Clear();
+        service.HandleServerResponse(reply);
+        Assert.DoesNotContain(Tracked, t => t[0] == "experiment");
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public partial class ExperimentWrapper
             Experiment? stored = GetExperiment(experiment.ExpName);
             if (stored != null && stored.Version == experiment.Version)
             {
-                SaveExpAllocationForTracking(experiment.ExpName);
+                // Unchanged: not marked, or every later fetch would report it again.
                 continue;
             }
             if (stored != null)
@@ -186,8 +186,8 @@ public partial class ExperimentWrapper
             {
                 if (old.Version == working.Version)
                 {
+                    // Unchanged: not marked, or every later unchanged fetch would report it again.
                     working.AssignVariant(old.CheckAllowed() ? old.ChosenVariant : 0);
-                    SaveExpAllocationForTracking(name);
                 }
                 else if (old.Version < 0)
                 {

@@ -188,8 +188,8 @@ public partial class ExperimentWrapper : BaseGameDataManager
         {
             if (!TryConvert(builtInText, out builtIn, out Exception? error))
             {
-                Kiln.Debug.Log("Failed to parse:expName:" + expName + " key:" + key);
-                Kiln.Debug.LogException(error!);
+                GameEvents.Log("Failed to parse:expName:" + expName + " key:" + key);
+                GameEvents.LogException(error!);
                 builtIn = default!;
             }
         }

@@ -22,14 +22,9 @@ public sealed class GestureManager : Behaviour
     private double _inputDownTime;
     private double _inputUpTime;
     private bool _isObjectDetected;
+    private readonly List<RaycastResult> _hits = new();
 
     public string TouchDetectObjectTag { get; set; } = "";
-
-    /// <summary>
-    /// Whether an interface element carrying the tag lies under the screen position. The UI layer sets
-    /// it; without it the engine's topmost hit is tested.
-    /// </summary>
-    public static Func<Vector2, string, bool>? TaggedElementHitTest { get; set; }
 
     public event Action<string>? SwipeLeft;
     public event Action<string>? SwipeRight;
@@ -71,15 +66,17 @@ public sealed class GestureManager : Behaviour
             _isObjectDetected = true;
             return;
         }
-        Func<Vector2, string, bool> hitTest = TaggedElementHitTest ?? TopmostHitCarriesTag;
-        if (hitTest(position, TouchDetectObjectTag)) _isObjectDetected = true;
-    }
-
-    // Without a UI hit test, the engine's topmost hit stands in for "any element under the touch".
-    private static bool TopmostHitCarriesTag(Vector2 position, string tag)
-    {
-        GameObject? hit = Kiln.Hosting.EngineLoop.Current?.Input.RaycastTopmost(position).gameObject;
-        return hit != null && hit.CompareTag(tag);
+        // Any element under the touch counts, so a touch on a child image inside a tagged page swipes.
+        Kiln.Hosting.EngineLoop.Current?.Input.RaycastAll(position, _hits);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].gameObject!.CompareTag(TouchDetectObjectTag))
+            {
+                _isObjectDetected = true;
+                break;
+            }
+        }
+        _hits.Clear();
     }
 
     private void RunSwipeTest()

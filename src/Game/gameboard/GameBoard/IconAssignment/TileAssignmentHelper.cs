@@ -1,3 +1,4 @@
+using System.Globalization;
 using Data.ConfigData.BaseClasses;
 using Tavrosa.GameBoard.Collections;
 using Tavrosa.GameBoard.IconAssignment.RackBasedAssignment;
@@ -19,6 +20,7 @@ using Tile = Tavrosa.Tile.Tile;
 public class TileAssignmentHelper
 {
     public const string NOT_INITIALISED_MESSAGE = "PLEASE INITIALISE THIS WITH A WF RANDOM.";
+    private const string PUZZLE_KINGDOM = "puzzle";
 
     private bool _isInitialized;
     private TopDownTileAssignmentLogic? _topDownTileAssignmentLogic;
@@ -53,11 +55,7 @@ public class TileAssignmentHelper
         }
         TileUtility.TileGraph graph = TileUtility.CreateGraphFromTiles(tiles);
         if (!assigningTilesOnShuffle) AssignTileIconsForHardCodedSymbol(tiles, ref solutionQueue);
-        if (!isRunningSolver)
-        {
-            // The analytics layer takes these over as crash-report keys and an "algo_version" counter.
-            BoardLog.Debug($"diff_preset={difficultyPreset} algo_version={logic}");
-        }
+        if (!isRunningSolver) TrackAssignment(difficultyPreset, logic);
         switch (logic)
         {
             case TilePopulationLogic.TopDown:
@@ -77,6 +75,19 @@ public class TileAssignmentHelper
                 RackBased(difficultyPreset).AssignTileIcons(graph, tiles, rack, solutionQueue, stages, true);
                 break;
         }
+    }
+
+    /// <summary>The seed the board was drawn with, as reported with the assignment.</summary>
+    protected int TrackedSeed { get; set; }
+
+    private void TrackAssignment(int difficultyPreset, TilePopulationLogic logic)
+    {
+        string preset = difficultyPreset.ToString(CultureInfo.InvariantCulture);
+        GameEvents.TrackCustomKey(GameEvents.LEVEL_DIFFICULTY_PRESET, preset);
+        GameEvents.TrackCustomKey(GameEvents.LEVEL_SEED, TrackedSeed.ToString(CultureInfo.InvariantCulture));
+        GameEvents.TrackCustomKey(GameEvents.LEVEL_ALGO_VERSION, logic.ToString());
+        Track.TrackCounter(PUZZLE_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            Constants.TRACK_ALGO_VERSION, ((int)logic).ToString(CultureInfo.InvariantCulture), preset, "", "", "", "");
     }
 
     private RackBasedTileIconPopulator RackBased(int difficultyPreset) =>

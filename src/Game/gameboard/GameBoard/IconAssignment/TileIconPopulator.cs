@@ -33,6 +33,7 @@ public sealed class TileIconPopulator : TileAssignmentHelper
         _levelManager.SetDifficultyPresetAndSeed(configuration);
         int seed = _levelManager.GetSelectedLevelChosenSeed();
         _wfRandom = new WFRandom(seed);
+        TrackedSeed = seed;
         Initialise(_wfRandom);
         _populationLogic = configuration.PopulationLogic;
     }
@@ -46,6 +47,7 @@ public sealed class TileIconPopulator : TileAssignmentHelper
         _levelManager.chosenDifficultyPresetForCurrentLevel = difficultyPreset;
         _tileSymbolSelector = symbolSelector;
         _wfRandom = new WFRandom(seedToRun);
+        TrackedSeed = seedToRun;
         Initialise(_wfRandom);
         _populationLogic = logic;
     }

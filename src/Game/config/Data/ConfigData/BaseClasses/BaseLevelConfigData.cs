@@ -8,6 +8,9 @@ namespace Data.ConfigData.BaseClasses;
 /// <summary>One puzzle level's content: layers (index 0 on top), symbol counts, population settings and overrides.</summary>
 public abstract class BaseLevelConfigData
 {
+    /// <summary>Far above any designed level; a bound so that hostile content cannot stall the board set-up.</summary>
+    public const int MAX_LAYERS = 100;
+
     [JsonProperty("tcd")]
     public List<LayerData> LayerData { get; set; } = new();
 
@@ -50,9 +53,50 @@ public abstract class BaseLevelConfigData
         return total;
     }
 
+    /// <summary>
+    /// Each symbol is a real one with a positive whole number of triples, and the counts cover every tile.
+    /// The counts size the solution queue and come from the content server too, so they are not trusted.
+    /// </summary>
+    public bool ValidateSymbolCounts(out string error)
+    {
+        if (TileIconCounts is null || TileIconCounts.Count == 0)
+        {
+            error = "the level has no symbol counts (\"tic\")";
+            return false;
+        }
+        long total = 0;
+        foreach (KeyValuePair<Tiletype, int> entry in TileIconCounts)
+        {
+            if (entry.Key == Tiletype.none || !Enum.IsDefined(entry.Key))
+            {
+                error = $"symbol {(int)entry.Key} in \"tic\" is not a tile symbol";
+                return false;
+            }
+            if (entry.Value <= 0 || entry.Value % 3 != 0)
+            {
+                error = $"the count {entry.Value} of symbol {entry.Key} in \"tic\" is not a positive multiple of 3";
+                return false;
+            }
+            total += entry.Value;
+        }
+        int tiles = CountTileCells();
+        if (total != tiles)
+        {
+            error = $"the symbol counts in \"tic\" add up to {total}, not the {tiles} tiles of the level";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
     /// <summary>Checks what the board needs of the layers; a failure names the first bad layer.</summary>
     public bool ValidateLayers(out string error)
     {
+        if (LayerData is { Count: > MAX_LAYERS })
+        {
+            error = $"the level has {LayerData.Count} layers; at most {MAX_LAYERS} are supported";
+            return false;
+        }
         if (LayerData is null || LayerData.Count == 0)
         {
             error = "the level has no layers";

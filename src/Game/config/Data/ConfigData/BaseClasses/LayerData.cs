@@ -51,6 +51,12 @@ public sealed class LayerData
             }
             else if (ch == 't')
             {
+                // Checked before the run is walked, so a huge count fails at once instead of filling memory.
+                if ((long)cursor + pending > (long)Math.Max(Width, 0) * Math.Max(Height, 0))
+                {
+                    error = $"layer text \"{text}\" runs past the {Math.Max(Width, 0) * (long)Math.Max(Height, 0)} cells of its layer";
+                    return false;
+                }
                 for (int k = 0; k < pending; k++) cells.Add(cursor + k);
                 cursor += (int)pending;
                 pending = 0;

@@ -28,10 +28,12 @@ public sealed class BonusLevelsLevelConfigDataManager : ILevelConfigDataManager
     private readonly List<(int NormalLevel, int BonusLevel)> _mapping = new();
 
     public BonusLevelsLevelConfigDataManager()
-        : this(new TextConfigFileSource<byte[]>(new WFTextConfigProvider<byte[]>(
-                string.Format(CultureInfo.InvariantCulture, Constants.BONUS_LEVEL_CONFIG_URL, 0), GetRemoteVersionForFile, () => 0, null)),
+        : this(null!,
             () => DependencyProvider.TryGetInstanceAsSingle(out ProgressionBlobManager p) && p is { } loaded && loaded.IsContentLoaded() ? loaded.GetTotalLevelsCleared() : 0)
     {
+        // A newer downloaded file rebuilds the window at once.
+        _provider = new TextConfigFileSource<byte[]>(new WFTextConfigProvider<byte[]>(
+            string.Format(CultureInfo.InvariantCulture, Constants.BONUS_LEVEL_CONFIG_URL, 0), GetRemoteVersionForFile, () => 0, OnConfigRefreshed));
         RuntimeWrapper.RegisterForRuntimeRefresh(OnRuntimeRefresh);
         _ = LoadNextLevel(null);
     }
@@ -178,12 +180,8 @@ public sealed class BonusLevelsLevelConfigDataManager : ILevelConfigDataManager
             return null;
         }
         // The parse of the whole file runs off the main thread.
-        AllLevelsConfigData? all = await Task.Run(() => ContentJson.TryRead<AllLevelsConfigData>(text, out _));
-        if (all is null)
-        {
-            GameEvents.LogException(new InvalidDataException(ContentParsing.PARSE_FAILED + " (bonus levels)"));
-            GameEvents.Log("Bonus level received null");
-        }
+        (AllLevelsConfigData? all, Exception? error) = await Task.Run(() => (ContentJson.TryReadWithException<AllLevelsConfigData>(text, out Exception? e), e));
+        if (all is null) GameEvents.LogException(error!);
         return all;
     }
 

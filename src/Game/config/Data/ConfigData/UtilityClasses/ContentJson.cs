@@ -17,21 +17,32 @@ public static class ContentJson
     /// <summary>The record of the text, or null (with the parse error) when it does not parse.</summary>
     public static T? TryRead<T>(string? text, out string error) where T : class
     {
-        error = "";
+        T? record = TryReadWithException<T>(text, out Exception? exception);
+        error = exception?.Message ?? "";
+        return record;
+    }
+
+    /// <summary>
+    /// The record of the text, or null with the parser's own exception (or an
+    /// <see cref="InvalidDataException"/> for an empty text or a text without a record).
+    /// </summary>
+    public static T? TryReadWithException<T>(string? text, out Exception? exception) where T : class
+    {
+        exception = null;
         if (string.IsNullOrEmpty(text))
         {
-            error = "empty text";
+            exception = new InvalidDataException("empty text");
             return null;
         }
         try
         {
             T? record = JsonConvert.DeserializeObject<T>(text, Settings);
-            if (record is null) error = "the text holds no record";
+            if (record is null) exception = new InvalidDataException("the text holds no record");
             return record;
         }
         catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or FormatException)
         {
-            error = e.Message;
+            exception = e;
             return null;
         }
     }
