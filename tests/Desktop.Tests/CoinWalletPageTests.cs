@@ -44,7 +44,8 @@ public class CoinWalletPageTests
         Assert.True(GoldPixels(flight, trail) > 3000, $"few coins in flight ({GoldPixels(flight, trail)} gold pixels), see {flightShot}");
         Assert.True(GoldPixels(after, trail) < 300, $"coins left on the screen ({GoldPixels(after, trail)} gold pixels), see {walletShot}");
         // The wallet sits in the top-right corner: its dark panel beside the count.
-        var panel = Frame(new Vector2(540f - WalletTemplateRegistrar.WALLET_MARGIN_X - 70f, 960f - WalletTemplateRegistrar.WALLET_MARGIN_Y - WalletTemplateRegistrar.WALLET_HEIGHT / 2f));
+        // Right of the coin icon, left of the count.
+        var panel = Frame(new Vector2(540f - WalletTemplateRegistrar.WALLET_MARGIN_X - WalletTemplateRegistrar.WALLET_WIDTH + 136f, 960f - WalletTemplateRegistrar.WALLET_MARGIN_Y - 74f));
         var (r, g, b) = Pixel(after, panel);
         Assert.True(r < 90 && g < 60 && b > 70 && b < 140, $"no wallet panel at {panel}: ({r},{g},{b})");
     }

@@ -13,6 +13,7 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(3);
     private string? _window;
     private Letterbox _letterbox;
+    private (int X, int Y) _windowAt;
 
     public void MoveTo(float frameX, float frameY)
     {
@@ -24,8 +25,14 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
     public void Down() => Run("mousedown", "1");
 
-    /// <summary>A PNG of what the window shows at this moment.</summary>
-    public void Screenshot(string pngPath) => (screen ?? throw new InvalidOperationException("No screen to take a picture of")).SaveScreen(pngPath);
+    /// <summary>A PNG of the game's frame as the window shows it at this moment, at the frame's full size.</summary>
+    public void Screenshot(string pngPath)
+    {
+        FindWindow();
+        var t = _letterbox.Target;
+        (screen ?? throw new InvalidOperationException("No screen to take a picture of"))
+            .SaveScreen(pngPath, new SkiaSharp.SKRectI(_windowAt.X + t.X, _windowAt.Y + t.Y, _windowAt.X + t.Right, _windowAt.Y + t.Bottom), GameWindow.WIDTH, GameWindow.HEIGHT);
+    }
 
     public void Up() => Run("mouseup", "1");
 
@@ -62,6 +69,7 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         var geometry = Run("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         _letterbox = new Letterbox(geometry["WIDTH"], geometry["HEIGHT"], GameWindow.WIDTH, GameWindow.HEIGHT);
+        _windowAt = (geometry.GetValueOrDefault("X"), geometry.GetValueOrDefault("Y"));
     }
 
     private static string? FindBinary() =>

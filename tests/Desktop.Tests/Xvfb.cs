@@ -59,13 +59,22 @@ internal sealed class Xvfb : IDisposable
         return new Xvfb(process, display, frameBufferDir);
     }
 
-    /// <summary>Writes what the screen shows now as a PNG (the server must have been started with a frame-buffer folder).</summary>
-    public void SaveScreen(string pngPath)
+    /// <summary>
+    /// Writes one area of what the screen shows now as a PNG of the given size (the server must have been
+    /// started with a frame-buffer folder).
+    /// </summary>
+    public void SaveScreen(string pngPath, SkiaSharp.SKRectI area, int width, int height)
     {
         if (_frameBufferDir == null) throw new InvalidOperationException("Xvfb was started without a frame-buffer folder");
         byte[] dump = File.ReadAllBytes(Path.Combine(_frameBufferDir, "Xvfb_screen0"));
-        using var bitmap = XwdScreen.Decode(dump);
-        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        using var screen = XwdScreen.Decode(dump);
+        using var frame = new SkiaSharp.SKBitmap(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Opaque);
+        using (var canvas = new SkiaSharp.SKCanvas(frame))
+        using (var image = SkiaSharp.SKImage.FromBitmap(screen))
+        {
+            canvas.DrawImage(image, area, new SkiaSharp.SKRect(0, 0, width, height), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear, SkiaSharp.SKMipmapMode.None));
+        }
+        using var png = frame.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(pngPath, png.ToArray());
     }
 

@@ -52,8 +52,13 @@ public sealed class FXTemplateRegistrar : IAssetRegistrar
         particle.In = appear;
     }
 
+    /// <summary>The effect canvas's order: a burst under it draws after the canvas's own images.</summary>
+    public const int BURST_SORTING_ORDER = 4;
+
     private static void BuildBurst(GameObject root)
     {
+        // Drawn by the UI camera, which sees only the UI layer.
+        root.layer = common_infra.ScreenManager.UISystemTemplateRegistrar.UI_LAYER;
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
         var ps = root.AddComponent<ParticleSystem>();
         ps.sprite = UiSprite(WalletArt.GOLD_SPARKLE);
@@ -78,6 +83,7 @@ public sealed class FXTemplateRegistrar : IAssetRegistrar
         fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
         ps.colorOverLifetime = fade;
+        ps.sortingOrder = BURST_SORTING_ORDER;
         root.AddComponent<WalletEffect>();
     }
 }

@@ -22,6 +22,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     public const float WALLET_MARGIN_X = 36f;
     public const float WALLET_MARGIN_Y = 56f;
     public const float BANNER_ROOM = 170f;
+    public const float PLUS_LABEL_LIFT = 130f;
     public static readonly Color CountColour = Color.White;
     public static readonly Color PlusColour = new(255, 214, 64);
     public static readonly Color PlusOutline = new(110, 60, 0);
@@ -74,7 +75,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         count.enableWordWrapping = false;
         wallet.walletCountText = countText;
 
-        var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-6f, 18f), new Vector2(112f, 50f));
+        var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-64f, 22f), new Vector2(112f, 50f));
         tag.type = Image.Type.Sliced;
         var freeText = Text(tag.rectTransform, "FreeText", new Vector2(0f, 2f), new Vector2(112f, 46f), translate: true);
         Label free = freeText.label;
@@ -100,7 +101,8 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         var rect = Place(layer, "PlusLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 100f));
         GameObject go = rect.gameObject;
         go.AddComponent<CanvasGroup>().alpha = 0f;
-        var plusText = go.AddComponent<WFUIText>();
+        // The label sits above the grant's place, clear of the button that granted it.
+        var plusText = Place(rect, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, PLUS_LABEL_LIFT), new Vector2(320f, 100f)).gameObject.AddComponent<WFUIText>();
         plusText.shouldTranslate = false;
         Label label = plusText.label;
         label.font = WFUIFonts.Bold;
@@ -125,7 +127,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         var sequence = go.AddComponent<DoTweenAnimationSequencer>();
         sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "show", tweenAnimation = show, sequenceType = SequeenceType.Append });
         sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "pop", tweenAnimation = pop, sequenceType = SequeenceType.Join });
-        sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "stay", sequenceType = SequeenceType.AppendInterval, interval = 0.8f });
+        sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "stay", sequenceType = SequeenceType.AppendInterval, interval = 1.1f });
         sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "hide", tweenAnimation = hide, sequenceType = SequeenceType.Append });
         wallet.countSequence = sequence;
         wallet.countSequenceReset = Sequencer(go, "Reset", Fade(go, 0f, toValue: true, 0.1f));
