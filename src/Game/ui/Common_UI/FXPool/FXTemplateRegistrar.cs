@@ -39,14 +39,7 @@ public sealed class FXTemplateRegistrar : IAssetRegistrar
         image.raycastTarget = false;
 
         // Pops from small to its made size as the wallet places it.
-        var pop = root.AddComponent<TweenAnimation>();
-        pop.tweenType = TweenKind.Scale;
-        pop.tweenTo = false;
-        pop.tweenVector = new Vector3(0.2f, 0.2f, 1f);
-        pop.duration = 0.18f;
-        pop.easeType = Ease.OutBack;
-        var appear = root.AddComponent<DoTweenAnimationSequencer>();
-        appear.tweenAnimation.Add(new TweenAnimationSequence { name = "pop", tweenAnimation = pop, sequenceType = SequeenceType.Append });
+        DoTweenAnimationSequencer appear = WalletTweens.Sequencer(root, "pop", WalletTweens.Pop(root, 0.2f, 0.18f));
 
         T particle = root.AddComponent<T>();
         particle.In = appear;
