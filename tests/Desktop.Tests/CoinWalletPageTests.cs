@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 /// <summary>The gallery's coin wallet page in the real window: a grant flies coins into the wallet, which counts up.</summary>
 public class CoinWalletPageTests
 {
-    private const int QUIT_AFTER_SECONDS = 16;
+    private const int QUIT_AFTER_SECONDS = 24;
 
     // Mid-flight: the first coins have been on their way about three quarters of their second.
     private static readonly TimeSpan FLIGHT_PICTURE_AFTER = TimeSpan.FromMilliseconds(1150);
@@ -24,8 +24,8 @@ public class CoinWalletPageTests
 
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, WalletSampleScreen.READY, (mouse, game) =>
         {
-            mouse.Click(grant.X, grant.Y);
-            if (!game.WaitFor(WalletSampleScreen.FLYING + WalletSampleScreen.GRANT, TimeSpan.FromSeconds(5))) return;
+            // A tap during the screen's intro is not taken; the grant is logged when it is, so no retry grants twice.
+            if (!mouse.ClickUntil(grant.X, grant.Y, game, WalletSampleScreen.FLYING + WalletSampleScreen.GRANT)) return;
             Thread.Sleep(FLIGHT_PICTURE_AFTER);
             mouse.Screenshot(flightShot);
             game.WaitFor(WalletSampleScreen.COUNTED, TimeSpan.FromSeconds(10));

@@ -64,6 +64,10 @@ public sealed class WalletStage
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Forgets the pins (the registry is the caller's to reset).</summary>
-    public static void Clear() => DeveloperPins.Clear();
+    /// <summary>Forgets the pins and the experiments the wallet read (the registry is the caller's to reset).</summary>
+    public static void Clear()
+    {
+        DeveloperPins.Clear();
+        ExperimentWrapper.ReleaseInstance();
+    }
 }
