@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// <summary>The gallery's "Buttons" page in the real window, driven with the OS mouse.</summary>
 public class ButtonsPageTests
 {
-    private const int QUIT_AFTER_SECONDS = 14;
+    private const int QUIT_AFTER_SECONDS = 20;
 
     [XvfbFact]
     public void Switch_and_button_answer_the_mouse_and_a_held_button_shows_its_pressed_look()

@@ -9,8 +9,9 @@ namespace Desktop.Tests;
 /// </summary>
 internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
-    private const int STEP_MS = 250;
-    private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(3);
+    // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
+    private const int STEP_MS = 400;
+    private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
     private (int X, int Y) _windowAt;

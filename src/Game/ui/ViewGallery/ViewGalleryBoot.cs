@@ -4,10 +4,9 @@ using FontStashSharp;
 using Kiln;
 using Kiln.Platform;
 using Tavrosa.Loading;
-using Tavrosa.Localisation;
 using Tavrosa.Sounds;
-using Wrenfield.AudioManagement;
 using Wrenfield.AssetManagement;
+using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.ViewGallery;
@@ -20,11 +19,11 @@ public static class ViewGalleryBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         Core.GameBoot.LinkPlatform(services);
-        ScreenFonts.Regular = regular;
-        ScreenFonts.Bold = bold ?? regular;
-        Core.GameBoot.InstallTheme(regular, bold);
+        Core.GameBoot.InstallTheme(regular, bold ?? regular);
 
         var provider = ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
+        // Labels wait in the text queue until the language is loaded, as in the game.
+        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, ViewGallery.TAG));
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
         RoutineRunner.Start(Open(manager, provider, gallery, pageName));
@@ -33,10 +32,7 @@ public static class ViewGalleryBoot
 
     private static IEnumerator Open(WFScreenManager manager, IAssetProvider provider, ViewGallery gallery, string? pageName)
     {
-        // Views translate their labels and buttons play their click sound, as in the game.
-        var language = LocalisationStartup.Run();
-        yield return new WaitForTask(language);
-        if (language.IsFaulted) Log.Exception(language.Exception!, ViewGallery.TAG);
+        // Buttons play their click sound, as in the game.
         if (!DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade _))
         {
             var sounds = provider.PreloadAssetsAsync<object>(SoundIds.PRELOAD_LABEL);
