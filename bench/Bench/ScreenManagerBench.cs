@@ -18,16 +18,20 @@ public class ScreenManagerBench
     private ScreenHarness _h = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.SetSinks();
-        _h = new ScreenHarness();
-        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
-        _h.Settle();
-    }
+    public void Setup() => _h = OpenSampleScreen();
 
     [GlobalCleanup]
     public void Cleanup() => _h.Dispose();
+
+    /// <summary>A quiet harness showing the gallery's sample screen.</summary>
+    internal static ScreenHarness OpenSampleScreen()
+    {
+        Log.SetSinks();
+        var h = new ScreenHarness();
+        WFScreenManager.ShowScreen<GallerySampleScreen>([]);
+        h.Settle();
+        return h;
+    }
 
     [Benchmark]
     public int PopupOpenAndClose()
@@ -49,4 +53,29 @@ public class ScreenManagerBench
         _h.Host.RunFor(0.8);
         return WFScreenManager.IsScreenChangeInProgress();
     }
+}
+
+/// <summary>One steady frame with a popup open over a screen and the normal loading screen up (its flower turning). The goal is 0 B.</summary>
+[MemoryDiagnoser]
+public class ScreenSteadyFrameBench
+{
+    private ScreenHarness _h = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _h = ScreenManagerBench.OpenSampleScreen();
+        WFScreenManager.ShowPopup<GalleryInfoPopup>(GalleryInfoPopup.SampleArgs());
+        _h.Settle();
+        var provider = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>();
+        var shown = provider.ShowLoadingScreenAsync(WFScreenManager.LOADING_SCREEN, true, null, TransitionScreen.GAME_LAUNCH);
+        _h.Host.RunUntil(() => shown.IsCompleted);
+        _h.Host.RunFor(2.0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _h.Dispose();
+
+    [Benchmark]
+    public void SteadyFrame() => _h.Host.Step();
 }

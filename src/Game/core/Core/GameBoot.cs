@@ -27,10 +27,10 @@ public static class GameBoot
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
         root.AddComponent<SplashStages>();
-        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, "Boot"));
         var bar = new GameObject("LoadingBar");
         bar.transform.SetParent(root.transform, false);
         bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
+        Tavrosa.Localisation.LocalisationStartup.Begin();
         Log.Info("Boot", "Splash shown");
         return splash;
     }

@@ -90,7 +90,7 @@ public sealed class GameFlowTests : ScreenFixture
     public void The_gallery_finds_every_registrar_refuses_a_taken_name_and_opens_pages_by_name()
     {
         var gallery = ViewGallery.ViewGallery.Discover();
-        Assert.Equal(["sample-screen", "info-popup", "confirm-popup", "popup-stack", "loading-screen", "loading-overlay"], gallery.Pages.Take(6).Select(p => p.Name));
+        Assert.Equal(["sample-screen", "info-popup", "confirm-popup", "popup-stack", "loading-screen", "loading-screen-daily", "loading-screen-bonus", "loading-overlay"], gallery.Pages.Take(8).Select(p => p.Name));
         Assert.False(gallery.Add("popup-stack", () => { }));
         Assert.Equal(gallery.Pages.Count, gallery.Pages.Select(p => p.Name).Distinct().Count());
 

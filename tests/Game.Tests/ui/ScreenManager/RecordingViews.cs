@@ -116,6 +116,12 @@ public sealed class SiblingPopup : RecordingPopup;
 
 public sealed class InsidePopup : RecordingPopup;
 
+/// <summary>Set to the unstretched popup canvas.</summary>
+public sealed class UnstretchedPopup : RecordingPopup;
+
+/// <summary>Set to the stretched tweened canvas.</summary>
+public sealed class StretchedScreen : RecordingScreen;
+
 /// <summary>Closes only through its own buttons.</summary>
 public sealed class StickyPopup : RecordingPopup
 {
@@ -157,6 +163,8 @@ public static class RecordingTemplates
         Popup<InsidePopup>(manifest, new PopupScreenData(0, false, false, openInsideParentTransform: true, hideSiblingPopup: false));
         Popup<StickyPopup>(manifest, new PopupScreenData());
         Popup<StorePopup>(manifest, new PopupScreenData());
+        Popup<UnstretchedPopup>(manifest, new PopupScreenData(), unstretched: true);
+        Screen<StretchedScreen>(manifest, BaseScreenData.ANY_SCENE, stretch: true);
         Popup<SaleStorePopup>(manifest, new PopupScreenData());
         Screen<SceneLessScreen>(manifest, "");
         ViewTemplates.Add<ThrowingScreen>(manifest, "pf_ThrowingScreen", _ => throw new InvalidOperationException("broken template"));
@@ -183,24 +191,26 @@ public static class RecordingTemplates
             button.onClick.AddListener(() => Calls.Record(typeof(T).Name + ".UnderClicked"));
         });
 
-    private static void Screen<T>(AssetManifest manifest, string scene, bool exclude = false, bool keep = false)
+    private static void Screen<T>(AssetManifest manifest, string scene, bool exclude = false, bool keep = false, bool stretch = false)
         where T : RecordingScreen, new() =>
         ViewTemplates.Add<T>(manifest, "pf_" + typeof(T).Name, root =>
         {
             ViewKit.StretchRoot(root);
             var screen = root.AddComponent<T>();
             screen.baseScreenData = new BaseScreenData(0, keep, exclude, scene);
+            screen.bottomNotchStrech = stretch;
             var button = ViewKit.Button(root.transform, "Under", "", new Vector2(300, 300), new Vector2(300, 600));
             button.onClick.AddListener(() => Calls.Record(typeof(T).Name + ".UnderClicked"));
         });
 
-    private static void Popup<T>(AssetManifest manifest, PopupScreenData data)
+    private static void Popup<T>(AssetManifest manifest, PopupScreenData data, bool unstretched = false)
         where T : RecordingPopup, new() =>
         ViewTemplates.Add<T>(manifest, "pf_" + typeof(T).Name, root =>
         {
             ViewKit.StretchRoot(root);
             var popup = root.AddComponent<T>();
             popup.baseScreenData = data;
+            popup.bottomNotchUnstreched = unstretched;
             ViewKit.Dimmer(root.transform);
             ViewKit.Panel(root.transform, new Vector2(600, 500), Vector2.Zero);
             var close = ViewKit.Button(root.transform, "Close", "", new Vector2(200, 100), new Vector2(0, -150));
