@@ -19,6 +19,7 @@ public static class GameBoot
         Application.version = services.DeviceInfo.VersionText;
         LinkPlatform(services);
         CreateNativeCallbackHandler();
+        InstallTheme(regular, bold);
 
         var root = new GameObject("Splash");
         GameObject.DontDestroyOnLoad(root);
@@ -29,8 +30,16 @@ public static class GameBoot
         var bar = new GameObject("LoadingBar");
         bar.transform.SetParent(root.transform, false);
         bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
+        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, "Boot"));
         Log.Info("Boot", "Splash shown");
         return splash;
+    }
+
+    /// <summary>Serves the theme's font names from the game's fonts and installs the current theme, before any label exists.</summary>
+    public static void InstallTheme(FontSystem? regular, FontSystem? bold)
+    {
+        WFUI.WFUIFonts.Install(regular, bold);
+        WFUI.WFUIThemeEngine.SetCurrentTheme(WFUI.WFUITheme.ThemeCurrent);
     }
 
     /// <summary>

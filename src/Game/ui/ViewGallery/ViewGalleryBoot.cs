@@ -17,10 +17,11 @@ public static class ViewGalleryBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         Core.GameBoot.LinkPlatform(services);
-        ScreenFonts.Regular = regular;
-        ScreenFonts.Bold = bold ?? regular;
+        Core.GameBoot.InstallTheme(regular, bold ?? regular);
 
         ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
+        // Labels wait in the text queue until the language is loaded, as in the game.
+        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, ViewGallery.TAG));
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
         RoutineRunner.Start(Open(manager, gallery, pageName));
