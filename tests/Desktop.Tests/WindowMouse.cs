@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Kiln.Desktop;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The OS mouse on the game's window, through xdotool: moves, presses and releases as a player's hand does.
+/// Points are in the game's 1080 x 1920 frame and land where the window's letterbox shows them.
+/// </summary>
+internal sealed class WindowMouse(string display)
+{
+    // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
+    private const int STEP_MS = 400;
+    private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
+    private string? _window;
+    private Letterbox _letterbox;
+
+    public void MoveTo(float frameX, float frameY)
+    {
+        FindWindow();
+        var t = _letterbox.Target;
+        int x = (int)MathF.Round(t.X + frameX * _letterbox.Scale), y = (int)MathF.Round(t.Y + frameY * _letterbox.Scale);
+        Run("mousemove", "--window", _window!, "--sync", x.ToString(), y.ToString());
+    }
+
+    public void Down() => Run("mousedown", "1");
+
+    public void Up() => Run("mouseup", "1");
+
+    /// <summary>Moves there, presses, holds a moment and releases.</summary>
+    public void Click(float frameX, float frameY)
+    {
+        MoveTo(frameX, frameY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(STEP_MS);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Clicks until the game writes <paramref name="answer"/>: a window polled once a frame can miss a click
+    /// that was quicker than a frame on a loaded machine. False when it never answered.
+    /// </summary>
+    public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 3)
+    {
+        for (int i = 0; i < attempts; i++)
+        {
+            Click(frameX, frameY);
+            if (output.WaitFor(answer, ANSWER_WAIT)) return true;
+        }
+
+        return false;
+    }
+
+    private void FindWindow()
+    {
+        if (_window != null) return;
+        _window = Run("search", "--sync", "--onlyvisible", "--name", "^Tavrosa$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        var geometry = Run("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        _letterbox = new Letterbox(geometry["WIDTH"], geometry["HEIGHT"], GameWindow.WIDTH, GameWindow.HEIGHT);
+    }
+
+    private static string? FindBinary() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Append("/usr/bin")
+            .Select(dir => Path.Combine(dir, "xdotool"))
+            .FirstOrDefault(File.Exists);
+
+    private string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(FindBinary() ?? throw new InvalidOperationException("xdotool not found (scripts/test installs it)"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display;
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        string err = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err}");
+        return stdout.GetAwaiter().GetResult();
+    }
+}
