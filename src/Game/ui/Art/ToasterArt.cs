@@ -10,6 +10,8 @@ internal static class ToasterArt
     public const int BUBBLE_BORDER = 56;
     public const int ARROW_W = 64;
     public const int ARROW_H = 48;
+    public const int POINTER_W = 80;
+    public const int POINTER_H = 96;
     public const int ICON_SIZE = 96;
     public const int DOT_SIZE = 40;
 
@@ -34,6 +36,15 @@ internal static class ToasterArt
         using var tri = Poly(new SKPoint(W / 2, 4), new SKPoint(W - 4, H), new SKPoint(4, H));
         using (var f = Fill(BubbleFill)) c.DrawPath(tri, f);
         Line(c, BubbleRim, 6f, new SKPoint(4, H), new SKPoint(W / 2, 4), new SKPoint(W - 4, H));
+    }
+
+    /// <summary>The bobbing pointer of the arrow toaster: a chunky gold arrow, pointing up.</summary>
+    public static void Pointer(SKCanvas c)
+    {
+        const float W = POINTER_W, H = POINTER_H, HEAD = 50f, SHAFT = 18f;
+        using var arrow = Poly(new SKPoint(W / 2, 5), new SKPoint(W - 5, HEAD), new SKPoint(W / 2 + SHAFT, HEAD),
+            new SKPoint(W / 2 + SHAFT, H - 6), new SKPoint(W / 2 - SHAFT, H - 6), new SKPoint(W / 2 - SHAFT, HEAD), new SKPoint(5, HEAD));
+        Shape(c, arrow, new Palette(new SKColor(0xFF, 0xE8, 0x7A), Palette.Gold, Palette.GoldDark, BubbleRim), 5f);
     }
 
     public static void StatusIcon(SKCanvas c, Status status)

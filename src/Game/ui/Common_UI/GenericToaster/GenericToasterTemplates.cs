@@ -16,6 +16,7 @@ public static class GenericToasterTemplates
     public const int PADDING = 40;
     public const float TEXT_SIZE = 46f;
     public static readonly Vector2 ARROW_SIZE = new(GameArt.TOASTER_ARROW_W, GameArt.TOASTER_ARROW_H);
+    public static readonly Vector2 POINTER_SIZE = new(GameArt.TOASTER_POINTER_W, GameArt.TOASTER_POINTER_H);
     private static readonly Color TEXT = new(70, 40, 110);
 
     /// <summary>A hidden toaster under <paramref name="parent"/>; the variant's arrow bobs towards the target.</summary>
@@ -42,8 +43,13 @@ public static class GenericToasterTemplates
         shadow.effectColor = new Color(20, 8, 60, 90);
 
         var text = ViewKit.Label(go.transform, "Description", "", TEXT_SIZE, TEXT, new Vector2(WIDTH - 2 * PADDING, 60));
-        var arrow = ViewKit.Image(go.transform, "Arrow", ViewKit.UiSprite(GameArt.TOASTER_ARROW), ARROW_SIZE, Vector2.Zero);
+        // The plain toaster's arrow is the bubble's tail; the variant's is a pointer that bobs between bubble and target.
+        var arrow = variant
+            ? ViewKit.Image(go.transform, "Arrow", ViewKit.UiSprite(GameArt.TOASTER_POINTER), POINTER_SIZE, Vector2.Zero)
+            : ViewKit.Image(go.transform, "Arrow", ViewKit.UiSprite(GameArt.TOASTER_ARROW), ARROW_SIZE, Vector2.Zero);
         arrow.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        // Pivot at the arrow's base: placed just inside the bubble's edge, its tip reaches towards the target.
+        arrow.rectTransform.pivot = new Vector2(0.5f, 0f);
 
         GenericToasterManager manager = variant ? go.AddComponent<GenericToasterManagerVariant>() : go.AddComponent<GenericToasterManager>();
         manager.toasterDescription = text;

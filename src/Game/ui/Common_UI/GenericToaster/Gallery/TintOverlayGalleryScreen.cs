@@ -21,8 +21,8 @@ public sealed class TintOverlayGalleryScreen : TweenedScreen
     public const string TARGET_TAPPED = "Hint target tapped";
     public const string MESSAGE = "Tap the glowing button to carry on";
     public const float ANCHOR_SECONDS = 0.7f;
-    /// <summary>Where the toaster settles after the tour: above the button.</summary>
-    public const ToasterAnchorType LAST_ANCHOR = ToasterAnchorType.TopCenter;
+    /// <summary>Where the toaster settles after the tour: above the button, its arrow on it.</summary>
+    public const ToasterAnchorType LAST_ANCHOR = ToasterAnchorType.TopLeft;
     public static readonly Vector2 TARGET_POSITION = new(0, -60);
 
 #pragma warning disable IDE1006 // template fields keep their authored names
