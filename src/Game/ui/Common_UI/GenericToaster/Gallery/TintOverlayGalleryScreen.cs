@@ -10,7 +10,8 @@ namespace Tavrosa.Common_UI;
 
 /// <summary>
 /// The gallery's "tint-overlay" page: a sample screen whose hint button is lifted above the tinted overlay,
-/// with the arrow toaster moved to each anchor in turn. Tapping the lifted button closes the overlay.
+/// with the arrow toaster moved to each anchor in turn. Tapping the lifted button closes the overlay, and
+/// the hint comes back a moment later, settled above the button.
 /// </summary>
 public sealed class TintOverlayGalleryScreen : TweenedScreen
 {
@@ -19,6 +20,8 @@ public sealed class TintOverlayGalleryScreen : TweenedScreen
     public const string TARGET = "HintTarget";
     public const string READY = "Tint overlay anchors shown";
     public const string TARGET_TAPPED = "Hint target tapped";
+    public const string SHOWN_AGAIN = "Hint shown again";
+    public const float AGAIN_AFTER_SECONDS = 1f;
     public const string MESSAGE = "Tap the glowing button to carry on";
     public const float ANCHOR_SECONDS = 0.7f;
     /// <summary>Where the toaster settles after the tour: above the button, its arrow on it.</summary>
@@ -49,11 +52,26 @@ public sealed class TintOverlayGalleryScreen : TweenedScreen
     public override void OnShowComplete()
     {
         base.OnShowComplete();
+        ShowHint(ToasterAnchorType.TopLeft);
+        StartRoutine(TourAnchors());
+    }
+
+    private void ShowHint(ToasterAnchorType anchor)
+    {
         if (target == null) return;
         var data = new GenericTintTutorialData("gallery", "Tint_Page", MESSAGE, false, [target.transform],
-            target.GetComponent<RectTransform>(), ToasterAnchorType.TopLeft, ToasterType.ArrowText, "sample", true);
+            target.GetComponent<RectTransform>(), anchor, ToasterType.ArrowText, "sample", true);
         WFScreenManager.ShowPopup<GenericTintFTUE>([data]);
-        StartRoutine(TourAnchors());
+    }
+
+    private IEnumerator ShowAgain()
+    {
+        yield return new WaitForSecondsRealtime(AGAIN_AFTER_SECONDS);
+        while (WFScreenManager.IsScreenChangeInProgress() || Popups.Count > 0) yield return null;
+        ShowHint(LAST_ANCHOR);
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        _overlay = Popups.OfType<GenericTintFTUE>().FirstOrDefault();
+        Log.Info(TAG, SHOWN_AGAIN);
     }
 
     public override void SetViewTracking() => ViewDelegate = static () => new Tracking("gallery", "", "", "", "tint_overlay", "", "");
@@ -84,7 +102,10 @@ public sealed class TintOverlayGalleryScreen : TweenedScreen
     private void OnTargetTapped()
     {
         Log.Info(TAG, TARGET_TAPPED);
-        if (_overlay != null && !_overlay.IsClosing) _overlay.OnTargetClicked("target_tap");
+        if (_overlay == null || _overlay.IsClosing) return;
+        _overlay.OnTargetClicked("target_tap");
         _overlay = null;
+        StopAllRoutines();
+        StartRoutine(ShowAgain());
     }
 }
