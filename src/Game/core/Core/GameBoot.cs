@@ -30,7 +30,7 @@ public static class GameBoot
         var bar = new GameObject("LoadingBar");
         bar.transform.SetParent(root.transform, false);
         bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
-        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, "Boot"));
+        Tavrosa.Localisation.LocalisationStartup.Begin();
         Log.Info("Boot", "Splash shown");
         return splash;
     }

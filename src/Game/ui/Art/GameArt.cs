@@ -44,7 +44,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -140,6 +140,7 @@ public static class GameArt
             new(CAROUSEL_DOT, ToasterArt.DOT_SIZE, ToasterArt.DOT_SIZE, c => ToasterArt.CarouselDot(c, false), "page dot"),
             new(CAROUSEL_DOT_ON, ToasterArt.DOT_SIZE, ToasterArt.DOT_SIZE, c => ToasterArt.CarouselDot(c, true), "page dot, current"),
         };
+        list.AddRange(WidgetArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -131,9 +131,10 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
             ViewKit.Image(parent, "Glow", Glow, new Vector2(size), new Vector2(x - 540f, 960f - y), new Color(255, 255, 255, alpha));
     }
 
-    private static void Title(Transform parent, string text, Color outline)
+    /// <summary>A title; <paramref name="key"/> is its localisation key.</summary>
+    private static void Title(Transform parent, string key, Color outline)
     {
-        var label = ViewKit.Label(parent, "Title", text, 112, Color.White, new Vector2(1040, 160), new Vector2(0, -40)).label;
+        var label = ViewKit.Label(parent, "Title", key, 112, Color.White, new Vector2(1040, 160), new Vector2(0, -40)).label;
         label.outlineWidth = 5;
         label.outlineColor = outline;
     }

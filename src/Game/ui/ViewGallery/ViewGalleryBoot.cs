@@ -23,7 +23,7 @@ public static class ViewGalleryBoot
 
         var provider = ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
         // Labels wait in the text queue until the language is loaded, as in the game.
-        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, ViewGallery.TAG));
+        Tavrosa.Localisation.LocalisationStartup.Begin();
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
         RoutineRunner.Start(Open(manager, provider, gallery, pageName));
