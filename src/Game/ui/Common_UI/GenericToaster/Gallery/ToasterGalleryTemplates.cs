@@ -13,8 +13,6 @@ public sealed class ToasterGalleryTemplates : IAssetRegistrar, IViewGalleryRegis
 {
     public const string TINT_PAGE = "tint-overlay";
     public const string TOASTERS_PAGE = "toasters";
-    private static readonly Color TITLE_OUTLINE = new(60, 30, 120);
-    private static readonly Color CAPTION = new(255, 255, 255, 235);
 
     public void Register(AssetManifest manifest)
     {
@@ -28,24 +26,10 @@ public sealed class ToasterGalleryTemplates : IAssetRegistrar, IViewGalleryRegis
         gallery.AddScreen<ToastersGalleryScreen>(TOASTERS_PAGE, static () => [], "The four status toasters, shown again every two seconds");
     }
 
-    /// <summary>The page's title at the top, in the gallery's style.</summary>
-    internal static void Title(Transform parent, string text)
-    {
-        var title = ViewKit.Label(parent, "Title", text, 96, Color.White, new Vector2(1000, 130), new Vector2(0, 820));
-        title.label.outlineWidth = 5;
-        title.label.outlineColor = TITLE_OUTLINE;
-    }
-
-    internal static void Caption(Transform parent, string text, float y) =>
-        ViewKit.Label(parent, "Caption", text, 40, CAPTION, new Vector2(1000, 60), new Vector2(0, y), bold: false);
-
     private static void BuildTint(GameObject root)
     {
-        ViewKit.StretchRoot(root);
         var screen = root.AddComponent<TintOverlayGalleryScreen>();
-        screen.fade = root.AddComponent<CanvasGroup>();
-        ViewGalleryTemplates.Backdrop(root.transform, ViewGalleryTemplates.SKY_TOP, ViewGalleryTemplates.SKY_BOTTOM);
-        Title(root.transform, "Daily Quests");
+        screen.fade = ViewGalleryTemplates.PageFrame(root, "Daily Quests");
         ViewKit.Panel(root.transform, new Vector2(960, 300), new Vector2(0, 480));
         ViewKit.Image(root.transform, "Coins", ViewKit.UiSprite("sp_Ico_CoinStack"), new Vector2(200, 200), new Vector2(-300, 480));
         ViewKit.Label(root.transform, "Quest", "Clear 3 levels today", 54, ViewKit.INK, new Vector2(560, 120), new Vector2(120, 480));
@@ -56,13 +40,9 @@ public sealed class ToasterGalleryTemplates : IAssetRegistrar, IViewGalleryRegis
 
     private static void BuildToasters(GameObject root)
     {
-        ViewKit.StretchRoot(root);
         var screen = root.AddComponent<ToastersGalleryScreen>();
-        screen.fade = root.AddComponent<CanvasGroup>();
-        ViewGalleryTemplates.Backdrop(root.transform, ViewGalleryTemplates.SKY_TOP, ViewGalleryTemplates.SKY_BOTTOM);
-        Title(root.transform, "Toasters");
-        Caption(root.transform, "Success, error, warning and info", 720);
+        screen.fade = ViewGalleryTemplates.PageFrame(root, "Toasters", "Success, error, warning and info");
         screen.toasterLayer = ViewKit.Fill(root.transform, "Toasters").transform;
-        Caption(root.transform, "Escape goes back to the gallery", -760);
+        ViewGalleryTemplates.PageCaption(root.transform, "Escape goes back to the gallery", -760);
     }
 }

@@ -32,14 +32,8 @@ public sealed class CarouselGalleryTemplates : IAssetRegistrar, IViewGalleryRegi
 
     private static void Build(GameObject root)
     {
-        ViewKit.StretchRoot(root);
         var screen = root.AddComponent<CarouselGalleryScreen>();
-        screen.fade = root.AddComponent<CanvasGroup>();
-        ViewGalleryTemplates.Backdrop(root.transform, ViewGalleryTemplates.SKY_TOP, ViewGalleryTemplates.SKY_BOTTOM);
-        var title = ViewKit.Label(root.transform, "Title", "Carousel", 96, Color.White, new Vector2(1000, 130), new Vector2(0, 820));
-        title.label.outlineWidth = 5;
-        title.label.outlineColor = new Color(60, 30, 120);
-        ViewKit.Label(root.transform, "Hint", "Drag the cards sideways", 40, new Color(255, 255, 255, 235), new Vector2(1000, 60), new Vector2(0, 700), bold: false);
+        screen.fade = ViewGalleryTemplates.PageFrame(root, "Carousel", "Drag the cards sideways");
 
         // Full frame width, so the finger's travel and the page width are the same units.
         var area = ViewKit.Place(root.transform, "Carousel", new Vector2(UISystemTemplateRegistrar.REFERENCE_RESOLUTION.X, HEIGHT), new Vector2(0, CENTRE_Y));
