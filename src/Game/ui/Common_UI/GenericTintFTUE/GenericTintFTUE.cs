@@ -149,11 +149,24 @@ public sealed class GenericTintFTUE : PopupScreen
     public override bool CheckHide()
     {
         if (!IsAlive || IsClosing) return false;
+        Release();
+        return base.CheckHide();
+    }
+
+    // A screen change can take the overlay down without its own close: the borrowed elements still go home
+    // rather than leave with it.
+    public override void Hide()
+    {
+        Release();
+        base.Hide();
+    }
+
+    private void Release()
+    {
         _signalBus?.Unregister<FTUESignals.SignalGenericTintFTUEClose>(ClosePopup);
         _signalBus = null;
         PutBack();
         if (_hasData && _data.ShouldPlayAnimation) _toaster?.StopAnimation();
-        return base.CheckHide();
     }
 
     /// <summary>The hint stays until its target or the dim is tapped.</summary>
