@@ -37,6 +37,13 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
             .SaveScreen(pngPath, new SkiaSharp.SKRectI(_windowAt.X + t.X, _windowAt.Y + t.Y, _windowAt.X + t.Right, _windowAt.Y + t.Bottom), GameWindow.WIDTH, GameWindow.HEIGHT);
     }
 
+    // With the button held the window has the pointer grabbed, and only relative moves reach it.
+    private void MoveHeldBy(float frameDx, float frameDy)
+    {
+        int dx = (int)MathF.Round(frameDx * _letterbox.Scale), dy = (int)MathF.Round(frameDy * _letterbox.Scale);
+        if (dx != 0 || dy != 0) Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
+    }
+
     public void Up() => Run("mouseup", "1");
 
     /// <summary>Moves there, presses, holds a moment and releases.</summary>
@@ -46,6 +53,28 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
         Down();
         Thread.Sleep(STEP_MS);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Presses at one point, moves to the other in small steps, as a finger slides, and lets go. Each step is
+    /// held long enough for a window polled once a frame on a loaded machine to see it, so the drag begins
+    /// near the press rather than all at once at the end.
+    /// </summary>
+    public void Drag(float fromX, float fromY, float toX, float toY, int steps = 12)
+    {
+        MoveTo(fromX, fromY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(STEP_MS);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveHeldBy((toX - fromX) / steps, (toY - fromY) / steps);
+            Thread.Sleep(i == 1 ? STEP_MS : STEP_MS / 4);
+        }
+
+        Thread.Sleep(STEP_MS / 2);
         Up();
         Thread.Sleep(STEP_MS);
     }
