@@ -14,6 +14,8 @@ public sealed class CommandLineOptions
           --quit-after SECONDS       close the window after SECONDS
           --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
           --preview art              show the generated board art instead of the game
+          --preview views            open the development gallery of every view instead of the game
+          --preview view:NAME        open the gallery's page NAME directly
           --help                     show this text
         """;
 
@@ -28,6 +30,13 @@ public sealed class CommandLineOptions
     /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
     public bool UiSample { get; private set; }
     public string? Preview { get; private set; }
+
+    /// <summary>The gallery page named by "--preview view:NAME"; null otherwise.</summary>
+    public string? PreviewPage => Preview != null && Preview.StartsWith(VIEW_PREFIX, StringComparison.Ordinal) ? Preview[VIEW_PREFIX.Length..] : null;
+
+    public bool PreviewsViews => Preview == "views" || PreviewPage != null;
+
+    private const string VIEW_PREFIX = "view:";
 
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -83,7 +92,8 @@ public sealed class CommandLineOptions
                     options.Pins.Add(new(pin[..cut], pin[(cut + 1)..]));
                     break;
                 case "--preview":
-                    if ((options.Preview = NonEmpty(Value())) != "art") { error = "--preview takes 'art'"; return null; }
+                    options.Preview = NonEmpty(Value());
+                    if (!IsPreview(options.Preview)) { error = "--preview takes 'art', 'views' or 'view:NAME'"; return null; }
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";
@@ -97,6 +107,9 @@ public sealed class CommandLineOptions
         }
         return options;
     }
+
+    private static bool IsPreview(string? value) =>
+        value is "art" or "views" || (value != null && value.StartsWith(VIEW_PREFIX, StringComparison.Ordinal) && value.Length > VIEW_PREFIX.Length);
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 

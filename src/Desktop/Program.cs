@@ -52,6 +52,12 @@ public static class Program
         {
             exitCode = host.Run(options.Preview == "art" ? _ => Tavrosa.Art.ArtPreview.Build() : h =>
             {
+                if (options.PreviewsViews)
+                {
+                    Tavrosa.ViewGallery.ViewGalleryBoot.Start(services, h.Fonts, h.BoldFonts, options.PreviewPage);
+                    return;
+                }
+
                 if (options.UiSample)
                 {
                     Kiln.UI.Samples.SampleScreen.Build(h.Fonts, h.BoldFonts);

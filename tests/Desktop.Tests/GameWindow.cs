@@ -23,7 +23,13 @@ internal static class GameWindow
     /// Runs tavrosa.dll with the arguments; exit code -1 when it had to be killed. Settings go to a folder
     /// under <paramref name="temp"/> and TAVROSA_ variables are dropped, so the player's own do not leak in.
     /// </summary>
-    public static (int ExitCode, string Output) Run(string temp, params string[] args)
+    public static (int ExitCode, string Output) Run(string temp, params string[] args) => RunDriven(temp, null, args);
+
+    /// <summary>
+    /// As <see cref="Run"/>, and while the game runs <paramref name="drive"/> works its window with OS mouse
+    /// and key events (xdotool), as a player would.
+    /// </summary>
+    public static (int ExitCode, string Output) RunDriven(string temp, Action<WindowDriver>? drive, params string[] args)
     {
         using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -37,6 +43,19 @@ internal static class GameWindow
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        string? driveError = null;
+        if (drive != null)
+        {
+            try
+            {
+                drive(new WindowDriver(xvfb.Display, process.Id));
+            }
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+            {
+                driveError = "Driving the window failed: " + e.Message + "\n";
+            }
+        }
+
         if (!process.WaitForExit(TIMEOUT_MS))
         {
             process.Kill(entireProcessTree: true);
@@ -44,6 +63,6 @@ internal static class GameWindow
             return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
         }
 
-        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+        return (driveError == null ? process.ExitCode : -2, (driveError ?? "") + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 }

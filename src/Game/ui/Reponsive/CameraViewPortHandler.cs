@@ -25,7 +25,7 @@ public sealed class CameraViewPortHandler : Behaviour, IDisposable
     public Camera? camera { get; private set; }
 
     /// <summary>The screen manager's UI camera; null when there is none.</summary>
-    public Func<Camera?> UICamera { get; set; } = () => null;
+    public Func<Camera?> UICamera { get; set; } = static () => common_infra.ScreenManager.WFScreenManager.UICamera;
 
     protected override void Start() => Capture();
 

@@ -1,0 +1,41 @@
+using System.Collections;
+using Kiln;
+using Tavrosa.Common_UI;
+
+namespace Tavrosa.Loading;
+
+/// <summary>The daily challenge's loading screen ("DcLoadingscreen"): a fade in and out, released after use. It sends no tracking.</summary>
+public sealed class DCLoadingScreen : LoadingScreen
+{
+#pragma warning disable IDE1006 // template fields keep their authored names
+    public DoTweenAnimationSequencer? loadingScreenFadeIn;
+    public DoTweenAnimationSequencer? loadingScreenFadeOut;
+
+    /// <summary>The scrolling background arrives with the shared backgrounds; until then the cover stands still.</summary>
+    public Behaviour? backgroundScroller;
+    public Action? postLoadCallBack;
+#pragma warning restore IDE1006
+
+    public override LoadingScreen Initialize(Action? callBack, string source)
+    {
+        postLoadCallBack = callBack;
+        return base.Initialize(callBack, source);
+    }
+
+    public override void PlayLoadingIntro() => StartRoutine(Fade(loadingScreenFadeIn, postLoadCallBack));
+
+    public override void PlayLoadingOutro(Action? callBack) => StartRoutine(Fade(loadingScreenFadeOut, callBack));
+
+    private static IEnumerator Fade(DoTweenAnimationSequencer? sequencer, Action? then)
+    {
+        if (sequencer == null)
+        {
+            then?.Invoke();
+            yield break;
+        }
+
+        if (then != null) sequencer.onComplete.AddListenerOnce(then);
+        sequencer.Play();
+        yield return new WaitForEndOfFrame();
+    }
+}

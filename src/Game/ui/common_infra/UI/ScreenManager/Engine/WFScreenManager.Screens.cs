@@ -1,0 +1,191 @@
+using Kiln;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using WrenfieldEngine;
+
+namespace common_infra.ScreenManager;
+
+public sealed partial class WFScreenManager
+{
+    public const string SCREEN_CHANGE_FAILED = "Screen change failed";
+    public const string FOCUS_NULL_ON_CLOSE = "<color=red>Focus is null. Closed action called on focus!</color>";
+
+    /// <summary>Opens screen class <typeparamref name="T"/> without a loading screen.</summary>
+    public static void ShowScreen<T>(object[] args)
+        where T : BaseScreen
+    {
+        if (_instance == null)
+        {
+            Debug.LogError(NO_INSTANCE);
+            return;
+        }
+
+        _instance.ShowInternalScreen(typeof(T), "", false, args ?? NO_ARGS);
+    }
+
+    public void ShowInternalScreen(Type type, string sceneName, bool showTransition, object[] args)
+    {
+        if (_screenChangeInProgress)
+        {
+            Debug.Log(CHANGE_IN_PROGRESS);
+            return;
+        }
+
+        _screenChangeInProgress = true;
+        _screenChangeTransition = showTransition;
+        _screenChangeParams = args;
+        _screenChangeSceneName = sceneName ?? "";
+        _screenType = type;
+        // The manager's own transition screen is never used: the loading screens cover changes instead.
+        MainThread.Forget(ChangeScene(type, _screenChangeSceneName, showTransition, args));
+    }
+
+    /// <summary>Closes the focused screen and clears the focus.</summary>
+    public static void CloseActionOnFocus()
+    {
+        var manager = _instance;
+        if (manager == null) return;
+        if (manager._focus == null)
+        {
+            Debug.Log(FOCUS_NULL_ON_CLOSE);
+            return;
+        }
+
+        var closing = manager._focus;
+        manager._focus = null;
+        closing.CheckHide();
+    }
+
+    private async Task ChangeScene(Type type, string requestedScene, bool showTransition, object[] args)
+    {
+        var key = KeyOf(type);
+        BaseScreen? screen = null;
+        bool shown = false;
+        try
+        {
+            bool inDictionary = screenTypesDictionary.TryGetValue(key, out var assetId);
+            if (!inDictionary) Debug.LogError("Could not find " + key + " in ScreenManager dictionary.");
+
+            CloseActionOnFocus();
+
+            GameObject? go = TakeKept(type);
+            if (go == null)
+            {
+                if (!inDictionary || _assetProvider == null)
+                {
+                    FailScreenChange(null);
+                    return;
+                }
+
+                go = await _assetProvider.InstantiateAsync(assetId!, FirstChild(_unstrechedTweenedCanvas), false);
+            }
+
+            if (go == null)
+            {
+                FailScreenChange(null);
+                return;
+            }
+
+            _pendingObject = go;
+            go.SetActive(false);
+            screen = go.GetComponent<BaseScreen>();
+            if (screen == null)
+            {
+                Debug.LogError("Exception! Component extending BaseScreen (" + go.name + ") could not be found on prefab.");
+                FailScreenChange(go);
+                return;
+            }
+
+            var sceneName = requestedScene.Length > 0 ? requestedScene : screen.ScreenData?.sceneName ?? "";
+            if (sceneName.Length == 0)
+            {
+                Debug.LogError("Empty sceneName for screen " + key);
+                FailScreenChange(go);
+                return;
+            }
+
+            if (_sceneTransitionManager != null)
+            {
+                var loaded = new TaskCompletionSource<bool>();
+                if (_sceneTransitionManager.CheckAndTriggerSceneTransition(sceneName, () => loaded.TrySetResult(true), () => loaded.TrySetResult(false))
+                    && !await loaded.Task)
+                {
+                    FailScreenChange(go);
+                    return;
+                }
+            }
+
+            OnSceneTransitionComplete(go, screen, type, requestedScene, showTransition, args);
+            shown = true;
+            RaiseScreenManagerScreenOpened(screen);
+            screen.OnShowComplete();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            DropHalfMadeScreen(screen, type, args);
+            if (!shown || _screenChangeInProgress) RaiseScreenManagerScreenChangeComplete();
+        }
+    }
+
+    private void OnSceneTransitionComplete(GameObject go, BaseScreen screen, Type type, string sceneName, bool showTransition, object[] args)
+    {
+        if (!go.activeSelf) go.SetActive(true);
+        if (screen is TweenedScreen { bottomNotchStrech: true } && _tweenedCanvas != null)
+        {
+            go.transform.SetParent(FirstChild(_tweenedCanvas), false);
+            go.transform.localScale = Vector3.One;
+            go.transform.localPosition = Vector3.Zero;
+            var rect = go.GetComponent<RectTransform>();
+            if (rect != null)
+            {
+                rect.offsetMin = Vector2.Zero;
+                rect.offsetMax = Vector2.Zero;
+            }
+        }
+
+        _focus = screen;
+        screen.Initialize(args);
+        if (screen.ScreenData is not { excludeFromHistoryStack: true }) AddToScreenHistoryStack(type, sceneName, showTransition, args);
+        RaiseScreenManagerScreenChangeComplete();
+    }
+
+    private GameObject? TakeKept(Type type)
+    {
+        if (!_keptScreens.TryGetValue(type, out var kept)) return null;
+        _keptScreens.Remove(type);
+        return kept.destroyed || kept.destroyPending ? null : kept;
+    }
+
+    // A change that cannot show its screen clears the flag; the instance it made is given back.
+    private void FailScreenChange(GameObject? instance)
+    {
+        Debug.LogError(SCREEN_CHANGE_FAILED);
+        ReleaseView(instance);
+        RaiseScreenManagerScreenChangeComplete();
+    }
+
+    private void DropHalfMadeScreen(BaseScreen? screen, Type type, object[] args)
+    {
+        if (screen != null && _focus == screen) _focus = null;
+        var history = _screenHistory;
+        if (history is { Count: > 0 } && history[^1].ScreenType == type && ReferenceEquals(history[^1].Parameters, args)) history.RemoveAt(history.Count - 1);
+        ReleaseView(screen != null ? screen.gameObject : _pendingObject);
+    }
+
+    private void ReleaseView(GameObject? instance)
+    {
+        if (instance == null || instance.destroyed || instance.destroyPending) return;
+        foreach (var pair in _keptScreens)
+        {
+            if (pair.Value == instance)
+            {
+                _keptScreens.Remove(pair.Key);
+                break;
+            }
+        }
+
+        _assetProvider?.ReleaseInstance(instance);
+        if (!instance.destroyPending) GameObject.Destroy(instance);
+    }
+}

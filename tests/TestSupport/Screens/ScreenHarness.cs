@@ -1,0 +1,64 @@
+using common_infra.ScreenManager;
+using Kiln.Assets;
+using Kiln.Hosting;
+using Kiln.Rendering;
+using Tavrosa.Loading;
+using Wrenfield.AssetManagement;
+using Wrenfield.DependencyManagement;
+
+namespace TestSupport.Screens;
+
+/// <summary>
+/// A headless engine with the game's catalogue (plus templates a test adds), an empty service registry,
+/// and a screen manager whose canvases and type dictionary are ready.
+/// </summary>
+public sealed class ScreenHarness : IDisposable
+{
+    private readonly IAssetCatalogue? _previousCatalogue;
+
+    public ScreenHarness(Action<AssetManifest>? addTemplates = null)
+    {
+        DependencyProvider.ResetForTests();
+        WFScreenManager.ResetStatics();
+        _previousCatalogue = AssetCatalogue.Current;
+        Host = new HeadlessHost { DrawList = new DrawList() };
+        Host.Engine.MakeCurrent();
+
+        var manifest = new AssetManifest();
+        manifest.RegisterFrom(typeof(WFScreenManager).Assembly);
+        addTemplates?.Invoke(manifest);
+        Catalogue = new AssetCatalogue(manifest, AppContext.BaseDirectory);
+        AssetCatalogue.Current = Catalogue;
+        Provider = ScreenManagerBoot.BindServices(Catalogue);
+        Manager = ScreenManagerBoot.Start();
+        if (!Host.RunUntil(() => ScreenManagerBoot.IsReady(Manager), 5.0)) throw new InvalidOperationException("The screen manager did not become ready");
+        DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>().Initialize();
+        Ui = new UiDriver(Host);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public AssetCatalogue Catalogue { get; }
+
+    public IAssetProvider Provider { get; }
+
+    public WFScreenManager Manager { get; }
+
+    public UiDriver Ui { get; }
+
+    /// <summary>Steps frames until no screen or popup change runs.</summary>
+    public void Settle(double limitSeconds = 5.0)
+    {
+        Host.Step();
+        Host.RunUntil(() => !WFScreenManager.IsScreenChangeInProgress(), limitSeconds);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        WFScreenManager.ResetStatics();
+        DependencyProvider.ResetForTests();
+        AssetCatalogue.Current = _previousCatalogue;
+    }
+}
