@@ -179,7 +179,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         try
         {
             var fonts = new FontSystem();
-            fonts.AddFont(File.ReadAllBytes(path));
+            fonts.AddFont(SystemFonts.ReadFontFile(path));
             Log.Info(TAG, $"Font {path}");
             return fonts;
         }

@@ -10,6 +10,24 @@ public static class SystemFonts
 {
     private static readonly string[] FONT_EXTENSIONS = [".ttf", ".otf", ".ttc"];
 
+    /// <summary>
+    /// A font file with the glyphs of a language's script (fontconfig's list for the two-letter code), or
+    /// null when this machine has none. Known small fonts come first so the choice is the same on every run.
+    /// </summary>
+    public static string? FindForLanguage(string languageCode)
+    {
+        if (languageCode.Length is < 2 or > 3 || !languageCode.All(char.IsAsciiLetterLower)) return null;
+        var files = FontConfigList(":lang=" + languageCode);
+        return files
+            .Where(IsFontFile)
+            .OrderBy(f => Path.GetFileName(f).StartsWith("wqy-microhei", StringComparison.Ordinal) ? 0 : 1)
+            .ThenBy(f => f, StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    /// <summary>The bytes of a font file, the first face when it is a collection.</summary>
+    public static byte[] ReadFontFile(string path) => TrueTypeCollection.FirstFace(File.ReadAllBytes(path));
+
     public static IReadOnlyList<string> StandardFolders(Func<string, string?> environment)
     {
         var home = environment("HOME") ?? "";
@@ -83,27 +101,42 @@ public static class SystemFonts
 
     private static string? FontConfigMatch(string family)
     {
+        var output = RunFontConfig("fc-match", "-f", "%{file}", family);
+        return output is not null && IsFontFile(output.Trim()) ? output.Trim() : null;
+    }
+
+    private static List<string> FontConfigList(string pattern)
+    {
+        var output = RunFontConfig("fc-list", pattern, "file");
+        if (output is null) return [];
+        // Lines look like "/usr/share/fonts/x.ttc: ".
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.TrimEnd(':', ' '))
+            .Where(line => line.Length > 0)
+            .ToList();
+    }
+
+    private static string? RunFontConfig(string tool, params string[] arguments)
+    {
         try
         {
             // Arguments go as a list, never through a shell: a family name from the settings cannot run anything.
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(tool)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(family);
+            foreach (var argument in arguments) info.ArgumentList.Add(argument);
             using var process = Process.Start(info);
             if (process is null) return null;
-            var output = process.StandardOutput.ReadToEnd().Trim();
+            var output = process.StandardOutput.ReadToEnd();
             if (!process.WaitForExit(5000))
             {
                 process.Kill();
                 return null;
             }
-            return process.ExitCode == 0 && IsFontFile(output) ? output : null;
+            return process.ExitCode == 0 ? output : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

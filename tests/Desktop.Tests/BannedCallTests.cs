@@ -61,4 +61,28 @@ public class BannedCallTests
         }
         Assert.True(hits.Count == 0, "Banned calls found:\n" + string.Join("\n", hits));
     }
+
+    [Theory]
+    [InlineData("var l = go.AddComponent<Label>();")]
+    [InlineData("title.label.text = \"Hi\";")]
+    [InlineData("name.SetPlainText(player);")]
+    [InlineData("Label? caption; void F() { caption!.text = \"x\"; }")]
+    public void FlagsLabelWritesOutsideTheThemedText(string code)
+    {
+        Assert.NotEmpty(ViewLabelScanner.Scan("src/Game/ui/X.cs", code));
+        Assert.Empty(ViewLabelScanner.Scan(ViewLabelScanner.KIT_FOLDER + "WFUIText.cs", code));
+    }
+
+    [Fact]
+    public void ViewsWriteLabelsOnlyThroughTheThemedText()
+    {
+        var hits = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoPaths.Root, "src/Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(RepoPaths.Root, file).Replace('\\', '/');
+            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
+            hits.AddRange(ViewLabelScanner.Scan(relative, File.ReadAllText(file)));
+        }
+        Assert.True(hits.Count == 0, "Label writes outside the themed text (use WFUIText.SetText, its text or SetTranslatedText):\n" + string.Join("\n", hits));
+    }
 }

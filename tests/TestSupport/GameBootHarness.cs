@@ -13,6 +13,7 @@ namespace TestSupport;
 public sealed class GameBootHarness : IDisposable
 {
     private readonly IEntropySource _previousEntropy;
+    private readonly Kiln.Assets.IAssetCatalogue? _previousCatalogue = Kiln.Assets.AssetCatalogue.Current;
 
     public GameBootHarness(int seed = FakePlatform.DEFAULT_SEED)
     {
@@ -35,6 +36,10 @@ public sealed class GameBootHarness : IDisposable
 
     public void Dispose()
     {
+        Tavrosa.Localisation.LocalisationStartup.ResetForTests();
+        Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        Kiln.Assets.AssetCatalogue.Current = _previousCatalogue;
+        PlatformLinks.Preferences = null;
         Host.Dispose();
         Entropy.Source = _previousEntropy;
         Platform.Dispose();

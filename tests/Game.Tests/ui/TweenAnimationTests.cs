@@ -226,7 +226,7 @@ public sealed class TweenAnimationTests : IDisposable
         try
         {
             var setter = new GameObject("n").AddComponent<TextFloatSetter>();
-            setter.text = setter.gameObject.AddComponent<Label>();
+            setter.text = setter.gameObject.AddComponent<WFUI.WFUIText>();
             setter.SetText(value);
             Assert.Equal(shown, setter.text.text);
         }

@@ -19,6 +19,7 @@ public static class GameBoot
         Application.version = services.DeviceInfo.VersionText;
         LinkPlatform(services);
         CreateNativeCallbackHandler();
+        InstallTheme(regular, bold);
 
         var root = new GameObject("Splash");
         GameObject.DontDestroyOnLoad(root);
@@ -26,6 +27,7 @@ public static class GameBoot
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
         root.AddComponent<SplashStages>();
+        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, "Boot"));
         Log.Info("Boot", "Splash shown");
         return splash;
     }
@@ -41,6 +43,13 @@ public static class GameBoot
         var handlerObject = new GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME);
         handlerObject.AddComponent<common_infra.NativeCallbackHandler>();
         return handlerObject;
+    }
+
+    /// <summary>Serves the theme's font names from the game's fonts and installs the current theme, before any label exists.</summary>
+    public static void InstallTheme(FontSystem? regular, FontSystem? bold)
+    {
+        WFUI.WFUIFonts.Install(regular, bold);
+        WFUI.WFUIThemeEngine.SetCurrentTheme(WFUI.WFUITheme.ThemeCurrent);
     }
 
     /// <summary>Hands the platform services to the game's static helpers before any of them is read.</summary>

@@ -63,6 +63,37 @@ public partial class ExperimentWrapper : BaseGameDataManager
 
     public static ExperimentWrapper Instance => _instance ??= new ExperimentWrapper(_EXPERIMENT_SYNC_INTERVAL);
 
+    /// <summary>Whether the service exists yet (reading <see cref="Instance"/> would create it).</summary>
+    public static bool HasInstance => _instance != null;
+
+    /// <summary>
+    /// The variant for code that runs before the service exists: the service's answer once it does, else a
+    /// developer pin, a build-time override, then a draw of the built-in experiment by its shares.
+    /// </summary>
+    public static int GetChosenVariantAtStart(string expName)
+    {
+        if (_instance != null)
+        {
+            return _instance.GetChosenVariant(expName);
+        }
+        if (DeveloperPins.Current.TryGetVariant(expName, out int pinned))
+        {
+            return pinned;
+        }
+        if (BuiltInExperiments.BuildTimeOverrides.TryGetValue(expName, out int overridden))
+        {
+            return overridden;
+        }
+        string config = Experiment.PlatformSource() == WFUtil.PLATFORM_IOS ? BuiltInExperiments.IOS : BuiltInExperiments.ANDROID;
+        Experiment? builtIn = DecodeExperimentConfig(config).FirstOrDefault(e => e.ExpName == expName);
+        if (builtIn == null)
+        {
+            return 0;
+        }
+        builtIn.AllocateVariant();
+        return builtIn.GetChosenVariant();
+    }
+
     public bool HardCodedAllocationComplete => _hardCodedAllocationsDone;
 
     public long LastUpdate => _lastUpdate;

@@ -1,0 +1,11 @@
+namespace Kiln;
+
+/// <summary>The device language as the engine reports it.</summary>
+public enum SystemLanguage
+{
+    Afrikaans = 0, Arabic, Basque, Belarusian, Bulgarian, Catalan, Chinese, Czech, Danish, Dutch,
+    English, Estonian, Faroese, Finnish, French, German, Greek, Hebrew, Hungarian, Icelandic,
+    Indonesian, Italian, Japanese, Korean, Latvian, Lithuanian, Norwegian, Polish, Portuguese, Romanian,
+    Russian, SerboCroatian, Slovak, Slovenian, Spanish, Swedish, Thai, Turkish, Ukrainian, Vietnamese,
+    ChineseSimplified, ChineseTraditional, Hindi, Unknown,
+}

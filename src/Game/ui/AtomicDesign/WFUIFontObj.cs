@@ -1,0 +1,4 @@
+namespace WFUI;
+
+/// <summary>Font metrics of one text type.</summary>
+public readonly record struct WFUIFontObj(float fontSize, float characterSpacing, float lineHeight);

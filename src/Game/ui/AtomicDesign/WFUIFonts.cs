@@ -1,0 +1,63 @@
+using FontStashSharp;
+
+namespace WFUI;
+
+/// <summary>
+/// The game's default fonts and the fallback fonts every label tries for glyphs the default lacks
+/// (a language's own script). Labels pick up a change of the fallbacks when it happens.
+/// </summary>
+public static class WFUIFonts
+{
+    private static readonly List<FontSystem> _fallbacks = [];
+
+    public static FontSystem? Regular { get; private set; }
+
+    public static FontSystem? Bold { get; private set; }
+
+    public static IReadOnlyList<FontSystem> Fallbacks => _fallbacks;
+
+    /// <summary>Goes up with every change of the fallbacks.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Raised after a fallback font was added or removed.</summary>
+    public static event Action? FallbacksChanged;
+
+    /// <summary>
+    /// Sets the default fonts and serves every built-in theme font name from them (bold names by the bold
+    /// face), so a themed label finds its font.
+    /// </summary>
+    public static void Install(FontSystem? regular, FontSystem? bold)
+    {
+        Regular = regular;
+        Bold = bold;
+        foreach (string name in WFUITheme.BUILT_IN_FONT_ASSET_NAMES)
+        {
+            FontSystem? face = name.Contains("Bold", StringComparison.Ordinal) ? bold ?? regular : regular;
+            if (face != null) WFUIThemeEngine.FontCache[name] = face;
+            else WFUIThemeEngine.FontCache.Remove(name);
+        }
+    }
+
+    public static void AddFallback(FontSystem font)
+    {
+        if (_fallbacks.Contains(font)) return;
+        _fallbacks.Add(font);
+        Version++;
+        FallbacksChanged?.Invoke();
+    }
+
+    public static bool RemoveFallback(FontSystem font)
+    {
+        if (!_fallbacks.Remove(font)) return false;
+        Version++;
+        FallbacksChanged?.Invoke();
+        return true;
+    }
+
+    internal static void ResetForTests()
+    {
+        Regular = Bold = null;
+        _fallbacks.Clear();
+        FallbacksChanged = null;
+    }
+}

@@ -1,0 +1,70 @@
+using FontStashSharp;
+using Kiln;
+
+namespace WFUI;
+
+/// <summary>
+/// The process-wide current theme and the themed elements that follow it. Its state is class-wide; the
+/// component only marks the lifetime of the list of themed actions.
+/// </summary>
+public sealed class WFUIThemeEngine : Behaviour
+{
+    private const string MISSING_FONT = " not found in bundle atlasbundlew";
+
+    public static WFUITheme? currentTheme { get; private set; }
+
+    public static List<Action>? themedActions { get; private set; } = [];
+
+    /// <summary>Font asset name to font; filled from the game's font family at start.</summary>
+    public static Dictionary<string, FontSystem> FontCache { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Installs a theme and re-themes every registered element.</summary>
+    public static void SetCurrentTheme(WFUITheme? theme)
+    {
+        currentTheme = theme;
+        InvokeThemedActions();
+    }
+
+    /// <summary>Keeps the action (while the list exists) and runs it once now.</summary>
+    public static void AddElementToThemeEngine(Action action)
+    {
+        themedActions?.Add(action);
+        action();
+    }
+
+    public static void RemoveElementFromThemeEngine(Action action)
+    {
+        if (themedActions == null) return;
+        int at = themedActions.IndexOf(action);
+        if (at >= 0) themedActions.RemoveAt(at);
+    }
+
+    public static void InvokeThemedActions()
+    {
+        if (themedActions == null) return;
+        for (int i = 0; i < themedActions.Count; i++) themedActions[i]();
+    }
+
+    public static FontSystem? GetFontAssetForTextType(WFUITextType textType)
+    {
+        if (currentTheme == null || !Enum.IsDefined(textType)) return null;
+        return GetFontAsset(currentTheme.FontAssetNameFor(textType));
+    }
+
+    public static FontSystem? GetFontAsset(string fontFileName)
+    {
+        if (FontCache.TryGetValue(fontFileName, out FontSystem? font)) return font;
+        Debug.LogError(fontFileName + MISSING_FONT);
+        return null;
+    }
+
+    protected override void OnDestroy() => themedActions = null;
+
+    /// <summary>Back to the state of a fresh process.</summary>
+    internal static void ResetForTests()
+    {
+        currentTheme = null;
+        themedActions = [];
+        FontCache.Clear();
+    }
+}

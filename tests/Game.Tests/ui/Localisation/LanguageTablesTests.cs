@@ -1,0 +1,65 @@
+using System.Text.RegularExpressions;
+using Tavrosa.Game.Tests.config.Content;
+using Wrenfield.Localisation.Runtime;
+
+namespace Tavrosa.Game.Tests.UI.Localisation;
+
+/// <summary>The shipped translators' sheet: every offered language complete, every key the game's code uses present.</summary>
+public sealed partial class LanguageTablesTests : LocalisationFixture
+{
+    // Localisation keys are lower snake case; any other string a view sets is shown as it is.
+    [GeneratedRegex("(?:SetText|TranslateText|DoesKeyExist)\\(\\s*\"([a-z][a-z0-9_]*)\"")]
+    private static partial Regex KeyUse();
+
+    [GeneratedRegex("\\{(\\d+)")]
+    private static partial Regex Placeholder();
+
+    private LocalisationScriptableObject Load(string code)
+    {
+        var task = Catalogue.LoadAssetAsync<LocalisationScriptableObject>("localisation_" + code).Task!;
+        Finish(task);
+        Assert.True(task.Result != null, "no language object for " + code);
+        return task.Result!;
+    }
+
+    private static string Placeholders(string value) =>
+        string.Join(",", Placeholder().Matches(value).Select(m => m.Groups[1].Value).Distinct().Order());
+
+    [Fact]
+    public void Every_offered_language_has_every_english_key_with_the_same_placeholders()
+    {
+        var english = Load("en");
+        var englishRows = english.localisationKeys.Zip(english.localisationValues).ToDictionary(r => r.First, r => r.Second);
+        Assert.Equal(english.localisationKeys.Count, englishRows.Count); // no key twice
+        var problems = new List<string>();
+        foreach (string code in Constants.AVAILABLE_LOCALES.Keys)
+        {
+            var sheet = Load(code);
+            if (sheet.language != code) problems.Add(code + ": holds \"" + sheet.language + "\"");
+            if (sheet.localisationKeys.Count != sheet.localisationValues.Count) problems.Add(code + ": unequal lists");
+            var rows = sheet.localisationKeys.Zip(sheet.localisationValues).GroupBy(r => r.First).ToDictionary(g => g.Key, g => g.First().Second);
+            foreach (var (key, value) in englishRows)
+            {
+                if (!rows.TryGetValue(key, out string? translated)) problems.Add(code + ": lacks " + key);
+                else if (translated.Trim().Length == 0) problems.Add(code + ": empty " + key);
+                else if (Placeholders(translated) != Placeholders(value)) problems.Add(code + ": placeholders of " + key);
+            }
+            problems.AddRange(rows.Keys.Except(englishRows.Keys).Select(k => code + ": " + k + " is not in en"));
+        }
+        Assert.Empty(problems);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Every_key_the_game_sets_or_translates_is_in_the_english_sheet()
+    {
+        var english = Load("en").localisationKeys.ToHashSet(StringComparer.Ordinal);
+        string source = Path.GetDirectoryName(BuiltIn.ContentFolder())!;
+        var missing = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => KeyUse().Matches(File.ReadAllText(file)).Select(m => (File: Path.GetFileName(file), Key: m.Groups[1].Value)))
+            .Where(use => !english.Contains(use.Key))
+            .Select(use => use.File + ": " + use.Key)
+            .ToList();
+        Assert.Empty(missing);
+    }
+}
