@@ -32,15 +32,7 @@ internal static class GameWindow
     public static (int ExitCode, string Output) RunDriven(string temp, Action<WindowDriver>? drive, params string[] args)
     {
         using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = xvfb.Display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
-
-        using var process = Process.Start(info)!;
+        using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         string? driveError = null;
@@ -64,5 +56,53 @@ internal static class GameWindow
         }
 
         return (driveError == null ? process.ExitCode : -2, (driveError ?? "") + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>
+    /// Runs tavrosa.dll like <see cref="Run"/>, and once a line of its output contains <paramref name="readyLine"/>
+    /// hands a mouse on the same display to <paramref name="play"/>, which drives the window as a player does.
+    /// </summary>
+    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse> play, params string[] args)
+    {
+        using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
+        using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
+        var output = new System.Text.StringBuilder();
+        var ready = new ManualResetEventSlim();
+        void Collect(object _, DataReceivedEventArgs e)
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.Contains(readyLine, StringComparison.Ordinal)) ready.Set();
+        }
+
+        process.OutputDataReceived += Collect;
+        process.ErrorDataReceived += Collect;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        string? failure = null;
+        if (ready.Wait(TIMEOUT_MS)) play(new WindowMouse(xvfb.Display));
+        else failure = $"tavrosa never logged \"{readyLine}\"\n";
+
+        if (!process.WaitForExit(TIMEOUT_MS))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            lock (output) return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + output);
+        }
+
+        process.WaitForExit();
+        lock (output) return (failure is null ? process.ExitCode : -1, failure + output);
+    }
+
+    private static ProcessStartInfo StartInfo(string temp, string display, string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
+        return info;
     }
 }

@@ -43,6 +43,18 @@ public sealed class Camera : Behaviour
         return new Vector3(w, 0f);
     }
 
+    /// <summary>Width of the screen the camera draws to, in virtual pixels.</summary>
+    public int pixelWidth => gameObject.Engine.VirtualWidth;
+
+    /// <summary>Height of the screen the camera draws to, in virtual pixels.</summary>
+    public int pixelHeight => gameObject.Engine.VirtualHeight;
+
+    /// <summary>Viewport point (0 to 1 across the view, y up) of a virtual-screen pixel (y down); z 0.</summary>
+    public Vector3 ScreenToViewportPoint(Vector2 screen)
+    {
+        return new Vector3(screen.X / pixelWidth, 1f - screen.Y / pixelHeight, 0f);
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
     {

@@ -14,6 +14,11 @@ public static class GameArt
     public const string CACHE_FOLDER = "art_cache";
     public const int SYMBOL_COUNT = 41;
     public const int SYMBOL_SIZE = 128;
+    public const string TOGGLE_TRACK = "sp_UI_Toggle_Track";
+    public const string TOGGLE_KNOB = "sp_UI_Toggle_Knob";
+    public const int TOGGLE_TRACK_W = 136;
+    public const int TOGGLE_TRACK_H = 72;
+    public const int TOGGLE_KNOB_SIZE = 64;
 
     private static readonly Dictionary<string, GeneratedAtlas> _built = new(StringComparer.Ordinal);
     private static readonly object _lock = new();
@@ -26,7 +31,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), FlagArt.FlagAtlas(), FlagArt.PopupIcons()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -100,6 +105,10 @@ public static class GameArt
             new("sp_UI_Btn_Orange_Pressed", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Orange, true), "button, pressed") { Border = buttonBorder },
             new("sp_UI_Btn_Disabled", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Grey, false), "button, disabled") { Border = buttonBorder },
             new("sp_UI_Btn_Close", 96, 96, UiArt.CloseButton, "close"),
+            new("sp_UI_Btn_Close_Pressed", 96, 96, c => UiArt.CloseButton(c, true), "close, pressed"),
+            new("sp_UI_Btn_Disabled_Pressed", BW, BH, c => UiArt.Button(c, BW, BH, UiArt.Grey, true), "button, disabled, pressed") { Border = buttonBorder },
+            new(TOGGLE_TRACK, TOGGLE_TRACK_W, TOGGLE_TRACK_H, c => UiArt.ToggleTrack(c, TOGGLE_TRACK_W, TOGGLE_TRACK_H), "switch track"),
+            new(TOGGLE_KNOB, TOGGLE_KNOB_SIZE, TOGGLE_KNOB_SIZE, c => UiArt.ToggleKnob(c, TOGGLE_KNOB_SIZE), "switch knob"),
             new("sp_Ico_Coin", 128, 128, c => UiArt.Coin(c, 64, 60, 56), "coin"),
             new("sp_Ico_CoinStack", 128, 128, UiArt.CoinStack, "coins"),
             new("sp_Ico_PowerUp_Undo", 128, 128, UiArt.Undo, "undo"),

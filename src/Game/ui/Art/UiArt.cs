@@ -41,12 +41,43 @@ internal static class UiArt
         using (var f = Fill(new SKColor(255, 255, 255, 90))) c.DrawPath(shine, f);
     }
 
-    public static void CloseButton(SKCanvas c)
+    public static void CloseButton(SKCanvas c) => CloseButton(c, false);
+
+    /// <summary>Pressed: the disc sits lower and darker, as if pushed in.</summary>
+    public static void CloseButton(SKCanvas c, bool pressed)
     {
-        using var disc = Circle(48, 46, 40);
-        Shape(c, disc, Palette.Of(ArtColorGroup.Red), 5f);
-        Line(c, Palette.White, 10f, new SKPoint(32, 30), new SKPoint(64, 62));
-        Line(c, Palette.White, 10f, new SKPoint(64, 30), new SKPoint(32, 62));
+        float y = pressed ? 50 : 46;
+        using var disc = Circle(48, y, pressed ? 38 : 40);
+        var red = Palette.Of(ArtColorGroup.Red);
+        Shape(c, disc, pressed ? new Palette(red.Base, red.Dark, red.Ink, red.Ink) : red, 5f);
+        Line(c, Palette.White, 10f, new SKPoint(32, y - 16), new SKPoint(64, y + 16));
+        Line(c, Palette.White, 10f, new SKPoint(64, y - 16), new SKPoint(32, y + 16));
+    }
+
+    /// <summary>The switch's track in light greys: the switch tints it with its on or off colour.</summary>
+    public static void ToggleTrack(SKCanvas c, int w, int h)
+    {
+        float r = (h - 8) / 2f;
+        using var body = RoundRect(4, 4, w - 8, h - 8, r);
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 4), new SKPoint(0, h - 4), [new SKColor(0xC8, 0xC8, 0xC8), SKColors.White], SKShaderTileMode.Clamp))
+        using (var f = new SKPaint { Shader = shader, IsAntialias = true })
+        {
+            c.DrawPath(body, f);
+        }
+
+        using (var s = Stroke(new SKColor(0x70, 0x70, 0x70), 4f)) c.DrawPath(body, s);
+        using var groove = RoundRect(12, 10, w - 24, h * 0.22f, h * 0.11f);
+        using (var f = Fill(new SKColor(0, 0, 0, 40))) c.DrawPath(groove, f);
+    }
+
+    public static void ToggleKnob(SKCanvas c, int size)
+    {
+        float r = size / 2f - 4;
+        using var shadow = Circle(size / 2f, size / 2f + 3, r);
+        using (var f = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, f);
+        using var knob = Circle(size / 2f, size / 2f - 1, r);
+        Shape(c, knob, new Palette(SKColors.White, new SKColor(0xF4, 0xF4, 0xF6), new SKColor(0xC4, 0xC4, 0xCC), new SKColor(0x60, 0x60, 0x6C)), 3.5f);
+        Gloss(c, size * 0.36f, size * 0.3f, r * 0.22f, r * 0.12f, -30f, 150);
     }
 
     public static void Coin(SKCanvas c, float cx, float cy, float r)
