@@ -56,7 +56,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The first-screen rules in use; tests put fakes behind them.</summary>
     internal FirstScreenRules? Rules { get; set; }
 
-    internal Func<int, System.Collections.IEnumerator>? PrivacyWaitOverride { get; set; }
+    /// <summary>Runs first in game initialisation; tests make it throw to see a failed start.</summary>
+    internal Action? InitializeGameStarting { get; set; }
 
     /// <summary>Set in the scene: the splash whose bar start-up fills.</summary>
     public void SetSplash(SplashView splash) => _splashScreenLoadingBar = splash;

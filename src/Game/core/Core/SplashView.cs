@@ -46,6 +46,9 @@ public sealed class SplashView : Behaviour
     /// <summary>The message shown in place of the bar when start-up cannot go on; null while it runs.</summary>
     public string? Error => _error;
 
+    /// <summary>Each progress the bar took, in order.</summary>
+    public event Action<float>? Reported;
+
     /// <summary>Stores the action run once when the bar is full.</summary>
     public void SetFullyLoadedCallback(Action? onFullyLoaded) => _onFullyLoaded = onFullyLoaded;
 
@@ -54,6 +57,7 @@ public sealed class SplashView : Behaviour
     {
         if (_isFullyLoaded) return;
         Progress = progress;
+        Reported?.Invoke(progress);
         if (progress > 99f)
         {
             _isFullyLoaded = true;
