@@ -56,15 +56,6 @@ public abstract class StartupFixture : IDisposable
 
     protected int Count(string fragment) => Captured.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    /// <summary>Moves the device clock and lets the game clock catch up (it adds at most one second a frame).</summary>
-    protected void Advance(long seconds)
-    {
-        Clock.Advance(TimeSpan.FromSeconds(seconds));
-        Harness.Host.FrameSeconds = 1.0;
-        Harness.Host.Step((int)seconds + 1);
-        Harness.Host.FrameSeconds = Kiln.Hosting.HeadlessHost.DEFAULT_FRAME_SECONDS;
-    }
-
     public virtual void Dispose()
     {
         Harness.Dispose();
