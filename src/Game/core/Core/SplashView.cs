@@ -12,6 +12,7 @@ namespace Core;
 public sealed class SplashView : Behaviour
 {
     public const string TITLE = "Tavrosa";
+    public const string LOG_TAG = "Splash";
     public const string TAGLINE = "Match three. Clear the board.";
     private const float WIDTH = 1080f;
     private const float BAR_WIDTH = 760f;
@@ -57,6 +58,7 @@ public sealed class SplashView : Behaviour
     {
         if (_isFullyLoaded) return;
         Progress = progress;
+        Log.Debug(LOG_TAG, "Loading bar " + progress.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Reported?.Invoke(progress);
         if (progress > 99f)
         {
