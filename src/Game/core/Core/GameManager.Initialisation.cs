@@ -200,7 +200,7 @@ public sealed partial class GameManager
     {
         try
         {
-            if (_splashScreenLoadingBar != null) UpdateProgress(100);
+            if (SplashBarExists) UpdateProgress(100);
             CurrentRules().ShowGameScreen();
         }
         catch (Exception e)

@@ -36,8 +36,6 @@ public sealed class SplashView : Behaviour
     private Action<DrawList>? _fillPass;
     private Kiln.Hosting.EngineLoop? _engine;
 
-    private Action? _onFullyLoaded;
-    private bool _isFullyLoaded;
     private string? _error;
     private string[] _errorLines = [];
 
@@ -46,26 +44,6 @@ public sealed class SplashView : Behaviour
 
     /// <summary>The message shown in place of the bar when start-up cannot go on; null while it runs.</summary>
     public string? Error => _error;
-
-    /// <summary>Each progress the bar took, in order.</summary>
-    public event Action<float>? Reported;
-
-    /// <summary>Stores the action run once when the bar is full.</summary>
-    public void SetFullyLoadedCallback(Action? onFullyLoaded) => _onFullyLoaded = onFullyLoaded;
-
-    /// <summary>Moves the bar to <paramref name="progress"/>; above 99 the bar is full, and it leaves once it shows full.</summary>
-    public void UpdateLoadingBar(float progress)
-    {
-        if (_isFullyLoaded) return;
-        Progress = progress;
-        Log.Debug(LOG_TAG, "Loading bar " + progress.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Reported?.Invoke(progress);
-        if (progress > 99f)
-        {
-            _isFullyLoaded = true;
-            _onFullyLoaded?.Invoke();
-        }
-    }
 
     /// <summary>Start-up failed: the bar gives way to <paramref name="message"/>, and the splash stays.</summary>
     public void ShowError(string message)
@@ -118,7 +96,7 @@ public sealed class SplashView : Behaviour
         _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
         if (target - _shown < 0.2f) _shown = target;
         // The first screen opens under the splash; a full bar steps aside for it.
-        if (_isFullyLoaded && _error == null && _shown >= 100f) GameObject.Destroy(gameObject);
+        if (Progress >= 100f && _error == null && _shown >= 100f && !gameObject.destroyPending) GameObject.Destroy(gameObject);
     }
 
     // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.

@@ -16,7 +16,7 @@ public sealed class StartupBootTests : StartupFixture
     {
         DependencyProvider.Bound += _bound.Add;
         Harness.Boot();
-        Harness.Splash!.Reported += _progress.Add;
+        Harness.Manager!.ProgressReported += _progress.Add;
         WFGameManager.gameManager!.PreFileWrite += _ => _readWhenFirstWrite ??= WFGameManager.gameManager.AllEntitiesRead;
         Assert.True(Harness.RunUntil(FirstScreenShown, 20), "no first screen was shown");
     }
