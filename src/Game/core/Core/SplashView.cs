@@ -96,7 +96,7 @@ public sealed class SplashView : Behaviour
         _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
         if (target - _shown < 0.2f) _shown = target;
         // The first screen opens under the splash; a full bar steps aside for it.
-        if (Progress >= 100f && _error == null && _shown >= 100f && !gameObject.destroyPending) GameObject.Destroy(gameObject);
+        if (Progress > 99f && _error == null && _shown >= Progress && !gameObject.destroyPending) GameObject.Destroy(gameObject);
     }
 
     // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.
