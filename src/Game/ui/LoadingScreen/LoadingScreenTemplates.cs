@@ -80,7 +80,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         }
 
         var title = Layer(root.transform, "Title");
-        Title(title.transform, "Loading", new Color(70, 30, 110));
+        Title(title.transform, "loading", new Color(70, 30, 110));
         var flower = ViewKit.Image(title.transform, "Flower", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(150, 150), new Vector2(0, -300));
         animator.flowerRotate.Add(Spin(flower.gameObject, 2.4f, playOnAwake: false));
 
@@ -102,7 +102,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         screen.backgroundScroller = pattern.gameObject.AddComponent<BackgroundScroller>();
         Glows(cover.transform);
         ViewKit.Image(cover.transform, "Star", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(300, 300), new Vector2(0, 220));
-        Title(cover.transform, "Daily Challenge", new Color(30, 50, 120));
+        Title(cover.transform, "daily_challenge", new Color(30, 50, 120));
         screen.loadingScreenFadeIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.loadingScreenFadeOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -115,7 +115,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         Gradient(cover.transform, "Sky", new Color(255, 206, 96), new Color(236, 118, 62), 0f, 1f);
         Glows(cover.transform);
         ViewKit.Image(cover.transform, "Coins", ViewKit.UiSprite("sp_Ico_CoinStack"), new Vector2(280, 280), new Vector2(0, 220));
-        Title(cover.transform, "Bonus Level", new Color(130, 60, 10));
+        Title(cover.transform, "bonus_level", new Color(130, 60, 10));
         screen.transitionScreenIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.transitionScreenOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -127,7 +127,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var box = ViewKit.Panel(root.transform, new Vector2(420, 420), Vector2.Zero, ViewKit.DARK_PANEL_SPRITE);
         var spinner = ViewKit.Image(box.transform, "Spinner", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(190, 190), new Vector2(0, 50));
         Spin(spinner.gameObject, 1.2f, playOnAwake: true);
-        ViewKit.Label(box.transform, "Wait", "Please wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
+        ViewKit.Label(box.transform, "Wait", "please_wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
     }
 
     private static void Glows(Transform parent)
@@ -136,9 +136,10 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
             ViewKit.Image(parent, "Glow", Glow, new Vector2(size), new Vector2(x - 540f, 960f - y), new Color(255, 255, 255, alpha));
     }
 
-    private static void Title(Transform parent, string text, Color outline)
+    /// <summary>A title; <paramref name="key"/> is its localisation key.</summary>
+    private static void Title(Transform parent, string key, Color outline)
     {
-        var label = ViewKit.Label(parent, "Title", text, 112, Color.White, new Vector2(1040, 160), new Vector2(0, -40));
+        var label = ViewKit.Label(parent, "Title", key, 112, Color.White, new Vector2(1040, 160), new Vector2(0, -40)).label;
         label.outlineWidth = 5;
         label.outlineColor = outline;
     }

@@ -61,6 +61,8 @@ public abstract class LocalisationFixture : IDisposable
     {
         Tavrosa.Localisation.LocalisationStartup.ResetForTests();
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        // The language choice reads the experiment service when one exists; another test's must not answer.
+        common_infra.ExperimentWrapper.ReleaseInstance();
     }
 
     public virtual void Dispose()

@@ -89,8 +89,8 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
         var label = ViewKit.Label(parent, name, key, size, color, box, position, alignment: alignment);
         if (outline is { } ink)
         {
-            label.outlineWidth = 3;
-            label.outlineColor = ink;
+            label.label.outlineWidth = 3;
+            label.label.outlineColor = ink;
         }
 
         return label.gameObject.AddComponent<WFUIText>();
