@@ -22,6 +22,7 @@ public sealed class LanguageSelectionPopup : PopupScreen
     public const string DEFAULT_LANGUAGE = "english";
     public const string TRACK_ORDER = "languages";
     public const float CLOSE_DELAY_SECONDS = 0.2f;
+    public const string LIST_BUILT = "Language list built with {0} rows";
 
     private const string HIDE_METHOD = nameof(HideAfterSettingsOpened);
 
@@ -160,6 +161,8 @@ public sealed class LanguageSelectionPopup : PopupScreen
             _countrySelectionHandlers.Add(row);
             i++;
         }
+
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, LIST_BUILT, _countrySelectionHandlers.Count));
     }
 
     private void DisposeFlagAtlas()
