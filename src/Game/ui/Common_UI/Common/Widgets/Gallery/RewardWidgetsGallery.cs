@@ -33,12 +33,26 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
 
     private static float SlotX(int step) => (step - 4) * SLOT_SPACING;
 
+    /// <summary>
+    /// The game's button in the shared green or orange sprites, named and labelled by <paramref name="name"/>
+    /// (a look without a label keeps that text), its click wired to <paramref name="onClick"/>.
+    /// </summary>
+    private static ImageTextButtonController LookButton(Transform parent, string name, string sprite, string pressed, Vector2 position, Action onClick)
+    {
+        var profile = new ImageTextButtonProfile();
+        ButtonLooks.Add(profile, new ButtonLooks.Look(ButtonState.Active, name, sprite, pressed, "", ButtonLooks.LightLabel)).onClick?.AddPersistentListener(onClick);
+        var controller = ButtonTemplates.ImageTextButton(parent, name, new Vector2(420, 150), profile);
+        controller.GetComponent<RectTransform>()!.anchoredPosition = position;
+        controller.label?.SetTranslatedText(name);
+        return controller;
+    }
+
     private static void Build(GameObject root)
     {
         ViewKit.StretchRoot(root);
         var screen = root.AddComponent<RewardWidgetsGalleryScreen>();
         screen.fade = root.AddComponent<CanvasGroup>();
-        var title = Text(root.transform, "Title", new Vector2(0, 700), new Vector2(1000, 120), WFUITextType.H3, WFUITextColors.WhiteMax);
+        var title = Text(root.transform, "Title", new Vector2(0, 700), new Vector2(1000, 120), WFUITextType.H6, WFUITextColors.WhiteMax);
         title.SetTranslatedText("Week milestones");
         title.label.outlineWidth = 4;
         title.label.outlineColor = new Color(40, 60, 30);
@@ -103,8 +117,8 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
         bigBox.startPos = bigRest.transform;
         screen.bigBox = bigBox;
 
-        screen.stepButton = ViewKit.Button(root.transform, RewardWidgetsGalleryScreen.STEP_BUTTON, "Step", new Vector2(420, 150), STEP_BUTTON_POSITION);
-        screen.openButton = ViewKit.Button(root.transform, RewardWidgetsGalleryScreen.OPEN_BUTTON, "Open", new Vector2(420, 150), OPEN_BUTTON_POSITION, ViewKit.ORANGE_BUTTON);
+        screen.stepButton = LookButton(root.transform, RewardWidgetsGalleryScreen.STEP_BUTTON, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, STEP_BUTTON_POSITION, screen.StepOnce);
+        screen.openButton = LookButton(root.transform, RewardWidgetsGalleryScreen.OPEN_BUTTON, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, OPEN_BUTTON_POSITION, screen.OpenBigBox);
 
         // Tooltips open above everything else on the screen.
         foreach (var (slot, at) in tipParents) slot.rewardToolTipParent = Rect(root.transform, "tooltip " + slot.index, at, Vector2.Zero).transform;

@@ -23,8 +23,6 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
     public const string LABELED_BOX = "pf_LabeledGiftBox";
     public const int TOOLTIP_ITEM_VIEWS = 6;
 
-    // The rays are a world renderer: they draw with the scene, under the UI the box is on.
-    public const int RAYS_SORTING_ORDER = 5;
 
     private static readonly Vector2 BOX_SIZE = new(WidgetArt.BOX_W, WidgetArt.BOX_H + 100);
 
@@ -52,14 +50,14 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         particles.sprite = Sprite(WidgetArt.RAY);
         particles.loop = true;
         particles.duration = 1f;
-        particles.rateOverTime = 1.6f;
+        particles.rateOverTime = 0.5f;
+        particles.bursts.Add(new ParticleBurst(0f, 2));
         particles.startLifetime = 2.4f;
         particles.startSpeed = 0f;
         particles.startSize = MinMaxValue.Between(620f, 760f);
         particles.startRotation = MinMaxValue.Between(0f, 360f);
         particles.rotationSpeed = MinMaxValue.Between(-30f, 30f);
         particles.maxParticles = 8;
-        particles.sortingOrder = RAYS_SORTING_ORDER;
         var fade = new Kiln.Animation.Gradient();
         fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0.9f, 0.3f), new GradientAlphaKey(0.7f, 0.7f), new GradientAlphaKey(0f, 1f)]);
@@ -67,6 +65,9 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         box.giftBoxRayParticle = particles;
 
         var art = Rect(root.transform, "art", Vector2.Zero, BOX_SIZE);
+        var layering = root.AddComponent<GiftBoxLayering>();
+        layering.rays = particles;
+        layering.art = art.gameObject.AddComponent<Canvas>();
         bool big = type == GiftBoxType.Big;
         var baseImage = Image(art.transform, "base", Sprite(big ? WidgetArt.BIG_BASE : WidgetArt.SMALL_BASE), new Vector2(0, -50), new Vector2(WidgetArt.BOX_W, WidgetArt.BOX_H));
         var lidImage = Image(art.transform, "lid", Sprite(big ? WidgetArt.BIG_LID : WidgetArt.SMALL_LID), new Vector2(0, 80), new Vector2(WidgetArt.LID_W, WidgetArt.LID_H));
@@ -114,14 +115,14 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         var rect = root.GetComponent<RectTransform>()!;
         var hit = root.AddComponent<Kiln.UI.Image>();
         hit.color = Color.Transparent;
-        var button = root.AddComponent<Button>();
+        var button = root.AddComponent<WFUIButton>();
         button.onClick.AddPersistentListener(box.OnClickGiftBox);
         box.button = button;
 
         var art = rect.transform.Find("art")!;
         var labelParent = Image(art, "label", Sprite(WidgetArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
         box.rewardTextParent = labelParent.transform;
-        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H5, WFUITextColors.WhiteMax);
+        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H4, WFUITextColors.WhiteMax);
         box.unclaimedState = Rect(art, "unclaimed", Vector2.Zero, Vector2.Zero).transform;
         box.claimedState = Image(art, "claimed", Sprite(WidgetArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
         box.claimedState.gameObject.SetActive(false);
