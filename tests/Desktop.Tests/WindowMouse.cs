@@ -62,6 +62,9 @@ internal sealed class WindowMouse(string display)
         var geometry = Run("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         _letterbox = new Letterbox(geometry["WIDTH"], geometry["HEIGHT"], GameWindow.WIDTH, GameWindow.HEIGHT);
+        // Without a window manager a window mapped under a resting pointer may never get the focus, and the
+        // game reads the mouse only while focused.
+        Run("windowfocus", "--sync", _window);
     }
 
     private static string? FindBinary() =>

@@ -12,7 +12,7 @@ namespace Tavrosa.Common_UI;
 /// <summary>Small building steps for code-made widget templates: centred rects, images, labels and tween sequences.</summary>
 internal static class WidgetBuild
 {
-    public static Sprite Sprite(string name) => GameArt.Get(WidgetArt.ATLAS).Atlas.GetSprite(name)!;
+    public static Sprite Sprite(string name) => GameArt.Get(GiftBoxArt.ATLAS).Atlas.GetSprite(name)!;
 
     public static Sprite UiSprite(string name) => GameArt.Get(GameArt.UI_ATLAS).Atlas.GetSprite(name)!;
 

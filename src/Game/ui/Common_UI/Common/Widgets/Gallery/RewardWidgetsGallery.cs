@@ -68,8 +68,8 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
             {
                 var link = at + new Vector2(SLOT_SPACING / 2, 0);
                 var size = new Vector2(SLOT_SPACING - SLOT_SIZE + 12, 26);
-                Image(panel.transform, "connector " + step, Sprite(WidgetArt.CONNECTOR_EMPTY), link, size);
-                var fill = Image(panel.transform, "connector fill " + step, Sprite(WidgetArt.CONNECTOR_FILL), link, size);
+                Image(panel.transform, "connector " + step, Sprite(GiftBoxArt.CONNECTOR_EMPTY), link, size);
+                var fill = Image(panel.transform, "connector fill " + step, Sprite(GiftBoxArt.CONNECTOR_FILL), link, size);
                 fill.image.type = Kiln.UI.Image.Type.Filled;
                 fill.image.fillMethod = Kiln.UI.Image.FillMethod.Horizontal;
                 fill.image.fillOrigin = Kiln.UI.Image.Origin.Left;
@@ -80,8 +80,8 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
                 slots.Add(new SlotsData { index = step, slotType = SlotType.NormalSlot });
             }
 
-            Image(panel.transform, "slot " + step, Sprite(WidgetArt.SLOT_EMPTY), at, new Vector2(SLOT_SIZE));
-            var slotFill = Image(panel.transform, "slot fill " + step, Sprite(WidgetArt.SLOT_FILL), at, new Vector2(SLOT_SIZE));
+            Image(panel.transform, "slot " + step, Sprite(GiftBoxArt.SLOT_EMPTY), at, new Vector2(SLOT_SIZE));
+            var slotFill = Image(panel.transform, "slot fill " + step, Sprite(GiftBoxArt.SLOT_FILL), at, new Vector2(SLOT_SIZE));
             slotFill.image.type = Kiln.UI.Image.Type.Filled;
             slotFill.image.fillMethod = Kiln.UI.Image.FillMethod.Radial360;
             slots[^1].slotFill = slotFill;
@@ -91,7 +91,7 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
             if (step is 3 or 7)
             {
                 var boxAt = new Vector2(SlotX(step), 70);
-                var glow = Image(panel.transform, "gift glow " + step, Sprite(WidgetArt.SPARKLE), boxAt, new Vector2(260));
+                var glow = Image(panel.transform, "gift glow " + step, Sprite(GiftBoxArt.SPARKLE), boxAt, new Vector2(260));
                 glow.image.type = Kiln.UI.Image.Type.Filled;
                 glow.image.fillMethod = Kiln.UI.Image.FillMethod.Radial360;
                 var boxObject = new GameObject("gift " + step);

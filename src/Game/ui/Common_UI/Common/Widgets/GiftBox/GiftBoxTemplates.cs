@@ -24,7 +24,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
     public const int TOOLTIP_ITEM_VIEWS = 6;
 
 
-    private static readonly Vector2 BOX_SIZE = new(WidgetArt.BOX_W, WidgetArt.BOX_H + 100);
+    private static readonly Vector2 BOX_SIZE = new(GiftBoxArt.BOX_W, GiftBoxArt.BOX_H + 100);
 
     public void Register(AssetManifest manifest)
     {
@@ -47,7 +47,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         rays.transform.SetParent(root.transform, false);
         rays.transform.localPosition = new Vector3(0, 10, 0);
         var particles = rays.AddComponent<ParticleSystem>();
-        particles.sprite = Sprite(WidgetArt.RAY);
+        particles.sprite = Sprite(GiftBoxArt.RAY);
         particles.loop = true;
         particles.duration = 1f;
         particles.rateOverTime = 0.5f;
@@ -69,9 +69,9 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         layering.rays = particles;
         layering.art = art.gameObject.AddComponent<Canvas>();
         bool big = type == GiftBoxType.Big;
-        var baseImage = Image(art.transform, "base", Sprite(big ? WidgetArt.BIG_BASE : WidgetArt.SMALL_BASE), new Vector2(0, -50), new Vector2(WidgetArt.BOX_W, WidgetArt.BOX_H));
-        var lidImage = Image(art.transform, "lid", Sprite(big ? WidgetArt.BIG_LID : WidgetArt.SMALL_LID), new Vector2(0, 80), new Vector2(WidgetArt.LID_W, WidgetArt.LID_H));
-        var openLid = Rect(art.transform, "openLid", new Vector2(150, 230), new Vector2(WidgetArt.LID_W, WidgetArt.LID_H));
+        var baseImage = Image(art.transform, "base", Sprite(big ? GiftBoxArt.BIG_BASE : GiftBoxArt.SMALL_BASE), new Vector2(0, -50), new Vector2(GiftBoxArt.BOX_W, GiftBoxArt.BOX_H));
+        var lidImage = Image(art.transform, "lid", Sprite(big ? GiftBoxArt.BIG_LID : GiftBoxArt.SMALL_LID), new Vector2(0, 80), new Vector2(GiftBoxArt.LID_W, GiftBoxArt.LID_H));
+        var openLid = Rect(art.transform, "openLid", new Vector2(150, 230), new Vector2(GiftBoxArt.LID_W, GiftBoxArt.LID_H));
         openLid.transform.localEulerAngles = new Vector3(0, 0, -28);
         box.boxBase = baseImage.transform;
         box.lid = lidImage.transform;
@@ -120,11 +120,11 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         box.button = button;
 
         var art = rect.transform.Find("art")!;
-        var labelParent = Image(art, "label", Sprite(WidgetArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
+        var labelParent = Image(art, "label", Sprite(GiftBoxArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
         box.rewardTextParent = labelParent.transform;
         box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H4, WFUITextColors.WhiteMax);
         box.unclaimedState = Rect(art, "unclaimed", Vector2.Zero, Vector2.Zero).transform;
-        box.claimedState = Image(art, "claimed", Sprite(WidgetArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
+        box.claimedState = Image(art, "claimed", Sprite(GiftBoxArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
         box.claimedState.gameObject.SetActive(false);
     }
 
@@ -134,8 +134,8 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         rt.sizeDelta = new Vector2(460, 330);
         rt.pivot = new Vector2(0.5f, 0f);
         var tip = root.AddComponent<ToolTipRewardItem>();
-        Image(root.transform, "pointer", Sprite(WidgetArt.TOOLTIP_POINTER), new Vector2(0, -180), new Vector2(64, 36));
-        Image(root.transform, "bubble", Sprite(WidgetArt.TOOLTIP), Vector2.Zero, new Vector2(460, 330), hit: true);
+        Image(root.transform, "pointer", Sprite(GiftBoxArt.TOOLTIP_POINTER), new Vector2(0, -180), new Vector2(64, 36));
+        Image(root.transform, "bubble", Sprite(GiftBoxArt.TOOLTIP), Vector2.Zero, new Vector2(460, 330), hit: true);
         tip.toolTipHeader = Text(root.transform, "header", new Vector2(0, 120), new Vector2(420, 60), WFUITextType.H6, WFUITextColors.BlackMax);
         tip.toolTipHeader.shouldTranslate = true;
 
@@ -148,7 +148,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         tip.gridLayout = grid;
         for (int i = 0; i < TOOLTIP_ITEM_VIEWS; i++)
         {
-            var slot = Image(content.transform, "reward " + i, Sprite(WidgetArt.REWARD_SLOT), Vector2.Zero, new Vector2(120, 120));
+            var slot = Image(content.transform, "reward " + i, Sprite(GiftBoxArt.REWARD_SLOT), Vector2.Zero, new Vector2(120, 120));
             var item = slot.gameObject.AddComponent<RewardItem>();
             item.rewardIcon = Image(slot.transform, "icon", null, new Vector2(0, 10), new Vector2(84, 84));
             item.rewardAmount = Text(slot.transform, "amount", new Vector2(0, -42), new Vector2(120, 40), WFUITextType.Subtitle1, WFUITextColors.BlackMax);
