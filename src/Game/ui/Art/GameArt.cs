@@ -31,7 +31,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), GiftBoxArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -118,7 +118,6 @@ public static class GameArt
             new("sp_Ico_PowerUp_Badge", 48, 48, UiArt.PowerUpBadge, "count badge"),
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
-        list.AddRange(WalletArt.Sprites());
         list.AddRange(WidgetArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
