@@ -83,11 +83,12 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     /// Clicks until the game writes <paramref name="answer"/>: a window polled once a frame can miss a click
     /// that was quicker than a frame on a loaded machine. False when it never answered.
     /// </summary>
-    public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 3)
+    public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 5)
     {
         for (int i = 0; i < attempts; i++)
         {
-            Click(frameX, frameY);
+            // Each retry lands a few pixels over, so the pointer really moves and the window sees a fresh press.
+            Click(frameX + 6 * i, frameY);
             if (output.WaitFor(answer, ANSWER_WAIT)) return true;
         }
 
