@@ -1,3 +1,4 @@
+using TestSupport.Localisation;
 using BenchmarkDotNet.Attributes;
 using Core;
 using Engine.Localisation;
@@ -33,7 +34,7 @@ public class CommonUiBench
         _host.Engine.MakeCurrent();
         DependencyProvider.ResetForTests();
         WFUILocalisedTextManager.ResetForTests();
-        WFUILocalisedTextManager.Initialise(new NoTable());
+        WFUILocalisedTextManager.Initialise(new PassThroughLocaliser());
         DependencyProvider.BindInstanceAsSingle<ITickablesRegistrar>(new TickablesRegistrar());
         _counter = new CounterText(new GameObject("score").AddComponent<WFUIText>(), 2000f, 50f);
         _counter.UpdateCountImmediate(0);
@@ -72,12 +73,4 @@ public class CommonUiBench
 
     [Benchmark]
     public void ThemeInitialize() => _applicator.Initialize(_palette);
-
-    private sealed class NoTable : ILocaliser
-    {
-        public bool ContainsKey(string key) => false;
-        public string TranslateText(string key) => key;
-        public int GetIndexOfKey(string key) => -1;
-        public Task LoadLocalisationSO() => Task.CompletedTask;
-    }
 }

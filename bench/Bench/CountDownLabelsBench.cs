@@ -1,3 +1,4 @@
+using TestSupport.Localisation;
 using BenchmarkDotNet.Attributes;
 using Engine.Localisation;
 using Kiln;
@@ -25,7 +26,7 @@ public class CountDownLabelsBench
         Log.SetSinks();
         _host = new HeadlessHost();
         WFUILocalisedTextManager.ResetForTests();
-        WFUILocalisedTextManager.Initialise(new PassThrough());
+        WFUILocalisedTextManager.Initialise(new PassThroughLocaliser());
         _clock = new GameObject("GameManager").AddComponent<TimeManager>();
         // Far enough ahead that no label ends however many seconds the run takes.
         long target = WFUtil.GetCurrentTimestamp() + 10L * 365 * 86400;
@@ -52,15 +53,4 @@ public class CountDownLabelsBench
     /// <summary>One second of the game clock: its callback refreshes every label.</summary>
     [Benchmark]
     public void OneClockSecond() => _clock.AdvanceFrame(1.0);
-
-    private sealed class PassThrough : ILocaliser
-    {
-        public bool ContainsKey(string key) => false;
-
-        public string TranslateText(string key) => key;
-
-        public int GetIndexOfKey(string key) => -1;
-
-        public Task LoadLocalisationSO() => Task.CompletedTask;
-    }
 }

@@ -1,3 +1,4 @@
+using TestSupport.Localisation;
 using BenchmarkDotNet.Attributes;
 using Engine.Localisation;
 using Kiln;
@@ -29,7 +30,7 @@ public class ToasterSetupBench
         _host = new HeadlessHost();
         DependencyProvider.ResetForTests();
         WFUILocalisedTextManager.ResetForTests();
-        WFUILocalisedTextManager.Initialise(new NoTranslation());
+        WFUILocalisedTextManager.Initialise(new PassThroughLocaliser());
         var canvas = new GameObject("canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();
@@ -58,16 +59,5 @@ public class ToasterSetupBench
         bool odd = (_turn++ & 1) == 1;
         _toaster.SetupToaster(odd ? "Tap the portal to meet your first citizen" : "Claim your reward here",
             odd ? ToasterAnchorType.TopCenter : ToasterAnchorType.BottomLeft, _target, "hint", true, "bench");
-    }
-
-    private sealed class NoTranslation : ILocaliser
-    {
-        public bool ContainsKey(string key) => false;
-
-        public string TranslateText(string key) => key;
-
-        public int GetIndexOfKey(string key) => -1;
-
-        public Task LoadLocalisationSO() => Task.CompletedTask;
     }
 }
