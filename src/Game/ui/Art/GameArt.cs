@@ -31,7 +31,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), GiftBoxArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -119,6 +119,7 @@ public static class GameArt
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
         list.AddRange(WidgetArt.Recipes());
+        list.AddRange(WalletArt.Sprites());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
