@@ -67,7 +67,7 @@ public sealed class ChapterScreenDress : Behaviour
         if (DependencyProvider.TryGetInstanceAsSingle(out BackgroundImageAssetProvider _))
         {
             _background = GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
-            MainThread.Forget(_background.LoadBackgroundAsync(levels?.GetCurrentGroupForNormalChallenge() ?? LevelManager.BUILT_IN_FIRST_CHAPTER, false, null), GameEvents.LogException);
+            MainThread.Forget(_background.LoadBackgroundAsync(levels?.GetCurrentGroupForNormalChallenge() ?? 1, false, null), GameEvents.LogException);
         }
 
         WFScreenManager.HideTransition(null);

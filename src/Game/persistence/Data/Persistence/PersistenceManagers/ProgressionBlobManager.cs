@@ -1,5 +1,6 @@
 using System.Globalization;
 using Core;
+using Data.ConfigData.NormalChallengeConfigData;
 using Data.Persistence.Blob.BlobData;
 using Data.Persistence.Blob.BlobData.Progression;
 using Kiln;

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Core;
+using Data.ConfigData.BaseClasses;
+using Tavrosa.BonusLevels;
+
+namespace Managers;
+
+/// <summary>Level configurations (with the built-in first level), the board's preset and seed, and the level's tracking hooks.</summary>
+public partial class LevelManager
+{
+    public const string LOG_TAG = "LevelFlow";
+    public const string TOTAL_SEEDS = "Total seeds: {0} chosen index: {1}";
+
+#pragma warning disable IDE1006 // the board writes this field by its long-standing name
+    public int chosenDifficultyPresetForCurrentLevel;
+#pragma warning restore IDE1006
+
+    private int _chosenSeedForCurrentLevel;
+    private Action<BaseLevelConfigData?>? _onSeedConfig;
+
+    private bool UsesBuiltInLevel1(int level) => level == 1 && Mode is GameplayModes.Tutorial or GameplayModes.NormalGamePlay;
+
+    /// <summary>The level's configuration, possibly later once its chapter has loaded; level 1 of normal play is built in.</summary>
+    public virtual void GetLevelConfig(int level, Action<BaseLevelConfigData?> callback)
+    {
+        if (UsesBuiltInLevel1(level))
+        {
+            GetConfigForLevel1(callback);
+            return;
+        }
+
+        _levelConfigDataManager?.GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
+    }
+
+    public void GetConfigForLevel1(Action<BaseLevelConfigData?> callback) =>
+        (_level1ConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.Level1ConfigDataManager()).GetLevel1Config(config => callback(config));
+
+    public void GetLevelConfigForNormalChallenge(int level, Action<BaseLevelConfigData?> callback)
+    {
+        if (UsesBuiltInLevel1(level))
+        {
+            GetConfigForLevel1(callback);
+            return;
+        }
+
+        _normalLevelConfigDataManager?.GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
+    }
+
+    /// <summary>
+    /// Draws the board's preset and seed uniformly over every seed the difficulty rules leave; an empty
+    /// candidate table keeps the previous choice.
+    /// </summary>
+    public void SetDifficultyPresetAndSeed(BaseLevelConfigData levelConfigData)
+    {
+        Dictionary<int, List<int>>? candidates = _levelDifficultyManager is { } rules
+            ? rules.GetSeedsDictionaryForLevel(levelConfigData)
+            : levelConfigData.PresetToSeedsDict;
+        if (candidates is null) return;
+        int total = CountSeeds(candidates);
+        if (total == 0) return;
+        int index = new WFRandom().GetNextInt(0, total);
+        Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, TOTAL_SEEDS, total, index));
+        if (!TryPickSeed(candidates, index, out int preset, out int seed)) return;
+        chosenDifficultyPresetForCurrentLevel = preset;
+        _chosenSeedForCurrentLevel = seed;
+        Kiln.Log.Info(LOG_TAG, "Chosen difficulty: " + preset.ToString(CultureInfo.InvariantCulture) + " Chosen seed: " + seed.ToString(CultureInfo.InvariantCulture));
+        TrackingUtils._seedId = seed;
+        TrackingUtils._difficultyPreset = preset;
+    }
+
+    public static int CountSeeds(Dictionary<int, List<int>> candidates)
+    {
+        int total = 0;
+        foreach (KeyValuePair<int, List<int>> entry in candidates) total += entry.Value?.Count ?? 0;
+        return total;
+    }
+
+    /// <summary>The preset and seed at a position counted over every preset's seeds in the table's order.</summary>
+    public static bool TryPickSeed(Dictionary<int, List<int>> candidates, int index, out int preset, out int seed)
+    {
+        foreach (KeyValuePair<int, List<int>> entry in candidates)
+        {
+            int count = entry.Value?.Count ?? 0;
+            if (index < count)
+            {
+                preset = entry.Key;
+                seed = entry.Value![index];
+                return true;
+            }
+
+            index -= count;
+        }
+
+        preset = 0;
+        seed = 0;
+        return false;
+    }
+
+    /// <summary>The chosen seed; when none is chosen, one is re-derived from the current level's configuration.</summary>
+    public int GetSelectedLevelChosenSeed()
+    {
+        if (_chosenSeedForCurrentLevel == 0) SetChosenSeedForCurrentLevel();
+        return _chosenSeedForCurrentLevel;
+    }
+
+    private void SetChosenSeedForCurrentLevel() => GetLevelConfig(GetCurrentLevel(), _onSeedConfig ??= OnSeedConfig);
+
+    private void OnSeedConfig(BaseLevelConfigData? config)
+    {
+        if (config is null) return;
+        _chosenSeedForCurrentLevel = config.GetSeedForLevel(chosenDifficultyPresetForCurrentLevel);
+        TrackingUtils._seedId = _chosenSeedForCurrentLevel;
+        TrackingUtils._difficultyPreset = chosenDifficultyPresetForCurrentLevel;
+    }
+
+    public void ResetChosenSeed() => _chosenSeedForCurrentLevel = 0;
+
+    public void SetDifficultyPreset(int difficultyPreset) => chosenDifficultyPresetForCurrentLevel = difficultyPreset;
+
+    public int GetDifficultyPreset() => chosenDifficultyPresetForCurrentLevel;
+
+    // ---------- tracking hooks ----------
+
+    public void TrackFirstLevelOfDay()
+    {
+        if ((Find<AttributesManager>()?.GetCorePuzzleStartsPerDay() ?? 0) > 1) return;
+        Track.TrackCounter("puzzle", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "first_level", "", "", "");
+    }
+
+    public void SendEOCReachedTracking()
+    {
+        if (!IsEndOfContentReached()) return;
+        Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "eoc", "", "", "");
+    }
+
+    public string GetTrackingTuningAndLocalVersion() => Mode switch
+    {
+        GameplayModes.NormalGamePlay => _normalLevelConfigDataManager?.GetTrackingTuningAndLocalVersion() ?? "0",
+        GameplayModes.DailyChallenge => _dailyChallengeConfigDataManager?.GetTrackingTuningAndLocalVersion() ?? "0",
+        GameplayModes.BonusLevel => Find<BonusLevelUtilities>()?.GetTrackingTuningAndLocalVersion() ?? "0",
+        _ => "0",
+    };
+}
