@@ -23,10 +23,10 @@ public class CommonPopupWindowTests
             // The window takes input once the pointer has entered it and it has become active.
             mouse.MoveTo(540, 60);
             Thread.Sleep(800);
-            Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "dialog|||languages|ko|"), "The Korean row never answered");
+            Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "dialog|||languages|ko|", attempts: 6), "The Korean row never answered");
             Thread.Sleep(1200);
             CopyWhole(rolling, shot);
-            Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "dialog|||languages|okay|ko|"), "Okay never answered");
+            Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "dialog|||languages|okay|ko|", attempts: 6), "Okay never answered");
             Thread.Sleep(1000);
         }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER);
 

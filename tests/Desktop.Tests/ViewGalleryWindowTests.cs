@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 /// the gallery in this process, on the same engine and service registry the headless boot test uses, so
 /// the two never run at once.
 /// </summary>
+// Builds a headless engine for its expected layout: not alongside other tests that do.
 [Collection("Engine")]
 public class ViewGalleryWindowTests
 {

@@ -20,6 +20,7 @@ public sealed class FakePlatform : IDisposable
             Http = Http,
             NativeBridge = NativeBridge,
             Entropy = Entropy,
+            Browser = Browser,
         };
     }
 
@@ -31,6 +32,7 @@ public sealed class FakePlatform : IDisposable
     public FakeHttpClient Http { get; } = new();
     public FakeNativeBridge NativeBridge { get; } = new();
     public SeededEntropySource Entropy { get; }
+    public FakeSystemBrowser Browser { get; } = new();
     public PlatformServices Services { get; }
 
     public void Dispose() => DataFolder.Dispose();
