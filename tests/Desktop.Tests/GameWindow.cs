@@ -62,17 +62,14 @@ internal static class GameWindow
     /// Runs tavrosa.dll like <see cref="Run"/>, and once a line of its output contains <paramref name="readyLine"/>
     /// hands a mouse on the same display to <paramref name="play"/>, which drives the window as a player does.
     /// </summary>
-    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse> play, params string[] args)
+    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, params string[] args)
     {
         using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
         using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
-        var output = new System.Text.StringBuilder();
-        var ready = new ManualResetEventSlim();
+        var output = new GameOutput();
         void Collect(object _, DataReceivedEventArgs e)
         {
-            if (e.Data is null) return;
-            lock (output) output.AppendLine(e.Data);
-            if (e.Data.Contains(readyLine, StringComparison.Ordinal)) ready.Set();
+            if (e.Data is not null) output.Add(e.Data);
         }
 
         process.OutputDataReceived += Collect;
@@ -80,18 +77,18 @@ internal static class GameWindow
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         string? failure = null;
-        if (ready.Wait(TIMEOUT_MS)) play(new WindowMouse(xvfb.Display));
+        if (output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS))) play(new WindowMouse(xvfb.Display), output);
         else failure = $"tavrosa never logged \"{readyLine}\"\n";
 
         if (!process.WaitForExit(TIMEOUT_MS))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            lock (output) return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + output);
+            return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + output.Text);
         }
 
         process.WaitForExit();
-        lock (output) return (failure is null ? process.ExitCode : -1, failure + output);
+        return (failure is null ? process.ExitCode : -1, failure + output.Text);
     }
 
     private static ProcessStartInfo StartInfo(string temp, string display, string[] args)
@@ -104,5 +101,44 @@ internal static class GameWindow
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
         foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
         return info;
+    }
+}
+
+/// <summary>What a running game has written so far, line by line.</summary>
+internal sealed class GameOutput
+{
+    private readonly System.Text.StringBuilder _text = new();
+
+    public string Text
+    {
+        get
+        {
+            lock (_text) return _text.ToString();
+        }
+    }
+
+    public void Add(string line)
+    {
+        lock (_text)
+        {
+            _text.AppendLine(line);
+            Monitor.PulseAll(_text);
+        }
+    }
+
+    /// <summary>Waits until some line contains <paramref name="text"/>; false when the time ran out first.</summary>
+    public bool WaitFor(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_text)
+        {
+            while (!_text.ToString().Contains(text, StringComparison.Ordinal))
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return _text.ToString().Contains(text, StringComparison.Ordinal);
+            }
+
+            return true;
+        }
     }
 }

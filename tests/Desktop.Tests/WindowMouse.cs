@@ -9,7 +9,9 @@ namespace Desktop.Tests;
 /// </summary>
 internal sealed class WindowMouse(string display)
 {
-    private const int STEP_MS = 150;
+    // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
+    private const int STEP_MS = 400;
+    private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
 
@@ -34,6 +36,21 @@ internal sealed class WindowMouse(string display)
         Thread.Sleep(STEP_MS);
         Up();
         Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Clicks until the game writes <paramref name="answer"/>: a window polled once a frame can miss a click
+    /// that was quicker than a frame on a loaded machine. False when it never answered.
+    /// </summary>
+    public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 3)
+    {
+        for (int i = 0; i < attempts; i++)
+        {
+            Click(frameX, frameY);
+            if (output.WaitFor(answer, ANSWER_WAIT)) return true;
+        }
+
+        return false;
     }
 
     private void FindWindow()

@@ -8,3 +8,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (Xvfb.FindBinary() is null) Skip = "Xvfb is not installed (apt-get install xvfb xauth); the window smoke test needs it";
     }
 }
+
+/// <summary>A table of window tests: skipped, with the reason shown, only where no Xvfb exists.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (Xvfb.FindBinary() is null) Skip = "Xvfb is not installed (apt-get install xvfb xauth); the window tests need it";
+    }
+}

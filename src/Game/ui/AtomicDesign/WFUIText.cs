@@ -1,4 +1,5 @@
 using Engine.Localisation;
+using FontStashSharp;
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
@@ -15,6 +16,8 @@ public sealed class WFUIText : Behaviour
     private static readonly string[] NO_ARGS = [];
 
     private Label? _label;
+    private FontSystem? _ownFallback;
+    private readonly List<FontSystem> _fallbackScratch = [];
     private string[] _formattedStringArgs = NO_ARGS;
     private bool _useTheme;
     private bool _listening;
@@ -45,6 +48,16 @@ public sealed class WFUIText : Behaviour
 
     /// <summary>The engine label that draws the text (added when missing).</summary>
     public Label label => _label ??= gameObject.GetComponent<Label>() ?? gameObject.AddComponent<Label>();
+
+    /// <summary>
+    /// A font tried before the current language's font, for a label that shows another language's text
+    /// (a language list shows every language in its own script).
+    /// </summary>
+    public FontSystem? ownFallbackFont
+    {
+        get => _ownFallback;
+        set { _ownFallback = value; ApplyFallbacks(); }
+    }
 
     /// <summary>The arguments of the last formatted text, as strings.</summary>
     public IReadOnlyList<string> formattedStringArgs => _formattedStringArgs;
@@ -171,7 +184,10 @@ public sealed class WFUIText : Behaviour
 
     private void ApplyFallbacks()
     {
-        label.SetFallbackFonts(WFUIFonts.Fallbacks);
+        _fallbackScratch.Clear();
+        if (_ownFallback != null) _fallbackScratch.Add(_ownFallback);
+        _fallbackScratch.AddRange(WFUIFonts.Fallbacks);
+        label.SetFallbackFonts(_fallbackScratch);
         _fallbackVersion = WFUIFonts.Version;
     }
 

@@ -81,7 +81,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         }
 
         var title = Layer(root.transform, "Title");
-        var label = ViewKit.Label(title.transform, "Loading", "Loading", 120, Color.White, new Vector2(1000, 160), new Vector2(0, -40));
+        var label = ViewKit.Label(title.transform, "Loading", "loading", 120, Color.White, new Vector2(1000, 160), new Vector2(0, -40)).label;
         label.outlineWidth = 5;
         label.outlineColor = new Color(70, 30, 110);
         var flower = ViewKit.Image(title.transform, "Flower", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(150, 150), new Vector2(0, -300));
@@ -104,7 +104,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         pattern.raycastTarget = false;
         screen.backgroundScroller = pattern.gameObject.AddComponent<BackgroundScroller>();
         ViewKit.Image(cover.transform, "Star", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(300, 300), new Vector2(0, 220));
-        ViewKit.Label(cover.transform, "Title", "Daily Challenge", 104, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).outlineWidth = 4;
+        ViewKit.Label(cover.transform, "Title", "daily_challenge", 104, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).label.outlineWidth = 4;
         screen.loadingScreenFadeIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.loadingScreenFadeOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -116,7 +116,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var cover = Layer(root.transform, "Cover");
         Gradient(cover.transform, "Sky", new Color(255, 206, 96), new Color(236, 118, 62), 0f, 1f);
         ViewKit.Image(cover.transform, "Coins", ViewKit.UiSprite("sp_Ico_CoinStack"), new Vector2(280, 280), new Vector2(0, 220));
-        ViewKit.Label(cover.transform, "Title", "Bonus Level", 110, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).outlineWidth = 4;
+        ViewKit.Label(cover.transform, "Title", "bonus_level", 110, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).label.outlineWidth = 4;
         screen.transitionScreenIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.transitionScreenOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -128,7 +128,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var box = ViewKit.Panel(root.transform, new Vector2(420, 420), Vector2.Zero, ViewKit.DARK_PANEL_SPRITE);
         var spinner = ViewKit.Image(box.transform, "Spinner", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(190, 190), new Vector2(0, 50));
         Spin(spinner.gameObject, 1.2f, playOnAwake: true);
-        ViewKit.Label(box.transform, "Wait", "Please wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
+        ViewKit.Label(box.transform, "Wait", "please_wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
     }
 
     // Takes every tap for as long as the loading screen is up, even before its layers are in.

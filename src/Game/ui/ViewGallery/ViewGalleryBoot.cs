@@ -4,7 +4,9 @@ using FontStashSharp;
 using Kiln;
 using Kiln.Platform;
 using Tavrosa.Loading;
+using Tavrosa.Sounds;
 using Wrenfield.AssetManagement;
+using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.ViewGallery;
@@ -17,18 +19,28 @@ public static class ViewGalleryBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         Core.GameBoot.LinkPlatform(services);
-        ScreenFonts.Regular = regular;
-        ScreenFonts.Bold = bold ?? regular;
+        Core.GameBoot.InstallTheme(regular, bold ?? regular);
 
-        ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
+        var provider = ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
+        // Labels wait in the text queue until the language is loaded, as in the game.
+        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, ViewGallery.TAG));
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
-        RoutineRunner.Start(Open(manager, gallery, pageName));
+        RoutineRunner.Start(Open(manager, provider, gallery, pageName));
         return gallery;
     }
 
-    private static IEnumerator Open(WFScreenManager manager, ViewGallery gallery, string? pageName)
+    private static IEnumerator Open(WFScreenManager manager, IAssetProvider provider, ViewGallery gallery, string? pageName)
     {
+        // Buttons play their click sound, as in the game.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade _))
+        {
+            var sounds = provider.PreloadAssetsAsync<object>(SoundIds.PRELOAD_LABEL);
+            yield return new WaitForTask(sounds);
+            if (sounds.IsFaulted) Log.Exception(sounds.Exception!, ViewGallery.TAG);
+            DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new AudioPlayerFacade(provider, SoundIds.MIXER));
+        }
+
         while (!ScreenManagerBoot.IsReady(manager)) yield return null;
         if (DependencyProvider.TryGetInstanceAsSingle(out LoadingScreenPrefabProvider loading)) loading.Initialize();
         WFScreenManager.ShowScreen<ViewGalleryScreen>([gallery]);

@@ -34,8 +34,8 @@ public sealed class ViewGalleryTemplates : IAssetRegistrar
         Backdrop(root.transform, SKY_TOP, SKY_BOTTOM);
 
         var title = ViewKit.Label(root.transform, "Title", "View Gallery", 96, Color.White, new Vector2(1000, 130), new Vector2(0, 800));
-        title.outlineWidth = 5;
-        title.outlineColor = new Color(60, 30, 120);
+        title.label.outlineWidth = 5;
+        title.label.outlineColor = new Color(60, 30, 120);
         ViewKit.Label(root.transform, "Hint", "Click a view to open it. Escape closes it.", 40, new Color(255, 255, 255, 230), new Vector2(1000, 60), new Vector2(0, 700), bold: false);
 
         var frame = ViewKit.Panel(root.transform, new Vector2(980, 1480), new Vector2(0, -110), ViewKit.DARK_PANEL_SPRITE);

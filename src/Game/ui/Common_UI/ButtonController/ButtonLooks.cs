@@ -1,3 +1,4 @@
+using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.UI;
@@ -25,15 +26,15 @@ public static class ButtonLooks
 
     public const string LABEL_FONT = "ArialRoundedMTBold SDF";
 
-    public const string GREEN = "sp_UI_Btn_Green_Normal";
+    public const string GREEN = ViewKit.GREEN_BUTTON;
     public const string GREEN_PRESSED = "sp_UI_Btn_Green_Pressed";
-    public const string BLUE = "sp_UI_Btn_Blue_Normal";
+    public const string BLUE = ViewKit.BLUE_BUTTON;
     public const string BLUE_PRESSED = "sp_UI_Btn_Blue_Pressed";
-    public const string ORANGE = "sp_UI_Btn_Orange_Normal";
+    public const string ORANGE = ViewKit.ORANGE_BUTTON;
     public const string ORANGE_PRESSED = "sp_UI_Btn_Orange_Pressed";
     public const string GREY = "sp_UI_Btn_Disabled";
     public const string GREY_PRESSED = "sp_UI_Btn_Disabled_Pressed";
-    public const string CLOSE_SPRITE = "sp_UI_Btn_Close";
+    public const string CLOSE_SPRITE = ViewKit.CLOSE_SPRITE;
     public const string CLOSE_PRESSED = "sp_UI_Btn_Close_Pressed";
 
     /// <summary>Press: down to 0.94 in 0.08 s; release: back to 1 in the same time.</summary>

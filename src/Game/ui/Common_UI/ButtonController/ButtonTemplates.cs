@@ -35,6 +35,7 @@ public static class ButtonTemplates
         var labelObject = Child(root.transform, "Label");
         Stretch(labelObject, new Vector2(LABEL_MARGIN, 12));
         var text = labelObject.AddComponent<WFUIText>();
+        text.label.font = WFUIFonts.Bold ?? WFUIFonts.Regular;
         text.label.fontSize = LABEL_SIZE;
         text.label.alignment = TextAlignment.Center;
         text.label.enableWordWrapping = false;

@@ -2,6 +2,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
+using WFUI;
 using WrenfieldEngine;
 
 namespace Tavrosa.ViewGallery.Samples;
@@ -74,8 +75,8 @@ public sealed class GalleryInfoPopup : GallerySamplePopup
     public const string TEMPLATE_ID = "pf_GalleryInfoPopup";
 
 #pragma warning disable IDE1006
-    public Label? title;
-    public Label? body;
+    public WFUIText? title;
+    public WFUIText? body;
 #pragma warning restore IDE1006
 
     public static object[] SampleArgs() => ["Daily Bonus", "Clear three boards today\nto fill your treasure chest!"];

@@ -78,4 +78,19 @@ public sealed class WFUIButtonTests : IDisposable
         Assert.True(_button.AcceptsTaps);
         Assert.False(_button.IsInvoking(WFUIButton.ENABLE_BUTTON));
     }
+
+    [Fact]
+    public void Without_an_audio_player_a_tap_reports_it_and_still_clicks()
+    {
+        Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        var button = _stage.Place("late", new Vector2(0, 400)).AddComponent<WFUIButton>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        _stage.Host.Step();
+        Assert.Empty(_stage.Log.Errors);
+
+        _stage.Tap(new Vector2(0, 400));
+        Assert.Equal(1, clicks);
+        Assert.Contains(_stage.Log.Errors, e => e.Contains("IAudioPlayerFacade has not been bound yet", StringComparison.Ordinal));
+    }
 }

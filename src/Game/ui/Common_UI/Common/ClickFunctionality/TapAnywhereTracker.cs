@@ -1,4 +1,5 @@
 using System.Globalization;
+using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Events;
 
@@ -34,5 +35,10 @@ public class TapAnywhereTracker : Behaviour
         return string.Format(CultureInfo.InvariantCulture, FORMAT, viewport.X, viewport.Y, camera.pixelHeight, camera.pixelWidth);
     }
 
-    private static Camera? FindCamera() => Camera.main;
+    /// <summary>The screen manager's UI camera, else the scene's main camera.</summary>
+    private static Camera? FindCamera()
+    {
+        var ui = WFScreenManager.UICamera;
+        return ui != null && !ui.destroyed ? ui : Camera.main;
+    }
 }

@@ -37,13 +37,14 @@ public class WFUIButton : Button
 
     protected override void Start()
     {
-        if (Application.isPlaying) _audioPlayerFacade = DependencyProvider.GetInstanceAsSingle<IAudioPlayerFacade>();
+        // A template may be built before the audio is bound; a tap looks again (and reports it still missing).
+        if (Application.isPlaying) DependencyProvider.TryGetInstanceAsSingle(out _audioPlayerFacade);
     }
 
     public override void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable() || !_spamTapInteractable) return;
-        if (shouldEnableSound) _audioPlayerFacade?.PlayOneShot(soundValue, AudioMixerType.SFX);
+        if (shouldEnableSound) AudioPlayer()?.PlayOneShot(soundValue, AudioMixerType.SFX);
         base.OnPointerClick(eventData);
         if (singleTap)
         {
@@ -69,6 +70,13 @@ public class WFUIButton : Button
     }
 
     public void EnableButton() => _spamTapInteractable = true;
+
+    private IAudioPlayerFacade? AudioPlayer()
+    {
+        if (_audioPlayerFacade == null && !DependencyProvider.TryGetInstanceAsSingle(out _audioPlayerFacade))
+            _audioPlayerFacade = DependencyProvider.GetInstanceAsSingle<IAudioPlayerFacade>();
+        return _audioPlayerFacade;
+    }
 
     protected override void OnDestroy()
     {

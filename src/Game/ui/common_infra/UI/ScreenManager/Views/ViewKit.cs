@@ -4,6 +4,7 @@ using Kiln.Text;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
+using WFUI;
 
 namespace common_infra.ScreenManager;
 
@@ -96,7 +97,7 @@ public static class ViewKit
         var button = image.gameObject.AddComponent<Button>();
         if (text.Length > 0)
         {
-            var label = Label(image.transform, "Text", text, fontSize, Color.White, size);
+            var label = Label(image.transform, "Text", text, fontSize, Color.White, size).label;
             label.outlineWidth = 3;
             label.outlineColor = BUTTON_TEXT_OUTLINE;
         }
@@ -112,19 +113,22 @@ public static class ViewKit
         return image.gameObject.AddComponent<Button>();
     }
 
-    /// <summary>Every text of the views is made here, so the themed text component can take over in one place.</summary>
-    public static Label Label(Transform parent, string name, string text, float fontSize, Color color, Vector2 size, Vector2 position = default,
+    /// <summary>
+    /// Every text of the views is made here, as a themed text: <paramref name="text"/> is a localisation key
+    /// or a plain string, translated and re-set on a language change.
+    /// </summary>
+    public static WFUIText Label(Transform parent, string name, string text, float fontSize, Color color, Vector2 size, Vector2 position = default,
         bool bold = true, TextAlignment alignment = TextAlignment.Center)
     {
-        var label = Place(parent, name, size, position).gameObject.AddComponent<Label>();
-        label.font = bold ? ScreenFonts.Bold ?? ScreenFonts.Regular : ScreenFonts.Regular;
-        label.boldFont = ScreenFonts.Bold;
+        var themed = Place(parent, name, size, position).gameObject.AddComponent<WFUIText>();
+        var label = themed.label;
+        label.font = bold ? WFUIFonts.Bold ?? WFUIFonts.Regular : WFUIFonts.Regular;
         label.fontSize = fontSize;
         label.color = color;
         label.alignment = alignment;
         label.raycastTarget = false;
         label.enableWordWrapping = true;
-        label.text = text;
-        return label;
+        if (text.Length > 0) themed.SetText(text);
+        return themed;
     }
 }

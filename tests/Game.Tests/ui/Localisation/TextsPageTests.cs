@@ -1,0 +1,82 @@
+using common_infra.ScreenManager;
+using Kiln;
+using Tavrosa.Localisation;
+using Tavrosa.Localisation.Gallery;
+using TestSupport.Screens;
+using WFUI;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Game.Tests.UI.Localisation;
+
+/// <summary>The gallery's texts page over the real screen manager, catalogue and language start-up.</summary>
+public sealed class TextsPageTests : IDisposable
+{
+    private readonly CaptureLogSink _log = new();
+    private readonly ScreenHarness _screens;
+
+    public TextsPageTests()
+    {
+        Log.SetSinks(_log);
+        LocalisationStartup.ResetForTests();
+        PlatformLinks.Preferences = new TestSupport.Platform.InMemoryPreferences();
+        _screens = new ScreenHarness();
+        var font = new FontStashSharp.FontSystem();
+        font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find("DejaVu Sans", null, out _)!));
+        Core.GameBoot.InstallTheme(font, null);
+    }
+
+    private TextsGalleryScreen Open(string language)
+    {
+        PlatformLinks.Preferences!.SetString("selectedLanguage", language);
+        WFScreenManager.ShowScreen<TextsGalleryScreen>([]);
+        var start = LocalisationStartup.Run();
+        _screens.Settle();
+        Assert.True(_screens.Host.RunUntil(() => start.IsCompleted, 5.0));
+        var page = WFScreenManager.GetTopMostBaseScreen() as TextsGalleryScreen;
+        Assert.NotNull(page);
+        Assert.True(_screens.Host.RunUntil(() => page!.LanguagesShown, 5.0), "the language lines were not filled");
+        return page!;
+    }
+
+    private static Dictionary<string, string> Shown(TextsGalleryScreen page) =>
+        page.GetComponentsInChildren<WFUIText>(true).GroupBy(t => t.gameObject.name).ToDictionary(g => g.Key, g => g.First().text);
+
+    [Fact]
+    public void Every_type_and_colour_shows_a_translated_themed_text_and_every_language_its_own_line()
+    {
+        var page = Open("en");
+        var shown = Shown(page);
+
+        Assert.Equal("Play", shown["Body1"]);
+        Assert.Equal("Level 12", shown["H6"]);
+        Assert.Equal("OK", shown["Primary"]);
+        Assert.Equal("Texts", shown["Title"]);
+        Assert.Equal(13 + 10, page.GetComponentsInChildren<WFUIText>(true).Count(t => t.useTheme));
+        Assert.Equal(10, page.languageLines.Count);
+        Assert.StartsWith("English:  Match three", page.languageLines[0].text);
+        Assert.StartsWith("日本語:  ", page.languageLines[5].text);
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void In_japanese_the_page_shows_japanese_and_no_raw_keys()
+    {
+        var page = Open("ja");
+        var shown = Shown(page);
+
+        Assert.Equal("プレイ", shown["Body1"]);
+        Assert.Equal("テキスト", shown["Title"]);
+        Assert.Equal("レベル 12", shown["H6"]);
+        var keys = new[] { "play", "settings", "texts_title", "text_types", "text_colours", "languages_heading", "level_n" };
+        Assert.DoesNotContain(page.GetComponentsInChildren<WFUIText>(true), t => keys.Contains(t.text));
+    }
+
+    public void Dispose()
+    {
+        _screens.Dispose();
+        LocalisationStartup.ResetForTests();
+        DependencyProvider.ResetForTests();
+        PlatformLinks.Preferences = null;
+        Log.SetSinks(new ConsoleLogSink());
+    }
+}
