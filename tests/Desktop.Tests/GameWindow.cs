@@ -91,7 +91,8 @@ internal static class GameWindow
         return (failure is null ? process.ExitCode : -1, failure + output.Text);
     }
 
-    private static ProcessStartInfo StartInfo(string temp, string display, string[] args)
+    /// <summary>How tavrosa.dll is started on <paramref name="display"/>, with its output captured.</summary>
+    public static ProcessStartInfo StartInfo(string temp, string display, IEnumerable<string> args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));

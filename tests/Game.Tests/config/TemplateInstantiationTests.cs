@@ -1,6 +1,8 @@
 using Kiln;
 using Kiln.Assets;
 using Wrenfield.AssetManagement;
+using Wrenfield.AudioManagement;
+using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.config;
 
@@ -9,6 +11,21 @@ public class TemplateInstantiationTests : ProviderFixture
 {
     [Fact]
     public void Every_registered_template_instantiates_without_an_error_log()
+    {
+        // As in the running game, where start-up has bound the sound player the game's buttons take.
+        DependencyProvider.ResetForTests();
+        DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new SilentAudioPlayerFacade());
+        try
+        {
+            InstantiateEveryTemplate();
+        }
+        finally
+        {
+            DependencyProvider.ResetForTests();
+        }
+    }
+
+    private void InstantiateEveryTemplate()
     {
         var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
         var manifest = catalogue.Manifest;

@@ -119,6 +119,7 @@ public static class GameArt
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
         list.AddRange(WalletArt.Sprites());
+        list.AddRange(GaugeArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

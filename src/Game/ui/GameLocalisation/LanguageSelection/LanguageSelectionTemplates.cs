@@ -89,11 +89,11 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
         var label = ViewKit.Label(parent, name, key, size, color, box, position, alignment: alignment);
         if (outline is { } ink)
         {
-            label.outlineWidth = 3;
-            label.outlineColor = ink;
+            label.label.outlineWidth = 3;
+            label.label.outlineColor = ink;
         }
 
-        return label.gameObject.AddComponent<WFUIText>();
+        return label;
     }
 
     /// <summary>The round close button of the generated art as the game's button (tap sound and lock).</summary>

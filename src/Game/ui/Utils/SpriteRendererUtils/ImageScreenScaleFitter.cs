@@ -71,6 +71,5 @@ public sealed class ImageScreenScaleFitter : Behaviour
         ScaleChanges++;
     }
 
-    internal static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+    private static bool Approximately(float a, float b) => FloatMath.Approximately(a, b);
 }

@@ -119,8 +119,7 @@ public static partial class ConfigHelperTools
         return stacked.Count;
     }
 
-    private static bool Near(float a, float b) =>
-        Math.Abs(b - a) < Math.Max(0.000001f * Math.Max(Math.Abs(a), Math.Abs(b)), float.Epsilon * 8);
+    private static bool Near(float a, float b) => Kiln.FloatMath.Approximately(a, b);
 
     /// <summary>The eleven coefficients of a comma-separated text; throws on a short or malformed text.</summary>
     public static double[] ParseCoefficients(string text)

@@ -1,0 +1,147 @@
+using Kiln;
+using Kiln.Animation;
+using WFUI;
+
+namespace Tavrosa.Common_UI;
+
+/// <summary>
+/// A label that shows the time left until a moment, refreshed once per game-clock second, and reports when
+/// the moment has passed. The core is either its own or one lent by a view that shares it between labels.
+/// </summary>
+public class CountDownTimer : Behaviour
+{
+    private const string DEFAULT_PATTERN = "{0}";
+
+    public string? timerLabel;
+    public WFUIText? timerText;
+    public TimeFormat timeFormat;
+    public bool useDynamicTimeFormat;
+    public DoTweenAnimationSequencer? inSequenceAnimation;
+    public DoTweenAnimationSequencer? outSequenceAnimation;
+    public FeedbackPlayer? needleAnimation;
+
+    private readonly Action _elapseHandler;
+    private readonly Action _tickHandler;
+    private CountDownTimerCore? _core;
+    private bool _isCoreBorrowed;
+    private string _elapsedString = "";
+    private bool _allowPrefixForElapsedString;
+    private bool _hasTimeElapsed;
+
+    public event Action? OnTimerElapsed;
+    public event Action? OnTimerTick;
+
+    public CountDownTimer()
+    {
+        _elapseHandler = TimerElapseHandler;
+        _tickHandler = OnEverySecondHandler;
+    }
+
+    /// <summary>The pattern in force: <see cref="timerLabel"/>, or the time alone when it is empty.</summary>
+    public string Prefix => string.IsNullOrEmpty(timerLabel) ? DEFAULT_PATTERN : timerLabel;
+
+    public bool HasTimeElapsed => _hasTimeElapsed;
+
+    public bool IsRunning => _core != null;
+
+    /// <summary>The core in use; null while idle.</summary>
+    public CountDownTimerCore? Core => _core;
+
+    public void Initialize()
+    {
+    }
+
+    /// <summary>Counts to <paramref name="targetTime"/> on a core of its own, which it disposes when done.</summary>
+    public void StartCountDown(long targetTime, string? label, string? elapsedString, bool allowPrefixForElapsedString)
+    {
+        _hasTimeElapsed = false;
+        // A timer still running on another core lets go of it first, so its ticks stop reaching this label.
+        if (_core != null) Dispose();
+        StartCountDown(new CountDownTimerCore(targetTime), label, elapsedString, allowPrefixForElapsedString);
+        _isCoreBorrowed = false;
+    }
+
+    /// <summary>Shows the count of a core that the caller owns and disposes.</summary>
+    public void StartCountDown(CountDownTimerCore core, string? label, string? elapsedString, bool allowPrefixForElapsedString)
+    {
+        if (_core != null && !ReferenceEquals(_core, core)) Dispose();
+        _isCoreBorrowed = true;
+        _core = core;
+        _allowPrefixForElapsedString = allowPrefixForElapsedString;
+        _hasTimeElapsed = false;
+        core.OnTimerElapsed -= _elapseHandler;
+        core.OnTimerTick -= _tickHandler;
+        core.OnTimerElapsed += _elapseHandler;
+        core.OnTimerTick += _tickHandler;
+        _elapsedString = elapsedString ?? "";
+        timerLabel = label;
+        SetTime();
+        if (needleAnimation != null)
+        {
+            needleAnimation.Stop();
+            needleAnimation.Play();
+        }
+    }
+
+    /// <summary>A text of the view's own inside the pattern; the elapsed text alone when the pattern is not allowed for it.</summary>
+    public void SetText(string value)
+    {
+        if (timerText == null) return;
+        if (_hasTimeElapsed && !_allowPrefixForElapsedString) timerText.SetText(value);
+        else timerText.SetText(Prefix, value);
+    }
+
+    /// <summary>Writes the text exactly as given: no translation, no pattern.</summary>
+    public void SetTextRaw(string value)
+    {
+        timerText?.SetTranslatedText(value);
+    }
+
+    public void Show() => TimerLabels.Show(gameObject, inSequenceAnimation, outSequenceAnimation);
+
+    public void Hide() => TimerLabels.Hide(gameObject, inSequenceAnimation, outSequenceAnimation);
+
+    public void Pause() => _core?.Pause();
+
+    public void Resume() => _core?.Resume();
+
+    public void Dispose()
+    {
+        if (needleAnimation != null && needleAnimation.IsPlaying) needleAnimation.Stop();
+        CountDownTimerCore? core = _core;
+        if (core == null) return;
+        core.OnTimerElapsed -= _elapseHandler;
+        core.OnTimerTick -= _tickHandler;
+        // A lent core keeps counting for its owner.
+        if (!_isCoreBorrowed) core.Dispose();
+        _core = null;
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnEverySecondHandler() => SetTime();
+
+    private void SetTime()
+    {
+        CountDownTimerCore? core = _core;
+        if (core == null) return;
+        if (useDynamicTimeFormat)
+        {
+            timeFormat = TimerLabels.DynamicFormat(core.TargetTime - WFUtil.GetCurrentTimestamp());
+        }
+        SetText(TimeManager.GetTimeRemainingAsString(core.TargetTime, timeFormat));
+        OnTimerTick?.Invoke();
+    }
+
+    private void TimerElapseHandler()
+    {
+        CountDownTimerCore? core = _core;
+        _hasTimeElapsed = true;
+        SetText(_elapsedString);
+        // Stopped even when lent: the moment has passed for every label on it.
+        core?.Dispose();
+        OnTimerElapsed?.Invoke();
+        // A listener that started a new countdown keeps it.
+        if (ReferenceEquals(_core, core)) Dispose();
+    }
+}
