@@ -120,6 +120,7 @@ public static class GameArt
         };
         list.AddRange(WalletArt.Sprites());
         list.AddRange(GaugeArt.Recipes());
+        list.AddRange(FooterArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
