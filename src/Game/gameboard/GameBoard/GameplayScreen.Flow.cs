@@ -20,6 +20,7 @@ public partial class GameplayScreen
     public const string INTRO_OPTS_EXPERIMENT = "intro_opts";
     public const string PUZZLE_GRATIFICATION_EXPERIMENT = "puzzle_gratif";
     public const float RACK_TILES_IN = 0.2f;
+    public const string PLAY_STARTED_FORMAT = "Play started on level {0} (preset {1}, seed {2})";
     public const float GRATIFICATION_HOLD = 0.8f;
     public const float NO_MOVE_WAIT = 0.5f;
     public const float DAILY_CHALLENGE_STICKER_WAIT = 0.5f;
@@ -133,9 +134,14 @@ public partial class GameplayScreen
 
         if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.LevelType = config.LevelType;
         _levelManager?.ResetChosenSeed();
-        _boardTilePopulator?.SetLevelConfig(config);
+        // Dealing the symbols rewrites the record's counts; the loader keeps its record for the next play.
+        _boardTilePopulator?.SetLevelConfig(CopyOf(config));
         RaiseStateMachineTransition(Transitions.LoadLevelConfigurationComplete, "");
     }
+
+    public static Data.ConfigData.BaseClasses.BaseLevelConfigData CopyOf(Data.ConfigData.BaseClasses.BaseLevelConfigData config) =>
+        (Data.ConfigData.BaseClasses.BaseLevelConfigData)Newtonsoft.Json.JsonConvert.DeserializeObject(
+            Data.ConfigData.UtilityClasses.ContentJson.Write(config), config.GetType(), Data.ConfigData.UtilityClasses.ContentJson.Settings)!;
 
     // 5.
     public void SetupTileRack()
@@ -168,26 +174,31 @@ public partial class GameplayScreen
             return;
         }
 
+        if (_boardTilePopulator.GetLevelConfig() is { } config) _gameSceneManager?.gameboardTransformTuner?.SetScale(BoardCell(config));
+
         RaiseStateMachineTransition(Transitions.SetupBoardTilesComplete, "");
     }
 
     private BoardArea BoardArea()
     {
-        var size = GameplayLayout.BoardAreaSize;
         var reference = new Microsoft.Xna.Framework.Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT);
-        // Tiles are one board cell; the cell is capped so a small level keeps tiles of a playable size.
-        var config = _boardTilePopulator?.GetLevelConfig();
-        var cell = Microsoft.Xna.Framework.Vector2.One;
-        if (config != null)
-        {
-            (float rows, float columns) = GameboardTransformTuner.ScaledGrid(config);
-            float fit = MathF.Min(size.X / columns, size.Y / (rows * BoardTilePopulator.ROW_SPACING));
-            if (fit > GameplayLayout.MAX_BOARD_CELL) cell *= fit / GameplayLayout.MAX_BOARD_CELL;
-            cell.Y *= BoardTilePopulator.ROW_SPACING;
-        }
-
-        return new BoardArea(GameplayLayout.BoardCentreWorld, size, reference, reference, cell);
+        return new BoardArea(GameplayLayout.BoardCentreWorld, GameplayLayout.BoardAreaSize, reference, reference, Microsoft.Xna.Framework.Vector2.One);
     }
+
+    /// <summary>
+    /// The board cell in frame pixels: the used grid (rows a little closer than a tile is tall) fits the board
+    /// area, and a small level keeps tiles of a playable size rather than filling the screen.
+    /// </summary>
+    public static float BoardCell(Data.ConfigData.BaseClasses.BaseLevelConfigData config)
+    {
+        (float rows, float columns) = GameboardTransformTuner.ScaledGrid(config);
+        var area = GameplayLayout.BoardAreaSize;
+        float height = (rows - 1f) * BoardTilePopulator.ROW_SPACING + TILE_HEIGHT_CELLS;
+        return MathF.Min(GameplayLayout.MAX_BOARD_CELL, MathF.Min(area.X / columns, area.Y / height));
+    }
+
+    /// <summary>A tile's drawn height in cells (its art is a little taller than wide).</summary>
+    public const float TILE_HEIGHT_CELLS = (float)Tavrosa.Art.BoardArt.TILE_H / Tavrosa.Art.BoardArt.TILE_W;
 
     // 9.
     public void UpdateBoardTiles()
@@ -298,7 +309,8 @@ public partial class GameplayScreen
         _animationOngoing = false;
         if (_fxSpawnerManager != null) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Active));
         OnGameplayResumed();
-        Kiln.Log.Info(LOG_TAG, "Play started on level " + _currentLevelPlaying.ToString(CultureInfo.InvariantCulture));
+        Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, PLAY_STARTED_FORMAT, _currentLevelPlaying,
+            _levelManager?.GetDifficultyPreset() ?? 0, _boardTilePopulator?.TileIconPopulator?.TrackedSeed ?? 0));
         if (_tileRegistry != null && _tileRegistry.GetNormalTilesOnPlayArea().Count == 0)
         {
             RaiseStateMachineTransition(Transitions.UpdateGameWinData, "");

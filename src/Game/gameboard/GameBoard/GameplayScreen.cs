@@ -149,6 +149,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         ReadArguments(args);
         // 3.
         _gameModeManager = Bound<GameModeManager>();
+        Tavrosa.Devtools.Gameplay.DeveloperLevelStart.ApplyOnce(Bound<LevelManager>(), _gameModeManager);
         _gameplayMode = _gameModeManager?.GetGameMode() ?? GameplayModes.NormalGamePlay;
         GameEvents.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loaded puzzle with mode {0}", _gameplayMode));
         // 4.

@@ -102,7 +102,9 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         var needle = ViewKit.Image(clock.transform, "Needle", ViewKit.UiSprite("sp_Ico_ClockNeedle"), new Vector2(12, 48), new Vector2(0, 2));
         view.clockNeedle = needle.transform;
         var timer = pill.gameObject.AddComponent<StopWatchTimer>();
-        var text = ViewKit.Label(pill.transform, "Time", "", 64f, TimerViewHandler.NormalColour, new Vector2(180, 100), new Vector2(40, 2));
+        timer.timeFormat = global::TimeFormat.MS;
+        var text = ViewKit.Label(pill.transform, "Time", "", 64f, TimerViewHandler.NormalColour, new Vector2(190, 100), new Vector2(40, 2));
+        text.label.enableWordWrapping = false;
         text.label.outlineWidth = 3f;
         text.label.outlineColor = new Color(40, 16, 70);
         timer.timerText = text;

@@ -226,16 +226,8 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
 
     private static WFUIText Text(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, bool bold = true)
     {
-        var rect = ViewKit.Place(parent, name, box, position);
-        var label = rect.gameObject.AddComponent<Label>();
-        label.font = bold ? ScreenFonts.Bold : ScreenFonts.Regular;
-        label.boldFont = ScreenFonts.Bold;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAlignment.Center;
-        label.enableWordWrapping = false;
-        label.raycastTarget = false;
-        var wf = rect.gameObject.AddComponent<WFUIText>();
+        var wf = ViewKit.Label(parent, name, "", size, color, box, position, bold);
+        wf.label.enableWordWrapping = false;
         wf.shouldTranslate = true;
         if (text.Length > 0) wf.SetTranslatedText(text);
         return wf;
