@@ -33,13 +33,12 @@ public sealed class GameplayScreenPlayTests : IDisposable
 
     private static GameplayScreen? Screen() => WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
 
-    private static List<PlanTile> PlanOf(GameplayScreen screen) =>
-        screen.TileRegistry!.GetPlayAreaTiles().Select(t => new PlanTile(t.TileId, (int)t.GetTileType(), t.TileModel.TileDynamicData.ImmediateParentDynamicList.ToList())).ToList();
+    private static List<PlanTile> PlanOf(GameplayScreen screen) => LiveBoard.PlanOf(screen.TileRegistry!);
 
     /// <summary>A click at the tile's centre on the 1080 x 1920 frame, as the window's mouse gives it.</summary>
     private static void Tap(GameBootHarness harness, Tile tile)
     {
-        Vector2 frame = GameplayLayout.ToFrame(((Tavrosa.Tile.TileObject)tile.View!).transform.position);
+        Vector2 frame = LiveBoard.FramePlace(tile);
         var view = Kiln.Rendering.CameraView.Default(harness.Host.Engine.VirtualWidth, harness.Host.Engine.VirtualHeight);
         Assert.Equal(view.WorldToScreen(((Tavrosa.Tile.TileObject)tile.View!).transform.position), frame);
         harness.Host.Input.Tap(frame);

@@ -75,3 +75,14 @@ public static class BoardPlan
         }
     }
 }
+
+/// <summary>The live board of the gameplay screen as plan tiles and as places on the 1080 x 1920 frame.</summary>
+public static class LiveBoard
+{
+    public static List<PlanTile> PlanOf(Tavrosa.GameBoard.TileRegistry registry) =>
+        registry.GetPlayAreaTiles().Select(t => new PlanTile(t.TileId, (int)t.GetTileType(), t.TileModel.TileDynamicData.ImmediateParentDynamicList.ToList())).ToList();
+
+    /// <summary>Where a click lands on the tile's centre, in frame pixels (y down).</summary>
+    public static Microsoft.Xna.Framework.Vector2 FramePlace(Tavrosa.Tile.Tile tile) =>
+        Tavrosa.GameBoard.GameplayLayout.ToFrame(tile.GetWorldPosition());
+}

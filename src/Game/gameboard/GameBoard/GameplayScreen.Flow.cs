@@ -20,6 +20,7 @@ public partial class GameplayScreen
     public const string INTRO_OPTS_EXPERIMENT = "intro_opts";
     public const string PUZZLE_GRATIFICATION_EXPERIMENT = "puzzle_gratif";
     public const float RACK_TILES_IN = 0.2f;
+    public const string LEVEL_WON_FORMAT = "Level {0} won in {1} s";
     public const string PLAY_STARTED_FORMAT = "Play started on level {0} (preset {1}, seed {2})";
     public const float GRATIFICATION_HOLD = 0.8f;
     public const float NO_MOVE_WAIT = 0.5f;
@@ -44,15 +45,27 @@ public partial class GameplayScreen
     // 2.
     public void PreloadCommonAssets()
     {
-        if (_gameBoardAssetManager == null || !DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider _))
+        if (_gameBoardAssetManager == null || !DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider provider))
         {
             MainThread.Forget(PreloadBoardPools(), FailSetup);
             return;
         }
 
-        _gameBoardAssetManager.PreloadAssets(() => MainThread.Forget(PreloadCommonPrefabs(), FailSetup));
+        MainThread.Forget(PreloadSounds(provider), FailSetup);
         // A failed preload never calls back: watched here so the player is not left on a half-built board.
         StartRoutine(WatchSetupStep(States.PreloadGameBoardAssets));
+    }
+
+    private async Task PreloadSounds(IAssetProvider provider)
+    {
+        // A build without gameplay sounds under the label has nothing to preload.
+        if (!await provider.CheckForAsset(GameBoardAssetsManager.GAMEPLAY_AUDIOS))
+        {
+            await PreloadCommonPrefabs();
+            return;
+        }
+
+        _gameBoardAssetManager?.PreloadAssets(() => MainThread.Forget(PreloadCommonPrefabs(), FailSetup));
     }
 
     private async Task PreloadCommonPrefabs()
@@ -365,6 +378,7 @@ public partial class GameplayScreen
         OnGameplayPaused();
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._endTimestamp = WFUtil.GetCurrentTimestamp();
         _signalBus?.Fire(new GameBoardSignals.SignalLevelWon(_currentLevelPlaying, TrackingUtils.GetPuzzleKingdomTracking(), _gameBoardTimeTracker?.SecondsTaken ?? 0));
+        Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, LEVEL_WON_FORMAT, _currentLevelPlaying, _gameBoardTimeTracker?.SecondsTaken ?? 0));
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "clear", "", "", "");
     }
 
@@ -433,6 +447,7 @@ public partial class GameplayScreen
     private void ExecuteGameLostSequence(GameOverMode overMode)
     {
         _hasPlayEnded = true;
+        Kiln.Log.Info(LOG_TAG, "Level " + _currentLevelPlaying.ToString(CultureInfo.InvariantCulture) + " lost: " + overMode);
         void AfterOutro()
         {
             OnGameplayPaused();
