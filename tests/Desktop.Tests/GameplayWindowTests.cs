@@ -26,6 +26,9 @@ public class GameplayWindowTests
     private static readonly Regex PlayStarted = new(@"Play started on level (\d+) \(preset (\d+), seed (-?\d+)\)", RegexOptions.CultureInvariant);
     private const string SAVED = "Screenshot saved";
 
+    // The board's counter of a tile taken into the rack.
+    private const string TILE_TAKEN = "|tile_select|";
+
     [XvfbFact]
     public void Level_one_is_lost_by_a_full_rack_then_won_with_the_mouse()
     {
@@ -42,12 +45,12 @@ public class GameplayWindowTests
         game.WaitForLine(SAVED, 10, game.Lines.Count - 1);
         File.Copy(live, firstShot, true);
 
-        foreach (Vector2 place in Plan(game.Lines[started], win: false)) game.Click(place);
+        foreach (Vector2 place in Plan(game.Lines[started], win: false)) Tap(game, place);
         int lost = game.WaitForLine("Level 1 lost: TileRackFill", 20, started);
 
         // The stand-in outro retries the level, perhaps with another deal.
         int again = game.WaitForLine("Play started on level 1", 30, lost);
-        foreach (Vector2 place in Plan(game.Lines[again], win: true)) game.Click(place);
+        foreach (Vector2 place in Plan(game.Lines[again], win: true)) Tap(game, place);
         int won = game.WaitForLine("Level 1 won in", 20, again);
         game.WaitForLine(SAVED, 10, won);
         File.Copy(live, wonShot, true);
@@ -55,6 +58,29 @@ public class GameplayWindowTests
 
         var errors = game.Lines.Where(l => l.Contains("[ERROR]", StringComparison.Ordinal) && l.Contains(GameplayScreen.LOG_TAG, StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The board logged errors:\n" + string.Join("\n", errors));
+    }
+
+    /// <summary>
+    /// Clicks a tile and waits for the board to take it; under a loaded Xvfb a click now and then arrives
+    /// between the window's mouse polls, so an unanswered one is clicked again.
+    /// </summary>
+    private static void Tap(WindowSession game, Vector2 place)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int before = game.Lines.Count - 1;
+            game.Click(place);
+            try
+            {
+                game.WaitForLine(TILE_TAKEN, 3, before);
+                return;
+            }
+            catch (TimeoutException)
+            {
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("The board never took the click at " + place);
     }
 
     /// <summary>The game logs its play lines only with the development switch on.</summary>

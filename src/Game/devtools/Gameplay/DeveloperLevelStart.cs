@@ -59,15 +59,16 @@ public static class DeveloperLevelStart
         }
     }
 
-    /// <summary>Three full base layers and a shifted layer of 60 on top: 300 tiles of 20 symbols.</summary>
+    /// <summary>A shifted layer of 60 on three full base layers: 300 tiles of 20 symbols.</summary>
     public static LevelConfigData StressLevel()
     {
+        // The first layer lies on top.
         var layers = new List<LayerData>
         {
-            new() { Width = 8, Height = 10, TileData = "80t" },
-            new() { Width = 8, Height = 10, TileData = "80t" },
-            new() { Width = 8, Height = 10, TileData = "80t" },
             new() { Width = 7, Height = 9, TileData = "60t3e" },
+            new() { Width = 8, Height = 10, TileData = "80t" },
+            new() { Width = 8, Height = 10, TileData = "80t" },
+            new() { Width = 8, Height = 10, TileData = "80t" },
         };
         var counts = new Dictionary<Tiletype, int>();
         for (int i = 0; i < STRESS_SYMBOLS; i++) counts[(Tiletype)(2 + i)] = STRESS_TILES / STRESS_SYMBOLS;

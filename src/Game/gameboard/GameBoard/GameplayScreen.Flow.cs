@@ -674,7 +674,11 @@ public partial class GameplayScreen
     }
 
     /// <summary>True unless an animation runs while the level is being played.</summary>
-    public bool IsButtonClickable() => !_animationOngoing || _hasPlayEnded || !_gameInitialised;
+    public bool IsButtonClickable() => IsButtonClickable(_animationOngoing, _hasPlayEnded, _gameInitialised);
+
+    public static bool IsButtonClickable(bool animationOngoing, bool hasPlayEnded, bool gameInitialised) => !animationOngoing || hasPlayEnded || !gameInitialised;
+
+    internal RecursiveMatchAnalyzer? MatchAnalyzer => _recursiveMatchAnalyzer;
 
     public OutroFlags GetOutroFlags() => _levelWon ? OutroFlags.LevelWon : OutroFlags.None;
 

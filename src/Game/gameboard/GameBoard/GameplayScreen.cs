@@ -224,6 +224,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
 
         // 21. The streak manager's mode, level and relaunch mark, and the player bucket entry, come with their managers.
         gameplayFooter?.Initialise(this);
+        if (gratificationTextAnimator != null) gratificationTextAnimator.CorePuzzleClearsPerDay = () => Bound<AttributesManager>()?.GetCorePuzzleClearsPerDay() ?? 0;
         // 22.
         baseScreenData.keepInMemory = true;
         RefreshOutroMode();

@@ -15,17 +15,19 @@ public sealed class GratificationTextAnimator : Behaviour
     public List<WFUIText> gratificationText = new();
 #pragma warning restore IDE1006
 
-    private readonly List<string> _gratificationTextControl = [CONTROL_TEXT];
-    private readonly List<string> _gratificationTextVariant = ["Fantastic", "Superb", "Amazing"];
+    private static readonly string[] _gratificationTextControl = [CONTROL_TEXT];
+    private static readonly string[] _gratificationTextVariant = ["Fantastic", "Superb", "Amazing"];
 
     /// <summary>The player's core puzzle clears today.</summary>
     public Func<int> CorePuzzleClearsPerDay { get; set; } = () => 0;
 
-    public string GetGratificationText(bool variant)
+    public string GetGratificationText(bool variant) => GratificationText(variant, CorePuzzleClearsPerDay());
+
+    /// <summary>The control word always, or the variant words in turn by the day's clears.</summary>
+    public static string GratificationText(bool variant, int corePuzzleClearsPerDay)
     {
-        List<string> list = variant ? _gratificationTextVariant : _gratificationTextControl;
-        int index = ((CorePuzzleClearsPerDay() % list.Count) + list.Count) % list.Count;
-        return list[index];
+        string[] list = variant ? _gratificationTextVariant : _gratificationTextControl;
+        return list[((corePuzzleClearsPerDay % list.Length) + list.Length) % list.Length];
     }
 
     public void PlayInAnimation(bool isWinOutroOptsApplicable, Action? callback)
