@@ -58,6 +58,19 @@ internal static class GameWindow
         return (driveError == null ? process.ExitCode : -2, (driveError ?? "") + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
+    /// <summary>How tavrosa.dll is started on <paramref name="display"/>, with its output captured.</summary>
+    public static ProcessStartInfo StartInfo(string temp, string display, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
+        return info;
+    }
+
     /// <summary>
     /// Runs tavrosa.dll like <see cref="Run"/>, and once a line of its output contains <paramref name="readyLine"/>
     /// hands a mouse on the same display to <paramref name="play"/>, which drives the window as a player does.
@@ -91,18 +104,6 @@ internal static class GameWindow
         return (failure is null ? process.ExitCode : -1, failure + output.Text);
     }
 
-    /// <summary>How tavrosa.dll is started on <paramref name="display"/>, with its output captured.</summary>
-    public static ProcessStartInfo StartInfo(string temp, string display, IEnumerable<string> args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
-        return info;
-    }
 }
 
 /// <summary>What a running game has written so far, line by line.</summary>
@@ -125,6 +126,35 @@ internal sealed class GameOutput
             _text.AppendLine(line);
             Monitor.PulseAll(_text);
         }
+    }
+
+    /// <summary>How many times <paramref name="text"/> stands in what was written so far.</summary>
+    public int Count(string text)
+    {
+        lock (_text) return CountIn(_text.ToString(), text);
+    }
+
+    /// <summary>Waits until <paramref name="text"/> stands at least <paramref name="times"/> times; false when the time ran out first.</summary>
+    public bool WaitForCount(string text, int times, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_text)
+        {
+            while (CountIn(_text.ToString(), text) < times)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return CountIn(_text.ToString(), text) >= times;
+            }
+
+            return true;
+        }
+    }
+
+    private static int CountIn(string all, string text)
+    {
+        int n = 0;
+        for (int i = all.IndexOf(text, StringComparison.Ordinal); i >= 0; i = all.IndexOf(text, i + text.Length, StringComparison.Ordinal)) n++;
+        return n;
     }
 
     /// <summary>Waits until some line contains <paramref name="text"/>; false when the time ran out first.</summary>

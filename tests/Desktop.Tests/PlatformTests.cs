@@ -85,6 +85,9 @@ public class PlatformTests
     [InlineData(new[] { "--quit-after", "-1" }, "--quit-after needs a number of seconds above 0")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--preview", "views" }, null)]
+    [InlineData(new[] { "--preview=view:popup-stack" }, null)]
+    [InlineData(new[] { "--preview", "view:" }, "--preview takes 'art', 'views' or 'view:NAME'")]
     public void ParsesOptions(string[] args, string? expectedError)
     {
         var options = CommandLineOptions.Parse(args, out var error);

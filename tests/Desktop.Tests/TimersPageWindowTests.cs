@@ -6,78 +6,79 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The gallery's timers page in the real window: the progress bar and the icon are clicked with the OS
-/// mouse, a shot is taken once the bar has filled, and another once the short countdown has ended.
+/// mouse, a shot is kept once the bar has filled, and another once the short countdown has ended.
 /// </summary>
 public class TimersPageWindowTests
 {
-    private const string BAR = "Progress Bar";
-    private const string ICON = "Icon Button";
-    private const string SHORT_PILL = "Short Countdown";
     private const string SAVED = "Screenshot saved";
+    private static readonly TimeSpan FRAME_WAIT = TimeSpan.FromSeconds(10);
 
     [XvfbFact]
     public void ClicksFillTheBarAndSwitchTheIconAndTheShortCountdownEnds()
     {
-        Assert.True(WindowSession.FindXdotool() != null, "xdotool is needed to click into the window (apt-get install xdotool)");
-        var places = Places();
         var shot = GameWindow.FreshScreenshot("timers.png");
         var endedShot = GameWindow.FreshScreenshot("timers-ended.png");
         using var temp = new TempFolder("tavrosa-timers-");
         var live = Path.Combine(temp.Path, "live.png");
         var before = Path.Combine(temp.Path, "before.png");
-        using var game = WindowSession.Start(temp.Path, "--preview", "view:" + TimersGalleryPages.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "1", "--quit-after", "20");
+        var failures = new List<string>();
 
-        int opened = game.WaitForLine("Opening " + TimersGalleryPages.PAGE, 60);
-        // A frame drawn after the page's fade-in, before any click.
-        Thread.Sleep(400);
-        game.WaitForLine(SAVED, 10, game.Lines.Count - 1);
-        File.Copy(live, before, true);
+        // The run lasts long enough for a slow start under a loaded machine and the countdown's end.
+        var (exit, output) = GameWindow.RunWithMouse(temp.Path, "Opening " + TimersGalleryPages.PAGE, (mouse, game) =>
+        {
+            // A frame drawn after the page's fade-in, before any click.
+            Thread.Sleep(400);
+            Keep(game, live, before);
+            if (!mouse.ClickUntil(Bar.X, Bar.Y, game, TimersGalleryScreen.BAR_TAPPED_LOG)) failures.Add("the bar never took the click");
+            if (!mouse.ClickUntil(Icon.X, Icon.Y, game, TimersGalleryScreen.ICON_LOG + "Lock")) failures.Add("the icon never took the click");
+            // The bar fills in 1.2 s of game time from its click.
+            Thread.Sleep(1500);
+            Keep(game, live, shot);
+            if (game.Count(TimersGalleryScreen.SHORT_ENDED_LOG) > 0) failures.Add("the short countdown ended before the first shot");
+            // The game clock runs on the frames' time, which a loaded window lets fall behind the wall clock.
+            if (!game.WaitFor(TimersGalleryScreen.SHORT_ENDED_LOG, TimeSpan.FromSeconds(30))) failures.Add("the short countdown never ended");
+            Keep(game, live, endedShot);
+        }, "--preview", "view:" + TimersGalleryPages.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", live, "--screenshot-every", "1", "--quit-after", "35");
 
-        game.Click(places[BAR]);
-        game.Click(places[ICON]);
-        // The bar takes 1.2 s to fill, from the first click; then a fresh frame.
-        game.WaitForLine(SAVED, 10, game.Lines.Count - 1);
-        File.Copy(live, shot, true);
-        Assert.False(game.Lines.Any(l => l.Contains(TimersGalleryScreen.SHORT_ENDED_LOG, StringComparison.Ordinal)),
-            "The page was too slow to shoot before the short countdown ended");
-
-        // The game clock runs on the frames' time, which a loaded window lets fall behind the wall clock.
-        int endedLine = game.WaitForLine(TimersGalleryScreen.SHORT_ENDED_LOG, 30);
-        game.WaitForLine(SAVED, 10, endedLine);
-        File.Copy(live, endedShot, true);
-
-        int exit = game.WaitForExit(60_000);
-        var output = string.Join("\n", game.Lines);
         Assert.True(exit == 0, $"The gallery exited with {exit}:\n{output}");
-        var errors = game.Lines.Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + output);
+        var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The gallery logged errors:\n" + string.Join("\n", errors));
 
         var start = Load(before);
         var clicked = Load(shot);
         var ended = Load(endedShot);
-        // The bar filled past 49/50 into its padded end, just left of the gift.
-        var barEnd = new Point(places[BAR + " end"].ToPoint().X, places[BAR].ToPoint().Y);
-        Assert.True(IsGreen(clicked, barEnd), $"The bar did not fill after the click; see {shot}\n");
-        Assert.False(IsGreen(start, barEnd), $"The bar was full before the click; see {shot}");
-        Assert.True(Differs(start, clicked, places[ICON]), $"The icon did not change after the click; see {shot}");
-        Assert.True(Differs(clicked, ended, places[SHORT_PILL]), $"The short countdown did not change to its end text; see {endedShot}");
+        Assert.True(IsGreen(clicked, BarEnd), $"The bar did not fill after the click; see {shot}");
+        Assert.False(IsGreen(start, BarEnd), $"The bar was full before the click; see {shot}");
+        Assert.True(Differs(start, clicked, Icon), $"The icon did not change after the click; see {shot}");
+        Assert.True(Differs(clicked, ended, ShortPill), $"The short countdown did not change to its end text; see {endedShot}");
     }
 
-    /// <summary>The places to click and to look at, from the page's layout, in frame pixels (y down).</summary>
-    private static Dictionary<string, Vector2> Places()
+    private static Vector2 Bar => Frame(TimersGalleryTemplates.PROGRESS_CARD + TimersGalleryTemplates.BAR);
+
+    private static Vector2 Icon => Frame(TimersGalleryTemplates.ICON_CARD + TimersGalleryTemplates.ICON_BUTTON);
+
+    private static Vector2 ShortPill => Frame(TimersGalleryTemplates.COUNTDOWN_CARD + TimersGalleryTemplates.SHORT_PILL);
+
+    /// <summary>52 of 55 along the fill: beyond where 49 of the padded 55 reaches, short of the gift.</summary>
+    private static Vector2 BarEnd
     {
-        static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
-        var bar = Frame(TimersGalleryTemplates.PROGRESS_CARD + TimersGalleryTemplates.BAR);
-        float fillWidth = TimersGalleryTemplates.BAR_SIZE.X - 2 * TimersGalleryTemplates.BAR_INSET;
-        return new Dictionary<string, Vector2>
+        get
         {
-            [BAR] = bar,
-            // 52 of 55 along the fill: beyond where 49 reaches, short of the gift.
-            [BAR + " end"] = new Vector2(bar.X - fillWidth / 2 + fillWidth * 52f / 55f, bar.Y),
-            [ICON] = Frame(TimersGalleryTemplates.ICON_CARD + TimersGalleryTemplates.ICON_BUTTON),
-            [SHORT_PILL] = Frame(TimersGalleryTemplates.COUNTDOWN_CARD + TimersGalleryTemplates.SHORT_PILL),
-        };
+            float fill = TimersGalleryTemplates.BAR_SIZE.X - 2 * TimersGalleryTemplates.BAR_INSET;
+            return new Vector2(Bar.X - fill / 2 + fill * 52f / 55f, Bar.Y);
+        }
+    }
+
+    /// <summary>A point of the page's layout (canvas pixels from the centre, y up) in the frame (y down).</summary>
+    private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
+
+    /// <summary>Keeps the next frame the window saves from now on.</summary>
+    private static void Keep(GameOutput game, string live, string copy)
+    {
+        int saved = game.Count(SAVED);
+        if (game.WaitForCount(SAVED, saved + 1, FRAME_WAIT)) File.Copy(live, copy, true);
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
@@ -88,9 +89,9 @@ public class TimersPageWindowTests
         return (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
     }
 
-    private static bool IsGreen(ImageResult image, Point at)
+    private static bool IsGreen(ImageResult image, Vector2 at)
     {
-        var (r, g, b) = Pixel(image, at.X, at.Y);
+        var (r, g, b) = Pixel(image, (int)at.X, (int)at.Y);
         return g > 120 && g > r + 40 && g > b + 40;
     }
 

@@ -8,6 +8,8 @@ using StbImageSharp;
 namespace Desktop.Tests;
 
 /// <summary>Renders the UI toolkit's sample screen in the real window under Xvfb and checks widgets at their places.</summary>
+// Builds a headless engine for its expected layout: not alongside other tests that do.
+[Collection("Engine")]
 public class UiSampleScreenTests
 {
     private const int RUN_SECONDS = 3;

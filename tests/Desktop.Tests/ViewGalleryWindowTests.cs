@@ -9,6 +9,8 @@ namespace Desktop.Tests;
 /// The view gallery in the real window under Xvfb, worked with the mouse and Escape: rows open their
 /// views, Escape closes them, and the screenshots are kept for a person to look at.
 /// </summary>
+// Builds a headless engine for its expected layout: not alongside other tests that do.
+[Collection("Engine")]
 public class ViewGalleryWindowTests
 {
     // From the window's appearance: the gallery is up well within this.

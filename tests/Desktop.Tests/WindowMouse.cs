@@ -20,7 +20,9 @@ internal sealed class WindowMouse(string display)
         FindWindow();
         var t = _letterbox.Target;
         int x = (int)MathF.Round(t.X + frameX * _letterbox.Scale), y = (int)MathF.Round(t.Y + frameY * _letterbox.Scale);
-        Run("mousemove", "--window", _window!, "--sync", x.ToString(), y.ToString());
+        // Without --sync: it can wait for a motion event that never comes (after a click, under Xvfb) until the
+        // window is gone; the pause after every move gives the window its frame to see the pointer.
+        Run("mousemove", "--window", _window!, x.ToString(), y.ToString());
     }
 
     public void Down() => Run("mousedown", "1");
@@ -60,6 +62,9 @@ internal sealed class WindowMouse(string display)
         var geometry = Run("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         _letterbox = new Letterbox(geometry["WIDTH"], geometry["HEIGHT"], GameWindow.WIDTH, GameWindow.HEIGHT);
+        // Without a window manager a window mapped under a resting pointer may never get the focus, and the
+        // game reads the mouse only while focused.
+        Run("windowfocus", "--sync", _window);
     }
 
     private static string? FindBinary() =>

@@ -212,7 +212,12 @@ public sealed class ServerSyncTests : ServerFixture
         Boot();
         Backend.ServerTime = 1_950_000_000;
         WFEngineEvents.RaiseOnStartEntitiesSync();
-        Settle();
+        // The sync's request may start a few frames later on a busy machine, after Settle saw nothing in flight.
+        SpinWait.SpinUntil(() =>
+        {
+            Settle();
+            return clock.GetCurrentTime() >= 1_950_000_000;
+        }, TimeSpan.FromSeconds(10));
         Assert.InRange(clock.GetCurrentTime(), 1_950_000_000, 1_950_000_010);
 
         Backend.ServerTime = 2_100_000_000;

@@ -15,12 +15,18 @@ public sealed class BuiltInContentRegistrar : IAssetRegistrar
     public void Register(AssetManifest manifest)
     {
         Assembly assembly = typeof(BuiltInContentRegistrar).Assembly;
-        foreach (string resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith(RESOURCE_PREFIX, StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal))
+        foreach (var (resource, address) in ResourcesUnder(assembly, RESOURCE_PREFIX))
         {
-            string address = resource[RESOURCE_PREFIX.Length..];
             manifest.AddEmbeddedResource(address, assembly, resource, Labels(address));
         }
     }
+
+    /// <summary>The assembly's resources whose names start with the prefix, in name order, each with the rest of its name as its address.</summary>
+    internal static IEnumerable<(string Resource, string Address)> ResourcesUnder(Assembly assembly, string prefix) =>
+        assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(prefix, StringComparison.Ordinal))
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .Select(n => (n, n[prefix.Length..]));
 
     internal static string[] Labels(string address)
     {

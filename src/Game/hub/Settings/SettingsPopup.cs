@@ -11,10 +11,10 @@ public enum SettingsMode
 }
 
 /// <summary>
-/// The settings popup of the home hub, declared so that views can reopen it; it has no template yet, so
-/// openers ask <see cref="WFScreenManager.HasView{T}"/> first.
+/// The settings popup of the home hub, declared so that views can reopen it. It has no content or template
+/// yet (so it is abstract), and openers ask <see cref="WFScreenManager.HasView{T}"/> first.
 /// </summary>
-public class SettingsPopup : PopupScreen
+public abstract class SettingsPopup : PopupScreen
 {
     public const string NOT_AVAILABLE = "popup not available yet";
 

@@ -35,6 +35,7 @@ internal static class FlagArt
         new SpriteRecipe("sp_UI_Tick", 96, 96, Tick, "tick"),
         new SpriteRecipe("sp_Ico_NoInternet", 160, 160, NoInternet, "no connection"),
         new SpriteRecipe("sp_UI_Row", 128, 96, Row, "list row") { Border = new(32, 32, 32, 32) },
+        new SpriteRecipe("sp_UI_Badge", 96, 96, Badge, "badge (tinted)"),
     ]);
 
     /// <summary>Draws the flag clipped to a rounded card with a drop, a rim and a gloss.</summary>
@@ -207,6 +208,16 @@ internal static class FlagArt
         }
 
         foreach (var (x, y) in new[] { (120f, 40f), (20f, 160f), (210f, 200f), (70f, 120f) }) Dot(c, x, y, 5, new SKColor(255, 255, 255, 60));
+    }
+
+    // White so the badge's colour tints it; the rim a little darker to read as an edge.
+    private static void Badge(SKCanvas c)
+    {
+        using var drop = Circle(48, 52, 40);
+        using (var p = Fill(new SKColor(0, 0, 0, 60))) c.DrawPath(drop, p);
+        using var disc = Circle(48, 46, 40);
+        Flat(c, disc, White, new SKColor(0xB8, 0xB8, 0xC0), 6f);
+        Gloss(c, 34, 30, 10, 6, -30f, 140);
     }
 
     private static void Row(SKCanvas c)

@@ -31,7 +31,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), WidgetArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -119,7 +119,7 @@ public static class GameArt
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
         list.AddRange(WalletArt.Sprites());
-        list.AddRange(GaugeArt.Recipes());
+        list.AddRange(WidgetArt.Recipes());
         list.AddRange(FooterArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }

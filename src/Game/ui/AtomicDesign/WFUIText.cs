@@ -11,7 +11,7 @@ namespace WFUI;
 /// formatted, re-set on a language change) or <see cref="SetTranslatedText"/> (shown as given); they never
 /// write the engine label's string. Draws through the <see cref="Label"/> on the same object.
 /// </summary>
-public sealed class WFUIText : Behaviour
+public sealed class WFUIText : WFUIThemedText
 {
     private static readonly string[] NO_ARGS = [];
 
@@ -19,19 +19,13 @@ public sealed class WFUIText : Behaviour
     private FontSystem? _ownFallback;
     private readonly List<FontSystem> _fallbackScratch = [];
     private string[] _formattedStringArgs = NO_ARGS;
-    private bool _useTheme;
     private bool _listening;
-    private bool _awoken;
     private int _fallbackVersion = -1;
-    private WFUITextColors _textColor;
-    private WFUITextType _textType;
-    private readonly ThemeRegistration _theme;
     private readonly Action _updateText;
     private readonly Action _fallbacksChanged;
 
     public WFUIText()
     {
-        _theme = new ThemeRegistration(OnThemedSetup);
         _updateText = UpdateText;
         _fallbacksChanged = ApplyFallbacks;
     }
@@ -41,10 +35,6 @@ public sealed class WFUIText : Behaviour
 
     /// <summary>The key this label last showed; a language change shows it again.</summary>
     public string localisationKey = "";
-
-    public bool adjustFontSizeToGameObjectScale;
-
-    public bool overrideFontSize;
 
     /// <summary>The engine label that draws the text (added when missing).</summary>
     public Label label => _label ??= gameObject.GetComponent<Label>() ?? gameObject.AddComponent<Label>();
@@ -61,29 +51,6 @@ public sealed class WFUIText : Behaviour
 
     /// <summary>The arguments of the last formatted text, as strings.</summary>
     public IReadOnlyList<string> formattedStringArgs => _formattedStringArgs;
-
-    /// <summary>Takes font, size, spacing and colour from the current theme; turning it on applies them at once.</summary>
-    public bool useTheme
-    {
-        get => _useTheme;
-        set
-        {
-            _useTheme = value;
-            if (_awoken) _theme.Sync(value);
-        }
-    }
-
-    public WFUITextColors textColor
-    {
-        get => _textColor;
-        set { _textColor = value; _theme.Refresh(); }
-    }
-
-    public WFUITextType textType
-    {
-        get => _textType;
-        set { _textType = value; _theme.Refresh(); }
-    }
 
     /// <summary>The shown string; setting it queues the value for translation with no arguments.</summary>
     public string text
@@ -138,21 +105,17 @@ public sealed class WFUIText : Behaviour
     /// <summary>Sets type and colour and turns the theme on, in that order.</summary>
     public WFUIText Themed(WFUITextType type, WFUITextColors color)
     {
-        _textType = type;
-        _textColor = color;
-        useTheme = true;
+        SetTheme(type, color);
         return this;
     }
 
     internal void ShowResolved(string result) => label.text = result;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        _awoken = true;
         Label l = label;
         if (l.font == null) l.font = WFUIFonts.Regular;
         if (l.boldFont == null) l.boldFont = WFUIFonts.Bold;
-        _theme.Sync(_useTheme);
     }
 
     protected override void OnEnable()
@@ -177,11 +140,6 @@ public sealed class WFUIText : Behaviour
         _listening = false;
     }
 
-    protected override void OnDestroy()
-    {
-        _theme.Drop();
-    }
-
     private void ApplyFallbacks()
     {
         _fallbackScratch.Clear();
@@ -191,16 +149,16 @@ public sealed class WFUIText : Behaviour
         _fallbackVersion = WFUIFonts.Version;
     }
 
-    public void OnThemedSetup()
+    public override void OnThemedSetup()
     {
         WFUITheme? theme = WFUIThemeEngine.currentTheme;
         // Nothing to take from before a theme is installed; installing one runs this again.
-        if (!_useTheme || theme == null) return;
+        if (!useTheme || theme == null) return;
         Label l = label;
-        var font = WFUIThemeEngine.GetFontAssetForTextType(_textType);
+        var font = WFUIThemeEngine.GetFontAssetForTextType(textType);
         if (font != null) l.font = font;
-        l.color = ThemeColor(theme, _textColor);
-        if (!theme.WFUIFontObjDictionary.TryGetValue(_textType, out WFUIFontObj metrics)) return;
+        l.color = ThemeColor(theme, textColor);
+        if (!theme.WFUIFontObjDictionary.TryGetValue(textType, out WFUIFontObj metrics)) return;
         if (!overrideFontSize)
         {
             l.fontSize = adjustFontSizeToGameObjectScale ? metrics.fontSize * CanvasFactor() / Average(transform.lossyScale) : metrics.fontSize;

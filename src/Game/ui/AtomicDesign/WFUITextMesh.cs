@@ -4,46 +4,13 @@ using Kiln;
 namespace WFUI;
 
 /// <summary>World text themed like <see cref="WFUIText"/>; draws through the <see cref="TextRenderer"/> on the same object.</summary>
-public sealed class WFUITextMesh : Behaviour
+public sealed class WFUITextMesh : WFUIThemedText
 {
-    private readonly ThemeRegistration _theme;
     private TextRenderer? _renderer;
     private FontSystem? _fontSystem;
-    private bool _useTheme;
-    private bool _awoken;
-    private WFUITextColors _textColor;
-    private WFUITextType _textType;
     private float _fontSize = 36f;
 
-    public WFUITextMesh() => _theme = new ThemeRegistration(OnThemedSetup);
-
-    public bool adjustFontSizeToGameObjectScale;
-
-    public bool overrideFontSize;
-
     public TextRenderer textRenderer => _renderer ??= gameObject.GetComponent<TextRenderer>() ?? gameObject.AddComponent<TextRenderer>();
-
-    public bool useTheme
-    {
-        get => _useTheme;
-        set
-        {
-            _useTheme = value;
-            if (_awoken) _theme.Sync(value);
-        }
-    }
-
-    public WFUITextColors textColor
-    {
-        get => _textColor;
-        set { _textColor = value; _theme.Refresh(); }
-    }
-
-    public WFUITextType textType
-    {
-        get => _textType;
-        set { _textType = value; _theme.Refresh(); }
-    }
 
     /// <summary>The font family the world text draws with; the size picks its face.</summary>
     public FontSystem? fontSystem
@@ -60,20 +27,18 @@ public sealed class WFUITextMesh : Behaviour
 
     public WFUITextMesh Themed(WFUITextType type, WFUITextColors color)
     {
-        _textType = type;
-        _textColor = color;
-        useTheme = true;
+        SetTheme(type, color);
         return this;
     }
 
-    public void OnThemedSetup()
+    public override void OnThemedSetup()
     {
         WFUITheme? theme = WFUIThemeEngine.currentTheme;
-        if (!_useTheme || theme == null) return;
-        var font = WFUIThemeEngine.GetFontAssetForTextType(_textType);
+        if (!useTheme || theme == null) return;
+        var font = WFUIThemeEngine.GetFontAssetForTextType(textType);
         if (font != null) _fontSystem = font;
-        textRenderer.color = WFUIText.ThemeColor(theme, _textColor);
-        if (theme.WFUIFontObjDictionary.TryGetValue(_textType, out WFUIFontObj metrics))
+        textRenderer.color = WFUIText.ThemeColor(theme, textColor);
+        if (theme.WFUIFontObjDictionary.TryGetValue(textType, out WFUIFontObj metrics))
         {
             // World text has no canvas: only its own scale counts.
             if (!overrideFontSize) _fontSize = adjustFontSizeToGameObjectScale ? metrics.fontSize / WFUIText.Average(transform.lossyScale) : metrics.fontSize;
@@ -88,13 +53,9 @@ public sealed class WFUITextMesh : Behaviour
         if (_fontSystem != null) textRenderer.font = _fontSystem.GetFont(_fontSize);
     }
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        _awoken = true;
         _fontSystem ??= WFUIFonts.Regular;
         ApplyFont();
-        _theme.Sync(_useTheme);
     }
-
-    protected override void OnDestroy() => _theme.Drop();
 }

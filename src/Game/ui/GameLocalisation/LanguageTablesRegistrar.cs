@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kiln.Assets;
+using Wrenfield.AssetManagement;
 using Wrenfield.Localisation.Runtime;
 
 namespace Tavrosa.Localisation;
@@ -12,9 +13,8 @@ public sealed class LanguageTablesRegistrar : IAssetRegistrar
     public void Register(AssetManifest manifest)
     {
         Assembly assembly = typeof(LanguageTablesRegistrar).Assembly;
-        foreach (string resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith(RESOURCE_PREFIX, StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal))
+        foreach (var (resource, address) in BuiltInContentRegistrar.ResourcesUnder(assembly, RESOURCE_PREFIX))
         {
-            string address = resource[RESOURCE_PREFIX.Length..];
             manifest.AddEmbeddedResource(address, assembly, resource, bytes => LocalisationScriptableObject.FromJson(address, bytes) ?? throw new InvalidDataException(address + " is not a language file"));
         }
     }

@@ -17,6 +17,13 @@ public static class LocalisationStartup
     /// <summary>True once the language is applied and labels translate.</summary>
     public static bool IsReady { get; private set; }
 
+    /// <summary>
+    /// Starts <see cref="Run"/> at the next main-thread pump: a boot entry may be called outside a frame, and
+    /// the loads must resume on the engine's main thread, not on the caller's context.
+    /// </summary>
+    public static void Begin() =>
+        MainThread.Post(static () => MainThread.Forget(() => Run(), static ex => Log.Exception(ex, TAG)));
+
     public static async Task<GameLocalisation> Run()
     {
         if (AssetCatalogue.Current == null) GameAssetCatalogue.Create(AppContext.BaseDirectory);

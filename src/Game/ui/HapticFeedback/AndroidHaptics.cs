@@ -17,6 +17,8 @@ public static class AndroidHaptics
     internal const string VIBRATOR_CLASS = "android.os.Vibrator";
     internal const string VIBRATION_EFFECT_CLASS = "android.os.VibrationEffect";
     internal const string VIBRATOR_SERVICE = "vibrator";
+    internal const string NO_NATIVE_SIDE = "No native side: vibration is skipped";
+    private const string TAG = "Haptics";
 
     private static bool _resolved;
     private static INativeBridge? _bridge;
@@ -71,7 +73,7 @@ public static class AndroidHaptics
         var bridge = PlatformLinks.NativeBridge;
         if (bridge == null || !bridge.IsAvailable)
         {
-            Debug.Log("No native side: vibration is skipped");
+            Log.Debug(TAG, NO_NATIVE_SIDE);
             return;
         }
 

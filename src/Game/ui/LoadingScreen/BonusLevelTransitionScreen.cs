@@ -18,20 +18,8 @@ public sealed class BonusLevelTransitionScreen : LoadingScreen
         return base.Initialize(callBack, source);
     }
 
-    public override void PlayLoadingIntro() => Play(transitionScreenIn, _onIntroAnimationComplete);
+    // Each instance is used once, so the listeners added here do not pile up.
+    public override void PlayLoadingIntro() => SequencerCallbacks.PlayThen(transitionScreenIn, _onIntroAnimationComplete, once: false);
 
-    public override void PlayLoadingOutro(Action? callBack) => Play(transitionScreenOut, callBack);
-
-    // Each instance is used once, so listeners added here do not pile up.
-    private static void Play(DoTweenAnimationSequencer? sequencer, Action? then)
-    {
-        if (sequencer == null)
-        {
-            then?.Invoke();
-            return;
-        }
-
-        if (then != null) sequencer.onComplete.AddListener(then);
-        sequencer.Play();
-    }
+    public override void PlayLoadingOutro(Action? callBack) => SequencerCallbacks.PlayThen(transitionScreenOut, callBack, once: false);
 }

@@ -35,14 +35,7 @@ public sealed class DCLoadingScreen : LoadingScreen
 
     private static IEnumerator Fade(DoTweenAnimationSequencer? sequencer, Action? then)
     {
-        if (sequencer == null)
-        {
-            then?.Invoke();
-            yield break;
-        }
-
-        if (then != null) sequencer.onComplete.AddListenerOnce(then);
-        sequencer.Play();
+        SequencerCallbacks.PlayThen(sequencer, then);
         yield return new WaitForEndOfFrame();
     }
 }

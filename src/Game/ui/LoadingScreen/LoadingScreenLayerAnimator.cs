@@ -11,19 +11,7 @@ public sealed class LoadingScreenLayerAnimator : Behaviour
     public DoTweenAnimationSequencer? transitionOut;
 #pragma warning restore IDE1006
 
-    public void PlayTransitionIn(Action? callBack) => Play(transitionIn, callBack);
+    public void PlayTransitionIn(Action? callBack) => SequencerCallbacks.PlayThen(transitionIn, callBack);
 
-    public void PlayTransitionOut(Action? callBack) => Play(transitionOut, callBack);
-
-    private static void Play(DoTweenAnimationSequencer? sequencer, Action? callBack)
-    {
-        if (sequencer == null)
-        {
-            callBack?.Invoke();
-            return;
-        }
-
-        if (callBack != null) sequencer.onComplete.AddListenerOnce(callBack);
-        sequencer.Play();
-    }
+    public void PlayTransitionOut(Action? callBack) => SequencerCallbacks.PlayThen(transitionOut, callBack);
 }

@@ -54,6 +54,8 @@ public sealed class LoadingScreenPrefabProvider : IDisposable
             if (!_loadedTransitions.TryGetValue(assetId, out var screen) || !IsUsable(screen))
             {
                 _loadedTransitions.Remove(assetId);
+                // A new loading screen takes at least a frame to load, as a template from storage would.
+                await Task.Yield();
                 if (_parentCanvas == null && WFScreenManager.Instance != null) _parentCanvas = WFScreenManager.GetLoadingScreenParent();
                 var go = _assetProvider == null ? null : await _assetProvider.InstantiateAsync(assetId, _parentCanvas, false);
                 screen = go?.GetComponent<LoadingScreen>();

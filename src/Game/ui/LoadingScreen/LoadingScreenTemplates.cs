@@ -66,8 +66,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var sky = Layer(root.transform, "Sky");
         Gradient(sky.transform, "Top", SKY_TOP, SKY_MIDDLE, 0.5f, 1f);
         Gradient(sky.transform, "Bottom", SKY_MIDDLE, SKY_BOTTOM, 0f, 0.5f);
-        foreach (var (x, y, size, alpha) in GLOWS)
-            ViewKit.Image(sky.transform, "Glow", Glow, new Vector2(size), new Vector2(x - 540f, 960f - y), new Color(255, 255, 255, alpha));
+        Glows(sky.transform);
 
         var left = Layer(root.transform, "TilesLeft");
         var right = Layer(root.transform, "TilesRight");
@@ -81,9 +80,7 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         }
 
         var title = Layer(root.transform, "Title");
-        var label = ViewKit.Label(title.transform, "Loading", "loading", 120, Color.White, new Vector2(1000, 160), new Vector2(0, -40)).label;
-        label.outlineWidth = 5;
-        label.outlineColor = new Color(70, 30, 110);
+        Title(title.transform, "loading", new Color(70, 30, 110));
         var flower = ViewKit.Image(title.transform, "Flower", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(150, 150), new Vector2(0, -300));
         animator.flowerRotate.Add(Spin(flower.gameObject, 2.4f, playOnAwake: false));
 
@@ -103,8 +100,9 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         pattern.uvRect = new Rect(0f, 0f, 1080f / FlagArt.PATTERN_SIZE, 1920f / FlagArt.PATTERN_SIZE);
         pattern.raycastTarget = false;
         screen.backgroundScroller = pattern.gameObject.AddComponent<BackgroundScroller>();
+        Glows(cover.transform);
         ViewKit.Image(cover.transform, "Star", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(300, 300), new Vector2(0, 220));
-        ViewKit.Label(cover.transform, "Title", "daily_challenge", 104, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).label.outlineWidth = 4;
+        Title(cover.transform, "daily_challenge", new Color(30, 50, 120));
         screen.loadingScreenFadeIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.loadingScreenFadeOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -115,8 +113,9 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var screen = root.AddComponent<BonusLevelTransitionScreen>();
         var cover = Layer(root.transform, "Cover");
         Gradient(cover.transform, "Sky", new Color(255, 206, 96), new Color(236, 118, 62), 0f, 1f);
+        Glows(cover.transform);
         ViewKit.Image(cover.transform, "Coins", ViewKit.UiSprite("sp_Ico_CoinStack"), new Vector2(280, 280), new Vector2(0, 220));
-        ViewKit.Label(cover.transform, "Title", "bonus_level", 110, Color.White, new Vector2(1000, 150), new Vector2(0, -60)).label.outlineWidth = 4;
+        Title(cover.transform, "bonus_level", new Color(130, 60, 10));
         screen.transitionScreenIn = Fade(cover, 1f, 0.35f, punch: true);
         screen.transitionScreenOut = Fade(cover, 0f, 0.3f, punch: false);
     }
@@ -129,6 +128,20 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var spinner = ViewKit.Image(box.transform, "Spinner", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(190, 190), new Vector2(0, 50));
         Spin(spinner.gameObject, 1.2f, playOnAwake: true);
         ViewKit.Label(box.transform, "Wait", "please_wait", 48, Color.White, new Vector2(380, 70), new Vector2(0, -130));
+    }
+
+    private static void Glows(Transform parent)
+    {
+        foreach (var (x, y, size, alpha) in GLOWS)
+            ViewKit.Image(parent, "Glow", Glow, new Vector2(size), new Vector2(x - 540f, 960f - y), new Color(255, 255, 255, alpha));
+    }
+
+    /// <summary>A title; <paramref name="key"/> is its localisation key.</summary>
+    private static void Title(Transform parent, string key, Color outline)
+    {
+        var label = ViewKit.Label(parent, "Title", key, 112, Color.White, new Vector2(1040, 160), new Vector2(0, -40)).label;
+        label.outlineWidth = 5;
+        label.outlineColor = outline;
     }
 
     // Takes every tap for as long as the loading screen is up, even before its layers are in.

@@ -19,13 +19,11 @@ public static class ViewGalleryBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         Core.GameBoot.LinkPlatform(services);
-        ScreenFonts.Regular = regular;
-        ScreenFonts.Bold = bold ?? regular;
         Core.GameBoot.InstallTheme(regular, bold ?? regular);
 
         var provider = ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));
         // Labels wait in the text queue until the language is loaded, as in the game.
-        MainThread.Forget(() => Tavrosa.Localisation.LocalisationStartup.Run(), ex => Log.Exception(ex, ViewGallery.TAG));
+        Tavrosa.Localisation.LocalisationStartup.Begin();
         var manager = ScreenManagerBoot.Start();
         var gallery = ViewGallery.Discover();
         RoutineRunner.Start(Open(manager, provider, gallery, pageName));
@@ -45,15 +43,6 @@ public static class ViewGalleryBoot
 
         while (!ScreenManagerBoot.IsReady(manager)) yield return null;
         if (DependencyProvider.TryGetInstanceAsSingle(out LoadingScreenPrefabProvider loading)) loading.Initialize();
-        // Labels show their texts once the English table is loaded; the gallery has no experiments to choose by.
-        yield return new WaitForTask(Wrenfield.Localisation.Runtime.LocalisationManager.Instance
-            .InitialiseLocalisationManager(Tavrosa.Localisation.LocalisationConstants.en));
-        Engine.Localisation.WFUILocalisedTextManager.Initialise(new Tavrosa.Localisation.GameLocalisation());
-        // The game's buttons ask for the sound player; the gallery plays none.
-        if (!DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AudioManagement.IAudioPlayerFacade _))
-        {
-            DependencyProvider.BindInstanceAsSingle<Wrenfield.AudioManagement.IAudioPlayerFacade>(new Wrenfield.AudioManagement.SilentAudioPlayerFacade());
-        }
         WFScreenManager.ShowScreen<ViewGalleryScreen>([gallery]);
         while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
         Log.Info(ViewGallery.TAG, "Gallery shown with " + gallery.Pages.Count + " pages");

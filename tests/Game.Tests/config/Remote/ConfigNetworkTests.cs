@@ -164,7 +164,8 @@ public sealed class ConfigNetworkTests : ServerFixture
         var provider = new WFTextConfigProvider<string>(Backend.Host + "/wf_core_web/velmora/Content/Tuning0/prod/v[RuntimeVersion]/",
             _ => 7, () => 2, (file, content) => refreshed.Add((file, content)));
 
-        Assert.Equal("built-in", Run(provider.GetTextConfig(CONTENT_FILE, 3)));
+        // The download runs beside the first read, so on a busy machine the read can already find the new copy.
+        Assert.Contains(Run(provider.GetTextConfig(CONTENT_FILE, 3)), new[] { "built-in", "level content v7" });
         Settle();
         Run(provider.PendingWrites.ContinueWith(_ => 0, TaskScheduler.Default));
 

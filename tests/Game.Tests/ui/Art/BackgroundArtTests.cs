@@ -40,14 +40,14 @@ public class BackgroundArtTests
                 for (int i = 3; i < pixels.Length; i += 4 * 997) Assert.True(pixels[i] == 255, recipe.Name + " has a transparent pixel");
             }
 
-            small[recipe.Name] = Downscale(pixels, recipe.Width, recipe.Height);
+            small[recipe.Name] = ArtPixels.Downscale(pixels, recipe.Width, recipe.Height, stride: 2);
         }
 
         var full = names.Where(n => n.Contains("GameBg", StringComparison.Ordinal)).ToList();
         for (int a = 0; a < full.Count; a++)
         for (int b = a + 1; b < full.Count; b++)
         {
-            double d = Difference(small[full[a]], small[full[b]]);
+            double d = ArtPixels.Difference(small[full[a]], small[full[b]]);
             Assert.True(d > NEAR_IDENTICAL, $"{full[a]} and {full[b]} look near-identical (difference {d:0.0})");
         }
     }
@@ -98,34 +98,5 @@ public class BackgroundArtTests
         canvas.Flush();
         using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(Path.Combine(ArtPaths.Screenshots, "backgrounds.png"), data.ToArray());
-    }
-
-    private static double Difference(byte[] a, byte[] b)
-    {
-        double d = 0;
-        for (int i = 0; i < a.Length; i++) d += Math.Abs(a[i] - b[i]);
-        return d / a.Length;
-    }
-
-    private static byte[] Downscale(byte[] rgba, int w, int h)
-    {
-        const int N = 32;
-        var result = new byte[N * N * 4];
-        for (int y = 0; y < N; y++)
-        for (int x = 0; x < N; x++)
-        for (int ch = 0; ch < 4; ch++)
-        {
-            long sum = 0, count = 0;
-            for (int sy = y * h / N; sy < (y + 1) * h / N; sy += 2)
-            for (int sx = x * w / N; sx < (x + 1) * w / N; sx += 2)
-            {
-                sum += rgba[(sy * w + sx) * 4 + ch];
-                count++;
-            }
-
-            result[(y * N + x) * 4 + ch] = (byte)(sum / Math.Max(1, count));
-        }
-
-        return result;
     }
 }

@@ -154,10 +154,10 @@ public sealed class GiftBoxTests : IDisposable
     public void New_sprites_go_onto_base_and_lid_and_a_tap_on_a_plain_box_is_tracked()
     {
         var box = Make<GiftBox>(GiftBoxTemplates.SMALL_BOX);
-        var big = GameArt.Get(WidgetArt.ATLAS).Atlas;
-        box.ModifySprite(big.GetSprite(WidgetArt.BIG_BASE), big.GetSprite(WidgetArt.BIG_LID));
-        Assert.Equal(WidgetArt.BIG_BASE, box.boxBase!.gameObject.GetComponent<Image>()!.sprite!.Name);
-        Assert.Equal(WidgetArt.BIG_LID, box.lid!.gameObject.GetComponent<Image>()!.sprite!.Name);
+        var big = GameArt.Get(GiftBoxArt.ATLAS).Atlas;
+        box.ModifySprite(big.GetSprite(GiftBoxArt.BIG_BASE), big.GetSprite(GiftBoxArt.BIG_LID));
+        Assert.Equal(GiftBoxArt.BIG_BASE, box.boxBase!.gameObject.GetComponent<Image>()!.sprite!.Name);
+        Assert.Equal(GiftBoxArt.BIG_LID, box.lid!.gameObject.GetComponent<Image>()!.sprite!.Name);
 
         box.OnClickGiftBox();
         Assert.Equal("mystery_box", Assert.Single(Tracked("home"))[3]);

@@ -58,7 +58,8 @@ public sealed class MeshEffectTests : EngineTest
         mesh.AddQuad(Texture.White, 0, 0, 1, 1, Vector2.Zero, Vector2.One, new Color(255, 0, 0, 200));
         composite.effects[0].colorFactor = 0f;
         composite.effects[0].ModifyMesh(mesh, a);
-        Assert.Equal(new Color(76, 76, 76, 200), mesh[0].Color);
+        // Red's grey is 0.299; dimmed to 0.6 of it.
+        Assert.Equal(new Color(45, 45, 45, 200), mesh[0].Color);
 
         composite.Dispose();
         Assert.Empty(composite.effects);

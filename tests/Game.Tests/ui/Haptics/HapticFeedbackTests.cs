@@ -80,7 +80,7 @@ public sealed class HapticFeedbackTests : PlayerStoreFixture
         HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
         HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
         Assert.Empty(_bridge.Calls);
-        Assert.Single(Captured.Entries, e => e.Message == "No native side: vibration is skipped");
+        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Debug && e.Message == AndroidHaptics.NO_NATIVE_SIDE);
     }
 
     public override void Dispose()

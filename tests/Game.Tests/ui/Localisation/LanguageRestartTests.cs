@@ -16,7 +16,11 @@ public sealed class LanguageRestartTests : IDisposable
     private readonly TempDataFolder _folder = new();
     private readonly CaptureLogSink _log = new();
 
-    public LanguageRestartTests() => Log.SetSinks(_log);
+    public LanguageRestartTests()
+    {
+        Log.SetSinks(_log);
+        common_infra.ExperimentWrapper.ReleaseInstance();
+    }
 
     /// <summary>One run of the game: boot, wait for the language, let the test act, close.</summary>
     private void Run(string? pin, Action<HeadlessHost, GameLocalisation, WFUIText> act)

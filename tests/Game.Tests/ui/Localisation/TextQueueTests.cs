@@ -19,7 +19,9 @@ public sealed class TextQueueTests : LocalisationFixture
 
         Assert.Equal("", a.text);
         Assert.Equal(3, WFUILocalisedTextManager.OnTextUpdatedQueue.Count);
+        Assert.False(WFUILocalisedTextManager.ContainsKey("title"));
         WFUILocalisedTextManager.Initialise(_table);
+        Assert.True(WFUILocalisedTextManager.ContainsKey("title"));
 
         Assert.Empty(WFUILocalisedTextManager.OnTextUpdatedQueue);
         Assert.Equal("plain", a.text);
@@ -86,6 +88,12 @@ public sealed class TextQueueTests : LocalisationFixture
         Assert.Equal("just text", plain.text); // a plain string forgot the key
         hidden.gameObject.SetActive(true);
         Assert.Equal("noch 5 Züge", hidden.text);
+
+        // A label whose shown string is a key picks it up when enabled.
+        plain.SetTranslatedText("title");
+        plain.enabled = false;
+        plain.enabled = true;
+        Assert.Equal("Settings", plain.text);
     }
 
     [Fact]

@@ -49,6 +49,16 @@ public sealed class ThemeTests : LocalisationFixture
         Assert.Equal(rgba != "000000FF" || which == "one" && index == WFUIIndexInPalette._3, theme.IsIndexInPalette(type, index));
     }
 
+    [Theory]
+    [InlineData("#028293", "028293FF")]
+    [InlineData("#FFF", "FFFFFFFF")]
+    [InlineData("#11223344", "11223344")]
+    [InlineData("red", "FF0000FF")]
+    [InlineData("#12345", "00000000")] // not a colour: what the parser leaves
+    [InlineData("", "00000000")]
+    public void Html_colour_strings_convert_ignoring_whether_they_parse(string html, string rgba) =>
+        Assert.Equal(rgba, Hex(WFUITheme.GetColor(html)));
+
     [Fact]
     public void The_current_theme_has_its_palette_sizes_base_colours_and_fonts()
     {
@@ -123,6 +133,15 @@ public sealed class ThemeTests : LocalisationFixture
         scaled.Themed(WFUITextType.H6, WFUITextColors.Error);
         Assert.Equal(32, scaled.label.fontSize);
         Assert.Equal("FF0000FF", Hex(scaled.label.color));
+
+        var mesh = new GameObject("mesh");
+        mesh.transform.localScale = new Vector3(4, 4, 1);
+        var world = mesh.AddComponent<WFUITextMesh>();
+        world.adjustFontSizeToGameObjectScale = true;
+        world.Themed(WFUITextType.H6, WFUITextColors.Green);
+        Assert.Equal(16, world.fontSize); // no canvas: only its own scale
+        Assert.Equal("09B261FF", Hex(world.textRenderer.color));
+        Assert.Equal(0.75f, world.textRenderer.characterSpacing);
     }
 
     [Fact]

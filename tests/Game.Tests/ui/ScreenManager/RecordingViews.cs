@@ -116,6 +116,12 @@ public sealed class SiblingPopup : RecordingPopup;
 
 public sealed class InsidePopup : RecordingPopup;
 
+/// <summary>Set to the unstretched popup canvas.</summary>
+public sealed class UnstretchedPopup : RecordingPopup;
+
+/// <summary>Set to the stretched tweened canvas.</summary>
+public sealed class StretchedScreen : RecordingScreen;
+
 /// <summary>Closes only through its own buttons.</summary>
 public sealed class StickyPopup : RecordingPopup
 {
@@ -123,6 +129,20 @@ public sealed class StickyPopup : RecordingPopup
 }
 
 public sealed class UnregisteredPopup : RecordingPopup;
+
+/// <summary>Named like the store's popup: the banner hides over it and over classes derived from it.</summary>
+public class StorePopup : RecordingPopup;
+
+public sealed class SaleStorePopup : StorePopup;
+
+/// <summary>Templates that fail: a builder that throws, no view component, no scene name.</summary>
+public sealed class ThrowingScreen : RecordingScreen;
+
+public sealed class ComponentlessScreen : RecordingScreen;
+
+public sealed class SceneLessScreen : RecordingScreen;
+
+public sealed class TestHome : Tavrosa.HomeScreen.HomeScreen;
 
 /// <summary>Template set-up for the recording views.</summary>
 public static class RecordingTemplates
@@ -142,27 +162,55 @@ public static class RecordingTemplates
         Popup<SiblingPopup>(manifest, new PopupScreenData(0, false, false, false, hideSiblingPopup: true));
         Popup<InsidePopup>(manifest, new PopupScreenData(0, false, false, openInsideParentTransform: true, hideSiblingPopup: false));
         Popup<StickyPopup>(manifest, new PopupScreenData());
+        Popup<StorePopup>(manifest, new PopupScreenData());
+        Popup<UnstretchedPopup>(manifest, new PopupScreenData(), unstretched: true);
+        Screen<StretchedScreen>(manifest, BaseScreenData.ANY_SCENE, stretch: true);
+        Popup<SaleStorePopup>(manifest, new PopupScreenData());
+        Screen<SceneLessScreen>(manifest, "");
+        ViewTemplates.Add<ThrowingScreen>(manifest, "pf_ThrowingScreen", _ => throw new InvalidOperationException("broken template"));
+        ViewTemplates.Add<ComponentlessScreen>(manifest, "pf_ComponentlessScreen", root => ViewKit.StretchRoot(root));
         manifest.AddScene(SCENE, scene => new GameObject("scene marker"));
     }
 
-    private static void Screen<T>(AssetManifest manifest, string scene, bool exclude = false, bool keep = false)
+    /// <summary>Templates for the game's own screen classes, which have none yet.</summary>
+    public static void AddGameScreens(AssetManifest manifest)
+    {
+        Add(manifest);
+        GameScreen<Tavrosa.HomeScreen.HomeScreen>(manifest);
+        GameScreen<Tavrosa.GameBoard.GameplayScreen>(manifest);
+        GameScreen<TestHome>(manifest);
+    }
+
+    private static void GameScreen<T>(AssetManifest manifest)
+        where T : TweenedScreen, new() =>
+        ViewTemplates.Add<T>(manifest, "pf_test_" + typeof(T).Name, root =>
+        {
+            ViewKit.StretchRoot(root);
+            root.AddComponent<T>();
+            var button = ViewKit.Button(root.transform, "Under", "", new Vector2(300, 300), new Vector2(300, 600));
+            button.onClick.AddListener(() => Calls.Record(typeof(T).Name + ".UnderClicked"));
+        });
+
+    private static void Screen<T>(AssetManifest manifest, string scene, bool exclude = false, bool keep = false, bool stretch = false)
         where T : RecordingScreen, new() =>
         ViewTemplates.Add<T>(manifest, "pf_" + typeof(T).Name, root =>
         {
             ViewKit.StretchRoot(root);
             var screen = root.AddComponent<T>();
             screen.baseScreenData = new BaseScreenData(0, keep, exclude, scene);
+            screen.bottomNotchStrech = stretch;
             var button = ViewKit.Button(root.transform, "Under", "", new Vector2(300, 300), new Vector2(300, 600));
             button.onClick.AddListener(() => Calls.Record(typeof(T).Name + ".UnderClicked"));
         });
 
-    private static void Popup<T>(AssetManifest manifest, PopupScreenData data)
+    private static void Popup<T>(AssetManifest manifest, PopupScreenData data, bool unstretched = false)
         where T : RecordingPopup, new() =>
         ViewTemplates.Add<T>(manifest, "pf_" + typeof(T).Name, root =>
         {
             ViewKit.StretchRoot(root);
             var popup = root.AddComponent<T>();
             popup.baseScreenData = data;
+            popup.bottomNotchUnstreched = unstretched;
             ViewKit.Dimmer(root.transform);
             ViewKit.Panel(root.transform, new Vector2(600, 500), Vector2.Zero);
             var close = ViewKit.Button(root.transform, "Close", "", new Vector2(200, 100), new Vector2(0, -150));

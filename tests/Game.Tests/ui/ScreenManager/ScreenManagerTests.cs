@@ -7,48 +7,17 @@ using WrenfieldEngine;
 namespace Tavrosa.Game.Tests.ui.ScreenManager;
 
 [Collection("Engine")]
-public sealed class ScreenManagerTests : IDisposable
+public sealed class ScreenManagerTests : ScreenFixture
 {
-    private readonly ScreenHarness _h;
-    private readonly LogCapture _log = new();
     private readonly List<string> _events = new();
 
     public ScreenManagerTests()
     {
-        Calls.Clear();
-        _h = new ScreenHarness(RecordingTemplates.Add);
         WFScreenManager.OnScreenManagerScreenOpened += (s, a) => _events.Add("opened " + s.GetType().Name);
         WFScreenManager.OnScreenManagerScreenClosed += (s, a) => _events.Add("closed " + s.GetType().Name);
         WFScreenManager.OnScreenManagerPopupOpened += (p, a) => _events.Add("popup opened " + p.GetType().Name);
         WFScreenManager.OnScreenManagerPopupClosed += (p, a) => _events.Add("popup closed " + p.GetType().Name);
     }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        _log.Dispose();
-        Calls.Clear();
-    }
-
-    private void Show<T>(params object[] args)
-        where T : BaseScreen
-    {
-        WFScreenManager.ShowScreen<T>(args);
-        _h.Settle();
-    }
-
-    private void Popup<T>(params object[] args)
-        where T : PopupScreen
-    {
-        WFScreenManager.ShowPopup<T>(args);
-        _h.Settle();
-    }
-
-    private TweenedScreen Focus => WFScreenManager.GetTopMostTweenedScreen()!;
-
-    private IEnumerable<string> Messages => _log.Entries.Select(e => e.Message);
-
-    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message);
 
     [Fact]
     public void A_screen_change_closes_the_old_screen_first_then_initialises_records_history_and_completes()
@@ -62,7 +31,7 @@ public sealed class ScreenManagerTests : IDisposable
 
         Assert.Equal(["ScreenA.CloseTracking", "ScreenB.Initialize", "ScreenB.OnShowComplete"], Calls.Log);
         Assert.Equal(["closed ScreenA", "opened ScreenB"], _events);
-        Assert.IsType<ScreenB>(_h.Manager.Focus);
+        Assert.IsType<ScreenB>(H.Manager.Focus);
         Assert.Same(args, WFScreenManager.ScreenHistory[^1].Parameters);
         Assert.Contains("screen_ScreenB", Messages);
         Assert.False(WFScreenManager.IsScreenChangeInProgress());
@@ -116,8 +85,8 @@ public sealed class ScreenManagerTests : IDisposable
             WFScreenManager.ShowPopup<PopupA>([]);
         };
         Show<ScreenB>();
-        _h.Host.Step(5);
-        Assert.IsType<ScreenB>(_h.Manager.Focus);
+        H.Host.Step(5);
+        Assert.IsType<ScreenB>(H.Manager.Focus);
         Assert.Empty(Focus.Popups);
         Assert.Equal(2, Messages.Count(m => m == WFScreenManager.CHANGE_IN_PROGRESS));
 
@@ -141,8 +110,8 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(Focus.TryGetPopup<SiblingPopup>(out var sibling));
         Assert.NotNull(sibling);
         Assert.False(Focus.TryGetPopup<PopupB>(out _));
-        Assert.True(_h.Manager.PopupShown(typeof(PopupC)));
-        Assert.False(_h.Manager.PopupShown(typeof(RecordingPopup)));
+        Assert.True(H.Manager.PopupShown(typeof(PopupC)));
+        Assert.False(H.Manager.PopupShown(typeof(RecordingPopup)));
         Assert.True(WFScreenManager.IsScreenAlive(typeof(ScreenA)));
         Assert.True(WFScreenManager.IsScreenAlive(typeof(PopupA)));
         Assert.False(WFScreenManager.IsScreenAlive(typeof(ScreenB)));
@@ -153,7 +122,7 @@ public sealed class ScreenManagerTests : IDisposable
         Calls.Log.Clear();
         _events.Clear();
         WFScreenManager.ShowScreen<ScreenB>([]);
-        _h.Settle();
+        H.Settle();
 
         Assert.Equal(
         [
@@ -173,38 +142,48 @@ public sealed class ScreenManagerTests : IDisposable
     public void A_screen_record_with_an_empty_kingdom_is_not_sent()
     {
         Show<ScreenA>();
-        ((RecordingScreen)_h.Manager.Focus!).Kingdom = "";
-        _log.Clear();
+        ((RecordingScreen)H.Manager.Focus!).Kingdom = "";
+        Log.Clear();
         Show<ScreenB>();
         Assert.DoesNotContain(TrackLines, l => l.Contains("ScreenA", StringComparison.Ordinal));
         Assert.Contains("screen|||view|ScreenB|||||", TrackLines);
     }
 
     [Fact]
-    public void A_popup_opened_inside_its_parent_goes_under_the_topmost_view()
+    public void Placement_flags_choose_where_a_view_goes()
     {
         Show<ScreenA>();
+        var unstretchedScreens = Focus.transform.parent;
         Popup<PopupA>();
         Popup<InsidePopup>();
-        var inside = Focus.Popups[^1];
-        Assert.Same(Focus.Popups[0].transform, inside.transform.parent);
-        Assert.Same(_h.Manager.GetParentForPopup(typeof(PopupA)), Focus.Popups[0].transform.parent);
+        Popup<UnstretchedPopup>();
+        var popups = Focus.Popups;
+        Assert.Same(PopupHolder, popups[0].transform.parent);
+        Assert.Same(popups[0].transform, popups[1].transform.parent);
+        Assert.NotSame(PopupHolder, popups[2].transform.parent);
+        Assert.Equal("UnstretchedPopupCanvas", popups[2].transform.parent!.parent!.gameObject.name);
+
+        Show<StretchedScreen>();
+        Assert.Equal("TweenedCanvas", Focus.transform.parent!.parent!.gameObject.name);
+        Assert.Equal("UnstretchedTweenedCanvas", unstretchedScreens!.parent!.gameObject.name);
     }
+
+    private Kiln.Transform? PopupHolder => H.Manager.GetParentForPopup(typeof(PopupA));
 
     [Fact]
     public void Popups_ask_for_a_manager_and_a_focused_screen()
     {
         WFScreenManager.ShowPopup<PopupA>([]);
-        Assert.Contains(WFScreenManager.NO_FOCUS_FOR_POPUP, _log.Errors);
+        Assert.Contains(WFScreenManager.NO_FOCUS_FOR_POPUP, Log.Errors);
 
         Show<UnregisteredScreen>();
-        Assert.Contains("Could not find " + typeof(UnregisteredScreen).FullName + " in ScreenManager dictionary.", _log.Errors);
-        Assert.Contains(WFScreenManager.SCREEN_CHANGE_FAILED, _log.Errors);
-        Assert.Null(_h.Manager.Focus);
+        Assert.Contains("Could not find " + typeof(UnregisteredScreen).FullName + " in ScreenManager dictionary.", Log.Errors);
+        Assert.Contains(WFScreenManager.SCREEN_CHANGE_FAILED, Log.Errors);
+        Assert.Null(H.Manager.Focus);
 
         Show<ScreenA>();
         Popup<UnregisteredPopup>();
-        Assert.Contains(WFScreenManager.POPUP_NOT_IN_DICTIONARY, _log.Errors);
+        Assert.Contains(WFScreenManager.POPUP_NOT_IN_DICTIONARY, Log.Errors);
         Assert.Empty(Focus.Popups);
         Assert.False(WFScreenManager.IsScreenChangeInProgress());
         Assert.True(WFScreenManager.HasView<PopupA>());

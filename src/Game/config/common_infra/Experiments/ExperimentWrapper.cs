@@ -67,12 +67,13 @@ public partial class ExperimentWrapper : BaseGameDataManager
     public static bool HasInstance => _instance != null;
 
     /// <summary>
-    /// The variant for code that runs before the service exists: the service's answer once it does, else a
-    /// developer pin, a build-time override, then a draw of the built-in experiment by its shares.
+    /// The variant for code that runs before the service has its data: the service's answer once it has
+    /// read or allocated its experiments, else a developer pin, a build-time override, then a draw of the
+    /// built-in experiment by its shares.
     /// </summary>
     public static int GetChosenVariantAtStart(string expName)
     {
-        if (_instance != null)
+        if (_instance != null && (_instance._isLoaded || _instance._hardCodedAllocationsDone))
         {
             return _instance.GetChosenVariant(expName);
         }

@@ -27,6 +27,8 @@ public sealed class TimersGalleryScreen : TweenedScreen
     public const int SLIDER_MAX = 50;
     public const float SLIDER_SECONDS = 1.2f;
     public const string SHORT_ENDED_LOG = "Timers page: the short countdown ended";
+    public const string BAR_TAPPED_LOG = "Timers page: the bar fills";
+    public const string ICON_LOG = "Timers page: icon layout ";
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public CanvasGroup? fade;
@@ -112,9 +114,15 @@ public sealed class TimersGalleryScreen : TweenedScreen
     {
         if (_wired) return;
         _wired = true;
-        sliderButton?.onClick.AddListener(() => slider?.TransitionTo(SLIDER_MAX, SLIDER_SECONDS));
+        sliderButton?.onClick.AddListener(FillBar);
         iconButton?.onClick.AddListener(NextIconView);
         buttonCountDownButton?.onClick.AddListener(() => { if (!_buttonCounting) StartButtonCountDown(); });
+    }
+
+    private void FillBar()
+    {
+        Log.Info(ViewGallery.ViewGallery.TAG, BAR_TAPPED_LOG);
+        slider?.TransitionTo(SLIDER_MAX, SLIDER_SECONDS);
     }
 
     private void StartButtonCountDown()
@@ -134,6 +142,7 @@ public sealed class TimersGalleryScreen : TweenedScreen
         _iconKey = (GeneralIconViewKey)(((int)_iconKey + 1) % (int)(GeneralIconViewKey.None + 1));
         iconView?.SwitchToView(_iconKey);
         ShowIconKey();
+        Log.Info(ViewGallery.ViewGallery.TAG, ICON_LOG + _iconKey);
     }
 
     private void ShowIconKey() => iconCaption?.SetText("Layout: {0}", _iconKey.ToString());

@@ -226,10 +226,8 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
 
     private static WFUIText Text(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, bool bold = true)
     {
-        var wf = ViewKit.Label(parent, name, "", size, color, box, position, bold);
-        wf.label.enableWordWrapping = false;
-        wf.shouldTranslate = true;
-        if (text.Length > 0) wf.SetTranslatedText(text);
-        return wf;
+        var label = ViewKit.Label(parent, name, text, size, color, box, position, bold);
+        label.label.enableWordWrapping = false;
+        return label;
     }
 }

@@ -9,7 +9,7 @@ namespace Tavrosa.Common_UI;
 /// The shared message for connection and store problems. Arguments: [0] the <see cref="InfoPopupData.InfoPopupType"/>,
 /// [1] an optional parameterless callback run when it closes. Without arguments the template's texts stay.
 /// </summary>
-public sealed class InfoPopup : PopupScreen
+public sealed class InfoPopup : SequencedPopup
 {
     public const string TRACK_NO_INTERNET = "no_internet";
     public const string TRACK_CONTENT_GENUS = "cna";
@@ -18,8 +18,6 @@ public sealed class InfoPopup : PopupScreen
     public WFUIText? descriptionText;
     public GameObject? icon;
     public ImageTextButtonController? buttonController;
-    public DoTweenAnimationSequencer? popupIn;
-    public DoTweenAnimationSequencer? popupOut;
 
     private Action? _onCloseAction;
     private InfoPopupData.InfoPopupType _infoPopupType;
@@ -51,24 +49,6 @@ public sealed class InfoPopup : PopupScreen
     public void OnClickClose() => Close("cross");
 
     public void OnClickContinue() => Close("continue");
-
-    public override void IntroAnimation()
-    {
-        popupIn?.Play();
-        base.IntroAnimation();
-    }
-
-    public override void OutroAnimation(Action onComplete)
-    {
-        if (popupOut == null)
-        {
-            base.OutroAnimation(onComplete);
-            return;
-        }
-
-        popupOut.onComplete.AddListenerOnce(() => base.OutroAnimation(onComplete));
-        popupOut.Play();
-    }
 
     public override void SetViewTracking() => ViewDelegate = GetTracking;
 

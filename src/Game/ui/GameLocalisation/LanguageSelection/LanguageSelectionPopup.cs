@@ -15,18 +15,17 @@ namespace Tavrosa.Localisation;
 /// Lists the offered languages with their flags and ticks the saved one. Row taps only move the tick; Okay
 /// applies the last tapped language, the cross never does. Closing goes back to the settings popup.
 /// </summary>
-public sealed class LanguageSelectionPopup : PopupScreen
+public sealed class LanguageSelectionPopup : SequencedPopup
 {
     public const string FLAG_ATLAS = "sa_country_flags";
     public const string ROW_TEMPLATE = "pf_Country_Selection";
     public const string DEFAULT_LANGUAGE = "english";
     public const string TRACK_ORDER = "languages";
     public const float CLOSE_DELAY_SECONDS = 0.2f;
+    public const string LIST_BUILT = "Language list built with {0} rows";
 
     private const string HIDE_METHOD = nameof(HideAfterSettingsOpened);
 
-    public DoTweenAnimationSequencer? popupIn;
-    public DoTweenAnimationSequencer? popupOut;
     public ImageTextButtonController? okayButton;
     public Transform? contentTransform;
 
@@ -88,24 +87,6 @@ public sealed class LanguageSelectionPopup : PopupScreen
 
     public void HideAfterSettingsOpened() => CheckHide();
 
-    public override void IntroAnimation()
-    {
-        popupIn?.Play();
-        base.IntroAnimation();
-    }
-
-    public override void OutroAnimation(Action onComplete)
-    {
-        if (popupOut == null)
-        {
-            base.OutroAnimation(onComplete);
-            return;
-        }
-
-        popupOut.onComplete.AddListenerOnce(() => base.OutroAnimation(onComplete));
-        popupOut.Play();
-    }
-
     public override void SetViewTracking() => ViewDelegate = () => GetTracking("", "");
 
     // This popup sends no close event.
@@ -160,6 +141,8 @@ public sealed class LanguageSelectionPopup : PopupScreen
             _countrySelectionHandlers.Add(row);
             i++;
         }
+
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, LIST_BUILT, _countrySelectionHandlers.Count));
     }
 
     private void DisposeFlagAtlas()

@@ -64,13 +64,16 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
         background.image.type = Image.Type.Sliced;
         var button = root.AddComponent<WFUIButton>();
         button.targetGraphic = background.image;
+        // The tick shows the choice; a lingering pressed tint would show a second one.
+        button.transition = Selectable.Transition.None;
         row.languageSelectionButton = button;
 
         var flag = ViewKit.Place(root.transform, "Flag", new Vector2(FlagArt.FLAG_W, FlagArt.FLAG_H), new Vector2(-125, 0)).gameObject.AddComponent<WFUIImage>();
         flag.image.raycastTarget = false;
         flag.image.preserveAspect = true;
         row.countryFlagImage = flag;
-        row.countryNameText = Text(root.transform, "Name", "", 40, RowInk, new Vector2(200, 100), new Vector2(60, 0), null, TextAlignment.Left);
+        row.countryNameText = Text(root.transform, "Name", "", 38, RowInk, new Vector2(236, 100), new Vector2(72, 0), null, TextAlignment.Left);
+        row.countryNameText.label.enableWordWrapping = false;
         row.countryNameText.shouldTranslate = false;
 
         var tick = ViewKit.Place(root.transform, "Tick", new Vector2(64, 64), new Vector2(165, 30)).gameObject.AddComponent<WFUIImage>();
@@ -82,18 +85,18 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
 
     internal static Kiln.Rendering.Sprite? PopupIcon(string name) => GameArt.Get(FlagArt.POPUP_ICON_ATLAS).Atlas.GetSprite(name);
 
-    /// <summary>A game label on a view-kit label, so its text goes through translation.</summary>
+    /// <summary>A view-kit label (translated when <paramref name="key"/> is a key) with an optional outline.</summary>
     internal static WFUIText Text(Transform parent, string name, string key, float size, Color color, Vector2 box, Vector2 position,
         Color? outline = null, TextAlignment alignment = TextAlignment.Center)
     {
-        var label = ViewKit.Label(parent, name, key, size, color, box, position, alignment: alignment);
+        var text = ViewKit.Label(parent, name, key, size, color, box, position, alignment: alignment);
         if (outline is { } ink)
         {
-            label.label.outlineWidth = 3;
-            label.label.outlineColor = ink;
+            text.label.outlineWidth = 3;
+            text.label.outlineColor = ink;
         }
 
-        return label;
+        return text;
     }
 
     /// <summary>The round close button of the generated art as the game's button (tap sound and lock).</summary>

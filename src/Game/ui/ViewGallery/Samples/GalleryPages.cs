@@ -19,7 +19,19 @@ public sealed class GalleryPages : IViewGalleryRegistrar
             static () => WFScreenManager.ShowPopup<GalleryConfirmPopup>([])), "Two popups over the sample screen");
         gallery.Add("loading-screen", static () => WFScreenManager.ShowScreenWithTransition<GallerySampleScreen>([TransitionScreen.GAME_LAUNCH, LOADING_HOLD_SECONDS]),
             "The normal loading screen covering a change at game launch");
+        gallery.Add("loading-screen-daily", static () => Kiln.RoutineRunner.Start(ShowLoadingForAWhile(WFScreenManager.DC_LOADING_SCREEN)),
+            "The daily challenge's loading screen");
+        gallery.Add("loading-screen-bonus", static () => Kiln.RoutineRunner.Start(ShowLoadingForAWhile(WFScreenManager.BONUS_LEVEL_TRANSITION_SCREEN)),
+            "The bonus level's loading screen");
         gallery.Add("loading-overlay", static () => Kiln.RoutineRunner.Start(ShowOverlayForAWhile()), "The overlay that blocks taps while a purchase or login runs");
+    }
+
+    private static System.Collections.IEnumerator ShowLoadingForAWhile(string assetId)
+    {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out LoadingScreenPrefabProvider provider)) yield break;
+        yield return new Kiln.WaitForTask(provider.ShowLoadingScreenAsync(assetId, false, null, ""));
+        yield return new Kiln.WaitForSecondsRealtime(LOADING_HOLD_SECONDS);
+        WFScreenManager.HideTransition(null);
     }
 
     private static System.Collections.IEnumerator ShowOverlayForAWhile()

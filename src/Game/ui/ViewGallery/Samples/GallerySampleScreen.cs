@@ -24,6 +24,7 @@ public sealed class GallerySampleScreen : TweenedScreen
 #pragma warning restore IDE1006
 
     private bool _wired;
+    private bool _holdingLoadingScreen;
 
     public string Source { get; private set; } = "";
 
@@ -35,7 +36,8 @@ public sealed class GallerySampleScreen : TweenedScreen
         float hold = args.Length > 1 && args[1] is float seconds ? seconds : 0f;
         Wire();
         base.Initialize(args);
-        if (hold > 0f) StartRoutine(HideLoadingAfter(hold));
+        _holdingLoadingScreen = hold > 0f;
+        if (_holdingLoadingScreen) StartRoutine(HideLoadingAfter(hold));
         else WFScreenManager.HideTransition(null);
         return this;
     }
@@ -46,9 +48,18 @@ public sealed class GallerySampleScreen : TweenedScreen
 
     public override void SetCloseTracking() => CloseDelegate = static () => new Tracking("gallery", "", "", "", "sample_screen", "", "");
 
+    // Leaving before the hold is over must not leave the loading screen covering the next view.
+    public override void DoBeforeHide()
+    {
+        if (!_holdingLoadingScreen) return;
+        _holdingLoadingScreen = false;
+        WFScreenManager.HideTransition(null);
+    }
+
     private System.Collections.IEnumerator HideLoadingAfter(float seconds)
     {
         yield return new WaitForSecondsRealtime(seconds);
+        _holdingLoadingScreen = false;
         WFScreenManager.HideTransition(null);
     }
 

@@ -50,8 +50,9 @@ public sealed class InfoPopupTests : PopupStage
         H.Ui.Click(InfoPopupTemplates.CLOSE_BUTTON);
         Assert.True(H.Host.RunUntil(() => popup.destroyed, 5));
 
+        StartLocalisation("en");
         var plain = Open<InfoPopup>()!;
-        Assert.Equal(("no_internet_title", "no_internet_message"), (plain.titleText!.label.text, plain.descriptionText!.label.text));
+        Assert.Equal(("No Internet", "Please check your connection and try again."), (plain.titleText!.text, plain.descriptionText!.text));
         Assert.True(plain.icon!.activeSelf);
     }
 }

@@ -22,13 +22,26 @@ public sealed class WarpText : Behaviour
 
     private Label? m_TextComponent;
     private float curveScalar;
+    private bool _scaleRecorded;
 
     protected override void Awake() => m_TextComponent = gameObject.GetComponent<Label>();
 
-    protected override void Start() => curveScalar = CurveScale;
+    protected override void Start() => RecordScale();
 
     /// <summary>Starts bending the character at <paramref name="index"/>; every call starts another routine.</summary>
-    public void Warp(int index) => StartRoutine(TextWarp(index));
+    public void Warp(int index)
+    {
+        // A view may warp in the frame it was made, before Start: the scale set on the object counts then too.
+        RecordScale();
+        StartRoutine(TextWarp(index));
+    }
+
+    private void RecordScale()
+    {
+        if (_scaleRecorded) return;
+        _scaleRecorded = true;
+        curveScalar = CurveScale;
+    }
 
     public static AnimationCurve CopyAnimationCurve(AnimationCurve curve) => new(curve.keys.ToArray());
 

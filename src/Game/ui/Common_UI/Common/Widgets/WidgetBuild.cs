@@ -1,3 +1,4 @@
+using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Rendering;
 using Kiln.Tweening;
@@ -11,20 +12,11 @@ namespace Tavrosa.Common_UI;
 /// <summary>Small building steps for code-made widget templates: centred rects, images, labels and tween sequences.</summary>
 internal static class WidgetBuild
 {
-    private static readonly Vector2 CENTRE = new(0.5f, 0.5f);
-
-    public static Sprite Sprite(string name) => GameArt.Get(WidgetArt.ATLAS).Atlas.GetSprite(name)!;
+    public static Sprite Sprite(string name) => GameArt.Get(GiftBoxArt.ATLAS).Atlas.GetSprite(name)!;
 
     public static Sprite UiSprite(string name) => GameArt.Get(GameArt.UI_ATLAS).Atlas.GetSprite(name)!;
 
-    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetAll(CENTRE, CENTRE, CENTRE, size, position);
-        return rt;
-    }
+    public static RectTransform Rect(Transform parent, string name, Vector2 position, Vector2 size) => ViewKit.Place(parent, name, size, position);
 
     public static WFUIImage Image(Transform parent, string name, Sprite? sprite, Vector2 position, Vector2 size, bool hit = false)
     {
@@ -37,14 +29,12 @@ internal static class WidgetBuild
         return themed;
     }
 
+    /// <summary>A view-kit label in a theme type and colour, shown as given (no translation) unless told otherwise.</summary>
     public static WFUIText Text(Transform parent, string name, Vector2 position, Vector2 size, WFUITextType type, WFUITextColors color)
     {
-        var rt = Rect(parent, name, position, size);
-        var text = rt.gameObject.AddComponent<WFUIText>();
+        var text = ViewKit.Label(parent, name, "", WFUITheme.H6FontSize, Color.White, size, position);
         text.shouldTranslate = false;
         text.Themed(type, color);
-        text.label.alignment = TextAlignment.Center;
-        text.label.raycastTarget = false;
         return text;
     }
 

@@ -33,12 +33,26 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
 
     private static float SlotX(int step) => (step - 4) * SLOT_SPACING;
 
+    /// <summary>
+    /// The game's button in the shared green or orange sprites, named and labelled by <paramref name="name"/>
+    /// (a look without a label keeps that text), its click wired to <paramref name="onClick"/>.
+    /// </summary>
+    private static ImageTextButtonController LookButton(Transform parent, string name, string sprite, string pressed, Vector2 position, Action onClick)
+    {
+        var profile = new ImageTextButtonProfile();
+        ButtonLooks.Add(profile, new ButtonLooks.Look(ButtonState.Active, name, sprite, pressed, "", ButtonLooks.LightLabel)).onClick?.AddPersistentListener(onClick);
+        var controller = ButtonTemplates.ImageTextButton(parent, name, new Vector2(420, 150), profile);
+        controller.GetComponent<RectTransform>()!.anchoredPosition = position;
+        controller.label?.SetTranslatedText(name);
+        return controller;
+    }
+
     private static void Build(GameObject root)
     {
         ViewKit.StretchRoot(root);
         var screen = root.AddComponent<RewardWidgetsGalleryScreen>();
         screen.fade = root.AddComponent<CanvasGroup>();
-        var title = Text(root.transform, "Title", new Vector2(0, 700), new Vector2(1000, 120), WFUITextType.H3, WFUITextColors.WhiteMax);
+        var title = Text(root.transform, "Title", new Vector2(0, 700), new Vector2(1000, 120), WFUITextType.H6, WFUITextColors.WhiteMax);
         title.SetTranslatedText("Week milestones");
         title.label.outlineWidth = 4;
         title.label.outlineColor = new Color(40, 60, 30);
@@ -54,8 +68,8 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
             {
                 var link = at + new Vector2(SLOT_SPACING / 2, 0);
                 var size = new Vector2(SLOT_SPACING - SLOT_SIZE + 12, 26);
-                Image(panel.transform, "connector " + step, Sprite(WidgetArt.CONNECTOR_EMPTY), link, size);
-                var fill = Image(panel.transform, "connector fill " + step, Sprite(WidgetArt.CONNECTOR_FILL), link, size);
+                Image(panel.transform, "connector " + step, Sprite(GiftBoxArt.CONNECTOR_EMPTY), link, size);
+                var fill = Image(panel.transform, "connector fill " + step, Sprite(GiftBoxArt.CONNECTOR_FILL), link, size);
                 fill.image.type = Kiln.UI.Image.Type.Filled;
                 fill.image.fillMethod = Kiln.UI.Image.FillMethod.Horizontal;
                 fill.image.fillOrigin = Kiln.UI.Image.Origin.Left;
@@ -66,8 +80,8 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
                 slots.Add(new SlotsData { index = step, slotType = SlotType.NormalSlot });
             }
 
-            Image(panel.transform, "slot " + step, Sprite(WidgetArt.SLOT_EMPTY), at, new Vector2(SLOT_SIZE));
-            var slotFill = Image(panel.transform, "slot fill " + step, Sprite(WidgetArt.SLOT_FILL), at, new Vector2(SLOT_SIZE));
+            Image(panel.transform, "slot " + step, Sprite(GiftBoxArt.SLOT_EMPTY), at, new Vector2(SLOT_SIZE));
+            var slotFill = Image(panel.transform, "slot fill " + step, Sprite(GiftBoxArt.SLOT_FILL), at, new Vector2(SLOT_SIZE));
             slotFill.image.type = Kiln.UI.Image.Type.Filled;
             slotFill.image.fillMethod = Kiln.UI.Image.FillMethod.Radial360;
             slots[^1].slotFill = slotFill;
@@ -77,7 +91,7 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
             if (step is 3 or 7)
             {
                 var boxAt = new Vector2(SlotX(step), 70);
-                var glow = Image(panel.transform, "gift glow " + step, Sprite(WidgetArt.SPARKLE), boxAt, new Vector2(260));
+                var glow = Image(panel.transform, "gift glow " + step, Sprite(GiftBoxArt.SPARKLE), boxAt, new Vector2(260));
                 glow.image.type = Kiln.UI.Image.Type.Filled;
                 glow.image.fillMethod = Kiln.UI.Image.FillMethod.Radial360;
                 var boxObject = new GameObject("gift " + step);
@@ -103,8 +117,8 @@ public sealed class RewardWidgetsGallery : IAssetRegistrar, IViewGalleryRegistra
         bigBox.startPos = bigRest.transform;
         screen.bigBox = bigBox;
 
-        screen.stepButton = ViewKit.Button(root.transform, RewardWidgetsGalleryScreen.STEP_BUTTON, "Step", new Vector2(420, 150), STEP_BUTTON_POSITION);
-        screen.openButton = ViewKit.Button(root.transform, RewardWidgetsGalleryScreen.OPEN_BUTTON, "Open", new Vector2(420, 150), OPEN_BUTTON_POSITION, ViewKit.ORANGE_BUTTON);
+        screen.stepButton = LookButton(root.transform, RewardWidgetsGalleryScreen.STEP_BUTTON, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, STEP_BUTTON_POSITION, screen.StepOnce);
+        screen.openButton = LookButton(root.transform, RewardWidgetsGalleryScreen.OPEN_BUTTON, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, OPEN_BUTTON_POSITION, screen.OpenBigBox);
 
         // Tooltips open above everything else on the screen.
         foreach (var (slot, at) in tipParents) slot.rewardToolTipParent = Rect(root.transform, "tooltip " + slot.index, at, Vector2.Zero).transform;

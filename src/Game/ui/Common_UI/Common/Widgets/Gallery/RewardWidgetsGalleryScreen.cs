@@ -28,6 +28,10 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     public const string OPEN_BUTTON = "Open";
     public const int BACKGROUND_CHAPTER = 3;
     public const int BACKGROUND_SORTING_ORDER = -100;
+    public const string TAG = "RewardWidgets";
+    public const string READY = "Milestone screen ready";
+    public const string STEP_FILLED = "Milestone step {0} filled";
+    public const string BIG_BOX_OPENED = "Big gift opened";
 
     public static readonly GameReward[] STEP_3_REWARDS = [new(GameRewardType.COIN, 150), new(GameRewardType.UNDO, 1), new(GameRewardType.SHUFFLE, 1)];
     public static readonly GameReward[] STEP_7_REWARDS = [new(GameRewardType.COIN, 500), new(GameRewardType.WAND, 2), new(GameRewardType.EXTRA_SLOT, 1), new(GameRewardType.UNDO, 3)];
@@ -37,12 +41,11 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     public SampleSlottedProgressBar? bar;
     public GiftBox? bigBox;
     public Transform? bigBoxTarget;
-    public Button? stepButton;
-    public Button? openButton;
+    public ImageTextButtonController? stepButton;
+    public ImageTextButtonController? openButton;
 #pragma warning restore IDE1006
 
     private GameBackgroundManager? _background;
-    private bool _wired;
 
     public GameBackgroundManager? BackgroundManager => _background;
 
@@ -73,9 +76,11 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
             bigBox.PlayBoxStaticAnimation();
         }
 
-        Wire();
+        stepButton?.SetButtonState(ButtonState.Active, STEP_BUTTON);
+        openButton?.SetButtonState(ButtonState.Active, OPEN_BUTTON);
         base.Initialize(args);
         WFScreenManager.HideTransition(null);
+        Log.Info(TAG, READY);
         return this;
     }
 
@@ -115,16 +120,12 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     private System.Collections.IEnumerator OpenAfter(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        bigBox?.PlayChestBoxOpen();
+        if (bigBox == null) yield break;
+        bigBox.PlayChestBoxOpen();
+        Log.Info(TAG, BIG_BOX_OPENED);
     }
 
-    private void Wire()
-    {
-        if (_wired) return;
-        _wired = true;
-        stepButton?.onClick.AddListener(() => bar?.IncrementProgressValue());
-        openButton?.onClick.AddListener(OpenBigBox);
-    }
+    public void StepOnce() => bar?.IncrementProgressValue();
 
     /// <summary>The background sits in the world under the UI, drawn by the main camera (made here when the host has none).</summary>
     private void ShowBackground()
@@ -157,12 +158,16 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
             var provider = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
             var normal = DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager bound) ? bound : new NormalChallengeDataManager();
             var downloads = new DownloadManager(provider, static () => false, EngineClock.TimeProvider);
-            DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(downloads, normal, new LevelConfigDataManager(normal), null, WFUtil.GetCurrentTimestamp));
+            // The built-in content needs no download; no settings or experiments are read without the game clock.
+            var levels = new LevelConfigDataManager(normal, new TextConfigFileSource<byte[]>(new WFTextConfigProvider<byte[]>("", static _ => 1, static () => 1, null)), static () => 0);
+            DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(downloads, normal, levels, null, WFUtil.GetCurrentTimestamp));
         }
 
         if (!DependencyProvider.TryGetInstanceAsSingle(out BackgroundImageAssetProvider _))
         {
-            var backgrounds = DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider());
+            // The gallery runs without the game clock, so without experiments: the build's look unless pinned.
+            var backgrounds = DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider(
+                static name => common_infra.DeveloperPins.Current.TryGetVariant(name, out int pinned) ? pinned : 0));
             backgrounds.Initialise();
         }
     }

@@ -53,7 +53,11 @@ public sealed class SampleSlottedProgressBar : BaseSlottedProgressBar
         box.SetClaimed(false);
     }
 
-    protected override void PostProgressFillComplete() => Completed++;
+    protected override void PostProgressFillComplete()
+    {
+        Completed++;
+        Log.Info(RewardWidgetsGalleryScreen.TAG, string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardWidgetsGalleryScreen.STEP_FILLED, currentCount));
+    }
 
     private LabeledGiftBoxView? BoxOf(int step)
     {

@@ -23,10 +23,8 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
     public const string LABELED_BOX = "pf_LabeledGiftBox";
     public const int TOOLTIP_ITEM_VIEWS = 6;
 
-    // The rays are a world renderer: they draw with the scene, under the UI the box is on.
-    public const int RAYS_SORTING_ORDER = 5;
 
-    private static readonly Vector2 BOX_SIZE = new(WidgetArt.BOX_W, WidgetArt.BOX_H + 100);
+    private static readonly Vector2 BOX_SIZE = new(GiftBoxArt.BOX_W, GiftBoxArt.BOX_H + 100);
 
     public void Register(AssetManifest manifest)
     {
@@ -49,17 +47,17 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         rays.transform.SetParent(root.transform, false);
         rays.transform.localPosition = new Vector3(0, 10, 0);
         var particles = rays.AddComponent<ParticleSystem>();
-        particles.sprite = Sprite(WidgetArt.RAY);
+        particles.sprite = Sprite(GiftBoxArt.RAY);
         particles.loop = true;
         particles.duration = 1f;
-        particles.rateOverTime = 1.6f;
+        particles.rateOverTime = 0.5f;
+        particles.bursts.Add(new ParticleBurst(0f, 2));
         particles.startLifetime = 2.4f;
         particles.startSpeed = 0f;
         particles.startSize = MinMaxValue.Between(620f, 760f);
         particles.startRotation = MinMaxValue.Between(0f, 360f);
         particles.rotationSpeed = MinMaxValue.Between(-30f, 30f);
         particles.maxParticles = 8;
-        particles.sortingOrder = RAYS_SORTING_ORDER;
         var fade = new Kiln.Animation.Gradient();
         fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0.9f, 0.3f), new GradientAlphaKey(0.7f, 0.7f), new GradientAlphaKey(0f, 1f)]);
@@ -67,10 +65,13 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         box.giftBoxRayParticle = particles;
 
         var art = Rect(root.transform, "art", Vector2.Zero, BOX_SIZE);
+        var layering = root.AddComponent<GiftBoxLayering>();
+        layering.rays = particles;
+        layering.art = art.gameObject.AddComponent<Canvas>();
         bool big = type == GiftBoxType.Big;
-        var baseImage = Image(art.transform, "base", Sprite(big ? WidgetArt.BIG_BASE : WidgetArt.SMALL_BASE), new Vector2(0, -50), new Vector2(WidgetArt.BOX_W, WidgetArt.BOX_H));
-        var lidImage = Image(art.transform, "lid", Sprite(big ? WidgetArt.BIG_LID : WidgetArt.SMALL_LID), new Vector2(0, 80), new Vector2(WidgetArt.LID_W, WidgetArt.LID_H));
-        var openLid = Rect(art.transform, "openLid", new Vector2(150, 230), new Vector2(WidgetArt.LID_W, WidgetArt.LID_H));
+        var baseImage = Image(art.transform, "base", Sprite(big ? GiftBoxArt.BIG_BASE : GiftBoxArt.SMALL_BASE), new Vector2(0, -50), new Vector2(GiftBoxArt.BOX_W, GiftBoxArt.BOX_H));
+        var lidImage = Image(art.transform, "lid", Sprite(big ? GiftBoxArt.BIG_LID : GiftBoxArt.SMALL_LID), new Vector2(0, 80), new Vector2(GiftBoxArt.LID_W, GiftBoxArt.LID_H));
+        var openLid = Rect(art.transform, "openLid", new Vector2(150, 230), new Vector2(GiftBoxArt.LID_W, GiftBoxArt.LID_H));
         openLid.transform.localEulerAngles = new Vector3(0, 0, -28);
         box.boxBase = baseImage.transform;
         box.lid = lidImage.transform;
@@ -114,16 +115,16 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         var rect = root.GetComponent<RectTransform>()!;
         var hit = root.AddComponent<Kiln.UI.Image>();
         hit.color = Color.Transparent;
-        var button = root.AddComponent<Button>();
+        var button = root.AddComponent<WFUIButton>();
         button.onClick.AddPersistentListener(box.OnClickGiftBox);
         box.button = button;
 
         var art = rect.transform.Find("art")!;
-        var labelParent = Image(art, "label", Sprite(WidgetArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
+        var labelParent = Image(art, "label", Sprite(GiftBoxArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
         box.rewardTextParent = labelParent.transform;
-        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H5, WFUITextColors.WhiteMax);
+        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H4, WFUITextColors.WhiteMax);
         box.unclaimedState = Rect(art, "unclaimed", Vector2.Zero, Vector2.Zero).transform;
-        box.claimedState = Image(art, "claimed", Sprite(WidgetArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
+        box.claimedState = Image(art, "claimed", Sprite(GiftBoxArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
         box.claimedState.gameObject.SetActive(false);
     }
 
@@ -133,8 +134,8 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         rt.sizeDelta = new Vector2(460, 330);
         rt.pivot = new Vector2(0.5f, 0f);
         var tip = root.AddComponent<ToolTipRewardItem>();
-        Image(root.transform, "pointer", Sprite(WidgetArt.TOOLTIP_POINTER), new Vector2(0, -180), new Vector2(64, 36));
-        Image(root.transform, "bubble", Sprite(WidgetArt.TOOLTIP), Vector2.Zero, new Vector2(460, 330), hit: true);
+        Image(root.transform, "pointer", Sprite(GiftBoxArt.TOOLTIP_POINTER), new Vector2(0, -180), new Vector2(64, 36));
+        Image(root.transform, "bubble", Sprite(GiftBoxArt.TOOLTIP), Vector2.Zero, new Vector2(460, 330), hit: true);
         tip.toolTipHeader = Text(root.transform, "header", new Vector2(0, 120), new Vector2(420, 60), WFUITextType.H6, WFUITextColors.BlackMax);
         tip.toolTipHeader.shouldTranslate = true;
 
@@ -147,7 +148,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         tip.gridLayout = grid;
         for (int i = 0; i < TOOLTIP_ITEM_VIEWS; i++)
         {
-            var slot = Image(content.transform, "reward " + i, Sprite(WidgetArt.REWARD_SLOT), Vector2.Zero, new Vector2(120, 120));
+            var slot = Image(content.transform, "reward " + i, Sprite(GiftBoxArt.REWARD_SLOT), Vector2.Zero, new Vector2(120, 120));
             var item = slot.gameObject.AddComponent<RewardItem>();
             item.rewardIcon = Image(slot.transform, "icon", null, new Vector2(0, 10), new Vector2(84, 84));
             item.rewardAmount = Text(slot.transform, "amount", new Vector2(0, -42), new Vector2(120, 40), WFUITextType.Subtitle1, WFUITextColors.BlackMax);

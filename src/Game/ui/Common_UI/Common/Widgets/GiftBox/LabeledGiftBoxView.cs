@@ -14,7 +14,7 @@ public class LabeledGiftBoxView : GiftBox
     public Transform? rewardTextParent;
     public Transform? unclaimedState;
     public Transform? claimedState;
-    public Button? button;
+    public WFUIButton? button;
 
     private int _giftBoxId;
     private IReadOnlyList<GameReward> _rewardsForTooltip = [];

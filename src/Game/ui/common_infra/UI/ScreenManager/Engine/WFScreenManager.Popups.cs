@@ -14,19 +14,15 @@ public sealed partial class WFScreenManager
     public static void ShowPopup<T>(object[] args)
         where T : PopupScreen
     {
-        if (_instance == null)
-        {
-            Debug.LogError(NO_INSTANCE);
-            return;
-        }
-
-        if (_instance._focus == null)
+        var manager = InstanceOrLog();
+        if (manager == null) return;
+        if (manager._focus == null)
         {
             Debug.LogError(NO_FOCUS_FOR_POPUP);
             return;
         }
 
-        _instance.ShowInternalPopup(typeof(T), args ?? NO_ARGS);
+        manager.ShowInternalPopup(typeof(T), args ?? NO_ARGS);
     }
 
     public void ShowInternalPopup(Type type, object[] args)
@@ -123,15 +119,6 @@ public sealed partial class WFScreenManager
             return;
         }
 
-        if (popup.bottomNotchUnstreched && _unstrechedPopupCanvas != null)
-        {
-            t.SetParent(FirstChild(_unstrechedPopupCanvas), false);
-            t.localScale = Vector3.One;
-            t.localPosition = Vector3.Zero;
-            var rect = popup.gameObject.GetComponent<RectTransform>();
-            if (rect == null) return;
-            rect.offsetMin = Vector2.Zero;
-            rect.offsetMax = Vector2.Zero;
-        }
+        if (popup.bottomNotchUnstreched && _unstrechedPopupCanvas != null) FillUnder(t, FirstChild(_unstrechedPopupCanvas)!);
     }
 }

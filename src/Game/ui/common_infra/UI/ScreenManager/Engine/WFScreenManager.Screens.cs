@@ -14,13 +14,13 @@ public sealed partial class WFScreenManager
     public static void ShowScreen<T>(object[] args)
         where T : BaseScreen
     {
-        if (_instance == null)
-        {
-            Debug.LogError(NO_INSTANCE);
-            return;
-        }
+        InstanceOrLog()?.ShowInternalScreen(typeof(T), "", false, args ?? NO_ARGS);
+    }
 
-        _instance.ShowInternalScreen(typeof(T), "", false, args ?? NO_ARGS);
+    private static WFScreenManager? InstanceOrLog()
+    {
+        if (_instance == null) Debug.LogError(NO_INSTANCE);
+        return _instance;
     }
 
     public void ShowInternalScreen(Type type, string sceneName, bool showTransition, object[] args)
@@ -51,9 +51,8 @@ public sealed partial class WFScreenManager
             return;
         }
 
-        var closing = manager._focus;
+        manager._focus.CheckHide();
         manager._focus = null;
-        closing.CheckHide();
     }
 
     private async Task ChangeScene(Type type, string requestedScene, bool showTransition, object[] args)
@@ -131,23 +130,24 @@ public sealed partial class WFScreenManager
     private void OnSceneTransitionComplete(GameObject go, BaseScreen screen, Type type, string sceneName, bool showTransition, object[] args)
     {
         if (!go.activeSelf) go.SetActive(true);
-        if (screen is TweenedScreen { bottomNotchStrech: true } && _tweenedCanvas != null)
-        {
-            go.transform.SetParent(FirstChild(_tweenedCanvas), false);
-            go.transform.localScale = Vector3.One;
-            go.transform.localPosition = Vector3.Zero;
-            var rect = go.GetComponent<RectTransform>();
-            if (rect != null)
-            {
-                rect.offsetMin = Vector2.Zero;
-                rect.offsetMax = Vector2.Zero;
-            }
-        }
+        if (screen is TweenedScreen { bottomNotchStrech: true } && _tweenedCanvas != null) FillUnder(go.transform, FirstChild(_tweenedCanvas)!);
 
         _focus = screen;
         screen.Initialize(args);
         if (screen.ScreenData is not { excludeFromHistoryStack: true }) AddToScreenHistoryStack(type, sceneName, showTransition, args);
         RaiseScreenManagerScreenChangeComplete();
+    }
+
+    // Moved onto another canvas's holder, filling it exactly.
+    private static void FillUnder(Transform view, Transform holder)
+    {
+        view.SetParent(holder, false);
+        view.localScale = Vector3.One;
+        view.localPosition = Vector3.Zero;
+        var rect = view.gameObject.GetComponent<RectTransform>();
+        if (rect == null) return;
+        rect.offsetMin = Vector2.Zero;
+        rect.offsetMax = Vector2.Zero;
     }
 
     private GameObject? TakeKept(Type type)

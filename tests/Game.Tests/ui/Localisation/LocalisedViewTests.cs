@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using common_infra.ScreenManager;
 using Kiln;
 using Tavrosa.Localisation;
@@ -8,13 +9,13 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.UI.Localisation;
 
-/// <summary>The gallery's texts page over the real screen manager, catalogue and language start-up.</summary>
-public sealed class TextsPageTests : IDisposable
+/// <summary>Views over the real screen manager, catalogue and language start-up: the texts page, and every template's labels.</summary>
+public sealed partial class LocalisedViewTests : IDisposable
 {
     private readonly CaptureLogSink _log = new();
     private readonly ScreenHarness _screens;
 
-    public TextsPageTests()
+    public LocalisedViewTests()
     {
         Log.SetSinks(_log);
         LocalisationStartup.ResetForTests();
@@ -69,6 +70,29 @@ public sealed class TextsPageTests : IDisposable
         Assert.Equal("レベル 12", shown["H6"]);
         var keys = new[] { "play", "settings", "texts_title", "text_types", "text_colours", "languages_heading", "level_n" };
         Assert.DoesNotContain(page.GetComponentsInChildren<WFUIText>(true), t => keys.Contains(t.text));
+    }
+
+    // What a key looks like: lower-case words joined by underscores. Shown texts of this form are keys the sheet lacks.
+    [GeneratedRegex("^[a-z][a-z0-9]*(_[a-z0-9]+)*$")]
+    private static partial Regex KeyShape();
+
+    [Fact]
+    public void No_template_shows_a_raw_key_in_english()
+    {
+        PlatformLinks.Preferences!.SetString("selectedLanguage", "en");
+        var start = LocalisationStartup.Run();
+        Assert.True(_screens.Host.RunUntil(() => start.IsCompleted, 5.0));
+        var views = _screens.Catalogue.Manifest.Entries.Where(e => e.Template != null).ToList();
+        Assert.NotEmpty(views);
+
+        var raw = new List<string>();
+        foreach (var view in views)
+        {
+            var go = view.Template!.InstantiateInactive();
+            raw.AddRange(go.GetComponentsInChildren<WFUIText>(true).Where(t => KeyShape().IsMatch(t.text)).Select(t => view.Address + ": " + t.text));
+            GameObject.Destroy(go);
+        }
+        Assert.Empty(raw);
     }
 
     public void Dispose()

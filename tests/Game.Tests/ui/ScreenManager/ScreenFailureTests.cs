@@ -1,0 +1,129 @@
+using Ads;
+using common_infra.ScreenManager;
+using Core;
+using Managers;
+using Tavrosa.GameBoard;
+using Tavrosa.Loading;
+using Wrenfield.DependencyManagement;
+using WrenfieldEngine;
+
+namespace Tavrosa.Game.Tests.ui.ScreenManager;
+
+/// <summary>Broken templates and throwing views: logged, the half-made view gone, and the next request works.</summary>
+[Collection("Engine")]
+public sealed class ScreenFailureTests : ScreenFixture
+{
+    public static TheoryData<string> ThrowingSteps => new() { "ScreenB.Initialize", "ScreenB.OnShowComplete" };
+
+    [Theory]
+    [MemberData(nameof(ThrowingSteps))]
+    public void A_screen_throwing_in_a_show_step_is_released_and_the_next_change_works(string step)
+    {
+        Show<ScreenA>();
+        Calls.Hooks[step] = () => throw new InvalidOperationException("view broke in " + step);
+
+        Show<ScreenB>();
+
+        Assert.Contains(Log.Entries, e => e.Exception?.Message == "view broke in " + step);
+        Assert.Null(H.Manager.Focus);
+        Assert.DoesNotContain(WFScreenManager.ScreenHistory, e => e.ScreenType == typeof(ScreenB));
+        Assert.DoesNotContain(Kiln.GameObject.FindObjectsOfType<ScreenB>(true), s => !s.gameObject.destroyPending && !s.destroyed);
+        Assert.False(WFScreenManager.IsScreenChangeInProgress());
+        Show<ScreenA>();
+        Assert.IsType<ScreenA>(H.Manager.Focus);
+    }
+
+    public static TheoryData<string> ThrowingPopupSteps => new() { "PopupA.Initialize", "PopupA.OnShowComplete" };
+
+    [Theory]
+    [MemberData(nameof(ThrowingPopupSteps))]
+    public void A_popup_throwing_in_a_show_step_leaves_the_stack_and_the_next_popup_opens(string step)
+    {
+        Show<ScreenA>();
+        Calls.Hooks[step] = () => throw new InvalidOperationException("popup broke");
+
+        Popup<PopupA>();
+
+        Assert.Contains(Log.Entries, e => e.Exception?.Message == "popup broke");
+        Assert.Empty(Focus.Popups);
+        Assert.False(WFScreenManager.IsScreenChangeInProgress());
+        Calls.Hooks.Clear();
+        Popup<PopupB>();
+        Assert.IsType<PopupB>(Focus.Popups.Single());
+    }
+
+    public static TheoryData<string, string> BrokenTemplates => new()
+    {
+        { nameof(ThrowingScreen), WFScreenManager.SCREEN_CHANGE_FAILED },
+        { nameof(ComponentlessScreen), "Exception! Component extending BaseScreen (pf_ComponentlessScreen) could not be found on prefab." },
+        { nameof(SceneLessScreen), "Empty sceneName for screen " + typeof(SceneLessScreen).FullName },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTemplates))]
+    public void A_broken_template_is_reported_released_and_leaves_nothing_under_the_canvas(string screen, string error)
+    {
+        Show<ScreenA>();
+        var holder = Focus.transform.parent!;
+
+        switch (screen)
+        {
+            case nameof(ThrowingScreen): Show<ThrowingScreen>(); break;
+            case nameof(ComponentlessScreen): Show<ComponentlessScreen>(); break;
+            default: Show<SceneLessScreen>(); break;
+        }
+
+        H.Host.Step(2);
+        Assert.Contains(error, Log.Errors);
+        Assert.Null(H.Manager.Focus);
+        Assert.False(WFScreenManager.IsScreenChangeInProgress());
+        for (int i = 0; i < holder.childCount; i++) Assert.NotEqual("pf_" + screen, holder.GetChild(i).gameObject.name);
+        Show<ScreenB>();
+        Assert.IsType<ScreenB>(H.Manager.Focus);
+    }
+
+    [Fact]
+    public void A_loading_screen_that_cannot_be_made_still_lets_its_change_go_on()
+    {
+        var provider = DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>();
+        bool ran = false;
+        var task = provider.ShowLoadingScreenAsync("NoSuchLoadingScreen", false, () => ran = true, "");
+        H.Host.RunUntil(() => task.IsCompleted);
+
+        Assert.True(ran);
+        Assert.False(provider.IsLoading);
+        Assert.Contains("Loading screen NoSuchLoadingScreen could not be made; the change goes on without it.", Log.Errors);
+    }
+
+    [Fact]
+    public void Views_are_logged_as_they_open_and_the_banner_follows_the_topmost_view()
+    {
+        var ads = DependencyProvider.GetInstanceAsSingle<GameAdsManager>();
+        DependencyProvider.GetInstanceAsSingle<GameModeManager>().ChangeGameMode(GameplayModes.DailyChallenge);
+        Show<GameplayScreen>();
+        Assert.Contains("screen_GameplayScreen_dp_" + TrackingUtils.GetPackPuzzleId(), Messages);
+        Assert.Equal((1, 0), (ads.BannerShowRequests, ads.BannerHideRequests));
+
+        Popup<StorePopup>();
+        Assert.Contains("popup_StorePopup", Messages);
+        Assert.Equal((1, 1), (ads.BannerShowRequests, ads.BannerHideRequests));
+        Focus.CloseAllPopups();
+        H.Settle();
+        Assert.Equal((2, 1), (ads.BannerShowRequests, ads.BannerHideRequests));
+
+        // A class derived from one that hides the banner hides it too.
+        Popup<SaleStorePopup>();
+        Assert.Equal((2, 2), (ads.BannerShowRequests, ads.BannerHideRequests));
+    }
+
+    [Fact]
+    public void The_no_fill_ads_stand_in_fails_rewarded_and_closes_interstitials_at_once()
+    {
+        var ads = new GameAdsManager();
+        var outcomes = new List<string>();
+        ads.TrySurfaceRewardedAds(() => outcomes.Add("ok"), () => outcomes.Add("closed"), () => outcomes.Add("failed"));
+        ads.TrySurfaceInterstitialAd(InterstitialAdsTransition.LevelWin, () => outcomes.Add("shown"), () => outcomes.Add("it closed"));
+        Assert.Equal(["failed", "it closed"], outcomes);
+        Assert.False(ads.isInitialized || ads.IsRewardedAdEligible() || ads.IsInterstitialAdEligible(InterstitialAdsTransition.Home) || ads.IsBannerOnTop());
+    }
+}
