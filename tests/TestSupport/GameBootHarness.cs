@@ -27,12 +27,13 @@ public sealed class GameBootHarness : IDisposable
     }
 
     public FakePlatform Platform { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
     public GameManager? Manager { get; private set; }
     public SplashView? Splash { get; private set; }
 
     public GameManager Boot()
     {
+        _tornDown = false;
         Manager = GameBoot.Start(Platform.Services);
         Splash = Kiln.GameObject.FindObjectOfType<SplashView>();
         return Manager;
@@ -61,8 +62,33 @@ public sealed class GameBootHarness : IDisposable
         return condition();
     }
 
-    public void Dispose()
+    /// <summary>Ends this run as closing the window does (pause, then quit), lets pending saves finish, and tears the engine down.</summary>
+    public void Quit(double saveLimitSeconds = 5)
     {
+        Host.Engine.RaisePause(true);
+        Host.Engine.RaiseQuit();
+        for (double t = 0; t < saveLimitSeconds && GameBoot.HasPendingSaves; t += 0.001)
+        {
+            Host.Engine.PumpMainThread();
+            Thread.Sleep(1);
+        }
+
+        TearDown();
+    }
+
+    /// <summary>A new process on the same storage and preferences: a fresh engine, then <see cref="Boot"/> again.</summary>
+    public GameManager Restart()
+    {
+        TearDown();
+        Host = new HeadlessHost { DrawList = new DrawList() };
+        Host.Engine.MakeCurrent();
+        return Boot();
+    }
+
+    private void TearDown()
+    {
+        if (_tornDown) return;
+        _tornDown = true;
         foreach (var behaviour in Kiln.GameObject.FindObjectsOfType<Kiln.Behaviour>(includeInactive: true))
         {
             Kiln.GameObject.Destroy(behaviour.gameObject);
@@ -72,6 +98,13 @@ public sealed class GameBootHarness : IDisposable
         GameBoot.ResetForTests();
         Kiln.Assets.AssetCatalogue.Current = _previousCatalogue;
         Host.Dispose();
+    }
+
+    private bool _tornDown;
+
+    public void Dispose()
+    {
+        TearDown();
         Entropy.Source = _previousEntropy;
         Platform.Dispose();
     }

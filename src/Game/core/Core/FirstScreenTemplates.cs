@@ -5,7 +5,6 @@ using Kiln.UI;
 using Managers;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
-using Utils.SpriteRendererUtils;
 using WFUI;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
@@ -65,13 +64,7 @@ public sealed class ChapterScreenDress : Behaviour
         title?.SetTranslatedText(string.Format(System.Globalization.CultureInfo.InvariantCulture, TITLE_FORMAT, Level));
         if (DependencyProvider.TryGetInstanceAsSingle(out BackgroundImageAssetProvider _))
         {
-            var go = new GameObject("GameBackground");
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.sortingOrder = BACKGROUND_SORTING_ORDER;
-            _background = go.AddComponent<GameBackgroundManager>();
-            _background.background = renderer;
-            _background.imageScreenScaleFitter = go.AddComponent<ImageScreenScaleFitter>();
-            _background.Initialise(true);
+            _background = GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
             MainThread.Forget(_background.LoadBackgroundAsync(levels?.GetCurrentGroupForNormalChallenge() ?? LevelManager.BUILT_IN_FIRST_CHAPTER, false, null), GameEvents.LogException);
         }
 

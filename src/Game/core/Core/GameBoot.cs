@@ -35,13 +35,17 @@ public static class GameBoot
         var splash = splashObject.AddComponent<SplashView>();
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
+        var bar = new GameObject("LoadingBar");
+        bar.transform.SetParent(splashObject.transform, false);
+        var loadingBar = bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>();
+        loadingBar.loadingBar = splash;
 
         var root = new GameObject(STARTUP_OBJECT);
         GameObject.DontDestroyOnLoad(root);
         root.AddComponent<WFGameManager>();
         var manager = root.AddComponent<GameManager>();
         manager.Settings = services.Settings;
-        manager.SetSplash(splash);
+        manager.SetSplash(splash, loadingBar);
         return manager;
     }
 

@@ -36,6 +36,7 @@ public sealed partial class GameManager
     {
         try
         {
+            InitializeGameStarting?.Invoke();
             CheckAndFireInstallTimeTracker();
             FireInstallTimeTracker();
             UpdateProgress(30);
@@ -148,7 +149,7 @@ public sealed partial class GameManager
         yield return StartRoutine(InitializeConsentFlows());
         if (ConnectionWrapper.IsInternetConnected(false))
         {
-            yield return StartRoutine(PrivacyWaitOverride?.Invoke(0) ?? RaceThePrivacyCheck());
+            yield return StartRoutine(RaceThePrivacyCheck());
         }
 
         PostCMPFlowComplete();
@@ -199,7 +200,7 @@ public sealed partial class GameManager
     {
         try
         {
-            if (_splashScreenLoadingBar != null) UpdateProgress(100);
+            if (SplashBarExists) UpdateProgress(100);
             CurrentRules().ShowGameScreen();
         }
         catch (Exception e)

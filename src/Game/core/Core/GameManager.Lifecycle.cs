@@ -13,6 +13,9 @@ public sealed partial class GameManager
 {
     private long _armedDayEnd = -1;
 
+    /// <summary>The end-of-day time the day change is armed for; -1 before the first arming.</summary>
+    public long ArmedDayEnd => _armedDayEnd;
+
     /// <summary>Pause and resume, ignored until the game is initialised; a resume may start a new play session.</summary>
     protected override void OnApplicationPause(bool pause)
     {

@@ -35,7 +35,8 @@ public sealed partial class GameManager : Behaviour
     public const int SEQUENCE_CAPACITY = 150;
     public const string FAILED_START_MESSAGE = "Something went wrong. Please restart the game.";
 
-    private SplashView? _splashScreenLoadingBar;
+    private Tavrosa.Loading.SplashScreenLoadingBar? _splashScreenLoadingBar;
+    private SplashView? _splash;
     private bool _isGameInitialized;
     private IAssetProvider? _assetProvider;
     private int _mixerReleaseHandler;
@@ -56,10 +57,21 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The first-screen rules in use; tests put fakes behind them.</summary>
     internal FirstScreenRules? Rules { get; set; }
 
-    internal Func<int, System.Collections.IEnumerator>? PrivacyWaitOverride { get; set; }
+    /// <summary>Runs first in game initialisation; tests make it throw to see a failed start.</summary>
+    internal Action? InitializeGameStarting { get; set; }
 
-    /// <summary>Set in the scene: the splash whose bar start-up fills.</summary>
-    public void SetSplash(SplashView splash) => _splashScreenLoadingBar = splash;
+    /// <summary>Each progress handed to the splash bar, in order.</summary>
+    internal event Action<float>? ProgressReported;
+
+    /// <summary>Set in the scene: the splash and the bar start-up fills.</summary>
+    public void SetSplash(SplashView splash, Tavrosa.Loading.SplashScreenLoadingBar loadingBar)
+    {
+        _splash = splash;
+        _splashScreenLoadingBar = loadingBar;
+    }
+
+    /// <summary>True while the splash bar's object has not gone (it goes once full).</summary>
+    internal bool SplashBarExists => _splashScreenLoadingBar != null && !_splashScreenLoadingBar.destroyed && !_splashScreenLoadingBar.gameObject.destroyPending;
 
     protected override void Start()
     {
@@ -82,7 +94,7 @@ public sealed partial class GameManager : Behaviour
         SetFrameRateAndVSync();
         _isGameInitialized = false;
         Input.multiTouchEnabled = false;
-        _splashScreenLoadingBar?.SetFullyLoadedCallback(OnLoadingBarFullyLoaded);
+        _splashScreenLoadingBar?.Initialize(OnLoadingBarFullyLoaded);
         Initialize();
     }
 
@@ -175,6 +187,8 @@ public sealed partial class GameManager : Behaviour
     public void UpdateProgress(float progress)
     {
         if (_isLoadingBarFullyLoaded || _splashScreenLoadingBar == null) return;
+        Log.Debug(SplashView.LOG_TAG, "Loading bar " + progress.ToString(CultureInfo.InvariantCulture));
+        ProgressReported?.Invoke(progress);
         _splashScreenLoadingBar.UpdateLoadingBar(progress);
     }
 
@@ -214,6 +228,6 @@ public sealed partial class GameManager : Behaviour
     private void FailStart()
     {
         _startFailed = true;
-        _splashScreenLoadingBar?.ShowError(FAILED_START_MESSAGE);
+        _splash?.ShowError(FAILED_START_MESSAGE);
     }
 }

@@ -12,6 +12,7 @@ namespace Core;
 public sealed class SplashView : Behaviour
 {
     public const string TITLE = "Tavrosa";
+    public const string LOG_TAG = "Splash";
     public const string TAGLINE = "Match three. Clear the board.";
     private const float WIDTH = 1080f;
     private const float BAR_WIDTH = 760f;
@@ -35,8 +36,6 @@ public sealed class SplashView : Behaviour
     private Action<DrawList>? _fillPass;
     private Kiln.Hosting.EngineLoop? _engine;
 
-    private Action? _onFullyLoaded;
-    private bool _isFullyLoaded;
     private string? _error;
     private string[] _errorLines = [];
 
@@ -45,21 +44,6 @@ public sealed class SplashView : Behaviour
 
     /// <summary>The message shown in place of the bar when start-up cannot go on; null while it runs.</summary>
     public string? Error => _error;
-
-    /// <summary>Stores the action run once when the bar is full.</summary>
-    public void SetFullyLoadedCallback(Action? onFullyLoaded) => _onFullyLoaded = onFullyLoaded;
-
-    /// <summary>Moves the bar to <paramref name="progress"/>; above 99 the bar is full, and it leaves once it shows full.</summary>
-    public void UpdateLoadingBar(float progress)
-    {
-        if (_isFullyLoaded) return;
-        Progress = progress;
-        if (progress > 99f)
-        {
-            _isFullyLoaded = true;
-            _onFullyLoaded?.Invoke();
-        }
-    }
 
     /// <summary>Start-up failed: the bar gives way to <paramref name="message"/>, and the splash stays.</summary>
     public void ShowError(string message)
@@ -112,7 +96,7 @@ public sealed class SplashView : Behaviour
         _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
         if (target - _shown < 0.2f) _shown = target;
         // The first screen opens under the splash; a full bar steps aside for it.
-        if (_isFullyLoaded && _error == null && _shown >= 100f) GameObject.Destroy(gameObject);
+        if (Progress > 99f && _error == null && _shown >= Progress && !gameObject.destroyPending) GameObject.Destroy(gameObject);
     }
 
     // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.

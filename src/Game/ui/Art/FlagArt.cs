@@ -33,7 +33,7 @@ internal static class FlagArt
     public static AtlasRecipe PopupIcons() => new(POPUP_ICON_ATLAS,
     [
         new SpriteRecipe("sp_UI_Tick", 96, 96, Tick, "tick"),
-        new SpriteRecipe("sp_Ico_NoInternet", 160, 160, NoInternet, "no connection"),
+        new SpriteRecipe("sp_Ico_NoInternet_Popup", 160, 160, NoInternet, "no connection (message popup)"),
         new SpriteRecipe("sp_UI_Row", 128, 96, Row, "list row") { Border = new(32, 32, 32, 32) },
         new SpriteRecipe("sp_UI_Badge", 96, 96, Badge, "badge (tinted)"),
     ]);
