@@ -20,17 +20,46 @@ public partial class LevelManager
 
     private bool UsesBuiltInLevel1(int level) => level == 1 && Mode is GameplayModes.Tutorial or GameplayModes.NormalGamePlay;
 
+    /// <summary>Where level records come from when a developer tool or a test gives its own; else the active mode's.</summary>
+    public Func<int, Task<BaseLevelConfigData?>>? LevelConfigSource { get; set; }
+
     /// <summary>The level's configuration, possibly later once its chapter has loaded; level 1 of normal play is built in.</summary>
     public virtual void GetLevelConfig(int level, Action<BaseLevelConfigData?> callback)
     {
+        if (LevelConfigSource is { } source)
+        {
+            FromSource(source, level, callback);
+            return;
+        }
+
         if (UsesBuiltInLevel1(level))
         {
             GetConfigForLevel1(callback);
             return;
         }
 
-        _levelConfigDataManager?.GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
+        ActiveConfigs().GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
     }
+
+    private static async void FromSource(Func<int, Task<BaseLevelConfigData?>> source, int level, Action<BaseLevelConfigData?> callback)
+    {
+        BaseLevelConfigData? config = null;
+        try
+        {
+            config = await source(level);
+        }
+        catch (Exception e)
+        {
+            Kiln.Debug.LogException(e);
+        }
+
+        callback(config);
+    }
+
+    /// <summary>The active configuration manager; a manager that was never started reads the normal level sets.</summary>
+    private ILevelConfigDataManager ActiveConfigs() =>
+        _levelConfigDataManager ??= _normalLevelConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager(
+            Normal ?? new Data.ConfigData.NormalChallengeConfigData.NormalChallengeDataManager());
 
     public void GetConfigForLevel1(Action<BaseLevelConfigData?> callback) =>
         (_level1ConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.Level1ConfigDataManager()).GetLevel1Config(config => callback(config));
@@ -43,7 +72,7 @@ public partial class LevelManager
             return;
         }
 
-        _normalLevelConfigDataManager?.GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
+        (_normalLevelConfigDataManager ?? ActiveConfigs()).GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
     }
 
     /// <summary>
@@ -125,6 +154,13 @@ public partial class LevelManager
     {
         if ((Find<AttributesManager>()?.GetCorePuzzleStartsPerDay() ?? 0) > 1) return;
         Track.TrackCounter("puzzle", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "first_level", "", "", "");
+    }
+
+    public void TrackEasyPresetChosen(Tavrosa.GameBoard.GameplayStateCacheManager gameplayStateCacheManager)
+    {
+        if (!gameplayStateCacheManager.IsEasyDifficultySetChosenForLevel) return;
+        Track.TrackCounter("puzzle", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "level_easing",
+            gameplayStateCacheManager.EasyDifficultySetChosenTrackFamily ?? "", chosenDifficultyPresetForCurrentLevel.ToString(CultureInfo.InvariantCulture), "");
     }
 
     public void SendEOCReachedTracking()

@@ -19,9 +19,7 @@ public partial class LevelManager : IDisposable
     public const string CURRENT_GROUP_KEY = "current_group";
     public const string CURRENT_LEVEL_KEY = "current_level";
 
-#pragma warning disable IDE1006 // the setting's long-standing name
-    public int TUTORIAL_LEVEL = 1;
-#pragma warning restore IDE1006
+    public const int TUTORIAL_LEVEL = 1;
 
     private IGameModeDataManager? _gameModeDataManager;
     private ILevelConfigDataManager? _levelConfigDataManager;

@@ -77,6 +77,9 @@ public sealed class StartupBootTests : StartupFixture
         BootRecorded();
 
         Assert.Equal([10f, 30f, 50f, 100f], _progress);
+        // The engine settings of the first start steps (headless there is no display rate: 60).
+        Assert.True(Kiln.Tweening.Tweens.Manager.TweenCapacity >= GameManager.TWEEN_CAPACITY && Kiln.Tweening.Tweens.Manager.SequenceCapacity >= GameManager.SEQUENCE_CAPACITY);
+        Assert.Equal((60, 0, false), (Application.targetFrameRate, Application.vSyncCount, Input.multiTouchEnabled));
         Assert.True(_readWhenFirstWrite ?? true, "a save file was written before every file was read");
         Manager.UpdateProgress(40);
         Assert.Equal(4, _progress.Count);
@@ -123,5 +126,11 @@ public sealed class StartupBootTests : StartupFixture
         Assert.False(Manager.IsGameInitialized);
         Assert.False(Harness.Splash.destroyed);
         Assert.Null(common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen());
+
+        // Destroyed after the failure, the start-up object releases its services; the never-bound one is reported.
+        GameObject.Destroy(Manager.gameObject);
+        Harness.Host.Step();
+        Assert.Contains(Messages(LogLevel.Error), m => m.Contains("BackgroundImageAssetProvider is not bound as single!", StringComparison.Ordinal));
+        Assert.False(DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Loading.LoadingScreenPrefabProvider _));
     }
 }
