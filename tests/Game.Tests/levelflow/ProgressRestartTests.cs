@@ -80,7 +80,8 @@ public sealed class ProgressRestartTests : StartupFixture
         Assert.False(Get<NormalGameStreakManager>().GetShouldStreakResetOnKillAndLaunch());
         Assert.Equal(SeedTag.epsd, GameState.GetPreviousLevelDifficulty());
         var views = Get<AttributesManager>().LevelClearsData!;
-        Assert.Equal([(1, 1), (0, 2), (1, 2), (1, 3)], views.Select(v => (v.Clear, v.LevelNum)).ToArray());
+        // The first screen of a new player is level 1's board, which counts a view of its own.
+        Assert.Equal([(0, 1), (1, 1), (0, 2), (1, 2), (1, 3)], views.Select(v => (v.Clear, v.LevelNum)).ToArray());
     }
 
     [Fact]
