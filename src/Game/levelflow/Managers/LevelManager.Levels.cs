@@ -38,7 +38,8 @@ public partial class LevelManager
             return;
         }
 
-        ActiveConfigs().GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
+        // A level the content does not hold answers null, so the caller can leave instead of waiting for good.
+        ActiveConfigs().GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), () => callback(null));
     }
 
     private static async void FromSource(Func<int, Task<BaseLevelConfigData?>> source, int level, Action<BaseLevelConfigData?> callback)
@@ -61,8 +62,19 @@ public partial class LevelManager
         _levelConfigDataManager ??= _normalLevelConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager(
             Normal ?? new Data.ConfigData.NormalChallengeConfigData.NormalChallengeDataManager());
 
+    /// <summary>The built-in first level; when its design does not load, the content's level 1 instead.</summary>
     public void GetConfigForLevel1(Action<BaseLevelConfigData?> callback) =>
-        (_level1ConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.Level1ConfigDataManager()).GetLevel1Config(config => callback(config));
+        (_level1ConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.Level1ConfigDataManager()).GetLevel1Config(config =>
+        {
+            if (config is not null)
+            {
+                callback(config);
+                return;
+            }
+
+            Kiln.Debug.LogError("The built-in level 1 did not load, the content's level 1 is used");
+            ActiveConfigs().GetConfigDataForLevel(1, GetChapterForLevel(1), found => callback(found), () => callback(null));
+        });
 
     public void GetLevelConfigForNormalChallenge(int level, Action<BaseLevelConfigData?> callback)
     {
@@ -72,7 +84,7 @@ public partial class LevelManager
             return;
         }
 
-        (_normalLevelConfigDataManager ?? ActiveConfigs()).GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), null);
+        (_normalLevelConfigDataManager ?? ActiveConfigs()).GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), () => callback(null));
     }
 
     /// <summary>
