@@ -60,7 +60,20 @@ public partial class LevelManager
     /// <summary>The active configuration manager; a manager that was never started reads the normal level sets.</summary>
     private ILevelConfigDataManager ActiveConfigs() =>
         _levelConfigDataManager ??= _normalLevelConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager(
-            Normal ?? new Data.ConfigData.NormalChallengeConfigData.NormalChallengeDataManager());
+            Normal ?? new Data.ConfigData.NormalChallengeConfigData.NormalChallengeDataManager(
+                new Data.ConfigData.NormalChallengeConfigData.ChapterConfigDataManager(NoChapterFiles.Instance, () => false, _ => 0)));
+
+    /// <summary>The chapter files of a manager that was never started: none, so nothing is read or downloaded.</summary>
+    private sealed class NoChapterFiles : Data.Download.IContentFileSource<string>
+    {
+        public static readonly NoChapterFiles Instance = new();
+
+        public Task<string?> GetTextConfig(string fileName, int baseLocalVersion) => Task.FromResult<string?>(null);
+
+        public bool CheckForTextConfigUpdate(string fileName, int baseLocalVersion) => true;
+
+        public bool DownloadedFileExists(string fileName) => false;
+    }
 
     /// <summary>The built-in first level; when its design does not load, the content's level 1 instead.</summary>
     public void GetConfigForLevel1(Action<BaseLevelConfigData?> callback) =>
