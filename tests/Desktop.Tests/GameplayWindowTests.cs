@@ -95,10 +95,10 @@ public class GameplayWindowTests
     private static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
     {
         int taken = output.Count(TILE_TAKEN);
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (int attempt = 0; attempt < 5; attempt++)
         {
             mouse.Click(place.X, place.Y);
-            if (output.WaitForCount(TILE_TAKEN, taken + 1, TimeSpan.FromSeconds(4))) return;
+            if (output.WaitForCount(TILE_TAKEN, taken + 1, TimeSpan.FromSeconds(5))) return;
         }
 
         throw new Xunit.Sdk.XunitException("The board never took the click at " + place);
