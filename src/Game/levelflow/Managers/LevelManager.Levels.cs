@@ -42,7 +42,10 @@ public partial class LevelManager
         if (_levelConfigs != null) return _levelConfigs;
         if (DependencyProvider.TryGetInstanceAsSingle(out ILevelConfigDataManager? bound) && bound != null) return _levelConfigs = bound;
         var normal = DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager? n) && n != null ? n : new NormalChallengeDataManager();
-        return _levelConfigs = new LevelConfigDataManager(normal);
+        // Without a content server the level sets come from the built-in content, with nothing to download.
+        Kiln.Platform.ISettings? settings = Kiln.GameObject.FindObjectOfType<Core.GameManager>()?.Settings;
+        bool offline = settings == null || string.IsNullOrEmpty(settings.GetServerHost(Kiln.Platform.ServerNames.CONTENT));
+        return _levelConfigs = offline ? new LevelConfigDataManager(normal, new Data.Download.BuiltInContentFileSource(), () => 0) : new LevelConfigDataManager(normal);
     }
 
     public void CheckForContentIdChange()
