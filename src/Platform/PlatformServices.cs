@@ -11,6 +11,7 @@ public sealed class PlatformServices
     public required IHttpClient Http { get; init; }
     public required INativeBridge NativeBridge { get; init; }
     public required IEntropySource Entropy { get; init; }
+    public required ISystemBrowser Browser { get; init; }
 
     /// <summary>The services for this desktop machine.</summary>
     public static PlatformServices CreateDesktop(ISettings settings, string? dataDir)
@@ -26,6 +27,7 @@ public sealed class PlatformServices
             Http = new DesktopHttpClient(),
             NativeBridge = new DesktopNativeBridge(),
             Entropy = Kiln.Platform.Entropy.Source,
+            Browser = new DesktopSystemBrowser(),
         };
     }
 }

@@ -7,13 +7,14 @@ namespace Desktop.Tests;
 /// The OS mouse on the game's window, through xdotool: moves, presses and releases as a player's hand does.
 /// Points are in the game's 1080 x 1920 frame and land where the window's letterbox shows them.
 /// </summary>
-internal sealed class WindowMouse(string display)
+internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
     // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
     private const int STEP_MS = 400;
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
+    private (int X, int Y) _windowAt;
 
     public void MoveTo(float frameX, float frameY)
     {
@@ -27,6 +28,22 @@ internal sealed class WindowMouse(string display)
 
     public void Down() => Run("mousedown", "1");
 
+    /// <summary>A PNG of the game's frame as the window shows it at this moment, at the frame's full size.</summary>
+    public void Screenshot(string pngPath)
+    {
+        FindWindow();
+        var t = _letterbox.Target;
+        (screen ?? throw new InvalidOperationException("No screen to take a picture of"))
+            .SaveScreen(pngPath, new SkiaSharp.SKRectI(_windowAt.X + t.X, _windowAt.Y + t.Y, _windowAt.X + t.Right, _windowAt.Y + t.Bottom), GameWindow.WIDTH, GameWindow.HEIGHT);
+    }
+
+    // With the button held the window has the pointer grabbed, and only relative moves reach it.
+    private void MoveHeldBy(float frameDx, float frameDy)
+    {
+        int dx = (int)MathF.Round(frameDx * _letterbox.Scale), dy = (int)MathF.Round(frameDy * _letterbox.Scale);
+        if (dx != 0 || dy != 0) Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
+    }
+
     public void Up() => Run("mouseup", "1");
 
     /// <summary>Moves there, presses, holds a moment and releases.</summary>
@@ -36,6 +53,28 @@ internal sealed class WindowMouse(string display)
         Thread.Sleep(STEP_MS);
         Down();
         Thread.Sleep(STEP_MS);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Presses at one point, moves to the other in small steps, as a finger slides, and lets go. Each step is
+    /// held long enough for a window polled once a frame on a loaded machine to see it, so the drag begins
+    /// near the press rather than all at once at the end.
+    /// </summary>
+    public void Drag(float fromX, float fromY, float toX, float toY, int steps = 12)
+    {
+        MoveTo(fromX, fromY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(STEP_MS);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveHeldBy((toX - fromX) / steps, (toY - fromY) / steps);
+            Thread.Sleep(i == 1 ? STEP_MS : STEP_MS / 4);
+        }
+
+        Thread.Sleep(STEP_MS / 2);
         Up();
         Thread.Sleep(STEP_MS);
     }
@@ -62,6 +101,7 @@ internal sealed class WindowMouse(string display)
         var geometry = Run("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         _letterbox = new Letterbox(geometry["WIDTH"], geometry["HEIGHT"], GameWindow.WIDTH, GameWindow.HEIGHT);
+        _windowAt = (geometry.GetValueOrDefault("X"), geometry.GetValueOrDefault("Y"));
         // Without a window manager a window mapped under a resting pointer may never get the focus, and the
         // game reads the mouse only while focused.
         Run("windowfocus", "--sync", _window);

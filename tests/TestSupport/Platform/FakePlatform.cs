@@ -25,6 +25,7 @@ public sealed class FakePlatform : IDisposable
             Http = Http,
             NativeBridge = NativeBridge,
             Entropy = Entropy,
+            Browser = Browser,
         };
     }
 
@@ -36,6 +37,7 @@ public sealed class FakePlatform : IDisposable
     public FakeHttpClient Http { get; } = new();
     public FakeNativeBridge NativeBridge { get; } = new();
     public SeededEntropySource Entropy { get; }
+    public FakeSystemBrowser Browser { get; } = new();
     public PlatformServices Services { get; }
 
     public void Dispose()

@@ -1,95 +1,60 @@
 using common_infra;
-using Data.Persistence.Blob.BlobData.Player;
-using Data.Persistence.PersistenceManagers;
 using Economy;
 using Kiln;
 using Kiln.Hosting;
-using Managers;
-using Signals;
 using Tavrosa.Common_UI;
+using Tavrosa.Common_UI.Samples;
 using Wrenfield.AssetManagement;
 using Wrenfield.AssetManagement.AddressableAssetManagement;
 using Wrenfield.DependencyManagement;
 
 namespace TestSupport.Wallets;
 
-/// <summary>A level manager whose cleared count the caller sets.</summary>
-public sealed class ClearedLevels(int cleared) : LevelManager
-{
-    public int Cleared { get; set; } = cleared;
-
-    public override int GetTotalLevelsCleared() => Cleared;
-}
-
 /// <summary>
-/// What the coin wallet needs bound, the way the start-up binder leaves it: the asset provider over the
-/// game's catalogue, loaded effect pools, the economy over a coin inventory, the game state, a signal
-/// bus, a level manager and the store launcher. The coin economy is pinned on or off.
+/// The wallet's sample player on a headless engine, with the coin economy pinned on or off and, unless a
+/// screen harness bound one already, an asset provider over the game's catalogue.
 /// </summary>
 public sealed class WalletStage
 {
-    public WalletStage(HeadlessHost host, bool coinEconomy, int coins, int levelsCleared, Kiln.Assets.IAssetCatalogue? catalogue = null)
+    public WalletStage(HeadlessHost host, bool coinEconomy, int coins, int levelsCleared)
     {
         Host = host;
         DeveloperPins.Install([new("exp." + EconomyManager.EXP_COIN_ECONOMY, coinEconomy ? "1" : "0")]);
         Data.Game.ResetInstance();
-        if (DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider bound) && bound != null)
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider bound) || bound == null)
         {
-            Assets = bound; // the screen harness's provider
+            var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
+            DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
         }
-        else
-        {
-            catalogue ??= GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
-            Assets = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(
-                new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
-        }
-        Pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager(Assets));
-        Finish(Pools.LoadPools());
-        Economy = DependencyProvider.BindInstanceAsSingle(new EconomyManager(coinEconomy ? 1 : 0));
-        Inventory.EconomyInventory[EconomyType.Coin] = coins;
-        var inventory = new InventoryDataManager(Data.Game.Instance);
-        inventory.SetContent([Inventory]);
-        DependencyProvider.BindInstanceAsSingle(inventory);
-        var gameState = new GameStateManager(Data.Game.Instance);
-        gameState.SetContent([GameState]);
-        DependencyProvider.BindInstanceAsSingle(gameState);
-        Bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
-        Levels = new ClearedLevels(levelsCleared);
-        DependencyProvider.BindInstanceAsSingle<LevelManager>(Levels);
-        DependencyProvider.BindInstanceAsSingle(new StoreLauncherExpBased());
+        Player = WalletSamplePlayer.Bind(coins, levelsCleared, coinEconomy ? 1 : 0);
+        Finish(Player.PoolsLoaded);
     }
 
     public HeadlessHost Host { get; }
 
-    public IAssetProvider Assets { get; }
+    public WalletSamplePlayer Player { get; }
 
-    public FXPoolManager Pools { get; }
+    public FXPoolManager Pools => Player.Pools;
 
-    public EconomyManager Economy { get; }
+    public EconomyManager Economy => Player.Economy;
 
-    public InventoryData Inventory { get; } = new();
+    public Data.Persistence.Blob.BlobData.Player.GameStateData GameState => Player.GameState;
 
-    public GameStateData GameState { get; } = new();
+    public Signals.SignalBus Bus => Player.Bus;
 
-    public SignalBus Bus { get; }
-
-    public ClearedLevels Levels { get; }
+    public SampleLevels Levels => Player.Levels;
 
     public int Coins
     {
-        get => Inventory.EconomyInventory[EconomyType.Coin];
-        set => Inventory.EconomyInventory[EconomyType.Coin] = value;
+        get => Player.Coins;
+        set => Player.Coins = value;
     }
 
-    /// <summary>Instantiates "pf_FXSpawnerManager" as the start-up binder does, binds and initialises it.</summary>
     public FXSpawnerManager MakeSpawner(Transform? parent = null)
     {
-        Task<GameObject?> made = Assets.InstantiateAsync(FXSpawnerManager.TEMPLATE_ID, parent);
+        Task<FXSpawnerManager?> made = Player.MakeSpawner(parent);
         Finish(made);
-        var spawner = made.GetAwaiter().GetResult()!.GetComponent<FXSpawnerManager>()!;
-        DependencyProvider.BindInstanceAsSingle(spawner);
-        spawner.Initialize();
-        return spawner;
+        return made.GetAwaiter().GetResult() ?? throw new InvalidOperationException("no effect layer");
     }
 
     /// <summary>Steps frames until the task ends (at most 5 s of game time) and rethrows its fault.</summary>
@@ -99,6 +64,10 @@ public sealed class WalletStage
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Forgets the pins (the registry is the caller's to reset).</summary>
-    public static void Clear() => DeveloperPins.Clear();
+    /// <summary>Forgets the pins and the experiments the wallet read (the registry is the caller's to reset).</summary>
+    public static void Clear()
+    {
+        DeveloperPins.Clear();
+        ExperimentWrapper.ReleaseInstance();
+    }
 }

@@ -61,6 +61,7 @@ public static class GameBoot
     {
         PlatformLinks.Preferences = services.Preferences;
         PlatformLinks.NativeBridge = services.NativeBridge;
+        PlatformLinks.Browser = services.Browser;
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);

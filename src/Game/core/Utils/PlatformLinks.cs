@@ -11,4 +11,7 @@ public static class PlatformLinks
 
     /// <summary>The native side; null (or unavailable) off the phone, where calls answer their default.</summary>
     public static INativeBridge? NativeBridge { get; set; }
+
+    /// <summary>The machine's web browser for links that leave the game; null until the host provides it.</summary>
+    public static ISystemBrowser? Browser { get; set; }
 }

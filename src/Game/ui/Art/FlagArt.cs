@@ -33,7 +33,6 @@ internal static class FlagArt
     public static AtlasRecipe PopupIcons() => new(POPUP_ICON_ATLAS,
     [
         new SpriteRecipe("sp_UI_Tick", 96, 96, Tick, "tick"),
-        new SpriteRecipe("sp_Ico_NoInternet_Popup", 160, 160, NoInternet, "no connection (message popup)"),
         new SpriteRecipe("sp_UI_Row", 128, 96, Row, "list row") { Border = new(32, 32, 32, 32) },
         new SpriteRecipe("sp_UI_Badge", 96, 96, Badge, "badge (tinted)"),
     ]);
@@ -160,25 +159,6 @@ internal static class FlagArt
         Shape(c, disc, Palette.Of(ArtColorGroup.Green), 5f);
         Line(c, new SKColor(0x1D, 0x52, 0x19), 16f, new SKPoint(28, 50), new SKPoint(42, 64), new SKPoint(68, 34));
         Line(c, Palette.White, 9f, new SKPoint(28, 50), new SKPoint(42, 64), new SKPoint(68, 34));
-    }
-
-    // A signal fan crossed out.
-    private static void NoInternet(SKCanvas c)
-    {
-        using var disc = Circle(80, 80, 72);
-        Flat(c, disc, new SKColor(0xE6, 0xF1, 0xFF), new SKColor(0x23, 0x5D, 0xAE), 6f);
-        var blue = new SKColor(0x3A, 0x8C, 0xE8);
-        foreach (var r in new[] { 54f, 36f })
-        {
-            using var arc = new SKPath();
-            arc.AddArc(new SKRect(80 - r, 104 - r, 80 + r, 104 + r), 225, 90);
-            using var s = Stroke(blue, 11f);
-            c.DrawPath(arc, s);
-        }
-
-        Dot(c, 80, 104, 9, blue);
-        Line(c, Palette.White, 18f, new SKPoint(40, 40), new SKPoint(120, 120));
-        Line(c, new SKColor(0xE8, 0x44, 0x3A), 10f, new SKPoint(40, 40), new SKPoint(120, 120));
     }
 
     /// <summary>A seamless tile of soft stars and dots for scrolling backgrounds (drawn onto a dark sky).</summary>

@@ -19,6 +19,19 @@ public static class GameArt
     public const int TOGGLE_TRACK_W = 136;
     public const int TOGGLE_TRACK_H = 72;
     public const int TOGGLE_KNOB_SIZE = 64;
+    public const string TOASTER_BUBBLE = "sp_UI_Toaster_Bubble";
+    public const string TOASTER_ARROW = "sp_UI_Toaster_Arrow";
+    public const string TOASTER_POINTER = "sp_UI_Toaster_Pointer";
+    public const int TOASTER_ARROW_W = ToasterArt.ARROW_W;
+    public const int TOASTER_ARROW_H = ToasterArt.ARROW_H;
+    public const int TOASTER_POINTER_W = ToasterArt.POINTER_W;
+    public const int TOASTER_POINTER_H = ToasterArt.POINTER_H;
+    public const string TOASTER_SUCCESS = "sp_Ico_Toaster_Success";
+    public const string TOASTER_ERROR = "sp_Ico_Toaster_Error";
+    public const string TOASTER_WARNING = "sp_Ico_Toaster_Warning";
+    public const string TOASTER_INFO = "sp_Ico_Toaster_Info";
+    public const string CAROUSEL_DOT = "sp_UI_Carousel_Dot";
+    public const string CAROUSEL_DOT_ON = "sp_UI_Carousel_Dot_On";
 
     private static readonly Dictionary<string, GeneratedAtlas> _built = new(StringComparer.Ordinal);
     private static readonly object _lock = new();
@@ -117,6 +130,15 @@ public static class GameArt
             new("sp_Ico_PowerUp_ExtraSlot", 128, 128, UiArt.ExtraSlot, "extra slot"),
             new("sp_Ico_PowerUp_Badge", 48, 48, UiArt.PowerUpBadge, "count badge"),
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
+            new(TOASTER_BUBBLE, ToasterArt.BUBBLE_SIZE, ToasterArt.BUBBLE_SIZE, ToasterArt.Bubble, "message bubble") { Border = new Vector4(ToasterArt.BUBBLE_BORDER) },
+            new(TOASTER_ARROW, ToasterArt.ARROW_W, ToasterArt.ARROW_H, ToasterArt.Arrow, "bubble arrow"),
+            new(TOASTER_POINTER, ToasterArt.POINTER_W, ToasterArt.POINTER_H, ToasterArt.Pointer, "pointing arrow"),
+            new(TOASTER_SUCCESS, ToasterArt.ICON_SIZE, ToasterArt.ICON_SIZE, c => ToasterArt.StatusIcon(c, ToasterArt.Status.Success), "success"),
+            new(TOASTER_ERROR, ToasterArt.ICON_SIZE, ToasterArt.ICON_SIZE, c => ToasterArt.StatusIcon(c, ToasterArt.Status.Error), "error"),
+            new(TOASTER_WARNING, ToasterArt.ICON_SIZE, ToasterArt.ICON_SIZE, c => ToasterArt.StatusIcon(c, ToasterArt.Status.Warning), "warning"),
+            new(TOASTER_INFO, ToasterArt.ICON_SIZE, ToasterArt.ICON_SIZE, c => ToasterArt.StatusIcon(c, ToasterArt.Status.Info), "info"),
+            new(CAROUSEL_DOT, ToasterArt.DOT_SIZE, ToasterArt.DOT_SIZE, c => ToasterArt.CarouselDot(c, false), "page dot"),
+            new(CAROUSEL_DOT_ON, ToasterArt.DOT_SIZE, ToasterArt.DOT_SIZE, c => ToasterArt.CarouselDot(c, true), "page dot, current"),
         };
         list.AddRange(WalletArt.Sprites());
         list.AddRange(WidgetArt.Recipes());

@@ -14,6 +14,25 @@ public sealed class ViewGalleryTemplates : IAssetRegistrar
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<ViewGalleryScreen>(manifest, ViewGalleryScreen.TEMPLATE_ID, Build);
 
+    /// <summary>
+    /// The frame of a gallery page: the stretched root with its fade, the sky and the title at the top, and
+    /// a caption under it when given. Returns the fade for the page's intro.
+    /// </summary>
+    public static CanvasGroup PageFrame(GameObject root, string title, string caption = "")
+    {
+        ViewKit.StretchRoot(root);
+        var fade = root.AddComponent<CanvasGroup>();
+        Backdrop(root.transform, SKY_TOP, SKY_BOTTOM);
+        var label = ViewKit.Label(root.transform, "Title", title, 96, Color.White, new Vector2(1000, 130), new Vector2(0, 820));
+        label.label.outlineWidth = 5;
+        label.label.outlineColor = new Color(60, 30, 120);
+        if (caption.Length > 0) PageCaption(root.transform, caption, 710);
+        return fade;
+    }
+
+    public static void PageCaption(Transform parent, string text, float y) =>
+        ViewKit.Label(parent, "Caption", text, 40, new Color(255, 255, 255, 235), new Vector2(1000, 60), new Vector2(0, y), bold: false);
+
     /// <summary>A full-screen vertical gradient behind a view.</summary>
     public static Image Backdrop(Transform parent, Color top, Color bottom)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using common_infra.ScreenManager;
+using Extensions;
 using Kiln;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
@@ -64,6 +65,7 @@ public class WidgetHolder : Behaviour, IDisposable
     {
         _assetProvider = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
         _homeParent = transform.parent;
+        gameObject.GetComponent<Kiln.UI.RectTransform>()?.RefitChildren();
         WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosed;
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupOpened;
         WFScreenManager.OnScreenManagerScreenClosed += UpdateWidgetOnScreenClosed;

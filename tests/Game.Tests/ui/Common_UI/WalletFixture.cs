@@ -52,7 +52,7 @@ public abstract class WalletFixture : RuntimeFixture
     public override void Dispose()
     {
         DependencyProvider.ResetForTests();
-        DeveloperPins.Clear();
+        TestSupport.Wallets.WalletStage.Clear();
         ResetTexts();
         base.Dispose();
     }

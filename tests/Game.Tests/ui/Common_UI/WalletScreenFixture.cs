@@ -18,7 +18,7 @@ public abstract class WalletScreenFixture : IDisposable
         Harness = new ScreenHarness(ScreenViewTemplates.Add);
         WFUILocalisedTextManager.ResetForTests();
         WFUILocalisedTextManager.Initialise(new TableLocaliser(("FREE", "FREE")));
-        Stage = new WalletStage(Harness.Host, coinEconomy: true, coins: 1200, levelsCleared, Harness.Catalogue);
+        Stage = new WalletStage(Harness.Host, coinEconomy: true, coins: 1200, levelsCleared);
     }
 
     protected ScreenHarness Harness { get; }

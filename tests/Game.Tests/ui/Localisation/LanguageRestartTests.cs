@@ -38,6 +38,7 @@ public sealed class LanguageRestartTests : IDisposable
             Http = new FakeHttpClient(),
             NativeBridge = new FakeNativeBridge(),
             Entropy = new SeededEntropySource(7),
+            Browser = new FakeSystemBrowser(),
         };
         var previousCatalogue = Kiln.Assets.AssetCatalogue.Current;
         using var host = new HeadlessHost();

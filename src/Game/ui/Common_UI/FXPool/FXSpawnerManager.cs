@@ -1,3 +1,4 @@
+using Extensions;
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
@@ -21,6 +22,7 @@ public class FXSpawnerManager : Behaviour, IDisposable
 
     public void Initialize()
     {
+        gameObject.GetComponent<RectTransform>()?.RefitChildren();
         foreach (WalletBase wallet in walletsList) wallet.Initialize(this);
     }
 

@@ -39,21 +39,19 @@ public sealed class FXTemplateRegistrar : IAssetRegistrar
         image.raycastTarget = false;
 
         // Pops from small to its made size as the wallet places it.
-        var pop = root.AddComponent<TweenAnimation>();
-        pop.tweenType = TweenKind.Scale;
-        pop.tweenTo = false;
-        pop.tweenVector = new Vector3(0.2f, 0.2f, 1f);
-        pop.duration = 0.18f;
-        pop.easeType = Ease.OutBack;
-        var appear = root.AddComponent<DoTweenAnimationSequencer>();
-        appear.tweenAnimation.Add(new TweenAnimationSequence { name = "pop", tweenAnimation = pop, sequenceType = SequeenceType.Append });
+        DoTweenAnimationSequencer appear = WalletTweens.Sequencer(root, "pop", WalletTweens.Pop(root, 0.2f, 0.18f));
 
         T particle = root.AddComponent<T>();
         particle.In = appear;
     }
 
+    /// <summary>The effect canvas's order: a burst under it draws after the canvas's own images.</summary>
+    public const int BURST_SORTING_ORDER = 4;
+
     private static void BuildBurst(GameObject root)
     {
+        // Drawn by the UI camera, which sees only the UI layer.
+        root.layer = common_infra.ScreenManager.UISystemTemplateRegistrar.UI_LAYER;
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
         var ps = root.AddComponent<ParticleSystem>();
         ps.sprite = UiSprite(WalletArt.GOLD_SPARKLE);
@@ -78,6 +76,7 @@ public sealed class FXTemplateRegistrar : IAssetRegistrar
         fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
         ps.colorOverLifetime = fade;
+        ps.sortingOrder = BURST_SORTING_ORDER;
         root.AddComponent<WalletEffect>();
     }
 }

@@ -27,7 +27,7 @@ public sealed class InfoPopupTemplates : IAssetRegistrar
 
         var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 140), new Vector2(0, 440));
         popup.titleText = LanguageSelectionTemplates.Text(ribbon.transform, "Title", "no_internet_title", 58, Color.White, new Vector2(680, 120), Vector2.Zero, new Color(18, 52, 110));
-        var icon = ViewKit.Image(panel.transform, "Icon", LanguageSelectionTemplates.PopupIcon("sp_Ico_NoInternet_Popup"), new Vector2(230, 230), new Vector2(0, 215));
+        var icon = ViewKit.Image(panel.transform, "Icon", ViewKit.UiSprite("sp_Ico_NoInternet"), new Vector2(230, 230), new Vector2(0, 215));
         popup.icon = icon.gameObject;
         popup.descriptionText = LanguageSelectionTemplates.Text(panel.transform, "Body", "no_internet_message", 46, ViewKit.INK, new Vector2(760, 220), new Vector2(0, -25));
         popup.descriptionText.label.font = common_infra.ScreenManager.ScreenFonts.Regular;

@@ -22,6 +22,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     public const float WALLET_MARGIN_X = 36f;
     public const float WALLET_MARGIN_Y = 56f;
     public const float BANNER_ROOM = 170f;
+    public const float PLUS_LABEL_LIFT = 130f;
     public static readonly Color CountColour = Color.White;
     public static readonly Color PlusColour = new(255, 214, 64);
     public static readonly Color PlusOutline = new(110, 60, 0);
@@ -36,9 +37,9 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         layer.Stretch();
         var spawner = root.AddComponent<FXSpawnerManager>();
         spawner.fxSpawnerCanvasGroup = root.AddComponent<CanvasGroup>();
-        spawner.fadeInAnimation = Sequencer(root, "FadeIn", Fade(root, 1f, toValue: true, 0.3f));
+        spawner.fadeInAnimation = WalletTweens.Sequencer(root, "FadeIn", WalletTweens.Fade(root, 1f, toValue: true, 0.3f));
         // Played right after its set-up has put the layer at alpha 0, so it starts from visible itself.
-        spawner.fadeOutAnimation = Sequencer(root, "FadeOut", Fade(root, 1f, toValue: false, 0.3f));
+        spawner.fadeOutAnimation = WalletTweens.Sequencer(root, "FadeOut", WalletTweens.Fade(root, 1f, toValue: false, 0.3f));
 
         CoinWallet coin = BuildCoinWallet(layer);
         spawner.walletsList.Add(coin);
@@ -74,7 +75,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         count.enableWordWrapping = false;
         wallet.walletCountText = countText;
 
-        var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-6f, 18f), new Vector2(112f, 50f));
+        var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-64f, 22f), new Vector2(112f, 50f));
         tag.type = Image.Type.Sliced;
         var freeText = Text(tag.rectTransform, "FreeText", new Vector2(0f, 2f), new Vector2(112f, 46f), translate: true);
         Label free = freeText.label;
@@ -91,7 +92,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         pulse.duration = 0.22f;
         pulse.vibrato = 2;
         pulse.tweenFloat = 0.5f;
-        wallet.walletPulse = Sequencer(body.gameObject, "Pulse", pulse);
+        wallet.walletPulse = WalletTweens.Sequencer(body.gameObject, "Pulse", pulse);
         return wallet;
     }
 
@@ -100,7 +101,8 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         var rect = Place(layer, "PlusLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 100f));
         GameObject go = rect.gameObject;
         go.AddComponent<CanvasGroup>().alpha = 0f;
-        var plusText = go.AddComponent<WFUIText>();
+        // The label sits above the grant's place, clear of the button that granted it.
+        var plusText = Place(rect, "Text", new Vector2(0.5f, 0.5f), new Vector2(0f, PLUS_LABEL_LIFT), new Vector2(320f, 100f)).gameObject.AddComponent<WFUIText>();
         plusText.shouldTranslate = false;
         Label label = plusText.label;
         label.font = WFUIFonts.Bold;
@@ -114,21 +116,16 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         wallet.economyCountObj = go;
         wallet.scoreCountText = plusText;
 
-        var pop = go.AddComponent<TweenAnimation>();
-        pop.tweenType = TweenKind.Scale;
-        pop.tweenTo = false;
-        pop.tweenVector = new Vector3(0.6f, 0.6f, 1f);
-        pop.duration = 0.25f;
-        pop.easeType = Ease.OutBack;
-        TweenAnimation show = Fade(go, 1f, toValue: true, 0.15f);
-        TweenAnimation hide = Fade(go, 0f, toValue: true, 0.3f);
+        TweenAnimation pop = WalletTweens.Pop(go, 0.6f, 0.25f);
+        TweenAnimation show = WalletTweens.Fade(go, 1f, toValue: true, 0.15f);
+        TweenAnimation hide = WalletTweens.Fade(go, 0f, toValue: true, 0.3f);
         var sequence = go.AddComponent<DoTweenAnimationSequencer>();
         sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "show", tweenAnimation = show, sequenceType = SequeenceType.Append });
         sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "pop", tweenAnimation = pop, sequenceType = SequeenceType.Join });
-        sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "stay", sequenceType = SequeenceType.AppendInterval, interval = 0.8f });
+        sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "stay", sequenceType = SequeenceType.AppendInterval, interval = 1.1f });
         sequence.tweenAnimation.Add(new TweenAnimationSequence { name = "hide", tweenAnimation = hide, sequenceType = SequeenceType.Append });
         wallet.countSequence = sequence;
-        wallet.countSequenceReset = Sequencer(go, "Reset", Fade(go, 0f, toValue: true, 0.1f));
+        wallet.countSequenceReset = WalletTweens.Sequencer(go, "Reset", WalletTweens.Fade(go, 0f, toValue: true, 0.1f));
         go.SetActive(false);
     }
 
@@ -198,23 +195,5 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         image.preserveAspect = true;
         image.raycastTarget = false;
         return image;
-    }
-
-    private static TweenAnimation Fade(GameObject target, float value, bool toValue, float duration)
-    {
-        var fade = target.AddComponent<TweenAnimation>();
-        fade.tweenType = TweenKind.Fade;
-        fade.fadeType = FadeType.CanvasGroup;
-        fade.tweenFloat = value;
-        fade.tweenTo = toValue;
-        fade.duration = duration;
-        return fade;
-    }
-
-    private static DoTweenAnimationSequencer Sequencer(GameObject host, string name, TweenAnimation animation)
-    {
-        var sequence = host.AddComponent<DoTweenAnimationSequencer>();
-        sequence.tweenAnimation.Add(new TweenAnimationSequence { name = name, tweenAnimation = animation, sequenceType = SequeenceType.Append });
-        return sequence;
     }
 }
