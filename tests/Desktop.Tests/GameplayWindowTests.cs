@@ -45,7 +45,8 @@ public class GameplayWindowTests
                 Require(output.WaitForCount("Play started on level 1", 2, TimeSpan.FromSeconds(30)), "the level was not retried");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true)) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 1 won in", TimeSpan.FromSeconds(20)), "no win after the plan");
-                Shoot(output, live, wonShot);
+                // The praise shows once the last triple has cleared, a second or so after the win.
+                Shoot(output, live, wonShot, frames: 2);
                 Require(output.WaitFor("Play started on level 2", TimeSpan.FromSeconds(30)), "level 2 did not open");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -84,10 +85,10 @@ public class GameplayWindowTests
     private static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
 
     /// <summary>Copies the next frame the window saves.</summary>
-    private static void Shoot(GameOutput output, string live, string shot)
+    private static void Shoot(GameOutput output, string live, string shot, int frames = 1)
     {
         int saved = output.Count(SAVED);
-        Require(output.WaitForCount(SAVED, saved + 1, TimeSpan.FromSeconds(10)), "no screenshot saved");
+        Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(10)), "no screenshot saved");
         File.Copy(live, shot, true);
     }
 
@@ -95,10 +96,10 @@ public class GameplayWindowTests
     private static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
     {
         int taken = output.Count(TILE_TAKEN);
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (int attempt = 0; attempt < 5; attempt++)
         {
             mouse.Click(place.X, place.Y);
-            if (output.WaitForCount(TILE_TAKEN, taken + 1, TimeSpan.FromSeconds(4))) return;
+            if (output.WaitForCount(TILE_TAKEN, taken + 1, TimeSpan.FromSeconds(5))) return;
         }
 
         throw new Xunit.Sdk.XunitException("The board never took the click at " + place);

@@ -79,6 +79,14 @@ public abstract class ServerFixture : IDisposable
     }
 
     /// <summary>Lets every HTTP exchange in flight end (bounded), then runs frames until the replies are handled.</summary>
+    /// <summary>Settles until the condition holds: a request started from a posted continuation can begin after one
+    /// settle has already seen nothing in flight on a busy machine. The bound only stops a broken test.</summary>
+    protected void SettleUntil(Func<bool> done) => SpinWait.SpinUntil(() =>
+    {
+        Settle();
+        return done();
+    }, TimeSpan.FromSeconds(10));
+
     protected void Settle(int rounds = 20)
     {
         for (int i = 0; i < rounds; i++)

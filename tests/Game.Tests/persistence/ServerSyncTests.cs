@@ -153,7 +153,7 @@ public sealed class ServerSyncTests : ServerFixture
     {
         Boot();
         WFEngineEvents.RaiseOnStartEntitiesSync();
-        Settle();
+        SettleUntil(() => Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.ContainsKey("PLAY"));
         string accepted = Backend.Accounts["sync-1"]["PLAY"].Text;
 
         State.SetSfxPreference(false);
@@ -212,12 +212,7 @@ public sealed class ServerSyncTests : ServerFixture
         Boot();
         Backend.ServerTime = 1_950_000_000;
         WFEngineEvents.RaiseOnStartEntitiesSync();
-        // The sync's request may start a few frames later on a busy machine, after Settle saw nothing in flight.
-        SpinWait.SpinUntil(() =>
-        {
-            Settle();
-            return clock.GetCurrentTime() >= 1_950_000_000;
-        }, TimeSpan.FromSeconds(10));
+        SettleUntil(() => clock.GetCurrentTime() >= 1_950_000_000);
         Assert.InRange(clock.GetCurrentTime(), 1_950_000_000, 1_950_000_010);
 
         Backend.ServerTime = 2_100_000_000;

@@ -172,12 +172,10 @@ public static class RecordingTemplates
         manifest.AddScene(SCENE, scene => new GameObject("scene marker"));
     }
 
-    /// <summary>Templates for the game's own screen classes, which have none yet.</summary>
+    /// <summary>The recording views and a test home; the game's own home and gameplay screens bring their templates.</summary>
     public static void AddGameScreens(AssetManifest manifest)
     {
         Add(manifest);
-        GameScreen<Tavrosa.HomeScreen.HomeScreen>(manifest);
-        GameScreen<Tavrosa.GameBoard.GameplayScreen>(manifest);
         GameScreen<TestHome>(manifest);
     }
 

@@ -12,7 +12,7 @@ public sealed class GameBoardTimerManager
     public const string SETUP_SOURCE = "GameBoardTimerManager-SetupTimer";
     public const string TIMER_LABEL = "{0}";
 
-    private readonly GameplayScreen _gamePlayScreen;
+    private readonly IGameplayScreen _gamePlayScreen;
     private readonly TimerViewHandler? _timerView;
     private readonly StopWatchTimer? _timer;
     private readonly SignalBus? _signalBus;
@@ -20,7 +20,7 @@ public sealed class GameBoardTimerManager
     private readonly BoardTilePopulator? _boardTilePopulator;
     private bool _subscribed;
 
-    public GameBoardTimerManager(GameplayScreen gamePlayScreen, BoardTilePopulator? boardTilePopulator, TimerViewHandler? timerView,
+    public GameBoardTimerManager(IGameplayScreen gamePlayScreen, BoardTilePopulator? boardTilePopulator, TimerViewHandler? timerView,
         StopWatchTimer? timer, GameplayModes gameplayMode)
     {
         _gamePlayScreen = gamePlayScreen;
@@ -37,6 +37,10 @@ public sealed class GameBoardTimerManager
 
     /// <summary>Whether a bonus level's configuration asks for a timer (bonus-level rules decide; none yet).</summary>
     public Func<Data.ConfigData.BaseClasses.BaseLevelConfigData?, bool> BonusLevelTimerEligible { get; set; } = _ => false;
+
+    /// <summary>Whether ordinary tiles are still on the board; the level's tile registry by default.</summary>
+    public Func<bool> HasNormalTilesLeft { get; set; } = () =>
+        DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry != null && registry.GetNormalTilesOnPlayArea().Count > 0;
 
     public bool IsTimerEligible() => _gameplayMode switch
     {
@@ -113,7 +117,7 @@ public sealed class GameBoardTimerManager
 
         // A timer loss is a game over; revive lifts it with false.
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(true));
-        if (DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry != null && registry.GetNormalTilesOnPlayArea().Count > 0)
+        if (HasNormalTilesLeft())
         {
             _gamePlayScreen.RaiseStateMachineTransition(Transitions.GameLoseTimeOver, "");
         }

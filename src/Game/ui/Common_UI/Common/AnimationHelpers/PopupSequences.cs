@@ -11,9 +11,10 @@ namespace Tavrosa.Common_UI;
 /// </summary>
 public static class PopupSequences
 {
-    public const float IN_SECONDS = 0.28f;
-    public const float OUT_SECONDS = 0.18f;
-    public const float SMALL_SCALE = 0.82f;
+    // The same timing as the screen manager's own popup animation, so every popup moves alike.
+    public const float IN_SECONDS = common_infra.ScreenManager.PopupAnimations.INTRO_SECONDS;
+    public const float OUT_SECONDS = common_infra.ScreenManager.PopupAnimations.OUTRO_SECONDS;
+    public const float SMALL_SCALE = common_infra.ScreenManager.PopupAnimations.START_SCALE;
 
     /// <summary>Adds both sequencers to <paramref name="root"/>, which needs a canvas group.</summary>
     public static (DoTweenAnimationSequencer In, DoTweenAnimationSequencer Out) Build(GameObject root, Transform panel)
