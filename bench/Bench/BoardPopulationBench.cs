@@ -33,9 +33,8 @@ public class BoardPopulationBench
     {
         _levelManager = new LevelManager();
         _levelManager.SetSelectedLevelIndex(250);
-        _levelManager.SetLatestChapterForNormalChallenge(9);
         DependencyProvider.BindInstanceAsSingle(_levelManager);
-        DependencyProvider.BindInstanceAsSingle(new TileSymbolSelector());
+        DependencyProvider.BindInstanceAsSingle(new TileSymbolSelector(_levelManager, 9));
         DependencyProvider.BindInstanceAsSingle(LevelDifficultyConfigManager.LoadFromAsset());
     }
 

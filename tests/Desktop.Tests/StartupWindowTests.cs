@@ -38,7 +38,8 @@ public class StartupWindowTests
         int pause = output.LastIndexOf("application pause True", StringComparison.Ordinal);
         int quit = output.IndexOf("application quit", StringComparison.Ordinal);
         Assert.True(pause >= 0 && quit > pause, "closing the window did not pause, then quit:\n" + output);
-        AssertTitleRibbon(Load(shot), 200, shot);
+        // The board's level ribbon sits in its header.
+        AssertTitleRibbon(Load(shot), 150, shot);
     }
 
     [XvfbFact]

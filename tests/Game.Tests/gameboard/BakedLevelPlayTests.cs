@@ -45,8 +45,7 @@ public sealed class BakedLevelPlayTests
         // The symbol choice rewrites the counts in place, and the loader may hand out its cached record.
         var record = (LevelConfigData)Newtonsoft.Json.JsonConvert.DeserializeObject(ContentJson.Write(loaded!), typeof(LevelConfigData), ContentJson.Settings)!;
         var kit = new PlayBoardKit(record, levelNumber);
-        kit.LevelManager.SetLatestChapterForNormalChallenge(level.Chapter);
-        var selector = new TileSymbolSelector(kit.LevelManager);
+        var selector = new TileSymbolSelector(kit.LevelManager, level.Chapter);
         kit.Populator.IconPopulatorFactory = config =>
             new TileIconPopulator(config, proof.Seed, proof.Preset, config.PopulationLogic, kit.LevelManager, selector) { DifficultyConfigManager = Difficulty };
         kit.Start();

@@ -132,13 +132,12 @@ internal sealed class BoardServices : IDisposable
     {
         LevelManager = new LevelManager();
         LevelManager.SetSelectedLevelIndex(level);
-        LevelManager.SetLatestChapterForNormalChallenge(chapter);
         Bus = new SignalBus();
         Rack = new TileRackFacade();
         Registry = new TileRegistry();
         Registry.Initialise(Rack, Bus);
         DependencyProvider.BindInstanceAsSingle(LevelManager);
-        DependencyProvider.BindInstanceAsSingle(new TileSymbolSelector());
+        DependencyProvider.BindInstanceAsSingle(new TileSymbolSelector(LevelManager, chapter));
         DependencyProvider.BindInstanceAsSingle(Difficulty);
         DependencyProvider.BindInstanceAsSingle(Registry);
         DependencyProvider.BindInstanceAsSingle(Bus);

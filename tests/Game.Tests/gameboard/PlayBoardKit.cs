@@ -33,7 +33,6 @@ internal sealed class PlayBoardKit : IDisposable
         Rack = new TileRackFacade();
         LevelManager = new LevelManager();
         LevelManager.SetSelectedLevelIndex(currentLevel);
-        LevelManager.SetLatestLevelForNormalChallenge(currentLevel);
         Settings = settings ?? new BuiltInPlaySettings();
         Registry.Initialise(Rack, Bus);
         Screen = new RecordingGameplayScreen(Bus);

@@ -15,9 +15,7 @@ public class SymbolSelectionTests
 {
     private static TileSymbolSelector Selector(int chapter)
     {
-        var levelManager = new LevelManager();
-        levelManager.SetLatestChapterForNormalChallenge(chapter);
-        return new TileSymbolSelector(levelManager);
+        return new TileSymbolSelector(new LevelManager(), chapter);
     }
 
     private static LevelConfigData LevelWithSymbols(int symbols, Dictionary<int, List<IOverrides>>? overrides = null) =>

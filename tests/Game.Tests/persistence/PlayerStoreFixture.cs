@@ -1,3 +1,4 @@
+using Data.ConfigData.NormalChallengeConfigData;
 using Core;
 using Data;
 using Data.Persistence.Blob;

@@ -7,8 +7,13 @@ public sealed class FakePlatform : IDisposable
 {
     public const int DEFAULT_SEED = 12345;
 
-    public FakePlatform(int seed = DEFAULT_SEED)
+    private readonly bool _ownsFolder;
+
+    /// <param name="dataFolder">A folder kept by the caller, so a second start reads what the first saved.</param>
+    public FakePlatform(int seed = DEFAULT_SEED, TempDataFolder? dataFolder = null)
     {
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? new TempDataFolder();
         Entropy = new SeededEntropySource(seed);
         Services = new PlatformServices
         {
@@ -25,7 +30,7 @@ public sealed class FakePlatform : IDisposable
     }
 
     public InMemoryPreferences Preferences { get; } = new();
-    public TempDataFolder DataFolder { get; } = new();
+    public TempDataFolder DataFolder { get; }
     public FakeDeviceInfo DeviceInfo { get; } = new();
     public FakeConnectivity Connectivity { get; } = new();
     public GameSettings Settings { get; } = FakeSettings.Offline();
@@ -35,5 +40,8 @@ public sealed class FakePlatform : IDisposable
     public FakeSystemBrowser Browser { get; } = new();
     public PlatformServices Services { get; }
 
-    public void Dispose() => DataFolder.Dispose();
+    public void Dispose()
+    {
+        if (_ownsFolder) DataFolder.Dispose();
+    }
 }

@@ -1,3 +1,5 @@
+using Data.ConfigData.NormalChallengeConfigData;
+using Tavrosa.BonusLevels;
 using common_infra.ScreenManager;
 using Data.ConfigData;
 using Kiln;
@@ -133,7 +135,8 @@ public sealed class DelayedDependencyBinder : IDisposable
             // The hard-level tagger comes with the board's level counters.
             var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
             await rewards.DelayedInitialize();
-            // The normal challenge's delayed load, the golden tile and the device tracking come with their features.
+            if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();
+            // The golden tile and the device tracking come with their features.
             Debug.Log(IMPORTED_FIRST_QUARTILE);
         }
         catch (Exception e)
@@ -150,7 +153,8 @@ public sealed class DelayedDependencyBinder : IDisposable
             _signalBus.Unregister<GameBoardSignals.SignalSecondQuartileComplete>(SignalSecondQuartileCompleteHandler);
             var widgets = DependencyProvider.BindInstanceAsSingle(new WidgetManager());
             await widgets.Initialize(WFScreenManager.FXCanvasHolderTransform!);
-            // Bonus levels and the no-ads pack come with their features.
+            if (!DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities _)) DependencyProvider.BindInstanceAsSingle(new BonusLevelUtilities());
+            // The no-ads pack comes with its feature.
             DependencyProvider.BindInstanceAsSingle(new AvatarAssetProvider());
             // The profile picture handler comes with the profile.
             var pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager());
@@ -199,8 +203,9 @@ public sealed class DelayedDependencyBinder : IDisposable
         {
             Debug.Log(IMPORTING_LEVEL_WON);
             _signalBus.Unregister<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
-            // The daily challenge's delayed load, the golden tile, bonus levels, the no-ads pack, the event
-            // manager and the daily login streak come with their features.
+            if (DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) && bonus != null) bonus.Initialise();
+            // The daily challenge's delayed load, the golden tile, the no-ads pack, the event manager and the
+            // daily login streak come with their features.
             await BindDLRRevampAsync();
             Debug.Log(IMPORTED_LEVEL_WON);
         }
@@ -219,6 +224,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         Unbind<FXPoolManager>();
         Unbind<AllRewardsConfigDataManager>();
         Unbind<FXSpawnerManager>();
+        Unbind<BonusLevelUtilities>();
     }
 
     private static void Unbind<T>() where T : IDisposable => DependencyProvider.UnbindInstanceAsSingle<T>();

@@ -18,12 +18,10 @@ namespace Core;
 public sealed class FirstScreenTemplates : IAssetRegistrar
 {
     public const string HOME_TEMPLATE = "pf_HomeScreen";
-    public const string GAMEPLAY_TEMPLATE = "pf_GameplayScreen";
 
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<Tavrosa.HomeScreen.HomeScreen>(manifest, HOME_TEMPLATE, root => Build<Tavrosa.HomeScreen.HomeScreen>(root, 560f));
-        ViewTemplates.Add<Tavrosa.GameBoard.GameplayScreen>(manifest, GAMEPLAY_TEMPLATE, root => Build<Tavrosa.GameBoard.GameplayScreen>(root, 760f));
     }
 
     private static void Build<T>(GameObject root, float titleY)
@@ -67,7 +65,7 @@ public sealed class ChapterScreenDress : Behaviour
         if (DependencyProvider.TryGetInstanceAsSingle(out BackgroundImageAssetProvider _))
         {
             _background = GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
-            MainThread.Forget(_background.LoadBackgroundAsync(levels?.GetCurrentGroupForNormalChallenge() ?? LevelManager.BUILT_IN_FIRST_CHAPTER, false, null), GameEvents.LogException);
+            MainThread.Forget(_background.LoadBackgroundAsync(levels?.GetCurrentGroupForNormalChallenge() ?? 1, false, null), GameEvents.LogException);
         }
 
         WFScreenManager.HideTransition(null);

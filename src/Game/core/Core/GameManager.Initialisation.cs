@@ -1,3 +1,4 @@
+using Tavrosa.NormalGameStreak;
 using System.Collections;
 using System.Globalization;
 using common_infra;
@@ -97,11 +98,12 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new AttributesManager());
         _levelManager = DependencyProvider.BindInstanceAsSingle(new LevelManager());
         DependencyProvider.BindInstanceAsSingle(new GameModeManager());
-        // The level manager's own initialisation comes with level progression.
+        await _levelManager.Initialize();
+        DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         DependencyProvider.BindInstanceAsSingle(new TutorialManager());
-        // Quests, the normal-game streak and the daily login reward come with their features.
+        // Quests and the daily login reward come with their features.
         await LocalisationStartup.Run();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
         DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider()).Initialise();

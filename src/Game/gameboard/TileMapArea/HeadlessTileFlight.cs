@@ -20,6 +20,7 @@ public sealed class HeadlessTileFlight : ITileRackAnimator
     public const float END_DISCARD_TIME = 0.4f;
 
     private readonly Dictionary<Tile, Flight> _flights = new();
+    private readonly Dictionary<Tile, Vector3> _boardStarts = new();
     private readonly List<Tile> _moving = new();
     private readonly List<Tile> _settled = new();
     private readonly TileRegistry? _tileRegistry;
@@ -34,14 +35,19 @@ public sealed class HeadlessTileFlight : ITileRackAnimator
 
     public void ParentUnderRack(Tile tile)
     {
-        if (_rack is not null) tile.View?.SetParent(_rack);
+        if (_rack is null || tile.View is null) return;
+        // The flight starts where the tile lay on the board.
+        Vector3 start = _rack.InverseTransformPoint(tile.View.WorldPosition);
+        _boardStarts[tile] = new Vector3(start.X, start.Y, 0f);
+        tile.View.SetParent(_rack);
     }
 
     public void MoveTileToPos(Tile tile, Vector3 slotPosition, float duration)
     {
         if (!_flights.TryGetValue(tile, out Flight? flight))
         {
-            flight = new Flight { Position = new Vector3(slotPosition.X, FLIGHT_START_Y, 0f), FromBoard = true };
+            Vector3 start = _boardStarts.Remove(tile, out Vector3 fromBoard) ? fromBoard : new Vector3(slotPosition.X, FLIGHT_START_Y, 0f);
+            flight = new Flight { Position = start, FromBoard = true };
             _flights.Add(tile, flight);
         }
         flight.Start = flight.Position;
@@ -72,6 +78,7 @@ public sealed class HeadlessTileFlight : ITileRackAnimator
     public void Forget(Tile tile)
     {
         _flights.Remove(tile);
+        _boardStarts.Remove(tile);
         _moving.Remove(tile);
         tile.tileRackTapInteraction = false;
         if (tile.IsFlying)
@@ -120,6 +127,8 @@ public sealed class HeadlessTileFlight : ITileRackAnimator
         yield return new WaitForSeconds(seconds);
         _flights.Remove(tile);
         _moving.Remove(tile);
+        // A cleared tile is gone from the rack.
+        tile.View?.ResetVisual(hidden: true);
         onComplete();
     }
 

@@ -2,10 +2,18 @@ using common_infra;
 
 namespace Tavrosa.Common;
 
-/// <summary>Stands in for the "intro_opts" questions until the level flow lands; only the one the loading screen asks.</summary>
+/// <summary>The four presentation gates of experiment "intro_opts" (the build pins it to 4, so all are on).</summary>
 public static class EventIntroOptsExperimentProvider
 {
-    public const string EXPERIMENT = "intro_opts";
+    public const string EXP_EVENT_INTRO_OPTS = "intro_opts";
 
-    public static bool IsWinOutroOptsApplicable() => ExperimentWrapper.Instance.GetChosenVariant(EXPERIMENT) > 1;
+    private static int Variant => ExperimentWrapper.Instance.GetChosenVariant(EXP_EVENT_INTRO_OPTS);
+
+    public static bool IsEventIntroOptsApplicable() => Variant != 0;
+
+    public static bool IsWinOutroOptsApplicable() => Variant is not 0 and not 1;
+
+    public static bool IsPlayButtonExperimentApplicable() => Variant > 2;
+
+    public static bool IsEventIntroOptsVar4Applicable() => Variant > 3;
 }

@@ -1,21 +1,41 @@
 using Core;
+using Wrenfield.DependencyManagement;
 
 namespace Managers;
 
-/// <summary>The mode of the level being played. Only what the board reads so far; the level flow grows it.</summary>
+/// <summary>
+/// The active gameplay mode. Not persisted: every start of the program begins in normal play, and each
+/// change tells the level manager to switch to that mode's data and configuration pair.
+/// </summary>
 public class GameModeManager : IDisposable
 {
-#pragma warning disable IDE1006 // the board reads this field by its long-standing name
+    public const string CHANGED_MODE = "Changed game mode to {0}";
+    public const string GAME_MODE_KEY = "game_mode";
+
+#pragma warning disable IDE1006 // the board and the stores read this field by its long-standing name
     public GameplayModes gameplayModes = GameplayModes.NormalGamePlay;
 #pragma warning restore IDE1006
 
-    public GameplayModes GetGameMode() => gameplayModes;
+    private LevelManager? _levelManager;
 
-    public void ChangeGameMode(GameplayModes mode)
+    public GameModeManager()
     {
-        gameplayModes = mode;
-        Kiln.Log.Info("LevelFlow", string.Format("Changed game mode to {0}", mode));
+        _levelManager = DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) ? levels : null;
     }
 
-    public virtual void Dispose() { }
+    public GameplayModes GetGameMode() => gameplayModes;
+
+    public void ChangeGameMode(GameplayModes gameMode)
+    {
+        gameplayModes = gameMode;
+        _levelManager ??= DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) ? levels : null;
+        _levelManager?.HandleGameModeChange();
+        string name = gameMode.ToString();
+        GameEvents.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, CHANGED_MODE, name));
+        GameEvents.TrackCustomKey(GAME_MODE_KEY, name);
+    }
+
+    public virtual void Dispose()
+    {
+    }
 }

@@ -1,76 +1,302 @@
+using System.Globalization;
+using Core;
 using Data.ConfigData.BaseClasses;
-using Tavrosa.GameBoard;
+using Data.ConfigData.DailyChallengeConfigData;
+using Data.ConfigData.NormalChallengeConfigData;
+using Data.Download;
+using Data.Persistence.PersistenceManagers;
+using Tavrosa.BonusLevels;
+using Wrenfield.DependencyManagement;
 
 namespace Managers;
 
 /// <summary>
-/// The level the player is on, its chosen difficulty preset and seed, and the player's latest chapter.
-/// Only what the board needs so far; the level flow grows it into the full manager.
+/// Which level is played, which is the furthest, which chapter holds a level and how often it was started.
+/// Owns no progress: it fronts the data and configuration pair of the active mode and forwards to it.
 /// </summary>
 public partial class LevelManager : IDisposable
 {
+    public const string CURRENT_GROUP_KEY = "current_group";
+    public const string CURRENT_LEVEL_KEY = "current_level";
+
     public const int TUTORIAL_LEVEL = 1;
 
-    private int _currentLevel = 1;
-    private int _latestChapterForNormalChallenge = 1;
-    private int _latestLevelForNormalChallenge = 1;
-    private int _chosenSeed;
-    private BaseLevelConfigData? _lastConfig;
+    private IGameModeDataManager? _gameModeDataManager;
+    private ILevelConfigDataManager? _levelConfigDataManager;
+    private NormalChallengeDataManager? _normalGameModeDataManager;
+    private LevelConfigDataManager? _normalLevelConfigDataManager;
+    private DailyChallengeDataManager? _dailyChallengeGameModeDataManager;
+    private DailyChallengeLevelConfigDataManager? _dailyChallengeConfigDataManager;
+    private Level1ConfigDataManager? _level1ConfigDataManager;
+    private Tavrosa.ContentProvider.ContentProvider? _contentProvider;
+    private ProgressionBlobManager? _progressionBlobManager;
+    private GameModeManager? _gameModeManager;
+    private LevelDifficultyManager? _levelDifficultyManager;
+    private LevelDifficultyPersonalisation? _levelDifficultyPersonalisation;
 
-#pragma warning disable IDE1006 // the board reads this field by its long-standing name
-    public int chosenDifficultyPresetForCurrentLevel;
-#pragma warning restore IDE1006
+    // What a manager that was never started (a tool, a board test) answers for the selected level.
+    private int _levelWithoutProgress = 1;
 
-    public int GetCurrentLevel() => _currentLevel;
-
-    public void SetSelectedLevelIndex(int level) => _currentLevel = level;
-
-    public int GetLatestChapterForNormalChallenge() => _latestChapterForNormalChallenge;
-
-    public int GetLatestLevelForNormalChallenge() => _latestLevelForNormalChallenge;
-
-    public void SetLatestLevelForNormalChallenge(int level) => _latestLevelForNormalChallenge = level;
-
-    public void SetLatestChapterForNormalChallenge(int chapter) => _latestChapterForNormalChallenge = chapter;
-
-    /// <summary>
-    /// Draws one seed uniformly over all seeds of all presets of the level (unseeded: a replay may get
-    /// another seed) and keeps it with its preset.
-    /// </summary>
-    public void SetDifficultyPresetAndSeed(BaseLevelConfigData config)
+    /// <summary>Start-up: builds each mode's managers, selects the player's furthest normal level.</summary>
+    public async Task Initialize()
     {
-        _lastConfig = config;
-        Dictionary<int, List<int>>? seedsByPreset = config.PresetToSeedsDict;
-        if (seedsByPreset is null) return;
-        int total = 0;
-        foreach (List<int> seeds in seedsByPreset.Values) total += seeds?.Count ?? 0;
-        if (total == 0) return;
-        int chosenIndex = new WFRandom().GetNextInt(0, total);
-        BoardLog.Debug($"Total seeds: {total} chosen index: {chosenIndex}");
-        int index = chosenIndex;
-        foreach (KeyValuePair<int, List<int>> entry in seedsByPreset)
+        _chosenSeedForCurrentLevel = 0;
+        _progressionBlobManager = Find<ProgressionBlobManager>();
+        _gameModeManager = Find<GameModeManager>();
+
+        _normalGameModeDataManager = DependencyProvider.BindInstanceAsSingle(new NormalChallengeDataManager());
+        await _normalGameModeDataManager.Initialize();
+
+        _normalLevelConfigDataManager = new LevelConfigDataManager(_normalGameModeDataManager);
+        DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(_normalGameModeDataManager, _normalLevelConfigDataManager));
+
+        _dailyChallengeGameModeDataManager = DependencyProvider.BindInstanceAsSingle(new DailyChallengeDataManager());
+        await _dailyChallengeGameModeDataManager.Initialize();
+        _dailyChallengeConfigDataManager = new DailyChallengeLevelConfigDataManager(_dailyChallengeGameModeDataManager);
+        DependencyProvider.BindInstanceAsSingle(new DailyChallengeContentDownloader(_dailyChallengeGameModeDataManager, _dailyChallengeConfigDataManager));
+
+        (_gameModeManager ??= DependencyProvider.BindInstanceAsSingle(new GameModeManager())).ChangeGameMode(GameplayModes.NormalGamePlay);
+
+        _level1ConfigDataManager = new Level1ConfigDataManager();
+        _contentProvider = new Tavrosa.ContentProvider.ContentProvider();
+
+        if (_levelConfigDataManager is { } configs) await configs.LoadCurrentGroupLevelData(null);
+
+        _levelDifficultyPersonalisation = DependencyProvider.BindInstanceAsSingle(new LevelDifficultyPersonalisation(this));
+        _levelDifficultyManager = new LevelDifficultyManager(this, _gameModeManager);
+        _levelDifficultyPersonalisation.Initialize();
+
+        SetSelectedLevelIndex(GetLatestLevel());
+        SendEOCReachedTracking();
+    }
+
+    /// <summary>Makes the pair of the mode now active the one every question goes to.</summary>
+    public void HandleGameModeChange()
+    {
+        switch (Mode)
         {
-            int count = entry.Value?.Count ?? 0;
-            if (index < count)
-            {
-                chosenDifficultyPresetForCurrentLevel = entry.Key;
-                _chosenSeed = entry.Value![index];
-                BoardLog.Debug("Chosen difficulty: " + entry.Key + " Chosen seed: " + _chosenSeed);
-                return;
-            }
-            index -= count;
+            case GameplayModes.BonusLevel:
+                BonusLevelUtilities? bonus = Find<BonusLevelUtilities>();
+                _gameModeDataManager = bonus?.GetBonusLevelGameDataManager();
+                _levelConfigDataManager = bonus?.GetBonusLevelsLevelConfigDataManager();
+                break;
+            case GameplayModes.DailyChallenge:
+                _gameModeDataManager = _dailyChallengeGameModeDataManager;
+                _levelConfigDataManager = _dailyChallengeConfigDataManager;
+                break;
+            default:
+                _gameModeDataManager = _normalGameModeDataManager;
+                _levelConfigDataManager = _normalLevelConfigDataManager;
+                break;
         }
     }
 
-    public int GetSelectedLevelChosenSeed()
+    private GameplayModes Mode => (_gameModeManager ??= Find<GameModeManager>())?.GetGameMode() ?? GameplayModes.NormalGamePlay;
+
+    /// <summary>The active data manager; before start-up switched a pair in, the registered normal one when there is one.</summary>
+    private IGameModeDataManager? Data => _gameModeDataManager ?? Normal;
+
+    private NormalChallengeDataManager? Normal => _normalGameModeDataManager ?? Find<NormalChallengeDataManager>();
+
+    private DailyChallengeDataManager? Daily => _dailyChallengeGameModeDataManager ?? Find<DailyChallengeDataManager>();
+
+    private ProgressionBlobManager? Progression => _progressionBlobManager ??= Find<ProgressionBlobManager>();
+
+    public NormalChallengeDataManager? GetNormalChallengeDataManager() => Normal;
+
+    public virtual int GetCurrentLevel() => Data?.GetCurrentLevel() ?? _levelWithoutProgress;
+
+    public virtual int GetLatestLevel() => Data?.GetLatestLevel() ?? _levelWithoutProgress;
+
+    public virtual int GetCurrentGroup() => Data?.GetCurrentGroup() ?? 1;
+
+    public virtual int GetLatestGroup() => Data?.GetLatestGroup() ?? 1;
+
+    public int GetEndOfContentLevel() => Data?.GetEndOfContentLevel() ?? 0;
+
+    public virtual int GetTotalLevelsCleared() => Data?.GetTotalLevelsCleared() ?? 0;
+
+    public int GetTotalGroups() => Data?.GetTotalGroups() ?? 0;
+
+    public virtual int GetFirstChapterNumber() => Data?.GetFirstChapterNumber() ?? 1;
+
+    public virtual int GetLastChapterNumber() => Data?.GetLastChapterNumber() ?? 0;
+
+    public int GetChapterForLevel(int levelNumber) => Data?.GetGroupForLevel(levelNumber) ?? -1;
+
+    public int GetStartLevelForGroup(int currentChapter) => Data?.GetStartLevelForGroup(currentChapter) ?? -1;
+
+    public int GetEndLevelForGroup(int currentChapter) => Data?.GetEndLevelForGroup(currentChapter) ?? -1;
+
+    public int GetTotalLevels(int chapterIndex) => Data?.GetTotalLevels(chapterIndex) ?? 0;
+
+    public int GetTotalLevelInGroup(int chapterIndex) => Data?.GetTotalLevelInGroup(chapterIndex) ?? 0;
+
+    public bool IsGroupUnlocked(int chapterIndex) => Data?.IsGroupUnlocked(chapterIndex) ?? false;
+
+    public bool IsChapterRewardCollected(int chapterIndex) => Data?.IsGroupRewardCollected(chapterIndex) ?? false;
+
+    public virtual int GetAttemptNumberForLevel(int groupNum, int level) => Data?.GetAttemptNumberForLevel(groupNum, level) ?? 0;
+
+    public int GetAttemptNumberForFirstWin(int group, int level) => Data?.GetAttemptNumberForFirstWin(group, level) ?? 0;
+
+    public int GetLevelClearsForLevel(int group, int level) => Data?.GetLevelClearsForLevel(group, level) ?? 0;
+
+    public virtual bool IsLevelWon(int groupNum, int level) => Data?.IsLevelWon(groupNum, level) ?? false;
+
+    public void IncreaseLevelPlayCount(int groupNum, int level) => Data?.IncreaseLevelPlayCount(groupNum, level);
+
+    public void IncreaseTotalCountFail(int groupNum, int level) => Data?.IncreaseTotalCountFail(groupNum, level);
+
+    public void SetLevelAttemptsToFirstWin(int groupNum, int level) => Data?.SetLevelAttemptsToFirstWin(groupNum, level);
+
+    public void SetCurrentGroup(int groupNum) => Data?.SetCurrentGroup(groupNum);
+
+    public virtual void SetSelectedLevelIndex(int level)
     {
-        if (_chosenSeed == 0 && _lastConfig is not null) SetDifficultyPresetAndSeed(_lastConfig);
-        return _chosenSeed;
+        _levelWithoutProgress = level;
+        Data?.SetSelectedLevelIndex(GetCurrentGroup(), level);
+        GameEvents.TrackCustomKey(CURRENT_GROUP_KEY, GetCurrentGroup().ToString(CultureInfo.InvariantCulture));
+        GameEvents.TrackCustomKey(CURRENT_LEVEL_KEY, level.ToString(CultureInfo.InvariantCulture));
     }
 
-    public int GetDifficultyPreset() => chosenDifficultyPresetForCurrentLevel;
+    public void IncrementSelectedLevelIndex() => SetSelectedLevelIndex(GetCurrentLevel() + 1);
 
-    public void ResetChosenSeed() => _chosenSeed = 0;
+    public List<GameReward> GetRewardsOnLevelCompletion(int chapterIndex, int level) => Data?.GetRewardsOnLevelCompletion(chapterIndex, level) ?? new List<GameReward>();
 
-    public virtual void Dispose() { }
+    public List<GameReward> GetRewardsOnGroupCompletion(int groupNum) => Data?.GetRewardsOnGroupCompletion(groupNum) ?? new List<GameReward>();
+
+    public void TryGrantRewardOnLevelComplete(int groupNum, int level) => Data?.TryGrantRewardOnLevelComplete(groupNum, level);
+
+    public void TryGrantRewardOnGroupComplete(int groupNum, bool updateUIImmediate) => Data?.TryGrantRewardOnGroupComplete(groupNum, updateUIImmediate);
+
+    public Task ReloadAllGroupData() => Data?.ReloadAllGroupData() ?? Task.CompletedTask;
+
+    public int GetCurrentContentId() => _levelConfigDataManager?.GetCurrentContentIdLoaded() ?? -1;
+
+    public void CheckForContentIdChange() => _contentProvider?.CheckForContentChange();
+
+    public void ForceReloadChapterData(int levelNum)
+    {
+        if (_levelConfigDataManager is { } configs) _ = configs.LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
+    }
+
+    public int GetPreviousGroup() => GetCurrentGroup() - 1;
+
+    public bool IsLevelUnlocked(int level) => GetLatestLevel() >= level;
+
+    /// <summary>Won, and not started again since the first win.</summary>
+    public virtual bool IsFirstClearForLevel(int level)
+    {
+        int attempts = GetAttemptNumberForLevel(GetCurrentGroup(), level);
+        return attempts != 0 && attempts == GetAttemptNumberForFirstWin(GetCurrentGroup(), level);
+    }
+
+    public bool IsLevelReplayed(int currentLevel)
+    {
+        int cleared = GetTotalLevelsCleared();
+        if (currentLevel < cleared) return true;
+        return currentLevel == cleared && !IsFirstClearForLevel(currentLevel);
+    }
+
+    public bool IsLevelAlreadyCleared() => Mode switch
+    {
+        GameplayModes.Tutorial => true,
+        GameplayModes.DailyChallenge => false,
+        _ => IsLevelWon(GetCurrentGroup(), GetCurrentLevel()),
+    };
+
+    /// <summary>False while no content table says where the content ends.</summary>
+    public bool IsEndOfContentReached()
+    {
+        int level = GetCurrentLevel();
+        int end = GetEndOfContentLevel();
+        if (end <= 0) return false;
+        return level == end ? IsLevelWon(GetCurrentGroup(), level) : level > end;
+    }
+
+    public bool IsLevelLastLevelOfChapter(int currentLevel) => currentLevel == GetEndLevelForGroup(GetChapterForLevel(currentLevel));
+
+    public bool IsCurrentChapterMilestoneLevelCompleted()
+    {
+        int level = GetCurrentLevel();
+        return IsLevelLastLevelOfChapter(level) && IsFirstClearForLevel(level);
+    }
+
+    public int GetLevelsWonInCurrentSession() => Progression?.GetLevelsWonInCurrentSession() ?? 0;
+
+    public void IncrementLevelsWonInCurrentSession() => Progression?.IncrementLevelsWonInCurrentSession();
+
+    public int GetTotalFirstTryWins() => Progression?.GetTotalFirstTryWins() ?? 0;
+
+    public void TryCreateLevelData(int level)
+    {
+        if (Progression is not { } progression) return;
+        int chapter = Normal?.GetGroupForLevel(level) ?? -1;
+        if (chapter > 0) progression.TryCreateChapterData(chapter);
+        progression.TryCreateLevelData(level);
+    }
+
+    public int GetSettingsTutorialLevel() => TUTORIAL_LEVEL;
+
+    // ---------- normal-mode answers whatever the active mode ----------
+
+    public int GetLatestLevelForNormalChallenge() => Normal?.GetLatestLevel() ?? TUTORIAL_LEVEL;
+
+    public int GetLatestChapterForNormalChallenge() => Normal?.GetLatestGroup() ?? 1;
+
+    public virtual int GetCurrentGroupForNormalChallenge() => Normal?.GetCurrentGroup() ?? 1;
+
+    public int GetCurrentNormalLevel() => Normal?.GetCurrentLevel() ?? TUTORIAL_LEVEL;
+
+    public int GetTotalLevelsClearedForNormalChallenge() => Normal?.GetTotalLevelsCleared() ?? Progression?.GetTotalLevelsCleared() ?? 0;
+
+    public int GetTotalLevelViewsForNormalChallenge() => Normal?.GetTotalLevelViews() ?? 0;
+
+    public virtual bool IsNewUser() => GetTotalLevelsClearedForNormalChallenge() < 1;
+
+    // ---------- daily-challenge answers whatever the active mode ----------
+
+    public int GetLatestLevelForDailyChallenge() => Daily?.GetLatestLevel() ?? 1;
+
+    public int GetLatestGroupForDailyChallenge() => Daily?.GetLatestGroup() ?? 1;
+
+    public int GetTotalGroupsForDailyChallenge() => Daily?.GetTotalGroups() ?? 0;
+
+    public bool GetIsTodaysDailyChallengeCompleted() => Daily is { } daily && daily.IsLevelWon(daily.GetLatestGroup(), daily.GetLatestLevel());
+
+    // ---------- level jump ----------
+
+    /// <summary>Jumps to a level: each skipped level counts as won on its first start, skipped chapters pay once.</summary>
+    public virtual void GameCheatLevelToJump(int targetLevel)
+    {
+        if (targetLevel <= 0)
+        {
+            Kiln.Debug.LogError("Level jump to " + targetLevel.ToString(CultureInfo.InvariantCulture) + " ignored");
+            return;
+        }
+
+        ForceReloadChapterData(targetLevel);
+        int latest = GetLatestLevel();
+        for (int level = latest; level < targetLevel; level++)
+        {
+            TryCreateLevelData(level);
+            IncreaseLevelPlayCount(GetCurrentGroup(), level);
+            SetLevelAttemptsToFirstWin(GetCurrentGroup(), level);
+        }
+
+        SetSelectedLevelIndex(targetLevel);
+        TryCreateLevelData(targetLevel);
+        if (Data is not { } data) return;
+        for (int group = data.GetFirstChapterNumber(); group < GetLatestGroup(); group++)
+        {
+            TryGrantRewardOnGroupComplete(group, true);
+        }
+    }
+
+    public virtual void Dispose()
+    {
+    }
+
+    private static T? Find<T>() where T : class => DependencyProvider.TryGetInstanceAsSingle(out T found) ? found : null;
 }

@@ -12,7 +12,7 @@ public sealed class NormalLevelConfigTests
     {
         source ??= new ContentSource<byte[]>();
         var chapters = new ChapterConfigDataManager(new ContentSource<string>(), () => true, _ => 0);
-        var normal = new NormalChallengeDataManager { ChapterConfigDataManager = chapters };
+        var normal = new NormalChallengeDataManager(chapters);
         chapters.Initialize();
         chapters.LoadChapterInfos().GetAwaiter().GetResult();
         return (new LevelConfigDataManager(normal, source, () => 0), normal, source);

@@ -24,7 +24,7 @@ public sealed class GameBackgroundTests : ProviderFixture
 {
     private readonly GameModeManager _modes = new();
     private readonly LevelManager _levels = new();
-    private readonly NormalChallengeDataManager _normal = new();
+    private readonly NormalChallengeDataManager _normal;
     private readonly SignalBus _bus = new();
     private readonly BackgroundImageAssetProvider _backgrounds = new(_ => 0);
 
@@ -33,7 +33,7 @@ public sealed class GameBackgroundTests : ProviderFixture
         var chapters = new ChapterConfigDataManager(new ContentSource<string>(), () => false, _ => 0);
         chapters.Initialize();
         Finish(LoadedTable(chapters));
-        _normal.ChapterConfigDataManager = chapters;
+        _normal = new NormalChallengeDataManager(chapters);
         DependencyProvider.BindInstanceAsSingle<IAssetProvider>(Provider);
         DependencyProvider.BindInstanceAsSingle(_modes);
         DependencyProvider.BindInstanceAsSingle(_levels);
@@ -174,14 +174,13 @@ public sealed class GameBackgroundTests : ProviderFixture
     }
 
     [Fact]
-    public void Chapter_questions_answer_from_the_chapter_table_and_fall_back_to_the_built_in_ten()
+    public void Chapter_questions_answer_from_the_chapter_table_and_without_one_from_chapter_1()
     {
-        _normal.SetCurrentLevel(45);
-        Assert.Equal((1, 10, 3), (_levels.GetFirstChapterNumber(), _levels.GetLastChapterNumber(), _levels.GetCurrentGroupForNormalChallenge()));
+        Assert.Equal((1, 10, 1), (_levels.GetFirstChapterNumber(), _levels.GetLastChapterNumber(), _levels.GetCurrentGroupForNormalChallenge()));
         Assert.Equal("20", TrackingUtils.GetLevelsRequiredForCompleteChapter()); // latest level 1 of chapter 1 (1 to 20)
 
         DependencyProvider.UnbindInstanceAsSingle<NormalChallengeDataManager>();
-        Assert.Equal((1, 10, 1), (_levels.GetFirstChapterNumber(), _levels.GetLastChapterNumber(), _levels.GetCurrentGroupForNormalChallenge()));
+        Assert.Equal((1, 0, 1), (_levels.GetFirstChapterNumber(), _levels.GetLastChapterNumber(), _levels.GetCurrentGroupForNormalChallenge()));
         Assert.Equal("", TrackingUtils.GetLevelsRequiredForCompleteChapter());
     }
 

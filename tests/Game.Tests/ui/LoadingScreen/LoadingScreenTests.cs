@@ -98,7 +98,7 @@ public sealed class LoadingScreenTests : ScreenFixture
         Assert.Null(Provider.Current);
     }
 
-    private const string EventIntroOptsProviderName = Tavrosa.Common.EventIntroOptsExperimentProvider.EXPERIMENT;
+    private const string EventIntroOptsProviderName = Tavrosa.Common.EventIntroOptsExperimentProvider.EXP_EVENT_INTRO_OPTS;
 
     [Fact]
     public void Two_changes_behind_loading_screens_in_one_frame_show_only_the_first()

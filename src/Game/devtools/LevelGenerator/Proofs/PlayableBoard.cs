@@ -45,9 +45,7 @@ public sealed class PlayableBoard
         if (copy is null) return null;
         var levelManager = new LevelManager();
         levelManager.SetSelectedLevelIndex(levelNumber);
-        levelManager.SetLatestLevelForNormalChallenge(levelNumber);
-        levelManager.SetLatestChapterForNormalChallenge(chapter);
-        var selector = new TileSymbolSelector(levelManager);
+        var selector = new TileSymbolSelector(levelManager, chapter);
         var registry = new TileRegistry();
         var populator = new BoardTilePopulator(null, new PlainTileSource(), registry, null);
         populator.SetLevelConfig(copy);

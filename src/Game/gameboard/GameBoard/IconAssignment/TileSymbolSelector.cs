@@ -45,13 +45,21 @@ public sealed class TileSymbolSelector : IDisposable
         };
 
     private readonly LevelManager? _levelManager;
+    private readonly int _latestChapter;
 
     public TileSymbolSelector() : this(null)
     {
     }
 
-    /// <summary>For callers that hold the level manager themselves; else it is fetched when needed.</summary>
-    public TileSymbolSelector(LevelManager? levelManager) => _levelManager = levelManager;
+    /// <summary>
+    /// For callers that hold the level manager themselves; else it is fetched when needed. A latest chapter
+    /// above 0 is used instead of the player's (tools and tests that deal for a given chapter).
+    /// </summary>
+    public TileSymbolSelector(LevelManager? levelManager, int latestChapter = 0)
+    {
+        _levelManager = levelManager;
+        _latestChapter = latestChapter;
+    }
 
     /// <summary>Replaces the level's symbols in place, keeping the counts; the level number is the seed.</summary>
     public void ReplaceTileSymbolsWithNewLogic(BaseLevelConfigData levelConfigData, int seed)
@@ -202,6 +210,7 @@ public sealed class TileSymbolSelector : IDisposable
 
     private int LatestChapter()
     {
+        if (_latestChapter > 0) return _latestChapter;
         LevelManager? levelManager = _levelManager ?? DependencyProvider.GetInstanceAsSingle<LevelManager>();
         return levelManager?.GetLatestChapterForNormalChallenge() ?? 1;
     }

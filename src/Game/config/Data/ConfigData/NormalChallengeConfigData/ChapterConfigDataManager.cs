@@ -123,6 +123,19 @@ public sealed class ChapterConfigDataManager : IDisposable
 
     public int GetTotalChapterCount() => _chapters.Count;
 
+    /// <summary>True once a chapter reward table has been read (it may still lack a chapter).</summary>
+    public bool AreChapterRewardsLoaded => _chapterRewards is not null;
+
+    /// <summary>The chapter's reward list without logging a missing entry; false while none is known.</summary>
+    public bool TryGetRewardsForChapterCompletion(int chapterIndex, out List<GameReward>? rewards)
+    {
+        rewards = _chapterRewards is not null && _chapterRewards.TryGetValue(chapterIndex, out ChapterRewardConfigData? entry) ? entry.Rewards : null;
+        return rewards is not null;
+    }
+
+    /// <summary>Hands over a reward table read elsewhere (a test, a developer tool).</summary>
+    public void SetChapterRewards(Dictionary<int, ChapterRewardConfigData>? rewards) => _chapterRewards = rewards;
+
     public int GetRemoteVersion(string file) => 1;
 
     public int GetClientCode() => 1;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Core;
+using Data.ConfigData.NormalChallengeConfigData;
 using Data.Persistence.Blob.BlobData;
 using Data.Persistence.Blob.BlobData.Progression;
 using Kiln;
@@ -49,7 +50,14 @@ public class ProgressionBlobManager : IDataPersistenceManager
 
     public static string GetChapterKeyByIndex(int chapterIndex) => "c" + chapterIndex.ToString(CultureInfo.InvariantCulture);
 
-    public static string GetLevelKeyByIndex(int levelIndex) => "l" + levelIndex.ToString(CultureInfo.InvariantCulture);
+    // Level keys are read on every progress question; the common ones are built once.
+    private static readonly string?[] LevelKeys = new string?[4096];
+
+    public static string GetLevelKeyByIndex(int levelIndex)
+    {
+        if ((uint)levelIndex >= (uint)LevelKeys.Length) return "l" + levelIndex.ToString(CultureInfo.InvariantCulture);
+        return LevelKeys[levelIndex] ??= "l" + levelIndex.ToString(CultureInfo.InvariantCulture);
+    }
 
     public ChapterData? TryCreateChapterData(int chapterIndex)
     {

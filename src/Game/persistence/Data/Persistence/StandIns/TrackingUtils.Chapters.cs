@@ -1,4 +1,5 @@
 using System.Globalization;
+using Data.ConfigData.NormalChallengeConfigData;
 using Managers;
 using Wrenfield.DependencyManagement;
 

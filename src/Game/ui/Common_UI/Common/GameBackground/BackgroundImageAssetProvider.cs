@@ -53,7 +53,7 @@ public sealed class BackgroundImageAssetProvider : IDisposable
     public Task LoadBackgroundAsync(int chapterIndex, Action<Sprite>? onComplete) => LoadAsync(chapterIndex, 0, false, onComplete);
 
     public Task LoadPolaroidAsync(int chapterIndex, Action<Sprite>? onComplete) =>
-        LoadAsync(chapterIndex, _levelManager?.GetFirstChapterNumber() ?? LevelManager.BUILT_IN_FIRST_CHAPTER, true, onComplete);
+        LoadAsync(chapterIndex, _levelManager?.GetFirstChapterNumber() ?? 1, true, onComplete);
 
     public string GetBackgroundNameAssetName(int index, bool getPolaroidBgAssetName)
     {

@@ -16,6 +16,9 @@ namespace Tavrosa.Common_UI;
 /// </summary>
 public sealed class GameBackgroundManager : Behaviour
 {
+    /// <summary>Chapters with a painted background, cycled through while no chapter table is loaded.</summary>
+    public const int BUILT_IN_LAST_CHAPTER = 10;
+
     public const string GAME_BG_LOAD = "game_bg_load";
     public const string META_BG_LOAD = "meta_bg_load";
 
@@ -75,7 +78,9 @@ public sealed class GameBackgroundManager : Behaviour
     public void ChangeBg()
     {
         int next = _chapterIndex + 1;
-        if (next > (_levelManager?.GetLastChapterNumber() ?? LevelManager.BUILT_IN_LAST_CHAPTER)) next = 1;
+        int last = _levelManager?.GetLastChapterNumber() ?? 0;
+        if (last <= 0) last = BUILT_IN_LAST_CHAPTER;
+        if (next > last) next = 1;
         MainThread.Forget(LoadBackgroundAsync(next, true, null));
     }
 

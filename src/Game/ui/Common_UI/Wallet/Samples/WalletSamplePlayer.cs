@@ -15,6 +15,8 @@ public sealed class SampleLevels(int cleared) : LevelManager
     public int Cleared { get; set; } = cleared;
 
     public override int GetTotalLevelsCleared() => Cleared;
+
+    public override bool IsNewUser() => Cleared < 1;
 }
 
 /// <summary>

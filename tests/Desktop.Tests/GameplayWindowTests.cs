@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using common_infra.ScreenManager;
+using Microsoft.Xna.Framework;
+using Tavrosa.GameBoard;
+using TestSupport;
+using TestSupport.Board;
+using TestSupport.Platform;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The board in the real window under Xvfb, played with the OS mouse: level 1 lost by filling the rack, retried,
+/// then won. The clicks go where the game's own layout puts the tiles: the same deal is rebuilt headless from
+/// the seed the window names when play starts.
+/// </summary>
+// The plan's headless boots use the process's engine, as the other engine tests do.
+[Collection("Engine")]
+public class GameplayWindowTests
+{
+    private static readonly Regex PlayStarted = new(@"Play started on level (\d+) \(preset (\d+), seed (-?\d+)\)", RegexOptions.CultureInvariant);
+    private const string SAVED = "Screenshot saved";
+
+    // The board's counter of a tile taken into the rack.
+    private const string TILE_TAKEN = "|tile_select|";
+
+    [XvfbFact]
+    public void Level_one_is_lost_by_a_full_rack_then_won_with_the_mouse()
+    {
+        var firstShot = GameWindow.FreshScreenshot("gameplay-level1.png");
+        var wonShot = GameWindow.FreshScreenshot("gameplay-won.png");
+        using var temp = new TempFolder("tavrosa-board-");
+        VerboseLog(temp.Path);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 1", (mouse, output) =>
+        {
+            try
+            {
+                Shoot(output, live, firstShot);
+                foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false)) Tap(mouse, output, place);
+                Require(output.WaitFor("Level 1 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
+
+                // The stand-in outro retries the level, perhaps with another deal.
+                Require(output.WaitForCount("Play started on level 1", 2, TimeSpan.FromSeconds(30)), "the level was not retried");
+                foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true)) Tap(mouse, output, place);
+                Require(output.WaitFor("Level 1 won in", TimeSpan.FromSeconds(20)), "no win after the plan");
+                // The praise shows once the last triple has cleared, a second or so after the win.
+                Shoot(output, live, wonShot, frames: 2);
+                Require(output.WaitFor("Play started on level 2", TimeSpan.FromSeconds(30)), "level 2 did not open");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "1", "--quit-after", "150");
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        var errors = text.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal) && l.Contains("[" + GameplayScreen.LOG_TAG + "]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "The board logged errors:\n" + string.Join("\n", errors));
+    }
+
+    [XvfbTheory]
+    [InlineData("3", "gameplay-level3.png")]
+    [InlineData("stress", "gameplay-dense.png")]
+    [InlineData("timed", "gameplay-timed.png")]
+    public void A_level_is_drawn_from_the_art_with_the_board_between_header_and_rack(string level, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-level-");
+        VerboseLog(temp.Path);
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot, "--quit-after", "9");
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains("Play started on level", output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The board looks blank; see " + shot);
+    }
+
+    private static void Require(bool condition, string what)
+    {
+        if (!condition) throw new Xunit.Sdk.XunitException(what);
+    }
+
+    private static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
+
+    /// <summary>Copies the next frame the window saves.</summary>
+    private static void Shoot(GameOutput output, string live, string shot, int frames = 1)
+    {
+        int saved = output.Count(SAVED);
+        Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(10)), "no screenshot saved");
+        File.Copy(live, shot, true);
+    }
+
+    /// <summary>Clicks a tile until the board takes it: a click quicker than a frame can be missed on a loaded machine.</summary>
+    private static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
+    {
+        int taken = output.Count(TILE_TAKEN);
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            mouse.Click(place.X, place.Y);
+            if (output.WaitForCount(TILE_TAKEN, taken + 1, TimeSpan.FromSeconds(5))) return;
+        }
+
+        throw new Xunit.Sdk.XunitException("The board never took the click at " + place);
+    }
+
+    /// <summary>The game logs its play lines only with the development switch on.</summary>
+    private static void VerboseLog(string temp)
+    {
+        var folder = Path.Combine(temp, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
+    }
+
+    /// <summary>
+    /// The frame places to click, in order: the window's deal rebuilt headless (start-ups with other entropy
+    /// until one deals the same seed), its plan worked out, and each tile's place on the frame.
+    /// </summary>
+    private static List<Vector2> Plan(string playLine, bool win)
+    {
+        Match match = PlayStarted.Match(playLine);
+        Require(match.Success, "No seed in: " + playLine);
+        int seed = int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
+        for (int entropy = 1; entropy <= 60; entropy++)
+        {
+            using var folder = new TempDataFolder();
+            using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
+            harness.Boot();
+            Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
+            var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+            if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed) continue;
+            List<PlanTile> tiles = LiveBoard.PlanOf(screen.TileRegistry!);
+            List<int> order = (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
+            return order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!));
+        }
+
+        throw new Xunit.Sdk.XunitException("No headless start dealt seed " + seed);
+    }
+}
