@@ -20,7 +20,9 @@ internal sealed class WindowMouse(string display)
         FindWindow();
         var t = _letterbox.Target;
         int x = (int)MathF.Round(t.X + frameX * _letterbox.Scale), y = (int)MathF.Round(t.Y + frameY * _letterbox.Scale);
-        Run("mousemove", "--window", _window!, "--sync", x.ToString(), y.ToString());
+        // Without --sync: it can wait for a motion event that never comes (after a click, under Xvfb) until the
+        // window is gone; the pause after every move gives the window its frame to see the pointer.
+        Run("mousemove", "--window", _window!, x.ToString(), y.ToString());
     }
 
     public void Down() => Run("mousedown", "1");

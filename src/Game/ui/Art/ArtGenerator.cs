@@ -26,8 +26,17 @@ public static class ArtGenerator
 
     public static GeneratedAtlas Build(AtlasRecipe recipe, string? cacheFolder)
     {
+        var (pw, ph, rects) = AtlasPacker.Pack([.. recipe.Sprites.Select(s => (s.Width, s.Height))]);
+        return Build(recipe, pw, ph, rects, cacheFolder);
+    }
+
+    /// <summary>One large sprite on a page of exactly its size (full-screen pictures: no power-of-two waste).</summary>
+    public static GeneratedAtlas BuildSingle(SpriteRecipe sprite, string? cacheFolder) =>
+        Build(new AtlasRecipe(sprite.Name, [sprite]), sprite.Width, sprite.Height, [new Rectangle(0, 0, sprite.Width, sprite.Height)], cacheFolder);
+
+    private static GeneratedAtlas Build(AtlasRecipe recipe, int pw, int ph, Rectangle[] rects, string? cacheFolder)
+    {
         var sprites = recipe.Sprites;
-        var (pw, ph, rects) = AtlasPacker.Pack([.. sprites.Select(s => (s.Width, s.Height))]);
         string? file = cacheFolder == null ? null : Path.Combine(cacheFolder, recipe.Name + "_" + GeneratorHash + ".png");
 
         byte[]? pixels = file == null ? null : TryLoad(file, pw, ph);

@@ -31,7 +31,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), WidgetArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -118,7 +118,7 @@ public static class GameArt
             new("sp_Ico_PowerUp_Badge", 48, 48, UiArt.PowerUpBadge, "count badge"),
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
-        list.AddRange(WidgetArt.Recipes());
+        list.AddRange(GaugeArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

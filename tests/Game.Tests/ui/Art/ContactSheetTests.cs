@@ -69,7 +69,7 @@ public class ContactSheetTests
     {
         var recipes = GameArt.Gameplay().Sprites.Where(s => s.Name.StartsWith("sp_Tile_symbols_variant0_", StringComparison.Ordinal)).ToList();
         Assert.Equal(GameArt.SYMBOL_COUNT, recipes.Count);
-        var small = recipes.Select(r => Downscale(ArtGenerator.DrawOne(r), r.Width, r.Height)).ToList();
+        var small = recipes.Select(r => ArtPixels.Downscale(ArtGenerator.DrawOne(r), r.Width, r.Height)).ToList();
 
         foreach (var (r, px) in recipes.Zip(small))
         {
@@ -82,9 +82,7 @@ public class ContactSheetTests
         for (int a = 0; a < small.Count; a++)
         for (int b = a + 1; b < small.Count; b++)
         {
-            double d = 0;
-            for (int i = 0; i < small[a].Length; i++) d += Math.Abs(small[a][i] - small[b][i]);
-            d /= small[a].Length;
+            double d = ArtPixels.Difference(small[a], small[b]);
             if (d < worst.Diff) worst = (d, recipes[a].Label, recipes[b].Label);
             Assert.True(d > NEAR_IDENTICAL, $"{recipes[a].Label} and {recipes[b].Label} look near-identical (difference {d:0.0})");
         }
@@ -121,27 +119,5 @@ public class ContactSheetTests
     {
         var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         return SKImage.FromPixelCopy(info, page.Pixels);
-    }
-
-    private static byte[] Downscale(byte[] rgba, int w, int h)
-    {
-        const int N = 32;
-        var result = new byte[N * N * 4];
-        for (int y = 0; y < N; y++)
-        for (int x = 0; x < N; x++)
-        for (int ch = 0; ch < 4; ch++)
-        {
-            int sum = 0, count = 0;
-            for (int sy = y * h / N; sy < (y + 1) * h / N; sy++)
-            for (int sx = x * w / N; sx < (x + 1) * w / N; sx++)
-            {
-                sum += rgba[(sy * w + sx) * 4 + ch];
-                count++;
-            }
-
-            result[(y * N + x) * 4 + ch] = (byte)(sum / Math.Max(1, count));
-        }
-
-        return result;
     }
 }

@@ -1,0 +1,118 @@
+using Microsoft.Xna.Framework;
+using StbImageSharp;
+using Tavrosa.Common_UI;
+
+namespace Desktop.Tests;
+
+/// <summary>The milestone gallery page in the real window, driven with the OS mouse: steps, a box's tooltip, the big box.</summary>
+public class RewardWidgetsPageTests
+{
+    private const int QUIT_AFTER_SECONDS = 60;
+    private const int SETTLE_MS = 900;
+    private const int START_MS = 3000;
+
+    [XvfbFact]
+    public void Steps_fill_the_bar_a_tapped_box_shows_its_rewards_and_the_big_box_jumps_open()
+    {
+        var barShot = GameWindow.FreshScreenshot("slotted-bar.png");
+        var tipShot = GameWindow.FreshScreenshot("tooltip.png");
+        var boxShot = GameWindow.FreshScreenshot("gift-box.png");
+        using var temp = new TempFolder("tavrosa-rewards-");
+        var live = Path.Combine(temp.Path, "live.png");
+        var step = Frame(RewardWidgetsGallery.STEP_BUTTON_POSITION);
+        var open = Frame(RewardWidgetsGallery.OPEN_BUTTON_POSITION);
+        var seventh = Frame(RewardWidgetsGallery.BoxPosition(7));
+        var answered = new List<string>();
+
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, RewardWidgetsGalleryScreen.READY, (mouse, game) =>
+        {
+            void Answer(string what, float x, float y, string answer)
+            {
+                var at = DateTime.UtcNow.ToString("HH:mm:ss.fff");
+                try
+                {
+                    answered.Add(mouse.ClickUntil(x, y, game, answer) ? what : what + " unanswered " + at);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    answered.Add(what + " failed " + at + ": " + ex.Message);
+                }
+            }
+
+            Thread.Sleep(START_MS);
+            // Clicks until three steps are filled (a click the window missed is clicked again), each at a new
+            // point of the button so the pointer really moves.
+            for (int attempt = 0; attempt < 9 && Filled(game) < 3; attempt++)
+            {
+                int before = Filled(game);
+                mouse.Click(step.X - 120 + 30 * attempt, step.Y);
+                game.WaitFor(string.Format(RewardWidgetsGalleryScreen.STEP_FILLED, before + 1), TimeSpan.FromSeconds(2.5));
+            }
+
+            answered.Add("steps " + Filled(game));
+            Keep(live, barShot);
+            Answer("tooltip", seventh.X, seventh.Y, "toaster|view|week_bar");
+            Keep(live, tipShot);
+            Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
+            Keep(live, boxShot);
+        }, "--preview", "view:" + RewardWidgetsGallery.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", QUIT_AFTER_SECONDS.ToString());
+
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
+        var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "The page logged errors:\n" + string.Join("\n", errors));
+        Assert.Equal(["steps 3", "tooltip", "open"], answered);
+
+        // Steps 1 to 3 are filled green, step 5 is still an empty purple ring.
+        var bar = Load(barShot);
+        foreach (int s in new[] { 1, 2, 3 }) Assert.True(Greenish(Pixel(bar, SlotFrame(s))), $"slot {s} is {Pixel(bar, SlotFrame(s))}; see {barShot}");
+        Assert.False(Greenish(Pixel(bar, SlotFrame(5))), $"slot 5 is filled; see {barShot}");
+
+        // The tooltip's cream bubble stands beside the seventh box.
+        var (r, g, b) = Pixel(Load(tipShot), seventh + new Vector2(-350, -260));
+        Assert.True(r > 225 && g > 215 && b > 195, $"no tooltip bubble ({r},{g},{b}); see {tipShot}");
+
+        // The big purple box left its place at the bottom and stands open at its target.
+        var box = Load(boxShot);
+        var (br, bg, bb) = Pixel(box, Frame(RewardWidgetsGallery.BIG_BOX_TARGET) + new Vector2(45, 20));
+        Assert.True(bb > bg + 30 && br > bg, $"no purple box at the target ({br},{bg},{bb}); see {boxShot}");
+        var (rr, rg, rb) = Pixel(box, Frame(RewardWidgetsGallery.BIG_BOX_REST) + new Vector2(45, 20));
+        Assert.False(rb > rg + 30 && rr > rg, $"the big box is still at rest ({rr},{rg},{rb}); see {boxShot}");
+    }
+
+    private static int Filled(GameOutput game)
+    {
+        int filled = 0;
+        while (game.Text.Contains(string.Format(RewardWidgetsGalleryScreen.STEP_FILLED, filled + 1), StringComparison.Ordinal)) filled++;
+        return filled;
+    }
+
+    /// <summary>Waits for a frame drawn after the answer and keeps a copy (the game writes its screenshot atomically).</summary>
+    private static void Keep(string live, string shot)
+    {
+        Thread.Sleep(SETTLE_MS);
+        if (File.Exists(live)) File.Copy(live, shot, true);
+    }
+
+    // Beside the slot's number, inside its ring.
+    private static Vector2 SlotFrame(int step) => Frame(RewardWidgetsGallery.BAR_PANEL_POSITION + new Vector2((step - 4) * RewardWidgetsGallery.SLOT_SPACING + 22, -120 - 22));
+
+    private static bool Greenish((int R, int G, int B) p) => p.G > p.R + 30 && p.G > p.B + 30;
+
+    /// <summary>The frame pixel (y down) of a page position in canvas units from the centre (y up).</summary>
+    private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
+
+    private static ImageResult Load(string path)
+    {
+        Assert.True(File.Exists(path), "No screenshot at " + path);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        return image;
+    }
+
+    private static (int R, int G, int B) Pixel(ImageResult image, Vector2 at)
+    {
+        int o = ((int)at.Y * image.Width + (int)at.X) * 4;
+        return (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
+    }
+}
