@@ -77,7 +77,9 @@ internal static class GameWindow
     /// </summary>
     public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, params string[] args)
     {
-        using var xvfb = Xvfb.Start(WIDTH, HEIGHT);
+        var frameBuffer = Path.Combine(temp, "screen");
+        Directory.CreateDirectory(frameBuffer);
+        using var xvfb = Xvfb.Start(WIDTH, HEIGHT, frameBuffer);
         using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
         var output = new GameOutput();
         void Collect(object _, DataReceivedEventArgs e)
@@ -90,7 +92,7 @@ internal static class GameWindow
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         string? failure = null;
-        if (output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS))) play(new WindowMouse(xvfb.Display), output);
+        if (output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS))) play(new WindowMouse(xvfb.Display, xvfb), output);
         else failure = $"tavrosa never logged \"{readyLine}\"\n";
 
         if (!process.WaitForExit(TIMEOUT_MS))

@@ -7,13 +7,14 @@ namespace Desktop.Tests;
 /// The OS mouse on the game's window, through xdotool: moves, presses and releases as a player's hand does.
 /// Points are in the game's 1080 x 1920 frame and land where the window's letterbox shows them.
 /// </summary>
-internal sealed class WindowMouse(string display)
+internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
     // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
     private const int STEP_MS = 400;
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
+    private (int X, int Y) _windowAt;
 
     public void MoveTo(float frameX, float frameY)
     {
@@ -26,6 +27,15 @@ internal sealed class WindowMouse(string display)
     }
 
     public void Down() => Run("mousedown", "1");
+
+    /// <summary>A PNG of the game's frame as the window shows it at this moment, at the frame's full size.</summary>
+    public void Screenshot(string pngPath)
+    {
+        FindWindow();
+        var t = _letterbox.Target;
+        (screen ?? throw new InvalidOperationException("No screen to take a picture of"))
+            .SaveScreen(pngPath, new SkiaSharp.SKRectI(_windowAt.X + t.X, _windowAt.Y + t.Y, _windowAt.X + t.Right, _windowAt.Y + t.Bottom), GameWindow.WIDTH, GameWindow.HEIGHT);
+    }
 
     public void Up() => Run("mouseup", "1");
 
@@ -62,6 +72,7 @@ internal sealed class WindowMouse(string display)
         var geometry = Run("getwindowgeometry", "--shell", _window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         _letterbox = new Letterbox(geometry["WIDTH"], geometry["HEIGHT"], GameWindow.WIDTH, GameWindow.HEIGHT);
+        _windowAt = (geometry.GetValueOrDefault("X"), geometry.GetValueOrDefault("Y"));
         // Without a window manager a window mapped under a resting pointer may never get the focus, and the
         // game reads the mouse only while focused.
         Run("windowfocus", "--sync", _window);

@@ -7,10 +7,13 @@ internal sealed class Xvfb : IDisposable
 {
     private readonly Process _process;
 
-    private Xvfb(Process process, int display)
+    private readonly string? _frameBufferDir;
+
+    private Xvfb(Process process, int display, string? frameBufferDir)
     {
         _process = process;
         Display = ":" + display;
+        _frameBufferDir = frameBufferDir;
     }
 
     public string Display { get; }
@@ -24,8 +27,12 @@ internal sealed class Xvfb : IDisposable
             .FirstOrDefault(File.Exists);
     }
 
-    /// <summary>Starts Xvfb; returns once it accepts clients (it reports its display number then).</summary>
-    public static Xvfb Start(int width, int height)
+    /// <summary>
+    /// Starts Xvfb; returns once it accepts clients (it reports its display number then). With
+    /// <paramref name="frameBufferDir"/> the screen is also kept in a file there, so a test can take
+    /// a picture of it at any moment (<see cref="SaveScreen"/>).
+    /// </summary>
+    public static Xvfb Start(int width, int height, string? frameBufferDir = null)
     {
         var info = new ProcessStartInfo(FindBinary() ?? throw new InvalidOperationException("Xvfb not found"))
         {
@@ -35,6 +42,11 @@ internal sealed class Xvfb : IDisposable
         };
         // -displayfd: Xvfb takes the first free display number and writes it to stdout when ready.
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        if (frameBufferDir != null)
+        {
+            info.ArgumentList.Add("-fbdir");
+            info.ArgumentList.Add(frameBufferDir);
+        }
         var process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -44,7 +56,26 @@ internal sealed class Xvfb : IDisposable
             process.Kill();
             throw new InvalidOperationException("Xvfb did not report a display: " + line);
         }
-        return new Xvfb(process, display);
+        return new Xvfb(process, display, frameBufferDir);
+    }
+
+    /// <summary>
+    /// Writes one area of what the screen shows now as a PNG of the given size (the server must have been
+    /// started with a frame-buffer folder).
+    /// </summary>
+    public void SaveScreen(string pngPath, SkiaSharp.SKRectI area, int width, int height)
+    {
+        if (_frameBufferDir == null) throw new InvalidOperationException("Xvfb was started without a frame-buffer folder");
+        byte[] dump = File.ReadAllBytes(Path.Combine(_frameBufferDir, "Xvfb_screen0"));
+        using var screen = XwdScreen.Decode(dump);
+        using var frame = new SkiaSharp.SKBitmap(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Opaque);
+        using (var canvas = new SkiaSharp.SKCanvas(frame))
+        using (var image = SkiaSharp.SKImage.FromBitmap(screen))
+        {
+            canvas.DrawImage(image, area, new SkiaSharp.SKRect(0, 0, width, height), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear, SkiaSharp.SKMipmapMode.None));
+        }
+        using var png = frame.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(pngPath, png.ToArray());
     }
 
     public void Dispose()

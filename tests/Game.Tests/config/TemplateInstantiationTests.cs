@@ -43,6 +43,7 @@ public class TemplateInstantiationTests : ProviderFixture
             Captured.Clear();
         }
 
+        DependencyProvider.ResetForTests();
         Assert.Empty(failures);
         Assert.Empty(Errors);
     }

@@ -19,4 +19,16 @@ public static class RectTransformExtensions
         rectTransform.pivot = pivot;
         rectTransform.transform.localPosition = before - offset;
     }
+
+    /// <summary>
+    /// Places the children again against this rectangle's present size. A template built without a parent
+    /// placed its corner-anchored children against an empty rectangle; moving it under a parent does not
+    /// move them, a size change does.
+    /// </summary>
+    public static void RefitChildren(this RectTransform rectTransform)
+    {
+        Vector2 size = rectTransform.sizeDelta;
+        rectTransform.sizeDelta = size + Vector2.One;
+        rectTransform.sizeDelta = size;
+    }
 }

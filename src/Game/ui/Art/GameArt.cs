@@ -119,6 +119,7 @@ public static class GameArt
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
         list.AddRange(GaugeArt.Recipes());
+        list.AddRange(WalletArt.Sprites());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

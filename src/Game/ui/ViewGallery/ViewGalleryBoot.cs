@@ -19,6 +19,8 @@ public static class ViewGalleryBoot
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         Core.GameBoot.LinkPlatform(services);
+        ScreenFonts.Regular = regular;
+        ScreenFonts.Bold = bold ?? regular;
         Core.GameBoot.InstallTheme(regular, bold ?? regular);
 
         var provider = ScreenManagerBoot.BindServices(GameAssetCatalogue.Create(AppContext.BaseDirectory));

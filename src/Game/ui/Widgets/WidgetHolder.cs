@@ -1,0 +1,225 @@
+using System.Collections;
+using common_infra.ScreenManager;
+using Extensions;
+using Kiln;
+using Wrenfield.AssetManagement;
+using Wrenfield.DependencyManagement;
+using WrenfieldEngine;
+
+namespace Tavrosa.Common_UI;
+
+/// <summary>
+/// The home screen's two columns of feature icons: makes each widget once under its column, keeps the
+/// columns in their priority order, and follows the home screen as it opens and closes.
+/// </summary>
+public class WidgetHolder : Behaviour, IDisposable
+{
+    public const string TEMPLATE_ID = "pf_WidgetHolder";
+    public const float LEVEL_COMPLETE_TAIL = 0.8f;
+
+    public Transform? leftVerticalGroup;
+    public Transform? rightVerticalGroup;
+    public GameObject? leftPanel;
+    public GameObject? rightPanel;
+    public DoTweenAnimationSequencer? slideInSequence;
+    public DoTweenAnimationSequencer? slideOutSequence;
+
+    private static readonly WaitForSeconds LevelCompleteTail = new(LEVEL_COMPLETE_TAIL);
+
+    private readonly SortedDictionary<WidgetType, string> _leftSideWidgetToAssetIdList = new()
+    {
+        [WidgetType.LeaderboardStar] = "pf_LeaderBoard_HUD",
+        [WidgetType.RaceLeaderboard] = "pf_Gallorun_HUD",
+        [WidgetType.VimsyAdventureStreaks] = "pf_LevelStreakEvent_HUD",
+        [WidgetType.StampCollection] = "pf_Collections_HUD",
+    };
+
+    private readonly SortedDictionary<WidgetType, string> _rightSideWidgetToAssetIdList = new()
+    {
+        [WidgetType.NoAdsPack] = "pf_NoAds_HUD",
+        [WidgetType.WatchToEarn] = WidgetWatchToEarnController.TEMPLATE_ID,
+        [WidgetType.SpecialPortalIcon] = "pf_Portal_HUD",
+        [WidgetType.RecurringPortalIcon] = "pf_Portal_HUD",
+        [WidgetType.NewPlayerConversionDeal] = "pf_NewPlayerConversionDealHUD",
+        [WidgetType.QuestIcon] = AssetIDs.pf_QC_HUD,
+    };
+
+    private readonly List<WidgetType> _widgetLeftOrderPriority =
+        [WidgetType.LeaderboardStar, WidgetType.RaceLeaderboard, WidgetType.VimsyAdventureStreaks, WidgetType.StampCollection];
+
+    private readonly List<WidgetType> _widgetRightOrderPriority =
+        [WidgetType.NoAdsPack, WidgetType.NewPlayerConversionDeal, WidgetType.WatchToEarn, WidgetType.QuestIcon, WidgetType.RecurringPortalIcon, WidgetType.SpecialPortalIcon];
+
+    private readonly SortedDictionary<WidgetType, (IWidget Widget, GameObject Object)> _widgetTypeToWidgets = new();
+    private readonly List<IWidget> _playing = [];
+    private IAssetProvider? _assetProvider;
+    private Transform? _homeParent;
+
+    /// <summary>The asset of a widget type, or null for a type in neither column.</summary>
+    public string? GetAssetId(WidgetType type) =>
+        _leftSideWidgetToAssetIdList.TryGetValue(type, out string? left) ? left
+        : _rightSideWidgetToAssetIdList.TryGetValue(type, out string? right) ? right
+        : null;
+
+    public void Initialize()
+    {
+        _assetProvider = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
+        _homeParent = transform.parent;
+        gameObject.GetComponent<Kiln.UI.RectTransform>()?.RefitChildren();
+        WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosed;
+        WFScreenManager.OnScreenManagerPopupOpened += OnPopupOpened;
+        WFScreenManager.OnScreenManagerScreenClosed += UpdateWidgetOnScreenClosed;
+        WFScreenManager.OnScreenManagerScreenOpened += UpdateWidgetOnScreenOpened;
+    }
+
+    protected override void OnDestroy()
+    {
+        WFScreenManager.OnScreenManagerPopupClosed -= OnPopupClosed;
+        WFScreenManager.OnScreenManagerPopupOpened -= OnPopupOpened;
+        WFScreenManager.OnScreenManagerScreenClosed -= UpdateWidgetOnScreenClosed;
+        WFScreenManager.OnScreenManagerScreenOpened -= UpdateWidgetOnScreenOpened;
+    }
+
+    /// <summary>Makes the widget (unless one of that type exists: then null), then sorts both columns.</summary>
+    public async Task<IWidget?> AddWidget(WidgetType type)
+    {
+        IWidget? widget = await CreateWidget(type);
+        SortWidgets();
+        return widget;
+    }
+
+    public void SortWidgets()
+    {
+        Sort(_rightSideWidgetToAssetIdList, _widgetRightOrderPriority);
+        Sort(_leftSideWidgetToAssetIdList, _widgetLeftOrderPriority);
+    }
+
+    public void HideWidgets()
+    {
+        gameObject.SetActive(false);
+        foreach (var entry in _widgetTypeToWidgets.Values) entry.Widget.Hide(null);
+    }
+
+    public void OnPopupShow() => SetPanels(true);
+
+    public void OnPopupHide() => SetPanels(false);
+
+    public DoTweenAnimationSequencer? GetSlideInSequence() => slideInSequence;
+
+    public DoTweenAnimationSequencer? GetSlideOutSequence() => slideOutSequence;
+
+    public bool CheckIfWidgetExists(WidgetType type) => _widgetTypeToWidgets.ContainsKey(type);
+
+    /// <summary>The recorded widget; a type that was never made is a key-not-found error.</summary>
+    public IWidget GetWidgetFromWidgetType(WidgetType type) => _widgetTypeToWidgets[type].Widget;
+
+    public Transform GetWidgetTransform(WidgetType type) => _widgetTypeToWidgets[type].Object.transform;
+
+    public void SetInteraction(bool isIntractable)
+    {
+        foreach (var entry in _widgetTypeToWidgets.Values) entry.Widget.SetInteraction(isIntractable);
+    }
+
+    public void KillAllRunningAnimationsOnLevelComplete()
+    {
+        foreach (var entry in _widgetTypeToWidgets.Values) entry.Widget.KillAllRunningAnimationsOnLevelComplete();
+    }
+
+    public void PlayEventIconAnimationsOnLevelComplete(Action? callback, float duration) => StartRoutine(PlayWidgetAnimations(callback, duration));
+
+    public void Dispose()
+    {
+        foreach (var entry in _widgetTypeToWidgets.Values) entry.Widget.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private async Task<IWidget?> CreateWidget(WidgetType type)
+    {
+        if (_widgetTypeToWidgets.ContainsKey(type)) return null;
+        Transform? column;
+        string assetId;
+        if (_leftSideWidgetToAssetIdList.TryGetValue(type, out string? left))
+        {
+            (column, assetId) = (leftVerticalGroup, left);
+        }
+        else if (_rightSideWidgetToAssetIdList.TryGetValue(type, out string? right))
+        {
+            (column, assetId) = (rightVerticalGroup, right);
+        }
+        else
+        {
+            return null;
+        }
+
+        IAssetProvider provider = _assetProvider ?? throw new InvalidOperationException("The widget holder is not initialised");
+        // Built-in templates instantiate at once; a creation still ends on a later frame, as a downloaded
+        // one does, so every feature that asks in the same frame shares it.
+        await Task.Yield();
+        GameObject made = await provider.InstantiateAsync(assetId, column, false)
+            ?? throw new InvalidOperationException("The widget " + type + " (" + assetId + ") could not be created");
+        IWidget? widget = made.GetComponent<IWidget>();
+        if (widget == null)
+        {
+            provider.ReleaseInstance(made);
+            throw new InvalidOperationException("The widget template " + assetId + " has no widget component");
+        }
+        widget.Initialize();
+        _widgetTypeToWidgets[type] = (widget, made);
+        return widget;
+    }
+
+    private void Sort(SortedDictionary<WidgetType, string> column, List<WidgetType> priority)
+    {
+        foreach (WidgetType type in column.Keys)
+        {
+            if (_widgetTypeToWidgets.TryGetValue(type, out var entry)) entry.Object.transform.SetSiblingIndex(priority.IndexOf(type));
+        }
+    }
+
+    private void SetPanels(bool active)
+    {
+        leftPanel?.SetActive(active);
+        rightPanel?.SetActive(active);
+    }
+
+    private void UpdateWidgetOnScreenOpened(BaseScreen screen, object[] args)
+    {
+        if (screen != null && screen.GetType() == typeof(Tavrosa.HomeScreen.HomeScreen))
+        {
+            transform.SetParent(screen.transform, false);
+            gameObject.SetActive(true);
+            foreach (var entry in _widgetTypeToWidgets.Values) entry.Widget.Show(screen);
+            return;
+        }
+        gameObject.SetActive(false);
+    }
+
+    private void UpdateWidgetOnScreenClosed(BaseScreen screen, object[] args)
+    {
+        if (screen == null || screen.GetType() != typeof(Tavrosa.HomeScreen.HomeScreen)) return;
+        transform.SetParent(WFScreenManager.FXCanvasHolderTransform ?? _homeParent, false);
+        HideWidgets();
+    }
+
+    private void OnPopupOpened(PopupScreen popup, object[] args) { }
+
+    private void OnPopupClosed(PopupScreen popup, object[] args) { }
+
+    private IEnumerator PlayWidgetAnimations(Action? callback, float duration)
+    {
+        _playing.Clear();
+        foreach (var entry in _widgetTypeToWidgets.Values) _playing.Add(entry.Widget);
+        bool anyPlayed = false;
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            IWidget widget = _playing[i];
+            if (!widget.CanPlayEventIconAnimationOnLevelComplete()) continue;
+            widget.PlayEvenIconAnimationOnLevelComplete();
+            anyPlayed = true;
+            yield return new WaitForSeconds(duration);
+        }
+        if (anyPlayed) yield return LevelCompleteTail;
+        callback?.Invoke();
+        yield return WaitForEndOfFrame.Instance;
+    }
+}
