@@ -69,11 +69,33 @@ public static class Program
         }
         finally
         {
+            WaitForPendingSaves(loop);
             services.Preferences.Save();
             (services.Http as IDisposable)?.Dispose();
         }
         Log.Info(TAG, "Closed");
         return exitCode;
+    }
+
+    private static readonly TimeSpan SAVE_WAIT_LIMIT = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The window is gone but a save file may still be being written: the process waits for it (and for
+    /// the writes queued behind it, which finish on the main thread), up to a bound, rather than end under it.
+    /// </summary>
+    private static void WaitForPendingSaves(EngineLoop loop)
+    {
+        if (!Core.GameBoot.HasPendingSaves) return;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        Log.Info(TAG, "Waiting for save files to finish writing");
+        while (Core.GameBoot.HasPendingSaves && waited.Elapsed < SAVE_WAIT_LIMIT)
+        {
+            loop.PumpMainThread();
+            Thread.Sleep(5);
+        }
+
+        if (Core.GameBoot.HasPendingSaves) Log.Error(TAG, $"Closed with save writes still running after {SAVE_WAIT_LIMIT.TotalSeconds:0} s");
+        else Log.Info(TAG, $"Save files written in {waited.ElapsedMilliseconds} ms");
     }
 
     private static FileLogSink? OpenLogFile(string dataPath)

@@ -88,6 +88,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         UpdateLetterbox();
 
         var refresh = Sdl.RefreshRate(Window.Handle);
+        _loop.Application.DisplayRefreshRate = RefreshRate.FromHertz(refresh);
         var fps = FrameRatePolicy.ForRefreshRate(refresh);
         _loop.Application.TargetFrameRate = fps;
         ApplyFrameRate(fps);

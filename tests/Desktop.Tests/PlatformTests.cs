@@ -144,18 +144,4 @@ public class PlatformTests
         Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => b.NextSeed()).ToArray());
         Assert.True(first.Distinct().Count() == 5);
     }
-
-    [Fact]
-    public void HeadlessBootShowsTheSplashAndFillsItsBar()
-    {
-        using var harness = new GameBootHarness();
-        var splash = harness.Boot();
-        harness.Host.RunFor(1.2);
-        Assert.True(splash.Progress > 0 && splash.ShownProgress > 0, $"progress {splash.Progress} shown {splash.ShownProgress}");
-        Assert.True(harness.Host.RunUntil(() => splash.ShownProgress >= 100f, limitSeconds: 10));
-        var list = new DrawList();
-        splash.Fill(list);
-        Assert.True(list.Count > 10);
-        Assert.Equal(harness.Platform.DataFolder.PersistentDataPath, Kiln.Application.persistentDataPath);
-    }
 }

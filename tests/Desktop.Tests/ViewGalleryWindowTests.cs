@@ -7,9 +7,10 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The view gallery in the real window under Xvfb, worked with the mouse and Escape: rows open their
-/// views, Escape closes them, and the screenshots are kept for a person to look at.
+/// views, Escape closes them, and the screenshots are kept for a person to look at. Finding a row builds
+/// the gallery in this process, on the same engine and service registry the headless boot test uses, so
+/// the two never run at once.
 /// </summary>
-// Builds a headless engine for its expected layout: not alongside other tests that do.
 [Collection("Engine")]
 public class ViewGalleryWindowTests
 {

@@ -16,7 +16,7 @@ public class WindowSmokeTests
             var (exitCode, output) = GameWindow.Run(temp.Path, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", RUN_SECONDS.ToString());
 
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-            var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
+            var errors = StartupLog.UnexpectedErrors(output);
             Assert.True(errors.Count == 0, "The game logged errors:\n" + string.Join("\n", errors));
             Assert.True(File.Exists(shot), "No screenshot was saved:\n" + output);
 

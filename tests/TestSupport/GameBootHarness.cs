@@ -8,16 +8,18 @@ namespace TestSupport;
 
 /// <summary>
 /// Boots the game headless: the same boot entry as the window, on a manual clock, with temporary
-/// storage, in-memory preferences, offline settings and a seeded entropy source.
+/// storage, in-memory preferences, offline settings (verbose log on) and a seeded entropy source.
 /// </summary>
 public sealed class GameBootHarness : IDisposable
 {
     private readonly IEntropySource _previousEntropy;
     private readonly Kiln.Assets.IAssetCatalogue? _previousCatalogue = Kiln.Assets.AssetCatalogue.Current;
 
-    public GameBootHarness(int seed = FakePlatform.DEFAULT_SEED)
+    public GameBootHarness(int seed = FakePlatform.DEFAULT_SEED, FakePlatform? platform = null)
     {
-        Platform = new FakePlatform(seed);
+        GameBoot.ResetForTests();
+        Platform = platform ?? new FakePlatform(seed);
+        Platform.Settings.Switches[GameManager.VERBOSE_LOG_SWITCH] = true;
         _previousEntropy = Entropy.Source;
         Entropy.Source = Platform.Entropy;
         Host = new HeadlessHost { DrawList = new DrawList() };
@@ -25,22 +27,84 @@ public sealed class GameBootHarness : IDisposable
     }
 
     public FakePlatform Platform { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
+    public GameManager? Manager { get; private set; }
     public SplashView? Splash { get; private set; }
 
-    public SplashView Boot()
+    public GameManager Boot()
     {
-        Splash = GameBoot.Start(Platform.Services);
-        return Splash;
+        _tornDown = false;
+        Manager = GameBoot.Start(Platform.Services);
+        Splash = Kiln.GameObject.FindObjectOfType<SplashView>();
+        return Manager;
     }
+
+    /// <summary>Boots and steps frames until a first screen is on top, or the limit passes.</summary>
+    public bool BootToFirstScreen(double limitSeconds = 10)
+    {
+        Boot();
+        return RunUntil(() => common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen() != null && !common_infra.ScreenManager.WFScreenManager.IsScreenChangeInProgress(), limitSeconds);
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, giving the save files' background reads a
+    /// moment of real time between frames; false when <paramref name="limitSeconds"/> of frames pass first.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double limitSeconds = 10)
+    {
+        for (double t = 0; t < limitSeconds; t += Host.FrameSeconds)
+        {
+            if (condition()) return true;
+            Host.Step();
+            if (Host.Engine.Context.PendingCount == 0) Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Ends this run as closing the window does (pause, then quit), lets pending saves finish, and tears the engine down.</summary>
+    public void Quit(double saveLimitSeconds = 5)
+    {
+        Host.Engine.RaisePause(true);
+        Host.Engine.RaiseQuit();
+        for (double t = 0; t < saveLimitSeconds && GameBoot.HasPendingSaves; t += 0.001)
+        {
+            Host.Engine.PumpMainThread();
+            Thread.Sleep(1);
+        }
+
+        TearDown();
+    }
+
+    /// <summary>A new process on the same storage and preferences: a fresh engine, then <see cref="Boot"/> again.</summary>
+    public GameManager Restart()
+    {
+        TearDown();
+        Host = new HeadlessHost { DrawList = new DrawList() };
+        Host.Engine.MakeCurrent();
+        return Boot();
+    }
+
+    private void TearDown()
+    {
+        if (_tornDown) return;
+        _tornDown = true;
+        foreach (var behaviour in Kiln.GameObject.FindObjectsOfType<Kiln.Behaviour>(includeInactive: true))
+        {
+            Kiln.GameObject.Destroy(behaviour.gameObject);
+        }
+
+        Host.Step();
+        GameBoot.ResetForTests();
+        Kiln.Assets.AssetCatalogue.Current = _previousCatalogue;
+        Host.Dispose();
+    }
+
+    private bool _tornDown;
 
     public void Dispose()
     {
-        Tavrosa.Localisation.LocalisationStartup.ResetForTests();
-        Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
-        Kiln.Assets.AssetCatalogue.Current = _previousCatalogue;
-        PlatformLinks.Preferences = null;
-        Host.Dispose();
+        TearDown();
         Entropy.Source = _previousEntropy;
         Platform.Dispose();
     }

@@ -37,6 +37,9 @@ public static class Application
         set => State.VSyncCount = value;
     }
 
+    /// <summary>The refresh rate of the display's current mode, as a ratio (119.88 Hz is 120000/1001).</summary>
+    public static RefreshRate displayRefreshRate => State.DisplayRefreshRate;
+
     public static string persistentDataPath
     {
         get => State.PersistentDataPath;

@@ -9,6 +9,9 @@ public sealed class ApplicationState
 
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; }
+
+    /// <summary>The display's refresh rate as the host reports it; unknown (0/1) headless.</summary>
+    public RefreshRate DisplayRefreshRate { get; set; }
     public string PersistentDataPath { get; set; } = "";
     public string Platform { get; set; } = "Desktop";
     public string Version { get; set; } = "0.0.0";

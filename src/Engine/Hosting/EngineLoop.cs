@@ -259,6 +259,9 @@ public sealed partial class EngineLoop : IDisposable
         if (tickable is IEngineLateTickable l) _lateTicks.Remove(l);
     }
 
+    /// <summary>Runs the work posted to the main thread, outside a frame (the host's last moments after quitting).</summary>
+    public int PumpMainThread() => Context.Pump();
+
     // ---------- application events ----------
 
     public void RaisePause(bool paused)

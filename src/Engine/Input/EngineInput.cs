@@ -9,6 +9,8 @@ namespace Kiln;
 /// </summary>
 public sealed partial class EngineInput
 {
+    public bool MultiTouchEnabled { get; set; } = true;
+
     private readonly EngineLoop _engine;
     private readonly object _lock = new();
     private List<InputEvent> _queue = new(16);

@@ -11,6 +11,13 @@ public static class Input
     /// <summary>True in the frame in which the back key (Escape) was pressed.</summary>
     public static bool GetBackDown() => State.BackPressedThisFrame;
 
+    /// <summary>Whether more than one touch is tracked; the desktop pointer is always a single touch.</summary>
+    public static bool multiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+
     public static string inputString => State.TextThisFrame;
 
     public static Vector2 pointerPosition => State.PointerPosition;

@@ -35,6 +35,9 @@ public struct CharacterInfo
 
     /// <summary>Extra per-character offset for text animation, in UI units (y down).</summary>
     public Vector2 Offset;
+
+    /// <summary>Extra per-character turn for text animation, degrees counter-clockwise about the middle of the glyph's baseline.</summary>
+    public float Rotation;
 }
 
 public struct LineInfo

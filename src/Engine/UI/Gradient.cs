@@ -20,6 +20,9 @@ public sealed class Gradient : Behaviour, IMeshModifier
 
     public Direction direction { get; set; } = Direction.Vertical;
 
+    /// <summary>When set, colours come from these keys (top or left at 0) instead of the two colours.</summary>
+    public Kiln.Animation.Gradient? gradient { get; set; }
+
     public void ModifyMesh(UIMesh mesh, Graphic graphic)
     {
         var r = graphic.rectTransform.rect;
@@ -70,6 +73,7 @@ public sealed class Gradient : Behaviour, IMeshModifier
         float t = direction == Direction.Vertical
             ? (r.height <= 0 ? 0 : (r.yMax - p.Y) / r.height)
             : (r.width <= 0 ? 0 : (p.X - r.xMin) / r.width);
-        return Color.Lerp(colorA, colorB, Math.Clamp(t, 0f, 1f));
+        t = Math.Clamp(t, 0f, 1f);
+        return gradient?.Evaluate(t) ?? Color.Lerp(colorA, colorB, t);
     }
 }

@@ -262,6 +262,19 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
 
             if (c.Font == null) continue;
             var s = GlyphCache.StringOf(c.Codepoint);
+            if (c.Rotation != 0f)
+            {
+                // Turn the pen point about the baseline middle; the glyph then turns about its pen point.
+                float rad = MathHelper.ToRadians(c.Rotation);
+                var pivot = ToLocal(new Vector2((c.Min.X + c.Max.X) * 0.5f, _info.Lines[c.Line].Top + _info.Lines[c.Line].Baseline) + c.Offset) + localOffset;
+                var d = origin - pivot;
+                float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+                var turned = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+                mesh.AddText(c.Font, s, turned, unit, color);
+                mesh[mesh.Count - 1].Rotation = rad;
+                continue;
+            }
+
             mesh.AddText(c.Font, s, origin, unit, color);
             if (c.Bold && _boldFont == null) mesh.AddText(c.Font, s, origin + new Vector2(MathF.Max(1f, _fontSize * 0.03f), 0), unit, color);
         }

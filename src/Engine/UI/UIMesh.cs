@@ -19,6 +19,9 @@ public struct UIPrimitive
     public SpriteFontBase? Font;
     public string? Text;
 
+    /// <summary>Text only: radians counter-clockwise about <see cref="Min"/>.</summary>
+    public float Rotation;
+
     public readonly float TextScale => Max.X;
 }
 

@@ -147,7 +147,8 @@ internal sealed class UIPainter
                 cmd.Color = color;
                 float s = len * p.TextScale;
                 cmd.Scale = new Vector2(s, s);
-                cmd.Rotation = MathF.Abs(axis.Y) < 1e-4f * len ? 0f : MathF.Atan2(axis.Y, axis.X);
+                // Screen y runs down, so a counter-clockwise local turn is a negative screen angle.
+                cmd.Rotation = (MathF.Abs(axis.Y) < 1e-4f * len ? 0f : MathF.Atan2(axis.Y, axis.X)) - p.Rotation;
             }
             else
             {

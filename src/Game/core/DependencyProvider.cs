@@ -10,6 +10,9 @@ public static class DependencyProvider
 {
     private static readonly Dictionary<Type, object?> Singles = new();
 
+    /// <summary>Each type as it is bound, in order (tests follow start-up's order through it).</summary>
+    internal static event Action<Type>? Bound;
+
     public static T BindInstanceAsSingle<T>(T instance)
     {
         if (Singles.TryGetValue(typeof(T), out object? bound))
@@ -18,6 +21,7 @@ public static class DependencyProvider
             return (T)bound!;
         }
         Singles.Add(typeof(T), instance);
+        Bound?.Invoke(typeof(T));
         return instance;
     }
 
@@ -69,5 +73,6 @@ public static class DependencyProvider
             }
         }
         Singles.Clear();
+        Bound = null;
     }
 }

@@ -63,8 +63,26 @@ internal sealed class SaveFileWriter
         }
     }
 
-    public Task<bool> WriteInBackground(string fileName, long ticket, string text) =>
-        _runInBackground(() => Write(fileName, ticket, text));
+    private int _inFlight;
+
+    /// <summary>Background writes started and not yet finished.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    public Task<bool> WriteInBackground(string fileName, long ticket, string text)
+    {
+        Interlocked.Increment(ref _inFlight);
+        return _runInBackground(() =>
+        {
+            try
+            {
+                return Write(fileName, ticket, text);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inFlight);
+            }
+        });
+    }
 
     private sealed class FileSlot
     {

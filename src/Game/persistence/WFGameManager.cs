@@ -73,6 +73,9 @@ public partial class WFGameManager : Behaviour
 
     public bool AllEntitiesRead => _allEntitiesRead;
 
+    /// <summary>True while a file write runs or waits behind one; the process must not end under it.</summary>
+    public bool HasPendingWrites => _writer.InFlight > 0 || _localSaveInProgress.Count > 0 || _saveAfterCurrentWrite.Count > 0;
+
     internal bool WritesAreSynchronous => _switchToForceSaves || _forceSaveOnMainThread;
 
     protected override void Awake()

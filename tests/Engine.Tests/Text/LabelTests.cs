@@ -72,6 +72,13 @@ public class LabelTests : UiFixture
         var before = texts[0].Position;
         var moved = Render().Items.ToArray().First(i => i.Kind == DrawKind.Text);
         Assert.Equal(before.Y - 30, moved.Position.Y, 2);
+
+        // A quarter turn counter-clockwise about the baseline middle: the glyph turns, its pen point swings round.
+        first.Rotation = 90f;
+        chars[0] = first;
+        var turned = Render().Items.ToArray().First(i => i.Kind == DrawKind.Text);
+        Assert.Equal(-MathF.PI / 2, turned.Rotation, 3);
+        Assert.True(turned.Position.X < moved.Position.X && turned.Position.Y > moved.Position.Y, turned.Position.ToString());
     }
 
     [Fact]

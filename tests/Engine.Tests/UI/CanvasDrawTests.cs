@@ -164,6 +164,14 @@ public class CanvasDrawTests : UiFixture
         Assert.True(bands[^1].Color.B > 200 && bands[^1].Color.R < 60, bands[^1].Color.ToString());
         Assert.Equal(910f, bands[0].TopLeft.Y, 3);
         Assert.Equal(1010f, bands[^1].BottomLeft.Y, 3);
+
+        // Keys, when given, replace the two colours.
+        gradient.gradient = new Kiln.Animation.Gradient();
+        gradient.gradient.SetKeys([new(Color.Red, 0f), new(Color.Lime, 0.5f), new(Color.Red, 1f)], [new(1f, 0f), new(1f, 1f)]);
+        Host.Step();
+        bands = Quads(Render()).OrderBy(q => q.TopLeft.Y).ToList();
+        Assert.True(bands[bands.Count / 2].Color.G > 200, bands[bands.Count / 2].Color.ToString());
+        Assert.True(bands[^1].Color.R > 200 && bands[^1].Color.B < 60, bands[^1].Color.ToString());
     }
 
     [Fact]

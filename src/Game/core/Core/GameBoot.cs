@@ -1,38 +1,52 @@
 using FontStashSharp;
 using Kiln;
+using Kiln.Assets;
 using Kiln.Platform;
+using Kiln.Rendering;
+using Wrenfield.Persistence;
 
 namespace Core;
 
 /// <summary>
-/// The game's boot entry, called by the window host and by the headless harness once the engine runs.
-/// For now it shows the splash and walks its loading bar through the start-up stages.
+/// The game's boot entry, called by the window host and by the headless harness once the engine runs:
+/// builds the first scene (the camera, the splash, the start-up object with the save engine and then
+/// <see cref="GameManager"/>), which starts the game on the next frame.
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>The progress start-up reports at each stage it completes.</summary>
-    public static readonly int[] STAGES = [10, 30, 50, 100];
+    public const string STARTUP_OBJECT = "GameManager";
 
-    public static SplashView Start(PlatformServices services, FontSystem? regular = null, FontSystem? bold = null)
+    public static GameManager Start(PlatformServices services, FontSystem? regular = null, FontSystem? bold = null)
     {
         Application.persistentDataPath = services.DataFolder.PersistentDataPath;
         Application.version = services.DeviceInfo.VersionText;
         LinkPlatform(services);
-        CreateNativeCallbackHandler();
         InstallTheme(regular, bold);
+        if (AssetCatalogue.Current == null) Wrenfield.AssetManagement.GameAssetCatalogue.Create(AppContext.BaseDirectory);
+        if (Camera.main == null)
+        {
+            var camera = new GameObject("Main Camera").AddComponent<Camera>();
+            camera.gameObject.tag = Camera.MAIN_CAMERA_TAG;
+            GameObject.DontDestroyOnLoad(camera.gameObject);
+        }
 
-        var root = new GameObject("Splash");
-        GameObject.DontDestroyOnLoad(root);
-        var splash = root.AddComponent<SplashView>();
+        var splashObject = new GameObject("Splash");
+        GameObject.DontDestroyOnLoad(splashObject);
+        var splash = splashObject.AddComponent<SplashView>();
         splash.SetFonts(regular, bold);
         splash.VersionText = "v" + services.DeviceInfo.VersionText;
-        root.AddComponent<SplashStages>();
         var bar = new GameObject("LoadingBar");
-        bar.transform.SetParent(root.transform, false);
-        bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>().loadingBar = splash;
-        Tavrosa.Localisation.LocalisationStartup.Begin();
-        Log.Info("Boot", "Splash shown");
-        return splash;
+        bar.transform.SetParent(splashObject.transform, false);
+        var loadingBar = bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>();
+        loadingBar.loadingBar = splash;
+
+        var root = new GameObject(STARTUP_OBJECT);
+        GameObject.DontDestroyOnLoad(root);
+        root.AddComponent<WFGameManager>();
+        var manager = root.AddComponent<GameManager>();
+        manager.Settings = services.Settings;
+        manager.SetSplash(splash, loadingBar);
+        return manager;
     }
 
     /// <summary>Serves the theme's font names from the game's fonts and installs the current theme, before any label exists.</summary>
@@ -40,19 +54,6 @@ public static class GameBoot
     {
         WFUI.WFUIFonts.Install(regular, bold);
         WFUI.WFUIThemeEngine.SetCurrentTheme(WFUI.WFUITheme.ThemeCurrent);
-    }
-
-    /// <summary>
-    /// The object native code addresses; it must exist before the first bridge call is queued or any
-    /// listener registers, or those calls fail instead of being delivered.
-    /// </summary>
-    public static GameObject CreateNativeCallbackHandler()
-    {
-        // Queued calls reach the bridge through the main-thread queue.
-        if (common_infra.ThreadHelper.Instance == null) common_infra.ThreadHelper.CreateInstance();
-        var handlerObject = new GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME);
-        handlerObject.AddComponent<common_infra.NativeCallbackHandler>();
-        return handlerObject;
     }
 
     /// <summary>Hands the platform services to the game's static helpers before any of them is read.</summary>
@@ -63,6 +64,34 @@ public static class GameBoot
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
-        Wrenfield.Persistence.ServerConfig.Apply(services.Settings, services.Http);
+        ServerConfig.Apply(services.Settings, services.Http);
+    }
+
+    /// <summary>True while a save file write has not finished; quitting waits for it.</summary>
+    public static bool HasPendingSaves => WFGameManager.gameManager?.HasPendingWrites ?? false;
+
+    /// <summary>Every process-wide instance start-up makes, dropped so a test boots a fresh game.</summary>
+    internal static void ResetForTests()
+    {
+        Tavrosa.Localisation.LocalisationStartup.ResetForTests();
+        Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        common_infra.ScreenManager.WFScreenManager.ResetStatics();
+        Data.Game.ResetInstance();
+        UserWrapper.ReleaseInstance();
+        common_infra.ExperimentWrapper.ReleaseInstance();
+        common_infra.RuntimeWrapper.ReleaseInstance();
+        ConnectionWrapper.Release();
+        TimeManager.ClearInstance();
+        TimeManager.Links = new TimeManagerLinks();
+        common_infra.NativeCallbackHandler.ClearInstance();
+        common_infra.ThreadHelper.ClearInstance();
+        UserPrivacy.WFPrivacyHelper.ResetForTests();
+        GameEvents.ClearApplicationListeners();
+        common_infra.DeveloperPins.Clear();
+        PlatformLinks.Preferences = null;
+        PlatformLinks.NativeBridge = null;
+        WFUtil.DeviceInfo = null;
+        WFUtil.internalPath = null;
+        Log.MinimumLevel = LogLevel.Debug;
     }
 }

@@ -12,6 +12,7 @@ namespace Core;
 public sealed class SplashView : Behaviour
 {
     public const string TITLE = "Tavrosa";
+    public const string LOG_TAG = "Splash";
     public const string TAGLINE = "Match three. Clear the board.";
     private const float WIDTH = 1080f;
     private const float BAR_WIDTH = 760f;
@@ -35,8 +36,23 @@ public sealed class SplashView : Behaviour
     private Action<DrawList>? _fillPass;
     private Kiln.Hosting.EngineLoop? _engine;
 
+    private string? _error;
+    private string[] _errorLines = [];
+
     /// <summary>Where start-up has got to, 0 to 100.</summary>
     public float Progress { get; set; }
+
+    /// <summary>The message shown in place of the bar when start-up cannot go on; null while it runs.</summary>
+    public string? Error => _error;
+
+    /// <summary>Start-up failed: the bar gives way to <paramref name="message"/>, and the splash stays.</summary>
+    public void ShowError(string message)
+    {
+        _error = message;
+        // At most two lines, split at the sentence break; cut once here, not every frame.
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        _errorLines = cut < 0 ? [message] : [message[..(cut + 1)], message[(cut + 2)..]];
+    }
 
     /// <summary>The fill the bar shows now, 0 to 100 (it trails <see cref="Progress"/>).</summary>
     public float ShownProgress => _shown;
@@ -79,6 +95,8 @@ public sealed class SplashView : Behaviour
         // Ease towards the target; never run backwards unless start-up restarts from lower.
         _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
         if (target - _shown < 0.2f) _shown = target;
+        // The first screen opens under the splash; a full bar steps aside for it.
+        if (Progress > 99f && _error == null && _shown >= Progress && !gameObject.destroyPending) GameObject.Destroy(gameObject);
     }
 
     // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.
@@ -134,6 +152,19 @@ public sealed class SplashView : Behaviour
     private void DrawBar(DrawList list)
     {
         const float X = (WIDTH - BAR_WIDTH) / 2f;
+        if (_error != null)
+        {
+            Pill(list, X - 60, BAR_Y - 30, BAR_WIDTH + 120, 200, Alpha(new Color(86, 40, 110), 0.72f));
+            if (_labelFont is null) return;
+            for (int i = 0; i < _errorLines.Length; i++)
+            {
+                var line = _errorLines[i];
+                list.AddText(_labelFont, line, new Vector2(Centre(_labelFont, line), BAR_Y + (_errorLines.Length == 1 ? 50 : 20 + i * 70)), Color.White, Vector2.One);
+            }
+
+            return;
+        }
+
         var fill = BAR_WIDTH * _shown / 100f;
         Pill(list, X - 8, BAR_Y - 8, BAR_WIDTH + 16, BAR_HEIGHT + 16, Alpha(Color.White, 0.30f));
         Pill(list, X, BAR_Y, BAR_WIDTH, BAR_HEIGHT, Alpha(new Color(86, 40, 110), 0.55f));

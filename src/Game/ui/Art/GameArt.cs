@@ -31,7 +31,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), WidgetArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), WidgetArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {

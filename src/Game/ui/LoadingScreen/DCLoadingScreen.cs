@@ -11,8 +11,7 @@ public sealed class DCLoadingScreen : LoadingScreen
     public DoTweenAnimationSequencer? loadingScreenFadeIn;
     public DoTweenAnimationSequencer? loadingScreenFadeOut;
 
-    /// <summary>The scrolling background arrives with the shared backgrounds; until then the cover stands still.</summary>
-    public Behaviour? backgroundScroller;
+    public BackgroundScroller? backgroundScroller;
     public Action? postLoadCallBack;
 #pragma warning restore IDE1006
 
@@ -22,9 +21,17 @@ public sealed class DCLoadingScreen : LoadingScreen
         return base.Initialize(callBack, source);
     }
 
-    public override void PlayLoadingIntro() => StartRoutine(Fade(loadingScreenFadeIn, postLoadCallBack));
+    public override void PlayLoadingIntro()
+    {
+        backgroundScroller?.BackgroundScroll();
+        StartRoutine(Fade(loadingScreenFadeIn, postLoadCallBack));
+    }
 
-    public override void PlayLoadingOutro(Action? callBack) => StartRoutine(Fade(loadingScreenFadeOut, callBack));
+    public override void PlayLoadingOutro(Action? callBack)
+    {
+        backgroundScroller?.StopBackgroundScroll();
+        StartRoutine(Fade(loadingScreenFadeOut, callBack));
+    }
 
     private static IEnumerator Fade(DoTweenAnimationSequencer? sequencer, Action? then)
     {

@@ -95,6 +95,11 @@ public sealed class LoadingScreenTemplates : IAssetRegistrar
         var screen = root.AddComponent<DCLoadingScreen>();
         var cover = Layer(root.transform, "Cover");
         Gradient(cover.transform, "Sky", new Color(64, 182, 220), new Color(52, 76, 176), 0f, 1f);
+        var pattern = ViewKit.Fill(cover.transform, "Pattern").gameObject.AddComponent<RawImage>();
+        pattern.texture = FlagArt.ScrollPattern();
+        pattern.uvRect = new Rect(0f, 0f, 1080f / FlagArt.PATTERN_SIZE, 1920f / FlagArt.PATTERN_SIZE);
+        pattern.raycastTarget = false;
+        screen.backgroundScroller = pattern.gameObject.AddComponent<BackgroundScroller>();
         Glows(cover.transform);
         ViewKit.Image(cover.transform, "Star", ViewKit.BoardSprite(STAR_SPRITE), new Vector2(300, 300), new Vector2(0, 220));
         Title(cover.transform, "daily_challenge", new Color(30, 50, 120));

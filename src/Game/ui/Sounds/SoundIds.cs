@@ -14,6 +14,18 @@ public static class SoundIds
     public const string game_win = "game_win";
     public const string game_lose = "game_lose";
     public const string bg_music = "bg_music";
+    public const string undo_powerup = "undo_powerup";
+    public const string shuffle_powerup = "shuffle_powerup";
+    public const string magic_powerup = "magic_powerup";
+    public const string toggle_switch = "toggle_switch";
+    public const string game_lose_retry = "game_lose_retry";
+    public const string Fireworks_1 = "Fireworks_1";
+    public const string Fireworks_2 = "Fireworks_2";
+    public const string reward_grant = "reward_grant";
 
-    public static readonly string[] All = [tile_tap, tile_settle, tile_match, button_click, popup_close, game_win, game_lose, bg_music];
+    public static readonly string[] All =
+    [
+        tile_tap, tile_settle, tile_match, button_click, popup_close, game_win, game_lose, bg_music,
+        undo_powerup, shuffle_powerup, magic_powerup, toggle_switch, game_lose_retry, Fireworks_1, Fireworks_2, reward_grant,
+    ];
 }

@@ -17,6 +17,14 @@ public static class SoundRecipes
         SoundIds.game_win => GameWin(),
         SoundIds.game_lose => GameLose(),
         SoundIds.bg_music => BackgroundMusic(),
+        SoundIds.undo_powerup => UndoPowerup(),
+        SoundIds.shuffle_powerup => ShufflePowerup(),
+        SoundIds.magic_powerup => MagicPowerup(),
+        SoundIds.toggle_switch => ToggleSwitch(),
+        SoundIds.game_lose_retry => GameLoseRetry(),
+        SoundIds.Fireworks_1 => Fireworks(0.05f, [84, 88, 91], 41),
+        SoundIds.Fireworks_2 => Fireworks(0.12f, [79, 83, 86, 91], 53),
+        SoundIds.reward_grant => RewardGrant(),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no recipe"),
     };
 
@@ -101,5 +109,75 @@ public static class SoundRecipes
                         76, 79, 81, 84, 81, 79, 76, 77, 74, 72, 71, 72, 74, 72, 67, 72];
         for (int i = 0; i < melody.Length; i++) b.Bell(i * BEAT, BEAT * 1.6f, SynthBuffer.NoteHz(melody[i]), 0.22f, 0.35f, wrap: true);
         return b.Finish(0.45f);
+    }
+
+    // A quick reversed swoop: the tile flies back up.
+    private static float[] UndoPowerup()
+    {
+        var b = new SynthBuffer(0.3f);
+        b.Sweep(0f, 0.22f, 360f, 900f, 0.7f, 6f);
+        b.Bell(0.2f, 0.1f, SynthBuffer.NoteHz(79), 0.3f, 0.3f);
+        return b.Finish(0.6f);
+    }
+
+    // Rattling ticks of tiles being stirred, then a settling knock.
+    private static float[] ShufflePowerup()
+    {
+        var b = new SynthBuffer(0.5f);
+        for (int i = 0; i < 7; i++) b.Sweep(i * 0.05f, 0.04f, 1600f - i * 90f, 900f, 0.5f, 60f);
+        b.Noise(0f, 0.38f, 0.25f, 4f, 71, 0.5f);
+        b.Sweep(0.38f, 0.12f, 420f, 240f, 0.7f, 30f);
+        return b.Finish(0.6f);
+    }
+
+    // A shimmering rising run of bells.
+    private static float[] MagicPowerup()
+    {
+        var b = new SynthBuffer(0.7f);
+        int[] run = [79, 84, 88, 91, 96];
+        for (int i = 0; i < run.Length; i++) b.Bell(i * 0.07f, 0.35f, SynthBuffer.NoteHz(run[i]), 0.35f, 0.8f);
+        b.Noise(0f, 0.5f, 0.12f, 5f, 97, 0.2f);
+        return b.Finish(0.6f);
+    }
+
+    // Two tight clicks, a switch going over.
+    private static float[] ToggleSwitch()
+    {
+        var b = new SynthBuffer(0.08f);
+        b.Sweep(0f, 0.025f, 2400f, 1600f, 0.6f, 120f);
+        b.Sweep(0.035f, 0.03f, 1700f, 1100f, 0.7f, 110f);
+        return b.Finish(0.5f);
+    }
+
+    // The losing phrase turned hopeful: falls, then climbs back to the tonic.
+    private static float[] GameLoseRetry()
+    {
+        var b = new SynthBuffer(1.2f);
+        int[] run = [67, 64, 62, 67, 72];
+        for (int i = 0; i < run.Length; i++) b.Bell(i * 0.18f, 0.5f, SynthBuffer.NoteHz(run[i]), 0.45f, 0.35f);
+        b.Pad(0.72f, 0.45f, SynthBuffer.NoteHz(48), 0.25f);
+        return b.Finish(0.6f);
+    }
+
+    // A rising whistle, a crack and falling sparkles; the two kinds differ in timing and notes.
+    private static float[] Fireworks(float lead, int[] sparkles, uint seed)
+    {
+        var b = new SynthBuffer(1.1f);
+        b.Sweep(0f, 0.3f + lead, 500f, 2200f, 0.25f, 1f);
+        float bang = 0.3f + lead;
+        b.Noise(bang, 0.35f, 0.9f, 12f, seed, 0.3f);
+        b.Sweep(bang, 0.2f, 160f, 60f, 0.8f, 14f);
+        for (int i = 0; i < sparkles.Length; i++) b.Bell(bang + 0.08f + i * 0.09f, 0.3f, SynthBuffer.NoteHz(sparkles[i]), 0.2f, 0.9f);
+        return b.Finish(0.7f);
+    }
+
+    // A coin-like double chime with a warm chord under it.
+    private static float[] RewardGrant()
+    {
+        var b = new SynthBuffer(0.8f);
+        b.Bell(0f, 0.3f, SynthBuffer.NoteHz(88), 0.5f, 0.7f);
+        b.Bell(0.09f, 0.6f, SynthBuffer.NoteHz(93), 0.5f, 0.7f);
+        foreach (var n in new[] { 72, 76, 79 }) b.Pad(0.09f, 0.65f, SynthBuffer.NoteHz(n), 0.15f);
+        return b.Finish(0.65f);
     }
 }

@@ -132,6 +132,11 @@ public sealed class AudioPlayerFacadeTests : RuntimeFixture
             Assert.True(a.Max(MathF.Abs) > 0.3f, id + " is too quiet");
         }
 
+        // Each id has its own sound, and every effect is short.
+        var all = SoundIds.All.Select(SoundRecipes.Samples).ToList();
+        Assert.Equal(all.Count, all.Select(a => string.Join(",", a.Take(4000).Select(s => MathF.Round(s, 3)))).Distinct().Count());
+        Assert.All(SoundIds.All.Where(id => id != SoundIds.bg_music), id => Assert.True(SoundRecipes.Samples(id).Length <= SynthLength(1.6f), id));
+
         var music = SoundRecipes.Samples(SoundIds.bg_music);
         Assert.InRange(MathF.Abs(music[^1] - music[0]), 0f, 0.05f);
         Assert.True(SoundRecipes.Samples(SoundIds.tile_tap).Length < SynthLength(0.2f));

@@ -59,6 +59,8 @@ public abstract class LocalisationFixture : IDisposable
 
     private static void ResetStatics()
     {
+        // The language choice reads an experiment: an allocation left by an earlier test must not decide it.
+        common_infra.ExperimentWrapper.ReleaseInstance();
         Tavrosa.Localisation.LocalisationStartup.ResetForTests();
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
         // The language choice reads the experiment service when one exists; another test's must not answer.

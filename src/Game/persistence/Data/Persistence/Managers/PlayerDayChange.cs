@@ -12,6 +12,9 @@ namespace Managers;
 /// </summary>
 public static class PlayerDayChange
 {
+    public const string INVALID_LAST_ACTIVE = "Invalid Last active timeStamp: {0} current timestamp: {1}";
+    public const string CLOCK_BACK_EXCEPTION = "Last active timeStamp is greater than current time stampExecuteDayChange";
+
     /// <summary>Last active and current cohort day, the signal, and the game state's new-day reset.</summary>
     public static void RunCore()
     {
@@ -27,9 +30,11 @@ public static class PlayerDayChange
         long current = gameState.GetCohortDay();
         if (current < last)
         {
-            string message = "Cohort day " + current + " is before the last active day " + last;
+            // A clock set back: reported, and the signal carries today for both days.
+            string message = string.Format(System.Globalization.CultureInfo.InvariantCulture, INVALID_LAST_ACTIVE, last, current);
             Debug.LogError(message);
-            GameEvents.LogException(new InvalidOperationException(message));
+            GameEvents.Log(message);
+            GameEvents.LogException(new InvalidOperationException(CLOCK_BACK_EXCEPTION));
             last = current;
         }
 
@@ -46,6 +51,12 @@ public static class PlayerDayChange
     public static void Run(int dayChangeCount, Action? otherStores = null)
     {
         RunCore();
+        RunLoginDay(dayChangeCount, null, otherStores);
+    }
+
+    /// <summary>The login-day part after the core: the login time (handed to <paramref name="onLogin"/>), the per-day resets and the rings.</summary>
+    public static void RunLoginDay(int dayChangeCount, Action<long>? onLogin, Action? otherStores = null)
+    {
         GameStateManager gameState = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
         AttributesManager attributes = DependencyProvider.GetInstanceAsSingle<AttributesManager>();
         if (gameState == null || attributes == null)
@@ -53,7 +64,9 @@ public static class PlayerDayChange
             return;
         }
 
-        attributes.SetLastLogin(WFUtil.GetCurrentTimestamp());
+        long now = WFUtil.GetCurrentTimestamp();
+        attributes.SetLastLogin(now);
+        onLogin?.Invoke(now);
         attributes.IncrementTotalDaysPlayed();
         attributes.ResetCorePuzzleStartsPerDay();
         attributes.ResetAnyPuzzleStartsPerDay();

@@ -162,4 +162,17 @@ public sealed class GameBackgroundManager : Behaviour
         _signalBus?.Unregister<GameBoardSignals.SignalCharacterSleep>(OnCharacterSleep);
         _isSleepSignalRegistered = false;
     }
+
+    /// <summary>A shown background in the world under the views, drawn by the main camera behind <paramref name="sortingOrder"/>.</summary>
+    public static GameBackgroundManager CreateInWorld(int sortingOrder)
+    {
+        var go = new GameObject("GameBackground");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = sortingOrder;
+        var manager = go.AddComponent<GameBackgroundManager>();
+        manager.background = renderer;
+        manager.imageScreenScaleFitter = go.AddComponent<ImageScreenScaleFitter>();
+        manager.Initialise(true);
+        return manager;
+    }
 }

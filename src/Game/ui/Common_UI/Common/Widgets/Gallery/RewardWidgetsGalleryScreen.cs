@@ -136,13 +136,7 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
             cam.gameObject.tag = Camera.MAIN_CAMERA_TAG;
         }
 
-        var go = new GameObject("GameBackground");
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sortingOrder = BACKGROUND_SORTING_ORDER;
-        _background = go.AddComponent<GameBackgroundManager>();
-        _background.background = renderer;
-        _background.imageScreenScaleFitter = go.AddComponent<ImageScreenScaleFitter>();
-        _background.Initialise(true);
+        _background = GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
         MainThread.Forget(_background.LoadBackgroundAsync(BACKGROUND_CHAPTER, true, null));
     }
 

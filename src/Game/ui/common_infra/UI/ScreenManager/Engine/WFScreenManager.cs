@@ -129,9 +129,13 @@ public sealed partial class WFScreenManager : BaseMonoManager
     }
 
     /// <summary>Called by the manager graph: builds the canvases, then reports completion.</summary>
+    private bool _initStarted;
+
     public override void Initialize()
     {
-        if (_isInitInProgress || _isInitComplete) return;
+        // The manager graph marks the node in progress before it calls here, so that flag cannot guard a second call.
+        if (_initStarted || _isInitComplete) return;
+        _initStarted = true;
         _isInitInProgress = true;
         MainThread.Forget(InitializeAsync());
     }

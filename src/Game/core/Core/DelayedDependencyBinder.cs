@@ -1,0 +1,225 @@
+using common_infra.ScreenManager;
+using Data.ConfigData;
+using Kiln;
+using Signals;
+using Tavrosa.Common_UI;
+using Tavrosa.Profile;
+using Wrenfield.AssetManagement;
+using Wrenfield.DependencyManagement;
+
+namespace Core;
+
+/// <summary>
+/// Binds what a player needs only once playing, in five stages tied to the first level: gameplay start,
+/// first quartile, second quartile, level 1 won, a later level won. A new player gets each stage when the
+/// board signals it; a returning player gets all five at start-up, then the finished signal. Each stage
+/// runs at most once per process: its task is kept and every later request awaits the same one.
+/// </summary>
+public sealed class DelayedDependencyBinder : IDisposable
+{
+    public const string IMPORTING_FIRST_QUARTILE = "Importing first-quartile";
+    public const string IMPORTED_FIRST_QUARTILE = "Import complete first-quartile";
+    public const string IMPORTING_SECOND_QUARTILE = "Importing second-quartile";
+    public const string IMPORTED_SECOND_QUARTILE = "Import complete second-quartile";
+    public const string IMPORTING_LEVEL_1_WON = "Importing level 1 won";
+    public const string IMPORTED_LEVEL_1_WON = "Import complete level 1 won";
+    public const string IMPORTING_LEVEL_WON = "Importing level won";
+    public const string IMPORTED_LEVEL_WON = "Import complete level won";
+
+    private readonly SignalBus _signalBus;
+    private Task? _firstQuartileBinding;
+    private Task? _secondQuartileBinding;
+    private Task? _gameplayStartBinding;
+    private Task? _gameplayLevel1EndBinding;
+    private Task? _gameplayPostLevel1EndBinding;
+
+    public DelayedDependencyBinder()
+    {
+        _signalBus = DependencyProvider.GetInstanceAsSingle<SignalBus>();
+        _signalBus.Register<GameBoardSignals.SignalSecondQuartileComplete>(SignalSecondQuartileCompleteHandler);
+        _signalBus.Register<GameBoardSignals.SignalFirstQuartileComplete>(SignalFirstQuartileCompleteHandler);
+        _signalBus.Register<GameBoardSignals.SignalGamePlayStarted>(SignalGamePlayStartedHandler);
+        _signalBus.Register<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
+    }
+
+    /// <summary>Stand-in for a stage's step that a test makes throw (the effect pools' load).</summary>
+    internal Func<FXPoolManager, Task>? LoadPoolsOverride { get; set; }
+
+    public void SignalGamePlayStartedHandler(GameBoardSignals.SignalGamePlayStarted signal) => _ = BindOnGameplayStart();
+
+    public void SignalFirstQuartileCompleteHandler(GameBoardSignals.SignalFirstQuartileComplete signal) => _ = BindOnFirstQuartile();
+
+    public void SignalSecondQuartileCompleteHandler(GameBoardSignals.SignalSecondQuartileComplete signal) => _ = BindOnSecondQuartile();
+
+    public void SignalLevelWon(GameBoardSignals.SignalLevelWon signal) => _ = BindOnLevelWon(signal.WonLevel);
+
+    public Task BindOnGameplayStart() => Memoised(ref _gameplayStartBinding, BindDependenciesOnGameplayStart);
+
+    public Task BindOnFirstQuartile() => Memoised(ref _firstQuartileBinding, BindDependenciesOnFirstQuartile);
+
+    public Task BindOnSecondQuartile() => Memoised(ref _secondQuartileBinding, BindDependenciesOnSecondQuartileComplete);
+
+    public Task BindOnLevelWon(int wonLevel) => wonLevel == 1
+        ? Memoised(ref _gameplayLevel1EndBinding, BindDependenciesOnLevel1Won)
+        : Memoised(ref _gameplayPostLevel1EndBinding, BindDependenciesOnLevelWon);
+
+    public async Task BindDelayedDependencies()
+    {
+        try
+        {
+            await BindOnGameplayStart();
+            await BindOnFirstQuartile();
+            await BindOnSecondQuartile();
+            await BindOnLevelWon(1);
+            await BindOnLevelWon(-1);
+            _signalBus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    private static Task Memoised(ref Task? memo, Func<Task> body)
+    {
+        if (memo == null)
+        {
+            try
+            {
+                memo = body();
+            }
+            catch (Exception e)
+            {
+                memo = Task.FromException(e);
+            }
+        }
+
+        return AwaitLogged(memo);
+    }
+
+    private static async Task AwaitLogged(Task stage)
+    {
+        try
+        {
+            await stage;
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    public Task BindDependenciesOnGameplayStart()
+    {
+        try
+        {
+            _signalBus.Unregister<GameBoardSignals.SignalGamePlayStarted>(SignalGamePlayStartedHandler);
+            // The store manager is bound here once purchases land.
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public async Task BindDependenciesOnFirstQuartile()
+    {
+        try
+        {
+            Debug.Log(IMPORTING_FIRST_QUARTILE);
+            _signalBus.Unregister<GameBoardSignals.SignalFirstQuartileComplete>(SignalFirstQuartileCompleteHandler);
+            // The hard-level tagger comes with the board's level counters.
+            var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
+            await rewards.DelayedInitialize();
+            // The normal challenge's delayed load, the golden tile and the device tracking come with their features.
+            Debug.Log(IMPORTED_FIRST_QUARTILE);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    public async Task BindDependenciesOnSecondQuartileComplete()
+    {
+        try
+        {
+            Debug.Log(IMPORTING_SECOND_QUARTILE);
+            _signalBus.Unregister<GameBoardSignals.SignalSecondQuartileComplete>(SignalSecondQuartileCompleteHandler);
+            var widgets = DependencyProvider.BindInstanceAsSingle(new WidgetManager());
+            await widgets.Initialize(WFScreenManager.FXCanvasHolderTransform!);
+            // Bonus levels and the no-ads pack come with their features.
+            DependencyProvider.BindInstanceAsSingle(new AvatarAssetProvider());
+            // The profile picture handler comes with the profile.
+            var pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager());
+            await (LoadPoolsOverride?.Invoke(pools) ?? pools.LoadPools());
+            // The citizen collection comes with citizens.
+            await SetupFXSpawnerManager();
+            // The toaster service comes with quests.
+            Debug.Log(IMPORTED_SECOND_QUARTILE);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    public async Task SetupFXSpawnerManager()
+    {
+        try
+        {
+            var provider = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
+            var created = await provider.InstantiateAsync(FXSpawnerManager.TEMPLATE_ID, WFScreenManager.FXCanvasHolderTransform, false);
+            var spawner = created?.GetComponent<FXSpawnerManager>()
+                ?? throw new InvalidOperationException(FXSpawnerManager.TEMPLATE_ID + " has no effect spawner");
+            DependencyProvider.BindInstanceAsSingle(spawner);
+            spawner.Initialize();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    public Task BindDependenciesOnLevel1Won()
+    {
+        Debug.Log(IMPORTING_LEVEL_1_WON);
+        var ads = DependencyProvider.GetInstanceAsSingle<Ads.GameAdsManager>();
+        if (!ads.isInitialized) ads.Initialize();
+        // The event manager and the notify-me eligibility come with events and notifications.
+        Debug.Log(IMPORTED_LEVEL_1_WON);
+        return Task.CompletedTask;
+    }
+
+    public async Task BindDependenciesOnLevelWon()
+    {
+        try
+        {
+            Debug.Log(IMPORTING_LEVEL_WON);
+            _signalBus.Unregister<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
+            // The daily challenge's delayed load, the golden tile, bonus levels, the no-ads pack, the event
+            // manager and the daily login streak come with their features.
+            await BindDLRRevampAsync();
+            Debug.Log(IMPORTED_LEVEL_WON);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    /// <summary>The daily login reward's streak design is bound here once it lands.</summary>
+    public static Task BindDLRRevampAsync() => Task.CompletedTask;
+
+    public void Dispose()
+    {
+        // Only what this binder binds today; the rest joins as each stage fills.
+        Unbind<FXPoolManager>();
+        Unbind<AllRewardsConfigDataManager>();
+        Unbind<FXSpawnerManager>();
+    }
+
+    private static void Unbind<T>() where T : IDisposable => DependencyProvider.UnbindInstanceAsSingle<T>();
+}

@@ -1,0 +1,271 @@
+using System.Collections;
+using System.Globalization;
+using common_infra;
+using common_infra.ScreenManager;
+using Core.Pooling;
+using Data;
+using Data.Download.Wrenfield;
+using Data.Persistence.Blob.BlobData.Player;
+using Data.Persistence.PersistenceManagers;
+using Data.SessionPlayerData;
+using Economy;
+using Extensions;
+using Kiln;
+using Kiln.Audio;
+using Managers;
+using Tavrosa.Common_UI;
+using Tavrosa.GameBoard;
+using Tavrosa.Loading;
+using Tavrosa.Localisation;
+using UserPrivacy;
+using Wrenfield.AudioManagement;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
+
+namespace Core;
+
+public sealed partial class GameManager
+{
+    public const float PRIVACY_CHECK_TIMEOUT_SECONDS = 2f;
+    public const string PRIVACY_TIMED_OUT = "Privacy policy status check Timed out";
+
+    /// <summary>The handler of the save engine's "all files read": starts initialisation and returns at once.</summary>
+    public void InitializeGame(object[] args) => MainThread.Forget(InitializeGameAsync(), GameEvents.LogException);
+
+    private async Task InitializeGameAsync()
+    {
+        try
+        {
+            InitializeGameStarting?.Invoke();
+            CheckAndFireInstallTimeTracker();
+            FireInstallTimeTracker();
+            UpdateProgress(30);
+            // File-write tracking comes with the tracking helpers.
+            await PreloadAssets();
+            await InitializeGameDependencies();
+
+            var gameState = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
+            gameState.SetInstalledBuildVersion();
+            gameState.HandleBuildUpdateForLastPurchasedTimeStamp();
+            if (gameState.GetCohortDay() != 0 && ConnectionWrapper.IsInternetConnected(false))
+            {
+                DependencyProvider.GetInstanceAsSingle<DownloadManager>().CheckForContentUpdate()
+                    .SafeFireAndForget(CheckForContentUpdateExceptionHandler, false);
+            }
+
+            UpdateProgress(50);
+            WFEngineEvents.RaiseOnStartEntitiesSync();
+            // The login manager's start-of-game hook comes with login.
+            if (!string.IsNullOrEmpty(UserWrapper.Instance.syncId))
+            {
+                Game.Instance.SyncToServer(false);
+                ExperimentWrapper.Instance.SyncToServer(false);
+                RuntimeWrapper.Instance.SyncToServer(false);
+            }
+
+            // The first coin and power-up values are set by the economy when it lands.
+            SetupCamera();
+            gameState.OnGameInitialized();
+            gameState.UpdateWisdomScoreForOldUsers();
+            _isGameInitialized = true;
+            // The performance monitor and the watch-to-earn record keeper come with their features.
+            OnApplicationPause(false);
+            StartRoutine(OnGameInitialized());
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            FailStart();
+        }
+    }
+
+    public async Task PreloadAssets()
+    {
+        var provider = _assetProvider!;
+        _mixerReleaseHandler = await provider.PreloadAssetsAsync<AudioMixer>(AssetGroupIDs.game_start);
+        await provider.PreloadAssetsAsync<AudioClip>(AssetGroupIDs.game_start);
+        DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new AudioPlayerFacade(provider, Tavrosa.Sounds.SoundIds.MIXER));
+        DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>().Initialize();
+        // The board's difficulty object is instantiated here once the board has its template.
+    }
+
+    public async Task InitializeGameDependencies()
+    {
+        DependencyProvider.BindInstanceAsSingle(new StringBuilderPool());
+        DependencyProvider.BindInstanceAsSingle(new EconomyManager());
+        DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        DependencyProvider.BindInstanceAsSingle(new AttributesManager());
+        _levelManager = DependencyProvider.BindInstanceAsSingle(new LevelManager());
+        DependencyProvider.BindInstanceAsSingle(new GameModeManager());
+        // The level manager's own initialisation comes with level progression.
+        DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
+        DependencyProvider.BindInstanceAsSingle(new AudioManager());
+        DependencyProvider.BindInstanceAsSingle(new TutorialManager());
+        // Quests, the normal-game streak and the daily login reward come with their features.
+        await LocalisationStartup.Run();
+        DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
+        DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider()).Initialise();
+        DependencyProvider.BindInstanceAsSingle(new LoadingScreenSpawner());
+        DependencyProvider.BindInstanceAsSingle(new StoreLauncherExpBased());
+        DependencyProvider.BindInstanceAsSingle(new GameBoardPoolManager());
+        var binder = DependencyProvider.BindInstanceAsSingle(new DelayedDependencyBinder());
+        if (!_levelManager.IsNewUser()) await binder.BindDelayedDependencies();
+        // The welcome-back manager comes with level flow.
+    }
+
+    public static void CheckForContentUpdateExceptionHandler(Exception e) => GameEvents.LogException(e);
+
+    /// <summary>Cameras draw by depth, and the interface camera already sits above the main one.</summary>
+    public static void SetupCamera()
+    {
+    }
+
+    // ---------- install-time tracking ----------
+
+    public void CheckAndFireInstallTimeTracker()
+    {
+        var prefs = PlatformLinks.Preferences;
+        int seconds = prefs?.GetInt(INSTALL_TIME_TRACKER, 0) ?? 0;
+        if (seconds > TOTAL_TIME_TO_FIRE_TRACKING_IN_SEC) return;
+        Track.TrackCounter("debug", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "time_since_install",
+            (seconds / TOTAL_SEC_IN_MINUTE).ToString(CultureInfo.InvariantCulture), "", "");
+        prefs?.SetInt(INSTALL_TIME_TRACKER, seconds + TOTAL_SEC_IN_MINUTE);
+        prefs?.Save();
+        Invoke(nameof(CheckAndFireInstallTimeTracker), TOTAL_SEC_IN_MINUTE);
+    }
+
+    public void FireInstallTimeTracker()
+    {
+        long created = DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) && state != null ? state.GetCreatedTime() : 0;
+        Track.TrackCounter("debug", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "install_time",
+            ConnectionWrapper.IsInternetConnected(false) ? "online" : "offline", created.ToString(CultureInfo.InvariantCulture), "");
+    }
+
+    // ---------- the way to the first screen ----------
+
+    public IEnumerator OnGameInitialized()
+    {
+        // The notification-permission request comes with notifications; until then its wait ends at once.
+        yield return StartRoutine(InitializeConsentFlows());
+        if (ConnectionWrapper.IsInternetConnected(false))
+        {
+            yield return StartRoutine(RaceThePrivacyCheck());
+        }
+
+        PostCMPFlowComplete();
+        // Device and disk tracking come with the device tracker.
+    }
+
+    public IEnumerator InitializeConsentFlows()
+    {
+        var gate = DependencyProvider.BindInstanceAsSingle(new CMP.KelvaneInitializer());
+        while (!gate.IsLoadingUnblocked()) yield return null;
+        yield return null;
+    }
+
+    /// <summary>The privacy check against 2 s of engine time; a late answer is not awaited, only reported.</summary>
+    private IEnumerator RaceThePrivacyCheck()
+    {
+        Task check = WFPrivacyHelper.Instance.CheckAndRequestForPrivacyStatusAsync();
+        float waited = 0f;
+        while (!check.IsCompleted && waited < PRIVACY_CHECK_TIMEOUT_SECONDS)
+        {
+            yield return null;
+            waited += Time.unscaledDeltaTime;
+        }
+
+        if (!check.IsCompleted) Debug.LogError(PRIVACY_TIMED_OUT);
+    }
+
+    public void PostCMPFlowComplete() => ThreadHelper.ScheduleActionOnMainThread(ShowFirstScreen);
+
+    public void ShowFirstScreen()
+    {
+        try
+        {
+            UpdateProgress(100);
+            var rules = CurrentRules();
+            if (!rules.PrivacyComesFirst()) ThreadHelper.ScheduleActionOnMainThread(ShowGameScreen);
+            else rules.SurfacePrivacyPolicyScreen();
+            PostScreenShow();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            FailStart();
+        }
+    }
+
+    public void ShowGameScreen()
+    {
+        try
+        {
+            if (SplashBarExists) UpdateProgress(100);
+            CurrentRules().ShowGameScreen();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            FailStart();
+        }
+    }
+
+    public void ShowPrivacyPolicyScreen() => CurrentRules().ShowPrivacyPolicyScreen();
+
+    /// <summary>The analytics manager is bound here once analytics lands.</summary>
+    public static void PostScreenShow()
+    {
+    }
+
+    private FirstScreenRules CurrentRules() => Rules ??= new FirstScreenRules(
+        new GameFirstScreenFacts(),
+        new ScreenManagerFirstScreenViews(),
+        static () => WFPrivacyHelper.Instance,
+        static screen => DependencyProvider.GetInstanceAsSingle<GameStateManager>().SetFirstScreen(screen));
+}
+
+/// <summary>The first-screen facts read from the player's stores and experiments.</summary>
+internal sealed class GameFirstScreenFacts : IFirstScreenFacts
+{
+    public bool IsNewUser() => DependencyProvider.GetInstanceAsSingle<LevelManager>().IsNewUser();
+
+    public int GetVariant(string experiment) => ExperimentWrapper.Instance.GetChosenVariant(experiment);
+
+    public bool IsFbLoggedIn() => UserWrapper.Instance.IsFbLoggedIn();
+
+    public bool IsCMPFlowEligible() => DependencyProvider.GetInstanceAsSingle<GameStateManager>().GetCMPFlowEligibleToUser();
+}
+
+/// <summary>The first screens shown through the screen manager; a screen whose feature has not landed yields the game's own.</summary>
+internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
+{
+    public bool IsPrivacyScreenOnTop()
+    {
+        // Matched by class name: the privacy screens are declared with privacy and consent.
+        for (var type = WFScreenManager.GetTopMostBaseScreen()?.GetType(); type != null; type = type.BaseType)
+        {
+            if (type.Name is FirstScreenRules.PRIVACY_POLICY_SCREEN or FirstScreenRules.PRIVACY_POLICY_LOGIN_SCREEN) return true;
+        }
+
+        return false;
+    }
+
+    public bool TryGoBackWithTransition() => WFScreenManager.TryGoBackWithTransition();
+
+    public void Show(FirstScreenChoice choice)
+    {
+        switch (choice.Screen)
+        {
+            case FirstScreenRules.HOME_SCREEN:
+                WFScreenManager.ShowHomeScreen((Tavrosa.LLPScene.LLPScreenArgs)choice.Args[0]);
+                break;
+            case FirstScreenRules.GAMEPLAY_SCREEN:
+                WFScreenManager.ShowScreenWithTransition<GameplayScreen>(choice.Args);
+                break;
+            default:
+                Debug.LogWarning(choice.Screen + " is not available yet; showing the board instead");
+                WFScreenManager.ShowScreenWithTransition<GameplayScreen>([FirstScreenRules.SOURCE, false]);
+                break;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using StbImageSharp;
+
+namespace Desktop.Tests;
+
+/// <summary>The language and message popups and the counters page in the real window, driven with the OS mouse.</summary>
+public class CommonPopupWindowTests
+{
+    // Frame points of the language popup's template: the Korean row (left column, fourth line) and Okay.
+    private const float KOREAN_X = 328, KOREAN_Y = 1042;
+    private const float OKAY_X = 540, OKAY_Y = 1455;
+
+    // A fresh data folder draws the art first, which takes a long while on a machine busy with other tests.
+    private const string QUIT_AFTER = "60";
+
+    [XvfbFact]
+    public void A_row_click_moves_the_tick_and_okay_applies_that_language_and_closes()
+    {
+        var shot = GameWindow.FreshScreenshot("language-selection.png");
+        using var temp = new TempFolder("tavrosa-lang-");
+        var rolling = Path.Combine(temp.Path, "rolling.png");
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "Language list built with 10 rows", (mouse, game) =>
+        {
+            // The window takes input once the pointer has entered it and it has become active.
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(800);
+            Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "dialog|||languages|ko|"), "The Korean row never answered");
+            Thread.Sleep(1200);
+            CopyWhole(rolling, shot);
+            Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "dialog|||languages|okay|ko|"), "Okay never answered");
+            Thread.Sleep(1000);
+        }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER);
+
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("[Track] dialog|||languages|ko|", output);
+        Assert.Contains("[Track] dialog|||languages|okay|ko|", output);
+        // The settings popup comes with the home hub; until then the close says so and the popup still goes.
+        Assert.Contains("popup not available yet", output);
+        var prefs = File.ReadAllText(Path.Combine(temp.Path, "data", "prefs.json"));
+        Assert.Contains("\"ko\"", prefs);
+        Assert.True(File.Exists(shot), "No screenshot of the list was kept");
+    }
+
+    [XvfbFact]
+    public void The_no_connection_message_draws_in_the_window() => PageDraws("info-no-internet", "info-popup.png");
+
+    [XvfbFact]
+    public void The_counters_page_draws_in_the_window() => PageDraws("counters", "counters.png");
+
+    private static void PageDraws(string page, string fileName)
+    {
+        var shot = GameWindow.FreshScreenshot(fileName);
+        using var temp = new TempFolder("tavrosa-page-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
+
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+    }
+
+    // The window rewrites the rolling shot twice a second; keep a copy that reads as a whole picture.
+    private static void CopyWhole(string from, string to)
+    {
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(from);
+                ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+                File.WriteAllBytes(to, bytes);
+                return;
+            }
+            catch (Exception) when (attempt < 5)
+            {
+                Thread.Sleep(150);
+            }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Desktop.Tests;
+
+/// <summary>
+/// The error lines an offline desktop start logs by design, each with its reason; any other error line,
+/// and any exception, is a fault.
+/// </summary>
+internal static class StartupLog
+{
+    public static readonly (string Fragment, string Reason)[] ALLOWED_ERRORS =
+    [
+        ("Refused a transfer from /misc_web_server/configs/prod/runtimes/",
+            "no server host is configured, so the runtime settings' address has no host and the transfer layer refuses anything that is not https"),
+        ("Error in Runtime config file download: offline",
+            "the runtime settings report that refused download and keep their built-in values"),
+        ("The type NormalPuzzleContentDownloader has not been bound yet",
+            "the chapter background provider asks for the level content downloader, which level progression's own start binds; that start is not built yet"),
+        ("Runtime key: arcv not found",
+            "a returning player's first-quartile stage loads the reward settings, whose content version is a runtime value an offline desktop never fetched; the built-in version is used"),
+    ];
+
+    /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>
+    public static List<string> UnexpectedErrors(string output) =>
+        output.Split('\n')
+            .Where(l => l.Contains("[ERROR]", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal))
+            .Where(l => !ALLOWED_ERRORS.Any(a => l.Contains(a.Fragment, StringComparison.Ordinal)))
+            .ToList();
+
+    /// <summary>A settings file under the run's config folder that turns the development switches on.</summary>
+    public static void WriteVerboseSettings(string temp)
+    {
+        var folder = Path.Combine(temp, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"switches":{"verbose_log":true}}""");
+    }
+}

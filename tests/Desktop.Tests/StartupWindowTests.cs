@@ -1,0 +1,122 @@
+using StbImageSharp;
+using TestSupport;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real start-up in the window under Xvfb on an empty data folder: the splash bar fills as the steps
+/// report, then the new player's board; a player with level 1 won gets the home screen.
+/// </summary>
+[Collection(NAME)]
+public class StartupWindowTests
+{
+    // The returning player's save is made by the game headless in this process: nothing may run beside it.
+    public const string NAME = "Start-up in the window";
+
+    [XvfbFact]
+    public void The_splash_bar_fills_as_the_steps_report()
+    {
+        var (shot, output) = RunGame("startup-splash.png", 0.5);
+
+        int at10 = output.IndexOf("Loading bar 10", StringComparison.Ordinal);
+        int at100 = output.IndexOf("Loading bar 100", StringComparison.Ordinal);
+        Assert.True(at10 >= 0 && at10 < output.IndexOf("Loading bar 30", StringComparison.Ordinal)
+            && output.IndexOf("Loading bar 30", StringComparison.Ordinal) < output.IndexOf("Loading bar 50", StringComparison.Ordinal)
+            && output.IndexOf("Loading bar 50", StringComparison.Ordinal) < at100, "the bar did not take 10, 30, 50, 100 in order:\n" + output);
+        var image = Load(shot);
+        // Early in the run the splash is still up: its violet sky at the top.
+        var (r, _, b) = Pixel(image, 540, 20);
+        Assert.True(b > 180 && r < 140, $"The splash is not showing; see {shot}");
+    }
+
+    [XvfbFact]
+    public void A_new_player_starts_on_the_board_and_closing_pauses_then_quits()
+    {
+        var (shot, output) = RunGame("startup-new.png", 5);
+
+        Assert.Contains("screen_GameplayScreen", output);
+        int pause = output.LastIndexOf("application pause True", StringComparison.Ordinal);
+        int quit = output.IndexOf("application quit", StringComparison.Ordinal);
+        Assert.True(pause >= 0 && quit > pause, "closing the window did not pause, then quit:\n" + output);
+        AssertTitleRibbon(Load(shot), 200, shot);
+    }
+
+    [XvfbFact]
+    public void A_player_who_won_level_1_starts_on_the_home_screen()
+    {
+        using var temp = new TempFolder("tavrosa-returning-");
+        var data = Path.Combine(temp.Path, "data");
+        SaveAPlayerWithLevel1Won(data);
+
+        var (shot, output) = RunGame("startup-returning.png", 5, temp, data);
+
+        Assert.Contains("screen_HomeScreen", output);
+        Assert.DoesNotContain("screen_GameplayScreen", output);
+        AssertTitleRibbon(Load(shot), 400, shot);
+    }
+
+    /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
+    private static void SaveAPlayerWithLevel1Won(string data)
+    {
+        var previous = Kiln.Hosting.EngineLoop.Current;
+        try
+        {
+            using var harness = new GameBootHarness();
+            Assert.True(harness.BootToFirstScreen(20), "the headless start did not reach its first screen");
+            Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GameCheatLevelToJump(2);
+            harness.Quit();
+            Directory.CreateDirectory(data);
+            foreach (var file in Directory.GetFiles(harness.Platform.DataFolder.PersistentDataPath))
+            {
+                File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+            }
+        }
+        finally
+        {
+            Kiln.Hosting.EngineLoop.Current = previous;
+            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+        }
+    }
+
+    private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null)
+    {
+        var shot = GameWindow.FreshScreenshot(fileName);
+        var own = temp == null ? new TempFolder("tavrosa-startup-") : null;
+        try
+        {
+            var folder = (temp ?? own)!.Path;
+            StartupLog.WriteVerboseSettings(folder);
+            var (exitCode, output) = GameWindow.Run(folder, "--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot,
+                "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+            var errors = StartupLog.UnexpectedErrors(output);
+            Assert.True(errors.Count == 0, "The start logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
+            Assert.True(File.Exists(shot), "No screenshot was saved:\n" + output);
+            return (shot, output);
+        }
+        finally
+        {
+            own?.Dispose();
+        }
+    }
+
+    // The "Level {n}" ribbon: orange behind the white title.
+    private static void AssertTitleRibbon(ImageResult image, int y, string shot)
+    {
+        var (r, g, b) = Pixel(image, 300, y);
+        Assert.True(r > 220 && g > 110 && g < 200 && b < 90, $"No title ribbon at y {y} ({r},{g},{b}); see {shot}");
+    }
+
+    private static ImageResult Load(string shot) => ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
+    {
+        var o = (y * image.Width + x) * 4;
+        return (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
+    }
+}
+
+[CollectionDefinition(StartupWindowTests.NAME, DisableParallelization = true)]
+public sealed class StartupWindowCollection
+{
+}

@@ -1,0 +1,127 @@
+using Core;
+using Kiln;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
+
+namespace Tavrosa.Game.Tests.core.Startup;
+
+[Collection(StartupCollection.NAME)]
+public sealed class StartupBootTests : StartupFixture
+{
+    private readonly List<Type> _bound = new();
+    private readonly List<float> _progress = new();
+    private bool? _readWhenFirstWrite;
+
+    private void BootRecorded()
+    {
+        DependencyProvider.Bound += _bound.Add;
+        Harness.Boot();
+        Harness.Manager!.ProgressReported += _progress.Add;
+        WFGameManager.gameManager!.PreFileWrite += _ => _readWhenFirstWrite ??= WFGameManager.gameManager.AllEntitiesRead;
+        Assert.True(Harness.RunUntil(FirstScreenShown, 20), "no first screen was shown");
+    }
+
+    [Fact]
+    public void The_first_wave_binds_in_order_under_interfaces_and_the_second_wave_follows()
+    {
+        BootRecorded();
+
+        Type[] firstWave =
+        [
+            typeof(Tavrosa.OverLap.IOverLapHandler), typeof(Signals.SignalBus),
+            typeof(Wrenfield.AssetManagement.AddressableAssetManagement.IAssetLoader),
+            typeof(Wrenfield.AssetManagement.AddressableAssetManagement.IAssetDownloader),
+            typeof(Wrenfield.AssetManagement.IAssetProvider), typeof(Data.Download.Wrenfield.DownloadManager),
+            typeof(Serialization.IJSONSerializer), typeof(ITickablesRegistrar), typeof(RoutineExecutor),
+        ];
+        Type[] secondWave =
+        [
+            typeof(Wrenfield.AudioManagement.IAudioPlayerFacade), typeof(Core.Pooling.StringBuilderPool), typeof(Economy.EconomyManager),
+            typeof(Managers.GameRewardsManager), typeof(Managers.AttributesManager), typeof(Managers.LevelManager),
+            typeof(Managers.GameModeManager), typeof(Ads.GameAdsManager), typeof(Managers.AudioManager), typeof(Managers.TutorialManager),
+            typeof(Tavrosa.Localisation.GameLocalisation), typeof(Data.SessionPlayerData.PlayerSessionStatsTracker),
+            typeof(Tavrosa.Common_UI.BackgroundImageAssetProvider), typeof(Tavrosa.Loading.LoadingScreenSpawner),
+            typeof(Economy.StoreLauncherExpBased), typeof(GameBoardPoolManager), typeof(DelayedDependencyBinder),
+            typeof(CMP.KelvaneInitializer),
+        ];
+
+        Assert.Equal(firstWave, _bound.Take(firstWave.Length));
+        var later = _bound.Where(secondWave.Contains).ToList();
+        Assert.Equal(secondWave, later);
+        Assert.True(_bound.IndexOf(secondWave[0]) > _bound.IndexOf(typeof(Tavrosa.Loading.LoadingScreenPrefabProvider)),
+            "the second wave starts before the screen manager bound its loading screens");
+        // Interfaces only: the implementations are not reachable by their own class.
+        Assert.DoesNotContain(typeof(Wrenfield.AssetManagement.AddressableAssetManagement.AssetProvider), _bound);
+        Assert.DoesNotContain(typeof(TickablesRegistrar), _bound);
+        Assert.DoesNotContain(typeof(Serialization.JSONSerializer), _bound);
+    }
+
+    [Fact]
+    public void The_manager_graph_gets_its_rows_in_order_with_their_dependencies()
+    {
+        BootRecorded();
+
+        var rows = WFJobManager.Graph.Nodes.Where(n => n.GetId() != WFJobManager.JOB_ROOT).OrderBy(n => n.GetId())
+            .Select(n => (n.GetId(), n.GetType().Name, string.Join(",", n.GetDependency().Select(d => d.GetType().Name)))).ToList();
+        Assert.Equal(
+        [
+            (1, "RuntimeWrapper", ""), (2, "UserWrapper", ""), (3, "Game", "UserWrapper"),
+            (4, "ExperimentWrapper", "UserWrapper"), (5, "WFScreenManager", ""),
+        ], rows);
+        Assert.Equal("ScreenManager", common_infra.ScreenManager.WFScreenManager.Instance!.gameObject.name);
+    }
+
+    [Fact]
+    public void The_splash_takes_the_four_steps_saves_wait_for_every_read_and_a_report_after_full_changes_nothing()
+    {
+        BootRecorded();
+
+        Assert.Equal([10f, 30f, 50f, 100f], _progress);
+        Assert.True(_readWhenFirstWrite ?? true, "a save file was written before every file was read");
+        Manager.UpdateProgress(40);
+        Assert.Equal(4, _progress.Count);
+        Assert.True(Manager.IsGameInitialized);
+        Harness.RunUntil(() => Harness.Splash!.destroyed, 5);
+        Assert.True(Harness.Splash!.destroyed, "the full splash did not step aside for the first screen");
+    }
+
+    [Fact]
+    public void The_development_switch_keeps_every_log_level_and_without_it_only_errors_are_written()
+    {
+        BootRecorded();
+        Assert.Equal(LogLevel.Debug, Log.MinimumLevel);
+
+        Harness.Platform.Settings.Switches[GameManager.VERBOSE_LOG_SWITCH] = false;
+        Harness.Restart();
+        Harness.Host.Step(2);
+        Assert.Equal(LogLevel.Error, Log.MinimumLevel);
+    }
+
+    [Theory]
+    [InlineData(120000u, 1001u, 90)]
+    [InlineData(90u, 1u, 90)]
+    [InlineData(60u, 1u, 60)]
+    [InlineData(75u, 1u, 60)]
+    [InlineData(899u, 10u, 60)]
+    [InlineData(120u, 1u, 120)]
+    [InlineData(144u, 1u, 120)]
+    [InlineData(0u, 1u, 60)]
+    public void The_frame_rate_follows_the_display_rate_read_as_a_ratio(uint numerator, uint denominator, int expected) =>
+        Assert.Equal(expected, GameManager.TargetFrameRateFor(new RefreshRate(numerator, denominator)));
+
+    [Fact]
+    public void A_failing_initialisation_is_logged_once_keeps_the_splash_and_says_so()
+    {
+        Harness.Boot();
+        Manager.InitializeGameStarting = () => throw new InvalidOperationException("broken start");
+        Harness.RunUntil(() => Manager.StartFailed, 10);
+
+        Assert.True(Manager.StartFailed);
+        Assert.Equal(GameManager.FAILED_START_MESSAGE, Harness.Splash!.Error);
+        Assert.Equal(1, Captured.Entries.Count(e => e.Exception?.Message == "broken start"));
+        Harness.Host.Step(120);
+        Assert.False(Manager.IsGameInitialized);
+        Assert.False(Harness.Splash.destroyed);
+        Assert.Null(common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen());
+    }
+}
