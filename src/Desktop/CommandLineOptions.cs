@@ -13,6 +13,7 @@ public sealed class CommandLineOptions
           --screenshot-every SECONDS with --screenshot: also save every SECONDS
           --quit-after SECONDS       close the window after SECONDS
           --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
+          --level N|stress|timed     development: start the board at level N, on a 300-tile board, or on level 1 against the clock
           --preview art              show the generated board art instead of the game
           --preview views            open the development gallery of every view instead of the game
           --preview view:NAME        open the gallery's page NAME directly
@@ -30,6 +31,9 @@ public sealed class CommandLineOptions
     /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
     public bool UiSample { get; private set; }
     public string? Preview { get; private set; }
+
+    /// <summary>The developer level start of "--level"; null when not given.</summary>
+    public string? Level { get; private set; }
 
     /// <summary>The gallery page named by "--preview view:NAME"; null otherwise.</summary>
     public string? PreviewPage => Preview != null && Preview.StartsWith(VIEW_PREFIX, StringComparison.Ordinal) ? Preview[VIEW_PREFIX.Length..] : null;
@@ -90,6 +94,10 @@ public sealed class CommandLineOptions
                     var cut = pin.IndexOf('=');
                     if (cut <= 0) { error = "--pin needs NAME=VALUE"; return null; }
                     options.Pins.Add(new(pin[..cut], pin[(cut + 1)..]));
+                    break;
+                case "--level":
+                    options.Level = NonEmpty(Value());
+                    if (!Tavrosa.Devtools.Gameplay.DeveloperLevelStart.IsValid(options.Level)) { error = "--level takes a level number, 'stress' or 'timed'"; return null; }
                     break;
                 case "--preview":
                     options.Preview = NonEmpty(Value());

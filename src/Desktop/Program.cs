@@ -64,6 +64,7 @@ public static class Program
                     return;
                 }
 
+                Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(options.Level);
                 Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
             });
         }

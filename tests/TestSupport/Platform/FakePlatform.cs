@@ -7,8 +7,13 @@ public sealed class FakePlatform : IDisposable
 {
     public const int DEFAULT_SEED = 12345;
 
-    public FakePlatform(int seed = DEFAULT_SEED)
+    private readonly bool _ownsFolder;
+
+    /// <param name="dataFolder">A folder kept by the caller, so a second start reads what the first saved.</param>
+    public FakePlatform(int seed = DEFAULT_SEED, TempDataFolder? dataFolder = null)
     {
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? new TempDataFolder();
         Entropy = new SeededEntropySource(seed);
         Services = new PlatformServices
         {
@@ -24,7 +29,7 @@ public sealed class FakePlatform : IDisposable
     }
 
     public InMemoryPreferences Preferences { get; } = new();
-    public TempDataFolder DataFolder { get; } = new();
+    public TempDataFolder DataFolder { get; }
     public FakeDeviceInfo DeviceInfo { get; } = new();
     public FakeConnectivity Connectivity { get; } = new();
     public GameSettings Settings { get; } = FakeSettings.Offline();
@@ -33,5 +38,8 @@ public sealed class FakePlatform : IDisposable
     public SeededEntropySource Entropy { get; }
     public PlatformServices Services { get; }
 
-    public void Dispose() => DataFolder.Dispose();
+    public void Dispose()
+    {
+        if (_ownsFolder) DataFolder.Dispose();
+    }
 }

@@ -18,12 +18,10 @@ namespace Core;
 public sealed class FirstScreenTemplates : IAssetRegistrar
 {
     public const string HOME_TEMPLATE = "pf_HomeScreen";
-    public const string GAMEPLAY_TEMPLATE = "pf_GameplayScreen";
 
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<Tavrosa.HomeScreen.HomeScreen>(manifest, HOME_TEMPLATE, root => Build<Tavrosa.HomeScreen.HomeScreen>(root, 560f));
-        ViewTemplates.Add<Tavrosa.GameBoard.GameplayScreen>(manifest, GAMEPLAY_TEMPLATE, root => Build<Tavrosa.GameBoard.GameplayScreen>(root, 760f));
     }
 
     private static void Build<T>(GameObject root, float titleY)

@@ -331,6 +331,30 @@ public sealed class BoardTilePopulator : IDisposable
     public void InitializeOverrides() => _tileRegistry.AddTileOverridesToRegistry();
 
     /// <summary>Interactability for every tile, then the tile visuals reset in spawn order (hidden until the board-in).</summary>
+    /// <summary>Puts each tile's symbol face on it from the level's sprite provider, in creation order.</summary>
+    public void UpdateTileIcons()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out GameBoardTileAssetProvider? provider) || provider is null)
+        {
+            BoardLog.Error("Tile Sprite Provider is null");
+            return;
+        }
+
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
+        {
+            Tile? tile = entry.Value;
+            if (tile is null)
+            {
+                BoardLog.Error("Tile with " + entry.Key + " is null");
+                continue;
+            }
+
+            Kiln.Rendering.Sprite? sprite = provider.GetSpriteForTile(tile.GetTileType());
+            if (sprite is null) GameEvents.LogException(new InvalidOperationException("Tile symbol Sprite is null!"));
+            tile.View?.UpdateTileIcon(sprite);
+        }
+    }
+
     public void SetupTileOnGameBoard(bool isWinOutroOptsApplicable)
     {
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) entry.Value.HandleInteractability();

@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework;
 namespace Tavrosa.GameBoard;
 
 /// <summary>Moves the board node onto the board area and scales it so the used part of the board fits.</summary>
-public sealed class GameboardTransformTuner : Behaviour
+public sealed class GameboardTransformTuner : Behaviour, IDisposable
 {
     public const float MIN_GRID_CELLS = 6.5f;
     public const float TALL_SCREEN_RATIO = 1.7f;

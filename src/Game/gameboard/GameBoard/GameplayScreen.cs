@@ -1,19 +1,326 @@
+using common_infra.ScreenManager;
+using Core;
+using Data.Persistence.PersistenceManagers;
+using Tavrosa.IdleGameBehaviour;
+using Tavrosa.OptimalMoveFinder;
+using Kiln;
+using Wrenfield.AssetManagement;
+using Kiln.UI;
+using Managers;
+using Signals;
+using Tavrosa.Common_UI;
+using Tavrosa.GameBoard.GameBoardTimer;
+using Tavrosa.TileMapArea;
+using WFUI;
 using WrenfieldEngine;
+using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.GameBoard;
 
-/// <summary>The screen a level is played on. Declared without content until the board gets its screen.</summary>
-public class GameplayScreen : TweenedScreen
+/// <summary>
+/// The screen a level is played on. Each opening binds the level's services, builds a fresh board machine and
+/// runs the set-up chain to play; leaving releases everything it bound, each step on its own so one failure
+/// does not leave the rest bound.
+/// </summary>
+public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerClickHandler
 {
-#pragma warning disable IDE1006 // the flags keep the names the wallet and the outro read
-    // Set by the board once the level's play has ended, won or lost; until the board gets its screen they stay false.
+    public const string LEVEL_FORMAT = "LEVEL - {0}";
+    public const string SHORT_ARGS_ERROR = "Pass the required params : trackSource. \n Using Default values for now.";
+    public const string NO_LEVEL_CONFIG = "No level config found for the level : ";
+    public const string POPUP_NOT_AVAILABLE = "popup not available yet";
+    public const string SETTINGS_POPUP = "SettingsPopup";
+    public const string HOW_TO_PLAY_POPUP = "HowToPlayPopup";
+    public const string EXIT_POPUP = "ExitPopup";
+    public const int SETTINGS_MODE_GAMEPLAY = 1;
+    public const int EXIT_PUZZLE_QUIT = 1;
+    public const int EXIT_BONUS_LEVEL_QUIT = 2;
+    public const string TIMER_HOLDER = "TimerHolder";
+    public const string LOG_TAG = "GameplayScreen";
+
+    /// <summary>Popups that neither hide nor show the screen's panels.</summary>
+    public static readonly string[] PanelNeutralPopups = ["CollectablesPopup", "GenericTintFTUE", "OverlapStyleTutorialPopup", "NoAdsPackWidgetToasterPopup"];
+
+#pragma warning disable IDE1006 // template fields keep their authored names
+    public Transform? widgetTransform;
+    public Transform? header;
+    public WFUIText? levelNumber;
+    public GameObject? levelNumberHolder;
+    public GameObject? stagingComponents;
+    public Image? screenClickDetector;
+    public WFUIButton? backButton;
+    public RectTransform? rackPosition;
+    public RectTransform? boardUIPosition;
+    public GameplayFooter.GameplayFooter? gameplayFooter;
+    public Image? gradientTint;
+    public Transform? dynamicCanvas;
+    public GameplayFooter.GratificationTextAnimator? gratificationTextAnimator;
+    public GameObject? topPanel;
+    public GameObject? midPanel;
+    public GameObject? bottomPanel;
+    public PuzzleAnimationController? puzzleAnimationController;
+    public TimerViewHandler? timerHolder;
+
+    // Set by the board once the level's play has ended, won or lost.
     protected bool _hasPlayEnded;
     protected bool _levelWon;
 #pragma warning restore IDE1006
 
-    public bool HasPlayEnded() => _hasPlayEnded;
+    private string _trackSource = "";
+    private bool _canShowPreInterstitialAd;
+    private GameplayModes _gameplayMode = GameplayModes.NormalGamePlay;
+    private OutroModes _outroMode;
+    private int _appPauseSourceCount;
+    private bool _gameInitialised;
+    private bool _animationOngoing = true;
+    private int _revivesUsed;
+    private int _currentLevelPlaying;
+    private bool _isSurfacingLevelIntroPopup;
 
-    public bool IsLevelWon() => _levelWon;
+    public bool IsSurfacingLevelIntroPopup => _isSurfacingLevelIntroPopup;
+    private bool _isTutorialEligible;
+    private bool _isTutorialOngoing;
+    private string _stateMachineTransitionSource = "";
+    private int _puzzleGratificationExpVariant;
+    private bool _setupFailed;
+    private bool _pauseSubscribed;
+
+    private GameBoardStateMachine? _gameBoardStateMachine;
+    private BoardTilePopulator? _boardTilePopulator;
+    private TileRegistry? _tileRegistry;
+    private RecursiveMatchAnalyzer? _recursiveMatchAnalyzer;
+    private NoMatchPossibleManager? _noMatchPossibleManager;
+    private OutroFlowManager? _outroFlowManager;
+    private GameBoardTimeTracker? _gameBoardTimeTracker;
+    private GameBoardTimerManager? _gameBoardTimerManager;
+    private TimerViewHandler? _timerView;
+    private StopWatchTimer? _timer;
+    private TileRackFacade? _tileRackFacade;
+    private TileRackHintManager? _tileRackHintManager;
+    private GameBoardAssetsManager? _gameBoardAssetManager;
+    private CommonPrefabAssetProvider? _commonPrefabAssetProvider;
+    private GameplayStateCacheManager? _gameplayStateCacheManager;
+    private GameSceneManager? _gameSceneManager;
+    private GameBoardContextBinder? _gameBoardContextBinder;
+    private GameBoardTileAssetProvider? _gameBoardTileAssetProvider;
+    private StickerGameplayController? _stickerGameplayController;
+    private IOptimalMoveFinder? _optimalMoveFinder;
+    private IdleGameBehaviourManager? _idleGameBehaviourManager;
+    private TileMarker? _tileMarker;
+
+    private GameModeManager? _gameModeManager;
+    private LevelManager? _levelManager;
+    private SignalBus? _signalBus;
+    private AudioManager? _audioManager;
+    private GameBoardPoolManager? _gameBoardPoolManager;
+    private DailyChallengeUtilities? _dailyChallengeUtilities;
+    private GameStateManager? _gameStateManager;
+    private TutorialManager? _tutorialManager;
+    private DelayedDependencyBinder? _delayedDependencyBinder;
+    private FXSpawnerManager? _fxSpawnerManager;
+
+    /// <summary>Level starts in this process.</summary>
+    public static int GameScreenViewCount { get; private set; }
+
+    public GameBoardStateMachine? StateMachine => _gameBoardStateMachine;
+
+    public States CurrentState => _gameBoardStateMachine?.CurrentState ?? States.Idle;
+
+    public BoardTilePopulator? BoardTilePopulator => _boardTilePopulator;
+
+    public TileRegistry? TileRegistry => _tileRegistry;
+
+    public GameSceneManager? GameSceneManager => _gameSceneManager;
+
+    public GameBoardTimerManager? GameBoardTimerManager => _gameBoardTimerManager;
+
+    public int AppPauseSourceCount => _appPauseSourceCount;
+
+    public string TrackSource => _trackSource;
+
+    public OutroModes OutroMode => _outroMode;
+
+    public Transform? DynamicCanvas => dynamicCanvas;
+
+    public override BaseScreen Initialize(object[] args)
+    {
+        // 1. Counters for the gameplay view wait until play starts.
+        Track.IsGameplayEnabled = false;
+        // 2.
+        ReadArguments(args);
+        // 3.
+        _gameModeManager = Bound<GameModeManager>();
+        Tavrosa.Devtools.Gameplay.DeveloperLevelStart.ApplyOnce(Bound<LevelManager>(), _gameModeManager);
+        _gameplayMode = _gameModeManager?.GetGameMode() ?? GameplayModes.NormalGamePlay;
+        GameEvents.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loaded puzzle with mode {0}", _gameplayMode));
+        // 4.
+        _appPauseSourceCount = 0;
+        stagingComponents?.SetActive(false);
+        ResetLevelState();
+        // 5.
+        _levelManager = Bound<LevelManager>();
+        _signalBus = Bound<SignalBus>();
+        _signalBus?.Fire(new GameBoardSignals.SignalGamePlayInitializeStarted(_levelManager?.GetCurrentLevel() ?? 1, _gameplayMode));
+        // 6.
+        _audioManager = Bound<AudioManager>();
+        _gameBoardPoolManager = Bound<GameBoardPoolManager>();
+        _gameSceneManager = GameSceneManager.FindOrCreate();
+        _gameSceneManager.Initialize();
+        // 7.
+        _gameBoardContextBinder = new GameBoardContextBinder();
+        _gameBoardContextBinder.Bind();
+        // 8.
+        DependencyProvider.BindInstanceAsSingle(_gameSceneManager);
+        // 9. The wisdom score binds here once it lands; the sticker comes with the scene.
+        _stickerGameplayController = _gameSceneManager.stickerGameplayController;
+        // 10.
+        _gameBoardStateMachine = new GameBoardStateMachine(this);
+        _outroFlowManager = new OutroFlowManager();
+        // 11. The extra-slot manager binds first here once it lands.
+        _gameBoardAssetManager = DependencyProvider.BindInstanceAsSingle(new GameBoardAssetsManager());
+        _commonPrefabAssetProvider = DependencyProvider.BindInstanceAsSingle(new CommonPrefabAssetProvider());
+        _gameplayStateCacheManager = DependencyProvider.BindInstanceAsSingle(new GameplayStateCacheManager());
+        _dailyChallengeUtilities = Bound<DailyChallengeUtilities>();
+        _tileRegistry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
+        _gameStateManager = Bound<GameStateManager>();
+        // The streak manager is fetched here, and the out-of-coin manager, the power-up manager and its
+        // toaster bind here, once they land.
+        _tileMarker = DependencyProvider.BindInstanceAsSingle(new TileMarker());
+        // 12.
+        if (DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider _)) _commonPrefabAssetProvider.Initialize();
+        _gameSceneManager.gameBackgroundManagerPrimary?.Initialise(true);
+        // 13.
+        _boardTilePopulator = new BoardTilePopulator(_gameSceneManager.GameBoard);
+        _optimalMoveFinder = DependencyProvider.BindInstanceAsSingle<IOptimalMoveFinder>(new Tavrosa.OptimalMoveFinder.OptimalMoveFinderImplementations.BasicOptimalMoveFinder());
+        _gameBoardTimeTracker = new GameBoardTimeTracker();
+        _recursiveMatchAnalyzer = new RecursiveMatchAnalyzer();
+        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new NoMatchPossibleManager());
+        _noMatchPossibleManager.Initialize(this);
+        // 14. The hint system, the idle bubble and the power-up prompt register themselves as they land.
+        _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new IdleGameBehaviourManager());
+        // 15.
+        _tutorialManager = Bound<TutorialManager>();
+        _tileRegistry.Initialise(_gameSceneManager.tileRackFacade, _signalBus);
+        _delayedDependencyBinder = Bound<DelayedDependencyBinder>();
+        _currentLevelPlaying = _levelManager?.GetCurrentLevel() ?? 1;
+        // 16.
+        RegisterSignals();
+        // 17.
+        _isTutorialEligible = _isTutorialOngoing = _gameplayMode != GameplayModes.DailyChallenge
+            && ((_tutorialManager?.IsTutorialEligible(TutorialKey.Level1Variant0) ?? false) || _gameplayMode == GameplayModes.Tutorial);
+        // 18.
+        _pauseSubscribed = true;
+        // 19. The golden-tile set-up starts here once live events land.
+        SetupForGameMode();
+        // 20.
+        if (!(_levelManager?.IsNewUser() ?? true))
+        {
+            _fxSpawnerManager = Bound<FXSpawnerManager>();
+            if (_fxSpawnerManager != null)
+            {
+                _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Disabled));
+                _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
+            }
+        }
+
+        // 21. The streak manager's mode, level and relaunch mark, and the player bucket entry, come with their managers.
+        gameplayFooter?.Initialise(this);
+        // 22.
+        baseScreenData.keepInMemory = true;
+        RefreshOutroMode();
+        // 23.
+        _tileRackHintManager = DependencyProvider.BindInstanceAsSingle(new TileRackHintManager());
+        puzzleAnimationController?.Initialize(_gameSceneManager);
+        // 24.
+        WFScreenManager.OnScreenManagerPopupOpened += OnPopupShow;
+        WFScreenManager.OnScreenManagerPopupClosed += OnPopupHide;
+        WFScreenManager.OnScreenManagerScreenOpened += OnScreenOpened;
+        // 25.
+        return base.Initialize(args);
+    }
+
+    private void ReadArguments(object[] args)
+    {
+        if (args is { Length: >= 2 })
+        {
+            _trackSource = args[0] as string ?? "";
+            _canShowPreInterstitialAd = args[1] is true;
+            return;
+        }
+
+        Debug.LogError(SHORT_ARGS_ERROR);
+        _trackSource = "";
+    }
+
+    private void ResetLevelState()
+    {
+        _gameInitialised = false;
+        _animationOngoing = true;
+        _hasPlayEnded = false;
+        _levelWon = false;
+        _revivesUsed = 0;
+        _isSurfacingLevelIntroPopup = false;
+        _stateMachineTransitionSource = "";
+        _setupFailed = false;
+    }
+
+    /// <summary>The mode's furniture: the timer header in timed modes, the sticker and back button in the daily challenge.</summary>
+    private void SetupForGameMode()
+    {
+        if (_gameplayMode == GameplayModes.DailyChallenge)
+        {
+            TakeTimerHolder();
+            _stickerGameplayController?.Show();
+            _stickerGameplayController?.Initialize();
+            if (backButton != null)
+            {
+                backButton.gameObject.SetActive(true);
+                backButton.OnClickUp = OnBackButtonClicked;
+            }
+        }
+        else
+        {
+            _stickerGameplayController?.Hide();
+            backButton?.gameObject.SetActive(false);
+            if (_gameplayMode == GameplayModes.BonusLevel) TakeTimerHolder();
+        }
+
+        _gameBoardTimerManager = new GameBoardTimerManager(this, _boardTilePopulator, _timerView, _timer, _gameplayMode)
+        {
+            TimeValue = config => config is Data.ConfigData.DailyChallengeConfigData.DailyChallengeLevelConfigData daily ? daily.TimeValue : 0,
+        };
+        OnGameplayPaused();
+    }
+
+    // The timer header is part of the screen's views; it shows only in timed levels.
+    private void TakeTimerHolder()
+    {
+        _timerView = timerHolder;
+        _timer = timerHolder?.timerValueHolder;
+    }
+
+    public override void Show()
+    {
+        // 1.
+        if (GameScreenViewCount == 0 && !HasCoreClearToday()) Track.TrackCounter("debug", "", "", "puzzle_view", "", "", "");
+        // 2.
+        base.Show();
+        // 3.
+        if (screenClickDetector != null) screenClickDetector.enabled = true;
+        // 4.
+        _gameBoardStateMachine = new GameBoardStateMachine(this);
+        RaiseStateMachineTransition(Transitions.Start, "");
+        // 5.
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "load_start", "", "", "");
+    }
+
+    private bool HasCoreClearToday() => Bound<AttributesManager>() is { } attributes && attributes.GetCorePuzzleClearsPerDay() > 0;
+
+    public override void Hide()
+    {
+        UnregisterSignals();
+        Dispose();
+        base.Hide();
+    }
 
     public override void SetViewTracking()
     {
@@ -22,4 +329,109 @@ public class GameplayScreen : TweenedScreen
     public override void SetCloseTracking()
     {
     }
+
+    /// <summary>Each step is guarded alone: a failing one is reported and the rest still run.</summary>
+    public void Dispose()
+    {
+        Step(() => _signalBus?.Fire(new GameBoardSignals.SignalGameplayDisposeStarted(_levelWon)));
+        Step(() =>
+        {
+            _appPauseSourceCount = 0;
+            levelNumberHolder?.SetActive(false);
+        });
+        Step(() =>
+        {
+            WFScreenManager.OnScreenManagerPopupOpened -= OnPopupShow;
+            WFScreenManager.OnScreenManagerPopupClosed -= OnPopupHide;
+            WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
+        });
+        Step(() => _outroFlowManager?.Dispose());
+        Step(() => gameplayFooter?.Dispose());
+        Step(() => _boardTilePopulator?.Dispose());
+        Step(() => _stickerGameplayController?.Dispose());
+        Step(() => _gameBoardContextBinder?.Unbind());
+        Step(() => Unbind<GameSceneManager>(ref _gameSceneManager));
+        Step(() => _pauseSubscribed = false);
+        // The extra-slot manager unbinds first here once it lands.
+        Step(() => Unbind(ref _gameBoardAssetManager));
+        Step(() => Unbind(ref _tileRegistry));
+        // The power-up manager unbinds here once it lands.
+        Step(() => Unbind(ref _commonPrefabAssetProvider));
+        Step(() => Unbind(ref _optimalMoveFinder));
+        Step(() => Unbind(ref _idleGameBehaviourManager));
+        // The power-up toaster unbinds here once it lands.
+        Step(() => Unbind(ref _tileMarker));
+        Step(() => Unbind(ref _gameplayStateCacheManager));
+        // The out-of-coin manager and the wisdom score unbind here once they land.
+        Step(() => Unbind(ref _gameBoardTileAssetProvider));
+        Step(() => Unbind(ref _tileRackHintManager));
+        Step(() => Unbind(ref _noMatchPossibleManager));
+        Step(() => _recursiveMatchAnalyzer?.Dispose());
+        Step(() => _timerView?.gameObject.SetActive(false));
+        Step(() => _timer?.Dispose());
+        Step(() => puzzleAnimationController?.Dispose());
+        _recursiveMatchAnalyzer = null;
+        _boardTilePopulator = null;
+    }
+
+    private static void Step(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    private static void Unbind<T>(ref T? field) where T : class, IDisposable
+    {
+        if (field == null) return;
+        field = null;
+        if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
+    }
+
+    private static T? Bound<T>() where T : class => DependencyProvider.TryGetInstanceAsSingle(out T? bound) ? bound : null;
+
+    private void RegisterSignals()
+    {
+        _signalBus?.Register<GameBoardSignals.SignalOnAnimationsStartComplete>(OnAnimationsStartComplete);
+        _signalBus?.Register<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
+        _signalBus?.Register<GameBoardSignals.SignalGameBoardTilesCleared>(OnGameBoardTilesCleared);
+        _signalBus?.Register<GameBoardSignals.SignalNoMatchPossible>(OnNoMatchPossible);
+    }
+
+    private void UnregisterSignals()
+    {
+        if (_signalBus == null) return;
+        Step(() => _signalBus.Unregister<GameBoardSignals.SignalOnAnimationsStartComplete>(OnAnimationsStartComplete));
+        Step(() => _signalBus.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed));
+        Step(() => _signalBus.Unregister<GameBoardSignals.SignalGameBoardTilesCleared>(OnGameBoardTilesCleared));
+        Step(() => _signalBus.Unregister<GameBoardSignals.SignalNoMatchPossible>(OnNoMatchPossible));
+    }
+
+    private void OnAnimationsStartComplete(GameBoardSignals.SignalOnAnimationsStartComplete signal) => _animationOngoing = signal.IsAnimationOnGoing;
+
+    private int _tilesAtLevelStart;
+
+    private void OnTilePlayed(GameBoardSignals.SignalTilePlayed signal)
+    {
+        if (_gameplayMode != GameplayModes.DailyChallenge || _tilesAtLevelStart == 0 || _tileRegistry == null) return;
+        _stickerGameplayController?.ChangeDCStickerEffect((1f - _tileRegistry.GetPlayAreaTilesCount() / (float)_tilesAtLevelStart) * 0.2f);
+    }
+
+    private void OnGameBoardTilesCleared(GameBoardSignals.SignalGameBoardTilesCleared signal) => backButton?.gameObject.SetActive(false);
+
+    private void OnNoMatchPossible(GameBoardSignals.SignalNoMatchPossible signal)
+    {
+        if (_noMatchPossibleManager is { ExperimentVariant: > 0 } manager && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
+    }
+
+    public void OnPointerClick(PointerEventData eventData) =>
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "screen_tap_load",
+            ((int)eventData.position.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)eventData.position.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)GameplayLayout.FRAME_WIDTH).ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + ((int)GameplayLayout.FRAME_HEIGHT).ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

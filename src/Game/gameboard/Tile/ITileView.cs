@@ -23,4 +23,9 @@ public interface ITileView
     void PlayTint(bool covered, bool immediate);
 
     void SetLayerRecursively(int layer);
+
+    /// <summary>The symbol face; views without one ignore it.</summary>
+    void UpdateTileIcon(Kiln.Rendering.Sprite? sprite)
+    {
+    }
 }

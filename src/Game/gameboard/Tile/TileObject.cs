@@ -23,6 +23,9 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
     /// <summary>The symbol on the face.</summary>
     public SpriteRenderer? TileIcon;
 
+    /// <summary>The dark overlay of a covered tile.</summary>
+    public SpriteRenderer? TileTint;
+
     /// <summary>The tap handling on this object.</summary>
     public TileInteraction? TileInteraction;
 #pragma warning restore IDE1006
@@ -71,12 +74,13 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
     }
 
     // The renderer draws by sorting order, not by distance: a tile nearer the top of the pile (smaller z)
-    // sorts above the tiles it covers, and its face above its own back.
+    // sorts above the tiles it covers, its face above its own back and the covered tint above both.
     private void SetDepthOrder(float z)
     {
-        int order = -(int)MathF.Round(z * 100f) * 2;
+        int order = -(int)MathF.Round(z * 100f) * 3;
         if (TileBackground is not null) TileBackground.sortingOrder = order;
         if (TileIcon is not null) TileIcon.sortingOrder = order + 1;
+        if (TileTint is not null) TileTint.sortingOrder = order + 2;
     }
 
     public void ResetVisual(bool hidden)
@@ -87,7 +91,27 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
         TileViewTransform.localScale = hidden ? Vector3.Zero : Vector3.One;
     }
 
-    public void PlayTint(bool covered, bool immediate) => Covered = covered;
+    public const float TINT_ALPHA = 0.45f;
+    public const float TINT_TIME = 0.25f;
+
+    private Kiln.Tweening.Tween? _tintTween;
+
+    /// <summary>A covered tile fades its tint in to 0.45 over 0.25 s; an uncovered one fades it out.</summary>
+    public void PlayTint(bool covered, bool immediate)
+    {
+        Covered = covered;
+        if (TileTint is null) return;
+        _tintTween?.Kill();
+        _tintTween = null;
+        float target = covered ? TINT_ALPHA : 0f;
+        if (immediate)
+        {
+            TileTint.color = new Color(TileTint.color.R, TileTint.color.G, TileTint.color.B, (byte)(target * 255f));
+            return;
+        }
+
+        _tintTween = Kiln.Tweening.RendererTweenExtensions.TweenFade(TileTint, target, TINT_TIME);
+    }
 
     public void SetLayerRecursively(int layer) => gameObject.SetLayerRecursively(layer);
 }

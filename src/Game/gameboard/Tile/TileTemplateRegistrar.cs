@@ -15,6 +15,7 @@ namespace Tavrosa.Tile;
 public sealed class TileTemplateRegistrar : IAssetRegistrar
 {
     public const string BACKGROUND_SPRITE = "sp_GP_Tile_Variant_0";
+    public const string TINT_SPRITE = "sp_GP_TileCovered_0";
     public const float ICON_SCALE = 0.84f;
     public const float ICON_LIFT = 6f;
 
@@ -55,7 +56,16 @@ public sealed class TileTemplateRegistrar : IAssetRegistrar
         SpriteRenderer icon = iconObject.AddComponent<SpriteRenderer>();
         icon.sortingOrder = Tile.TILE_DEFAULT_SORTING_LAYER + 1;
 
+        // The covered tint lies over the face, drawn after it at the same order.
+        var tintObject = new GameObject("Tint");
+        tintObject.transform.SetParent(background.transform, false);
+        SpriteRenderer tint = tintObject.AddComponent<SpriteRenderer>();
+        tint.sprite = atlas.GetSprite(TINT_SPRITE);
+        tint.color = new Color(255, 255, 255, 0);
+        tint.sortingOrder = Tile.TILE_DEFAULT_SORTING_LAYER + 1;
+
         TileObject tile = root.AddComponent<TileObject>();
+        tile.TileTint = tint;
         tile.TileViewTransform = view.transform;
         tile.TileBackground = back;
         tile.TileIcon = icon;

@@ -118,8 +118,9 @@ public static class GameArt
             new("sp_Ico_PowerUp_Badge", 48, 48, UiArt.PowerUpBadge, "count badge"),
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
         };
-        list.AddRange(GaugeArt.Recipes());
         list.AddRange(WalletArt.Sprites());
+        list.AddRange(GaugeArt.Recipes());
+        list.AddRange(FooterArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

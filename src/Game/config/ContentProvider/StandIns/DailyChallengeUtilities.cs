@@ -22,6 +22,31 @@ public class DailyChallengeUtilities : IDisposable
     /// <summary>Today's week beyond the last week means the content has run out.</summary>
     public bool DidReachEndOfContent() => _dataManager.GetLatestGroup() > _dataManager.GetTotalGroups();
 
+    public const string DAILY_CHALLENGE_RUNTIMES = "dcr";
+    public const string DEFAULT_RUNTIMES = "3:30:1:3";
+    public const int DEFAULT_EXTRA_TIME = 30;
+
+    private int? _extraTime;
+
+    /// <summary>Extra seconds a revive adds in a timed level: "dcr" element 1, cached after the first read.</summary>
+    public int GetExtraTime(bool fetchFromRuntime)
+    {
+        if (fetchFromRuntime || _extraTime is null) _extraTime = ReadExtraTime();
+        return _extraTime.Value;
+    }
+
+    /// <summary>Reads the runtimes again; the extra time is the one cached value.</summary>
+    public void FetchLatestRuntimes() => _extraTime = ReadExtraTime();
+
+    private static int ReadExtraTime()
+    {
+        string text = common_infra.RuntimeWrapper.GetRuntimeValue(DAILY_CHALLENGE_RUNTIMES, DEFAULT_RUNTIMES) ?? DEFAULT_RUNTIMES;
+        string[] parts = text.Split(':');
+        return parts.Length > 1 && int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seconds)
+            ? seconds
+            : DEFAULT_EXTRA_TIME;
+    }
+
     public void Dispose()
     {
     }

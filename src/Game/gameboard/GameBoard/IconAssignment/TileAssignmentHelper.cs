@@ -78,7 +78,8 @@ public class TileAssignmentHelper
     }
 
     /// <summary>The seed the board was drawn with, as reported with the assignment.</summary>
-    protected int TrackedSeed { get; set; }
+    /// <summary>The seed the board was dealt with, for reproducing it.</summary>
+    public int TrackedSeed { get; protected set; }
 
     private void TrackAssignment(int difficultyPreset, TilePopulationLogic logic)
     {

@@ -6,7 +6,7 @@ namespace Tavrosa.GameBoard;
 /// <summary>
 /// A gameplay screen without views: records every operation the board calls, completes each set-up
 /// step at once, and runs optional hooks (building the board, enabling play) where the real screen
-/// does that work. Stands in until the gameplay screen lands.
+/// does that work. A test double of the gameplay screen for the board's own tests.
 /// </summary>
 public class RecordingGameplayScreen : IGameplayScreen
 {

@@ -1,0 +1,92 @@
+using Core;
+using Data.ConfigData.BaseClasses;
+using Data.ConfigData.DailyChallengeConfigData;
+using Data.ConfigData.NormalChallengeConfigData;
+using Managers;
+using Tavrosa.Tile;
+
+namespace Tavrosa.Devtools.Gameplay;
+
+/// <summary>
+/// A developer start on the board: a chosen level number, the 300-tile stress board, or level 1 against the
+/// clock. Asked for once on the command line and applied to the first level shown.
+/// </summary>
+public static class DeveloperLevelStart
+{
+    public const string STRESS = "stress";
+    public const string TIMED = "timed";
+    public const int STRESS_TILES = 300;
+    public const int TIMED_SECONDS = 90;
+    public const int STRESS_SYMBOLS = 20;
+
+    private static string? _request;
+
+    /// <summary>Accepts a level number of 1 or more, "stress" or "timed"; anything else is refused.</summary>
+    public static bool IsValid(string? value) =>
+        value is STRESS or TIMED || (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1);
+
+    public static void Request(string? value) => _request = IsValid(value) ? value : null;
+
+    /// <summary>Applies the request to the level and mode managers, once.</summary>
+    public static void ApplyOnce(LevelManager? levels, GameModeManager? modes)
+    {
+        string? request = _request;
+        _request = null;
+        if (request is null || levels is null) return;
+        switch (request)
+        {
+            case STRESS:
+                levels.LevelConfigSource = _ => Task.FromResult<BaseLevelConfigData?>(StressLevel());
+                break;
+            case TIMED:
+                modes?.ChangeGameMode(GameplayModes.DailyChallenge);
+                var normal = levels.LevelConfigSource;
+                levels.LevelConfigSource = null;
+                levels.SetSelectedLevelIndex(1);
+                LevelManager captured = levels;
+                levels.LevelConfigSource = async level =>
+                {
+                    captured.LevelConfigSource = normal;
+                    var source = new TaskCompletionSource<BaseLevelConfigData?>();
+                    captured.GetLevelConfig(level, c => source.TrySetResult(c));
+                    BaseLevelConfigData? config = await source.Task;
+                    return config is null ? null : Timed(config);
+                };
+                break;
+            default:
+                levels.SetSelectedLevelIndex(int.Parse(request, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    /// <summary>Three full base layers and a shifted layer of 60 on top: 300 tiles of 20 symbols.</summary>
+    public static LevelConfigData StressLevel()
+    {
+        var layers = new List<LayerData>
+        {
+            new() { Width = 8, Height = 10, TileData = "80t" },
+            new() { Width = 8, Height = 10, TileData = "80t" },
+            new() { Width = 8, Height = 10, TileData = "80t" },
+            new() { Width = 7, Height = 9, TileData = "60t3e" },
+        };
+        var counts = new Dictionary<Tiletype, int>();
+        for (int i = 0; i < STRESS_SYMBOLS; i++) counts[(Tiletype)(2 + i)] = STRESS_TILES / STRESS_SYMBOLS;
+        return new LevelConfigData
+        {
+            LayerData = layers,
+            TileIconCounts = counts,
+            PopulationLogic = TilePopulationLogic.TopDown,
+            MaxWindow = 3,
+            SameSymbolAffinity = 50,
+            PresetToSeedsDict = new Dictionary<int, List<int>> { [2] = new List<int> { 7 } },
+        };
+    }
+
+    private static DailyChallengeLevelConfigData Timed(BaseLevelConfigData config)
+    {
+        string json = Newtonsoft.Json.JsonConvert.SerializeObject(config);
+        var timed = Newtonsoft.Json.JsonConvert.DeserializeObject<DailyChallengeLevelConfigData>(json)!;
+        timed.TimeValue = TIMED_SECONDS;
+        return timed;
+    }
+}

@@ -1,0 +1,121 @@
+using Core;
+using Managers;
+using Signals;
+using Tavrosa.Common_UI;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard.GameBoardTimer;
+
+/// <summary>The countdown of timed levels: set up paused, started by play, and a loss when it runs out with tiles left.</summary>
+public sealed class GameBoardTimerManager
+{
+    public const string SETUP_SOURCE = "GameBoardTimerManager-SetupTimer";
+    public const string TIMER_LABEL = "{0}";
+
+    private readonly GameplayScreen _gamePlayScreen;
+    private readonly TimerViewHandler? _timerView;
+    private readonly StopWatchTimer? _timer;
+    private readonly SignalBus? _signalBus;
+    private readonly GameplayModes _gameplayMode;
+    private readonly BoardTilePopulator? _boardTilePopulator;
+    private bool _subscribed;
+
+    public GameBoardTimerManager(GameplayScreen gamePlayScreen, BoardTilePopulator? boardTilePopulator, TimerViewHandler? timerView,
+        StopWatchTimer? timer, GameplayModes gameplayMode)
+    {
+        _gamePlayScreen = gamePlayScreen;
+        _boardTilePopulator = boardTilePopulator;
+        _timerView = timerView;
+        _timer = timer;
+        _gameplayMode = gameplayMode;
+        _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null;
+        _timer?.Initialise();
+    }
+
+    /// <summary>Seconds of a timed level: the level's own time value in the daily challenge and in timed bonus levels.</summary>
+    public Func<Data.ConfigData.BaseClasses.BaseLevelConfigData?, long> TimeValue { get; set; } = _ => 0;
+
+    /// <summary>Whether a bonus level's configuration asks for a timer (bonus-level rules decide; none yet).</summary>
+    public Func<Data.ConfigData.BaseClasses.BaseLevelConfigData?, bool> BonusLevelTimerEligible { get; set; } = _ => false;
+
+    public bool IsTimerEligible() => _gameplayMode switch
+    {
+        GameplayModes.DailyChallenge => true,
+        GameplayModes.BonusLevel => BonusLevelTimerEligible(_boardTilePopulator?.GetLevelConfig()),
+        _ => false,
+    };
+
+    public long GetTimerValue() => _gameplayMode is GameplayModes.DailyChallenge or GameplayModes.BonusLevel ? TimeValue(_boardTilePopulator?.GetLevelConfig()) : 0;
+
+    public void SetupTimer()
+    {
+        if (!IsTimerEligible())
+        {
+            _gamePlayScreen.RaiseStateMachineTransition(Transitions.SetupTimerComplete, "");
+            return;
+        }
+
+        SetupStopWatchTimer(GetTimerValue());
+        if (_gameplayMode == GameplayModes.DailyChallenge)
+        {
+            _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete(SETUP_SOURCE, true));
+            if (_timerView == null)
+            {
+                Complete();
+                return;
+            }
+
+            _timerView.PlayTimerInAnimation(Complete);
+            return;
+        }
+
+        _timerView?.SkipAnimation();
+        _gamePlayScreen.RaiseStateMachineTransition(Transitions.SetupTimerComplete, "");
+
+        void Complete()
+        {
+            _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete(SETUP_SOURCE, false));
+            _gamePlayScreen.RaiseStateMachineTransition(Transitions.SetupTimerComplete, "");
+        }
+    }
+
+    public void SetupStopWatchTimer(long totalSeconds)
+    {
+        if (_timer == null) return;
+        _timer.SetupStopWatchTimer(totalSeconds, TIMER_LABEL, false);
+        if (!_subscribed)
+        {
+            _timer.OnTimerTickEvent += OnTimerTick;
+            _timer.OnTimerElapsedEvent += OnTimerElapsed;
+            _subscribed = true;
+        }
+
+        _timer.PauseTimer();
+        _timerView?.LowOnTimerAnimationReset();
+    }
+
+    public long GetTimeRemaining() => _timer?.GetCurrentTimerValue() ?? 0;
+
+    public StopWatchTimer? Timer => _timer;
+
+    public TimerViewHandler? TimerView => _timerView;
+
+    private void OnTimerTick(long timerValue) => _timerView?.CheckForTimerAnimation(timerValue);
+
+    private void OnTimerElapsed()
+    {
+        if (_timer != null && _subscribed)
+        {
+            _timer.OnTimerTickEvent -= OnTimerTick;
+            _timer.OnTimerElapsedEvent -= OnTimerElapsed;
+            _subscribed = false;
+        }
+
+        // A timer loss is a game over; revive lifts it with false.
+        _signalBus?.Fire(new GameBoardSignals.SignalGameOver(true));
+        if (DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry != null && registry.GetNormalTilesOnPlayArea().Count > 0)
+        {
+            _gamePlayScreen.RaiseStateMachineTransition(Transitions.GameLoseTimeOver, "");
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using Kiln;
+using Managers;
+using Tavrosa.Common_UI;
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.Art;
+using Tavrosa.TileMapArea;
+using Utils.SpriteRendererUtils;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard;
+
+/// <summary>
+/// The board scene: the chapter background, the board and its parent, the rack, the transform tuner and
+/// the sticker controller. Binds the rack and the tuner for the level and unbinds them when it goes.
+/// </summary>
+public sealed class GameSceneManager : Behaviour, IDisposable
+{
+    public const string SCENE_NAME = "GameScene";
+    public const int BACKGROUND_SORTING_ORDER = -100000;
+    public const int RACK_SORTING_ORDER = -50000;
+
+#pragma warning disable IDE1006 // scene-set fields
+    public GameBackgroundManager? gameBackgroundManagerPrimary;
+    public GameBackgroundManager? gameBackgroundManagerSecondary;
+    public GameboardTransformTuner? gameboardTransformTuner;
+    public TileRackFacade tileRackFacade = new();
+    public Transform? gameBoard;
+    public Transform? boardParent;
+    public Transform? tileRack;
+    public StickerGameplayController? stickerGameplayController;
+#pragma warning restore IDE1006
+
+    private SignalBus? _signalBus;
+    private bool _bound;
+
+    public Transform? BoardParent => boardParent;
+
+    public Transform? GameBoard => gameBoard;
+
+    public Transform? TileRackTransform => tileRack;
+
+    /// <summary>The scene already made, or a new one: background, board parent and board, rack with its slots.</summary>
+    public static GameSceneManager FindOrCreate()
+    {
+        var found = GameObject.FindObjectOfType<GameSceneManager>(includeInactive: true);
+        if (found != null) return found;
+
+        var root = new GameObject(SCENE_NAME);
+        var scene = root.AddComponent<GameSceneManager>();
+
+        var backgroundObject = new GameObject("GameBackground");
+        backgroundObject.transform.SetParent(root.transform, false);
+        var renderer = backgroundObject.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = BACKGROUND_SORTING_ORDER;
+        var background = backgroundObject.AddComponent<GameBackgroundManager>();
+        background.background = renderer;
+        background.imageScreenScaleFitter = backgroundObject.AddComponent<ImageScreenScaleFitter>();
+        scene.gameBackgroundManagerPrimary = background;
+
+        var parent = new GameObject("BoardParent");
+        parent.transform.SetParent(root.transform, false);
+        scene.boardParent = parent.transform;
+        var board = new GameObject("GameBoard");
+        board.transform.SetParent(parent.transform, false);
+        scene.gameBoard = board.transform;
+        scene.gameboardTransformTuner = parent.AddComponent<GameboardTransformTuner>();
+        scene.gameboardTransformTuner.boardTransform = board.transform;
+
+        var rack = new GameObject("TileRack");
+        rack.transform.SetParent(parent.transform, false);
+        rack.transform.localScale = new Vector3(GameplayLayout.RACK_CELL, GameplayLayout.RACK_CELL, 1f);
+        scene.tileRack = rack.transform;
+        BuildRackArt(rack.transform);
+
+        scene.stickerGameplayController = root.AddComponent<StickerGameplayController>();
+        return scene;
+    }
+
+    // The rack's well and its seven slots, in rack cells (the rack object is scaled to cell pixels).
+    private static void BuildRackArt(Transform rack)
+    {
+        SpriteAtlas atlas = GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas;
+        float toCell = 1f / GameplayLayout.RACK_CELL;
+        var well = NineSlice.Build("RackBackground", atlas.GetSprite("sp_GP_TileRack_0")!,
+            new Vector2((TileRackSlotController.TILE_RACK_WIDTH + 0.25f) * GameplayLayout.RACK_CELL, 1.35f * GameplayLayout.RACK_CELL), rack, RACK_SORTING_ORDER);
+        well.transform.localScale = new Vector3(toCell, toCell, 1f);
+        for (int i = 0; i < TileRackSlotController.MIN_SLOTS; i++)
+        {
+            var slot = new GameObject("Slot" + i).AddComponent<SpriteRenderer>();
+            slot.transform.SetParent(rack, false);
+            slot.sprite = atlas.GetSprite("sp_GP_TileRackSlot_0");
+            slot.transform.localPosition = new Vector3(TileRackSlotController.START_X + i * TileRackSlotController.OFFSET, 0f, 0f);
+            float s = 0.96f / BoardArt.TILE_W;
+            slot.transform.localScale = new Vector3(s, s, 1f);
+            slot.sortingOrder = RACK_SORTING_ORDER + 1;
+        }
+    }
+
+    public void Initialize()
+    {
+        BindGameBoardDependencies();
+        _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null;
+        tileRackFacade.RackTransform = tileRack;
+        gameObject.SetActive(true);
+    }
+
+    public void BindGameBoardDependencies()
+    {
+        if (_bound) return;
+        DependencyProvider.BindInstanceAsSingle(tileRackFacade);
+        if (gameboardTransformTuner != null) DependencyProvider.BindInstanceAsSingle(gameboardTransformTuner);
+        _bound = true;
+    }
+
+    /// <summary>The rack's local position: <paramref name="worldPosition"/> in the board parent's space.</summary>
+    public void AdjustRackPosition(Vector3 worldPosition)
+    {
+        if (tileRack is null) return;
+        tileRack.localPosition = boardParent is null ? worldPosition : boardParent.InverseTransformPoint(worldPosition);
+    }
+
+    public void ChangeBg() => gameBackgroundManagerPrimary?.ChangeBg();
+
+    public void Dispose()
+    {
+        _signalBus = null;
+        if (_bound)
+        {
+            DependencyProvider.UnbindInstanceAsSingle<TileRackFacade>();
+            if (gameboardTransformTuner != null) DependencyProvider.UnbindInstanceAsSingle<GameboardTransformTuner>();
+            _bound = false;
+        }
+
+        tileRackFacade = new TileRackFacade();
+        gameBackgroundManagerPrimary?.Dispose();
+        gameBackgroundManagerSecondary?.Dispose();
+        if (gameObject != null) gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,94 @@
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Managers;
+using Signals;
+using WrenfieldEngine;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard.GameplayFooter;
+
+/// <summary>The strip under the rack: how-to-play, settings and, in bonus levels, exit.</summary>
+public sealed class GameplayFooter : Behaviour
+{
+    public const string HOW_TO_PLAY_ORDER = "how_to_play";
+    public const string SETTINGS_ORDER = "settings";
+    public const string SKIP_LEVEL_ORDER = "skip_level";
+    public const string HOW_TO_PLAY_SOURCE = "game_play_footer";
+    public const string OVERLAP_TUTORIAL_POPUP = "OverlapStyleTutorialPopup";
+
+#pragma warning disable IDE1006 // template fields
+    public GameObject? howToPlay;
+    public GameObject? bonusLevelExitButton;
+    public GameObject? settingsButton;
+#pragma warning restore IDE1006
+
+    private GameplayScreen? _gameplayScreen;
+    private GameModeManager? _gameModeManager;
+    private SignalBus? _signalBus;
+
+    public void Initialise(GameplayScreen screen)
+    {
+        _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null;
+        _gameplayScreen = screen;
+        _gameModeManager = DependencyProvider.TryGetInstanceAsSingle(out GameModeManager? modes) ? modes : null;
+        _signalBus?.Register<GameBoardSignals.SignalGameOver>(SignalGameOver);
+    }
+
+    /// <summary>The offer to watch for power-ups in place of how-to-play; never eligible until it lands.</summary>
+    public Func<bool> IsWatchToEarnEligible { get; set; } = () => false;
+
+    public void SetupLevelFooter()
+    {
+        bool bonus = _gameModeManager?.GetGameMode() == GameplayModes.BonusLevel;
+        bonusLevelExitButton?.SetActive(bonus);
+        howToPlay?.SetActive(!bonus && !IsWatchToEarnEligible());
+        settingsButton?.SetActive(true);
+    }
+
+    public void OpenHowToPlayPopup()
+    {
+        if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", HOW_TO_PLAY_ORDER, "", "", "");
+        _gameplayScreen.RaiseStateMachineTransition(Transitions.GamePause, "");
+        _gameplayScreen.ShowPopupWhenAvailable(GameplayScreen.HOW_TO_PLAY_POPUP, [new Action(CheckForGameUnpause), HOW_TO_PLAY_SOURCE]);
+    }
+
+    public void SettingsButtonClicked()
+    {
+        if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", SETTINGS_ORDER, "", "", "");
+        _gameplayScreen.PauseGame("");
+    }
+
+    public void OnExitButtonClicked()
+    {
+        if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", SKIP_LEVEL_ORDER, "", "", "");
+        _gameplayScreen.RaiseStateMachineTransition(Transitions.GamePause, "");
+        _gameplayScreen.ShowPopupWhenAvailable(GameplayScreen.EXIT_POPUP, [GameplayScreen.EXIT_BONUS_LEVEL_QUIT, "puzzle"]);
+    }
+
+    /// <summary>Unpauses only when the closing popup is the last on the board (the tutorial overlay aside).</summary>
+    public void CheckForGameUnpause()
+    {
+        TweenedScreen? top = WFScreenManager.GetTopMostTweenedScreen();
+        if (top is not GameplayScreen screen) return;
+        int count = screen.Popups.Count;
+        if (count == 1 || (count == 2 && screen.Popups.Exists(p => GameplayScreen.IsKind(p.GetType(), OVERLAP_TUTORIAL_POPUP))))
+        {
+            screen.RaiseStateMachineTransition(Transitions.GameUnPause, "");
+        }
+    }
+
+    public void SignalGameOver(GameBoardSignals.SignalGameOver signal)
+    {
+        if (signal.IsGameOver) howToPlay?.SetActive(false);
+    }
+
+    public void Dispose()
+    {
+        _signalBus?.Unregister<GameBoardSignals.SignalGameOver>(SignalGameOver);
+        bonusLevelExitButton?.SetActive(false);
+    }
+}

@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework;
+
+namespace Tavrosa.GameBoard;
+
+/// <summary>
+/// Where the gameplay screen's parts sit in the 1080 x 1920 frame, shared by the screen's views and the board
+/// scene so the board, the rack and the footer never overlap. World units are frame pixels, y up, origin
+/// at the frame's centre; frame coordinates are pixels from the top-left.
+/// </summary>
+public static class GameplayLayout
+{
+    public const float FRAME_WIDTH = 1080f;
+    public const float FRAME_HEIGHT = 1920f;
+    public const float HEADER_HEIGHT = 250f;
+    public const float BOARD_TOP = 270f;
+    public const float BOARD_BOTTOM = 1340f;
+    public const float BOARD_WIDTH = 1040f;
+    public const float RACK_CENTRE_Y = 1480f;
+    public const float RACK_CELL = 134f;
+    public const float FOOTER_CENTRE_Y = 1760f;
+
+    /// <summary>The largest board cell, so a small level does not fill the screen with giant tiles.</summary>
+    public const float MAX_BOARD_CELL = 150f;
+
+    public static Vector2 BoardAreaSize => new(BOARD_WIDTH, BOARD_BOTTOM - BOARD_TOP);
+
+    public static Vector3 BoardCentreWorld => ToWorld(new Vector2(FRAME_WIDTH / 2f, (BOARD_TOP + BOARD_BOTTOM) / 2f));
+
+    public static Vector3 RackCentreWorld => ToWorld(new Vector2(FRAME_WIDTH / 2f, RACK_CENTRE_Y));
+
+    public static Vector3 ToWorld(Vector2 frame) => new(frame.X - FRAME_WIDTH / 2f, FRAME_HEIGHT / 2f - frame.Y, 0f);
+
+    public static Vector2 ToFrame(Vector3 world) => new(world.X + FRAME_WIDTH / 2f, FRAME_HEIGHT / 2f - world.Y);
+}

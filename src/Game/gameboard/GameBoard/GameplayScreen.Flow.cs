@@ -1,0 +1,801 @@
+using System.Collections;
+using System.Globalization;
+using common_infra;
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Wrenfield.AssetManagement;
+using Managers;
+using Signals;
+using Tavrosa.LLPScene;
+using Utils;
+using WrenfieldEngine;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard;
+
+// The set-up chain from Start to Play, the level's end, the pause counter and the screen's popups.
+public partial class GameplayScreen
+{
+    public const string INTRO_OPTS_EXPERIMENT = "intro_opts";
+    public const string PUZZLE_GRATIFICATION_EXPERIMENT = "puzzle_gratif";
+    public const float RACK_TILES_IN = 0.2f;
+    public const string PLAY_STARTED_FORMAT = "Play started on level {0} (preset {1}, seed {2})";
+    public const float GRATIFICATION_HOLD = 0.8f;
+    public const float NO_MOVE_WAIT = 0.5f;
+    public const float DAILY_CHALLENGE_STICKER_WAIT = 0.5f;
+    public const string SETUP_FAILED = "The level could not be set up; back to the home screen";
+
+    public void RaiseStateMachineTransition(Transitions transition, string trackSource)
+    {
+        _stateMachineTransitionSource = trackSource;
+        _gameBoardStateMachine?.RaiseStateMachineTransition(transition);
+    }
+
+    public void DisableAllTileInteraction()
+    {
+        if (_tileRegistry == null) return;
+        foreach (Tavrosa.Tile.Tile tile in _tileRegistry.GetPlayAreaTiles()) tile.SetTileInteraction(false);
+    }
+
+    // 1. The pre-level advert completes at once until adverts land.
+    public void ShowPreInterstitalAd() => RaiseStateMachineTransition(Transitions.InterstitialAdShown, "");
+
+    // 2.
+    public void PreloadCommonAssets()
+    {
+        if (_gameBoardAssetManager == null || !DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider _))
+        {
+            MainThread.Forget(PreloadBoardPools(), FailSetup);
+            return;
+        }
+
+        _gameBoardAssetManager.PreloadAssets(() => MainThread.Forget(PreloadCommonPrefabs(), FailSetup));
+        // A failed preload never calls back: watched here so the player is not left on a half-built board.
+        StartRoutine(WatchSetupStep(States.PreloadGameBoardAssets));
+    }
+
+    private async Task PreloadCommonPrefabs()
+    {
+        // A build without shared templates under the label has nothing to preload.
+        if (_commonPrefabAssetProvider == null || !DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider provider)
+            || !await provider.CheckForAsset(Tavrosa.Common_UI.CommonPrefabAssetProvider.COMMON_PREFABS_LABEL))
+        {
+            await PreloadBoardPools();
+            return;
+        }
+
+        _commonPrefabAssetProvider.PreloadAssets(() => MainThread.Forget(PreloadBoardPools(), FailSetup));
+    }
+
+    private async Task PreloadBoardPools()
+    {
+        // The wand view loads beside the pools once the wand lands.
+        if (_gameBoardPoolManager != null) await _gameBoardPoolManager.CreateGameplayParticlePool(10);
+        RaiseStateMachineTransition(Transitions.PreloadGameBoardAssetsComplete, "");
+    }
+
+    // 3.
+    public void LoadGameBoardAssets()
+    {
+        int chapter = _levelManager?.GetCurrentGroupForNormalChallenge() ?? LevelManager.BUILT_IN_FIRST_CHAPTER;
+        var background = _gameSceneManager?.gameBackgroundManagerPrimary;
+        if (background == null || !DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Common_UI.BackgroundImageAssetProvider _))
+        {
+            MainThread.Forget(BindTileSprites(), FailSetup);
+            return;
+        }
+
+        MainThread.Forget(background.LoadBackgroundAsync(chapter, _gameplayMode != GameplayModes.DailyChallenge,
+            () => MainThread.Forget(BindTileSprites(), FailSetup)), FailSetup);
+    }
+
+    private async Task BindTileSprites()
+    {
+        _gameBoardTileAssetProvider = DependencyProvider.BindInstanceAsSingle(new GameBoardTileAssetProvider());
+        await _gameBoardTileAssetProvider.InitializeAsync();
+        RaiseStateMachineTransition(Transitions.LoadGameBackgroundComplete, "");
+    }
+
+    // 4.
+    public void LoadLevelConfiguration()
+    {
+        _levelManager?.CheckForContentIdChange();
+        int level = _gameplayMode switch
+        {
+            GameplayModes.NormalGamePlay or GameplayModes.DailyChallenge => _levelManager?.GetCurrentLevel() ?? 1,
+            GameplayModes.Tutorial => SelectTutorialLevel(),
+            GameplayModes.BonusLevel => _levelManager?.GetLatestLevel() ?? 1,
+            _ => -1,
+        };
+        if (_levelManager == null)
+        {
+            OnLevelConfig(level, null);
+            return;
+        }
+
+        _levelManager.GetLevelConfig(level, config => OnLevelConfig(level, config));
+    }
+
+    private int SelectTutorialLevel()
+    {
+        _levelManager?.SetSelectedLevelIndex(LevelManager.TUTORIAL_LEVEL);
+        return LevelManager.TUTORIAL_LEVEL;
+    }
+
+    private void OnLevelConfig(int level, Data.ConfigData.BaseClasses.BaseLevelConfigData? config)
+    {
+        if (config == null)
+        {
+            Debug.LogError(NO_LEVEL_CONFIG + level);
+            FailSetup(null);
+            return;
+        }
+
+        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.LevelType = config.LevelType;
+        _levelManager?.ResetChosenSeed();
+        // Dealing the symbols rewrites the record's counts; the loader keeps its record for the next play.
+        _boardTilePopulator?.SetLevelConfig(CopyOf(config));
+        RaiseStateMachineTransition(Transitions.LoadLevelConfigurationComplete, "");
+    }
+
+    public static Data.ConfigData.BaseClasses.BaseLevelConfigData CopyOf(Data.ConfigData.BaseClasses.BaseLevelConfigData config) =>
+        (Data.ConfigData.BaseClasses.BaseLevelConfigData)Newtonsoft.Json.JsonConvert.DeserializeObject(
+            Data.ConfigData.UtilityClasses.ContentJson.Write(config), config.GetType(), Data.ConfigData.UtilityClasses.ContentJson.Settings)!;
+
+    // 5.
+    public void SetupTileRack()
+    {
+        _gameSceneManager?.AdjustRackPosition(GameplayLayout.RackCentreWorld);
+        _gameSceneManager?.tileRackFacade.Initialize(this);
+        RaiseStateMachineTransition(Transitions.SetupTileRackComplete, "");
+    }
+
+    // 6.
+    public void PlaySceneIntroAnimation()
+    {
+        puzzleAnimationController?.PlaySceneIntroAnimation(RACK_TILES_IN);
+        RaiseStateMachineTransition(Transitions.SceneIntroAnimationComplete, "");
+    }
+
+    // 7. The gratification module is awaited here once it lands; at variant 0 there is nothing to wait for.
+    public void LoadPuzzleGratification()
+    {
+        _puzzleGratificationExpVariant = Variant(PUZZLE_GRATIFICATION_EXPERIMENT);
+        RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+    }
+
+    // 8.
+    public void SetupBoardTiles()
+    {
+        if (_boardTilePopulator == null || !_boardTilePopulator.PopulateBoard(BoardArea()))
+        {
+            FailSetup(null);
+            return;
+        }
+
+        if (_boardTilePopulator.GetLevelConfig() is { } config) _gameSceneManager?.gameboardTransformTuner?.SetScale(BoardCell(config));
+
+        RaiseStateMachineTransition(Transitions.SetupBoardTilesComplete, "");
+    }
+
+    private BoardArea BoardArea()
+    {
+        var reference = new Microsoft.Xna.Framework.Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT);
+        return new BoardArea(GameplayLayout.BoardCentreWorld, GameplayLayout.BoardAreaSize, reference, reference, Microsoft.Xna.Framework.Vector2.One);
+    }
+
+    /// <summary>
+    /// The board cell in frame pixels: the used grid (rows a little closer than a tile is tall) fits the board
+    /// area, and a small level keeps tiles of a playable size rather than filling the screen.
+    /// </summary>
+    public static float BoardCell(Data.ConfigData.BaseClasses.BaseLevelConfigData config)
+    {
+        (float rows, float columns) = GameboardTransformTuner.ScaledGrid(config);
+        var area = GameplayLayout.BoardAreaSize;
+        float height = (rows - 1f) * BoardTilePopulator.ROW_SPACING + TILE_HEIGHT_CELLS;
+        return MathF.Min(GameplayLayout.MAX_BOARD_CELL, MathF.Min(area.X / columns, area.Y / height));
+    }
+
+    /// <summary>A tile's drawn height in cells (its art is a little taller than wide).</summary>
+    public const float TILE_HEIGHT_CELLS = (float)Tavrosa.Art.BoardArt.TILE_H / Tavrosa.Art.BoardArt.TILE_W;
+
+    // 9.
+    public void UpdateBoardTiles()
+    {
+        // Star, stamp and golden tiles are dealt here once live events land.
+        _boardTilePopulator?.UpdateTileIcons();
+        _boardTilePopulator?.InitializeOverrides();
+        _boardTilePopulator?.SetupTileOnGameBoard(IsWinOutroOptsApplicable());
+        _tilesAtLevelStart = _tileRegistry?.GetPlayAreaTilesCount() ?? 0;
+        RaiseStateMachineTransition(Transitions.UpdateBoardTilesComplete, "");
+        _tileRackFacade = Bound<Tavrosa.TileMapArea.TileRackFacade>();
+        _tileRackFacade?.AnimateIn(RACK_TILES_IN);
+        _recursiveMatchAnalyzer?.Initialize();
+    }
+
+    // 10. The level intro popup surfaces here once it lands.
+    public void SurfaceLevelIntro()
+    {
+        WFScreenManager.HideTransition(null);
+        _isSurfacingLevelIntroPopup = false;
+        RaiseStateMachineTransition(Transitions.SurfaceLevelIntroComplete, "");
+    }
+
+    // 11.
+    public void SetupUIElements()
+    {
+        _dailyChallengeUtilities?.FetchLatestRuntimes();
+        if (_gameplayMode != GameplayModes.BonusLevel && _gameplayMode != GameplayModes.DailyChallenge)
+        {
+            levelNumberHolder?.SetActive(true);
+            levelNumber?.SetTranslatedText(string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, _levelManager?.GetCurrentLevel() ?? 1));
+        }
+
+        gameplayFooter?.SetupLevelFooter();
+        // The power-up bar initialises here once it lands.
+        dynamicCanvas?.SetAsLastSibling();
+        RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
+    }
+
+    // 12. No hard-level tagging yet: nothing to wait for.
+    public void HardLevelTagComponents() => RaiseStateMachineTransition(Transitions.HardLevelTagComponentsComplete, "");
+
+    // 13.
+    public void SetupTimer()
+    {
+        if (_gameBoardTimerManager == null)
+        {
+            RaiseStateMachineTransition(Transitions.SetupTimerComplete, "");
+            return;
+        }
+
+        _gameBoardTimerManager.SetupTimer();
+        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.IsTimerEligible = _gameBoardTimerManager.IsTimerEligible();
+    }
+
+    // 14.
+    public void PlayGameBoardInAnimation()
+    {
+        puzzleAnimationController?.ShowBoard();
+        if (IsWinOutroOptsApplicable() && _boardTilePopulator != null)
+        {
+            StartRoutine(AnimateBoardInLayers(_boardTilePopulator));
+            return;
+        }
+
+        RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
+    }
+
+    // Deepest layer first, each popped in after the one under it.
+    private IEnumerator AnimateBoardInLayers(BoardTilePopulator populator)
+    {
+        List<List<Tavrosa.Tile.Tile>> layers = populator.GetLayersDeepestFirst();
+        float step = layers.Count == 0 ? 0f : BoardTilePopulator.GetBoardInTime(layers.Count) / layers.Count;
+        foreach (List<Tavrosa.Tile.Tile> layer in layers)
+        {
+            foreach (Tavrosa.Tile.Tile tile in layer) tile.View?.ResetVisual(hidden: false);
+            yield return new WaitForSeconds(step);
+        }
+
+        RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
+    }
+
+    // 15. In-game popups come with their manager; none is eligible yet.
+    public void TryShowAutoPopup()
+    {
+        if (Bound<AttributesManager>() is { } attributes)
+        {
+            attributes.TotalLevelStarts += 1;
+            attributes.IncrementAnyPuzzleStartsPerDay();
+        }
+
+        GameScreenViewCount++;
+        _levelManager?.IncreaseLevelPlayCount(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
+        RaiseStateMachineTransition(Transitions.TryShowAutoPopupComplete, "");
+    }
+
+    // 16.
+    public void EnableGameplay()
+    {
+        if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._startTimestamp = WFUtil.GetCurrentTimestamp();
+        _boardTilePopulator?.RecheckPlayAreaTiles();
+        _gameInitialised = true;
+        if (screenClickDetector != null) screenClickDetector.enabled = false;
+        Track.FireTrackingOnGameplayView();
+        _signalBus?.Fire(new GameBoardSignals.SignalGamePlayStarted());
+        _isTutorialOngoing = false;
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-EnableGamePlay", false));
+        _animationOngoing = false;
+        if (_fxSpawnerManager != null) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Active));
+        OnGameplayResumed();
+        Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, PLAY_STARTED_FORMAT, _currentLevelPlaying,
+            _levelManager?.GetDifficultyPreset() ?? 0, _boardTilePopulator?.TileIconPopulator?.TrackedSeed ?? 0));
+        if (_tileRegistry != null && _tileRegistry.GetNormalTilesOnPlayArea().Count == 0)
+        {
+            RaiseStateMachineTransition(Transitions.UpdateGameWinData, "");
+            RaiseStateMachineTransition(Transitions.TriggerGameWin, "");
+        }
+    }
+
+    /// <summary>A set-up step that cannot go on: one clear error, and the player goes home instead of a half-built board.</summary>
+    private void FailSetup(Exception? exception)
+    {
+        if (_setupFailed) return;
+        _setupFailed = true;
+        if (exception != null) GameEvents.LogException(exception);
+        Debug.LogError(SETUP_FAILED);
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(_trackSource, "", _outroMode, OutroFlags.None));
+    }
+
+    private IEnumerator WatchSetupStep(States state)
+    {
+        // The sounds preload within a few frames on the desktop; a step still waiting after that has failed.
+        yield return new WaitForSecondsRealtime(10f);
+        if (CurrentState == state && !_setupFailed) FailSetup(null);
+    }
+
+    // Level end ---------------------------------------------------------------------------------
+
+    public void UpdateGameWinData()
+    {
+        _hasPlayEnded = true;
+        _levelWon = true;
+        _levelManager?.IncrementLevelsWonInCurrentSession();
+        if (Bound<AttributesManager>() is { } attributes)
+        {
+            attributes.TotalLevelWins += 1;
+            attributes.IncrementAnyPuzzleClearsPerDay();
+            attributes.AddLevelClearToRollingList(_gameplayMode == GameplayModes.NormalGamePlay);
+        }
+
+        if (_levelManager != null)
+        {
+            int level = _levelManager.GetCurrentLevel();
+            int group = _levelManager.GetCurrentGroupForNormalChallenge();
+            _levelManager.SetLevelAttemptsToFirstWin(group, level);
+            if (_levelManager.IsFirstClearForLevel(level))
+            {
+                GameEvents.LogEvent("puzzle_complete " + level.ToString(CultureInfo.InvariantCulture));
+                if (_levelManager.GetAttemptNumberForLevel(group, level) == 1) _signalBus?.Fire(new GameBoardSignals.SignalLevelClearedFirstTry());
+            }
+            // Bonus and chapter rewards are granted here once those rewards land.
+        }
+
+        OnGameplayPaused();
+        if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._endTimestamp = WFUtil.GetCurrentTimestamp();
+        _signalBus?.Fire(new GameBoardSignals.SignalLevelWon(_currentLevelPlaying, TrackingUtils.GetPuzzleKingdomTracking(), _gameBoardTimeTracker?.SecondsTaken ?? 0));
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "clear", "", "", "");
+    }
+
+    public void TriggerOutroAnimation()
+    {
+        if (_fxSpawnerManager != null) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Disabled));
+        if (puzzleAnimationController != null) puzzleAnimationController.PlaySceneOutroAnimation(() => RaiseStateMachineTransition(Transitions.ShowGratificationAnimation, ""));
+        else RaiseStateMachineTransition(Transitions.ShowGratificationAnimation, "");
+    }
+
+    public void ShowWinGratificationAnimation()
+    {
+        bool boardEmpty = (_tileRegistry?.GetPlayAreaTilesCount() ?? 0) == 0 && (_tileRackFacade?.GetLogicalRackCount() ?? 0) == 0;
+        if (gratificationTextAnimator == null || !boardEmpty || _gameplayMode is GameplayModes.DailyChallenge or GameplayModes.BonusLevel)
+        {
+            RaiseStateMachineTransition(Transitions.TriggerAds, "");
+            return;
+        }
+
+        gratificationTextAnimator.gameObject.SetActive(true);
+        gratificationTextAnimator.PlayInAnimation(IsWinOutroOptsApplicable(), () => StartRoutine(After(GRATIFICATION_HOLD, () => RaiseStateMachineTransition(Transitions.TriggerAds, ""))));
+    }
+
+    // The advert step completes at once until adverts land.
+    public void TriggerInterstitialAds() => StartRoutine(ChangeOutroModeAndTriggerLevelOutro());
+
+    private IEnumerator ChangeOutroModeAndTriggerLevelOutro()
+    {
+        RefreshOutroMode();
+        if (_gameplayMode == GameplayModes.DailyChallenge)
+        {
+            _stickerGameplayController?.PlayStickerAnimation();
+            yield return new WaitForSeconds(DAILY_CHALLENGE_STICKER_WAIT);
+        }
+
+        StartRoutine(SetupGamePlayAndTriggerLevelOutro(true, _currentLevelPlaying, GameOverMode.None));
+        _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
+    }
+
+    private IEnumerator SetupGamePlayAndTriggerLevelOutro(bool levelWon, int currentLevel, GameOverMode gameOverMode)
+    {
+        if (levelWon)
+        {
+            _levelWon = true;
+            if (_gameplayMode == GameplayModes.DailyChallenge) _timerView?.gameObject.SetActive(false);
+            else levelNumberHolder?.SetActive(false);
+        }
+
+        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.GameOverMode = gameOverMode;
+        if (levelWon) _tileRackFacade?.AnimateOut();
+        if (gratificationTextAnimator != null && gratificationTextAnimator.gameObject.activeSelf) gratificationTextAnimator.gameObject.SetActive(false);
+        _outroFlowManager?.TriggerOutroFlow(levelWon, currentLevel, _outroMode, this);
+        yield break;
+    }
+
+    public void ExecuteGameLostOnTileRackFillSequence() => MainThread.Forget(LoseOnRackFill(), GameEvents.LogException);
+
+    private async Task LoseOnRackFill()
+    {
+        if (_delayedDependencyBinder != null) await _delayedDependencyBinder.BindDelayedDependencies();
+        ExecuteGameLostSequence(GameOverMode.TileRackFill);
+    }
+
+    public void ExecuteGameLostOnTimerOverSequence() => ExecuteGameLostSequence(GameOverMode.TimerOver);
+
+    private void ExecuteGameLostSequence(GameOverMode overMode)
+    {
+        _hasPlayEnded = true;
+        void AfterOutro()
+        {
+            OnGameplayPaused();
+            DisableAllTileInteraction();
+            Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "fail", "", "", "");
+            // The loss advert completes at once until adverts land.
+            _outroMode = _gameplayMode == GameplayModes.Tutorial ? OutroModes.Tutorial : OutroModes.NormalOutro;
+            StartRoutine(SetupGamePlayAndTriggerLevelOutro(false, _currentLevelPlaying, overMode));
+        }
+
+        if (puzzleAnimationController != null) puzzleAnimationController.PlaySceneOutroAnimation(AfterOutro);
+        else AfterOutro();
+    }
+
+    public void ExecuteNoMatchPossibleSequence() => StartRoutine(NoMatchPossibleSequence());
+
+    private IEnumerator NoMatchPossibleSequence()
+    {
+        DisableAllTileInteraction();
+        OnGameplayPaused();
+        yield return new WaitForSeconds(NO_MOVE_WAIT);
+        _outroFlowManager?.TriggerOutroFlow(false, _currentLevelPlaying, OutroModes.NoPossibleMovesOutro, this);
+        _hasPlayEnded = true;
+    }
+
+    public void OnNoMatchPossiblePopupClosed()
+    {
+        OnGameplayResumed();
+        _hasPlayEnded = false;
+        RefreshTileInteraction();
+    }
+
+    public void OnGameReviveStarted()
+    {
+        puzzleAnimationController?.PlaySceneIntroAnimation(0f);
+        puzzleAnimationController?.ShowBoard();
+        // The power-up bar refreshes here once it lands.
+    }
+
+    public void OnGameReviveCompleted()
+    {
+        _hasPlayEnded = false;
+        _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        RefreshTileInteraction();
+        if (_fxSpawnerManager != null)
+        {
+            _fxSpawnerManager.SetUpForFadeInAnimation();
+            _fxSpawnerManager.PlayFadeInAnimation();
+        }
+
+        OnGameplayResumed();
+    }
+
+    private void RefreshTileInteraction()
+    {
+        if (_tileRegistry == null) return;
+        foreach (Tavrosa.Tile.Tile tile in _tileRegistry.GetPlayAreaTiles()) tile.HandleInteractability();
+    }
+
+    public void ExecuteGameRetryPostLoss()
+    {
+        if (_levelManager != null) _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
+        _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
+        _signalBus?.Fire(new GameBoardSignals.SignalLevelRetry());
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "retry", "", "", "");
+        RestartGame();
+    }
+
+    public void ExecuteGameRetryPostWin() => RestartGame();
+
+    private void RestartGame()
+    {
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-RestartGame", true));
+        object[] args = ["outro", false];
+        if (IsWinOutroOptsApplicable()) WFScreenManager.ShowScreen<GameplayScreen>(args);
+        else WFScreenManager.ShowScreenWithTransition<GameplayScreen>(args);
+    }
+
+    public void ExecuteGameQuitPostLoss()
+    {
+        if (_levelManager != null)
+        {
+            _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
+            _levelManager.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
+        }
+
+        _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
+        MainThread.Forget(ExitGame(), GameEvents.LogException);
+    }
+
+    public void ExecuteGameQuitPostWin() => MainThread.Forget(ExitGame(), GameEvents.LogException);
+
+    private async Task ExitGame()
+    {
+        puzzleAnimationController?.PlaySceneOutroAnimation(null);
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExitGame", true));
+        if (_delayedDependencyBinder != null) await _delayedDependencyBinder.BindDelayedDependencies();
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(_stateMachineTransitionSource, "", _outroMode, _levelWon ? OutroFlags.LevelWon : OutroFlags.None));
+    }
+
+    public void ExecuteGameNextPostWin()
+    {
+        switch (_gameplayMode)
+        {
+            case GameplayModes.NormalGamePlay:
+            case GameplayModes.DailyChallenge:
+                _levelManager?.IncrementSelectedLevelIndex();
+                break;
+            case GameplayModes.Tutorial:
+                _levelManager?.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
+                _gameModeManager?.ChangeGameMode(GameplayModes.NormalGamePlay);
+                break;
+            default:
+                RestartGame();
+                return;
+        }
+
+        // Content downloads are checked here once the hub lands; the built-in levels are always on the device.
+        RestartGame();
+    }
+
+    // Pause ----------------------------------------------------------------------------------
+
+    public void OnGameplayPaused()
+    {
+        if (_appPauseSourceCount == 0)
+        {
+            _signalBus?.Fire(new GameBoardSignals.SignalPauseIdleTimer());
+            if (IsTimedLevel())
+            {
+                _timerView?.ToggleTweenPause(true);
+                _timer?.PauseTimer();
+                _timerView?.LowOnTimerAnimationReset();
+            }
+        }
+
+        _appPauseSourceCount++;
+    }
+
+    public void OnGameplayResumed()
+    {
+        int before = _appPauseSourceCount;
+        _appPauseSourceCount = Math.Max(0, _appPauseSourceCount - 1);
+        if (before != 1) return;
+        _signalBus?.Fire(new GameBoardSignals.SignalResumeIdleTimer());
+        if (IsTimedLevel())
+        {
+            _timerView?.ToggleTweenPause(false);
+            _timer?.ResumeCountdown();
+        }
+    }
+
+    public void GameplayPauseHandler(bool appPaused)
+    {
+        if (appPaused) OnGameplayPaused();
+        else OnGameplayResumed();
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (_pauseSubscribed) GameplayPauseHandler(pauseStatus);
+    }
+
+    private bool IsTimedLevel() => _gameBoardTimerManager?.IsTimerEligible() ?? false;
+
+    // Public operations -----------------------------------------------------------------------
+
+    public void PauseGame(string trackS)
+    {
+        if (!_gameInitialised || _hasPlayEnded) return;
+        if (!WFScreenManager.HasView<PopupScreen>() || !HasPopup(SETTINGS_POPUP))
+        {
+            Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + SETTINGS_POPUP);
+            return;
+        }
+
+        RaiseStateMachineTransition(Transitions.GamePause, "");
+        ShowPopupWhenAvailable(SETTINGS_POPUP, [SETTINGS_MODE_GAMEPLAY, _tileRegistry?.GetPlayAreaTilesCount() ?? 0, trackS]);
+    }
+
+    /// <summary>Opens a popup by its class name when it is registered; until then logs that it is not available and opens nothing.</summary>
+    public void ShowPopupWhenAvailable(string popupName, object[] args)
+    {
+        Type? type = PopupType(popupName);
+        if (type == null)
+        {
+            Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + popupName);
+            return;
+        }
+
+        typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.ShowPopup))!.MakeGenericMethod(type).Invoke(null, [args]);
+    }
+
+    private static bool HasPopup(string popupName) => PopupType(popupName) != null;
+
+    private static Type? PopupType(string popupName)
+    {
+        foreach (Type type in typeof(GameplayScreen).Assembly.GetTypes())
+        {
+            if (type.Name != popupName || !typeof(PopupScreen).IsAssignableFrom(type)) continue;
+            var hasView = typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.HasView))!.MakeGenericMethod(type);
+            return hasView.Invoke(null, null) is true ? type : null;
+        }
+
+        return null;
+    }
+
+    public long GetTimeRemaining() => _gameBoardTimerManager?.GetTimeRemaining() ?? 0;
+
+    public bool IsWinOutroOptsApplicable() => Variant(INTRO_OPTS_EXPERIMENT) >= 2;
+
+    public void IncrementRevivesUsed()
+    {
+        _revivesUsed++;
+        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.RevivesUsedInPuzzle++;
+    }
+
+    public void IncrementTimer()
+    {
+        if (_gameBoardTimerManager == null || _timer == null) return;
+        long current = _timer.GetCurrentTimerValue();
+        long extra = _dailyChallengeUtilities?.GetExtraTime(false) ?? DailyChallengeUtilities.DEFAULT_EXTRA_TIME;
+        _gameBoardTimerManager.SetupStopWatchTimer(current < 0 ? extra : current + extra);
+    }
+
+    /// <summary>True unless an animation runs while the level is being played.</summary>
+    public bool IsButtonClickable() => !_animationOngoing || _hasPlayEnded || !_gameInitialised;
+
+    public OutroFlags GetOutroFlags() => _levelWon ? OutroFlags.LevelWon : OutroFlags.None;
+
+    public bool HasPlayEnded() => _hasPlayEnded;
+
+    public bool IsLevelWon() => _levelWon;
+
+    public int GetRevivesUsed() => _revivesUsed;
+
+    public bool CanShowPreInterstitialAd() => _canShowPreInterstitialAd;
+
+    public TimerViewHandler? GetTimerViewHandler() => _timerView;
+
+    public Transform? GetWidgetHeaderTransform() => widgetTransform;
+
+    public Transform? GetGameBoardTransform() => _gameSceneManager?.GameBoard;
+
+    public void SetupGamePlayScreen(bool visibilityState)
+    {
+        // The power-up bar refreshes here once it lands.
+    }
+
+    public void ToggleGradientTint()
+    {
+        if (gradientTint == null) return;
+        if (gradientTint.gameObject.activeSelf)
+        {
+            Kiln.Tweening.TweenSettingsExtensions.OnComplete(Kiln.Tweening.GraphicTweenExtensions.TweenFade(gradientTint, 0f, 0.4f), () => gradientTint.gameObject.SetActive(false));
+            return;
+        }
+
+        gradientTint.gameObject.SetActive(true);
+        Kiln.Tweening.GraphicTweenExtensions.TweenFade(gradientTint, 1f, 0.4f);
+    }
+
+    private void RefreshOutroMode()
+    {
+        _outroMode = _gameplayMode switch
+        {
+            GameplayModes.BonusLevel => OutroModes.BonusLevel,
+            GameplayModes.DailyChallenge => OutroModes.NormalOutro,
+            GameplayModes.Tutorial => OutroModes.Tutorial,
+            // Chapter milestones give the chapter-complete outro once the level flow knows them.
+            _ => OutroModes.NormalOutro,
+        };
+    }
+
+    private static int Variant(string experiment) => ExperimentWrapper.HasInstance ? ExperimentWrapper.Instance.GetChosenVariant(experiment) : 0;
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    // Popups and the back key --------------------------------------------------------------------
+
+    public static bool IsKind(Type type, string name)
+    {
+        for (Type? t = type; t != null; t = t.BaseType)
+        {
+            if (t.Name == name) return true;
+        }
+
+        return false;
+    }
+
+    private static bool IsPanelNeutral(Type type)
+    {
+        foreach (string name in PanelNeutralPopups)
+        {
+            if (IsKind(type, name)) return true;
+        }
+
+        return false;
+    }
+
+    public void OnPopupShow(PopupScreen popup, object[] args)
+    {
+        if (IsPanelNeutral(popup.GetType())) return;
+        SetPanels(false);
+    }
+
+    public void OnPopupHide(PopupScreen popup, object[] args)
+    {
+        if (IsPanelNeutral(popup.GetType())) return;
+        RefreshPanels();
+    }
+
+    private void OnScreenOpened(BaseScreen screen, object[] args) => RefreshPanels();
+
+    private void RefreshPanels()
+    {
+        TweenedScreen? top = WFScreenManager.GetTopMostTweenedScreen();
+        if (top == null) return;
+        int open = 0;
+        bool onlyOverlap = true;
+        foreach (PopupScreen p in top.Popups)
+        {
+            if (p == null || p.IsClosing) continue;
+            open++;
+            if (!IsKind(p.GetType(), "OverlapStyleTutorialPopup")) onlyOverlap = false;
+        }
+
+        if (open == 0 || (open == 1 && onlyOverlap)) SetPanels(true);
+    }
+
+    private void SetPanels(bool visible)
+    {
+        topPanel?.SetActive(visible);
+        midPanel?.SetActive(visible);
+        bottomPanel?.SetActive(visible);
+    }
+
+    public override void HardwareBackButtonPressed()
+    {
+        if (_isTutorialOngoing || _animationOngoing || _hasPlayEnded) return;
+        foreach (PopupScreen p in Popups)
+        {
+            if (IsKind(p.GetType(), "LevelCompletePopupDailyChallenge") || IsKind(p.GetType(), "OverlapStyleTutorialPopup")) return;
+        }
+
+        if (Popups.Count == 0)
+        {
+            PauseGame("back_button");
+            return;
+        }
+
+        base.HardwareBackButtonPressed();
+    }
+
+    private void OnBackButtonClicked()
+    {
+        if (_hasPlayEnded || !_gameInitialised) return;
+        RaiseStateMachineTransition(Transitions.GamePause, "");
+        Track.TrackCounter("dp", "", "", "back", "", "", "");
+        ShowPopupWhenAvailable(EXIT_POPUP, [EXIT_PUZZLE_QUIT, "puzzle"]);
+    }
+}

@@ -1,0 +1,120 @@
+using common_infra.ScreenManager;
+using Kiln;
+using Kiln.Assets;
+using Kiln.UI;
+using Managers;
+using Microsoft.Xna.Framework;
+using Tavrosa.Common_UI;
+using WFUI;
+
+namespace Tavrosa.GameBoard;
+
+/// <summary>
+/// "pf_GameplayScreen": the header with the level ribbon and the timer clock, the board's area, and the footer's
+/// round buttons under the rack. The board, the rack and the background live in the board scene.
+/// </summary>
+public sealed class GameplayScreenTemplates : IAssetRegistrar
+{
+    public const string TEMPLATE = "pf_GameplayScreen";
+    public const float FOOTER_BUTTON = 150f;
+    public const float FOOTER_MARGIN = 120f;
+
+    public void Register(AssetManifest manifest) => ViewTemplates.Add<GameplayScreen>(manifest, TEMPLATE, Build);
+
+    /// <summary>Footer button centres in frame pixels: how-to-play left, settings right, exit in the middle.</summary>
+    public static Vector2 HowToPlayFramePosition => new(FOOTER_MARGIN, GameplayLayout.FOOTER_CENTRE_Y);
+
+    public static Vector2 SettingsFramePosition => new(GameplayLayout.FRAME_WIDTH - FOOTER_MARGIN, GameplayLayout.FOOTER_CENTRE_Y);
+
+    private static Vector2 Canvas(Vector2 frame) => new(frame.X - GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FRAME_HEIGHT / 2f - frame.Y);
+
+    private static void Build(GameObject root)
+    {
+        ViewKit.StretchRoot(root);
+        var screen = root.AddComponent<GameplayScreen>();
+
+        var top = ViewKit.Fill(root.transform, "TopPanel").transform;
+        screen.topPanel = top.gameObject;
+        screen.header = top;
+        var headerGroup = top.gameObject.AddComponent<CanvasGroup>();
+        var ribbon = ViewKit.Image(top, "LevelNumberHolder", ViewKit.UiSprite("sp_UI_Btn_Orange_Normal"), new Vector2(520, 130), Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, 150f)));
+        ribbon.type = Image.Type.Sliced;
+        screen.levelNumberHolder = ribbon.gameObject;
+        var label = ViewKit.Label(ribbon.transform, "LevelNumber", "", 64f, Color.White, new Vector2(500, 120), new Vector2(0, 4));
+        label.label.outlineWidth = 4f;
+        label.label.outlineColor = new Color(110, 50, 10);
+        screen.levelNumber = label;
+        ribbon.gameObject.SetActive(false);
+        screen.timerHolder = BuildTimer(top);
+        screen.widgetTransform = ViewKit.Place(top, "Widgets", new Vector2(300, 120), Canvas(new Vector2(200f, 150f))).transform;
+
+        var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
+        screen.midPanel = mid.gameObject;
+        screen.boardUIPosition = ViewKit.Place(mid, "BoardArea", GameplayLayout.BoardAreaSize, Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, (GameplayLayout.BOARD_TOP + GameplayLayout.BOARD_BOTTOM) / 2f)));
+        screen.rackPosition = ViewKit.Place(mid, "RackArea", new Vector2(980, 180), Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.RACK_CENTRE_Y)));
+        var praise = ViewKit.Place(mid, "Gratification", new Vector2(900, 220), Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, 800f))).transform;
+        var animator = praise.gameObject.AddComponent<GameplayFooter.GratificationTextAnimator>();
+        var word = ViewKit.Label(praise, "Text", "", 120f, new Color(255, 226, 90), new Vector2(900, 200), Vector2.Zero);
+        word.label.outlineWidth = 7f;
+        word.label.outlineColor = new Color(120, 40, 10);
+        animator.gratificationText.Add(word);
+        praise.gameObject.SetActive(false);
+        screen.gratificationTextAnimator = animator;
+
+        var bottom = ViewKit.Fill(root.transform, "BottomPanel").transform;
+        screen.bottomPanel = bottom.gameObject;
+        var footerGroup = bottom.gameObject.AddComponent<CanvasGroup>();
+        var footer = bottom.gameObject.AddComponent<GameplayFooter.GameplayFooter>();
+        footer.howToPlay = RoundButton(bottom, "HowToPlay", Art.FooterArt.HOW_TO_PLAY, HowToPlayFramePosition, footer.OpenHowToPlayPopup);
+        footer.settingsButton = RoundButton(bottom, "Settings", Art.FooterArt.SETTINGS, SettingsFramePosition, footer.SettingsButtonClicked);
+        footer.bonusLevelExitButton = RoundButton(bottom, "Exit", Art.FooterArt.EXIT, new Vector2(GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FOOTER_CENTRE_Y), footer.OnExitButtonClicked);
+        footer.bonusLevelExitButton.SetActive(false);
+        screen.gameplayFooter = footer;
+
+        var click = ViewKit.Image(root.transform, "ScreenClickDetector", null, new Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT), Vector2.Zero, new Color(0, 0, 0, 0));
+        click.raycastTarget = false;
+        click.enabled = false;
+        screen.screenClickDetector = click;
+        screen.dynamicCanvas = ViewKit.Fill(root.transform, "DynamicCanvas").transform;
+
+        var animation = root.AddComponent<PuzzleAnimationController>();
+        animation.header = headerGroup;
+        animation.footer = footerGroup;
+        screen.puzzleAnimationController = animation;
+    }
+
+    private static GameObject RoundButton(Transform parent, string name, string sprite, Vector2 frame, Action onClick)
+    {
+        var image = ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), new Vector2(FOOTER_BUTTON, FOOTER_BUTTON), Canvas(frame));
+        image.raycastTarget = true;
+        image.preserveAspect = true;
+        var button = image.gameObject.AddComponent<WFUIButton>();
+        button.OnClickUp = onClick;
+        return image.gameObject;
+    }
+
+    private static TimerViewHandler BuildTimer(Transform parent)
+    {
+        var pill = ViewKit.Image(parent, Core.TIMER_HOLDER_NAME, ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(300, 110), Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, 270f)));
+        pill.type = Image.Type.Sliced;
+        var view = pill.gameObject.AddComponent<TimerViewHandler>();
+        var clock = ViewKit.Image(pill.transform, "Clock", ViewKit.UiSprite("sp_Ico_Clock"), new Vector2(96, 96), new Vector2(-100, 4));
+        var needle = ViewKit.Image(clock.transform, "Needle", ViewKit.UiSprite("sp_Ico_ClockNeedle"), new Vector2(12, 48), new Vector2(0, 2));
+        view.clockNeedle = needle.transform;
+        var timer = pill.gameObject.AddComponent<StopWatchTimer>();
+        timer.timeFormat = global::TimeFormat.MS;
+        var text = ViewKit.Label(pill.transform, "Time", "", 64f, TimerViewHandler.NormalColour, new Vector2(190, 100), new Vector2(40, 2));
+        text.label.enableWordWrapping = false;
+        text.label.outlineWidth = 3f;
+        text.label.outlineColor = new Color(40, 16, 70);
+        timer.timerText = text;
+        view.timerValueHolder = timer;
+        pill.gameObject.SetActive(false);
+        return view;
+    }
+
+    private static class Core
+    {
+        public const string TIMER_HOLDER_NAME = GameplayScreen.TIMER_HOLDER;
+    }
+}

@@ -1,0 +1,57 @@
+using Kiln;
+using Kiln.Tweening;
+using Kiln.UI;
+using Tavrosa.Common_UI;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard;
+
+/// <summary>Fades the header, the footer and the coin layer in and out around a level, and shows or hides the board.</summary>
+public sealed class PuzzleAnimationController : Behaviour
+{
+    public const float FADE_TIME = 0.3f;
+
+#pragma warning disable IDE1006 // template fields
+    public CanvasGroup? header;
+    public CanvasGroup? footer;
+#pragma warning restore IDE1006
+
+    private GameSceneManager? _scene;
+
+    public void Initialize(GameSceneManager? scene) => _scene = scene;
+
+    public void PlaySceneIntroAnimation(float rackTilesInDuration)
+    {
+        Fade(header, 1f);
+        Fade(footer, 1f);
+        if (Spawner() is { } spawner)
+        {
+            spawner.SetUpForFadeInAnimation();
+            spawner.PlayFadeInAnimation();
+        }
+
+        _scene?.tileRackFacade.AnimateIn(rackTilesInDuration);
+        _scene?.TileRackTransform?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Fades the furniture out and hides the board; <paramref name="onComplete"/> runs at once.</summary>
+    public void PlaySceneOutroAnimation(Action? onComplete)
+    {
+        Fade(header, 0f);
+        Fade(footer, 0f);
+        _scene?.GameBoard?.gameObject.SetActive(false);
+        onComplete?.Invoke();
+    }
+
+    public void ShowBoard() => _scene?.GameBoard?.gameObject.SetActive(true);
+
+    public void Dispose() => _scene = null;
+
+    private static void Fade(CanvasGroup? group, float alpha)
+    {
+        if (group == null) return;
+        group.TweenFade(alpha, FADE_TIME);
+    }
+
+    private static FXSpawnerManager? Spawner() => DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager? spawner) ? spawner : null;
+}

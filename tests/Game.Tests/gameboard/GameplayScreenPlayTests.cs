@@ -1,0 +1,103 @@
+using common_infra.ScreenManager;
+using Data.Persistence.PersistenceManagers;
+using Managers;
+using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.GameBoard;
+using TestSupport;
+using TestSupport.Board;
+using TestSupport.Platform;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Game.Tests.GameBoard.Screen;
+
+using Tile = Tavrosa.Tile.Tile;
+
+/// <summary>
+/// The game booted headless to its first screen, the board: level 1 is played by taps at the tiles' places on
+/// the frame, won, handed to the next level, and read back by a second start on the same data folder.
+/// </summary>
+public sealed class GameplayScreenPlayTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private GameBootHarness BootToPlay()
+    {
+        var harness = new GameBootHarness(platform: new FakePlatform(dataFolder: _folder));
+        harness.Boot();
+        Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play }, 30), "the board never reached play: " + Screen()?.CurrentState);
+        return harness;
+    }
+
+    private static GameplayScreen? Screen() => WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
+
+    private static List<PlanTile> PlanOf(GameplayScreen screen) =>
+        screen.TileRegistry!.GetPlayAreaTiles().Select(t => new PlanTile(t.TileId, (int)t.GetTileType(), t.TileModel.TileDynamicData.ImmediateParentDynamicList.ToList())).ToList();
+
+    /// <summary>A click at the tile's centre on the 1080 x 1920 frame, as the window's mouse gives it.</summary>
+    private static void Tap(GameBootHarness harness, Tile tile)
+    {
+        Vector2 frame = GameplayLayout.ToFrame(((Tavrosa.Tile.TileObject)tile.View!).transform.position);
+        var view = Kiln.Rendering.CameraView.Default(harness.Host.Engine.VirtualWidth, harness.Host.Engine.VirtualHeight);
+        Assert.Equal(view.WorldToScreen(((Tavrosa.Tile.TileObject)tile.View!).transform.position), frame);
+        harness.Host.Input.Tap(frame);
+        harness.Host.Step();
+        harness.RunUntil(() => false, 0.25);
+    }
+
+    [Fact]
+    public void Level_one_is_won_by_taps_goes_on_to_level_two_and_a_restart_reads_the_win_back()
+    {
+        var won = new List<GameBoardSignals.SignalLevelWon>();
+        using (GameBootHarness harness = BootToPlay())
+        {
+            GameplayScreen screen = Screen()!;
+            Assert.Equal(0, screen.AppPauseSourceCount);
+            DependencyProvider.GetInstanceAsSingle<SignalBus>().Register<GameBoardSignals.SignalLevelWon>(won.Add);
+            List<int> plan = BoardPlan.Winning(PlanOf(screen)) ?? throw new Xunit.Sdk.XunitException("no winning order for level 1");
+            foreach (int id in plan)
+            {
+                Tile tile = screen.TileRegistry!.GetTileFromTileId(id)!;
+                Assert.True(tile.IsTilePlayable(), "tile " + id + " is not open");
+                Tap(harness, tile);
+            }
+
+            Assert.True(harness.RunUntil(() => screen.CurrentState == States.GameWin, 10), "stopped in " + screen.CurrentState);
+            Assert.True(screen.IsLevelWon());
+            Assert.Equal(1, Assert.Single(won).WonLevel);
+            // The stand-in outro goes on to the next level after a second.
+            Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
+            // The local save runs every 30 s of play.
+            harness.RunUntil(() => false, 32);
+        }
+
+        using (var again = new GameBootHarness(platform: new FakePlatform(dataFolder: _folder)))
+        {
+            Assert.True(again.BootToFirstScreen(30));
+            var progression = DependencyProvider.GetInstanceAsSingle<ProgressionBlobManager>();
+            Assert.True(again.RunUntil(progression.IsContentLoaded, 10));
+            Assert.True(progression.IsLevelWon(1));
+            Assert.Equal(1, progression.GetLevelAttemptsToFirstWin(1));
+            Assert.True(progression.GetLevelAttempts(1) >= 1);
+        }
+    }
+
+    [Fact]
+    public void Seven_taps_without_a_triple_lose_level_one_and_the_stand_in_outro_retries_it()
+    {
+        var gameOver = new List<bool>();
+        using GameBootHarness harness = BootToPlay();
+        GameplayScreen screen = Screen()!;
+        DependencyProvider.GetInstanceAsSingle<SignalBus>().Register<GameBoardSignals.SignalGameOver>(s => gameOver.Add(s.IsGameOver));
+        List<int> plan = BoardPlan.Losing(PlanOf(screen)) ?? throw new Xunit.Sdk.XunitException("level 1 cannot fill the rack");
+        foreach (int id in plan) Tap(harness, screen.TileRegistry!.GetTileFromTileId(id)!);
+
+        Assert.True(harness.RunUntil(() => screen.CurrentState == States.GameLose, 5), "stopped in " + screen.CurrentState);
+        // The loss sequence first waits for the services bound after start-up.
+        Assert.True(harness.RunUntil(screen.HasPlayEnded, 5));
+        Assert.Equal(new[] { true }, gameOver);
+        Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } again && again != null && !again.HasPlayEnded() && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 1, 20));
+    }
+}
