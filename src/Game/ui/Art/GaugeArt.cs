@@ -4,7 +4,7 @@ using static Tavrosa.Art.Ink;
 
 namespace Tavrosa.Art;
 
-/// <summary>Progress bars, the timer pill with its clock, and the small status icons of price buttons.</summary>
+/// <summary>Progress bars, the timer pill with its clock, and the small status icons of price buttons (the no-connection icon is with the popup icons).</summary>
 internal static class GaugeArt
 {
     private static readonly SKColor Plum = new(0x4A, 0x2A, 0x78);
@@ -20,7 +20,6 @@ internal static class GaugeArt
         yield return new SpriteRecipe("sp_Ico_ClockNeedle", 16, 64, ClockNeedle, "clock needle") { Pivot = new Vector2(0.5f, 0.125f) };
         yield return new SpriteRecipe("sp_Ico_Lock", 128, 128, Lock, "locked");
         yield return new SpriteRecipe("sp_Ico_Ads", 128, 128, AdsOffer, "watch a video");
-        yield return new SpriteRecipe("sp_Ico_NoInternet", 128, 128, NoInternet, "no connection");
     }
 
     public static void SliderTrack(SKCanvas c)
@@ -126,24 +125,5 @@ internal static class GaugeArt
         using var play = Poly(new SKPoint(52, 44), new SKPoint(84, 64), new SKPoint(52, 84));
         Flat(c, play, Palette.White, new SKColor(0x12, 0x34, 0x6E), 4f);
         Gloss(c, 28, 40, 6, 12, -30, 110);
-    }
-
-    public static void NoInternet(SKCanvas c)
-    {
-        var ink = new SKColor(0x4A, 0x4A, 0x56);
-        var light = new SKColor(0xD6, 0xD6, 0xDC);
-        for (int i = 0; i < 3; i++)
-        {
-            float r = 22 + i * 20;
-            using var arc = new SKPath();
-            arc.AddArc(new SKRect(64 - r, 96 - r, 64 + r, 96 + r), 225, 90);
-            using (var s = Stroke(ink, 15f)) c.DrawPath(arc, s);
-            using (var s = Stroke(light, 9f)) c.DrawPath(arc, s);
-        }
-
-        Dot(c, 64, 96, 12, ink);
-        Dot(c, 64, 96, 8, light);
-        Line(c, Palette.White, 16f, new SKPoint(22, 22), new SKPoint(106, 106));
-        Line(c, new SKColor(0xE8, 0x44, 0x3A), 10f, new SKPoint(22, 22), new SKPoint(106, 106));
     }
 }
