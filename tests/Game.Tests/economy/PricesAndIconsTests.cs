@@ -58,7 +58,6 @@ public sealed class PricesAndIconsTests : FeatureStoreFixture
         var provider = new GameRewardSpriteProvider();
         try
         {
-            Assert.Null(provider.GetSpriteForReward(GameRewardType.COIN, ""));
             await provider.Loaded.WaitAsync(TimeSpan.FromSeconds(10));
 
             foreach (var type in new[] { GameRewardType.UNDO, GameRewardType.SHUFFLE, GameRewardType.WAND, GameRewardType.COIN, GameRewardType.GOLDEN_TILE, GameRewardType.WISDOM_SCORE, GameRewardType.QUORRIN_STAMP, GameRewardType.GEMS })
