@@ -24,8 +24,8 @@ public sealed class AssetCatalogue : IAssetCatalogue
     /// <param name="manifest">Every address the catalogue serves.</param>
     /// <param name="contentRoot">The game's content folder; shipped files are read from below it.</param>
     /// <param name="scheduler">
-    /// Runs deferred completions. Default: post to the caller's SynchronizationContext (the main-thread
-    /// queue), or run at once when there is none.
+    /// Runs deferred completions. Default: post to the running loop's main-thread queue (else the caller's
+    /// SynchronizationContext), or run at once when there is none.
     /// </param>
     public AssetCatalogue(AssetManifest manifest, string contentRoot, Action<Action>? scheduler = null)
     {
@@ -423,7 +423,9 @@ public sealed class AssetCatalogue : IAssetCatalogue
             return;
         }
 
-        var context = SynchronizationContext.Current;
+        // The loop's own queue, not whatever context wraps it: a wrapper that counts posts would wait for good on a
+        // completion that only runs when the loop is pumped again.
+        SynchronizationContext? context = Kiln.Hosting.EngineLoop.Current?.Context ?? SynchronizationContext.Current;
         if (context != null) context.Post(static s => ((Action)s!)(), (Action)Run);
         else Run();
     }

@@ -61,7 +61,8 @@ public static class DependencyProvider
     /// <summary>Disposes and drops every binding, so a test starts from an empty registry.</summary>
     internal static void ResetForTests()
     {
-        foreach (object? bound in Singles.Values)
+        // A copy: disposing one service may unbind another.
+        foreach (object? bound in Singles.Values.ToList())
         {
             try
             {

@@ -4,6 +4,7 @@ using Data.ConfigData.NormalChallengeConfigData;
 using Managers;
 using Tavrosa.Game.Tests.config.Content;
 using Tavrosa.Game.Tests.Persistence;
+using Tavrosa.Reward;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.LevelFlow;
@@ -21,7 +22,8 @@ public abstract class LevelFlowFixture : PlayerStoreFixture
         DependencyProvider.UnbindInstanceAsSingle<LevelManager>();
         Real = DependencyProvider.BindInstanceAsSingle(new LevelManager());
         Attributes = DependencyProvider.BindInstanceAsSingle(new AttributesManager());
-        Rewards = DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        Rewards = new RecordingRewards();
+        DependencyProvider.BindInstanceAsSingle<GameRewardsManager>(Rewards);
         Chapters = new ChapterConfigDataManager(new ContentSource<string>().With("AllChaptersConfigData_v0", table), () => false, _ => 0);
         Chapters.Initialize();
         Normal = DependencyProvider.BindInstanceAsSingle(new NormalChallengeDataManager(Chapters));
@@ -31,7 +33,7 @@ public abstract class LevelFlowFixture : PlayerStoreFixture
 
     protected LevelManager Real { get; }
     protected AttributesManager Attributes { get; }
-    protected GameRewardsManager Rewards { get; }
+    protected RecordingRewards Rewards { get; }
     protected ChapterConfigDataManager Chapters { get; }
     protected NormalChallengeDataManager Normal { get; }
 
@@ -57,4 +59,13 @@ public abstract class LevelFlowFixture : PlayerStoreFixture
         DependencyProvider.UnbindInstanceAsSingle<GameRewardsManager>();
         base.Dispose();
     }
+}
+
+/// <summary>The reward door that keeps what it was asked to grant, so level-flow tests can read it back.</summary>
+public sealed class RecordingRewards : GameRewardsManager
+{
+    public List<(GameReward Reward, string TrackP, string Source)> Granted { get; } = new();
+
+    public override void GrantReward(GameReward reward, string trackP, string source, bool updateUIImmediate) =>
+        Granted.Add((reward, trackP, source));
 }

@@ -46,6 +46,12 @@ public sealed class ScreenHarness : IDisposable
 
     public UiDriver Ui { get; }
 
+    /// <summary>
+    /// Puts the loop's queue under the calling test, so awaits that the next call starts resume on frames, not on
+    /// the test runner's context, which would wait for them after the test forever.
+    /// </summary>
+    public void Enter() => Host.Engine.MakeCurrent();
+
     /// <summary>Steps frames until no screen or popup change runs.</summary>
     public void Settle(double limitSeconds = 5.0)
     {

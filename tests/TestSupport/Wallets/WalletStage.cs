@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using common_infra;
 using Economy;
 using Kiln;
@@ -19,7 +20,7 @@ public sealed class WalletStage
     public WalletStage(HeadlessHost host, bool coinEconomy, int coins, int levelsCleared)
     {
         Host = host;
-        DeveloperPins.Install([new("exp." + EconomyManager.EXP_COIN_ECONOMY, coinEconomy ? "1" : "0")]);
+        DeveloperPins.Install([new("exp." + EconomyManager.EXP_NAME_ECONOMY, coinEconomy ? "1" : "0")]);
         Data.Game.ResetInstance();
         if (!DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider bound) || bound == null)
         {

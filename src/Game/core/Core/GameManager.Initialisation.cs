@@ -1,4 +1,5 @@
 using Tavrosa.NormalGameStreak;
+using Tavrosa.Reward;
 using System.Collections;
 using System.Globalization;
 using common_infra;
@@ -64,7 +65,9 @@ public sealed partial class GameManager
                 RuntimeWrapper.Instance.SyncToServer(false);
             }
 
-            // The first coin and power-up values are set by the economy when it lands.
+            var inventory = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>();
+            inventory.SetInitCoinValue();
+            inventory.SetInitPowerUpValue();
             SetupCamera();
             gameState.OnGameInitialized();
             gameState.UpdateWisdomScoreForOldUsers();

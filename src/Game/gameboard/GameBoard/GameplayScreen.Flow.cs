@@ -312,6 +312,7 @@ public partial class GameplayScreen
     public void EnableGameplay()
     {
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._startTimestamp = WFUtil.GetCurrentTimestamp();
+        _wisdomScoreManager?.Initialize(_gameplayMode, _tileRegistry?.GetPlayAreaTilesCount() ?? 0);
         _boardTilePopulator?.RecheckPlayAreaTiles();
         _gameInitialised = true;
         if (screenClickDetector != null) screenClickDetector.enabled = false;

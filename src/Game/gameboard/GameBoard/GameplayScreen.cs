@@ -99,6 +99,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private GameBoardAssetsManager? _gameBoardAssetManager;
     private CommonPrefabAssetProvider? _commonPrefabAssetProvider;
     private GameplayStateCacheManager? _gameplayStateCacheManager;
+    private Tavrosa.WisdomScore.WisdomScoreManager? _wisdomScoreManager;
     private GameSceneManager? _gameSceneManager;
     private GameBoardContextBinder? _gameBoardContextBinder;
     private GameBoardTileAssetProvider? _gameBoardTileAssetProvider;
@@ -171,7 +172,8 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _gameBoardContextBinder.Bind();
         // 8.
         DependencyProvider.BindInstanceAsSingle(_gameSceneManager);
-        // 9. The wisdom score binds here once it lands; the sticker comes with the scene.
+        // 9.
+        _wisdomScoreManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.WisdomScore.WisdomScoreManager());
         _stickerGameplayController = _gameSceneManager.stickerGameplayController;
         // 10.
         _gameBoardStateMachine = new GameBoardStateMachine(this);
@@ -368,7 +370,8 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         // The power-up toaster unbinds here once it lands.
         Step(() => Unbind(ref _tileMarker));
         Step(() => Unbind(ref _gameplayStateCacheManager));
-        // The out-of-coin manager and the wisdom score unbind here once they land.
+        // The out-of-coin manager unbinds here once it lands.
+        Step(() => Unbind(ref _wisdomScoreManager));
         Step(() => Unbind(ref _gameBoardTileAssetProvider));
         Step(() => Unbind(ref _tileRackHintManager));
         Step(() => Unbind(ref _noMatchPossibleManager));

@@ -42,7 +42,10 @@ public partial class LevelManager
         ActiveConfigs().GetConfigDataForLevel(level, GetChapterForLevel(level), config => callback(config), () => callback(null));
     }
 
-    private static async void FromSource(Func<int, Task<BaseLevelConfigData?>> source, int level, Action<BaseLevelConfigData?> callback)
+    private static void FromSource(Func<int, Task<BaseLevelConfigData?>> source, int level, Action<BaseLevelConfigData?> callback) =>
+        Kiln.MainThread.Forget(FromSourceAsync(source, level, callback));
+
+    private static async Task FromSourceAsync(Func<int, Task<BaseLevelConfigData?>> source, int level, Action<BaseLevelConfigData?> callback)
     {
         BaseLevelConfigData? config = null;
         try

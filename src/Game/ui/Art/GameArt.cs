@@ -123,10 +123,10 @@ public static class GameArt
             new(TOGGLE_TRACK, TOGGLE_TRACK_W, TOGGLE_TRACK_H, c => UiArt.ToggleTrack(c, TOGGLE_TRACK_W, TOGGLE_TRACK_H), "switch track"),
             new(TOGGLE_KNOB, TOGGLE_KNOB_SIZE, TOGGLE_KNOB_SIZE, c => UiArt.ToggleKnob(c, TOGGLE_KNOB_SIZE), "switch knob"),
             new("sp_Ico_Coin", 128, 128, c => UiArt.Coin(c, 64, 60, 56), "coin"),
-            new("sp_Ico_CoinStack", 128, 128, UiArt.CoinStack, "coins"),
-            new("sp_Ico_PowerUp_Undo", 128, 128, UiArt.Undo, "undo"),
-            new("sp_Ico_PowerUp_Shuffle", 128, 128, UiArt.Shuffle, "shuffle"),
-            new("sp_Ico_PowerUp_Wand", 128, 128, UiArt.Wand, "wand"),
+            new("sp_Ico_CoinStack", 128, 128, UiArt.CoinStack, "coins") { Aliases = ["sp_CoinBundle_1"] },
+            new("sp_Ico_PowerUp_Undo", 128, 128, UiArt.Undo, "undo") { Aliases = ["sp_GP_Undo"] },
+            new("sp_Ico_PowerUp_Shuffle", 128, 128, UiArt.Shuffle, "shuffle") { Aliases = ["sp_GP_Shuffle"] },
+            new("sp_Ico_PowerUp_Wand", 128, 128, UiArt.Wand, "wand") { Aliases = ["sp_GP_Wand"] },
             new("sp_Ico_PowerUp_ExtraSlot", 128, 128, UiArt.ExtraSlot, "extra slot"),
             new("sp_Ico_PowerUp_Badge", 48, 48, UiArt.PowerUpBadge, "count badge"),
             new("sp_UI_Splash", 540, 960, c => UiArt.Splash(c, 540, 960), "splash"),
@@ -142,6 +142,7 @@ public static class GameArt
         };
         list.AddRange(WidgetArt.Recipes());
         list.AddRange(WalletArt.Sprites());
+        list.AddRange(RewardArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using common_infra;
 using Core;
 using Data.ConfigData;

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using Core;
 using Kiln;
 using Wrenfield.DependencyManagement;
@@ -36,8 +37,8 @@ public sealed class StartupBootTests : StartupFixture
         ];
         Type[] secondWave =
         [
-            typeof(Wrenfield.AudioManagement.IAudioPlayerFacade), typeof(Core.Pooling.StringBuilderPool), typeof(Economy.EconomyManager),
-            typeof(Managers.GameRewardsManager), typeof(Managers.AttributesManager), typeof(Managers.LevelManager),
+            typeof(Wrenfield.AudioManagement.IAudioPlayerFacade), typeof(Core.Pooling.StringBuilderPool), typeof(Tavrosa.Reward.EconomyManager),
+            typeof(Tavrosa.Reward.GameRewardsManager), typeof(Managers.AttributesManager), typeof(Managers.LevelManager),
             typeof(Managers.GameModeManager), typeof(Ads.GameAdsManager), typeof(Managers.AudioManager), typeof(Managers.TutorialManager),
             typeof(Tavrosa.Localisation.GameLocalisation), typeof(Data.SessionPlayerData.PlayerSessionStatsTracker),
             typeof(Tavrosa.Common_UI.BackgroundImageAssetProvider), typeof(Tavrosa.Loading.LoadingScreenSpawner),

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using Core;
 using Engine.Localisation;
 using Kiln;
@@ -35,10 +36,12 @@ public sealed class GiftBoxTests : IDisposable
         WFUILocalisedTextManager.Initialise(new TableLocaliser(("milestone_title", "Milestone gifts")));
         var manifest = new AssetManifest();
         new GiftBoxTemplates().Register(manifest);
+        new GameArtRegistrar().Register(manifest);
         _catalogue = new AssetCatalogue(manifest, AppContext.BaseDirectory);
         DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(_catalogue), new AddressableAssetDownloader(_catalogue)));
         DependencyProvider.BindInstanceAsSingle(_bus);
-        DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        var rewards = DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        Assert.True(_host.RunUntil(() => rewards.SpriteProvider.Loaded.IsCompleted, 5.0), "the reward icons did not load");
         var canvas = new GameObject("canvas");
         canvas.AddComponent<Canvas>();
         _canvas = canvas.AddComponent<RectTransform>();
@@ -257,7 +260,7 @@ public sealed class GiftBoxTests : IDisposable
         Assert.Equal((columns, spacing), (tip.gridLayout!.constraintCount, tip.gridLayout.spacing.X));
         Assert.Equal(count, tip.rewardItemViews.Count(v => v.gameObject.activeSelf));
         Assert.Equal(rewards.Select(r => r.Quantity.ToString()), tip.rewardItemViews.Take(count).Select(v => v.rewardAmount!.label.text));
-        Assert.Equal("sp_Ico_Coin", tip.rewardItemViews[0].rewardIcon!.image.sprite?.Name);
+        Assert.Equal("sp_CoinBundle_1", tip.rewardItemViews[0].rewardIcon!.image.sprite?.Name);
         Assert.False(tip.toolTipHeader!.gameObject.activeSelf); // no title function
     }
 
@@ -327,7 +330,7 @@ public sealed class GiftBoxTests : IDisposable
         _host.Step();
         var rows = toaster.toaster!.GetComponentsInChildren<RewardInfo>(true);
         Assert.Equal([COINS, UNDO], rows.Select(r => r.GetGameReward()));
-        Assert.Equal(("250", "sp_Ico_Coin"), (rows[0].rewardQuantity!.label.text, rows[0].rewardIcon!.image.sprite?.Name));
+        Assert.Equal(("250", "sp_CoinBundle_1"), (rows[0].rewardQuantity!.label.text, rows[0].rewardIcon!.image.sprite?.Name));
 
         toaster.HandleClick();
         Assert.True(toaster.IsShown);
@@ -347,9 +350,8 @@ public sealed class GiftBoxTests : IDisposable
     public void A_reward_without_an_icon_logs_and_gives_none()
     {
         var rewards = DependencyProvider.GetInstanceAsSingle<GameRewardsManager>()!;
-        Assert.Equal("sp_Ico_PowerUp_Wand", rewards.GetSpriteForReward(GameRewardType.WAND)?.Name);
-        Assert.Equal("sp_GiftBox_Big_Base", rewards.GetSpriteForReward(GameRewardType.GEMS, "sp_GiftBox_Big_Base")?.Name);
-        Assert.Null(rewards.GetSpriteForReward(GameRewardType.GOLDEN_TILE));
-        Assert.Contains("Game reward sprite not found. RT - GOLDEN_TILE Address -  ", _log.Errors);
+        Assert.Equal("sp_GP_Wand", rewards.GetSpriteForReward(GameRewardType.WAND)?.Name);
+        Assert.Null(rewards.GetSpriteForReward(GameRewardType.GOLDEN_TILE, "sp_GiftBox_Big_Base"));
+        Assert.Contains("Game reward sprite not found. RT - GOLDEN_TILE Address - sp_GiftBox_Big_Base ", _log.Errors);
     }
 }

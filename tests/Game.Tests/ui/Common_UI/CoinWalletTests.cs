@@ -1,9 +1,11 @@
+using Tavrosa.Reward;
 using common_infra;
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Signals;
 using Tavrosa.Common_UI;
+using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.ui.Common_UI;
 
@@ -42,15 +44,22 @@ public sealed class CoinWalletTests : WalletRig
     [InlineData(false, 1, false)]
     public void The_wallet_shows_only_with_the_coin_economy_for_a_player_who_cleared_a_level(bool economy, int cleared, bool shown)
     {
+        // The economy reads its experiment once, when it is made.
+        PinCoinEconomy(economy);
+        DependencyProvider.UnbindInstanceAsSingle<EconomyManager>();
+        DependencyProvider.BindInstanceAsSingle(new EconomyManager());
         CoinWallet wallet = Coin(MakeSpawner());
         Assert.False(wallet.walletReference!.activeSelf); // hidden until the next screen change
-        PinCoinEconomy(economy);
         Stage.Levels.Cleared = cleared;
 
         wallet.ToggleWallet(true);
 
         Assert.Equal(shown, wallet.CanShowCoinWallet());
         Assert.Equal(shown, wallet.walletReference.activeSelf);
+        string before = wallet.walletCountText!.text;
+        SetCoins(9);
+        wallet.RefreshHUD(true);
+        Assert.Equal(economy ? "9" : before, wallet.walletCountText.text); // nothing changes while the economy is off
     }
 
     [Theory]
@@ -59,7 +68,7 @@ public sealed class CoinWalletTests : WalletRig
     [InlineData(null, true, false)]
     public void The_free_tag_shows_while_the_store_gives_free_coins_not_yet_taken_today(string? variant, bool takenToday, bool shown)
     {
-        if (variant != null) DeveloperPins.Install([new("exp." + Economy.EconomyManager.EXP_COIN_ECONOMY, "1"), new("exp." + CoinWallet.EXP_W2E_STORE, variant)]);
+        if (variant != null) DeveloperPins.Install([new("exp." + Tavrosa.Reward.EconomyManager.EXP_NAME_ECONOMY, "1"), new("exp." + CoinWallet.EXP_W2E_STORE, variant)]);
         Stage.GameState.FreeCoinsStoreReceivedToday = takenToday;
         CoinWallet wallet = Coin(MakeSpawner());
 
@@ -85,13 +94,6 @@ public sealed class CoinWalletTests : WalletRig
         Stage.Bus.Fire(new WalletSignals.SignalSetCoinWalletButtonState(ButtonState.Deactivated));
         Assert.Equal(ButtonState.Deactivated, wallet.CurrentButtonState);
 
-        PinCoinEconomy(false);
-        SetCoins(9);
-        Stage.GameState.FreeCoinsStoreReceivedToday = true;
-        wallet.RefreshHUD(true);
-        Assert.Equal("1700", wallet.walletCountText.text); // nothing changes while the economy is off
-        Assert.True(wallet.freeTag!.activeSelf);
-        PinCoinEconomy(true);
 
         spawner.Dispose();
         Assert.Null(Stage.Economy.RefreshUIView);

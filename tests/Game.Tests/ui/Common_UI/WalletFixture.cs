@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using common_infra;
 using Engine.Localisation;
 using Tavrosa.Game.Tests.UI.Localisation;
@@ -32,7 +33,7 @@ public abstract class WalletFixture : RuntimeFixture
     }
 
     protected static void PinCoinEconomy(bool on) =>
-        DeveloperPins.Install([new("exp." + Economy.EconomyManager.EXP_COIN_ECONOMY, on ? "1" : "0")]);
+        DeveloperPins.Install([new("exp." + Tavrosa.Reward.EconomyManager.EXP_NAME_ECONOMY, on ? "1" : "0")]);
 
     protected static IAssetProvider RealAssets(IAssetCatalogue? catalogue = null)
     {

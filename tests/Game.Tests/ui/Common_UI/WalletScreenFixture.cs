@@ -31,12 +31,14 @@ public abstract class WalletScreenFixture : IDisposable
 
     protected void Show<T>() where T : BaseScreen
     {
+        Harness.Enter();
         WFScreenManager.ShowScreen<T>([]);
         Harness.Settle();
     }
 
     protected void Popup<T>() where T : PopupScreen
     {
+        Harness.Enter();
         WFScreenManager.ShowPopup<T>([]);
         Harness.Settle();
     }

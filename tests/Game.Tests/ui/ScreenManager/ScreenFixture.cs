@@ -34,6 +34,7 @@ public abstract class ScreenFixture : IDisposable
     protected void Show<T>(params object[] args)
         where T : BaseScreen
     {
+        H.Enter();
         WFScreenManager.ShowScreen<T>(args);
         H.Settle();
     }

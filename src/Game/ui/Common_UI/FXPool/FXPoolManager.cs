@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using Core.Pooling;
 using Economy;
 using Kiln;
@@ -106,7 +107,7 @@ public class FXPoolManager : IDisposable
     private static bool IsCoinEconomyActive() =>
         DependencyProvider.TryGetInstanceAsSingle(out EconomyManager economy) && economy != null
             ? economy.IsCoinEconomyActive()
-            : common_infra.ExperimentWrapper.Instance.GetChosenVariant(EconomyManager.EXP_COIN_ECONOMY) != 0;
+            : common_infra.ExperimentWrapper.Instance.GetChosenVariant(EconomyManager.EXP_NAME_ECONOMY) != 0;
 
     private async Task<IMonoPool<T>> MakePool<T>(string address, int size) where T : Component, IPoolable, IMonoPoolable
     {

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using common_infra;
 using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using Core;
 using Data.ConfigData.BaseClasses;
 using Data.Persistence.PersistenceManagers;

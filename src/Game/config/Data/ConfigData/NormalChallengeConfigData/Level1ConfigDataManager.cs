@@ -29,7 +29,9 @@ public sealed class Level1ConfigDataManager : IDisposable
     }
 
     /// <summary>Hands the record (null when the design did not load) to the callback.</summary>
-    public async void GetLevel1Config(Action<LevelConfigData?> onLevelLoaded)
+    public void GetLevel1Config(Action<LevelConfigData?> onLevelLoaded) => Kiln.MainThread.Forget(GetLevel1ConfigAsync(onLevelLoaded));
+
+    private async Task GetLevel1ConfigAsync(Action<LevelConfigData?> onLevelLoaded)
     {
         int variant = _variant();
         if (variant != _loadedVariant)

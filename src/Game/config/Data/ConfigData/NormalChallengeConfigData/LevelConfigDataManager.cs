@@ -60,7 +60,11 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
         callback?.Invoke();
     }
 
-    public async void GetConfigDataForLevel(int level, int groupNum, Action<BaseLevelConfigData> callback, Action? failure)
+    // Not async void: a load that never answers must not hold whoever started it.
+    public void GetConfigDataForLevel(int level, int groupNum, Action<BaseLevelConfigData> callback, Action? failure) =>
+        Kiln.MainThread.Forget(GetConfigDataForLevelCore(level, groupNum, callback, failure));
+
+    private async Task GetConfigDataForLevelCore(int level, int groupNum, Action<BaseLevelConfigData> callback, Action? failure)
     {
         try
         {

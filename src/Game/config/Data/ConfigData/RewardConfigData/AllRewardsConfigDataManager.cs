@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using System.Globalization;
 using Core;
 using Data.ConfigData.UtilityClasses;

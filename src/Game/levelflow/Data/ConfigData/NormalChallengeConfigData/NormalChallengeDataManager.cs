@@ -3,6 +3,7 @@ using Core;
 using Data.ConfigData.BaseClasses;
 using Data.Persistence.PersistenceManagers;
 using Managers;
+using Tavrosa.Reward;
 using Wrenfield.DependencyManagement;
 
 namespace Data.ConfigData.NormalChallengeConfigData;

@@ -8,9 +8,7 @@ using Wrenfield.DependencyManagement;
 /// <summary>Stand-in for the screen and inventory texts of the tracking helpers until they land.</summary>
 public static partial class TrackingUtils
 {
-    // The store's power-up prices; the economy's own price table takes over when it lands.
-    private static readonly (PowerUpType Type, int Price)[] PowerUpPrices =
-        [(PowerUpType.Undo, 40), (PowerUpType.Shuffle, 80), (PowerUpType.Wand, 100), (PowerUpType.ExtraSlotPowerUp, 120)];
+    private static readonly PowerUpType[] PowerUpTypes = Enum.GetValues<PowerUpType>();
 
     /// <summary>The screen in focus: "puzzle", "home", "login_page", "gdpr_login", else empty.</summary>
     public static string GetCurrentScreen()
@@ -33,7 +31,7 @@ public static partial class TrackingUtils
     {
         if (!TryGetInventory(out InventoryDataManager inventory)) return "0";
         long sum = inventory.GetInventoryCountForEconomyType(EconomyType.Coin);
-        foreach (var (type, price) in PowerUpPrices) sum += (long)inventory.GetInventoryCountForPowerUp(type) * price;
+        foreach (PowerUpType type in PowerUpTypes) sum += (long)inventory.GetInventoryCountForPowerUp(type) * Tavrosa.Reward.EconomyManager.GetPowerUpPrice(type);
         return sum.ToString(CultureInfo.InvariantCulture);
     }
 

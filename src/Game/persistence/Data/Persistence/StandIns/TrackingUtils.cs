@@ -7,6 +7,9 @@ public static partial class TrackingUtils
 
     public static string GetPackPuzzleId() => GetPackId() + "_" + GetPuzzleId();
 
+    /// <summary>The normal game's pack and puzzle, whatever mode is being played.</summary>
+    public static string GetPackPuzzleIdForCoreGame() => GetPackPuzzleId();
+
     public static string GetSeedIdAttemptNumber() => "";
 
     public static void SendDebugTracking(string trackO, string trackF, string trackP, string trackC) =>

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Economy;

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using System.Collections;
 using common_infra.ScreenManager;
 using Data.Persistence.Blob.BlobData.Player;
@@ -57,7 +58,7 @@ public sealed class WalletSampleScreen : TweenedScreen
     {
         if (!DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager spawner) || spawner == null) return;
         var inventory = DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.InventoryDataManager>();
-        var economy = DependencyProvider.GetInstanceAsSingle<Economy.EconomyManager>();
+        var economy = DependencyProvider.GetInstanceAsSingle<Tavrosa.Reward.EconomyManager>();
         RectTransform? target = spawner.GetIconPosition<CoinWallet>();
         if (inventory == null || economy == null || target == null) return;
 

@@ -1,3 +1,4 @@
+using Tavrosa.Reward;
 using common_infra.ScreenManager;
 using Core;
 using Data.ConfigData.NormalChallengeConfigData;

@@ -1,0 +1,24 @@
+namespace Tavrosa.CollectionMetaLeaderboard;
+
+/// <summary>
+/// The star leaderboard, in the form the reward dispatcher calls; the leaderboard fills it in.
+/// Until then no instance is bound, so stars are neither eligible nor granted.
+/// </summary>
+public class CollectionMetaLeaderboardManager : IDisposable
+{
+#pragma warning disable IDE1006, CA1051 // the live leaderboard's field, absent while none is live
+    public CollectionMetaLiveLeaderboardManager? _collectionMetaLiveLeaderboardManager;
+#pragma warning restore IDE1006, CA1051
+
+    public virtual bool IsLeaderboardFeatureUnlocked() => false;
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
+}
+
+/// <summary>The leaderboard that is live now.</summary>
+public class CollectionMetaLiveLeaderboardManager
+{
+    public virtual bool CanGrantEventToken() => false;
+
+    public virtual bool TryGrantLeaderboardStars(int quantity, string trackP, string source, bool updateUIImmediate) => false;
+}
