@@ -294,7 +294,7 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
     }
 
-    // 15. In-game popups come with their manager; none is eligible yet.
+    // 15.
     public void TryShowAutoPopup()
     {
         if (Bound<AttributesManager>() is { } attributes)
@@ -305,7 +305,7 @@ public partial class GameplayScreen
 
         GameScreenViewCount++;
         _levelManager?.IncreaseLevelPlayCount(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
-        RaiseStateMachineTransition(Transitions.TryShowAutoPopupComplete, "");
+        StartAutoPopups();
     }
 
     // 16.
@@ -633,31 +633,9 @@ public partial class GameplayScreen
     }
 
     /// <summary>Opens a popup by its class name when it is registered; until then logs that it is not available and opens nothing.</summary>
-    public void ShowPopupWhenAvailable(string popupName, object[] args)
-    {
-        Type? type = PopupType(popupName);
-        if (type == null)
-        {
-            Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + popupName);
-            return;
-        }
+    public void ShowPopupWhenAvailable(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
 
-        typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.ShowPopup))!.MakeGenericMethod(type).Invoke(null, [args]);
-    }
-
-    private static bool HasPopup(string popupName) => PopupType(popupName) != null;
-
-    private static Type? PopupType(string popupName)
-    {
-        foreach (Type type in typeof(GameplayScreen).Assembly.GetTypes())
-        {
-            if (type.Name != popupName || !typeof(PopupScreen).IsAssignableFrom(type)) continue;
-            var hasView = typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.HasView))!.MakeGenericMethod(type);
-            return hasView.Invoke(null, null) is true ? type : null;
-        }
-
-        return null;
-    }
+    private static bool HasPopup(string popupName) => WFScreenManager.HasPopup(popupName);
 
     public long GetTimeRemaining() => _gameBoardTimerManager?.GetTimeRemaining() ?? 0;
 
