@@ -39,9 +39,6 @@ public partial class GameplayScreen
         foreach (Tavrosa.Tile.Tile tile in _tileRegistry.GetPlayAreaTiles()) tile.SetTileInteraction(false);
     }
 
-    // 1. The pre-level advert completes at once until adverts land.
-    public void ShowPreInterstitalAd() => RaiseStateMachineTransition(Transitions.InterstitialAdShown, "");
-
     // 2.
     public void PreloadCommonAssets()
     {
@@ -316,6 +313,7 @@ public partial class GameplayScreen
         _boardTilePopulator?.RecheckPlayAreaTiles();
         _gameInitialised = true;
         if (screenClickDetector != null) screenClickDetector.enabled = false;
+        TrackPlayEnabled();
         Track.FireTrackingOnGameplayView();
         _levelManager?.TrackFirstLevelOfDay();
         if (_gameplayStateCacheManager != null) _levelManager?.TrackEasyPresetChosen(_gameplayStateCacheManager);
@@ -383,7 +381,7 @@ public partial class GameplayScreen
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._endTimestamp = WFUtil.GetCurrentTimestamp();
         _signalBus?.Fire(new GameBoardSignals.SignalLevelWon(_currentLevelPlaying, TrackingUtils.GetPuzzleKingdomTracking(), _gameBoardTimeTracker?.SecondsTaken ?? 0));
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, LEVEL_WON_FORMAT, _currentLevelPlaying, _gameBoardTimeTracker?.SecondsTaken ?? 0));
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "clear", "", "", "");
+        TrackClear();
     }
 
     public void TriggerOutroAnimation()
@@ -405,9 +403,6 @@ public partial class GameplayScreen
         gratificationTextAnimator.gameObject.SetActive(true);
         gratificationTextAnimator.PlayInAnimation(IsWinOutroOptsApplicable(), () => StartRoutine(After(GRATIFICATION_HOLD, () => RaiseStateMachineTransition(Transitions.TriggerAds, ""))));
     }
-
-    // The advert step completes at once until adverts land.
-    public void TriggerInterstitialAds() => StartRoutine(ChangeOutroModeAndTriggerLevelOutro());
 
     private IEnumerator ChangeOutroModeAndTriggerLevelOutro()
     {
@@ -456,10 +451,8 @@ public partial class GameplayScreen
         {
             OnGameplayPaused();
             DisableAllTileInteraction();
-            Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "fail", "", "", "");
-            // The loss advert completes at once until adverts land.
-            _outroMode = _gameplayMode == GameplayModes.Tutorial ? OutroModes.Tutorial : OutroModes.NormalOutro;
-            StartRoutine(SetupGamePlayAndTriggerLevelOutro(false, _currentLevelPlaying, overMode));
+            TrackFail(overMode);
+            CheckAndShowInterstitialAd(_gameplayMode, overMode);
         }
 
         if (puzzleAnimationController != null) puzzleAnimationController.PlaySceneOutroAnimation(AfterOutro);
@@ -516,7 +509,7 @@ public partial class GameplayScreen
         if (_levelManager != null) _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
         _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
         _signalBus?.Fire(new GameBoardSignals.SignalLevelRetry());
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "retry", "", "", "");
+        TrackRetry();
         RestartGame();
     }
 
@@ -796,7 +789,7 @@ public partial class GameplayScreen
     {
         if (_hasPlayEnded || !_gameInitialised) return;
         RaiseStateMachineTransition(Transitions.GamePause, "");
-        Track.TrackCounter("dp", "", "", "back", "", "", "");
+        TrackDailyChallengeBack();
         ShowPopupWhenAvailable(EXIT_POPUP, [EXIT_PUZZLE_QUIT, "puzzle"]);
     }
 }
