@@ -248,8 +248,6 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
     }
 
-    // 12. No hard-level tagging yet: nothing to wait for.
-    public void HardLevelTagComponents() => RaiseStateMachineTransition(Transitions.HardLevelTagComponentsComplete, "");
 
     // 13.
     public void SetupTimer()

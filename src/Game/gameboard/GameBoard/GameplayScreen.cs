@@ -355,6 +355,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         });
         Step(() => _outroFlowManager?.Dispose());
         Step(DisposeAutoPopups);
+        Step(DisposeHardLevelTag);
         Step(() => gameplayFooter?.Dispose());
         Step(() => _boardTilePopulator?.Dispose());
         Step(() => _stickerGameplayController?.Dispose());
