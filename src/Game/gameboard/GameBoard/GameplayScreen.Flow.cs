@@ -213,7 +213,7 @@ public partial class GameplayScreen
     // 9.
     public void UpdateBoardTiles()
     {
-        // Star, stamp and golden tiles are dealt here once live events land.
+        DealEventTiles();
         _boardTilePopulator?.UpdateTileIcons();
         _boardTilePopulator?.InitializeOverrides();
         _boardTilePopulator?.SetupTileOnGameBoard(IsWinOutroOptsApplicable());
@@ -424,6 +424,8 @@ public partial class GameplayScreen
             else levelNumberHolder?.SetActive(false);
         }
 
+        IEnumerator settle = SettleGoldenTileHolder();
+        while (settle.MoveNext()) yield return settle.Current;
         if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.GameOverMode = gameOverMode;
         if (levelWon) _tileRackFacade?.AnimateOut();
         if (gratificationTextAnimator != null && gratificationTextAnimator.gameObject.activeSelf) gratificationTextAnimator.gameObject.SetActive(false);
@@ -447,6 +449,7 @@ public partial class GameplayScreen
         Kiln.Log.Info(LOG_TAG, "Level " + _currentLevelPlaying.ToString(CultureInfo.InvariantCulture) + " lost: " + overMode);
         void AfterOutro()
         {
+            _goldenTileGameController?.OnLevelLose();
             OnGameplayPaused();
             DisableAllTileInteraction();
             TrackFail(overMode);
@@ -486,6 +489,7 @@ public partial class GameplayScreen
     {
         _hasPlayEnded = false;
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        _goldenTileScoreHolder?.gameObject.SetActive(true);
         RefreshTileInteraction();
         if (_fxSpawnerManager != null)
         {

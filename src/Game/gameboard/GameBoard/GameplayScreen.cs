@@ -214,8 +214,9 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             && ((_tutorialManager?.IsTutorialEligible(TutorialKey.Level1Variant0) ?? false) || _gameplayMode == GameplayModes.Tutorial);
         // 18.
         _pauseSubscribed = true;
-        // 19. The golden-tile set-up starts here once live events land.
+        // 19.
         SetupForGameMode();
+        SetupGoldenTiles();
         // 20.
         if (!(_levelManager?.IsNewUser() ?? true))
         {
@@ -356,6 +357,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         Step(() => _outroFlowManager?.Dispose());
         Step(DisposeAutoPopups);
         Step(DisposeHardLevelTag);
+        Step(DisposeLiveEvents);
         Step(() => gameplayFooter?.Dispose());
         Step(() => _boardTilePopulator?.Dispose());
         Step(() => _stickerGameplayController?.Dispose());
