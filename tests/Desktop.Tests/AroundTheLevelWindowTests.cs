@@ -19,4 +19,17 @@ public sealed class AroundTheLevelWindowTests
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The board looks blank; see " + shot);
     }
+
+    [XvfbFact]
+    public void The_progress_component_fills_its_bar_drawn_from_the_art()
+    {
+        var shot = GameWindow.FreshScreenshot("progress-component.png");
+        using var temp = new TempFolder("tavrosa-progress-");
+        var page = Tavrosa.GameBoard.SymbolUnlockProgression.ProgressComponentTemplates.PAGE;
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
 }
