@@ -3,7 +3,10 @@ using Newtonsoft.Json;
 
 namespace Tavrosa.NewConversionDeals;
 
-/// <summary>The four deals' configurations, read from the game's deal table and registered under "so_DealConfig" + id.</summary>
+/// <summary>
+/// The four deals' configurations, read from the game's deal table and registered under "so_DealConfig" + id; each
+/// deal's pictures carry the label of its group.
+/// </summary>
 public sealed class ConversionDealConfigRegistrar : IAssetRegistrar
 {
     public const string RESOURCE = "ConversionDealConfigs.json";
@@ -27,6 +30,12 @@ public sealed class ConversionDealConfigRegistrar : IAssetRegistrar
         {
             string id = deal.DealId;
             manifest.AddGenerated(NewPlayerConversionDataProvider.GetDealConfigAddress(id), () => ReadAll().First(d => d.DealId == id));
+            // The deal's pictures preload together under its group label (the art registers before this).
+            string group = string.Format(System.Globalization.CultureInfo.InvariantCulture, NewPlayerConversionDataProvider.NEW_PLAYER_CONVERSION_GROUP_FORMAT, id);
+            foreach (string sprite in new[] { deal.BannerCreativeAssetAddress, deal.MainCreativeAssetAddress, deal.HUDCreativeAssetAddress })
+            {
+                if (!string.IsNullOrEmpty(sprite) && !manifest.AddLabel(sprite, group)) Kiln.Log.Error(nameof(ConversionDealConfigRegistrar), "No picture " + sprite + " for deal " + id);
+            }
         }
     }
 }

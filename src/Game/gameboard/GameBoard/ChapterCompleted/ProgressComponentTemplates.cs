@@ -47,22 +47,9 @@ public sealed class ProgressComponentTemplates : IAssetRegistrar, Tavrosa.ViewGa
         title.label.outlineColor = new Color(40, 16, 70);
         component.title = title;
 
-        var track = ViewKit.Image(root.transform, "Progress Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), BAR_SIZE, new Vector2(-60, -40));
+        CurrentMaxSlider bar = CurrentMaxSliderTemplate.Build(root.transform, BAR_SIZE, new Vector2(-60, -40), 14);
+        var track = bar.GetComponent<Image>()!;
         track.type = Image.Type.Sliced;
-        var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(14, 10);
-        area.offsetMax = new Vector2(-14, -10);
-        var fillRect = ViewKit.Fill(area.transform, "Fill");
-        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
-        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
-        fill.image.type = Image.Type.Sliced;
-        fill.image.raycastTarget = false;
-        var engineSlider = track.gameObject.AddComponent<Slider>();
-        engineSlider.fillRect = fillRect;
-        engineSlider.interactable = false;
-        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
-        bar.slider = engineSlider;
-        bar.fillImage = fill;
         bar.progressText = ViewKit.Label(track.transform, "Progress Text", "", 40f, Color.White, new Vector2(400, 60), new Vector2(0, 2));
         bar.progressText.label.outlineWidth = 3f;
         bar.progressText.label.outlineColor = new Color(0x26, 0x10, 0x46);
