@@ -49,6 +49,7 @@ public partial class IAPManager : IStoreBillingListener, IDisposable
     private readonly Dictionary<string, IAPBundle> _iapBundles = new();
     private List<StoreProductDefinition>? _builder;
     private readonly IStoreBilling _store;
+    private readonly Func<Task<IAPInfo?>> _loadCatalogue;
     private Action<string>? _purchaseSuccess;
     private Action<string>? _purchaseFailed;
     private readonly SignalBus? _signalBus;
@@ -56,7 +57,14 @@ public partial class IAPManager : IStoreBillingListener, IDisposable
     private string _lastCurrencyCode = "";
 
     public IAPManager(IStoreBilling? store = null)
+        : this(store, null)
     {
+    }
+
+    /// <summary>Tests hand in the catalogue's load; null loads the asset "IAPInfo".</summary>
+    internal IAPManager(IStoreBilling? store, Func<Task<IAPInfo?>>? loadCatalogue)
+    {
+        _loadCatalogue = loadCatalogue ?? LoadCatalogueAsset;
         _store = store ?? PlatformLinks.Billing ?? new DesktopStoreBilling(null, Application.persistentDataPath);
         _currentCultureInfo = CultureInfo.CurrentCulture;
         ConnectionWrapper.OnInternetConnectivityChange += OnConnectivityChanged;
@@ -98,8 +106,7 @@ public partial class IAPManager : IStoreBillingListener, IDisposable
         _iapBundles.Clear();
         try
         {
-            var provider = DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider p) ? p : null;
-            var info = provider == null ? null : await provider.LoadAssetAsync<IAPInfo>(CATALOGUE_ASSET);
+            var info = await _loadCatalogue();
             if (info?.bundles == null) throw new InvalidDataException(CATALOGUE_ASSET + " is missing");
             foreach (var bundle in info.bundles)
             {
@@ -115,6 +122,12 @@ public partial class IAPManager : IStoreBillingListener, IDisposable
 
         _builder = _iapBundles.Values.Where(b => b.enabled).Select(b => new StoreProductDefinition(b.productId, b.type, b.dollarPrice)).ToList();
         _catalogueLoaded = true;
+    }
+
+    private static async Task<IAPInfo?> LoadCatalogueAsset()
+    {
+        var provider = DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider p) ? p : null;
+        return provider == null ? null : await provider.LoadAssetAsync<IAPInfo>(CATALOGUE_ASSET);
     }
 
     private void OnAllDependenciesBound(GameBoardSignals.SignalDelayedDependencyBindingFinished _)
