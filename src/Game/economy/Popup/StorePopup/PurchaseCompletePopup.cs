@@ -59,7 +59,11 @@ public sealed class PurchaseCompletePopup : PopupScreen
         goldPassImageHolder?.SetActive(kind == IAPBundle.BundleType.GoldPass);
         defaultImageHolder?.SetActive(kind is not (IAPBundle.BundleType.NoAdsPack or IAPBundle.BundleType.GoldPass));
         if (kind is not (IAPBundle.BundleType.NoAdsPack or IAPBundle.BundleType.GoldPass)) UpdatePowerUpRewardItems();
-        else rewardViewOverlay?.ShowPowerUpRewardItems(false);
+        else
+        {
+            rewardViewOverlay?.SetupRewardItems(new Dictionary<int, GameReward>());
+            rewardViewOverlay?.ShowPowerUpRewardItems(false);
+        }
         UpdateRewardView();
         _view = GetTracking();
         _close = GetTracking();

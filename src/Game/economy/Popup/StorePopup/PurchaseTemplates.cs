@@ -65,6 +65,7 @@ public sealed class PurchaseTemplates : IAssetRegistrar
         var overlayObject = ViewKit.Fill(holder.transform, "Overlay").gameObject;
         overlayObject.AddComponent<CanvasGroup>();
         var overlay = overlayObject.AddComponent<RewardViewOverlayType>();
+        popup.rewardViewOverlay = overlay;
         var strip = ViewKit.Panel(overlayObject.transform, new Vector2(820, 320), new Vector2(0, -80), ViewKit.DARK_PANEL_SPRITE);
         (overlay.powerUpFadeIn, overlay.powerUpFadeOut) = PopupSequences.Build(overlayObject, strip.transform);
         overlay.powerUpViewHolder = strip.gameObject;
