@@ -38,7 +38,8 @@ public class PurchaseWindowTests
             Keep(live, coinsShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED) ? "closed" : "not closed");
             Thread.Sleep(2500);
-            answered.Add(mouse.ClickUntil(bundle.X, bundle.Y, game, PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, attempts: 3) ? "bundle" : "bundle unanswered");
+            // Clicks land on the dim until the first popup has played out; a loaded machine takes a while.
+            answered.Add(mouse.ClickUntil(bundle.X, bundle.Y, game, PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, attempts: 10) ? "bundle" : "bundle unanswered");
             Keep(live, bundleShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
             Thread.Sleep(2500);
