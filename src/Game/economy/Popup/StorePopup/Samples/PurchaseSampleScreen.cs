@@ -41,7 +41,6 @@ public sealed class PurchaseSampleScreen : TweenedScreen
 #pragma warning restore IDE1006
 
     private bool _wired;
-    private static WalletSamplePlayer? _player;
 
     public override BaseScreen Initialize(object[] args)
     {
@@ -68,7 +67,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
         {
             Log.Info(TAG, BOUGHT + id);
             if (iap.GetBundle(id) is { } bundle)
-                WFScreenManager.ShowPopup<PurchaseCompletePopup>([new PurchaseCompletePopup.Arguments(bundle, () => Log.Info(TAG, CLOSED + (_player?.Coins ?? 0)))]);
+                WFScreenManager.ShowPopup<PurchaseCompletePopup>([new PurchaseCompletePopup.Arguments(bundle, () => Log.Info(TAG, CLOSED + (WalletSamplePlayer.Current?.Coins ?? 0)))]);
         }, reason => Log.Info(TAG, REFUSED + reason));
     }
 
@@ -76,28 +75,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
 
     private static IEnumerator Open()
     {
-        if (!DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _))
-        {
-            if (TimeManager.Instance == null)
-            {
-                var clock = new GameObject("Clock");
-                GameObject.DontDestroyOnLoad(clock);
-                clock.AddComponent<TimeManager>();
-            }
-
-            var experiments = common_infra.ExperimentWrapper.Instance;
-            if (!experiments.HardCodedAllocationComplete)
-            {
-                experiments.Initialize();
-                experiments.PerformHardCodedAllocations([]);
-            }
-
-            if (WFUI.WFUIFonts.Bold == null) Core.GameBoot.InstallTheme(ScreenFonts.Regular, ScreenFonts.Bold);
-            _player = WalletSamplePlayer.Bind(START_COINS, levelsCleared: 1);
-            yield return new WaitForTask(_player.PoolsLoaded);
-            yield return new WaitForTask(_player.MakeSpawner(WFScreenManager.FXCanvasHolderTransform));
-        }
-
+        yield return WalletSamplePlayer.EnsureForGallery(START_COINS, levelsCleared: 1);
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
         if (ConnectionWrapper.Conn == null) _ = new ConnectionWrapper();
         if (!DependencyProvider.TryGetInstanceAsSingle(out IAPManager _))
