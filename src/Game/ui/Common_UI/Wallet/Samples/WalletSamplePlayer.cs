@@ -84,7 +84,7 @@ public sealed class WalletSamplePlayer
     /// A wallet page's start, once per process: the game's clock, experiments and theme where the gallery lacks them
     /// (the wallet reads the coin economy's variant), then the sample player and the effect layer.
     /// </summary>
-    public static System.Collections.IEnumerator EnsureForGallery(int coins, int levelsCleared)
+    public static System.Collections.IEnumerator EnsureForGallery(int coins, int levelsCleared, Action<WalletSamplePlayer>? prepare = null)
     {
         if (DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _)) yield break;
         if (TimeManager.Instance == null)
@@ -104,6 +104,7 @@ public sealed class WalletSamplePlayer
         // Nor has it the game's theme: labels take the gallery's fonts.
         if (WFUI.WFUIFonts.Bold == null) Core.GameBoot.InstallTheme(common_infra.ScreenManager.ScreenFonts.Regular, common_infra.ScreenManager.ScreenFonts.Bold);
         var player = Bind(coins, levelsCleared);
+        prepare?.Invoke(player);
         Current = player;
         yield return new WaitForTask(player.PoolsLoaded);
         yield return new WaitForTask(player.MakeSpawner(common_infra.ScreenManager.WFScreenManager.FXCanvasHolderTransform));
