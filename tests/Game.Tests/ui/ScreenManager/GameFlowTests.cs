@@ -24,17 +24,28 @@ public sealed class GameFlowTests : ScreenFixture
         Assert.Contains(WFScreenManager.GAMEPLAY_PARAMS_ERROR, Log.Errors);
         Assert.IsType<ScreenA>(H.Manager.Focus);
 
-        foreach (var mode in new[] { GameplayModes.NormalGamePlay, GameplayModes.DailyChallenge })
+        // Without level services the board gives up and goes home at once: what counts is that it opened with the arguments.
+        var opened = new List<(WrenfieldEngine.BaseScreen Screen, object[] Args)>();
+        void Record(WrenfieldEngine.BaseScreen screen, object[] a) => opened.Add((screen, a));
+        WFScreenManager.OnScreenManagerScreenOpened += Record;
+        try
         {
-            Mode(mode);
-            Show<ScreenA>(new object[] { mode });
-            var args = new object[] { "home", true };
-            WFScreenManager.TryShowGameplayScreen(args);
-            H.Host.RunFor(1.5);
-            Assert.IsType<GameplayScreen>(H.Manager.Focus);
-            Assert.Same(args, WFScreenManager.ScreenHistory[^1].Parameters);
-            WFScreenManager.HideTransition(null);
-            H.Host.RunFor(1.0);
+            foreach (var mode in new[] { GameplayModes.NormalGamePlay, GameplayModes.DailyChallenge })
+            {
+                Mode(mode);
+                Show<ScreenA>(new object[] { mode });
+                var args = new object[] { "home", true };
+                WFScreenManager.TryShowGameplayScreen(args);
+                H.Host.RunFor(1.5);
+                Assert.Contains(opened, o => o.Screen is GameplayScreen);
+                Assert.Contains(WFScreenManager.ScreenHistory, e => e.ScreenType == typeof(GameplayScreen) && ReferenceEquals(e.Parameters, args));
+                WFScreenManager.HideTransition(null);
+                H.Host.RunFor(1.0);
+            }
+        }
+        finally
+        {
+            WFScreenManager.OnScreenManagerScreenOpened -= Record;
         }
     }
 
