@@ -23,6 +23,6 @@ public static class DTIgniteBridge
             return;
         }
 
-        bridge.Call(WRAPPER_CLASS, SET_AUTO_UPDATE, true, enabled);
+        bridge.Call(WRAPPER_CLASS, SET_AUTO_UPDATE, true, new object?[] { enabled });
     }
 }

@@ -86,11 +86,13 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     private static void BuildPolaroid(Transform parent, HomeScreen screen)
     {
-        var frame = ViewKit.Image(parent, "Polaroid", ViewKit.UiSprite(HubArt.POLAROID_FRAME), PolaroidSize, Canvas(PolaroidFramePosition));
-        frame.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(-3f));
-        // Blank until the chapter's picture has loaded.
-        var picture = ViewKit.Image(frame.transform, "Picture", null, new Vector2(560, 560), new Vector2(0, 40), new Color(0xE8, 0xE2, 0xD4));
+        // The chapter's polaroid picture carries its own white mount; clear until it has loaded.
+        var picture = ViewKit.Image(parent, "Polaroid", null, PolaroidSize, Canvas(PolaroidFramePosition), new Color(255, 255, 255, 0));
         picture.preserveAspect = true;
+        picture.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(-3f));
+        var shadow = picture.gameObject.AddComponent<Shadow>();
+        shadow.effectDistance = new Vector2(10, -16);
+        shadow.effectColor = new Color(20, 8, 60, 90);
         screen.polaroidView = picture;
     }
 

@@ -73,7 +73,11 @@ public sealed class ExitPopup : SequencedPopup
 
     public override BaseScreen Initialize(object[] args)
     {
-        if (args is { Length: > 0 } && args[0] is ExitPopupEnum mode && PopupInfo.ContainsKey(mode)) _popupType = mode;
+        // The board names the mode by its number.
+        if (args is { Length: > 0 } && (args[0] is ExitPopupEnum || args[0] is int) && PopupInfo.ContainsKey((ExitPopupEnum)Convert.ToInt32(args[0], System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            _popupType = (ExitPopupEnum)Convert.ToInt32(args[0], System.Globalization.CultureInfo.InvariantCulture);
+        }
         else
         {
             Debug.LogError("ExitPopup needs an ExitPopupEnum first, got " + (args is { Length: > 0 } ? args[0]?.ToString() ?? "null" : "nothing") + "; showing " + ExitPopupEnum.GameQuit);

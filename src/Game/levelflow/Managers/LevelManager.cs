@@ -58,7 +58,8 @@ public partial class LevelManager : IDisposable
         (_gameModeManager ??= DependencyProvider.BindInstanceAsSingle(new GameModeManager())).ChangeGameMode(GameplayModes.NormalGamePlay);
 
         _level1ConfigDataManager = new Level1ConfigDataManager();
-        _contentProvider = new Tavrosa.ContentProvider.ContentProvider();
+        // The game-state store keeps the content id; it is bound under its own type, not under the store interface.
+        _contentProvider = new Tavrosa.ContentProvider.ContentProvider(Find<Data.Persistence.PersistenceManagers.GameStateManager>());
 
         if (_levelConfigDataManager is { } configs) await configs.LoadCurrentGroupLevelData(null);
 

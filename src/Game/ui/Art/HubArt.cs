@@ -12,7 +12,6 @@ internal static class HubArt
     public const string JEWEL = "sp_Hub_Jewel";
     public const string ARROW = "sp_Hub_Arrow";
     public const string HAND = "sp_Hub_Hand";
-    public const string POLAROID_FRAME = "sp_Hub_PolaroidFrame";
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
     private static readonly SKColor Fur = new(0xF0, 0xA8, 0x5A);
@@ -28,7 +27,6 @@ internal static class HubArt
         yield return new SpriteRecipe(JEWEL, 64, 64, Jewel, "new content");
         yield return new SpriteRecipe(ARROW, 120, 120, Arrow, "page arrow");
         yield return new SpriteRecipe(HAND, 128, 128, Hand, "tapping hand");
-        yield return new SpriteRecipe(POLAROID_FRAME, 256, 256, PolaroidFrame, "photo frame");
     }
 
     // A round hamster sitting up, its paws on its belly.
@@ -122,14 +120,5 @@ internal static class HubArt
         Line(c, Outline, 4f, new SKPoint(58, 70), new SKPoint(58, 86));
         Line(c, Outline, 4f, new SKPoint(74, 70), new SKPoint(74, 86));
         Line(c, Outline, 4f, new SKPoint(88, 72), new SKPoint(88, 86));
-    }
-
-    // A white photo mount, wider at the bottom; the chapter picture sits inside it.
-    private static void PolaroidFrame(SKCanvas c)
-    {
-        using (var shadow = RoundRect(10, 14, 240, 238, 10))
-        using (var p = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, p);
-        using var frame = RoundRect(4, 4, 244, 240, 10);
-        Flat(c, frame, new SKColor(0xFD, 0xFB, 0xF5), new SKColor(0xC9, 0xBE, 0xA8), 3f);
     }
 }
