@@ -59,7 +59,7 @@ public class StartupWindowTests
     }
 
     /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
-    private static void SaveAPlayerWithLevel1Won(string data)
+    internal static void SaveAPlayerWithLevel1Won(string data)
     {
         var previous = Kiln.Hosting.EngineLoop.Current;
         try

@@ -22,14 +22,16 @@ public sealed class HomeScreenTests : IDisposable
     private readonly GameBootHarness _harness = new();
     private readonly LogCapture _log = new();
 
-    public HomeScreenTests()
+    public HomeScreenTests() => BootReturningPlayer(_harness, 2);
+
+    /// <summary>Boots to the first level, jumps to <paramref name="level"/> and binds what a returning player has.</summary>
+    internal static void BootReturningPlayer(GameBootHarness harness, int level)
     {
-        _harness.Boot();
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "never reached play");
-        Levels.GameCheatLevelToJump(2);
-        // A returning player has every feature service bound.
+        harness.Boot();
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "never reached play");
+        Levels.GameCheatLevelToJump(level);
         Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
-        Assert.True(_harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _), 10), "the effect layer was never bound");
+        Assert.True(harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _), 10), "the effect layer was never bound");
     }
 
     public void Dispose()
@@ -38,7 +40,7 @@ public sealed class HomeScreenTests : IDisposable
         _harness.Dispose();
     }
 
-    private static LevelManager Levels => DependencyProvider.GetInstanceAsSingle<LevelManager>();
+    internal static LevelManager Levels => DependencyProvider.GetInstanceAsSingle<LevelManager>();
 
     private static HomeScreen.HomeScreen? Home => WFScreenManager.GetTopMostTweenedScreen() as HomeScreen.HomeScreen;
 
@@ -302,5 +304,45 @@ public sealed class HomeScreenTests : IDisposable
 
         home.OnPlayButtonClickedWhenNotInteractableHandler();
         Assert.Single(TrackLines, l => l.StartsWith("home|||play|puzzle||inactive", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The daily-challenge button, with experiment "daily_challenge" pinned on.</summary>
+public sealed class HomeScreenDailyChallengeTests : IDisposable
+{
+    private readonly GameBootHarness _harness = new();
+
+    public HomeScreenDailyChallengeTests()
+    {
+        _harness.Platform.Settings.Pins["exp.daily_challenge"] = "1";
+        HomeScreenTests.BootReturningPlayer(_harness, 5);
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    [Fact]
+    public void A_locked_daily_challenge_shows_the_disabled_button_with_its_unlock_level_and_nothing_overlaps()
+    {
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
+        _harness.RunUntil(() => false, 0.5);
+        var home = (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+
+        Assert.True(home.DailyChallengeActive);
+        Assert.True(home.dailyChallengeCta!.gameObject.activeSelf);
+        Assert.Equal(LLPScreen.DC_DISABLE_KEY, home.dailyChallengeCta.GetButtonStateKey());
+        Assert.True(home.dailyChallengeButtonFooter!.activeSelf);
+        Assert.Equal("Unlocks after Level 6", home.dailyChallengeButtonFooter.GetComponent<WFUI.WFUIText>()!.label.text);
+        Assert.Null(home.JewelNotification);
+
+        var parts = new[] { home.settingsButton!.gameObject, home.polaroidView!.gameObject, home.GetComponentInChildren<Tavrosa.Mascot.MascotManager>()!.gameObject,
+            home.dailyChallengeCta.gameObject, home.dailyChallengeButtonFooter, home.playButton!.gameObject };
+        for (int i = 0; i < parts.Length; i++)
+        {
+            for (int j = i + 1; j < parts.Length; j++)
+            {
+                Assert.False(TestSupport.Screens.UiDriver.ScreenRect(parts[i]).Intersects(TestSupport.Screens.UiDriver.ScreenRect(parts[j])), parts[i].name + " overlaps " + parts[j].name);
+            }
+        }
     }
 }

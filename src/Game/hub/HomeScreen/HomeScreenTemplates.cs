@@ -133,7 +133,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.noInternetJewel = offline.gameObject;
         screen.jewelNotifHolder = ViewKit.Place(button.transform, "JewelHolder", new Vector2(64, 64), new Vector2(-90, 82)).transform;
         screen.jewelNotifTemplate = new ObjectTemplate(JEWEL_TEMPLATE, BuildJewel);
-        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(320, 90), Canvas(DailyChallengeFramePosition) + new Vector2(0, -140));
+        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(320, 90), Canvas(DailyChallengeFramePosition) + new Vector2(0, -160));
         footer.label.outlineWidth = 3f;
         footer.label.outlineColor = ViewKit.INK;
         footer.gameObject.SetActive(false);

@@ -78,18 +78,20 @@ public sealed class HowToPlayPopupTemplates : IAssetRegistrar
     private static TutorialController BuildPage(Transform stage, HowToPlayPages.DemoPage page)
     {
         var root = ViewKit.Place(stage, page.Name, new Vector2(760, 760), Vector2.Zero);
+        // The demonstration sits in the upper part of the page, its caption under the rack.
+        var content = ViewKit.Place(root.transform, "Content", new Vector2(760, 760), new Vector2(0, 90)).transform;
         var controller = root.gameObject.AddComponent<TutorialController>();
         var named = new Dictionary<string, Transform>(StringComparer.Ordinal);
         if (page.ShowRack)
         {
-            var rack = ViewKit.Image(root.transform, HowToPlayPages.RACK, ViewKit.BoardSprite("sp_GP_TileRack_0"), new Vector2(700, 140), new Vector2(0, -250));
+            var rack = ViewKit.Image(content, HowToPlayPages.RACK, ViewKit.BoardSprite("sp_GP_TileRack_0"), new Vector2(700, 140), new Vector2(0, -250));
             rack.type = Image.Type.Sliced;
             named[HowToPlayPages.RACK] = rack.transform;
         }
 
         foreach (var tile in page.Tiles)
         {
-            var back = ViewKit.Image(root.transform, tile.Name, ViewKit.BoardSprite("sp_GP_Tile_Variant_0"), new Vector2(TILE, TILE * 1.1f), tile.Position);
+            var back = ViewKit.Image(content, tile.Name, ViewKit.BoardSprite("sp_GP_Tile_Variant_0"), new Vector2(TILE, TILE * 1.1f), tile.Position);
             back.preserveAspect = true;
             ViewKit.Image(back.transform, "Face", ViewKit.BoardSprite(GameArt.FaceName(tile.Symbol)), new Vector2(TILE * 0.8f, TILE * 0.8f), new Vector2(0, 4));
             if (tile.Covered)
@@ -101,9 +103,9 @@ public sealed class HowToPlayPopupTemplates : IAssetRegistrar
             named[tile.Name] = back.transform;
         }
 
-        var hand = ViewKit.Image(root.transform, HowToPlayPages.HAND, ViewKit.UiSprite(HubArt.HAND), new Vector2(110, 110), page.HandStart);
+        var hand = ViewKit.Image(content, HowToPlayPages.HAND, ViewKit.UiSprite(HubArt.HAND), new Vector2(110, 110), page.HandStart);
         named[HowToPlayPages.HAND] = hand.transform;
-        ViewKit.Label(root.transform, "Caption", page.Caption, 40f, ViewKit.INK, new Vector2(720, 130), new Vector2(0, -360), bold: false);
+        ViewKit.Label(root.transform, "Caption", page.Caption, 38f, ViewKit.INK, new Vector2(720, 120), new Vector2(0, -300), bold: false);
 
         var sequencer = root.gameObject.AddComponent<DoTweenAnimationSequencer>();
         foreach (var step in page.Steps)
