@@ -24,9 +24,7 @@ public class HubWindowTests
         var homeShot = GameWindow.FreshScreenshot("home.png");
         var exitShot = GameWindow.FreshScreenshot("exit-popup.png");
         using var temp = new TempFolder("tavrosa-hub-");
-        var data = Path.Combine(temp.Path, "data");
-        StartupWindowTests.SaveAPlayerWithLevel1Won(data);
-        StartupLog.WriteVerboseSettings(temp.Path);
+        var data = ReturningPlayer(temp);
         string? failure = null;
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
         {
@@ -85,9 +83,7 @@ public class HubWindowTests
     {
         var shot = GameWindow.FreshScreenshot("how-to-play.png");
         using var temp = new TempFolder("tavrosa-learn-");
-        var data = Path.Combine(temp.Path, "data");
-        StartupWindowTests.SaveAPlayerWithLevel1Won(data);
-        StartupLog.WriteVerboseSettings(temp.Path);
+        var data = ReturningPlayer(temp);
         string? failure = null;
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
         {
@@ -116,6 +112,15 @@ public class HubWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         var errors = StartupLog.UnexpectedErrors(output);
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
+    }
+
+    /// <summary>A data folder under <paramref name="temp"/> holding a player who has won level 1, and verbose logs.</summary>
+    private static string ReturningPlayer(TempFolder temp)
+    {
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerWithLevel1Won(data);
+        StartupLog.WriteVerboseSettings(temp.Path);
+        return data;
     }
 
     private static bool KeyUntil(WindowMouse mouse, GameOutput log, string key, string answer, int times)

@@ -25,16 +25,8 @@ public sealed class ExitPopupTemplates : IAssetRegistrar
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<ExitPopup>();
-        ViewKit.StretchRoot(root);
-        root.AddComponent<CanvasGroup>();
-        ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, new Vector2(880, 820), Vector2.Zero);
-        (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
-
-        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 140), new Vector2(0, 400));
-        popup.title = ViewKit.Label(ribbon.transform, "Title", "", 58f, Color.White, new Vector2(680, 120));
-        popup.title.label.outlineWidth = 4f;
-        popup.title.label.outlineColor = new Color(18, 52, 110);
+        var (panel, title) = HubPopupFrame.Build(root, popup, new Vector2(880, 820), "");
+        popup.title = title;
         popup.desc = ViewKit.Label(panel.transform, "Body", "", 48f, ViewKit.INK, new Vector2(760, 340), new Vector2(0, 90), bold: false);
 
         var quit = ButtonTemplates.ImageTextButton(panel.transform, QUIT_BUTTON, new Vector2(380, 150), new ImageTextButtonProfile());

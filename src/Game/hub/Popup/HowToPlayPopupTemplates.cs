@@ -31,16 +31,7 @@ public sealed class HowToPlayPopupTemplates : IAssetRegistrar
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<HowToPlayPopup>();
-        ViewKit.StretchRoot(root);
-        root.AddComponent<CanvasGroup>();
-        ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, new Vector2(940, 1300), Vector2.Zero);
-        (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
-
-        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 140), new Vector2(0, 640));
-        var title = ViewKit.Label(ribbon.transform, "Title", "How to Play", 58f, Color.White, new Vector2(680, 120));
-        title.label.outlineWidth = 4f;
-        title.label.outlineColor = new Color(18, 52, 110);
+        var (panel, _) = HubPopupFrame.Build(root, popup, new Vector2(940, 1300), "How to Play");
 
         var stage = ViewKit.Place(panel.transform, "Pages", new Vector2(760, 760), new Vector2(0, 60));
         stage.gameObject.AddComponent<RectMask2D>();
