@@ -22,16 +22,16 @@ internal static class StartupLog
             "the hard-level difficulty split is a runtime value an offline desktop never fetched; the built-in split is used"),
         ("Runtime key: cv not found",
             "the level content's remote version is a runtime value an offline desktop never fetched; the built-in version is used"),
-        ("Runtime key: ce not found",
-            "the content experiment's mapping is a runtime value an offline desktop never fetched; the built-in mapping is used"),
-        ("Runtime key: dcr not found",
-            "the daily challenge's numbers are a runtime value an offline desktop never fetched; the built-in values are used"),
         ("Refused a transfer from /wf_core_web/",
             "no content host is configured, so the level content's address has no host and the transfer layer refuses it; the built-in levels are used"),
         ("Download failed for ContentId0Set1ConfigData with response code 0 and error offline",
             "the level content reports that refused download and keeps the built-in levels"),
         ("Runtime key: arcv not found",
             "a returning player's first-quartile stage loads the reward settings, whose content version is a runtime value an offline desktop never fetched; the built-in version is used"),
+        ("Runtime key: ce not found",
+            "the level manager's start asks which content set the player gets, a runtime value an offline desktop never fetched; the built-in set 0 is used"),
+        ("Runtime key: dcr not found",
+            "the board reads the daily-challenge revive time, a runtime value an offline desktop never fetched; the built-in 30 seconds are used"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

@@ -47,7 +47,7 @@ public partial class LevelManager : IDisposable
         _normalGameModeDataManager = DependencyProvider.BindInstanceAsSingle(new NormalChallengeDataManager());
         await _normalGameModeDataManager.Initialize();
 
-        _normalLevelConfigDataManager = new LevelConfigDataManager(_normalGameModeDataManager);
+        _normalLevelConfigDataManager = NewNormalLevelConfigs(_normalGameModeDataManager);
         DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(_normalGameModeDataManager, _normalLevelConfigDataManager));
 
         _dailyChallengeGameModeDataManager = DependencyProvider.BindInstanceAsSingle(new DailyChallengeDataManager());
@@ -58,8 +58,7 @@ public partial class LevelManager : IDisposable
         (_gameModeManager ??= DependencyProvider.BindInstanceAsSingle(new GameModeManager())).ChangeGameMode(GameplayModes.NormalGamePlay);
 
         _level1ConfigDataManager = new Level1ConfigDataManager();
-        // The game-state store keeps the content id; it is bound under its own type, not under the store interface.
-        _contentProvider = new Tavrosa.ContentProvider.ContentProvider(Find<Data.Persistence.PersistenceManagers.GameStateManager>());
+        _contentProvider = new Tavrosa.ContentProvider.ContentProvider();
 
         if (_levelConfigDataManager is { } configs) await configs.LoadCurrentGroupLevelData(null);
 

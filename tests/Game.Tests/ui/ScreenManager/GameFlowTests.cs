@@ -24,28 +24,17 @@ public sealed class GameFlowTests : ScreenFixture
         Assert.Contains(WFScreenManager.GAMEPLAY_PARAMS_ERROR, Log.Errors);
         Assert.IsType<ScreenA>(H.Manager.Focus);
 
-        // Without level services the board gives up and goes home at once: what counts is that it opened with the arguments.
-        var opened = new List<(WrenfieldEngine.BaseScreen Screen, object[] Args)>();
-        void Record(WrenfieldEngine.BaseScreen screen, object[] a) => opened.Add((screen, a));
-        WFScreenManager.OnScreenManagerScreenOpened += Record;
-        try
+        foreach (var mode in new[] { GameplayModes.NormalGamePlay, GameplayModes.DailyChallenge })
         {
-            foreach (var mode in new[] { GameplayModes.NormalGamePlay, GameplayModes.DailyChallenge })
-            {
-                Mode(mode);
-                Show<ScreenA>(new object[] { mode });
-                var args = new object[] { "home", true };
-                WFScreenManager.TryShowGameplayScreen(args);
-                H.Host.RunFor(1.5);
-                Assert.Contains(opened, o => o.Screen is GameplayScreen);
-                Assert.Contains(WFScreenManager.ScreenHistory, e => e.ScreenType == typeof(GameplayScreen) && ReferenceEquals(e.Parameters, args));
-                WFScreenManager.HideTransition(null);
-                H.Host.RunFor(1.0);
-            }
-        }
-        finally
-        {
-            WFScreenManager.OnScreenManagerScreenOpened -= Record;
+            Mode(mode);
+            Show<ScreenA>(new object[] { mode });
+            var args = new object[] { "home", true };
+            WFScreenManager.TryShowGameplayScreen(args);
+            H.Host.RunFor(1.5);
+            // The board opened with the arguments; with no level content here it may already have left for home.
+            Assert.Contains(WFScreenManager.ScreenHistory, e => e.ScreenType == typeof(GameplayScreen) && ReferenceEquals(e.Parameters, args));
+            WFScreenManager.HideTransition(null);
+            H.Host.RunFor(1.0);
         }
     }
 
