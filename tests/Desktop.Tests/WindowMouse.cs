@@ -46,6 +46,14 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
     public void Up() => Run("mouseup", "1");
 
+    /// <summary>Presses and releases a key on the game's window (xdotool's names: "Escape", ...).</summary>
+    public void Key(string name)
+    {
+        FindWindow();
+        Run("key", "--window", _window!, name);
+        Thread.Sleep(STEP_MS);
+    }
+
     /// <summary>Moves there, presses, holds a moment and releases.</summary>
     public void Click(float frameX, float frameY)
     {

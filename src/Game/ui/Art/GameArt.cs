@@ -146,6 +146,7 @@ public static class GameArt
         list.AddRange(PurchaseArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(TagArt.Recipes());
+        list.AddRange(HubArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
