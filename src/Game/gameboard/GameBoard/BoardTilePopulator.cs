@@ -320,7 +320,9 @@ public sealed class BoardTilePopulator : IDisposable
         Tiletype picked = tied[random.GetNextInt(0, tied.Count)];
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
         {
-            if (entry.Value.GetTileType() == picked) entry.Value.TileModel.Tiletype = eventTileType;
+            if (entry.Value.GetTileType() != picked) continue;
+            entry.Value.TileModel.Tiletype = eventTileType;
+            entry.Value.UpdateTileBg();
         }
     }
 
@@ -390,6 +392,38 @@ public sealed class BoardTilePopulator : IDisposable
         var layers = new List<List<Tile>>(_tilesInLayers.Values);
         layers.Reverse();
         return layers;
+    }
+
+    public const string BOARD_IN_LOG_FORMAT = "[TSA]: Total Layers {0}, Wait time Selected {1}, Time between layers{2}";
+
+    /// <summary>
+    /// The board-in: the layers pop in deepest first, spread evenly over the layer count's total time,
+    /// then after a short wait the covered tiles take their tint.
+    /// </summary>
+    public System.Collections.IEnumerator AnimateBoardInLayers(Action? onComplete)
+    {
+        List<List<Tile>> layers = GetLayersDeepestFirst();
+        int count = layers.Count;
+        float total = GetBoardInTime(count);
+        float step = count == 0 ? 0f : total / count;
+        BoardLog.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, BOARD_IN_LOG_FORMAT, count, total, step));
+        foreach (List<Tile> layer in layers)
+        {
+            foreach (Tile tile in layer) tile.AnimateTilePop();
+            yield return new WaitForSeconds(step);
+        }
+        yield return new WaitForSeconds(WAIT_TIME_FOR_TILE_ANITION);
+        SetupTileTint();
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Every tile's covered tint, layer by layer.</summary>
+    public void SetupTileTint()
+    {
+        foreach (KeyValuePair<int, List<Tile>> layer in _tilesInLayers)
+        {
+            foreach (Tile tile in layer.Value) tile.SetTileTint();
+        }
     }
 
     /// <summary>At the start of play: makes uncovered tiles interactable and drops parents that are gone.</summary>

@@ -60,7 +60,7 @@ public class TileRackFacade : IDisposable
             _tileRackViewController.StopPulsationAnimation -= StopPulsationAnimation;
         }
         _tileRackViewController = new TileRackViewController();
-        _tileRackViewController.Initialize(this, signalBus, tileRegistry, animator ?? new HeadlessTileFlight(tileRegistry, RackTransform), settings);
+        _tileRackViewController.Initialize(this, signalBus, tileRegistry, animator ?? DefaultAnimator(tileRegistry), settings);
         _signalBus = signalBus;
         _signalBus?.Register<GameBoardSignals.SignalTilePlayed>(AddTileToTileRack);
         _signalBus?.Register<GameBoardSignals.SignalUndoPlayed>(OnUndoPlayed);
@@ -68,6 +68,10 @@ public class TileRackFacade : IDisposable
         _tileRackViewController.StartPulsationAnimation += StartPulsationAnimation;
         _tileRackViewController.StopPulsationAnimation += StopPulsationAnimation;
     }
+
+    /// <summary>Tiles drawn in the window animate themselves under the rack; without a rack object they fly headless.</summary>
+    private ITileRackAnimator DefaultAnimator(TileRegistry? tileRegistry) =>
+        RackTransform is { } rack ? new TileViewRackAnimator(tileRegistry, rack) : new HeadlessTileFlight(tileRegistry);
 
     public void AddTileToTileRack(GameBoardSignals.SignalTilePlayed signal)
     {
@@ -159,8 +163,15 @@ public class TileRackFacade : IDisposable
 
     public void UpdateGameWinData() => RaiseGameplayStateMachine(Transitions.UpdateGameWinData);
 
-    /// <summary>Haptic and the "tile_match" sound of a clear; the views play them.</summary>
-    public virtual void PlayMatchFeedback() { }
+    /// <summary>The match haptic and the "tile_match" sound, once per cleared set.</summary>
+    public virtual void PlayMatchFeedback()
+    {
+        global::HapticFeedback.HapticFeedbackService.Instance.TriggerMatchHapticFeedback();
+        if (DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AudioManagement.IAudioPlayerFacade? audio))
+        {
+            audio?.PlayOneShot(Tavrosa.Sounds.SoundIds.tile_match, Wrenfield.AudioManagement.AudioMixerType.SFX);
+        }
+    }
 
     public Vector3 RackLocalToWorld(Vector3 local) =>
         RackTransform is null ? local : Vector3.Transform(local, RackTransform.localToWorldMatrix);

@@ -106,7 +106,9 @@ public class TileRackViewController : IDisposable
     {
         if (_logicalTileRack.Contains(tile))
         {
-            tile.View?.SetLocalPlacement(tile.TileModel.position, Vector3.One);
+            // The tile flies back by itself; only its scale is set straight here.
+            tile.ResetTileScale();
+            if (tile.Animation is null) tile.View?.SetLocalPlacement(tile.TileModel.position, Vector3.One);
             _logicalTileRack.Remove(tile);
             if (_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same) && same.Remove(tile))
             {

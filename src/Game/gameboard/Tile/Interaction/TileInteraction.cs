@@ -100,6 +100,7 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (IsTilePlayable() && !_isAnimationOngoing)
         {
             _pointerDown = eventData.pointerCurrentRaycast.gameObject;
+            _tile.PlayHighlightTile();
             return;
         }
         if (_tile.TileCurrentArea == TileCurrentArea.PlayArea)
@@ -118,6 +119,8 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             bool clicked = _pointerDown is not null && _pointerDown == eventData.pointerCurrentRaycast.gameObject;
             if (clicked) HandleClick();
+            // A played tile keeps the moving layer for its flight.
+            _tile.PlayDeHighlightTile(!clicked);
             _pointerDown = null;
             return;
         }
