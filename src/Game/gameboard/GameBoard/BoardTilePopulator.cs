@@ -435,16 +435,20 @@ public sealed class BoardTilePopulator : IDisposable
             if (tile.IsTilePlayable()) continue;
             if (parents.Count == 0)
             {
-                BoardLog.Debug($"{REPAIR_TRACKING_ORDER} repaired tile {tile.TileId}: 0");
+                TrackRepair(0);
                 tile.SetTileInteraction(true);
                 continue;
             }
             int removed = parents.RemoveAll(id => _tileRegistry.GetTileFromTileId(id) is not { IsTileLive: true });
             if (removed == 0) continue;
-            BoardLog.Debug($"{REPAIR_TRACKING_ORDER} repaired tile {tile.TileId}: {parents.Count}");
+            TrackRepair(parents.Count);
             if (parents.Count == 0) tile.SetTileInteraction(true);
         }
     }
+
+    private static void TrackRepair(int parentsLeft) =>
+        Track.TrackCounter("debug", REPAIR_TRACKING_ORDER, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            parentsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture), "", "");
 
     public void Dispose()
     {

@@ -190,6 +190,21 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
         _renderers.Clear();
     }
 
+    /// <summary>A cover or overlay loaded under one of the holders draws and hits like the tile it sits on.</summary>
+    public void AdoptObstacle(GameObject obstacle, Transform holder)
+    {
+        obstacle.SetLayerRecursively(gameObject.layer);
+        _renderers.Clear();
+        obstacle.GetComponentsInChildren(true, _renderers);
+        int order = OrderFor(holder);
+        foreach (Renderer renderer in _renderers)
+        {
+            renderer.sortingOrder = order;
+            renderer.sortingLayerName = TileBackground?.sortingLayerName ?? TileAnimationController.SORTING_LAYER_TILE;
+        }
+        _renderers.Clear();
+    }
+
     /// <summary>Draw order of something placed under a holder of this tile, so it sorts with the tile.</summary>
     public int OrderFor(Transform holder) =>
         _baseOrder + (holder == tileObstacleMiddleView ? OBSTACLE_ORDER : holder == tileObstacleUpperView ? OBSTACLE_ORDER + 1 : EFFECT_ORDER);
