@@ -22,7 +22,7 @@ public class GameplayWindowTests
     private const string SAVED = "Screenshot saved";
 
     // The board's counter of a tile taken into the rack.
-    private const string TILE_TAKEN = "|tile_select|";
+    internal const string TILE_TAKEN = "|tile_select|";
 
     [XvfbFact]
     public void Level_one_is_lost_by_a_full_rack_then_won_with_the_mouse()
@@ -77,12 +77,12 @@ public class GameplayWindowTests
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The board looks blank; see " + shot);
     }
 
-    private static void Require(bool condition, string what)
+    internal static void Require(bool condition, string what)
     {
         if (!condition) throw new Xunit.Sdk.XunitException(what);
     }
 
-    private static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
+    internal static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
 
     /// <summary>Copies the next frame the window saves.</summary>
     private static void Shoot(GameOutput output, string live, string shot, int frames = 1)
@@ -93,7 +93,7 @@ public class GameplayWindowTests
     }
 
     /// <summary>Clicks a tile until the board takes it: a click quicker than a frame can be missed on a loaded machine.</summary>
-    private static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
+    internal static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
     {
         int taken = output.Count(TILE_TAKEN);
         for (int attempt = 0; attempt < 5; attempt++)
@@ -106,7 +106,7 @@ public class GameplayWindowTests
     }
 
     /// <summary>The game logs its play lines only with the development switch on.</summary>
-    private static void VerboseLog(string temp)
+    internal static void VerboseLog(string temp)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);
@@ -117,7 +117,7 @@ public class GameplayWindowTests
     /// The frame places to click, in order: the window's deal rebuilt headless (start-ups with other entropy
     /// until one deals the same seed), its plan worked out, and each tile's place on the frame.
     /// </summary>
-    private static List<Vector2> Plan(string playLine, bool win)
+    internal static List<Vector2> Plan(string playLine, bool win)
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
