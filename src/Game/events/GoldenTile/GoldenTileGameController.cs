@@ -10,5 +10,8 @@ public class GoldenTileGameController : IDisposable
 
     public virtual bool TryGrantGoldenTiles(int quantity, string trackP, string source, bool updateUIImmediate) => false;
 
+    /// <summary>Whether the golden tile shows on this level's board; no golden-tile event runs yet.</summary>
+    public virtual bool IsGoldenTileVisibleForLevel() => false;
+
     public virtual void Dispose() => GC.SuppressFinalize(this);
 }

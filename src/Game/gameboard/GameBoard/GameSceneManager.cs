@@ -30,6 +30,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public Transform? boardParent;
     public Transform? tileRack;
     public StickerGameplayController? stickerGameplayController;
+    public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
 #pragma warning restore IDE1006
 
     private SignalBus? _signalBus;
@@ -73,6 +74,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         rack.transform.localScale = new Vector3(GameplayLayout.RACK_CELL, GameplayLayout.RACK_CELL, 1f);
         scene.tileRack = rack.transform;
         BuildRackArt(rack.transform);
+        scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
         scene.stickerGameplayController = root.AddComponent<StickerGameplayController>();
         return scene;

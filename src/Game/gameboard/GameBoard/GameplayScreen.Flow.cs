@@ -83,8 +83,8 @@ public partial class GameplayScreen
 
     private async Task PreloadBoardPools()
     {
-        // The wand view loads beside the pools once the wand lands.
         if (_gameBoardPoolManager != null) await _gameBoardPoolManager.CreateGameplayParticlePool(10);
+        await LoadWandAnimation();
         RaiseStateMachineTransition(Transitions.PreloadGameBoardAssetsComplete, "");
     }
 
@@ -246,7 +246,7 @@ public partial class GameplayScreen
         }
 
         gameplayFooter?.SetupLevelFooter();
-        // The power-up bar initialises here once it lands.
+        SetupPowerUpBar();
         dynamicCanvas?.SetAsLastSibling();
         RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
     }
@@ -488,7 +488,7 @@ public partial class GameplayScreen
     {
         puzzleAnimationController?.PlaySceneIntroAnimation(0f);
         puzzleAnimationController?.ShowBoard();
-        // The power-up bar refreshes here once it lands.
+        RefreshPowerUpBar();
     }
 
     public void OnGameReviveCompleted()
@@ -700,10 +700,7 @@ public partial class GameplayScreen
 
     public Transform? GetGameBoardTransform() => _gameSceneManager?.GameBoard;
 
-    public void SetupGamePlayScreen(bool visibilityState)
-    {
-        // The power-up bar refreshes here once it lands.
-    }
+    public void SetupGamePlayScreen(bool visibilityState) => RefreshPowerUpBar();
 
     public void ToggleGradientTint()
     {

@@ -34,6 +34,9 @@ public class TileRackFacade : IDisposable
     /// <summary>Raised whenever the rack pulse stops; the extra slot stops its own pulse on it.</summary>
     public event Action? StopPulsationAnimationEvent;
 
+    /// <summary>Raised when the rack's warning pulse starts; the extra slot pulses with it.</summary>
+    public event Action? PulsateAnimationEvent;
+
     public bool IsPulsating => _pulsating;
 
     public bool IsRackIn => _isRackIn;
@@ -147,7 +150,11 @@ public class TileRackFacade : IDisposable
 
     public void SetTilesInTileRackLayer(int layer) => _tileRackViewController?.SetTilesInTileRackLayer(layer);
 
-    public void StartPulsationAnimation() => _pulsating = true;
+    public void StartPulsationAnimation()
+    {
+        _pulsating = true;
+        PulsateAnimationEvent?.Invoke();
+    }
 
     public void StopPulsationAnimation()
     {
