@@ -34,7 +34,7 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
     private readonly TileRegistry _tileRegistry;
     private readonly List<Sprite?> _tileSpriteList = new();
     private readonly LevelManager? _levelManager;
-    private readonly SignalBus? _signalBus;
+    private SignalBus? _signalBus;
     private readonly IAudioPlayerFacade? _audioPlayerFacade;
     private readonly GameplayStateCacheManager? _gameplayStateCacheManager;
     private BaseLevelConfigData? _levelConfigData;
@@ -100,7 +100,7 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
             queue = new Queue<Tiletype>(queue.Where(t => t != golden));
         }
 
-        _audioPlayerFacade?.PlayOneShot(SHUFFLE_SOUND, AudioMixerType.SFX);
+        (_audioPlayerFacade ?? Bound<IAudioPlayerFacade>())?.PlayOneShot(SHUFFLE_SOUND, AudioMixerType.SFX);
         var stage = new TileAssignmentParams(
             maxWindowOverride == -1 ? _levelConfigData.MaxWindow : maxWindowOverride,
             sameSymbolAffinityOverride == -1 ? _levelConfigData.SameSymbolAffinity : sameSymbolAffinityOverride,
@@ -210,6 +210,7 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
     /// <summary>Every tile swaps towards another's place and back; the new faces show at the turning point.</summary>
     public void VisualShuffleAnimation(Action callBack)
     {
+        _signalBus ??= Bound<SignalBus>();
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete(ANIMATION_SOURCE, true));
         List<Tile> tiles = _tileRegistry.GetPlayAreaTiles();
         int n = tiles.Count;
