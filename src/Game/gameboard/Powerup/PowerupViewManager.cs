@@ -146,10 +146,12 @@ public class PowerupViewManager : Behaviour, IDisposable
 
     public void StopPowerUpPrompt(InteractionType interactionType)
     {
+        // Our animator leaves the jump at once on "stop", and that exit reads as a natural end; the
+        // interaction's reason is recorded first so the prompt ends as the interaction, not as "auto".
+        TryFirePromptAnimationEnded(interactionType);
         undoButton?.StopPromptAnimation();
         shuffleButton?.StopPromptAnimation();
         wandButton?.StopPromptAnimation();
-        TryFirePromptAnimationEnded(interactionType);
     }
 
     public void OnAnimationStateExit(AnimatorSignals.SignalAnimationStateExit signal)
