@@ -273,26 +273,15 @@ public partial class GameplayScreen
         puzzleAnimationController?.ShowBoard();
         if (IsWinOutroOptsApplicable() && _boardTilePopulator != null)
         {
-            StartRoutine(AnimateBoardInLayers(_boardTilePopulator));
+            StartRoutine(_boardTilePopulator.AnimateBoardInLayers(OnBoardInComplete));
             return;
         }
 
+        _boardTilePopulator?.SetupTileTint();
         RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
     }
 
-    // Deepest layer first, each popped in after the one under it.
-    private IEnumerator AnimateBoardInLayers(BoardTilePopulator populator)
-    {
-        List<List<Tavrosa.Tile.Tile>> layers = populator.GetLayersDeepestFirst();
-        float step = layers.Count == 0 ? 0f : BoardTilePopulator.GetBoardInTime(layers.Count) / layers.Count;
-        foreach (List<Tavrosa.Tile.Tile> layer in layers)
-        {
-            foreach (Tavrosa.Tile.Tile tile in layer) tile.View?.ResetVisual(hidden: false);
-            yield return new WaitForSeconds(step);
-        }
-
-        RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
-    }
+    private void OnBoardInComplete() => RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
 
     // 15. In-game popups come with their manager; none is eligible yet.
     public void TryShowAutoPopup()

@@ -73,6 +73,7 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
         {
             _tileRackFacade.PulsateAnimationEvent += OnRackPulse;
             _tileRackFacade.StopPulsationAnimationEvent += StopPulsatePowerUp;
+            _tileRackFacade.HideExtraSlot = HideExtraSlot;
         }
 
         _signalBus?.Register<GameBoardSignals.SignalOnAnimationsStartComplete>(SetCanPowerUpBeUsed);
@@ -293,6 +294,7 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
         {
             _tileRackFacade.PulsateAnimationEvent -= OnRackPulse;
             _tileRackFacade.StopPulsationAnimationEvent -= StopPulsatePowerUp;
+            _tileRackFacade.HideExtraSlot = null;
         }
 
         _initialised = false;

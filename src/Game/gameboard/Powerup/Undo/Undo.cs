@@ -96,12 +96,12 @@ public class Undo : PowerUpViewBase
 
     public void ForcePlayPowerUp() => ExecuteUndo();
 
-    // The returning tile's flight releases the board when it lands; a tile that moves back at once
-    // (no flight) releases it on the next frame.
+    // The returning tile's move releases the board when it lands; a tile without a view moves back at
+    // once, so nothing else would release it: that happens on the next frame.
     private IEnumerator ReleaseWhenLanded(Tavrosa.Tile.Tile? tile)
     {
+        if (tile?.Animation != null) yield break;
         yield return null;
-        while (tile != null && tile.IsTileFlyAnimationRunning()) yield return null;
         SignalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete(RELEASE_SOURCE, false));
     }
 
