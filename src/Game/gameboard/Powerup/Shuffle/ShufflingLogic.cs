@@ -83,10 +83,17 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
     /// <summary>-1 for either value means the level's own window and same-symbol affinity.</summary>
     public virtual void Shuffle(int maxWindowOverride, int sameSymbolAffinityOverride)
     {
+        if (!Reassign(maxWindowOverride, sameSymbolAffinityOverride)) return;
+        VisualShuffleAnimation(UpdateIcons);
+    }
+
+    /// <summary>The new symbols and their sprites, without the swap; false before the level's configuration arrived.</summary>
+    public bool Reassign(int maxWindowOverride, int sameSymbolAffinityOverride)
+    {
         if (_levelConfigData == null)
         {
             BoardLog.Error("Shuffle asked for before the level's configuration arrived");
-            return;
+            return false;
         }
 
         Random();
@@ -116,7 +123,7 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
             : SHUFFLE_POPULATION_LOGIC;
         AssignTileIcons(tiles, _tileRegistry.GetTilesOfTileRack(), queue, _levelManager?.GetDifficultyPreset() ?? 0, [stage], logic, false, true);
         PrePopulateTileSprites();
-        VisualShuffleAnimation(UpdateIcons);
+        return true;
     }
 
     /// <summary>The order the new symbols are dealt in: the rack's missing tiles first, then random runs of up to three.</summary>
