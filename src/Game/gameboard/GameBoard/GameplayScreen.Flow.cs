@@ -149,6 +149,7 @@ public partial class GameplayScreen
         _levelManager?.ResetChosenSeed();
         // Dealing the symbols rewrites the record's counts; the loader keeps its record for the next play.
         _boardTilePopulator?.SetLevelConfig(CopyOf(config));
+        _tileRegistry?.ShufflingLogic.PostLevelLoadComplete(CopyOf(config));
         RaiseStateMachineTransition(Transitions.LoadLevelConfigurationComplete, "");
     }
 

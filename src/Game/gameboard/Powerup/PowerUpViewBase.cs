@@ -171,6 +171,7 @@ public abstract class PowerUpViewBase : Behaviour, IDisposable
     public void SwitchToLockedState()
     {
         Apply(ViewStates.Locked, ButtonState.Disabled, DisableKey);
+        SetBadgeVisible(false);
         unlockLevelAndCoinCountLable?.SetTranslatedText(LOCK_ICON_STRING_FORMAT + Translate(UNLOCK_LEVEL_FORMAT, UnlockLevel));
     }
 

@@ -48,9 +48,9 @@ internal static class PowerUpArt
     {
         float[] matrix =
         [
-            0.30f, 0.55f, 0.15f, 0, 30,
-            0.30f, 0.55f, 0.15f, 0, 30,
-            0.30f, 0.55f, 0.15f, 0, 38,
+            0.30f, 0.55f, 0.15f, 0, 0.10f,
+            0.30f, 0.55f, 0.15f, 0, 0.10f,
+            0.30f, 0.55f, 0.15f, 0, 0.14f,
             0, 0, 0, 0.9f, 0,
         ];
         using var paint = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(matrix) };

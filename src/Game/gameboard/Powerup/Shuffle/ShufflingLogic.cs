@@ -44,8 +44,9 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
     {
         _tileRegistry = tileRegistry;
         _signalBus = Bound<SignalBus>();
+        // The board hands over the record it was dealt from (PostLevelLoadComplete): asking the level manager
+        // again could read a different record, or use up a one-time developer source meant for the board.
         _levelManager = Bound<LevelManager>();
-        _levelManager?.GetLevelConfig(_levelManager.GetCurrentLevel(), PostLevelLoadComplete);
         _audioPlayerFacade = Bound<IAudioPlayerFacade>();
         _gameplayStateCacheManager = Bound<GameplayStateCacheManager>();
     }
