@@ -13,6 +13,7 @@ internal static class PowerUpArt
     public const string SHUFFLE_DISABLE = "sp_Ico_PowerUp_Shuffle_Disable";
     public const string WAND_DISABLE = "sp_Ico_PowerUp_Wand_Disable";
     public const string PRICE_PILL = "sp_GP_PowerUp_PricePill";
+    public const string PRICE_PILL_COIN = "sp_GP_PowerUp_PricePill_Coin";
     public const string AD_MARK = "SpriteAsset_0";
     public const string NO_INTERNET_MARK = "SpriteAsset_1";
     public const string LOADING_MARK = "SpriteAsset_3";
@@ -32,6 +33,11 @@ internal static class PowerUpArt
         yield return new SpriteRecipe(SHUFFLE_DISABLE, 128, 128, c => Greyed(c, UiArt.Shuffle), "shuffle, greyed");
         yield return new SpriteRecipe(WAND_DISABLE, 128, 128, c => Greyed(c, UiArt.Wand), "wand, greyed");
         yield return new SpriteRecipe(PRICE_PILL, 120, 56, PricePill, "price pill") { Border = new Microsoft.Xna.Framework.Vector4(26, 26, 26, 26) };
+        yield return new SpriteRecipe(PRICE_PILL_COIN, 120, 56, c =>
+        {
+            PricePill(c);
+            UiArt.Coin(c, 28, 27, 19);
+        }, "price pill with a coin");
         yield return new SpriteRecipe(AD_MARK, MARK, MARK, AdMark, "advert mark");
         yield return new SpriteRecipe(NO_INTERNET_MARK, MARK, MARK, NoInternetMark, "no connection mark");
         yield return new SpriteRecipe(LOADING_MARK, MARK, MARK, LoadingMark, "loading mark");

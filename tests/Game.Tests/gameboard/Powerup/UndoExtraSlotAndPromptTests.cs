@@ -65,6 +65,8 @@ public sealed class UndoExtraSlotAndPromptTests
         stage.Coins = 500;
         button.SetupView();
         Assert.Equal(GeneralIconViewKey.Coin, button.CurrentLook);
+        var coin = button.transform.Find("Coin")!.GetComponent<Kiln.SpriteRenderer>()!;
+        Assert.True(coin.gameObject.activeInHierarchy && coin.sprite != null, "coin " + coin.gameObject.activeSelf + " " + coin.sprite);
         var checks = 0;
         stage.Bus.Register<GameBoardSignals.CheckForPossibleMatches>(_ => checks++);
 

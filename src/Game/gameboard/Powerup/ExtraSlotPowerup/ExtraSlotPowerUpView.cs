@@ -30,14 +30,14 @@ public static class ExtraSlotPowerUpView
         var plus = Sprite(root.transform, "Plus", ui.GetSprite(PowerUpArt.EXTRA_SLOT_PLUS), 0.62f / 128f, SORTING_ORDER + 1, new Vector3(0f, 0.06f, 0f));
         button.plusIcon = plus;
         var open = Sprite(root.transform, "Open", ui.GetSprite(PowerUpArt.EXTRA_SLOT_OPEN), 0.9f / 128f, SORTING_ORDER + 1, Vector3.Zero);
-        var coin = Sprite(root.transform, "Coin", ui.GetSprite(PowerUpArt.COIN_MARK), 0.24f / PowerUpArt.MARK, SORTING_ORDER + 3, new Vector3(-0.25f, -0.42f, 0f));
+        var coin = Sprite(root.transform, "Coin", ui.GetSprite(PowerUpArt.PRICE_PILL_COIN), 0.82f / 120f, SORTING_ORDER + 2, new Vector3(0f, -0.42f, 0f));
         var pill = Sprite(root.transform, "PricePill", ui.GetSprite(PowerUpArt.PRICE_PILL), 0.82f / 120f, SORTING_ORDER + 2, new Vector3(0f, -0.42f, 0f));
         var ad = Sprite(root.transform, "Ad", ui.GetSprite(PowerUpArt.AD_MARK), 0.34f / PowerUpArt.MARK, SORTING_ORDER + 3, new Vector3(0f, -0.42f, 0f));
         var offline = Sprite(root.transform, "NoInternet", ui.GetSprite(PowerUpArt.NO_INTERNET_MARK), 0.34f / PowerUpArt.MARK, SORTING_ORDER + 3, new Vector3(0f, -0.42f, 0f));
 
         var priceObject = new GameObject("CoinValue");
         priceObject.transform.SetParent(root.transform, false);
-        priceObject.transform.localPosition = new Vector3(0.08f, -0.42f, 0f);
+        priceObject.transform.localPosition = new Vector3(0.1f, -0.42f, 0f);
         priceObject.transform.localScale = new Vector3(1f / 150f, 1f / 150f, 1f);
         var price = priceObject.AddComponent<WFUITextMesh>();
         price.fontSystem = WFUIFonts.Bold ?? WFUIFonts.Regular;
@@ -50,7 +50,7 @@ public static class ExtraSlotPowerUpView
         GameObject[] all = [plus.gameObject, open.gameObject, coin.gameObject, pill.gameObject, ad.gameObject, offline.gameObject, priceObject];
         looks.iconViews.Add(Look(GeneralIconViewKey.NoInternet, all, plus.gameObject, pill.gameObject, offline.gameObject));
         looks.iconViews.Add(Look(GeneralIconViewKey.Ads, all, plus.gameObject, pill.gameObject, ad.gameObject));
-        looks.iconViews.Add(Look(GeneralIconViewKey.Coin, all, plus.gameObject, pill.gameObject, coin.gameObject, priceObject));
+        looks.iconViews.Add(Look(GeneralIconViewKey.Coin, all, plus.gameObject, coin.gameObject, priceObject));
         looks.iconViews.Add(Look(GeneralIconViewKey.None, all, open.gameObject));
         looks.SwitchToView(GeneralIconViewKey.Coin);
         button.iconViewController = looks;
