@@ -20,29 +20,33 @@ public class GameplayScreenBench
     private GameBootHarness _harness = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _harness = new GameBootHarness();
-        Log.SetSinks();
-        _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
-        _harness.Boot();
-        Log.SetSinks();
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(LARGEST_BAKED_LEVEL);
-        if (!OpenLevel()) throw new InvalidOperationException("the board never reached play");
-    }
+    public void Setup() => _harness = BootToLargestLevel();
 
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
 
-    private bool OpenLevel()
+    /// <summary>A game booted headless, logging nothing, with the largest baked level in play.</summary>
+    public static GameBootHarness BootToLargestLevel()
+    {
+        var harness = new GameBootHarness();
+        Log.SetSinks();
+        harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
+        harness.Boot();
+        Log.SetSinks();
+        DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(LARGEST_BAKED_LEVEL);
+        if (!OpenLevel(harness)) throw new InvalidOperationException("the board never reached play");
+        return harness;
+    }
+
+    public static bool OpenLevel(GameBootHarness harness)
     {
         WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
-        return _harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
+        return harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
             && screen.TileRegistry!.GetPlayAreaTilesCount() > 0, 30);
     }
 
     [Benchmark]
-    public bool SetUpToPlay() => OpenLevel();
+    public bool SetUpToPlay() => OpenLevel(_harness);
 
     [Benchmark]
     public void FrameOfAFullBoard() => _harness.Host.Step();

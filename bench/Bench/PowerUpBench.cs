@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using common_infra.ScreenManager;
-using Kiln;
-using Managers;
 using Tavrosa.GameBoard;
 using TestSupport;
-using Wrenfield.DependencyManagement;
 
 namespace Bench;
 
@@ -21,17 +18,9 @@ public class PowerUpBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new GameBootHarness();
-        Log.SetSinks();
-        _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
-        _harness.Boot();
-        Log.SetSinks();
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(GameplayScreenBench.LARGEST_BAKED_LEVEL);
-        WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
-        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
-            && screen.TileRegistry!.GetPlayAreaTilesCount() > 0 && screen.TileRegistry.ShufflingLogic.HasConfiguration, 30))
-            throw new InvalidOperationException("the board never reached play");
+        _harness = GameplayScreenBench.BootToLargestLevel();
         _screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        if (!_screen.TileRegistry!.ShufflingLogic.HasConfiguration) throw new InvalidOperationException("the shuffle has no level");
     }
 
     [GlobalCleanup]
