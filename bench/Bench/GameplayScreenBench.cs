@@ -33,6 +33,12 @@ public class GameplayScreenBench
         harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
         harness.Boot();
         Log.SetSinks();
+        // A new player's first screen is level 1 on the board; the largest level opens once that is in play.
+        if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30))
+            throw new InvalidOperationException("the first level never reached play");
+        // The start-up binds no difficulty data yet, and the largest level deals by the rack.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager _))
+            DependencyProvider.BindInstanceAsSingle(Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset());
         DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(LARGEST_BAKED_LEVEL);
         if (!OpenLevel(harness)) throw new InvalidOperationException("the board never reached play");
         return harness;
@@ -40,9 +46,10 @@ public class GameplayScreenBench
 
     public static bool OpenLevel(GameBootHarness harness)
     {
+        int views = GameplayScreen.GameScreenViewCount;
         WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
-        return harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
-            && screen.TileRegistry!.GetPlayAreaTilesCount() > 0, 30);
+        return harness.RunUntil(() => GameplayScreen.GameScreenViewCount > views && WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
+            && screen.TileRegistry!.GetPlayAreaTilesCount() > 0 && !WFScreenManager.IsScreenChangeInProgress(), 30);
     }
 
     [Benchmark]
