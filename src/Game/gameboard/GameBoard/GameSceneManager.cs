@@ -31,6 +31,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public Transform? tileRack;
     public TileRackView? tileRackView;
     public StickerGameplayController? stickerGameplayController;
+    public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
 #pragma warning restore IDE1006
 
     private SignalBus? _signalBus;
@@ -74,6 +75,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         rack.transform.localScale = new Vector3(GameplayLayout.RACK_CELL, GameplayLayout.RACK_CELL, 1f);
         scene.tileRack = rack.transform;
         scene.tileRackView = BuildRackArt(rack.transform);
+        scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
         scene.stickerGameplayController = root.AddComponent<StickerGameplayController>();
         return scene;

@@ -80,8 +80,8 @@ public partial class GameplayScreen
 
     private async Task PreloadBoardPools()
     {
-        // The wand view loads beside the pools once the wand lands.
         if (_gameBoardPoolManager != null) await _gameBoardPoolManager.CreateGameplayParticlePool(10);
+        await LoadWandAnimation();
         RaiseStateMachineTransition(Transitions.PreloadGameBoardAssetsComplete, "");
     }
 
@@ -146,6 +146,7 @@ public partial class GameplayScreen
         _levelManager?.ResetChosenSeed();
         // Dealing the symbols rewrites the record's counts; the loader keeps its record for the next play.
         _boardTilePopulator?.SetLevelConfig(CopyOf(config));
+        _tileRegistry?.ShufflingLogic.PostLevelLoadComplete(CopyOf(config));
         RaiseStateMachineTransition(Transitions.LoadLevelConfigurationComplete, "");
     }
 
@@ -243,7 +244,7 @@ public partial class GameplayScreen
         }
 
         gameplayFooter?.SetupLevelFooter();
-        // The power-up bar initialises here once it lands.
+        SetupPowerUpBar();
         dynamicCanvas?.SetAsLastSibling();
         RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
     }
@@ -471,7 +472,7 @@ public partial class GameplayScreen
     {
         puzzleAnimationController?.PlaySceneIntroAnimation(0f);
         puzzleAnimationController?.ShowBoard();
-        // The power-up bar refreshes here once it lands.
+        RefreshPowerUpBar();
     }
 
     public void OnGameReviveCompleted()
@@ -662,10 +663,7 @@ public partial class GameplayScreen
 
     public Transform? GetGameBoardTransform() => _gameSceneManager?.GameBoard;
 
-    public void SetupGamePlayScreen(bool visibilityState)
-    {
-        // The power-up bar refreshes here once it lands.
-    }
+    public void SetupGamePlayScreen(bool visibilityState) => RefreshPowerUpBar();
 
     public void ToggleGradientTint()
     {

@@ -48,6 +48,9 @@ public class TileRackFacade : IDisposable
     /// <summary>Raised whenever the rack pulse stops; the extra slot stops its own pulse on it.</summary>
     public event Action? StopPulsationAnimationEvent;
 
+    /// <summary>Raised when the rack's warning pulse starts; the extra slot pulses with it.</summary>
+    public event Action? PulsateAnimationEvent;
+
     public bool IsPulsating => _pulsating;
 
     public bool IsRackIn => _isRackIn;
@@ -241,6 +244,7 @@ public class TileRackFacade : IDisposable
     {
         if (_pulsating) return;
         _pulsating = true;
+        PulsateAnimationEvent?.Invoke();
         if (RackTransform is not { } rack) return;
         Vector3 up = new(_rackRestScale.X * PULSE_SCALE, _rackRestScale.Y * PULSE_SCALE, _rackRestScale.Z);
         Kiln.Tweening.Sequence pulse = Kiln.Tweening.Tweens.Sequence();

@@ -148,6 +148,7 @@ public static class GameArt
         list.AddRange(FooterArt.Recipes());
         list.AddRange(TagArt.Recipes());
         list.AddRange(HubArt.Recipes());
+        list.AddRange(PowerUpArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
