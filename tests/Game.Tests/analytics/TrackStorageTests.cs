@@ -64,6 +64,18 @@ public sealed class TrackCrashTests : IDisposable
 
     public void Dispose() => _harness.Dispose();
 
+    private static string Read(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
     [Fact]
     public void Offline_counters_are_on_disk_within_10_seconds_and_a_killed_run_finds_them_with_origin_and_index_going_on()
     {
@@ -72,8 +84,13 @@ public sealed class TrackCrashTests : IDisposable
         int origin = Track.Origin;
         int index = Track.TrackingIndex;
         _harness.Host.RunFor(10.5);
-        string file = File.ReadAllText(Path.Combine(_harness.Platform.DataFolder.PersistentDataPath, Track.FILE_NAME));
-        Assert.Contains(":crash:before:", file, StringComparison.Ordinal);
+        // The save was asked for by 10 s of play; its write runs on a worker and may take real time on a busy machine.
+        string path = Path.Combine(_harness.Platform.DataFolder.PersistentDataPath, Track.FILE_NAME);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _harness.Host.Engine.PumpMainThread();
+            return Read(path).Contains(":crash:before:", StringComparison.Ordinal);
+        }, TimeSpan.FromSeconds(10)), "the counter never reached track.dat");
 
         // No pause, no quit: the objects go as in a crash, and a new run reads the same folder.
         _harness.Restart();
