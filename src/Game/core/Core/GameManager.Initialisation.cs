@@ -72,7 +72,8 @@ public sealed partial class GameManager
             gameState.OnGameInitialized();
             gameState.UpdateWisdomScoreForOldUsers();
             _isGameInitialized = true;
-            // The performance monitor and the watch-to-earn record keeper come with their features.
+            _embraceSdkManager?.EndAppStartup();
+            // The watch-to-earn record keeper comes with its feature.
             OnApplicationPause(false);
             StartRoutine(OnGameInitialized());
         }

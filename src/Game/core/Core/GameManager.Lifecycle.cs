@@ -60,6 +60,7 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         WFEngineEvents.onAllEntititesRead -= InitializeGame;
+        WFEngineEvents.onAllEntitiesSynced -= OnLoginSyncComplete;
         WFEngineEvents.UnregisterFromDayChange(TrackDayChange);
         ConnectionWrapper.OnRequestCompleted -= GameEvents.OnRequestCompleted;
         DependencyProvider.UnbindInstanceAsSingle<LoadingScreenPrefabProvider>();
