@@ -47,7 +47,8 @@ public class GameplayWindowTests
                 Require(output.WaitFor("Level 1 won in", TimeSpan.FromSeconds(20)), "no win after the plan");
                 // The praise shows once the last triple has cleared, a second or so after the win.
                 Shoot(output, live, wonShot, frames: 2);
-                Require(output.WaitFor("Play started on level 2", TimeSpan.FromSeconds(30)), "level 2 did not open");
+                // Level 2 opens on its board, or first on the how-to-play popup a new player's second level may show.
+                Require(output.WaitForAny(TimeSpan.FromSeconds(30), "Play started on level 2", "In-game popup shown: TrySurfaceHowToPlayPopup") != null, "level 2 did not open");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

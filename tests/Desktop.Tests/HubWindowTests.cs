@@ -90,7 +90,15 @@ public class HubWindowTests
             try
             {
                 Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, log, "home|||play|puzzle|"), "Play took no click");
-                Require(log.WaitFor("Play started on level 2", TimeSpan.FromSeconds(40)), "level 2 did not start");
+                // A new player's second level may first show how to play by itself: the player continues from it.
+                string? opened = log.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", "In-game popup shown: TrySurfaceHowToPlayPopup");
+                Require(opened != null, "level 2 did not open");
+                if (opened != "Play started on level 2")
+                {
+                    Thread.Sleep(1500);
+                    var onward = HowToPlayPopupTemplates.ContinueFramePosition;
+                    Require(mouse.ClickUntil(onward.X, onward.Y, log, "Play started on level 2"), "level 2 did not start after its how-to-play popup");
+                }
                 Thread.Sleep(1500);
                 var help = GameplayScreenTemplates.HowToPlayFramePosition;
                 Require(mouse.ClickUntil(help.X, help.Y, log, "|how_to_play|view|"), "the footer opened no how-to-play popup");

@@ -67,7 +67,8 @@ public sealed class GameplayScreenPlayTests : IDisposable
             Assert.True(screen.IsLevelWon());
             Assert.Equal(1, Assert.Single(won).WonLevel);
             // The stand-in outro goes on to the next level after a second.
-            Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
+            // Level 2's first start may show how to play first; the player continues from it.
+            Assert.True(harness.RunUntil(() => !TestSupport.Screens.FirstStartPopups.ContinueHowToPlay() && Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
             // The local save runs every 30 s of play.
             harness.RunUntil(() => false, 32);
         }

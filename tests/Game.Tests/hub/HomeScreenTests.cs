@@ -187,9 +187,8 @@ public sealed class HomeScreenTests : IDisposable
         int stops = 0;
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Register<HomeScreenSignals.StopAnimations>(_ => stops++);
         home.OnPlayButtonClicked();
-        // Level 2's first start teaches the game again with the how-to-play popup; the player reads on and continues.
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup, 30), "no how-to-play popup at level 2");
-        ((Tavrosa.Popup.HowToPlayPopup)WFScreenManager.GetTopMostBaseScreen()!).OnClickContinue();
+        // Level 2's first start shows how to play first; the player continues from it.
+        Assert.True(_harness.RunUntil(TestSupport.Screens.FirstStartPopups.ContinueHowToPlay, 30), "no how-to-play popup at level 2");
         Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the level did not open");
         Assert.Equal(1, stops);
         Assert.Contains(TrackLines, l => l.StartsWith("home|||play|puzzle||", StringComparison.Ordinal));
