@@ -29,13 +29,14 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
 
     public void Register(AssetManifest manifest)
     {
-        ViewTemplates.Add<LevelCompletePopupVariant>(manifest, LevelCompletePopupVariant.TEMPLATE_ID, BuildVariant);
+        ViewTemplates.Add<LevelCompletePopupVariant>(manifest, LevelCompletePopupVariant.TEMPLATE_ID, BuildVariant<LevelCompletePopupVariant>);
         manifest.AddTemplate(RewardPanel.REWARD_ICON_TEMPLATE, BuildRewardIcon, RewardPanel.REWARD_POPUP_ASSET);
     }
 
-    private static void BuildVariant(GameObject root)
+    public static void BuildVariant<T>(GameObject root)
+        where T : LevelCompletePopupVariant, new()
     {
-        var popup = root.AddComponent<LevelCompletePopupVariant>();
+        var popup = root.AddComponent<T>();
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
         var shade = ViewKit.Dimmer(root.transform);

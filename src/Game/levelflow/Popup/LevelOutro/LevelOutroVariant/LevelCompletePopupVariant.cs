@@ -48,6 +48,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public const string PARENT_NULL_FORMAT = "ParentScreen is null!, Transition = {0}, Source = {1}";
     public const string PARENT_CAST_ERROR = "(GameplayScreen)ParentScreen invalid cast exception";
     public const string PROGRESS_TRACK_K = "chapter_complete";
+    public const string LOG_TAG = "WinOutro";
 
 #pragma warning disable IDE1006 // template fields
     public List<WFUIText> completedLabels = new();
@@ -114,6 +115,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         _badArguments = !ReadArguments(parameters);
         _skipRequest = new CancellationTokenSource();
         _levelOutroVariantStateMachine = new LevelOutroVariantStateMachine(this);
+        _levelOutroVariantStateMachine.Machine.TransitionRequested += OnTransitionRequested;
         _levelOutroVariantStateMachine.Machine.TransitionDeclined += OnTransitionDeclined;
         _levelOutroVariantStateMachine.Machine.TransitionExceptionThrown += OnTransitionException;
         _packPuzzleID = TrackingUtils.GetPackPuzzleId();
@@ -173,6 +175,8 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         Tracking t = GetTracking();
         Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s, "", "", "");
     }
+
+    private static void OnTransitionRequested(States state, Transitions transition) => Log.Debug(LOG_TAG, state + " -" + transition + "->");
 
     private void OnTransitionDeclined(States state, Transitions transition) =>
         Debug.LogError(string.Format(CultureInfo.InvariantCulture, LevelOutroVariantStateMachine.DECLINED_FORMAT, state, transition));
@@ -271,7 +275,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         FireStateMachineTransition(Transitions.SetupFirstTryTag);
     }
 
-    public void SetupFirstTryTag()
+    public virtual void SetupFirstTryTag()
     {
         firstTryTag?.SetActive((_progressionBlobManager?.GetLevelAttempts(_currentLevel) ?? 0) < 2);
         FireStateMachineTransition(Transitions.PlayLevelCompleteNormalPuzzleAnimationShow);
