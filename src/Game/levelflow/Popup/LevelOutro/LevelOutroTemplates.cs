@@ -30,6 +30,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<LevelCompletePopupVariant>(manifest, LevelCompletePopupVariant.TEMPLATE_ID, BuildVariant<LevelCompletePopupVariant>);
+        ViewTemplates.Add<LevelCompletePopup>(manifest, LevelCompletePopup.TEMPLATE_ID, BuildDefault);
         manifest.AddTemplate(RewardPanel.REWARD_ICON_TEMPLATE, BuildRewardIcon, RewardPanel.REWARD_POPUP_ASSET);
     }
 
@@ -82,6 +83,137 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         popup.bannerOutVariant = Sequence(root.transform, "Banner Out Variant").Fade(bannerGroup, 1f, 0f, 0.3f);
 
         popup.chapterCompletePanel = ChapterPanel(root.transform);
+    }
+
+    private static void BuildDefault(GameObject root)
+    {
+        var popup = root.AddComponent<LevelCompletePopup>();
+        ViewKit.StretchRoot(root);
+        var group = root.AddComponent<CanvasGroup>();
+        var shade = ViewKit.Dimmer(root.transform);
+        shade.color = Outro;
+
+        var details = ViewKit.Place(root.transform, "Level Details", new Vector2(900, 700), new Vector2(0, 420));
+        var detailsGroup = details.gameObject.AddComponent<CanvasGroup>();
+        var (banner, header) = Banner(details.transform, "Banner", LevelCompletePopup.COMPLETED, new Vector2(0, 200));
+        popup.completedHeader = header;
+        popup.levelNumber = Text(details.transform, "Level Number", "", 96, Color.White, new Vector2(800, 130), new Vector2(0, 30), Outline: new Color(40, 16, 80));
+        var wisdom = ViewKit.Place(details.transform, "Wisdom Score", new Vector2(420, 110), new Vector2(0, -90));
+        ViewKit.Image(wisdom.transform, "Icon", ViewKit.UiSprite("sp_Ico_Wisdom"), new Vector2(96, 96), new Vector2(-120, 0)).preserveAspect = true;
+        popup.wisdomScore = Text(wisdom.transform, "Value", "0", 72, Gold, new Vector2(260, 100), new Vector2(50, 0), Outline: new Color(90, 50, 0));
+        var praise = Text(details.transform, "Tile-tastic", LevelCompletePopup.TILE_TASTIC, 64, Gold, new Vector2(800, 90), new Vector2(0, -210), Outline: new Color(90, 50, 0));
+        popup.tileTasticTextReferences.Add(praise);
+        var tag = ViewKit.Image(details.transform, "First Try", ViewKit.UiSprite(OutroArt.TAG), new Vector2(300, 110), new Vector2(0, -320));
+        Text(tag.transform, "Label", "First Try!", 44, new Color(0x85, 0x52, 0x05), new Vector2(240, 90), new Vector2(18, 2));
+        popup.firstTryTag = tag.gameObject;
+        tag.gameObject.SetActive(false);
+        var gems = ViewKit.Place(details.transform, "Gems", new Vector2(300, 100), new Vector2(260, -320));
+        popup.metaGemCount = Text(gems.transform, "Count", "", 56, Color.White, new Vector2(160, 90), new Vector2(50, 0));
+        popup.metaGemView = gems.gameObject;
+
+        var barBox = ViewKit.Place(root.transform, "Progress Box", new Vector2(900, 240), new Vector2(0, -120));
+        popup.progressPanelsHolderControl = ProgressPanel(barBox.transform);
+        popup.tapToContinueText = Text(root.transform, "Tap To Continue", "tap_to_continue", 48, new Color(230, 220, 255), new Vector2(800, 80), new Vector2(0, -820));
+
+        var sparks = ViewKit.Fill(root.transform, "Fireworks");
+        popup.fireworkAnimation.Add(Firework(sparks.transform, new Vector2(-300, 640), Gold));
+        popup.fireworkAnimation.Add(Firework(sparks.transform, new Vector2(300, 700), new Color(0xFF, 0x7E, 0xB8)));
+
+        popup.bannerInAnimation = Sequence(root.transform, "Banner In").Fade(detailsGroup, 0f, 1f, 0.25f).Pop(banner.transform, 0.3f, 1f, 0.45f, withPrevious: true)
+            .Show(tag.gameObject, true, delay: 0.3f);
+        popup.bannerOutAnimation = Sequence(root.transform, "Banner Out").Fade(detailsGroup, 1f, 0f, 0.3f);
+        popup.gratificationInAnimation = Sequence(root.transform, "Gratification In").Fade(detailsGroup, 0f, 1f, 0.2f).Pop(praise.transform, 0.2f, 1.15f, 0.5f, withPrevious: true);
+        popup.gratificationOutAnimation = Sequence(root.transform, "Gratification Out").Fade(detailsGroup, 1f, 0f, 0.3f);
+        popup.fadeOutAnimation = Sequence(root.transform, "Fade Out").Fade(detailsGroup, 1f, 0f, 0.25f);
+        popup.fadeInAnimation = Sequence(root.transform, "Fade In").Fade(detailsGroup, 0f, 1f, 0.25f);
+        popup.chapterCompletePanelViewHandler = DefaultChapterPanel(root.transform);
+        _ = group;
+    }
+
+    private static ChapterCompletePanelViewHandler DefaultChapterPanel(Transform parent)
+    {
+        var rootRect = ViewKit.Fill(parent, "Chapter Complete");
+        var panel = rootRect.gameObject.AddComponent<ChapterCompletePanelViewHandler>();
+        var group = rootRect.gameObject.AddComponent<CanvasGroup>();
+        var tint = ViewKit.Fill(rootRect.transform, "Tint").gameObject.AddComponent<Image>();
+        tint.color = new Color(10, 4, 30, 255);
+        tint.raycastTarget = false;
+
+        var bannerView = ViewKit.Place(rootRect.transform, "Banner", new Vector2(760, 236), new Vector2(0, 660)).gameObject.AddComponent<LevelOutroBannerViewHandler>();
+        var (banner, header) = Banner(bannerView.transform, "Ribbon", ChapterCompletePanelViewHandlerVariant.HEADER_TEXT, Vector2.Zero);
+        panel.chapterCompleteTextReferences.Add(header);
+        bannerView.bannerGradient = banner;
+        bannerView.winGradient = ViewKit.UiSprite(OutroArt.BANNER);
+        bannerView.lossGradient = ViewKit.UiSprite(OutroArt.BANNER_LOSS);
+        bannerView.winHeaderImage = header.gameObject;
+        bannerView.lossText = Text(banner.transform, "Loss", "", 70, BannerText, new Vector2(560, 130), new Vector2(0, 6), Outline: new Color(28, 46, 98));
+        bannerView.headerParticles = Firework(bannerView.transform, new Vector2(0, 40), Gold);
+        panel.levelOutroBannerViewHandler = bannerView;
+
+        var mid = ViewKit.Place(rootRect.transform, "Polaroids", new Vector2(600, 700), new Vector2(0, 170)).gameObject.AddComponent<ChapterCompletePanelMidSectionViewHandler>();
+        mid.secondaryPolaroid = Polaroid(mid.transform, "Next Chapter", new Vector2(60, -20), withBox: false);
+        mid.secondaryPolaroid.transform.localRotation = Microsoft.Xna.Framework.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f);
+        mid.mainPolaroid = Polaroid(mid.transform, "Chapter", Vector2.Zero, withBox: true);
+        mid.changeChapterPolaroidTween = Sequence(mid.transform, "Change Chapter").Pop(mid.mainPolaroid.transform, 1f, 0f, 0.45f);
+        panel.levelOutroPanelMidSectionViewHandler = mid;
+
+        panel.newChapterHeader = Text(rootRect.transform, "New Chapter", "New chapter unlocked!", 64, Gold, new Vector2(900, 100), new Vector2(0, -300), Outline: new Color(90, 50, 0));
+        panel.newChapterHeader.gameObject.SetActive(false);
+
+        var boxHolder = ViewKit.Place(rootRect.transform, "Gift Box Anchor", new Vector2(300, 300), new Vector2(220, -120));
+        var boxObject = new GameObject("Gift Box");
+        boxObject.transform.SetParent(boxHolder.transform, false);
+        panel.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Small);
+        panel.rewardPanel = BuildRewardPanel<RewardPanelVariant>(rootRect.transform, boxHolder.transform, tint);
+
+        panel.popupIn = Sequence(rootRect.transform, "Popup In").Fade(group, 0f, 1f, 0.4f).Pop(mid.transform, 0.6f, 1f, 0.5f, withPrevious: true);
+        panel.popupOut = Sequence(rootRect.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
+        panel.popupElementsIn = Sequence(rootRect.transform, "Elements In").Pop(banner.transform, 0.2f, 1f, 0.45f).Particles(bannerView.headerParticles);
+        panel.popupElementsOut = Sequence(rootRect.transform, "Elements Out").Pop(banner.transform, 1f, 0.8f, 0.3f);
+        rootRect.gameObject.SetActive(false);
+        return panel;
+    }
+
+    private static PolaroidViewHandler Polaroid(Transform parent, string name, Vector2 position, bool withBox)
+    {
+        var frame = ViewKit.Image(parent, name, ViewKit.UiSprite(OutroArt.POLAROID), new Vector2(450, 510), position);
+        var view = frame.gameObject.AddComponent<PolaroidViewHandler>();
+        view.polaroidImage = ViewKit.Image(frame.transform, "Picture", null, new Vector2(372, 345), new Vector2(0, 45));
+        view.polaroidImage.color = new Color(255, 255, 255, 0);
+        var holder = ViewKit.Place(frame.transform, "Chapter Number", new Vector2(400, 70), new Vector2(0, -170));
+        view.chapterNumberHolder = holder.gameObject;
+        view.chapterNumber = Text(holder.transform, "Label", "", 48, ViewKit.INK, new Vector2(400, 70), Vector2.Zero);
+        var track = ViewKit.Image(frame.transform, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(360, 48), new Vector2(0, -222));
+        var area = ViewKit.Fill(track.transform, "Fill Area");
+        area.offsetMin = new Vector2(10, 8);
+        area.offsetMax = new Vector2(-10, -8);
+        var fillRect = ViewKit.Fill(area.transform, "Fill");
+        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
+        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
+        fill.image.type = Image.Type.Sliced;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.interactable = false;
+        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
+        bar.slider = slider;
+        bar.fillImage = fill;
+        bar.progressText = Text(track.transform, "Progress Text", "", 32, Color.White, new Vector2(300, 48), Vector2.Zero, Outline: new Color(38, 16, 70));
+        view.progressSlider = bar;
+        var stamp = ViewKit.Image(frame.transform, "Stamp", ViewKit.UiSprite(OutroArt.STAMP), new Vector2(200, 200), new Vector2(120, 110));
+        stamp.gameObject.SetActive(false);
+        view.stampIn = Sequence(frame.transform, "Stamp In").Show(stamp.gameObject, true).Pop(stamp.transform, 2f, 1f, 0.35f);
+        view.stampOut = Sequence(frame.transform, "Stamp Out").Show(stamp.gameObject, false);
+        view.polaroidIn = Sequence(frame.transform, "Polaroid In").Pop(frame.transform, 0.6f, 1f, 0.4f);
+        view.polaroidOut = Sequence(frame.transform, "Polaroid Out").Pop(frame.transform, 1f, 0f, 0.3f);
+        if (withBox)
+        {
+            var boxObject = new GameObject("Level Gift Box");
+            boxObject.transform.SetParent(frame.transform, false);
+            view.levelCompleteGiftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Small);
+            boxObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(200, -222);
+        }
+
+        return view;
     }
 
     private static LevelCompleteProgressPanelControl ProgressPanel(Transform parent)
@@ -153,7 +285,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         boxObject.transform.SetParent(boxHolder.transform, false);
         panel.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Big);
 
-        panel.rewardPanel = BuildRewardPanel(rootRect.transform, boxHolder.transform, tint);
+        panel.rewardPanel = BuildRewardPanel<RewardPanel>(rootRect.transform, boxHolder.transform, tint);
         panel.popupIn = Sequence(rootRect.transform, "Popup In").Fade(group, 0f, 1f, 0.35f);
         panel.popupOut = Sequence(rootRect.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
         panel.chapterCompleteIn = Sequence(rootRect.transform, "Chapter In").Pop(banner.transform, 0.2f, 1f, 0.45f).Sound("Fireworks_2");
@@ -163,10 +295,11 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     }
 
     /// <summary>The reward panel: a row of icons, the spawn point they fly from and the "Collect" button.</summary>
-    public static RewardPanel BuildRewardPanel(Transform parent, Transform spawn, Image? tint)
+    public static T BuildRewardPanel<T>(Transform parent, Transform spawn, Image? tint)
+        where T : RewardPanel, new()
     {
         var holder = ViewKit.Fill(parent, "Reward Panel");
-        var panel = holder.gameObject.AddComponent<RewardPanel>();
+        var panel = holder.gameObject.AddComponent<T>();
         panel.rewardPanelHolder = holder.gameObject;
         panel.tintImage = tint;
         if (tint != null) tint.color = new Color(tint.color.R, tint.color.G, tint.color.B, (byte)0);
@@ -184,7 +317,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
 
         var profile = new ImageTextButtonProfile();
         ButtonLooks.Add(profile, new ButtonLooks.Look(Common_UI.ButtonState.Active, RewardPanel.COLLECT_STATE_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, COLLECT_LABEL, ButtonLooks.LightLabel))
-            .onClick!.AddPersistentListener(panel.OnClickCollect);
+            .onClick!.AddPersistentListener(panel is RewardPanelVariant variant ? variant.CollectReward : panel.OnClickCollect);
         var button = ButtonTemplates.ImageTextButton(holder.transform, COLLECT_BUTTON, new Vector2(460, 160), profile);
         button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -560);
         button.SetButtonActivated(false);
@@ -201,13 +334,12 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         rect.sizeDelta = new Vector2(190, 220);
         root.AddComponent<CanvasGroup>();
         var item = root.AddComponent<RewardItem>();
-        ViewKit.Image(root.transform, "Backing", ViewKit.UiSprite("sp_ToolTip_RewardSlot"), new Vector2(190, 190), new Vector2(0, 15));
+        ViewKit.Image(root.transform, "Backing", ViewKit.UiSprite("sp_UI_Panel_1"), new Vector2(190, 190), new Vector2(0, 15));
         var iconRect = ViewKit.Place(root.transform, "Icon", new Vector2(140, 140), new Vector2(0, 20));
         var icon = iconRect.gameObject.AddComponent<WFUIImage>();
         icon.image.preserveAspect = true;
         icon.image.raycastTarget = false;
         item.rewardIcon = icon;
-        item.format = "x{0}";
         item.rewardAmount = Text(root.transform, "Amount", "", 50, Color.White, new Vector2(190, 70), new Vector2(0, -80), Outline: new Color(40, 16, 80));
     }
 

@@ -45,8 +45,8 @@ public class RewardPanel : Behaviour, IDisposable
 
     private List<GameReward> _rewards = new();
     private List<RewardItem> _rewardItems = new();
-    private Action? _collectCallback;
-    private bool _isRewardCollected;
+    protected Action? _collectCallback;
+    protected bool _isRewardCollected;
     private string _trackG = "";
     private string _trackS = "";
     private int _prefabReleaseHandle = -1;
@@ -237,7 +237,7 @@ public class RewardPanel : Behaviour, IDisposable
             });
     }
 
-    public void CloseRewardPanel()
+    public virtual void CloseRewardPanel()
     {
         if (outroAnimations.Count == 0) rewardPanelHolder?.SetActive(false);
         for (int i = 0; i < outroAnimations.Count; i++)
@@ -273,7 +273,7 @@ public class RewardPanel : Behaviour, IDisposable
         collectButton?.Dispose();
     }
 
-    private void ReleaseItems()
+    protected void ReleaseItems()
     {
         foreach (RewardItem item in _rewardItems)
         {
@@ -290,10 +290,11 @@ public class RewardPanel : Behaviour, IDisposable
         return parent == null ? new Vector3(0, -50, 0) : parent.InverseTransformPoint(spawnPos.position);
     }
 
+    // Without an end the icon lands where the row's layout put it.
     private static Tween FlyIn(RewardItem item, Vector3 start, Vector3? end = null)
     {
         Transform t = item.transform;
-        Vector3 rest = end ?? Vector3.Zero;
+        Vector3 rest = end ?? t.localPosition;
         t.localPosition = start;
         var group = item.gameObject.GetComponent<CanvasGroup>() ?? item.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
@@ -302,7 +303,7 @@ public class RewardPanel : Behaviour, IDisposable
             .Join(group.TweenFade(1f, FLY_IN_SECONDS * 0.5f));
     }
 
-    private void SendTracking(string family) =>
+    protected void SendTracking(string family) =>
         Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), TRACK_ORDER, family, _trackG, _trackS, "", "", "");
 
     /// <summary>Runs its action once every expected flight has landed, and only after the list was sealed.</summary>
