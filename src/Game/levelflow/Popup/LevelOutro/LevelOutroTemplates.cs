@@ -120,7 +120,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         popup.fireworkAnimation.Add(Firework(sparks.transform, new Vector2(300, 700), new Color(0xFF, 0x7E, 0xB8)));
 
         popup.bannerInAnimation = Sequence(root.transform, "Banner In").Fade(detailsGroup, 0f, 1f, 0.25f).Pop(banner.transform, 0.3f, 1f, 0.45f, withPrevious: true)
-            .Show(tag.gameObject, true, delay: 0.3f);
+            .Call(popup.EnableFirstTry, delay: 0.3f).Call(popup.UpdateWisdomScore);
         popup.bannerOutAnimation = Sequence(root.transform, "Banner Out").Fade(detailsGroup, 1f, 0f, 0.3f);
         popup.gratificationInAnimation = Sequence(root.transform, "Gratification In").Fade(detailsGroup, 0f, 1f, 0.2f).Pop(praise.transform, 0.2f, 1.15f, 0.5f, withPrevious: true);
         popup.gratificationOutAnimation = Sequence(root.transform, "Gratification Out").Fade(detailsGroup, 1f, 0f, 0.3f);
@@ -150,21 +150,22 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         bannerView.headerParticles = Firework(bannerView.transform, new Vector2(0, 40), Gold);
         panel.levelOutroBannerViewHandler = bannerView;
 
-        var mid = ViewKit.Place(rootRect.transform, "Polaroids", new Vector2(600, 700), new Vector2(0, 170)).gameObject.AddComponent<ChapterCompletePanelMidSectionViewHandler>();
+        var mid = ViewKit.Place(rootRect.transform, "Polaroids", new Vector2(600, 700), new Vector2(0, 230)).gameObject.AddComponent<ChapterCompletePanelMidSectionViewHandler>();
+        mid.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
         mid.secondaryPolaroid = Polaroid(mid.transform, "Next Chapter", new Vector2(60, -20), withBox: false);
         mid.secondaryPolaroid.transform.localRotation = Microsoft.Xna.Framework.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f);
         mid.mainPolaroid = Polaroid(mid.transform, "Chapter", Vector2.Zero, withBox: true);
         mid.changeChapterPolaroidTween = Sequence(mid.transform, "Change Chapter").Pop(mid.mainPolaroid.transform, 1f, 0f, 0.45f);
         panel.levelOutroPanelMidSectionViewHandler = mid;
 
-        panel.newChapterHeader = Text(rootRect.transform, "New Chapter", "New chapter unlocked!", 64, Gold, new Vector2(900, 100), new Vector2(0, -300), Outline: new Color(90, 50, 0));
+        panel.newChapterHeader = Text(rootRect.transform, "New Chapter", "New chapter unlocked!", 64, Gold, new Vector2(900, 100), new Vector2(0, -420), Outline: new Color(90, 50, 0));
         panel.newChapterHeader.gameObject.SetActive(false);
 
-        var boxHolder = ViewKit.Place(rootRect.transform, "Gift Box Anchor", new Vector2(300, 300), new Vector2(220, -120));
+        var boxHolder = ViewKit.Place(rootRect.transform, "Gift Box Anchor", new Vector2(300, 300), new Vector2(0, -250));
         var boxObject = new GameObject("Gift Box");
         boxObject.transform.SetParent(boxHolder.transform, false);
         panel.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Small);
-        panel.rewardPanel = BuildRewardPanel<RewardPanelVariant>(rootRect.transform, boxHolder.transform, tint);
+        panel.rewardPanel = BuildRewardPanel<RewardPanelVariant>(rootRect.transform, boxHolder.transform, tint, rowY: -300);
 
         panel.popupIn = Sequence(rootRect.transform, "Popup In").Fade(group, 0f, 1f, 0.4f).Pop(mid.transform, 0.6f, 1f, 0.5f, withPrevious: true);
         panel.popupOut = Sequence(rootRect.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
@@ -183,22 +184,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         var holder = ViewKit.Place(frame.transform, "Chapter Number", new Vector2(400, 70), new Vector2(0, -170));
         view.chapterNumberHolder = holder.gameObject;
         view.chapterNumber = Text(holder.transform, "Label", "", 48, ViewKit.INK, new Vector2(400, 70), Vector2.Zero);
-        var track = ViewKit.Image(frame.transform, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(360, 48), new Vector2(0, -222));
-        var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(10, 8);
-        area.offsetMax = new Vector2(-10, -8);
-        var fillRect = ViewKit.Fill(area.transform, "Fill");
-        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
-        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
-        fill.image.type = Image.Type.Sliced;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fillRect;
-        slider.interactable = false;
-        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
-        bar.slider = slider;
-        bar.fillImage = fill;
-        bar.progressText = Text(track.transform, "Progress Text", "", 32, Color.White, new Vector2(300, 48), Vector2.Zero, Outline: new Color(38, 16, 70));
-        view.progressSlider = bar;
+        view.progressSlider = SliderBar(frame.transform, new Vector2(360, 48), new Vector2(0, -222), new Vector2(10, 8), 32);
         var stamp = ViewKit.Image(frame.transform, "Stamp", ViewKit.UiSprite(OutroArt.STAMP), new Vector2(200, 200), new Vector2(120, 110));
         stamp.gameObject.SetActive(false);
         view.stampIn = Sequence(frame.transform, "Stamp In").Show(stamp.gameObject, true).Pop(stamp.transform, 2f, 1f, 0.35f);
@@ -224,10 +210,20 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         view.canvasGroup = barRoot.gameObject.AddComponent<CanvasGroup>();
         ViewKit.Image(barRoot.transform, "Backing", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(860, 220), Vector2.Zero);
         view.title = Text(barRoot.transform, "Title", "", 52, Color.White, new Vector2(760, 70), new Vector2(0, 55), Outline: new Color(38, 16, 70));
-        var track = ViewKit.Image(barRoot.transform, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(660, 64), new Vector2(-40, -35));
+        view.slider = SliderBar(barRoot.transform, new Vector2(660, 64), new Vector2(-40, -35), new Vector2(12, 10), 38);
+        view.reward = ViewKit.Image(barRoot.transform, "Gift", ViewKit.UiSprite("sp_UI_Slider_EndCap"), new Vector2(140, 140), new Vector2(340, -30)).gameObject;
+        control.chapterCompleteProgress = view;
+        barRoot.gameObject.SetActive(false);
+        return control;
+    }
+
+    /// <summary>A "{0}/{1}" bar over the generated track and fill.</summary>
+    private static CurrentMaxSlider SliderBar(Transform parent, Vector2 size, Vector2 position, Vector2 inset, float textSize)
+    {
+        var track = ViewKit.Image(parent, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), size, position);
         var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(12, 10);
-        area.offsetMax = new Vector2(-12, -10);
+        area.offsetMin = inset;
+        area.offsetMax = -inset;
         var fillRect = ViewKit.Fill(area.transform, "Fill");
         var fill = fillRect.gameObject.AddComponent<WFUIImage>();
         fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
@@ -239,12 +235,8 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
         bar.slider = slider;
         bar.fillImage = fill;
-        bar.progressText = Text(track.transform, "Progress Text", "", 38, Color.White, new Vector2(400, 60), Vector2.Zero, Outline: new Color(38, 16, 70));
-        view.slider = bar;
-        view.reward = ViewKit.Image(barRoot.transform, "Gift", ViewKit.UiSprite("sp_UI_Slider_EndCap"), new Vector2(140, 140), new Vector2(340, -30)).gameObject;
-        control.chapterCompleteProgress = view;
-        barRoot.gameObject.SetActive(false);
-        return control;
+        bar.progressText = Text(track.transform, "Progress Text", "", textSize, Color.White, new Vector2(size.X - 60, size.Y), Vector2.Zero, Outline: new Color(38, 16, 70));
+        return bar;
     }
 
     private static GameObject ChapterDetails(Transform parent, LevelCompletePopupVariant popup)
@@ -295,7 +287,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     }
 
     /// <summary>The reward panel: a row of icons, the spawn point they fly from and the "Collect" button.</summary>
-    public static T BuildRewardPanel<T>(Transform parent, Transform spawn, Image? tint)
+    public static T BuildRewardPanel<T>(Transform parent, Transform spawn, Image? tint, float rowY = -120)
         where T : RewardPanel, new()
     {
         var holder = ViewKit.Fill(parent, "Reward Panel");
@@ -303,7 +295,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         panel.rewardPanelHolder = holder.gameObject;
         panel.tintImage = tint;
         if (tint != null) tint.color = new Color(tint.color.R, tint.color.G, tint.color.B, (byte)0);
-        var row = ViewKit.Place(holder.transform, "Rewards", new Vector2(900, 240), new Vector2(0, -120));
+        var row = ViewKit.Place(holder.transform, "Rewards", new Vector2(900, 240), new Vector2(0, rowY));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 40;
         layout.childAlignment = TextAnchor.MiddleCenter;

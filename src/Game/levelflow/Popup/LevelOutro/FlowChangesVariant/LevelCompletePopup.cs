@@ -208,16 +208,7 @@ public class LevelCompletePopup : PopupScreen, IPointerClickHandler
         _left = true;
         Exit = (transition, trackSource);
         Log.Info(LevelCompletePopupVariant.LOG_TAG, string.Format(CultureInfo.InvariantCulture, LevelCompletePopupVariant.EXIT_FORMAT, transition, trackSource));
-        if (ParentScreen is IGameplayScreen gameplay)
-        {
-            gameplay.RaiseStateMachineTransition(transition, trackSource);
-            return;
-        }
-
-        GameEvents.Log(ParentScreen != null
-            ? LevelCompletePopupVariant.PARENT_TYPE_LOG + ParentScreen.GetType().Name
-            : string.Format(CultureInfo.InvariantCulture, LevelCompletePopupVariant.PARENT_NULL_FORMAT, transition, trackSource));
-        GameEvents.LogException(new InvalidCastException(LevelCompletePopupVariant.PARENT_CAST_ERROR));
+        if (LevelOutroShared.RaiseOnBoard(ParentScreen, transition, trackSource)) return;
         // Without the board nothing would ever close this buttonless popup.
         Debug.LogWarning(NOT_ON_BOARD);
         CheckHide();
@@ -276,20 +267,11 @@ public class LevelCompletePopup : PopupScreen, IPointerClickHandler
 
     public override void SetCloseTracking() => CloseDelegate = GetTracking;
 
-    private Tracking GetTracking() =>
-        new("dialog", _packPuzzleID, _seedIdAttemptNumber, TrackingUtils.GetLevelOutroTracking(), "", "clear",
-            string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TrackingUtils.GetSumOfCoinsAndPowerUp(), TrackingUtils.GetCoinsCountInInventory()));
+    private Tracking GetTracking() => LevelOutroShared.Record(_packPuzzleID, _seedIdAttemptNumber);
 
-    private void SendTracking(string family)
-    {
-        Tracking t = GetTracking();
-        Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s, "", "", "");
-    }
+    private void SendTracking(string family) => LevelOutroShared.Send(GetTracking(), family);
 
-    private static void PlayOneShot(string sound)
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade? audio)) audio?.PlayOneShot(sound, AudioMixerType.SFX);
-    }
+    private static void PlayOneShot(string sound) => LevelOutroShared.PlayOneShot(sound);
 
     private static string Translate(string key) => LocalisationManager.Instance.TranslateText(key);
 

@@ -44,9 +44,6 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public const string FIREWORKS_SOUND = "Fireworks_2";
     public const float WISDOM_COUNT_SECONDS = 0.45f;
     public const string ARGUMENTS_ERROR = "LevelCompletePopupVariant needs [bool level won, int current level, OutroModes outro mode]; got {0}. Leaving the level.";
-    public const string PARENT_TYPE_LOG = "ParentScreen type ";
-    public const string PARENT_NULL_FORMAT = "ParentScreen is null!, Transition = {0}, Source = {1}";
-    public const string PARENT_CAST_ERROR = "(GameplayScreen)ParentScreen invalid cast exception";
     public const string LOG_TAG = "WinOutro";
     public const string EXIT_FORMAT = "Win outro ends with {0} \"{1}\"";
 
@@ -166,15 +163,9 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
 
     public override void SetCloseTracking() => CloseDelegate = GetTracking;
 
-    private Tracking GetTracking() =>
-        new("dialog", _packPuzzleID, _seedIdAttemptNumber, TrackingUtils.GetLevelOutroTracking(), "", "clear",
-            string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TrackingUtils.GetSumOfCoinsAndPowerUp(), TrackingUtils.GetCoinsCountInInventory()));
+    private Tracking GetTracking() => LevelOutroShared.Record(_packPuzzleID, _seedIdAttemptNumber);
 
-    private void SendTracking(string family)
-    {
-        Tracking t = GetTracking();
-        Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s, "", "", "");
-    }
+    private void SendTracking(string family) => LevelOutroShared.Send(GetTracking(), family);
 
     private static void OnTransitionRequested(States state, Transitions transition) => Log.Debug(LOG_TAG, state + " -" + transition + "->");
 
@@ -419,19 +410,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         CheckHide();
     }
 
-    private void RaiseGamePlayStateMachineEvent(GameBoard.Transitions transition, string trackSource)
-    {
-        if (ParentScreen is IGameplayScreen gameplay)
-        {
-            gameplay.RaiseStateMachineTransition(transition, trackSource);
-            return;
-        }
-
-        GameEvents.Log(ParentScreen != null
-            ? PARENT_TYPE_LOG + ParentScreen.GetType().Name
-            : string.Format(CultureInfo.InvariantCulture, PARENT_NULL_FORMAT, transition, trackSource));
-        GameEvents.LogException(new InvalidCastException(PARENT_CAST_ERROR));
-    }
+    private void RaiseGamePlayStateMachineEvent(GameBoard.Transitions transition, string trackSource) => LevelOutroShared.RaiseOnBoard(ParentScreen, transition, trackSource);
 
     public override bool CheckHide()
     {
@@ -452,10 +431,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         yield return new WaitUntil(() => done);
     }
 
-    private static void PlayOneShot(string sound)
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade? audio)) audio?.PlayOneShot(sound, AudioMixerType.SFX);
-    }
+    private static void PlayOneShot(string sound) => LevelOutroShared.PlayOneShot(sound);
 
     private static string Translate(string key) => LocalisationManager.Instance.TranslateText(key);
 
