@@ -86,7 +86,7 @@ public class GameplayWindowTests
     internal static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
 
     /// <summary>Copies the next frame the window saves.</summary>
-    private static void Shoot(GameOutput output, string live, string shot, int frames = 1)
+    internal static void Shoot(GameOutput output, string live, string shot, int frames = 1)
     {
         int saved = output.Count(SAVED);
         Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(10)), "no screenshot saved");
@@ -118,7 +118,7 @@ public class GameplayWindowTests
     /// The frame places to click, in order: the window's deal rebuilt headless (start-ups with other entropy
     /// until one deals the same seed), its plan worked out, and each tile's place on the frame.
     /// </summary>
-    internal static List<Vector2> Plan(string playLine, bool win)
+    internal static List<Vector2> Plan(string playLine, bool win, string? level = null)
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
@@ -127,6 +127,7 @@ public class GameplayWindowTests
         {
             using var folder = new TempDataFolder();
             using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
+            Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
             harness.Boot();
             Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;

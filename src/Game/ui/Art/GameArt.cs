@@ -149,6 +149,7 @@ public static class GameArt
         list.AddRange(TagArt.Recipes());
         list.AddRange(HubArt.Recipes());
         list.AddRange(PowerUpArt.Recipes());
+        list.AddRange(OutroArt.Sprites());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
