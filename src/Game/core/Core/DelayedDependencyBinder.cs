@@ -116,7 +116,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         try
         {
             _signalBus.Unregister<GameBoardSignals.SignalGamePlayStarted>(SignalGamePlayStartedHandler);
-            // The store manager is bound here once purchases land.
+            if (!DependencyProvider.TryGetInstanceAsSingle(out Managers.IAPManager _)) DependencyProvider.BindInstanceAsSingle(new Managers.IAPManager());
         }
         catch (Exception e)
         {

@@ -26,5 +26,13 @@ public class GoldenTileGameController : IDisposable
 
     public virtual bool TryGrantGoldenTiles(int quantity, string trackP, string source, bool updateUIImmediate) => false;
 
+    /// <summary>Marks the gold pass bought in the golden tile's record.</summary>
+    public virtual void MarkGoldPassBought()
+    {
+        if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.GoldenTileEventProgressionBlobManager store) && store != null)
+            store.MarkGoldPassBought();
+        else Kiln.Debug.LogWarning("[GoldenTile] No golden tile record; the gold pass is not marked");
+    }
+
     public virtual void Dispose() => GC.SuppressFinalize(this);
 }

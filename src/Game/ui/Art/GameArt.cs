@@ -143,6 +143,7 @@ public static class GameArt
         list.AddRange(WidgetArt.Recipes());
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
+        list.AddRange(PurchaseArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(TagArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
