@@ -32,4 +32,21 @@ public sealed class AroundTheLevelWindowTests
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
     }
+
+    [XvfbTheory]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.STARTER_PAGE, "deal-popup-starter.png")]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.WEEKDAY_PAGE, "deal-popup-weekday.png")]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.HUD_PAGE, "deal-hud.png")]
+    public void The_deal_popups_and_badge_are_drawn_from_the_deal_art(string page, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-deal-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--pin", "exp.npc_deals=1", "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", shot, "--quit-after", "8");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.READY, output);
+        Assert.DoesNotContain("NPC Deal show error!", output, StringComparison.Ordinal);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
 }
