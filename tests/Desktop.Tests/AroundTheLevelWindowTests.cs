@@ -49,4 +49,18 @@ public sealed class AroundTheLevelWindowTests
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
     }
+
+    [XvfbFact]
+    public void The_welcome_back_gift_is_drawn_with_its_coins_power_ups_and_claim_prompt()
+    {
+        var shot = GameWindow.FreshScreenshot("welcome-back.png");
+        using var temp = new TempFolder("tavrosa-rux-");
+        var page = Tavrosa.Popup.WelcomeBackPopupTemplates.PAGE;
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "7");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        Assert.DoesNotContain("Reward item count is not enough", output, StringComparison.Ordinal);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
 }

@@ -58,19 +58,27 @@ public sealed class ConversionDealGalleryPages : IViewGalleryRegistrar
     private static IEnumerator OpenPopup(int level)
     {
         yield return Player(level);
+        MainThread.Forget(SurfacePopup(), GameEvents.LogException);
+    }
+
+    private static async Task SurfacePopup()
+    {
         var surfacer = DependencyProvider.GetInstanceAsSingle<NewPlayerConversionDealSurfacer>();
-        Task<Type?> shown = surfacer.TrySurfacePopup();
-        yield return new WaitForTask(shown);
-        Log.Info(nameof(ConversionDealGalleryPages), READY + ": " + surfacer.GetActiveDealID() + " " + (shown.IsCompletedSuccessfully && shown.Result != null));
+        Type? shown = await surfacer.TrySurfacePopup();
+        Log.Info(nameof(ConversionDealGalleryPages), READY + ": " + surfacer.GetActiveDealID() + " " + (shown != null));
     }
 
     private static IEnumerator OpenHud()
     {
         yield return Player(STARTER_LEVEL);
+        MainThread.Forget(PlaceHud(), GameEvents.LogException);
+    }
+
+    private static async Task PlaceHud()
+    {
         var assets = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
-        Task<GameObject?> made = assets.InstantiateAsync(ConversionDealTemplates.HUD_TEMPLATE, WFScreenManager.GetTopMostTweenedScreen()?.transform);
-        yield return new WaitForTask(made);
-        if (made.Result is not { } hud) yield break;
+        GameObject? hud = await assets.InstantiateAsync(ConversionDealTemplates.HUD_TEMPLATE, WFScreenManager.GetTopMostTweenedScreen()?.transform);
+        if (hud == null) return;
         hud.GetComponent<Kiln.UI.RectTransform>()!.anchoredPosition = new Microsoft.Xna.Framework.Vector2(-400, 560);
         hud.transform.localScale = new Microsoft.Xna.Framework.Vector3(1.1f, 1.1f, 1f);
         hud.GetComponent<NewPlayerConversionHUD>()!.Initialize();
