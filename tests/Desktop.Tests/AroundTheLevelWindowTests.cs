@@ -63,4 +63,18 @@ public sealed class AroundTheLevelWindowTests
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
     }
+
+    [XvfbTheory]
+    [InlineData(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.TIMED_PAGE, "bonus-intro-timed.png")]
+    [InlineData(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.HIDDEN_PAGE, "bonus-intro-hidden.png")]
+    public void The_bonus_level_intro_shows_its_objective_drawn_from_the_art(string page, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-bonus-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.READY, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
 }

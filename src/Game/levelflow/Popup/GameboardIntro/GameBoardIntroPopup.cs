@@ -64,6 +64,8 @@ public sealed class GameBoardIntroPopup : SequencedPopup
         }
 
         foreach (GameObject tile in hiddenTiles) tile.SetActive(false);
+        // Only a timed objective brings its clock.
+        clock?.SetActive(Objective is BonusLevelObjectives.Timed or BonusLevelObjectives.TimedHiddenTiles);
         return base.Initialize(args);
     }
 
