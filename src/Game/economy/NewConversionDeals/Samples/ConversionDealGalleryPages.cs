@@ -38,15 +38,7 @@ public sealed class ConversionDealGalleryPages : IViewGalleryRegistrar
     {
         yield return WalletSamplePlayer.EnsureForGallery(500, level - 1);
         DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(level);
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
-        if (ConnectionWrapper.Conn == null) _ = new ConnectionWrapper();
-        if (!DependencyProvider.TryGetInstanceAsSingle(out IAPManager _))
-        {
-            var iap = DependencyProvider.BindInstanceAsSingle(new IAPManager());
-            yield return new WaitForTask(iap.Loading);
-            DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
-        }
-
+        yield return Tavrosa.Popup.StorePopup.Samples.PurchaseSampleScreen.EnsurePurchases();
         NewPlayerConversionDealSurfacer.IsOnline = static () => true;
         var binder = new NewPlayerConversionBinder();
         yield return new WaitForTask(binder.BindAsync());
