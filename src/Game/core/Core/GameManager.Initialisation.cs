@@ -116,7 +116,7 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new GameBoardPoolManager());
         var binder = DependencyProvider.BindInstanceAsSingle(new DelayedDependencyBinder());
         if (!_levelManager.IsNewUser()) await binder.BindDelayedDependencies();
-        // The welcome-back manager comes with level flow.
+        DependencyProvider.BindInstanceAsSingle(new Tavrosa.RUX.ReturnUserExperienceManager()).Initialize();
     }
 
     public static void CheckForContentUpdateExceptionHandler(Exception e) => GameEvents.LogException(e);

@@ -65,7 +65,7 @@ public sealed partial class GameManager
         ConnectionWrapper.OnRequestCompleted -= GameEvents.OnRequestCompleted;
         DependencyProvider.UnbindInstanceAsSingle<LoadingScreenPrefabProvider>();
         DependencyProvider.UnbindInstanceAsSingle<BackgroundImageAssetProvider>();
-        // The welcome-back manager is unbound here once it lands.
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RUX.ReturnUserExperienceManager _)) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.RUX.ReturnUserExperienceManager>();
     }
 
     public void TryFireSessionTrackingAfterDayChangeCheck()

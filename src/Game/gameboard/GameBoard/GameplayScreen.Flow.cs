@@ -225,11 +225,11 @@ public partial class GameplayScreen
         _recursiveMatchAnalyzer?.Initialize();
     }
 
-    // 10. The level intro popup surfaces here once it lands.
+    // 10.
     public void SurfaceLevelIntro()
     {
         WFScreenManager.HideTransition(null);
-        _isSurfacingLevelIntroPopup = false;
+        _isSurfacingLevelIntroPopup = new LevelIntro.GameBoardIntroHandler().TrySurfaceGameBoardIntro(_boardTilePopulator?.GetLevelConfig(), this, () => _isSurfacingLevelIntroPopup = false);
         RaiseStateMachineTransition(Transitions.SurfaceLevelIntroComplete, "");
     }
 
