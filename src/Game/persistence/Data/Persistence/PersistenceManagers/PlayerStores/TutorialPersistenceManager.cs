@@ -1,5 +1,5 @@
 using Data.Persistence.Blob.BlobData.Player;
-using Managers;
+using Tavrosa.Tutorial;
 
 namespace Data.Persistence.PersistenceManagers;
 
