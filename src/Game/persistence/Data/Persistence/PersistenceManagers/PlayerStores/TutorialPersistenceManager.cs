@@ -26,6 +26,9 @@ public class TutorialPersistenceManager : FeatureRecordStore<TutorialData>
         ContentUpdate();
     }
 
+    /// <summary>How often the tutorial was completed; 0 when never.</summary>
+    public int GetTutorialCompletionCount(TutorialKey tutorialId) => Loaded is { } d ? d.TutorialDetails.GetValueOrDefault(tutorialId, 0) : 0;
+
     public bool CheckIfTutorialSeen(TutorialKey tutorialId) =>
         Loaded is { } d && d.TutorialDetails.GetValueOrDefault(tutorialId, 0) > 0;
 }
