@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Tweening;
 using Microsoft.Xna.Framework;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
@@ -67,7 +68,7 @@ public class TileMarker : IDisposable
         // A newer request (or a removal) came while this one loaded: the late hand goes at once.
         if (request != _request || instance.GetComponent<HandTutorialMarker>() is not { } marker)
         {
-            _assetProvider.ReleaseAsset(instance);
+            Release(instance);
             return;
         }
 
@@ -82,8 +83,14 @@ public class TileMarker : IDisposable
         _request++;
         MarkedTile = null;
         if (_handMarker == null) return;
-        if (!_handMarker.destroyed) _assetProvider?.ReleaseAsset(_handMarker.gameObject);
+        if (!_handMarker.destroyed) Release(_handMarker.gameObject);
         _handMarker = null;
+    }
+
+    private void Release(GameObject instance)
+    {
+        _assetProvider?.ReleaseAsset(instance);
+        if (!instance.destroyed && !instance.destroyPending) GameObject.Destroy(instance);
     }
 
     public virtual void Dispose() => DestroyHandMarker();
@@ -94,6 +101,7 @@ public sealed class HandTutorialMarker : Behaviour
 {
 #pragma warning disable IDE1006 // template fields keep their authored names
     public Tavrosa.Common_UI.DoTweenAnimationSequencer? animationSequence;
+    public Transform? handSprite;
 #pragma warning restore IDE1006
 
     public void Initialise(MarkerPosition infoMarkerPosition) => SetHandPosition(infoMarkerPosition);
@@ -113,9 +121,50 @@ public sealed class HandTutorialMarker : Behaviour
         if (Corner(infoMarkerPosition) is { } corner) transform.localPosition = corner;
     }
 
-    public void FireEventOnHandIn() => animationSequence?.Play();
+    /// <summary>The hand's tap, pressing on its tile again and again.</summary>
+    public void FireEventOnHandIn()
+    {
+        if (animationSequence != null)
+        {
+            animationSequence.Play();
+            return;
+        }
+
+        if (handSprite == null) return;
+        Kiln.Tweening.Tweens.Kill(handSprite);
+        Kiln.Tweening.Sequence tap = Kiln.Tweening.Tweens.Sequence();
+        tap.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(handSprite, handSprite.localScale * 0.85f, 0.25f));
+        tap.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(handSprite, handSprite.localScale, 0.35f));
+        tap.AppendInterval(0.4f);
+        tap.SetLoops(-1);
+        tap.SetTarget(handSprite);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (handSprite != null) Kiln.Tweening.Tweens.Kill(handSprite);
+    }
 
     public void Dispose()
     {
     }
+}
+
+/// <summary>"Hand": the pointing hand drawn from the generated art, above the tiles it points at.</summary>
+public sealed class HandTemplate : Kiln.Assets.IAssetRegistrar
+{
+    public const int SORTING_ORDER = 30000;
+
+    public void Register(Kiln.Assets.AssetManifest manifest) => manifest.AddTemplate(TileMarker.HAND_TEMPLATE, root =>
+    {
+        var marker = root.AddComponent<HandTutorialMarker>();
+        var sprite = new GameObject("HandSprite");
+        sprite.transform.SetParent(root.transform, false);
+        float scale = 0.85f / Tavrosa.Art.TutorialArt.HAND_SIZE;
+        sprite.transform.localScale = new Vector3(scale, scale, 1f);
+        var renderer = sprite.AddComponent<Kiln.SpriteRenderer>();
+        renderer.sprite = Tavrosa.Art.GameArt.Get(Tavrosa.Art.GameArt.UI_ATLAS).Atlas.GetSprite(Tavrosa.Art.TutorialArt.HAND);
+        renderer.sortingOrder = SORTING_ORDER;
+        marker.handSprite = sprite.transform;
+    });
 }

@@ -183,6 +183,7 @@ public class TutorialManager : IDisposable
         if (_tutorialCamera == null) return;
         _tutorialCamera.GetComponent<TutorialCamera>()?.Release();
         _assetProvider?.ReleaseAsset(_tutorialCamera);
+        if (!_tutorialCamera.destroyed && !_tutorialCamera.destroyPending) GameObject.Destroy(_tutorialCamera);
         _tutorialCamera = null;
     }
 

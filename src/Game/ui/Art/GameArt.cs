@@ -146,6 +146,7 @@ public static class GameArt
         list.AddRange(RewardArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(PowerUpArt.Recipes());
+        list.AddRange(TutorialArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
