@@ -20,13 +20,13 @@ public class GameplayScreenBench
     private GameBootHarness _harness = null!;
 
     [GlobalSetup]
-    public void Setup() => _harness = BootToLargestLevel();
+    public void Setup() => _harness = BootToLargestBakedLevel();
 
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
 
     /// <summary>A game booted headless, logging nothing, with the largest baked level in play.</summary>
-    public static GameBootHarness BootToLargestLevel()
+    public static GameBootHarness BootToLargestBakedLevel()
     {
         var harness = new GameBootHarness();
         Log.SetSinks();

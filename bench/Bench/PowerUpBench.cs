@@ -18,7 +18,7 @@ public class PowerUpBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = GameplayScreenBench.BootToLargestLevel();
+        _harness = GameplayScreenBench.BootToLargestBakedLevel();
         _screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
         if (!_screen.TileRegistry!.ShufflingLogic.HasConfiguration) throw new InvalidOperationException("the shuffle has no level");
     }

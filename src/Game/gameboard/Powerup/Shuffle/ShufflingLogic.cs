@@ -102,7 +102,7 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
         Queue<Tiletype> queue = GenerateSolutionQueue();
         SlotOrderedMap<int, TileModel> tiles = GenerateTileDictionary();
         Tiletype golden = Tiletype.none;
-        if (Bound<GoldenTileGameController>() is { } golds && golds.IsGoldenTileVisibleForLevel())
+        if (Bound<GoldenTileGameController>() is { } golds && golds.IsGoldenTileVisibleForLevel)
         {
             golden = _gameplayStateCacheManager?.GoldenTileType ?? Bound<GameplayStateCacheManager>()?.GoldenTileType ?? Tiletype.none;
             queue = new Queue<Tiletype>(queue.Where(t => t != golden));
