@@ -129,6 +129,7 @@ public sealed class WinLossTests
     [Fact]
     public void Slot_geometry_follows_the_extra_slot_offer()
     {
+        Func<bool> levelRule = TileRackSlotController.IsExtraSlotEligible;
         try
         {
             TileRackSlotController.IsExtraSlotEligible = () => true;
@@ -146,7 +147,7 @@ public sealed class WinLossTests
         }
         finally
         {
-            TileRackSlotController.IsExtraSlotEligible = () => false;
+            TileRackSlotController.IsExtraSlotEligible = levelRule;
         }
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
-        DependencyProvider.BindInstanceAsSingle(new TutorialManager());
+        await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
         // Quests and the daily login reward come with their features.
         await LocalisationStartup.Run();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());

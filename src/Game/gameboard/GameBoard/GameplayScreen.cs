@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using common_infra.ScreenManager;
 using Core;
 using Data.Persistence.PersistenceManagers;

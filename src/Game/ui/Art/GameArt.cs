@@ -150,6 +150,7 @@ public static class GameArt
         list.AddRange(HubArt.Recipes());
         list.AddRange(PowerUpArt.Recipes());
         list.AddRange(OutroArt.Sprites());
+        list.AddRange(TutorialArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
