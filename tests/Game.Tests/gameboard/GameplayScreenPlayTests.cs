@@ -63,10 +63,9 @@ public sealed class GameplayScreenPlayTests : IDisposable
                 Tap(harness, tile);
             }
 
-            Assert.True(harness.RunUntil(() => screen.CurrentState == States.GameWin, 10), "stopped in " + screen.CurrentState);
-            Assert.True(screen.IsLevelWon());
+            Assert.True(harness.RunUntil(() => won.Count > 0, 10), "stopped in " + screen.CurrentState);
             Assert.Equal(1, Assert.Single(won).WonLevel);
-            // The stand-in outro goes on to the next level after a second.
+            // The first level goes straight on to the next one.
             Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
             // The local save runs every 30 s of play.
             harness.RunUntil(() => false, 32);

@@ -376,7 +376,8 @@ public partial class GameplayScreen
                 GameEvents.LogEvent("puzzle_complete " + level.ToString(CultureInfo.InvariantCulture));
                 if (_levelManager.GetAttemptNumberForLevel(group, level) == 1) _signalBus?.Fire(new GameBoardSignals.SignalLevelClearedFirstTry());
             }
-            // Bonus and chapter rewards are granted here once those rewards land.
+            // Bonus-level rewards are granted here once those rewards land.
+            TryGrantChapterReward();
         }
 
         OnGameplayPaused();
@@ -634,16 +635,20 @@ public partial class GameplayScreen
     }
 
     /// <summary>Opens a popup by its class name when it is registered; until then logs that it is not available and opens nothing.</summary>
-    public void ShowPopupWhenAvailable(string popupName, object[] args)
+    public void ShowPopupWhenAvailable(string popupName, object[] args) => ShowPopupByName(popupName, args);
+
+    /// <summary>Opens a popup by its class name when it is registered; false (and the line logged) when it is not.</summary>
+    public static bool ShowPopupByName(string popupName, object[] args)
     {
         Type? type = PopupType(popupName);
         if (type == null)
         {
             Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + popupName);
-            return;
+            return false;
         }
 
         typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.ShowPopup))!.MakeGenericMethod(type).Invoke(null, [args]);
+        return true;
     }
 
     private static bool HasPopup(string popupName) => PopupType(popupName) != null;
@@ -662,7 +667,7 @@ public partial class GameplayScreen
 
     public long GetTimeRemaining() => _gameBoardTimerManager?.GetTimeRemaining() ?? 0;
 
-    public bool IsWinOutroOptsApplicable() => Variant(INTRO_OPTS_EXPERIMENT) >= 2;
+    public bool IsWinOutroOptsApplicable() => ExperimentWrapper.HasInstance && Tavrosa.Common.EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable();
 
     public void IncrementRevivesUsed()
     {
@@ -727,9 +732,20 @@ public partial class GameplayScreen
             GameplayModes.BonusLevel => OutroModes.BonusLevel,
             GameplayModes.DailyChallenge => OutroModes.NormalOutro,
             GameplayModes.Tutorial => OutroModes.Tutorial,
-            // Chapter milestones give the chapter-complete outro once the level flow knows them.
-            _ => OutroModes.NormalOutro,
+            _ => _levelManager?.IsCurrentChapterMilestoneLevelCompleted() == true ? OutroModes.ChapterComplete : OutroModes.NormalOutro,
         };
+    }
+
+    /// <summary>
+    /// Pays the chapter's rewards while the win is recorded, before any outro popup shows them; the level
+    /// manager pays a chapter once, so a second win of the same level (or a restart) pays nothing more.
+    /// </summary>
+    public void TryGrantChapterReward()
+    {
+        if (!_levelWon || _levelManager == null || _gameplayMode != GameplayModes.NormalGamePlay) return;
+        int level = _levelManager.GetCurrentLevel();
+        if (!_levelManager.IsLevelLastLevelOfChapter(level) || !_levelManager.IsFirstClearForLevel(level)) return;
+        _levelManager.TryGrantRewardOnGroupComplete(_levelManager.GetChapterForLevel(level), false);
     }
 
     private static int Variant(string experiment) => ExperimentWrapper.HasInstance ? ExperimentWrapper.Instance.GetChosenVariant(experiment) : 0;

@@ -7,6 +7,7 @@ using Kiln;
 using Wrenfield.AssetManagement;
 using Kiln.UI;
 using Managers;
+using Tavrosa.PuzzleOutro;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard.GameBoardTimer;
