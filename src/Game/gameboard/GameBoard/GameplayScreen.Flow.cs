@@ -496,6 +496,8 @@ public partial class GameplayScreen
     {
         _hasPlayEnded = false;
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        // The loss blocked taps as an animation; play on lifts that block.
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-OnGameReviveCompleted", false));
         RefreshTileInteraction();
         if (_fxSpawnerManager != null)
         {

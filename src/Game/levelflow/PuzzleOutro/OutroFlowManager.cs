@@ -6,6 +6,8 @@ using Managers;
 using Signals;
 using Tavrosa.Common;
 using Tavrosa.GameBoard;
+using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
+using Tavrosa.PuzzleOutro.PlayOn;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.PuzzleOutro;
@@ -29,6 +31,10 @@ public class OutroFlowManager : IDisposable
     private OutroModes _outroMode;
     private IGameplayScreen? _gameplayScreen;
     private Routine? _pendingRetry;
+    private LevelPlayOnFlowManager? _levelPlayOnFlowManager;
+
+    /// <summary>The play-on chain of the latest loss.</summary>
+    public LevelPlayOnFlowManager? PlayOnFlow => _levelPlayOnFlowManager;
 
     /// <summary>The popup opened by the latest win, by class name (empty when none opened).</summary>
     public string LastPopupName { get; private set; } = "";
@@ -74,8 +80,16 @@ public class OutroFlowManager : IDisposable
         ShowPopup(popup, [_levelWon, _currentLevel, _outroMode]);
     }
 
-    // Until the play-on chain lands a loss retries the level, a moment after the board has shown the loss.
-    public virtual void TriggerPlayOnFlow() => RetryAfterPause();
+    /// <summary>A loss starts a fresh play-on chain; the earlier chain of this level, if any, is dropped.</summary>
+    public virtual void TriggerPlayOnFlow()
+    {
+        W2EReviveHandler.IncrementW2EReviveShownCount();
+        _levelPlayOnFlowManager = new LevelPlayOnFlowManager();
+        _levelPlayOnFlowManager.TriggerPlayOnFlow(_currentLevel, _outroMode);
+    }
+
+    /// <summary>Nothing in the game calls it; the chain counts itself above.</summary>
+    public static void IncrementReviveWithW2EShownCount() => W2EReviveHandler.IncrementW2EReviveShownCount();
 
     // Until the no-match flow lands the level is retried as well.
     public virtual void TriggerNoMovedPossibleFlow() => RetryAfterPause();
