@@ -89,6 +89,8 @@ public abstract class PlayOnFixture : IDisposable
     {
         H = new ScreenHarness();
         H.Enter();
+        Engine.Localisation.WFUILocalisedTextManager.ResetForTests();
+        Engine.Localisation.WFUILocalisedTextManager.Initialise(new TestSupport.Localisation.PassThroughLocaliser());
         Stage = new WalletStage(H.Host, coinEconomy: true, coins, levelsCleared: latest - 1);
         Settings = (FakeOutroSettings)DependencyProvider.BindInstanceAsSingle<OutroSettings>(new FakeOutroSettings());
         if (DependencyProvider.TryGetInstanceAsSingle(out GameAdsManager _)) DependencyProvider.UnbindInstanceAsSingle<GameAdsManager>();
@@ -142,6 +144,7 @@ public abstract class PlayOnFixture : IDisposable
         Log.Dispose();
         H.Dispose();
         WalletStage.Clear();
+        Engine.Localisation.WFUILocalisedTextManager.ResetForTests();
         W2EReviveHandler.ResetW2EReviveShownCount();
         GC.SuppressFinalize(this);
     }

@@ -74,7 +74,8 @@ public sealed class LevelPlayOnPopup : SequencedPopup
         {
             Debug.LogError(BAD_ARGUMENTS);
             base.Initialize(args);
-            CheckHide();
+            // Closed once the screen manager has stacked it, so it leaves the stack as any popup does.
+            StartRoutine(CloseNextFrame());
             return this;
         }
 
@@ -89,6 +90,12 @@ public sealed class LevelPlayOnPopup : SequencedPopup
         _onExperimentSync = FetchPlayOnOptsExperiment;
         _settings.RegisterForExperimentSync(_onExperimentSync);
         return base.Initialize(args);
+    }
+
+    private System.Collections.IEnumerator CloseNextFrame()
+    {
+        yield return null;
+        CheckHide();
     }
 
     public void FetchPlayOnOptsExperiment(object[] args)
