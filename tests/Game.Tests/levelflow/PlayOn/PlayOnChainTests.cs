@@ -128,6 +128,17 @@ public sealed class PlayOnChainTests : PlayOnFixture
     }
 
     [Fact]
+    public void The_buttons_sit_where_the_window_tests_click_them()
+    {
+        Start();
+        FinishIntro();
+        Assert.Equal(LevelOutroTemplates.PlayOnButtonOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelOutroTemplates.PLAY_ON_BUTTON)!.gameObject));
+        Assert.Equal(LevelOutroTemplates.CrossOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelOutroTemplates.CROSS_BUTTON)!.gameObject));
+        CloseWithCross();
+        Assert.Equal(LevelOutroTemplates.RetryOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelOutroTemplates.RETRY_BUTTON)!.gameObject));
+    }
+
+    [Fact]
     public void A_transition_without_a_row_is_declined_tracked_and_logged()
     {
         LevelPlayOnFlowManager flow = Start();

@@ -38,6 +38,11 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
 
     private static readonly Color TitleInk = new(18, 52, 110);
 
+    /// <summary>Where the buttons sit on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
+    public static readonly Vector2 PlayOnButtonOnFrame = new(540, 1330);
+    public static readonly Vector2 CrossOnFrame = new(940, 330);
+    public static readonly Vector2 RetryOnFrame = new(540, 1190);
+
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<LevelPlayOnPopup>(manifest, PLAY_ON_TEMPLATE, BuildPlayOn);
@@ -206,12 +211,12 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     {
         HeroRoot(root, new Vector2(820, 320));
         root.AddComponent<TimerViewInitialisable>();
-        ViewKit.Image(root.transform, "Pill", ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(420, 150), new Vector2(0, -90));
-        var clock = ViewKit.Image(root.transform, "Clock", ViewKit.UiSprite("sp_Ico_Clock"), new Vector2(240, 240), new Vector2(0, 40));
+        ViewKit.Image(root.transform, "Pill", ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(420, 150), new Vector2(0, -120));
+        var clock = ViewKit.Image(root.transform, "Clock", ViewKit.UiSprite("sp_Ico_Clock"), new Vector2(220, 220), new Vector2(0, 70));
         clock.preserveAspect = true;
         var needle = ViewKit.Image(clock.transform, "Needle", ViewKit.UiSprite("sp_Ico_ClockNeedle"), new Vector2(24, 96), new Vector2(0, 20));
         needle.preserveAspect = true;
-        var text = ViewKit.Label(root.transform, "Time", "00:00", 56, Color.White, new Vector2(380, 120), new Vector2(0, -92));
+        var text = ViewKit.Label(root.transform, "Time", "00:00", 56, Color.White, new Vector2(380, 120), new Vector2(0, -122));
         text.label.outlineWidth = 3;
         text.label.outlineColor = TitleInk;
     }

@@ -137,11 +137,7 @@ public sealed class LevelFailedPopup : SequencedPopup
 
     public override void SetCloseTracking() => CloseDelegate = GetBaseTracking;
 
-    private void TrackClick(string family)
-    {
-        Tracking t = GetBaseTracking();
-        Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s);
-    }
+    private void TrackClick(string family) => OutroTracking.SendClick(GetBaseTracking(), family);
 
     private Tracking GetBaseTracking() =>
         new(PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), TrackingUtils.GetLevelOutroTracking(), "", "fail", GetTrackS());
@@ -149,8 +145,7 @@ public sealed class LevelFailedPopup : SequencedPopup
     private string GetTrackS() => _mode switch
     {
         GameplayModes.NormalGamePlay or GameplayModes.DailyChallenge => TrackingUtils.GetSumOfCoinsAndPowerUp() + "_" + TrackingUtils.GetCoinsCountInInventory(),
-        GameplayModes.BonusLevel when _levelManager != null => _levelManager.GetLatestChapterForNormalChallenge().ToString(System.Globalization.CultureInfo.InvariantCulture) + "_"
-            + _levelManager.GetLatestLevelForNormalChallenge().ToString(System.Globalization.CultureInfo.InvariantCulture),
+        GameplayModes.BonusLevel => OutroTracking.LatestNormalChapterAndLevel(),
         _ => "",
     };
 

@@ -270,11 +270,7 @@ public sealed class LevelPlayOnPopup : SequencedPopup
 
     public override void SetCloseTracking() => CloseDelegate = GetBaseTracking;
 
-    private void TrackClick(string family)
-    {
-        Tracking t = GetBaseTracking();
-        Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s);
-    }
+    private void TrackClick(string family) => OutroTracking.SendClick(GetBaseTracking(), family);
 
     private Tracking GetBaseTracking() =>
         new(PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), _playOnPopupData.TrackO, "", _playOnPopupData.TrackG, GetViewTrackS());
@@ -289,9 +285,7 @@ public sealed class LevelPlayOnPopup : SequencedPopup
                 return string.Join("_", TrackingUtils.GetSumOfCoinsAndPowerUp(), TrackingUtils.GetCoinsCountInInventory(),
                     (_playOnReviveHandler?.GetReviveCost() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
             case Core.GameplayModes.BonusLevel:
-                return DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null
-                    ? levels.GetLatestChapterForNormalChallenge().ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + levels.GetLatestLevelForNormalChallenge().ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    : "";
+                return OutroTracking.LatestNormalChapterAndLevel();
             default:
                 return "";
         }
