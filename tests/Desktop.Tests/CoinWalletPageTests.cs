@@ -18,6 +18,7 @@ public class CoinWalletPageTests
     {
         var flightShot = GameWindow.FreshScreenshot("coin-flight.png");
         var walletShot = GameWindow.FreshScreenshot("coin-wallet.png");
+        var wisdomShot = GameWindow.FreshScreenshot("wisdom-wallet.png");
         using var temp = new TempFolder("tavrosa-wallet-");
         var grant = Frame(WalletSampleTemplates.GRANT_POSITION);
         int expected = WalletSampleScreen.START_COINS + WalletSampleScreen.GRANT;
@@ -48,6 +49,13 @@ public class CoinWalletPageTests
         var panel = Frame(new Vector2(540f - WalletTemplateRegistrar.WALLET_MARGIN_X - WalletTemplateRegistrar.WALLET_WIDTH + 136f, 960f - WalletTemplateRegistrar.WALLET_MARGIN_Y - 74f));
         var (r, g, b) = Pixel(after, panel);
         Assert.True(r < 90 && g < 60 && b > 70 && b < 140, $"no wallet panel at {panel}: ({r},{g},{b})");
+
+        // The wisdom wallet in the top-left corner: the score in its short form on the same dark panel.
+        Assert.Contains(WalletSampleScreen.WISDOM_SHOWN + "12.3K", output);
+        File.Copy(walletShot, wisdomShot, true);
+        var wisdomPanel = Frame(new Vector2(-540f + WalletTemplateRegistrar.WALLET_MARGIN_X + WalletTemplateRegistrar.WISDOM_ICON_ROOM + WalletTemplateRegistrar.WISDOM_WIDTH - 16f, 960f - WalletTemplateRegistrar.WALLET_MARGIN_Y - 74f));
+        var (wr, wg, wb) = Pixel(after, wisdomPanel);
+        Assert.True(wr < 90 && wg < 60 && wb > 70 && wb < 140, $"no wisdom wallet panel at {wisdomPanel}: ({wr},{wg},{wb}); see {wisdomShot}");
     }
 
     /// <summary>The frame pixel (y down) of a canvas position from the centre (y up).</summary>

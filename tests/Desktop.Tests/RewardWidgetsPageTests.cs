@@ -10,6 +10,7 @@ public class RewardWidgetsPageTests
     private const int QUIT_AFTER_SECONDS = 60;
     private const int SETTLE_MS = 900;
     private const int START_MS = 3000;
+    private static readonly Vector2 TIP_PROBE = new(-350, -260);
 
     [XvfbFact]
     public void Steps_fill_the_bar_a_tapped_box_shows_its_rewards_and_the_big_box_jumps_open()
@@ -52,7 +53,8 @@ public class RewardWidgetsPageTests
             answered.Add("steps " + Filled(game));
             Keep(live, barShot);
             Answer("tooltip", seventh.X, seventh.Y, "toaster|view|week_bar");
-            Keep(live, tipShot);
+            // The bubble waits for its reward icons; a loaded machine can take a few seconds more.
+            KeepWhen(live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), TimeSpan.FromSeconds(10));
             Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
             Keep(live, boxShot);
         }, "--preview", "view:" + RewardWidgetsGallery.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
@@ -69,8 +71,8 @@ public class RewardWidgetsPageTests
         Assert.False(Greenish(Pixel(bar, SlotFrame(5))), $"slot 5 is filled; see {barShot}");
 
         // The tooltip's cream bubble stands beside the seventh box.
-        var (r, g, b) = Pixel(Load(tipShot), seventh + new Vector2(-350, -260));
-        Assert.True(r > 225 && g > 215 && b > 195, $"no tooltip bubble ({r},{g},{b}); see {tipShot}");
+        var (r, g, b) = Pixel(Load(tipShot), seventh + TIP_PROBE);
+        Assert.True(Cream((r, g, b)), $"no tooltip bubble ({r},{g},{b}); see {tipShot}");
 
         // The big purple box left its place at the bottom and stands open at its target.
         var box = Load(boxShot);
@@ -93,6 +95,29 @@ public class RewardWidgetsPageTests
         Thread.Sleep(SETTLE_MS);
         if (File.Exists(live)) File.Copy(live, shot, true);
     }
+
+    /// <summary>Keeps the first live frame that shows what <paramref name="shows"/> looks for, else the last one.</summary>
+    private static void KeepWhen(string live, string shot, Func<ImageResult, bool> shows, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        do
+        {
+            Thread.Sleep(SETTLE_MS);
+            if (!File.Exists(live)) continue;
+            File.Copy(live, shot, true);
+            try
+            {
+                if (shows(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha))) return;
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+            {
+                // A frame caught half written is read again next time.
+            }
+        }
+        while (DateTime.UtcNow < until);
+    }
+
+    private static bool Cream((int R, int G, int B) p) => p.R > 225 && p.G > 215 && p.B > 195;
 
     // Beside the slot's number, inside its ring.
     private static Vector2 SlotFrame(int step) => Frame(RewardWidgetsGallery.BAR_PANEL_POSITION + new Vector2((step - 4) * RewardWidgetsGallery.SLOT_SPACING + 22, -120 - 22));

@@ -16,6 +16,10 @@ internal static class StartupLog
             "the chapter background provider asks for the level content downloader, which level progression's own start binds; that start is not built yet"),
         ("Runtime key: arcv not found",
             "a returning player's first-quartile stage loads the reward settings, whose content version is a runtime value an offline desktop never fetched; the built-in version is used"),
+        ("Runtime key: ce not found",
+            "the level manager's start asks which content set the player gets, a runtime value an offline desktop never fetched; the built-in set 0 is used"),
+        ("Runtime key: dcr not found",
+            "the board reads the daily-challenge revive time, a runtime value an offline desktop never fetched; the built-in 30 seconds are used"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

@@ -24,8 +24,9 @@ public class ContentProvider
 
     private readonly IContentIdStore? _gameStateManager;
 
+    /// <summary>Keeps the content id in the game-state store that the start-up bound.</summary>
     public ContentProvider()
-        : this(DependencyProvider.GetInstanceAsSingle<IContentIdStore>())
+        : this(DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.GameStateManager state) ? state : null)
     {
     }
 

@@ -48,7 +48,7 @@ public static class DeveloperLevelStart
                 {
                     captured.LevelConfigSource = normal;
                     var source = new TaskCompletionSource<BaseLevelConfigData?>();
-                    captured.GetLevelConfig(level, c => source.TrySetResult(c));
+                    captured.GetLevelConfigForNormalChallenge(level, c => source.TrySetResult(c));
                     BaseLevelConfigData? config = await source.Task;
                     return config is null ? null : Timed(config);
                 };

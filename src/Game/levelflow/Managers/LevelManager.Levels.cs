@@ -60,6 +60,17 @@ public partial class LevelManager
         callback(config);
     }
 
+    /// <summary>A game started with no content server reads the level sets built into it, with nothing to download.</summary>
+    private static Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager NewNormalLevelConfigs(
+        Data.ConfigData.NormalChallengeConfigData.NormalChallengeDataManager normal)
+    {
+        Kiln.Platform.ISettings? settings = Kiln.GameObject.FindObjectOfType<GameManager>()?.Settings;
+        bool offline = settings != null && string.IsNullOrEmpty(settings.GetServerHost(Kiln.Platform.ServerNames.CONTENT));
+        return offline
+            ? new Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager(normal, new Data.Download.BuiltInContentFileSource(), () => 0)
+            : new Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager(normal);
+    }
+
     /// <summary>The active configuration manager; a manager that was never started reads the normal level sets.</summary>
     private ILevelConfigDataManager ActiveConfigs() =>
         _levelConfigDataManager ??= _normalLevelConfigDataManager ??= new Data.ConfigData.NormalChallengeConfigData.LevelConfigDataManager(
@@ -94,7 +105,8 @@ public partial class LevelManager
 
     public void GetLevelConfigForNormalChallenge(int level, Action<BaseLevelConfigData?> callback)
     {
-        if (UsesBuiltInLevel1(level))
+        // The normal levels' first one is built in whatever mode is active now.
+        if (level == 1)
         {
             GetConfigForLevel1(callback);
             return;

@@ -47,7 +47,7 @@ public partial class LevelManager : IDisposable
         _normalGameModeDataManager = DependencyProvider.BindInstanceAsSingle(new NormalChallengeDataManager());
         await _normalGameModeDataManager.Initialize();
 
-        _normalLevelConfigDataManager = new LevelConfigDataManager(_normalGameModeDataManager);
+        _normalLevelConfigDataManager = NewNormalLevelConfigs(_normalGameModeDataManager);
         DependencyProvider.BindInstanceAsSingle(new NormalPuzzleContentDownloader(_normalGameModeDataManager, _normalLevelConfigDataManager));
 
         _dailyChallengeGameModeDataManager = DependencyProvider.BindInstanceAsSingle(new DailyChallengeDataManager());

@@ -36,6 +36,8 @@ public sealed class CollectablesPopup : SamplePopup;
 
 public sealed class OtherPopup : SamplePopup;
 
+public sealed class CheatsPopup : SamplePopup;
+
 /// <summary>A home screen of a later design: not the home screen itself.</summary>
 public sealed class SpecialHomeScreen : HomeScreen.HomeScreen;
 
@@ -96,6 +98,7 @@ public static class ScreenViewTemplates
         Add<LevelFailedPopup>(manifest);
         Add<CollectablesPopup>(manifest);
         Add<OtherPopup>(manifest);
+        Add<CheatsPopup>(manifest);
     }
 
     private static void Widget(GameObject root, string asset, bool withWidget)

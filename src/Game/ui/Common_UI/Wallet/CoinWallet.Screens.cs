@@ -77,20 +77,4 @@ public partial class CoinWallet
             _ => "outro",
         };
     }
-
-    private void SubscribeToScreenChanges()
-    {
-        WFScreenManager.OnScreenManagerPopupClosed += CheckIsWalletVisible;
-        WFScreenManager.OnScreenManagerPopupOpened += CheckIsWalletVisible;
-        WFScreenManager.OnScreenManagerScreenOpened += CheckIsWalletVisible;
-        WFScreenManager.OnScreenManagerScreenClosed += CheckIsWalletVisible;
-    }
-
-    private void UnsubscribeFromScreenChanges()
-    {
-        WFScreenManager.OnScreenManagerPopupClosed -= CheckIsWalletVisible;
-        WFScreenManager.OnScreenManagerPopupOpened -= CheckIsWalletVisible;
-        WFScreenManager.OnScreenManagerScreenOpened -= CheckIsWalletVisible;
-        WFScreenManager.OnScreenManagerScreenClosed -= CheckIsWalletVisible;
-    }
 }

@@ -73,4 +73,21 @@ public abstract partial class WalletBase
         }
         return Vector3.Transform(endPos.transform.position, Matrix.Invert(SpawnLayer().localToWorldMatrix));
     }
+
+    /// <summary>Re-checks the wallet's visibility whenever a screen or popup opens or closes.</summary>
+    protected void SubscribeToScreenChanges()
+    {
+        WFScreenManager.OnScreenManagerPopupClosed += CheckIsWalletVisible;
+        WFScreenManager.OnScreenManagerPopupOpened += CheckIsWalletVisible;
+        WFScreenManager.OnScreenManagerScreenOpened += CheckIsWalletVisible;
+        WFScreenManager.OnScreenManagerScreenClosed += CheckIsWalletVisible;
+    }
+
+    protected void UnsubscribeFromScreenChanges()
+    {
+        WFScreenManager.OnScreenManagerPopupClosed -= CheckIsWalletVisible;
+        WFScreenManager.OnScreenManagerPopupOpened -= CheckIsWalletVisible;
+        WFScreenManager.OnScreenManagerScreenOpened -= CheckIsWalletVisible;
+        WFScreenManager.OnScreenManagerScreenClosed -= CheckIsWalletVisible;
+    }
 }

@@ -6,13 +6,14 @@ using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
+using Tavrosa.WisdomScore;
 using WFUI;
 
 namespace Tavrosa.Common_UI;
 
 /// <summary>
 /// "pf_FXSpawnerManager": the effect layer over the whole frame with the coin wallet in the top-right
-/// corner, the plus label of a grant, and the wallet places with and without room for a banner.
+/// corner, the wisdom-score wallet in the top-left, the plus label of a grant, and the wallet places with and without room for a banner.
 /// Placed in canvas pixels (1080 x 1920, anchored position y up).
 /// </summary>
 public sealed class WalletTemplateRegistrar : IAssetRegistrar
@@ -21,6 +22,8 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     public const float WALLET_HEIGHT = 104f;
     public const float WALLET_MARGIN_X = 36f;
     public const float WALLET_MARGIN_Y = 56f;
+    public const float WISDOM_WIDTH = 300f;
+    public const float WISDOM_ICON_ROOM = 70f;
     public const float BANNER_ROOM = 170f;
     public const float PLUS_LABEL_LIFT = 130f;
     public static readonly Color CountColour = Color.White;
@@ -43,6 +46,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
 
         CoinWallet coin = BuildCoinWallet(layer);
         spawner.walletsList.Add(coin);
+        spawner.walletsList.Add(BuildWisdomWallet(layer));
         BuildPlusLabel(layer, coin);
         BuildPositions(layer, spawner);
     }
@@ -64,16 +68,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         var icon = Picture(body, "CoinIcon", "sp_Ico_Coin", new Vector2(0f, 0.5f), new Vector2(0f, 2f), new Vector2(124f, 124f));
         wallet.iconRect = icon.rectTransform;
 
-        var countText = Text(body, "Count", new Vector2(6f, 0f), new Vector2(156f, 90f), translate: false);
-        Label count = countText.label;
-        count.fontSize = 52f;
-        count.color = CountColour;
-        count.alignment = TextAlignment.Center;
-        count.underlayColor = new Color(0, 0, 0, 110);
-        count.underlayOffset = new Vector2(0f, -3f);
-        count.raycastTarget = false;
-        count.enableWordWrapping = false;
-        wallet.walletCountText = countText;
+        wallet.walletCountText = CountText(body, new Vector2(6f, 0f), new Vector2(156f, 90f), 52f);
 
         var tag = Picture(body, "FreeTag", WalletArt.FREE_TAG, new Vector2(1f, 1f), new Vector2(-64f, 22f), new Vector2(112f, 50f));
         tag.type = Image.Type.Sliced;
@@ -86,14 +81,67 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         wallet.freeTag = tag.gameObject;
         wallet.freeText = freeText;
 
-        var pulse = body.gameObject.AddComponent<TweenAnimation>();
+        wallet.walletPulse = Pulse(body.gameObject);
+        return wallet;
+    }
+
+    /// <summary>The wisdom score's counter: the wallet panel as its button, the wisdom icon at its left, the score beside it.</summary>
+    private static WisdomScoreWallet BuildWisdomWallet(RectTransform layer)
+    {
+        var rect = Place(layer, "WisdomScoreWallet", new Vector2(0f, 1f), new Vector2(WALLET_MARGIN_X + WISDOM_ICON_ROOM, -WALLET_MARGIN_Y), new Vector2(WISDOM_WIDTH, WALLET_HEIGHT));
+        GameObject go = rect.gameObject;
+        var wallet = go.AddComponent<WisdomScoreWallet>();
+        wallet.walletCanvasGroup = go.AddComponent<CanvasGroup>();
+
+        var body = Place(rect, "Wallet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WISDOM_WIDTH, WALLET_HEIGHT));
+        wallet.walletReference = body.gameObject;
+        var profile = new ImageImageButtonProfile();
+        foreach (var (state, key) in new[] { (ButtonState.Active, WalletBase.BUTTON_STATE_ENABLED), (ButtonState.Disabled, WalletBase.BUTTON_STATE_DISABLED), (ButtonState.Deactivated, WalletBase.BUTTON_STATE_DEACTIVATED) })
+        {
+            var view = new ImageImageButtonView
+            {
+                baseImageView = new ImageView { baseImage = UiSprite(WalletArt.PANEL) },
+                iconImageView = new ImageView { baseImage = UiSprite(WalletArt.WISDOM) },
+                clickedSprite = UiSprite(WalletArt.PANEL_PRESSED),
+            };
+            view.onClick!.AddPersistentListener(wallet.SendTrackingOnWisdomWalletClicked);
+            profile.ListFor(state).Add(new SerializableKeyValuePair<string, ImageImageButtonView>(key, view));
+        }
+        var button = ButtonTemplates.ImageImageButton(body.transform, "WalletButton", new Vector2(WISDOM_WIDTH - 40f, WALLET_HEIGHT - 8f), new Vector2(112f, 112f), profile);
+        button.gameObject.GetComponent<RectTransform>()!.SetAll(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(WISDOM_WIDTH - 40f, WALLET_HEIGHT - 8f), new Vector2(20f, 0f));
+        button.icon!.gameObject.GetComponent<RectTransform>()!.SetAll(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(112f, 112f), new Vector2(-12f, 2f));
+        wallet.walletButton = button;
+        wallet.iconRect = button.icon.gameObject.GetComponent<RectTransform>();
+
+        wallet.walletCountText = CountText(body, new Vector2(40f, 0f), new Vector2(170f, 90f), 48f);
+
+        wallet.walletPulse = Pulse(body.gameObject);
+        return wallet;
+    }
+
+    private static WFUIText CountText(RectTransform body, Vector2 offset, Vector2 size, float fontSize)
+    {
+        var countText = Text(body, "Count", offset, size, translate: false);
+        Label count = countText.label;
+        count.fontSize = fontSize;
+        count.color = CountColour;
+        count.alignment = TextAlignment.Center;
+        count.underlayColor = new Color(0, 0, 0, 110);
+        count.underlayOffset = new Vector2(0f, -3f);
+        count.raycastTarget = false;
+        count.enableWordWrapping = false;
+        return countText;
+    }
+
+    private static DoTweenAnimationSequencer Pulse(GameObject body)
+    {
+        var pulse = body.AddComponent<TweenAnimation>();
         pulse.tweenType = TweenKind.PunchScale;
         pulse.tweenVector = new Vector3(0.12f, 0.12f, 0f);
         pulse.duration = 0.22f;
         pulse.vibrato = 2;
         pulse.tweenFloat = 0.5f;
-        wallet.walletPulse = WalletTweens.Sequencer(body.gameObject, "Pulse", pulse);
-        return wallet;
+        return WalletTweens.Sequencer(body, "Pulse", pulse);
     }
 
     private static void BuildPlusLabel(RectTransform layer, CoinWallet wallet)

@@ -14,7 +14,7 @@ namespace Data.Persistence.PersistenceManagers;
 /// Store over the game-state record (member "g" of the PLAY blob): identity, settings, the creation
 /// time behind the cohort day, session counters and the flags that decide what features surface.
 /// </summary>
-public partial class GameStateManager : IDataPersistenceManager
+public partial class GameStateManager : IDataPersistenceManager, Tavrosa.ContentProvider.IContentIdStore
 {
     public const string TAG = "[GameStateManager]";
     public const int PLAYER_BUCKETING_VIEWS_LIMIT = 20;

@@ -11,7 +11,7 @@ using WrenfieldEngine;
 namespace Tavrosa.Common_UI.Samples;
 
 /// <summary>
-/// The wallet's gallery page: a screen under the coin wallet with buttons that grant coins, which fly from
+/// The wallet's gallery page: a screen under the coin and wisdom wallets with buttons that grant coins, which fly from
 /// the button into the wallet; the wallet counts up once the last coin has landed.
 /// </summary>
 public sealed class WalletSampleScreen : TweenedScreen
@@ -24,7 +24,9 @@ public sealed class WalletSampleScreen : TweenedScreen
     public const string FLYING = "Coins flying: ";
     public const string ARRIVED = "Coins arrived, inventory at ";
     public const string COUNTED = "Wallet shows ";
+    public const string WISDOM_SHOWN = "Wisdom wallet shows ";
     public const int START_COINS = 1250;
+    public const int START_WISDOM = 12345;
     public const int GRANT = 50;
     public const int BIG_GRANT = 9000;
     public const string TAG = "WalletSample";
@@ -45,7 +47,15 @@ public sealed class WalletSampleScreen : TweenedScreen
         return this;
     }
 
-    public override void OnShowComplete() => Log.Info(TAG, READY);
+    public override void OnShowComplete()
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager spawner) && spawner != null
+            && spawner.walletsList.Find(static w => w is Tavrosa.WisdomScore.WisdomScoreWallet) is { } wisdom)
+        {
+            Log.Info(TAG, WISDOM_SHOWN + (wisdom.walletReference is { activeSelf: true } ? wisdom.walletCountText?.text : "nothing"));
+        }
+        Log.Info(TAG, READY);
+    }
 
     public override void IntroAnimation() => PopupAnimations.PlayIntro(null, fade);
 
@@ -103,6 +113,7 @@ public sealed class WalletSampleScreen : TweenedScreen
             if (WFUI.WFUIFonts.Bold == null) Core.GameBoot.InstallTheme(ScreenFonts.Regular, ScreenFonts.Bold);
             // The sample player has cleared a level, so the wallet shows.
             var player = WalletSamplePlayer.Bind(START_COINS, levelsCleared: 1);
+            player.GameState.WisdomScore = START_WISDOM;
             yield return new WaitForTask(player.PoolsLoaded);
             Task<FXSpawnerManager?> spawner = player.MakeSpawner(WFScreenManager.FXCanvasHolderTransform);
             yield return new WaitForTask(spawner);

@@ -35,7 +35,7 @@ public sealed class RewardWidgetsGalleryScreen : TweenedScreen
     public const string BIG_BOX_OPENED = "Big gift opened";
 
     public static readonly GameReward[] STEP_3_REWARDS = [new(GameRewardType.COIN, 150), new(GameRewardType.UNDO, 1), new(GameRewardType.SHUFFLE, 1)];
-    public static readonly GameReward[] STEP_7_REWARDS = [new(GameRewardType.COIN, 500), new(GameRewardType.WAND, 2), new(GameRewardType.EXTRA_SLOT, 1), new(GameRewardType.UNDO, 3)];
+    public static readonly GameReward[] STEP_7_REWARDS = [new(GameRewardType.COIN, 500), new(GameRewardType.WAND, 2), new(GameRewardType.SHUFFLE, 1), new(GameRewardType.UNDO, 3)];
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public CanvasGroup? fade;
