@@ -31,7 +31,7 @@ public class PlayOnWindowTests
                 // The intro and the hero view's rack settle first.
                 Thread.Sleep(1500);
                 Shoot(output, live, playOnShot, frames: 2);
-                Require(mouse.ClickUntil(LevelOutroTemplates.PlayOnButtonOnFrame.X, LevelOutroTemplates.PlayOnButtonOnFrame.Y, output, "|revive|click|spend_coins|", attempts: 8), "the revive never answered");
+                Require(mouse.ClickUntil(PlayOnTemplates.PlayOnButtonOnFrame.X, PlayOnTemplates.PlayOnButtonOnFrame.Y, output, "|revive|click|spend_coins|", attempts: 8), "the revive never answered");
                 Require(output.WaitFor("debug|revive|end|", TimeSpan.FromSeconds(10)), "the revive did not end");
                 // The last tile taken went back to its place on the board: it can be played again.
                 Tap(mouse, output, plan[^1]);

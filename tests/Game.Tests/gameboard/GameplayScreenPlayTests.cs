@@ -103,10 +103,10 @@ public sealed class GameplayScreenPlayTests : IDisposable
         Assert.Equal("revive_free", popup.ReviveHandler!.GetReviveType());
         Assert.Equal("Revive", popup.playOnButton!.label!.text);
         var ui = new TestSupport.Screens.UiDriver(harness.Host);
-        ui.Click(Tavrosa.Popup.LevelOutro.LevelOutroTemplates.CROSS_BUTTON);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CROSS_BUTTON);
         Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnFailView.LevelFailedPopup, 5));
         harness.RunUntil(() => false, 1.0);
-        ui.Click(Tavrosa.Popup.LevelOutro.LevelOutroTemplates.RETRY_BUTTON);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RETRY_BUTTON);
         Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } again && again != null && !again.HasPlayEnded() && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 1, 20));
     }
 }

@@ -144,7 +144,8 @@ public static class GameArt
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
         list.AddRange(FooterArt.Recipes());
-        list.AddRange(OutroArt.Recipes());
+        list.AddRange(OutroArt.Sprites());
+        list.AddRange(LossOutroArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

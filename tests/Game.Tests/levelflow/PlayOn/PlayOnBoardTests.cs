@@ -90,7 +90,7 @@ public sealed class PlayOnBoardTests : IDisposable
             Assert.Equal(LevelCompleteReviveHandler.REVIVE_COIN, popup.ReviveHandler!.GetReviveType());
 
             // Two quick taps start one revive.
-            ui.Click(LevelOutroTemplates.PLAY_ON_BUTTON);
+            ui.Click(PlayOnTemplates.PLAY_ON_BUTTON);
             popup.OnPlayOnClicked();
             Assert.True(harness.RunUntil(() => screen.CurrentState == States.Play, 5), "the revive did not end in play: " + screen.CurrentState);
             Assert.Equal(coinsBefore - 200, inventory.GetInventoryCountForEconomyType(EconomyType.Coin));
@@ -105,11 +105,11 @@ public sealed class PlayOnBoardTests : IDisposable
             // The second loss: cross, then the lost-level popup's Retry restarts the level.
             LoseByFillingTheRack(harness, screen);
             harness.RunUntil(() => false, 1.0);
-            ui.Click(LevelOutroTemplates.CROSS_BUTTON);
+            ui.Click(PlayOnTemplates.CROSS_BUTTON);
             Assert.True(harness.RunUntil(() => Top() is LevelFailedPopup, 5), "no lost-level popup after the cross");
             harness.RunUntil(() => false, 1.0);
             Assert.Equal(["Retry"], ui.ShowingButtons().Where(b => b is "Retry" or "Skip" or "Home").ToArray());
-            ui.Click(LevelOutroTemplates.RETRY_BUTTON);
+            ui.Click(PlayOnTemplates.RETRY_BUTTON);
             Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && next.TileRegistry!.GetLogicalTileRackTiles().Count == 0 && next.GetRevivesUsed() == 0, 20),
                 "the level did not restart: " + Screen()?.CurrentState);
             Assert.Contains(TrackLines, l => l.StartsWith("dialog|", StringComparison.Ordinal) && l.Contains("|outro|retry|fail|", StringComparison.Ordinal));

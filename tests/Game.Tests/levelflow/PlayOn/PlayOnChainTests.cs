@@ -119,7 +119,7 @@ public sealed class PlayOnChainTests : PlayOnFixture
         CloseWithCross();
         var popup = Assert.IsType<LevelPlayOnPopup>(Top);
         FinishIntro();
-        Click(LevelOutroTemplates.PLAY_ON_BUTTON);
+        Click(PlayOnTemplates.PLAY_ON_BUTTON);
         H.Host.RunFor(2);
         H.Settle();
         Assert.Equal(PlayOnStates.PlayOnEventView, flow.CurrentState);
@@ -132,10 +132,10 @@ public sealed class PlayOnChainTests : PlayOnFixture
     {
         Start();
         FinishIntro();
-        Assert.Equal(LevelOutroTemplates.PlayOnButtonOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelOutroTemplates.PLAY_ON_BUTTON)!.gameObject));
-        Assert.Equal(LevelOutroTemplates.CrossOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelOutroTemplates.CROSS_BUTTON)!.gameObject));
+        Assert.Equal(PlayOnTemplates.PlayOnButtonOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(PlayOnTemplates.PLAY_ON_BUTTON)!.gameObject));
+        Assert.Equal(PlayOnTemplates.CrossOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(PlayOnTemplates.CROSS_BUTTON)!.gameObject));
         CloseWithCross();
-        Assert.Equal(LevelOutroTemplates.RetryOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelOutroTemplates.RETRY_BUTTON)!.gameObject));
+        Assert.Equal(PlayOnTemplates.RetryOnFrame, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(PlayOnTemplates.RETRY_BUTTON)!.gameObject));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public static class LevelOutroArt
     /// <summary>The small video badge placed on a revive button that will play a video.</summary>
     public static GameObject AdBadge(Transform holder)
     {
-        var image = ViewKit.Image(holder, AD_BADGE, ViewKit.UiSprite(OutroArt.AD_BADGE), new Vector2(96, 64), new Vector2(0, 70));
+        var image = ViewKit.Image(holder, AD_BADGE, ViewKit.UiSprite(LossOutroArt.AD_BADGE), new Vector2(96, 64), new Vector2(0, 70));
         return image.gameObject;
     }
 }

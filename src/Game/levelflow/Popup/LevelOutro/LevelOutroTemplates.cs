@@ -1,263 +1,264 @@
 using common_infra.ScreenManager;
+using DS.CommonUI;
 using Kiln;
 using Kiln.Assets;
-using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
-using Tavrosa.Event.IEvents;
-using Tavrosa.Popup.LevelOutro.EventLoseIcons;
-using Tavrosa.Popup.LevelOutro.PlayOnPopups.HeroTemplates;
-using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnFailView;
-using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
+using Tavrosa.GameBoard.GameplayFooter;
+using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
+using Tavrosa.Popup.LevelOutro.LevelOutroVariant;
+using Tavrosa.Popup.RewardView;
 using WFUI;
 
 namespace Tavrosa.Popup.LevelOutro;
 
 /// <summary>
-/// The loss outro's templates, drawn from the generated art: the play-on popup, its four hero views, the
-/// lost-level popup and the six event lose icons. Layouts are authored here.
+/// The win popup, its chapter panel, the reward panel and the "RewardIcon" reward view, built from the generated
+/// art. Positions are canvas pixels from the centre, y up; timings of the feedbacks are authored here.
 /// </summary>
 public sealed class LevelOutroTemplates : IAssetRegistrar
 {
-    public const string PLAY_ON_TEMPLATE = "pf_LevelPlayOnPopup";
-    public const string LEVEL_FAILED_TEMPLATE = "pf_LevelFailedPopup";
-    public const string PLAY_ON_BUTTON = "PlayOn";
-    public const string VIDEO_BUTTON = "PlayOnVideo";
-    public const string CROSS_BUTTON = "Cross";
-    public const string RETRY_BUTTON = "Retry";
-    public const string SKIP_BUTTON = "Skip";
-    public const string HOME_BUTTON = "Home";
-    public const int RACK_VIEW_SLOTS = 7;
-    public const float RIPPLE_SCALE = 1.06f;
-    public const float RIPPLE_SECONDS = 0.55f;
-
-    public static readonly Vector2 PanelSize = new(900, 1260);
-    public static readonly Vector2 ButtonSize = new(640, 170);
-
-    private static readonly Color TitleInk = new(18, 52, 110);
-
-    /// <summary>Where the buttons sit on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
-    public static readonly Vector2 PlayOnButtonOnFrame = new(540, 1330);
-    public static readonly Vector2 CrossOnFrame = new(940, 330);
-    public static readonly Vector2 RetryOnFrame = new(540, 1190);
+    public const string COLLECT_BUTTON = "Collect";
+    public const string COLLECT_LABEL = "Collect";
+    public static readonly Color BannerText = Color.White;
+    public static readonly Color BannerOutline = new(0x6A, 0x10, 0x3A);
+    public static readonly Color Gold = new(0xFF, 0xD8, 0x4A);
+    public static readonly Color Outro = new(14, 6, 36, 205);
 
     public void Register(AssetManifest manifest)
     {
-        ViewTemplates.Add<LevelPlayOnPopup>(manifest, PLAY_ON_TEMPLATE, BuildPlayOn);
-        ViewTemplates.Add<LevelFailedPopup>(manifest, LEVEL_FAILED_TEMPLATE, BuildLevelFailed);
-        manifest.AddTemplate(PlayOnPopupData.NO_SLOT_LEFT_VIEW, BuildRackView);
-        manifest.AddTemplate(PlayOnPopupData.TIMER_VIEW, BuildTimerView);
-        manifest.AddTemplate(PlayOnPopupData.MULTI_EVENT_VIEW, BuildEventRow);
-        manifest.AddTemplate(PlayOnPopupData.MULTI_EVENT_VIEW_VAR1, BuildEventGrid);
-        manifest.AddTemplate(StreakEvent.ICON, root => LoseIcon<StreakEventIconLose>(root, ViewKit.UiSprite(OutroArt.STREAK), (v, t) => v.currentLoseText = t));
-        manifest.AddTemplate(FirstTryWinsEvent.ICON, root => LoseIcon<FirstTryWinStreakLoseIcon>(root, ViewKit.UiSprite(OutroArt.FIRST_TRY), (v, t) => v.streakLoseText = t));
-        manifest.AddTemplate(RaceEvent.ICON, root => LoseIcon<RaceLeaderboardEventIconLose>(root, ViewKit.UiSprite(OutroArt.RACE), null));
-        manifest.AddTemplate(StarEvent.ICON, root => LoseIcon<CollectionMetaEventIconLose>(root, ViewKit.BoardSprite("tile_icon_star"), (v, t) => v.currentLoseText = t));
-        manifest.AddTemplate(GoldenTileEvent.ICON, root => LoseIcon<GoldenTileEventIconLose>(root, ViewKit.BoardSprite("sp_GP_EventTile_Variant_0"), (v, t) => v.currentLoseText = t));
-        manifest.AddTemplate(Tavrosa.Event.IEvents.StampCollectionEvent.ICON, root => LoseIcon<StampCollectionEventLoseIcon>(root, ViewKit.BoardSprite("sp_GP_stamp_0"), (v, t) => v.currentLoseText = t));
+        ViewTemplates.Add<LevelCompletePopupVariant>(manifest, LevelCompletePopupVariant.TEMPLATE_ID, BuildVariant<LevelCompletePopupVariant>);
+        manifest.AddTemplate(RewardPanel.REWARD_ICON_TEMPLATE, BuildRewardIcon, RewardPanel.REWARD_POPUP_ASSET);
     }
 
-    private static (Image Panel, WFUIText Title) Frame(GameObject root, SequencedPopup popup)
+    public static void BuildVariant<T>(GameObject root)
+        where T : LevelCompletePopupVariant, new()
     {
+        var popup = root.AddComponent<T>();
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
-        ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, PanelSize, new Vector2(0, 20));
-        (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
-        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(760, 150), new Vector2(0, PanelSize.Y / 2 - 20));
-        var title = ViewKit.Label(ribbon.transform, "Title", "", 62, Color.White, new Vector2(700, 130));
-        title.label.outlineWidth = 3;
-        title.label.outlineColor = TitleInk;
-        return (panel, title);
+        var shade = ViewKit.Dimmer(root.transform);
+        shade.color = Outro;
+
+        var header = ViewKit.Fill(root.transform, "Header").gameObject;
+        popup.header = header;
+        var details = ViewKit.Place(header.transform, "Level Details", new Vector2(900, 700), new Vector2(0, 420));
+        popup.levelDetailsBox = details;
+        var (banner, bannerLabel) = Banner(details.transform, "Banner", LevelCompletePopupVariant.COMPLETED, new Vector2(0, 200));
+        popup.completedLabels.Add(bannerLabel);
+        popup.levelNumber = Text(details.transform, "Level Number", "", 96, Color.White, new Vector2(800, 130), new Vector2(0, 30), Outline: new Color(40, 16, 80));
+        var wisdom = ViewKit.Place(details.transform, "Wisdom Score", new Vector2(420, 110), new Vector2(0, -90));
+        ViewKit.Image(wisdom.transform, "Icon", ViewKit.UiSprite("sp_Ico_Wisdom"), new Vector2(96, 96), new Vector2(-120, 0)).preserveAspect = true;
+        popup.wisdomScore = Text(wisdom.transform, "Value", "0", 72, Gold, new Vector2(260, 100), new Vector2(50, 0), Outline: new Color(90, 50, 0));
+        popup.wisdomScoreView = wisdom.gameObject;
+        var tag = ViewKit.Image(details.transform, "First Try", ViewKit.UiSprite(OutroArt.TAG), new Vector2(300, 110), new Vector2(0, -210));
+        Text(tag.transform, "Label", "First Try!", 44, new Color(0x85, 0x52, 0x05), new Vector2(240, 90), new Vector2(18, 2));
+        popup.firstTryTag = tag.gameObject;
+        tag.gameObject.SetActive(false);
+        var gems = ViewKit.Place(details.transform, "Gems", new Vector2(300, 100), new Vector2(260, -210));
+        ViewKit.Image(gems.transform, "Icon", ViewKit.UiSprite("sp_Ico_Gem"), new Vector2(80, 80), new Vector2(-60, 0));
+        popup.metaGemCount = Text(gems.transform, "Count", "", 56, Color.White, new Vector2(160, 90), new Vector2(50, 0));
+        popup.metaGemView = gems.gameObject;
+        gems.gameObject.SetActive(false);
+
+        var barBox = ViewKit.Place(root.transform, "Progress Box", new Vector2(900, 240), new Vector2(0, -120));
+        popup.progressBarBox = barBox;
+        popup.progressPanel = ProgressPanel(barBox.transform);
+
+        popup.chapterDetails = ChapterDetails(root.transform, popup);
+        popup.gratificationText = Gratification(root.transform);
+
+        var sparks = ViewKit.Fill(root.transform, "Fireworks");
+        popup.fireworks.Add(Firework(sparks.transform, new Vector2(-300, 640), Gold));
+        popup.fireworks.Add(Firework(sparks.transform, new Vector2(300, 700), new Color(0xFF, 0x7E, 0xB8)));
+        popup.fireworks.Add(Firework(sparks.transform, new Vector2(0, 820), new Color(0x9A, 0xE4, 0xFF)));
+
+        var bannerGroup = details.gameObject.AddComponent<CanvasGroup>();
+        popup.bannerIn = Sequence(root.transform, "Banner In").Fade(bannerGroup, 0f, 1f, 0.25f).Pop(banner.transform, 0.3f, 1f, 0.45f, withPrevious: true);
+        popup.bannerOut = Sequence(root.transform, "Banner Out").Fade(bannerGroup, 1f, 0f, 0.3f);
+        popup.bannerInVariant = Sequence(root.transform, "Banner In Variant").Fade(bannerGroup, 0f, 1f, 0.2f).SlideIn(details, new Vector2(0, 260), 0.45f, withPrevious: true);
+        popup.bannerOutVariant = Sequence(root.transform, "Banner Out Variant").Fade(bannerGroup, 1f, 0f, 0.3f);
+
+        popup.chapterCompletePanel = ChapterPanel(root.transform);
     }
 
-    private static ImageTextButtonController Button(Transform parent, string name, Vector2 position, params ButtonLooks.Look[] looks)
+    private static LevelCompleteProgressPanelControl ProgressPanel(Transform parent)
     {
-        var profile = new ImageTextButtonProfile();
-        foreach (var look in looks) ButtonLooks.Add(profile, look);
-        var button = ButtonTemplates.ImageTextButton(parent, name, ButtonSize, profile);
-        button.GetComponent<RectTransform>()!.anchoredPosition = position;
-        if (button.label != null) LevelOutroArt.WithIcons(button.label);
-        return button;
+        var control = ViewKit.Fill(parent, "Progress Panel").gameObject.AddComponent<LevelCompleteProgressPanelControl>();
+        var barRoot = ViewKit.Place(control.transform, "Chapter Progress", new Vector2(860, 220), Vector2.Zero);
+        var view = barRoot.gameObject.AddComponent<ChapterProgressBarView>();
+        view.canvasGroup = barRoot.gameObject.AddComponent<CanvasGroup>();
+        ViewKit.Image(barRoot.transform, "Backing", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(860, 220), Vector2.Zero);
+        view.title = Text(barRoot.transform, "Title", "", 52, Color.White, new Vector2(760, 70), new Vector2(0, 55), Outline: new Color(38, 16, 70));
+        var track = ViewKit.Image(barRoot.transform, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(660, 64), new Vector2(-40, -35));
+        var area = ViewKit.Fill(track.transform, "Fill Area");
+        area.offsetMin = new Vector2(12, 10);
+        area.offsetMax = new Vector2(-12, -10);
+        var fillRect = ViewKit.Fill(area.transform, "Fill");
+        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
+        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
+        fill.image.type = Image.Type.Sliced;
+        fill.image.raycastTarget = false;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.interactable = false;
+        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
+        bar.slider = slider;
+        bar.fillImage = fill;
+        bar.progressText = Text(track.transform, "Progress Text", "", 38, Color.White, new Vector2(400, 60), Vector2.Zero, Outline: new Color(38, 16, 70));
+        view.slider = bar;
+        view.reward = ViewKit.Image(barRoot.transform, "Gift", ViewKit.UiSprite("sp_UI_Slider_EndCap"), new Vector2(140, 140), new Vector2(340, -30)).gameObject;
+        control.chapterCompleteProgress = view;
+        barRoot.gameObject.SetActive(false);
+        return control;
     }
 
-    private static void Wire(ImageTextButtonController button, ButtonState state, string key, Action click) =>
-        button.profile.Find(state, key)!.onClick!.AddPersistentListener(click);
-
-    /// <summary>A gentle looping pulse under the button's "Ripple" key.</summary>
-    private static void AddRipple(ImageTextButtonController button)
+    private static GameObject ChapterDetails(Transform parent, LevelCompletePopupVariant popup)
     {
-        var pulse = button.gameObject.AddComponent<TweenAnimation>();
-        pulse.tweenType = TweenKind.Scale;
-        pulse.tweenVector = new Vector3(RIPPLE_SCALE);
-        pulse.duration = RIPPLE_SECONDS;
-        pulse.tweenTo = true;
-        pulse.easeType = Ease.InOutSine;
-        var ripple = button.gameObject.AddComponent<DoTweenAnimationSequencer>();
-        ripple.loopCount = -1;
-        ripple.loopType = LoopType.Yoyo;
-        ripple.tweenAnimation.Add(new TweenAnimationSequence { name = "pulse", tweenAnimation = pulse, sequenceType = SequeenceType.Join });
-        button.tweenSequence.Add(new SerializableKeyValuePair<string, DoTweenAnimationSequencer?>(PlayOnReviveHandler.RIPPLE, ripple));
+        var box = ViewKit.Place(parent, "Next Chapter", new Vector2(820, 360), new Vector2(0, 300));
+        ViewKit.Image(box.transform, "Backing", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(820, 360), Vector2.Zero);
+        popup.chapterLabel = Text(box.transform, "Chapter", "", 80, ViewKit.INK, new Vector2(760, 110), new Vector2(0, 60));
+        popup.levelRangeLabel = Text(box.transform, "Levels", "", 56, new Color(0x8C, 0x63, 0x3A), new Vector2(760, 90), new Vector2(0, -60));
+        popup.nextChapterDetailsIn = Sequence(box.transform, "Details In").Pop(box.transform, 0.2f, 1f, 0.4f);
+        popup.nextChapterDetailsOut = Sequence(box.transform, "Details Out").Pop(box.transform, 1f, 0f, 0.3f);
+        box.gameObject.SetActive(false);
+        return box.gameObject;
     }
 
-    private static ImageTextButtonController Cross(Transform panel, Action click)
+    private static GratificationTextAnimator Gratification(Transform parent)
     {
-        var cross = ButtonTemplates.ImageTextButton(panel, CROSS_BUTTON, new Vector2(120, 120), ButtonLooks.Profile(ButtonLooks.CLOSE));
-        cross.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(PanelSize.X / 2 - 50, PanelSize.Y / 2 - 20);
-        Wire(cross, ButtonState.Active, ButtonLooks.CLOSE, click);
-        cross.SetButtonState(ButtonState.Active, ButtonLooks.CLOSE);
-        return cross;
+        var holder = ViewKit.Place(parent, "Gratification", new Vector2(900, 240), new Vector2(0, 160));
+        var animator = holder.gameObject.AddComponent<GratificationTextAnimator>();
+        var (_, label) = Banner(holder.transform, "Ribbon", "", Vector2.Zero);
+        animator.gratificationText.Add(label);
+        holder.gameObject.SetActive(false);
+        return animator;
     }
 
-    private static void BuildPlayOn(GameObject root)
+    private static ChapterCompletePanelViewHandlerVariant ChapterPanel(Transform parent)
     {
-        var popup = root.AddComponent<LevelPlayOnPopup>();
-        var (panel, title) = Frame(root, popup);
-        popup.titleText = title;
-        popup.crossButton = Cross(panel.transform, popup.OnCrossClicked);
-        var description = ViewKit.Label(panel.transform, "Description", "", 46, ViewKit.INK, new Vector2(800, 190), new Vector2(0, 430));
-        description.label.font = ScreenFonts.Regular;
-        popup.descriptionText = LevelOutroArt.WithIcons(description);
-        popup.heroParent = ViewKit.Place(panel.transform, "Hero", new Vector2(820, 420), new Vector2(0, 120)).transform;
+        var rootRect = ViewKit.Fill(parent, "Chapter Complete");
+        var panel = rootRect.gameObject.AddComponent<ChapterCompletePanelViewHandlerVariant>();
+        var group = rootRect.gameObject.AddComponent<CanvasGroup>();
+        var tint = ViewKit.Fill(rootRect.transform, "Tint").gameObject.AddComponent<Image>();
+        tint.color = new Color(10, 4, 30, 255);
+        tint.raycastTarget = false;
+        var (banner, header) = Banner(rootRect.transform, "Header", ChapterCompletePanelViewHandlerVariant.HEADER_TEXT, new Vector2(0, 620));
+        panel.headerLabels.Add(header);
 
-        var buttons = ViewKit.Place(panel.transform, "Buttons", new Vector2(700, 380), new Vector2(0, -390));
-        var layout = buttons.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 26;
+        var boxHolder = ViewKit.Place(rootRect.transform, "Gift Box Anchor", new Vector2(400, 400), new Vector2(0, 240));
+        var boxObject = new GameObject("Gift Box");
+        boxObject.transform.SetParent(boxHolder.transform, false);
+        panel.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Big);
+
+        panel.rewardPanel = BuildRewardPanel(rootRect.transform, boxHolder.transform, tint);
+        panel.popupIn = Sequence(rootRect.transform, "Popup In").Fade(group, 0f, 1f, 0.35f);
+        panel.popupOut = Sequence(rootRect.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
+        panel.chapterCompleteIn = Sequence(rootRect.transform, "Chapter In").Pop(banner.transform, 0.2f, 1f, 0.45f).Sound("Fireworks_2");
+        panel.chapterCompleteOut = Sequence(rootRect.transform, "Chapter Out").Fade(group, 1f, 0f, 0.35f);
+        rootRect.gameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The reward panel: a row of icons, the spawn point they fly from and the "Collect" button.</summary>
+    public static RewardPanel BuildRewardPanel(Transform parent, Transform spawn, Image? tint)
+    {
+        var holder = ViewKit.Fill(parent, "Reward Panel");
+        var panel = holder.gameObject.AddComponent<RewardPanel>();
+        panel.rewardPanelHolder = holder.gameObject;
+        panel.tintImage = tint;
+        if (tint != null) tint.color = new Color(tint.color.R, tint.color.G, tint.color.B, (byte)0);
+        var row = ViewKit.Place(holder.transform, "Rewards", new Vector2(900, 240), new Vector2(0, -120));
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 40;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = layout.childControlHeight = false;
-        layout.childForceExpandWidth = layout.childForceExpandHeight = false;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        panel.rewardIconHolder = row.transform;
+        panel.rewardHolderLayoutGroup = layout;
+        panel.spawnPos = spawn;
+        var title = Text(holder.transform, "Title", "Rewards", 56, Color.White, new Vector2(700, 80), new Vector2(0, 40));
+        panel.rewardTitle = title.gameObject;
 
-        var video = Button(buttons.transform, VIDEO_BUTTON, Vector2.Zero,
-            new ButtonLooks.Look(ButtonState.Active, PlayOnReviveHandler.AD_AVAILABLE, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, "<sprite name=SpriteAsset_0> Play On", ButtonLooks.LightLabel),
-            new ButtonLooks.Look(ButtonState.Deactivated, PlayOnReviveHandler.AD_LOADING, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "loading", ButtonLooks.DeactivatedLabel),
-            new ButtonLooks.Look(ButtonState.Deactivated, PlayOnReviveHandler.NO_INTERNET, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "<sprite name=SpriteAsset_1> Play On", ButtonLooks.DeactivatedLabel));
-        Wire(video, ButtonState.Active, PlayOnReviveHandler.AD_AVAILABLE, popup.OnPlayOnWithW2EClicked);
-        video.gameObject.SetActive(false);
-        popup.reviveWithW2ECta = video;
-
-        var playOn = Button(buttons.transform, PLAY_ON_BUTTON, Vector2.Zero,
-            new ButtonLooks.Look(ButtonState.Active, PlayOnReviveHandler.REVIVE_ACTIVE, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "", ButtonLooks.LightLabel),
-            new ButtonLooks.Look(ButtonState.Deactivated, PlayOnReviveHandler.REVIVE_DEACTIVATED, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "", ButtonLooks.DeactivatedLabel));
-        Wire(playOn, ButtonState.Active, PlayOnReviveHandler.REVIVE_ACTIVE, popup.OnPlayOnClicked);
-        AddRipple(playOn);
-        popup.playOnButton = playOn;
-
-        var gold = root.AddComponent<GoldenTilePurchasePanelManager>();
-        gold.panelHolder = ViewKit.Place(panel.transform, "GoldPassPanel", new Vector2(820, 200), new Vector2(0, -140)).transform;
-        popup.goldenTilePurchasePanelManager = gold;
+        var profile = new ImageTextButtonProfile();
+        ButtonLooks.Add(profile, new ButtonLooks.Look(Common_UI.ButtonState.Active, RewardPanel.COLLECT_STATE_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, COLLECT_LABEL, ButtonLooks.LightLabel))
+            .onClick!.AddPersistentListener(panel.OnClickCollect);
+        var button = ButtonTemplates.ImageTextButton(holder.transform, COLLECT_BUTTON, new Vector2(460, 160), profile);
+        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -560);
+        button.SetButtonActivated(false);
+        panel.collectButton = button;
+        panel.introAnimations.Add(Sequence(holder.transform, "Panel In").Fade(holder.gameObject.AddComponent<CanvasGroup>(), 0f, 1f, 0.3f));
+        panel.outroAnimations.Add(Sequence(holder.transform, "Panel Out").Pop(row.transform, 1f, 0.6f, 0.25f));
+        holder.gameObject.SetActive(false);
+        return panel;
     }
 
-    private static void BuildLevelFailed(GameObject root)
+    private static void BuildRewardIcon(GameObject root)
     {
-        var popup = root.AddComponent<LevelFailedPopup>();
-        var (panel, title) = Frame(root, popup);
-        title.SetText("Level Failed");
-        ViewKit.Image(panel.transform, "Heart", ViewKit.UiSprite(OutroArt.BROKEN_HEART), new Vector2(300, 300), new Vector2(0, 250));
-        var message = ViewKit.Label(panel.transform, "Message", "Out of moves, but not out of luck.\nGive it another go!", 46, ViewKit.INK, new Vector2(800, 160), new Vector2(0, 10));
-        message.label.font = ScreenFonts.Regular;
-
-        var retry = Button(panel.transform, RETRY_BUTTON, new Vector2(0, -250),
-            new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_RETRY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "retry", ButtonLooks.LightLabel));
-        Wire(retry, ButtonState.Active, LevelFailedPopup.BUTTON_KEY_RETRY, popup.OnClickRetry);
-        AddRipple(retry);
-        popup.retryButton = retry;
-
-        var skip = Button(panel.transform, SKIP_BUTTON, new Vector2(0, -450),
-            new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_SKIP, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Skip", ButtonLooks.LightLabel));
-        Wire(skip, ButtonState.Active, LevelFailedPopup.BUTTON_KEY_SKIP, popup.OnClickSkip);
-        skip.gameObject.SetActive(false);
-        popup.skipButton = skip;
-
-        var home = Button(panel.transform, HOME_BUTTON, new Vector2(0, -450),
-            new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_HOME, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Home", ButtonLooks.LightLabel));
-        Wire(home, ButtonState.Active, LevelFailedPopup.BUTTON_KEY_HOME, popup.OnClickHome);
-        home.gameObject.SetActive(false);
-        popup.homeButton = home;
-
-        var bundle = ViewKit.Place(panel.transform, "WatchToEarnBundle", new Vector2(820, 160), new Vector2(0, -560));
-        bundle.gameObject.SetActive(false);
-        popup.storeScreenWatchToEarnController = bundle.gameObject;
+        var rect = root.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(190, 220);
+        root.AddComponent<CanvasGroup>();
+        var item = root.AddComponent<RewardItem>();
+        ViewKit.Image(root.transform, "Backing", ViewKit.UiSprite("sp_ToolTip_RewardSlot"), new Vector2(190, 190), new Vector2(0, 15));
+        var iconRect = ViewKit.Place(root.transform, "Icon", new Vector2(140, 140), new Vector2(0, 20));
+        var icon = iconRect.gameObject.AddComponent<WFUIImage>();
+        icon.image.preserveAspect = true;
+        icon.image.raycastTarget = false;
+        item.rewardIcon = icon;
+        item.format = "x{0}";
+        item.rewardAmount = Text(root.transform, "Amount", "", 50, Color.White, new Vector2(190, 70), new Vector2(0, -80), Outline: new Color(40, 16, 80));
     }
 
-    private static RectTransform HeroRoot(GameObject root, Vector2 size)
+    private static (Image Banner, WFUIText Label) Banner(Transform parent, string name, string text, Vector2 position)
     {
-        var rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
-        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
-        return rect;
+        var banner = ViewKit.Image(parent, name, ViewKit.UiSprite(OutroArt.BANNER), new Vector2(760, 236), position);
+        var label = Text(banner.transform, "Label", text, 76, BannerText, new Vector2(560, 130), new Vector2(0, 6), Outline: BannerOutline);
+        return (banner, label);
     }
 
-    private static void BuildRackView(GameObject root)
+    private static Kiln.ParticleSystem Firework(Transform parent, Vector2 position, Color color)
     {
-        HeroRoot(root, new Vector2(820, 220));
-        var view = root.AddComponent<OutOfSpaceViewInitialisable>();
-        ViewKit.Image(root.transform, "Rack", ViewKit.BoardSprite("sp_GP_TileRack_0"), new Vector2(810, 170), Vector2.Zero);
-        const float step = 108f;
-        for (int i = 0; i < RACK_VIEW_SLOTS; i++)
+        var go = new GameObject("Firework");
+        go.transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>().anchoredPosition = position;
+        var particles = go.AddComponent<Kiln.ParticleSystem>();
+        particles.sprite = ViewKit.UiSprite(OutroArt.SPARK);
+        particles.loop = false;
+        particles.duration = 1.2f;
+        particles.rateOverTime = 0f;
+        particles.bursts.Add(new Kiln.Particles.ParticleBurst(0f, 28));
+        particles.bursts.Add(new Kiln.Particles.ParticleBurst(0.6f, 18));
+        particles.startLifetime = Kiln.Particles.MinMaxValue.Between(0.8f, 1.4f);
+        particles.startSpeed = Kiln.Particles.MinMaxValue.Between(220f, 520f);
+        particles.startSize = Kiln.Particles.MinMaxValue.Between(26f, 52f);
+        particles.startRotation = Kiln.Particles.MinMaxValue.Between(0f, 360f);
+        particles.gravity = -300f;
+        particles.drag = 1.5f;
+        particles.startColor = color;
+        particles.startColorMax = Color.White;
+        particles.maxParticles = 60;
+        return particles;
+    }
+
+    private static FeedbackSequence Sequence(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go.AddComponent<FeedbackSequence>();
+    }
+
+    private static WFUIText Text(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, Color? Outline = null)
+    {
+        var label = ViewKit.Label(parent, name, "", size, color, box, position);
+        if (Outline is { } outline)
         {
-            var at = new Vector2((i - (RACK_VIEW_SLOTS - 1) / 2f) * step, 4);
-            var background = ViewKit.Image(root.transform, "Slot" + i, ViewKit.BoardSprite("sp_GP_TileRackSlot_0"), new Vector2(96, 108), at);
-            background.preserveAspect = true;
-            var icon = ViewKit.Image(background.transform, "Icon", null, new Vector2(70, 70), new Vector2(0, 4));
-            icon.preserveAspect = true;
-            icon.gameObject.SetActive(false);
-            view.rackBackgroundImages.Add(background);
-            view.rackIconImages.Add(icon);
+            label.label.outlineWidth = 4;
+            label.label.outlineColor = outline;
         }
-    }
 
-    private static void BuildTimerView(GameObject root)
-    {
-        HeroRoot(root, new Vector2(820, 320));
-        root.AddComponent<TimerViewInitialisable>();
-        ViewKit.Image(root.transform, "Pill", ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(420, 150), new Vector2(0, -120));
-        var clock = ViewKit.Image(root.transform, "Clock", ViewKit.UiSprite("sp_Ico_Clock"), new Vector2(220, 220), new Vector2(0, 70));
-        clock.preserveAspect = true;
-        var needle = ViewKit.Image(clock.transform, "Needle", ViewKit.UiSprite("sp_Ico_ClockNeedle"), new Vector2(24, 96), new Vector2(0, 20));
-        needle.preserveAspect = true;
-        var text = ViewKit.Label(root.transform, "Time", "00:00", 56, Color.White, new Vector2(380, 120), new Vector2(0, -122));
-        text.label.outlineWidth = 3;
-        text.label.outlineColor = TitleInk;
-    }
-
-    private static HorizontalLayoutGroup Row(Transform parent, string name, Vector2 size, Vector2 position, float spacing)
-    {
-        var row = ViewKit.Place(parent, name, size, position).gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = spacing;
-        row.childAlignment = TextAnchor.MiddleCenter;
-        row.childControlWidth = row.childControlHeight = false;
-        row.childForceExpandWidth = row.childForceExpandHeight = false;
-        return row;
-    }
-
-    private static void BuildEventRow(GameObject root)
-    {
-        HeroRoot(root, new Vector2(820, 340));
-        var view = root.AddComponent<EventLoseViewInitialisable>();
-        view.contentHolder = Row(root.transform, "Content", new Vector2(820, 300), Vector2.Zero, 60).transform;
-    }
-
-    private static void BuildEventGrid(GameObject root)
-    {
-        HeroRoot(root, new Vector2(820, 420));
-        var view = root.AddComponent<EventLoseViewInitialisableVariant>();
-        view.leftHolder = ViewKit.Place(root.transform, "Left", new Vector2(300, 300), new Vector2(-250, 0)).transform;
-        view.topHolder = Row(root.transform, "Top", new Vector2(480, 200), new Vector2(150, 100), 40).transform;
-        view.bottomHolder = Row(root.transform, "Bottom", new Vector2(480, 200), new Vector2(150, -110), 40).transform;
-    }
-
-    private static void LoseIcon<T>(GameObject root, Kiln.Rendering.Sprite? sprite, Action<T, WFUIText>? text) where T : EventIconLoseBase, new()
-    {
-        HeroRoot(root, new Vector2(170, 200));
-        var view = root.AddComponent<T>();
-        var disc = ViewKit.Image(root.transform, "Disc", ViewKit.UiSprite("sp_UI_Panel_Dark_0"), new Vector2(160, 160), new Vector2(0, 20));
-        var icon = ViewKit.Image(disc.transform, "Icon", sprite, new Vector2(124, 124), Vector2.Zero);
-        icon.preserveAspect = true;
-        if (text == null) return;
-        var count = ViewKit.Label(root.transform, "Count", "0", 46, Color.White, new Vector2(170, 64), new Vector2(0, -76));
-        count.label.outlineWidth = 4;
-        count.label.outlineColor = new Color(120, 20, 14);
-        text(view, count);
+        if (text.Length > 0) label.SetText(text);
+        return label;
     }
 }
