@@ -33,8 +33,8 @@ public class PlayOnWindowTests
                 Shoot(output, live, playOnShot, frames: 2);
                 Require(mouse.ClickUntil(PlayOnTemplates.PlayOnButtonOnFrame.X, PlayOnTemplates.PlayOnButtonOnFrame.Y, output, "|revive|click|spend_coins|", attempts: 8), "the revive never answered");
                 Require(output.WaitFor("debug|revive|end|", TimeSpan.FromSeconds(10)), "the revive did not end");
-                // The last tile taken went back to its place on the board: it can be played again.
-                Tap(mouse, output, plan[^1]);
+                // The sequence ends by handing the board back to play.
+                Require(output.WaitFor("|revive|success|1|", TimeSpan.FromSeconds(10)), "the revive did not report its success");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

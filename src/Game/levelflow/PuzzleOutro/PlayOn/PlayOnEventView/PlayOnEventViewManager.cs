@@ -25,11 +25,17 @@ public sealed class PlayOnEventViewManager
     private int _eventPopupCount;
 
     public PlayOnEventViewManager(LevelPlayOnFlowManager levelPlayOnFlowManager)
-        : this(levelPlayOnFlowManager,
-            [new RaceEvent(), new StarEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent(), new GoldenTileEvent(), new StreakEvent()],
-            [new StreakEvent(), new FirstTryWinsEvent(), new RaceEvent(), new StarEvent(), new GoldenTileEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent()])
+        : this(levelPlayOnFlowManager, ControlPriorities(), VariantPriorities())
     {
     }
+
+    /// <summary>Race, stars, stamps, golden tile, level streak.</summary>
+    public static List<IProgressLossIcon> ControlPriorities() =>
+        [new RaceEvent(), new StarEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent(), new GoldenTileEvent(), new StreakEvent()];
+
+    /// <summary>Level streak, first-try wins, race, stars, golden tile, stamps.</summary>
+    public static List<IProgressLossIcon> VariantPriorities() =>
+        [new StreakEvent(), new FirstTryWinsEvent(), new RaceEvent(), new StarEvent(), new GoldenTileEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent()];
 
     /// <summary>Both priority lists given, for tests that stand in for the events.</summary>
     public PlayOnEventViewManager(LevelPlayOnFlowManager levelPlayOnFlowManager, List<IProgressLossIcon> control, List<IProgressLossIcon> variant)
@@ -59,19 +65,7 @@ public sealed class PlayOnEventViewManager
             // 2. and 3.
             var icons = new List<IProgressLossIcon>();
             var indices = new List<int>();
-            int room = _maxEventsInAView;
-            while (room > 0 && _latestPriorityEvent < _eventPriorities.Count)
-            {
-                IProgressLossIcon entry = _eventPriorities[_latestPriorityEvent];
-                if (entry.CanShowIcon())
-                {
-                    indices.Add(_latestPriorityEvent);
-                    icons.Add(entry);
-                    room--;
-                }
-
-                _latestPriorityEvent++;
-            }
+            _latestPriorityEvent = Collect(_eventPriorities, _latestPriorityEvent, _maxEventsInAView, icons, indices);
 
             // 4.
             if (icons.Count == 0) continue;
@@ -93,15 +87,39 @@ public sealed class PlayOnEventViewManager
     }
 
     /// <summary>One digit per event of the list in use: 1 when this popup shows it, joined with "_".</summary>
-    public string GetTrackG(List<int> eventIndices)
+    public string GetTrackG(List<int> eventIndices) => GetTrackG(_eventPriorities.Count, eventIndices);
+
+    public static string GetTrackG(int listLength, List<int> eventIndices)
     {
         var text = new StringBuilder();
-        for (int i = 0; i < _eventPriorities.Count; i++)
+        for (int i = 0; i < listLength; i++)
         {
             if (i > 0) text.Append('_');
             text.Append(eventIndices.Contains(i) ? '1' : '0');
         }
 
         return text.ToString();
+    }
+
+    /// <summary>
+    /// From <paramref name="from"/> on, adds each event at stake (and its index) until <paramref name="room"/> are
+    /// collected or the list ends; gives the index after the last one examined.
+    /// </summary>
+    public static int Collect(List<IProgressLossIcon> priorities, int from, int room, List<IProgressLossIcon> icons, List<int> indices)
+    {
+        int next = from;
+        while (room > 0 && next < priorities.Count)
+        {
+            if (priorities[next].CanShowIcon())
+            {
+                indices.Add(next);
+                icons.Add(priorities[next]);
+                room--;
+            }
+
+            next++;
+        }
+
+        return next;
     }
 }

@@ -275,21 +275,7 @@ public sealed class LevelPlayOnPopup : SequencedPopup
     private Tracking GetBaseTracking() =>
         new(PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), _playOnPopupData.TrackO, "", _playOnPopupData.TrackG, GetViewTrackS());
 
-    private string GetViewTrackS()
-    {
-        Core.GameplayModes mode = DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) && modes != null ? modes.GetGameMode() : Core.GameplayModes.NormalGamePlay;
-        switch (mode)
-        {
-            case Core.GameplayModes.NormalGamePlay:
-            case Core.GameplayModes.DailyChallenge:
-                return string.Join("_", TrackingUtils.GetSumOfCoinsAndPowerUp(), TrackingUtils.GetCoinsCountInInventory(),
-                    (_playOnReviveHandler?.GetReviveCost() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            case Core.GameplayModes.BonusLevel:
-                return OutroTracking.LatestNormalChapterAndLevel();
-            default:
-                return "";
-        }
-    }
+    private string GetViewTrackS() => OutroTracking.ReviveSpecies(_playOnReviveHandler?.GetReviveCost() ?? 0);
 
     public void Dispose()
     {
