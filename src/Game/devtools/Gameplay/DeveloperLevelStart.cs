@@ -16,6 +16,9 @@ public static class DeveloperLevelStart
     public const string STRESS = "stress";
     public const string TIMED = "timed";
     public const string JUMP_PREFIX = "jump:";
+    public const string HARD = "hard";
+    public const string SUPER_HARD = "superhard";
+    public const int TAGGED_LEVEL = 3;
     public const int STRESS_TILES = 300;
     public const int TIMED_SECONDS = 90;
     public const int STRESS_SYMBOLS = 20;
@@ -24,7 +27,7 @@ public static class DeveloperLevelStart
 
     /// <summary>Accepts a level number of 1 or more, "jump:N", "stress" or "timed"; anything else is refused.</summary>
     public static bool IsValid(string? value) =>
-        value is STRESS or TIMED || IsLevel(value) || (value != null && value.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) && IsLevel(value[JUMP_PREFIX.Length..]));
+        value is STRESS or TIMED or HARD or SUPER_HARD || IsLevel(value) || (value != null && value.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) && IsLevel(value[JUMP_PREFIX.Length..]));
 
     private static bool IsLevel(string? value) =>
         int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1;
@@ -57,6 +60,10 @@ public static class DeveloperLevelStart
                     return config is null ? null : Timed(config);
                 };
                 break;
+            case HARD:
+            case SUPER_HARD:
+                StartTagged(levels, request == HARD ? LevelType.Hard : LevelType.SuperHard);
+                break;
             case string jump when jump.StartsWith(JUMP_PREFIX, StringComparison.Ordinal):
                 // The levels before count as won, as if the player had played up to here.
                 levels.GameCheatLevelToJump(int.Parse(jump[JUMP_PREFIX.Length..], System.Globalization.CultureInfo.InvariantCulture));
@@ -88,6 +95,26 @@ public static class DeveloperLevelStart
             MaxWindow = 3,
             SameSymbolAffinity = 50,
             PresetToSeedsDict = new Dictionary<int, List<int>> { [2] = new List<int> { 7 } },
+        };
+    }
+
+    /// <summary>Level 3 as a hard (or super-hard) level, with its tag on the level label from the start.</summary>
+    private static void StartTagged(LevelManager levels, LevelType type)
+    {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager _))
+            Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(new Tavrosa.HardLevelTagging.HardLevelTaggingManager());
+        var normal = levels.LevelConfigSource;
+        levels.SetSelectedLevelIndex(TAGGED_LEVEL);
+        LevelManager captured = levels;
+        levels.LevelConfigSource = async level =>
+        {
+            captured.LevelConfigSource = normal;
+            var source = new TaskCompletionSource<BaseLevelConfigData?>();
+            captured.GetLevelConfig(level, c => source.TrySetResult(c));
+            BaseLevelConfigData? config = await source.Task;
+            captured.LevelConfigSource = normal;
+            if (config != null) config.LevelType = type;
+            return config;
         };
     }
 
