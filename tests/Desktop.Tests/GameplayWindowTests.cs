@@ -132,7 +132,7 @@ public class GameplayWindowTests
         {
             using var folder = new TempDataFolder();
             using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
-            if (level != null) Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
+            Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
             harness.Boot();
             Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;

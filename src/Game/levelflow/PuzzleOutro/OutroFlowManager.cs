@@ -1,5 +1,6 @@
 using System.Collections;
 using common_infra;
+using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Managers;
@@ -25,6 +26,7 @@ public class OutroFlowManager : IDisposable
     public const string WIN_POPUP_VARIANT = "LevelCompletePopupVariant";
     public const string WIN_POPUP = "LevelCompletePopup";
     public const float RETRY_PAUSE = 1f;
+    public const string LOG_TAG = "OutroFlow";
 
     private bool _levelWon;
     private int _currentLevel;
@@ -110,7 +112,7 @@ public class OutroFlowManager : IDisposable
     public bool ShouldTransitionToPuzzleDirectly() => _currentLevel == 1 && Variant(FAUX_FIRST_LEVEL) == 1;
 
     /// <summary>Opens the popup by class name; one not registered yet is logged and skipped.</summary>
-    protected virtual void ShowPopup(string popupName, object[] args) => GameplayScreen.ShowPopupByName(popupName, args);
+    protected virtual void ShowPopup(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
 
     private static bool IsWinOutroOptsApplicable() => ExperimentWrapper.HasInstance && EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable();
 

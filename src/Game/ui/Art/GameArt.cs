@@ -145,9 +145,9 @@ public static class GameArt
         list.AddRange(RewardArt.Sprites());
         list.AddRange(PurchaseArt.Sprites());
         list.AddRange(FooterArt.Recipes());
+        list.AddRange(TagArt.Recipes());
         list.AddRange(OutroArt.Sprites());
         list.AddRange(LossOutroArt.Recipes());
-        list.AddRange(TagArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -142,7 +142,7 @@ public sealed class LevelCompletePopupVariantTests : IDisposable
         double start = Kiln.Time.unscaledTimeAsDouble;
         var popup = Open(true, 2, mode);
         Assert.True(_h.Host.RunUntil(() => Board.Raised.Count > 0, 10), "stopped in " + popup.StateMachine!.CurrentState + string.Join("\n", _log.Errors));
-        var visited = _log.Entries.Where(e => e.Tag == LevelCompletePopupVariant.LOG_TAG).Select(e => Enum.Parse<S>(e.Message[..e.Message.IndexOf(' ')])).ToList();
+        var visited = _log.Entries.Where(e => e.Tag == LevelCompletePopupVariant.LOG_TAG && e.Level == LogLevel.Debug).Select(e => Enum.Parse<S>(e.Message[..e.Message.IndexOf(' ')])).ToList();
         Assert.True(Kiln.Time.unscaledTimeAsDouble - start >= atLeast - 0.01, (Kiln.Time.unscaledTimeAsDouble - start) + " s: " + string.Join(", ", visited));
         Assert.Equal([(transition, source)], Board.Raised);
         Assert.Equal(S.EndLevelCompleteFlow, popup.StateMachine.CurrentState);

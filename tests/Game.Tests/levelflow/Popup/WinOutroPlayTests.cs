@@ -33,9 +33,10 @@ public sealed class WinOutroPlayTests : IDisposable
         _folder.Dispose();
     }
 
-    private GameBootHarness Boot()
+    private GameBootHarness Boot(string? introOpts = null)
     {
         var platform = new FakePlatform(dataFolder: _folder);
+        if (introOpts != null) platform.Settings.Pins["exp.intro_opts"] = introOpts;
         // The first level would go straight on without a popup.
         platform.Settings.Pins["exp." + Tavrosa.PuzzleOutro.OutroFlowManager.FAUX_FIRST_LEVEL] = "0";
         var harness = new GameBootHarness(platform: platform);
@@ -50,6 +51,8 @@ public sealed class WinOutroPlayTests : IDisposable
 
     private static void Win(GameBootHarness harness)
     {
+        // The board's tiles settle in first.
+        harness.RunUntil(() => false, 2);
         GameplayScreen screen = Screen()!;
         List<int> plan = BoardPlan.Winning(LiveBoard.PlanOf(screen.TileRegistry!)) ?? throw new Xunit.Sdk.XunitException("no winning order");
         foreach (int id in plan)
@@ -130,5 +133,46 @@ public sealed class WinOutroPlayTests : IDisposable
             Assert.True(progression.GetGroupRewardCollected(1));
             Assert.Equal(coinsAfterWin, DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin));
         }
+    }
+
+    private static Tavrosa.Popup.LevelOutro.FlowChangesVariant.LevelCompletePopup? DefaultPopup() =>
+        Screen()?.Popups.OfType<Tavrosa.Popup.LevelOutro.FlowChangesVariant.LevelCompletePopup>().FirstOrDefault();
+
+    [Fact]
+    public void With_intro_opts_at_1_the_default_popup_runs_and_the_next_level_opens_without_it()
+    {
+        using GameBootHarness harness = Boot(introOpts: "1");
+        Win(harness);
+
+        Assert.True(harness.RunUntil(() => DefaultPopup() != null, 15), "no default win popup");
+        var popup = DefaultPopup()!;
+        Assert.True(harness.RunUntil(() => popup.Exit != null, 15), "the default popup never ended");
+        Assert.Equal((Tavrosa.GameBoard.Transitions.NextLevel, "level_outro"), popup.Exit!.Value);
+        Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20), "level 2 did not open");
+        Assert.Null(DefaultPopup());
+    }
+
+    [Fact]
+    public void The_default_chapter_panel_goes_on_by_itself_after_its_rewards_and_quits_home()
+    {
+        using GameBootHarness harness = Boot(introOpts: "1");
+        var levels = DependencyProvider.GetInstanceAsSingle<LevelManager>();
+        harness.Host.Engine.MakeCurrent();
+        Task binding = DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies();
+        Assert.True(harness.RunUntil(() => binding.IsCompleted && levels.GetRewardsOnGroupCompletion(1).Count > 0, 15), "the chapter rewards never loaded");
+        levels.GameCheatLevelToJump(levels.GetEndLevelForGroup(1));
+        WFScreenManager.ShowScreen<GameplayScreen>(["home", false]);
+        Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } && levels.GetCurrentLevel() == 20, 30), "level 20 did not open");
+        Win(harness);
+
+        Assert.True(harness.RunUntil(() => DefaultPopup() != null, 15), "no default win popup");
+        var popup = DefaultPopup()!;
+        Assert.Equal(OutroModes.ChapterComplete, popup.OutroMode);
+        var panel = popup.chapterCompletePanelViewHandler!;
+        Assert.True(harness.RunUntil(() => panel.rewardPanel!.RewardItems.Count > 0, 15), "no rewards laid out");
+        // Nobody taps: the panel continues a second after the icons land.
+        Assert.True(harness.RunUntil(() => popup.Exit != null, 20), "the chapter flow never ended");
+        Assert.Equal((Tavrosa.GameBoard.Transitions.GameQuit, ""), popup.Exit!.Value);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen, 20), "not home");
     }
 }

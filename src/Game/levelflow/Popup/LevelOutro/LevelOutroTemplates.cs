@@ -7,6 +7,7 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard.GameplayFooter;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
 using Tavrosa.Popup.LevelOutro.LevelOutroVariant;
 using Tavrosa.Popup.RewardView;
@@ -30,6 +31,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<LevelCompletePopupVariant>(manifest, LevelCompletePopupVariant.TEMPLATE_ID, BuildVariant<LevelCompletePopupVariant>);
+        ViewTemplates.Add<LevelCompletePopup>(manifest, LevelCompletePopup.TEMPLATE_ID, BuildDefault);
         manifest.AddTemplate(RewardPanel.REWARD_ICON_TEMPLATE, BuildRewardIcon, RewardPanel.REWARD_POPUP_ASSET);
     }
 
@@ -84,18 +86,141 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         popup.chapterCompletePanel = ChapterPanel(root.transform);
     }
 
+    private static void BuildDefault(GameObject root)
+    {
+        var popup = root.AddComponent<LevelCompletePopup>();
+        ViewKit.StretchRoot(root);
+        var group = root.AddComponent<CanvasGroup>();
+        var shade = ViewKit.Dimmer(root.transform);
+        shade.color = Outro;
+
+        var details = ViewKit.Place(root.transform, "Level Details", new Vector2(900, 700), new Vector2(0, 420));
+        var detailsGroup = details.gameObject.AddComponent<CanvasGroup>();
+        var (banner, header) = Banner(details.transform, "Banner", LevelCompletePopup.COMPLETED, new Vector2(0, 200));
+        popup.completedHeader = header;
+        popup.levelNumber = Text(details.transform, "Level Number", "", 96, Color.White, new Vector2(800, 130), new Vector2(0, 30), Outline: new Color(40, 16, 80));
+        var wisdom = ViewKit.Place(details.transform, "Wisdom Score", new Vector2(420, 110), new Vector2(0, -90));
+        ViewKit.Image(wisdom.transform, "Icon", ViewKit.UiSprite("sp_Ico_Wisdom"), new Vector2(96, 96), new Vector2(-120, 0)).preserveAspect = true;
+        popup.wisdomScore = Text(wisdom.transform, "Value", "0", 72, Gold, new Vector2(260, 100), new Vector2(50, 0), Outline: new Color(90, 50, 0));
+        var praise = Text(details.transform, "Tile-tastic", LevelCompletePopup.TILE_TASTIC, 64, Gold, new Vector2(800, 90), new Vector2(0, -210), Outline: new Color(90, 50, 0));
+        popup.tileTasticTextReferences.Add(praise);
+        var tag = ViewKit.Image(details.transform, "First Try", ViewKit.UiSprite(OutroArt.TAG), new Vector2(300, 110), new Vector2(0, -320));
+        Text(tag.transform, "Label", "First Try!", 44, new Color(0x85, 0x52, 0x05), new Vector2(240, 90), new Vector2(18, 2));
+        popup.firstTryTag = tag.gameObject;
+        tag.gameObject.SetActive(false);
+        var gems = ViewKit.Place(details.transform, "Gems", new Vector2(300, 100), new Vector2(260, -320));
+        popup.metaGemCount = Text(gems.transform, "Count", "", 56, Color.White, new Vector2(160, 90), new Vector2(50, 0));
+        popup.metaGemView = gems.gameObject;
+
+        var barBox = ViewKit.Place(root.transform, "Progress Box", new Vector2(900, 240), new Vector2(0, -120));
+        popup.progressPanelsHolderControl = ProgressPanel(barBox.transform);
+        popup.tapToContinueText = Text(root.transform, "Tap To Continue", "tap_to_continue", 48, new Color(230, 220, 255), new Vector2(800, 80), new Vector2(0, -820));
+
+        var sparks = ViewKit.Fill(root.transform, "Fireworks");
+        popup.fireworkAnimation.Add(Firework(sparks.transform, new Vector2(-300, 640), Gold));
+        popup.fireworkAnimation.Add(Firework(sparks.transform, new Vector2(300, 700), new Color(0xFF, 0x7E, 0xB8)));
+
+        popup.bannerInAnimation = Sequence(root.transform, "Banner In").Fade(detailsGroup, 0f, 1f, 0.25f).Pop(banner.transform, 0.3f, 1f, 0.45f, withPrevious: true)
+            .Call(popup.EnableFirstTry, delay: 0.3f).Call(popup.UpdateWisdomScore);
+        popup.bannerOutAnimation = Sequence(root.transform, "Banner Out").Fade(detailsGroup, 1f, 0f, 0.3f);
+        popup.gratificationInAnimation = Sequence(root.transform, "Gratification In").Fade(detailsGroup, 0f, 1f, 0.2f).Pop(praise.transform, 0.2f, 1.15f, 0.5f, withPrevious: true);
+        popup.gratificationOutAnimation = Sequence(root.transform, "Gratification Out").Fade(detailsGroup, 1f, 0f, 0.3f);
+        popup.fadeOutAnimation = Sequence(root.transform, "Fade Out").Fade(detailsGroup, 1f, 0f, 0.25f);
+        popup.fadeInAnimation = Sequence(root.transform, "Fade In").Fade(detailsGroup, 0f, 1f, 0.25f);
+        popup.chapterCompletePanelViewHandler = DefaultChapterPanel(root.transform);
+        _ = group;
+    }
+
+    private static ChapterCompletePanelViewHandler DefaultChapterPanel(Transform parent)
+    {
+        var rootRect = ViewKit.Fill(parent, "Chapter Complete");
+        var panel = rootRect.gameObject.AddComponent<ChapterCompletePanelViewHandler>();
+        var group = rootRect.gameObject.AddComponent<CanvasGroup>();
+        var tint = ViewKit.Fill(rootRect.transform, "Tint").gameObject.AddComponent<Image>();
+        tint.color = new Color(10, 4, 30, 255);
+        tint.raycastTarget = false;
+
+        var bannerView = ViewKit.Place(rootRect.transform, "Banner", new Vector2(760, 236), new Vector2(0, 660)).gameObject.AddComponent<LevelOutroBannerViewHandler>();
+        var (banner, header) = Banner(bannerView.transform, "Ribbon", ChapterCompletePanelViewHandlerVariant.HEADER_TEXT, Vector2.Zero);
+        panel.chapterCompleteTextReferences.Add(header);
+        bannerView.bannerGradient = banner;
+        bannerView.winGradient = ViewKit.UiSprite(OutroArt.BANNER);
+        bannerView.lossGradient = ViewKit.UiSprite(OutroArt.BANNER_LOSS);
+        bannerView.winHeaderImage = header.gameObject;
+        bannerView.lossText = Text(banner.transform, "Loss", "", 70, BannerText, new Vector2(560, 130), new Vector2(0, 6), Outline: new Color(28, 46, 98));
+        bannerView.headerParticles = Firework(bannerView.transform, new Vector2(0, 40), Gold);
+        panel.levelOutroBannerViewHandler = bannerView;
+
+        var mid = ViewKit.Place(rootRect.transform, "Polaroids", new Vector2(600, 700), new Vector2(0, 230)).gameObject.AddComponent<ChapterCompletePanelMidSectionViewHandler>();
+        mid.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
+        mid.secondaryPolaroid = Polaroid(mid.transform, "Next Chapter", new Vector2(60, -20), withBox: false);
+        mid.secondaryPolaroid.transform.localRotation = Microsoft.Xna.Framework.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f);
+        mid.mainPolaroid = Polaroid(mid.transform, "Chapter", Vector2.Zero, withBox: true);
+        mid.changeChapterPolaroidTween = Sequence(mid.transform, "Change Chapter").Pop(mid.mainPolaroid.transform, 1f, 0f, 0.45f);
+        panel.levelOutroPanelMidSectionViewHandler = mid;
+
+        panel.newChapterHeader = Text(rootRect.transform, "New Chapter", "New chapter unlocked!", 64, Gold, new Vector2(900, 100), new Vector2(0, -420), Outline: new Color(90, 50, 0));
+        panel.newChapterHeader.gameObject.SetActive(false);
+
+        var boxHolder = ViewKit.Place(rootRect.transform, "Gift Box Anchor", new Vector2(300, 300), new Vector2(0, -250));
+        var boxObject = new GameObject("Gift Box");
+        boxObject.transform.SetParent(boxHolder.transform, false);
+        panel.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Small);
+        panel.rewardPanel = BuildRewardPanel<RewardPanelVariant>(rootRect.transform, boxHolder.transform, tint, rowY: -300);
+
+        panel.popupIn = Sequence(rootRect.transform, "Popup In").Fade(group, 0f, 1f, 0.4f).Pop(mid.transform, 0.6f, 1f, 0.5f, withPrevious: true);
+        panel.popupOut = Sequence(rootRect.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
+        panel.popupElementsIn = Sequence(rootRect.transform, "Elements In").Pop(banner.transform, 0.2f, 1f, 0.45f).Particles(bannerView.headerParticles);
+        panel.popupElementsOut = Sequence(rootRect.transform, "Elements Out").Pop(banner.transform, 1f, 0.8f, 0.3f);
+        rootRect.gameObject.SetActive(false);
+        return panel;
+    }
+
+    private static PolaroidViewHandler Polaroid(Transform parent, string name, Vector2 position, bool withBox)
+    {
+        var frame = ViewKit.Image(parent, name, ViewKit.UiSprite(OutroArt.POLAROID), new Vector2(450, 510), position);
+        var view = frame.gameObject.AddComponent<PolaroidViewHandler>();
+        view.polaroidImage = ViewKit.Image(frame.transform, "Picture", null, new Vector2(372, 345), new Vector2(0, 45));
+        view.polaroidImage.color = new Color(255, 255, 255, 0);
+        var holder = ViewKit.Place(frame.transform, "Chapter Number", new Vector2(400, 70), new Vector2(0, -170));
+        view.chapterNumberHolder = holder.gameObject;
+        view.chapterNumber = Text(holder.transform, "Label", "", 48, ViewKit.INK, new Vector2(400, 70), Vector2.Zero);
+        view.progressSlider = SliderBar(frame.transform, new Vector2(360, 48), new Vector2(0, -222), new Vector2(10, 8), 32);
+        var stamp = ViewKit.Image(frame.transform, "Stamp", ViewKit.UiSprite(OutroArt.STAMP), new Vector2(200, 200), new Vector2(120, 110));
+        stamp.gameObject.SetActive(false);
+        view.stampIn = Sequence(frame.transform, "Stamp In").Show(stamp.gameObject, true).Pop(stamp.transform, 2f, 1f, 0.35f);
+        view.stampOut = Sequence(frame.transform, "Stamp Out").Show(stamp.gameObject, false);
+        view.polaroidIn = Sequence(frame.transform, "Polaroid In").Pop(frame.transform, 0.6f, 1f, 0.4f);
+        view.polaroidOut = Sequence(frame.transform, "Polaroid Out").Pop(frame.transform, 1f, 0f, 0.3f);
+        if (withBox)
+        {
+            var boxObject = new GameObject("Level Gift Box");
+            boxObject.transform.SetParent(frame.transform, false);
+            view.levelCompleteGiftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Small);
+            boxObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(200, -222);
+        }
+
+        return view;
+    }
+
     private static LevelCompleteProgressPanelControl ProgressPanel(Transform parent)
     {
         var control = ViewKit.Fill(parent, "Progress Panel").gameObject.AddComponent<LevelCompleteProgressPanelControl>();
-        var barRoot = ViewKit.Place(control.transform, "Chapter Progress", new Vector2(860, 220), Vector2.Zero);
-        var view = barRoot.gameObject.AddComponent<ChapterProgressBarView>();
-        view.canvasGroup = barRoot.gameObject.AddComponent<CanvasGroup>();
-        ViewKit.Image(barRoot.transform, "Backing", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(860, 220), Vector2.Zero);
-        view.title = Text(barRoot.transform, "Title", "", 52, Color.White, new Vector2(760, 70), new Vector2(0, 55), Outline: new Color(38, 16, 70));
-        var track = ViewKit.Image(barRoot.transform, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(660, 64), new Vector2(-40, -35));
+        var bar = new GameObject("Chapter Progress");
+        bar.transform.SetParent(control.transform, false);
+        ProgressComponentTemplates.Build(bar);
+        control.chapterCompleteProgress = bar.GetComponent<ProgressComponentWithTitleAndReward>();
+        bar.SetActive(false);
+        return control;
+    }
+
+    /// <summary>A "{0}/{1}" bar over the generated track and fill.</summary>
+    private static CurrentMaxSlider SliderBar(Transform parent, Vector2 size, Vector2 position, Vector2 inset, float textSize)
+    {
+        var track = ViewKit.Image(parent, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), size, position);
         var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(12, 10);
-        area.offsetMax = new Vector2(-12, -10);
+        area.offsetMin = inset;
+        area.offsetMax = -inset;
         var fillRect = ViewKit.Fill(area.transform, "Fill");
         var fill = fillRect.gameObject.AddComponent<WFUIImage>();
         fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
@@ -107,12 +232,8 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
         bar.slider = slider;
         bar.fillImage = fill;
-        bar.progressText = Text(track.transform, "Progress Text", "", 38, Color.White, new Vector2(400, 60), Vector2.Zero, Outline: new Color(38, 16, 70));
-        view.slider = bar;
-        view.reward = ViewKit.Image(barRoot.transform, "Gift", ViewKit.UiSprite("sp_UI_Slider_EndCap"), new Vector2(140, 140), new Vector2(340, -30)).gameObject;
-        control.chapterCompleteProgress = view;
-        barRoot.gameObject.SetActive(false);
-        return control;
+        bar.progressText = Text(track.transform, "Progress Text", "", textSize, Color.White, new Vector2(size.X - 60, size.Y), Vector2.Zero, Outline: new Color(38, 16, 70));
+        return bar;
     }
 
     private static GameObject ChapterDetails(Transform parent, LevelCompletePopupVariant popup)
@@ -153,7 +274,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         boxObject.transform.SetParent(boxHolder.transform, false);
         panel.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Big);
 
-        panel.rewardPanel = BuildRewardPanel(rootRect.transform, boxHolder.transform, tint);
+        panel.rewardPanel = BuildRewardPanel<RewardPanel>(rootRect.transform, boxHolder.transform, tint);
         panel.popupIn = Sequence(rootRect.transform, "Popup In").Fade(group, 0f, 1f, 0.35f);
         panel.popupOut = Sequence(rootRect.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
         panel.chapterCompleteIn = Sequence(rootRect.transform, "Chapter In").Pop(banner.transform, 0.2f, 1f, 0.45f).Sound("Fireworks_2");
@@ -163,14 +284,15 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     }
 
     /// <summary>The reward panel: a row of icons, the spawn point they fly from and the "Collect" button.</summary>
-    public static RewardPanel BuildRewardPanel(Transform parent, Transform spawn, Image? tint)
+    public static T BuildRewardPanel<T>(Transform parent, Transform spawn, Image? tint, float rowY = -120)
+        where T : RewardPanel, new()
     {
         var holder = ViewKit.Fill(parent, "Reward Panel");
-        var panel = holder.gameObject.AddComponent<RewardPanel>();
+        var panel = holder.gameObject.AddComponent<T>();
         panel.rewardPanelHolder = holder.gameObject;
         panel.tintImage = tint;
         if (tint != null) tint.color = new Color(tint.color.R, tint.color.G, tint.color.B, (byte)0);
-        var row = ViewKit.Place(holder.transform, "Rewards", new Vector2(900, 240), new Vector2(0, -120));
+        var row = ViewKit.Place(holder.transform, "Rewards", new Vector2(900, 240), new Vector2(0, rowY));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 40;
         layout.childAlignment = TextAnchor.MiddleCenter;
@@ -184,7 +306,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
 
         var profile = new ImageTextButtonProfile();
         ButtonLooks.Add(profile, new ButtonLooks.Look(Common_UI.ButtonState.Active, RewardPanel.COLLECT_STATE_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, COLLECT_LABEL, ButtonLooks.LightLabel))
-            .onClick!.AddPersistentListener(panel.OnClickCollect);
+            .onClick!.AddPersistentListener(panel is RewardPanelVariant variant ? variant.CollectReward : panel.OnClickCollect);
         var button = ButtonTemplates.ImageTextButton(holder.transform, COLLECT_BUTTON, new Vector2(460, 160), profile);
         button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -560);
         button.SetButtonActivated(false);
@@ -201,13 +323,12 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         rect.sizeDelta = new Vector2(190, 220);
         root.AddComponent<CanvasGroup>();
         var item = root.AddComponent<RewardItem>();
-        ViewKit.Image(root.transform, "Backing", ViewKit.UiSprite("sp_ToolTip_RewardSlot"), new Vector2(190, 190), new Vector2(0, 15));
+        ViewKit.Image(root.transform, "Backing", ViewKit.UiSprite("sp_UI_Panel_1"), new Vector2(190, 190), new Vector2(0, 15));
         var iconRect = ViewKit.Place(root.transform, "Icon", new Vector2(140, 140), new Vector2(0, 20));
         var icon = iconRect.gameObject.AddComponent<WFUIImage>();
         icon.image.preserveAspect = true;
         icon.image.raycastTarget = false;
         item.rewardIcon = icon;
-        item.format = "x{0}";
         item.rewardAmount = Text(root.transform, "Amount", "", 50, Color.White, new Vector2(190, 70), new Vector2(0, -80), Outline: new Color(40, 16, 80));
     }
 

@@ -34,10 +34,14 @@ public sealed class FeedbackSequence : Behaviour, IFeedbackSequence
 
     public int StepCount => Player.Feedbacks.Count;
 
+    /// <summary>Jumps to its end as soon as it plays (tests and benchmarks that do not wait for the art).</summary>
+    public bool Instant { get; set; }
+
     public void Play(Action? onComplete = null)
     {
         _onComplete = onComplete;
         Player.Play();
+        if (Instant) Player.SkipToEnd();
     }
 
     public void SkipToEnd() => Player.SkipToEnd();
@@ -98,6 +102,9 @@ public sealed class FeedbackSequence : Behaviour, IFeedbackSequence
 
     public FeedbackSequence Show(GameObject target, bool active, bool withPrevious = false, float delay = 0f) =>
         Add(new SetActiveFeedback(target, active), withPrevious, delay);
+
+    /// <summary>A call into the view at this point of the timeline (what a template's animation event does).</summary>
+    public FeedbackSequence Call(Action action, bool withPrevious = true, float delay = 0f) => Add(new ActionFeedback(action), withPrevious, delay);
 
     public FeedbackSequence Wait(float seconds) => Add(new WaitFeedback(seconds), false, 0f);
 

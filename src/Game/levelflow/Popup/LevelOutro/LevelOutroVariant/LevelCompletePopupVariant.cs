@@ -12,6 +12,7 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Common;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 using Tavrosa.GameBoard.GameplayFooter;
 using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
 using Tavrosa.WisdomScore;
@@ -34,8 +35,8 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public const string TEMPLATE_ID = "pf_LevelCompletePopupVariant";
     public const string COMPLETED = "Complete";
     public const string LEVEL_FORMAT = "Level {0}";
-    public const string CHAPTER_ZERO_TITLE_TEXT = "The Beginning";
-    public const string SLIDER_CHAPTER_NUMBER = "Chapter {0}";
+    public const string CHAPTER_ZERO_TITLE_TEXT = ChapterProgress.CHAPTER_ZERO_TITLE_TEXT;
+    public const string SLIDER_CHAPTER_NUMBER = ChapterProgress.SLIDER_CHAPTER_NUMBER;
     public const string LEVEL_RANGE_FORMAT = "{0}-{1}";
     public const int KEEP_PLAYER_PUZZLE_LOOP = 2;
     public static readonly Vector3 PROGRESS_BAR_POS_VAR = new(0, 300, 0);
@@ -44,11 +45,8 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public const string FIREWORKS_SOUND = "Fireworks_2";
     public const float WISDOM_COUNT_SECONDS = 0.45f;
     public const string ARGUMENTS_ERROR = "LevelCompletePopupVariant needs [bool level won, int current level, OutroModes outro mode]; got {0}. Leaving the level.";
-    public const string PARENT_TYPE_LOG = "ParentScreen type ";
-    public const string PARENT_NULL_FORMAT = "ParentScreen is null!, Transition = {0}, Source = {1}";
-    public const string PARENT_CAST_ERROR = "(GameplayScreen)ParentScreen invalid cast exception";
-    public const string PROGRESS_TRACK_K = "chapter_complete";
     public const string LOG_TAG = "WinOutro";
+    public const string EXIT_FORMAT = "Win outro ends with {0} \"{1}\"";
 
 #pragma warning disable IDE1006 // template fields
     public List<WFUIText> completedLabels = new();
@@ -166,15 +164,9 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
 
     public override void SetCloseTracking() => CloseDelegate = GetTracking;
 
-    private Tracking GetTracking() =>
-        new("dialog", _packPuzzleID, _seedIdAttemptNumber, TrackingUtils.GetLevelOutroTracking(), "", "clear",
-            string.Format(CultureInfo.InvariantCulture, "{0}_{1}", TrackingUtils.GetSumOfCoinsAndPowerUp(), TrackingUtils.GetCoinsCountInInventory()));
+    private Tracking GetTracking() => LevelOutroShared.Record(_packPuzzleID, _seedIdAttemptNumber);
 
-    private void SendTracking(string family)
-    {
-        Tracking t = GetTracking();
-        Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s, "", "", "");
-    }
+    private void SendTracking(string family) => LevelOutroShared.Send(GetTracking(), family);
 
     private static void OnTransitionRequested(States state, Transitions transition) => Log.Debug(LOG_TAG, state + " -" + transition + "->");
 
@@ -236,35 +228,12 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
 
     public void SetupProgressBar()
     {
-        if (TryGetChapterCompleteProgressArgs(out ChapterProgressBarView.Arguments args)) progressPanel?.SetupProgressBar(args);
+        if (TryGetChapterCompleteProgressArgs(out ProgressComponentWithTitleAndReward.Arguments? args)) progressPanel?.SetupProgressBar(args);
         else progressPanel?.SetAllProgressBarActive(false);
         FireStateMachineTransition(Transitions.SetupMetaEventRewards);
     }
 
-    public bool TryGetChapterCompleteProgressArgs(out ChapterProgressBarView.Arguments args)
-    {
-        args = default;
-        if (_outroMode is OutroModes.BonusLevel or OutroModes.Tutorial || _levelManager == null) return false;
-        int before = LevelsBeforeChapter(_levelManager);
-        int max = _levelManager.GetTotalLevelInGroup(_levelManager.GetCurrentGroup());
-        int cleared = _levelManager.GetTotalLevelsCleared();
-        int value = _currentLevel == cleared && _levelManager.IsFirstClearForLevel(_currentLevel) ? _currentLevel - before - 1 : cleared - before;
-        args = new ChapterProgressBarView.Arguments(GetChapterProgressTitle(), null, new DS.CommonUI.CurrentMaxSlider.Arguments(value, max), ShouldShowGiftBox(), PROGRESS_TRACK_K, "");
-        return true;
-    }
-
-    public static int LevelsBeforeChapter(LevelManager levels)
-    {
-        int previous = levels.GetPreviousGroup();
-        return previous + 1 == levels.GetFirstChapterNumber() ? 0 : levels.GetTotalLevels(previous);
-    }
-
-    public string GetChapterProgressTitle() =>
-        _levelManager == null || _levelManager.GetChapterForLevel(_currentLevel) == 0
-            ? Translate(CHAPTER_ZERO_TITLE_TEXT)
-            : string.Format(CultureInfo.InvariantCulture, Translate(SLIDER_CHAPTER_NUMBER), _levelManager.GetCurrentGroup());
-
-    private bool ShouldShowGiftBox() => _levelManager?.IsFirstClearForLevel(_currentLevel) ?? false;
+    public bool TryGetChapterCompleteProgressArgs([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ProgressComponentWithTitleAndReward.Arguments? args) => ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out args);
 
     // The citizen feature is not in this build: no gems to show.
     public void SetupMetaEventRewards()
@@ -304,7 +273,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     {
         yield return new WaitUntil(() => _isInitialized);
         if (progressPanel == null || _levelManager == null) yield break;
-        int target = _levelManager.GetTotalLevelsCleared() - LevelsBeforeChapter(_levelManager);
+        int target = ChapterProgress.TargetValue(_levelManager);
         yield return progressPanel.ShowProgressAnimationRoutine(target, seconds, _skipRequest);
     }
 
@@ -437,23 +406,12 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         string source = GetTrackSourceOutroMode(_outroMode);
         GameBoard.Transitions transition = ExitTransition(_outroMode, _levelManager?.GetLatestLevelForNormalChallenge() ?? 1);
         Exit = (_levelOutroVariantStateMachine?.CurrentState == States.EndLevelCompleteFlow ? Transitions.ExitLevelCompleteFlow : null, transition, source);
+        Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, EXIT_FORMAT, transition, source));
         RaiseGamePlayStateMachineEvent(transition, source);
         CheckHide();
     }
 
-    private void RaiseGamePlayStateMachineEvent(GameBoard.Transitions transition, string trackSource)
-    {
-        if (ParentScreen is IGameplayScreen gameplay)
-        {
-            gameplay.RaiseStateMachineTransition(transition, trackSource);
-            return;
-        }
-
-        GameEvents.Log(ParentScreen != null
-            ? PARENT_TYPE_LOG + ParentScreen.GetType().Name
-            : string.Format(CultureInfo.InvariantCulture, PARENT_NULL_FORMAT, transition, trackSource));
-        GameEvents.LogException(new InvalidCastException(PARENT_CAST_ERROR));
-    }
+    private void RaiseGamePlayStateMachineEvent(GameBoard.Transitions transition, string trackSource) => LevelOutroShared.RaiseOnBoard(ParentScreen, transition, trackSource);
 
     public override bool CheckHide()
     {
@@ -474,10 +432,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         yield return new WaitUntil(() => done);
     }
 
-    private static void PlayOneShot(string sound)
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade? audio)) audio?.PlayOneShot(sound, AudioMixerType.SFX);
-    }
+    private static void PlayOneShot(string sound) => LevelOutroShared.PlayOneShot(sound);
 
     private static string Translate(string key) => LocalisationManager.Instance.TranslateText(key);
 
