@@ -1,4 +1,3 @@
-using System.Collections;
 using common_infra;
 using common_infra.ScreenManager;
 using Core;
@@ -8,6 +7,7 @@ using Signals;
 using Tavrosa.Common;
 using Tavrosa.GameBoard;
 using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
+using Tavrosa.PuzzleOutro.NoMatchPossible;
 using Tavrosa.PuzzleOutro.PlayOn;
 using Wrenfield.DependencyManagement;
 
@@ -25,15 +25,14 @@ public class OutroFlowManager : IDisposable
     public const string DAILY_CHALLENGE_POPUP = "LevelCompletePopupDailyChallenge";
     public const string WIN_POPUP_VARIANT = "LevelCompletePopupVariant";
     public const string WIN_POPUP = "LevelCompletePopup";
-    public const float RETRY_PAUSE = 1f;
     public const string LOG_TAG = "OutroFlow";
 
     private bool _levelWon;
     private int _currentLevel;
     private OutroModes _outroMode;
     private IGameplayScreen? _gameplayScreen;
-    private Routine? _pendingRetry;
     private LevelPlayOnFlowManager? _levelPlayOnFlowManager;
+    private NoMatchPossibleFlowManager? _noMatchPossibleFlowManager;
 
     /// <summary>The play-on chain of the latest loss.</summary>
     public LevelPlayOnFlowManager? PlayOnFlow => _levelPlayOnFlowManager;
@@ -94,20 +93,14 @@ public class OutroFlowManager : IDisposable
     public static void IncrementReviveWithW2EShownCount() => W2EReviveHandler.IncrementW2EReviveShownCount();
 
     // Until the no-match flow lands the level is retried as well.
-    public virtual void TriggerNoMovedPossibleFlow() => RetryAfterPause();
-
-    private void RetryAfterPause()
+    public virtual void TriggerNoMovedPossibleFlow()
     {
-        IGameplayScreen? screen = _gameplayScreen;
-        if (_pendingRetry != null) RoutineRunner.Stop(_pendingRetry);
-        _pendingRetry = RoutineRunner.Start(After(RETRY_PAUSE, () => screen?.RaiseStateMachineTransition(Transitions.RetryLevel, LEVEL_OUTRO_SOURCE)));
+        _noMatchPossibleFlowManager = new NoMatchPossibleFlowManager();
+        _noMatchPossibleFlowManager.TriggerNoMatchPossibleFlow(_outroMode);
     }
 
-    private static IEnumerator After(float seconds, Action action)
-    {
-        yield return new WaitForSeconds(seconds);
-        action();
-    }
+    /// <summary>The flow of the latest no-match pause.</summary>
+    public NoMatchPossibleFlowManager? NoMatchFlow => _noMatchPossibleFlowManager;
 
     public bool ShouldTransitionToPuzzleDirectly() => _currentLevel == 1 && Variant(FAUX_FIRST_LEVEL) == 1;
 
@@ -120,7 +113,5 @@ public class OutroFlowManager : IDisposable
 
     public void Dispose()
     {
-        if (_pendingRetry != null) RoutineRunner.Stop(_pendingRetry);
-        _pendingRetry = null;
     }
 }

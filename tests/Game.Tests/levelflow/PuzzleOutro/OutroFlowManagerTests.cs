@@ -94,16 +94,17 @@ public sealed class OutroFlowManagerTests : IDisposable
         var screen = new RaisedTransitions();
 
         outroFlow.TriggerOutroFlow(won, 3, OutroModes.NoPossibleMovesOutro, screen);
-        host.RunFor(OutroFlowManager.RETRY_PAUSE + 0.1);
+        host.RunFor(1.1);
         Assert.Null(outroFlow.PlayOnFlow);
+        Assert.NotNull(outroFlow.NoMatchFlow);
         Assert.Equal(0, Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.GetW2EReviveShownCount());
         outroFlow.TriggerOutroFlow(false, 3, OutroModes.NormalOutro, screen);
         var first = outroFlow.PlayOnFlow;
         outroFlow.TriggerOutroFlow(false, 3, OutroModes.NormalOutro, screen);
 
         Assert.Empty(outroFlow.Opened);
-        // Until the no-match flow lands its outro retries the level; a loss hands over to the chain instead.
-        Assert.Equal([(Transitions.RetryLevel, OutroFlowManager.LEVEL_OUTRO_SOURCE)], screen.Raised);
+        // Neither outro moves the board by itself: the no-match popup and the play-on chain do.
+        Assert.Empty(screen.Raised);
         Assert.NotNull(first);
         Assert.NotSame(first, outroFlow.PlayOnFlow);
         Assert.Equal(Tavrosa.PuzzleOutro.PlayOn.PlayOnStates.PlayOnLoseView, outroFlow.PlayOnFlow!.CurrentState);

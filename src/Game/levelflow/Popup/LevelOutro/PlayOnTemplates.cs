@@ -23,6 +23,9 @@ public sealed class PlayOnTemplates : IAssetRegistrar
 {
     public const string PLAY_ON_TEMPLATE = "pf_LevelPlayOnPopup";
     public const string LEVEL_FAILED_TEMPLATE = "pf_LevelFailedPopup";
+    public const string NO_MATCH_TEMPLATE = "pf_NoMatchPossiblePopup";
+    public const string REVIVE_BUTTON = "Revive";
+    public const string RESTART_BUTTON = "Restart";
     public const string PLAY_ON_BUTTON = "PlayOn";
     public const string VIDEO_BUTTON = "PlayOnVideo";
     public const string CROSS_BUTTON = "Cross";
@@ -42,11 +45,15 @@ public sealed class PlayOnTemplates : IAssetRegistrar
     public static readonly Vector2 PlayOnButtonOnFrame = new(540, 1330);
     public static readonly Vector2 CrossOnFrame = new(940, 330);
     public static readonly Vector2 RetryOnFrame = new(540, 1190);
+    public static readonly Vector2 ReviveOnFrame = new(540, 1250);
+    public static readonly Vector2 RestartOnFrame = new(540, 1450);
 
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<LevelPlayOnPopup>(manifest, PLAY_ON_TEMPLATE, BuildPlayOn);
         ViewTemplates.Add<LevelFailedPopup>(manifest, LEVEL_FAILED_TEMPLATE, BuildLevelFailed);
+        ViewTemplates.Add<Tavrosa.Popup.NoMatchPossiblePopup>(manifest, NO_MATCH_TEMPLATE, BuildNoMatch);
+        manifest.AddTemplate(Tavrosa.Popup.NoMatchPossiblePopupData.PROGRESS_VIEW, BuildChapterProgress);
         manifest.AddTemplate(PlayOnPopupData.NO_SLOT_LEFT_VIEW, BuildRackView);
         manifest.AddTemplate(PlayOnPopupData.TIMER_VIEW, BuildTimerView);
         manifest.AddTemplate(PlayOnPopupData.MULTI_EVENT_VIEW, BuildEventRow);
@@ -179,6 +186,64 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         var bundle = ViewKit.Place(panel.transform, "WatchToEarnBundle", new Vector2(820, 160), new Vector2(0, -560));
         bundle.gameObject.SetActive(false);
         popup.storeScreenWatchToEarnController = bundle.gameObject;
+    }
+
+    private static void BuildNoMatch(GameObject root)
+    {
+        var popup = root.AddComponent<Tavrosa.Popup.NoMatchPossiblePopup>();
+        var (panel, title) = Frame(root, popup);
+        popup.titleText = title;
+        // The popup attaches its own cross handler once it is set up.
+        var cross = ButtonTemplates.ImageTextButton(panel.transform, CROSS_BUTTON, new Vector2(120, 120), ButtonLooks.Profile(ButtonLooks.CLOSE));
+        cross.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(PanelSize.X / 2 - 50, PanelSize.Y / 2 - 20);
+        cross.SetButtonState(ButtonState.Active, ButtonLooks.CLOSE);
+        popup.crossButton = cross;
+        var description = ViewKit.Label(panel.transform, "Description", "", 44, ViewKit.INK, new Vector2(800, 190), new Vector2(0, 430));
+        description.label.font = ScreenFonts.Regular;
+        popup.descriptionText = LevelOutroArt.WithIcons(description);
+        popup.heroParent = ViewKit.Place(panel.transform, "Hero", new Vector2(820, 420), new Vector2(0, 130)).transform;
+
+        var revive = Button(panel.transform, REVIVE_BUTTON, new Vector2(0, 940 - ReviveOnFrame.Y),
+            new ButtonLooks.Look(ButtonState.Active, PlayOnReviveHandler.REVIVE_ACTIVE, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "", ButtonLooks.LightLabel),
+            new ButtonLooks.Look(ButtonState.Deactivated, PlayOnReviveHandler.REVIVE_DEACTIVATED, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "", ButtonLooks.DeactivatedLabel));
+        Wire(revive, ButtonState.Active, PlayOnReviveHandler.REVIVE_ACTIVE, popup.OnClickRevive);
+        AddRipple(revive);
+        popup.reviveButton = revive;
+
+        var restart = Button(panel.transform, RESTART_BUTTON, new Vector2(0, 940 - RestartOnFrame.Y),
+            new ButtonLooks.Look(ButtonState.Active, Tavrosa.Popup.NoMatchPossiblePopup.RETRY_KEY, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "retry", ButtonLooks.LightLabel));
+        Wire(restart, ButtonState.Active, Tavrosa.Popup.NoMatchPossiblePopup.RETRY_KEY, popup.OnClickRestart);
+        popup.restartButton = restart;
+    }
+
+    private static void BuildChapterProgress(GameObject root)
+    {
+        HeroRoot(root, new Vector2(820, 300));
+        var view = root.AddComponent<NoMatchPossibleLevelProgressViewInitialisable>();
+        var chapter = ViewKit.Label(root.transform, "Chapter", "", 56, Color.White, new Vector2(560, 90), new Vector2(0, 90));
+        chapter.label.outlineWidth = 4;
+        chapter.label.outlineColor = TitleInk;
+        view.chapterNumberText = chapter;
+        var track = ViewKit.Image(root.transform, "Progress Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(700, 84), new Vector2(-20, -30));
+        var area = ViewKit.Fill(track.transform, "Fill Area");
+        area.offsetMin = new Vector2(12, 10);
+        area.offsetMax = new Vector2(-12, -10);
+        var fillRect = ViewKit.Fill(area.transform, "Fill");
+        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
+        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
+        fill.image.type = Image.Type.Sliced;
+        fill.image.raycastTarget = false;
+        var engineSlider = track.gameObject.AddComponent<Slider>();
+        engineSlider.fillRect = fillRect;
+        engineSlider.interactable = false;
+        var bar = track.gameObject.AddComponent<DS.CommonUI.CurrentMaxSlider>();
+        bar.slider = engineSlider;
+        bar.fillImage = fill;
+        bar.progressText = ViewKit.Label(track.transform, "Progress Text", "", 40, Color.White, new Vector2(400, 60));
+        bar.progressText.label.outlineWidth = 3;
+        bar.progressText.label.outlineColor = TitleInk;
+        ViewKit.Image(track.transform, "Gift", ViewKit.UiSprite("sp_UI_Slider_EndCap"), new Vector2(130, 130), new Vector2(370, 8));
+        view.levelProgressSlider = bar;
     }
 
     private static RectTransform HeroRoot(GameObject root, Vector2 size)

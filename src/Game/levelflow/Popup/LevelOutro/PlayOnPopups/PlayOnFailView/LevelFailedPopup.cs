@@ -33,6 +33,7 @@ public sealed class LevelFailedPopup : SequencedPopup
     private FXSpawnerManager? _fxSpawnerManager;
     private GameplayModes _mode;
     private bool _acted;
+    private GameObject? _hardTag;
 
     public override BaseScreen Initialize(object[] args)
     {
@@ -43,9 +44,10 @@ public sealed class LevelFailedPopup : SequencedPopup
         _gameplayScreen = WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
         _mode = Bound<GameModeManager>()?.GetGameMode() ?? GameplayModes.NormalGamePlay;
         _acted = false;
-        // 2. The hard-level tag joins once the tagging manager is in the game.
+        // 2.
         retryButton?.SetButtonActivated(true);
         retryButton?.SetButtonState(ButtonState.Active, BUTTON_KEY_RETRY);
+        MainThread.Forget(TryTagButtonHard(retryButton, "retry"), GameEvents.LogException);
         retryButton?.PlayTweenSequence(RIPPLE);
         // 3.
         homeButton?.gameObject.SetActive(false);
@@ -56,6 +58,32 @@ public sealed class LevelFailedPopup : SequencedPopup
         // 5. The watch-to-earn coin bundle stays hidden until the video offers are in the game.
         storeScreenWatchToEarnController?.SetActive(false);
         return base.Initialize(args);
+    }
+
+    /// <summary>Marks the button of a hard level with the level's tag, when the tagging service is there.</summary>
+    private async Task TryTagButtonHard(ImageTextButtonController? button, string trackF)
+    {
+        if (button?.bottomHolder == null || Bound<Tavrosa.HardLevelTagging.HardLevelTaggingManager>() is not { } tagging) return;
+        Data.ConfigData.BaseClasses.LevelType type = Bound<GameplayStateCacheManager>()?.LevelType ?? Data.ConfigData.BaseClasses.LevelType.Normal;
+        Transform holder = button.bottomHolder.transform;
+        GameObject? tag = await tagging.TryTagButton(holder, holder, type);
+        if (tag == null) return;
+        if (IsClosing || destroyed)
+        {
+            tagging.DisposeHardLevelTag(tag);
+            return;
+        }
+
+        _hardTag = tag;
+        Track.TrackCounter(PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "outro_button", TrackingUtils.GetLevelOutroTracking(), trackF,
+            Data.ConfigData.BaseClasses.LevelTypeExtensions.GetLevelTypeString(type));
+    }
+
+    public override void DoBeforeHide()
+    {
+        if (_hardTag != null) Bound<Tavrosa.HardLevelTagging.HardLevelTaggingManager>()?.DisposeHardLevelTag(_hardTag);
+        _hardTag = null;
+        base.DoBeforeHide();
     }
 
     public override void IntroAnimation()
