@@ -56,6 +56,8 @@ public class PlayOnWindowTests
     [InlineData("play-on-events", "play-on-events.png")]
     [InlineData("play-on-events-3", "play-on-events-3.png")]
     [InlineData("level-failed-bonus", "level-failed-bonus.png")]
+    [InlineData("no-match", "no-match.png")]
+    [InlineData("no-match-events", "no-match-events.png")]
     public void The_outro_popups_draw_from_the_gallery(string page, string file)
     {
         var shot = GameWindow.FreshScreenshot(file);

@@ -35,6 +35,10 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
             static () => WFScreenManager.ShowPopup<LevelPlayOnPopup>([EventSample(5)])), "The event popup with five lose icons");
         gallery.Add("play-on-events-3", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.TileRackFill,
             static () => WFScreenManager.ShowPopup<LevelPlayOnPopup>([EventSample(3)])), "The event popup with three lose icons");
+        gallery.Add("no-match", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.None,
+            static () => WFScreenManager.ShowPopup<Tavrosa.Popup.NoMatchPossiblePopup>([NoMatchSample(0), new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager()])), "The no-match popup with the chapter's progress");
+        gallery.Add("no-match-events", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.None,
+            static () => WFScreenManager.ShowPopup<Tavrosa.Popup.NoMatchPossiblePopup>([NoMatchSample(5), new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager()])), "The no-match popup with five lose icons");
         gallery.Add("level-failed", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.TileRackFill,
             static () => WFScreenManager.ShowPopup<LevelFailedPopup>([])), "The lost-level popup: Retry");
         gallery.Add("level-failed-bonus", static () => Open(GameplayModes.BonusLevel, GameOverMode.TileRackFill,
@@ -47,6 +51,16 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
         for (int i = 0; i < count; i++) icons.Add(new SampleLossIcon(SampleIcons[i % SampleIcons.Length]));
         PlayOnPopupData data = PlayOnPopupData.GetEventViewPlayOnData(count);
         data.CustomParams = [icons];
+        return data;
+    }
+
+    public static Tavrosa.Popup.NoMatchPossiblePopupData NoMatchSample(int count)
+    {
+        var icons = new List<IProgressLossIcon>();
+        for (int i = 0; i < count; i++) icons.Add(new SampleLossIcon(SampleIcons[i % SampleIcons.Length]));
+        var data = Tavrosa.Popup.NoMatchPossiblePopupData.GetNoMatchPlayOnData(count);
+        data.CustomParams = [icons];
+        data.TrackO = Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager.TRACK_O;
         return data;
     }
 
