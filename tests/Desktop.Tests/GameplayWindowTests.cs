@@ -29,6 +29,7 @@ public class GameplayWindowTests
     {
         var firstShot = GameWindow.FreshScreenshot("gameplay-level1.png");
         var wonShot = GameWindow.FreshScreenshot("gameplay-won.png");
+        var failedShot = GameWindow.FreshScreenshot("level-failed.png");
         using var temp = new TempFolder("tavrosa-board-");
         VerboseLog(temp.Path);
         var live = Path.Combine(temp.Path, "live.png");
@@ -41,7 +42,12 @@ public class GameplayWindowTests
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false)) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 1 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
 
-                // The stand-in outro retries the level, perhaps with another deal.
+                // The play-on popup: its cross leads to the lost-level popup, whose Retry restarts the level, perhaps with another deal.
+                Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
+                Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
+                Thread.Sleep(1200);
+                Shoot(output, live, failedShot, frames: 2);
+                Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
                 Require(output.WaitForCount("Play started on level 1", 2, TimeSpan.FromSeconds(30)), "the level was not retried");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true)) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 1 won in", TimeSpan.FromSeconds(20)), "no win after the plan");

@@ -480,6 +480,8 @@ public partial class GameplayScreen
     {
         _hasPlayEnded = false;
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        // The loss blocked taps as an animation; play on lifts that block.
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-OnGameReviveCompleted", false));
         _goldenTileScoreHolder?.gameObject.SetActive(true);
         RefreshTileInteraction();
         if (_fxSpawnerManager != null)
@@ -532,6 +534,7 @@ public partial class GameplayScreen
 
     private async Task ExitGame()
     {
+        Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.ResetW2EReviveShownCount();
         puzzleAnimationController?.PlaySceneOutroAnimation(null);
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExitGame", true));
         if (_delayedDependencyBinder != null) await _delayedDependencyBinder.BindDelayedDependencies();
@@ -632,8 +635,9 @@ public partial class GameplayScreen
 
     public void IncrementRevivesUsed()
     {
+        // The level cache's count is the revive sequence's own; this one also counts towards the day's revives.
         _revivesUsed++;
-        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.RevivesUsedInPuzzle++;
+        _gameStateManager?.TrackReviveUsed();
     }
 
     public void IncrementTimer()

@@ -90,7 +90,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private BoardTilePopulator? _boardTilePopulator;
     private TileRegistry? _tileRegistry;
     private RecursiveMatchAnalyzer? _recursiveMatchAnalyzer;
-    private NoMatchPossibleManager? _noMatchPossibleManager;
+    private Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager? _noMatchPossibleManager;
     private OutroFlowManager? _outroFlowManager;
     private GameBoardTimeTracker? _gameBoardTimeTracker;
     private GameBoardTimerManager? _gameBoardTimerManager;
@@ -199,7 +199,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _optimalMoveFinder = DependencyProvider.BindInstanceAsSingle<IOptimalMoveFinder>(new Tavrosa.OptimalMoveFinder.OptimalMoveFinderImplementations.BasicOptimalMoveFinder());
         _gameBoardTimeTracker = new GameBoardTimeTracker();
         _recursiveMatchAnalyzer = new RecursiveMatchAnalyzer();
-        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new NoMatchPossibleManager());
+        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager());
         _noMatchPossibleManager.Initialize(this);
         // 14. The hint system, the idle bubble and the power-up prompt register themselves as they land.
         _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new IdleGameBehaviourManager());
@@ -444,7 +444,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
 
     private void OnNoMatchPossible(GameBoardSignals.SignalNoMatchPossible signal)
     {
-        if (_noMatchPossibleManager is { ExperimentVariant: > 0 } manager && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
+        if (_noMatchPossibleManager is { } manager && manager.GetExperimentVariant() > 0 && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
     }
 
     public void OnPointerClick(PointerEventData eventData) => TrackScreenTapWhileLoading(eventData.position);

@@ -151,6 +151,7 @@ public static class GameArt
         list.AddRange(PowerUpArt.Recipes());
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
+        list.AddRange(LossOutroArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

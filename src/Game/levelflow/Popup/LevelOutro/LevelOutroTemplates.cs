@@ -7,6 +7,7 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard.GameplayFooter;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
 using Tavrosa.Popup.LevelOutro.LevelOutroVariant;
 using Tavrosa.Popup.RewardView;
@@ -205,15 +206,11 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     private static LevelCompleteProgressPanelControl ProgressPanel(Transform parent)
     {
         var control = ViewKit.Fill(parent, "Progress Panel").gameObject.AddComponent<LevelCompleteProgressPanelControl>();
-        var barRoot = ViewKit.Place(control.transform, "Chapter Progress", new Vector2(860, 220), Vector2.Zero);
-        var view = barRoot.gameObject.AddComponent<ChapterProgressBarView>();
-        view.canvasGroup = barRoot.gameObject.AddComponent<CanvasGroup>();
-        ViewKit.Image(barRoot.transform, "Backing", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(860, 220), Vector2.Zero);
-        view.title = Text(barRoot.transform, "Title", "", 52, Color.White, new Vector2(760, 70), new Vector2(0, 55), Outline: new Color(38, 16, 70));
-        view.slider = SliderBar(barRoot.transform, new Vector2(660, 64), new Vector2(-40, -35), new Vector2(12, 10), 38);
-        view.reward = ViewKit.Image(barRoot.transform, "Gift", ViewKit.UiSprite("sp_UI_Slider_EndCap"), new Vector2(140, 140), new Vector2(340, -30)).gameObject;
-        control.chapterCompleteProgress = view;
-        barRoot.gameObject.SetActive(false);
+        var bar = new GameObject("Chapter Progress");
+        bar.transform.SetParent(control.transform, false);
+        ProgressComponentTemplates.Build(bar);
+        control.chapterCompleteProgress = bar.GetComponent<ProgressComponentWithTitleAndReward>();
+        bar.SetActive(false);
         return control;
     }
 

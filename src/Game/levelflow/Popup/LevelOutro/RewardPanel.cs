@@ -1,4 +1,5 @@
 using System.Collections;
+using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Kiln.Tweening;
@@ -195,12 +196,14 @@ public class RewardPanel : Behaviour, IDisposable
             if (hideTint) tintImage?.TweenFade(0f, 0.35f);
             FXSpawnerManager? fx = DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager? spawner) ? spawner : null;
             SignalBus? bus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? signals) ? signals : null;
+            Transform target = collectButton?.midHolder?.transform ?? collectButton?.transform ?? transform;
+            var collectables = new List<CollectableRewardData>();
             foreach (RewardItem item in _rewardItems)
             {
                 if (item == null || item.destroyed) continue;
-                landed.Expect();
                 if (item.Reward.RewardType == GameRewardType.COIN && fx?.GetIconPosition<CoinWallet>() is { } wallet)
                 {
+                    landed.Expect();
                     if (fadeInEffects) fx.PlayFadeInAnimation();
                     fx.SpawnParticles<CoinWallet>(item.transform.position, wallet, Math.Max(1, item.Reward.Quantity),
                         () => bus?.Fire(new WalletSignals.SignalRefreshCoinWallet()), landed.Land, true);
@@ -208,8 +211,16 @@ public class RewardPanel : Behaviour, IDisposable
                 }
                 else
                 {
-                    FlyToButton(item, landed.Land);
+                    collectables.Add(new CollectableRewardData(item.transform, target, COLLECTABLE_SECONDS, new Vector3(COLLECTABLE_SCALE, COLLECTABLE_SCALE, COLLECTABLE_SCALE), OnRewardReachedTarget, true));
                 }
+            }
+
+            if (collectables.Count > 0)
+            {
+                // The collectables popup reports once all its flights have landed, one more arrival for the list.
+                landed.Expect();
+                if (WFScreenManager.IsScreenChangeInProgress() || !WFScreenManager.HasView<CollectablesPopup>()) FlyToButton(collectables, landed.Land);
+                else WFScreenManager.ShowPopup<CollectablesPopup>([collectables, (Action)landed.Land]);
             }
         }
         catch (Exception e)
@@ -220,21 +231,25 @@ public class RewardPanel : Behaviour, IDisposable
         landed.Seal();
     }
 
-    // Everything that is not coins shrinks into the collect button, which gives a little punch on arrival.
-    private void FlyToButton(RewardItem item, Action onArrived)
+    // While another popup change runs the collectables popup would be refused: the panel flies them itself.
+    private static void FlyToButton(List<CollectableRewardData> collectables, Action onAllArrived)
     {
-        Transform target = collectButton?.midHolder?.transform ?? collectButton?.transform ?? transform;
-        Transform flying = item.transform;
-        Vector3 from = flying.position;
-        Tweens.Sequence().SetTarget(flying)
-            .Join(Tweens.Virtual(0f, 1f, COLLECTABLE_SECONDS, p => flying.position = Vector3.Lerp(from, target.position, p)).SetEase(Ease.InQuad))
-            .Join(flying.TweenScale(new Vector3(COLLECTABLE_SCALE, COLLECTABLE_SCALE, 1f), COLLECTABLE_SECONDS))
-            .OnComplete(() =>
-            {
-                OnRewardReachedTarget();
-                if (!flying.gameObject.destroyed) GameObject.Destroy(flying.gameObject);
-                onArrived();
-            });
+        int left = collectables.Count;
+        foreach (CollectableRewardData data in collectables)
+        {
+            Transform flying = data.Collectable;
+            Vector3 from = flying.position;
+            Transform? target = data.EndTransform;
+            Tweens.Sequence().SetTarget(flying)
+                .Join(Tweens.Virtual(0f, 1f, data.Duration, p => flying.position = Vector3.Lerp(from, target?.position ?? from, p)).SetEase(Ease.InQuad))
+                .Join(flying.TweenScale(data.Scale, data.Duration))
+                .OnComplete(() =>
+                {
+                    data.PostCollectableReached?.Invoke();
+                    if (data.DestroyOnComplete && !flying.gameObject.destroyed) GameObject.Destroy(flying.gameObject);
+                    if (--left == 0) onAllArrived();
+                });
+        }
     }
 
     public virtual void CloseRewardPanel()

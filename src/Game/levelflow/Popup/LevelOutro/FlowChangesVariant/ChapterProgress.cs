@@ -2,6 +2,7 @@ using System.Globalization;
 using Core;
 using DS.CommonUI;
 using Managers;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 using Wrenfield.Localisation.Runtime;
 
 namespace Tavrosa.Popup.LevelOutro.FlowChangesVariant;
@@ -24,16 +25,16 @@ public static class ChapterProgress
     public static int TargetValue(LevelManager levels) => levels.GetTotalLevelsCleared() - LevelsBeforeChapter(levels);
 
     /// <summary>No bar in the tutorial and bonus outros; otherwise one that starts before this win on a first clear.</summary>
-    public static bool TryGetArgs(LevelManager? levels, int currentLevel, OutroModes outroMode, out ChapterProgressBarView.Arguments args)
+    public static bool TryGetArgs(LevelManager? levels, int currentLevel, OutroModes outroMode, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ProgressComponentWithTitleAndReward.Arguments? args)
     {
-        args = default;
+        args = null;
         if (outroMode is OutroModes.BonusLevel or OutroModes.Tutorial || levels == null) return false;
         int before = LevelsBeforeChapter(levels);
         int cleared = levels.GetTotalLevelsCleared();
         bool firstClear = levels.IsFirstClearForLevel(currentLevel);
         int value = currentLevel == cleared && firstClear ? currentLevel - before - 1 : cleared - before;
         int max = levels.GetTotalLevelInGroup(levels.GetCurrentGroup());
-        args = new ChapterProgressBarView.Arguments(Title(levels, currentLevel), null, new CurrentMaxSlider.Arguments(value, max), firstClear, TRACK_K, "");
+        args = new ProgressComponentWithTitleAndReward.Arguments(Title(levels, currentLevel), null, new CurrentMaxSlider.Arguments(value, max), firstClear, TRACK_K, "");
         return true;
     }
 

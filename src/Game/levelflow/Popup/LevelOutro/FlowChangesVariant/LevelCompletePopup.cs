@@ -7,6 +7,7 @@ using Kiln;
 using Managers;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 using Tavrosa.Popup.LevelOutro.LevelOutroVariant;
 using Tavrosa.WisdomScore;
 using WFUI;
@@ -96,7 +97,7 @@ public class LevelCompletePopup : PopupScreen, IPointerClickHandler
         _currentLevelWisdomScore = _wisdomScoreManager?.GetWisdomScoreForCurrentLevel() ?? 0;
         _initialWisdomScore = _finalWisdomScore - _currentLevelWisdomScore;
         wisdomScore?.SetTranslatedText(_initialWisdomScore.ToString(CultureInfo.InvariantCulture));
-        if (ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out ChapterProgressBarView.Arguments progress)) progressPanelsHolderControl?.SetupProgressBar(progress);
+        if (ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out ProgressComponentWithTitleAndReward.Arguments? progress)) progressPanelsHolderControl?.SetupProgressBar(progress);
         else progressPanelsHolderControl?.SetAllProgressBarActive(false);
         // The citizen feature is not in this build: no gems.
         metaGemView?.SetActive(false);

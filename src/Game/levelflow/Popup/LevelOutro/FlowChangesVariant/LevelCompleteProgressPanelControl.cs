@@ -1,5 +1,6 @@
 using System.Collections;
 using Kiln;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 
 namespace Tavrosa.Popup.LevelOutro.FlowChangesVariant;
 
@@ -7,14 +8,14 @@ namespace Tavrosa.Popup.LevelOutro.FlowChangesVariant;
 public class LevelCompleteProgressPanelControl : Behaviour
 {
 #pragma warning disable IDE1006 // template fields
-    public ChapterProgressBarView? chapterCompleteProgress;
+    public ProgressComponentWithTitleAndReward? chapterCompleteProgress;
 #pragma warning restore IDE1006
 
     private bool _isIn;
 
     public bool IsIn => _isIn;
 
-    public void SetupProgressBar(ChapterProgressBarView.Arguments args)
+    public void SetupProgressBar(ProgressComponentWithTitleAndReward.Arguments args)
     {
         SetProgressBarActive(true);
         chapterCompleteProgress?.Initialize(args);
@@ -26,14 +27,14 @@ public class LevelCompleteProgressPanelControl : Behaviour
 
     public virtual IEnumerator AnimateOut()
     {
-        if (!_isIn || chapterCompleteProgress == null) yield break;
+        if (!_isIn || chapterCompleteProgress == null || !chapterCompleteProgress.gameObject.activeInHierarchy) yield break;
         _isIn = false;
         yield return chapterCompleteProgress.AnimateOut();
     }
 
     public virtual IEnumerator AnimateIn()
     {
-        if (_isIn || chapterCompleteProgress == null) yield break;
+        if (_isIn || chapterCompleteProgress == null || !chapterCompleteProgress.gameObject.activeInHierarchy) yield break;
         _isIn = true;
         yield return chapterCompleteProgress.AnimateIn();
     }

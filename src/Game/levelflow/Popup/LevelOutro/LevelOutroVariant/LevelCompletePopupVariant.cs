@@ -12,6 +12,7 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Common;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
+using Tavrosa.GameBoard.SymbolUnlockProgression;
 using Tavrosa.GameBoard.GameplayFooter;
 using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
 using Tavrosa.WisdomScore;
@@ -227,12 +228,12 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
 
     public void SetupProgressBar()
     {
-        if (TryGetChapterCompleteProgressArgs(out ChapterProgressBarView.Arguments args)) progressPanel?.SetupProgressBar(args);
+        if (TryGetChapterCompleteProgressArgs(out ProgressComponentWithTitleAndReward.Arguments? args)) progressPanel?.SetupProgressBar(args);
         else progressPanel?.SetAllProgressBarActive(false);
         FireStateMachineTransition(Transitions.SetupMetaEventRewards);
     }
 
-    public bool TryGetChapterCompleteProgressArgs(out ChapterProgressBarView.Arguments args) => ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out args);
+    public bool TryGetChapterCompleteProgressArgs([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ProgressComponentWithTitleAndReward.Arguments? args) => ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out args);
 
     // The citizen feature is not in this build: no gems to show.
     public void SetupMetaEventRewards()

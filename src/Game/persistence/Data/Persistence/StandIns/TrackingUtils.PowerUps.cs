@@ -11,7 +11,8 @@ public static partial class TrackingUtils
     public const string FREE_AD = "free_ad";
 
     /// <summary>The kind of rewarded advert available; the no-fill advert layer offers none, so "free_ad".</summary>
-    public static string GetRewardedAdType() => FREE_AD;
+    public static string GetRewardedAdType() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Ads.GameAdsManager ads) && ads != null && ads.IsRewardedAdEligible() ? "orvine_ad" : FREE_AD;
 
     /// <summary>The level identity with the inventory counts ("{pack_puzzle}@undo@shuffle@wand@coins").</summary>
     public static string GetPackPuzzleAndInventoryData() =>
