@@ -24,12 +24,9 @@ internal static class LossOutroArt
     private static readonly SKColor Red = new(0xE8, 0x44, 0x3A);
     private static readonly SKColor RedInk = new(0x7A, 0x12, 0x0C);
 
+    // The four inline icons (coin, video, no connection, no video) are the power-up bar's, drawn once.
     public static IEnumerable<SpriteRecipe> Recipes()
     {
-        yield return new SpriteRecipe(COIN, 96, 96, c => UiArt.Coin(c, 48, 46, 42), "coin, inline");
-        yield return new SpriteRecipe(VIDEO, 128, 128, WidgetArt.AdsOffer, "video, inline");
-        yield return new SpriteRecipe(NO_INTERNET, 128, 128, WidgetArt.NoInternet, "no connection, inline");
-        yield return new SpriteRecipe(NO_ADS, 128, 128, NoAds, "no video, inline");
         yield return new SpriteRecipe(SHUFFLE, 128, 128, UiArt.Shuffle, "shuffle, inline");
         yield return new SpriteRecipe(UNDO, 128, 128, UiArt.Undo, "undo, inline");
         yield return new SpriteRecipe(STREAK, 160, 160, Flame, "level streak");

@@ -44,6 +44,10 @@ public sealed class NoMatchBoardTests : IDisposable
         Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request("3");
         harness.Boot();
         Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play }, 30), "the board never reached play");
+        // The pause gives way to the rack tutorial while that is still to be seen; this player has seen it.
+        DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.TutorialPersistenceManager>().MarkTutorialCompleted(Tavrosa.Tutorial.TutorialKey.RackContextualFTUE);
+        // Reaching level 3 won levels 1 and 2 at the first try; an earlier loss here leaves no streak at stake.
+        DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.ProgressionBlobManager>().IncreaseTotalCountFail(3);
         return harness;
     }
 
