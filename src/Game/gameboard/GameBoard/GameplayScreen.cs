@@ -354,6 +354,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
         });
         Step(() => _outroFlowManager?.Dispose());
+        Step(DisposePuzzleGratification);
         Step(() => gameplayFooter?.Dispose());
         Step(() => _boardTilePopulator?.Dispose());
         Step(() => _stickerGameplayController?.Dispose());
