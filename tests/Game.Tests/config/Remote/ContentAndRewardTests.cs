@@ -167,4 +167,13 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
         Assert.DoesNotContain(data.ExperimentList!, e => e.Value.Contains('_', StringComparison.Ordinal));
         Assert.DoesNotContain(BuiltInExperiments.ANDROID.Split(';'), e => e.Split(':')[1].Contains('_', StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Players_without_an_allocation_get_the_praise_of_good_moves_by_default()
+    {
+        using var defaults = new ExperimentsDefaultVariant();
+        defaults.Initialize();
+        Assert.True(defaults.TryGetDefaultVariant("puzzle_gratif", out int variant));
+        Assert.Equal(1, variant);
+    }
 }

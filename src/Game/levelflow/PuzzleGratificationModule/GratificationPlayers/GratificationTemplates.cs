@@ -40,16 +40,7 @@ public sealed class GratificationTemplates : IAssetRegistrar
 
     private static Kiln.Rendering.Sprite? Fx(string name) => GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas.GetSprite(name);
 
-    // Over the tiles: on the moving tiles' layer, above them.
-    private static void Effect(GameObject root, Action<ParticleSystem> shape)
-    {
-        ParticleSystem ps = root.AddComponent<ParticleSystem>();
-        ps.sortingLayerName = TileAnimationController.SORTING_LAYER_TILE_MOVE;
-        ps.sortingOrder = short.MaxValue;
-        shape(ps);
-        root.AddComponent<GratificationParticlePlayer>();
-        root.SetLayerRecursively(LayerIds.Tile);
-    }
+    private static void Effect(GameObject root, Action<ParticleSystem> shape) => BoardEffectTemplates.Build<GratificationParticlePlayer>(root, shape);
 
     private static void TileBurst(ParticleSystem ps, int intensity)
     {

@@ -137,90 +137,86 @@ public sealed class PuzzleGratifications : Behaviour, IDisposable
     }
 }
 
-/// <summary>The element providers a gratification uses, from the registry.</summary>
-internal static class Elements
+/// <summary>The element providers a gratification uses, taken from the registry when it is made, and their steps.</summary>
+public abstract class ElementGratification : IPuzzleGratification
 {
-    public static TileGratificationElementProvider? Tile => PuzzleStreakInfoProvider.Bound<TileGratificationElementProvider>();
-    public static SceneGratificationElementProvider? Scene => PuzzleStreakInfoProvider.Bound<SceneGratificationElementProvider>();
-    public static TextGratificationElementProvider? Text => PuzzleStreakInfoProvider.Bound<TextGratificationElementProvider>();
-    public static RackGratificationElementProvider? Rack => PuzzleStreakInfoProvider.Bound<RackGratificationElementProvider>();
-}
+    private readonly TileGratificationElementProvider? _tile = PuzzleStreakInfoProvider.Bound<TileGratificationElementProvider>();
+    private readonly SceneGratificationElementProvider? _scene = PuzzleStreakInfoProvider.Bound<SceneGratificationElementProvider>();
+    private readonly TextGratificationElementProvider? _text = PuzzleStreakInfoProvider.Bound<TextGratificationElementProvider>();
+    private readonly RackGratificationElementProvider? _rack = PuzzleStreakInfoProvider.Bound<RackGratificationElementProvider>();
 
-/// <summary>Streak and basic match: tile bursts and the text (only when there is one).</summary>
-public sealed class PuzzleStreakGratification : IPuzzleGratification
-{
-    private readonly TileGratificationElementProvider? _tile = Elements.Tile;
-    private readonly TextGratificationElementProvider? _text = Elements.Text;
+    public abstract void PlayGratification(PuzzleGratificationVisualDatum datum);
 
-    public void PlayGratification(PuzzleGratificationVisualDatum datum)
+    protected void Tiles(PuzzleGratificationVisualDatum datum) => _tile?.SetupGratification(datum);
+
+    protected void Scene(PuzzleGratificationVisualDatum datum)
     {
-        _tile?.SetupGratification(datum);
-        _text?.SetupGratification(datum);
-        if (!string.IsNullOrEmpty(datum.Text)) _text?.Play();
-    }
-}
-
-/// <summary>Slow match: tile bursts and the text.</summary>
-public sealed class MatchAfterXSeconds : IPuzzleGratification
-{
-    private readonly TileGratificationElementProvider? _tile = Elements.Tile;
-    private readonly TextGratificationElementProvider? _text = Elements.Text;
-
-    public void PlayGratification(PuzzleGratificationVisualDatum datum)
-    {
-        _tile?.SetupGratification(datum);
-        _text?.SetupGratification(datum);
-        _text?.Play();
-    }
-}
-
-/// <summary>Close call: tile bursts, the scene burst and the text.</summary>
-public sealed class CloseMatchGratification : IPuzzleGratification
-{
-    private readonly TileGratificationElementProvider? _tile = Elements.Tile;
-    private readonly SceneGratificationElementProvider? _scene = Elements.Scene;
-    private readonly TextGratificationElementProvider? _text = Elements.Text;
-
-    public void PlayGratification(PuzzleGratificationVisualDatum datum)
-    {
-        _tile?.SetupGratification(datum);
         _scene?.SetupGratification(datum);
         _scene?.Play();
-        _text?.SetupGratification(datum);
-        _text?.Play();
     }
-}
 
-/// <summary>Rack clear: tile bursts, the scene burst, the text and the wave along the rack.</summary>
-public sealed class RackClearGratification : IPuzzleGratification
-{
-    private readonly TileGratificationElementProvider? _tile = Elements.Tile;
-    private readonly SceneGratificationElementProvider? _scene = Elements.Scene;
-    private readonly TextGratificationElementProvider? _text = Elements.Text;
-    private readonly RackGratificationElementProvider? _rack = Elements.Rack;
-
-    public void PlayGratification(PuzzleGratificationVisualDatum datum)
+    protected void Text(PuzzleGratificationVisualDatum datum, bool onlyWithText)
     {
-        _tile?.SetupGratification(datum);
-        _scene?.SetupGratification(datum);
-        _scene?.Play();
         _text?.SetupGratification(datum);
-        _text?.Play();
+        if (!onlyWithText || !string.IsNullOrEmpty(datum.Text)) _text?.Play();
+    }
+
+    protected void Rack(PuzzleGratificationVisualDatum datum)
+    {
         _rack?.SetupGratification(datum);
         _rack?.Play();
     }
 }
 
-/// <summary>Board clear: tile bursts and the scene burst.</summary>
-public sealed class GameBoardClearGratification : IPuzzleGratification
+/// <summary>Streak and basic match: tile bursts and the text (only when there is one).</summary>
+public sealed class PuzzleStreakGratification : ElementGratification
 {
-    private readonly TileGratificationElementProvider? _tile = Elements.Tile;
-    private readonly SceneGratificationElementProvider? _scene = Elements.Scene;
-
-    public void PlayGratification(PuzzleGratificationVisualDatum datum)
+    public override void PlayGratification(PuzzleGratificationVisualDatum datum)
     {
-        _tile?.SetupGratification(datum);
-        _scene?.SetupGratification(datum);
-        _scene?.Play();
+        Tiles(datum);
+        Text(datum, onlyWithText: true);
+    }
+}
+
+/// <summary>Slow match: tile bursts and the text.</summary>
+public sealed class MatchAfterXSeconds : ElementGratification
+{
+    public override void PlayGratification(PuzzleGratificationVisualDatum datum)
+    {
+        Tiles(datum);
+        Text(datum, onlyWithText: false);
+    }
+}
+
+/// <summary>Close call: tile bursts, the scene burst and the text.</summary>
+public sealed class CloseMatchGratification : ElementGratification
+{
+    public override void PlayGratification(PuzzleGratificationVisualDatum datum)
+    {
+        Tiles(datum);
+        Scene(datum);
+        Text(datum, onlyWithText: false);
+    }
+}
+
+/// <summary>Rack clear: tile bursts, the scene burst, the text and the wave along the rack.</summary>
+public sealed class RackClearGratification : ElementGratification
+{
+    public override void PlayGratification(PuzzleGratificationVisualDatum datum)
+    {
+        Tiles(datum);
+        Scene(datum);
+        Text(datum, onlyWithText: false);
+        Rack(datum);
+    }
+}
+
+/// <summary>Board clear: tile bursts and the scene burst.</summary>
+public sealed class GameBoardClearGratification : ElementGratification
+{
+    public override void PlayGratification(PuzzleGratificationVisualDatum datum)
+    {
+        Tiles(datum);
+        Scene(datum);
     }
 }
