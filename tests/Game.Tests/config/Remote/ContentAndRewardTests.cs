@@ -171,9 +171,8 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
     [Fact]
     public void Players_without_an_allocation_get_the_praise_of_good_moves_by_default()
     {
-        using var defaults = new ExperimentsDefaultVariant();
-        defaults.Initialize();
-        Assert.True(defaults.TryGetDefaultVariant("puzzle_gratif", out int variant));
-        Assert.Equal(1, variant);
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        ExperimentData data = MessagePackSerializer.Deserialize<ExperimentData>(bytes);
+        Assert.Equal("1", data.Experiments["puzzle_gratif"][ExperimentsDefaultVariant.VARIANT_KEY]);
     }
 }

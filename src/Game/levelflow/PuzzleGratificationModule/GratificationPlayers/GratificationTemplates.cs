@@ -89,7 +89,7 @@ public sealed class GratificationTemplates : IAssetRegistrar
 
         GratificationTextPlayer player = root.AddComponent<GratificationTextPlayer>();
         player.gratifText = text;
-        player.labels = new[] { word.label };
+        player.labels = new[] { word };
         for (int type = 0; type < 2; type++)
         {
             var play = Sequencer(text, "Play" + type);

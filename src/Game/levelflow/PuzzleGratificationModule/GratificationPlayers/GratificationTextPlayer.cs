@@ -18,7 +18,7 @@ public sealed class GratificationTextPlayer : Behaviour, IMonoPoolable, IPoolabl
 #pragma warning disable IDE1006 // set on the template
     public DoTweenAnimationSequencer?[] player = new DoTweenAnimationSequencer?[2];
     public DoTweenAnimationSequencer?[] resetAnimation = new DoTweenAnimationSequencer?[2];
-    public Kiln.UI.Label[] labels = Array.Empty<Kiln.UI.Label>();
+    public WFUI.WFUIText[] labels = Array.Empty<WFUI.WFUIText>();
     public GameObject? gratifText;
 #pragma warning restore IDE1006
 
@@ -51,7 +51,7 @@ public sealed class GratificationTextPlayer : Behaviour, IMonoPoolable, IPoolabl
     public void SetText(string label)
     {
         Text = label;
-        foreach (Kiln.UI.Label entry in labels) entry.text = label;
+        foreach (WFUI.WFUIText entry in labels) entry.SetText(label);
     }
 
     public void Play(int index)
