@@ -124,7 +124,10 @@ public class GameplayWindowTests
     /// The frame places to click, in order: the window's deal rebuilt headless (start-ups with other entropy
     /// until one deals the same seed), its plan worked out, and each tile's place on the frame.
     /// </summary>
-    internal static List<Vector2> Plan(string playLine, bool win, string? level = null)
+    internal static List<Vector2> Plan(string playLine, bool win, string? level = null) =>
+        Plan(playLine, tiles => (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)), level);
+
+    internal static List<Vector2> Plan(string playLine, Func<List<PlanTile>, List<int>?> plan, string? level = null)
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
@@ -139,7 +142,7 @@ public class GameplayWindowTests
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
             if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed) continue;
             List<PlanTile> tiles = LiveBoard.PlanOf(screen.TileRegistry!);
-            List<int> order = (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
+            List<int> order = plan(tiles) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
             return order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!));
         }
 

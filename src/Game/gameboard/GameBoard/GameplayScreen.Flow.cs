@@ -169,11 +169,16 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.SceneIntroAnimationComplete, "");
     }
 
-    // 7. The gratification module is awaited here once it lands; at variant 0 there is nothing to wait for.
+    // 7. The gratification module is built and awaited here; at variant 0 there is nothing to wait for.
     public void LoadPuzzleGratification()
     {
         _puzzleGratificationExpVariant = Variant(PUZZLE_GRATIFICATION_EXPERIMENT);
-        RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+        if (_puzzleGratificationExpVariant == 0)
+        {
+            RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+            return;
+        }
+        Kiln.MainThread.Forget(LoadPuzzleGratificationAsync());
     }
 
     // 8.

@@ -359,6 +359,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
         });
         Step(() => _outroFlowManager?.Dispose());
+        Step(DisposePuzzleGratification);
         Step(DisposeAutoPopups);
         Step(DisposeHardLevelTag);
         Step(DisposeLiveEvents);

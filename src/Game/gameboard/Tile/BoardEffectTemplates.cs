@@ -27,7 +27,8 @@ public sealed class BoardEffectTemplates : IAssetRegistrar
 
     private static Sprite? Fx(string name) => GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas.GetSprite(name);
 
-    private static void Build<T>(GameObject root, Action<ParticleSystem> shape) where T : Tavrosa.ParticleEffectSystem.BaseClasses.ParticleEffectSystem, new()
+    /// <summary>A pooled one-shot effect over the tiles: on the moving tiles' layer, above them.</summary>
+    internal static void Build<T>(GameObject root, Action<ParticleSystem> shape) where T : Tavrosa.ParticleEffectSystem.BaseClasses.ParticleEffectSystem, new()
     {
         ParticleSystem ps = root.AddComponent<ParticleSystem>();
         ps.sortingLayerName = TileAnimationController.SORTING_LAYER_TILE_MOVE;

@@ -458,6 +458,8 @@ public sealed class TileAnimationController : Behaviour
             ParticleEffectSystem given = _gratificationParticle;
             playGratification = false;
             _gratificationParticle = null;
+            // Off the tile but where it is, so the tile's return to its pool does not cut the effect short.
+            given.transform.SetParent(transform.parent, true);
             return given;
         }
         playGratification = false;

@@ -21,3 +21,12 @@ public static partial class TrackingUtils
 {
     public static string GetGoldenTileEventNumber() => "";
 }
+
+/// <summary>Stand-in for the sets cleared in the level being played, as the counters write it.</summary>
+public static partial class TrackingUtils
+{
+    public static string GetSetsCleared() =>
+        (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.TileMapArea.TileRackFacade? rack) && rack is not null
+            ? rack.GetSetsClearedInLevel()
+            : 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
