@@ -20,6 +20,14 @@ internal static class StartupLog
             "the level manager's start asks which content set the player gets, a runtime value an offline desktop never fetched; the built-in set 0 is used"),
         ("Runtime key: dcr not found",
             "the board reads the daily-challenge revive time, a runtime value an offline desktop never fetched; the built-in 30 seconds are used"),
+        ("Runtime key: cv not found",
+            "the tracking set-up string carries the level content's version, a runtime value an offline desktop never fetched; the built-in version is used"),
+        ("Runtime key: track_game_io not found",
+            "the save-file counters are switched by a runtime value an offline desktop never fetched; they stay off"),
+        ("Runtime key: adjust_combo_events not found",
+            "the attribution milestones come from a runtime value an offline desktop never fetched; there are none"),
+        ("Runtime key: fb_combo_events not found",
+            "the social milestones come from a runtime value an offline desktop never fetched; there are none"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

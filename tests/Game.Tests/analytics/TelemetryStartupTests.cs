@@ -74,4 +74,38 @@ public sealed class TelemetryStartupTests : StartupFixture
         Assert.True(Harness.RunUntil(FirstScreenShown, 20));
         Assert.Empty(Counters("growth_events"));
     }
+
+    [Theory]
+    [InlineData(200, 0, 2, 1, "1_0_1_1")]
+    [InlineData(199, 0, 2, 1, "0_0_1_1")]
+    [InlineData(500, 1, 0, 0, "1_1_0_0")]
+    public void The_out_of_coins_profile_reads_coins_over_199_then_undo_wand_and_shuffle(int coins, int undo, int wand, int shuffle, string profile)
+    {
+        BootToFirstScreen();
+        var inventory = Get<Data.Persistence.PersistenceManagers.InventoryDataManager>();
+        Set(inventory, coins, undo, wand, shuffle);
+        Assert.Equal(profile, TrackingUtils.GetOOCType());
+    }
+
+    private static void Set(Data.Persistence.PersistenceManagers.InventoryDataManager inventory, int coins, int undo, int wand, int shuffle)
+    {
+        var economy = Data.Persistence.Blob.BlobData.Player.EconomyType.Coin;
+        inventory.AddCoins(economy, coins - inventory.GetInventoryCountForEconomyType(economy));
+        foreach (var (type, count) in new[] { (Tavrosa.GameBoard.PowerUpType.Undo, undo), (Tavrosa.GameBoard.PowerUpType.Wand, wand), (Tavrosa.GameBoard.PowerUpType.Shuffle, shuffle) })
+        {
+            inventory.AddPowerUp(type, count - inventory.GetInventoryCountForPowerUp(type));
+        }
+    }
+
+    [Fact]
+    public void On_cohort_day_0_the_30_day_strings_list_slot_0_then_30_down_to_1()
+    {
+        BootToFirstScreen();
+        Assert.Equal(0, GameState.GetCohortDay());
+        string activity = TrackingUtils.Get30DayActivityDataTracking();
+        Assert.Equal(31, activity.Split('_', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.StartsWith("1_0_", activity, StringComparison.Ordinal);
+        Assert.EndsWith("_", activity, StringComparison.Ordinal);
+        Assert.Equal(31, TrackingUtils.Get30DayClearsData().Count(ch => ch == '_'));
+    }
 }
