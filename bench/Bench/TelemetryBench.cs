@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using common_infra;
-using common_infra.ScreenManager;
 using Kiln;
-using Managers;
-using Tavrosa.GameBoard;
 using TestSupport;
-using Wrenfield.DependencyManagement;
 
 namespace Bench;
 
@@ -22,15 +18,7 @@ public class TelemetryBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new GameBootHarness();
-        Log.SetSinks();
-        _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
-        _harness.Boot();
-        Log.SetSinks();
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(GameplayScreenBench.LARGEST_BAKED_LEVEL);
-        WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
-        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
-            && screen.TileRegistry!.GetPlayAreaTilesCount() > 0, 30)) throw new InvalidOperationException("the board never reached play");
+        _harness = GameplayScreenBench.BootOnLargestLevel();
         _profiler = new GameObject("profiler").AddComponent<WFProfiler>();
         _profiler._FPSCaptureInterval = int.MaxValue;
         _harness.Host.Step();
