@@ -20,10 +20,10 @@ public class GameplayScreenBench
     private GameBootHarness _harness = null!;
 
     [GlobalSetup]
-    public void Setup() => _harness = BootOnLargestLevel();
+    public void Setup() => _harness = BootToLargestBakedLevel();
 
-    /// <summary>A headless game with the largest baked level open and in play.</summary>
-    internal static GameBootHarness BootOnLargestLevel()
+    /// <summary>A game booted headless, quiet, with the largest baked level open in play.</summary>
+    public static GameBootHarness BootToLargestBakedLevel()
     {
         var harness = new GameBootHarness();
         Log.SetSinks();
@@ -38,8 +38,6 @@ public class GameplayScreenBench
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
 
-    private bool OpenLevel() => OpenLevel(_harness);
-
     private static bool OpenLevel(GameBootHarness harness)
     {
         WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
@@ -48,7 +46,7 @@ public class GameplayScreenBench
     }
 
     [Benchmark]
-    public bool SetUpToPlay() => OpenLevel();
+    public bool SetUpToPlay() => OpenLevel(_harness);
 
     [Benchmark]
     public void FrameOfAFullBoard() => _harness.Host.Step();

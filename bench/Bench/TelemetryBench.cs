@@ -18,7 +18,7 @@ public class TelemetryBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = GameplayScreenBench.BootOnLargestLevel();
+        _harness = GameplayScreenBench.BootToLargestBakedLevel();
         _profiler = new GameObject("profiler").AddComponent<WFProfiler>();
         _profiler._FPSCaptureInterval = int.MaxValue;
         _harness.Host.Step();

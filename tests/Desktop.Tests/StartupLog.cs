@@ -28,6 +28,10 @@ internal static class StartupLog
             "the attribution milestones come from a runtime value an offline desktop never fetched; there are none"),
         ("Runtime key: fb_combo_events not found",
             "the social milestones come from a runtime value an offline desktop never fetched; there are none"),
+        ("[IAP] Store initialisation failed: PurchasingUnavailable",
+            "the desktop has no store billing unless the fake_purchases switch is on, so the store reports its initialisation failed and retries on the next connectivity report"),
+        ("[IAP] Store billing is not available on this machine",
+            "the same failure's message, logged after its reason"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

@@ -62,6 +62,7 @@ public static class GameBoot
         PlatformLinks.Preferences = services.Preferences;
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
+        PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -95,6 +96,7 @@ public static class GameBoot
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
+        PlatformLinks.Billing = null;
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;
         Log.MinimumLevel = LogLevel.Debug;

@@ -14,4 +14,7 @@ public static class PlatformLinks
 
     /// <summary>The machine's web browser for links that leave the game; null until the host provides it.</summary>
     public static ISystemBrowser? Browser { get; set; }
+
+    /// <summary>The store's billing; null until the host provides it.</summary>
+    public static Kiln.Platform.Billing.IStoreBilling? Billing { get; set; }
 }
