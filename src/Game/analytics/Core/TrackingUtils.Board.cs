@@ -1,4 +1,5 @@
 using System.Text;
+using Core;
 using Tavrosa.GameBoard;
 using Tavrosa.Tile;
 using Wrenfield.DependencyManagement;
@@ -6,6 +7,28 @@ using Wrenfield.DependencyManagement;
 /// <summary>How the board looks: tiles left, the rack, tile frequencies and matches still possible.</summary>
 public static partial class TrackingUtils
 {
+    /// <summary>Uses of a power-up in the level being played; the power-up manager answers once it lands.</summary>
+    public static Func<PowerUpType, int> PowerUpUsesInLevel { get; set; } = static _ => 0;
+
+    /// <summary>The use count of each power-up type in the current level, in type order, e.g. 0_1_0_0.</summary>
+    public static string GetPowerUpsUsedInLevel()
+    {
+        _boardText.Clear();
+        for (int i = 0; i < powerUpTypeArray.Count; i++)
+        {
+            if (i > 0) _boardText.Append('_');
+            _boardText.Append(PowerUpUsesInLevel(powerUpTypeArray[i]));
+        }
+
+        return _boardText.ToString();
+    }
+
+    /// <summary>Seconds left on the board timer in daily-challenge and bonus levels; empty elsewhere.</summary>
+    public static string GetTimeRemainingForDailyChallenge() =>
+        Mode() is GameplayModes.DailyChallenge or GameplayModes.BonusLevel && common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen screen
+            ? Int(screen.GetTimeRemaining())
+            : "";
+
     private static readonly StringBuilder _boardText = new(256);
     private static readonly List<Tiletype> _typeOrder = new(64);
     private static readonly Dictionary<Tiletype, int> _typeCounts = new(64);

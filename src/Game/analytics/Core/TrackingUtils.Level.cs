@@ -26,6 +26,8 @@ public static partial class TrackingUtils
 
     public static void SetGoldenTileEventNum(string goldenTileEventNum) => _goldenTileEventNum = goldenTileEventNum ?? "";
 
+    public static void SetGoldenTileEventNum(int eventNum) => _goldenTileEventNum = Int(eventNum);
+
     public static string GetGoldenTileEventNum() => _goldenTileEventNum;
 
     /// <summary>Back to a fresh process (tests).</summary>
