@@ -19,8 +19,17 @@ public sealed class GrowthAndProfilerTests : IDisposable
         GameEvents.EnsureSubscribed();
     }
 
+    private readonly List<WFProfiler> _profilers = new();
+
+    private WFProfiler Keep(WFProfiler profiler)
+    {
+        _profilers.Add(profiler);
+        return profiler;
+    }
+
     public void Dispose()
     {
+        foreach (WFProfiler profiler in _profilers) profiler.Detach();
         DeveloperPins.Clear();
         WFProfiler.Facts = new DesktopProfilerFacts();
         Log.SetSinks(new ConsoleLogSink());
@@ -96,7 +105,7 @@ public sealed class GrowthAndProfilerTests : IDisposable
     {
         using var host = new Kiln.Hosting.HeadlessHost();
         WFProfiler.Facts = new ProfilerFacts();
-        var profiler = new GameObject("profiler").AddComponent<WFProfiler>();
+        var profiler = Keep(new GameObject("profiler").AddComponent<WFProfiler>());
         host.Step();
         for (int i = 0; i < 119; i++) profiler.Step(1.0);
         Assert.Empty(Perf("fps"));
@@ -114,7 +123,7 @@ public sealed class GrowthAndProfilerTests : IDisposable
         WFProfiler.Facts = new ProfilerFacts();
         var go = new GameObject("profiler");
         go.SetActive(false);
-        var profiler = go.AddComponent<WFProfiler>();
+        var profiler = Keep(go.AddComponent<WFProfiler>());
         profiler._loadtimeProfilingEnabled = true;
         profiler._memoryProfilingEnabled = true;
         go.SetActive(true);
@@ -135,7 +144,7 @@ public sealed class GrowthAndProfilerTests : IDisposable
         using var host = new Kiln.Hosting.HeadlessHost();
         var facts = new ProfilerFacts();
         WFProfiler.Facts = facts;
-        var profiler = new GameObject("profiler").AddComponent<WFProfiler>();
+        var profiler = Keep(new GameObject("profiler").AddComponent<WFProfiler>());
         profiler._FPSProfilingEnabled = false;
         profiler.diskSpaceProfilingEnabled = true;
         profiler.diskSpaceCaptureInterval = 10;

@@ -142,7 +142,10 @@ public sealed class WFProfiler : Behaviour
         WFScreenManager.OnScreenManagerScreenOpened += OnFirstScreenOpened;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Detach();
+
+    /// <summary>Drops every subscription (also for a host torn down without destroying its objects).</summary>
+    internal void Detach()
     {
         _facts.LowMemory -= OnLowMemory;
         WFEngineEvents.onAllEntititesRead -= OnEntitiesRead;
