@@ -13,6 +13,7 @@ public static partial class GameEvents
     public static event Action? OnApplicationQuit;
     public static event Action<int>? OnNewSessionStarted;
     public static event Action<long>? OnRetentionEvents;
+    public static event Action<string, bool>? OnTrackAdOpportunity;
     private static event TrackAdOpportunity? _trackAdOpportunity;
 
     public static void RegisterForApplicationPause(Action<bool> handler) => OnApplicationPause += handler;
@@ -59,7 +60,12 @@ public static partial class GameEvents
         OnNewSessionStarted?.Invoke(puzzleNum);
     }
 
-    public static void RaiseTrackAdOpportunity(string adType, bool coolDownStatus) => _trackAdOpportunity?.Invoke(adType, coolDownStatus);
+    public static void RaiseTrackAdOpportunity(string adType, bool coolDownStatus)
+    {
+        Kiln.Log.Debug(LOG_TAG, "ad opportunity " + adType + " cool-down " + (coolDownStatus ? "True" : "False"));
+        OnTrackAdOpportunity?.Invoke(adType, coolDownStatus);
+        _trackAdOpportunity?.Invoke(adType, coolDownStatus);
+    }
 
     /// <summary>Drops every listener (tests start from a fresh process state).</summary>
     internal static void ClearApplicationListeners()
@@ -70,5 +76,6 @@ public static partial class GameEvents
         OnNewSessionStarted = null;
         OnRetentionEvents = null;
         _trackAdOpportunity = null;
+        OnTrackAdOpportunity = null;
     }
 }

@@ -90,6 +90,7 @@ public static class GameBoot
         UserPrivacy.WFPrivacyHelper.ResetForTests();
         GameEvents.ClearApplicationListeners();
         Track.ResetForTests();
+        TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();
         Core.AnalyticsServices.ResetForTests();
         common_infra.DeveloperPins.Clear();

@@ -42,7 +42,7 @@ public sealed partial class GameManager
             CheckAndFireInstallTimeTracker();
             FireInstallTimeTracker();
             UpdateProgress(30);
-            // File-write tracking comes with the tracking helpers.
+            TrackingUtils.RegisterForFileWriteOperations();
             await PreloadAssets();
             await InitializeGameDependencies();
 
@@ -194,6 +194,8 @@ public sealed partial class GameManager
             if (!rules.PrivacyComesFirst()) ThreadHelper.ScheduleActionOnMainThread(ShowGameScreen);
             else rules.SurfacePrivacyPolicyScreen();
             PostScreenShow();
+            _deviceInfoTrackingManager.TriggerDeviceInfoTracking();
+            _deviceInfoTrackingManager.TriggerDiskSpaceTracking();
         }
         catch (Exception e)
         {
@@ -218,9 +220,13 @@ public sealed partial class GameManager
 
     public void ShowPrivacyPolicyScreen() => CurrentRules().ShowPrivacyPolicyScreen();
 
-    /// <summary>The analytics manager is bound here once analytics lands.</summary>
+    /// <summary>The growth milestones start checking once a first screen is shown.</summary>
     public static void PostScreenShow()
     {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameAnalytics.GameAnalyticsManager _))
+        {
+            DependencyProvider.BindInstanceAsSingle(new Tavrosa.GameAnalytics.GameAnalyticsManager());
+        }
     }
 
     private FirstScreenRules CurrentRules() => Rules ??= new FirstScreenRules(

@@ -45,7 +45,7 @@ public sealed partial class GameManager
         }
 
         GameEvents.FireRetentionEvents(gameState != null ? gameState.GetDxValue() : 0);
-        // The inventory trackings come with the tracking helpers.
+        TrackingUtils.FirePerSessionTrackings();
         _newLaunch = false;
         _hasGamePaused = false;
     }
@@ -76,7 +76,7 @@ public sealed partial class GameManager
             GameEvents.RaiseOnNewSessionStarted(level);
             TryFireWatchToEarnSessionTracking();
             TryFirePowerupPromptSessionTracking();
-            // The user-data tracking comes with the tracking helpers.
+            TrackingUtils.FireUserDataTracking();
         }
         catch (Exception e)
         {

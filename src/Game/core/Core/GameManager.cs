@@ -46,6 +46,7 @@ public sealed partial class GameManager : Behaviour
     private bool _hasGamePaused;
     private bool _startFailed;
     private EmbraceSdkManager? _embraceSdkManager;
+    private readonly DeviceInfoTrackingManager _deviceInfoTrackingManager = new();
 
     /// <summary>The machine's settings; the development switches are read from here.</summary>
     public ISettings? Settings { get; set; }
@@ -146,7 +147,8 @@ public sealed partial class GameManager : Behaviour
         clock.SetTrackFProvider(TimeManagerTrackFProvider);
         clock.SetTrackOProvider(LanguageTrackOProvider);
         clock.SetTrackSProvider(null);
-        // The Facebook login component and the network tracker come with login and analytics.
+        DependencyProvider.BindInstanceAsSingle(new Tavrosa.NetworkTracking.NetworkTrackingManager());
+        // The Facebook login component comes with login.
         WFEngineEvents.onAllEntititesRead += InitializeGame;
         WFEngineEvents.onAllEntitiesSynced += OnLoginSyncComplete;
         WFEngineEvents.RegisterForDayChange(TrackDayChange);

@@ -221,6 +221,7 @@ public partial class ConnectionWrapper
         requestFinished = true;
         SetConnectionStatus(manager, false);
         HttpResult answer = outcome.Answer!;
+        common_infra.WFProfiler.Instance?.IncrementRequests((ulong)body.Length, (ulong)answer.Body.Length);
         if (!answer.IsSuccess && answer.Failure != HttpFailure.Status)
         {
             WFGameUtil.LoggerError(LOG_TYPE, "Network/HTTP error " + (answer.Error ?? ""));
@@ -294,6 +295,7 @@ public partial class ConnectionWrapper
 
     private void FailRequest(WFGameManager.IGameDataManager manager, JSONObject request, long status, string error)
     {
+        common_infra.WFProfiler.Instance?.IncrementErrors();
         SendNetworkErrorTracking(request, status, error);
         if (manager is IRequestFailureHandler handler)
         {
