@@ -43,7 +43,11 @@ public class TileAnimationWindowTests
                 // The loss retries the level, which pops in by layers: the screen is caught often until it has.
                         GameplayWindowTests.Tap(mouse, output, losing[^1]);
                 Require(output.WaitFor("Level 1 lost", TimeSpan.FromSeconds(10)), "no loss after a full rack");
-                WindowDriver.Wait(0.6);
+                // The loss outro: the play-on popup's cross, then the lost-level popup's Retry restarts the level.
+                Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
+                Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
+                WindowDriver.Wait(1.2);
+                Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
                 var grabs = new List<byte[]>();
                 for (int i = 0; i < 40 && output.Count(PLAY_STARTED) < 2; i++)
                 {

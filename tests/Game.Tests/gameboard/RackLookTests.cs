@@ -13,8 +13,11 @@ namespace Tavrosa.Game.Tests.GameBoard.Play;
 using Tile = Tavrosa.Tile.Tile;
 
 /// <summary>The rack's look in the scene, the tile covers and overlays, and the event effect pools.</summary>
-public sealed class RackLookTests
+public sealed class RackLookTests : IDisposable
 {
+    // The rack's extra-slot answer is process-wide: later tests get the level's rule back.
+    public void Dispose() => TileRackSlotController.IsExtraSlotEligible = TileRackSlotController.LevelRule;
+
     private static Dictionary<Tiletype, int> Symbols(int count) =>
         Enumerable.Range(0, count).ToDictionary(i => (Tiletype)(2 + i), _ => 3);
 

@@ -129,7 +129,6 @@ public sealed class WinLossTests
     [Fact]
     public void Slot_geometry_follows_the_extra_slot_offer()
     {
-        Func<bool> levelRule = TileRackSlotController.IsExtraSlotEligible;
         try
         {
             TileRackSlotController.IsExtraSlotEligible = () => true;
@@ -147,7 +146,7 @@ public sealed class WinLossTests
         }
         finally
         {
-            TileRackSlotController.IsExtraSlotEligible = levelRule;
+            TileRackSlotController.IsExtraSlotEligible = TileRackSlotController.LevelRule;
         }
     }
 }

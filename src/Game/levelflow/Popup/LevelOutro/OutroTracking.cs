@@ -10,6 +10,10 @@ public static class OutroTracking
     /// <summary>Sends the popup's base record with the click as the family.</summary>
     public static void SendClick(Tracking record, string family) => Track.TrackCounter(record.k, record.p, record.c, record.o, family, record.g, record.s);
 
+    /// <summary>A tap on an outro popup, as a debug counter of the popup's tracking name.</summary>
+    public static void SendTap(string trackO, string tapInfo) =>
+        Track.TrackCounter("debug", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), trackO + "_tap", tapInfo, "", "");
+
     /// <summary>
     /// The revive popups' species: in normal play and the daily challenge the coins-and-power-ups value, the coins
     /// and the revive cost; in a bonus level the latest normal chapter and level; otherwise empty.

@@ -149,8 +149,7 @@ public sealed class NoMatchPossiblePopup : SequencedPopup
         CheckHide();
     }
 
-    public void TrackTap(string tapInfo) =>
-        Track.TrackCounter("debug", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), _noMatchPossiblePopupData.TrackO + "_tap", tapInfo, "", "");
+    public void TrackTap(string tapInfo) => OutroTracking.SendTap(_noMatchPossiblePopupData.TrackO, tapInfo);
 
     private void CloseAfterRevive() => CheckHide();
 

@@ -255,8 +255,7 @@ public sealed class LevelPlayOnPopup : SequencedPopup
     private static int LatestLevel() =>
         DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevelForNormalChallenge() : 1;
 
-    public void TrackTap(string tapInfo) =>
-        Track.TrackCounter("debug", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), _playOnPopupData.TrackO + "_tap", tapInfo, "", "");
+    public void TrackTap(string tapInfo) => OutroTracking.SendTap(_playOnPopupData.TrackO, tapInfo);
 
     private void CloseAfterRevive() => CheckHide();
 
