@@ -24,10 +24,12 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
         var content = ViewKit.Place(root.transform, "Content", new Vector2(1000, 900), new Vector2(0, 380));
         var group = content.gameObject.AddComponent<CanvasGroup>();
         var (banner, bannerLabel) = Banner(content.transform, "Banner", "", new Vector2(0, 260));
+        // The longer banner and title texts fit one line each.
+        bannerLabel.label.fontSize = 56;
         popup.bannerText = bannerLabel;
         var plate = ViewKit.Panel(content.transform, new Vector2(860, 300), new Vector2(0, 0), ViewKit.DARK_PANEL_SPRITE);
         plate.raycastTarget = false;
-        popup.titleText = Text(plate.transform, "Title", "", 84, Color.White, new Vector2(820, 140), new Vector2(0, 40), Outline: new Color(38, 16, 70));
+        popup.titleText = Text(plate.transform, "Title", "", 68, Color.White, new Vector2(820, 140), new Vector2(0, 40), Outline: new Color(38, 16, 70));
         popup.awesomeTextReferences.Add(Text(plate.transform, "Awesome", "", 60, Gold, new Vector2(700, 90), new Vector2(0, -80), Outline: new Color(90, 50, 0)));
         popup.flowChangesVariantHeader = banner.gameObject;
         var control = ViewKit.Place(content.transform, "Control Header", new Vector2(10, 10), Vector2.Zero).gameObject;
