@@ -15,17 +15,17 @@ public static class DeveloperLevelStart
 {
     public const string STRESS = "stress";
     public const string TIMED = "timed";
-    public const string JUMP_PREFIX = "jump:";
     public const string HARD = "hard";
     public const string SUPER_HARD = "superhard";
     public const int TAGGED_LEVEL = 3;
+    public const string JUMP_PREFIX = "jump:";
     public const int STRESS_TILES = 300;
     public const int TIMED_SECONDS = 90;
     public const int STRESS_SYMBOLS = 20;
 
     private static string? _request;
 
-    /// <summary>Accepts a level number of 1 or more, "jump:N", "stress" or "timed"; anything else is refused.</summary>
+    /// <summary>Accepts a level number of 1 or more, "jump:N", "stress", "timed", "hard" or "superhard"; anything else is refused.</summary>
     public static bool IsValid(string? value) =>
         value is STRESS or TIMED or HARD or SUPER_HARD || IsLevel(value) || (value != null && value.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) && IsLevel(value[JUMP_PREFIX.Length..]));
 
@@ -69,8 +69,26 @@ public static class DeveloperLevelStart
                 levels.GameCheatLevelToJump(int.Parse(jump[JUMP_PREFIX.Length..], System.Globalization.CultureInfo.InvariantCulture));
                 break;
             default:
-                levels.SetSelectedLevelIndex(int.Parse(request, System.Globalization.CultureInfo.InvariantCulture));
+                int level = int.Parse(request, System.Globalization.CultureInfo.InvariantCulture);
+                ReachLevel(level);
+                levels.SetSelectedLevelIndex(level);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Plays a chosen level as a player who got there: the levels below it count as won, so the power-ups
+    /// and features unlocked by then are open. A player who already won them keeps their records.
+    /// </summary>
+    private static void ReachLevel(int level)
+    {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.ProgressionBlobManager? progression)
+            || progression == null || !progression.IsContentLoaded()) return;
+        for (int earlier = 1; earlier < level; earlier++)
+        {
+            if (progression.IsLevelWon(earlier)) continue;
+            progression.IncreaseLevelPlayCount(earlier);
+            progression.SetLevelAttemptsToFirstWin(earlier);
         }
     }
 

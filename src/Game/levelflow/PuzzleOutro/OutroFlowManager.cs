@@ -1,4 +1,3 @@
-using System.Collections;
 using common_infra;
 using common_infra.ScreenManager;
 using Core;
@@ -7,6 +6,9 @@ using Managers;
 using Signals;
 using Tavrosa.Common;
 using Tavrosa.GameBoard;
+using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
+using Tavrosa.PuzzleOutro.NoMatchPossible;
+using Tavrosa.PuzzleOutro.PlayOn;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.PuzzleOutro;
@@ -23,14 +25,17 @@ public class OutroFlowManager : IDisposable
     public const string DAILY_CHALLENGE_POPUP = "LevelCompletePopupDailyChallenge";
     public const string WIN_POPUP_VARIANT = "LevelCompletePopupVariant";
     public const string WIN_POPUP = "LevelCompletePopup";
-    public const float RETRY_PAUSE = 1f;
     public const string LOG_TAG = "OutroFlow";
 
     private bool _levelWon;
     private int _currentLevel;
     private OutroModes _outroMode;
     private IGameplayScreen? _gameplayScreen;
-    private Routine? _pendingRetry;
+    private LevelPlayOnFlowManager? _levelPlayOnFlowManager;
+    private NoMatchPossibleFlowManager? _noMatchPossibleFlowManager;
+
+    /// <summary>The play-on chain of the latest loss.</summary>
+    public LevelPlayOnFlowManager? PlayOnFlow => _levelPlayOnFlowManager;
 
     /// <summary>The popup opened by the latest win, by class name (empty when none opened).</summary>
     public string LastPopupName { get; private set; } = "";
@@ -76,24 +81,26 @@ public class OutroFlowManager : IDisposable
         ShowPopup(popup, [_levelWon, _currentLevel, _outroMode]);
     }
 
-    // Until the play-on chain lands a loss retries the level, a moment after the board has shown the loss.
-    public virtual void TriggerPlayOnFlow() => RetryAfterPause();
+    /// <summary>A loss starts a fresh play-on chain; the earlier chain of this level, if any, is dropped.</summary>
+    public virtual void TriggerPlayOnFlow()
+    {
+        W2EReviveHandler.IncrementW2EReviveShownCount();
+        _levelPlayOnFlowManager = new LevelPlayOnFlowManager();
+        _levelPlayOnFlowManager.TriggerPlayOnFlow(_currentLevel, _outroMode);
+    }
+
+    /// <summary>Nothing in the game calls it; the chain counts itself above.</summary>
+    public static void IncrementReviveWithW2EShownCount() => W2EReviveHandler.IncrementW2EReviveShownCount();
 
     // Until the no-match flow lands the level is retried as well.
-    public virtual void TriggerNoMovedPossibleFlow() => RetryAfterPause();
-
-    private void RetryAfterPause()
+    public virtual void TriggerNoMovedPossibleFlow()
     {
-        IGameplayScreen? screen = _gameplayScreen;
-        if (_pendingRetry != null) RoutineRunner.Stop(_pendingRetry);
-        _pendingRetry = RoutineRunner.Start(After(RETRY_PAUSE, () => screen?.RaiseStateMachineTransition(Transitions.RetryLevel, LEVEL_OUTRO_SOURCE)));
+        _noMatchPossibleFlowManager = new NoMatchPossibleFlowManager();
+        _noMatchPossibleFlowManager.TriggerNoMatchPossibleFlow(_outroMode);
     }
 
-    private static IEnumerator After(float seconds, Action action)
-    {
-        yield return new WaitForSeconds(seconds);
-        action();
-    }
+    /// <summary>The flow of the latest no-match pause.</summary>
+    public NoMatchPossibleFlowManager? NoMatchFlow => _noMatchPossibleFlowManager;
 
     public bool ShouldTransitionToPuzzleDirectly() => _currentLevel == 1 && Variant(FAUX_FIRST_LEVEL) == 1;
 
@@ -106,7 +113,5 @@ public class OutroFlowManager : IDisposable
 
     public void Dispose()
     {
-        if (_pendingRetry != null) RoutineRunner.Stop(_pendingRetry);
-        _pendingRetry = null;
     }
 }

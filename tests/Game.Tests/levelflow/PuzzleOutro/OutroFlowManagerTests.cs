@@ -85,19 +85,30 @@ public sealed class OutroFlowManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_no_match_mode_goes_before_the_won_flag_and_a_loss_retries_until_the_play_on_chain_lands(bool won)
+    public void The_no_match_mode_goes_before_the_won_flag_and_each_loss_starts_its_own_play_on_chain(bool won)
     {
         using var host = new Kiln.Hosting.HeadlessHost();
         host.Engine.MakeCurrent();
+        Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.ResetW2EReviveShownCount();
         var outroFlow = new RecordingOutro();
         var screen = new RaisedTransitions();
 
         outroFlow.TriggerOutroFlow(won, 3, OutroModes.NoPossibleMovesOutro, screen);
-        host.RunFor(OutroFlowManager.RETRY_PAUSE + 0.1);
+        host.RunFor(1.1);
+        Assert.Null(outroFlow.PlayOnFlow);
+        Assert.NotNull(outroFlow.NoMatchFlow);
+        Assert.Equal(0, Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.GetW2EReviveShownCount());
         outroFlow.TriggerOutroFlow(false, 3, OutroModes.NormalOutro, screen);
-        host.RunFor(OutroFlowManager.RETRY_PAUSE + 0.1);
+        var first = outroFlow.PlayOnFlow;
+        outroFlow.TriggerOutroFlow(false, 3, OutroModes.NormalOutro, screen);
 
         Assert.Empty(outroFlow.Opened);
-        Assert.Equal([(Transitions.RetryLevel, OutroFlowManager.LEVEL_OUTRO_SOURCE), (Transitions.RetryLevel, OutroFlowManager.LEVEL_OUTRO_SOURCE)], screen.Raised);
+        // Neither outro moves the board by itself: the no-match popup and the play-on chain do.
+        Assert.Empty(screen.Raised);
+        Assert.NotNull(first);
+        Assert.NotSame(first, outroFlow.PlayOnFlow);
+        Assert.Equal(Tavrosa.PuzzleOutro.PlayOn.PlayOnStates.PlayOnLoseView, outroFlow.PlayOnFlow!.CurrentState);
+        Assert.Equal(2, Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.GetW2EReviveShownCount());
+        Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.ResetW2EReviveShownCount();
     }
 }
