@@ -44,8 +44,8 @@ public sealed class LevelCompletePopupDailyChallengeTests : IDisposable
         _h.Settle();
         var popup = Popups.Single();
         Assert.False(popup.tint!.enabled);
-        Assert.Equal("CONGRATULATIONS!", popup.bannerText!.label.text);
-        Assert.Equal("Challenge Completed", popup.titleText!.label.text);
+        Assert.Equal("CONGRATULATIONS!", popup.dailyChallengeLevelCompleteMiddleSectionViewHandler!.bannerText!.label.text);
+        Assert.Equal("Challenge Completed", popup.dailyChallengeLevelCompleteMiddleSectionViewHandler!.titleText!.label.text);
         Assert.Equal("Awesome!", Assert.Single(popup.awesomeTextReferences).label.text);
         Assert.Equal("dp_outro", popup.GetTrackForOutro());
         Assert.True(popup.HasLevelWon());
