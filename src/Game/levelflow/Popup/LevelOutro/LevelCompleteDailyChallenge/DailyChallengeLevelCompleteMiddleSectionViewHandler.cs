@@ -28,6 +28,9 @@ public class DailyChallengeLevelCompleteMiddleSectionViewHandler : Behaviour
 
 #pragma warning disable IDE1006 // template fields
     public WFUIText? titleText;
+
+    /// <summary>The title's backing; it goes with the title.</summary>
+    public GameObject? titlePlate;
     public WFUIText? bannerText;
     public WFUIText? unlockText;
     public CurrentMaxSlider? slider;
@@ -141,7 +144,11 @@ public class DailyChallengeLevelCompleteMiddleSectionViewHandler : Behaviour
         Tweens.Virtual(0f, 1f, 0.3f, a => bannerText.label.color = new Microsoft.Xna.Framework.Color(bannerText.label.color, a)).SetTarget(this);
     }
 
-    public void LevelClearTextSetActive(bool isActive) => titleText?.gameObject.SetActive(isActive);
+    public void LevelClearTextSetActive(bool isActive)
+    {
+        titleText?.gameObject.SetActive(isActive);
+        titlePlate?.SetActive(isActive);
+    }
 
     public void Dispose()
     {

@@ -36,11 +36,12 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
     /// <summary>Where the buttons sit on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
     public static Vector2 OnFrame(Vector2 position) => new(540 + position.X, 960 - position.Y);
 
-    public void Register(AssetManifest manifest) => ViewTemplates.Add<LevelCompletePopupDailyChallenge>(manifest, LevelCompletePopupDailyChallenge.TEMPLATE_ID, Build);
+    public void Register(AssetManifest manifest) => ViewTemplates.Add<LevelCompletePopupDailyChallenge>(manifest, LevelCompletePopupDailyChallenge.TEMPLATE_ID, Build<LevelCompletePopupDailyChallenge>);
 
-    private static void Build(GameObject root)
+    public static void Build<T>(GameObject root)
+        where T : LevelCompletePopupDailyChallenge, new()
     {
-        var popup = root.AddComponent<LevelCompletePopupDailyChallenge>();
+        var popup = root.AddComponent<T>();
         ViewKit.StretchRoot(root);
         var tint = ViewKit.Dimmer(root.transform);
         tint.color = Outro;
@@ -67,7 +68,6 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
         var title = ViewKit.Place(content.transform, "Reward Title", new Vector2(600, 80), new Vector2(0, 690));
         var titleGroup = title.gameObject.AddComponent<CanvasGroup>();
         titleGroup.alpha = 0f;
-        Text(title.transform, "Label", "Awesome!", 48, Gold, new Vector2(600, 80), Vector2.Zero, Outline: new Color(90, 50, 0));
         popup.rewardTextViewHandlerForFlowChanges = titleGroup;
         popup.flowChangesVariantHeader = bannerView.View.gameObject;
         var control = ViewKit.Place(content.transform, "Control Header", new Vector2(10, 10), Vector2.Zero).gameObject;
@@ -137,9 +137,11 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
         middle.bannerText = bannerText;
         var plate = ViewKit.Panel(holder.transform, new Vector2(860, 300), new Vector2(0, 110), ViewKit.DARK_PANEL_SPRITE);
         plate.raycastTarget = false;
+        middle.titlePlate = plate.gameObject;
         middle.titleText = Text(plate.transform, "Title", "", 68, Color.White, new Vector2(820, 120), new Vector2(0, 60), Outline: new Color(38, 16, 70));
-        popup.awesomeTextReferences.Add(Text(plate.transform, "Awesome", "", 56, Gold, new Vector2(700, 80), new Vector2(0, -40), Outline: new Color(90, 50, 0)));
-        middle.unlockText = Text(plate.transform, "Unlock", "", 50, new Color(0xE6, 0xDC, 0xFF), new Vector2(820, 80), new Vector2(0, -110), Outline: new Color(38, 16, 70));
+        // "Awesome!" belongs to the title: a loss hides both.
+        popup.awesomeTextReferences.Add(Text(middle.titleText.transform, "Awesome", "", 56, Gold, new Vector2(700, 80), new Vector2(0, -100), Outline: new Color(90, 50, 0)));
+        middle.unlockText = Text(holder.transform, "Unlock", "", 46, new Color(0xE6, 0xDC, 0xFF), new Vector2(820, 70), new Vector2(0, -60), Outline: new Color(38, 16, 70));
 
         var sliderRoot = ViewKit.Place(holder.transform, "Slider Root", new Vector2(640, 80), new Vector2(-60, -140));
         middle.sliderRoot = sliderRoot.gameObject;
@@ -228,7 +230,9 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
         var button = ButtonTemplates.ImageTextButton(parent, name, ButtonSize, profile);
         button.GetComponent<RectTransform>()!.anchoredPosition = position;
         if (button.label != null) LevelOutroArt.WithIcons(button.label);
-        AddSequence(button, BS.IN, TweenKind.Scale, new Vector3(0.3f), 0.3f, Ease.OutBack, tweenTo: false, loop: 1);
+        // Hidden until its entry: "In" grows it from nothing.
+        button.transform.localScale = Vector3.Zero;
+        AddSequence(button, BS.IN, TweenKind.Scale, Vector3.One, 0.3f, Ease.OutBack, tweenTo: true, loop: 1);
         AddSequence(button, BS.OUT, TweenKind.Scale, new Vector3(0f), 0.2f, Ease.InBack, tweenTo: true, loop: 1);
         AddSequence(button, BS.RIPPLE, TweenKind.Scale, new Vector3(1.06f), 0.55f, Ease.InOutSine, tweenTo: true, loop: -1);
         button.SetButtonActivated(false);

@@ -108,6 +108,8 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
         bottomSectionViewHandlerDailyChallenge?.Initialize(this, _levelWon, _currentLevel, _outroMode, _gameOverMode, _gameplayMode);
         dailyChallengeLevelCompleteMiddleSectionViewHandler?.Initialize(_levelWon, _currentLevel, _outroMode, _gameOverMode, _gameplayMode);
         levelCompleteGiftBox?.Initialize();
+        // Only a normal level's outro fades its gift box in.
+        levelCompleteGiftBox?.gameObject.SetActive(false);
         // 5.
         SetupCrossButton();
         // 6.
@@ -241,6 +243,7 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
             dailyChallengeLevelCompleteMiddleSectionViewHandler?.PlaySliderIn(null);
             if (levelCompleteGiftBox != null)
             {
+                levelCompleteGiftBox.gameObject.SetActive(true);
                 if (collected) levelCompleteGiftBox.SetGiftBoxOpen();
                 else levelCompleteGiftBox.SetGiftBoxClosed();
                 levelCompleteGiftBox.GiftBoxFadeIn();
