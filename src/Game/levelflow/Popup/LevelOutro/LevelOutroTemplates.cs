@@ -215,7 +215,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     }
 
     /// <summary>A "{0}/{1}" bar over the generated track and fill.</summary>
-    private static CurrentMaxSlider SliderBar(Transform parent, Vector2 size, Vector2 position, Vector2 inset, float textSize)
+    internal static CurrentMaxSlider SliderBar(Transform parent, Vector2 size, Vector2 position, Vector2 inset, float textSize)
     {
         var track = ViewKit.Image(parent, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), size, position);
         var area = ViewKit.Fill(track.transform, "Fill Area");

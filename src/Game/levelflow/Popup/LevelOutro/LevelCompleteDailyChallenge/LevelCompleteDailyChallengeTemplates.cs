@@ -145,34 +145,13 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
 
         var sliderRoot = ViewKit.Place(holder.transform, "Slider Root", new Vector2(640, 80), new Vector2(-60, -140));
         middle.sliderRoot = sliderRoot.gameObject;
-        middle.slider = Slider(sliderRoot.transform, new Vector2(600, 64));
+        middle.slider = SliderBar(sliderRoot.transform, new Vector2(600, 64), Vector2.Zero, new Vector2(10, 8), 40);
         var sliderGroup = sliderRoot.gameObject.AddComponent<CanvasGroup>();
         middle.sliderIn = Sequence(sliderRoot.transform, "Slider In").Fade(sliderGroup, 0f, 1f, 0.3f);
         middle.sliderOut = Sequence(sliderRoot.transform, "Slider Out").Fade(sliderGroup, 1f, 0f, 0.25f);
         sliderRoot.gameObject.SetActive(false);
         middle.giftBoxParticle = Firework(holder.transform, new Vector2(380, -140), Gold);
         return middle;
-    }
-
-    private static CurrentMaxSlider Slider(Transform parent, Vector2 size)
-    {
-        var track = ViewKit.Image(parent, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), size, Vector2.Zero);
-        var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(10, 8);
-        area.offsetMax = new Vector2(-10, -8);
-        var fillRect = ViewKit.Fill(area.transform, "Fill");
-        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
-        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
-        fill.image.type = Image.Type.Sliced;
-        fill.image.raycastTarget = false;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fillRect;
-        slider.interactable = false;
-        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
-        bar.slider = slider;
-        bar.fillImage = fill;
-        bar.progressText = Text(track.transform, "Progress Text", "", 40, Color.White, new Vector2(size.X - 60, size.Y), Vector2.Zero, Outline: new Color(38, 16, 70));
-        return bar;
     }
 
     private static BS BottomSection(Transform parent, LevelCompletePopupDailyChallenge popup)

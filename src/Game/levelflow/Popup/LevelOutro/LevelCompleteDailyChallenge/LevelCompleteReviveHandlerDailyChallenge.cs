@@ -226,13 +226,7 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
     private void ShowRewardedVideoForRevive()
     {
         SendW2EEvent("click");
-        GameEvents.RaiseTrackAdOpportunity("REWARDED", false);
-        GameAdsManager? ads = Bound<GameAdsManager>();
-        if (ads != null && ads.IsRewardedAdEligible())
-        {
-            ads.TrySurfaceRewardedAds(OnAdSuccess, OnAdFailure, OnAdFailure, false, null);
-            return;
-        }
+        if (LevelCompleteReviveHandler.TrySurfaceRewardedRevive(OnAdSuccess, OnAdFailure)) return;
 
         SendOutcomeEvent("fail");
         SendW2EEvent("fail");
