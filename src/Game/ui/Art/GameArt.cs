@@ -144,6 +144,7 @@ public static class GameArt
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
         list.AddRange(PurchaseArt.Sprites());
+        list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }

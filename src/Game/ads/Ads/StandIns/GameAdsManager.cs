@@ -58,12 +58,20 @@ public class GameAdsManager : IDisposable
     /// <summary>No advert shows here: only the closed callback runs, at once.</summary>
     public virtual void TrySurfaceInterstitialAd(InterstitialAdsTransition transition, Action? onShown, Action? onClosed, bool showLoadingScreen = false)
     {
+        if (HasBoughtNoAds())
+        {
+            Log.Info(LOG_TAG, "Interstitial skipped at " + transition + ": the no-ads pack was bought");
+            onClosed?.Invoke();
+            return;
+        }
+
         Log.Info(LOG_TAG, "Interstitial requested at " + transition + ": none available");
         onClosed?.Invoke();
     }
 
     public virtual void TryShowBannerAds()
     {
+        if (HasBoughtNoAds()) return;
         BannerShowRequests++;
         Log.Debug(LOG_TAG, "Banner show requested");
     }
@@ -73,6 +81,10 @@ public class GameAdsManager : IDisposable
         BannerHideRequests++;
         Log.Debug(LOG_TAG, "Banner hide requested");
     }
+
+    /// <summary>The no-ads pack switches interstitials and banners off for good once bought.</summary>
+    private static bool HasBoughtNoAds() =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && noAds.GetHasBoughtNoAdsPack();
 
     public virtual void Dispose()
     {
