@@ -43,7 +43,15 @@ public class NoAdsPackManager : IDisposable
     private int _noAdsPackExperimentVariant;
 
     public NoAdsPackManager()
+        : this(null, null)
     {
+    }
+
+    /// <summary>With the experiment's answers given (tests); null reads the experiments.</summary>
+    public NoAdsPackManager(Func<string, int>? variantOf, Func<string, string, int, int>? parameterOf)
+    {
+        if (variantOf != null) VariantOf = variantOf;
+        if (parameterOf != null) ParameterOf = parameterOf;
         _levelManager = Get<LevelManager>();
         _widgetManager = Get<WidgetManager>();
         _signalBus = Get<SignalBus>();
@@ -57,11 +65,19 @@ public class NoAdsPackManager : IDisposable
 
     public Action? OnSuccessPopupClose { get; set; }
 
+    /// <summary>The experiment's variant and integer parameters; tests and the gallery set their own.</summary>
+    public Func<string, int> VariantOf { get; set; } = name => ExperimentWrapper.Instance.GetChosenVariant(name);
+
+    public Func<string, string, int, int> ParameterOf { get; set; } = (name, key, fallback) => ExperimentWrapper.Instance.GetParameterData(name, key, fallback);
+
     public int NoAdsPackExperimentVariant => _noAdsPackExperimentVariant;
 
     public bool IsInitialized => _isInitialized;
 
     public NoAdsPackWidgetController? Widget => _noAdsPackWidgetController;
+
+    /// <summary>Tests and the gallery hand in a widget the widget manager did not make.</summary>
+    internal void UseWidget(NoAdsPackWidgetController widget) => _noAdsPackWidgetController = widget;
 
     /// <summary>The offered product; null when the catalogue holds none, which keeps the offer off.</summary>
     public IAPBundle? OfferedBundle => _noAdsPack.Count > 0 ? _noAdsPack[0] : null;
@@ -82,12 +98,11 @@ public class NoAdsPackManager : IDisposable
 
     private void CacheExperimentValue()
     {
-        var experiments = ExperimentWrapper.Instance;
-        _noAdsPackExperimentVariant = experiments.GetChosenVariant(EXP_NO_ADS_PACK_KEY);
+        _noAdsPackExperimentVariant = VariantOf(EXP_NO_ADS_PACK_KEY);
         if (_noAdsPackExperimentVariant < 1) return;
-        _totalAdsCount = experiments.GetParameterData(EXP_NO_ADS_PACK_KEY, TOTAL_ADS_SEEN_TO_SHOW_AUTO_POPUP, 0);
-        _dailyCap = experiments.GetParameterData(EXP_NO_ADS_PACK_KEY, DAILY_CAP_AUTO_POPUP, 0);
-        _lifeTimeCap = experiments.GetParameterData(EXP_NO_ADS_PACK_KEY, LIFETIME_CAP_AUTO_POPUP, 0);
+        _totalAdsCount = ParameterOf(EXP_NO_ADS_PACK_KEY, TOTAL_ADS_SEEN_TO_SHOW_AUTO_POPUP, 0);
+        _dailyCap = ParameterOf(EXP_NO_ADS_PACK_KEY, DAILY_CAP_AUTO_POPUP, 0);
+        _lifeTimeCap = ParameterOf(EXP_NO_ADS_PACK_KEY, LIFETIME_CAP_AUTO_POPUP, 0);
     }
 
     /// <summary>On from latest level 12 while the experiment is on and the catalogue sells the pack.</summary>
