@@ -19,10 +19,10 @@ public sealed class StoreTemplates : IAssetRegistrar
     public const string EXPAND_BUTTON = "MoreOffers";
     public const string BUY_BUTTON_PREFIX = "Buy_";
     public const float PANEL_HEIGHT = 200f;
-    public static readonly Vector2 PANEL_CENTRE = new(0, -30);
-    public static readonly Vector2 LIST_SIZE = new(900, 1040);
-    public static readonly Vector2 LIST_CENTRE = new(0, -120);
-    public static readonly Vector2 EXPAND_POSITION = new(0, -760);
+    public static readonly Vector2 PANEL_CENTRE = new(0, -100);
+    public static readonly Vector2 LIST_SIZE = new(900, 1000);
+    public static readonly Vector2 LIST_CENTRE = new(0, -110);
+    public static readonly Vector2 EXPAND_POSITION = new(0, -715);
 
     /// <summary>The layout's panels, in list order: each product of the catalogue with its picture.</summary>
     public static readonly (string ProductId, string Icon)[] PANELS =
@@ -46,16 +46,16 @@ public sealed class StoreTemplates : IAssetRegistrar
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, new Vector2(1000, 1760), PANEL_CENTRE);
+        var panel = ViewKit.Panel(root.transform, new Vector2(1000, 1640), PANEL_CENTRE);
         (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
 
-        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(PurchaseArt.RIBBON), new Vector2(760, 150), new Vector2(0, 870), new Color(0xE8, 0x9A, 0x1E));
+        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(PurchaseArt.RIBBON), new Vector2(760, 150), new Vector2(0, 810), new Color(0xE8, 0x9A, 0x1E));
         LanguageSelectionTemplates.Text(ribbon.transform, "Title", "store_title", 66, Color.White, new Vector2(600, 110), new Vector2(0, 10), new Color(110, 50, 10));
-        var close = ViewKit.CloseButton(panel.transform, new Vector2(440, 860), CLOSE_BUTTON);
+        var close = ViewKit.CloseButton(panel.transform, new Vector2(440, 790), CLOSE_BUTTON);
         close.onClick.AddPersistentListener(popup.OnClickClose);
 
-        popup.holderAds = ViewKit.Place(panel.transform, "TopSection", new Vector2(920, 330), new Vector2(0, 600)).gameObject;
-        popup.holderFreepack = ViewKit.Place(panel.transform, "FreePack", new Vector2(920, 330), new Vector2(0, 600)).gameObject;
+        popup.holderAds = ViewKit.Place(panel.transform, "TopSection", new Vector2(920, 320), new Vector2(0, 560)).gameObject;
+        popup.holderFreepack = ViewKit.Place(panel.transform, "FreePack", new Vector2(920, 320), new Vector2(0, 560)).gameObject;
         StoreTopSectionTemplates.Build(popup, popup.holderAds.transform);
 
         var viewport = ViewKit.Place(panel.transform, "List", LIST_SIZE, LIST_CENTRE);

@@ -25,6 +25,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
     public const string PAGE = "purchases";
     public const string BUY_COINS_BUTTON = "BuyCoins";
     public const string BUY_BUNDLE_BUTTON = "BuyBundle";
+    public const string STORE_BUTTON = "OpenStore";
     public const string COIN_PACK = "coins_pack_1000";
     public const string BUNDLE = "special_deal";
     public const string READY = "Purchases page ready, store initialised: ";
@@ -38,6 +39,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
     public CanvasGroup? fade;
     public Button? buyCoinsButton;
     public Button? buyBundleButton;
+    public Button? storeButton;
 #pragma warning restore IDE1006
 
     private bool _wired;
@@ -78,6 +80,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
         yield return WalletSamplePlayer.EnsureForGallery(START_COINS, levelsCleared: 1);
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
         if (ConnectionWrapper.Conn == null) _ = new ConnectionWrapper();
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Loading.LoadingScreenSpawner _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.Loading.LoadingScreenSpawner());
         if (!DependencyProvider.TryGetInstanceAsSingle(out IAPManager _))
         {
             var iap = DependencyProvider.BindInstanceAsSingle(new IAPManager());
@@ -95,6 +98,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
         _wired = true;
         buyCoinsButton?.onClick.AddListener(() => Buy(COIN_PACK));
         buyBundleButton?.onClick.AddListener(() => Buy(BUNDLE));
+        storeButton?.onClick.AddListener(() => DependencyProvider.GetInstanceAsSingle<StoreLauncherExpBased>()?.LaunchStore("gallery"));
     }
 }
 
@@ -106,8 +110,14 @@ public sealed class PurchaseGalleryPages : IViewGalleryRegistrar
         gallery.Add(PurchaseSampleScreen.PAGE, PurchaseSampleScreen.OpenPage, "Buy a coin pack or a bundle from the desktop store (switch fake_purchases on)");
         gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-coins", () => CompleteArgs(PurchaseSampleScreen.COIN_PACK), "The thank-you popup of a coin pack");
         gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-bundle", () => CompleteArgs(PurchaseSampleScreen.BUNDLE), "The thank-you popup of a bundle");
+        gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPopup>("no-ads-popup", () => [NoAdsBundle()], "The no-ads pack's offer");
+        gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup>("no-ads-pre-interstitial",
+            static () => [new Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup.Arguments(null, null)], "The popup before an interstitial ad");
         gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action)(() => { })], "The desktop store's test purchase");
     }
+
+    private static IAPBundle NoAdsBundle() =>
+        new() { productId = "no_ads_pack", bundleType = IAPBundle.BundleType.NoAdsPack, dollarPrice = "3.99" };
 
     private static object[] CompleteArgs(string productId)
     {

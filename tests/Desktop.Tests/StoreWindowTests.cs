@@ -1,0 +1,97 @@
+using Microsoft.Xna.Framework;
+using StbImageSharp;
+using Tavrosa.Popup.StorePopup;
+using Tavrosa.Popup.StorePopup.Samples;
+
+namespace Desktop.Tests;
+
+/// <summary>The store and the no-ads views in the real window, driven with the OS mouse.</summary>
+public class StoreWindowTests
+{
+    private const int SETTLE_MS = 1200;
+
+    [XvfbFact]
+    public void The_store_opens_expands_and_sells_a_coin_pack_by_mouse()
+    {
+        var shortShot = GameWindow.FreshScreenshot("store-short.png");
+        var expandedShot = GameWindow.FreshScreenshot("store-expanded.png");
+        using var temp = new TempFolder("tavrosa-store-");
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
+        var live = Path.Combine(temp.Path, "live.png");
+        var open = Frame(PurchaseSampleTemplates.STORE_POSITION);
+        var expand = Frame(StoreTemplates.EXPAND_POSITION + StoreTemplates.PANEL_CENTRE);
+        // The first panel of the short list: the list's top plus half a panel and the padding.
+        // The second panel of the short list (the smallest coin pack): below the list's top, its padding and the first panel.
+        var firstBuy = Frame(StoreTemplates.LIST_CENTRE + StoreTemplates.PANEL_CENTRE + new Vector2(300, StoreTemplates.LIST_SIZE.Y / 2 - 10 - StoreTemplates.PANEL_HEIGHT * 1.5f - 16));
+        var continueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
+        var answered = new List<string>();
+
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, PurchaseSampleScreen.READY, (mouse, game) =>
+        {
+            // Clicks until the answer stands one time more than before.
+            bool Answer(Vector2 at, string answer, int attempts = 6)
+            {
+                int before = game.Count(answer);
+                for (int i = 0; i < attempts; i++)
+                {
+                    mouse.Click(at.X + 6 * i, at.Y);
+                    if (game.WaitForCount(answer, before + 1, TimeSpan.FromSeconds(3))) return true;
+                }
+
+                return false;
+            }
+
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(800);
+            answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
+            Keep(live, shortShot, SETTLE_MS);
+            answered.Add(Answer(firstBuy, "[Track] dialog|_||store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
+            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
+            Thread.Sleep(SETTLE_MS);
+            answered.Add(Answer(continueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
+            Thread.Sleep(3000);
+            answered.Add(Answer(open, "|store_page|view|gallery_", attempts: 8) ? "reopened" : "not reopened");
+            Thread.Sleep(SETTLE_MS);
+            answered.Add(Answer(expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
+            Keep(live, expandedShot, SETTLE_MS);
+        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "70");
+
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
+        Assert.Equal(["open", "buy", "granted", "thanked", "reopened", "expanded"], answered);
+        // The wallet shows the new coins once the thank-you popup has played out.
+        Assert.Contains("[Track] cash|purchase|store_page|1.99|", output);
+        foreach (var shot in new[] { shortShot, expandedShot })
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1080, 1920), (image.Width, image.Height));
+        }
+    }
+
+    [XvfbFact]
+    public void The_no_ads_offer_draws_in_the_window() => PageDraws("no-ads-popup", "store-no-ads-popup.png");
+
+    [XvfbFact]
+    public void The_pre_interstitial_popup_draws_in_the_window() => PageDraws("no-ads-pre-interstitial", "store-pre-interstitial.png");
+
+    private static void PageDraws(string page, string fileName)
+    {
+        var shot = GameWindow.FreshScreenshot(fileName);
+        using var temp = new TempFolder("tavrosa-page-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "8");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+    }
+
+    private static void Keep(string live, string shot, int settleMs)
+    {
+        Thread.Sleep(settleMs);
+        if (File.Exists(live)) File.Copy(live, shot, true);
+    }
+
+    private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
+}
