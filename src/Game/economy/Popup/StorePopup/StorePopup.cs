@@ -38,6 +38,12 @@ public class StorePopup : PopupScreen
     public GameObject? holderAds;
     public RectTransform? coinWalletAnchor;
     public RewardViewOverlayType? rewardViewOverlay;
+    public TopSectionBundlerHandler.StoreScreenWatchToEarnController? storeScreenWatchToEarnController;
+    public TopSectionBundlerHandler.FreeCoinsBundleHandler? freeCoinsW2ESurfacing;
+    public TopSectionBundlerHandler.W2EPowerUpBundleHandler? w2ePowerUpW2eSurfacing;
+    public TopSectionBundlerHandler.CheapestBundleHandler? cheapestBundleHandler;
+
+    public const int POWER_UP_OVERLAY_MS = 1500;
 
     protected readonly Dictionary<string, List<StoreProductPanel>> _productPanelLookup = new();
     protected readonly Dictionary<string, IAPBundle> _products = new();
@@ -85,6 +91,7 @@ public class StorePopup : PopupScreen
         MoveCoinFlightTarget();
         _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(ButtonState.Disabled));
         _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
+        storeScreenWatchToEarnController?.Initialize(PAGE);
         return base.Initialize(parameters);
     }
 
@@ -201,11 +208,45 @@ public class StorePopup : PopupScreen
         base.IntroAnimation();
     }
 
-    /// <summary>The top section's offers (a later layout) or the older free-pack holder.</summary>
+    /// <summary>The top section's three offers with "w2e_store" on, else the older free-pack holder.</summary>
     protected virtual void ShowTopSection()
     {
-        holderFreepack?.SetActive(_w2EStoreExpVariant == 0);
-        holderAds?.SetActive(_w2EStoreExpVariant != 0);
+        if (_w2EStoreExpVariant != 0)
+        {
+            holderFreepack?.SetActive(false);
+            holderAds?.SetActive(true);
+            freeCoinsW2ESurfacing?.gameObject.SetActive(true);
+            w2ePowerUpW2eSurfacing?.gameObject.SetActive(true);
+            freeCoinsW2ESurfacing?.ShowBundle(null);
+            w2ePowerUpW2eSurfacing?.ShowBundleForPowerUp(PowerUpGrant);
+            if (cheapestBundleHandler != null)
+            {
+                // Without a coin bundle there is no cheapest pack to offer.
+                cheapestBundleHandler.gameObject.SetActive(_cheapestBundle != null);
+                if (_cheapestBundle != null && _iapManager != null)
+                    cheapestBundleHandler.ShowCheapestBundle(_iapManager.GetBundlePriceString(_cheapestBundle), FirstQuantity(_cheapestBundle), OnClickCheapestBundlePurchase);
+            }
+
+            return;
+        }
+
+        storeScreenWatchToEarnController?.gameObject.SetActive(true);
+        holderFreepack?.SetActive(true);
+        holderAds?.SetActive(false);
+        storeScreenWatchToEarnController?.ShowWatchToEarnBundle();
+    }
+
+    /// <summary>Shows the power-up a video just earned on the overlay for a moment.</summary>
+    public void PowerUpGrant(Tavrosa.GameBoard.PowerUpType powerUpType, int quantity) => Kiln.MainThread.Forget(ShowPowerUp(powerUpType));
+
+    private async Task ShowPowerUp(Tavrosa.GameBoard.PowerUpType powerUpType)
+    {
+        if (rewardViewOverlay == null) return;
+        rewardViewOverlay.ShowPowerUpRewardItems(true);
+        rewardViewOverlay.SetupRewardItems(new Dictionary<int, Core.GameReward> { [(int)powerUpType - 1] = new((Core.GameRewardType)(int)powerUpType, 1) });
+        rewardViewOverlay.PlayIntroAnimation(null);
+        await Task.Delay(TimeSpan.FromMilliseconds(POWER_UP_OVERLAY_MS), EngineClock.TimeProvider);
+        if (!destroyed) rewardViewOverlay.PlayOutroAnimation(null);
     }
 
     public override void OutroAnimation(Action onComplete)
@@ -221,6 +262,7 @@ public class StorePopup : PopupScreen
             if (panel.gameObject.activeSelf) panel.PlayOutSequence();
         }
 
+        storeScreenWatchToEarnController?.HideBundle();
         if (popupOut != null) yield return popupOut.Play();
         base.OutroAnimation(onComplete);
     }
@@ -318,6 +360,10 @@ public class StorePopup : PopupScreen
         _disposed = true;
         if (_cachedUIVariant >= 1 && _prevWalletPosition is { } previous && DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager fx) && fx != null)
             fx.SetWalletPositionRaw<CoinWallet>(previous);
+        if (_w2EStoreExpVariant == 0) return;
+        freeCoinsW2ESurfacing?.Dispose();
+        w2ePowerUpW2eSurfacing?.Dispose();
+        cheapestBundleHandler?.Dispose();
     }
 
     public override void SetViewTracking() => ViewDelegate = () => GetTracking("view");

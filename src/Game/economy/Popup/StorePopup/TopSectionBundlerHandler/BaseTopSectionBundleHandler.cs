@@ -74,16 +74,26 @@ public class BaseTopSectionBundleHandler : Behaviour
 
     public void ResetCover(Action? callback)
     {
-        if (resetCover == null) return;
-        resetCover.onComplete.RemoveAllListeners();
-        resetCover.onComplete.AddListener(() =>
+        // Without its effect the cover still goes back, at once.
+        if (resetCover == null)
         {
-            background?.SetActive(false);
-            _pressVisuals = false;
-        });
-        resetCover.Play();
+            Covered();
+        }
+        else
+        {
+            resetCover.onComplete.RemoveAllListeners();
+            resetCover.onComplete.AddListener(Covered);
+            resetCover.Play();
+        }
+
         StartCountdown(callback);
         coverHolder?.SetActive(true);
+    }
+
+    private void Covered()
+    {
+        background?.SetActive(false);
+        _pressVisuals = false;
     }
 
     public void StartCountdown(Action? callback)

@@ -91,6 +91,7 @@ public class W2EPowerUpBundleHandler : BaseTopSectionBundleHandler
     private IEnumerator Toast(string text)
     {
         _isVideoWatchAdProcessing = true;
+        ToasterText = text;
         watchToEarnToaster?.SetText(text);
         watchToEarnToaster?.gameObject.SetActive(true);
         watchToEarnToaster?.PlayToasterInAnimation();
@@ -101,7 +102,8 @@ public class W2EPowerUpBundleHandler : BaseTopSectionBundleHandler
         yield return null;
     }
 
-    public string? ToasterText => watchToEarnToaster?.text?.text;
+    /// <summary>The last message the tile's toaster was given.</summary>
+    public string ToasterText { get; private set; } = "";
 
     private async Task Rewarded()
     {
