@@ -15,6 +15,7 @@ public class StoreWindowTests
     {
         var shortShot = GameWindow.FreshScreenshot("store-short.png");
         var expandedShot = GameWindow.FreshScreenshot("store-expanded.png");
+        var topShot = GameWindow.FreshScreenshot("store-top-section.png");
         using var temp = new TempFolder("tavrosa-store-");
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
@@ -47,6 +48,7 @@ public class StoreWindowTests
             Thread.Sleep(800);
             answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
             Keep(live, shortShot, SETTLE_MS);
+            File.Copy(shortShot, topShot, true);
             answered.Add(Answer(firstBuy, "[Track] dialog|_||store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Thread.Sleep(SETTLE_MS);
@@ -57,7 +59,7 @@ public class StoreWindowTests
             answered.Add(Answer(expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
             Keep(live, expandedShot, SETTLE_MS);
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "70");
+            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "70", "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["open", "buy", "granted", "thanked", "reopened", "expanded"], answered);
@@ -74,13 +76,16 @@ public class StoreWindowTests
     public void The_no_ads_offer_draws_in_the_window() => PageDraws("no-ads-popup", "store-no-ads-popup.png");
 
     [XvfbFact]
+    public void The_no_ads_widget_nudge_draws_in_the_window() => PageDraws("no-ads-widget", "no-ads-widget.png", "2.5");
+
+    [XvfbFact]
     public void The_pre_interstitial_popup_draws_in_the_window() => PageDraws("no-ads-pre-interstitial", "store-pre-interstitial.png");
 
-    private static void PageDraws(string page, string fileName)
+    private static void PageDraws(string page, string fileName, string quitAfter = "8")
     {
         var shot = GameWindow.FreshScreenshot(fileName);
         using var temp = new TempFolder("tavrosa-page-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "8");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", quitAfter);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("Opening " + page, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

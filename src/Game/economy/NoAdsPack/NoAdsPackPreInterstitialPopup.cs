@@ -63,8 +63,9 @@ public sealed class NoAdsPackPreInterstitialPopup : PopupScreen
             countDownTimer.Pause();
         }
 
-        purchaseButton?.SetButtonState(ButtonState.Active, ButtonLooks.ENABLED);
-        purchaseButton?.SetButtonLabel(NoAdsPackPopup.PriceText(_noAdsPackManager?.OfferedBundle, DependencyProvider.TryGetInstanceAsSingle(out Managers.IAPManager iap) ? iap : null));
+        purchaseButton?.SetButtonState(ButtonState.Active, NoAdsPackPopup.BUY_KEY);
+        string price = NoAdsPackPopup.PriceText(_noAdsPackManager?.OfferedBundle, DependencyProvider.TryGetInstanceAsSingle(out Managers.IAPManager iap) ? iap : null);
+        purchaseButton?.SetButtonLabel(price.Length > 0 ? price : NoAdsPackPopup.BUY_KEY);
         _purchaseClick = purchaseButton?.GetComponentInChildren<Kiln.UI.Button>();
         _purchaseClick?.onClick.AddListener(OnPurchaseButtonClick);
         loadingPanel?.SetActive(false);

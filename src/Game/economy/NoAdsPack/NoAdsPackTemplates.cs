@@ -75,6 +75,7 @@ public sealed class NoAdsPackTemplates : IAssetRegistrar
         LanguageSelectionTemplates.Text(panel.transform, "Title", "no_ads_pre_title", 54, ViewKit.INK, new Vector2(760, 120), new Vector2(0, 40));
         var timerObject = ViewKit.Place(panel.transform, "Countdown", new Vector2(700, 80), new Vector2(0, -80)).gameObject;
         var timer = timerObject.AddComponent<CountDownTimer>();
+        timer.timeFormat = TimeFormat.S;
         timer.timerText = ViewKit.Label(timerObject.transform, "Text", "", 44, new Color(0x93, 0x5F, 0xDB), new Vector2(700, 80));
         popup.countDownTimer = timer;
         popup.purchaseButton = BuyButton(panel.transform, new Vector2(0, -270), popup.OnPurchaseButtonClick);

@@ -113,7 +113,20 @@ public sealed class PurchaseGalleryPages : IViewGalleryRegistrar
         gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPopup>("no-ads-popup", () => [NoAdsBundle()], "The no-ads pack's offer");
         gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup>("no-ads-pre-interstitial",
             static () => [new Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup.Arguments(null, null)], "The popup before an interstitial ad");
+        gallery.Add("no-ads-widget", static () => Kiln.MainThread.Forget(OpenNudge()), "The no-ads widget lifted into its one-time nudge");
         gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action)(() => { })], "The desktop store's test purchase");
+    }
+
+    private static async Task OpenNudge()
+    {
+        var provider = DependencyProvider.GetInstanceAsSingle<Wrenfield.AssetManagement.IAssetProvider>();
+        var made = await provider.InstantiateAsync(Tavrosa.NoAdsPack.NoAdsPackWidgetController.TEMPLATE_ID, WFScreenManager.FXCanvasHolderTransform);
+        var widget = made?.GetComponent<Tavrosa.NoAdsPack.NoAdsPackWidgetController>();
+        if (widget == null) return;
+        var rect = widget.GetComponent<RectTransform>()!;
+        rect.SetAll(new Microsoft.Xna.Framework.Vector2(0, 1), new Microsoft.Xna.Framework.Vector2(0, 1), new Microsoft.Xna.Framework.Vector2(0, 1), new Microsoft.Xna.Framework.Vector2(170, 170), new Microsoft.Xna.Framework.Vector2(30, -260));
+        widget.Initialize();
+        WFScreenManager.ShowPopup<Tavrosa.NoAdsPack.NoAdsPackWidgetToasterPopup>([widget.transform, (Action)widget.ShowToaster, (Action)widget.HideToaster]);
     }
 
     private static IAPBundle NoAdsBundle() =>
