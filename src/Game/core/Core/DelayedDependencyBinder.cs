@@ -132,7 +132,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         {
             Debug.Log(IMPORTING_FIRST_QUARTILE);
             _signalBus.Unregister<GameBoardSignals.SignalFirstQuartileComplete>(SignalFirstQuartileCompleteHandler);
-            // The hard-level tagger comes with the board's level counters.
+            DependencyProvider.BindInstanceAsSingle(new Tavrosa.HardLevelTagging.HardLevelTaggingManager());
             var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
             await rewards.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();

@@ -44,7 +44,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -146,6 +146,7 @@ public static class GameArt
         list.AddRange(PurchaseArt.Sprites());
         list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());
+        list.AddRange(TagArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
