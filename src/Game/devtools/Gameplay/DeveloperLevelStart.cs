@@ -61,8 +61,26 @@ public static class DeveloperLevelStart
                 StartTagged(levels, request == HARD ? LevelType.Hard : LevelType.SuperHard);
                 break;
             default:
-                levels.SetSelectedLevelIndex(int.Parse(request, System.Globalization.CultureInfo.InvariantCulture));
+                int level = int.Parse(request, System.Globalization.CultureInfo.InvariantCulture);
+                ReachLevel(level);
+                levels.SetSelectedLevelIndex(level);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Plays a chosen level as a player who got there: the levels below it count as won, so the power-ups
+    /// and features unlocked by then are open. A player who already won them keeps their records.
+    /// </summary>
+    private static void ReachLevel(int level)
+    {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.ProgressionBlobManager? progression)
+            || progression == null || !progression.IsContentLoaded()) return;
+        for (int earlier = 1; earlier < level; earlier++)
+        {
+            if (progression.IsLevelWon(earlier)) continue;
+            progression.IncreaseLevelPlayCount(earlier);
+            progression.SetLevelAttemptsToFirstWin(earlier);
         }
     }
 

@@ -80,8 +80,8 @@ public partial class GameplayScreen
 
     private async Task PreloadBoardPools()
     {
-        // The wand view loads beside the pools once the wand lands.
         if (_gameBoardPoolManager != null) await _gameBoardPoolManager.CreateGameplayParticlePool(10);
+        await LoadWandAnimation();
         RaiseStateMachineTransition(Transitions.PreloadGameBoardAssetsComplete, "");
     }
 
@@ -146,6 +146,7 @@ public partial class GameplayScreen
         _levelManager?.ResetChosenSeed();
         // Dealing the symbols rewrites the record's counts; the loader keeps its record for the next play.
         _boardTilePopulator?.SetLevelConfig(CopyOf(config));
+        _tileRegistry?.ShufflingLogic.PostLevelLoadComplete(CopyOf(config));
         RaiseStateMachineTransition(Transitions.LoadLevelConfigurationComplete, "");
     }
 
@@ -243,7 +244,7 @@ public partial class GameplayScreen
         }
 
         gameplayFooter?.SetupLevelFooter();
-        // The power-up bar initialises here once it lands.
+        SetupPowerUpBar();
         dynamicCanvas?.SetAsLastSibling();
         RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
     }
@@ -268,26 +269,15 @@ public partial class GameplayScreen
         puzzleAnimationController?.ShowBoard();
         if (IsWinOutroOptsApplicable() && _boardTilePopulator != null)
         {
-            StartRoutine(AnimateBoardInLayers(_boardTilePopulator));
+            StartRoutine(_boardTilePopulator.AnimateBoardInLayers(OnBoardInComplete));
             return;
         }
 
+        _boardTilePopulator?.SetupTileTint();
         RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
     }
 
-    // Deepest layer first, each popped in after the one under it.
-    private IEnumerator AnimateBoardInLayers(BoardTilePopulator populator)
-    {
-        List<List<Tavrosa.Tile.Tile>> layers = populator.GetLayersDeepestFirst();
-        float step = layers.Count == 0 ? 0f : BoardTilePopulator.GetBoardInTime(layers.Count) / layers.Count;
-        foreach (List<Tavrosa.Tile.Tile> layer in layers)
-        {
-            foreach (Tavrosa.Tile.Tile tile in layer) tile.View?.ResetVisual(hidden: false);
-            yield return new WaitForSeconds(step);
-        }
-
-        RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
-    }
+    private void OnBoardInComplete() => RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
 
     // 15.
     public void TryShowAutoPopup()
@@ -482,7 +472,7 @@ public partial class GameplayScreen
     {
         puzzleAnimationController?.PlaySceneIntroAnimation(0f);
         puzzleAnimationController?.ShowBoard();
-        // The power-up bar refreshes here once it lands.
+        RefreshPowerUpBar();
     }
 
     public void OnGameReviveCompleted()
@@ -673,10 +663,7 @@ public partial class GameplayScreen
 
     public Transform? GetGameBoardTransform() => _gameSceneManager?.GameBoard;
 
-    public void SetupGamePlayScreen(bool visibilityState)
-    {
-        // The power-up bar refreshes here once it lands.
-    }
+    public void SetupGamePlayScreen(bool visibilityState) => RefreshPowerUpBar();
 
     public void ToggleGradientTint()
     {

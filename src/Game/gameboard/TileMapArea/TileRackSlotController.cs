@@ -13,8 +13,10 @@ public class TileRackSlotController
     public const float TILE_RACK_WIDTH = 7.17f;
     public const float TILE_RACK_WIDTH_VAR_1 = 8.15f;
 
-    /// <summary>Whether the extra slot is offered in this level; the extra-slot power-up sets it.</summary>
-    public static Func<bool> IsExtraSlotEligible { get; set; } = () => false;
+    /// <summary>Whether the extra slot is offered in this level: the level's extra-slot manager says so.</summary>
+    public static Func<bool> IsExtraSlotEligible { get; set; } = () =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpManager? manager)
+        && manager != null && manager.IsPowerUpEligible();
 
     private int _tileRackSlotsAvailable;
     private float _tileRackStartPosition;

@@ -95,6 +95,15 @@ public class GameAdsManager : IDisposable
     /// <summary>The no-ads pack switches interstitials and banners off for good once bought.</summary>
     private static bool HasBoughtNoAds() =>
         Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && noAds.GetHasBoughtNoAdsPack();
+    /// <summary>Raised when a rewarded advert has loaded; the no-fill layer never loads one.</summary>
+    public event Action? RewardedVideoAdLoaded;
+
+    public virtual void RegisterForRewardedVideoAdLoaded(Action onLoaded) => RewardedVideoAdLoaded += onLoaded;
+
+    public virtual void UnregisterForRewardedVideoAdLoaded(Action onLoaded) => RewardedVideoAdLoaded -= onLoaded;
+
+    /// <summary>For tests that stand for a mediation layer with fill.</summary>
+    public void RaiseRewardedVideoAdLoaded() => RewardedVideoAdLoaded?.Invoke();
 
     public virtual void Dispose()
     {

@@ -20,9 +20,6 @@ public static partial class GameEvents
 
     public static void LogException(Exception e) => Debug.LogException(e);
 
-    /// <summary>An ad opportunity (type, whether an ad was available); for now one debug line.</summary>
-    public static void RaiseTrackAdOpportunity(string adType, bool isAdAvailable) => Kiln.Log.Debug(LOG_TAG, "ad opportunity " + adType + " " + isAdAvailable);
-
     /// <summary>A crash-report key; for now one debug line "key=value".</summary>
     public static void TrackCustomKey(string key, string value) => Kiln.Log.Debug(LOG_TAG, key + "=" + value);
 }

@@ -15,3 +15,9 @@ public static partial class TrackingUtils
         _packId = chapter;
     }
 }
+
+/// <summary>Stand-in for the golden tile event's number in its counters.</summary>
+public static partial class TrackingUtils
+{
+    public static string GetGoldenTileEventNumber() => "";
+}
