@@ -114,7 +114,7 @@ public sealed class NoAdsPackTemplates : IAssetRegistrar
 
         var bubble = ViewKit.Image(root.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(460, 150), new Vector2(330, 0));
         var toaster = bubble.gameObject.AddComponent<ToasterHandler>();
-        toaster.text = ViewKit.Label(bubble.transform, "Text", "no_ads_nudge", 38, ViewKit.INK, new Vector2(420, 120));
+        toaster.UseText(ViewKit.Label(bubble.transform, "Text", "no_ads_nudge", 38, ViewKit.INK, new Vector2(420, 120)));
         var inAnim = bubble.gameObject.AddComponent<Tavrosa.Common_UI.DoTweenAnimationSequencer>();
         var outAnim = bubble.gameObject.AddComponent<Tavrosa.Common_UI.DoTweenAnimationSequencer>();
         toaster.playIn = inAnim;

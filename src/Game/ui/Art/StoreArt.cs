@@ -9,9 +9,6 @@ internal static class StoreArt
     public const string COIN_CHEST = "sp_CoinBundle_6";
     public const string BUNDLE_GIFT = "sp_Store_Bundle";
     public const string PRODUCT_CARD = "sp_Store_Card";
-    // Inline icons of rich texts, under the names the texts use.
-    public const string INLINE_COIN = "SpriteAsset_9";
-    public const string INLINE_VIDEO = "SpriteAsset_0";
     public const int CARD_W = 120;
     public const int CARD_H = 120;
 
@@ -20,8 +17,6 @@ internal static class StoreArt
         new(COIN_CHEST, 220, 170, CoinChest, "coin chest"),
         new(BUNDLE_GIFT, 200, 180, BundleGift, "bundle gift"),
         new(PRODUCT_CARD, CARD_W, CARD_H, Card, "product card") { Border = new Microsoft.Xna.Framework.Vector4(40) },
-        new(INLINE_COIN, 64, 64, c => UiArt.Coin(c, 32, 32, 28), "coin in a text"),
-        new(INLINE_VIDEO, 64, 64, Video, "video in a text"),
     ];
 
     private static void CoinChest(SKCanvas c)
@@ -55,14 +50,6 @@ internal static class StoreArt
         Flat(c, bowR, Palette.Gold, new SKColor(0x8A, 0x50, 0x00), 3f);
         UiArt.Coin(c, 34, 160, 22);
         UiArt.Coin(c, 168, 158, 20);
-    }
-
-    private static void Video(SKCanvas c)
-    {
-        using var body = RoundRect(4, 16, 40, 32, 8);
-        Flat(c, body, Palette.White, new SKColor(0x3E, 0x1F, 0x73), 4f);
-        using var lens = Poly(new SKPoint(44, 26), new SKPoint(60, 16), new SKPoint(60, 48), new SKPoint(44, 38));
-        Flat(c, lens, Palette.White, new SKColor(0x3E, 0x1F, 0x73), 4f);
     }
 
     private static void Card(SKCanvas c)

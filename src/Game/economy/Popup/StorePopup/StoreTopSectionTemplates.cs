@@ -21,14 +21,15 @@ internal static class StoreTopSectionTemplates
 
     public static void Build(StorePopup popup, Transform holder)
     {
-        var sheet = new Kiln.Text.TextSpriteSheet("store", new[] { ViewKit.UiSprite(StoreArt.INLINE_COIN), ViewKit.UiSprite(StoreArt.INLINE_VIDEO) }.Where(s => s != null).Select(s => s!));
+        // The same inline marks as the power-up bar: the coin and the video camera.
+        var sheet = Tavrosa.Powerup.PowerUpTemplates.Marks();
         popup.freeCoinsW2ESurfacing = Tile<FreeCoinsBundleHandler>(holder, "FreeCoinsTile", -TILE_GAP, FREE_COINS_BUTTON, RewardArt.COIN_BUNDLE_5, sheet, covered: false);
         popup.freeCoinsW2ESurfacing.watchToEarnController = popup.freeCoinsW2ESurfacing.gameObject.AddComponent<StoreScreenWatchToEarnControllerAsBundle>();
         var powerUp = Tile<W2EPowerUpBundleHandler>(holder, "PowerUpTile", 0, POWER_UP_BUTTON, null, sheet, covered: true);
         popup.w2ePowerUpW2eSurfacing = powerUp;
         var bubble = ViewKit.Image(powerUp.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(320, 120), new Vector2(0, -200));
         var toaster = bubble.gameObject.AddComponent<ToasterHandler>();
-        toaster.text = ViewKit.Label(bubble.transform, "Text", "", 30, ViewKit.INK, new Vector2(300, 100));
+        toaster.UseText(ViewKit.Label(bubble.transform, "Text", "", 30, ViewKit.INK, new Vector2(300, 100)));
         bubble.gameObject.SetActive(false);
         powerUp.watchToEarnToaster = toaster;
         popup.cheapestBundleHandler = Tile<CheapestBundleHandler>(holder, "CheapestTile", TILE_GAP, CHEAPEST_BUTTON, "sp_CoinBundle_1", sheet, covered: false);
