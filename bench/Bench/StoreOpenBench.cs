@@ -30,10 +30,7 @@ public class StoreOpenBench
         DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
         DependencyProvider.BindInstanceAsSingle(new LoadingScreenSpawner());
         _ = new ConnectionWrapper { isInternetConnected = true };
-        using var stream = typeof(IAPInfo).Assembly.GetManifestResourceStream(IAPInfo.ASSET_ID)!;
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        var catalogue = IAPInfo.FromJson(memory.ToArray());
+        var catalogue = IAPInfo.LoadShipped();
         DependencyProvider.BindInstanceAsSingle(new IAPManager(new FakeStoreBilling(), () => Task.FromResult<IAPInfo?>(catalogue)));
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
     }

@@ -35,7 +35,7 @@ public sealed class NoAdsPackPopup : PopupScreen
 
     /// <summary>"$" and the dollar price until the store knows its own price.</summary>
     public static string PriceText(IAPBundle? bundle, IAPManager? iap) =>
-        bundle == null ? "" : bundle.LocalisedPriceInDecimal == 0 || iap == null ? "$" + bundle.dollarPrice : iap.ConvertCurrencyValueToLocalisedCurrencyString(bundle.LocalisedPriceInDecimal);
+        bundle == null ? "" : iap?.GetBundlePriceString(bundle) ?? "$" + bundle.dollarPrice;
 
     public override void IntroAnimation()
     {

@@ -166,4 +166,20 @@ public sealed class NoAdsPackManagerTests : PurchaseFixture
         SeeAds(1);
         Assert.False(manager.CheckShowToasterNudge());
     }
+
+    [Fact]
+    public void The_bought_pack_survives_a_restart_and_every_interstitial_then_closes_at_once()
+    {
+        Manager().OnClickPurchase(null);
+        DependencyProvider.UnbindInstanceAsSingle<NoAdsPackManager>();
+        SaveAndRestart();
+
+        var again = new NoAdsPackManager(_ => 1, (_, _, fallback) => fallback);
+        DependencyProvider.BindInstanceAsSingle(again);
+        var ads = new global::Ads.GameAdsManager { InterstitialEligible = true };
+        int shown = 0, closed = 0;
+        ads.TrySurfaceInterstitialAd(global::Ads.InterstitialAdsTransition.Home, () => shown++, () => closed++);
+        Assert.True(again.GetHasBoughtNoAdsPack());
+        Assert.Equal((0, 1), (shown, closed));
+    }
 }

@@ -38,17 +38,9 @@ public sealed class StorePopupTests : PopupStage
         base.Dispose();
     }
 
-    private static IAPInfo Shipped()
-    {
-        using var stream = typeof(IAPInfo).Assembly.GetManifestResourceStream(IAPInfo.ASSET_ID)!;
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return IAPInfo.FromJson(memory.ToArray());
-    }
-
     private StorePopupVar1Impl OpenStore(bool initialised = true, Action<IAPInfo>? edit = null)
     {
-        var catalogue = Shipped();
+        var catalogue = IAPInfo.LoadShipped();
         edit?.Invoke(catalogue);
         _iap = DependencyProvider.BindInstanceAsSingle(new IAPManager(_billing, () => Task.FromResult<IAPInfo?>(catalogue)));
         if (initialised) Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());

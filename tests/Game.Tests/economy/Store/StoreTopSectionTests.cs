@@ -38,10 +38,7 @@ public sealed class StoreTopSectionTests : PopupStage
     private StorePopupVar1Impl OpenStore(int variant, Action<IAPInfo>? edit = null)
     {
         DeveloperPins.Install([new("exp.w2e_store", variant.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
-        using var stream = typeof(IAPInfo).Assembly.GetManifestResourceStream(IAPInfo.ASSET_ID)!;
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        var catalogue = IAPInfo.FromJson(memory.ToArray());
+        var catalogue = IAPInfo.LoadShipped();
         edit?.Invoke(catalogue);
         DependencyProvider.BindInstanceAsSingle(new IAPManager(_billing, () => Task.FromResult<IAPInfo?>(catalogue)));
         Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());

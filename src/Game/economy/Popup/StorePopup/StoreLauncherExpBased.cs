@@ -7,7 +7,13 @@ public class StoreLauncherExpBased : IDisposable
 {
     public const string EXP_STORE_UI = "store_ui";
 
-    public void LaunchStore(string trackSource) => WFScreenManager.ShowPopup<StorePopupVar1Impl>([trackSource]);
+    public const string LOG_TAG = "Store";
+
+    public void LaunchStore(string trackSource)
+    {
+        Kiln.Log.Info(LOG_TAG, "Store opened from \"" + trackSource + "\"");
+        WFScreenManager.ShowPopup<StorePopupVar1Impl>([trackSource]);
+    }
 
     public int GetStoreUIExperimentVariant() => 1;
 

@@ -21,7 +21,7 @@ namespace Tavrosa.Popup.StorePopup;
 /// purchase-complete popup, the board paused while it is open over a level and the HUD wallet's button disabled.
 /// Arguments: [0] the opener's tracking source.
 /// </summary>
-public class StorePopup : PopupScreen
+public abstract class StorePopup : PopupScreen
 {
     public const string EXP_STORE_UI = "store_ui";
     public const string EXP_W2E_STORE = "w2e_store";

@@ -44,10 +44,7 @@ public class StoreProductPanel : Behaviour
         _iapBundle = bundle;
         _purchaseAction = purchaseAction;
         _iapManager = DependencyProvider.TryGetInstanceAsSingle(out IAPManager iap) ? iap : null;
-        string price = bundle.LocalisedPriceInDecimal == 0 || _iapManager == null
-            ? "$" + bundle.dollarPrice
-            : _iapManager.ConvertCurrencyValueToLocalisedCurrencyString(bundle.LocalisedPriceInDecimal);
-        buttonLabel?.SetTranslatedText(price);
+        buttonLabel?.SetTranslatedText(_iapManager?.GetBundlePriceString(bundle) ?? "$" + bundle.dollarPrice);
         bundleIcon?.SetActive(false);
         bundleValueText?.SetTranslatedText(bundle.contents.Count > 0 ? bundle.contents[0].quantity.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
         foreach (var item in rewardItems) item.gameObject.SetActive(false);

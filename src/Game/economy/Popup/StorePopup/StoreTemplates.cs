@@ -14,7 +14,7 @@ namespace Tavrosa.Popup.StorePopup;
 /// <summary>The store popup: a ribbon, the top section's holders, one panel per catalogue product in a scrolling list, and the expand button.</summary>
 public sealed class StoreTemplates : IAssetRegistrar
 {
-    public const string TEMPLATE_ID = "pf_StorePopup";
+    public const string TEMPLATE_ID = "pf_StorePopupVar1Impl";
     public const string CLOSE_BUTTON = "Close";
     public const string EXPAND_BUTTON = "MoreOffers";
     public const string BUY_BUTTON_PREFIX = "Buy_";
@@ -38,11 +38,19 @@ public sealed class StoreTemplates : IAssetRegistrar
         ("no_ads_pack", PurchaseArt.NO_ADS),
     ];
 
-    public void Register(AssetManifest manifest) => ViewTemplates.Add<StorePopupVar1Impl>(manifest, TEMPLATE_ID, Build);
+    public const string VAR2_TEMPLATE_ID = "pf_StorePopupVar2Impl";
 
-    private static void Build(GameObject root)
+    public void Register(AssetManifest manifest)
     {
-        var popup = root.AddComponent<StorePopupVar1Impl>();
+        ViewTemplates.Add<StorePopupVar1Impl>(manifest, TEMPLATE_ID, Build<StorePopupVar1Impl>);
+        // The second layout shares the first's for now; nothing opens it.
+        ViewTemplates.Add<StorePopupVar2Impl>(manifest, VAR2_TEMPLATE_ID, Build<StorePopupVar2Impl>);
+    }
+
+    private static void Build<T>(GameObject root)
+        where T : StorePopupVar1Impl, new()
+    {
+        var popup = root.AddComponent<T>();
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
         ViewKit.Dimmer(root.transform);

@@ -135,8 +135,7 @@ public sealed class PurchaseGalleryPages : IViewGalleryRegistrar
     private static object[] CompleteArgs(string productId)
     {
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
-        var info = DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider p) ? p.LoadAsset<IAPInfo>(IAPInfo.ASSET_ID) : null;
-        var bundle = info?.bundles.FirstOrDefault(b => b.productId == productId)
+        var bundle = IAPInfo.LoadShipped().bundles.FirstOrDefault(b => b.productId == productId)
                      ?? new IAPBundle { productId = productId, bundleType = IAPBundle.BundleType.Coins, dollarPrice = "1.99", contents = [new(IAPBundle.IAPBundleItemType.Coins, 1000)] };
         return [new PurchaseCompletePopup.Arguments(bundle, null)];
     }
