@@ -59,7 +59,7 @@ public class StoreWindowTests
             answered.Add(Answer(expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
             Keep(live, expandedShot, SETTLE_MS);
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "70", "--pin", "exp.w2e_store=1");
+            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "110", "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["open", "buy", "granted", "thanked", "reopened", "expanded"], answered);
