@@ -53,11 +53,13 @@ public class StartupWindowTests
 
         Assert.Contains("screen_HomeScreen", output);
         Assert.DoesNotContain("screen_GameplayScreen", output);
-        AssertTitleRibbon(Load(shot), 400, shot);
+        // The home screen's green Play button sits at thumb height.
+        var (r, g, b) = Pixel(Load(shot), 300, (int)Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y);
+        Assert.True(g > 150 && r < 170 && b < 120, $"No green Play button ({r},{g},{b}); see {shot}");
     }
 
     /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
-    private static void SaveAPlayerWithLevel1Won(string data)
+    internal static void SaveAPlayerWithLevel1Won(string data)
     {
         var previous = Kiln.Hosting.EngineLoop.Current;
         try

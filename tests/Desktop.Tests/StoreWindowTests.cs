@@ -49,7 +49,7 @@ public class StoreWindowTests
             answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
             Keep(live, shortShot, SETTLE_MS);
             File.Copy(shortShot, topShot, true);
-            answered.Add(Answer(firstBuy, "[Track] dialog|_||store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
+            answered.Add(Answer(firstBuy, "|store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Thread.Sleep(SETTLE_MS);
             answered.Add(Answer(continueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");

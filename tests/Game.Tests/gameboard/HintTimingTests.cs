@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Kiln;
 using Core;
 using Managers;

@@ -18,15 +18,19 @@ public static class DeveloperLevelStart
     public const string HARD = "hard";
     public const string SUPER_HARD = "superhard";
     public const int TAGGED_LEVEL = 3;
+    public const string JUMP_PREFIX = "jump:";
     public const int STRESS_TILES = 300;
     public const int TIMED_SECONDS = 90;
     public const int STRESS_SYMBOLS = 20;
 
     private static string? _request;
 
-    /// <summary>Accepts a level number of 1 or more, "stress" or "timed"; anything else is refused.</summary>
+    /// <summary>Accepts a level number of 1 or more, "jump:N", "stress", "timed", "hard" or "superhard"; anything else is refused.</summary>
     public static bool IsValid(string? value) =>
-        value is STRESS or TIMED or HARD or SUPER_HARD || (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1);
+        value is STRESS or TIMED or HARD or SUPER_HARD || IsLevel(value) || (value != null && value.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) && IsLevel(value[JUMP_PREFIX.Length..]));
+
+    private static bool IsLevel(string? value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1;
 
     public static void Request(string? value) => _request = IsValid(value) ? value : null;
 
@@ -59,6 +63,10 @@ public static class DeveloperLevelStart
             case HARD:
             case SUPER_HARD:
                 StartTagged(levels, request == HARD ? LevelType.Hard : LevelType.SuperHard);
+                break;
+            case string jump when jump.StartsWith(JUMP_PREFIX, StringComparison.Ordinal):
+                // The levels before count as won, as if the player had played up to here.
+                levels.GameCheatLevelToJump(int.Parse(jump[JUMP_PREFIX.Length..], System.Globalization.CultureInfo.InvariantCulture));
                 break;
             default:
                 int level = int.Parse(request, System.Globalization.CultureInfo.InvariantCulture);

@@ -154,6 +154,50 @@ public sealed class GameSceneManager : Behaviour, IDisposable
 
     public void ChangeBg() => gameBackgroundManagerPrimary?.ChangeBg();
 
+    public const float BACKGROUND_CHANGE_SECONDS = 0.8f;
+
+    /// <summary>Prepares the secondary background (above the primary, clear) and loads the next chapter's picture into it.</summary>
+    public async Task LoadSecondaryBackgroundAsync()
+    {
+        GameBackgroundManager secondary = SecondaryBackground();
+        secondary.Initialise(true);
+        if (secondary.background != null) secondary.background.color = new Color(1f, 1f, 1f, 0f);
+        int next = (DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) && levels != null ? levels.GetLatestChapterForNormalChallenge() : (gameBackgroundManagerPrimary?.ChapterIndex ?? 0) + 1);
+        await secondary.LoadBackgroundAsync(next, false, null);
+    }
+
+    /// <summary>Whether the two backgrounds show different pictures.</summary>
+    public bool DoesRequireBackgroundChangeAnimation() =>
+        gameBackgroundManagerSecondary?.background?.sprite is { } next && !ReferenceEquals(next, gameBackgroundManagerPrimary?.background?.sprite);
+
+    /// <summary>Fades the secondary background in over the primary and waits for the fade.</summary>
+    public System.Collections.IEnumerator ChangeBackground()
+    {
+        if (gameBackgroundManagerSecondary?.background is not { } renderer) yield break;
+        yield return new Kiln.Tweening.WaitForTween(Kiln.Tweening.RendererTweenExtensions.TweenFade(renderer, 1f, BACKGROUND_CHANGE_SECONDS));
+    }
+
+    /// <summary>Loads the secondary's chapter into the primary, then clears the secondary again.</summary>
+    public async Task UpdateOnPrimaryBGFadedAsync()
+    {
+        if (gameBackgroundManagerPrimary == null || gameBackgroundManagerSecondary == null) return;
+        await gameBackgroundManagerPrimary.LoadBackgroundAsync(gameBackgroundManagerSecondary.ChapterIndex, false, null);
+        if (gameBackgroundManagerSecondary.background != null) gameBackgroundManagerSecondary.background.color = new Color(1f, 1f, 1f, 0f);
+    }
+
+    private GameBackgroundManager SecondaryBackground()
+    {
+        if (gameBackgroundManagerSecondary != null) return gameBackgroundManagerSecondary;
+        var backgroundObject = new GameObject("GameBackgroundSecondary");
+        backgroundObject.transform.SetParent(transform, false);
+        var renderer = backgroundObject.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = BACKGROUND_SORTING_ORDER + 1;
+        gameBackgroundManagerSecondary = backgroundObject.AddComponent<GameBackgroundManager>();
+        gameBackgroundManagerSecondary.background = renderer;
+        gameBackgroundManagerSecondary.imageScreenScaleFitter = backgroundObject.AddComponent<ImageScreenScaleFitter>();
+        return gameBackgroundManagerSecondary;
+    }
+
     public void Dispose()
     {
         _signalBus = null;

@@ -169,11 +169,16 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.SceneIntroAnimationComplete, "");
     }
 
-    // 7. The gratification module is awaited here once it lands; at variant 0 there is nothing to wait for.
+    // 7. The gratification module is built and awaited here; at variant 0 there is nothing to wait for.
     public void LoadPuzzleGratification()
     {
         _puzzleGratificationExpVariant = Variant(PUZZLE_GRATIFICATION_EXPERIMENT);
-        RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+        if (_puzzleGratificationExpVariant == 0)
+        {
+            RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+            return;
+        }
+        Kiln.MainThread.Forget(LoadPuzzleGratificationAsync());
     }
 
     // 8.
@@ -225,11 +230,11 @@ public partial class GameplayScreen
         _recursiveMatchAnalyzer?.Initialize();
     }
 
-    // 10. The level intro popup surfaces here once it lands.
+    // 10.
     public void SurfaceLevelIntro()
     {
         WFScreenManager.HideTransition(null);
-        _isSurfacingLevelIntroPopup = false;
+        _isSurfacingLevelIntroPopup = new LevelIntro.GameBoardIntroHandler().TrySurfaceGameBoardIntro(_boardTilePopulator?.GetLevelConfig(), this, () => _isSurfacingLevelIntroPopup = false);
         RaiseStateMachineTransition(Transitions.SurfaceLevelIntroComplete, "");
     }
 
@@ -362,7 +367,8 @@ public partial class GameplayScreen
                 GameEvents.LogEvent("puzzle_complete " + level.ToString(CultureInfo.InvariantCulture));
                 if (_levelManager.GetAttemptNumberForLevel(group, level) == 1) _signalBus?.Fire(new GameBoardSignals.SignalLevelClearedFirstTry());
             }
-            // Bonus and chapter rewards are granted here once those rewards land.
+            // Bonus-level rewards are granted here once those rewards land.
+            TryGrantChapterReward();
         }
 
         OnGameplayPaused();
@@ -479,6 +485,8 @@ public partial class GameplayScreen
     {
         _hasPlayEnded = false;
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        // The loss blocked taps as an animation; play on lifts that block.
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-OnGameReviveCompleted", false));
         _goldenTileScoreHolder?.gameObject.SetActive(true);
         RefreshTileInteraction();
         if (_fxSpawnerManager != null)
@@ -531,6 +539,7 @@ public partial class GameplayScreen
 
     private async Task ExitGame()
     {
+        Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.ResetW2EReviveShownCount();
         puzzleAnimationController?.PlaySceneOutroAnimation(null);
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExitGame", true));
         if (_delayedDependencyBinder != null) await _delayedDependencyBinder.BindDelayedDependencies();
@@ -622,14 +631,18 @@ public partial class GameplayScreen
 
     private static bool HasPopup(string popupName) => WFScreenManager.HasPopup(popupName);
 
+    /// <summary>Opens a popup by its class name when it is registered; false (and the line logged) when it is not.</summary>
+    public static bool ShowPopupByName(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
+
     public long GetTimeRemaining() => _gameBoardTimerManager?.GetTimeRemaining() ?? 0;
 
-    public bool IsWinOutroOptsApplicable() => Variant(INTRO_OPTS_EXPERIMENT) >= 2;
+    public bool IsWinOutroOptsApplicable() => ExperimentWrapper.HasInstance && Tavrosa.Common.EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable();
 
     public void IncrementRevivesUsed()
     {
+        // The level cache's count is the revive sequence's own; this one also counts towards the day's revives.
         _revivesUsed++;
-        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.RevivesUsedInPuzzle++;
+        _gameStateManager?.TrackReviveUsed();
     }
 
     public void IncrementTimer()
@@ -685,9 +698,20 @@ public partial class GameplayScreen
             GameplayModes.BonusLevel => OutroModes.BonusLevel,
             GameplayModes.DailyChallenge => OutroModes.NormalOutro,
             GameplayModes.Tutorial => OutroModes.Tutorial,
-            // Chapter milestones give the chapter-complete outro once the level flow knows them.
-            _ => OutroModes.NormalOutro,
+            _ => _levelManager?.IsCurrentChapterMilestoneLevelCompleted() == true ? OutroModes.ChapterComplete : OutroModes.NormalOutro,
         };
+    }
+
+    /// <summary>
+    /// Pays the chapter's rewards while the win is recorded, before any outro popup shows them; the level
+    /// manager pays a chapter once, so a second win of the same level (or a restart) pays nothing more.
+    /// </summary>
+    public void TryGrantChapterReward()
+    {
+        if (!_levelWon || _levelManager == null || _gameplayMode != GameplayModes.NormalGamePlay) return;
+        int level = _levelManager.GetCurrentLevel();
+        if (!_levelManager.IsLevelLastLevelOfChapter(level) || !_levelManager.IsFirstClearForLevel(level)) return;
+        _levelManager.TryGrantRewardOnGroupComplete(_levelManager.GetChapterForLevel(level), false);
     }
 
     private static int Variant(string experiment) => ExperimentWrapper.HasInstance ? ExperimentWrapper.Instance.GetChosenVariant(experiment) : 0;

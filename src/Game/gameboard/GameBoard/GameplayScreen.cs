@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using common_infra.ScreenManager;
 using Core;
 using Data.Persistence.PersistenceManagers;
@@ -7,6 +8,7 @@ using Kiln;
 using Wrenfield.AssetManagement;
 using Kiln.UI;
 using Managers;
+using Tavrosa.PuzzleOutro;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard.GameBoardTimer;
@@ -88,7 +90,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private BoardTilePopulator? _boardTilePopulator;
     private TileRegistry? _tileRegistry;
     private RecursiveMatchAnalyzer? _recursiveMatchAnalyzer;
-    private NoMatchPossibleManager? _noMatchPossibleManager;
+    private Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager? _noMatchPossibleManager;
     private OutroFlowManager? _outroFlowManager;
     private GameBoardTimeTracker? _gameBoardTimeTracker;
     private GameBoardTimerManager? _gameBoardTimerManager;
@@ -197,7 +199,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _optimalMoveFinder = DependencyProvider.BindInstanceAsSingle<IOptimalMoveFinder>(new Tavrosa.OptimalMoveFinder.OptimalMoveFinderImplementations.BasicOptimalMoveFinder());
         _gameBoardTimeTracker = new GameBoardTimeTracker();
         _recursiveMatchAnalyzer = new RecursiveMatchAnalyzer();
-        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new NoMatchPossibleManager());
+        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager());
         _noMatchPossibleManager.Initialize(this);
         // 14. The hint system, the idle bubble and the power-up prompt register themselves as they land.
         _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new IdleGameBehaviourManager());
@@ -357,6 +359,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
         });
         Step(() => _outroFlowManager?.Dispose());
+        Step(DisposePuzzleGratification);
         Step(DisposeAutoPopups);
         Step(DisposeHardLevelTag);
         Step(DisposeLiveEvents);
@@ -442,7 +445,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
 
     private void OnNoMatchPossible(GameBoardSignals.SignalNoMatchPossible signal)
     {
-        if (_noMatchPossibleManager is { ExperimentVariant: > 0 } manager && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
+        if (_noMatchPossibleManager is { } manager && manager.GetExperimentVariant() > 0 && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
     }
 
     public void OnPointerClick(PointerEventData eventData) => TrackScreenTapWhileLoading(eventData.position);

@@ -27,11 +27,10 @@ public sealed class BoardEffectTemplates : IAssetRegistrar
 
     private static Sprite? Fx(string name) => GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas.GetSprite(name);
 
-    private static void Build<T>(GameObject root, Action<ParticleSystem> shape) where T : Tavrosa.ParticleEffectSystem.BaseClasses.ParticleEffectSystem, new()
+    /// <summary>A pooled one-shot effect over the tiles: on the moving tiles' layer, above them.</summary>
+    internal static void Build<T>(GameObject root, Action<ParticleSystem> shape) where T : Tavrosa.ParticleEffectSystem.BaseClasses.ParticleEffectSystem, new()
     {
         ParticleSystem ps = root.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.rateOverTime = 0f;
         ps.sortingLayerName = TileAnimationController.SORTING_LAYER_TILE_MOVE;
         ps.sortingOrder = short.MaxValue;
         shape(ps);
@@ -39,7 +38,24 @@ public sealed class BoardEffectTemplates : IAssetRegistrar
         root.SetLayerRecursively(LayerIds.Tile);
     }
 
-    private static Gradient FadeOut()
+    /// <summary>A one-shot burst of <paramref name="count"/> sprites from a circle, fading out at the end of their life.</summary>
+    internal static void Burst(ParticleSystem ps, Sprite? sprite, int count, MinMaxValue lifetime, MinMaxValue speed, MinMaxValue size, float radius)
+    {
+        ps.sprite = sprite;
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, count));
+        ps.maxParticles = count;
+        ps.startLifetime = lifetime;
+        ps.startSpeed = speed;
+        ps.startSize = size;
+        ps.shape.shapeType = ParticleShapeType.Circle;
+        ps.shape.radius = radius;
+        ps.colorOverLifetime = FadeOut();
+    }
+
+    internal static Gradient FadeOut()
     {
         var fade = new Gradient();
         fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
@@ -49,40 +65,22 @@ public sealed class BoardEffectTemplates : IAssetRegistrar
 
     private static void TapBurst(ParticleSystem ps)
     {
-        ps.sprite = Fx(TileFxArt.TAP_SPARKLE);
-        ps.duration = 0.1f;
-        ps.bursts.Add(new ParticleBurst(0f, 8));
-        ps.maxParticles = 8;
-        ps.startLifetime = MinMaxValue.Between(0.22f, 0.35f);
-        ps.startSpeed = MinMaxValue.Between(120f, 260f);
-        ps.startSize = MinMaxValue.Between(16f, 30f);
+        Burst(ps, Fx(TileFxArt.TAP_SPARKLE), 8, MinMaxValue.Between(0.22f, 0.35f), MinMaxValue.Between(120f, 260f), MinMaxValue.Between(16f, 30f), 20f);
         ps.startRotation = MinMaxValue.Between(0f, 90f);
         ps.drag = 5f;
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 20f;
         ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
-        ps.colorOverLifetime = FadeOut();
     }
 
     private static void MatchBurst(ParticleSystem ps)
     {
-        ps.sprite = Fx(TileFxArt.MATCH_STAR);
-        ps.duration = 0.1f;
-        ps.bursts.Add(new ParticleBurst(0f, 16));
-        ps.maxParticles = 16;
-        ps.startLifetime = MinMaxValue.Between(0.35f, 0.6f);
-        ps.startSpeed = MinMaxValue.Between(220f, 520f);
-        ps.startSize = MinMaxValue.Between(24f, 50f);
+        Burst(ps, Fx(TileFxArt.MATCH_STAR), 16, MinMaxValue.Between(0.35f, 0.6f), MinMaxValue.Between(220f, 520f), MinMaxValue.Between(24f, 50f), 26f);
         ps.startRotation = MinMaxValue.Between(0f, 90f);
         ps.rotationSpeed = MinMaxValue.Between(-200f, 200f);
         ps.startColor = new Color(255, 250, 220);
         ps.startColorMax = new Color(255, 205, 70);
         ps.drag = 3.5f;
         ps.gravity = -200f;
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 26f;
         ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
-        ps.colorOverLifetime = FadeOut();
     }
 
     private static void StarBurst(ParticleSystem ps)

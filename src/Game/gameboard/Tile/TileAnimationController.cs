@@ -105,6 +105,7 @@ public sealed class TileAnimationController : Behaviour
     private Action? _postSlide;
     private Action? _tilt;
     private Action? _tintOff;
+    private Action? _clearScale;
 
     public TileCurrentArea TileMoveState => _tileMoveState;
 
@@ -202,11 +203,12 @@ public sealed class TileAnimationController : Behaviour
                 _tile.tileRackTapInteraction = false;
                 _flightDuration = MathF.Max(duration, 0f);
                 _scaleTween?.Kill();
-                _scaleTween = transform.TweenScale(TILE_SCALE_UP, SCALE_SHARE * _flightDuration).OnComplete(_scaleDown);
+                // Flight tweens go back to the tween pool when done; every reference to them is dropped first.
+                _scaleTween = transform.TweenScale(TILE_SCALE_UP, SCALE_SHARE * _flightDuration).OnComplete(_scaleDown).SetRecyclable();
                 _playAreaToTileRackTweener = transform.TweenLocalMove(target, _flightDuration);
-                _playAreaToTileRackTweener.OnComplete(_postSettle);
+                _playAreaToTileRackTweener.OnComplete(_postSettle).SetRecyclable();
                 _tiltCall?.Kill();
-                _tiltCall = Tweens.DelayedCall(MathF.Max(0f, _flightDuration - TILT_LEAD), _tilt!);
+                _tiltCall = Tweens.DelayedCall(MathF.Max(0f, _flightDuration - TILT_LEAD), _tilt!).SetRecyclable();
                 break;
             case TileCurrentArea.TileRack:
                 if (_tileRackUpdateTweener != null)
@@ -216,14 +218,14 @@ public sealed class TileAnimationController : Behaviour
                 }
                 _tile.tileRackTapInteraction = false;
                 _tileRackUpdateTweener = transform.TweenLocalMove(target, MathF.Max(duration, 0f));
-                _tileRackUpdateTweener.OnComplete(_postSlide);
+                _tileRackUpdateTweener.OnComplete(_postSlide).SetRecyclable();
                 break;
         }
     }
 
     private void ScaleBackDown()
     {
-        _scaleTween = transform.TweenScale(1f, SCALE_SHARE * _flightDuration).OnComplete(ClearScaleTween);
+        _scaleTween = transform.TweenScale(1f, SCALE_SHARE * _flightDuration).OnComplete(_clearScale).SetRecyclable();
     }
 
     private void ClearScaleTween() => _scaleTween = null;
@@ -456,6 +458,8 @@ public sealed class TileAnimationController : Behaviour
             ParticleEffectSystem given = _gratificationParticle;
             playGratification = false;
             _gratificationParticle = null;
+            // Off the tile but where it is, so the tile's return to its pool does not cut the effect short.
+            given.transform.SetParent(transform.parent, true);
             return given;
         }
         playGratification = false;
@@ -577,6 +581,7 @@ public sealed class TileAnimationController : Behaviour
         _postSlide = PostSlide;
         _tilt = TileTiltAnimationOnSettle;
         _tintOff = TintFadedOut;
+        _clearScale = ClearScaleTween;
         highlightTile?.onStart.AddListener(OnHighlightStarted);
         tileInPopAnimation?.onComplete.AddListener(OnPopComplete);
         disappearInTween?.onComplete.AddListener(OnDisappearInComplete);

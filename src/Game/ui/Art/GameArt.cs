@@ -148,7 +148,11 @@ public static class GameArt
         list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(TagArt.Recipes());
+        list.AddRange(HubArt.Recipes());
         list.AddRange(PowerUpArt.Recipes());
+        list.AddRange(OutroArt.Sprites());
+        list.AddRange(TutorialArt.Recipes());
+        list.AddRange(LossOutroArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -180,4 +180,12 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
         Assert.Equal(rows, shipped);
         Assert.Contains(shipped, r => r is { Name: "w2e_store", Param: "fcg" });
     }
+
+    [Fact]
+    public void Players_without_an_allocation_get_the_praise_of_good_moves_by_default()
+    {
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        ExperimentData data = MessagePackSerializer.Deserialize<ExperimentData>(bytes);
+        Assert.Equal("1", data.Experiments["puzzle_gratif"][ExperimentsDefaultVariant.VARIANT_KEY]);
+    }
 }

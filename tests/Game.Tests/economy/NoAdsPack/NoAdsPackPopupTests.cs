@@ -10,6 +10,9 @@ namespace Tavrosa.Game.Tests.economy.NoAdsPack;
 
 public sealed class NoAdsPackPopupTests : PopupStage
 {
+    // Dialog lines carry the player's pack and puzzle texts; these tests check what follows them.
+    private new IEnumerable<string> TrackLines => base.TrackLines.Select(l => l.StartsWith("dialog|", StringComparison.Ordinal) ? TrackLine.WithoutPackAndPuzzle(l) : l);
+
     public NoAdsPackPopupTests()
     {
         H.Enter();
@@ -57,6 +60,6 @@ public sealed class NoAdsPackPopupTests : PopupStage
         Assert.True(popup.countDownTimer!.IsRunning);
         Assert.Equal(NoAdsPackPreInterstitialPopup.COUNTDOWN_LABEL, popup.countDownTimer.timerLabel);
         Assert.Equal(0, failed);
-        Assert.Contains("dialog|_||no_ads_pre|screen_tap||", TrackLines);
+        Assert.Contains("dialog|||no_ads_pre|screen_tap||", TrackLines);
     }
 }

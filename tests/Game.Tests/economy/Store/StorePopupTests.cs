@@ -17,6 +17,9 @@ namespace Tavrosa.Game.Tests.economy.Store;
 
 public sealed class StorePopupTests : PopupStage
 {
+    // Dialog lines carry the player's pack and puzzle texts; these tests check what follows them.
+    private new IEnumerable<string> TrackLines => base.TrackLines.Select(l => l.StartsWith("dialog|", StringComparison.Ordinal) ? TrackLine.WithoutPackAndPuzzle(l) : l);
+
     private readonly FakeStoreBilling _billing = new();
     private readonly WalletSamplePlayer _player;
     private readonly List<ButtonState> _walletStates = [];
@@ -56,13 +59,13 @@ public sealed class StorePopupTests : PopupStage
     {
         var store = OpenStore();
         Assert.Equal([IAPManager.STARTER_PACK, "coins_pack_1000", "coins_pack_2800"], Shown(store));
-        Assert.Contains("dialog|_||store_page|view|wallet_|", TrackLines.Select(l => l[..Math.Min(l.Length, 34)]));
+        Assert.Contains(TrackLines, l => l.StartsWith("dialog|||store_page|view|wallet_|", StringComparison.Ordinal));
         Assert.Equal("$1.99", store.productPanels.Single(p => p.productId == "coins_pack_1000").buttonLabel!.text);
 
         H.Ui.Click(StoreTemplates.EXPAND_BUTTON);
         Assert.Equal(StoreTemplates.PANELS.Select(p => p.ProductId).Where(id => id != "no_ads_pack" && id != "powerup_bundle"), Shown(store));
         Assert.False(store.expandButton!.gameObject.activeSelf);
-        Assert.Contains("dialog|_||store_page|more_offers||", TrackLines);
+        Assert.Contains("dialog|||store_page|more_offers||", TrackLines);
     }
 
     [Fact]
@@ -94,7 +97,7 @@ public sealed class StorePopupTests : PopupStage
         Assert.Equal(coins + 1000, _player.Coins);
         Assert.Equal(ButtonState.Disabled, _walletStates[0]);
         Assert.Equal(ButtonState.Active, _walletStates[^1]);
-        Assert.Contains("dialog|_||store_page|coins_pack_1000|coins|", TrackLines);
+        Assert.Contains("dialog|||store_page|coins_pack_1000|coins|", TrackLines);
         Assert.False(DependencyProvider.GetInstanceAsSingle<LoadingScreenSpawner>().IsShown);
     }
 

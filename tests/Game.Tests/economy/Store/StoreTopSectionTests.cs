@@ -17,6 +17,9 @@ namespace Tavrosa.Game.Tests.economy.Store;
 
 public sealed class StoreTopSectionTests : PopupStage
 {
+    // Dialog lines carry the player's pack and puzzle texts; these tests check what follows them.
+    private new IEnumerable<string> TrackLines => base.TrackLines.Select(l => l.StartsWith("dialog|", StringComparison.Ordinal) ? TrackLine.WithoutPackAndPuzzle(l) : l);
+
     private readonly FakeStoreBilling _billing = new();
     private readonly WalletSamplePlayer _player;
 
@@ -69,7 +72,7 @@ public sealed class StoreTopSectionTests : PopupStage
 
         Assert.Equal(coins + 50, _player.Coins);
         Assert.True(_player.GameState.FreeCoinsStoreReceivedToday);
-        Assert.Single(TrackLines, l => l == "dialog|_||store_page|free_coins||");
+        Assert.Single(TrackLines, l => l == "dialog|||store_page|free_coins||");
         Assert.False(tile.buttonController!.gameObject.activeSelf);
     }
 
@@ -121,7 +124,7 @@ public sealed class StoreTopSectionTests : PopupStage
         var tile = store.cheapestBundleHandler!;
         Assert.Equal(("<sprite name=\"SpriteAsset_9\"> 1000", "$1.99"), (tile.headerTextGameobj!.text, tile.buttonLabel!.text));
         H.Ui.Click(StoreTopSectionTemplates.CHEAPEST_BUTTON);
-        Assert.True(H.Host.RunUntil(() => TrackLines.Contains("dialog|_||store_page|coins_pack_1000|coins|top"), 5));
+        Assert.True(H.Host.RunUntil(() => TrackLines.Contains("dialog|||store_page|coins_pack_1000|coins|top"), 5));
     }
 
     [Fact]

@@ -100,7 +100,12 @@ internal sealed class PowerUpStage : IDisposable
         int views = GameplayScreen.GameScreenViewCount;
         Harness.Host.Engine.MakeCurrent();
         WFScreenManager.ShowScreen<GameplayScreen>(["test", false]);
-        Assert.True(Harness.RunUntil(() => GameplayScreen.GameScreenViewCount > views && Screen is { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30),
+        Assert.True(Harness.RunUntil(() =>
+        {
+            // Level 2's first start shows how to play first; the player continues from it.
+            TestSupport.Screens.FirstStartPopups.ContinueHowToPlay();
+            return GameplayScreen.GameScreenViewCount > views && Screen is { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress();
+        }, 30),
             "the board never reached play again: " + Screen?.CurrentState);
         Run(0.3);
     }

@@ -142,16 +142,11 @@ public sealed class ShuffleAndWandTests : IDisposable
         Assert.NotEqual(parts[0], parts[1]);
     }
 
-    private sealed class VisibleGolden : GoldenTileGameController
-    {
-        public override bool IsGoldenTileVisibleForLevel { get => true; set { } }
-    }
-
     [Fact]
     public void The_golden_symbol_stays_put_and_no_other_tile_receives_it()
     {
         PlayBoardKit kit = Kit(PlayLevels.Flat(18, Symbols(6)), "AAABBBCCCDDDEEEFFF");
-        DependencyProvider.BindInstanceAsSingle<GoldenTileGameController>(new VisibleGolden());
+        DependencyProvider.BindInstanceAsSingle(new GoldenTileGameController { IsGoldenTileVisibleForLevel = true });
         DependencyProvider.BindInstanceAsSingle(new GameplayStateCacheManager { GoldenTileType = PlayBoardKit.Letter('C') });
         int[] golden = kit.Registry.GetPlayAreaTiles().Where(t => t.GetTileType() == PlayBoardKit.Letter('C')).Select(t => t.TileId).ToArray();
         for (int seed = 1; seed <= 10; seed++)

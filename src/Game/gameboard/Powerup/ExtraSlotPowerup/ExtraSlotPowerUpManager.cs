@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Managers;
 using Wrenfield.DependencyManagement;
 

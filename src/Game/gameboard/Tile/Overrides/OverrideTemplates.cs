@@ -1,5 +1,4 @@
 using Kiln;
-using Kiln.Animation;
 using Kiln.Assets;
 using Kiln.Particles;
 using Kiln.Rendering;
@@ -44,22 +43,12 @@ public sealed class OverrideTemplates : IAssetRegistrar
         var leaves = new GameObject("Leaves");
         leaves.transform.SetParent(root.transform, false);
         ParticleSystem ps = leaves.AddComponent<ParticleSystem>();
-        ps.sprite = Atlas.GetSprite(TileFxArt.LEAF);
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 10));
-        ps.maxParticles = 10;
-        ps.startLifetime = MinMaxValue.Between(0.6f, 0.95f);
-        ps.startSpeed = MinMaxValue.Between(90f, 220f);
-        ps.startSize = MinMaxValue.Between(26f, 44f);
+        BoardEffectTemplates.Burst(ps, Atlas.GetSprite(TileFxArt.LEAF), 10, MinMaxValue.Between(0.6f, 0.95f), MinMaxValue.Between(90f, 220f),
+            MinMaxValue.Between(26f, 44f), 40f);
         ps.startRotation = MinMaxValue.Between(0f, 360f);
         ps.rotationSpeed = MinMaxValue.Between(-240f, 240f);
         ps.gravity = 420f;
         ps.drag = 1.5f;
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 40f;
-        ps.colorOverLifetime = FadeOut();
 
         HiddenSymbolUIHandler handler = root.AddComponent<HiddenSymbolUIHandler>();
         handler.obsTileSprite = cover;
@@ -88,18 +77,8 @@ public sealed class OverrideTemplates : IAssetRegistrar
         var sparkle = new GameObject("Sparkle");
         sparkle.transform.SetParent(root.transform, false);
         ParticleSystem ps = sparkle.AddComponent<ParticleSystem>();
-        ps.sprite = Atlas.GetSprite(TileFxArt.GOLD_TRAIL);
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 8));
-        ps.maxParticles = 8;
-        ps.startLifetime = MinMaxValue.Between(0.3f, 0.5f);
-        ps.startSpeed = MinMaxValue.Between(80f, 180f);
-        ps.startSize = MinMaxValue.Between(18f, 30f);
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 30f;
-        ps.colorOverLifetime = FadeOut();
+        BoardEffectTemplates.Burst(ps, Atlas.GetSprite(TileFxArt.GOLD_TRAIL), 8, MinMaxValue.Between(0.3f, 0.5f), MinMaxValue.Between(80f, 180f),
+            MinMaxValue.Between(18f, 30f), 30f);
         handler.particleSystem = ps;
     }
 
@@ -118,13 +97,5 @@ public sealed class OverrideTemplates : IAssetRegistrar
         breathe.loopType = LoopType.Yoyo;
         breathe.easeType = Ease.InOutSine;
         breathe.playOnAwake = true;
-    }
-
-    private static Gradient FadeOut()
-    {
-        var fade = new Gradient();
-        fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
-            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
-        return fade;
     }
 }

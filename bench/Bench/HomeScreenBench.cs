@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Managers;
+using Tavrosa.GameBoard;
+using Tavrosa.HomeScreen;
+using Tavrosa.LLPScene;
+using TestSupport;
+using Wrenfield.DependencyManagement;
+
+namespace Bench;
+
+/// <summary>
+/// The home screen on a game booted headless for a player who has won level 1: opening it behind the loading
+/// screen until its start-up chain is done, and one idle frame of the hub (its play button hopping). The idle
+/// frame's goal is 0 B.
+/// </summary>
+[MemoryDiagnoser]
+public class HomeScreenBench
+{
+    private GameBootHarness _harness = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _harness = new GameBootHarness();
+        Log.SetSinks();
+        _harness.Boot();
+        Log.SetSinks();
+        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
+        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
+        MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
+        if (!OpenHome()) throw new InvalidOperationException("the hub never finished its start-up");
+        _harness.RunUntil(() => false, 1.0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _harness.Dispose();
+
+    private bool OpenHome()
+    {
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
+        _harness.Host.Step();
+        return _harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20);
+    }
+
+    [Benchmark]
+    public bool OpenToInitialized() => OpenHome();
+
+    [Benchmark]
+    public void IdleHubFrame() => _harness.Host.Step();
+}

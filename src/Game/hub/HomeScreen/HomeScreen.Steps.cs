@@ -1,0 +1,208 @@
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.Common;
+using Tavrosa.Common_UI;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.HomeScreen;
+
+/// <summary>The steps of the start-up chain, in the order the table runs them.</summary>
+public partial class HomeScreen
+{
+    public const string REWARD_PANEL_MISSING = "Chapter rewards have no reward panel on the home screen yet";
+
+    public void PreloadAssets() => MainThread.Forget(PreloadAssetsAsync(), GameEvents.LogException);
+
+    private async Task PreloadAssetsAsync()
+    {
+        try
+        {
+            if (DependencyProvider.TryGetInstanceAsSingle(out GameBoardPoolManager pools) && pools != null) await pools.CreateGameplayParticlePool(GAMEPLAY_POOL_SIZE);
+            _homeScreenBinder = new HomeScreenBinder();
+            await _homeScreenBinder.InstallAsync();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+        finally
+        {
+            if (!_disposed) RaiseStateMachineEvent(HomeScreenTransitions.PreloadAssetsComplete);
+        }
+    }
+
+    public void LoadBackgroundImage()
+    {
+        int chapter = _levelManager?.GetLatestGroup() ?? 1;
+        if (!DependencyProvider.TryGetInstanceAsSingle(out BackgroundImageAssetProvider images) || images == null)
+        {
+            OnBackgroundLoaded();
+            return;
+        }
+
+        _background ??= GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
+        MainThread.Forget(_background.LoadBackgroundAsync(chapter, true, OnBackgroundLoaded), GameEvents.LogException);
+        if (polaroidView != null) MainThread.Forget(images.LoadPolaroidAsync(chapter, ShowPolaroid), GameEvents.LogException);
+    }
+
+    private void ShowPolaroid(Kiln.Rendering.Sprite sprite)
+    {
+        if (_disposed || polaroidView == null) return;
+        polaroidView.sprite = sprite;
+        polaroidView.color = Color.White;
+    }
+
+    private void OnBackgroundLoaded()
+    {
+        if (_disposed) return;
+        SendHomeViewTracking();
+        RaiseStateMachineEvent(HomeScreenTransitions.LoadBackgroundImageComplete);
+    }
+
+    public void SetupHomeScreen()
+    {
+        HomeScreenViewCount++;
+        var mode = _llpScreenArgs.OutroMode;
+        bool refresh = EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable() && mode == OutroModes.ChapterComplete
+            || mode != OutroModes.ChapterComplete && mode != OutroModes.BonusLevel;
+        if (refresh) _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
+        polaroidView?.gameObject.SetActive(true);
+        goldenTileProgressPanel?.Initialize();
+        SetupButtonsOnHomeScreen();
+        UpdateDailyChallengeButtonUI(Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false));
+        if (_levelManager != null && _levelManager.IsEndOfContentReached() && _eocInstance == null && eocTemplate != null)
+        {
+            _eocInstance = eocTemplate.Instantiate(eocHolder, false);
+            _eocInstance.SetActive(true);
+        }
+
+        SetElementsInteraction(EventIntroOptsExperimentProvider.IsEventIntroOptsVar4Applicable());
+        RaiseStateMachineEvent(HomeScreenTransitions.SetupHomeScreenComplete);
+    }
+
+    public void PlaySceneIntroAnimation()
+    {
+        goldenTileProgressPanel?.ResetSkipRequest();
+        if (homeScreenAnimationController == null)
+        {
+            OnIntroComplete();
+            return;
+        }
+
+        homeScreenAnimationController.PlayIntroAnimation(OnIntroComplete);
+    }
+
+    private void OnIntroComplete()
+    {
+        RaiseStateMachineEvent(HomeScreenTransitions.SceneIntroAnimationComplete);
+        WFScreenManager.HideTransition(null);
+    }
+
+    public void CheckForBonusLevelRewards()
+    {
+        var bonus = _bonusLevelUtilities;
+        if (_llpScreenArgs.OutroMode != OutroModes.BonusLevel || bonus == null || bonus.GetW2ERewardDataForBonusLevel().RewardType != (int)GameRewardType.COIN)
+        {
+            RaiseStateMachineEvent(HomeScreenTransitions.CheckForBonusLevelRewardsComplete);
+            return;
+        }
+
+        RectTransform? icon = _fxSpawnerManager?.GetIconPosition<CoinWallet>();
+        if (!bonus.IsRewardedBonusLevel() || (_llpScreenArgs.OutroFlags & OutroFlags.LevelWon) == 0 || icon == null || _fxSpawnerManager == null)
+        {
+            RaiseStateMachineEvent(HomeScreenTransitions.CheckForBonusLevelRewardsComplete);
+            _bonusLevelRewardsFlying = false;
+            return;
+        }
+
+        _bonusLevelRewardsFlying = true;
+        _fxSpawnerManager.SpawnParticles<CoinWallet>(Vector3.Zero, icon, bonus.GetW2ERewardDataForBonusLevel().Quantity,
+            () => _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet()),
+            () =>
+            {
+                _bonusLevelRewardsFlying = false;
+                RaiseStateMachineEvent(HomeScreenTransitions.CheckForBonusLevelRewardsComplete);
+            }, true);
+    }
+
+    public bool BonusLevelRewardsFlying => _bonusLevelRewardsFlying;
+
+    public void CheckChapterCompleteRewards()
+    {
+        // The build's win-outro options show the chapter rewards on the win popup, so this passes through.
+        if (_llpScreenArgs.OutroMode == OutroModes.ChapterComplete && _levelManager != null
+            && _levelManager.IsFirstClearForLevel(_levelManager.GetCurrentLevel()) && !EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable())
+        {
+            Debug.LogWarning(REWARD_PANEL_MISSING);
+        }
+
+        RaiseStateMachineEvent(HomeScreenTransitions.CheckChapterCompleteRewardsComplete);
+    }
+
+    // Citizens and their gems come with their own feature: nothing flies yet.
+    public void CheckMetaGemRewards() => RaiseStateMachineEvent(HomeScreenTransitions.CheckMetaGemRewardsCompleted);
+
+    public void CheckGoldenTileRewards()
+    {
+        if (goldenTileProgressPanel == null)
+        {
+            RaiseStateMachineEvent(HomeScreenTransitions.CheckGoldenTileRewardsComplete);
+            return;
+        }
+
+        goldenTileProgressPanel.TryPlayGoldenTileCollectionAnimation(polaroidView?.transform, () => RaiseStateMachineEvent(HomeScreenTransitions.CheckGoldenTileRewardsComplete));
+    }
+
+    public void CheckEventsWidgetRewards()
+    {
+        if (_widgetManager?.GetWidgetHolder() == null)
+        {
+            RaiseStateMachineEvent(HomeScreenTransitions.CheckEventsWidgetRewardsComplete);
+            return;
+        }
+
+        _widgetManager.PlayEventIconAnimationsOnLevelComplete(() => RaiseStateMachineEvent(HomeScreenTransitions.CheckEventsWidgetRewardsComplete), 0.2f);
+    }
+
+    public void HandleInterrupt()
+    {
+        Debug.Log(INTERRUPT_LOG);
+        _widgetManager?.KillAllRunningAnimationsOnLevelComplete();
+        goldenTileProgressPanel?.FinalizeRewardGrantAnimation();
+        if (_bonusLevelRewardsFlying) _fxSpawnerManager?.KillWalletParticle<CoinWallet>();
+    }
+
+    // The automatic popups come with their own manager; until then the step completes at once.
+    // The automatic popups come with their own manager; until then this step passes at once, as it does when
+    // the player left the hub through a button.
+    public void AutoPopup() => RaiseStateMachineEvent(HomeScreenTransitions.AutoPopupSurfacingComplete);
+
+    public void OnHomeScreenInitializationComplete()
+    {
+        _homeScreenInitialisationComplete = true;
+        _onAppPause ??= OnAppPause;
+        GameEvents.OnApplicationPause += _onAppPause;
+        playButton?.SetButtonInteraction(true);
+        if (!IsBonusLevelButtonEligible()) playButton?.SetButtonState(ButtonState.Active, PLAY_ACTIVE_KEY);
+        SetElementsInteraction(true);
+        if (EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable()) StartPlayButtonAnimation();
+        _levelManager?.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
+    }
+
+    private void AdjustPlayCTAPositionsToThumbLevel()
+    {
+        try
+        {
+            if (playCTAHolder == null || (_gameAdsManager != null && _gameAdsManager.IsBannerOnTop())) return;
+            playCTAHolder.anchoredPosition = new Vector2(playCTAHolder.anchoredPosition.X, PLAY_HOLDER_Y);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+}

@@ -1,0 +1,254 @@
+using common_infra.ScreenManager;
+using Kiln;
+using Kiln.Animation;
+using Kiln.Assets;
+using Kiln.Tweening;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.Art;
+using Tavrosa.Common_UI;
+using Tavrosa.Mascot;
+using WFUI;
+
+namespace Tavrosa.HomeScreen;
+
+/// <summary>
+/// "pf_HomeScreen": the chapter's polaroid in the middle, the mascot and the daily-challenge button beside the
+/// play button at thumb height, and the settings button across from the coin wallet. The chapter background
+/// lives in the world under it.
+/// </summary>
+public sealed class HomeScreenTemplates : IAssetRegistrar
+{
+    public const string TEMPLATE = "pf_HomeScreen";
+    public const string EOC_TEMPLATE = "pf_HomeEndOfContent";
+    public const string JEWEL_TEMPLATE = "pf_HomeDailyChallengeJewel";
+    public const float FRAME_WIDTH = 1080f;
+    public const float FRAME_HEIGHT = 1920f;
+
+    // Where things sit, in frame pixels (origin top left): tests click these.
+    public static readonly Vector2 PlayFramePosition = new(540f, FRAME_HEIGHT / 2f - HomeScreen.PLAY_HOLDER_Y);
+    public static readonly Vector2 SettingsFramePosition = new(110f, 110f);
+    public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
+    public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
+    public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);
+
+    public static readonly Vector2 PlaySize = new(600f, 190f);
+    public static readonly Vector2 PolaroidSize = new(620f, 700f);
+
+    public static readonly IReadOnlyList<ButtonLooks.Look> PlayLooks =
+    [
+        new(ButtonState.Active, HomeScreen.PLAY_ACTIVE_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "", ButtonLooks.LightLabel),
+        new(ButtonState.Disabled, HomeScreen.PLAY_INACTIVE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "", ButtonLooks.DisabledLabel),
+        new(ButtonState.Active, HomeScreen.BONUS_LEVEL_BUTTON_KEY, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, "bonus_level", ButtonLooks.LightLabel),
+        new(ButtonState.Active, HomeScreen.BONUS_CHALLENGE_BUTTON_KEY, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, "bonus_level", ButtonLooks.LightLabel),
+    ];
+
+    public static readonly IReadOnlyList<ButtonLooks.Look> DailyChallengeLooks =
+    [
+        new(ButtonState.Active, LLPScene.LLPScreen.DC_ACTIVE_KEY, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "daily_challenge", ButtonLooks.LightLabel),
+        new(ButtonState.Disabled, LLPScene.LLPScreen.DC_DISABLE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "daily_challenge", ButtonLooks.DisabledLabel),
+        new(ButtonState.Deactivated, LLPScene.LLPScreen.DC_DEACTIVATED_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "daily_challenge", ButtonLooks.DeactivatedLabel),
+    ];
+
+    public void Register(AssetManifest manifest) => ViewTemplates.Add<HomeScreen>(manifest, TEMPLATE, Build);
+
+    public static Vector2 Canvas(Vector2 frame) => new(frame.X - FRAME_WIDTH / 2f, FRAME_HEIGHT / 2f - frame.Y);
+
+    private static void Build(GameObject root)
+    {
+        ViewKit.StretchRoot(root);
+        var screen = root.AddComponent<HomeScreen>();
+        root.AddComponent<CanvasGroup>();
+
+        var top = ViewKit.Fill(root.transform, "TopPanel").transform;
+        screen.topPanel = top.gameObject;
+        screen.settingsButton = RoundButton(top, "Settings", FooterArt.SETTINGS, SettingsFramePosition, 150f, screen.OnSettingsClicked);
+        var golden = ViewKit.Place(top, "GoldenTileProgressPanel", new Vector2(700, 140), new Vector2(0, 650));
+        screen.goldenTileProgressPanel = golden.gameObject.AddComponent<GoldenTileProgressPanel>();
+
+        var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
+        screen.midPanel = mid.gameObject;
+        BuildPolaroid(mid, screen);
+        BuildMascot(mid);
+        BuildDailyChallenge(mid, screen);
+
+        var bottom = ViewKit.Fill(root.transform, "BottomPanel").transform;
+        screen.bottomPanel = bottom.gameObject;
+        screen.eocHolder = ViewKit.Place(bottom, "EndOfContentHolder", new Vector2(760, 120), new Vector2(0, HomeScreen.PLAY_HOLDER_Y + 170f)).transform;
+        screen.eocTemplate = new ObjectTemplate(EOC_TEMPLATE, BuildEndOfContent);
+        BuildPlay(bottom, screen);
+
+        var animation = root.AddComponent<HomeScreenAnimationController>();
+        animation.fadeIn = Sequencer(root, Fade(root, 0f, 0.3f, tweenTo: false, Ease.OutQuad));
+        animation.fadeOut = Sequencer(root, Fade(root, 0f, HomeScreenAnimationController.OUTRO_SECONDS, tweenTo: true, Ease.InQuad));
+        screen.homeScreenAnimationController = animation;
+    }
+
+    private static void BuildPolaroid(Transform parent, HomeScreen screen)
+    {
+        // The chapter's polaroid picture carries its own white mount; clear until it has loaded.
+        var picture = ViewKit.Image(parent, "Polaroid", null, PolaroidSize, Canvas(PolaroidFramePosition), new Color(255, 255, 255, 0));
+        picture.preserveAspect = true;
+        picture.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(-3f));
+        var shadow = picture.gameObject.AddComponent<Shadow>();
+        shadow.effectDistance = new Vector2(10, -16);
+        shadow.effectColor = new Color(20, 8, 60, 90);
+        screen.polaroidView = picture;
+    }
+
+    private static void BuildMascot(Transform parent)
+    {
+        var image = ViewKit.Image(parent, "Mascot", ViewKit.UiSprite(HubArt.MASCOT), new Vector2(260, 260), Canvas(MascotFramePosition));
+        image.raycastTarget = true;
+        var mascot = image.gameObject.AddComponent<MascotManager>();
+        var animator = image.gameObject.AddComponent<StateAnimator>();
+        var body = image.transform;
+        // The idle: a slow breath that squashes and stretches the body, for as long as the hub shows.
+        animator.AddState("Still", null);
+        animator.AddState("Idle", new SequenceMotion(() => Tweens.Sequence()
+            .Append(body.TweenScale(new Vector3(1.05f, 0.95f, 1f), 0.9f).SetEase(Ease.InOutSine))
+            .Append(body.TweenScale(Vector3.One, 0.9f).SetEase(Ease.InOutSine))
+            .SetLoops(-1, LoopType.Restart)));
+        animator.AddTriggerTransition(null, "Idle", MascotManager.IDLE_ANIMATION_STATE_KEY);
+        animator.DefaultState = "Still";
+        mascot.mascotAnimator = animator;
+        image.gameObject.AddComponent<MascotIdleStarter>();
+    }
+
+    private static void BuildDailyChallenge(Transform parent, HomeScreen screen)
+    {
+        var profile = new ImageTextButtonProfile();
+        foreach (var look in DailyChallengeLooks) ButtonLooks.Add(profile, look).onClick!.AddPersistentListener(screen.OnDailyChallengeButtonClicked);
+        var button = ButtonTemplates.ImageTextButton(parent, "DailyChallenge", new Vector2(220, 200), profile);
+        button.GetComponent<RectTransform>()!.anchoredPosition = Canvas(DailyChallengeFramePosition);
+        if (button.label != null)
+        {
+            button.label.label.fontSize = 34f;
+            button.label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -60);
+        }
+
+        ViewKit.Image(button.transform, "Icon", ViewKit.UiSprite(HubArt.DAILY_CHALLENGE), new Vector2(110, 110), new Vector2(0, 30));
+        var offline = ViewKit.Image(button.transform, "NoInternet", ViewKit.UiSprite(HubArt.OFFLINE), new Vector2(72, 72), new Vector2(88, 78));
+        offline.gameObject.SetActive(false);
+        screen.noInternetJewel = offline.gameObject;
+        screen.jewelNotifHolder = ViewKit.Place(button.transform, "JewelHolder", new Vector2(64, 64), new Vector2(-90, 82)).transform;
+        screen.jewelNotifTemplate = new ObjectTemplate(JEWEL_TEMPLATE, BuildJewel);
+        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(320, 90), Canvas(DailyChallengeFramePosition) + new Vector2(0, -160));
+        footer.label.outlineWidth = 3f;
+        footer.label.outlineColor = ViewKit.INK;
+        footer.gameObject.SetActive(false);
+        screen.dailyChallengeButtonFooter = footer.gameObject;
+        screen.dailyChallengeCta = button;
+        button.SetButtonActivated(false);
+    }
+
+    private static void BuildPlay(Transform parent, HomeScreen screen)
+    {
+        var holder = ViewKit.Place(parent, "PlayCTAHolder", PlaySize + new Vector2(40, 40), new Vector2(0, -480));
+        screen.playCTAHolder = holder;
+        var ripple = ViewKit.Image(holder.transform, "Ripple", ViewKit.UiSprite(ButtonLooks.GREEN), PlaySize, Vector2.Zero, new Color(255, 255, 255, 0));
+        ripple.type = Image.Type.Sliced;
+
+        var profile = new ImageTextButtonProfile();
+        foreach (var look in PlayLooks)
+        {
+            var view = ButtonLooks.Add(profile, look);
+            if (look.Key == HomeScreen.PLAY_ACTIVE_KEY) view.onClick!.AddPersistentListener(screen.OnPlayButtonClicked);
+            else if (look.State == ButtonState.Active) view.onClick!.AddPersistentListener(screen.OnClickBonusLevel);
+        }
+
+        var play = ButtonTemplates.ImageTextButton(holder.transform, "Play", PlaySize, profile);
+        if (play.label != null) play.label.label.fontSize = 84f;
+        screen.playButtonLevelDifficultyTagHolder = ViewKit.Place(play.transform, "DifficultyTag", new Vector2(260, 80), new Vector2(0, PlaySize.Y / 2f + 20f)).gameObject;
+
+        // "Jump": a hop every two seconds; "Ripple": a glow that swells out of the button and fades.
+        var jump = Sequencer(play.gameObject, Punch(play.gameObject, new Vector3(0.1f, 0.1f, 0f), 0.5f));
+        jump.tweenAnimation.Add(new TweenAnimationSequence { name = "Rest", sequenceType = SequeenceType.AppendInterval, interval = 1.5f });
+        jump.loopCount = -1;
+        var rippleScale = ScaleTo(ripple.gameObject, 1.25f, 1.2f);
+        var rippleFade = Fade(ripple.gameObject, 0f, 1.2f, tweenTo: true, Ease.OutQuad, FadeType.Image);
+        var rippleSequence = Sequencer(ripple.gameObject, rippleScale);
+        rippleSequence.tweenAnimation.Add(new TweenAnimationSequence { name = "Fade", tweenAnimation = rippleFade, sequenceType = SequeenceType.Join });
+        rippleSequence.onStart.AddListener(() => ripple.color = new Color(255, 255, 255, 150));
+        rippleSequence.loopCount = -1;
+        play.tweenSequence.Add(new SerializableKeyValuePair<string, DoTweenAnimationSequencer?>(HomeScreen.JUMP_SEQUENCE, jump));
+        play.tweenSequence.Add(new SerializableKeyValuePair<string, DoTweenAnimationSequencer?>(HomeScreen.RIPPLE_SEQUENCE, rippleSequence));
+        play.SetButtonState(ButtonState.Active, HomeScreen.PLAY_ACTIVE_KEY);
+        play.SetButtonLabel(HomeScreen.LEVEL_FORMAT, "1");
+        screen.playButton = play;
+    }
+
+    private static void BuildEndOfContent(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(760, 120), Vector2.Zero);
+        var ribbon = ViewKit.Image(root.transform, "Ribbon", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(760, 120), Vector2.Zero);
+        ribbon.type = Image.Type.Sliced;
+        ViewKit.Label(ribbon.transform, "Text", "More levels are on their way!", 44f, Color.White, new Vector2(720, 100));
+    }
+
+    private static void BuildJewel(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(64, 64), Vector2.Zero);
+        root.AddComponent<Image>().sprite = ViewKit.UiSprite(HubArt.JEWEL);
+    }
+
+    private static WFUIButton RoundButton(Transform parent, string name, string sprite, Vector2 frame, float size, Action onClick)
+    {
+        var image = ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), new Vector2(size, size), Canvas(frame));
+        image.raycastTarget = true;
+        image.preserveAspect = true;
+        var button = image.gameObject.AddComponent<WFUIButton>();
+        button.OnClickUp = onClick;
+        return button;
+    }
+
+    // ---------- authored tweens ----------
+
+    internal static DoTweenAnimationSequencer Sequencer(GameObject host, TweenAnimation first)
+    {
+        var sequencer = host.AddComponent<DoTweenAnimationSequencer>();
+        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = first.tweenType.ToString(), tweenAnimation = first, sequenceType = SequeenceType.Append });
+        return sequencer;
+    }
+
+    internal static TweenAnimation Fade(GameObject target, float alpha, float seconds, bool tweenTo, Ease ease, FadeType type = FadeType.CanvasGroup)
+    {
+        var fade = target.AddComponent<TweenAnimation>();
+        fade.tweenType = TweenKind.Fade;
+        fade.fadeType = type;
+        fade.tweenFloat = alpha;
+        fade.duration = seconds;
+        fade.tweenTo = tweenTo;
+        fade.easeType = ease;
+        return fade;
+    }
+
+    private static TweenAnimation ScaleTo(GameObject target, float scale, float seconds)
+    {
+        var grow = target.AddComponent<TweenAnimation>();
+        grow.tweenType = TweenKind.Scale;
+        grow.tweenVector = new Vector3(scale, scale, 1f);
+        grow.duration = seconds;
+        grow.tweenTo = true;
+        grow.easeType = Ease.OutQuad;
+        return grow;
+    }
+
+    private static TweenAnimation Punch(GameObject target, Vector3 amount, float seconds)
+    {
+        var punch = target.AddComponent<TweenAnimation>();
+        punch.tweenType = TweenKind.PunchScale;
+        punch.tweenVector = amount;
+        punch.duration = seconds;
+        punch.vibrato = 4;
+        return punch;
+    }
+}
+
+/// <summary>Starts the mascot's idle once it shows: the view's own event for it.</summary>
+public sealed class MascotIdleStarter : Behaviour
+{
+    protected override void Start() => GetComponent<MascotManager>()?.PlayMascotIdleAnimation();
+}
