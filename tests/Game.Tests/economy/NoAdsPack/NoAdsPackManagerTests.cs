@@ -151,6 +151,41 @@ public sealed class NoAdsPackManagerTests : PurchaseFixture
         Assert.Empty(Billing.Initiated);
     }
 
+    public static TheoryData<string?, int, bool, bool> WidgetCases => new()
+    {
+        { "home", 12, false, true },
+        { "home", 11, false, false },
+        { "home", 12, true, false },
+        { "gameplay", 12, false, false },
+        { null, 12, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WidgetCases))]
+    public void The_widget_shows_only_on_the_home_screen_while_the_pack_is_unlocked_and_not_bought(string? screen, int latest, bool bought, bool shown)
+    {
+        using var host = new Kiln.Hosting.HeadlessHost();
+        host.Engine.MakeCurrent();
+        _levels.Latest = latest;
+        var manager = Manager();
+        if (bought) manager.OnClickPurchase(null);
+        var widget = new GameObject("Widget").AddComponent<NoAdsPackWidgetController>();
+        widget.Initialize();
+        WrenfieldEngine.BaseScreen? top = screen switch
+        {
+            "home" => new GameObject("Home").AddComponent<Tavrosa.HomeScreen.HomeScreen>(),
+            "gameplay" => new GameObject("Board").AddComponent<Tavrosa.GameBoard.GameplayScreen>(),
+            _ => null,
+        };
+        widget.gameObject.SetActive(!shown);
+
+        widget.Show(top!);
+        Assert.Equal((shown, bought), (widget.gameObject.activeSelf, manager.GetHasBoughtNoAdsPack()));
+        widget.Hide(top);
+        Assert.False(widget.gameObject.activeSelf);
+        widget.Dispose();
+    }
+
     [Fact]
     public void The_nudge_needs_a_widget_and_an_ad_in_this_process_and_shows_once_in_a_life()
     {

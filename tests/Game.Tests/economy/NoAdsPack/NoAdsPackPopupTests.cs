@@ -62,4 +62,22 @@ public sealed class NoAdsPackPopupTests : PopupStage
         Assert.Equal(0, failed);
         Assert.Contains("dialog|||no_ads_pre|screen_tap||", TrackLines);
     }
+
+    [Fact]
+    public void The_wait_runs_four_game_seconds_from_the_show_then_the_ad_follows_and_the_popup_closes()
+    {
+        TimeManager.ClearInstance();
+        TimeManager.Links = new TimeManagerLinks();
+        var clock = new GameObject("GameManager").AddComponent<TimeManager>();
+        int failed = 0;
+        var popup = Open<NoAdsPackPreInterstitialPopup>(new NoAdsPackPreInterstitialPopup.Arguments(null, () => failed++))!;
+        Assert.True(popup.countDownTimer!.IsRunning);
+
+        long shownAt = clock.GetCurrentTime();
+        Assert.True(H.Host.RunUntil(() => failed > 0, 8), "the wait never ended");
+        Assert.InRange(clock.GetCurrentTime() - shownAt, NoAdsPackPreInterstitialPopup.TOTAL_WAIT_SECONDS, NoAdsPackPreInterstitialPopup.TOTAL_WAIT_SECONDS + 1);
+        Assert.True(H.Host.RunUntil(() => popup.destroyed, 5));
+        Assert.Equal(1, failed);
+        TimeManager.ClearInstance();
+    }
 }

@@ -23,6 +23,8 @@ public sealed class StoreTemplates : IAssetRegistrar
     public static readonly Vector2 LIST_SIZE = new(900, 1000);
     public static readonly Vector2 LIST_CENTRE = new(0, -110);
     public static readonly Vector2 EXPAND_POSITION = new(0, -715);
+    /// <summary>The cross, on the panel (whose centre is <see cref="PANEL_CENTRE"/>).</summary>
+    public static readonly Vector2 CLOSE_POSITION = new(440, 790);
 
     /// <summary>The layout's panels, in list order: each product of the catalogue with its picture.</summary>
     public static readonly (string ProductId, string Icon)[] PANELS =
@@ -59,7 +61,7 @@ public sealed class StoreTemplates : IAssetRegistrar
 
         var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(PurchaseArt.RIBBON), new Vector2(760, 150), new Vector2(0, 810), new Color(0xE8, 0x9A, 0x1E));
         LanguageSelectionTemplates.Text(ribbon.transform, "Title", "store_title", 66, Color.White, new Vector2(600, 110), new Vector2(0, 10), new Color(110, 50, 10));
-        var close = ViewKit.CloseButton(panel.transform, new Vector2(440, 790), CLOSE_BUTTON);
+        var close = ViewKit.CloseButton(panel.transform, CLOSE_POSITION, CLOSE_BUTTON);
         close.onClick.AddPersistentListener(popup.OnClickClose);
 
         popup.holderAds = ViewKit.Place(panel.transform, "TopSection", new Vector2(920, 320), new Vector2(0, 560)).gameObject;
