@@ -18,48 +18,35 @@ public class StoreWindowTests
     private const int SETTLE_MS = 1200;
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
 
+    // The second panel of the short list (the smallest coin pack): below the list's top, its padding and the first panel.
+    private static readonly Vector2 FirstBuy = Frame(StoreTemplates.LIST_CENTRE + StoreTemplates.PANEL_CENTRE + new Vector2(300, StoreTemplates.LIST_SIZE.Y / 2 - 10 - StoreTemplates.PANEL_HEIGHT * 1.5f - 16));
+    private static readonly Vector2 ContinueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
+    private static readonly Vector2 Expand = Frame(StoreTemplates.EXPAND_POSITION + StoreTemplates.PANEL_CENTRE);
+
     [XvfbFact]
     public void The_store_opens_expands_and_sells_a_coin_pack_by_mouse()
     {
         using var temp = new TempFolder("tavrosa-store-");
-        var settings = Path.Combine(temp.Path, "config", "tavrosa");
-        Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
+        FakePurchases(temp);
         var open = Frame(PurchaseSampleTemplates.STORE_POSITION);
-        var expand = Frame(StoreTemplates.EXPAND_POSITION + StoreTemplates.PANEL_CENTRE);
-        // The first panel of the short list: the list's top plus half a panel and the padding.
-        // The second panel of the short list (the smallest coin pack): below the list's top, its padding and the first panel.
-        var firstBuy = Frame(StoreTemplates.LIST_CENTRE + StoreTemplates.PANEL_CENTRE + new Vector2(300, StoreTemplates.LIST_SIZE.Y / 2 - 10 - StoreTemplates.PANEL_HEIGHT * 1.5f - 16));
-        var continueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
         var answered = new List<string>();
 
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, PurchaseSampleScreen.READY, (mouse, game) =>
         {
-            // Clicks until the answer stands one time more than before.
-            bool Answer(Vector2 at, string answer, int attempts = 6)
-            {
-                int before = game.Count(answer);
-                for (int i = 0; i < attempts; i++)
-                {
-                    mouse.Click(at.X + 6 * i, at.Y);
-                    if (game.WaitForCount(answer, before + 1, TimeSpan.FromSeconds(3))) return true;
-                }
-
-                return false;
-            }
+            bool Answer(Vector2 at, string answer, int attempts = 6) => Answered(mouse, game, at, answer, attempts);
 
             mouse.MoveTo(540, 60);
             Thread.Sleep(800);
             answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
             Thread.Sleep(SETTLE_MS);
-            answered.Add(Answer(firstBuy, "|store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
+            answered.Add(Answer(FirstBuy, "|store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Thread.Sleep(SETTLE_MS);
-            answered.Add(Answer(continueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
+            answered.Add(Answer(ContinueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
             Thread.Sleep(3000);
             answered.Add(Answer(open, "|store_page|view|gallery_", attempts: 8) ? "reopened" : "not reopened");
             Thread.Sleep(SETTLE_MS);
-            answered.Add(Answer(expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
+            answered.Add(Answer(Expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110", "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
@@ -83,15 +70,10 @@ public class StoreWindowTests
             inventory.TryDeductEconomy(EconomyType.Coin, "test", inventory.GetInventoryCountForEconomyType(EconomyType.Coin), "", true);
             while (inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle) > 0) inventory.TryDeductPowerUp(PowerUpType.Shuffle, "");
         });
-        var settings = Path.Combine(temp.Path, "config", "tavrosa");
-        Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
+        FakePurchases(temp);
         var shuffle = PowerUpTemplates.ButtonFramePosition(PowerUpType.Shuffle);
         var wallet = new Vector2(GameWindow.WIDTH - WalletTemplateRegistrar.WALLET_MARGIN_X - WalletTemplateRegistrar.WALLET_WIDTH / 2f + 24f,
             WalletTemplateRegistrar.WALLET_MARGIN_Y + WalletTemplateRegistrar.WALLET_HEIGHT / 2f);
-        var firstBuy = Frame(StoreTemplates.LIST_CENTRE + StoreTemplates.PANEL_CENTRE + new Vector2(300, StoreTemplates.LIST_SIZE.Y / 2 - 10 - StoreTemplates.PANEL_HEIGHT * 1.5f - 16));
-        var continueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
-        var expand = Frame(StoreTemplates.EXPAND_POSITION + StoreTemplates.PANEL_CENTRE);
         var close = Frame(StoreTemplates.CLOSE_POSITION + StoreTemplates.PANEL_CENTRE);
         var answered = new List<string>();
 
@@ -99,19 +81,9 @@ public class StoreWindowTests
         {
             bool Step(Vector2 at, string answer, string done, int attempts = 6)
             {
-                int before = game.Count(answer);
-                for (int i = 0; i < attempts; i++)
-                {
-                    mouse.Click(at.X + 6 * i, at.Y);
-                    if (game.WaitForCount(answer, before + 1, TimeSpan.FromSeconds(3)))
-                    {
-                        answered.Add(done);
-                        return true;
-                    }
-                }
-
-                answered.Add("no " + done);
-                return false;
+                bool ok = Answered(mouse, game, at, answer, attempts);
+                answered.Add(ok ? done : "no " + done);
+                return ok;
             }
 
             var play = HomeScreenTemplates.PlayFramePosition;
@@ -120,14 +92,14 @@ public class StoreWindowTests
             if (!Step(shuffle, "Store opened from \"Shuffle\"", "empty shuffle")) return;
             Keep(mouse, shortShot);
             File.Copy(shortShot, topShot, true);
-            if (!Step(firstBuy, "|store_page|coins_pack_1000|coins|", "buy")) return;
+            if (!Step(FirstBuy, "|store_page|coins_pack_1000|coins|", "buy")) return;
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Thread.Sleep(SETTLE_MS);
-            if (!Step(continueAt, "|purchase_success|continue|", "thanked")) return;
+            if (!Step(ContinueAt, "|purchase_success|continue|", "thanked")) return;
             Thread.Sleep(3000);
             if (!Step(wallet, "Store opened from \"coin_counter\"", "wallet", attempts: 8)) return;
             Thread.Sleep(SETTLE_MS);
-            if (!Step(expand, "|store_page|more_offers|", "expanded")) return;
+            if (!Step(Expand, "|store_page|more_offers|", "expanded")) return;
             Keep(mouse, expandedShot);
             if (!Step(close, "|store_page|close|", "closed")) return;
             Thread.Sleep(SETTLE_MS);
@@ -167,6 +139,26 @@ public class StoreWindowTests
         Assert.Contains("Opening " + page, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
+    }
+
+    private static void FakePurchases(TempFolder temp)
+    {
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
+    }
+
+    // Clicks until the answer stands one time more than before.
+    private static bool Answered(WindowMouse mouse, GameOutput game, Vector2 at, string answer, int attempts)
+    {
+        int before = game.Count(answer);
+        for (int i = 0; i < attempts; i++)
+        {
+            mouse.Click(at.X + 6 * i, at.Y);
+            if (game.WaitForCount(answer, before + 1, TimeSpan.FromSeconds(3))) return true;
+        }
+
+        return false;
     }
 
     // The screen grabbed from the display: the game's own periodic screenshots slow its frames on a loaded machine.

@@ -118,6 +118,40 @@ public sealed class StoreTopSectionTests : PopupStage
     }
 
     [Fact]
+    public void The_cover_fades_back_over_a_used_tile_and_an_uncovered_tile_pops_its_picture_before_it_takes_presses()
+    {
+        _player.GameState.PowerUpStoreReceivedToday = true;
+        var tile = OpenStore(1).w2ePowerUpW2eSurfacing!;
+        var cover = tile.coverHolder!.GetComponent<Kiln.UI.CanvasGroup>()!;
+        Assert.True(H.Host.RunUntil(() => cover.alpha >= 1f, 2), "the cover fades in");
+        Assert.False(tile.background!.activeSelf);
+
+        tile.RemoveCover();
+        Assert.False(tile.IsCovered);
+        Assert.False(tile.background.activeSelf);
+        Assert.True(tile.midSectionImage!.transform.localScale.X < 1f, "the picture starts small");
+        Assert.True(H.Host.RunUntil(() => tile.background.activeSelf, 2), "the tile opens when its effect ends");
+        Assert.Equal(1f, tile.midSectionImage.transform.localScale.X, 2);
+        Assert.False(tile.countDownTimer!.IsRunning);
+    }
+
+    [Fact]
+    public void A_covered_power_up_tile_opens_again_when_its_countdown_reaches_the_end_of_the_day()
+    {
+        TimeManager.ClearInstance();
+        TimeManager.Links = new TimeManagerLinks();
+        var clock = new GameObject("GameManager").AddComponent<TimeManager>();
+        clock.UpdateServerTime(WFUtil.GetEODTimestamp() - 2);
+        _player.GameState.PowerUpStoreReceivedToday = true;
+        var tile = OpenStore(1).w2ePowerUpW2eSurfacing!;
+        Assert.True(tile.IsCovered);
+
+        Assert.True(H.Host.RunUntil(() => !tile.IsCovered, 8), "the tile stays covered past the day's end");
+        Assert.False(_player.GameState.PowerUpStoreReceivedToday);
+        TimeManager.ClearInstance();
+    }
+
+    [Fact]
     public void The_cheapest_pack_is_bought_from_the_top()
     {
         var store = OpenStore(1);

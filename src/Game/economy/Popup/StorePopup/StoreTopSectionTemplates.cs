@@ -18,6 +18,8 @@ internal static class StoreTopSectionTemplates
     public const string CHEAPEST_BUTTON = "CheapestPack";
     public static readonly Vector2 TILE_SIZE = new(290, 310);
     public const float TILE_GAP = 305f;
+    public const float COVER_SECONDS = 0.3f;
+    public const float COVER_POP_FROM = 0.6f;
 
     public static void Build(StorePopup popup, Transform holder)
     {
@@ -68,6 +70,11 @@ internal static class StoreTopSectionTemplates
         timer.timerText = ViewKit.Label(timerObject.transform, "Text", "", 30, Color.White, new Vector2(270, 90));
         tile.countDownTimer = timer;
         tile.coverHolder = cover.gameObject;
+        cover.gameObject.AddComponent<CanvasGroup>();
+        // Uncovered, the offer's picture pops in; covered again, the cover fades over the tile. Both run on
+        // objects that stay active, since the cover itself is switched at once.
+        tile.removeCover = WalletTweens.Sequencer(mid.gameObject, "RemoveCover", WalletTweens.Pop(mid.gameObject, COVER_POP_FROM, COVER_SECONDS));
+        tile.resetCover = WalletTweens.Sequencer(header.gameObject, "ResetCover", WalletTweens.Fade(cover.gameObject, 0f, toValue: false, COVER_SECONDS));
         cover.gameObject.SetActive(covered);
         return tile;
     }
