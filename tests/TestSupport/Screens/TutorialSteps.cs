@@ -15,8 +15,15 @@ using Tile = Tavrosa.Tile.Tile;
 /// </summary>
 public sealed class TutorialSteps
 {
-    /// <summary>Stands for "tap anywhere" in a list of frame places (no tile lies there).</summary>
-    public static readonly Vector2 TapAnywhere = new(-1, -1);
+    /// <summary>
+    /// Stands for "tap anywhere" in a list of frame places (no tile lies there): x is -1 and y minus the step's
+    /// number (from 1), so a window test can wait for that very step.
+    /// </summary>
+    public static Vector2 TapAnywhere(int stepNumber) => new(-1, -stepNumber);
+
+    public static bool IsTapAnywhere(Vector2 place) => place.X == -1;
+
+    public static int StepNumberOf(Vector2 tapAnywhere) => (int)-tapAnywhere.Y;
 
     private const float RETAP_SECONDS = 1.5f;
 
@@ -27,7 +34,7 @@ public sealed class TutorialSteps
 
     public TutorialSteps(Kiln.Hosting.HeadlessHost host) => _host = host;
 
-    /// <summary>What was tapped, in order: tiles' frame places and <see cref="TapAnywhere"/>.</summary>
+    /// <summary>What was tapped, in order: tiles' frame places and <see cref="TapAnywhere"/> places.</summary>
     public List<Vector2> Taps { get; } = new();
 
     /// <summary>The tiles the steps lifted and the player tapped.</summary>
@@ -68,7 +75,7 @@ public sealed class TutorialSteps
         if (step.dismissalType == DismissalType.TapAnywhere)
         {
             if (popup.tutorialDismissal is not { TapsAccepted: true }) return false;
-            Act(popup, index, fresh, TapAnywhere, null);
+            Act(popup, index, fresh, TapAnywhere(index + 1), null);
             _host.Input.Tap(OverlapStyleTutorialTemplates.TapAnywhereOnFrame);
             return false;
         }

@@ -67,7 +67,7 @@ public sealed class OverlapStyleTutorialPopupTests : IDisposable
         var steps = new TutorialSteps(harness.Host);
         Assert.True(steps.PlayThroughOn(harness, 30), "the tutorial did not end");
         Assert.Equal(3, steps.TilesTapped.Count);
-        Assert.Equal(TutorialSteps.TapAnywhere, steps.Taps[^1]);
+        Assert.Equal(TutorialSteps.TapAnywhere(4), steps.Taps[^1]);
         Assert.Equal(1, Screen.TileRegistry.GetNumberOfMatchesDoneInLevel());
 
         string[] families = Counters("tutorial_ftue").Select(m => m.Split('|')[4]).ToArray();
@@ -144,5 +144,59 @@ public sealed class OverlapStyleTutorialPopupTests : IDisposable
         Assert.Equal(1, Screen.TileRegistry.GetTilePlayedInTheLevel());
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalLevelWon(1, "puzzle", 30));
         Assert.Equal(0, DependencyProvider.GetInstanceAsSingle<TutorialPersistenceManager>().GetTutorialCompletionCount(TutorialKey.Level1Variant0));
+    }
+
+    [Fact]
+    public void An_undo_during_a_tile_step_moves_the_highlight_and_the_hand_to_the_new_best_tile()
+    {
+        using GameBootHarness harness = BootToTutorial();
+        OverlapStyleTutorialPopup popup = TutorialSteps.Popup!;
+        Tap(harness, popup.HighlightedTile!);
+        Assert.True(harness.RunUntil(() => popup.GetCurrentOngoingStepId() == 1, 3), "no second step");
+        Tile before = popup.HighlightedTile!;
+        Screen.TileRegistry!.ExecuteUndo();
+        harness.RunUntil(() => false, 0.5);
+        Tile after = popup.HighlightedTile!;
+        var marker = DependencyProvider.GetInstanceAsSingle<TileMarker>();
+        Assert.Same(after, marker.MarkedTile);
+        Assert.Equal(LayerIds.TileTutorial, ((Component)after.View!).gameObject.layer);
+        if (!ReferenceEquals(before, after)) Assert.Equal(LayerIds.Tile, ((Component)before.View!).gameObject.layer);
+        Assert.Equal(1, popup.GetCurrentOngoingStepId());
+    }
+
+    private static Step TileStep(FinishTutorial finish) => new()
+    {
+        showOverlay = true,
+        markerType = MarkerType.Hand,
+        dismissalType = DismissalType.PlayTileDismissalType,
+        targetInfo = new TargetInfo { targetElement = TargetElement.PlayAreaMatchingTileWithTileRack },
+        dialogBox = new DialogBox { showDialogBox = true, dialogBoxText = "tutorial_tap_tile" },
+        finishTutorial = finish,
+    };
+
+    [Fact]
+    public void Finish_on_a_set_match_goes_on_while_no_match_exists_and_ends_after_the_step_that_made_one()
+    {
+        using var stage = new Tavrosa.Game.Tests.GameBoard.Powerups.PowerUpStage();
+        var manager = DependencyProvider.GetInstanceAsSingle<TutorialManager>();
+        manager.SetTutorialInfos(new TutorialInfos
+        {
+            tutorialInfos =
+            [
+                new TutorialInfo
+                {
+                    tutorialKey = TutorialKey.Level1Variant0,
+                    trigger = new Trigger { triggerCondition = TriggerCondition.Custom },
+                    steps = [TileStep(FinishTutorial.OnSetMatch), TileStep(FinishTutorial.None), TileStep(FinishTutorial.OnSetMatch), TileStep(FinishTutorial.None)],
+                },
+            ],
+        });
+        var completed = new List<bool>();
+        manager.FireTutorialWithoutCheck(TutorialKey.Level1Variant0, "settings", completed.Add);
+        Assert.True(stage.Harness.RunUntil(() => TutorialSteps.Popup != null, 10), "no popup");
+        Assert.True(TutorialSteps.PlayThrough(stage.Harness), "the tutorial did not end");
+        Assert.Equal([true], completed);
+        string[] families = Counters("tutorial_settings").Select(m => m.Split('|')[4]).Where(f => f.StartsWith("step_view", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["step_view_1", "step_view_2", "step_view_3"], families);
     }
 }
