@@ -29,6 +29,7 @@ public class HomeScreenBench
         _harness.Boot();
         Log.SetSinks();
         if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
+        if (!TestSupport.Screens.TutorialSteps.PlayThrough(_harness)) throw new InvalidOperationException("the first level's tutorial did not end");
         DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
         MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
         if (!OpenHome()) throw new InvalidOperationException("the hub never finished its start-up");
