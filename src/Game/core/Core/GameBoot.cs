@@ -66,6 +66,8 @@ public static class GameBoot
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
+        UserLogin.SignInPlatform.UseDesktopWhereMissing(services.Settings.IsSwitchOn(UserLogin.SignInPlatform.FAKE_SIGN_IN_SWITCH));
+        Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected = UserLogin.LoginManager.IsUserFbConnected;
         ServerConfig.Apply(services.Settings, services.Http);
     }
 
@@ -88,6 +90,9 @@ public static class GameBoot
         common_infra.NativeCallbackHandler.ClearInstance();
         common_infra.ThreadHelper.ClearInstance();
         UserPrivacy.WFPrivacyHelper.ResetForTests();
+        UserLogin.SignInPlatform.Reset();
+        UserLogin.FirebaseAuthManager.ResetForTests();
+        Google.GoogleAuthWithCredentialManager.ResetForTests();
         GameEvents.ClearApplicationListeners();
         Track.ResetForTests();
         TrackingUtils.ResetForTests();
