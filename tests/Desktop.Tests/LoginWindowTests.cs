@@ -1,0 +1,84 @@
+using StbImageSharp;
+using UserLogin;
+using UserLogin.Samples;
+
+namespace Desktop.Tests;
+
+/// <summary>The login popups in the real window with the desktop's pretend sign-in, driven with the OS mouse.</summary>
+public class LoginWindowTests
+{
+    private const string QUIT_AFTER = "60";
+
+    private static string FakeSignIn(TempFolder temp)
+    {
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"" + SignInPlatform.FAKE_SIGN_IN_SWITCH + "\": true}}");
+        return Path.Combine(temp.Path, "data");
+    }
+
+    [XvfbFact]
+    public void The_login_popup_logs_in_with_facebook_by_mouse_shows_the_result_and_closes()
+    {
+        var shot = GameWindow.FreshScreenshot("login-popup.png");
+        var doneShot = GameWindow.FreshScreenshot("login-popup-signed-in.png");
+        using var temp = new TempFolder("tavrosa-login-");
+        var data = FakeSignIn(temp);
+        var fb = LoginTemplates.FacebookFramePosition;
+        var steps = new List<string>();
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, LoginGalleryPages.READY + LoginGalleryPages.POPUP_PAGE, (mouse, game) =>
+        {
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(1200);
+            mouse.Screenshot(shot);
+            steps.Add(mouse.ClickUntil(fb.X, fb.Y, game, "|login|fb_connect|", attempts: 6) ? "pressed" : "not pressed");
+            steps.Add(game.WaitFor(LoginPopup.LOG_DONE, TimeSpan.FromSeconds(10)) ? "done" : "not done");
+            Thread.Sleep(300);
+            mouse.Screenshot(doneShot);
+            steps.Add(game.WaitFor("|login|close|", TimeSpan.FromSeconds(10)) ? "closed" : "not closed");
+        }, "--preview", "view:" + LoginGalleryPages.POPUP_PAGE, "--data-dir", data, "--quit-after", QUIT_AFTER);
+
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
+        Assert.Equal(["pressed", "done", "closed"], steps);
+        Assert.Contains("[Track] dialog|", output);
+        Assert.Contains("|login|view|", output);
+        Assert.Contains("[Track] user|fb_connect|success|", output);
+        Assert.Contains(SampleLoginService.SYNCED, output);
+        Assert.DoesNotContain("Sign in result", output);
+        foreach (var file in new[] { shot, doneShot }) AssertFrame(file);
+    }
+
+    [XvfbFact]
+    public void The_variant_popup_logs_in_with_google_by_mouse_and_its_toaster_says_so()
+    {
+        var shot = GameWindow.FreshScreenshot("login-popup-variant.png");
+        var toasterShot = GameWindow.FreshScreenshot("signed-in-toaster.png");
+        using var temp = new TempFolder("tavrosa-login-variant-");
+        var data = FakeSignIn(temp);
+        var google = LoginTemplates.VariantGoogleFramePosition;
+        var steps = new List<string>();
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, LoginGalleryPages.READY + LoginGalleryPages.VARIANT_PAGE, (mouse, game) =>
+        {
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(1200);
+            mouse.Screenshot(shot);
+            steps.Add(mouse.ClickUntil(google.X, google.Y, game, "|login|google_login|", attempts: 6) ? "pressed" : "not pressed");
+            steps.Add(game.WaitFor("[Track] user|google_login|success|", TimeSpan.FromSeconds(10)) ? "signed in" : "not signed in");
+            steps.Add(game.WaitFor(SampleLoginService.SYNCED, TimeSpan.FromSeconds(10)) ? "synced" : "not synced");
+            Thread.Sleep(700);
+            mouse.Screenshot(toasterShot);
+        }, "--preview", "view:" + LoginGalleryPages.VARIANT_PAGE, "--data-dir", data, "--quit-after", QUIT_AFTER);
+
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
+        Assert.Equal(["pressed", "signed in", "synced"], steps);
+        Assert.Contains("|login|view|0|0_0_0|", output);
+        foreach (var file in new[] { shot, toasterShot }) AssertFrame(file);
+    }
+
+    private static void AssertFrame(string file)
+    {
+        Assert.True(File.Exists(file), "No screenshot at " + file);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(image.Width > 0 && image.Height > 0);
+    }
+}
