@@ -62,6 +62,7 @@ public static class GameBoot
         PlatformLinks.Preferences = services.Preferences;
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
+        PlatformLinks.Settings = services.Settings;
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -91,6 +92,7 @@ public static class GameBoot
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
+        PlatformLinks.Settings = null;
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;
         Log.MinimumLevel = LogLevel.Debug;

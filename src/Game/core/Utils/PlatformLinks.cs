@@ -14,4 +14,6 @@ public static class PlatformLinks
 
     /// <summary>The machine's web browser for links that leave the game; null until the host provides it.</summary>
     public static ISystemBrowser? Browser { get; set; }
+
+    public static ISettings? Settings { get; set; }
 }

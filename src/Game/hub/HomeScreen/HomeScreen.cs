@@ -51,6 +51,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private Ads.GameAdsManager? _gameAdsManager;
     private Tavrosa.Citizens.CitizenGameManager? _citizenGameManager;
     private HomeScreenBinder? _homeScreenBinder;
+    private LLPScene.AutoPopupManager? _autoPopupSurfaceManager;
     private GameBackgroundManager? _background;
     private GameObject? _eocInstance;
     private string _clickSourceNormalLevel = "";
@@ -208,6 +209,8 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;
         UnregisterStopAnimations();
         UnregisterPopupClosed();
+        _autoPopupSurfaceManager?.Dispose();
+        _autoPopupSurfaceManager = null;
         if (_background != null)
         {
             _background.Dispose();
