@@ -289,7 +289,14 @@ public sealed class HomeScreenTests : IDisposable
 
         Wrenfield.Persistence.ConnectionWrapper.Conn.OnNativeNetworkRefresh("{\"data\":true}");
         LlpScreenUtility.HandleDownloadRequiredFlows();
-        Assert.Contains(_log.Entries, e => e.Message == DownloadPopup.NOT_AVAILABLE + ": " + nameof(DownloadPopup));
+        Settle();
+        var download = Assert.IsType<DownloadPopup>(Assert.Single(home.Popups));
+        Assert.True(download.iconAnimation!.IsPlaying());
+        download.OnClickContinue();
+        Settle();
+        Assert.Empty(home.Popups);
+        Assert.Contains(TrackLines, l => l == "|||content_downloading|continue||False|||");
+        Assert.Contains(TrackLines, l => l == "dialog|||content_downloading|close||False|||");
     }
 
     [Fact]
