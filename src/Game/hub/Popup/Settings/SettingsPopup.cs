@@ -67,6 +67,7 @@ public class SettingsPopup : SequencedPopup
     public WFUIText? trackingIDText;
     public GameObject? complianceHolder;
     public GameObject? DTAutoUpdateHolder;
+    public RectTransform? lowerRows;
 #pragma warning restore IDE1006
 
     private SettingsMode _settingsMode = SettingsMode.Sagamap;
@@ -184,6 +185,7 @@ public class SettingsPopup : SequencedPopup
     private void SetHeight(float height)
     {
         if (popupBackground != null) popupBackground.sizeDelta = new Microsoft.Xna.Framework.Vector2(popupBackground.sizeDelta.X, height);
+        if (lowerRows != null) lowerRows.anchoredPosition = new Microsoft.Xna.Framework.Vector2(0, SETTINGS_POPUP_HEIGHT_HOME_SCREEN - height);
     }
 
     // ---------- toggles ----------

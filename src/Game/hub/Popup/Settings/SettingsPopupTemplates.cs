@@ -62,9 +62,13 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
 
         var howToPlay = ViewKit.Place(rows, "HowToPlayRow", new Vector2(WIDTH, 160), new Vector2(0, top - 560f)).gameObject;
         popup.howToPlayButtonHolder = howToPlay;
-        Button(howToPlay.transform, "HowToPlay", new Vector2(420, 140), Vector2.Zero, ("HowToPlay", "How to Play", popup.ShowHowToPlay));
+        Button(howToPlay.transform, "HowToPlay", new Vector2(420, 140), Vector2.Zero, ("HowToPlay", "How to Play", popup.ShowHowToPlay)).SetButtonState(ButtonState.Active, "HowToPlay");
         howToPlay.SetActive(false);
 
+        // What sits under the level rows moves down with the taller level layout.
+        var lower = ViewKit.Place(rows, "LowerRows", new Vector2(WIDTH, 600), Vector2.Zero);
+        popup.lowerRows = lower;
+        rows = lower.transform;
         float links = SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN / 2f - 560f;
         LinkButton(rows, "Support", "help", new Vector2(-280, links), popup.OpenSupportCenter);
         LinkButton(rows, "Privacy", "privacy_policy", new Vector2(0, links), popup.ShowPrivacyPolicy);
