@@ -20,29 +20,33 @@ public class GameplayScreenBench
     private GameBootHarness _harness = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _harness = BootToLargestBakedLevel();
+
+    /// <summary>A game booted headless, quiet, with the largest baked level open in play.</summary>
+    public static GameBootHarness BootToLargestBakedLevel()
     {
-        _harness = new GameBootHarness();
+        var harness = new GameBootHarness();
         Log.SetSinks();
-        _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
-        _harness.Boot();
+        harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
+        harness.Boot();
         Log.SetSinks();
         DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(LARGEST_BAKED_LEVEL);
-        if (!OpenLevel()) throw new InvalidOperationException("the board never reached play");
+        if (!OpenLevel(harness)) throw new InvalidOperationException("the board never reached play");
+        return harness;
     }
 
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
 
-    private bool OpenLevel()
+    private static bool OpenLevel(GameBootHarness harness)
     {
         WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
-        return _harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
+        return harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
             && screen.TileRegistry!.GetPlayAreaTilesCount() > 0, 30);
     }
 
     [Benchmark]
-    public bool SetUpToPlay() => OpenLevel();
+    public bool SetUpToPlay() => OpenLevel(_harness);
 
     [Benchmark]
     public void FrameOfAFullBoard() => _harness.Host.Step();

@@ -13,6 +13,9 @@ public sealed class PlatformServices
     public required IEntropySource Entropy { get; init; }
     public required ISystemBrowser Browser { get; init; }
 
+    /// <summary>Store billing; null lets the game use its desktop store.</summary>
+    public Billing.IStoreBilling? Billing { get; init; }
+
     /// <summary>The services for this desktop machine.</summary>
     public static PlatformServices CreateDesktop(ISettings settings, string? dataDir)
     {

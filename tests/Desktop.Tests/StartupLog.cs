@@ -32,6 +32,10 @@ internal static class StartupLog
             "the level manager's start asks which content set the player gets, a runtime value an offline desktop never fetched; the built-in set 0 is used"),
         ("Runtime key: dcr not found",
             "the board reads the daily-challenge revive time, a runtime value an offline desktop never fetched; the built-in 30 seconds are used"),
+        ("[IAP] Store initialisation failed: PurchasingUnavailable",
+            "the desktop has no store billing unless the fake_purchases switch is on, so the store reports its initialisation failed and retries on the next connectivity report"),
+        ("[IAP] Store billing is not available on this machine",
+            "the same failure's message, logged after its reason"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

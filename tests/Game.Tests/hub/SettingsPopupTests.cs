@@ -65,7 +65,7 @@ public sealed class SettingsPopupTests : IDisposable
     {
         var home = OpenHome();
         home.OnPlayButtonClicked();
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30));
+        Assert.True(HomeScreenTests.ReachPlay(_harness), "the level did not open");
         var board = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
         board.PauseGame("back_button");
         var popup = OpenedSettings();

@@ -116,7 +116,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         try
         {
             _signalBus.Unregister<GameBoardSignals.SignalGamePlayStarted>(SignalGamePlayStartedHandler);
-            // The store manager is bound here once purchases land.
+            if (!DependencyProvider.TryGetInstanceAsSingle(out Managers.IAPManager _)) DependencyProvider.BindInstanceAsSingle(new Managers.IAPManager());
         }
         catch (Exception e)
         {
@@ -132,7 +132,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         {
             Debug.Log(IMPORTING_FIRST_QUARTILE);
             _signalBus.Unregister<GameBoardSignals.SignalFirstQuartileComplete>(SignalFirstQuartileCompleteHandler);
-            // The hard-level tagger comes with the board's level counters.
+            DependencyProvider.BindInstanceAsSingle(new Tavrosa.HardLevelTagging.HardLevelTaggingManager());
             var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
             await rewards.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();

@@ -63,6 +63,7 @@ public static class GameBoot
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
         PlatformLinks.Settings = services.Settings;
+        PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -93,6 +94,7 @@ public static class GameBoot
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
         PlatformLinks.Settings = null;
+        PlatformLinks.Billing = null;
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;
         Log.MinimumLevel = LogLevel.Debug;

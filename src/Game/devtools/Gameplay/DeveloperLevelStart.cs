@@ -15,6 +15,9 @@ public static class DeveloperLevelStart
 {
     public const string STRESS = "stress";
     public const string TIMED = "timed";
+    public const string HARD = "hard";
+    public const string SUPER_HARD = "superhard";
+    public const int TAGGED_LEVEL = 3;
     public const int STRESS_TILES = 300;
     public const int TIMED_SECONDS = 90;
     public const int STRESS_SYMBOLS = 20;
@@ -23,7 +26,7 @@ public static class DeveloperLevelStart
 
     /// <summary>Accepts a level number of 1 or more, "stress" or "timed"; anything else is refused.</summary>
     public static bool IsValid(string? value) =>
-        value is STRESS or TIMED || (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1);
+        value is STRESS or TIMED or HARD or SUPER_HARD || (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1);
 
     public static void Request(string? value) => _request = IsValid(value) ? value : null;
 
@@ -53,6 +56,10 @@ public static class DeveloperLevelStart
                     return config is null ? null : Timed(config);
                 };
                 break;
+            case HARD:
+            case SUPER_HARD:
+                StartTagged(levels, request == HARD ? LevelType.Hard : LevelType.SuperHard);
+                break;
             default:
                 levels.SetSelectedLevelIndex(int.Parse(request, System.Globalization.CultureInfo.InvariantCulture));
                 break;
@@ -80,6 +87,26 @@ public static class DeveloperLevelStart
             MaxWindow = 3,
             SameSymbolAffinity = 50,
             PresetToSeedsDict = new Dictionary<int, List<int>> { [2] = new List<int> { 7 } },
+        };
+    }
+
+    /// <summary>Level 3 as a hard (or super-hard) level, with its tag on the level label from the start.</summary>
+    private static void StartTagged(LevelManager levels, LevelType type)
+    {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager _))
+            Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(new Tavrosa.HardLevelTagging.HardLevelTaggingManager());
+        var normal = levels.LevelConfigSource;
+        levels.SetSelectedLevelIndex(TAGGED_LEVEL);
+        LevelManager captured = levels;
+        levels.LevelConfigSource = async level =>
+        {
+            captured.LevelConfigSource = normal;
+            var source = new TaskCompletionSource<BaseLevelConfigData?>();
+            captured.GetLevelConfig(level, c => source.TrySetResult(c));
+            BaseLevelConfigData? config = await source.Task;
+            captured.LevelConfigSource = normal;
+            if (config != null) config.LevelType = type;
+            return config;
         };
     }
 

@@ -39,9 +39,6 @@ public partial class GameplayScreen
         foreach (Tavrosa.Tile.Tile tile in _tileRegistry.GetPlayAreaTiles()) tile.SetTileInteraction(false);
     }
 
-    // 1. The pre-level advert completes at once until adverts land.
-    public void ShowPreInterstitalAd() => RaiseStateMachineTransition(Transitions.InterstitialAdShown, "");
-
     // 2.
     public void PreloadCommonAssets()
     {
@@ -216,7 +213,7 @@ public partial class GameplayScreen
     // 9.
     public void UpdateBoardTiles()
     {
-        // Star, stamp and golden tiles are dealt here once live events land.
+        DealEventTiles();
         _boardTilePopulator?.UpdateTileIcons();
         _boardTilePopulator?.InitializeOverrides();
         _boardTilePopulator?.SetupTileOnGameBoard(IsWinOutroOptsApplicable());
@@ -251,8 +248,6 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
     }
 
-    // 12. No hard-level tagging yet: nothing to wait for.
-    public void HardLevelTagComponents() => RaiseStateMachineTransition(Transitions.HardLevelTagComponentsComplete, "");
 
     // 13.
     public void SetupTimer()
@@ -294,7 +289,7 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
     }
 
-    // 15. In-game popups come with their manager; none is eligible yet.
+    // 15.
     public void TryShowAutoPopup()
     {
         if (Bound<AttributesManager>() is { } attributes)
@@ -305,7 +300,7 @@ public partial class GameplayScreen
 
         GameScreenViewCount++;
         _levelManager?.IncreaseLevelPlayCount(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
-        RaiseStateMachineTransition(Transitions.TryShowAutoPopupComplete, "");
+        StartAutoPopups();
     }
 
     // 16.
@@ -316,6 +311,7 @@ public partial class GameplayScreen
         _boardTilePopulator?.RecheckPlayAreaTiles();
         _gameInitialised = true;
         if (screenClickDetector != null) screenClickDetector.enabled = false;
+        TrackPlayEnabled();
         Track.FireTrackingOnGameplayView();
         _levelManager?.TrackFirstLevelOfDay();
         if (_gameplayStateCacheManager != null) _levelManager?.TrackEasyPresetChosen(_gameplayStateCacheManager);
@@ -383,7 +379,7 @@ public partial class GameplayScreen
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._endTimestamp = WFUtil.GetCurrentTimestamp();
         _signalBus?.Fire(new GameBoardSignals.SignalLevelWon(_currentLevelPlaying, TrackingUtils.GetPuzzleKingdomTracking(), _gameBoardTimeTracker?.SecondsTaken ?? 0));
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, LEVEL_WON_FORMAT, _currentLevelPlaying, _gameBoardTimeTracker?.SecondsTaken ?? 0));
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "clear", "", "", "");
+        TrackClear();
     }
 
     public void TriggerOutroAnimation()
@@ -405,9 +401,6 @@ public partial class GameplayScreen
         gratificationTextAnimator.gameObject.SetActive(true);
         gratificationTextAnimator.PlayInAnimation(IsWinOutroOptsApplicable(), () => StartRoutine(After(GRATIFICATION_HOLD, () => RaiseStateMachineTransition(Transitions.TriggerAds, ""))));
     }
-
-    // The advert step completes at once until adverts land.
-    public void TriggerInterstitialAds() => StartRoutine(ChangeOutroModeAndTriggerLevelOutro());
 
     private IEnumerator ChangeOutroModeAndTriggerLevelOutro()
     {
@@ -431,6 +424,8 @@ public partial class GameplayScreen
             else levelNumberHolder?.SetActive(false);
         }
 
+        IEnumerator settle = SettleGoldenTileHolder();
+        while (settle.MoveNext()) yield return settle.Current;
         if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.GameOverMode = gameOverMode;
         if (levelWon) _tileRackFacade?.AnimateOut();
         if (gratificationTextAnimator != null && gratificationTextAnimator.gameObject.activeSelf) gratificationTextAnimator.gameObject.SetActive(false);
@@ -454,12 +449,11 @@ public partial class GameplayScreen
         Kiln.Log.Info(LOG_TAG, "Level " + _currentLevelPlaying.ToString(CultureInfo.InvariantCulture) + " lost: " + overMode);
         void AfterOutro()
         {
+            _goldenTileGameController?.OnLevelLose();
             OnGameplayPaused();
             DisableAllTileInteraction();
-            Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "fail", "", "", "");
-            // The loss advert completes at once until adverts land.
-            _outroMode = _gameplayMode == GameplayModes.Tutorial ? OutroModes.Tutorial : OutroModes.NormalOutro;
-            StartRoutine(SetupGamePlayAndTriggerLevelOutro(false, _currentLevelPlaying, overMode));
+            TrackFail(overMode);
+            CheckAndShowInterstitialAd(_gameplayMode, overMode);
         }
 
         if (puzzleAnimationController != null) puzzleAnimationController.PlaySceneOutroAnimation(AfterOutro);
@@ -495,6 +489,7 @@ public partial class GameplayScreen
     {
         _hasPlayEnded = false;
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        _goldenTileScoreHolder?.gameObject.SetActive(true);
         RefreshTileInteraction();
         if (_fxSpawnerManager != null)
         {
@@ -516,7 +511,7 @@ public partial class GameplayScreen
         if (_levelManager != null) _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
         _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
         _signalBus?.Fire(new GameBoardSignals.SignalLevelRetry());
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "retry", "", "", "");
+        TrackRetry();
         RestartGame();
     }
 
@@ -633,31 +628,9 @@ public partial class GameplayScreen
     }
 
     /// <summary>Opens a popup by its class name when it is registered; until then logs that it is not available and opens nothing.</summary>
-    public void ShowPopupWhenAvailable(string popupName, object[] args)
-    {
-        Type? type = PopupType(popupName);
-        if (type == null)
-        {
-            Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + popupName);
-            return;
-        }
+    public void ShowPopupWhenAvailable(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
 
-        typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.ShowPopup))!.MakeGenericMethod(type).Invoke(null, [args]);
-    }
-
-    private static bool HasPopup(string popupName) => PopupType(popupName) != null;
-
-    private static Type? PopupType(string popupName)
-    {
-        foreach (Type type in typeof(GameplayScreen).Assembly.GetTypes())
-        {
-            if (type.Name != popupName || !typeof(PopupScreen).IsAssignableFrom(type)) continue;
-            var hasView = typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.HasView))!.MakeGenericMethod(type);
-            return hasView.Invoke(null, null) is true ? type : null;
-        }
-
-        return null;
-    }
+    private static bool HasPopup(string popupName) => WFScreenManager.HasPopup(popupName);
 
     public long GetTimeRemaining() => _gameBoardTimerManager?.GetTimeRemaining() ?? 0;
 
@@ -818,7 +791,7 @@ public partial class GameplayScreen
     {
         if (_hasPlayEnded || !_gameInitialised) return;
         RaiseStateMachineTransition(Transitions.GamePause, "");
-        Track.TrackCounter("dp", "", "", "back", "", "", "");
+        TrackDailyChallengeBack();
         ShowPopupWhenAvailable(EXIT_POPUP, [EXIT_PUZZLE_QUIT, "puzzle"]);
     }
 }

@@ -214,8 +214,9 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             && ((_tutorialManager?.IsTutorialEligible(TutorialKey.Level1Variant0) ?? false) || _gameplayMode == GameplayModes.Tutorial);
         // 18.
         _pauseSubscribed = true;
-        // 19. The golden-tile set-up starts here once live events land.
+        // 19.
         SetupForGameMode();
+        SetupGoldenTiles();
         // 20.
         if (!(_levelManager?.IsNewUser() ?? true))
         {
@@ -307,7 +308,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     public override void Show()
     {
         // 1.
-        if (GameScreenViewCount == 0 && !HasCoreClearToday()) Track.TrackCounter("debug", "", "", "puzzle_view", "", "", "");
+        if (GameScreenViewCount == 0 && !HasCoreClearToday()) TrackPuzzleView();
         // 2.
         base.Show();
         // 3.
@@ -316,7 +317,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _gameBoardStateMachine = new GameBoardStateMachine(this);
         RaiseStateMachineTransition(Transitions.Start, "");
         // 5.
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "load_start", "", "", "");
+        TrackLoadStart();
     }
 
     private bool HasCoreClearToday() => Bound<AttributesManager>() is { } attributes && attributes.GetCorePuzzleClearsPerDay() > 0;
@@ -354,6 +355,9 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
         });
         Step(() => _outroFlowManager?.Dispose());
+        Step(DisposeAutoPopups);
+        Step(DisposeHardLevelTag);
+        Step(DisposeLiveEvents);
         Step(() => gameplayFooter?.Dispose());
         Step(() => _boardTilePopulator?.Dispose());
         Step(() => _stickerGameplayController?.Dispose());
@@ -438,9 +442,5 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         if (_noMatchPossibleManager is { ExperimentVariant: > 0 } manager && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
     }
 
-    public void OnPointerClick(PointerEventData eventData) =>
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", "screen_tap_load",
-            ((int)eventData.position.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ((int)eventData.position.Y).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ((int)GameplayLayout.FRAME_WIDTH).ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + ((int)GameplayLayout.FRAME_HEIGHT).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void OnPointerClick(PointerEventData eventData) => TrackScreenTapWhileLoading(eventData.position);
 }

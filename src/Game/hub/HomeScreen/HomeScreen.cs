@@ -54,6 +54,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private LLPScene.AutoPopupManager? _autoPopupSurfaceManager;
     private GameBackgroundManager? _background;
     private GameObject? _eocInstance;
+    private GameObject? _hardLevelTagging;
     private string _clickSourceNormalLevel = "";
     private bool _homeScreenInitialisationComplete;
     private bool _isPlayButtonClicked;
@@ -203,6 +204,8 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (_eocInstance != null) GameObject.Destroy(_eocInstance);
         _eocInstance = null;
         if (_homeScreenInitialisationComplete && _onAppPause != null) GameEvents.OnApplicationPause -= _onAppPause;
+        if (_hardLevelTagging != null && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)) tagging?.DisposeHardLevelTag(_hardLevelTagging);
+        _hardLevelTagging = null;
         goldenTileProgressPanel?.Dispose();
         _homeScreenBinder?.Dispose();
         _homeScreenBinder = null;

@@ -1,16 +1,21 @@
 namespace Tavrosa.CollectionMetaLeaderboard;
 
 /// <summary>
-/// The star leaderboard, in the form the reward dispatcher calls; the leaderboard fills it in.
+/// The star leaderboard, in the form the reward dispatcher and the board call; the leaderboard fills it in.
 /// Until then no instance is bound, so stars are neither eligible nor granted.
 /// </summary>
 public class CollectionMetaLeaderboardManager : IDisposable
 {
-#pragma warning disable IDE1006, CA1051 // the live leaderboard's field, absent while none is live
+#pragma warning disable IDE1006, CA1051 // the live leaderboard's fields, absent while none is live
     public CollectionMetaLiveLeaderboardManager? _collectionMetaLiveLeaderboardManager;
+
+    /// <summary>Star tiles are dealt on the next board.</summary>
+    public bool _canShowLeaderboardStars;
 #pragma warning restore IDE1006, CA1051
 
     public virtual bool IsLeaderboardFeatureUnlocked() => false;
+
+    public virtual bool IsLeaderBoardIntroFlowEligible() => false;
 
     public virtual void Dispose() => GC.SuppressFinalize(this);
 }
@@ -18,6 +23,12 @@ public class CollectionMetaLeaderboardManager : IDisposable
 /// <summary>The leaderboard that is live now.</summary>
 public class CollectionMetaLiveLeaderboardManager
 {
+    public int LevelScore { get; protected set; }
+
+    public virtual string GetThemeTileIconName() => "";
+
+    public virtual void ResetOnGameInitialize() => LevelScore = 0;
+
     public virtual bool CanGrantEventToken() => false;
 
     public virtual bool TryGrantLeaderboardStars(int quantity, string trackP, string source, bool updateUIImmediate) => false;

@@ -44,7 +44,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -143,8 +143,10 @@ public static class GameArt
         list.AddRange(WidgetArt.Recipes());
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
+        list.AddRange(PurchaseArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(HubArt.Recipes());
+        list.AddRange(TagArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

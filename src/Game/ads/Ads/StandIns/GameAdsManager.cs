@@ -34,6 +34,12 @@ public class GameAdsManager : IDisposable
 
     public bool BannerOnTop { get; set; }
 
+    /// <summary>Answer of <see cref="IsITTuningOptsApplicable"/>; false: no pre-level advert is asked for.</summary>
+    public bool ITTuningOptsApplicable { get; set; }
+
+    /// <summary>Answer of <see cref="CheckInterstitialGameSideEligibility"/>; false: the game side never allows one.</summary>
+    public bool InterstitialGameSideEligible { get; set; }
+
     /// <summary>Banner calls so far, "show" or "hide", for tests.</summary>
     public int BannerShowRequests { get; private set; }
 
@@ -46,6 +52,10 @@ public class GameAdsManager : IDisposable
     public virtual bool IsInterstitialAdEligible(InterstitialAdsTransition transition) => InterstitialEligible;
 
     public virtual bool IsBannerOnTop() => BannerOnTop;
+
+    public virtual bool IsITTuningOptsApplicable() => ITTuningOptsApplicable;
+
+    public virtual bool CheckInterstitialGameSideEligibility(InterstitialAdsTransition transition) => InterstitialGameSideEligible;
 
     /// <summary>No advert fills here: the failure runs at once.</summary>
     public virtual void TrySurfaceRewardedAds(Action? onAdWatchSuccessful, Action? onAdWatchClosed, Action? onAdWatchFailed,

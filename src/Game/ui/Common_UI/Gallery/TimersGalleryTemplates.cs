@@ -90,21 +90,8 @@ public sealed class TimersGalleryTemplates : IAssetRegistrar
     private static void BuildSlider(Transform parent, TimersGalleryScreen screen)
     {
         var card = Card(parent, "Progress", new Vector2(980, 330), PROGRESS_CARD);
-        var track = ViewKit.Image(card, "Progress Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), BAR_SIZE, BAR);
-        var area = ViewKit.Fill(track.transform, "Fill Area");
-        area.offsetMin = new Vector2(BAR_INSET, 10);
-        area.offsetMax = new Vector2(-BAR_INSET, -10);
-        var fillRect = ViewKit.Fill(area.transform, "Fill");
-        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
-        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
-        fill.image.type = Image.Type.Sliced;
-        fill.image.raycastTarget = false;
-        var engineSlider = track.gameObject.AddComponent<Slider>();
-        engineSlider.fillRect = fillRect;
-        engineSlider.interactable = false;
-        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
-        bar.slider = engineSlider;
-        bar.fillImage = fill;
+        var bar = CurrentMaxSliderTemplate.Build(card, BAR_SIZE, BAR, BAR_INSET);
+        var track = bar.GetComponent<Image>()!;
         bar.useEndPadding = true;
         bar.endPadding = 5;
         bar.progressText = Text(track.transform, "Progress Text", "", 40, Color.White, new Vector2(400, 60), new Vector2(-30, 2));

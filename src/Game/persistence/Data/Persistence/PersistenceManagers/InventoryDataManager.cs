@@ -21,6 +21,7 @@ public class InventoryDataManager : IDataPersistenceManager, IDisposable
     public const string CASH_KINGDOM = "cash";
     public const string SPEND = "spend";
     public const int STARTING_COINS = 400;
+    public const int GRANTED_TRANSACTIONS_KEPT = 200;
 
     public delegate void PowerUpChanged(PowerUpType type, int previous, int current);
 
@@ -254,7 +255,20 @@ public class InventoryDataManager : IDataPersistenceManager, IDisposable
     public bool IsPackPurchased(string packID) =>
         TryGetData(out var data) && data.StorePacksPurchased.TryGetValue(packID, out int count) && count > 0;
 
-    /// <summary>Lifetime purchase value in US dollars; no pack has a price until the store catalogue is in.</summary>
+    /// <summary>True when the store transaction was granted before.</summary>
+    public bool HasGrantedTransaction(string transactionId) =>
+        !string.IsNullOrEmpty(transactionId) && _inventoryData?.GrantedTransactions?.Contains(transactionId) == true;
+
+    /// <summary>Remembers a granted transaction; only the last <see cref="GRANTED_TRANSACTIONS_KEPT"/> are kept.</summary>
+    public void RecordGrantedTransaction(string transactionId)
+    {
+        if (string.IsNullOrEmpty(transactionId) || !TryGetData(out var data) || data.GrantedTransactions.Contains(transactionId)) return;
+        data.GrantedTransactions.Add(transactionId);
+        if (data.GrantedTransactions.Count > GRANTED_TRANSACTIONS_KEPT) data.GrantedTransactions.RemoveRange(0, data.GrantedTransactions.Count - GRANTED_TRANSACTIONS_KEPT);
+        ContentUpdate();
+    }
+
+    /// <summary>Lifetime purchase value in US dollars, by the catalogue's dollar prices.</summary>
     public double GetTotalIAPPurchaseValue()
     {
         if (!TryGetData(out var data)) return 0;
@@ -263,8 +277,8 @@ public class InventoryDataManager : IDataPersistenceManager, IDisposable
         return total;
     }
 
-    // The store catalogue's price of a pack takes over here when it lands.
-    private static double GetDollarValueForBundle(string packID) => 0;
+    private static double GetDollarValueForBundle(string packID) =>
+        DependencyProvider.TryGetInstanceAsSingle(out Managers.IAPManager iap) && iap != null ? iap.GetDollarValueForBundle(packID) : 0;
 
     /// <summary>"pack_puzzle@undo@shuffle@wand@coins", or -1 for every count without a record.</summary>
     public string GetPackPuzzleAndInventoryTracking()

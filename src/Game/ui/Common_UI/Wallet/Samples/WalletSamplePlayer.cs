@@ -77,6 +77,39 @@ public sealed class WalletSamplePlayer
         new(DependencyProvider.GetInstanceAsSingle<IAssetProvider>() ?? throw new InvalidOperationException("No asset provider is bound"),
             coins, levelsCleared, economyVariant);
 
+    /// <summary>The player a gallery page bound through <see cref="EnsureForGallery"/>; null before.</summary>
+    public static WalletSamplePlayer? Current { get; private set; }
+
+    /// <summary>
+    /// A wallet page's start, once per process: the game's clock, experiments and theme where the gallery lacks them
+    /// (the wallet reads the coin economy's variant), then the sample player and the effect layer.
+    /// </summary>
+    public static System.Collections.IEnumerator EnsureForGallery(int coins, int levelsCleared, Action<WalletSamplePlayer>? prepare = null)
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _)) yield break;
+        if (TimeManager.Instance == null)
+        {
+            var clock = new GameObject("Clock");
+            GameObject.DontDestroyOnLoad(clock);
+            clock.AddComponent<TimeManager>();
+        }
+
+        var experiments = common_infra.ExperimentWrapper.Instance;
+        if (!experiments.HardCodedAllocationComplete)
+        {
+            experiments.Initialize();
+            experiments.PerformHardCodedAllocations([]);
+        }
+
+        // Nor has it the game's theme: labels take the gallery's fonts.
+        if (WFUI.WFUIFonts.Bold == null) Core.GameBoot.InstallTheme(common_infra.ScreenManager.ScreenFonts.Regular, common_infra.ScreenManager.ScreenFonts.Bold);
+        var player = Bind(coins, levelsCleared);
+        prepare?.Invoke(player);
+        Current = player;
+        yield return new WaitForTask(player.PoolsLoaded);
+        yield return new WaitForTask(player.MakeSpawner(common_infra.ScreenManager.WFScreenManager.FXCanvasHolderTransform));
+    }
+
     /// <summary>Instantiates "pf_FXSpawnerManager" as the start-up binder does, binds and initialises it; null when it cannot be made.</summary>
     public async Task<FXSpawnerManager?> MakeSpawner(Transform? parent)
     {

@@ -94,30 +94,8 @@ public sealed class WalletSampleScreen : TweenedScreen
 
     private static IEnumerator Open()
     {
-        if (!DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _))
-        {
-            // The gallery starts without the game's clock and experiments: the wallet reads the coin economy's variant.
-            if (TimeManager.Instance == null)
-            {
-                var clock = new GameObject("Clock");
-                GameObject.DontDestroyOnLoad(clock);
-                clock.AddComponent<TimeManager>();
-            }
-            var experiments = common_infra.ExperimentWrapper.Instance;
-            if (!experiments.HardCodedAllocationComplete)
-            {
-                experiments.Initialize();
-                experiments.PerformHardCodedAllocations([]);
-            }
-            // Nor has it the game's theme: labels take the gallery's fonts.
-            if (WFUI.WFUIFonts.Bold == null) Core.GameBoot.InstallTheme(ScreenFonts.Regular, ScreenFonts.Bold);
-            // The sample player has cleared a level, so the wallet shows.
-            var player = WalletSamplePlayer.Bind(START_COINS, levelsCleared: 1);
-            player.GameState.WisdomScore = START_WISDOM;
-            yield return new WaitForTask(player.PoolsLoaded);
-            Task<FXSpawnerManager?> spawner = player.MakeSpawner(WFScreenManager.FXCanvasHolderTransform);
-            yield return new WaitForTask(spawner);
-        }
+        // The sample player has cleared a level, so the wallet shows.
+        yield return WalletSamplePlayer.EnsureForGallery(START_COINS, levelsCleared: 1, player => player.GameState.WisdomScore = START_WISDOM);
         WFScreenManager.ShowScreen<WalletSampleScreen>([]);
     }
 

@@ -150,6 +150,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         {
             var slot = Image(content.transform, "reward " + i, Sprite(GiftBoxArt.REWARD_SLOT), Vector2.Zero, new Vector2(120, 120));
             var item = slot.gameObject.AddComponent<RewardItem>();
+            item.hasBackground = false;
             item.rewardIcon = Image(slot.transform, "icon", null, new Vector2(0, 10), new Vector2(84, 84));
             item.rewardAmount = Text(slot.transform, "amount", new Vector2(0, -42), new Vector2(120, 40), WFUITextType.Subtitle1, WFUITextColors.BlackMax);
             tip.rewardItemViews.Add(item);

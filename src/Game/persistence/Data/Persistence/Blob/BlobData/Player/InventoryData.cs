@@ -26,6 +26,10 @@ public class InventoryData
     [JsonProperty("spp")]
     public Dictionary<string, int> StorePacksPurchased { get; set; } = new();
 
+    /// <summary>The store transactions already granted, oldest first, so a transaction delivered again grants nothing.</summary>
+    [JsonProperty("gtx")]
+    public List<string> GrantedTransactions { get; set; } = new();
+
     // A text holding null for a map (an older save) would leave the inventory store without one.
     [System.Runtime.Serialization.OnDeserialized]
     internal void OnDeserialized(System.Runtime.Serialization.StreamingContext context)
@@ -39,5 +43,6 @@ public class InventoryData
         EconomyInventory ??= new Dictionary<EconomyType, int>();
         EconomyInventory.TryAdd(EconomyType.Coin, 0);
         StorePacksPurchased ??= new Dictionary<string, int>();
+        GrantedTransactions ??= new List<string>();
     }
 }

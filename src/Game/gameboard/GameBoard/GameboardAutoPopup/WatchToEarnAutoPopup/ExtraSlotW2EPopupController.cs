@@ -1,0 +1,50 @@
+using Core;
+using Managers;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard.GameboardAutoPopup.WatchToEarnAutoPopup;
+
+/// <summary>The extra rack slot for a video, offered to a player who is retrying the level.</summary>
+public class ExtraSlotW2EPopupController : BaseW2EAutoPopupController
+{
+    public const string CLOSE_CLICK_CAP_EXTRA_SLOT = "clsrtry";
+    public const int CLOSE_CLICK_CAP_EXTRA_SLOT_DEFAULT = 3;
+    public const string W2E_CLICK_CAP_EXTRA_SLOT = "clkrtry";
+    public const int W2E_CLICK_CAP_EXTRA_SLOT_DEFAULT = 3;
+    public const string PUZZLE_VIEW_COOLDOWN_EXTRA_SLOT = "pvwrtry";
+    public const int PUZZLE_VIEW_EXTRA_SLOT_COOLDOWN_DEFAULT = 3;
+    public const string POPUP = "PuzzleWatchToEarnPopup";
+
+    /// <summary>
+    /// Whether the extra slot is offered to this player: the extra-slot power-up's own rule (rack experiment and
+    /// latest level) until its manager is bound for the level; tests replace it.
+    /// </summary>
+    public Func<bool> IsExtraSlotOffered { get; set; } = DefaultExtraSlotOffered;
+
+    public override (string Key, int Default) GetPuzzleViewCooldownRuntimeProperties() => (PUZZLE_VIEW_COOLDOWN_EXTRA_SLOT, PUZZLE_VIEW_EXTRA_SLOT_COOLDOWN_DEFAULT);
+
+    public override (string Key, int Default) GetWatchToEarnCapRuntimeProperties() => (W2E_CLICK_CAP_EXTRA_SLOT, W2E_CLICK_CAP_EXTRA_SLOT_DEFAULT);
+
+    public override (string Key, int Default) GetPopupCloseCapRuntimeProperties() => (CLOSE_CLICK_CAP_EXTRA_SLOT, CLOSE_CLICK_CAP_EXTRA_SLOT_DEFAULT);
+
+    public override GameRewardType GetRewardType() => GameRewardType.EXTRA_SLOT;
+
+    public bool HasPlayerRetriedThisLevel() => _playerSessionTracker?.IsCurrentLevelRetried ?? false;
+
+    public bool IsPlayerInCorrectVariant() => IsExtraSlotOffered();
+
+    public bool TrySurfacePopup(Action postAutoPopupComplete)
+    {
+        if (!HasPlayerRetriedThisLevel() || !IsPlayerInCorrectVariant() || !IsBaseConditionFulfilled()) return false;
+        return ShowOffer(POPUP, [postAutoPopupComplete, new GameReward(GameRewardType.EXTRA_SLOT, 1)]);
+    }
+
+    private static bool DefaultExtraSlotOffered()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) || levels == null) return false;
+        if (!DependencyProvider.TryGetInstanceAsSingle(out RackFTUEExperimentDataProvider? rack) || rack == null) return false;
+        rack.Initialize();
+        int latest = levels.GetLatestLevelForNormalChallenge();
+        return rack.ChosenVariant < 1 ? latest > 1 : latest >= rack.ExtraSlotUnlockLevel;
+    }
+}

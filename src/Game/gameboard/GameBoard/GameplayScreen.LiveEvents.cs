@@ -1,0 +1,162 @@
+using System.Collections;
+using Core;
+using Kiln;
+using Tavrosa.CollectionMetaLeaderboard;
+using Tavrosa.Event.GoldenTile;
+using Tavrosa.StampCollectionEvent;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
+using Tavrosa.Tile;
+using Wrenfield.AssetManagement;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
+
+namespace Tavrosa.GameBoard;
+
+// Golden tiles, leaderboard stars and stamp tokens on a normal level's board, with their score holders.
+public partial class GameplayScreen
+{
+    public const string GOLDEN_TILE_TOASTER = "pf_GoldenTile_Toaster";
+    public const string GOLDEN_TILE_SCORE_HOLDER = "pf_GoldenTileScoreHolder";
+    public const string LEADERBOARD_SCORE_HOLDER = "pf_LeaderboardScoreHolder";
+    public const string STAMP_SCORE_HOLDER = "pf_StampLeaderboardScoreHolder";
+    public const float GOLDEN_TILE_TRAIL_WAIT = 0.3f;
+
+    private GoldenTileGameController? _goldenTileGameController;
+    private GoldenTileEventManager? _goldenTileEventManager;
+    private GameObject? _goldenTileToaster;
+    private GameObject? _goldenTileScoreHolderObject;
+    private GoldenTileScoreHolder? _goldenTileScoreHolder;
+    private CollectionMetaLeaderboardScoreHolder? _leaderboardScoreHolder;
+    private StampEventScoreHolder? _stampScoreHolder;
+
+    /// <summary>Whether the device is online for the stamp tokens; tests replace it.</summary>
+    public static Func<bool> IsOnlineForEvents { get; set; } = static () => ConnectionWrapper.IsInternetConnected();
+
+    public GoldenTileScoreHolder? GoldenTileHolder => _goldenTileScoreHolder;
+
+    // Initialize, 19.
+    private void SetupGoldenTiles()
+    {
+        _goldenTileEventManager = Bound<GoldenTileEventManager>();
+        _goldenTileGameController = Bound<GoldenTileGameController>();
+        if (_goldenTileEventManager == null || _goldenTileGameController == null || _gameplayMode != GameplayModes.NormalGamePlay) return;
+        _goldenTileGameController.IsGoldenTileVisibleForLevel = false;
+        if (_goldenTileGameController.CanShowGoldenTilePanel()) _goldenTileGameController.IsGoldenTileVisibleOnLevelComplete = true;
+        if (!_goldenTileGameController.CanShowGoldenTilesInGame()) return;
+        _goldenTileGameController.IsGoldenTileVisibleForLevel = true;
+        MainThread.Forget(ShowGoldenTileToaster(_goldenTileGameController), GameEvents.LogException);
+        MainThread.Forget(LoadGoldenTileScoreHolder(), GameEvents.LogException);
+    }
+
+    private async Task ShowGoldenTileToaster(GoldenTileGameController controller)
+    {
+        if (controller.IsGoldenTileLadderActive() || _goldenTileEventManager is not { } events || events.IsGoldenTileToasterShown()) return;
+        _goldenTileToaster = await Instantiate(GOLDEN_TILE_TOASTER, transform);
+        if (_goldenTileToaster == null) return;
+        events.SetGoldenTileToasterShown();
+        if (controller.CanShowGoldenTilePanel()) controller.IsGoldenTileVisibleOnLevelComplete = true;
+    }
+
+    private async Task LoadGoldenTileScoreHolder()
+    {
+        _goldenTileScoreHolderObject = await Instantiate(GOLDEN_TILE_SCORE_HOLDER, topPanel?.transform ?? transform);
+        _goldenTileScoreHolder = _goldenTileScoreHolderObject?.GetComponentInChildren<GoldenTileScoreHolder>();
+        _goldenTileScoreHolder?.Initialize();
+    }
+
+    // Set-up step 9.1: stars, then stamp tokens, then golden tiles.
+    private void DealEventTiles()
+    {
+        if (_boardTilePopulator == null) return;
+        if (Bound<CollectionMetaLeaderboardManager>() is { _canShowLeaderboardStars: true } leaderboard)
+        {
+            leaderboard._collectionMetaLiveLeaderboardManager?.ResetOnGameInitialize();
+            MainThread.Forget(LoadLeaderboardScoreHolder(), GameEvents.LogException);
+            _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.eventStar);
+        }
+
+        if (CanDealStampTokens())
+        {
+            _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.stampCollectionEventToken);
+            MainThread.Forget(LoadStampScoreHolder(), GameEvents.LogException);
+        }
+
+        if (_goldenTileGameController is { IsGoldenTileVisibleForLevel: true }) DealGoldenTiles(_boardTilePopulator);
+    }
+
+    private bool CanDealStampTokens() =>
+        IsOnlineForEvents() && _gameplayMode == GameplayModes.NormalGamePlay && !(_levelManager?.IsLevelAlreadyCleared() ?? false)
+        && Bound<IStampCollectionEventBridge>() is { } bridge && bridge.GetEventState() == StampCollectionEventState.Active
+        && !bridge.IsThemeCompleted(bridge.GetEventThemeName());
+
+    private void DealGoldenTiles(BoardTilePopulator populator)
+    {
+        List<Tavrosa.Tile.Tile> golden = populator.UpdateTilesForGoldenTile();
+        if (_gameplayStateCacheManager != null)
+        {
+            _gameplayStateCacheManager.CurrentLevelTargetScore = golden.Count;
+            if (golden.Count > 0) _gameplayStateCacheManager.GoldenTileType = golden[0].GetTileType();
+        }
+
+        _goldenTileScoreHolder?.SetTargetScore(golden.Count);
+        int uncovered = golden.Count(t => t.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0);
+        string family = (golden.Count > 0 ? golden[0].GetTileType().ToString() : Tiletype.none.ToString()) + "_" + BoardTracking.Text(golden.Count);
+        // p and c are read when the counter goes out, once play starts.
+        Track.AddTrackingToBeFiredOnGameplay(() => Track.TrackCounter("golden_tile", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "allocate", family, BoardTracking.Text(uncovered), TrackingUtils.GetGoldenTileEventNum(), "", "", ""));
+    }
+
+    private async Task LoadLeaderboardScoreHolder()
+    {
+        if (_leaderboardScoreHolder == null)
+        {
+            GameObject? holder = await Instantiate(LEADERBOARD_SCORE_HOLDER, widgetTransform ?? transform);
+            _leaderboardScoreHolder = holder?.GetComponentInChildren<CollectionMetaLeaderboardScoreHolder>();
+        }
+
+        _leaderboardScoreHolder?.Initialize(0);
+    }
+
+    private async Task LoadStampScoreHolder()
+    {
+        if (_stampScoreHolder == null)
+        {
+            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, widgetTransform ?? transform);
+            _stampScoreHolder = holder?.GetComponentInChildren<StampEventScoreHolder>();
+        }
+
+        _stampScoreHolder?.Initialize(0);
+    }
+
+    /// <summary>An event's object when its template is in the build; none otherwise.</summary>
+    private static async Task<GameObject?> Instantiate(string assetId, Transform parent)
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider provider) || provider == null || !await provider.CheckForAsset(assetId)) return null;
+        return await provider.InstantiateAsync(assetId, parent, false);
+    }
+
+    // Level end: pieces still flying to the holder land before it hides.
+    private IEnumerator SettleGoldenTileHolder()
+    {
+        if (_goldenTileScoreHolder == null) yield break;
+        if (_goldenTileScoreHolder.TrailListCount() > 0) yield return new WaitForSeconds(GOLDEN_TILE_TRAIL_WAIT);
+        _goldenTileScoreHolder.gameObject.SetActive(false);
+        _goldenTileScoreHolder.UpdateScoreAndCleanUpGoldenTileTrail();
+    }
+
+    private void DisposeLiveEvents()
+    {
+        if (Bound<IAssetProvider>() is { } provider)
+        {
+            if (_goldenTileToaster != null && !_goldenTileToaster.destroyed) provider.ReleaseInstance(_goldenTileToaster);
+            if (_goldenTileScoreHolderObject != null && !_goldenTileScoreHolderObject.destroyed) provider.ReleaseInstance(_goldenTileScoreHolderObject);
+        }
+
+        _goldenTileScoreHolder?.Dispose();
+        _leaderboardScoreHolder?.Dispose();
+        _stampScoreHolder?.Dispose();
+        _goldenTileToaster = null;
+        _goldenTileScoreHolderObject = null;
+        _goldenTileScoreHolder = null;
+    }
+}

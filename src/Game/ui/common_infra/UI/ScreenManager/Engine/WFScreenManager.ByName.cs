@@ -1,0 +1,62 @@
+using Kiln;
+
+namespace common_infra.ScreenManager;
+
+/// <summary>
+/// Popups named by class: callers that open popups of features still to come find out whether the class and its
+/// template exist, instead of referring to a type that is not in the build yet.
+/// </summary>
+public sealed partial class WFScreenManager
+{
+    public const string POPUP_NOT_AVAILABLE_YET = "popup not available yet";
+
+    private static readonly Dictionary<string, Type?> _popupTypesByName = new(StringComparer.Ordinal);
+
+    /// <summary>The popup class of that name whose template is registered, or null.</summary>
+    public static Type? FindPopupType(string popupName)
+    {
+        Type? type;
+        lock (_popupTypesByName)
+        {
+            if (!_popupTypesByName.TryGetValue(popupName, out type))
+            {
+                type = Array.Find(typeof(WFScreenManager).Assembly.GetTypes(), t => t.Name == popupName && typeof(PopupScreen).IsAssignableFrom(t) && !t.IsAbstract);
+                _popupTypesByName[popupName] = type;
+            }
+        }
+
+        return type != null && _instance != null && _instance.screenTypesDictionary.ContainsKey(KeyOf(type)) ? type : null;
+    }
+
+    public static bool HasPopup(string popupName) => FindPopupType(popupName) != null;
+
+    /// <summary>Opens the popup when its class and template exist and answers true; otherwise logs one line and answers false.</summary>
+    public static bool TryShowPopupByName(string popupName, object[] args, string logTag = "WFScreenManager")
+    {
+        Type? type = FindPopupType(popupName);
+        if (type == null || _instance?._focus == null)
+        {
+            Log.Info(logTag, POPUP_NOT_AVAILABLE_YET + ": " + popupName);
+            return false;
+        }
+
+        _instance.ShowInternalPopup(type, args ?? NO_ARGS);
+        return true;
+    }
+
+    public const string LEADERBOARD_INTRO_POPUP = "CollectionMetaLeaderboardIntroPopup";
+
+    /// <summary>The collection leaderboard's intro popup; false while the leaderboard's popups are not in the build.</summary>
+    public static bool ShowLeaderboardIntroPopup(object[] args)
+    {
+        try
+        {
+            return TryShowPopupByName(LEADERBOARD_INTRO_POPUP, args);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            return false;
+        }
+    }
+}

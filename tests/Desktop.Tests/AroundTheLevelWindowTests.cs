@@ -1,0 +1,35 @@
+namespace Desktop.Tests;
+
+/// <summary>What the board shows around a level in the real window: the hard-level tag on the level label.</summary>
+public sealed class AroundTheLevelWindowTests
+{
+    [XvfbTheory]
+    [InlineData("hard", "gameplay-hard-tag.png")]
+    public void A_hard_level_carries_its_tag_drawn_from_the_art_over_the_level_label(string level, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-tag-");
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot, "--quit-after", "9");
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains("Play started on level 3", output);
+        Assert.DoesNotContain("hard level tag could not be placed", output, StringComparison.Ordinal);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The board looks blank; see " + shot);
+    }
+
+    [XvfbFact]
+    public void The_progress_component_fills_its_bar_drawn_from_the_art()
+    {
+        var shot = GameWindow.FreshScreenshot("progress-component.png");
+        using var temp = new TempFolder("tavrosa-progress-");
+        var page = Tavrosa.GameBoard.SymbolUnlockProgression.ProgressComponentTemplates.PAGE;
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
+}

@@ -1,0 +1,72 @@
+using Microsoft.Xna.Framework;
+using StbImageSharp;
+using Tavrosa.Popup.StorePopup;
+using Tavrosa.Popup.StorePopup.Samples;
+
+namespace Desktop.Tests;
+
+/// <summary>Buying in the real window with the desktop store's test purchases, driven with the OS mouse.</summary>
+public class PurchaseWindowTests
+{
+    private const int SETTLE_MS = 900;
+
+    [XvfbFact]
+    public void A_coin_pack_and_a_bundle_are_bought_by_mouse_thanked_for_and_the_coins_reach_the_wallet()
+    {
+        var overlayShot = GameWindow.FreshScreenshot("purchase-test-overlay.png");
+        var coinsShot = GameWindow.FreshScreenshot("purchase-complete-coins.png");
+        var bundleShot = GameWindow.FreshScreenshot("purchase-complete-bundle.png");
+        using var temp = new TempFolder("tavrosa-buy-");
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true}}");
+        var live = Path.Combine(temp.Path, "live.png");
+        var coins = Frame(PurchaseSampleTemplates.BUY_COINS_POSITION);
+        var bundle = Frame(PurchaseSampleTemplates.BUY_BUNDLE_POSITION);
+        // The continue button sits on the panel, which is raised 40 above the centre.
+        var continueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
+        var answered = new List<string>();
+
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, PurchaseSampleScreen.READY, (mouse, game) =>
+        {
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(800);
+            answered.Add(mouse.ClickUntil(coins.X, coins.Y, game, TestPurchaseOverlay.SHOWN_LOG) ? "coins" : "coins unanswered");
+            Thread.Sleep(450);
+            Keep(live, overlayShot, 0);
+            answered.Add(game.WaitFor(PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.COIN_PACK, TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
+            Keep(live, coinsShot, SETTLE_MS);
+            answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED) ? "closed" : "not closed");
+            Thread.Sleep(2500);
+            // Clicks land on the dim until the first popup has played out; a loaded machine takes a while.
+            answered.Add(mouse.ClickUntil(bundle.X, bundle.Y, game, PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, attempts: 10) ? "bundle" : "bundle unanswered");
+            Keep(live, bundleShot, SETTLE_MS);
+            answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
+            Thread.Sleep(2500);
+        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "70");
+
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
+        Assert.Equal(["coins", "granted", "closed", "bundle", "closed"], answered);
+        Assert.Contains(PurchaseSampleScreen.READY + "True", output);
+        Assert.Contains("[Track] store|store_page|purchase|success|coins_pack_1000|", output);
+        Assert.Contains("[Track] dialog|_||purchase_success|continue|", output);
+        // The ledger holds both transactions, finished.
+        var ledger = File.ReadAllText(Path.Combine(temp.Path, "data", Managers.Billing.StoreLedger.FILE_NAME));
+        Assert.Equal(2, ledger.Split("\"finished\"").Length - 1);
+        foreach (var shot in new[] { overlayShot, coinsShot, bundleShot })
+        {
+            Assert.True(File.Exists(shot), "No screenshot at " + shot);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1080, 1920), (image.Width, image.Height));
+        }
+    }
+
+    private static void Keep(string live, string shot, int settleMs)
+    {
+        Thread.Sleep(settleMs);
+        if (File.Exists(live)) File.Copy(live, shot, true);
+    }
+
+    private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
+}

@@ -1,0 +1,58 @@
+using Data.Persistence.Blob.BlobData.Player;
+using Data.Persistence.PersistenceManagers;
+using Managers;
+using Managers.Billing;
+using Tavrosa.Game.Tests.core.Startup;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Game.Tests.economy.Purchases;
+
+/// <summary>The whole game with the desktop store's test purchases: a purchase is granted once across a crash and restarts.</summary>
+[Collection(StartupCollection.NAME)]
+public sealed class GrantedOnceTests : StartupFixture
+{
+    private const string PACK = "coins_pack_1000";
+
+    private static int Coins => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
+
+    private static StoreLedger Ledger => ((DesktopStoreBilling)PlatformLinks.Billing!).Ledger;
+
+    /// <summary>Restarts a returning player, whose start binds every stage and so initialises the store.</summary>
+    private IAPManager RestartReturning()
+    {
+        Harness.Restart();
+        Assert.True(Harness.RunUntil(FirstScreenShown, 20), "no first screen was shown");
+        IAPManager? iap = null;
+        Assert.True(Harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out iap) && iap != null && iap.IsInitialized(), 10), "the store never initialised");
+        return iap!;
+    }
+
+    [Fact]
+    public void A_purchase_granted_before_a_crash_is_finished_at_the_next_start_without_a_second_grant()
+    {
+        Harness.Platform.Settings.Switches[DesktopStoreBilling.FAKE_PURCHASES_SWITCH] = true;
+        BootToFirstScreen();
+        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
+        Harness.Quit();
+        var iap = RestartReturning();
+        int before = Coins;
+
+        // The process dies after the grant, before the store hears it was taken.
+        ((DesktopStoreBilling)PlatformLinks.Billing!).FinishGate = _ => false;
+        string? granted = null;
+        iap.OnPurchaseClicked(PACK, "store_page", id => granted = id, reason => Assert.Fail("refused: " + reason));
+        Assert.True(Harness.RunUntil(() => granted != null, 5), "the test purchase never completed");
+        Assert.Equal(before + 1000, Coins);
+        Assert.Equal(StoreLedger.PENDING, Ledger.Entries.Single().State);
+        RestartReturning();
+        Assert.Equal(before + 1000, Coins);
+        Assert.Equal(StoreLedger.FINISHED, Ledger.Entries.Single().State);
+        Assert.Equal(1, Count(IAPManager.ALREADY_GRANTED));
+        Harness.Quit();
+
+        // A plain restart after a finished purchase grants nothing.
+        RestartReturning();
+        Assert.Equal(before + 1000, Coins);
+        Assert.True(DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().IsPackPurchased(PACK));
+    }
+}

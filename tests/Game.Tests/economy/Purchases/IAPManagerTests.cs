@@ -1,0 +1,297 @@
+using System.Globalization;
+using Core;
+using Economy.IAPResources;
+using Kiln;
+using Kiln.Platform.Billing;
+using Managers;
+using Signals;
+using Tavrosa.GameBoard;
+using TestSupport.Platform;
+using static Economy.IAPResources.IAPBundle;
+
+namespace Tavrosa.Game.Tests.economy.Purchases;
+
+public sealed class IAPManagerTests : PurchaseFixture
+{
+    [Fact]
+    public void The_store_initialises_only_once_the_delayed_bindings_are_done_and_then_knows_prices()
+    {
+        Start(bound: false);
+        Assert.Equal(0, Billing.InitializeCalls);
+        Connection.isInternetConnected = true;
+        Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
+
+        Assert.True(Iap.IsInitialized());
+        Assert.False(Iap.IsInitializing());
+        // Only enabled bundles are registered with the store.
+        Assert.DoesNotContain(Billing.Definitions, d => d.Id == "switched_off");
+        Assert.Equal(StoreProductType.NonConsumable, new IAPBundle { type = StoreProductType.NonConsumable }.ProductType);
+        Assert.Equal("$1.99", Iap.GetBundle("coins_small")!.Price);
+        Assert.Equal(["store", "store_dialog", "initialize", "success", "", "True", ""], Assert.Single(Tracked("store"))[..7]);
+        Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
+        Assert.Equal(1, Billing.InitializeCalls);
+    }
+
+    [Fact]
+    public void A_failed_initialisation_is_counted_and_retried_on_the_next_connectivity_report()
+    {
+        Billing.InitFailureReason = StoreFailureReasons.PURCHASING_UNAVAILABLE;
+        Billing.InitFailureMessage = "no billing here";
+        Start();
+
+        Assert.False(Iap.IsInitialized());
+        Assert.False(Iap.IsInitializing());
+        Assert.Equal([StoreFailureReasons.PURCHASING_UNAVAILABLE, "no billing here"], Tracked("store").Select(t => t[4]));
+        Assert.Equal(1, Count(LogLevel.Error, "no billing here"));
+
+        Billing.InitFailureReason = null;
+        Connection.OnNativeNetworkRefresh("{\"data\": false}");
+        Assert.Equal(1, Billing.InitializeCalls);
+        Connection.OnNativeNetworkRefresh("{\"data\": true}");
+        Assert.Equal(2, Billing.InitializeCalls);
+        Assert.True(Iap.IsInitialized());
+        // Initialised, the manager stops watching connectivity.
+        Connection.OnNativeNetworkRefresh("{\"data\": false}");
+        Connection.OnNativeNetworkRefresh("{\"data\": true}");
+        Assert.Equal(2, Billing.InitializeCalls);
+    }
+
+    [Fact]
+    public void Connectivity_before_the_bindings_are_done_starts_nothing()
+    {
+        Start(bound: false);
+        Connection.OnNativeNetworkRefresh("{\"data\": false}");
+        Connection.OnNativeNetworkRefresh("{\"data\": true}");
+        Assert.Equal(0, Billing.InitializeCalls);
+    }
+
+    [Fact]
+    public void Products_without_a_price_unavailable_or_missing_from_the_store_are_never_valid()
+    {
+        Billing.ProductFor = d => d.Id switch
+        {
+            "coins_big" => new StoreProduct(d.Id, "", 9.99m, "USD", true),
+            "coins_mid" => new StoreProduct(d.Id, "$4.99", 4.99m, "USD", false),
+            "power_pack" => null,
+            _ => new StoreProduct(d.Id, "$" + d.ReferenceDollarPrice, decimal.Parse(d.ReferenceDollarPrice, CultureInfo.InvariantCulture), "USD", true),
+        };
+        Start();
+
+        Assert.False(Iap.GetBundle("coins_big")!.IsEnabled);
+        Assert.False(Iap.GetBundle("coins_mid")!.IsEnabled);
+        Assert.False(Iap.IsProductValid("coins_big"));
+        Assert.False(Iap.IsProductValid("power_pack"));
+        Assert.False(Iap.IsProductValid("not_in_catalogue"));
+        Assert.True(Iap.IsProductValid("coins_small"));
+        Assert.Equal(2, Count(LogLevel.Info, "[Store] Product coins_"));
+        Assert.Equal(1, Count(LogLevel.Info, "[Store] Is product ID not_in_catalogue valid,\n is Initialized: True \n Enabled: False\n iap bundle contains False \n Present on native store: False"));
+    }
+
+    [Fact]
+    public void Bundles_of_a_type_come_in_catalogue_order_before_initialisation_and_by_priority_after()
+    {
+        Start(bound: false);
+        Assert.Equal(["coins_small", "coins_big", "coins_mid", "switched_off"], Iap.GetBundlesForType(BundleType.Coins).Select(b => b.productId));
+        Assert.Equal(1, Count(LogLevel.Info, "[Store] is not initialized GetBundlesForType coins_small,coins_big,coins_mid,switched_off,"));
+
+        Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
+        // Equal priorities keep catalogue order; the disabled one is gone.
+        Assert.Equal(["coins_big", "coins_mid", "coins_small"], Iap.GetBundlesForType(BundleType.Coins).Select(b => b.productId));
+        Assert.Empty(Iap.GetBundlesForType(BundleType.GoldPass));
+    }
+
+    [Fact]
+    public void Prices_read_dollars_before_the_store_answers_then_the_store_currency_with_the_plain_yen_sign()
+    {
+        Start(bound: false);
+        Assert.Equal("$1.99", Iap.GetBundlePriceString(Iap.GetBundle("coins_small")!));
+
+        Billing.ProductFor = d => new StoreProduct(d.Id, "￥320", 320m, "JPY", true);
+        Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
+        string text = Iap.GetBundlePriceString(Iap.GetBundle("coins_small")!);
+        Assert.Contains("¥", text);
+        Assert.DoesNotContain("￥", text);
+        Assert.Contains("320", text);
+        Assert.Equal("a ¥ b ¥", IAPManager.ReplaceUnsupportedCharacters("a ￥ b ¥"));
+    }
+
+    [Theory]
+    [InlineData("coins_mid", 4.99)]
+    [InlineData("unknown", 0)]
+    [InlineData("bad_price", 0)]
+    public void Dollar_values_read_the_same_in_every_culture(string id, double expected)
+    {
+        var catalogue = Catalogue();
+        catalogue.bundles.Add(Bundle("bad_price", BundleType.Coins, 1, "four", I(IAPBundleItemType.Coins, 1)));
+        Start(catalogue, bound: false);
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal(expected, Iap.GetDollarValueForBundle(id));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData(IAPBundleItemType.PowerUpUndo, GameRewardType.UNDO, 3)]
+    [InlineData(IAPBundleItemType.PowerUpShuffle, GameRewardType.SHUFFLE, 3)]
+    [InlineData(IAPBundleItemType.PowerUpWand, GameRewardType.WAND, 3)]
+    [InlineData(IAPBundleItemType.Coins, GameRewardType.COIN, 3)]
+    [InlineData((IAPBundleItemType)9, GameRewardType.NONE, 0)]
+    public void Items_convert_to_rewards(IAPBundleItemType item, GameRewardType type, int quantity) =>
+        Assert.Equal(new GameReward(type, quantity), IAPManager.ConvertBundleToReward(I(item, 3)));
+
+    public static TheoryData<bool, bool, string, string> Refusals => new()
+    {
+        { false, true, "coins_small", IAPManager.OFFLINE },
+        { true, false, "coins_small", IAPManager.STORE_NOT_INITIALISED },
+        { true, true, "not_in_catalogue", IAPManager.PRODUCT_INVALID },
+        { true, true, "switched_off", IAPManager.PRODUCT_INVALID },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_purchase_that_cannot_start_is_refused_with_its_reason(bool online, bool initialised, string product, string reason)
+    {
+        Start(bound: initialised);
+        Iap.PurchaseSource = "earlier";
+        Connection.isInternetConnected = online;
+        string? failed = null;
+        Iap.OnPurchaseClicked(product, "store_page", _ => Assert.Fail("no success"), r => failed = r);
+
+        Assert.Equal(reason, failed);
+        Assert.Equal("earlier", Iap.PurchaseSource);
+        Assert.Empty(Billing.Initiated);
+        Assert.Equal(["dialog", "", "", "store_error_open", reason], Assert.Single(Tracked("dialog"))[..5]);
+    }
+
+    [Fact]
+    public void A_completed_coin_pack_grants_only_its_coins_marks_a_payer_and_counts_in_order()
+    {
+        Start();
+        int before = Coins;
+        string? succeeded = null;
+        SignalIAP.SignalPurchaseSuccess? revenue = null;
+        Bus.Register<SignalIAP.SignalPurchaseSuccess>(s => revenue = s);
+        Iap.OnPurchaseClicked("coins_small", "store_page", id => succeeded = id, _ => Assert.Fail("no failure"));
+
+        Assert.Equal(before + 1000, Coins);
+        Assert.Equal(0, Inventory.GetInventoryCountForPowerUp(PowerUpType.Undo));
+        Assert.Equal("coins_small", succeeded);
+        Assert.True(State.GetPayerStatus());
+        Assert.True(Inventory.IsPackPurchased("coins_small"));
+        Assert.Equal(1.99, Inventory.GetTotalIAPPurchaseValue(), 6);
+        Assert.Equal(new SignalIAP.SignalPurchaseSuccess("coins_small", 1.99, false), revenue);
+        Assert.Equal("", Iap.PurchaseSource);
+        Assert.Equal(["purchase:start", "purchase:success", "grant:T1"], StoreSteps());
+        var cash = Tracked("cash").Last();
+        Assert.Equal(["cash", "purchase", "store_page", "1.99"], cash[..4]);
+        Assert.Equal("1000", cash[5]);
+        Assert.Equal(["T1"], Billing.Finished);
+        Assert.Equal(1, Count(LogLevel.Debug, "purchase_start"));
+    }
+
+    [Fact]
+    public void A_power_up_bundle_with_a_coin_item_grants_nothing_stays_pending_and_reports_the_failure()
+    {
+        Start();
+        int coins = Coins;
+        string? failed = null;
+        Iap.OnPurchaseClicked("power_broken", "store_page", _ => Assert.Fail("no success"), id => failed = id);
+
+        Assert.Equal("power_broken", failed);
+        Assert.Equal(coins, Coins);
+        Assert.Equal(0, Inventory.GetInventoryCountForPowerUp(PowerUpType.Undo));
+        Assert.False(State.GetPayerStatus());
+        Assert.False(Inventory.IsPackPurchased("power_broken"));
+        Assert.Equal([PurchaseProcessingResult.Pending], Billing.Results);
+        Assert.Empty(Billing.Finished);
+        var grant = Tracked("store").Single(t => t[2] == "grant");
+        Assert.Equal(["T1", "error"], grant[3..5]);
+        Assert.Contains("cannot hold the item Coins", grant[6]);
+        Assert.Equal(1, Count(LogLevel.Error, IAPManager.GRANT_ERROR_PREFIX));
+
+        // Delivered again at the next start, it still grants nothing.
+        Billing.Redeliver();
+        Assert.Equal(0, Inventory.GetInventoryCountForPowerUp(PowerUpType.Undo));
+        Assert.Single(Billing.Pending);
+    }
+
+    [Fact]
+    public void Power_up_special_and_no_ads_bundles_grant_by_their_kind()
+    {
+        Start();
+        int coins = Coins;
+        Iap.OnPurchaseClicked("power_pack", "store_page", null, null);
+        Iap.OnPurchaseClicked(IAPManager.STARTER_PACK, "store_page", null, null);
+        Iap.OnPurchaseClicked("no_ads_pack", IAPManager.SOURCE_NO_ADS, null, null);
+
+        Assert.Equal(2, Inventory.GetInventoryCountForPowerUp(PowerUpType.Undo));
+        Assert.Equal(1, Inventory.GetInventoryCountForPowerUp(PowerUpType.Wand));
+        Assert.Equal(2, Inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle));
+        // The no-ads pack's listed coins are not granted.
+        Assert.Equal(coins + 1000, Coins);
+        Assert.True(Inventory.IsPackPurchased("no_ads_pack"));
+        Assert.Equal(1, Count(LogLevel.Warning, "No no-ads pack manager is bound"));
+        Assert.Equal(["purchase Success no_ads_pack", "Cleared on purchase", "Source Cleared"], Tracked("debug").Select(t => t[1]).TakeLast(3));
+    }
+
+    [Fact]
+    public void A_transaction_delivered_again_is_finished_without_a_second_grant()
+    {
+        Start();
+        Iap.OnPurchaseClicked("coins_mid", "store_page", null, null);
+        int coins = Coins;
+        var first = Billing.Finished.Single();
+
+        Assert.Equal(PurchaseProcessingResult.Complete, Billing.Replay(new StorePurchase("coins_mid", first, "")));
+        Assert.Equal(coins, Coins);
+        Assert.Equal(4.99, Inventory.GetTotalIAPPurchaseValue(), 6);
+        Assert.Equal(1, Count(LogLevel.Info, IAPManager.ALREADY_GRANTED));
+    }
+
+    [Fact]
+    public void Only_the_last_200_granted_transactions_are_remembered()
+    {
+        Start();
+        for (int i = 0; i < 205; i++) Inventory.RecordGrantedTransaction("X" + i);
+        Assert.False(Inventory.HasGrantedTransaction("X4"));
+        Assert.True(Inventory.HasGrantedTransaction("X5"));
+        Assert.True(Inventory.HasGrantedTransaction("X204"));
+        Assert.Equal(200, Play.InventoryData.GrantedTransactions.Count);
+    }
+
+    [Fact]
+    public void A_store_failure_calls_back_with_the_product_and_clears_the_source()
+    {
+        Billing.Then(FakeStoreBilling.Outcome.Fail, StoreFailureReasons.USER_CANCELLED);
+        Start();
+        string? failed = null;
+        Iap.OnPurchaseClicked("coins_small", IAPManager.SOURCE_NO_ADS, null, id => failed = id);
+
+        Assert.Equal("coins_small", failed);
+        Assert.Equal("", Iap.PurchaseSource);
+        Assert.Equal(["purchase:start", "purchase:failed", "purchase:fail"], StoreSteps());
+        Assert.Equal([StoreFailureReasons.USER_CANCELLED, "coins_small"], Tracked("store").Skip(2).Select(t => t[4]));
+        Assert.Equal(["Cleared on failed", "Source Cleared"], Tracked("debug").Select(t => t[1]));
+    }
+
+    [Theory]
+    [InlineData("{\"Payload\": \"{\\\"json\\\": \\\"{\\\\\\\"orderId\\\\\\\": \\\\\\\"GPA.1\\\\\\\"}\\\"}\"}", "GPA.1", 0)]
+    [InlineData("{\"Payload\": \"{}\"}", "T1", 0)]
+    [InlineData("not json", "T1", 1)]
+    public void The_receipt_order_id_names_the_transaction_when_there_is_one(string receipt, string transaction, int errors)
+    {
+        Billing.Then(FakeStoreBilling.Outcome.Wait);
+        Start();
+        Iap.OnPurchaseClicked("coins_small", "store_page", null, null);
+        Billing.Deliver(Billing.NewPurchase("coins_small", receipt) with { TransactionId = "T1" });
+
+        Assert.Equal(transaction, Tracked("store").Single(t => t[2] == "grant")[3]);
+        Assert.Equal(errors, Count(LogLevel.Error, "Error in parsing purchase receipt: "));
+    }
+}
