@@ -67,6 +67,14 @@ public sealed class GameplayScreenPlayTests : IDisposable
             Assert.True(screen.IsLevelWon());
             Assert.Equal(1, Assert.Single(won).WonLevel);
             // The stand-in outro goes on to the next level after a second.
+            // Level 2 of the faux first level first shows how to play, which may be left after two seconds.
+            harness.RunUntil(() => Screen() is { CurrentState: States.Play } || WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup, 20);
+            if (WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup help)
+            {
+                harness.RunUntil(() => false, Tavrosa.Popup.HowToPlayPopup.THRESHOLD_TIME + 0.2);
+                help.OnClickContinue();
+            }
+
             Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
             // The local save runs every 30 s of play.
             harness.RunUntil(() => false, 32);

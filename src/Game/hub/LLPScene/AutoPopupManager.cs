@@ -70,14 +70,14 @@ public class AutoPopupManager : IDisposable
 
         if (Tavrosa.HomeScreen.HomeScreen.HomeScreenViewCount == 1)
         {
-            yield return FirstViewCriticalBucket();
+            yield return CriticalBucket(firstView: true);
             yield return Step(CheckForLeaderBoardFinalView());
             yield return FirstViewFeatureTutorials();
             Finish();
             yield break;
         }
 
-        yield return CriticalBucket();
+        yield return CriticalBucket(firstView: false);
         if (_surfacingComplete)
         {
             Finish();
@@ -95,9 +95,11 @@ public class AutoPopupManager : IDisposable
         Finish();
     }
 
-    private IEnumerator FirstViewCriticalBucket()
+    // The first view has no player-profile step.
+    private IEnumerator CriticalBucket(bool firstView)
     {
         yield return Step(CheckForNotificationRewards());
+        if (!firstView) yield return Step(CheckForPlayerProfile());
         yield return Step(CheckForDailyLoginRewards());
         yield return Step(CheckForLoginPopupShow(false));
         CheckForDTAutoUpdatePopup();
@@ -105,39 +107,25 @@ public class AutoPopupManager : IDisposable
         yield return NewPlayerConversionStep();
     }
 
-    private IEnumerator CriticalBucket()
+    // A citizen tutorial takes over the rest of the visit's surfacing.
+    private IEnumerator CitizensTutorialStep()
     {
-        yield return Step(CheckForNotificationRewards());
-        yield return Step(CheckForPlayerProfile());
-        yield return Step(CheckForDailyLoginRewards());
-        yield return Step(CheckForLoginPopupShow(false));
-        CheckForDTAutoUpdatePopup();
+        bool citizens = CheckAndShowCitizensFTUE();
         yield return WaitForPendingPopup();
-        yield return NewPlayerConversionStep();
+        if (citizens) _surfacingComplete = true;
     }
 
     private IEnumerator FirstViewFeatureTutorials()
     {
-        bool citizens = CheckAndShowCitizensFTUE();
-        yield return WaitForPendingPopup();
-        if (citizens)
-        {
-            _surfacingComplete = true;
-            yield break;
-        }
-
+        yield return CitizensTutorialStep();
+        if (_surfacingComplete) yield break;
         yield return Step(CheckAndShowStampCollectionFTUEPartTwo());
     }
 
     private IEnumerator EventCompletionBucket()
     {
-        bool citizens = CheckAndShowCitizensFTUE();
-        yield return WaitForPendingPopup();
-        if (citizens)
-        {
-            _surfacingComplete = true;
-            yield break;
-        }
+        yield return CitizensTutorialStep();
+        if (_surfacingComplete) yield break;
 
         yield return Step(CheckAndShowQuestsFTUE());
         yield return Step(CheckForStarLeaderboardTutorial());
