@@ -47,6 +47,7 @@ public class GameplayWindowTests
                 Require(output.WaitFor("Level 1 won in", TimeSpan.FromSeconds(20)), "no win after the plan");
                 // The praise shows once the last triple has cleared, a second or so after the win.
                 Shoot(output, live, wonShot, frames: 2);
+                HubWindowTests.PassTheFauxHowToPlay(mouse, output);
                 Require(output.WaitFor("Play started on level 2", TimeSpan.FromSeconds(30)), "level 2 did not open");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
