@@ -20,29 +20,36 @@ public class GameplayScreenBench
     private GameBootHarness _harness = null!;
 
     [GlobalSetup]
-    public void Setup() => _harness = BootToLargestBakedLevel();
+    public void Setup() => _harness = BootToLargestLevel();
 
-    /// <summary>A game booted headless, quiet, with the largest baked level open in play.</summary>
-    public static GameBootHarness BootToLargestBakedLevel()
+    [GlobalCleanup]
+    public void Cleanup() => _harness.Dispose();
+
+    /// <summary>A game booted headless, logging nothing, with the largest baked level in play.</summary>
+    public static GameBootHarness BootToLargestLevel()
     {
         var harness = new GameBootHarness();
         Log.SetSinks();
         harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
         harness.Boot();
         Log.SetSinks();
+        // A new player's first screen is level 1 on the board; the largest level opens once that is in play.
+        if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30))
+            throw new InvalidOperationException("the first level never reached play");
+        // The start-up binds no difficulty data yet, and the largest level deals by the rack.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager _))
+            DependencyProvider.BindInstanceAsSingle(Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset());
         DependencyProvider.GetInstanceAsSingle<LevelManager>().SetSelectedLevelIndex(LARGEST_BAKED_LEVEL);
         if (!OpenLevel(harness)) throw new InvalidOperationException("the board never reached play");
         return harness;
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _harness.Dispose();
-
-    private static bool OpenLevel(GameBootHarness harness)
+    public static bool OpenLevel(GameBootHarness harness)
     {
+        int views = GameplayScreen.GameScreenViewCount;
         WFScreenManager.ShowScreen<GameplayScreen>(["outro", false]);
-        return harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
-            && screen.TileRegistry!.GetPlayAreaTilesCount() > 0, 30);
+        return harness.RunUntil(() => GameplayScreen.GameScreenViewCount > views && WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } screen
+            && screen.TileRegistry!.GetPlayAreaTilesCount() > 0 && !WFScreenManager.IsScreenChangeInProgress(), 30);
     }
 
     [Benchmark]

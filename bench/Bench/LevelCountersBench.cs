@@ -19,7 +19,7 @@ public class LevelCountersBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = GameplayScreenBench.BootToLargestBakedLevel();
+        _harness = GameplayScreenBench.BootToLargestLevel();
         var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
         _registry = screen.TileRegistry!;
         _populator = screen.BoardTilePopulator!;

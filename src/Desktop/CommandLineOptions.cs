@@ -13,8 +13,9 @@ public sealed class CommandLineOptions
           --screenshot-every SECONDS with --screenshot: also save every SECONDS
           --quit-after SECONDS       close the window after SECONDS
           --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
-          --level N|stress|timed|hard|superhard
-                                     development: start the board at level N, on a 300-tile board, on level 1 against the clock, or on a tagged level 3
+          --level N|jump:N|stress|timed|hard|superhard
+                                     development: start the board at level N (jump:N also counts the levels before as won),
+                                     on a 300-tile board, on level 1 against the clock, or on a tagged level 3
           --preview art              show the generated board art instead of the game
           --preview views            open the development gallery of every view instead of the game
           --preview view:NAME        open the gallery's page NAME directly
@@ -98,7 +99,7 @@ public sealed class CommandLineOptions
                     break;
                 case "--level":
                     options.Level = NonEmpty(Value());
-                    if (!Tavrosa.Devtools.Gameplay.DeveloperLevelStart.IsValid(options.Level)) { error = "--level takes a level number, 'stress', 'timed', 'hard' or 'superhard'"; return null; }
+                    if (!Tavrosa.Devtools.Gameplay.DeveloperLevelStart.IsValid(options.Level)) { error = "--level takes a level number, 'jump:N', 'stress', 'timed', 'hard' or 'superhard'"; return null; }
                     break;
                 case "--preview":
                     options.Preview = NonEmpty(Value());

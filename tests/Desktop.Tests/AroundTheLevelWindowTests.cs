@@ -32,4 +32,49 @@ public sealed class AroundTheLevelWindowTests
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
     }
+
+    [XvfbTheory]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.STARTER_PAGE, "deal-popup-starter.png")]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.WEEKDAY_PAGE, "deal-popup-weekday.png")]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.HUD_PAGE, "deal-hud.png")]
+    public void The_deal_popups_and_badge_are_drawn_from_the_deal_art(string page, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-deal-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--pin", "exp.npc_deals=1", "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", shot, "--quit-after", "8");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.READY, output);
+        Assert.DoesNotContain("NPC Deal show error!", output, StringComparison.Ordinal);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
+
+    [XvfbFact]
+    public void The_welcome_back_gift_is_drawn_with_its_coins_power_ups_and_claim_prompt()
+    {
+        var shot = GameWindow.FreshScreenshot("welcome-back.png");
+        using var temp = new TempFolder("tavrosa-rux-");
+        var page = Tavrosa.Popup.WelcomeBackPopupTemplates.PAGE;
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "7");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        Assert.DoesNotContain("Reward item count is not enough", output, StringComparison.Ordinal);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
+
+    [XvfbTheory]
+    [InlineData(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.TIMED_PAGE, "bonus-intro-timed.png")]
+    [InlineData(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.HIDDEN_PAGE, "bonus-intro-hidden.png")]
+    public void The_bonus_level_intro_shows_its_objective_drawn_from_the_art(string page, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-bonus-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.READY, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
 }

@@ -23,16 +23,16 @@ public class CommonPopupWindowTests
             // The window takes input once the pointer has entered it and it has become active.
             mouse.MoveTo(540, 60);
             Thread.Sleep(800);
-            Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "dialog|||languages|ko|", attempts: 6), "The Korean row never answered");
+            Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "|languages|ko|", attempts: 6), "The Korean row never answered");
             Thread.Sleep(1200);
             CopyWhole(rolling, shot);
-            Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "dialog|||languages|okay|ko|", attempts: 6), "Okay never answered");
+            Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "|languages|okay|ko|", attempts: 6), "Okay never answered");
             Thread.Sleep(1000);
         }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER);
 
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
-        Assert.Contains("[Track] dialog|||languages|ko|", output);
-        Assert.Contains("[Track] dialog|||languages|okay|ko|", output);
+        Assert.Contains("[Track] dialog|0|0|languages|ko|", output);
+        Assert.Contains("[Track] dialog|0|0|languages|okay|ko|", output);
         // The settings popup comes with the home hub; until then the close says so and the popup still goes.
         Assert.Contains("popup not available yet", output);
         var prefs = File.ReadAllText(Path.Combine(temp.Path, "data", "prefs.json"));

@@ -159,6 +159,26 @@ internal sealed class GameOutput
         return n;
     }
 
+    /// <summary>Waits until some line contains one of <paramref name="texts"/>; that text, or null when the time ran out first.</summary>
+    public string? WaitForAny(TimeSpan timeout, params string[] texts)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_text)
+        {
+            while (true)
+            {
+                string all = _text.ToString();
+                foreach (string text in texts)
+                {
+                    if (all.Contains(text, StringComparison.Ordinal)) return text;
+                }
+
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return null;
+            }
+        }
+    }
+
     /// <summary>Waits until some line contains <paramref name="text"/>; false when the time ran out first.</summary>
     public bool WaitFor(string text, TimeSpan timeout)
     {

@@ -22,13 +22,14 @@ public class GameplayWindowTests
     private const string SAVED = "Screenshot saved";
 
     // The board's counter of a tile taken into the rack.
-    private const string TILE_TAKEN = "|tile_select|";
+    internal const string TILE_TAKEN = "|tile_select|";
 
     [XvfbFact]
     public void Level_one_is_lost_by_a_full_rack_then_won_with_the_mouse()
     {
         var firstShot = GameWindow.FreshScreenshot("gameplay-level1.png");
         var wonShot = GameWindow.FreshScreenshot("gameplay-won.png");
+        var failedShot = GameWindow.FreshScreenshot("level-failed.png");
         using var temp = new TempFolder("tavrosa-board-");
         VerboseLog(temp.Path);
         var live = Path.Combine(temp.Path, "live.png");
@@ -41,14 +42,19 @@ public class GameplayWindowTests
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false)) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 1 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
 
-                // The stand-in outro retries the level, perhaps with another deal.
+                // The play-on popup: its cross leads to the lost-level popup, whose Retry restarts the level, perhaps with another deal.
+                Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
+                Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
+                Thread.Sleep(1200);
+                Shoot(output, live, failedShot, frames: 2);
+                Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
                 Require(output.WaitForCount("Play started on level 1", 2, TimeSpan.FromSeconds(30)), "the level was not retried");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true)) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 1 won in", TimeSpan.FromSeconds(20)), "no win after the plan");
                 // The praise shows once the last triple has cleared, a second or so after the win.
                 Shoot(output, live, wonShot, frames: 2);
-                HubWindowTests.PassTheFauxHowToPlay(mouse, output);
-                Require(output.WaitFor("Play started on level 2", TimeSpan.FromSeconds(30)), "level 2 did not open");
+                // Level 2 opens on its board, or first on the how-to-play popup a new player's second level may show.
+                Require(output.WaitForAny(TimeSpan.FromSeconds(30), "Play started on level 2", "In-game popup shown: TrySurfaceHowToPlayPopup") != null, "level 2 did not open");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -78,15 +84,15 @@ public class GameplayWindowTests
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The board looks blank; see " + shot);
     }
 
-    private static void Require(bool condition, string what)
+    internal static void Require(bool condition, string what)
     {
         if (!condition) throw new Xunit.Sdk.XunitException(what);
     }
 
-    private static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
+    internal static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
 
     /// <summary>Copies the next frame the window saves.</summary>
-    private static void Shoot(GameOutput output, string live, string shot, int frames = 1)
+    internal static void Shoot(GameOutput output, string live, string shot, int frames = 1)
     {
         int saved = output.Count(SAVED);
         Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(10)), "no screenshot saved");
@@ -94,7 +100,7 @@ public class GameplayWindowTests
     }
 
     /// <summary>Clicks a tile until the board takes it: a click quicker than a frame can be missed on a loaded machine.</summary>
-    private static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
+    internal static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
     {
         int taken = output.Count(TILE_TAKEN);
         for (int attempt = 0; attempt < 5; attempt++)
@@ -107,7 +113,7 @@ public class GameplayWindowTests
     }
 
     /// <summary>The game logs its play lines only with the development switch on.</summary>
-    private static void VerboseLog(string temp)
+    internal static void VerboseLog(string temp)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);
@@ -118,7 +124,10 @@ public class GameplayWindowTests
     /// The frame places to click, in order: the window's deal rebuilt headless (start-ups with other entropy
     /// until one deals the same seed), its plan worked out, and each tile's place on the frame.
     /// </summary>
-    private static List<Vector2> Plan(string playLine, bool win)
+    internal static List<Vector2> Plan(string playLine, bool win, string? level = null) =>
+        Plan(playLine, tiles => (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)), level);
+
+    internal static List<Vector2> Plan(string playLine, Func<List<PlanTile>, List<int>?> plan, string? level = null)
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
@@ -127,12 +136,13 @@ public class GameplayWindowTests
         {
             using var folder = new TempDataFolder();
             using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
+            Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
             harness.Boot();
             Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
             if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed) continue;
             List<PlanTile> tiles = LiveBoard.PlanOf(screen.TileRegistry!);
-            List<int> order = (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
+            List<int> order = plan(tiles) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
             return order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!));
         }
 

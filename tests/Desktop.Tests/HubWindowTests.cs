@@ -100,8 +100,15 @@ public class HubWindowTests
             try
             {
                 Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, log, "home|||play|puzzle|"), "Play took no click");
-                PassTheFauxHowToPlay(mouse, log);
-                Require(log.WaitFor("Play started on level 2", TimeSpan.FromSeconds(40)), "level 2 did not start");
+                // A new player's second level may first show how to play by itself: the player continues from it.
+                string? opened = log.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", "In-game popup shown: TrySurfaceHowToPlayPopup");
+                Require(opened != null, "level 2 did not open");
+                if (opened != "Play started on level 2")
+                {
+                    Thread.Sleep(1500);
+                    var onward = HowToPlayPopupTemplates.ContinueFramePosition;
+                    Require(mouse.ClickUntil(onward.X, onward.Y, log, "Play started on level 2"), "level 2 did not start after its how-to-play popup");
+                }
                 Thread.Sleep(1500);
                 var help = GameplayScreenTemplates.HowToPlayFramePosition;
                 Require(mouse.ClickUntil(help.X, help.Y, log, "|how_to_play|view|"), "the footer opened no how-to-play popup");
@@ -127,21 +134,6 @@ public class HubWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         var errors = StartupLog.UnexpectedErrors(output);
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
-    }
-
-    /// <summary>
-    /// Level 2 of the faux first level opens how to play before play starts; it can be left after two seconds.
-    /// </summary>
-    internal static void PassTheFauxHowToPlay(WindowMouse mouse, GameOutput log)
-    {
-        var seen = Task.Run(() => log.WaitFor("|faux_how_to_play|view|", TimeSpan.FromSeconds(40)));
-        var started = Task.Run(() => log.WaitFor("Play started on level 2", TimeSpan.FromSeconds(40)));
-        Task.WaitAny(seen, started);
-        if (started.IsCompleted && started.Result && !log.Text.Contains("|faux_how_to_play|view|", StringComparison.Ordinal)) return;
-        if (!seen.Result) return;
-        Thread.Sleep(2600);
-        var go = HowToPlayPopupTemplates.ContinueFramePosition;
-        Require(mouse.ClickUntil(go.X, go.Y, log, "|faux_how_to_play|continue|"), "the level's how-to-play did not let go");
     }
 
     /// <summary>A data folder under <paramref name="temp"/> holding a player who has won level 1, and verbose logs.</summary>

@@ -50,7 +50,7 @@ public class PurchaseWindowTests
         Assert.Equal(["coins", "granted", "closed", "bundle", "closed"], answered);
         Assert.Contains(PurchaseSampleScreen.READY + "True", output);
         Assert.Contains("[Track] store|store_page|purchase|success|coins_pack_1000|", output);
-        Assert.Contains("[Track] dialog|_||purchase_success|continue|", output);
+        Assert.Matches(@"\[Track\] dialog\|[0-9]*_[0-9]*\|[^|]*\|purchase_success\|continue\|", output);
         // The ledger holds both transactions, finished.
         var ledger = File.ReadAllText(Path.Combine(temp.Path, "data", Managers.Billing.StoreLedger.FILE_NAME));
         Assert.Equal(2, ledger.Split("\"finished\"").Length - 1);

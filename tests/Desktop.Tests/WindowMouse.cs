@@ -29,12 +29,19 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     public void Down() => Run("mousedown", "1");
 
     /// <summary>A PNG of the game's frame as the window shows it at this moment, at the frame's full size.</summary>
-    public void Screenshot(string pngPath)
+    public void Screenshot(string pngPath) => Save(Grab(), pngPath);
+
+    /// <summary>What the screen shows this instant; <see cref="Save"/> turns it into the frame's PNG later.</summary>
+    public byte[] Grab()
     {
         FindWindow();
+        return (screen ?? throw new InvalidOperationException("No screen to take a picture of")).Dump();
+    }
+
+    public void Save(byte[] grab, string pngPath)
+    {
         var t = _letterbox.Target;
-        (screen ?? throw new InvalidOperationException("No screen to take a picture of"))
-            .SaveScreen(pngPath, new SkiaSharp.SKRectI(_windowAt.X + t.X, _windowAt.Y + t.Y, _windowAt.X + t.Right, _windowAt.Y + t.Bottom), GameWindow.WIDTH, GameWindow.HEIGHT);
+        screen!.SaveDump(grab, pngPath, new SkiaSharp.SKRectI(_windowAt.X + t.X, _windowAt.Y + t.Y, _windowAt.X + t.Right, _windowAt.Y + t.Bottom), GameWindow.WIDTH, GameWindow.HEIGHT);
     }
 
     // With the button held the window has the pointer grabbed, and only relative moves reach it.

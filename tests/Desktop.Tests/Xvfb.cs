@@ -63,10 +63,17 @@ internal sealed class Xvfb : IDisposable
     /// Writes one area of what the screen shows now as a PNG of the given size (the server must have been
     /// started with a frame-buffer folder).
     /// </summary>
-    public void SaveScreen(string pngPath, SkiaSharp.SKRectI area, int width, int height)
+    public void SaveScreen(string pngPath, SkiaSharp.SKRectI area, int width, int height) => SaveDump(Dump(), pngPath, area, width, height);
+
+    /// <summary>The screen as it is this instant, undecoded, so several moments can be caught in quick succession.</summary>
+    public byte[] Dump()
     {
         if (_frameBufferDir == null) throw new InvalidOperationException("Xvfb was started without a frame-buffer folder");
-        byte[] dump = File.ReadAllBytes(Path.Combine(_frameBufferDir, "Xvfb_screen0"));
+        return File.ReadAllBytes(Path.Combine(_frameBufferDir, "Xvfb_screen0"));
+    }
+
+    public void SaveDump(byte[] dump, string pngPath, SkiaSharp.SKRectI area, int width, int height)
+    {
         using var screen = XwdScreen.Decode(dump);
         using var frame = new SkiaSharp.SKBitmap(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Opaque);
         using (var canvas = new SkiaSharp.SKCanvas(frame))

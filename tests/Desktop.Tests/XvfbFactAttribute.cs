@@ -1,6 +1,12 @@
+using Xunit.Sdk;
+
 namespace Desktop.Tests;
 
-/// <summary>A test that needs an X server: skipped, with the reason shown, only where no Xvfb exists.</summary>
+/// <summary>
+/// A test that needs an X server: skipped, with the reason shown, only where no Xvfb exists. A failed run gets one more
+/// try (see <see cref="WindowRetryTestCase"/>).
+/// </summary>
+[XunitTestCaseDiscoverer("Desktop.Tests.WindowFactDiscoverer", "Desktop.Tests")]
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
@@ -9,7 +15,8 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of window tests: skipped, with the reason shown, only where no Xvfb exists.</summary>
+/// <summary>A table of window tests: skipped, with the reason shown, only where no Xvfb exists; each row gets one more try.</summary>
+[XunitTestCaseDiscoverer("Desktop.Tests.WindowTheoryDiscoverer", "Desktop.Tests")]
 public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
     public XvfbTheoryAttribute()

@@ -12,6 +12,14 @@ public static class Log
     /// <summary>Lines below this level are dropped before reaching any sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
+    [ThreadStatic] private static bool _inThreadedCallback;
+
+    /// <summary>
+    /// Every line that passes the level, on the thread that wrote it, whatever the sinks are. A line written
+    /// from inside a handler is not handed back to the handlers, so a handler that logs cannot loop.
+    /// </summary>
+    public static event Action<LogLevel, string, string, Exception?>? MessageReceivedThreaded;
+
     public static void AddSink(ILogSink sink)
     {
         lock (_lock) _sinks = [.. _sinks, sink];
@@ -54,6 +62,22 @@ public static class Log
             {
                 // A broken sink must not take the game down with it.
             }
+        }
+
+        var listeners = MessageReceivedThreaded;
+        if (listeners == null || _inThreadedCallback) return;
+        _inThreadedCallback = true;
+        try
+        {
+            listeners(level, tag, message, exception);
+        }
+        catch
+        {
+            // Same rule as the sinks.
+        }
+        finally
+        {
+            _inThreadedCallback = false;
         }
     }
 }

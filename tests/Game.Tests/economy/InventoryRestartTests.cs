@@ -66,7 +66,8 @@ public sealed class InventoryRestartTests : StartupFixture
 
         RestartToFirstScreen();
         Assert.True(File.Exists(file + ".bad"), "the broken file was not set aside");
-        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("gameInfo.dat", StringComparison.Ordinal));
+        // One error line; the event hub also logs the published exception, as an exception entry.
+        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Error && e.Exception == null && e.Message.Contains("gameInfo.dat", StringComparison.Ordinal));
         Assert.Equal(fresh, Stock());
     }
 }

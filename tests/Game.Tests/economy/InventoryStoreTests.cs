@@ -44,11 +44,11 @@ public sealed class InventoryStoreTests : FeatureStoreFixture
 
         var inventory = Tracked("inventory");
         Assert.Equal(4, inventory.Count);
-        Assert.Equal(["inventory", "earn", "level", "undo", "3", "3", "_"], inventory[0][..7]);
-        Assert.Equal(["inventory", "spend", "tap", "shuffle", "1", "-1", "_"], inventory[3][..7]);
+        Assert.Equal(["inventory", "earn", "level", "undo", "3", "3", TrackingUtils.GetPackPuzzleId()], inventory[0][..7]);
+        Assert.Equal(["inventory", "spend", "tap", "shuffle", "1", "-1", TrackingUtils.GetPackPuzzleId()], inventory[3][..7]);
         var cash = Tracked("cash");
-        Assert.Equal(["cash", "earn", "level_inventory", "undo", "120", "120", "_@3@0@0@0", "", "", ""], cash[0]);
-        Assert.Equal(["cash", "spend", "tap_inventory", "shuffle", "80", "-80", "_@0@1@0@0", "", "", ""], cash[3]);
+        Assert.Equal(["cash", "earn", "level_inventory", "undo", "120", "120", TrackingUtils.GetPackPuzzleId() + "@3@0@0@0", "", "", ""], cash[0]);
+        Assert.Equal(["cash", "spend", "tap_inventory", "shuffle", "80", "-80", TrackingUtils.GetPackPuzzleId() + "@0@1@0@0", "", "", ""], cash[3]);
     }
 
     [Fact]
@@ -83,9 +83,9 @@ public sealed class InventoryStoreTests : FeatureStoreFixture
         Assert.Equal([(EconomyType.Coin, 0, 50), (EconomyType.Coin, 50, 0), (EconomyType.Coin, 0, 10), (EconomyType.Coin, 10, 0)], _coins);
         Assert.Equal([new(EconomyType.Coin, 50, 50), new(EconomyType.Coin, -50, 0), new(EconomyType.Coin, 10, 10), new(EconomyType.Coin, -10, 0)], _signals);
         var cash = Tracked("cash");
-        Assert.Equal(["cash", "earn", "free_store_coins", "coins", "50", "50", "_@0@0@0@50", "", "", ""], cash[0]);
+        Assert.Equal(["cash", "earn", "free_store_coins", "coins", "50", "50", TrackingUtils.GetPackPuzzleId() + "@0@0@0@50", "", "", ""], cash[0]);
         // No class given: the kingdom of the mode in play.
-        Assert.Equal(["cash", "spend", "puzzle_coins", "undo", "0", "-50", "_@0@0@0@0", "", "", ""], cash[1]);
+        Assert.Equal(["cash", "spend", "puzzle_coins", "undo", "0", "-50", TrackingUtils.GetPackPuzzleId() + "@0@0@0@0", "", "", ""], cash[1]);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class InventoryStoreTests : FeatureStoreFixture
 
         Assert.Equal(12, Count(LogLevel.Error, InventoryDataManager.NOT_LOADED));
         Assert.Equal(1, Reported("Tried to reward Coin x 5 But content not loaded!"));
-        Assert.Equal("_@-1@-1@-1@-1", Inventory.GetPackPuzzleAndInventoryTracking());
+        Assert.Equal(TrackingUtils.GetPackPuzzleId() + "@-1@-1@-1@-1", Inventory.GetPackPuzzleAndInventoryTracking());
         Assert.Empty(_signals);
         Assert.Equal(0, TakeSaves());
     }
@@ -165,6 +165,6 @@ public sealed class InventoryStoreTests : FeatureStoreFixture
         Data.EconomyInventory[EconomyType.Coin] = 9;
         Assert.False(Inventory.IsAnyPowerUpExhausted());
         Assert.Equal(6, Inventory.GetInventoryCountForAllPowerUps());
-        Assert.Equal("_@1@2@3@9", Inventory.GetPackPuzzleAndInventoryTracking());
+        Assert.Equal(TrackingUtils.GetPackPuzzleId() + "@1@2@3@9", Inventory.GetPackPuzzleAndInventoryTracking());
     }
 }

@@ -43,7 +43,7 @@ public sealed class RewardDispatchTests : FeatureStoreFixture
         Assert.Equal("free_store_coins", Tracked("cash")[0][2]);
         Assert.Equal([2, 3, 4, 0], Enum.GetValues<PowerUpType>().Select(Inventory.GetInventoryCountForPowerUp));
         Assert.Equal(30, Store<GameStateManager>().GetWisdomScore());
-        Assert.Equal(["wisdom_score", "", "", "wisdom_score", "30_30", "quest"], Assert.Single(Tracked("wisdom_score"))[..6]);
+        Assert.Equal(["wisdom_score", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "wisdom_score", "30_30", "quest"], Assert.Single(Tracked("wisdom_score"))[..6]);
         Assert.Equal(0, Count(LogLevel.Error, InventoryDataManager.NOT_LOADED) + Count(LogLevel.Error, GameRewardsManager.INVALID_REWARD));
     }
 

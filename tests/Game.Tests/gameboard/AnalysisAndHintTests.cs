@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Core;
 using Managers;
 using Signals;

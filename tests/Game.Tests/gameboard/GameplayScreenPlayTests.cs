@@ -63,19 +63,10 @@ public sealed class GameplayScreenPlayTests : IDisposable
                 Tap(harness, tile);
             }
 
-            Assert.True(harness.RunUntil(() => screen.CurrentState == States.GameWin, 10), "stopped in " + screen.CurrentState);
-            Assert.True(screen.IsLevelWon());
+            Assert.True(harness.RunUntil(() => won.Count > 0, 10), "stopped in " + screen.CurrentState);
             Assert.Equal(1, Assert.Single(won).WonLevel);
-            // The stand-in outro goes on to the next level after a second.
-            // Level 2 of the faux first level first shows how to play, which may be left after two seconds.
-            harness.RunUntil(() => Screen() is { CurrentState: States.Play } || WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup, 20);
-            if (WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup help)
-            {
-                harness.RunUntil(() => false, Tavrosa.Popup.HowToPlayPopup.THRESHOLD_TIME + 0.2);
-                help.OnClickContinue();
-            }
-
-            Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
+            // The first level goes straight on to the next one; level 2's first start may show how to play first.
+            Assert.True(harness.RunUntil(() => !TestSupport.Screens.FirstStartPopups.ContinueHowToPlay() && Screen() is { CurrentState: States.Play } next && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 2, 20));
             // The local save runs every 30 s of play.
             harness.RunUntil(() => false, 32);
         }
@@ -92,7 +83,7 @@ public sealed class GameplayScreenPlayTests : IDisposable
     }
 
     [Fact]
-    public void Seven_taps_without_a_triple_lose_level_one_and_the_stand_in_outro_retries_it()
+    public void Seven_taps_without_a_triple_lose_level_one_whose_revive_is_free_and_the_cross_then_retry_restart_it()
     {
         var gameOver = new List<bool>();
         using GameBootHarness harness = BootToPlay();
@@ -105,6 +96,17 @@ public sealed class GameplayScreenPlayTests : IDisposable
         // The loss sequence first waits for the services bound after start-up.
         Assert.True(harness.RunUntil(screen.HasPlayEnded, 5));
         Assert.Equal(new[] { true }, gameOver);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.LevelPlayOnPopup, 5));
+        var popup = (Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.LevelPlayOnPopup)WFScreenManager.GetTopMostBaseScreen()!;
+        harness.RunUntil(() => false, 1.0);
+        // Level 1 of a player without the welcome gift revives for free.
+        Assert.Equal("revive_free", popup.ReviveHandler!.GetReviveType());
+        Assert.Equal("Revive", popup.playOnButton!.label!.text);
+        var ui = new TestSupport.Screens.UiDriver(harness.Host);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CROSS_BUTTON);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnFailView.LevelFailedPopup, 5));
+        harness.RunUntil(() => false, 1.0);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RETRY_BUTTON);
         Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } again && again != null && !again.HasPlayEnded() && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 1, 20));
     }
 }

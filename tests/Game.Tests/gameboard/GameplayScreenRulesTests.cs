@@ -153,7 +153,7 @@ public sealed class GameplayScreenRulesTests : IDisposable
             Assert.False(DependencyProvider.TryGetInstanceAsSingle(out GameBoardAssetsManager _));
             Assert.False(DependencyProvider.TryGetInstanceAsSingle(out TileRackFacade _));
             Assert.False(DependencyProvider.TryGetInstanceAsSingle(out GameSceneManager _));
-            Assert.False(DependencyProvider.TryGetInstanceAsSingle(out NoMatchPossibleManager _));
+            Assert.False(DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager _));
             WFScreenManager.ShowScreen<GameplayScreen>(["home", false]);
             Assert.True(_harness.RunUntil(() => Screen is { CurrentState: States.Play }, 30));
         }

@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Kiln;
 using Core;
 using Managers;
@@ -35,7 +36,7 @@ public sealed class HintTimingTests
         settings.Variants[GameplayHintSystem.EXPERIMENT_NAME] = 1;
         settings.Runtimes[GameplayHintSystem.RUNTIME_KEY] = setting;
         var tracked = new List<PlayCounter>();
-        PlayTracking.Sink = tracked.Add;
+        var capture = new TrackCapture(tracked.Add);
         using var kit = new PlayBoardKit(PlayLevels.Flat(12, Symbols(4)), level, settings).Start();
         DependencyProvider.BindInstanceAsSingle(kit.LevelManager);
         DependencyProvider.BindInstanceAsSingle(new GameModeManager { gameplayModes = GameplayModes.NormalGamePlay });
@@ -79,7 +80,7 @@ public sealed class HintTimingTests
         {
             GameObject.Destroy(clockObject);
             kit.Host.Step();
-            PlayTracking.Sink = null;
+            capture.Dispose();
             DependencyProvider.UnbindInstanceAsSingle<LevelManager>();
             DependencyProvider.UnbindInstanceAsSingle<GameModeManager>();
             DependencyProvider.UnbindInstanceAsSingle<IOptimalMoveFinder>();

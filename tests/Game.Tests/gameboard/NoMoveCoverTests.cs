@@ -37,7 +37,7 @@ public sealed class NoMoveCoverTests
     {
         (LevelConfigData level, string letters) = Layout(layout);
         var tracked = new List<PlayCounter>();
-        PlayTracking.Sink = tracked.Add;
+        var capture = new TrackCapture(tracked.Add);
         try
         {
             using var kit = new PlayBoardKit(level).Start().AssignSymbols(letters);
@@ -58,7 +58,7 @@ public sealed class NoMoveCoverTests
         }
         finally
         {
-            PlayTracking.Sink = null;
+            capture.Dispose();
         }
     }
 }

@@ -103,15 +103,17 @@ public class OverrideControllerTests
         var hidden = new HiddenSymbolOverrideController(tiles[3], (HiddenSymbolOverride)tiles[3].OverridesList[0], services.Registry,
             (delay, run) => pending.Add((delay, run)));
         hidden.OnInitialize();
-        using var log = BoardLog.Capture();
+        var tracked = new List<PlayCounter>();
+        using var capture = new TrackCapture(tracked.Add);
         foreach (int parent in new[] { 1, 2 })
         {
             BoardChecks.PlayTile(services.Registry, tiles[parent]);
             hidden.HandleParentClick(parent);
             if (tiles[3].TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0) hidden.HiddenToRevealed();
         }
-        Assert.Equal(2, log.Lines.Count(l => l.Message.StartsWith("hidden_tile_dig")));
+        Assert.Equal(2, tracked.Count(c => c.Order == "hidden_tile_dig"));
         Assert.Equal(1, hidden.Reveals);
+        Assert.Equal(["1", tiles[3].GetTileType().ToString()], tracked.Where(c => c.Order == "hidden_tile_reveal").Select(c => c.Family).Append(tracked.Single(c => c.Order == "hidden_tile_reveal").Genus));
         Assert.True(tiles[3].IsTilePlayable());
         Assert.True(tiles[3].HasOverride(OverrideType.HiddenSymbol));
         (float delay, Action run) = Assert.Single(pending);

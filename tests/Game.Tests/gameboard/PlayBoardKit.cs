@@ -25,7 +25,8 @@ internal sealed class PlayBoardKit : IDisposable
     private readonly Transform _board;
     private readonly List<string> _signals = new();
 
-    public PlayBoardKit(LevelConfigData level, int currentLevel = 5, IPlaySettings? settings = null)
+    /// <param name="templateTiles">Tiles from the game's "pf_Tile" pool, with their views and animations.</param>
+    public PlayBoardKit(LevelConfigData level, int currentLevel = 5, IPlaySettings? settings = null, bool templateTiles = false)
     {
         Host = new HeadlessHost();
         Bus = new SignalBus();
@@ -41,7 +42,8 @@ internal sealed class PlayBoardKit : IDisposable
         var boardObject = new GameObject("GameBoard");
         _board = boardObject.transform;
         _board.localScale = new Vector3(TILE_PIXELS, TILE_PIXELS, 1f);
-        var populator = new BoardTilePopulator(_board, new ObjectTileSource(this), Registry, null);
+        IBoardTileSource tileSource = templateTiles ? MakePool() : new ObjectTileSource(this);
+        var populator = new BoardTilePopulator(_board, tileSource, Registry, null);
         populator.SetLevelConfig(level);
         populator.IconPopulatorFactory = config => new Tavrosa.GameBoard.IconAssignment.TileIconPopulator(config, LevelManager, null);
         Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(Registry);
@@ -61,6 +63,7 @@ internal sealed class PlayBoardKit : IDisposable
                 entry.Value.InitializeOverrides();
                 entry.Value.SetTileStateAfterInitialize();
                 Tiles.Add(entry.Value);
+                if (templateTiles) continue;
                 // Tiles on top (smaller z) sort above the ones they cover.
                 var renderer = ((TileObject)entry.Value.View!).gameObject.AddComponent<Kiln.SpriteRenderer>();
                 renderer.sortingOrder = -(int)MathF.Round(entry.Value.TileModel.position.Z * 100f);
@@ -79,6 +82,26 @@ internal sealed class PlayBoardKit : IDisposable
         Bus.Register<GameBoardSignals.SignalNoMatchPossible>(_ => _signals.Add("SignalNoMatchPossible"));
         Bus.Register<GameBoardSignals.SignalNonInteractableTileClicked>(_ => _signals.Add("SignalNonInteractableTileClicked"));
         Bus.Register<GameBoardSignals.SignalGameOver>(s => GameOverValues.Add(s.IsGameOver));
+    }
+
+    /// <summary>The game's tile and effect pools, for a kit with template tiles.</summary>
+    public Core.GameBoardPoolManager? Pools { get; private set; }
+
+    private Core.GameBoardPoolManager MakePool()
+    {
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle<IPlaySettings>(Settings);
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(Bus);
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(Rack);
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(LevelManager);
+        var catalogue = Wrenfield.AssetManagement.GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
+        var assets = new Wrenfield.AssetManagement.AddressableAssetManagement.AssetProvider(new Wrenfield.AssetManagement.AddressableAssetManagement.AddressableAssetLoader(catalogue),
+            new Wrenfield.AssetManagement.AddressableAssetManagement.AddressableAssetDownloader(catalogue));
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle<Wrenfield.AssetManagement.IAssetProvider>(assets);
+        Pools = new Core.GameBoardPoolManager(assets);
+        Task made = Pools.CreateGameplayParticlePool(4);
+        Assert.True(Host.RunUntil(() => made.IsCompleted, 5.0), "the tile pool is made");
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(Pools);
+        return Pools;
     }
 
     public HeadlessHost Host { get; }
@@ -152,6 +175,11 @@ internal sealed class PlayBoardKit : IDisposable
         Analyzer.Dispose();
         Rack.Dispose();
         Wrenfield.DependencyManagement.DependencyProvider.UnbindInstanceAsSingle<TileRegistry>();
+        if (Pools is not null)
+        {
+            Pools.Dispose();
+            Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        }
         Host.Dispose();
     }
 

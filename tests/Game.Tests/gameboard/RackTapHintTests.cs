@@ -26,8 +26,10 @@ public sealed class RackTapHintTests
                 Enumerable.Range(0, 3).ToDictionary(i => (Tiletype)(2 + i), _ => 3)), level, settings).Start().AssignSymbols(LETTERS);
             Hints = new TileRackHintManager(Kit.Registry, Kit.Bus, Kit.LevelManager, new GameModeManager { gameplayModes = mode }, settings);
             Hints.Initialize();
-            PlayTracking.Sink = Tracked.Add;
+            _capture = new TrackCapture(Tracked.Add);
         }
+
+        private readonly TrackCapture _capture;
 
         public PlayBoardKit Kit { get; }
         public TileRackHintManager Hints { get; }
@@ -37,7 +39,7 @@ public sealed class RackTapHintTests
 
         public void Dispose()
         {
-            PlayTracking.Sink = null;
+            _capture.Dispose();
             Hints.Dispose();
             Kit.Dispose();
         }

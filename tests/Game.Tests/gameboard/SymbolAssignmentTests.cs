@@ -119,7 +119,7 @@ public class SymbolAssignmentTests
                 return;
             }
             Assert.Equal(new[] { "diff_preset=2", "level_seed=77", "algo_version=BottomUp" }, keys);
-            Assert.Equal(new[] { "puzzle|_||algo_version|1|2||||" }, counters);
+            Assert.Equal(new[] { "puzzle|" + TrackingUtils.GetPackPuzzleId() + "|" + TrackingUtils.GetSeedIdAttemptNumber() + "|algo_version|1|2||||" }, counters);
         }
         finally
         {

@@ -45,6 +45,8 @@ public sealed class TilePoolTests : IDisposable
     public void Pooled_tiles_build_a_board_where_a_tap_plays_the_tile_on_top_and_return_for_the_next_level()
     {
         using var services = new BoardServices();
+        // Each tile reads its tint experiment when it is set up.
+        DependencyProvider.BindInstanceAsSingle<IPlaySettings>(new FixedPlaySettings());
         using GameBoardPoolManager pools = MakePool(2);
         Assert.Equal(2, pools.TilePool!.PoolSize); // the later, larger request did not rebuild it
         DependencyProvider.BindInstanceAsSingle(pools);

@@ -146,7 +146,7 @@ public sealed class WinLossTests
         }
         finally
         {
-            TileRackSlotController.IsExtraSlotEligible = () => false;
+            TileRackSlotController.IsExtraSlotEligible = TileRackSlotController.LevelRule;
         }
     }
 }

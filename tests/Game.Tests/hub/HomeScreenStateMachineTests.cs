@@ -148,7 +148,7 @@ public sealed class HomeScreenStateMachineTests : IDisposable
 
         Assert.Equal(S.CheckForBonusLevelRewards, machine.CurrentState);
         Assert.Contains(_log.Entries, e => e.Tag == Track.LOG_TAG
-            && e.Message == "debug|||home_fail|exception boom, state CheckForBonusLevelRewards, transition SceneIntroAnimationComplete|||||");
+            && e.Message == $"debug|{TrackingUtils.GetPackId()}|{TrackingUtils.GetPuzzleId()}|home_fail|exception boom, state CheckForBonusLevelRewards, transition SceneIntroAnimationComplete|||||");
         Assert.Contains(_log.Entries, e => e.Message == "HomeScreenStateMachine: Transition Exception Thrown: State : CheckForBonusLevelRewards, Transition : SceneIntroAnimationComplete");
         // The chain goes on from there.
         machine.RaiseStateMachineTransition(T.CheckForBonusLevelRewardsComplete);

@@ -49,7 +49,15 @@ public sealed class HomeScreenTests : IDisposable
 
     private static HomeScreen.HomeScreen? Home => WFScreenManager.GetTopMostTweenedScreen() as HomeScreen.HomeScreen;
 
-    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message);
+    // Pack and puzzle texts follow the player's level; these tests check what follows them.
+    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => WithoutPackAndPuzzle(e.Message));
+
+    private static string WithoutPackAndPuzzle(string line)
+    {
+        var parts = line.Split('|');
+        if (parts.Length > 3) parts[1] = parts[2] = "";
+        return string.Join('|', parts);
+    }
 
     private HomeScreen.HomeScreen OpenHome(LLPScreenArgs args, bool toTheEnd = true)
     {
@@ -200,6 +208,7 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(2, Levels.GetCurrentLevel());
 
         var board = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        Settle(); // the popup's dimmer is gone before the first tap
         foreach (int id in BoardPlan.Winning(LiveBoard.PlanOf(board.TileRegistry!)) ?? throw new Xunit.Sdk.XunitException("no winning order"))
         {
             Vector2Tap(board.TileRegistry!.GetTileFromTileId(id)!);

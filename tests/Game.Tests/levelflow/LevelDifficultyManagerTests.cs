@@ -91,7 +91,7 @@ public sealed class LevelDifficultyManagerTests : LevelFlowFixture
             }
             else
             {
-                Assert.Equal("puzzle|_||dda|" + family + "|" + preset + "|3|||", Assert.Single(dda));
+                Assert.Equal("puzzle|" + TrackingUtils.GetPackPuzzleId() + "|" + TrackingUtils.GetSeedIdAttemptNumber() + "|dda|" + family + "|" + preset + "|3|||", Assert.Single(dda));
             }
         }
         finally

@@ -44,7 +44,8 @@ public sealed class BadSaveFileTests : SaveEngineFixture
 
         string report = Assert.Single(Reported);
         Assert.Contains(fileName + " could not be used (the file is empty)", report, StringComparison.Ordinal);
-        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Error);
+        // One error line; the event hub, once it is listening, also logs the published exception.
+        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Error && e.Exception == null);
         Assert.True(File.Exists(PathOf(fileName + ".bad")));
         Assert.False(File.Exists(PathOf(fileName)));
         Assert.Empty(alpha.Restores);

@@ -82,7 +82,7 @@ public sealed class BlobContentTests : PlayerStoreFixture
         Assert.Equal((1, 0, 2, 0, 350), (inventory.GetInventoryCountForPowerUp(PowerUpType.Undo), inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle),
             inventory.GetInventoryCountForPowerUp(PowerUpType.Wand), inventory.GetInventoryCountForPowerUp(PowerUpType.ExtraSlotPowerUp),
             inventory.GetInventoryCountForEconomyType(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin)));
-        Assert.Equal(7, Play.TutorialData.TutorialDetails[Managers.TutorialKey.Level1]);
+        Assert.Equal(7, Play.TutorialData.TutorialDetails[Tavrosa.Tutorial.TutorialKey.Level1]);
 
         var daily = Store<DailyChallengeProgressionManager>();
         Assert.Equal((2, 2, 5, 19650L), (daily.GetLevelAttempts(5, 1), daily.GetLevelAttemptsToFirstWin(5, 1), daily.GetLastSelectedWeek(), daily.GetDailyChallengeFirstOpened()));

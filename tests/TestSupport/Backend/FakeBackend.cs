@@ -111,6 +111,15 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Set to make the next login join this existing account (reply with "additionalInfoHash").</summary>
     public string? JoinAccountOnNextLogin { get; set; }
 
+    /// <summary>The collector's answer to a tracking batch: "s" (success), the head index it names, how many it stored.</summary>
+    public Func<TrackingBatch, (bool Success, string TrackId, int SavedCount)>? TrackingAnswer { get; set; }
+
+    /// <summary>Replaces the next collector reply with this text, byte for byte (a garbled or empty reply).</summary>
+    public string? NextTrackingReplyText { get; set; }
+
+    /// <summary>Every tracking batch the collector received, in order.</summary>
+    public ConcurrentQueue<TrackingBatch> TrackingBatches { get; } = new();
+
     public void FailNext(Fault fault, int count = 1)
     {
         for (int i = 0; i < count; i++)
@@ -252,6 +261,13 @@ public sealed class FakeBackend : IDisposable
                 return;
             }
 
+            if (received.Path == "/tracking/rest" && NextTrackingReplyText is { } raw)
+            {
+                NextTrackingReplyText = null;
+                Reply(context, 200, raw);
+                return;
+            }
+
             JObject answer = Answer(received);
             answer["ts"] = ServerTime;
             string json = answer.ToString(Formatting.None);
@@ -384,6 +400,8 @@ public sealed class FakeBackend : IDisposable
                 ("/kv/rest", "game", "get") => Get(request.Data),
                 ("/kv/rest", "exp", "fetch") => FetchExperiments(request.Data),
                 ("/kv/rest", "exp", "update") => UpdateExperiments(request.Data),
+                ("/tracking/rest", "track", "sync") => TrackSync(request.Data),
+                ("/tracking/pipeline", "dau_mapping", "sync") => Reply("dau_mapping", "sync", new JObject()),
                 _ => new JObject { ["s"] = false, ["c"] = request.Controller, ["a"] = request.Action },
             };
         }
@@ -510,6 +528,39 @@ public sealed class FakeBackend : IDisposable
         }
 
         return Reply("game", "get", d);
+    }
+
+    private JObject TrackSync(JObject data)
+    {
+        var batch = new TrackingBatch(data);
+        TrackingBatches.Enqueue(batch);
+        var (success, trackId, saved) = TrackingAnswer?.Invoke(batch) ?? (true, batch.Tid, batch.Records.Count);
+        var d = new JObject
+        {
+            ["lastSync"] = ServerTime,
+            ["trackId"] = trackId,
+            ["savedCount"] = saved.ToString(CultureInfo.InvariantCulture),
+        };
+        return new JObject { ["s"] = success, ["c"] = "track", ["a"] = "sync", ["d"] = d };
+    }
+
+    /// <summary>One upload to the collector: its members and its records (each the twelve ':'-ended fields).</summary>
+    public sealed class TrackingBatch
+    {
+        public TrackingBatch(JObject data)
+        {
+            Data = data;
+            Records = ((string?)data["tr"] ?? "").Split('^', StringSplitOptions.RemoveEmptyEntries);
+        }
+
+        public JObject Data { get; }
+
+        public IReadOnlyList<string> Records { get; }
+
+        public string Tid => (string?)Data["tid"] ?? "";
+
+        /// <summary>The "k" to "s" fields and "co" of each record, joined by '|', for easy matching.</summary>
+        public IEnumerable<string> Taxonomies => Records.Select(r => r.Split(':')).Select(f => string.Join("|", f[1], f[2], f[3], f[4], f[5], f[6], f[7]));
     }
 
     public sealed class Received

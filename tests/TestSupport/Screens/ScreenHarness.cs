@@ -20,6 +20,7 @@ public sealed class ScreenHarness : IDisposable
     {
         DependencyProvider.ResetForTests();
         WFScreenManager.ResetStatics();
+        TrackingUtils.ResetForTests();
         _previousCatalogue = AssetCatalogue.Current;
         Host = new HeadlessHost { DrawList = new DrawList() };
         Host.Engine.MakeCurrent();

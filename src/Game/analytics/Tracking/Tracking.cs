@@ -2,7 +2,7 @@
 /// One tracking counter: the seven taxonomy levels (kingdom to species) and a few extra values.
 /// Callers fill the levels they use; the tracker stamps the rest when it records the counter.
 /// </summary>
-public class Tracking
+public partial class Tracking
 {
 #pragma warning disable IDE1006 // the short field names are the counter's own keys
     public string? rid;

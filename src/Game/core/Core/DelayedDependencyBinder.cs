@@ -136,7 +136,8 @@ public sealed class DelayedDependencyBinder : IDisposable
             var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
             await rewards.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();
-            // The golden tile and the device tracking come with their features.
+            TrackingUtils.SendDeviceDetailTracking();
+            // The golden tile comes with its feature.
             Debug.Log(IMPORTED_FIRST_QUARTILE);
         }
         catch (Exception e)

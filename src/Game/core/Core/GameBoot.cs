@@ -90,6 +90,10 @@ public static class GameBoot
         common_infra.ThreadHelper.ClearInstance();
         UserPrivacy.WFPrivacyHelper.ResetForTests();
         GameEvents.ClearApplicationListeners();
+        Track.ResetForTests();
+        TrackingUtils.ResetForTests();
+        Firebase.FirebaseManager.ResetForTests();
+        Core.AnalyticsServices.ResetForTests();
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;

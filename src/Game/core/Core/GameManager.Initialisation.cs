@@ -42,7 +42,7 @@ public sealed partial class GameManager
             CheckAndFireInstallTimeTracker();
             FireInstallTimeTracker();
             UpdateProgress(30);
-            // File-write tracking comes with the tracking helpers.
+            TrackingUtils.RegisterForFileWriteOperations();
             await PreloadAssets();
             await InitializeGameDependencies();
 
@@ -72,7 +72,8 @@ public sealed partial class GameManager
             gameState.OnGameInitialized();
             gameState.UpdateWisdomScoreForOldUsers();
             _isGameInitialized = true;
-            // The performance monitor and the watch-to-earn record keeper come with their features.
+            _embraceSdkManager?.EndAppStartup();
+            // The watch-to-earn record keeper comes with its feature.
             OnApplicationPause(false);
             StartRoutine(OnGameInitialized());
         }
@@ -105,7 +106,7 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
-        DependencyProvider.BindInstanceAsSingle(new TutorialManager());
+        await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
         // Quests and the daily login reward come with their features.
         await LocalisationStartup.Run();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
@@ -115,7 +116,7 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new GameBoardPoolManager());
         var binder = DependencyProvider.BindInstanceAsSingle(new DelayedDependencyBinder());
         if (!_levelManager.IsNewUser()) await binder.BindDelayedDependencies();
-        // The welcome-back manager comes with level flow.
+        DependencyProvider.BindInstanceAsSingle(new Tavrosa.RUX.ReturnUserExperienceManager()).Initialize();
     }
 
     public static void CheckForContentUpdateExceptionHandler(Exception e) => GameEvents.LogException(e);
@@ -193,6 +194,8 @@ public sealed partial class GameManager
             if (!rules.PrivacyComesFirst()) ThreadHelper.ScheduleActionOnMainThread(ShowGameScreen);
             else rules.SurfacePrivacyPolicyScreen();
             PostScreenShow();
+            _deviceInfoTrackingManager.TriggerDeviceInfoTracking();
+            _deviceInfoTrackingManager.TriggerDiskSpaceTracking();
         }
         catch (Exception e)
         {
@@ -217,9 +220,13 @@ public sealed partial class GameManager
 
     public void ShowPrivacyPolicyScreen() => CurrentRules().ShowPrivacyPolicyScreen();
 
-    /// <summary>The analytics manager is bound here once analytics lands.</summary>
+    /// <summary>The growth milestones start checking once a first screen is shown.</summary>
     public static void PostScreenShow()
     {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameAnalytics.GameAnalyticsManager _))
+        {
+            DependencyProvider.BindInstanceAsSingle(new Tavrosa.GameAnalytics.GameAnalyticsManager());
+        }
     }
 
     private FirstScreenRules CurrentRules() => Rules ??= new FirstScreenRules(

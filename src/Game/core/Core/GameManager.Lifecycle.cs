@@ -45,7 +45,7 @@ public sealed partial class GameManager
         }
 
         GameEvents.FireRetentionEvents(gameState != null ? gameState.GetDxValue() : 0);
-        // The inventory trackings come with the tracking helpers.
+        TrackingUtils.FirePerSessionTrackings();
         _newLaunch = false;
         _hasGamePaused = false;
     }
@@ -60,11 +60,12 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         WFEngineEvents.onAllEntititesRead -= InitializeGame;
+        WFEngineEvents.onAllEntitiesSynced -= OnLoginSyncComplete;
         WFEngineEvents.UnregisterFromDayChange(TrackDayChange);
         ConnectionWrapper.OnRequestCompleted -= GameEvents.OnRequestCompleted;
         DependencyProvider.UnbindInstanceAsSingle<LoadingScreenPrefabProvider>();
         DependencyProvider.UnbindInstanceAsSingle<BackgroundImageAssetProvider>();
-        // The welcome-back manager is unbound here once it lands.
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RUX.ReturnUserExperienceManager _)) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.RUX.ReturnUserExperienceManager>();
     }
 
     public void TryFireSessionTrackingAfterDayChangeCheck()
@@ -75,7 +76,7 @@ public sealed partial class GameManager
             GameEvents.RaiseOnNewSessionStarted(level);
             TryFireWatchToEarnSessionTracking();
             TryFirePowerupPromptSessionTracking();
-            // The user-data tracking comes with the tracking helpers.
+            TrackingUtils.FireUserDataTracking();
         }
         catch (Exception e)
         {

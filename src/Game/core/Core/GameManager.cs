@@ -45,6 +45,8 @@ public sealed partial class GameManager : Behaviour
     private bool _newLaunch = true;
     private bool _hasGamePaused;
     private bool _startFailed;
+    private EmbraceSdkManager? _embraceSdkManager;
+    private readonly DeviceInfoTrackingManager _deviceInfoTrackingManager = new();
 
     /// <summary>The machine's settings; the development switches are read from here.</summary>
     public ISettings? Settings { get; set; }
@@ -72,6 +74,8 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>True while the splash bar's object has not gone (it goes once full).</summary>
     internal bool SplashBarExists => _splashScreenLoadingBar != null && !_splashScreenLoadingBar.destroyed && !_splashScreenLoadingBar.gameObject.destroyPending;
+
+    protected override void Awake() => _embraceSdkManager = gameObject.AddComponent<EmbraceSdkManager>();
 
     protected override void Start()
     {
@@ -125,7 +129,8 @@ public sealed partial class GameManager : Behaviour
     {
         DependencyProvider.BindInstanceAsSingle<IOverLapHandler>(new OverlapHandlerUsingMaths());
         DependencyProvider.BindInstanceAsSingle(new SignalBus());
-        // The catalogue's exception reporter comes with the crash reporter.
+        GameEvents.EnsureSubscribed();
+        if (Kiln.Assets.AssetCatalogue.Current is { } catalogue) catalogue.ResourceExceptionHandler = ResourceExceptionHandler.Handler;
         var loader = DependencyProvider.BindInstanceAsSingle<IAssetLoader>(new AddressableAssetLoader());
         var downloader = DependencyProvider.BindInstanceAsSingle<IAssetDownloader>(new AddressableAssetDownloader());
         _assetProvider = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(loader, downloader));
@@ -142,8 +147,10 @@ public sealed partial class GameManager : Behaviour
         clock.SetTrackFProvider(TimeManagerTrackFProvider);
         clock.SetTrackOProvider(LanguageTrackOProvider);
         clock.SetTrackSProvider(null);
-        // The Facebook login component and the network tracker come with login and analytics.
+        DependencyProvider.BindInstanceAsSingle(new Tavrosa.NetworkTracking.NetworkTrackingManager());
+        // The Facebook login component comes with login.
         WFEngineEvents.onAllEntititesRead += InitializeGame;
+        WFEngineEvents.onAllEntitiesSynced += OnLoginSyncComplete;
         WFEngineEvents.RegisterForDayChange(TrackDayChange);
     }
 
@@ -159,11 +166,13 @@ public sealed partial class GameManager : Behaviour
         Register(UserWrapper.Instance, WFConstants.FILE_USER_INFO, "user");
         Register(Data.Game.Instance, WFConstants.FILE_GAME_DATA, "game", UserWrapper.Instance);
         Register(ExperimentWrapper.Instance, ExperimentWrapper.FILE_NAME, ExperimentWrapper.CONTROLLER, UserWrapper.Instance);
-        // The tracking queue ("track.dat") and the citizen progression (".citizenData.dat") come with their features.
+        Register(gameObject.AddComponent<Track>(), Track.FILE_NAME, Track.CONTROLLER, UserWrapper.Instance);
+        // The citizen progression (".citizenData.dat") comes with its feature.
         var screens = new GameObject("ScreenManager");
         GameObject.DontDestroyOnLoad(screens);
         WFJobManager.AddDependency(screens.AddComponent<WFScreenManager>(), new List<WFJobManager.IManager>());
-        // The login manager and the crash reporter's manager come with login and analytics.
+        WFJobManager.AddDependency(Firebase.FirebaseManager.Instance, new List<WFJobManager.IManager>());
+        // The login manager comes with login.
     }
 
     private static void Register(WFGameManager.IGameDataManager manager, string file, string controller, params WFJobManager.IManager[] dependencies)
@@ -182,6 +191,14 @@ public sealed partial class GameManager : Behaviour
             RefId = static () => UserWrapper.Instance.refId,
             RaiseDayChange = WFEngineEvents.RaiseDayChange,
         };
+    }
+
+    /// <summary>After every login sync the crash reporter learns the player and the analytics id is fetched once.</summary>
+    public static void OnLoginSyncComplete(object[] args)
+    {
+        Firebase.FirebaseCrashlyticsManager.SetUserId();
+        Firebase.FirebaseManager.Instance.FetchFirebaseAppInstanceId();
+        SentryManager.TrackUser();
     }
 
     public void UpdateProgress(float progress)

@@ -18,15 +18,19 @@ public static class DeveloperLevelStart
     public const string HARD = "hard";
     public const string SUPER_HARD = "superhard";
     public const int TAGGED_LEVEL = 3;
+    public const string JUMP_PREFIX = "jump:";
     public const int STRESS_TILES = 300;
     public const int TIMED_SECONDS = 90;
     public const int STRESS_SYMBOLS = 20;
 
     private static string? _request;
 
-    /// <summary>Accepts a level number of 1 or more, "stress" or "timed"; anything else is refused.</summary>
+    /// <summary>Accepts a level number of 1 or more, "jump:N", "stress", "timed", "hard" or "superhard"; anything else is refused.</summary>
     public static bool IsValid(string? value) =>
-        value is STRESS or TIMED or HARD or SUPER_HARD || (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1);
+        value is STRESS or TIMED or HARD or SUPER_HARD || IsLevel(value) || (value != null && value.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) && IsLevel(value[JUMP_PREFIX.Length..]));
+
+    private static bool IsLevel(string? value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1;
 
     public static void Request(string? value) => _request = IsValid(value) ? value : null;
 
@@ -60,9 +64,31 @@ public static class DeveloperLevelStart
             case SUPER_HARD:
                 StartTagged(levels, request == HARD ? LevelType.Hard : LevelType.SuperHard);
                 break;
-            default:
-                levels.SetSelectedLevelIndex(int.Parse(request, System.Globalization.CultureInfo.InvariantCulture));
+            case string jump when jump.StartsWith(JUMP_PREFIX, StringComparison.Ordinal):
+                // The levels before count as won, as if the player had played up to here.
+                levels.GameCheatLevelToJump(int.Parse(jump[JUMP_PREFIX.Length..], System.Globalization.CultureInfo.InvariantCulture));
                 break;
+            default:
+                int level = int.Parse(request, System.Globalization.CultureInfo.InvariantCulture);
+                ReachLevel(level);
+                levels.SetSelectedLevelIndex(level);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Plays a chosen level as a player who got there: the levels below it count as won, so the power-ups
+    /// and features unlocked by then are open. A player who already won them keeps their records.
+    /// </summary>
+    private static void ReachLevel(int level)
+    {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.ProgressionBlobManager? progression)
+            || progression == null || !progression.IsContentLoaded()) return;
+        for (int earlier = 1; earlier < level; earlier++)
+        {
+            if (progression.IsLevelWon(earlier)) continue;
+            progression.IncreaseLevelPlayCount(earlier);
+            progression.SetLevelAttemptsToFirstWin(earlier);
         }
     }
 

@@ -15,6 +15,7 @@ public class GameRewardSpriteProvider : IDisposable
     public const string UNHANDLED = "Unhandled reward type asking for reward icon sprite";
     public const string COIN_BUNDLE_4 = "sp_CoinBundle_4";
     public const string COIN_BUNDLE_5 = "sp_CoinBundle_5";
+    public const string COIN_BUNDLE_7 = "sp_CoinBundle_7";
 
     private static readonly GameRewardType[] RewardTypes = Enum.GetValues<GameRewardType>();
 
@@ -103,6 +104,7 @@ public class GameRewardSpriteProvider : IDisposable
 
         Keep(map, atlas, COIN_BUNDLE_5);
         Keep(map, atlas, COIN_BUNDLE_4);
+        Keep(map, atlas, COIN_BUNDLE_7);
         _rewardImageAtlas = map;
         _assetProvider!.ReleaseAsset(atlas);
     }

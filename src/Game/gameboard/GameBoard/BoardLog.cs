@@ -17,7 +17,7 @@ public static class BoardLog
 
     private static readonly AsyncLocal<List<(Level, string)>?> _capture = new();
 
-    private const string TAG = "Board";
+    public const string TAG = "Board";
 
     public static void Debug(string message) => Write(Level.Debug, message);
     public static void Info(string message) => Write(Level.Info, message);

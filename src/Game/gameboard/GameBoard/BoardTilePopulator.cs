@@ -320,7 +320,9 @@ public sealed class BoardTilePopulator : IDisposable
         Tiletype picked = tied[random.GetNextInt(0, tied.Count)];
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
         {
-            if (entry.Value.GetTileType() == picked) entry.Value.TileModel.Tiletype = eventTileType;
+            if (entry.Value.GetTileType() != picked) continue;
+            entry.Value.TileModel.Tiletype = eventTileType;
+            entry.Value.UpdateTileBg();
         }
     }
 
@@ -392,6 +394,38 @@ public sealed class BoardTilePopulator : IDisposable
         return layers;
     }
 
+    public const string BOARD_IN_LOG_FORMAT = "[TSA]: Total Layers {0}, Wait time Selected {1}, Time between layers{2}";
+
+    /// <summary>
+    /// The board-in: the layers pop in deepest first, spread evenly over the layer count's total time,
+    /// then after a short wait the covered tiles take their tint.
+    /// </summary>
+    public System.Collections.IEnumerator AnimateBoardInLayers(Action? onComplete)
+    {
+        List<List<Tile>> layers = GetLayersDeepestFirst();
+        int count = layers.Count;
+        float total = GetBoardInTime(count);
+        float step = count == 0 ? 0f : total / count;
+        BoardLog.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, BOARD_IN_LOG_FORMAT, count, total, step));
+        foreach (List<Tile> layer in layers)
+        {
+            foreach (Tile tile in layer) tile.AnimateTilePop();
+            yield return new WaitForSeconds(step);
+        }
+        yield return new WaitForSeconds(WAIT_TIME_FOR_TILE_ANITION);
+        SetupTileTint();
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Every tile's covered tint, layer by layer.</summary>
+    public void SetupTileTint()
+    {
+        foreach (KeyValuePair<int, List<Tile>> layer in _tilesInLayers)
+        {
+            foreach (Tile tile in layer.Value) tile.SetTileTint();
+        }
+    }
+
     /// <summary>At the start of play: makes uncovered tiles interactable and drops parents that are gone.</summary>
     public void RecheckPlayAreaTiles()
     {
@@ -401,16 +435,20 @@ public sealed class BoardTilePopulator : IDisposable
             if (tile.IsTilePlayable()) continue;
             if (parents.Count == 0)
             {
-                BoardLog.Debug($"{REPAIR_TRACKING_ORDER} repaired tile {tile.TileId}: 0");
+                TrackRepair(0);
                 tile.SetTileInteraction(true);
                 continue;
             }
             int removed = parents.RemoveAll(id => _tileRegistry.GetTileFromTileId(id) is not { IsTileLive: true });
             if (removed == 0) continue;
-            BoardLog.Debug($"{REPAIR_TRACKING_ORDER} repaired tile {tile.TileId}: {parents.Count}");
+            TrackRepair(parents.Count);
             if (parents.Count == 0) tile.SetTileInteraction(true);
         }
     }
+
+    private static void TrackRepair(int parentsLeft) =>
+        Track.TrackCounter("debug", REPAIR_TRACKING_ORDER, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            parentsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture), "", "");
 
     public void Dispose()
     {

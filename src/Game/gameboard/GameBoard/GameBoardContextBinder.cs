@@ -1,4 +1,5 @@
 using Managers;
+using Tavrosa.Tutorial;
 using Tavrosa.GameBoard.IconAssignment;
 using Wrenfield.DependencyManagement;
 
@@ -8,6 +9,7 @@ namespace Tavrosa.GameBoard;
 public sealed class GameBoardContextBinder
 {
     private bool _rackDataBound;
+    private bool _rackTriggerBound;
     private bool _selectorBound;
 
     public void Bind()
@@ -23,7 +25,9 @@ public sealed class GameBoardContextBinder
             var provider = DependencyProvider.BindInstanceAsSingle(new RackFTUEExperimentDataProvider());
             _rackDataBound = true;
             provider.Initialize();
-            // The trigger provider binds here once the rack tutorial lands.
+            if (!provider.ShouldBindRackFTUETriggerProvider()) return;
+            DependencyProvider.BindInstanceAsSingle(new RackFTUETriggerProvider()).Initialize();
+            _rackTriggerBound = true;
         }
         catch (Exception e)
         {
@@ -39,6 +43,8 @@ public sealed class GameBoardContextBinder
 
     public void Unbind()
     {
+        if (_rackTriggerBound) DependencyProvider.UnbindInstanceAsSingle<RackFTUETriggerProvider>();
+        _rackTriggerBound = false;
         if (_rackDataBound) DependencyProvider.UnbindInstanceAsSingle<RackFTUEExperimentDataProvider>();
         _rackDataBound = false;
         if (_selectorBound) DependencyProvider.UnbindInstanceAsSingle<TileSymbolSelector>();

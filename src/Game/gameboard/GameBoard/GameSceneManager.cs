@@ -29,7 +29,9 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public Transform? gameBoard;
     public Transform? boardParent;
     public Transform? tileRack;
+    public TileRackView? tileRackView;
     public StickerGameplayController? stickerGameplayController;
+    public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
 #pragma warning restore IDE1006
 
     private SignalBus? _signalBus;
@@ -72,30 +74,58 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         rack.transform.SetParent(parent.transform, false);
         rack.transform.localScale = new Vector3(GameplayLayout.RACK_CELL, GameplayLayout.RACK_CELL, 1f);
         scene.tileRack = rack.transform;
-        BuildRackArt(rack.transform);
+        scene.tileRackView = BuildRackArt(rack.transform);
+        scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
         scene.stickerGameplayController = root.AddComponent<StickerGameplayController>();
         return scene;
     }
 
-    // The rack's well and its seven slots, in rack cells (the rack object is scaled to cell pixels).
-    private static void BuildRackArt(Transform rack)
+    // The rack's look: a background the facade draws at its width, the open and close animations, and one
+    // marker per slot (eight) carrying the slot wells of the first seven, in rack cells.
+    private static TileRackView BuildRackArt(Transform rack)
     {
         SpriteAtlas atlas = GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas;
-        float toCell = 1f / GameplayLayout.RACK_CELL;
-        var well = NineSlice.Build("RackBackground", atlas.GetSprite("sp_GP_TileRack_0")!,
-            new Vector2((TileRackSlotController.TILE_RACK_WIDTH + 0.25f) * GameplayLayout.RACK_CELL, 1.35f * GameplayLayout.RACK_CELL), rack, RACK_SORTING_ORDER);
-        well.transform.localScale = new Vector3(toCell, toCell, 1f);
-        for (int i = 0; i < TileRackSlotController.MIN_SLOTS; i++)
+        var view = rack.gameObject.AddComponent<TileRackView>();
+        view.sortingOrder = RACK_SORTING_ORDER;
+        var background = new GameObject("RackBackgroundHolder");
+        background.transform.SetParent(rack, false);
+        view.backgroundImageTransform = background.transform;
+        view.tileRackIn = RackSequence(background, Vector3.One, TileRackView.IN_SECONDS, Kiln.Tweening.Ease.OutBack);
+        view.tileRackOut = RackSequence(background, new Vector3(TileRackFacade.RACK_IN_SCALE_X, 0f, 1f), TileRackView.OUT_SECONDS, Kiln.Tweening.Ease.InBack);
+
+        var holder = new GameObject("SlotHolders").AddComponent<TileRackSlotPositionHolder>();
+        holder.transform.SetParent(rack, false);
+        var markers = new Transform[TileRackSlotController.MAX_SLOTS];
+        for (int i = 0; i < markers.Length; i++)
         {
-            var slot = new GameObject("Slot" + i).AddComponent<SpriteRenderer>();
-            slot.transform.SetParent(rack, false);
+            var marker = new GameObject("Slot" + i);
+            marker.transform.SetParent(holder.transform, false);
+            marker.transform.localPosition = new Vector3(TileRackSlotController.START_X + i * TileRackSlotController.OFFSET, 0f, 0f);
+            markers[i] = marker.transform;
+            if (i >= TileRackSlotController.MIN_SLOTS) continue;
+            var slot = new GameObject("Well").AddComponent<SpriteRenderer>();
+            slot.transform.SetParent(marker.transform, false);
             slot.sprite = atlas.GetSprite("sp_GP_TileRackSlot_0");
-            slot.transform.localPosition = new Vector3(TileRackSlotController.START_X + i * TileRackSlotController.OFFSET, 0f, 0f);
             float s = 0.96f / BoardArt.TILE_W;
             slot.transform.localScale = new Vector3(s, s, 1f);
             slot.sortingOrder = RACK_SORTING_ORDER + 1;
         }
+        holder.holdersTransform = markers;
+        view.tileRackSlotPositionHolder = holder;
+        return view;
+    }
+
+    private static DoTweenAnimationSequencer RackSequence(GameObject target, Vector3 scale, float seconds, Kiln.Tweening.Ease ease)
+    {
+        var step = target.AddComponent<TweenAnimation>();
+        step.tweenType = Kiln.Tweening.TweenKind.Scale;
+        step.tweenVector = scale;
+        step.duration = seconds;
+        step.easeType = ease;
+        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
+        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Scale", tweenAnimation = step, sequenceType = SequeenceType.Append });
+        return sequencer;
     }
 
     public void Initialize()
@@ -103,6 +133,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         BindGameBoardDependencies();
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null;
         tileRackFacade.RackTransform = tileRack;
+        tileRackFacade.View = tileRackView;
         gameObject.SetActive(true);
     }
 
@@ -122,6 +153,50 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     }
 
     public void ChangeBg() => gameBackgroundManagerPrimary?.ChangeBg();
+
+    public const float BACKGROUND_CHANGE_SECONDS = 0.8f;
+
+    /// <summary>Prepares the secondary background (above the primary, clear) and loads the next chapter's picture into it.</summary>
+    public async Task LoadSecondaryBackgroundAsync()
+    {
+        GameBackgroundManager secondary = SecondaryBackground();
+        secondary.Initialise(true);
+        if (secondary.background != null) secondary.background.color = new Color(1f, 1f, 1f, 0f);
+        int next = (DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) && levels != null ? levels.GetLatestChapterForNormalChallenge() : (gameBackgroundManagerPrimary?.ChapterIndex ?? 0) + 1);
+        await secondary.LoadBackgroundAsync(next, false, null);
+    }
+
+    /// <summary>Whether the two backgrounds show different pictures.</summary>
+    public bool DoesRequireBackgroundChangeAnimation() =>
+        gameBackgroundManagerSecondary?.background?.sprite is { } next && !ReferenceEquals(next, gameBackgroundManagerPrimary?.background?.sprite);
+
+    /// <summary>Fades the secondary background in over the primary and waits for the fade.</summary>
+    public System.Collections.IEnumerator ChangeBackground()
+    {
+        if (gameBackgroundManagerSecondary?.background is not { } renderer) yield break;
+        yield return new Kiln.Tweening.WaitForTween(Kiln.Tweening.RendererTweenExtensions.TweenFade(renderer, 1f, BACKGROUND_CHANGE_SECONDS));
+    }
+
+    /// <summary>Loads the secondary's chapter into the primary, then clears the secondary again.</summary>
+    public async Task UpdateOnPrimaryBGFadedAsync()
+    {
+        if (gameBackgroundManagerPrimary == null || gameBackgroundManagerSecondary == null) return;
+        await gameBackgroundManagerPrimary.LoadBackgroundAsync(gameBackgroundManagerSecondary.ChapterIndex, false, null);
+        if (gameBackgroundManagerSecondary.background != null) gameBackgroundManagerSecondary.background.color = new Color(1f, 1f, 1f, 0f);
+    }
+
+    private GameBackgroundManager SecondaryBackground()
+    {
+        if (gameBackgroundManagerSecondary != null) return gameBackgroundManagerSecondary;
+        var backgroundObject = new GameObject("GameBackgroundSecondary");
+        backgroundObject.transform.SetParent(transform, false);
+        var renderer = backgroundObject.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = BACKGROUND_SORTING_ORDER + 1;
+        gameBackgroundManagerSecondary = backgroundObject.AddComponent<GameBackgroundManager>();
+        gameBackgroundManagerSecondary.background = renderer;
+        gameBackgroundManagerSecondary.imageScreenScaleFitter = backgroundObject.AddComponent<ImageScreenScaleFitter>();
+        return gameBackgroundManagerSecondary;
+    }
 
     public void Dispose()
     {

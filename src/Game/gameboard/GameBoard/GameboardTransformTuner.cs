@@ -35,12 +35,17 @@ public sealed class GameboardTransformTuner : Behaviour, IDisposable
         return _tileSize;
     }
 
+    public const string ZOOM_ORDER = "zoom";
+
     public float ResizeBoard(BoardArea area, BaseLevelConfigData configuration)
     {
         Vector2 tileSize = GetTileSize(area.TileScreenSize, area.ScreenSize);
         float scale = ComputeScale(tileSize, area, configuration);
         SetScale(scale);
-        BoardLog.Debug($"zoom {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        Utils.Pair<float> grid = configuration.GetGridDimensions();
+        var text = System.Globalization.CultureInfo.InvariantCulture;
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            ZOOM_ORDER, scale.ToString(text), grid.Second.ToString(text), grid.First.ToString(text));
         return scale;
     }
 

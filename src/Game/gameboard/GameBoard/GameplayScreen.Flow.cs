@@ -80,8 +80,8 @@ public partial class GameplayScreen
 
     private async Task PreloadBoardPools()
     {
-        // The wand view loads beside the pools once the wand lands.
         if (_gameBoardPoolManager != null) await _gameBoardPoolManager.CreateGameplayParticlePool(10);
+        await LoadWandAnimation();
         RaiseStateMachineTransition(Transitions.PreloadGameBoardAssetsComplete, "");
     }
 
@@ -146,6 +146,7 @@ public partial class GameplayScreen
         _levelManager?.ResetChosenSeed();
         // Dealing the symbols rewrites the record's counts; the loader keeps its record for the next play.
         _boardTilePopulator?.SetLevelConfig(CopyOf(config));
+        _tileRegistry?.ShufflingLogic.PostLevelLoadComplete(CopyOf(config));
         RaiseStateMachineTransition(Transitions.LoadLevelConfigurationComplete, "");
     }
 
@@ -168,11 +169,16 @@ public partial class GameplayScreen
         RaiseStateMachineTransition(Transitions.SceneIntroAnimationComplete, "");
     }
 
-    // 7. The gratification module is awaited here once it lands; at variant 0 there is nothing to wait for.
+    // 7. The gratification module is built and awaited here; at variant 0 there is nothing to wait for.
     public void LoadPuzzleGratification()
     {
         _puzzleGratificationExpVariant = Variant(PUZZLE_GRATIFICATION_EXPERIMENT);
-        RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+        if (_puzzleGratificationExpVariant == 0)
+        {
+            RaiseStateMachineTransition(Transitions.LoadPuzzleGratificationComplete, "");
+            return;
+        }
+        Kiln.MainThread.Forget(LoadPuzzleGratificationAsync());
     }
 
     // 8.
@@ -224,11 +230,11 @@ public partial class GameplayScreen
         _recursiveMatchAnalyzer?.Initialize();
     }
 
-    // 10. The level intro popup surfaces here once it lands.
+    // 10.
     public void SurfaceLevelIntro()
     {
         WFScreenManager.HideTransition(null);
-        _isSurfacingLevelIntroPopup = false;
+        _isSurfacingLevelIntroPopup = new LevelIntro.GameBoardIntroHandler().TrySurfaceGameBoardIntro(_boardTilePopulator?.GetLevelConfig(), this, () => _isSurfacingLevelIntroPopup = false);
         RaiseStateMachineTransition(Transitions.SurfaceLevelIntroComplete, "");
     }
 
@@ -243,7 +249,7 @@ public partial class GameplayScreen
         }
 
         gameplayFooter?.SetupLevelFooter();
-        // The power-up bar initialises here once it lands.
+        SetupPowerUpBar();
         dynamicCanvas?.SetAsLastSibling();
         RaiseStateMachineTransition(Transitions.SetupUIElementsComplete, "");
     }
@@ -268,26 +274,15 @@ public partial class GameplayScreen
         puzzleAnimationController?.ShowBoard();
         if (IsWinOutroOptsApplicable() && _boardTilePopulator != null)
         {
-            StartRoutine(AnimateBoardInLayers(_boardTilePopulator));
+            StartRoutine(_boardTilePopulator.AnimateBoardInLayers(OnBoardInComplete));
             return;
         }
 
+        _boardTilePopulator?.SetupTileTint();
         RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
     }
 
-    // Deepest layer first, each popped in after the one under it.
-    private IEnumerator AnimateBoardInLayers(BoardTilePopulator populator)
-    {
-        List<List<Tavrosa.Tile.Tile>> layers = populator.GetLayersDeepestFirst();
-        float step = layers.Count == 0 ? 0f : BoardTilePopulator.GetBoardInTime(layers.Count) / layers.Count;
-        foreach (List<Tavrosa.Tile.Tile> layer in layers)
-        {
-            foreach (Tavrosa.Tile.Tile tile in layer) tile.View?.ResetVisual(hidden: false);
-            yield return new WaitForSeconds(step);
-        }
-
-        RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
-    }
+    private void OnBoardInComplete() => RaiseStateMachineTransition(Transitions.GameboardInAnimationComplete, "");
 
     // 15.
     public void TryShowAutoPopup()
@@ -372,7 +367,8 @@ public partial class GameplayScreen
                 GameEvents.LogEvent("puzzle_complete " + level.ToString(CultureInfo.InvariantCulture));
                 if (_levelManager.GetAttemptNumberForLevel(group, level) == 1) _signalBus?.Fire(new GameBoardSignals.SignalLevelClearedFirstTry());
             }
-            // Bonus and chapter rewards are granted here once those rewards land.
+            // Bonus-level rewards are granted here once those rewards land.
+            TryGrantChapterReward();
         }
 
         OnGameplayPaused();
@@ -482,13 +478,15 @@ public partial class GameplayScreen
     {
         puzzleAnimationController?.PlaySceneIntroAnimation(0f);
         puzzleAnimationController?.ShowBoard();
-        // The power-up bar refreshes here once it lands.
+        RefreshPowerUpBar();
     }
 
     public void OnGameReviveCompleted()
     {
         _hasPlayEnded = false;
         _signalBus?.Fire(new GameBoardSignals.SignalGameOver(false));
+        // The loss blocked taps as an animation; play on lifts that block.
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-OnGameReviveCompleted", false));
         _goldenTileScoreHolder?.gameObject.SetActive(true);
         RefreshTileInteraction();
         if (_fxSpawnerManager != null)
@@ -541,6 +539,7 @@ public partial class GameplayScreen
 
     private async Task ExitGame()
     {
+        Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.ResetW2EReviveShownCount();
         puzzleAnimationController?.PlaySceneOutroAnimation(null);
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExitGame", true));
         if (_delayedDependencyBinder != null) await _delayedDependencyBinder.BindDelayedDependencies();
@@ -632,14 +631,18 @@ public partial class GameplayScreen
 
     private static bool HasPopup(string popupName) => WFScreenManager.HasPopup(popupName);
 
+    /// <summary>Opens a popup by its class name when it is registered; false (and the line logged) when it is not.</summary>
+    public static bool ShowPopupByName(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
+
     public long GetTimeRemaining() => _gameBoardTimerManager?.GetTimeRemaining() ?? 0;
 
-    public bool IsWinOutroOptsApplicable() => Variant(INTRO_OPTS_EXPERIMENT) >= 2;
+    public bool IsWinOutroOptsApplicable() => ExperimentWrapper.HasInstance && Tavrosa.Common.EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable();
 
     public void IncrementRevivesUsed()
     {
+        // The level cache's count is the revive sequence's own; this one also counts towards the day's revives.
         _revivesUsed++;
-        if (_gameplayStateCacheManager != null) _gameplayStateCacheManager.RevivesUsedInPuzzle++;
+        _gameStateManager?.TrackReviveUsed();
     }
 
     public void IncrementTimer()
@@ -673,10 +676,7 @@ public partial class GameplayScreen
 
     public Transform? GetGameBoardTransform() => _gameSceneManager?.GameBoard;
 
-    public void SetupGamePlayScreen(bool visibilityState)
-    {
-        // The power-up bar refreshes here once it lands.
-    }
+    public void SetupGamePlayScreen(bool visibilityState) => RefreshPowerUpBar();
 
     public void ToggleGradientTint()
     {
@@ -698,9 +698,20 @@ public partial class GameplayScreen
             GameplayModes.BonusLevel => OutroModes.BonusLevel,
             GameplayModes.DailyChallenge => OutroModes.NormalOutro,
             GameplayModes.Tutorial => OutroModes.Tutorial,
-            // Chapter milestones give the chapter-complete outro once the level flow knows them.
-            _ => OutroModes.NormalOutro,
+            _ => _levelManager?.IsCurrentChapterMilestoneLevelCompleted() == true ? OutroModes.ChapterComplete : OutroModes.NormalOutro,
         };
+    }
+
+    /// <summary>
+    /// Pays the chapter's rewards while the win is recorded, before any outro popup shows them; the level
+    /// manager pays a chapter once, so a second win of the same level (or a restart) pays nothing more.
+    /// </summary>
+    public void TryGrantChapterReward()
+    {
+        if (!_levelWon || _levelManager == null || _gameplayMode != GameplayModes.NormalGamePlay) return;
+        int level = _levelManager.GetCurrentLevel();
+        if (!_levelManager.IsLevelLastLevelOfChapter(level) || !_levelManager.IsFirstClearForLevel(level)) return;
+        _levelManager.TryGrantRewardOnGroupComplete(_levelManager.GetChapterForLevel(level), false);
     }
 
     private static int Variant(string experiment) => ExperimentWrapper.HasInstance ? ExperimentWrapper.Instance.GetChosenVariant(experiment) : 0;

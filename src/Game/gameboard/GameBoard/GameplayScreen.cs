@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using common_infra.ScreenManager;
 using Core;
 using Data.Persistence.PersistenceManagers;
@@ -7,6 +8,7 @@ using Kiln;
 using Wrenfield.AssetManagement;
 using Kiln.UI;
 using Managers;
+using Tavrosa.PuzzleOutro;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard.GameBoardTimer;
@@ -88,7 +90,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private BoardTilePopulator? _boardTilePopulator;
     private TileRegistry? _tileRegistry;
     private RecursiveMatchAnalyzer? _recursiveMatchAnalyzer;
-    private NoMatchPossibleManager? _noMatchPossibleManager;
+    private Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager? _noMatchPossibleManager;
     private OutroFlowManager? _outroFlowManager;
     private GameBoardTimeTracker? _gameBoardTimeTracker;
     private GameBoardTimerManager? _gameBoardTimerManager;
@@ -178,7 +180,8 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         // 10.
         _gameBoardStateMachine = new GameBoardStateMachine(this);
         _outroFlowManager = new OutroFlowManager();
-        // 11. The extra-slot manager binds first here once it lands.
+        // 11.
+        BindExtraSlotManager();
         _gameBoardAssetManager = DependencyProvider.BindInstanceAsSingle(new GameBoardAssetsManager());
         _commonPrefabAssetProvider = DependencyProvider.BindInstanceAsSingle(new CommonPrefabAssetProvider());
         _gameplayStateCacheManager = DependencyProvider.BindInstanceAsSingle(new GameplayStateCacheManager());
@@ -186,7 +189,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _tileRegistry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
         _gameStateManager = Bound<GameStateManager>();
         _normalGameStreakManager = Bound<Tavrosa.NormalGameStreak.NormalGameStreakManager>();
-        // The out-of-coin manager, the power-up manager and its toaster bind here once they land.
+        BindPowerUpServices();
         _tileMarker = DependencyProvider.BindInstanceAsSingle(new TileMarker());
         // 12.
         if (DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider _)) _commonPrefabAssetProvider.Initialize();
@@ -196,10 +199,11 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _optimalMoveFinder = DependencyProvider.BindInstanceAsSingle<IOptimalMoveFinder>(new Tavrosa.OptimalMoveFinder.OptimalMoveFinderImplementations.BasicOptimalMoveFinder());
         _gameBoardTimeTracker = new GameBoardTimeTracker();
         _recursiveMatchAnalyzer = new RecursiveMatchAnalyzer();
-        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new NoMatchPossibleManager());
+        _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager());
         _noMatchPossibleManager.Initialize(this);
         // 14. The hint system, the idle bubble and the power-up prompt register themselves as they land.
         _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new IdleGameBehaviourManager());
+        RegisterPowerUpPrompt();
         // 15.
         _tutorialManager = Bound<TutorialManager>();
         _tileRegistry.Initialise(_gameSceneManager.tileRackFacade, _signalBus);
@@ -355,26 +359,28 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
         });
         Step(() => _outroFlowManager?.Dispose());
+        Step(DisposePuzzleGratification);
         Step(DisposeAutoPopups);
         Step(DisposeHardLevelTag);
         Step(DisposeLiveEvents);
+        DisposePowerUps(Step);
         Step(() => gameplayFooter?.Dispose());
         Step(() => _boardTilePopulator?.Dispose());
         Step(() => _stickerGameplayController?.Dispose());
         Step(() => _gameBoardContextBinder?.Unbind());
         Step(() => Unbind<GameSceneManager>(ref _gameSceneManager));
         Step(() => _pauseSubscribed = false);
-        // The extra-slot manager unbinds first here once it lands.
+        Step(UnbindExtraSlotManager);
         Step(() => Unbind(ref _gameBoardAssetManager));
         Step(() => Unbind(ref _tileRegistry));
-        // The power-up manager unbinds here once it lands.
+        Step(UnbindPowerUpManager);
         Step(() => Unbind(ref _commonPrefabAssetProvider));
         Step(() => Unbind(ref _optimalMoveFinder));
         Step(() => Unbind(ref _idleGameBehaviourManager));
-        // The power-up toaster unbinds here once it lands.
+        Step(UnbindPowerUpToaster);
         Step(() => Unbind(ref _tileMarker));
         Step(() => Unbind(ref _gameplayStateCacheManager));
-        // The out-of-coin manager unbinds here once it lands.
+        Step(UnbindOutOfCoinManager);
         Step(() => Unbind(ref _wisdomScoreManager));
         Step(() => Unbind(ref _gameBoardTileAssetProvider));
         Step(() => Unbind(ref _tileRackHintManager));
@@ -439,7 +445,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
 
     private void OnNoMatchPossible(GameBoardSignals.SignalNoMatchPossible signal)
     {
-        if (_noMatchPossibleManager is { ExperimentVariant: > 0 } manager && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
+        if (_noMatchPossibleManager is { } manager && manager.GetExperimentVariant() > 0 && _gameplayMode == GameplayModes.NormalGamePlay) manager.CheckAndExecuteNoMatchPossibleSequence();
     }
 
     public void OnPointerClick(PointerEventData eventData) => TrackScreenTapWhileLoading(eventData.position);

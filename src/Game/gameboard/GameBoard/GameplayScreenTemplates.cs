@@ -70,6 +70,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         footer.bonusLevelExitButton = RoundButton(bottom, "Exit", Art.FooterArt.EXIT, new Vector2(GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FOOTER_CENTRE_Y), footer.OnExitButtonClicked);
         footer.bonusLevelExitButton.SetActive(false);
         screen.gameplayFooter = footer;
+        screen.powerupViewManager = Powerup.PowerUpTemplates.BuildBar(bottom);
 
         var click = ViewKit.Image(root.transform, "ScreenClickDetector", null, new Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT), Vector2.Zero, new Color(0, 0, 0, 0));
         click.raycastTarget = false;

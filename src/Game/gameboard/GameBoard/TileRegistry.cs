@@ -37,6 +37,9 @@ public class TileRegistry : IDisposable
 
     public TileRegistry() => _shufflingLogic = new ShufflingLogic(this);
 
+    /// <summary>The Shuffle power-up's reassignment of this level's board.</summary>
+    public ShufflingLogic ShufflingLogic => _shufflingLogic;
+
     public void Initialise() =>
         Initialise(DependencyProvider.GetInstanceAsSingle<TileRackFacade>(), DependencyProvider.GetInstanceAsSingle<SignalBus>());
 

@@ -132,7 +132,8 @@ public class IdleGameBehaviourManager : IDisposable
             foreach (List<Tavrosa.Tile.Tile> tiles in registry.GetPlayableTileListFromTileTypeInPlayArea().Values) possible += tiles.Count / 3;
             species = possible + "_" + registry.GetPlayAreaTilesCount();
         }
-        PlayTracking.TrackPuzzle("player_idle", idle.ToString(), rackCount, species);
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "player_idle", idle.ToString(), rackCount, species);
     }
 
     private void OnTilePlayed(GameBoardSignals.SignalTilePlayed signal) => ResetLastInteraction("tile", InteractionType.TilePlayed);

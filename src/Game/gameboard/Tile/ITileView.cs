@@ -28,4 +28,7 @@ public interface ITileView
     void UpdateTileIcon(Kiln.Rendering.Sprite? sprite)
     {
     }
+
+    /// <summary>The tile's motion and effects; none for a view without animations.</summary>
+    TileAnimationController? AnimationController => null;
 }

@@ -67,6 +67,7 @@ public partial class Tile
         _overrides.Clear();
         _overrides.AddRange(overrides);
         _tileRegistry = tileRegistry;
+        Animation?.Initialise(this);
     }
 
     public void AddOverrideToList(IOverrides item) => _overrides.Add(item);
@@ -87,7 +88,7 @@ public partial class Tile
     /// <summary>True while the tile flies to or inside the rack; the rack's animation sets it.</summary>
     public bool IsFlying { get; set; }
 
-    public bool IsTileFlyAnimationRunning() => IsFlying;
+    public bool IsTileFlyAnimationRunning() => Animation?.IsTileFlyAnimationRunning() ?? IsFlying;
 
     public void SetTileVisualPlacement(string objectName, Vector3 localPosition)
     {
@@ -199,19 +200,60 @@ public partial class Tile
         }
     }
 
-    /// <summary>Back from the rack: covers its children again and returns under the board.</summary>
+    /// <summary>
+    /// Back from the rack: covers its children again and returns under the board. With a view the tile
+    /// flies back and the children turn unplayable when it lands; without one it is back at once.
+    /// </summary>
     public void ExecuteUndo()
     {
         UpdateDynamicData();
         RefreshImmediateChildrenData();
-        View?.SetParent(_boardTransform);
-        View?.SetLocalPlacement(TileModel.position, Vector3.One);
+        foreach (int id in TileModel.TileDynamicData.ImmediateChildrenDynamicList)
+        {
+            _tileRegistry?.GetTileFromTileId(id)?.RaiseOverrideTransition(Transitions.OnUndo);
+        }
+        TileAnimationController? animation = Animation;
+        if (animation is null)
+        {
+            View?.SetParent(_boardTransform);
+            View?.SetLocalPlacement(TileModel.position, Vector3.One);
+            RaiseOverrideTransition(Transitions.OnUndo);
+            RefreshImmediateChildrenInteractable();
+            return;
+        }
+        (View as TileObject)?.ReparentKeepingPlace(_boardTransform);
+        animation.PlayUndoAudio();
+        animation.FireAnimationSignal(EXECUTE_UNDO_SOURCE, true);
+        MoveTileTo(TileModel.position, OnUndoVisualComplete);
+        RaiseOverrideTransition(Transitions.OnUndo);
+    }
+
+    public const string EXECUTE_UNDO_SOURCE = "Tile-ExecuteUndo";
+    public const string UNDO_VISUAL_COMPLETE_SOURCE = "Tile-OnUndoVisualComplete";
+
+    /// <summary>The undo move has landed: the children are covered again and the board is released.</summary>
+    public void OnUndoVisualComplete()
+    {
         RefreshImmediateChildrenInteractable();
+        Animation?.FireAnimationSignal(UNDO_VISUAL_COMPLETE_SOURCE, false);
+    }
+
+    /// <summary>Starts the way back to <paramref name="position"/> over the undo move's time.</summary>
+    public void MoveTileTo(Vector3 position, Action? callback)
+    {
+        if (Animation is { } animation) animation.MoveTileTo(position, callback, TileAnimationController.ANIMATION_DURATION);
+        else callback?.Invoke();
     }
 
     public void Dispose()
     {
+        ResetRotation();
+        ResetLayer();
+        Animation?.Dispose();
+        (View as TileObject)?.SetNormalTileView();
         View?.ResetVisual(hidden: false);
+        ResetTileScale();
+        _tileOverrides?.Dispose();
         _overrides.Clear();
     }
 }

@@ -33,6 +33,13 @@ public sealed class TileTemplateRegistrar : IAssetRegistrar
         return GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas.GetSprite(GameArt.FaceName(face));
     }
 
+    private static Transform Holder(string name, Transform parent)
+    {
+        var holder = new GameObject(name);
+        holder.transform.SetParent(parent, false);
+        return holder.transform;
+    }
+
     private static void Build(GameObject root)
     {
         SpriteAtlas atlas = GameArt.Get(GameArt.GAMEPLAY_ATLAS).Atlas;
@@ -69,7 +76,20 @@ public sealed class TileTemplateRegistrar : IAssetRegistrar
         tile.TileViewTransform = view.transform;
         tile.TileBackground = back;
         tile.TileIcon = icon;
+        tile.tileObstacleMiddleView = Holder("ObstacleMiddle", background.transform);
+        tile.tileObstacleUpperView = Holder("ObstacleUpper", background.transform);
+        tile.lowerEffectHolder = Holder("LowerEffects", background.transform);
         tile.TileInteraction = root.AddComponent<TileInteraction>();
+
+        TileAnimationController animation = root.AddComponent<TileAnimationController>();
+        animation.tileBG = back;
+        animation.tileIcon = icon;
+        animation.tileTint = tint;
+        animation.upperEffectHolder = Holder("UpperEffects", view.transform);
+        TileTemplateSequences.Build(animation, root.transform, view.transform, iconObject.transform);
+        tile.Animation = animation;
         root.SetLayerRecursively(LayerIds.Tile);
+        TileSortingLayers.EnsureDefined();
+        tile.SetSortingLayerName(TileAnimationController.SORTING_LAYER_TILE);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kiln;
+using Kiln.Tweening;
 using Microsoft.Xna.Framework;
 using Signals;
 using Tavrosa.GameBoard;
@@ -28,11 +29,27 @@ public class TileRackFacade : IDisposable
     private bool _pulsating;
     private int _setsClearedBeforeInitialize;
 
+    public const float RACK_IN_SCALE_X = 0.7f;
+    public const float PULSE_SCALE = 1.1f;
+    public const float PULSE_UP_SECONDS = 0.5f;
+    public const float PULSE_DOWN_SECONDS = 0.3f;
+    public const float PULSE_PAUSE_SECONDS = 2f;
+    public const float RACK_OUT_TILE_SECONDS = 0.2f;
+
     /// <summary>The rack object that tiles are parented under (none headless).</summary>
     public Transform? RackTransform { get; set; }
 
+    /// <summary>The rack's background, open and close animations and slot markers (none headless).</summary>
+    public TileRackView? View { get; set; }
+
+    private Kiln.Tweening.Sequence? _pulsateTileRackTween;
+    private Vector3 _rackRestScale = Vector3.One;
+
     /// <summary>Raised whenever the rack pulse stops; the extra slot stops its own pulse on it.</summary>
     public event Action? StopPulsationAnimationEvent;
+
+    /// <summary>Raised when the rack's warning pulse starts; the extra slot pulses with it.</summary>
+    public event Action? PulsateAnimationEvent;
 
     public bool IsPulsating => _pulsating;
 
@@ -60,14 +77,60 @@ public class TileRackFacade : IDisposable
             _tileRackViewController.StopPulsationAnimation -= StopPulsationAnimation;
         }
         _tileRackViewController = new TileRackViewController();
-        _tileRackViewController.Initialize(this, signalBus, tileRegistry, animator ?? new HeadlessTileFlight(tileRegistry, RackTransform), settings);
+        _tileRackViewController.Initialize(this, signalBus, tileRegistry, animator ?? DefaultAnimator(tileRegistry), settings);
         _signalBus = signalBus;
         _signalBus?.Register<GameBoardSignals.SignalTilePlayed>(AddTileToTileRack);
         _signalBus?.Register<GameBoardSignals.SignalUndoPlayed>(OnUndoPlayed);
         _gameplayScreen = gameplayScreen;
+        StopPulsateTileRack();
+        if (RackTransform is { } rackObject) _rackRestScale = rackObject.localScale;
+        if (View?.backgroundImageTransform is { } background) background.localScale = new Vector3(RACK_IN_SCALE_X, 0f, 1f);
+        SetTileRackVisuals();
         _tileRackViewController.StartPulsationAnimation += StartPulsationAnimation;
         _tileRackViewController.StopPulsationAnimation += StopPulsationAnimation;
+        if (View?.tileRackSlotPositionHolder is { } holder)
+        {
+            holder.tileRackFacade = this;
+            holder.Initialize();
+        }
     }
+
+    // The look ------------------------------------------------------------------------------------
+
+    /// <summary>The glowing rack for the tutorial, the plain one otherwise.</summary>
+    public void SetTileRackBackground(bool glow)
+    {
+        if (View is null) return;
+        GameBoardTileAssetProvider? sprites = DependencyProvider.TryGetInstanceAsSingle(out GameBoardTileAssetProvider? provider) ? provider : null;
+        Kiln.Rendering.Sprite? sprite = glow
+            ? sprites?.GetTileRackGlowBg() ?? AtlasSprite(GameBoardTileAssetProvider.TILE_RACK_GLOW_BG)
+            : sprites?.GetTileRackBg() ?? AtlasSprite(GameBoardTileAssetProvider.TILE_RACK_BG);
+        View.SetBackground(sprite, View.BackgroundWidth < 0f ? GetTileRackBackgroundWidth() : View.BackgroundWidth);
+    }
+
+    private static Kiln.Rendering.Sprite? AtlasSprite(string format) =>
+        Tavrosa.Art.GameArt.Get(Tavrosa.Art.GameArt.GAMEPLAY_ATLAS).Atlas.GetSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, 0));
+
+    /// <summary>The background drawn as wide as the slot controller says, its height kept.</summary>
+    public void SetTileRackWidth() => View?.SetBackground(View.BackgroundSprite, GetTileRackBackgroundWidth());
+
+    public void SetTileRackVisuals()
+    {
+        SetTileRackBackground(false);
+        SetTileRackWidth();
+    }
+
+    public void SetTileRackBackgroundLayer(int layer) => View?.SetBackgroundLayer(layer);
+
+    public Transform? GetSlotHolderTransform(int slotIndex) => View?.tileRackSlotPositionHolder?.GetSlotHolderTransform(slotIndex);
+
+    public void ShowGlowHighlight() => _tileRackViewController?.ShowGlowHighlight(RackTransform);
+
+    public void HideRackHighlightGlow() => _tileRackViewController?.HideGlowHighlight();
+
+    /// <summary>Tiles drawn in the window animate themselves under the rack; without a rack object they fly headless.</summary>
+    private ITileRackAnimator DefaultAnimator(TileRegistry? tileRegistry) =>
+        RackTransform is { } rack ? new TileViewRackAnimator(tileRegistry, rack) : new HeadlessTileFlight(tileRegistry);
 
     public void AddTileToTileRack(GameBoardSignals.SignalTilePlayed signal)
     {
@@ -107,9 +170,33 @@ public class TileRackFacade : IDisposable
         yield return _tileRackViewController.PlayMatchAnimation(data);
     }
 
-    public void AnimateIn(float duration) => _isRackIn = true;
+    /// <summary>Opens the rack and grows its tiles back to full size over <paramref name="duration"/>.</summary>
+    public void AnimateIn(float duration)
+    {
+        if (_isRackIn) return;
+        _isRackIn = true;
+        Tavrosa.Tile.TileAnimationController.PlaySequence(View?.tileRackIn);
+        foreach (Tile tile in GetVisualTileRackTiles())
+        {
+            if (tile.View is TileObject view) Kiln.Tweening.TransformTweenExtensions.TweenScale(view.transform, 1f, duration);
+        }
+    }
 
-    public void AnimateOut() => _isRackIn = false;
+    /// <summary>Closes the rack; its tiles shrink away.</summary>
+    public void AnimateOut()
+    {
+        if (!_isRackIn) return;
+        HideExtraSlot?.Invoke();
+        _isRackIn = false;
+        Tavrosa.Tile.TileAnimationController.PlaySequence(View?.tileRackOut);
+        foreach (Tile tile in GetVisualTileRackTiles())
+        {
+            if (tile.View is TileObject view) Kiln.Tweening.TransformTweenExtensions.TweenScale(view.transform, 0f, RACK_OUT_TILE_SECONDS);
+        }
+    }
+
+    /// <summary>The extra slot's button hides as the rack closes; the extra-slot power-up sets it.</summary>
+    public Action? HideExtraSlot { get; set; }
 
     public int GetLogicalRackCount() => _tileRackViewController?.GetLogicalRackCount() ?? 0;
 
@@ -134,7 +221,12 @@ public class TileRackFacade : IDisposable
 
     public Vector3 GetTileRackSlotPosition(int slotNumber) => _tileRackSlotController.GetTileRackSlotPosition(slotNumber);
 
-    public void IncrementTileRackSlot() => _tileRackSlotController.IncrementTileRackSlot();
+    public void IncrementTileRackSlot()
+    {
+        _tileRackSlotController.IncrementTileRackSlot();
+        // The opened slot's marker goes to its place, so effects find it there.
+        View?.tileRackSlotPositionHolder?.PlaceSlotHolder(GetTileRackSlotsAvailable() - 1);
+    }
 
     public float GetTileRackBackgroundWidth() => _tileRackSlotController.GetTileRacKBackgroundWidth();
 
@@ -147,7 +239,24 @@ public class TileRackFacade : IDisposable
 
     public void SetTilesInTileRackLayer(int layer) => _tileRackViewController?.SetTilesInTileRackLayer(layer);
 
-    public void StartPulsationAnimation() => _pulsating = true;
+    /// <summary>The warning pulse: twice up and back, a pause, forever, until the rack has room again.</summary>
+    public void StartPulsationAnimation()
+    {
+        if (_pulsating) return;
+        _pulsating = true;
+        PulsateAnimationEvent?.Invoke();
+        if (RackTransform is not { } rack) return;
+        Vector3 up = new(_rackRestScale.X * PULSE_SCALE, _rackRestScale.Y * PULSE_SCALE, _rackRestScale.Z);
+        Kiln.Tweening.Sequence pulse = Kiln.Tweening.Tweens.Sequence();
+        for (int round = 0; round < 2; round++)
+        {
+            pulse.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(rack, up, PULSE_UP_SECONDS).SetEase(Kiln.Tweening.Ease.InBack));
+            pulse.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(rack, _rackRestScale, PULSE_DOWN_SECONDS).SetEase(Kiln.Tweening.Ease.InBack));
+        }
+        pulse.AppendInterval(PULSE_PAUSE_SECONDS);
+        pulse.SetLoops(-1, Kiln.Tweening.LoopType.Restart);
+        _pulsateTileRackTween = pulse;
+    }
 
     public void StopPulsationAnimation()
     {
@@ -159,8 +268,15 @@ public class TileRackFacade : IDisposable
 
     public void UpdateGameWinData() => RaiseGameplayStateMachine(Transitions.UpdateGameWinData);
 
-    /// <summary>Haptic and the "tile_match" sound of a clear; the views play them.</summary>
-    public virtual void PlayMatchFeedback() { }
+    /// <summary>The match haptic and the "tile_match" sound, once per cleared set.</summary>
+    public virtual void PlayMatchFeedback()
+    {
+        global::HapticFeedback.HapticFeedbackService.Instance.TriggerMatchHapticFeedback();
+        if (DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AudioManagement.IAudioPlayerFacade? audio))
+        {
+            audio?.PlayOneShot(Tavrosa.Sounds.SoundIds.tile_match, Wrenfield.AudioManagement.AudioMixerType.SFX);
+        }
+    }
 
     public Vector3 RackLocalToWorld(Vector3 local) =>
         RackTransform is null ? local : Vector3.Transform(local, RackTransform.localToWorldMatrix);
@@ -176,6 +292,7 @@ public class TileRackFacade : IDisposable
             _tileRackViewController.StopPulsationAnimation -= StopPulsationAnimation;
             _tileRackViewController.Dispose();
         }
+        View?.tileRackSlotPositionHolder?.Dispose();
     }
 
     private void UnregisterSignals()
@@ -191,5 +308,12 @@ public class TileRackFacade : IDisposable
         TriggerLevelLose();
     }
 
-    private void StopPulsateTileRack() => _pulsating = false;
+    private void StopPulsateTileRack()
+    {
+        _pulsating = false;
+        if (_pulsateTileRackTween is null) return;
+        _pulsateTileRackTween.Kill(false);
+        _pulsateTileRackTween = null;
+        if (RackTransform is { } rack) rack.localScale = _rackRestScale;
+    }
 }

@@ -64,7 +64,8 @@ public class TileRackHintManager : IDisposable
     {
         Tile tapped = signal.Tile;
         List<Tile> rack = _tileRegistry?.GetVisualTileRackTiles() ?? new List<Tile>();
-        PlayTracking.TrackPuzzle("tile_rack_tap", "1", rack.Count + "_" + (rack.IndexOf(tapped) + 1),
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "tile_rack_tap", "1", rack.Count + "_" + (rack.IndexOf(tapped) + 1),
             tapped.TileId + "_" + tapped.GetTileType());
         if (!IsFeatureEligible()) return;
         List<Tile> inRack = rack.FindAll(t => t.GetTileType() == tapped.GetTileType());
@@ -74,7 +75,8 @@ public class TileRackHintManager : IDisposable
             // The rack cue plays once; the idle hint's look would stay on with nobody to stop it.
             if (!tile.HasOverride(OverrideType.HiddenSymbol)) tile.PlayHintOnTileRackAnimation();
         }
-        PlayTracking.TrackPuzzle("tile_highlight", tapped.TileId + "_" + tapped.GetTileType(), inRack.Count.ToString(),
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "tile_highlight", tapped.TileId + "_" + tapped.GetTileType(), inRack.Count.ToString(),
             onBoard.Count.ToString());
         tapped.PlayTileNonInteractableAnimation();
     }
@@ -82,7 +84,8 @@ public class TileRackHintManager : IDisposable
     public void OnNonInteractableTileClicked(GameBoardSignals.SignalNonInteractableTileClicked signal)
     {
         Tile tile = signal.Tile;
-        PlayTracking.TrackPuzzle("locked_tile", tile.TileId + "_" + tile.GetTileType(),
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "locked_tile", tile.TileId + "_" + tile.GetTileType(),
             tile.HasOverride(OverrideType.HiddenSymbol) ? "hidden" : "visible", "");
         tile.PlayTileNonInteractableAnimation();
     }

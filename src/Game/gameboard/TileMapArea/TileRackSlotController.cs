@@ -13,8 +13,13 @@ public class TileRackSlotController
     public const float TILE_RACK_WIDTH = 7.17f;
     public const float TILE_RACK_WIDTH_VAR_1 = 8.15f;
 
-    /// <summary>Whether the extra slot is offered in this level; the extra-slot power-up sets it.</summary>
-    public static Func<bool> IsExtraSlotEligible { get; set; } = () => false;
+    /// <summary>The level's rule: the level's extra-slot manager says whether the extra slot is offered.</summary>
+    public static readonly Func<bool> LevelRule = () =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpManager? manager)
+        && manager != null && manager.IsPowerUpEligible();
+
+    /// <summary>Whether the extra slot is offered in this level; tests may answer it and put <see cref="LevelRule"/> back.</summary>
+    public static Func<bool> IsExtraSlotEligible { get; set; } = LevelRule;
 
     private int _tileRackSlotsAvailable;
     private float _tileRackStartPosition;

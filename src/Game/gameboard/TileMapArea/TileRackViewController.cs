@@ -106,7 +106,9 @@ public class TileRackViewController : IDisposable
     {
         if (_logicalTileRack.Contains(tile))
         {
-            tile.View?.SetLocalPlacement(tile.TileModel.position, Vector3.One);
+            // The tile flies back by itself; only its scale is set straight here.
+            tile.ResetTileScale();
+            if (tile.Animation is null) tile.View?.SetLocalPlacement(tile.TileModel.position, Vector3.One);
             _logicalTileRack.Remove(tile);
             if (_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same) && same.Remove(tile))
             {
@@ -145,6 +147,62 @@ public class TileRackViewController : IDisposable
     }
 
     public ITileRackAnimator Animator => _animator;
+
+    public const string GLOW_OUTLINE_ID = "pf_RackFTUE_GlowingOutline";
+    public const string GLOW_LOAD_FAILED = "Failed to load FTUE glow particles!";
+
+    private GameObject? _spawnedHighlightParticles;
+    private Task? _highlightShowTask;
+
+    /// <summary>The tutorial's glowing outline around the rack.</summary>
+    public void ShowGlowHighlight(Transform? rack) => _highlightShowTask = ShowGlowHighlightAsync(rack);
+
+    public void HideGlowHighlight() => Kiln.MainThread.Forget(HideGlowHighlightAsync());
+
+    public GameObject? GlowHighlight => _spawnedHighlightParticles;
+
+    private async Task ShowGlowHighlightAsync(Transform? rack)
+    {
+        try
+        {
+            GameObject? glow = Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider? assets) && assets is not null
+                ? await assets.InstantiateAsync(GLOW_OUTLINE_ID, rack)
+                : null;
+            if (glow == null)
+            {
+                Kiln.Debug.LogError(GLOW_LOAD_FAILED);
+                return;
+            }
+            glow.SetActive(true);
+            _spawnedHighlightParticles = glow;
+        }
+        catch (Exception exception)
+        {
+            GameEvents.LogException(exception);
+        }
+    }
+
+    private async Task HideGlowHighlightAsync()
+    {
+        try
+        {
+            if (_highlightShowTask is { } showing) await showing;
+            if (_spawnedHighlightParticles is not { } glow) return;
+            _spawnedHighlightParticles = null;
+            if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider? assets) && assets is not null)
+            {
+                assets.ReleaseAsset(glow);
+            }
+            else
+            {
+                GameObject.Destroy(glow);
+            }
+        }
+        catch (Exception exception)
+        {
+            GameEvents.LogException(exception);
+        }
+    }
 
     public virtual void Dispose() { }
 
@@ -318,14 +376,16 @@ public class TileRackViewController : IDisposable
         {
             genus.Append(entry.Key).Append('_').Append(entry.Value.Count).Append('_');
         }
-        PlayTracking.TrackPuzzle("tile_rack", _tileModelLookUp.Count.ToString(), genus.ToString(),
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "tile_rack", _tileModelLookUp.Count.ToString(), genus.ToString(),
             _logicalTileRack.Count + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 
     private void SendSetClearTracking(Tiletype symbol)
     {
         int onBoard = _tileRegistry?.GetNumberOfTilesInPlayAreaOfType(symbol) ?? 0;
-        PlayTracking.TrackPuzzle("set_clear", symbol.ToString(), (onBoard / 3).ToString(),
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "set_clear", symbol.ToString(), (onBoard / 3).ToString(),
             _setsClearedInLevel + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 }

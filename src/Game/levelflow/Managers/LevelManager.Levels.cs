@@ -133,8 +133,8 @@ public partial class LevelManager
         chosenDifficultyPresetForCurrentLevel = preset;
         _chosenSeedForCurrentLevel = seed;
         Kiln.Log.Info(LOG_TAG, "Chosen difficulty: " + preset.ToString(CultureInfo.InvariantCulture) + " Chosen seed: " + seed.ToString(CultureInfo.InvariantCulture));
-        TrackingUtils._seedId = seed;
-        TrackingUtils._difficultyPreset = preset;
+        TrackingUtils.ResetChosenSeed(seed);
+        TrackingUtils.ResetDifficultyPreset(preset);
     }
 
     public static int CountSeeds(Dictionary<int, List<int>> candidates)
@@ -178,8 +178,8 @@ public partial class LevelManager
     {
         if (config is null) return;
         _chosenSeedForCurrentLevel = config.GetSeedForLevel(chosenDifficultyPresetForCurrentLevel);
-        TrackingUtils._seedId = _chosenSeedForCurrentLevel;
-        TrackingUtils._difficultyPreset = chosenDifficultyPresetForCurrentLevel;
+        TrackingUtils.ResetChosenSeed(_chosenSeedForCurrentLevel);
+        TrackingUtils.ResetDifficultyPreset(chosenDifficultyPresetForCurrentLevel);
     }
 
     public void ResetChosenSeed() => _chosenSeedForCurrentLevel = 0;

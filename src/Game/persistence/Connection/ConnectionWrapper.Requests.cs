@@ -43,7 +43,22 @@ public partial class ConnectionWrapper
     }
 
     /// <summary>Sends a prepared envelope; false when it was not sent. <paramref name="canShowError"/> has no effect: this layer shows nothing.</summary>
-    public bool SendRequest(string url, JSONObject request, bool canShowError, bool encrypt)
+    public bool SendRequest(string url, JSONObject request, bool canShowError, bool encrypt) => Send(url, request, encrypt, appendIdentity: true);
+
+    /// <summary>
+    /// A plain request that carries only <paramref name="data"/>: the identity block (name, e-mail, ...) is not
+    /// added. For services that are told exactly which ids they get, such as the tracking collector.
+    /// </summary>
+    public bool SendRequestWithoutIdentity(string url, string action, string controller, JSONObject data, bool canShowError)
+    {
+        JSONObject envelope = JSONObject.Create();
+        envelope.AddField(WFConstants.DATA, data ?? JSONObject.Create());
+        JsonText.Add(envelope, WFConstants.CONTROLLER, controller);
+        JsonText.Add(envelope, WFConstants.ACTION, action);
+        return Send(url, envelope, encrypt: false, appendIdentity: false);
+    }
+
+    private bool Send(string url, JSONObject request, bool encrypt, bool appendIdentity)
     {
         WFGameManager.IGameDataManager? manager = GetManagerForRequest(request);
         if (manager is null)
@@ -59,7 +74,7 @@ public partial class ConnectionWrapper
 
         JSONObject data = request.GetField(WFConstants.DATA) is { IsObject: true } d ? d : JSONObject.Create();
         long ts = WFUtil.GetCurrentTimestamp();
-        if (!UserWrapper.Instance.DoesRequestContainUserInfo(url, data))
+        if (appendIdentity && !UserWrapper.Instance.DoesRequestContainUserInfo(url, data))
         {
             UserWrapper.Instance.GetUserInfo(data);
         }
@@ -206,6 +221,7 @@ public partial class ConnectionWrapper
         requestFinished = true;
         SetConnectionStatus(manager, false);
         HttpResult answer = outcome.Answer!;
+        common_infra.WFProfiler.Instance?.IncrementRequests((ulong)body.Length, (ulong)answer.Body.Length);
         if (!answer.IsSuccess && answer.Failure != HttpFailure.Status)
         {
             WFGameUtil.LoggerError(LOG_TYPE, "Network/HTTP error " + (answer.Error ?? ""));
@@ -279,6 +295,7 @@ public partial class ConnectionWrapper
 
     private void FailRequest(WFGameManager.IGameDataManager manager, JSONObject request, long status, string error)
     {
+        common_infra.WFProfiler.Instance?.IncrementErrors();
         SendNetworkErrorTracking(request, status, error);
         if (manager is IRequestFailureHandler handler)
         {

@@ -19,6 +19,8 @@ public static class RequestLog
         "adjustDeviceId", "adjId", "deviceHash", "xpromoId", "xid", "gwfid", "xh", "agi", "additionalInfoHash",
         "user", "additionalUser", "pi", "tr", "hInfo", "oldSyncId", "newSyncId", "firebaseAppInstanceId",
         "chosenCountry", "chosenMinAge", "chosenMaxAge", "lastUpdate", "privacyPolicyState",
+        "rid", "gwf", "wf_id", "tracking_id", "sync_id", "xpromo_id", "adid", "adv_id", "idfa", "device_id",
+        "firebase_app_ins_id",
     };
 
     // Blob texts carry the player's ids too, and are long: a log shows their size only.

@@ -33,6 +33,9 @@ public static class ServerConfig
     /// <summary>Configuration host ("configs" server) that answers the connectivity ping, or empty.</summary>
     public static string PingHost { get; private set; } = "";
 
+    /// <summary>The tracking collector ("tracking" server); empty means the counters stay queued on disk.</summary>
+    public static string TrackingHost { get; private set; } = "";
+
     /// <summary>The attribution event token of the custom install event; empty when not configured.</summary>
     public static string InstallEventToken { get; private set; } = "";
 
@@ -55,6 +58,7 @@ public static class ServerConfig
         LoginHost = AcceptedHost(ServerNames.LOGIN, settings.GetServerHost(ServerNames.LOGIN));
         GameHost = AcceptedHost(ServerNames.SAVE, settings.GetServerHost(ServerNames.SAVE));
         PingHost = AcceptedHost(ServerNames.CONFIGS, settings.GetServerHost(ServerNames.CONFIGS));
+        TrackingHost = AcceptedHost(ServerNames.TRACKING, settings.GetServerHost(ServerNames.TRACKING));
         ConstantsSettings.ApiHost = GameHost;
         ConstantsSettings.ConfigHost = PingHost;
         InstallEventToken = settings.GetKey(INSTALL_EVENT_TOKEN_KEY) ?? "";
@@ -77,6 +81,7 @@ public static class ServerConfig
         LoginHost = "";
         GameHost = "";
         PingHost = "";
+        TrackingHost = "";
         InstallEventToken = "";
         Http = null;
         _hashKeys.Clear();
@@ -118,6 +123,9 @@ public static class ServerConfig
         ConstantsSettings.ApiHost = GameHost;
         ConstantsSettings.ConfigHost = PingHost;
     }
+
+    /// <summary>Sets the collector's host directly (tests); the same https rule applies.</summary>
+    internal static void SetTrackingHost(string host) => TrackingHost = AcceptedHost(ServerNames.TRACKING, host);
 
     /// <summary>True for an absolute https address, or http to a loopback address.</summary>
     public static bool IsAllowedUrl(string? url)

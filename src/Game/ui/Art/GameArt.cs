@@ -97,6 +97,7 @@ public static class GameArt
         var rackBorder = new Vector4(60, 60, 60, 60);
         list.Add(new SpriteRecipe("sp_GP_TileRack_0", BoardArt.RACK_W, BoardArt.RACK_H, c => BoardArt.Rack(c, false), "rack") { Border = rackBorder, Aliases = ["sp_GP_TileRack_1"] });
         list.Add(new SpriteRecipe("sp_GP_TileRackShiny_0", BoardArt.RACK_W, BoardArt.RACK_H, c => BoardArt.Rack(c, true), "rack, glowing") { Border = rackBorder, Aliases = ["sp_GP_TileRackShiny_1"] });
+        list.AddRange(TileFxArt.Sprites());
         return new AtlasRecipe(GAMEPLAY_ATLAS, list);
     }
 
@@ -145,8 +146,12 @@ public static class GameArt
         list.AddRange(RewardArt.Sprites());
         list.AddRange(PurchaseArt.Sprites());
         list.AddRange(FooterArt.Recipes());
-        list.AddRange(HubArt.Recipes());
         list.AddRange(TagArt.Recipes());
+        list.AddRange(HubArt.Recipes());
+        list.AddRange(PowerUpArt.Recipes());
+        list.AddRange(OutroArt.Sprites());
+        list.AddRange(TutorialArt.Recipes());
+        list.AddRange(LossOutroArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -167,4 +167,12 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
         Assert.DoesNotContain(data.ExperimentList!, e => e.Value.Contains('_', StringComparison.Ordinal));
         Assert.DoesNotContain(BuiltInExperiments.ANDROID.Split(';'), e => e.Split(':')[1].Contains('_', StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Players_without_an_allocation_get_the_praise_of_good_moves_by_default()
+    {
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        ExperimentData data = MessagePackSerializer.Deserialize<ExperimentData>(bytes);
+        Assert.Equal("1", data.Experiments["puzzle_gratif"][ExperimentsDefaultVariant.VARIANT_KEY]);
+    }
 }

@@ -11,6 +11,8 @@ namespace Tavrosa.Game.Tests.economy.Popup;
 
 public sealed class PurchaseCompletePopupTests : PopupStage
 {
+    private static string Purchase => "dialog|" + TrackingUtils.GetPackPuzzleId() + "|" + TrackingUtils.GetSeedIdAttemptNumber() + "|purchase_success|";
+
     public PurchaseCompletePopupTests() => DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
 
     private static IAPBundle Bundle(BundleType type, params (IAPBundleItemType Item, int Quantity)[] items) =>
@@ -38,7 +40,7 @@ public sealed class PurchaseCompletePopupTests : PopupStage
         var overlay = popup.rewardViewOverlay!;
         Assert.Equal(slots, Enumerable.Range(0, 3).Where(i => overlay.powerUpRewardItems[i].gameObject.activeSelf));
         Assert.Equal(Tavrosa.Common_UI.ButtonState.Active, popup.continueButton!.GetButtonState());
-        Assert.Contains("dialog|_||purchase_success|view||", TrackLines);
+        Assert.Contains(Purchase + "view||", TrackLines);
     }
 
     [Theory]
@@ -61,8 +63,8 @@ public sealed class PurchaseCompletePopupTests : PopupStage
         Assert.True(H.Host.RunUntil(() => popup.destroyed, 5), "the popup never finished");
         Assert.Equal(1, closed);
         Assert.Equal(refreshes, WalletRefreshes);
-        Assert.Single(TrackLines, l => l == "dialog|_||purchase_success|continue||");
-        Assert.Contains("dialog|_||purchase_success|close||", TrackLines);
+        Assert.Single(TrackLines, l => l == Purchase + "continue||");
+        Assert.Contains(Purchase + "close||", TrackLines);
         Assert.False(popup.rewardViewOverlay!.gameObject.activeSelf);
     }
 
@@ -75,7 +77,7 @@ public sealed class PurchaseCompletePopupTests : PopupStage
         Assert.True(H.Host.RunUntil(() => popup.destroyed, 5));
 
         Assert.Equal(["callback"], order);
-        Assert.Single(TrackLines, l => l == "dialog|_||purchase_success|back_button||");
+        Assert.Single(TrackLines, l => l == Purchase + "back_button||");
         Assert.Equal(0, popup.GetCoinsPurchasedCount());
     }
 

@@ -166,7 +166,7 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal(reason, failed);
         Assert.Equal("earlier", Iap.PurchaseSource);
         Assert.Empty(Billing.Initiated);
-        Assert.Equal(["dialog", "", "", "store_error_open", reason], Assert.Single(Tracked("dialog"))[..5]);
+        Assert.Equal(["dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "store_error_open", reason], Assert.Single(Tracked("dialog"))[..5]);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
 {
     private readonly ScriptedAds _ads = new();
     private readonly List<bool> _opportunities = new();
-    private readonly Action<string, bool> _onOpportunity;
+    private readonly GameEvents.TrackAdOpportunity _onOpportunity;
     private readonly LevelAdvertFlow _flow = new();
     private readonly List<string> _offers = new();
     private int _resumed;
@@ -27,13 +27,13 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
             Assert.Equal(LevelAdvertFlow.INTERSTITIAL, type);
             _opportunities.Add(coolDown);
         };
-        GameEvents.OnTrackAdOpportunity += _onOpportunity;
+        GameEvents.RegisterForTrackAdOpportunity(_onOpportunity);
         DeveloperPins.Clear();
     }
 
     public override void Dispose()
     {
-        GameEvents.OnTrackAdOpportunity -= _onOpportunity;
+        GameEvents.UnregisterFromTrackAdOpportunity(_onOpportunity);
         DependencyProvider.UnbindInstanceAsSingle<GameAdsManager>();
         DeveloperPins.Clear();
         base.Dispose();

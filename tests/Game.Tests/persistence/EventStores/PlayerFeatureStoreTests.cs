@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Kiln;

@@ -54,11 +54,11 @@ public sealed class CoinWalletScreenTests : WalletScreenFixture
 
     public static TheoryData<Action<CoinWalletScreenTests>, string, string> Taps => new()
     {
-        { t => t.Show<HomeScreen.HomeScreen>(), "home|||store_page|||1200_1200|||", "dialog|||wallet_tap|home|1|1200_1200|||" },
-        { t => t.Play(ended: false, won: false, GameplayModes.NormalGamePlay), "puzzle|||store_page|||1200_1200|||", "dialog|||wallet_tap|puzzle|1|1200_1200|||" },
-        { t => t.Play(ended: true, won: true, GameplayModes.DailyChallenge), "dialog|||dp_outro|store_page|clear|1200_1200|||", "dialog|||wallet_tap|puzzle|1|1200_1200|||" },
-        { t => t.Play(ended: true, won: false, GameplayModes.BonusLevel), "dialog|||bonus_level_outro|store_page|fail|1200_1200|||", "dialog|||wallet_tap|puzzle|1|1200_1200|||" },
-        { t => { t.Show<PlainScreen>(); t.Stage.GameState.FreeCoinsStoreReceivedToday = true; }, "|||store_page|||1200_1200|||", "dialog|||wallet_tap||0|1200_1200|||" },
+        { t => t.Show<HomeScreen.HomeScreen>(), "home|0|0|store_page|||1200_1200|||", "dialog|0|0|wallet_tap|home|1|1200_1200|||" },
+        { t => t.Play(ended: false, won: false, GameplayModes.NormalGamePlay), "puzzle|0|0|store_page|||1200_1200|||", "dialog|0|0|wallet_tap|puzzle|1|1200_1200|||" },
+        { t => t.Play(ended: true, won: true, GameplayModes.DailyChallenge), "dialog|0|0|dp_outro|store_page|clear|1200_1200|||", "dialog|0|0|wallet_tap|puzzle|1|1200_1200|||" },
+        { t => t.Play(ended: true, won: false, GameplayModes.BonusLevel), "dialog|0|0|bonus_level_outro|store_page|fail|1200_1200|||", "dialog|0|0|wallet_tap|puzzle|1|1200_1200|||" },
+        { t => { t.Show<PlainScreen>(); t.Stage.GameState.FreeCoinsStoreReceivedToday = true; }, "|0|0|store_page|||1200_1200|||", "dialog|0|0|wallet_tap||0|1200_1200|||" },
     };
 
     [Theory]

@@ -36,7 +36,7 @@ public sealed class LanguageSelectionPopupTests : PopupStage
         Assert.Equal(Enumerable.Range(0, 10), popup.Rows.Select(r => r.InstanceIndex));
         Assert.Equal(ticked, Ticked(popup));
         // The view is counted under the saved language's short code.
-        Assert.Contains("dialog|||languages|view||" + (saved == "es" ? "sp" : saved ?? "en"), TrackLines);
+        Assert.Contains("dialog|0|0|languages|view||" + (saved == "es" ? "sp" : saved ?? "en"), TrackLines);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class LanguageSelectionPopupTests : PopupStage
         Assert.Equal(1, WalletRefreshes);
         Assert.Equal([SettingsMode.Sagamap], Assert.Single(RecordingSettingsPopup.Opened));
         var lines = TrackLines.Where(l => l.Contains("|languages|")).ToList();
-        Assert.Equal(["dialog|||languages|view||en", "dialog|||languages|sp||en", "dialog|||languages|ko||en", "dialog|||languages|ja||en", "dialog|||languages|okay|ja|en"], lines);
+        Assert.Equal(["dialog|0|0|languages|view||en", "dialog|0|0|languages|sp||en", "dialog|0|0|languages|ko||en", "dialog|0|0|languages|ja||en", "dialog|0|0|languages|okay|ja|en"], lines);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class LanguageSelectionPopupTests : PopupStage
         Settle(() => popup.destroyed);
 
         Assert.Equal(("fr", 0), (Prefs.GetString("selectedLanguage"), WalletRefreshes));
-        Assert.Contains("dialog|||languages|cross|it|fr", TrackLines);
+        Assert.Contains("dialog|0|0|languages|cross|it|fr", TrackLines);
         Assert.DoesNotContain(TrackLines, l => l.Contains("|close|"));
     }
 

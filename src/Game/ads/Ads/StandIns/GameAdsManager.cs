@@ -84,6 +84,16 @@ public class GameAdsManager : IDisposable
         Log.Debug(LOG_TAG, "Banner hide requested");
     }
 
+    /// <summary>Raised when a rewarded advert has loaded; the no-fill layer never loads one.</summary>
+    public event Action? RewardedVideoAdLoaded;
+
+    public virtual void RegisterForRewardedVideoAdLoaded(Action onLoaded) => RewardedVideoAdLoaded += onLoaded;
+
+    public virtual void UnregisterForRewardedVideoAdLoaded(Action onLoaded) => RewardedVideoAdLoaded -= onLoaded;
+
+    /// <summary>For tests that stand for a mediation layer with fill.</summary>
+    public void RaiseRewardedVideoAdLoaded() => RewardedVideoAdLoaded?.Invoke();
+
     public virtual void Dispose()
     {
     }

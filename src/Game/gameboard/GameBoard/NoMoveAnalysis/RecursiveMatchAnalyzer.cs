@@ -357,10 +357,22 @@ public class RecursiveMatchAnalyzer : IDisposable
     private void SendTrackingIfNoMatchFound(int emptySlots)
     {
         if (emptySlots == 0) return;
-        PlayTracking.TrackCounter("puzzle", PlayTracking.PackPuzzleId(), PlayTracking.SeedIdAttemptNumber(), "no_matches",
-            (_tileRackFacade?.GetTileMapTileList().Count ?? 0).ToString(), PlayTracking.InventoryCounts(),
+        Track.TrackCounter("puzzle", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "no_matches",
+            (_tileRackFacade?.GetTileMapTileList().Count ?? 0).ToString(), InventoryCounts(),
             (_tileGraph?.TileGraphDictionary.Count ?? 0).ToString());
         _signalBus?.Fire(new GameBoardSignals.SignalNoMatchPossible());
+    }
+
+    /// <summary>Coins, Undo, Wand and Shuffle held, joined by "_" (zeros before the inventory has loaded).</summary>
+    private static string InventoryCounts()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.InventoryDataManager? inventory)
+            || inventory is null || !inventory.IsContentLoaded()) return "0_0_0_0";
+        return string.Join("_",
+            inventory.GetInventoryCountForEconomyType(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin),
+            inventory.GetInventoryCountForPowerUp(PowerUpType.Undo),
+            inventory.GetInventoryCountForPowerUp(PowerUpType.Wand),
+            inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle));
     }
 
     private void ClearSearchState()

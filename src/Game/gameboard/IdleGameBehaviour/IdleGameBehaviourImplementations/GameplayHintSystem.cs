@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Core;
 using Managers;
 using Tavrosa.GameBoard;
@@ -190,7 +191,8 @@ public class GameplayHintSystem : IIdleGameBehaviour, IDisposable
         DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry);
         int inRack = registry?.GetTilesWithSameSymbolInTileRackCount(symbol) ?? 0;
         string left = registry?.GetPlayAreaTilesCount().ToString() ?? "";
-        PlayTracking.TrackPuzzle(order, symbol + "_" + inRack + "_" + _tilesToHighlightList.Count, left,
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            order, symbol + "_" + inRack + "_" + _tilesToHighlightList.Count, left,
             GetTimeSpanForHighlight().ToString());
     }
 }

@@ -61,13 +61,36 @@ public partial class Tile
     /// <summary>Plays the tile as if tapped, without any pointer checks.</summary>
     public void ForceClickOnTile() => TileInteraction?.HandleClick();
 
-    public void PlayHintAnimation() => IsHintAnimationPlaying = true;
+    public void PlayHintAnimation()
+    {
+        IsHintAnimationPlaying = true;
+        Animation?.HintHighlight();
+    }
 
-    public void StopHintAnimation() => IsHintAnimationPlaying = false;
+    public void StopHintAnimation()
+    {
+        IsHintAnimationPlaying = false;
+        Animation?.HintDeHighlight();
+        (View as TileObject)?.ResetTileIconScale();
+    }
 
-    public void PlayHintOnTileRackAnimation() => RackHintAnimationCount++;
+    public void PlayHintOnTileRackAnimation()
+    {
+        RackHintAnimationCount++;
+        Animation?.PlayHintOnTileRack();
+    }
 
-    public void PlayTileNonInteractableAnimation() => NonInteractableAnimationCount++;
+    public void PlayTileNonInteractableAnimation()
+    {
+        NonInteractableAnimationCount++;
+        Animation?.PlayTileNonInteractableAnimation();
+    }
 
-    public void RemoveTileTint() => IsTintRemoved = true;
+    public void RemoveTileTint()
+    {
+        IsTintRemoved = true;
+        Animation?.PlayTint(false, false);
+    }
+
+    public void AddTileTint() => Animation?.PlayTint(true, false);
 }

@@ -1,3 +1,4 @@
+using Tavrosa.Tutorial;
 using Kiln;
 using Managers;
 using Signals;
@@ -100,6 +101,7 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (IsTilePlayable() && !_isAnimationOngoing)
         {
             _pointerDown = eventData.pointerCurrentRaycast.gameObject;
+            _tile.PlayHighlightTile();
             return;
         }
         if (_tile.TileCurrentArea == TileCurrentArea.PlayArea)
@@ -118,6 +120,8 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             bool clicked = _pointerDown is not null && _pointerDown == eventData.pointerCurrentRaycast.gameObject;
             if (clicked) HandleClick();
+            // A played tile keeps the moving layer for its flight.
+            _tile.PlayDeHighlightTile(!clicked);
             _pointerDown = null;
             return;
         }
@@ -172,7 +176,8 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
         List<Tile> playable = _tileRegistry.GetPlayableTilesInPlayArea();
         int boardCount = playable.Count(t => t.GetTileType() == symbol);
         int rackCount = _tileRegistry.GetVisualTileRackTiles().Count(t => t.GetTileType() == symbol);
-        PlayTracking.TrackPuzzle("tile_select", symbol + "_" + _tile.TileId, boardCount + "_" + rackCount,
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            "tile_select", symbol + "_" + _tile.TileId, boardCount + "_" + rackCount,
             playable.Count + "_" + _tileRegistry.GetTilePlayedInTheLevel());
     }
 
@@ -184,9 +189,9 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
     private void SendNotInteractableTracking()
     {
         string tilesLeft = _tileRegistry is null ? "" : _tileRegistry.GetPlayAreaTilesCount().ToString();
-        PlayTracking.TrackCounter("debug", "tile_not_interactable",
+        Track.TrackCounter("debug", "tile_not_interactable",
             _tile.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0 ? "1" : "0",
-            PlayTracking.PackPuzzleId(), PlayTracking.SeedIdAttemptNumber(), _isAnimationOngoing ? "1" : "0", tilesLeft);
+            TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), _isAnimationOngoing ? "1" : "0", tilesLeft);
     }
 
     private static string Flag(bool value) => value ? "True" : "False";

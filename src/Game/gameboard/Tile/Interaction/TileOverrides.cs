@@ -25,12 +25,25 @@ public class TileOverrides
     public static readonly Dictionary<OverrideType, Func<Tile, IOverrides, TileOverrides, OverrideController?>> ControllerFactories = new()
     {
         [OverrideType.HiddenSymbol] = (tile, item, _) => item is HiddenSymbolOverride data
-            ? new HiddenSymbolOverrideController(tile, data, Bound<TileRegistry>())
+            ? tile.View is TileObject view
+                ? new HiddenSymbolOverrideController(tile, data, Bound<TileRegistry>(), AfterSeconds, view.GetTileObstacleUpperView(),
+                    Bound<Wrenfield.AssetManagement.IAssetProvider>())
+                : new HiddenSymbolOverrideController(tile, data, Bound<TileRegistry>())
             : null,
         [OverrideType.GoldenTile] = (tile, item, _) => item is GoldenTileOverride data
-            ? new GoldenTileOverrideController(tile, data, Bound<SignalBus>())
+            ? new GoldenTileOverrideController(tile, data, Bound<SignalBus>(), (tile.View as TileObject)?.GetTileObstacleMiddleView(),
+                (tile.View as TileObject)?.GetTileObstacleUpperView(), Bound<Wrenfield.AssetManagement.IAssetProvider>(), Bound<TileRegistry>())
             : null,
     };
+
+    // A tile in the window lets its cover go after the delay on the game clock.
+    private static void AfterSeconds(float seconds, Action run) => Kiln.RoutineRunner.Start(After(seconds, run));
+
+    private static System.Collections.IEnumerator After(float seconds, Action run)
+    {
+        yield return new Kiln.WaitForSeconds(seconds);
+        run();
+    }
 
     private static T? Bound<T>() where T : class =>
         DependencyProvider.TryGetInstanceAsSingle(out T? instance) ? instance : null;

@@ -77,8 +77,8 @@ public sealed class GenericTintFTUETests : ScreenFixture
         H.Ui.Back();
         H.Settle();
         Assert.True(IsOpen);
-        Assert.Contains("dialog|||portal_hint|screen_tap|hint_g|hint_s|||", TrackLines);
-        Assert.Contains("dialog|||portal_hint|view|hint_g|hint_s|||", TrackLines);
+        Assert.Contains("dialog|0|0|portal_hint|screen_tap|hint_g|hint_s|||", TrackLines);
+        Assert.Contains("dialog|0|0|portal_hint|view|hint_g|hint_s|||", TrackLines);
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public sealed class GenericTintFTUETests : ScreenFixture
         H.Ui.Tap(new Microsoft.Xna.Framework.Vector2(60, 60));
         H.Settle();
         Assert.False(IsOpen);
-        Assert.Contains("dialog|||portal_hint|close|hint_g|hint_s|||", TrackLines);
+        Assert.Contains("dialog|0|0|portal_hint|close|hint_g|hint_s|||", TrackLines);
         Assert.Same(Sample.playButton!.transform.parent, Sample.transform);
 
         overlay = Open();
         overlay.OnTargetClicked("claim_tap");
         H.Settle();
         Assert.False(IsOpen);
-        Assert.Contains("dialog|||portal_hint|claim_tap|hint_g|hint_s|||", TrackLines);
+        Assert.Contains("dialog|0|0|portal_hint|claim_tap|hint_g|hint_s|||", TrackLines);
     }
 
     [Fact]

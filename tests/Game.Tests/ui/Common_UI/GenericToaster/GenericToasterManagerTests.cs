@@ -129,6 +129,6 @@ public sealed class GenericToasterManagerTests : IDisposable
         var (toaster, target) = Stage();
         toaster.SetupToaster("Hello", ToasterAnchorType.TopCenter, target, "portal_hint", false, "citizen");
         toaster.OnToasterClick();
-        Assert.Contains(_stage.Log.Entries, e => e.Message == "dialog|||portal_hint|toaster_tap||citizen|||");
+        Assert.Contains(_stage.Log.Entries, e => e.Message == "dialog|" + TrackingUtils.GetPackId() + "|" + TrackingUtils.GetPuzzleId() + "|portal_hint|toaster_tap||citizen|||");
     }
 }

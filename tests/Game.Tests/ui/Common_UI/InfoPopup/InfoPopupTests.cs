@@ -23,7 +23,7 @@ public sealed class InfoPopupTests : PopupStage
 
         Assert.Equal((title, body, icon), (popup.titleText!.text, popup.descriptionText!.text, popup.icon!.activeSelf));
         Assert.Equal(("Close", ButtonState.Active), (popup.buttonController!.GetButtonStateKey(), popup.buttonController.GetButtonState()));
-        Assert.Contains("dialog|||" + order + "|view|" + genus + "|", TrackLines);
+        Assert.Contains("dialog|0|0|" + order + "|view|" + genus + "|", TrackLines);
     }
 
     [Theory]
@@ -38,8 +38,8 @@ public sealed class InfoPopupTests : PopupStage
         Assert.True(H.Host.RunUntil(() => popup.destroyed, 5));
 
         Assert.Equal(1, calls);
-        Assert.Single(TrackLines, l => l == "|||no_internet|" + family + "|cna|");
-        Assert.Contains("dialog|||no_internet|close|cna|", TrackLines);
+        Assert.Single(TrackLines, l => l == "|0|0|no_internet|" + family + "|cna|");
+        Assert.Contains("dialog|0|0|no_internet|close|cna|", TrackLines);
     }
 
     [Fact]

@@ -76,6 +76,13 @@ public sealed class PurchaseSampleScreen : TweenedScreen
     private static IEnumerator Open()
     {
         yield return WalletSamplePlayer.EnsureForGallery(START_COINS, levelsCleared: 1);
+        yield return EnsurePurchases();
+        WFScreenManager.ShowScreen<PurchaseSampleScreen>([]);
+    }
+
+    /// <summary>The reward dispatcher, the connection and a loaded purchase service for a gallery page.</summary>
+    public static IEnumerator EnsurePurchases()
+    {
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
         if (ConnectionWrapper.Conn == null) _ = new ConnectionWrapper();
         if (!DependencyProvider.TryGetInstanceAsSingle(out IAPManager _))
@@ -85,8 +92,6 @@ public sealed class PurchaseSampleScreen : TweenedScreen
             // As the start-up binder does once every stage has run.
             DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
         }
-
-        WFScreenManager.ShowScreen<PurchaseSampleScreen>([]);
     }
 
     private void Wire()

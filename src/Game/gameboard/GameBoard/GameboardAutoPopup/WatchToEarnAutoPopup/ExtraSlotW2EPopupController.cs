@@ -39,12 +39,8 @@ public class ExtraSlotW2EPopupController : BaseW2EAutoPopupController
         return ShowOffer(POPUP, [postAutoPopupComplete, new GameReward(GameRewardType.EXTRA_SLOT, 1)]);
     }
 
-    private static bool DefaultExtraSlotOffered()
-    {
-        if (!DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) || levels == null) return false;
-        if (!DependencyProvider.TryGetInstanceAsSingle(out RackFTUEExperimentDataProvider? rack) || rack == null) return false;
-        rack.Initialize();
-        int latest = levels.GetLatestLevelForNormalChallenge();
-        return rack.ChosenVariant < 1 ? latest > 1 : latest >= rack.ExtraSlotUnlockLevel;
-    }
+    // The level's extra-slot manager decides, as the rack and the bar do.
+    private static bool DefaultExtraSlotOffered() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpManager? manager)
+        && manager != null && manager.IsPowerUpEligible();
 }

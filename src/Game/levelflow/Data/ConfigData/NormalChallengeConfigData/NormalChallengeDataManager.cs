@@ -162,15 +162,15 @@ public class NormalChallengeDataManager : IGameModeDataManager
         }
 
         TrackingUtils.ResetCurrentLevelAndChapter(level, chapter);
-        TrackingUtils._levelClearedStatus = IsLevelWon(chapter, level);
-        TrackingUtils._attemptNumber = GetAttemptNumberForLevel(chapter, level);
+        TrackingUtils.ResetPuzzleClearedStatus(IsLevelWon(chapter, level));
+        TrackingUtils.ResetAttemptNumberForLevel(GetAttemptNumberForLevel(chapter, level));
     }
 
     public void IncreaseLevelPlayCount(int groupNum, int level)
     {
         Progression?.IncreaseLevelPlayCount(level);
         Attributes?.IncrementCorePuzzleStartsPerDay();
-        TrackingUtils._attemptNumber = GetAttemptNumberForLevel(groupNum, level);
+        TrackingUtils.ResetAttemptNumberForLevel(GetAttemptNumberForLevel(groupNum, level));
     }
 
     public void IncreaseTotalCountFail(int groupNum, int level) => Progression?.IncreaseTotalCountFail(level);
@@ -189,7 +189,7 @@ public class NormalChallengeDataManager : IGameModeDataManager
             }
         }
 
-        TrackingUtils._levelClearedStatus = IsLevelWon(groupNum, level);
+        TrackingUtils.ResetPuzzleClearedStatus(IsLevelWon(groupNum, level));
     }
 
     public int GetStartLevelForGroup(int currentChapter) => _chapterConfigDataManager.GetStartLevelForChapter(currentChapter);

@@ -946,6 +946,8 @@ public partial class GameStateManager
         return Loaded is { } d ? d.PreviousDaysReviveCount : 0;
     }
 
+    public int GetTodayReviveCount() => Loaded is { } d ? d.TodayReviveCount : 0;
+
     public int GetWisdomScore()
     {
         return Loaded is { } d ? d.WisdomScore : 0;

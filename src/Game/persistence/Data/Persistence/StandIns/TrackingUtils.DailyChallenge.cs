@@ -13,12 +13,4 @@ public static partial class TrackingUtils
         var levels = DependencyProvider.TryGetInstanceAsSingle(out LevelManager lm) ? lm : null;
         return levels != null && levels.GetIsTodaysDailyChallengeCompleted() ? "completed" : "unlocked";
     }
-
-    /// <summary>The latest daily-challenge week and level joined by "_".</summary>
-    public static string GetLatestWeekAndLevelForDailyChallenge()
-    {
-        var levels = DependencyProvider.TryGetInstanceAsSingle(out LevelManager lm) ? lm : null;
-        if (levels == null) return "";
-        return levels.GetLatestGroupForDailyChallenge().ToString(CultureInfo.InvariantCulture) + "_" + levels.GetLatestLevelForDailyChallenge().ToString(CultureInfo.InvariantCulture);
-    }
 }

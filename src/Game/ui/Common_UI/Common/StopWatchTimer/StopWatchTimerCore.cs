@@ -62,6 +62,14 @@ public class StopWatchTimerCore
 
     public long GetCurrentTimerValue() => _secondsRemaining;
 
+    /// <summary>Stopped with nothing left, as if it had run out.</summary>
+    protected void MarkElapsed()
+    {
+        _secondsRemaining = 0;
+        _hasElapsed = true;
+        _isTimerRunning = false;
+    }
+
     public virtual void Dispose()
     {
         _clock?.UnregisterFromSecondComplete(_secondHandler);

@@ -1,5 +1,5 @@
 using Data.Persistence.Blob.BlobData.Player;
-using Managers;
+using Tavrosa.Tutorial;
 
 namespace Data.Persistence.PersistenceManagers;
 
@@ -25,6 +25,9 @@ public class TutorialPersistenceManager : FeatureRecordStore<TutorialData>
         d.TutorialDetails[tutorialId] = d.TutorialDetails.GetValueOrDefault(tutorialId, 0) + 1;
         ContentUpdate();
     }
+
+    /// <summary>How often the tutorial was completed; 0 when never.</summary>
+    public int GetTutorialCompletionCount(TutorialKey tutorialId) => Loaded is { } d ? d.TutorialDetails.GetValueOrDefault(tutorialId, 0) : 0;
 
     public bool CheckIfTutorialSeen(TutorialKey tutorialId) =>
         Loaded is { } d && d.TutorialDetails.GetValueOrDefault(tutorialId, 0) > 0;

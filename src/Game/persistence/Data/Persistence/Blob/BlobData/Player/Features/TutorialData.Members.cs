@@ -1,4 +1,4 @@
-using Managers;
+using Tavrosa.Tutorial;
 using Newtonsoft.Json;
 
 namespace Data.Persistence.Blob.BlobData.Player;

@@ -1,0 +1,137 @@
+using BenchmarkDotNet.Attributes;
+using Data.ConfigData.BaseClasses;
+using Data.ConfigData.NormalChallengeConfigData;
+using Kiln;
+using Kiln.Assets;
+using Kiln.Hosting;
+using Managers;
+using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.Art;
+using Tavrosa.GameBoard;
+using Tavrosa.GameBoard.IconAssignment;
+using Tavrosa.Tile;
+using Tavrosa.TileMapArea;
+using Wrenfield.AssetManagement;
+using Wrenfield.AssetManagement.AddressableAssetManagement;
+using Wrenfield.DependencyManagement;
+
+namespace Bench;
+
+using Tile = Tavrosa.Tile.Tile;
+
+/// <summary>
+/// Taps on pooled template tiles, end to end: the press lift, the flight into the rack, the settle and, on
+/// the third tile of a symbol, the clear of the set with its effects and the tiles' return to their pool.
+/// One invocation plays one set (three taps); allocations per tap are a third of the figure.
+/// </summary>
+[MemoryDiagnoser]
+public class TileTapBench
+{
+    private const int SETS = 24;
+    private const float FRAME = 1f / 60f;
+
+    private HeadlessHost _host = null!;
+    private Core.GameBoardPoolManager _pools = null!;
+    private SignalBus _bus = null!;
+    private TileRegistry _registry = null!;
+    private TileRackFacade _rack = null!;
+    private RecordingGameplayScreen _screen = null!;
+    private BoardTilePopulator? _populator;
+    private Transform _board = null!;
+    private readonly List<Tile> _next = new();
+    private int _set;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetSinks();
+        GameArt.CacheFolderOverride = "";
+        _host = new HeadlessHost();
+        var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
+        var assets = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
+        DependencyProvider.BindInstanceAsSingle<IPlaySettings>(new BuiltInPlaySettings());
+        _pools = DependencyProvider.BindInstanceAsSingle(new Core.GameBoardPoolManager(assets));
+        Task made = _pools.CreateGameplayParticlePool(SETS * 3);
+        _host.RunUntil(() => made.IsCompleted, 10);
+        _bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
+        _rack = DependencyProvider.BindInstanceAsSingle(new TileRackFacade());
+        _registry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
+        DependencyProvider.BindInstanceAsSingle(new LevelManager());
+        _registry.Initialise(_rack, _bus);
+        _board = new GameObject("GameBoard").transform;
+        _board.localScale = new Vector3(100f, 100f, 1f);
+        var rack = new GameObject("TileRack").transform;
+        rack.localPosition = new Vector3(0f, -800f, 0f);
+        rack.localScale = new Vector3(100f, 100f, 1f);
+        _rack.RackTransform = rack;
+        _screen = new RecordingGameplayScreen(_bus);
+        _screen.Hooks["SetupTileRack"] = () => _rack.Initialize(_screen, _registry, _bus, null, new BuiltInPlaySettings());
+        _screen.Hooks["SetupBoardTiles"] = () =>
+        {
+            _populator!.PopulateBoard();
+            _populator.InitializeOverrides();
+            _populator.SetupTileOnGameBoard(false);
+            foreach (var entry in _populator.TilesInstantiated)
+            {
+                entry.Value.InitializeOverrides();
+                entry.Value.SetTileStateAfterInitialize();
+            }
+        };
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _populator?.Dispose();
+        _rack.Dispose();
+        _pools.Dispose();
+        DependencyProvider.ResetForTests();
+        _host.Dispose();
+    }
+
+    // A fresh flat board of many sets, dealt so each set lies together.
+    [IterationSetup]
+    public void NewBoard()
+    {
+        _populator?.Dispose();
+        _registry.Initialise(_rack, _bus);
+        var counts = new Dictionary<Tiletype, int>();
+        for (int k = 0; k < SETS; k++) counts[(Tiletype)(2 + k % 24)] = 3;
+        var level = new LevelConfigData
+        {
+            LayerData = [new LayerData { Width = 8, Height = 10, TileData = SETS * 3 + "t" + (80 - SETS * 3) + "e" }],
+            TileIconCounts = counts, PopulationLogic = TilePopulationLogic.TopDown, MaxWindow = 3, SameSymbolAffinity = 50,
+            PresetToSeedsDict = new() { [2] = new List<int> { 3 } },
+        };
+        _populator = new BoardTilePopulator(_board, _pools, _registry, null);
+        _populator.SetLevelConfig(level);
+        _populator.IconPopulatorFactory = c => new TileIconPopulator(c, DependencyProvider.GetInstanceAsSingle<LevelManager>(), null);
+        _screen.Show();
+        _set = 0;
+        // Warm the tweens, sequences and effects of every tile once, as a played level would.
+        _host.RunFor(0.5);
+    }
+
+    [Benchmark(OperationsPerInvoke = 3)]
+    [InvocationCount(SETS)]
+    public int TapOneSet()
+    {
+        Tiletype symbol = (Tiletype)(2 + _set++ % 24);
+        _next.Clear();
+        foreach (var entry in _populator!.TilesInstantiated)
+        {
+            if (entry.Value.GetTileType() == symbol && entry.Value.TileCurrentArea == TileCurrentArea.PlayArea) _next.Add(entry.Value);
+        }
+        foreach (Tile tile in _next)
+        {
+            tile.PlayHighlightTile();
+            _host.StepSeconds(FRAME);
+            tile.ForceClickOnTile();
+            tile.PlayDeHighlightTile(false);
+            for (int f = 0; f < 12; f++) _host.StepSeconds(FRAME);
+        }
+        for (int f = 0; f < 60; f++) _host.StepSeconds(FRAME);
+        return _next.Count;
+    }
+}

@@ -1,0 +1,132 @@
+using Managers;
+using Tavrosa.GameBoard;
+using Data.Persistence.PersistenceManagers;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
+
+/// <summary>The counters the helpers send themselves, the 30-day histories, live-ops flags and the save-file hooks.</summary>
+public static partial class TrackingUtils
+{
+    public const int ROLLING_SLOTS = 31;
+    public const int EVENT_NOT_AVAILABLE = -2;
+    public const string GAME_SAVE_FILE = WFConstants.FILE_GAME_DATA;
+
+    /// <summary>The value snapshot of the last "gameInfo.dat" write: holdings in coins, "_", level.</summary>
+    public static string CacheData { get; private set; } = "";
+
+    public static void FirePowerUpInventoryTracking()
+    {
+        foreach (PowerUpType type in powerUpTypeArray)
+        {
+            Track.TrackCounter("inventory", "powerups", "wallet", PowerUpWord(type), Int(GetTotalPowerUpInInventory(type)), "", GetPackPuzzleId());
+        }
+    }
+
+    public static void FireCoinInventoryTracking() =>
+        Track.TrackCounter("inventory", "coins", "wallet", "coins", GetSumOfCoinsAndPowerUp(), "", GetPackPuzzleId());
+
+    public static void FirePerSessionTrackings()
+    {
+        FirePowerUpInventoryTracking();
+        FireCoinInventoryTracking();
+    }
+
+    public static void FireUserDataTracking() =>
+        Track.TrackCounter("user_data", Get30DayActivityDataTracking(), Get30DayWatchToEarnCountsTracking(), Get30DayClearsData(), "", "", "");
+
+    /// <summary>The quest centre comes with its feature; until then its status is empty and nothing is sent.</summary>
+    public static void FireQuestStatusTracking()
+    {
+    }
+
+    public static string GetDailyQuestStatusAndCurrencyTrackingString() => "";
+
+    public static string GetQuestWeekDayTrackingString() => "";
+
+    public static string Get30DayActivityDataTracking() => ThirtyDays(a => a.GetLoginHistory().Select(on => on ? 1 : 0).ToList());
+
+    public static string Get30DayWatchToEarnCountsTracking() => ThirtyDays(a => a.GetWatchToEarnHistory().ToList());
+
+    public static string Get30DayClearsData() => ThirtyDays(a => a.GetAllLevelsClearedRollingList()?.ToList() ?? new List<int>());
+
+    /// <summary>Slots C mod 31, (C-1) mod 31 ... (C-30) mod 31 of a rolling list, each followed by "_".</summary>
+    private static string ThirtyDays(Func<AttributesManager, List<int>> list)
+    {
+        try
+        {
+            var attributes = DependencyProvider.GetInstanceAsSingle<AttributesManager>();
+            List<int> slots = list(attributes);
+            long cohortDay = DependencyProvider.GetInstanceAsSingle<GameStateManager>().GetCohortDay();
+            var text = new System.Text.StringBuilder(ROLLING_SLOTS * 3);
+            for (long day = cohortDay; day > cohortDay - ROLLING_SLOTS; day--)
+            {
+                int slot = (int)(((day % ROLLING_SLOTS) + ROLLING_SLOTS) % ROLLING_SLOTS);
+                text.Append(Int(slots[slot])).Append('_');
+            }
+
+            return text.ToString();
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            return "";
+        }
+    }
+
+    /// <summary>The six event flags; a feature whose manager is not bound answers -2.</summary>
+    public static string GetAllEventsFlagState()
+    {
+        string na = Int(EVENT_NOT_AVAILABLE);
+        return string.Join(UNDERSCORE, na, na, na, na, Int(GetStampEventFlag(null)), na);
+    }
+
+    /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>
+    public static int GetStampEventFlag(object? stampCollectionEventBridge) => EVENT_NOT_AVAILABLE;
+
+    public static string GetCollectionsThemeIdEventId() => "";
+
+    /// <summary>Subscribes the save-file counters once, only when "track_game_io" is not 0.</summary>
+    public static void RegisterForFileWriteOperations()
+    {
+        if (common_infra.RuntimeWrapper.GetRuntimeValue(RUNTIME_KEY, 0) == 0 || WFGameManager.gameManager is not { } engine) return;
+        UnregisterFromFileWriteOperations();
+        engine.PreSaveData += OnPreSave;
+        engine.ForceSaveSwitchEvent += OnForceSaveSwitch;
+        engine.PreFileWrite += OnPreFileWrite;
+        engine.PostFileWriteSuccess += OnPostFileWriteSuccess;
+        engine.PostFileWriteFailure += OnPostFileWriteFailure;
+    }
+
+    internal static void UnregisterFromFileWriteOperations()
+    {
+        if (WFGameManager.gameManager is not { } engine) return;
+        engine.PreSaveData -= OnPreSave;
+        engine.ForceSaveSwitchEvent -= OnForceSaveSwitch;
+        engine.PreFileWrite -= OnPreFileWrite;
+        engine.PostFileWriteSuccess -= OnPostFileWriteSuccess;
+        engine.PostFileWriteFailure -= OnPostFileWriteFailure;
+    }
+
+    public static void OnPreSave() => FileIo("save_all", "", "");
+
+    public static void OnForceSaveSwitch() => FileIo("force_save", "", "");
+
+    public static void OnPreFileWrite(string fileName)
+    {
+        if (fileName != GAME_SAVE_FILE) return;
+        CacheData = GetSumOfCoinsAndPowerUp() + UNDERSCORE + GetPuzzleId();
+        FileIo("game_save", "start", CacheData);
+    }
+
+    public static void OnPostFileWriteSuccess(string fileName)
+    {
+        if (fileName == GAME_SAVE_FILE) FileIo("game_save", "success", CacheData);
+    }
+
+    public static void OnPostFileWriteFailure(string fileName)
+    {
+        if (fileName == GAME_SAVE_FILE) FileIo("game_save", "fail", CacheData);
+    }
+
+    private static void FileIo(string f, string g, string s) => Track.TrackCounter("debug", GetPackId(), GetPuzzleId(), "file_io", f, g, s);
+}

@@ -1,0 +1,77 @@
+using Kiln;
+using Signals;
+using Tavrosa.Powerup;
+using Tavrosa.Powerup.ExtraSlotPowerup;
+using Tavrosa.Powerup.Wand;
+using Wrenfield.AssetManagement;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.GameBoard;
+
+// The level's power-ups: their services bound with the screen, the bar set up with the interface, the wand
+// sweep loaded beside the pools, and all of it released when the screen goes.
+public partial class GameplayScreen
+{
+#pragma warning disable IDE1006 // template fields keep their authored names
+    public PowerupViewManager? powerupViewManager;
+#pragma warning restore IDE1006
+
+    private ExtraSlotPowerUpManager? _extraSlotPowerUpManager;
+    private OutOfCoinManager? _outOfCoinManager;
+    private PowerUpManager? _powerUpManager;
+    private PowerUpToasterProvider? _powerUpToasterProvider;
+    private WandAnimationViewHandler? _wandAnimationViewHandler;
+
+    public PowerUpManager? PowerUpManager => _powerUpManager;
+
+    public WandAnimationViewHandler? WandAnimation => _wandAnimationViewHandler;
+
+    private void BindExtraSlotManager() => _extraSlotPowerUpManager = DependencyProvider.BindInstanceAsSingle(new ExtraSlotPowerUpManager());
+
+    private void BindPowerUpServices()
+    {
+        _outOfCoinManager = DependencyProvider.BindInstanceAsSingle(new OutOfCoinManager());
+        _powerUpManager = DependencyProvider.BindInstanceAsSingle(new PowerUpManager(powerupViewManager, _outOfCoinManager));
+        _powerUpToasterProvider = DependencyProvider.BindInstanceAsSingle(new PowerUpToasterProvider());
+    }
+
+    private void RegisterPowerUpPrompt() => PowerUpPromptManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
+
+    private async Task LoadWandAnimation()
+    {
+        if (_wandAnimationViewHandler != null || !DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider? provider) || provider == null) return;
+        GameObject? instance = await provider.InstantiateAsync(WandAnimationViewHandler.TEMPLATE, dynamicCanvas ?? transform);
+        _wandAnimationViewHandler = instance?.GetComponent<WandAnimationViewHandler>();
+        if (instance != null) instance.SetActive(false);
+    }
+
+    private void SetupPowerUpBar()
+    {
+        powerupViewManager?.Initialise(this);
+        _wandAnimationViewHandler?.Initialize();
+        powerupViewManager?.RefreshPowerUpView();
+    }
+
+    public void RefreshPowerUpBar() => powerupViewManager?.RefreshPowerUpView();
+
+    /// <summary>Offered to the level flow: the wand's in, tap and out sequences.</summary>
+    public void PlayWandAnimation(WandAnimType type, Action onAnimationEnd)
+    {
+        if (_wandAnimationViewHandler == null) onAnimationEnd();
+        else _wandAnimationViewHandler.Play(type, onAnimationEnd);
+    }
+
+    private void DisposePowerUps(Action<Action> step)
+    {
+        step(() => powerupViewManager?.Dispose());
+        step(() => _wandAnimationViewHandler?.Dispose());
+    }
+
+    private void UnbindExtraSlotManager() => Unbind(ref _extraSlotPowerUpManager);
+
+    private void UnbindPowerUpManager() => Unbind(ref _powerUpManager);
+
+    private void UnbindPowerUpToaster() => Unbind(ref _powerUpToasterProvider);
+
+    private void UnbindOutOfCoinManager() => Unbind(ref _outOfCoinManager);
+}

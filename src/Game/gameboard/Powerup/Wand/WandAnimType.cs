@@ -1,0 +1,8 @@
+namespace Tavrosa.GameBoard;
+
+public enum WandAnimType
+{
+    WandIn = 0,
+    WandTap = 1,
+    WandOut = 2,
+}

@@ -1,0 +1,111 @@
+using Data.Persistence.PersistenceManagers;
+using Managers;
+using WFUI;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Popup.LevelOutro.EventLoseIcons;
+
+/// <summary>The level streak: the active streak out of the ten that win. No streak event runs yet, so 0/10.</summary>
+public sealed class StreakEventIconLose : EventIconLoseBase
+{
+    public const int TOTAL_STREAKS_TO_WIN = 10;
+
+    public WFUIText? currentLoseText;
+
+    /// <summary>The active streak; nothing reports one until the streak event lands.</summary>
+    public Func<int> ActiveStreak { get; set; } = static () => 0;
+
+    public override void Initialize(float scale)
+    {
+        currentLoseText?.SetText(ActiveStreak().ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + TOTAL_STREAKS_TO_WIN.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        base.Initialize(scale);
+    }
+
+    public override void PlayLoseIconAnimation()
+    {
+    }
+}
+
+/// <summary>The first-try win streak at the latest level.</summary>
+public sealed class FirstTryWinStreakLoseIcon : EventIconLoseBase
+{
+    public WFUIText? streakLoseText;
+
+    public override void Initialize(float scale)
+    {
+        if (streakLoseText != null && DependencyProvider.TryGetInstanceAsSingle(out ProgressionBlobManager progression) && progression != null)
+        {
+            int latest = DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevelForNormalChallenge() : 1;
+            streakLoseText.text = progression.GetFirstTryWinStreak(latest).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        base.Initialize(scale);
+    }
+
+    public override void PlayLoseIconAnimation()
+    {
+    }
+}
+
+/// <summary>The race: the icon alone.</summary>
+public sealed class RaceLeaderboardEventIconLose : EventIconLoseBase
+{
+    public override void PlayLoseIconAnimation()
+    {
+    }
+}
+
+/// <summary>Collection stars won in this level; 0 while no collection leaderboard is live.</summary>
+public sealed class CollectionMetaEventIconLose : EventIconLoseBase
+{
+    public WFUIText? currentLoseText;
+
+    public Func<int> CurrentLevelScore { get; set; } = static () => 0;
+
+    public override void Initialize(float scale)
+    {
+        currentLoseText?.SetText(CurrentLevelScore().ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        base.Initialize(scale);
+    }
+
+    public override void PlayLoseIconAnimation()
+    {
+    }
+}
+
+/// <summary>Golden tiles collected in this level.</summary>
+public sealed class GoldenTileEventIconLose : EventIconLoseBase
+{
+    public WFUIText? currentLoseText;
+
+    public Func<int> CollectedInLevel { get; set; } = static () => 0;
+
+    public override void Initialize(float scale)
+    {
+        if (currentLoseText != null) currentLoseText.text = CollectedInLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        base.Initialize(scale);
+    }
+
+    public override void PlayLoseIconAnimation()
+    {
+    }
+}
+
+/// <summary>Stamp tokens collected in this level; the text stays as it is while no stamp event runs.</summary>
+public sealed class StampCollectionEventLoseIcon : EventIconLoseBase
+{
+    public WFUIText? currentLoseText;
+
+    /// <summary>The tokens collected, or null without the stamp event's bridge.</summary>
+    public Func<int?> CollectedInLevel { get; set; } = static () => null;
+
+    public override void Initialize(float scale)
+    {
+        if (currentLoseText != null && CollectedInLevel() is { } tokens) currentLoseText.text = tokens.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        base.Initialize(scale);
+    }
+
+    public override void PlayLoseIconAnimation()
+    {
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Kiln.Tweening;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.Common_UI;
+using Tavrosa.LLPScene;
+using Tavrosa.RUX;
+using WrenfieldEngine;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Popup;
+
+/// <summary>
+/// The welcome-back gift: granted as the popup opens; the claim flies the coins to the wallet and the power-ups
+/// to the play button, and the popup closes when the last coin lands. Off the home screen the flights are
+/// skipped and it closes after the header goes out (the gift is already granted).
+/// </summary>
+public sealed class WelcomeBackPopup : SequencedPopup
+{
+    public const string COIN_OVERRIDE_SPRITE = "sp_CoinBundle_7";
+    public const string NOT_ENOUGH_ITEMS = "Reward item count is not enough";
+    public const float ITEM_STAGGER = 0.075f;
+
+#pragma warning disable IDE1006, CA1051 // template fields keep their authored names
+    public DoTweenAnimationSequencer? headerIn;
+    public DoTweenAnimationSequencer? headerOut;
+    public RuxRewardItem? coinRewardItem;
+    public RuxRewardItem[] powerUpRewardItems = [];
+    public Transform? tapToClaimHolder;
+    public Image? tint;
+    public float flightSeconds = 0.5f;
+#pragma warning restore IDE1006, CA1051
+
+    private ReturnUserExperienceManager? _manager;
+    private List<GameReward> _rewards = [];
+    private bool _claimed;
+
+    public bool Claimed => _claimed;
+
+    public override BaseScreen Initialize(object[] args)
+    {
+        DependencyProvider.TryGetInstanceAsSingle(out _manager);
+        _rewards = _manager?.GetReturnUserRewards() ?? [];
+        SetupRewardItems();
+        _manager?.GrantRewards();
+        if (tapToClaimHolder != null) tapToClaimHolder.localScale = Vector3.Zero;
+        return base.Initialize(args);
+    }
+
+    private void SetupRewardItems()
+    {
+        int next = 0;
+        foreach (GameReward reward in _rewards)
+        {
+            if (reward.RewardType == GameRewardType.COIN)
+            {
+                coinRewardItem?.Initialize(reward, COIN_OVERRIDE_SPRITE);
+                continue;
+            }
+
+            if (next >= powerUpRewardItems.Length)
+            {
+                GameEvents.LogException(new InvalidOperationException(NOT_ENOUGH_ITEMS));
+                return;
+            }
+
+            powerUpRewardItems[next++].Initialize(reward, "");
+        }
+    }
+
+    public override void IntroAnimation()
+    {
+        base.IntroAnimation();
+        StartRoutine(SpawnRewards());
+    }
+
+    private IEnumerator SpawnRewards()
+    {
+        if (headerIn != null) yield return headerIn.Play();
+        coinRewardItem?.PlayRewardIn();
+        yield return new WaitForSeconds(ITEM_STAGGER);
+        foreach (RuxRewardItem item in powerUpRewardItems)
+        {
+            item.PlayRewardIn();
+            yield return new WaitForSeconds(ITEM_STAGGER);
+        }
+
+        tapToClaimHolder?.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
+        coinRewardItem?.RewardFloat();
+        foreach (RuxRewardItem item in powerUpRewardItems) item.RewardFloat();
+    }
+
+    public void OnClickClaim()
+    {
+        if (_claimed) return;
+        _claimed = true;
+        Tracking t = GetBaseTracking();
+        Track.TrackCounter(t.k, t.p, t.c, t.o, "continue", t.g, t.s, "", "", "");
+        StartRoutine(GrantFlow());
+    }
+
+    public void GrantWelcomeBackRewards() => _manager?.GrantRewards();
+
+    private IEnumerator GrantFlow()
+    {
+        if (tint != null)
+        {
+            tint.raycastTarget = false;
+            tint.TweenFade(0f, 0.2f);
+        }
+
+        tapToClaimHolder?.TweenScale(Vector3.Zero, 0.2f).SetEase(Ease.InBack);
+        if (headerOut != null) yield return headerOut.Play();
+        if (WFScreenManager.GetTopMostTweenedScreen() is not LLPScreen home)
+        {
+            CheckHide();
+            yield break;
+        }
+
+        bool allLanded = false;
+        coinRewardItem?.RewardPop(() => FlyCoins(() => allLanded = true));
+        Vector3 target = home.transform.position + new Vector3(0, -700, 0);
+        Sequence? flight = null;
+        foreach (RuxRewardItem item in powerUpRewardItems)
+        {
+            item.RewardPop(null);
+            flight ??= Tweens.Sequence().AppendInterval(ITEM_STAGGER);
+            flight.Join(item.transform.TweenMove(target, flightSeconds).SetEase(Ease.InBack));
+            flight.Join(item.transform.TweenScale(Vector3.Zero, flightSeconds).SetEase(Ease.InBack));
+        }
+
+        if (flight != null) yield return flight.WaitForCompletion();
+        while (!allLanded) yield return null;
+        CheckHide();
+    }
+
+    private void FlyCoins(Action landed)
+    {
+        GameReward coins = _rewards.Find(r => r.RewardType == GameRewardType.COIN);
+        if (coinRewardItem == null || !DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager fx) || fx == null
+            || fx.GetIconPosition<CoinWallet>() is not { } icon)
+        {
+            landed();
+            return;
+        }
+
+        bool first = true;
+        fx.SpawnParticles<CoinWallet>(coinRewardItem.transform.position, icon, coins.Quantity, () =>
+        {
+            if (!first) return;
+            first = false;
+            if (DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus)) bus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
+        }, () =>
+        {
+            coinRewardItem.gameObject.SetActive(false);
+            landed();
+        }, true);
+    }
+
+    public override void HardwareBackButtonPressed()
+    {
+    }
+
+    public Tracking GetBaseTracking() => new("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "welcome_back", "",
+        (_manager?.GetLapserDays() ?? 0).ToString(CultureInfo.InvariantCulture),
+        string.Join("_", ReturnUserExperienceManager.WELCOME_BACK_COIN_QUANTITY, ReturnUserExperienceManager.WELCOME_BACK_WAND_QUANTITY,
+            ReturnUserExperienceManager.WELCOME_BACK_SHUFFLE_QUANTITY, ReturnUserExperienceManager.WELCOME_BACK_UNDO_QUANTITY, 0, 0));
+
+    public override void SetViewTracking() => ViewDelegate = GetBaseTracking;
+
+    public override void SetCloseTracking() => CloseDelegate = GetBaseTracking;
+}

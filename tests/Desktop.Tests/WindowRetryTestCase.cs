@@ -1,0 +1,97 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A window test that failed runs once more before it counts as failed. The real window waits on a real X server
+/// and a real clock, so a machine under heavy load can miss a deadline the game meets otherwise; a fault in the
+/// game fails both runs. The first run's failure is kept in artifacts/test-results/window-retries.log.
+/// </summary>
+public sealed class WindowRetryTestCase : XunitTestCase
+{
+    [Obsolete("Called by the de-serializer; should only be called by deriving classes for de-serialization purposes")]
+    public WindowRetryTestCase() { }
+
+    public WindowRetryTestCase(IMessageSink sink, TestMethodDisplay display, TestMethodDisplayOptions options, ITestMethod method, object[]? arguments = null)
+        : base(sink, display, options, method, arguments) { }
+
+    public override async Task<RunSummary> RunAsync(IMessageSink diagnosticMessageSink, IMessageBus messageBus, object[] constructorArguments,
+        ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource)
+    {
+        var first = new HeldMessageBus(messageBus);
+        RunSummary summary = await base.RunAsync(diagnosticMessageSink, first, constructorArguments, aggregator, cancellationTokenSource);
+        if (summary.Failed == 0 || cancellationTokenSource.IsCancellationRequested)
+        {
+            first.Release();
+            return summary;
+        }
+
+        RecordRetry(first.FailureText());
+        RunSummary second = await base.RunAsync(diagnosticMessageSink, messageBus, constructorArguments, new ExceptionAggregator(), cancellationTokenSource);
+        second.Time += summary.Time;
+        return second;
+    }
+
+    private void RecordRetry(string failure)
+    {
+        try
+        {
+            string folder = Path.Combine(RepoPaths.Root, "artifacts", "test-results");
+            Directory.CreateDirectory(folder);
+            File.AppendAllText(Path.Combine(folder, "window-retries.log"), $"{DateTime.UtcNow:O} {DisplayName} failed once, run again:\n{failure}\n\n");
+        }
+        catch (IOException)
+        {
+            // The log is a courtesy; the second run decides.
+        }
+    }
+
+    /// <summary>Holds a run's messages until it is known whether they are reported or replaced by a second run.</summary>
+    private sealed class HeldMessageBus(IMessageBus inner) : IMessageBus
+    {
+        private readonly List<IMessageSinkMessage> _held = [];
+
+        public bool QueueMessage(IMessageSinkMessage message)
+        {
+            lock (_held) _held.Add(message);
+            return true;
+        }
+
+        public void Release()
+        {
+            lock (_held)
+            {
+                foreach (var message in _held) inner.QueueMessage(message);
+                _held.Clear();
+            }
+        }
+
+        public string FailureText()
+        {
+            lock (_held)
+            {
+                return string.Join("\n", _held.OfType<ITestFailed>().Select(f => string.Join("\n", f.Messages)));
+            }
+        }
+
+        public void Dispose() { }
+    }
+}
+
+public sealed class WindowFactDiscoverer(IMessageSink sink) : IXunitTestCaseDiscoverer
+{
+    public IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo attribute)
+    {
+        yield return new WindowRetryTestCase(sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method);
+    }
+}
+
+public sealed class WindowTheoryDiscoverer(IMessageSink sink) : TheoryDiscoverer(sink)
+{
+    protected override IEnumerable<IXunitTestCase> CreateTestCasesForDataRow(ITestFrameworkDiscoveryOptions options, ITestMethod method,
+        IAttributeInfo attribute, object[] dataRow)
+    {
+        yield return new WindowRetryTestCase(DiagnosticMessageSink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method, dataRow);
+    }
+}

@@ -1,0 +1,85 @@
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Tavrosa.Game.Tests.Kernel;
+using Tavrosa.Popup.LevelOutro;
+using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
+using TestSupport.Screens;
+
+namespace Tavrosa.Game.Tests.LevelFlow.Popup;
+
+/// <summary>The reward panel on its own: it lays out what it is given, collects once, and reports the grant flights once.</summary>
+[Collection("Engine")]
+public sealed class RewardPanelTests : IDisposable
+{
+    private readonly ScreenHarness _h = new(Tavrosa.Game.Tests.ui.ScreenManager.RecordingTemplates.Add);
+    private readonly LogCapture _log = new();
+
+    public RewardPanelTests()
+    {
+        _h.Enter();
+        WFScreenManager.ShowScreen<Tavrosa.Game.Tests.ui.ScreenManager.ScreenA>([]);
+        _h.Settle();
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        _log.Dispose();
+    }
+
+    private T Panel<T>(List<GameReward> rewards, Action? collect)
+        where T : RewardPanel, new()
+    {
+        var root = new GameObject("Panel Root");
+        root.transform.SetParent(WFScreenManager.GetTopMostTweenedScreen()!.transform, false);
+        ViewKit.StretchRoot(root);
+        var spawn = ViewKit.Place(root.transform, "Spawn", new Microsoft.Xna.Framework.Vector2(10, 10), Microsoft.Xna.Framework.Vector2.Zero);
+        var panel = LevelOutroTemplates.BuildRewardPanel<T>(root.transform, spawn.transform, null);
+        panel.PlayRewardPanelIn();
+        Task init = panel.InitializeAsync(rewards, "chapter_complete", "outro", collect, false);
+        Assert.True(_h.Host.RunUntil(() => init.IsCompleted, 5));
+        return panel;
+    }
+
+    [Fact]
+    public void The_grant_completion_runs_once_after_every_flight_of_the_list_has_landed()
+    {
+        int collected = 0, granted = 0;
+        var panel = Panel<RewardPanel>([new(GameRewardType.UNDO, 1), new(GameRewardType.SHUFFLE, 2), new(GameRewardType.WAND, 3)], () => collected++);
+        panel.InitializeReward(null);
+        Assert.True(_h.Host.RunUntil(() => panel.collectButton!.gameObject.activeInHierarchy, 5), "no Collect button");
+        Assert.Equal(3, panel.RewardItems.Count);
+
+        panel.OnClickCollect();
+        panel.OnClickCollect();
+        Assert.Equal(1, collected);
+        panel.ShowGrantRewardAnimation(() => granted++);
+        Assert.True(_h.Host.RunUntil(() => granted > 0, 5), "the flights never reported");
+        _h.Host.RunFor(1);
+        Assert.Equal(1, granted);
+        Assert.All(panel.RewardItems, item => Assert.True(item == null || item.destroyed || item.gameObject.destroyed));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("|reward_grant|collect|chapter_complete|outro", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Collect_without_an_action_is_reported_as_a_possible_soft_lock()
+    {
+        var panel = Panel<RewardPanel>([new(GameRewardType.UNDO, 1)], null);
+        panel.OnClickCollect();
+        Assert.Contains("Possible soft lock! _collectCallback in Tavrosa.Popup.LevelOutro.RewardPanel is null!", _log.Errors);
+    }
+
+    [Fact]
+    public void The_default_flow_panel_goes_on_by_itself_and_a_tap_after_that_does_nothing()
+    {
+        int collected = 0;
+        var panel = Panel<RewardPanelVariant>([new(GameRewardType.UNDO, 1)], () => collected++);
+        panel.InitializeReward(null);
+        Assert.True(_h.Host.RunUntil(() => collected > 0, 5), "it never went on by itself");
+        panel.CollectReward();
+        Assert.Equal(1, collected);
+        panel.CloseRewardPanel();
+        Assert.Single(_log.Entries, e => e.Message.Contains("|reward_grant|close|", StringComparison.Ordinal));
+    }
+}

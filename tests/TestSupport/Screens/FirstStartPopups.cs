@@ -1,0 +1,23 @@
+using common_infra.ScreenManager;
+using Tavrosa.Popup;
+
+namespace TestSupport.Screens;
+
+/// <summary>What a player does with the popups a new player's early levels show by themselves.</summary>
+public static class FirstStartPopups
+{
+    private static HowToPlayPopup? _continued;
+
+    /// <summary>
+    /// Continues from the how-to-play popup that a new player's second level opens before play, once it is fully
+    /// open and only once for that popup; true when it did. Meant to be called from a wait's condition each frame.
+    /// </summary>
+    public static bool ContinueHowToPlay()
+    {
+        if (WFScreenManager.IsScreenChangeInProgress() || WFScreenManager.GetTopMostBaseScreen() is not HowToPlayPopup popup) return false;
+        if (ReferenceEquals(popup, _continued)) return false;
+        _continued = popup;
+        popup.OnClickContinue();
+        return true;
+    }
+}
