@@ -108,7 +108,7 @@ public sealed class ForceUpdateTests : IDisposable
         Assert.False(popup.closeButton!.activeSelf);
         Assert.Equal(ForceUpdatePopup.HARD_UPDATE_TITLE, popup.header!.label.text);
         Assert.Equal(1, Attributes.ForceUpdatePopupSurfacingCount);
-        Assert.Contains(_log.Entries, e => e.Message.StartsWith("dialog|||force_update|view|50|1|", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => TrackLine.WithoutPackAndPuzzle(e.Message).StartsWith("dialog|||force_update|view|50|1|", StringComparison.Ordinal));
 
         WFScreenManager.BackActionOnFocus();
         popup.ClosePopup();
@@ -116,7 +116,7 @@ public sealed class ForceUpdateTests : IDisposable
         Assert.Same(popup, WFScreenManager.GetTopMostBaseScreen());
         popup.UpgradeButtonClicked();
         Assert.Contains("https://play.google.com/store/apps/details?id=com.example.velmora", _harness.Platform.Browser.Opened);
-        Assert.Contains(_log.Entries, e => e.Message.StartsWith("dialog|||force_update|update|50|1|", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => TrackLine.WithoutPackAndPuzzle(e.Message).StartsWith("dialog|||force_update|update|50|1|", StringComparison.Ordinal));
         var home = (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
         Assert.False(home.IsInitialisationComplete);
     }
@@ -131,6 +131,6 @@ public sealed class ForceUpdateTests : IDisposable
         Assert.Equal(ForceUpdatePopup.SOFT_UPDATE_TITLE, popup.header!.label.text);
         WFScreenManager.BackActionOnFocus();
         Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true }, 10));
-        Assert.Contains(_log.Entries, e => e.Message.StartsWith("dialog|||soft_update|close|57|1|", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => TrackLine.WithoutPackAndPuzzle(e.Message).StartsWith("dialog|||soft_update|close|57|1|", StringComparison.Ordinal));
     }
 }
