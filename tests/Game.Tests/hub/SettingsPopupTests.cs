@@ -29,7 +29,7 @@ public sealed class SettingsPopupTests : IDisposable
         _harness.Dispose();
     }
 
-    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message);
+    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => TrackLine.WithoutPackAndPuzzle(e.Message));
 
     private HomeScreen.HomeScreen OpenHome()
     {
@@ -80,6 +80,18 @@ public sealed class SettingsPopupTests : IDisposable
         popup.OnCrossButtonClicked();
         Assert.Equal(States.Play, board.CurrentState);
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|||settings|cross|puzzle|back_button_0_0_0", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_the_back_key_closed_settings_on_the_hub_it_asks_about_quitting()
+    {
+        OpenHome().OnSettingsClicked();
+        OpenedSettings();
+        _harness.Host.Input.Back();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5), "the back key did not close settings");
+        _harness.RunUntil(() => false, 0.7);
+        _harness.Host.Input.Back();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.ExitPopup, 5), "the second back key got no answer: top " + WFScreenManager.GetTopMostBaseScreen());
     }
 
     [Fact]
