@@ -62,6 +62,7 @@ public static class GameBoot
         PlatformLinks.Preferences = services.Preferences;
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
+        PlatformLinks.Settings = services.Settings;
         PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
@@ -101,6 +102,7 @@ public static class GameBoot
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
+        PlatformLinks.Settings = null;
         PlatformLinks.Billing = null;
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;
