@@ -82,3 +82,47 @@ public class LoginWindowTests
         Assert.True(image.Width > 0 && image.Height > 0);
     }
 }
+
+/// <summary>The settings popup's login row in the real game, classic and as the login options panel.</summary>
+public class SettingsLoginWindowTests
+{
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+
+    // The home layout's panel is centred in the frame; the login row hangs from its top edge.
+    private static readonly float RowY = 960f - (Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + Tavrosa.Popup.Settings.SettingsPopup.LOGIN_ROW_HEIGHT) / 2f
+        + LoginTemplates.SETTINGS_ROW_BELOW_TOP - LoginTemplates.SETTINGS_BUTTONS_Y;
+
+    [XvfbTheory]
+    [InlineData("settings-login.png", null)]
+    [InlineData("settings-login-panel.png", "exp.login_opts=2")]
+    public void The_settings_login_row_starts_a_facebook_login_by_mouse(string fileName, string? pin)
+    {
+        var shot = GameWindow.FreshScreenshot(fileName);
+        using var temp = new TempFolder("tavrosa-settings-login-");
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerWithLevel1Won(data);
+        var folder = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"switches\":{\"verbose_log\":true,\"" + SignInPlatform.FAKE_SIGN_IN_SWITCH + "\":true}}");
+        float fbX = pin == null ? 540f : 540f - LoginTemplates.SIDE_BY_SIDE_X;
+        var steps = new List<string>();
+        var args = new List<string> { "--data-dir", data, "--quit-after", "70" };
+        if (pin != null) args.AddRange(["--pin", pin]);
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            Thread.Sleep(1200);
+            var settings = Tavrosa.HomeScreen.HomeScreenTemplates.SettingsFramePosition;
+            steps.Add(mouse.ClickUntil(settings.X, settings.Y, log, "|settings|view|home|") ? "open" : "not open");
+            Thread.Sleep(900);
+            mouse.Screenshot(shot);
+            steps.Add(mouse.ClickUntil(fbX, RowY, log, "|settings|fb_connect|", attempts: 6) ? "pressed" : "not pressed");
+            steps.Add(log.WaitFor("[Track] user|fb_connect|success|", TimeSpan.FromSeconds(15)) ? "signed in" : "not signed in");
+            mouse.Key("Escape");
+            Thread.Sleep(500);
+        }, args.ToArray());
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(["open", "pressed", "signed in"], steps);
+        Assert.True(File.Exists(shot), "No screenshot at " + shot);
+    }
+}

@@ -51,7 +51,7 @@ public sealed class SettingsPopupTests : IDisposable
         OpenHome().OnSettingsClicked();
         var popup = OpenedSettings();
         Assert.False(popup.IsGameplayLayout);
-        Assert.Equal(SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN, popup.popupBackground!.sizeDelta.Y);
+        Assert.Equal(SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + SettingsPopup.LOGIN_ROW_HEIGHT, popup.popupBackground!.sizeDelta.Y);
         Assert.True(popup.progressionScreenButtonHolder!.activeSelf);
         Assert.False(popup.howToPlayButtonHolder!.activeSelf);
         Assert.StartsWith("Version: ", popup.versionText!.label.text, StringComparison.Ordinal);

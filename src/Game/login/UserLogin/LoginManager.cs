@@ -241,6 +241,12 @@ public class LoginManager : BaseMonoManager
 
     public static bool IsAppleLoginEligible() => false;
 
+    /// <summary>Facebook, Google and Apple, each "1" or "0", joined by "_".</summary>
+    public static string ConnectionFlags() =>
+        Flag(IsUserFbConnected()) + "_" + Flag(IsUserGoogleConnected()) + "_" + Flag(IsUserAppleConnected());
+
+    private static string Flag(bool on) => on ? "1" : "0";
+
     /// <summary>One provider connected and the login service kept the player's sync id: the account was new to us.</summary>
     public bool IsNewLogin() => IsUserFbConnected() != IsUserGoogleConnected() && UserWrapper.Instance.syncId == _oldSyncId;
 

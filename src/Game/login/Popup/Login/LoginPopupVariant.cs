@@ -67,13 +67,7 @@ public sealed class LoginPopupVariant : SequencedPopup
 
     public Tracking GetTracking() =>
         new(DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), ORDER, "",
-            _popupSeenCount.ToString(CultureInfo.InvariantCulture), ConnectionFlags());
-
-    /// <summary>Facebook, Google and Apple, each "1" or "0", joined by "_".</summary>
-    public static string ConnectionFlags() =>
-        Flag(LoginManager.IsUserFbConnected()) + "_" + Flag(LoginManager.IsUserGoogleConnected()) + "_" + Flag(LoginManager.IsUserAppleConnected());
-
-    private static string Flag(bool on) => on ? "1" : "0";
+            _popupSeenCount.ToString(CultureInfo.InvariantCulture), LoginManager.ConnectionFlags());
 
     public void SendTracking(string trackF)
     {

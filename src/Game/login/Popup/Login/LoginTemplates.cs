@@ -117,30 +117,32 @@ public sealed class LoginTemplates : IAssetRegistrar
     }
 
     /// <summary>The login options panel: Facebook, Google and (hidden) Apple buttons and the incentive panel above them.</summary>
-    public static LoginOptionsPanel OptionsPanel(Transform parent, Vector2 position, bool variant)
+    public static LoginOptionsPanel OptionsPanel(Transform parent, Vector2 position, bool variant, bool sideBySide = false)
     {
-        var holder = ViewKit.Place(parent, variant ? "LoginOptionsPanelVariant" : "LoginOptionsPanel", new Vector2(820, 560), position).gameObject;
+        var holder = ViewKit.Place(parent, variant ? "LoginOptionsPanelVariant" : "LoginOptionsPanel", new Vector2(880, sideBySide ? SETTINGS_ROW_HEIGHT : 560), position).gameObject;
         LoginOptionsPanel panel = variant ? holder.AddComponent<LoginOptionsPanelVariant>() : holder.AddComponent<LoginOptionsPanel>();
 
-        var incentive = ViewKit.Image(holder.transform, "RewardIncentive", ViewKit.UiSprite(OutroArt.TAG), new Vector2(620, 110), new Vector2(0, 230));
+        var incentive = ViewKit.Image(holder.transform, "RewardIncentive", ViewKit.UiSprite(OutroArt.TAG), new Vector2(620, 110), new Vector2(0, sideBySide ? SETTINGS_BUTTONS_Y - 130f : 230));
         ViewKit.Label(incentive.transform, "Text", INCENTIVE, 40f, Color.White, new Vector2(580, 90));
         incentive.gameObject.SetActive(false);
         panel.rewardIncentivePanel = incentive.gameObject;
 
-        var facebook = ProviderButton(holder.transform, FACEBOOK_BUTTON, new Vector2(0, 90), LoginArt.FACEBOOK_BUTTON, LoginArt.FACEBOOK_BUTTON_PRESSED, "Facebook", variant, panel.ConnectToFacebook);
+        var size = sideBySide ? new Vector2(420, 140) : new Vector2(560, LoginArt.BH);
+        var facebook = ProviderButton(holder.transform, FACEBOOK_BUTTON, sideBySide ? new Vector2(-SIDE_BY_SIDE_X, SETTINGS_BUTTONS_Y) : new Vector2(0, 90), size, LoginArt.FACEBOOK_BUTTON, LoginArt.FACEBOOK_BUTTON_PRESSED, "Facebook", variant, panel.ConnectToFacebook);
         facebook.SetButtonState(LoginState.NotLoggedIn);
-        panel.googleLoginButton = ProviderButton(holder.transform, GOOGLE_BUTTON, new Vector2(0, -90), LoginArt.GOOGLE_BUTTON, LoginArt.GOOGLE_BUTTON_PRESSED, "Google", variant, panel.PerformGoogleLogin, dark: true);
-        panel.appleLoginButton = ProviderButton(holder.transform, APPLE_BUTTON, new Vector2(0, -270), ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", variant, panel.ConnectToApple);
+        panel.googleLoginButton = ProviderButton(holder.transform, GOOGLE_BUTTON, sideBySide ? new Vector2(SIDE_BY_SIDE_X, SETTINGS_BUTTONS_Y) : new Vector2(0, -90), size, LoginArt.GOOGLE_BUTTON, LoginArt.GOOGLE_BUTTON_PRESSED, "Google", variant, panel.PerformGoogleLogin, dark: true);
+        panel.appleLoginButton = ProviderButton(holder.transform, APPLE_BUTTON, sideBySide ? new Vector2(0, -160) : new Vector2(0, -270), size, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", variant, panel.ConnectToApple);
         panel.appleLoginButton.gameObject.SetActive(false);
         return panel;
     }
 
-    private static LoginButton ProviderButton(Transform parent, string name, Vector2 position, string sprite, string pressed, string label, bool variant, Action onClick, bool dark = false)
+    private static LoginButton ProviderButton(Transform parent, string name, Vector2 position, Vector2 size, string sprite, string pressed, string label, bool variant, Action onClick, bool dark = false)
     {
-        var size = new Vector2(560, LoginArt.BH);
         var controller = ButtonTemplates.ImageTextButton(parent, name, size, new ImageTextButtonProfile());
         controller.GetComponent<RectTransform>()!.anchoredPosition = position;
         var text = dark ? new Color(0x4A, 0x52, 0x62) : ButtonLooks.LightLabel;
+        // Narrow buttons keep the label clear of the provider's mark.
+        if (size.X < 500f && controller.label != null) controller.label.label.fontSize = 46f;
         LoginButton login;
         if (variant)
         {
@@ -163,6 +165,37 @@ public sealed class LoginTemplates : IAssetRegistrar
 
         return login;
     }
+
+    /// <summary>The settings popup's login row: the classic Facebook (and hidden Apple) buttons, or the panel side by side.</summary>
+    public static SettingsPopupLoginManger SettingsLoginArea(Transform parent, Vector2 position, float width)
+    {
+        var holder = ViewKit.Place(parent, "LoginArea", new Vector2(width, SETTINGS_ROW_HEIGHT), position).gameObject;
+        var area = holder.AddComponent<SettingsPopupLoginManger>();
+        var classic = ViewKit.Place(holder.transform, "LoginButtons", new Vector2(width, SETTINGS_ROW_HEIGHT), Vector2.Zero).gameObject;
+        area.loginButtonsHolderControl = classic;
+        area.facebookButton = FacebookButton(classic.transform, new Vector2(0, SETTINGS_BUTTONS_Y), area.ConnectToFacebook);
+        var apple = ButtonTemplates.ImageTextButton(classic.transform, APPLE_BUTTON, new Vector2(LoginArt.BW, LoginArt.BH), new ImageTextButtonProfile());
+        apple.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -160);
+        Look(apple, ButtonState.Active, LoginPopup.APPLE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", area.ConnectToApple);
+        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNING_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
+        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNED_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
+        apple.gameObject.SetActive(false);
+        area.appleButton = apple;
+        area.loginOptionsPanel = OptionsPanel(holder.transform, Vector2.Zero, variant: false, sideBySide: true);
+        area.loginOptionsPanel.gameObject.SetActive(false);
+        area.signedInToaster = Toaster(holder.transform, Vector2.Zero);
+        return area;
+    }
+
+    public const float SETTINGS_ROW_HEIGHT = 250f;
+
+    /// <summary>How far below the settings popup's top edge the login row's centre sits.</summary>
+    public const float SETTINGS_ROW_BELOW_TOP = 620f;
+
+    /// <summary>The row's buttons sit this far above its centre, the incentive below them.</summary>
+    public const float SETTINGS_BUTTONS_Y = 40f;
+
+    public const float SIDE_BY_SIDE_X = 220f;
 
     /// <summary>The signed-in toaster: the message bubble with its icon and text, hidden until a login view shows it.</summary>
     public static SignedInToaster Toaster(Transform parent, Vector2 position)
