@@ -126,3 +126,33 @@ public class SettingsLoginWindowTests
         Assert.True(File.Exists(shot), "No screenshot at " + shot);
     }
 }
+
+/// <summary>The Facebook login screen as a new player's first screen under "fb_page" 1, left as a guest by mouse.</summary>
+public class FbLoginScreenWindowTests
+{
+    [XvfbFact]
+    public void A_new_player_pinned_to_the_login_page_sees_it_first_and_the_guest_button_leads_to_the_board()
+    {
+        var shot = GameWindow.FreshScreenshot("fb-login-screen.png");
+        using var temp = new TempFolder("tavrosa-fb-page-");
+        StartupLog.WriteVerboseSettings(temp.Path);
+        var guest = FbLoginScreenTemplates.GuestFramePosition;
+        var steps = new List<string>();
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "[Track] login_page|||view|", (mouse, log) =>
+        {
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(1500);
+            mouse.Screenshot(shot);
+            steps.Add(mouse.ClickUntil(guest.X, guest.Y, log, "|click|guest_login|", attempts: 6) ? "guest" : "no guest");
+            steps.Add(log.WaitFor("[Track] user|guest_login|success|login_page|", TimeSpan.FromSeconds(10)) ? "counted" : "not counted");
+            steps.Add(log.WaitFor("[Track] login_page|||close|", TimeSpan.FromSeconds(15)) ? "left" : "not left");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.fb_page=1", "--quit-after", "60");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(["guest", "counted", "left"], steps);
+        int click = output.IndexOf("|click|guest_login|", StringComparison.Ordinal);
+        int counter = output.IndexOf("[Track] user|guest_login|success|", StringComparison.Ordinal);
+        Assert.True(click >= 0 && counter > click, "the click tracking comes before the guest counter");
+        Assert.True(File.Exists(shot), "No screenshot at " + shot);
+    }
+}
