@@ -35,6 +35,9 @@ public class AutoPopupManager : IDisposable
     private float _pendingWithoutPopup;
     private bool _disposed;
 
+    // Kept for its rules; this manager's own login check never asks it.
+    private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
+
     public AutoPopupManager(bool levelWon, Action? callback)
     {
         _levelWon = levelWon;
@@ -380,5 +383,6 @@ public class AutoPopupManager : IDisposable
         _popupType = null;
         WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed -= _onPopupClosed;
+        _loginPopupSurfacingManager.Dispose();
     }
 }
