@@ -152,6 +152,7 @@ public static class GameArt
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
+        list.AddRange(RateUsArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
