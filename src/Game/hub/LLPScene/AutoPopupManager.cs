@@ -34,6 +34,7 @@ public class AutoPopupManager : IDisposable
     private Routine? _closeRoutine;
     private float _pendingWithoutPopup;
     private bool _disposed;
+    private readonly Tavrosa.Popup.RateUs.RateUsPopupSurfaceManager _rateUsPopupSurfaceManager = new();
 
     // Kept for its rules; this manager's own login check never asks it.
     private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
@@ -351,7 +352,16 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckForNoAdsPack() => false;
 
-    protected virtual bool CheckForRateUsPopupShow() => false;
+    /// <summary>Whether the rate-us popup may show now; opens nothing.</summary>
+    public bool ShouldShowRateUsPopup() => _rateUsPopupSurfaceManager.ShouldShowRateUsPopup();
+
+    // Records no pending class: it is one of the unlock bucket's last steps and the flow ends while it opens.
+    protected virtual bool CheckForRateUsPopupShow()
+    {
+        if (!ShouldShowRateUsPopup()) return false;
+        WFScreenManager.ShowPopup<Tavrosa.Popup.RateUs.RateUsPopup>([Tavrosa.Popup.RateUs.RateUsPopup.SOURCE_LEVEL_OUTRO, null!]);
+        return true;
+    }
 
     protected virtual bool CheckForDailyChallengeStickerIntroPopupShow() => false;
 
@@ -381,6 +391,7 @@ public class AutoPopupManager : IDisposable
         RoutineRunner.Stop(_closeRoutine);
         _closeRoutine = null;
         _popupType = null;
+        _rateUsPopupSurfaceManager.Dispose();
         WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed -= _onPopupClosed;
         _loginPopupSurfacingManager.Dispose();

@@ -153,6 +153,7 @@ public static class GameArt
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
+        list.AddRange(RateUsArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
