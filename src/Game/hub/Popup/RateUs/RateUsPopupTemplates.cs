@@ -95,6 +95,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         {
             int stars = i + 1;
             var star = ViewKit.Image(panel.transform, "Star" + stars, ViewKit.UiSprite(RateUsArt.STAR_EMPTY), new Vector2(140, 140), new Vector2((stars - 3) * STAR_SPACING, STAR_Y));
+            star.raycastTarget = true;
             star.gameObject.AddComponent<Button>().onClick.AddListener(() => controller.OnStarClick(stars));
             var fill = ViewKit.Image(star.transform, "Fill", ViewKit.UiSprite(RateUsArt.STAR_FILLED), new Vector2(140, 140), Vector2.Zero);
             fill.raycastTarget = false;
@@ -139,6 +140,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         {
             int index = i;
             var star = ViewKit.Image(panel.transform, "Star" + i, widget.starEmpty, new Vector2(140, 140), new Vector2((i - 2) * STAR_SPACING, 40));
+            star.raycastTarget = true;
             star.gameObject.AddComponent<Button>().onClick.AddListener(() => widget.OnStarButtonClicked(index));
             stars.Add(star);
         }
@@ -169,6 +171,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         var unselected = ViewKit.UiSprite(ButtonLooks.GREY);
         var back = ViewKit.Image(parent, "Preset" + (index + 1), unselected, new Vector2(760, 80), new Vector2(0, 400 + PRESET_TOP - index * PRESET_STEP));
         back.type = Image.Type.Sliced;
+        back.raycastTarget = true;
         var preset = back.gameObject.AddComponent<PresetFeedbackManager>();
         preset.background = back;
         preset.unSelectedSprite = unselected;
@@ -189,6 +192,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
     {
         var box = ViewKit.Image(parent, "FreeText", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(760, 110), position, new Color(236, 230, 246));
         box.type = Image.Type.Sliced;
+        box.raycastTarget = true;
         var field = box.gameObject.AddComponent<InputField>();
         field.characterLimit = 300;
         var text = ViewKit.Label(box.transform, "Text", "", 38f, ViewKit.INK, new Vector2(700, 90));
