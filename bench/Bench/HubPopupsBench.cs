@@ -1,14 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using common_infra.ScreenManager;
-using Core;
 using Kiln;
-using Managers;
-using Tavrosa.GameBoard;
 using Tavrosa.HomeScreen;
 using Tavrosa.LLPScene;
 using Tavrosa.Popup.Settings;
 using TestSupport;
-using Wrenfield.DependencyManagement;
 
 namespace Bench;
 
@@ -25,13 +21,7 @@ public class HubPopupsBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new GameBootHarness();
-        Log.SetSinks();
-        _harness.Boot();
-        Log.SetSinks();
-        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
-        MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
+        _harness = HomeScreenBench.BootReturningPlayer();
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
         if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20))
             throw new InvalidOperationException("the hub never finished its start-up");

@@ -7,6 +7,7 @@ using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
+using Tavrosa.HomeScreen;
 using Tavrosa.ViewGallery;
 using WFUI;
 
@@ -101,8 +102,8 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
             fill.raycastTarget = false;
             fill.transform.localScale = Vector3.Zero;
             fills.Add(fill.gameObject);
-            ins.Add(ScaleTo(fill.gameObject, 1f, Ease.OutBack));
-            outs.Add(ScaleTo(fill.gameObject, 0f, Ease.InQuad));
+            ins.Add(HomeScreenTemplates.ScaleTo(fill.gameObject, 1f, 0.2f, Ease.OutBack));
+            outs.Add(HomeScreenTemplates.ScaleTo(fill.gameObject, 0f, 0.2f, Ease.InQuad));
         }
 
         controller.starFills = fills.ToArray();
@@ -218,17 +219,6 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         return button;
     }
 
-    private static TweenAnimation ScaleTo(GameObject target, float scale, Ease ease)
-    {
-        var tween = target.AddComponent<TweenAnimation>();
-        tween.tweenType = TweenKind.Scale;
-        tween.tweenVector = new Vector3(scale, scale, 1f);
-        tween.tweenTo = true;
-        tween.duration = 0.2f;
-        tween.easeType = ease;
-        return tween;
-    }
-
     private static TweenAnimation RotateTo(GameObject target, float degrees)
     {
         var tween = target.AddComponent<TweenAnimation>();
@@ -239,28 +229,9 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         return tween;
     }
 
-    private static DoTweenAnimationSequencer Pulse(GameObject target, Vector3 punch, float seconds)
-    {
-        var tween = target.AddComponent<TweenAnimation>();
-        tween.tweenType = TweenKind.PunchScale;
-        tween.tweenVector = punch;
-        tween.duration = seconds;
-        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Pulse", tweenAnimation = tween, sequenceType = SequeenceType.Append });
-        return sequencer;
-    }
+    private static DoTweenAnimationSequencer Pulse(GameObject target, Vector3 punch, float seconds) =>
+        HomeScreenTemplates.Sequencer(target, HomeScreenTemplates.Punch(target, punch, seconds));
 
-    private static DoTweenAnimationSequencer FadeIn(GameObject target)
-    {
-        var fade = target.AddComponent<TweenAnimation>();
-        fade.tweenType = TweenKind.Fade;
-        fade.fadeType = FadeType.CanvasGroup;
-        fade.tweenFloat = 0f;
-        fade.tweenTo = false;
-        fade.duration = 0.3f;
-        fade.easeType = Ease.OutQuad;
-        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "In", tweenAnimation = fade, sequenceType = SequeenceType.Append });
-        return sequencer;
-    }
+    private static DoTweenAnimationSequencer FadeIn(GameObject target) =>
+        HomeScreenTemplates.Sequencer(target, HomeScreenTemplates.Fade(target, 0f, 0.3f, tweenTo: false, Ease.OutQuad));
 }
