@@ -172,7 +172,8 @@ public sealed class SettingsPopupTests : IDisposable
         {
             OpenHome().OnSettingsClicked();
             var follow = OpenedSettings().instagramFollow!;
-            Assert.False(follow.gameObject.activeSelf);
+            // The classic login row shows it.
+            Assert.True(follow.gameObject.activeSelf);
             follow.Initialize("settings_home");
             Assert.True(follow.gameObject.activeSelf);
             follow.InstagramFollowClicked();
