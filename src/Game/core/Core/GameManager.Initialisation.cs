@@ -275,6 +275,9 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
             case FirstScreenRules.GAMEPLAY_SCREEN:
                 WFScreenManager.ShowScreenWithTransition<GameplayScreen>(choice.Args);
                 break;
+            case FirstScreenRules.FB_LOGIN_SCREEN:
+                WFScreenManager.ShowScreenWithTransition<UserLogin.FbLoginScreen>(choice.Args);
+                break;
             default:
                 Debug.LogWarning(choice.Screen + " is not available yet; showing the board instead");
                 WFScreenManager.ShowScreenWithTransition<GameplayScreen>([FirstScreenRules.SOURCE, false]);
