@@ -76,7 +76,7 @@ public static class LevelOutroArt
     {
         var badge = AdBadge(holder);
         var view = badge.AddComponent<AdTagView>();
-        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(160, 44), new Vector2(0, -44));
+        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(140, 44), new Vector2(110, 0));
         label.label.outlineWidth = 3;
         label.label.outlineColor = new Color(0x1E, 0x5C, 0x12);
         view.bannerText = label;
