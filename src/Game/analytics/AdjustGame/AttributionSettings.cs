@@ -1,4 +1,3 @@
-using Kiln;
 using Kiln.Platform;
 using Wrenfield.Persistence;
 
@@ -9,7 +8,6 @@ using Wrenfield.Persistence;
 /// </summary>
 public static class AttributionSettings
 {
-    public const string TAG = "AttributionSettings";
     public const string APP_TOKEN_KEY = "adjust_app_token";
 
     public static string AppToken { get; private set; } = "";
@@ -42,11 +40,5 @@ public static class AttributionSettings
         AdRevenueHost = "";
     }
 
-    private static string Accepted(string server, string? host)
-    {
-        string trimmed = (host ?? "").Trim().TrimEnd('/');
-        if (trimmed.Length == 0 || ServerConfig.IsAllowedUrl(trimmed)) return trimmed;
-        Log.Error(TAG, "Refused the \"" + server + "\" server host " + trimmed + ": only https is allowed (http only to loopback)");
-        return "";
-    }
+    private static string Accepted(string server, string? host) => ServerConfig.AcceptedHost(server, host);
 }
