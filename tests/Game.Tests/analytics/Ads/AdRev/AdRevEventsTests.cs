@@ -210,6 +210,22 @@ public sealed class AdRevEventsTests : AdRevFixture
     }
 
     [Fact]
+    public void After_an_impression_the_six_checks_run_in_their_order()
+    {
+        Events.AdjustEvents.SendGetRequest = (url, ok, fail) => Wrapper.Sent.Add("s2s");
+        EarlyValueRules();
+        Runtimes.InitialiseAdjustS2SEventRuntimes("2^2:1^1:0.1^0.1:9^9");
+        Runtimes.InitialiseAdjustLtvEventRuntimes("ltv_one:1:us_0.1:5:1:tok009");
+        Runtimes.InitialiseFirebaseRevenueRuntimes("step:1:1:0.5:30");
+        Runtimes.InitialiseFacebookRevenueEventRuntimes("1:1:0.5:30");
+
+        Events.TrackAdRevOnClient("p", "level_interstitial", "u", "net", "f", "1.0");
+
+        Assert.Equal(["s2s", "adjust:ev_one", "adjust:ev_two", "firebase:fev_one", "firebase:fev_two", "adjust:ltv_one", "firebase:step", "facebook:fb_mobile_purchase"], Wrapper.Sent);
+        Assert.Empty(Wrapper.Exceptions);
+    }
+
+    [Fact]
     public void A_cumulative_revenue_event_fires_once_within_its_hours()
     {
         Runtimes.MaxDays = 3;

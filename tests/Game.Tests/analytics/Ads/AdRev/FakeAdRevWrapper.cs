@@ -21,6 +21,9 @@ public sealed class FakeAdRevWrapper : IAdRevOnClientWrapper
     public List<(string A, string B, string C, string D, string E, string F)> Impressions { get; } = new();
     public List<string> Purchases { get; } = new();
 
+    /// <summary>Every event sent to a service, in order, as "service:name".</summary>
+    public List<string> Sent { get; } = new();
+
     public long Now { get; set; } = 1_780_000_000;
     public long DaysSinceInstall { get; set; }
     public long InstallTimestamp { get; set; } = 1_780_000_000;
@@ -70,13 +73,29 @@ public sealed class FakeAdRevWrapper : IAdRevOnClientWrapper
 
     public string GetAdjustAppToken() => AppToken;
 
-    public void TrackFirebaseEvent(string eventId) => FirebaseEvents.Add(eventId);
+    public void TrackFirebaseEvent(string eventId)
+    {
+        FirebaseEvents.Add(eventId);
+        Sent.Add("firebase:" + eventId);
+    }
 
-    public void TrackAdjustEvent(string adjustEventString, string eventName) => AdjustEvents.Add((adjustEventString, eventName));
+    public void TrackAdjustEvent(string adjustEventString, string eventName)
+    {
+        AdjustEvents.Add((adjustEventString, eventName));
+        Sent.Add("adjust:" + eventName);
+    }
 
-    public void TrackFacebookRevenueEvent(double revenue) => FacebookRevenue.Add(revenue);
+    public void TrackFacebookRevenueEvent(double revenue)
+    {
+        FacebookRevenue.Add(revenue);
+        Sent.Add("facebook:fb_mobile_purchase");
+    }
 
-    public void TrackFirebaseRevenueEvent(string eventName, double rev) => FirebaseRevenue.Add((eventName, rev));
+    public void TrackFirebaseRevenueEvent(string eventName, double rev)
+    {
+        FirebaseRevenue.Add((eventName, rev));
+        Sent.Add("firebase:" + eventName);
+    }
 
     public void OnTrackAdRevOnClient(string a, string b, string c, string d, string e, string f) => Impressions.Add((a, b, c, d, e, f));
 
