@@ -68,6 +68,29 @@ public sealed class WFAdjustTests : AttributionFixture
         Assert.Single(Counters("debug"), c => c[1] == "adjust" && c[2] == "attr_fetch_time_in_ms");
     }
 
+    [Theory]
+    [InlineData("", "adid-5")]
+    [InlineData("stored-1", "stored-1")]
+    public void A_stored_identity_without_an_id_takes_the_cached_one(string stored, string expected)
+    {
+        Sdk.Adid = "adid-5";
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(Start());
+        // The player's own record read back, so every other field keeps its value.
+        string original = UserWrapper.Instance.GetUserObject(null).ToString();
+        var record = Newtonsoft.Json.Linq.JObject.Parse(original);
+        record["adjustDeviceId"] = stored;
+        try
+        {
+            UserWrapper.Instance.LoadLocal(Wrenfield.Persistence.Json.JSONObject.Parse(record.ToString()));
+            Assert.Equal(expected, UserWrapper.Instance.adjustDeviceId);
+        }
+        finally
+        {
+            UserWrapper.Instance.LoadLocal(Wrenfield.Persistence.Json.JSONObject.Parse(original));
+            Wrenfield.DependencyManagement.DependencyProvider.UnbindInstanceAsSingle<WFAdjust>();
+        }
+    }
+
     [Fact]
     public void A_service_without_an_id_leaves_the_stored_id_alone()
     {
