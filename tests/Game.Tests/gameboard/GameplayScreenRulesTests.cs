@@ -43,6 +43,8 @@ public sealed class GameplayScreenRulesTests : IDisposable
         _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
         _harness.Boot();
         Assert.True(_harness.RunUntil(() => Screen is { CurrentState: States.Play }, 30), "never reached play");
+        // The back key waits for the first level's tutorial, which is played first.
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(_harness), "the tutorial did not end");
     }
 
     public void Dispose() => _harness.Dispose();
@@ -98,18 +100,22 @@ public sealed class GameplayScreenRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_without_a_popup_asks_for_settings_which_are_not_there_yet_and_the_level_stays_in_play()
+    public void The_back_key_without_a_popup_pauses_the_level_under_the_settings_popup()
     {
         GameplayScreen screen = Screen!;
         screen.HardwareBackButtonPressed();
-        Assert.True(Logged(GameplayScreen.POPUP_NOT_AVAILABLE + ": " + GameplayScreen.SETTINGS_POPUP));
+        Assert.True(_harness.RunUntil(() => screen.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 5));
+        Assert.IsType<Tavrosa.Popup.Settings.SettingsPopup>(screen.Popups[0]);
+        Assert.Equal(States.GamePause, screen.CurrentState);
+        screen.HardwareBackButtonPressed();
         Assert.Equal(States.Play, screen.CurrentState);
 
         // During an animation the key does nothing at all.
-        _log.Clear();
+        Assert.True(_harness.RunUntil(() => screen.Popups.Count == 0 && !WFScreenManager.IsScreenChangeInProgress(), 5));
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("", true));
         screen.HardwareBackButtonPressed();
-        Assert.False(Logged(GameplayScreen.POPUP_NOT_AVAILABLE));
+        _harness.RunUntil(() => false, 0.5);
+        Assert.Empty(screen.Popups);
     }
 
     [Fact]

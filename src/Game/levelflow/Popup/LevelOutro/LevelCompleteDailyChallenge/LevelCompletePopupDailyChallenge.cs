@@ -178,7 +178,7 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
         return new Vector3(position.X, position.Y, 0);
     }
 
-    public void OpenSettingsPopup() => Tavrosa.Settings.SettingsPopup.Reopen(Tavrosa.Settings.SettingsMode.Outro);
+    public void OpenSettingsPopup() => Tavrosa.Popup.Settings.SettingsPopup.Reopen(Tavrosa.Popup.Settings.SettingsMode.Outro);
 
     public void OnTintClick() => TrackingUtils.SendDebugTracking("screen_tap", "", "", "");
 
