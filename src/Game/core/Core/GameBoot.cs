@@ -27,6 +27,7 @@ public static class GameBoot
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.gameObject.tag = Camera.MAIN_CAMERA_TAG;
+            camera.gameObject.AddComponent<Physics2DRaycaster>();
             GameObject.DontDestroyOnLoad(camera.gameObject);
         }
 
@@ -71,6 +72,7 @@ public static class GameBoot
         UserLogin.SignInPlatform.UseDesktopWhereMissing(services.Settings.IsSwitchOn(UserLogin.SignInPlatform.FAKE_SIGN_IN_SWITCH));
         Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected = UserLogin.LoginManager.IsUserFbConnected;
         ServerConfig.Apply(services.Settings, services.Http);
+        AttributionSettings.Apply(services.Settings);
     }
 
     /// <summary>True while a save file write has not finished; quitting waits for it.</summary>
@@ -100,6 +102,9 @@ public static class GameBoot
         TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();
         Core.AnalyticsServices.ResetForTests();
+        AttributionServices.ResetForTests();
+        AttributionSettings.Reset();
+        WFAdjust.ResetForTests();
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
