@@ -51,7 +51,8 @@ public sealed class LoginViewsTests : IDisposable
         Assert.True(_s.Logged(LoginPopup.LOG_DONE));
         _s.Frames(1.5);
         Assert.Equal(0, done);
-        Assert.True(_s.Harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is not LoginPopup, 3));
+        // The first level's tutorial may open over the popup meanwhile: wait for the popup itself.
+        Assert.True(_s.Harness.RunUntil(() => popup.IsClosing || popup.destroyed || !popup.gameObject.activeInHierarchy, 3));
         Assert.Equal(1, done);
         Assert.Single(LoginDialog, l => l.Contains("|login|fb_connect|", StringComparison.Ordinal));
         Assert.Single(LoginDialog, l => l.Contains("|login|view|", StringComparison.Ordinal));
