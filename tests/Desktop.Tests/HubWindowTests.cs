@@ -39,7 +39,7 @@ public class HubWindowTests
                 Require(mouse.ClickUntil(HomeScreenTemplates.SettingsFramePosition.X, HomeScreenTemplates.SettingsFramePosition.Y, log, "|settings|view|home|"), "settings did not open");
                 Thread.Sleep(700);
                 mouse.Screenshot(settingsShot);
-                var sound = Tavrosa.Popup.Settings.SettingsPopupTemplates.SoundToggleFramePosition(Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN);
+                var sound = Tavrosa.Popup.Settings.SettingsPopupTemplates.SoundToggleFramePosition(Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + Tavrosa.Popup.Settings.SettingsPopup.LOGIN_ROW_HEIGHT);
                 Require(mouse.ClickUntil(sound.X, sound.Y, log, "|settings|sound|home|off"), "the sound switch did not flip");
                 Require(KeyUntil(mouse, log, "Escape", "|settings|close|home|", 1), "the back key did not close settings");
                 Thread.Sleep(700);

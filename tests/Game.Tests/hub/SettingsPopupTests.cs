@@ -51,7 +51,7 @@ public sealed class SettingsPopupTests : IDisposable
         OpenHome().OnSettingsClicked();
         var popup = OpenedSettings();
         Assert.False(popup.IsGameplayLayout);
-        Assert.Equal(SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN, popup.popupBackground!.sizeDelta.Y);
+        Assert.Equal(SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + SettingsPopup.LOGIN_ROW_HEIGHT, popup.popupBackground!.sizeDelta.Y);
         Assert.True(popup.progressionScreenButtonHolder!.activeSelf);
         Assert.False(popup.howToPlayButtonHolder!.activeSelf);
         Assert.StartsWith("Version: ", popup.versionText!.label.text, StringComparison.Ordinal);
@@ -172,7 +172,8 @@ public sealed class SettingsPopupTests : IDisposable
         {
             OpenHome().OnSettingsClicked();
             var follow = OpenedSettings().instagramFollow!;
-            Assert.False(follow.gameObject.activeSelf);
+            // The classic login row shows it.
+            Assert.True(follow.gameObject.activeSelf);
             follow.Initialize("settings_home");
             Assert.True(follow.gameObject.activeSelf);
             follow.InstagramFollowClicked();

@@ -27,6 +27,7 @@ public static class GameBoot
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.gameObject.tag = Camera.MAIN_CAMERA_TAG;
+            camera.gameObject.AddComponent<Physics2DRaycaster>();
             GameObject.DontDestroyOnLoad(camera.gameObject);
         }
 
@@ -68,7 +69,10 @@ public static class GameBoot
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
+        UserLogin.SignInPlatform.UseDesktopWhereMissing(services.Settings.IsSwitchOn(UserLogin.SignInPlatform.FAKE_SIGN_IN_SWITCH));
+        Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected = UserLogin.LoginManager.IsUserFbConnected;
         ServerConfig.Apply(services.Settings, services.Http);
+        AttributionSettings.Apply(services.Settings);
     }
 
     /// <summary>True while a save file write has not finished; quitting waits for it.</summary>
@@ -90,11 +94,17 @@ public static class GameBoot
         common_infra.NativeCallbackHandler.ClearInstance();
         common_infra.ThreadHelper.ClearInstance();
         UserPrivacy.WFPrivacyHelper.ResetForTests();
+        UserLogin.SignInPlatform.Reset();
+        UserLogin.FirebaseAuthManager.ResetForTests();
+        Google.GoogleAuthWithCredentialManager.ResetForTests();
         GameEvents.ClearApplicationListeners();
         Track.ResetForTests();
         TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();
         Core.AnalyticsServices.ResetForTests();
+        AttributionServices.ResetForTests();
+        AttributionSettings.Reset();
+        WFAdjust.ResetForTests();
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;

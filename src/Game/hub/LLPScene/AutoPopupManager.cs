@@ -36,6 +36,9 @@ public class AutoPopupManager : IDisposable
     private bool _disposed;
     private readonly Tavrosa.Popup.RateUs.RateUsPopupSurfaceManager _rateUsPopupSurfaceManager = new();
 
+    // Kept for its rules; this manager's own login check never asks it.
+    private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
+
     public AutoPopupManager(bool levelWon, Action? callback)
     {
         _levelWon = levelWon;
@@ -391,5 +394,6 @@ public class AutoPopupManager : IDisposable
         _rateUsPopupSurfaceManager.Dispose();
         WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed -= _onPopupClosed;
+        _loginPopupSurfacingManager.Dispose();
     }
 }

@@ -145,6 +145,7 @@ public static class GameArt
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
         list.AddRange(PurchaseArt.Sprites());
+        list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(TagArt.Recipes());
         list.AddRange(HubArt.Recipes());
@@ -152,6 +153,7 @@ public static class GameArt
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
+        list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }

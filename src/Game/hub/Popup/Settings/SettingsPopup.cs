@@ -9,7 +9,7 @@ using Managers;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
-using Tavrosa.Login;
+using UserPrivacy;
 using WFUI;
 using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
@@ -40,6 +40,9 @@ public class SettingsPopup : SequencedPopup
     public const string EMAIL_SUBJECT = "Need some help on {0}";
     public const float SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN = 1265f;
     public const float SETTINGS_POPUP_HEIGHT_HOME_SCREEN = 1111f;
+
+    /// <summary>The login row the home layout adds under the tutorial row.</summary>
+    public const float LOGIN_ROW_HEIGHT = UserLogin.LoginTemplates.SETTINGS_ROW_HEIGHT;
     public const string NO_SOURCE = "WARNING : Tracking source not set properly. Check SettingsMode.";
     public const string NO_ARGUMENTS = "WARNING : PLEASE SEND THE POPUP OPEN SOURCE";
     public const string TUTORIAL_KEY = "Tutorial";
@@ -70,6 +73,7 @@ public class SettingsPopup : SequencedPopup
     public GameObject? complianceHolder;
     public GameObject? DTAutoUpdateHolder;
     public RectTransform? lowerRows;
+    public UserLogin.SettingsPopupLoginManger? loginArea;
 #pragma warning restore IDE1006
 
     private SettingsMode _settingsMode = SettingsMode.Sagamap;
@@ -146,8 +150,8 @@ public class SettingsPopup : SequencedPopup
             gamePlayScreenButtonHolder?.SetActive(false);
         }
 
-        SettingsPopupLoginManger.SetLoginButtons(this);
-        SetHeight(SETTINGS_POPUP_HEIGHT_HOME_SCREEN);
+        loginArea?.Initialise(this);
+        SetHeight(SETTINGS_POPUP_HEIGHT_HOME_SCREEN + (loginArea != null ? LOGIN_ROW_HEIGHT : 0f));
         howToPlayButtonHolder?.SetActive(false);
         progressionScreenButtonHolder?.SetActive(true);
         // Shown only when the consent platform's initialiser has completed; it is not bound in this build.
@@ -157,6 +161,7 @@ public class SettingsPopup : SequencedPopup
     private void GameplayLayout()
     {
         IsGameplayLayout = true;
+        loginArea?.gameObject.SetActive(false);
         SetHeight(SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN);
         howToPlayButtonHolder?.SetActive(true);
         gamePlayScreenButtonHolder?.SetActive(true);
@@ -362,6 +367,7 @@ public class SettingsPopup : SequencedPopup
     {
         button1GamePlayScreen?.Dispose();
         button2GamePlayScreen?.Dispose();
+        loginArea?.Dispose();
         tutorialButton?.Dispose();
     }
 
@@ -388,9 +394,8 @@ public class SettingsPopup : SequencedPopup
             "", _playAreaTilesCount.ToString(CultureInfo.InvariantCulture), "", "", "");
     }
 
-    // Facebook, Google and Apple, each "1" or "0"; nobody logs in before login lands.
-    private static string LoginState() =>
-        (Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected?.Invoke() == true ? "1" : "0") + "_0_0";
+    // Facebook, Google and Apple, each "1" or "0".
+    private static string LoginState() => UserLogin.LoginManager.ConnectionFlags();
 
     public int GetIgniteExperimentVariant(string name) => 0;
 
@@ -403,10 +408,3 @@ public class SettingsPopup : SequencedPopup
     }
 }
 
-/// <summary>Stand-in for the settings popup's login rows until login lands: it shows none.</summary>
-public static class SettingsPopupLoginManger
-{
-    public static void SetLoginButtons(SettingsPopup popup)
-    {
-    }
-}

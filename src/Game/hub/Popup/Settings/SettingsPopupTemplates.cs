@@ -65,6 +65,9 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         Button(howToPlay.transform, "HowToPlay", new Vector2(420, 140), Vector2.Zero, ("HowToPlay", "How to Play", popup.ShowHowToPlay)).SetButtonState(ButtonState.Active, "HowToPlay");
         howToPlay.SetActive(false);
 
+        // The home layout's login row takes the place of the level layout's how-to-play row.
+        popup.loginArea = UserLogin.LoginTemplates.SettingsLoginArea(rows, new Vector2(0, top - UserLogin.LoginTemplates.SETTINGS_ROW_BELOW_TOP), WIDTH);
+
         // What sits under the level rows moves down with the taller level layout.
         var lower = ViewKit.Place(rows, "LowerRows", new Vector2(WIDTH, 600), Vector2.Zero);
         popup.lowerRows = lower;
