@@ -67,6 +67,8 @@ public static class GameBoot
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
         ServerConfig.Apply(services.Settings, services.Http);
+        Wrenfield.Kelvane.Kelvane.NativeSide ??= new CMP.DesktopConsentPlatform();
+        if (services.Settings.GetKey(CMP.ConsentPlatformSettings.RULE_SET_KEY) is { Length: > 0 } ruleSet) CMP.ConsentPlatformSettings.RuleSetId = ruleSet;
     }
 
     /// <summary>True while a save file write has not finished; quitting waits for it.</summary>
@@ -88,6 +90,9 @@ public static class GameBoot
         common_infra.NativeCallbackHandler.ClearInstance();
         common_infra.ThreadHelper.ClearInstance();
         UserPrivacy.WFPrivacyHelper.ResetForTests();
+        Wrenfield.Kelvane.Kelvane.ResetForTests();
+        Wrenfield.Kelvane.Kelvane.NativeSide = null;
+        CMP.AttributionLinks.ResetForTests();
         GameEvents.ClearApplicationListeners();
         Track.ResetForTests();
         TrackingUtils.ResetForTests();

@@ -253,7 +253,6 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
 {
     public bool IsPrivacyScreenOnTop()
     {
-        // Matched by class name: the privacy screens are declared with privacy and consent.
         for (var type = WFScreenManager.GetTopMostBaseScreen()?.GetType(); type != null; type = type.BaseType)
         {
             if (type.Name is FirstScreenRules.PRIVACY_POLICY_SCREEN or FirstScreenRules.PRIVACY_POLICY_LOGIN_SCREEN) return true;
@@ -264,6 +263,13 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
 
     public bool TryGoBackWithTransition() => WFScreenManager.TryGoBackWithTransition();
 
+    private static void Show<T>(FirstScreenChoice choice)
+        where T : WrenfieldEngine.BaseScreen
+    {
+        if (choice.WithTransition) WFScreenManager.ShowScreenWithTransition<T>(choice.Args);
+        else WFScreenManager.ShowScreen<T>(choice.Args);
+    }
+
     public void Show(FirstScreenChoice choice)
     {
         switch (choice.Screen)
@@ -273,6 +279,13 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
                 break;
             case FirstScreenRules.GAMEPLAY_SCREEN:
                 WFScreenManager.ShowScreenWithTransition<GameplayScreen>(choice.Args);
+                break;
+            case FirstScreenRules.PRIVACY_POLICY_SCREEN:
+                Show<UserPrivacy.PrivacyPolicyScreen>(choice);
+                break;
+            case FirstScreenRules.PRIVACY_POLICY_LOGIN_SCREEN:
+                // Without the login panel the policy screen asks instead: play still waits for acceptance.
+                Show<UserPrivacy.PrivacyPolicyScreen>(choice with { Args = [WFPrivacyHelper.Instance.ConsentStatus] });
                 break;
             default:
                 Debug.LogWarning(choice.Screen + " is not available yet; showing the board instead");
