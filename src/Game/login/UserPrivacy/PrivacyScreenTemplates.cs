@@ -17,7 +17,7 @@ public sealed class PrivacyScreenTemplates : IAssetRegistrar
     public const string DESCRIPTION = "Description";
 
     // Frame pixels (origin top left) of the button, for window tests.
-    public static readonly Vector2 ButtonFramePosition = new(540f, 960f + 330f);
+    public static readonly Vector2 ButtonFramePosition = new(540f, 960f + 360f);
 
     public static readonly Color SKY_TOP = new(92, 84, 222);
     public static readonly Color SKY_BOTTOM = new(255, 172, 128);
@@ -53,7 +53,7 @@ public sealed class PrivacyScreenTemplates : IAssetRegistrar
         screen.description2 = ViewKit.Label(panel.transform, "Description2", "", 38f, new Color(110, 80, 150), new Vector2(820, 120), new Vector2(0, -110), bold: false);
 
         var button = ButtonTemplates.ImageTextButton(panel.transform, BUTTON, new Vector2(460, 160), new ImageTextButtonProfile());
-        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -(ButtonFramePosition.Y - 960f) - 30f + 30f);
+        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -(ButtonFramePosition.Y - 990f));
         Look(button, PrivacyPolicyScreen.ACCEPT_PROFILE, "Accept", screen.OnAcceptClicked);
         Look(button, PrivacyPolicyScreen.DELETE_PROFILE, "Cancel deletion", screen.OnCancelDeleteRequested);
         button.SetButtonState(ButtonState.Active, PrivacyPolicyScreen.ACCEPT_PROFILE);
