@@ -132,6 +132,69 @@ public class PrivacyWindowTests
         Assert.True(File.ReadAllText(Path.Combine(data, "kelvane-main.dat")).Contains("\"shownCMPDaily\":1", StringComparison.Ordinal));
     }
 
+    [XvfbFact]
+    public void The_consent_settings_layer_saves_the_switches_the_player_set()
+    {
+        var shot = GameWindow.FreshScreenshot("consent-settings.png");
+        using var temp = new TempFolder("tavrosa-consent-settings-");
+        WriteSettings(temp.Path);
+        var ads = ConsentDialogTemplates.AdvertisingFramePosition;
+        var save = ConsentDialogTemplates.SaveFramePosition;
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, ConsentDialogPopup.SHOWN_SECOND, (mouse, log) =>
+        {
+            try
+            {
+                mouse.MoveTo(540, 60);
+                Thread.Sleep(1500);
+                mouse.Click(ads.X, ads.Y);
+                Thread.Sleep(1200);
+                mouse.Screenshot(shot);
+                Require(mouse.ClickUntil(save.X, save.Y, log, "Gallery consent answer OnResponse."), "Save took no click");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--preview", "view:" + ConsentDialogTemplates.SECOND_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "40");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        string answer = output.Split('\n').Single(l => l.Contains("Gallery consent answer", StringComparison.Ordinal));
+        Assert.Contains("\"templateId\":\"" + Wrenfield.Kelvane.Modules.Compliance.ComplianceUtils.AdvertisingTemplateIdProd + "\",\"status\":true", answer);
+        Assert.Contains("\"templateId\":\"" + Wrenfield.Kelvane.Modules.Compliance.ComplianceUtils.MarketingTemplateIdProd + "\",\"status\":false", answer);
+        Assert.Contains("\"userInteraction\":\"SAVE\"", answer);
+    }
+
+    [XvfbFact]
+    public void The_tracking_pre_prompt_continues_and_closes()
+    {
+        var shot = GameWindow.FreshScreenshot("att-prompt.png");
+        using var temp = new TempFolder("tavrosa-att-");
+        WriteSettings(temp.Path);
+        var go = ATT.ATTPrePromptTemplates.ContinueFramePosition;
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|ios14_idfa_ingame|view|", (mouse, log) =>
+        {
+            try
+            {
+                mouse.MoveTo(540, 60);
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot);
+                Require(mouse.ClickUntil(go.X, go.Y, log, "|ios14_idfa_ingame|continue|"), "Continue took no click");
+                Require(log.WaitFor("ATT: pre-prompt closed", Wait), "the kept action did not run after the close");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--preview", "view:" + ATT.ATTPrePromptTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "40");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("|ios14_idfa_ingame|close|", output);
+    }
+
     private static int Count(string all, string text)
     {
         int n = 0;

@@ -13,6 +13,8 @@ namespace CMP;
 public sealed class ConsentDialogPopup : SequencedPopup
 {
     public const string TEMPLATE_ID = "pf_ConsentDialogPopup";
+    public const string SHOWN_FIRST = "Consent dialog shown: first layer";
+    public const string SHOWN_SECOND = "Consent dialog shown: second layer";
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public GameObject? firstLayer;
@@ -34,6 +36,7 @@ public sealed class ConsentDialogPopup : SequencedPopup
         bool first = args is not [bool layer, ..] || layer;
         _answer = args is [_, Action<string> answer, ..] ? answer : null;
         ShowLayer(first);
+        Log.Info(DesktopConsentPlatform.TAG, first ? SHOWN_FIRST : SHOWN_SECOND);
         advertisingToggle?.Initialise(false, on => _advertising = on);
         marketingToggle?.Initialise(false, on => _marketing = on);
         return base.Initialize(args);
@@ -50,7 +53,11 @@ public sealed class ConsentDialogPopup : SequencedPopup
 
     public void OnDeny() => Answer(ConsentPlatformAnswers.Response(ConsentPlatformAnswers.DENY_ALL, false, false));
 
-    public void OnSettings() => ShowLayer(first: false);
+    public void OnSettings()
+    {
+        ShowLayer(first: false);
+        Log.Info(DesktopConsentPlatform.TAG, SHOWN_SECOND);
+    }
 
     public void OnSave() => Answer(ConsentPlatformAnswers.Response(ConsentPlatformAnswers.SAVE, _advertising, _marketing));
 

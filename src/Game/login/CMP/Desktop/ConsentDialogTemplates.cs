@@ -8,8 +8,11 @@ using Tavrosa.Common_UI;
 namespace CMP;
 
 /// <summary>"pf_ConsentDialogPopup": one panel, the title ribbon, and the two layers' buttons and switches.</summary>
-public sealed class ConsentDialogTemplates : IAssetRegistrar
+public sealed class ConsentDialogTemplates : IAssetRegistrar, Tavrosa.ViewGallery.IViewGalleryRegistrar
 {
+    public const string FIRST_PAGE = "consent-dialog";
+    public const string SECOND_PAGE = "consent-settings";
+
     public const string ACCEPT_ALL = "AcceptAll";
     public const string DENY = "Deny";
     public const string SETTINGS = "Settings";
@@ -25,6 +28,14 @@ public sealed class ConsentDialogTemplates : IAssetRegistrar
     public static readonly Vector2 SaveFramePosition = new(540f, 960f + 300f);
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<ConsentDialogPopup>(manifest, ConsentDialogPopup.TEMPLATE_ID, Build);
+
+    public void Register(Tavrosa.ViewGallery.ViewGallery gallery)
+    {
+        gallery.AddPopup<ConsentDialogPopup>(FIRST_PAGE, static () => [true, (Action<string>)Logged], "The desktop consent platform's dialog");
+        gallery.AddPopup<ConsentDialogPopup>(SECOND_PAGE, static () => [false, (Action<string>)Logged], "Its second layer: the consent switches");
+    }
+
+    private static void Logged(string answer) => Log.Info(DesktopConsentPlatform.TAG, "Gallery consent answer " + answer);
 
     private static Vector2 Local(Vector2 frame) => new(frame.X - 540f, 960f - frame.Y);
 
@@ -43,6 +54,8 @@ public sealed class ConsentDialogTemplates : IAssetRegistrar
         popup.firstLayer = first;
 
         var second = ViewKit.Place(panel.transform, "SecondLayer", new Vector2(900, 900), Vector2.Zero).gameObject;
+        ViewKit.Label(second.transform, "Body", "Choose what your data may be used for. Switched off, the game stays the same; the ads are less personal.",
+            40f, ViewKit.INK, new Vector2(780, 220), new Vector2(0, 230), bold: false);
         popup.advertisingToggle = Row(second.transform, "Advertising", "Personalised ads", ADVERTISING, Local(AdvertisingFramePosition).Y);
         popup.marketingToggle = Row(second.transform, "Marketing", "Marketing and measurement", MARKETING, Local(AdvertisingFramePosition).Y - 170f);
         ViewKit.Button(second.transform, SAVE, "Save", new Vector2(460, 150), Local(SaveFramePosition)).onClick.AddPersistentListener(popup.OnSave);
