@@ -29,6 +29,7 @@ public sealed class CMPFlowManager : IDisposable
     private readonly ConsentInfoProvider _consentInfoProvider;
     private readonly TaskCompletionSource<InitialiseResponse> _initializationTaskCompletionSource;
     private InitialiseResponse? _cmpInitResponse;
+    private InitialiseResponse? _cmpInitResult;
     private bool _cmpInitDone;
     private bool _showCMP;
     private string _country = "";
@@ -128,7 +129,7 @@ public sealed class CMPFlowManager : IDisposable
 
         if (!init.IsCompleted) _didReachCMPInitTimeout = true;
         while (!init.IsCompleted) yield return null;
-        _cmpInitResponse = init.IsCompletedSuccessfully ? init.Result : null;
+        _cmpInitResponse = init.IsCompletedSuccessfully ? _cmpInitResult : null;
         _cmpInitDone = true;
     }
 
@@ -137,7 +138,8 @@ public sealed class CMPFlowManager : IDisposable
         var privacy = Kelvane.compliance.privacy;
         if (!privacy.CheckForCMPInitialisation()) return null;
         privacy.InitialiseCMP();
-        return await _initializationTaskCompletionSource.Task;
+        _cmpInitResult = await _initializationTaskCompletionSource.Task;
+        return _cmpInitResult;
     }
 
     private void InitializationCompleteHandler(InitialiseResponse initializeResponse)

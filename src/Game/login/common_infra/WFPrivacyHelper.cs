@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using common_infra;
 using Kiln;
@@ -81,7 +80,7 @@ public partial class WFPrivacyHelper
     private bool _isAdvertisingConsentOnFromCMP = true;
     private long _lastStatusCheckTimestamp;
     private TaskCompletionSource<bool>? _privacyStatusTask;
-    private Stopwatch? _privacyPolicyAPICallTimer;
+    private RoundTripTimer? _privacyPolicyAPICallTimer;
     private Action? _userAcceptedPrivacyPolicy;
     private Action? _userRaisedDeletionRequest;
     private Action? _userCancelledDeletionRequest;
@@ -288,7 +287,7 @@ public partial class WFPrivacyHelper
         bool sent = ConnectionWrapper.Conn?.SendRequest(ServerConfig.PrivacyHost, action, WFConstants.CONTROLLER_IP_WORKER, JSONObject.Create(), true, false) ?? false;
         // With no worker configured nothing is sent and nothing will answer: the check ends at once as offline.
         if (!sent) pending.TrySetResult(false);
-        _privacyPolicyAPICallTimer ??= new Stopwatch();
+        _privacyPolicyAPICallTimer ??= new RoundTripTimer();
         _privacyPolicyAPICallTimer.Start();
         await pending.Task;
     }
@@ -311,15 +310,15 @@ public partial class WFPrivacyHelper
             _consentStatus = ConsentType.Accepted;
         }
 
-        var saveTimer = Stopwatch.StartNew();
+        long saveStart = EngineClock.TimeProvider.GetTimestamp();
         SaveToFile();
-        saveTimer.Stop();
+        long saveMs = (long)EngineClock.TimeProvider.GetElapsedTime(saveStart).TotalMilliseconds;
         _privacyStatusTask?.TrySetResult(true);
         try
         {
             string roundTrip = _privacyPolicyAPICallTimer == null ? "" : _privacyPolicyAPICallTimer.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture);
             Track.TrackCounter("debug", "privacy_policy", "api_timeout", "cf_api_call_time_elapsed_ms", roundTrip,
-                "save_to_file_time_elapsed_ms", saveTimer.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture), "", "", "");
+                "save_to_file_time_elapsed_ms", saveMs.ToString(CultureInfo.InvariantCulture), "", "", "");
         }
         catch (Exception e)
         {
@@ -328,6 +327,30 @@ public partial class WFPrivacyHelper
 
         _privacyPolicyAPICallTimer?.Reset();
         Debug.Log("Privacy Policy : Server response _applicablePrivacyLaw " + _applicablePrivacyLaw);
+    }
+
+    /// <summary>The IP worker's round trip on the engine clock: started on a send, stopped by the reply.</summary>
+    private sealed class RoundTripTimer
+    {
+        private long? _runningSince;
+        private TimeSpan _elapsed;
+
+        public long ElapsedMilliseconds => (long)(_elapsed + (_runningSince is { } since ? EngineClock.TimeProvider.GetElapsedTime(since) : TimeSpan.Zero)).TotalMilliseconds;
+
+        public void Start() => _runningSince ??= EngineClock.TimeProvider.GetTimestamp();
+
+        public void Stop()
+        {
+            if (_runningSince is not { } since) return;
+            _elapsed += EngineClock.TimeProvider.GetElapsedTime(since);
+            _runningSince = null;
+        }
+
+        public void Reset()
+        {
+            _elapsed = TimeSpan.Zero;
+            _runningSince = null;
+        }
     }
 
     private static void Invoke(Action? listeners)
