@@ -156,6 +156,21 @@ public sealed class WFPrivacyHelperTests : PrivacyFixture
     }
 
     [Fact]
+    public void The_native_consent_update_reaches_the_helper_once_it_is_initialised()
+    {
+        var handler = new Kiln.GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME).AddComponent<common_infra.NativeCallbackHandler>();
+        int shared = 0;
+        Privacy.Initialize(null, null, null);
+        Privacy.RegisterUserOptedForDataSharing(() => shared++);
+
+        handler.UpdateUserConsent("true$too_many_ads");
+
+        Assert.Equal((true, 1), (Privacy.UserOptedOut, shared));
+        Assert.Contains("too_many_ads", File.ReadAllText(PrivacyFile));
+        common_infra.NativeCallbackHandler.ClearInstance();
+    }
+
+    [Fact]
     public void An_unreadable_file_is_kept_aside_and_the_player_asked_afresh()
     {
         File.WriteAllText(PrivacyFile, "{not json");
