@@ -33,9 +33,7 @@ public sealed class PrivacyScreenTemplates : IAssetRegistrar
         root.AddComponent<CanvasGroup>();
         var screen = root.AddComponent<PrivacyPolicyScreen>();
         screen.baseScreenData = new WrenfieldEngine.BaseScreenData(0, true, false, WrenfieldEngine.BaseScreenData.ANY_SCENE);
-        ViewGalleryTemplates.Backdrop(root.transform, SKY_TOP, SKY_BOTTOM);
-        var tiles = ViewKit.Place(root.transform, "Tiles", new Vector2(1080, 400), Vector2.Zero);
-        foreach (var (x, y, face) in TILES) Tile(tiles.transform, new Vector2(x, y), face);
+        Scenery(root.transform);
 
         var panel = ViewKit.Panel(root.transform, new Vector2(940, 980), new Vector2(0, -30));
         (screen.inAnimation, screen.outAnimation) = PopupSequences.Build(root, panel.transform);
@@ -58,6 +56,14 @@ public sealed class PrivacyScreenTemplates : IAssetRegistrar
         Look(button, PrivacyPolicyScreen.DELETE_PROFILE, "Cancel deletion", screen.OnCancelDeleteRequested);
         button.SetButtonState(ButtonState.Active, PrivacyPolicyScreen.ACCEPT_PROFILE);
         screen.buttonController = button;
+    }
+
+    /// <summary>The privacy screens' backdrop: the splash's sky with tiles bobbing above the panel.</summary>
+    public static void Scenery(Transform root)
+    {
+        ViewGalleryTemplates.Backdrop(root, SKY_TOP, SKY_BOTTOM);
+        var tiles = ViewKit.Place(root, "Tiles", new Vector2(1080, 400), Vector2.Zero);
+        foreach (var (x, y, face) in TILES) Tile(tiles.transform, new Vector2(x, y), face);
     }
 
     private static void Tile(Transform parent, Vector2 position, int face)
