@@ -28,7 +28,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _frame;
     private SpriteBatch? _blit;
     private Letterbox _letterbox;
-    private KeyboardState _lastKeys;
+    private readonly BackKeyTracker _backKey = new();
     private bool _minimised;
     private bool _booted;
     private int _appliedFrameRate;
@@ -67,10 +67,16 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += OnTextInput;
+        Window.KeyDown += (_, e) =>
+        {
+            if (_backKey.KeyDown(e.Key)) _loop.Input.Back();
+        };
+        Window.KeyUp += (_, e) => _backKey.KeyUp(e.Key);
         Activated += (_, _) => _loop.RaiseFocus(true);
         Deactivated += (_, _) =>
         {
             if (_pointer.Cancel(out var last)) _loop.Input.PointerUp(last);
+            _backKey.Cancel();
             _loop.RaiseFocus(false);
         };
         Exiting += (_, _) => OnExiting();
@@ -248,10 +254,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             case PointerTracker.Change.Move: _loop.Input.PointerMove(at); break;
             case PointerTracker.Change.Up: _loop.Input.PointerUp(at); break;
         }
-
-        var keys = Keyboard.GetState();
-        if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape)) _loop.Input.Back();
-        _lastKeys = keys;
     }
 
     private void PollMinimised()

@@ -14,7 +14,7 @@ public sealed class DesktopSystemBrowser : ISystemBrowser
 
     public void OpenUrl(string url)
     {
-        if (!SystemBrowserLinks.IsOpenable(url))
+        if (!SystemBrowserLinks.IsOpenable(url) && !SystemBrowserLinks.IsMailLink(url))
         {
             Log.Warning(SystemBrowserLinks.TAG, SystemBrowserLinks.REFUSED + url);
             return;

@@ -10,6 +10,9 @@ public sealed class GameSettings : ISettings
     public Dictionary<string, bool> Switches { get; } = new(StringComparer.OrdinalIgnoreCase);
     public Dictionary<string, string> Pins { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Section "links": addresses and identifiers the game opens.</summary>
+    public Dictionary<string, string> Links { get; } = new(StringComparer.OrdinalIgnoreCase);
+
     IReadOnlyDictionary<string, string> ISettings.Pins => Pins;
 
     public string FontFamily { get; set; } = DEFAULT_FONT_FAMILY;
@@ -18,6 +21,8 @@ public sealed class GameSettings : ISettings
     public string GetServerHost(string server) => Servers.TryGetValue(server, out var host) ? host : "";
 
     public string? GetKey(string name) => Keys.TryGetValue(name, out var key) && key.Length > 0 ? key : null;
+
+    public string GetLink(string name) => Links.TryGetValue(name, out var link) ? link.Trim() : "";
 
     public bool IsSwitchOn(string name) => Switches.TryGetValue(name, out var on) && on;
 

@@ -25,4 +25,7 @@ public interface ISettings
 
     /// <summary>True when no server host is configured at all.</summary>
     bool IsOffline { get; }
+
+    /// <summary>A public link the game opens (store identifier, privacy and terms pages, social profile, support mailbox), or "" when not set.</summary>
+    string GetLink(string name) => "";
 }

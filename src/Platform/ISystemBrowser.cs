@@ -20,6 +20,29 @@ public static class SystemBrowserLinks
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Host.Length > 0;
 
+    /// <summary>
+    /// A "mailto:" link with a recipient: only the game's own support mail is built this way (never a link
+    /// taken from a text), and it goes to the browser as one argument like any other.
+    /// </summary>
+    public static bool IsMailLink(string? link) =>
+        !string.IsNullOrWhiteSpace(link)
+        && link.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)
+        && link.Length > "mailto:".Length
+        && link.IndexOfAny(['\r', '\n', ' ']) < 0;
+
+    /// <summary>Hands a mail link to the browser when it is one; otherwise logs the refusal and opens nothing.</summary>
+    public static bool OpenMail(ISystemBrowser? browser, string? link)
+    {
+        if (!IsMailLink(link) || browser == null)
+        {
+            Log.Warning(TAG, REFUSED + link);
+            return false;
+        }
+
+        browser.OpenUrl(link!);
+        return true;
+    }
+
     /// <summary>Hands the link to the browser when it may open; otherwise logs the refusal and opens nothing.</summary>
     public static bool Open(ISystemBrowser? browser, string? link)
     {

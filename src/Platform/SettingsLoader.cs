@@ -38,6 +38,7 @@ public static class SettingsLoader
         var root = JObject.Parse(json);
         ReadTable(root["servers"], settings.Servers, t => (t.Type == JTokenType.String, t.Type == JTokenType.String ? (string)t! : ""));
         ReadTable(root["keys"], settings.Keys, t => (t.Type == JTokenType.String, t.Type == JTokenType.String ? (string)t! : ""));
+        ReadTable(root["links"], settings.Links, t => (t.Type == JTokenType.String, t.Type == JTokenType.String ? (string)t! : ""));
         ReadTable(root["switches"], settings.Switches, t => (t.Type == JTokenType.Boolean, t.Type == JTokenType.Boolean && (bool)t));
         ReadTable(root["pins"], settings.Pins, t => (t.Type is JTokenType.String or JTokenType.Integer, t.Type is JTokenType.String or JTokenType.Integer ? t.ToString() : ""));
         if (root["font"] is JValue { Type: JTokenType.String } font && ((string)font!).Length > 0) settings.FontFamily = (string)font!;

@@ -23,6 +23,7 @@ public class HubWindowTests
     {
         var homeShot = GameWindow.FreshScreenshot("home.png");
         var exitShot = GameWindow.FreshScreenshot("exit-popup.png");
+        var settingsShot = GameWindow.FreshScreenshot("settings-home.png");
         using var temp = new TempFolder("tavrosa-hub-");
         var data = ReturningPlayer(temp);
         string? failure = null;
@@ -34,6 +35,14 @@ public class HubWindowTests
                 Thread.Sleep(1200);
                 mouse.Screenshot(homeShot);
                 Require(mouse.ClickUntil(HomeScreenTemplates.MascotFramePosition.X, HomeScreenTemplates.MascotFramePosition.Y, log, "|hamster_tap|"), "the mascot took no tap");
+
+                Require(mouse.ClickUntil(HomeScreenTemplates.SettingsFramePosition.X, HomeScreenTemplates.SettingsFramePosition.Y, log, "|settings|view|home|"), "settings did not open");
+                Thread.Sleep(700);
+                mouse.Screenshot(settingsShot);
+                var sound = Tavrosa.Popup.Settings.SettingsPopupTemplates.SoundToggleFramePosition(Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + Tavrosa.Popup.Settings.SettingsPopup.LOGIN_ROW_HEIGHT);
+                Require(mouse.ClickUntil(sound.X, sound.Y, log, "|settings|sound|home|off"), "the sound switch did not flip");
+                Require(KeyUntil(mouse, log, "Escape", "|settings|close|home|", 1), "the back key did not close settings");
+                Thread.Sleep(700);
 
                 Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|", 1), "the back key opened no quit popup");
                 Thread.Sleep(700);
@@ -82,6 +91,7 @@ public class HubWindowTests
     public void Play_opens_the_next_level_and_the_footer_opens_how_to_play_which_pages_and_continues()
     {
         var shot = GameWindow.FreshScreenshot("how-to-play.png");
+        var settingsShot = GameWindow.FreshScreenshot("settings-gameplay.png");
         using var temp = new TempFolder("tavrosa-learn-");
         var data = ReturningPlayer(temp);
         string? failure = null;
@@ -89,7 +99,7 @@ public class HubWindowTests
         {
             try
             {
-                Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, log, "home|||play|puzzle|"), "Play took no click");
+                Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, log, "|play|puzzle|"), "Play took no click");
                 // A new player's second level may first show how to play by itself: the player continues from it.
                 string? opened = log.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", "In-game popup shown: TrySurfaceHowToPlayPopup");
                 Require(opened != null, "level 2 did not open");
@@ -109,12 +119,16 @@ public class HubWindowTests
                 var go = HowToPlayPopupTemplates.ContinueFramePosition;
                 Require(mouse.ClickUntil(go.X, go.Y, log, "|how_to_play|continue|"), "Continue did not answer");
                 Require(log.WaitFor("|how_to_play|close|", Wait), "the popup did not close");
+                Thread.Sleep(700);
+                Require(KeyUntil(mouse, log, "Escape", "|settings|view|puzzle|", 1), "the back key opened no settings on the board");
+                Thread.Sleep(700);
+                mouse.Screenshot(settingsShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "45");
+        }, "--data-dir", data, "--quit-after", "80");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -65,6 +65,36 @@ public class PrivacyWindowTests
     }
 
     [XvfbFact]
+    public void Under_variant_3_the_policy_comes_with_the_login_buttons_and_a_guest_goes_on_to_the_board()
+    {
+        var shot = GameWindow.FreshScreenshot("privacy-login.png");
+        using var temp = new TempFolder("tavrosa-privacy-login-");
+        WriteSettings(temp.Path);
+        var guest = PrivacyLoginTemplates.GuestFramePosition;
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|gdpr_login|view|", (mouse, log) =>
+        {
+            try
+            {
+                mouse.MoveTo(540, 60);
+                Thread.Sleep(2000);
+                mouse.Screenshot(shot);
+                Require(mouse.ClickUntil(guest.X, guest.Y, log, "|gdpr_login|guest_login|"), "the guest button took no click");
+                Require(log.WaitFor("screen_GameplayScreen", Wait), "playing as a guest did not lead to the board");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.privacy_policy_entire_us=3", "--quit-after", "50");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains("screen_PrivacyPolicyLoginScreen", output);
+        Assert.Contains(WFPrivacyHelper.ACCEPTED_LOG, output);
+    }
+
+    [XvfbFact]
     public void A_deletion_request_locks_the_account_behind_its_countdown()
     {
         var shot = GameWindow.FreshScreenshot("privacy-deleted.png");

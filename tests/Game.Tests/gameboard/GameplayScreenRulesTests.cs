@@ -98,18 +98,22 @@ public sealed class GameplayScreenRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_without_a_popup_asks_for_settings_which_are_not_there_yet_and_the_level_stays_in_play()
+    public void The_back_key_without_a_popup_pauses_the_level_under_the_settings_popup()
     {
         GameplayScreen screen = Screen!;
         screen.HardwareBackButtonPressed();
-        Assert.True(Logged(GameplayScreen.POPUP_NOT_AVAILABLE + ": " + GameplayScreen.SETTINGS_POPUP));
+        Assert.True(_harness.RunUntil(() => screen.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 5));
+        Assert.IsType<Tavrosa.Popup.Settings.SettingsPopup>(screen.Popups[0]);
+        Assert.Equal(States.GamePause, screen.CurrentState);
+        screen.HardwareBackButtonPressed();
         Assert.Equal(States.Play, screen.CurrentState);
 
         // During an animation the key does nothing at all.
-        _log.Clear();
+        Assert.True(_harness.RunUntil(() => screen.Popups.Count == 0 && !WFScreenManager.IsScreenChangeInProgress(), 5));
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("", true));
         screen.HardwareBackButtonPressed();
-        Assert.False(Logged(GameplayScreen.POPUP_NOT_AVAILABLE));
+        _harness.RunUntil(() => false, 0.5);
+        Assert.Empty(screen.Popups);
     }
 
     [Fact]

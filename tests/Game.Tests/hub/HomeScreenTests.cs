@@ -22,7 +22,12 @@ public sealed class HomeScreenTests : IDisposable
     private readonly GameBootHarness _harness = new();
     private readonly LogCapture _log = new();
 
-    public HomeScreenTests() => BootReturningPlayer(_harness, 2);
+    public HomeScreenTests()
+    {
+        // Level 2 of the faux first level would show how to play before play; these tests play it straight.
+        _harness.Platform.Settings.Pins["exp.faux_first_level"] = "0";
+        BootReturningPlayer(_harness, 2);
+    }
 
     /// <summary>Boots to the first level, jumps to <paramref name="level"/> and binds what a returning player has.</summary>
     internal static void BootReturningPlayer(GameBootHarness harness, int level)
@@ -187,9 +192,7 @@ public sealed class HomeScreenTests : IDisposable
         int stops = 0;
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Register<HomeScreenSignals.StopAnimations>(_ => stops++);
         home.OnPlayButtonClicked();
-        // Level 2's first start shows how to play first; the player continues from it.
-        Assert.True(_harness.RunUntil(TestSupport.Screens.FirstStartPopups.ContinueHowToPlay, 30), "no how-to-play popup at level 2");
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the level did not open");
+        Assert.True(ReachPlay(_harness), "the level did not open");
         Assert.Equal(1, stops);
         Assert.Contains(TrackLines, l => l.StartsWith("home|||play|puzzle||", StringComparison.Ordinal));
         var entry = WFScreenManager.ScreenHistory.Last(e => e.ScreenType == typeof(GameplayScreen));
@@ -218,6 +221,23 @@ public sealed class HomeScreenTests : IDisposable
         Settle();
         Assert.Equal("Level 3", Text(Home!.playButton!.label));
         Assert.Equal(coins, TrackingUtils.GetCoinsCountInInventory());
+    }
+
+    /// <summary>
+    /// Steps until the board is in play. Level 2 of the faux first level shows how to play first, which may
+    /// be left only after its two seconds.
+    /// </summary>
+    internal static bool ReachPlay(GameBootHarness harness)
+    {
+        bool Ready() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && WFScreenManager.GetTopMostBaseScreen() is GameplayScreen;
+        harness.RunUntil(() => Ready() || WFScreenManager.GetTopMostBaseScreen() is HowToPlayPopup, 30);
+        if (WFScreenManager.GetTopMostBaseScreen() is HowToPlayPopup help)
+        {
+            harness.RunUntil(() => false, HowToPlayPopup.THRESHOLD_TIME + 0.2);
+            help.OnClickContinue();
+        }
+
+        return harness.RunUntil(Ready, 30);
     }
 
     // Bonus levels on, watch-to-earn rewarding 5 coins.
@@ -292,7 +312,14 @@ public sealed class HomeScreenTests : IDisposable
 
         Wrenfield.Persistence.ConnectionWrapper.Conn.OnNativeNetworkRefresh("{\"data\":true}");
         LlpScreenUtility.HandleDownloadRequiredFlows();
-        Assert.Contains(_log.Entries, e => e.Message == DownloadPopup.NOT_AVAILABLE + ": " + nameof(DownloadPopup));
+        Settle();
+        var download = Assert.IsType<DownloadPopup>(Assert.Single(home.Popups));
+        Assert.True(download.iconAnimation!.IsPlaying());
+        download.OnClickContinue();
+        Settle();
+        Assert.Empty(home.Popups);
+        Assert.Contains(TrackLines, l => l == "|||content_downloading|continue||False|||");
+        Assert.Contains(TrackLines, l => l == "dialog|||content_downloading|close||False|||");
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Signals;
 using Tavrosa.Game.Tests.ui.ScreenManager;
-using Tavrosa.Login;
+using UserPrivacy;
 using Tavrosa.Popup;
 using Wrenfield.DependencyManagement;
 
@@ -112,7 +112,7 @@ public sealed class HowToPlayPopupTests : ScreenFixture
         Assert.Single(TrackLines, l => l.StartsWith(Dialog + "how_to_play|close|", StringComparison.Ordinal));
         if (family != null) Assert.Single(TrackLines, l => l.StartsWith(Dialog + "how_to_play|" + family + "||", StringComparison.Ordinal));
         else Assert.DoesNotContain(TrackLines, l => l.Contains("|how_to_play|continue|", StringComparison.Ordinal));
-        Assert.Equal(way == "know more", Messages.Contains(SupportCenter.GAMEPLAY_SECTION));
+        Assert.Equal(way == "know more", Messages.Contains(SupportCenter.NOT_AVAILABLE));
     }
 
     [Fact]

@@ -111,5 +111,32 @@ public sealed class PrivacyPolicyScreenTests : IDisposable
     }
 
     [Fact]
+    public void On_the_login_screen_a_failed_login_goes_on_as_a_guest_two_seconds_later()
+    {
+        _h.Enter();
+        Instance.LoadFromFile();
+        int accepted = 0;
+        Instance.RegisterForUserAcceptedPrivacyPolicy(() => accepted++);
+        WFScreenManager.ShowScreen<PrivacyPolicyLoginScreen>([]);
+        _h.Settle();
+        var screen = (PrivacyPolicyLoginScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+
+        screen.OnLoginFailure(UserWrapper.LoginTypeEnum.LOGIN_TYPE_GOOGLE);
+        Assert.True(screen.signedInToaster!.gameObject.activeSelf);
+        _h.Host.RunFor(1.5);
+        Assert.Equal(0, accepted);
+        _h.Host.RunFor(1.0);
+
+        Assert.Equal(1, accepted);
+        var tracked = Tracked();
+        Assert.Contains(tracked, t => t.Contains("|gdpr_login_fail|view|", StringComparison.Ordinal) && t.Contains("|google_login|", StringComparison.Ordinal));
+        Assert.Contains(tracked, t => t.Contains("|gdpr_login|guest_login|", StringComparison.Ordinal));
+
+        screen.OnHyperLinkClicked(new Kiln.Text.LinkInfo("https://x", "Terms of\nservice", 0, 1));
+        screen.OnHyperLinkClicked(new Kiln.Text.LinkInfo("https://y", "Privacy Policy", 0, 1));
+        Assert.Equal(["terms", "privacy"], Tracked().Select(t => t.Split('|')[4]).Where(f => f is "terms" or "privacy"));
+    }
+
+    [Fact]
     public void Unknown_text_keys_come_back_unchanged() => Assert.Equal("id_nothing", Data.Strings.GetStringConstant("id_nothing"));
 }

@@ -147,8 +147,8 @@ public sealed class FakeBackend : IDisposable
 
     public IEnumerable<Received> Of(string action) => Requests.Where(r => r.Action == action);
 
-    public static string UserText(string refId, string created, string lastUpdate, string syncId, string email, string name) =>
-        string.Join("^", refId, created, lastUpdate, "", syncId, "", "0", email, "", name, "", "x");
+    public static string UserText(string refId, string created, string lastUpdate, string syncId, string email, string name, string providerId = "", string loginType = "0") =>
+        string.Join("^", refId, created, lastUpdate, "", syncId, providerId, loginType, email, "", name, "", "x");
 
     public void Dispose()
     {
@@ -443,7 +443,9 @@ public sealed class FakeBackend : IDisposable
         }
         else
         {
-            d["user"] = UserText((string?)data["refId"] ?? "", "1000", "2000", syncId, "", (string?)data["name"] ?? "");
+            // The account keeps the login type and provider id the client logged in with.
+            string loginType = (string?)data["lt"] is { Length: > 0 } lt ? lt : "0";
+            d["user"] = UserText((string?)data["refId"] ?? "", "1000", "2000", syncId, "", (string?)data["name"] ?? "", (string?)data["uid"] ?? "", loginType);
         }
 
         if (JoinAccountOnNextLogin is { } join)

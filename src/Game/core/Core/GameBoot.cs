@@ -62,10 +62,13 @@ public static class GameBoot
         PlatformLinks.Preferences = services.Preferences;
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
+        PlatformLinks.Settings = services.Settings;
         PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
+        UserLogin.SignInPlatform.UseDesktopWhereMissing(services.Settings.IsSwitchOn(UserLogin.SignInPlatform.FAKE_SIGN_IN_SWITCH));
+        Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected = UserLogin.LoginManager.IsUserFbConnected;
         ServerConfig.Apply(services.Settings, services.Http);
         Wrenfield.Kelvane.Kelvane.NativeSide ??= new CMP.DesktopConsentPlatform();
         if (services.Settings.GetKey(CMP.ConsentPlatformSettings.RULE_SET_KEY) is { Length: > 0 } ruleSet) CMP.ConsentPlatformSettings.RuleSetId = ruleSet;
@@ -93,6 +96,9 @@ public static class GameBoot
         Wrenfield.Kelvane.Kelvane.ResetForTests();
         Wrenfield.Kelvane.Kelvane.NativeSide = null;
         CMP.AttributionLinks.ResetForTests();
+        UserLogin.SignInPlatform.Reset();
+        UserLogin.FirebaseAuthManager.ResetForTests();
+        Google.GoogleAuthWithCredentialManager.ResetForTests();
         GameEvents.ClearApplicationListeners();
         Track.ResetForTests();
         TrackingUtils.ResetForTests();
@@ -101,6 +107,7 @@ public static class GameBoot
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
+        PlatformLinks.Settings = null;
         PlatformLinks.Billing = null;
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;

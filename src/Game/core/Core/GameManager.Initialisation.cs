@@ -284,8 +284,10 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
                 Show<UserPrivacy.PrivacyPolicyScreen>(choice);
                 break;
             case FirstScreenRules.PRIVACY_POLICY_LOGIN_SCREEN:
-                // Without the login panel the policy screen asks instead: play still waits for acceptance.
-                Show<UserPrivacy.PrivacyPolicyScreen>(choice with { Args = [WFPrivacyHelper.Instance.ConsentStatus] });
+                Show<UserPrivacy.PrivacyPolicyLoginScreen>(choice);
+                break;
+            case FirstScreenRules.FB_LOGIN_SCREEN:
+                WFScreenManager.ShowScreenWithTransition<UserLogin.FbLoginScreen>(choice.Args);
                 break;
             default:
                 Debug.LogWarning(choice.Screen + " is not available yet; showing the board instead");

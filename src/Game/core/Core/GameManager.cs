@@ -148,7 +148,7 @@ public sealed partial class GameManager : Behaviour
         clock.SetTrackOProvider(LanguageTrackOProvider);
         clock.SetTrackSProvider(null);
         DependencyProvider.BindInstanceAsSingle(new Tavrosa.NetworkTracking.NetworkTrackingManager());
-        // The Facebook login component comes with login.
+        gameObject.AddComponent<UserLogin.FacebookLogin>();
         WFEngineEvents.onAllEntititesRead += InitializeGame;
         WFEngineEvents.onAllEntitiesSynced += OnLoginSyncComplete;
         WFEngineEvents.RegisterForDayChange(TrackDayChange);
@@ -176,7 +176,9 @@ public sealed partial class GameManager : Behaviour
         GameObject.DontDestroyOnLoad(screens);
         WFJobManager.AddDependency(screens.AddComponent<WFScreenManager>(), new List<WFJobManager.IManager>());
         WFJobManager.AddDependency(Firebase.FirebaseManager.Instance, new List<WFJobManager.IManager>());
-        // The login manager comes with login.
+        var login = new GameObject(UserLogin.LoginManager.OBJECT_NAME);
+        GameObject.DontDestroyOnLoad(login);
+        WFJobManager.AddDependency(login.AddComponent<UserLogin.LoginManager>(), new List<WFJobManager.IManager>());
     }
 
     private static void Register(WFGameManager.IGameDataManager manager, string file, string controller, params WFJobManager.IManager[] dependencies)

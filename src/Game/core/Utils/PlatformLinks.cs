@@ -15,6 +15,9 @@ public static class PlatformLinks
     /// <summary>The machine's web browser for links that leave the game; null until the host provides it.</summary>
     public static ISystemBrowser? Browser { get; set; }
 
+    /// <summary>The game's settings (links, switches); null until the host provides them.</summary>
+    public static ISettings? Settings { get; set; }
+
     /// <summary>The store's billing; null until the host provides it.</summary>
     public static Kiln.Platform.Billing.IStoreBilling? Billing { get; set; }
 }

@@ -616,7 +616,7 @@ public partial class GameplayScreen
     public void PauseGame(string trackS)
     {
         if (!_gameInitialised || _hasPlayEnded) return;
-        if (!WFScreenManager.HasView<PopupScreen>() || !HasPopup(SETTINGS_POPUP))
+        if (!HasPopup(SETTINGS_POPUP))
         {
             Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + SETTINGS_POPUP);
             return;

@@ -52,9 +52,25 @@ public partial class HomeScreen
         SetupSettingsButton();
     }
 
-    // The hard-level tag comes with its tagging manager; until one is bound the play button carries none.
+    // Reading the level's configuration also names its kind for the click event; a hard level gets its tag.
     private void HardLevelTagHomeScreenComponents()
     {
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging) || tagging == null) return;
+        MainThread.Forget(TagHardLevelAsync(tagging), GameEvents.LogException);
+    }
+
+    private async Task TagHardLevelAsync(Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)
+    {
+        if (_levelManager == null) return;
+        int level = _levelManager.GetLatestLevel();
+        if (!await LlpScreenUtility.CanPlayLevel(level) || _disposed) return;
+        var loaded = new TaskCompletionSource<Data.ConfigData.BaseClasses.BaseLevelConfigData?>();
+        _levelManager.GetLevelConfig(level, config => loaded.TrySetResult(config));
+        var configData = await loaded.Task;
+        if (configData == null || _disposed) return;
+        _clickSourceNormalLevel = configData.LevelType.ToString().ToLowerInvariant();
+        if (playButtonLevelDifficultyTagHolder == null || playButton?.GetBottomHolder == null) return;
+        _hardLevelTagging = await tagging.TryTagButton(playButtonLevelDifficultyTagHolder.transform, playButton.GetBottomHolder.transform, configData.LevelType);
     }
 
     public void SetElementsInteraction(bool isInteractable)

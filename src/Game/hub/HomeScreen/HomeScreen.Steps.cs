@@ -176,10 +176,20 @@ public partial class HomeScreen
         if (_bonusLevelRewardsFlying) _fxSpawnerManager?.KillWalletParticle<CoinWallet>();
     }
 
-    // The automatic popups come with their own manager; until then the step completes at once.
-    // The automatic popups come with their own manager; until then this step passes at once, as it does when
-    // the player left the hub through a button.
-    public void AutoPopup() => RaiseStateMachineEvent(HomeScreenTransitions.AutoPopupSurfacingComplete);
+    /// <summary>The visit's automatic popups, unless the player already left the hub through a button.</summary>
+    public void AutoPopup()
+    {
+        if (_isFlowSkippedOnPlayButton || _isPlayButtonClicked)
+        {
+            RaiseStateMachineEvent(HomeScreenTransitions.AutoPopupSurfacingComplete);
+            return;
+        }
+
+        _autoPopupSurfaceManager?.Dispose();
+        _autoPopupSurfaceManager = new LLPScene.AutoPopupManager((_llpScreenArgs.OutroFlags & OutroFlags.LevelWon) != 0,
+            () => RaiseStateMachineEvent(HomeScreenTransitions.AutoPopupSurfacingComplete));
+        StartRoutine(_autoPopupSurfaceManager.StartAutoPopupFlow());
+    }
 
     public void OnHomeScreenInitializationComplete()
     {

@@ -51,8 +51,10 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private Ads.GameAdsManager? _gameAdsManager;
     private Tavrosa.Citizens.CitizenGameManager? _citizenGameManager;
     private HomeScreenBinder? _homeScreenBinder;
+    private LLPScene.AutoPopupManager? _autoPopupSurfaceManager;
     private GameBackgroundManager? _background;
     private GameObject? _eocInstance;
+    private GameObject? _hardLevelTagging;
     private string _clickSourceNormalLevel = "";
     private bool _homeScreenInitialisationComplete;
     private bool _isPlayButtonClicked;
@@ -202,12 +204,16 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (_eocInstance != null) GameObject.Destroy(_eocInstance);
         _eocInstance = null;
         if (_homeScreenInitialisationComplete && _onAppPause != null) GameEvents.OnApplicationPause -= _onAppPause;
+        if (_hardLevelTagging != null && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)) tagging?.DisposeHardLevelTag(_hardLevelTagging);
+        _hardLevelTagging = null;
         goldenTileProgressPanel?.Dispose();
         _homeScreenBinder?.Dispose();
         _homeScreenBinder = null;
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;
         UnregisterStopAnimations();
         UnregisterPopupClosed();
+        _autoPopupSurfaceManager?.Dispose();
+        _autoPopupSurfaceManager = null;
         if (_background != null)
         {
             _background.Dispose();

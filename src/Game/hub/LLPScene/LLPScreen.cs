@@ -5,7 +5,7 @@ using Managers;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
-using Tavrosa.Settings;
+using Tavrosa.Popup.Settings;
 using Data.Download;
 using Wrenfield.Persistence;
 using WFUI;

@@ -5,7 +5,7 @@ using Kiln;
 using Kiln.Tweening;
 using Signals;
 using Tavrosa.Common_UI;
-using Tavrosa.Login;
+using UserPrivacy;
 using Tavrosa.TutorialPlayerController;
 using Wrenfield.DependencyManagement;
 using WrenfieldEngine;

@@ -8,8 +8,8 @@ using WrenfieldEngine;
 namespace Tavrosa.Popup;
 
 /// <summary>
-/// Until the in-app browser comes: hands its address (argument 0) to the system browser once shown and
-/// closes; with no address it closes at once.
+/// Opens its address (argument 0) in the in-app browser once shown and closes when the browser is dismissed;
+/// with no address it closes at once.
 /// </summary>
 public sealed class WebViewPopup : PopupScreen
 {
@@ -19,17 +19,26 @@ public sealed class WebViewPopup : PopupScreen
 
     public string Url => _url;
 
+    public const string ORDER = "privacy_policy";
+    public const string FAMILY = "web_view";
+
     public override BaseScreen Initialize(object[] args)
     {
         _url = args is { Length: > 0 } && args[0] is string url ? url : "";
         return base.Initialize(args);
     }
 
+    /// <summary>Without an address the back key closes it (the top-most popup); otherwise the browser opens it.</summary>
     public override void OnShowComplete()
     {
         base.OnShowComplete();
-        if (_url.Length > 0) SystemBrowserLinks.Open(PlatformLinks.Browser, _url);
-        OnDismissWebView();
+        if (_url.Length == 0)
+        {
+            WFScreenManager.BackActionOnFocus();
+            return;
+        }
+
+        InAppBrowser.Open(_url, OnDismissWebView);
     }
 
     public void OnDismissWebView() => CheckHide();
@@ -38,7 +47,20 @@ public sealed class WebViewPopup : PopupScreen
 
     public override void SetCloseTracking() => CloseDelegate = GetTracking;
 
-    private static Tracking GetTracking() => new(DIALOG_KINGDOM, "", "", "web_view", "", "", "");
+    private static Tracking GetTracking() => new(DIALOG_KINGDOM, "", "", ORDER, FAMILY, "", "");
+}
+
+/// <summary>
+/// The in-app browser. The desktop has none: the address goes to the system browser, and the page counts as
+/// dismissed at once.
+/// </summary>
+public static class InAppBrowser
+{
+    public static void Open(string url, Action onDismissed)
+    {
+        SystemBrowserLinks.Open(PlatformLinks.Browser, url);
+        onDismissed();
+    }
 }
 
 /// <summary>The web-view popup's template: an empty holder.</summary>

@@ -141,25 +141,13 @@ public sealed class WelcomeBackPopup : SequencedPopup
 
     private void FlyCoins(Action landed)
     {
-        GameReward coins = _rewards.Find(r => r.RewardType == GameRewardType.COIN);
-        if (coinRewardItem == null || !DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager fx) || fx == null
-            || fx.GetIconPosition<CoinWallet>() is not { } icon)
+        if (coinRewardItem == null)
         {
             landed();
             return;
         }
 
-        bool first = true;
-        fx.SpawnParticles<CoinWallet>(coinRewardItem.transform.position, icon, coins.Quantity, () =>
-        {
-            if (!first) return;
-            first = false;
-            if (DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus)) bus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
-        }, () =>
-        {
-            coinRewardItem.gameObject.SetActive(false);
-            landed();
-        }, true);
+        CoinFlight.ToWallet(coinRewardItem, _rewards.Find(r => r.RewardType == GameRewardType.COIN).Quantity, landed);
     }
 
     public override void HardwareBackButtonPressed()

@@ -62,7 +62,7 @@ public sealed class WelcomeBackPopupTemplates : IAssetRegistrar, IViewGalleryReg
         popup.tapToClaimHolder = prompt.transform;
     }
 
-    private static DoTweenAnimationSequencer Fade(GameObject target, CanvasGroup group, float to)
+    internal static DoTweenAnimationSequencer Fade(GameObject target, CanvasGroup group, float to)
     {
         var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
         var fade = target.AddComponent<TweenAnimation>();
@@ -76,7 +76,7 @@ public sealed class WelcomeBackPopupTemplates : IAssetRegistrar, IViewGalleryReg
         return sequencer;
     }
 
-    private static RuxRewardItem Item(Transform parent, string name, Vector2 size, Vector2 position)
+    internal static RuxRewardItem Item(Transform parent, string name, Vector2 size, Vector2 position)
     {
         // The shared slot, with the float and pop of this gift.
         var slot = PurchaseTemplates.Item(parent, name, size);
@@ -103,6 +103,8 @@ public sealed class WelcomeBackPopupTemplates : IAssetRegistrar, IViewGalleryReg
         pop.tweenType = TweenKind.PunchScale;
         pop.tweenVector = new Vector3(0.2f, 0.2f, 0f);
         pop.duration = 0.3f;
+        // The claim waits for the pop to end before the coins fly.
+        pop.isOnCompleteEvent = true;
         item.rewardPop = pop;
         return item;
     }

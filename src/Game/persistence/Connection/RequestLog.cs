@@ -20,7 +20,7 @@ public static class RequestLog
         "user", "additionalUser", "pi", "tr", "hInfo", "oldSyncId", "newSyncId", "firebaseAppInstanceId",
         "chosenCountry", "chosenMinAge", "chosenMaxAge", "lastUpdate", "privacyPolicyState",
         "rid", "gwf", "wf_id", "tracking_id", "sync_id", "xpromo_id", "adid", "adv_id", "idfa", "device_id",
-        "firebase_app_ins_id",
+        "firebase_app_ins_id", "id", "token_for_business",
         // Help-centre tickets and consent records name the player.
         "userTicketId", "refIdSha", "retrievalRequestId", "deletionRequestId", "controllerId",
     };

@@ -152,6 +152,8 @@ public static class GameArt
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
+        list.AddRange(LoginArt.Recipes());
+        list.AddRange(RateUsArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

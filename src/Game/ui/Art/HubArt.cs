@@ -12,6 +12,7 @@ internal static class HubArt
     public const string JEWEL = "sp_Hub_Jewel";
     public const string ARROW = "sp_Hub_Arrow";
     public const string HAND = "sp_Hub_Hand";
+    public const string DOWNLOAD = "sp_Hub_Download";
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
     private static readonly SKColor Fur = new(0xF0, 0xA8, 0x5A);
@@ -27,6 +28,7 @@ internal static class HubArt
         yield return new SpriteRecipe(JEWEL, 64, 64, Jewel, "new content");
         yield return new SpriteRecipe(ARROW, 120, 120, Arrow, "page arrow");
         yield return new SpriteRecipe(HAND, 128, 128, Hand, "tapping hand");
+        yield return new SpriteRecipe(DOWNLOAD, 200, 200, Download, "download cloud");
     }
 
     // A round hamster sitting up, its paws on its belly.
@@ -120,5 +122,22 @@ internal static class HubArt
         Line(c, Outline, 4f, new SKPoint(58, 70), new SKPoint(58, 86));
         Line(c, Outline, 4f, new SKPoint(74, 70), new SKPoint(74, 86));
         Line(c, Outline, 4f, new SKPoint(88, 72), new SKPoint(88, 86));
+    }
+
+    // A cloud with an arrow pointing down into it.
+    private static void Download(SKCanvas c)
+    {
+        using var cloud = new SKPath();
+        cloud.AddCircle(70, 100, 40);
+        cloud.AddCircle(115, 80, 50);
+        cloud.AddCircle(150, 110, 34);
+        cloud.AddRoundRect(new SKRect(40, 100, 176, 144), 22, 22);
+        cloud.FillType = SKPathFillType.Winding;
+        using var outline = cloud.Simplify() ?? new SKPath(cloud);
+        Shape(c, outline, Palette.Of(ArtColorGroup.Purple), 6f);
+        Line(c, Outline, 22f, new SKPoint(108, 86), new SKPoint(108, 150));
+        Line(c, Palette.White, 12f, new SKPoint(108, 86), new SKPoint(108, 150));
+        using var head = Poly(new SKPoint(82, 140), new SKPoint(134, 140), new SKPoint(108, 176));
+        Flat(c, head, Palette.White, Outline, 5f);
     }
 }

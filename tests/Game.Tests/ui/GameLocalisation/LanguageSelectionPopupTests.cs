@@ -1,7 +1,7 @@
 using Kiln;
 using Tavrosa.Common_UI;
 using Tavrosa.Localisation;
-using Tavrosa.Settings;
+using Tavrosa.Popup.Settings;
 
 namespace Tavrosa.Game.Tests.ui.GameLocalisation;
 
@@ -96,21 +96,5 @@ public sealed class LanguageSelectionPopupTests : PopupStage
     {
         Assert.Equal(["en", "sp", "pt", "fr", "de", "ja", "ko", "it", "tr", "id"], Constants.AVAILABLE_LOCALES.Keys.Select(LanguageSelectionPopup.ShortCode));
         Assert.Equal(("en", "NA"), (LanguageSelectionPopup.ShortCode("english"), TrackingUtils.GetShortLocaleCode("es")));
-    }
-}
-
-public sealed class LanguageSelectionWithoutSettingsTests : PopupStage
-{
-    public LanguageSelectionWithoutSettingsTests() : base(withSettingsPopup: false)
-    {
-    }
-
-    [Fact]
-    public void Without_the_settings_popup_the_close_logs_that_it_is_not_there_and_still_hides()
-    {
-        var popup = Open<LanguageSelectionPopup>()!;
-        popup.HidePopup();
-        Assert.True(H.Host.RunUntil(() => popup.destroyed, 5));
-        Assert.Contains(Log.Entries, e => e.Message == SettingsPopup.NOT_AVAILABLE);
     }
 }

@@ -6,7 +6,7 @@ using Kiln.Assets;
 using Signals;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Localisation;
-using Tavrosa.Settings;
+using Tavrosa.Popup.Settings;
 using Tavrosa.ViewGallery.Samples;
 using TestSupport.Platform;
 using TestSupport.Screens;
@@ -24,12 +24,13 @@ namespace Tavrosa.Game.Tests.ui.GameLocalisation;
 [Collection("Engine")]
 public abstract class PopupStage : IDisposable
 {
-    protected PopupStage(bool withSettingsPopup = true)
+    protected PopupStage()
     {
         PlatformLinks.Preferences = Prefs;
         ResetText();
         RecordingSettingsPopup.Opened.Clear();
-        H = new ScreenHarness(withSettingsPopup ? AddSettings : null);
+        H = new ScreenHarness();
+        WFScreenManager.OnScreenManagerPopupOpened += RecordingSettingsPopup.Record;
         Bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
         Bus.Register<WalletSignals.SignalRefreshCoinWallet>(_ => WalletRefreshes++);
         WFScreenManager.ShowScreen<GallerySampleScreen>(["test"]);
@@ -72,6 +73,7 @@ public abstract class PopupStage : IDisposable
 
     public virtual void Dispose()
     {
+        WFScreenManager.OnScreenManagerPopupOpened -= RecordingSettingsPopup.Record;
         H.Dispose();
         DeveloperPins.Clear();
         ResetText();
@@ -87,23 +89,15 @@ public abstract class PopupStage : IDisposable
         WFUIFonts.ResetForTests();
         LocalisationManager.ResetForTests();
     }
-
-    private static void AddSettings(AssetManifest manifest) =>
-        ViewTemplates.Add(manifest, typeof(SettingsPopup), "pf_TestSettingsPopup", static root =>
-        {
-            ViewKit.StretchRoot(root);
-            root.AddComponent<RecordingSettingsPopup>();
-        });
 }
 
-/// <summary>Stands for the settings popup in tests: remembers the arguments of every opening.</summary>
-public sealed class RecordingSettingsPopup : SettingsPopup
+/// <summary>Remembers how the game's settings popup was opened: its mode, as its argument array carried it.</summary>
+public static class RecordingSettingsPopup
 {
     public static List<object[]> Opened { get; } = new();
 
-    public override BaseScreen Initialize(object[] args)
+    public static void Record(PopupScreen popup, object[] args)
     {
-        Opened.Add(args);
-        return base.Initialize(args);
+        if (popup is SettingsPopup settings) Opened.Add([settings.Mode]);
     }
 }

@@ -3,7 +3,7 @@ using Kiln;
 using Runtime;
 using Signals;
 using Tavrosa.Common_UI;
-using Tavrosa.Settings;
+using Tavrosa.Popup.Settings;
 using Utils;
 using WrenfieldEngine;
 using Wrenfield.AssetManagement;

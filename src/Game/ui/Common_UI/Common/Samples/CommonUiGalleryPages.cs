@@ -32,7 +32,7 @@ public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
     }
 
     /// <summary>Starts the game's localisation when the gallery has none, applies <paramref name="code"/>, shows the sample screen, then opens.</summary>
-    private static IEnumerator OverSample(string? code, Action open)
+    internal static IEnumerator OverSample(string? code, Action open)
     {
         yield return WithLocalisation(code, static () => WFScreenManager.ShowScreen<GallerySampleScreen>(["gallery"]));
         while (WFScreenManager.IsScreenChangeInProgress()) yield return null;

@@ -1,0 +1,399 @@
+using System.Collections;
+using System.Globalization;
+using common_infra.ScreenManager;
+using Kiln;
+using Tavrosa.ForceUpdate;
+using Tavrosa.Popup;
+using WrenfieldEngine;
+
+namespace Tavrosa.LLPScene;
+
+/// <summary>
+/// The home screen's automatic popups, one at a time: forced update first, then the buckets of this visit,
+/// each check waiting for the popup it opened (and any popup that one opened) to close before the next runs.
+/// A later visit surfaces at most one unlock popup. The callback runs once, when the flow ends.
+/// </summary>
+public class AutoPopupManager : IDisposable
+{
+    public const string FLOW_STARTED = "EIO. StartAutoPopupFlow started";
+    public const string CAPTURED = "EIO. CapturePopupType captured:{0}";
+    public const string GAVE_UP = "Auto popups: no {0} opened; going on without it";
+    public const string PROFILE_UNLOCK_RUNTIME = "profile_ul";
+    public const int DEFAULT_PROFILE_UNLOCK_LEVEL = 11;
+    public const int DEFAULT_STICKER_LEVELS = 3;
+
+    /// <summary>How long a recorded popup that never opened is waited for, with no screen change under way.</summary>
+    public const float PENDING_GIVE_UP_SECONDS = 2f;
+
+    private readonly bool _levelWon;
+    private Action? _callback;
+    private readonly Action<PopupScreen, object[]> _onPopupOpened;
+    private readonly Action<PopupScreen, object[]> _onPopupClosed;
+    private Type? _popupType;
+    private bool _surfacingComplete;
+    private Routine? _closeRoutine;
+    private float _pendingWithoutPopup;
+    private bool _disposed;
+    private readonly Tavrosa.Popup.RateUs.RateUsPopupSurfaceManager _rateUsPopupSurfaceManager = new();
+
+    // Kept for its rules; this manager's own login check never asks it.
+    private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
+
+    public AutoPopupManager(bool levelWon, Action? callback)
+    {
+        _levelWon = levelWon;
+        _callback = callback;
+        _onPopupOpened = OnPopupOpened;
+        _onPopupClosed = OnPopupClosed;
+        WFScreenManager.OnScreenManagerPopupOpened += _onPopupOpened;
+        WFScreenManager.OnScreenManagerPopupClosed += _onPopupClosed;
+    }
+
+    /// <summary>The popup class the flow waits for; none when nothing is pending.</summary>
+    public Type? PendingPopupType => _popupType;
+
+    public bool SurfacingComplete => _surfacingComplete;
+
+    public bool LevelWon => _levelWon;
+
+    // ---------- the flow ----------
+
+    public IEnumerator StartAutoPopupFlow()
+    {
+        Debug.Log(FLOW_STARTED);
+        _surfacingComplete = false;
+        CheckForForceUpdate(null);
+        yield return WaitForPendingPopup();
+        CheckIfReturnUser();
+        yield return WaitForPendingPopup();
+        if (!CanSurfaceAfterWelcomeBack())
+        {
+            Finish();
+            yield break;
+        }
+
+        if (Tavrosa.HomeScreen.HomeScreen.HomeScreenViewCount == 1)
+        {
+            yield return CriticalBucket(firstView: true);
+            yield return Step(CheckForLeaderBoardFinalView());
+            yield return FirstViewFeatureTutorials();
+            Finish();
+            yield break;
+        }
+
+        yield return CriticalBucket(firstView: false);
+        if (_surfacingComplete)
+        {
+            Finish();
+            yield break;
+        }
+
+        yield return EventCompletionBucket();
+        if (_surfacingComplete)
+        {
+            Finish();
+            yield break;
+        }
+
+        yield return UnlockBucket();
+        Finish();
+    }
+
+    // The first view has no player-profile step.
+    private IEnumerator CriticalBucket(bool firstView)
+    {
+        yield return Step(CheckForNotificationRewards());
+        if (!firstView) yield return Step(CheckForPlayerProfile());
+        yield return Step(CheckForDailyLoginRewards());
+        yield return Step(CheckForLoginPopupShow(false));
+        CheckForDTAutoUpdatePopup();
+        yield return WaitForPendingPopup();
+        yield return NewPlayerConversionStep();
+    }
+
+    // A citizen tutorial takes over the rest of the visit's surfacing.
+    private IEnumerator CitizensTutorialStep()
+    {
+        bool citizens = CheckAndShowCitizensFTUE();
+        yield return WaitForPendingPopup();
+        if (citizens) _surfacingComplete = true;
+    }
+
+    private IEnumerator FirstViewFeatureTutorials()
+    {
+        yield return CitizensTutorialStep();
+        if (_surfacingComplete) yield break;
+        yield return Step(CheckAndShowStampCollectionFTUEPartTwo());
+    }
+
+    private IEnumerator EventCompletionBucket()
+    {
+        yield return CitizensTutorialStep();
+        if (_surfacingComplete) yield break;
+
+        yield return Step(CheckAndShowQuestsFTUE());
+        yield return Step(CheckForStarLeaderboardTutorial());
+        yield return Step(CheckAndShowStampCollectionFTUEPartTwo());
+        yield return Step(CheckForStreakEventCompleteView());
+        CheckForStreakMilestoneCompleteView();
+        yield return WaitForPendingPopup();
+        yield return Step(CheckForRaceLeaderboardRaceCompleteView());
+        yield return Step(CheckForLeaderBoardFinalView());
+        if (Tavrosa.Common.EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable())
+        {
+            yield return Step(CheckForLevelStreakIntroPopupShow());
+            yield return Step(CheckForRaceLeaderboardIntroPopupShow());
+        }
+    }
+
+    // The first check that answers ends the bucket once its popup has closed.
+    private IEnumerator UnlockBucket()
+    {
+        if (CheckForNoAdsToasterNudge())
+        {
+            yield return WaitForPendingPopup();
+            yield break;
+        }
+
+        yield return WaitForPendingPopup();
+        bool introOptions = Tavrosa.Common.EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable();
+        var checks = introOptions ? UnlockChecksWithIntroOptions : UnlockChecksWithoutIntroOptions;
+        foreach (var check in checks)
+        {
+            bool shown = check(this);
+            yield return WaitForPendingPopup();
+            if (shown) yield break;
+        }
+    }
+
+    private static readonly Func<AutoPopupManager, bool>[] UnlockChecksWithoutIntroOptions =
+    [
+        static m => m.CheckForLevelStreakIntroPopupShow(),
+        static m => m.CheckForRaceLeaderboardIntroPopupShow(),
+        static m => m.CheckAndShowStampCollectionFTUEPartOne(),
+        static m => m.CheckForGoldenTileIntroPopupShow(),
+        static m => m.CheckForDailyChallengeIntroPopupShow(),
+        static m => m.CheckForNoAdsPack(),
+        static m => m.CheckForRateUsPopupShow(),
+        static m => m.CheckForLoginPopupShow(false),
+        static m => m.CheckForDailyChallengeStickerIntroPopupShow(),
+    ];
+
+    // With the intro options the stamp part one comes second and the streak and race intros are skipped.
+    private static readonly Func<AutoPopupManager, bool>[] UnlockChecksWithIntroOptions =
+    [
+        static m => m.CheckAndShowStampCollectionFTUEPartOne(),
+        static m => m.CheckForGoldenTileIntroPopupShow(),
+        static m => m.CheckForDailyChallengeIntroPopupShow(),
+        static m => m.CheckForNoAdsPack(),
+        static m => m.CheckForRateUsPopupShow(),
+        static m => m.CheckForLoginPopupShow(false),
+        static m => m.CheckForDailyChallengeStickerIntroPopupShow(),
+    ];
+
+    private IEnumerator NewPlayerConversionStep()
+    {
+        var task = CheckForNewPlayerConversionPopup();
+        yield return null;
+        while (!task.IsCompleted) yield return null;
+        yield return WaitForPendingPopup();
+    }
+
+    private IEnumerator Step(bool _) => WaitForPendingPopup();
+
+    /// <summary>
+    /// Frame by frame until nothing is pending. A recorded popup that is not open while no screen change is
+    /// under way is given up after <see cref="PENDING_GIVE_UP_SECONDS"/>: the screen manager drops requests made
+    /// during a change, and the flow must not wait for ever.
+    /// </summary>
+    private IEnumerator WaitForPendingPopup()
+    {
+        _pendingWithoutPopup = 0f;
+        while (_popupType != null && !_disposed)
+        {
+            if (!WFScreenManager.IsScreenChangeInProgress() && !IsOpen(_popupType))
+            {
+                _pendingWithoutPopup += Time.unscaledDeltaTime;
+                if (_pendingWithoutPopup >= PENDING_GIVE_UP_SECONDS)
+                {
+                    Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, GAVE_UP, _popupType.Name));
+                    _popupType = null;
+                    yield break;
+                }
+            }
+            else _pendingWithoutPopup = 0f;
+
+            yield return null;
+        }
+    }
+
+    private static bool IsOpen(Type type)
+    {
+        TweenedScreen? focused = WFScreenManager.GetTopMostTweenedScreen();
+        if (focused == null) return false;
+        foreach (PopupScreen popup in focused.Popups)
+        {
+            if (popup != null && type.IsInstanceOfType(popup)) return true;
+        }
+
+        return false;
+    }
+
+    private void Finish()
+    {
+        _surfacingComplete = true;
+        var callback = _callback;
+        _callback = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>Records the class of a popup a check opened (or asked its feature to open).</summary>
+    protected void RecordPending(Type? popupType) => _popupType = popupType;
+
+    // ---------- screen-manager events ----------
+
+    public void OnPopupOpened(PopupScreen basescreen, object[] args)
+    {
+        _popupType = basescreen?.GetType();
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, CAPTURED, _popupType?.Name ?? ""));
+    }
+
+    public void OnPopupClosed(PopupScreen popupScreen, object[] args)
+    {
+        if (_disposed) return;
+        Type? closed = popupScreen?.GetType();
+        RoutineRunner.Stop(_closeRoutine);
+        _closeRoutine = RoutineRunner.Start(AfterPopupClosed(closed));
+    }
+
+    // A chain of popups is waited for until its last one has closed.
+    private IEnumerator AfterPopupClosed(Type? closed)
+    {
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        if (closed != null && closed == _popupType)
+        {
+            _popupType = WFScreenManager.GetTopMostBaseScreen() is PopupScreen top ? top.GetType() : null;
+        }
+
+        _closeRoutine = null;
+    }
+
+    // ---------- checks (true: a popup was opened or is about to open) ----------
+
+    /// <summary>The forced or soft update prompt, with the build that triggered it and the showing's number.</summary>
+    protected virtual bool CheckForForceUpdate(Action? callback)
+    {
+        var manager = new ForceUpdateManager();
+        bool[] available = manager.IsUpdateAvailable();
+        if (!available[0] && !available[1]) return false;
+        int[] minimum = manager.GetMinimumSupportedBuildVersion();
+        int trigger = available[1] ? minimum[1] : minimum[0];
+        RecordPending(typeof(ForceUpdatePopup));
+        WFScreenManager.ShowPopup<ForceUpdatePopup>([trigger.ToString(CultureInfo.InvariantCulture),
+            manager.GetForceUpdatePopupSurfacingCount().ToString(CultureInfo.InvariantCulture), available[1], callback!]);
+        return true;
+    }
+
+    // The welcome-back experience comes with its own feature; until then no returning player is welcomed.
+    protected virtual void CheckIfReturnUser()
+    {
+    }
+
+    protected virtual bool CanSurfaceAfterWelcomeBack() => true;
+
+    // Later features' checks answer no in place until those features land.
+    protected virtual bool CheckForNotificationRewards() => false;
+
+    protected virtual bool CheckForPlayerProfile() => false;
+
+    protected virtual bool CheckForDailyLoginRewards() => false;
+
+    /// <summary>The login popup is never surfaced automatically.</summary>
+    public bool CheckForLoginPopupShow(bool forSecondSession) => false;
+
+    public bool IsLoginPopupEligible(bool forSecondSession) => false;
+
+    /// <summary>No rule opens the auto-update popup; the step only asks nothing of the bridge's answers.</summary>
+    protected virtual void CheckForDTAutoUpdatePopup()
+    {
+    }
+
+    protected virtual Task<Type?> CheckForNewPlayerConversionPopup() => Task.FromResult<Type?>(null);
+
+    protected virtual bool CheckForLeaderBoardFinalView() => false;
+
+    protected virtual bool CheckAndShowCitizensFTUE() => false;
+
+    protected virtual bool CheckAndShowQuestsFTUE() => false;
+
+    protected virtual bool CheckForStarLeaderboardTutorial() => false;
+
+    protected virtual bool CheckAndShowStampCollectionFTUEPartOne() => false;
+
+    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo() => false;
+
+    protected virtual bool CheckForStreakEventCompleteView() => false;
+
+    protected virtual void CheckForStreakMilestoneCompleteView()
+    {
+    }
+
+    protected virtual bool CheckForRaceLeaderboardRaceCompleteView() => false;
+
+    protected virtual bool CheckForLevelStreakIntroPopupShow() => false;
+
+    protected virtual bool CheckForRaceLeaderboardIntroPopupShow() => false;
+
+    protected virtual bool CheckForGoldenTileIntroPopupShow() => false;
+
+    protected virtual bool CheckForDailyChallengeIntroPopupShow() => false;
+
+    protected virtual bool CheckForNoAdsToasterNudge() => false;
+
+    protected virtual bool CheckForNoAdsPack() => false;
+
+    /// <summary>Whether the rate-us popup may show now; opens nothing.</summary>
+    public bool ShouldShowRateUsPopup() => _rateUsPopupSurfaceManager.ShouldShowRateUsPopup();
+
+    // Records no pending class: it is one of the unlock bucket's last steps and the flow ends while it opens.
+    protected virtual bool CheckForRateUsPopupShow()
+    {
+        if (!ShouldShowRateUsPopup()) return false;
+        WFScreenManager.ShowPopup<Tavrosa.Popup.RateUs.RateUsPopup>([Tavrosa.Popup.RateUs.RateUsPopup.SOURCE_LEVEL_OUTRO, null!]);
+        return true;
+    }
+
+    protected virtual bool CheckForDailyChallengeStickerIntroPopupShow() => false;
+
+    /// <summary>"profile_ul" at the stamp event's variant, else 11.</summary>
+    public static int GetUnlockLevelForProfileFTUE(int stampVariant)
+    {
+        var levels = common_infra.RuntimeWrapper.HasKey(PROFILE_UNLOCK_RUNTIME) ? common_infra.RuntimeWrapper.GetRuntimeAsList<int>(PROFILE_UNLOCK_RUNTIME, "") : [];
+        return stampVariant >= 0 && stampVariant < levels.Count ? levels[stampVariant] : DEFAULT_PROFILE_UNLOCK_LEVEL;
+    }
+
+    /// <summary>"dcr" element 3: levels won this session before the next-sticker popup; 3 when shorter.</summary>
+    public static int GetStickerLevelsThreshold()
+    {
+        string text = common_infra.RuntimeWrapper.HasKey(Managers.DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES)
+            ? common_infra.RuntimeWrapper.GetRuntimeString(Managers.DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES)
+            : Managers.DailyChallengeUtilities.DEFAULT_RUNTIMES;
+        string[] parts = text.Split(':');
+        return parts.Length > 3 && int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int levels) ? levels : DEFAULT_STICKER_LEVELS;
+    }
+
+    public int GetIgniteExperimentVariant(string expName) => 0;
+
+    public virtual void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        RoutineRunner.Stop(_closeRoutine);
+        _closeRoutine = null;
+        _popupType = null;
+        _rateUsPopupSurfaceManager.Dispose();
+        WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
+        WFScreenManager.OnScreenManagerPopupClosed -= _onPopupClosed;
+        _loginPopupSurfacingManager.Dispose();
+    }
+}

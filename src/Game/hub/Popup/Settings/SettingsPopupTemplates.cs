@@ -1,0 +1,125 @@
+using common_infra.ScreenManager;
+using Kiln;
+using Kiln.Assets;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.Common_UI;
+using WFUI;
+
+namespace Tavrosa.Popup.Settings;
+
+/// <summary>
+/// "pf_SettingsPopup": the three switches, the row of the screen it was opened from, how to play during a level,
+/// support and the legal pages, the version and the player's id. The panel's height follows the layout; its
+/// rows hang from its top edge.
+/// </summary>
+public sealed class SettingsPopupTemplates : IAssetRegistrar
+{
+    public const string TEMPLATE_ID = "pf_SettingsPopup";
+    public const float WIDTH = 900f;
+    public const string CLOSE_BUTTON = "Close";
+
+    // Frame pixels (origin top left) of the controls tests click, for a panel centred in the frame.
+    public static Vector2 SoundToggleFramePosition(float height) => new(540f - 280f, 960f - height / 2f + 212f + 20f);
+
+    public void Register(AssetManifest manifest) => ViewTemplates.Add<SettingsPopup>(manifest, TEMPLATE_ID, Build);
+
+    private static void Build(GameObject root)
+    {
+        var popup = root.AddComponent<SettingsPopup>();
+        var (panel, _) = HubPopupFrame.Build(root, popup, new Vector2(WIDTH, SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN), "settings");
+        var background = panel.GetComponent<RectTransform>()!;
+        popup.popupBackground = background;
+        // The title ribbon and every row keep their distance from the top edge whatever the height.
+        var ribbon = panel.transform.Find("Ribbon")!.GetComponent<RectTransform>()!;
+        TopAnchored(ribbon, -10f);
+        var content = new GameObject("Content");
+        content.transform.SetParent(panel.transform, false);
+        var rect = content.AddComponent<RectTransform>();
+        rect.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(WIDTH, SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN), Vector2.Zero);
+        var rows = content.transform;
+        float top = SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f;
+
+        (popup.sfxToggle, popup.musicToggle, popup.hapticToggle) = (Switch(rows, "sound", -280f, top - 200f), Switch(rows, "music", 0f, top - 200f), Switch(rows, "vibration", 280f, top - 200f));
+
+        var progression = ViewKit.Place(rows, "ProgressionRow", new Vector2(WIDTH, 160), new Vector2(0, top - 390f)).gameObject;
+        popup.progressionScreenButtonHolder = progression;
+        popup.tutorialButton = Button(progression.transform, "Tutorial", new Vector2(420, 140), Vector2.Zero, (SettingsPopup.TUTORIAL_KEY, "Tutorial", popup.ShowTutorial));
+
+        var gameplayRow = ViewKit.Place(rows, "GamePlayScreenButtons", new Vector2(WIDTH, 160), new Vector2(0, top - 390f)).gameObject;
+        popup.gamePlayScreenButtonHolder = gameplayRow;
+        (string, string, Action)[] exits =
+        [
+            (SettingsPopup.TUTORIAL_KEY, "Tutorial", popup.ShowTutorial),
+            (SettingsPopup.LANGUAGES_KEY, "language", popup.ShowLanguagesPopup),
+            (SettingsPopup.HOME_KEY, "Home", popup.OpenMap),
+            (SettingsPopup.HOME_PLAY_ON_KEY, "Home", popup.OpenMapInPlayOn),
+            (SettingsPopup.DAILY_CHALLENGE_KEY, "daily_challenge", popup.OpenDailyChallenge),
+        ];
+        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(380, 140), new Vector2(-200, 0), exits);
+        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(380, 140), new Vector2(200, 0), exits);
+        gameplayRow.SetActive(false);
+
+        var howToPlay = ViewKit.Place(rows, "HowToPlayRow", new Vector2(WIDTH, 160), new Vector2(0, top - 560f)).gameObject;
+        popup.howToPlayButtonHolder = howToPlay;
+        Button(howToPlay.transform, "HowToPlay", new Vector2(420, 140), Vector2.Zero, ("HowToPlay", "How to Play", popup.ShowHowToPlay)).SetButtonState(ButtonState.Active, "HowToPlay");
+        howToPlay.SetActive(false);
+
+        // The home layout's login row takes the place of the level layout's how-to-play row.
+        popup.loginArea = UserLogin.LoginTemplates.SettingsLoginArea(rows, new Vector2(0, top - UserLogin.LoginTemplates.SETTINGS_ROW_BELOW_TOP), WIDTH);
+
+        // What sits under the level rows moves down with the taller level layout.
+        var lower = ViewKit.Place(rows, "LowerRows", new Vector2(WIDTH, 600), Vector2.Zero);
+        popup.lowerRows = lower;
+        rows = lower.transform;
+        float links = SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN / 2f - 560f;
+        LinkButton(rows, "Support", "help", new Vector2(-280, links), popup.OpenSupportCenter);
+        LinkButton(rows, "Privacy", "privacy_policy", new Vector2(0, links), popup.ShowPrivacyPolicy);
+        LinkButton(rows, "Terms", "terms_of_service", new Vector2(280, links), popup.ShowTermsAndConditions);
+        LinkButton(rows, "WriteToUs", "Write to us", new Vector2(0, links - 150f), popup.WriteToUs, width: 420f);
+
+        var compliance = ViewKit.Place(rows, "PrivacySettings", new Vector2(WIDTH, 120), new Vector2(0, links - 290f)).gameObject;
+        compliance.SetActive(false);
+        popup.complianceHolder = compliance;
+        var autoUpdate = ViewKit.Place(rows, "DTAutoUpdate", new Vector2(WIDTH, 120), new Vector2(0, links - 290f)).gameObject;
+        LinkButton(autoUpdate.transform, "AutoUpdate", "Auto Update", Vector2.Zero, popup.OpenDTAutoUpdateSettings, width: 420f);
+        autoUpdate.SetActive(false);
+        popup.DTAutoUpdateHolder = autoUpdate;
+
+        popup.versionText = ViewKit.Label(rows, "Version", "", 34f, ViewKit.INK, new Vector2(800, 50), new Vector2(0, links - 270f), bold: false);
+        popup.trackingIDText = ViewKit.Label(rows, "TrackingId", "", 30f, ViewKit.INK, new Vector2(800, 50), new Vector2(0, links - 320f), bold: false);
+
+        var cross = ViewKit.Image(panel.transform, CLOSE_BUTTON, ViewKit.UiSprite(ViewKit.CLOSE_SPRITE), new Vector2(120, 120), Vector2.Zero);
+        cross.raycastTarget = true;
+        cross.preserveAspect = true;
+        TopAnchored(cross.GetComponent<RectTransform>()!, -10f, WIDTH / 2f - 20f);
+        popup.closeButton = cross.gameObject.AddComponent<WFUIButton>();
+    }
+
+    private static void TopAnchored(RectTransform rect, float y, float x = 0f) =>
+        rect.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), rect.sizeDelta, new Vector2(x, y));
+
+    private static WFUIToggle Switch(Transform parent, string label, float x, float y)
+    {
+        ViewKit.Label(parent, label + "Label", label, 40f, ViewKit.INK, new Vector2(260, 60), new Vector2(x, y + 60f));
+        var toggle = ButtonTemplates.Toggle(parent, label + "Toggle");
+        toggle.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x, y - 20f);
+        return toggle;
+    }
+
+    private static ImageTextButtonController Button(Transform parent, string name, Vector2 size, Vector2 position, params (string Key, string Label, Action OnClick)[] looks)
+    {
+        var button = ButtonTemplates.ImageTextButton(parent, name, size, new ImageTextButtonProfile());
+        button.GetComponent<RectTransform>()!.anchoredPosition = position;
+        foreach (var (key, label, onClick) in looks)
+        {
+            ButtonLooks.Add(button.profile, new ButtonLooks.Look(ButtonState.Active, key, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, label, ButtonLooks.LightLabel))
+                .onClick!.AddPersistentListener(onClick);
+        }
+
+        return button;
+    }
+
+    private static void LinkButton(Transform parent, string name, string text, Vector2 position, Action onClick, float width = 250f) =>
+        ViewKit.Button(parent, name, text, new Vector2(width, 110), position, ButtonLooks.ORANGE, 40f).onClick.AddListener(onClick);
+}

@@ -1,0 +1,146 @@
+using common_infra.ScreenManager;
+using Core;
+using Data.Persistence.PersistenceManagers;
+using Signals;
+using Tavrosa.Game.Tests.Kernel;
+using Tavrosa.GameBoard;
+using Tavrosa.LLPScene;
+using Tavrosa.Popup.Settings;
+using TestSupport;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Game.Tests.Hub;
+
+/// <summary>The settings popup on a booted game: its two layouts, the switches kept over a restart, and the support mail.</summary>
+public sealed class SettingsPopupTests : IDisposable
+{
+    private readonly GameBootHarness _harness = new();
+    private readonly LogCapture _log = new();
+
+    public SettingsPopupTests()
+    {
+        _harness.Platform.Settings.Links[MailUtils.SUPPORT_MAIL_KEY] = "help@example.org";
+        HomeScreenTests.BootReturningPlayer(_harness, 2);
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _harness.Dispose();
+    }
+
+    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => TrackLine.WithoutPackAndPuzzle(e.Message));
+
+    private HomeScreen.HomeScreen OpenHome()
+    {
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
+        return (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+    }
+
+    private SettingsPopup OpenedSettings()
+    {
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is SettingsPopup && !WFScreenManager.IsScreenChangeInProgress(), 10), "no settings popup");
+        _harness.RunUntil(() => false, 0.2);
+        return (SettingsPopup)WFScreenManager.GetTopMostBaseScreen()!;
+    }
+
+    [Fact]
+    public void From_the_hub_it_is_1111_high_with_the_progression_row_and_the_version_and_id()
+    {
+        OpenHome().OnSettingsClicked();
+        var popup = OpenedSettings();
+        Assert.False(popup.IsGameplayLayout);
+        Assert.Equal(SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + SettingsPopup.LOGIN_ROW_HEIGHT, popup.popupBackground!.sizeDelta.Y);
+        Assert.True(popup.progressionScreenButtonHolder!.activeSelf);
+        Assert.False(popup.howToPlayButtonHolder!.activeSelf);
+        Assert.StartsWith("Version: ", popup.versionText!.label.text, StringComparison.Ordinal);
+        Assert.Equal("User ID: " + Wrenfield.Persistence.UserWrapper.Instance.TrackingId, popup.trackingIDText!.label.text);
+        Assert.Contains(TrackLines, l => l == "home|||settings||||||");
+        Assert.Contains(TrackLines, l => l == "dialog|||settings|view|home|_0_0_0|||");
+    }
+
+    [Fact]
+    public void During_a_level_it_is_1265_high_with_how_to_play_and_home_and_its_cross_unpauses_the_board()
+    {
+        var home = OpenHome();
+        home.OnPlayButtonClicked();
+        Assert.True(HomeScreenTests.ReachPlay(_harness), "the level did not open");
+        var board = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        board.PauseGame("back_button");
+        var popup = OpenedSettings();
+        Assert.True(popup.IsGameplayLayout);
+        Assert.Equal(SettingsMode.Gameplay, popup.Mode);
+        Assert.Equal(SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN, popup.popupBackground!.sizeDelta.Y);
+        Assert.True(popup.howToPlayButtonHolder!.activeSelf);
+        Assert.False(popup.button1GamePlayScreen!.gameObject.activeSelf);
+        Assert.Equal(SettingsPopup.HOME_PLAY_ON_KEY, popup.button2GamePlayScreen!.GetButtonStateKey());
+        Assert.Equal(States.GamePause, board.CurrentState);
+
+        popup.OnCrossButtonClicked();
+        Assert.Equal(States.Play, board.CurrentState);
+        Assert.Contains(TrackLines, l => l.StartsWith("dialog|||settings|cross|puzzle|back_button_0_0_0", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_the_back_key_closed_settings_on_the_hub_it_asks_about_quitting()
+    {
+        OpenHome().OnSettingsClicked();
+        OpenedSettings();
+        _harness.Host.Input.Back();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5), "the back key did not close settings");
+        _harness.RunUntil(() => false, 0.7);
+        _harness.Host.Input.Back();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.ExitPopup, 5), "the second back key got no answer: top " + WFScreenManager.GetTopMostBaseScreen());
+    }
+
+    [Fact]
+    public void The_switches_fire_their_signals_are_tracked_and_survive_a_restart()
+    {
+        var signals = new List<string>();
+        var bus = DependencyProvider.GetInstanceAsSingle<SignalBus>();
+        bus.Register<SignalAudio.SignalSfxState>(s => signals.Add("sfx " + s.Enabled));
+        bus.Register<SignalAudio.SignalMusicState>(s => signals.Add("music " + s.Enabled));
+        bus.Register<SignalHaptic>(s => signals.Add("haptic " + s.Enabled));
+        OpenHome().OnSettingsClicked();
+        var popup = OpenedSettings();
+        Assert.True(popup.sfxToggle!.Value && popup.musicToggle!.Value && popup.hapticToggle!.Value);
+        popup.sfxToggle.OnToggle();
+        popup.musicToggle.OnToggle();
+        popup.hapticToggle.OnToggle();
+        Assert.Equal(new[] { "sfx False", "music False", "haptic False" }, signals);
+        Assert.Contains(TrackLines, l => l == "dialog|||settings|sound|home|off_0_0_0|||");
+        Assert.Contains(TrackLines, l => l == "dialog|||settings|vibration|home|off_0_0_0|||");
+
+        _harness.Quit();
+        _harness.Restart();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true }, 30));
+        var state = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
+        Assert.False(state.GetSfxPreference() || state.GetMusicPreference() || state.GetHapticPreference());
+        ((HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!).OnSettingsClicked();
+        var again = OpenedSettings();
+        Assert.False(again.sfxToggle!.Value || again.musicToggle!.Value || again.hapticToggle!.Value);
+    }
+
+    [Fact]
+    public void Write_to_us_composes_the_support_mail_with_its_subject_and_diagnostic_header()
+    {
+        OpenHome().OnSettingsClicked();
+        OpenedSettings().WriteToUs();
+        string mail = Assert.Single(_harness.Platform.Browser.Opened);
+        Assert.StartsWith("mailto:help@example.org?subject=Need%20some%20help%20on%20Velmora&body=UserId-", mail, StringComparison.Ordinal);
+        string body = Uri.UnescapeDataString(mail[(mail.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
+        Assert.Contains(";GameId-33;", body);
+        Assert.Contains(";Issue-WTS;Game-Velmora;TrackingId-" + Wrenfield.Persistence.UserWrapper.Instance.TrackingId + ";", body);
+        Assert.EndsWith("\n_______________________\nPlease don't delete the information above.\n_______________________\n", body);
+    }
+
+    [Fact]
+    public void Without_a_subject_the_mail_says_help_the_title_the_platform_and_the_build()
+    {
+        Assert.Equal("Help-Velmora-Desktop-14", MailUtils.DefaultSubject("2.14.0"));
+        Assert.Equal("a%20b%2Bc", MailUtils.MyEscapeURL("a b+c"));
+        string link = MailUtils.BuildMailLink("WTS", "", "")!;
+        Assert.Contains("?subject=Help-Velmora-Desktop-", link);
+    }
+}
