@@ -24,15 +24,22 @@ public class HomeScreenBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new GameBootHarness();
-        Log.SetSinks();
-        _harness.Boot();
-        Log.SetSinks();
-        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
-        MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
+        _harness = BootReturningPlayer();
         if (!OpenHome()) throw new InvalidOperationException("the hub never finished its start-up");
         _harness.RunUntil(() => false, 1.0);
+    }
+
+    /// <summary>A game booted headless, quiet, for a player who has won level 1 (the later services bound).</summary>
+    internal static GameBootHarness BootReturningPlayer()
+    {
+        var harness = new GameBootHarness();
+        Log.SetSinks();
+        harness.Boot();
+        Log.SetSinks();
+        if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
+        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
+        MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
+        return harness;
     }
 
     [GlobalCleanup]

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Kiln.Desktop;
 
-/// <summary>The few SDL queries MonoGame does not surface: display refresh rate and minimised state.</summary>
+/// <summary>The few SDL calls MonoGame does not surface: display refresh rate, minimised state and the clipboard.</summary>
 internal static class Sdl
 {
     private const string LIB = "SDL2";
@@ -31,6 +31,12 @@ internal static class Sdl
         public int RefreshRate;
         public IntPtr DriverData;
     }
+
+    [DllImport(LIB, EntryPoint = "SDL_SetClipboardText")]
+    private static extern int SetClipboardTextNative([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
+    /// <summary>The window system's clipboard; false when SDL refused (no video subsystem, say).</summary>
+    public static bool SetClipboardText(string text) => SetClipboardTextNative(text) == 0;
 
     [DllImport(LIB, EntryPoint = "SDL_GetWindowDisplayIndex")]
     private static extern int GetWindowDisplayIndex(IntPtr window);

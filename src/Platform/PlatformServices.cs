@@ -13,6 +13,9 @@ public sealed class PlatformServices
     public required IEntropySource Entropy { get; init; }
     public required ISystemBrowser Browser { get; init; }
 
+    /// <summary>The clipboard; the window host sets it once its window exists (null: copying logs and does nothing).</summary>
+    public IClipboard? Clipboard { get; set; }
+
     /// <summary>Store billing; null lets the game use its desktop store.</summary>
     public Billing.IStoreBilling? Billing { get; init; }
 

@@ -33,8 +33,8 @@ public class CommonPopupWindowTests
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("[Track] dialog|0|0|languages|ko|", output);
         Assert.Contains("[Track] dialog|0|0|languages|okay|ko|", output);
-        // The settings popup comes with the home hub; until then the close says so and the popup still goes.
-        Assert.Contains("popup not available yet", output);
+        // The language popup was opened from settings: its close brings the settings popup back.
+        Assert.Contains("popup_SettingsPopup", output);
         var prefs = File.ReadAllText(Path.Combine(temp.Path, "data", "prefs.json"));
         Assert.Contains("\"ko\"", prefs);
         Assert.True(File.Exists(shot), "No screenshot of the list was kept");

@@ -143,4 +143,49 @@ public sealed class SettingsPopupTests : IDisposable
         string link = MailUtils.BuildMailLink("WTS", "", "")!;
         Assert.Contains("?subject=Help-Velmora-Desktop-", link);
     }
+
+    [Fact]
+    public void Copy_puts_the_user_id_line_as_shown_on_the_clipboard_and_a_refusal_only_logs()
+    {
+        OpenHome().OnSettingsClicked();
+        var popup = OpenedSettings();
+        popup.CopyTrackID();
+        Assert.Equal(new[] { "User ID: " + Wrenfield.Persistence.UserWrapper.Instance.TrackingId }, _harness.Platform.Clipboard.Copied);
+
+        _harness.Platform.Clipboard.Refuse = true;
+        popup.CopyTrackID();
+        Assert.Single(_harness.Platform.Clipboard.Copied);
+        Assert.Contains(_log.Entries, e => e.Message == SettingsPopup.NO_CLIPBOARD);
+    }
+
+    [Theory]
+    [InlineData(true, "https://social.example.org/velmora", "share1", "https://social.example.org/velmora?igsh=share1&utm_source=qr")]
+    [InlineData(true, "", "share1", null)]
+    [InlineData(false, "https://social.example.org/velmora", "share1", null)]
+    public void The_social_link_opens_the_profile_online_and_the_no_connection_message_offline(bool online, string page, string share, string? opened)
+    {
+        _harness.Platform.Settings.Links[InstagramFollow.PAGE_KEY] = page;
+        _harness.Platform.Settings.Links[InstagramFollow.SHARE_ID_KEY] = share;
+        var previous = InstagramFollow.IsOnline;
+        InstagramFollow.IsOnline = () => online;
+        try
+        {
+            OpenHome().OnSettingsClicked();
+            var follow = OpenedSettings().instagramFollow!;
+            // The classic login row shows it.
+            Assert.True(follow.gameObject.activeSelf);
+            follow.Initialize("settings_home");
+            Assert.True(follow.gameObject.activeSelf);
+            follow.InstagramFollowClicked();
+            _harness.RunUntil(() => false, 0.5);
+
+            Assert.Equal(opened == null ? [] : new[] { opened }, _harness.Platform.Browser.Opened);
+            Assert.Equal(opened != null, TrackLines.Contains("dialog|||settings|instagram|settings_home||||"));
+            Assert.Equal(!online, WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Common_UI.InfoPopup { Type: Tavrosa.Common_UI.InfoPopupData.InfoPopupType.NoInternet });
+        }
+        finally
+        {
+            InstagramFollow.IsOnline = previous;
+        }
+    }
 }

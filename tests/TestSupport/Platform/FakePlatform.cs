@@ -26,6 +26,7 @@ public sealed class FakePlatform : IDisposable
             NativeBridge = NativeBridge,
             Entropy = Entropy,
             Browser = Browser,
+            Clipboard = Clipboard,
         };
     }
 
@@ -38,6 +39,8 @@ public sealed class FakePlatform : IDisposable
     public FakeNativeBridge NativeBridge { get; } = new();
     public SeededEntropySource Entropy { get; }
     public FakeSystemBrowser Browser { get; } = new();
+
+    public FakeClipboard Clipboard { get; } = new();
     public PlatformServices Services { get; }
 
     public void Dispose()

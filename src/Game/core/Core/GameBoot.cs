@@ -62,6 +62,7 @@ public static class GameBoot
         PlatformLinks.Preferences = services.Preferences;
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
+        PlatformLinks.Clipboard = services.Clipboard;
         PlatformLinks.Settings = services.Settings;
         PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
         WFUtil.Connectivity = services.Connectivity;
@@ -108,6 +109,7 @@ public static class GameBoot
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
         PlatformLinks.Settings = null;
+        PlatformLinks.Clipboard = null;
         PlatformLinks.Billing = null;
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;

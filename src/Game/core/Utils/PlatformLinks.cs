@@ -18,6 +18,9 @@ public static class PlatformLinks
     /// <summary>The game's settings (links, switches); null until the host provides them.</summary>
     public static ISettings? Settings { get; set; }
 
+    /// <summary>The clipboard; null until the host provides it.</summary>
+    public static IClipboard? Clipboard { get; set; }
+
     /// <summary>The store's billing; null until the host provides it.</summary>
     public static Kiln.Platform.Billing.IStoreBilling? Billing { get; set; }
 }

@@ -225,18 +225,18 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         return fade;
     }
 
-    private static TweenAnimation ScaleTo(GameObject target, float scale, float seconds)
+    internal static TweenAnimation ScaleTo(GameObject target, float scale, float seconds, Ease ease = Ease.OutQuad)
     {
         var grow = target.AddComponent<TweenAnimation>();
         grow.tweenType = TweenKind.Scale;
         grow.tweenVector = new Vector3(scale, scale, 1f);
         grow.duration = seconds;
         grow.tweenTo = true;
-        grow.easeType = Ease.OutQuad;
+        grow.easeType = ease;
         return grow;
     }
 
-    private static TweenAnimation Punch(GameObject target, Vector3 amount, float seconds)
+    internal static TweenAnimation Punch(GameObject target, Vector3 amount, float seconds)
     {
         var punch = target.AddComponent<TweenAnimation>();
         punch.tweenType = TweenKind.PunchScale;

@@ -43,7 +43,9 @@ public sealed class GooglePlayInAppReviewManager : Behaviour
         while (!finished) yield return null;
         if (!string.IsNullOrEmpty(error) || info == null)
         {
-            Debug.LogError(REQUEST_ERROR + error);
+            // A machine without a store review (the desktop) is no fault: a warning, not an error every time the popup shows.
+            if (error == DesktopStoreReview.NOT_AVAILABLE) Debug.LogWarning(REQUEST_ERROR + error);
+            else Debug.LogError(REQUEST_ERROR + error);
             SendDebug(WIDGET_FAIL, error);
             yield break;
         }

@@ -7,6 +7,7 @@ using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
+using Tavrosa.HomeScreen;
 using Tavrosa.ViewGallery;
 using WFUI;
 
@@ -95,13 +96,14 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         {
             int stars = i + 1;
             var star = ViewKit.Image(panel.transform, "Star" + stars, ViewKit.UiSprite(RateUsArt.STAR_EMPTY), new Vector2(140, 140), new Vector2((stars - 3) * STAR_SPACING, STAR_Y));
+            star.raycastTarget = true;
             star.gameObject.AddComponent<Button>().onClick.AddListener(() => controller.OnStarClick(stars));
             var fill = ViewKit.Image(star.transform, "Fill", ViewKit.UiSprite(RateUsArt.STAR_FILLED), new Vector2(140, 140), Vector2.Zero);
             fill.raycastTarget = false;
             fill.transform.localScale = Vector3.Zero;
             fills.Add(fill.gameObject);
-            ins.Add(ScaleTo(fill.gameObject, 1f, Ease.OutBack));
-            outs.Add(ScaleTo(fill.gameObject, 0f, Ease.InQuad));
+            ins.Add(HomeScreenTemplates.ScaleTo(fill.gameObject, 1f, 0.2f, Ease.OutBack));
+            outs.Add(HomeScreenTemplates.ScaleTo(fill.gameObject, 0f, 0.2f, Ease.InQuad));
         }
 
         controller.starFills = fills.ToArray();
@@ -139,6 +141,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         {
             int index = i;
             var star = ViewKit.Image(panel.transform, "Star" + i, widget.starEmpty, new Vector2(140, 140), new Vector2((i - 2) * STAR_SPACING, 40));
+            star.raycastTarget = true;
             star.gameObject.AddComponent<Button>().onClick.AddListener(() => widget.OnStarButtonClicked(index));
             stars.Add(star);
         }
@@ -169,6 +172,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         var unselected = ViewKit.UiSprite(ButtonLooks.GREY);
         var back = ViewKit.Image(parent, "Preset" + (index + 1), unselected, new Vector2(760, 80), new Vector2(0, 400 + PRESET_TOP - index * PRESET_STEP));
         back.type = Image.Type.Sliced;
+        back.raycastTarget = true;
         var preset = back.gameObject.AddComponent<PresetFeedbackManager>();
         preset.background = back;
         preset.unSelectedSprite = unselected;
@@ -189,6 +193,7 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
     {
         var box = ViewKit.Image(parent, "FreeText", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(760, 110), position, new Color(236, 230, 246));
         box.type = Image.Type.Sliced;
+        box.raycastTarget = true;
         var field = box.gameObject.AddComponent<InputField>();
         field.characterLimit = 300;
         var text = ViewKit.Label(box.transform, "Text", "", 38f, ViewKit.INK, new Vector2(700, 90));
@@ -214,17 +219,6 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         return button;
     }
 
-    private static TweenAnimation ScaleTo(GameObject target, float scale, Ease ease)
-    {
-        var tween = target.AddComponent<TweenAnimation>();
-        tween.tweenType = TweenKind.Scale;
-        tween.tweenVector = new Vector3(scale, scale, 1f);
-        tween.tweenTo = true;
-        tween.duration = 0.2f;
-        tween.easeType = ease;
-        return tween;
-    }
-
     private static TweenAnimation RotateTo(GameObject target, float degrees)
     {
         var tween = target.AddComponent<TweenAnimation>();
@@ -235,28 +229,9 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         return tween;
     }
 
-    private static DoTweenAnimationSequencer Pulse(GameObject target, Vector3 punch, float seconds)
-    {
-        var tween = target.AddComponent<TweenAnimation>();
-        tween.tweenType = TweenKind.PunchScale;
-        tween.tweenVector = punch;
-        tween.duration = seconds;
-        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Pulse", tweenAnimation = tween, sequenceType = SequeenceType.Append });
-        return sequencer;
-    }
+    private static DoTweenAnimationSequencer Pulse(GameObject target, Vector3 punch, float seconds) =>
+        HomeScreenTemplates.Sequencer(target, HomeScreenTemplates.Punch(target, punch, seconds));
 
-    private static DoTweenAnimationSequencer FadeIn(GameObject target)
-    {
-        var fade = target.AddComponent<TweenAnimation>();
-        fade.tweenType = TweenKind.Fade;
-        fade.fadeType = FadeType.CanvasGroup;
-        fade.tweenFloat = 0f;
-        fade.tweenTo = false;
-        fade.duration = 0.3f;
-        fade.easeType = Ease.OutQuad;
-        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "In", tweenAnimation = fade, sequenceType = SequeenceType.Append });
-        return sequencer;
-    }
+    private static DoTweenAnimationSequencer FadeIn(GameObject target) =>
+        HomeScreenTemplates.Sequencer(target, HomeScreenTemplates.Fade(target, 0f, 0.3f, tweenTo: false, Ease.OutQuad));
 }

@@ -34,6 +34,7 @@ public enum SettingsMode
 public class SettingsPopup : SequencedPopup
 {
     public const string NOT_AVAILABLE = "popup not available yet";
+    public const string NO_CLIPBOARD = "The user id could not be copied: no clipboard";
     public const string SETTINGS_POPUP_ASSETS = "settings_popup";
     public const string EMAIL_ISSUE = "WTS";
     public const string EMAIL_SUBJECT = "Need some help on {0}";
@@ -68,6 +69,7 @@ public class SettingsPopup : SequencedPopup
     public WFUIToggle? hapticToggle;
     public WFUIText? versionText;
     public WFUIText? trackingIDText;
+    public InstagramFollow? instagramFollow;
     public GameObject? complianceHolder;
     public GameObject? DTAutoUpdateHolder;
     public RectTransform? lowerRows;
@@ -292,6 +294,20 @@ public class SettingsPopup : SequencedPopup
     {
         SendButtonTracking("terms", DIALOG_KINGDOM);
         WFScreenManager.ShowPopup<WebViewPopup>([PlatformLinks.Settings?.GetLink(TERMS_KEY) ?? ""]);
+    }
+
+    /// <summary>Puts the "User ID: {0}" line as shown on the clipboard, for the player to paste into a support message.</summary>
+    public void CopyTrackID()
+    {
+        string text = trackingIDText?.label.text ?? "";
+        var clipboard = PlatformLinks.Clipboard;
+        if (clipboard == null || text.Length == 0)
+        {
+            Debug.LogWarning(NO_CLIPBOARD);
+            return;
+        }
+
+        if (!clipboard.SetText(text)) Debug.LogWarning(NO_CLIPBOARD);
     }
 
     public void WriteToUs() => MailUtils.SendMail(EMAIL_ISSUE, string.Format(CultureInfo.InvariantCulture, EMAIL_SUBJECT, MailUtils.GAME_TITLE), "");

@@ -88,6 +88,18 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
 
         popup.versionText = ViewKit.Label(rows, "Version", "", 34f, ViewKit.INK, new Vector2(800, 50), new Vector2(0, links - 270f), bold: false);
         popup.trackingIDText = ViewKit.Label(rows, "TrackingId", "", 30f, ViewKit.INK, new Vector2(800, 50), new Vector2(0, links - 320f), bold: false);
+        // A tap on the id line copies it.
+        popup.trackingIDText.label.raycastTarget = true;
+        popup.trackingIDText.gameObject.AddComponent<Button>().onClick.AddListener(popup.CopyTrackID);
+
+        // The social link, shown by the login layout that has it.
+        var social = Button(rows, "Instagram", new Vector2(200, 110), new Vector2(335f, links - 150f));
+        var follow = social.gameObject.AddComponent<InstagramFollow>();
+        follow._buttonController = social;
+        ButtonLooks.Add(social.profile, new ButtonLooks.Look(ButtonState.Active, InstagramFollow.INSTA_FOLLOW, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Follow us", ButtonLooks.LightLabel))
+            .onClick!.AddPersistentListener(follow.InstagramFollowClicked);
+        social.gameObject.SetActive(false);
+        popup.instagramFollow = follow;
 
         var cross = ViewKit.Image(panel.transform, CLOSE_BUTTON, ViewKit.UiSprite(ViewKit.CLOSE_SPRITE), new Vector2(120, 120), Vector2.Zero);
         cross.raycastTarget = true;

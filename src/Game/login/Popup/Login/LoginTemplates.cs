@@ -51,13 +51,7 @@ public sealed class LoginTemplates : IAssetRegistrar
         var buttons = ViewKit.Place(panel.transform, "Buttons", new Vector2(820, 520), new Vector2(0, -200)).gameObject;
         ViewKit.Label(buttons.transform, "Invitation", INVITATION, 46f, ViewKit.INK, new Vector2(760, 200), new Vector2(0, 150), bold: false);
         popup.facebookButton = FacebookButton(buttons.transform, new Vector2(0, -100), popup.OnClickFacebook);
-        var apple = ButtonTemplates.ImageTextButton(buttons.transform, APPLE_BUTTON, new Vector2(LoginArt.BW, LoginArt.BH), new ImageTextButtonProfile());
-        apple.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -260);
-        Look(apple, ButtonState.Active, LoginPopup.APPLE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", popup.OnClickApple);
-        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNING_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
-        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNED_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
-        apple.gameObject.SetActive(false);
-        popup.appleButton = apple;
+        popup.appleButton = AppleButton(buttons.transform, new Vector2(0, -260), popup.OnClickApple);
         popup.buttonContainer = buttons;
 
         var sync = ViewKit.Place(panel.transform, "SyncText", new Vector2(820, 360), new Vector2(0, -200)).gameObject;
@@ -85,18 +79,18 @@ public sealed class LoginTemplates : IAssetRegistrar
         close.onClick.AddListener(popup.OnClickCloseButton);
     }
 
-    private static Image Frame(GameObject root, SequencedPopup popup, string title)
+    private static Image Frame(GameObject root, SequencedPopup popup, string title) => Tavrosa.Popup.HubPopupFrame.Build(root, popup, PanelSize, title).Panel;
+
+    // Hidden while Sign in with Apple is not eligible, which it never is here.
+    private static ImageTextButtonController AppleButton(Transform parent, Vector2 position, Action onClick)
     {
-        ViewKit.StretchRoot(root);
-        root.AddComponent<CanvasGroup>();
-        ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, PanelSize, Vector2.Zero);
-        (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
-        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(640, 140), new Vector2(0, PanelSize.Y / 2f - 10f));
-        var text = ViewKit.Label(ribbon.transform, "Title", title, 60f, Color.White, new Vector2(600, 120));
-        text.label.outlineWidth = 4f;
-        text.label.outlineColor = new Color(18, 52, 110);
-        return panel;
+        var apple = ButtonTemplates.ImageTextButton(parent, APPLE_BUTTON, new Vector2(LoginArt.BW, LoginArt.BH), new ImageTextButtonProfile());
+        apple.GetComponent<RectTransform>()!.anchoredPosition = position;
+        Look(apple, ButtonState.Active, LoginPopup.APPLE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", onClick);
+        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNING_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
+        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNED_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
+        apple.gameObject.SetActive(false);
+        return apple;
     }
 
     private static ImageTextButtonController FacebookButton(Transform parent, Vector2 position, Action onClick)
@@ -174,13 +168,7 @@ public sealed class LoginTemplates : IAssetRegistrar
         var classic = ViewKit.Place(holder.transform, "LoginButtons", new Vector2(width, SETTINGS_ROW_HEIGHT), Vector2.Zero).gameObject;
         area.loginButtonsHolderControl = classic;
         area.facebookButton = FacebookButton(classic.transform, new Vector2(0, SETTINGS_BUTTONS_Y), area.ConnectToFacebook);
-        var apple = ButtonTemplates.ImageTextButton(classic.transform, APPLE_BUTTON, new Vector2(LoginArt.BW, LoginArt.BH), new ImageTextButtonProfile());
-        apple.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -160);
-        Look(apple, ButtonState.Active, LoginPopup.APPLE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", area.ConnectToApple);
-        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNING_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
-        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNED_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
-        apple.gameObject.SetActive(false);
-        area.appleButton = apple;
+        area.appleButton = AppleButton(classic.transform, new Vector2(0, -160), area.ConnectToApple);
         area.loginOptionsPanel = OptionsPanel(holder.transform, Vector2.Zero, variant: false, sideBySide: true);
         area.loginOptionsPanel.gameObject.SetActive(false);
         area.signedInToaster = Toaster(holder.transform, Vector2.Zero);

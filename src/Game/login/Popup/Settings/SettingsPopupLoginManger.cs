@@ -24,6 +24,7 @@ public sealed class SettingsPopupLoginManger : Behaviour
 #pragma warning disable IDE1006 // template fields keep their authored names
     public ImageTextButtonController? facebookButton;
     public ImageTextButtonController? appleButton;
+    public InstagramFollow? instagramFollow;
     public GameObject? loginButtonsHolderControl;
     public LoginOptionsPanel? loginOptionsPanel;
     public SignedInToaster? signedInToaster;
@@ -34,6 +35,7 @@ public sealed class SettingsPopupLoginManger : Behaviour
     public void Initialise(SettingsPopup settingsPopup)
     {
         _settingsPopup = settingsPopup;
+        instagramFollow ??= settingsPopup.instagramFollow;
         gameObject.SetActive(true);
         signedInToaster?.gameObject.SetActive(false);
         SetLoginButtons();
@@ -46,6 +48,7 @@ public sealed class SettingsPopupLoginManger : Behaviour
         loginOptionsPanel?.gameObject.SetActive(variant != 0);
         if (variant == 0)
         {
+            instagramFollow?.Initialize(TrackingUtils.GetScreenForTracking());
             bool eligible = LoginManager.IsAppleLoginEligible();
             appleButton?.gameObject.SetActive(eligible);
             if (eligible) appleButton?.SetButtonState(LoginManager.IsUserAppleConnected() ? ButtonState.Deactivated : ButtonState.Active,
