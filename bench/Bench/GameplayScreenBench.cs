@@ -26,6 +26,8 @@ public class GameplayScreenBench
     public void Cleanup() => _harness.Dispose();
 
     /// <summary>A game booted headless, logging nothing, with the largest baked level in play.</summary>
+    public static GameBootHarness BootToLargestBakedLevel() => BootToLargestLevel();
+
     public static GameBootHarness BootToLargestLevel()
     {
         var harness = new GameBootHarness();
@@ -36,6 +38,8 @@ public class GameplayScreenBench
         // A new player's first screen is level 1 on the board; the largest level opens once that is in play.
         if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30))
             throw new InvalidOperationException("the first level never reached play");
+        // Its tutorial is played through first, so the later levels open on a free board.
+        if (!TestSupport.Screens.TutorialSteps.PlayThrough(harness)) throw new InvalidOperationException("the first level's tutorial did not end");
         // The start-up binds no difficulty data yet, and the largest level deals by the rack.
         if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager _))
             DependencyProvider.BindInstanceAsSingle(Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset());

@@ -37,6 +37,7 @@ public class HomeScreenBench
         harness.Boot();
         Log.SetSinks();
         if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
+        if (!TestSupport.Screens.TutorialSteps.PlayThrough(harness)) throw new InvalidOperationException("the first level's tutorial did not end");
         DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
         MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
         return harness;

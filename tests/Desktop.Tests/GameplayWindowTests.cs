@@ -102,6 +102,12 @@ public class GameplayWindowTests
     /// <summary>Clicks a tile until the board takes it: a click quicker than a frame can be missed on a loaded machine.</summary>
     internal static void Tap(WindowMouse mouse, GameOutput output, Vector2 place)
     {
+        if (TestSupport.Screens.TutorialSteps.IsTapAnywhere(place))
+        {
+            TapAnywhere(mouse, output, TestSupport.Screens.TutorialSteps.StepNumberOf(place));
+            return;
+        }
+
         int taken = output.Count(TILE_TAKEN);
         for (int attempt = 0; attempt < 5; attempt++)
         {
@@ -110,6 +116,30 @@ public class GameplayWindowTests
         }
 
         throw new Xunit.Sdk.XunitException("The board never took the click at " + place);
+    }
+
+    /// <summary>How many of a plan's first places are the tutorial's (0 when the level had none).</summary>
+    internal static int TutorialPart(List<Vector2> places) => places.FindLastIndex(TestSupport.Screens.TutorialSteps.IsTapAnywhere) + 1;
+
+    /// <summary>
+    /// Waits for the tutorial's tap-anywhere step <paramref name="step"/> to open (its view counted once more
+    /// than its close: a level retried shows its tutorial again), then clicks clear of the board and the box
+    /// until it closes.
+    /// </summary>
+    internal static void TapAnywhere(WindowMouse mouse, GameOutput output, int step)
+    {
+        string view = "|step_view_" + step.ToString(CultureInfo.InvariantCulture) + "|";
+        string close = "|step_close_" + step.ToString(CultureInfo.InvariantCulture) + "|";
+        int closed = output.Count(close);
+        Require(output.WaitForCount(view, closed + 1, TimeSpan.FromSeconds(10)), "the tutorial's step " + step + " did not open");
+        Vector2 at = Tavrosa.Tutorial.OverlayStylePopup.OverlapStyleTutorialTemplates.TapAnywhereOnFrame;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            mouse.Click(at.X + 6 * attempt, at.Y);
+            if (output.WaitForCount(close, closed + 1, TimeSpan.FromSeconds(2))) return;
+        }
+
+        throw new Xunit.Sdk.XunitException("The tutorial's tap-anywhere step never closed");
     }
 
     /// <summary>The game logs its play lines only with the development switch on.</summary>
@@ -122,7 +152,10 @@ public class GameplayWindowTests
 
     /// <summary>
     /// The frame places to click, in order: the window's deal rebuilt headless (start-ups with other entropy
-    /// until one deals the same seed), its plan worked out, and each tile's place on the frame.
+    /// until one deals the same seed), its plan worked out, and each tile's place on the frame. A new player's
+    /// first level starts with its tutorial: its steps come first (the lifted tiles, then
+    /// <see cref="TestSupport.Screens.TutorialSteps.TapAnywhere"/> places), played headless too, and the plan covers
+    /// the board they leave.
     /// </summary>
     internal static List<Vector2> Plan(string playLine, bool win, string? level = null) =>
         Plan(playLine, tiles => (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)), level);
@@ -141,9 +174,14 @@ public class GameplayWindowTests
             Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
             if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed) continue;
+            var tutorial = new TestSupport.Screens.TutorialSteps(harness.Host);
+            Require(tutorial.PlayThroughOn(harness, 30), "the headless tutorial did not end");
+            Require(screen.TileRegistry!.GetTilesOfTileRack().Count == 0, "the tutorial left tiles in the rack");
             List<PlanTile> tiles = LiveBoard.PlanOf(screen.TileRegistry!);
             List<int> order = plan(tiles) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
-            return order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!));
+            var places = new List<Vector2>(tutorial.Taps);
+            places.AddRange(order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!)));
+            return places;
         }
 
         throw new Xunit.Sdk.XunitException("No headless start dealt seed " + seed);

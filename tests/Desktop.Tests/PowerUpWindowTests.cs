@@ -37,6 +37,9 @@ public class PowerUpWindowTests
         {
             try
             {
+                // A new player's level 1 teaches first; the bar answers once its tutorial is played.
+                List<Microsoft.Xna.Framework.Vector2> places = GameplayWindowTests.Plan(GameplayWindowTests.LastPlayLine(output.Text), win: true);
+                for (int i = 0; i < GameplayWindowTests.TutorialPart(places); i++) GameplayWindowTests.Tap(mouse, output, places[i]);
                 Thread.Sleep(1500);
                 var wand = At(PowerUpType.Wand);
                 Require(mouse.ClickUntil(wand.X, wand.Y, output, "|toaster|powerup_locked|wand|"), "the locked wand did not answer the click");
@@ -47,7 +50,7 @@ public class PowerUpWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "18");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "70");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

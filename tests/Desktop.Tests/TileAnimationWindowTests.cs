@@ -34,9 +34,12 @@ public class TileAnimationWindowTests
             try
             {
                 List<Vector2> losing = GameplayWindowTests.Plan(GameplayWindowTests.LastPlayLine(output.Text), win: false);
+                // The first level's tutorial is played first; the moments are caught on the open board after it.
+                int tutorial = GameplayWindowTests.TutorialPart(losing);
+                for (int i = 0; i < tutorial; i++) GameplayWindowTests.Tap(mouse, output, losing[i]);
                 // The screen is caught the moment the click ends, while the tile is on its way.
-                ClickAndCatch(mouse, output, losing[0], 0.12, flight);
-                for (int i = 1; i < losing.Count - 1; i++) GameplayWindowTests.Tap(mouse, output, losing[i]);
+                ClickAndCatch(mouse, output, losing[tutorial], 0.12, flight);
+                for (int i = tutorial + 1; i < losing.Count - 1; i++) GameplayWindowTests.Tap(mouse, output, losing[i]);
                 WindowDriver.Wait(0.3);
                 mouse.Screenshot(rackFull);
 
@@ -57,7 +60,10 @@ public class TileAnimationWindowTests
                 PopIn(mouse, grabs, popin, 4);
 
                 Require(output.WaitForCount(PLAY_STARTED, 2, TimeSpan.FromSeconds(30)), "the level was not retried");
-                foreach (Vector2 place in GameplayWindowTests.Plan(GameplayWindowTests.LastPlayLine(output.Text), win: true))
+                List<Vector2> winning = GameplayWindowTests.Plan(GameplayWindowTests.LastPlayLine(output.Text), win: true);
+                int steps = GameplayWindowTests.TutorialPart(winning);
+                for (int i = 0; i < steps; i++) GameplayWindowTests.Tap(mouse, output, winning[i]);
+                foreach (Vector2 place in winning.Skip(steps))
                 {
                     int cleared = output.Count(SET_CLEARED);
                     ClickAndCatch(mouse, output, place, 0.66, match);

@@ -26,6 +26,7 @@ internal sealed class ColliderRaycaster(EngineLoop engine) : IRaycaster
 
         foreach (var cam in _cameras)
         {
+            if (cam.gameObject.GetComponent<Physics2DRaycaster>() is { enabled: false }) continue;
             Walk(cam.View.ScreenToWorld(screenPosition), cam.cullingMask, cam.depth, results);
         }
     }

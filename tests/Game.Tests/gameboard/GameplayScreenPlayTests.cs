@@ -28,6 +28,8 @@ public sealed class GameplayScreenPlayTests : IDisposable
         var harness = new GameBootHarness(platform: new FakePlatform(dataFolder: _folder));
         harness.Boot();
         Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play }, 30), "the board never reached play: " + Screen()?.CurrentState);
+        // A new player's first level teaches first: its steps are played as a player plays them.
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(harness), "the first level's tutorial did not end");
         return harness;
     }
 

@@ -43,6 +43,8 @@ public sealed class GameplayScreenRulesTests : IDisposable
         _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
         _harness.Boot();
         Assert.True(_harness.RunUntil(() => Screen is { CurrentState: States.Play }, 30), "never reached play");
+        // The back key waits for the first level's tutorial, which is played first.
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(_harness), "the tutorial did not end");
     }
 
     public void Dispose() => _harness.Dispose();

@@ -19,6 +19,8 @@ public sealed class ExitPopupBoardTests : IDisposable
     {
         _harness.Boot();
         Assert.True(_harness.RunUntil(() => Board is { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30), "never reached play");
+        // The back key waits for the first level's tutorial, which is played first.
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(_harness), "the tutorial did not end");
     }
 
     public void Dispose()

@@ -27,6 +27,7 @@ public static class GameBoot
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.gameObject.tag = Camera.MAIN_CAMERA_TAG;
+            camera.gameObject.AddComponent<Physics2DRaycaster>();
             GameObject.DontDestroyOnLoad(camera.gameObject);
         }
 
@@ -73,6 +74,7 @@ public static class GameBoot
         ServerConfig.Apply(services.Settings, services.Http);
         Wrenfield.Kelvane.Kelvane.NativeSide ??= new CMP.DesktopConsentPlatform();
         if (services.Settings.GetKey(CMP.ConsentPlatformSettings.RULE_SET_KEY) is { Length: > 0 } ruleSet) CMP.ConsentPlatformSettings.RuleSetId = ruleSet;
+        AttributionSettings.Apply(services.Settings);
     }
 
     /// <summary>True while a save file write has not finished; quitting waits for it.</summary>
@@ -105,6 +107,9 @@ public static class GameBoot
         TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();
         Core.AnalyticsServices.ResetForTests();
+        AttributionServices.ResetForTests();
+        AttributionSettings.Reset();
+        WFAdjust.ResetForTests();
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;

@@ -11,6 +11,7 @@ using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Data.SessionPlayerData;
 using Economy;
+using Tavrosa.Popup.StorePopup;
 using Extensions;
 using Kiln;
 using Kiln.Audio;
@@ -105,6 +106,8 @@ public sealed partial class GameManager
         await _levelManager.Initialize();
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
+        // The client ad-revenue facade, switched off; made here while the ads manager does not make its own.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out AdRevOnClientWrapper _)) DependencyProvider.BindInstanceAsSingle(new AdRevOnClientWrapper()).Initialize();
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
         // Quests and the daily login reward come with their features.

@@ -311,9 +311,19 @@ public partial class GameplayScreen
         _levelManager?.TrackFirstLevelOfDay();
         if (_gameplayStateCacheManager != null) _levelManager?.TrackEasyPresetChosen(_gameplayStateCacheManager);
         _signalBus?.Fire(new GameBoardSignals.SignalGamePlayStarted());
-        _isTutorialOngoing = false;
-        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-EnableGamePlay", false));
-        _animationOngoing = false;
+        if (_isTutorialEligible && _tutorialManager != null)
+        {
+            // The tutorial's popup lets the board take its taps; the rest of the level waits for its end.
+            _tutorialManager.FireTutorialWithoutCheck(Tavrosa.Tutorial.TutorialKey.Level1Variant0,
+                _gameplayMode == GameplayModes.Tutorial ? TUTORIAL_SOURCE_SETTINGS : TUTORIAL_SOURCE_FTUE, OnTutorialComplete);
+        }
+        else
+        {
+            _isTutorialOngoing = false;
+            _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-EnableGamePlay", false));
+            _animationOngoing = false;
+        }
+
         if (_fxSpawnerManager != null) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Active));
         OnGameplayResumed();
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, PLAY_STARTED_FORMAT, _currentLevelPlaying,
@@ -323,6 +333,15 @@ public partial class GameplayScreen
             RaiseStateMachineTransition(Transitions.UpdateGameWinData, "");
             RaiseStateMachineTransition(Transitions.TriggerGameWin, "");
         }
+    }
+
+    public const string TUTORIAL_SOURCE_FTUE = "ftue";
+    public const string TUTORIAL_SOURCE_SETTINGS = "settings";
+
+    private void OnTutorialComplete(bool completed)
+    {
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-OnTutorialComplete", false));
+        _isTutorialOngoing = false;
     }
 
     /// <summary>A set-up step that cannot go on: one clear error, and the player goes home instead of a half-built board.</summary>

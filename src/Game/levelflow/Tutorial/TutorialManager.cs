@@ -187,16 +187,17 @@ public class TutorialManager : IDisposable
         _tutorialCamera = null;
     }
 
-    private static void OpenTutorialPopup(object[] args)
+    private void OpenTutorialPopup(object[] args)
     {
-        Type? type = typeof(TutorialManager).Assembly.GetTypes().FirstOrDefault(t => t.Name == POPUP_NAME && typeof(PopupScreen).IsAssignableFrom(t));
-        if (type == null || typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.HasView))!.MakeGenericMethod(type).Invoke(null, null) is not true)
+        if (!WFScreenManager.HasView<OverlayStylePopup.OverlapStyleTutorialPopup>())
         {
-            Log.Info("Tutorial", "popup not available yet: " + POPUP_NAME);
+            // Without its popup the tutorial could never end and the board would wait for it.
+            Debug.LogError("The tutorial popup " + POPUP_NAME + " is not available; the level plays on without it");
+            RaiseTutorialAborted();
             return;
         }
 
-        typeof(WFScreenManager).GetMethod(nameof(WFScreenManager.ShowPopup))!.MakeGenericMethod(type).Invoke(null, [args]);
+        WFScreenManager.ShowPopup<OverlayStylePopup.OverlapStyleTutorialPopup>(args);
     }
 
     private void SetupSeenCriteria(TutorialInfo info)
@@ -267,6 +268,11 @@ public class TutorialManager : IDisposable
         if (!_isTutorialOngoing) return;
         _isTutorialOngoing = false;
         ReleaseCamera();
+        // Its seen handler goes too: a later win must not mark a tutorial the player left.
+        if (_onLevelWon != null) _signalBus?.Unregister(_onLevelWon);
+        if (_onStepShown != null) _signalBus?.Unregister(_onStepShown);
+        _onLevelWon = null;
+        _onStepShown = null;
         _onTutorialCompleted?.Invoke(false);
     }
 

@@ -53,6 +53,8 @@ public sealed class WinOutroPlayTests : IDisposable
     {
         // The board's tiles settle in first.
         harness.RunUntil(() => false, 2);
+        // The first level's tutorial, when it runs, is played first as a player plays it.
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(harness), "the tutorial did not end");
         GameplayScreen screen = Screen()!;
         List<int> plan = BoardPlan.Winning(LiveBoard.PlanOf(screen.TileRegistry!)) ?? throw new Xunit.Sdk.XunitException("no winning order");
         foreach (int id in plan)

@@ -68,12 +68,20 @@ public class GameAdsManager : IDisposable
     /// <summary>No advert shows here: only the closed callback runs, at once.</summary>
     public virtual void TrySurfaceInterstitialAd(InterstitialAdsTransition transition, Action? onShown, Action? onClosed, bool showLoadingScreen = false)
     {
+        if (HasBoughtNoAds())
+        {
+            Log.Info(LOG_TAG, "Interstitial skipped at " + transition + ": the no-ads pack was bought");
+            onClosed?.Invoke();
+            return;
+        }
+
         Log.Info(LOG_TAG, "Interstitial requested at " + transition + ": none available");
         onClosed?.Invoke();
     }
 
     public virtual void TryShowBannerAds()
     {
+        if (HasBoughtNoAds()) return;
         BannerShowRequests++;
         Log.Debug(LOG_TAG, "Banner show requested");
     }
@@ -84,6 +92,9 @@ public class GameAdsManager : IDisposable
         Log.Debug(LOG_TAG, "Banner hide requested");
     }
 
+    /// <summary>The no-ads pack switches interstitials and banners off for good once bought.</summary>
+    private static bool HasBoughtNoAds() =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && noAds.GetHasBoughtNoAdsPack();
     /// <summary>Raised when a rewarded advert has loaded; the no-fill layer never loads one.</summary>
     public event Action? RewardedVideoAdLoaded;
 

@@ -54,12 +54,29 @@ public static class LevelOutroArt
         return image.gameObject;
     }
 
+    /// <summary>An image-and-text button with one look (and click) per profile key, its label able to draw the inline icons.</summary>
+    public static Tavrosa.Common_UI.ImageTextButtonController ProfiledButton(Transform parent, string name, Vector2 size, Vector2 position,
+        params (Tavrosa.Common_UI.ButtonLooks.Look Look, Action? Click)[] looks)
+    {
+        var profile = new Tavrosa.Common_UI.ImageTextButtonProfile();
+        foreach (var (look, click) in looks)
+        {
+            var view = Tavrosa.Common_UI.ButtonLooks.Add(profile, look);
+            if (click != null) view.onClick!.AddPersistentListener(click);
+        }
+
+        var button = Tavrosa.Common_UI.ButtonTemplates.ImageTextButton(parent, name, size, profile);
+        button.GetComponent<RectTransform>()!.anchoredPosition = position;
+        if (button.label != null) WithIcons(button.label);
+        return button;
+    }
+
     /// <summary>The video badge with a banner line under it ("FREE" on a free revive).</summary>
     public static AdTagView AdTag(Transform holder)
     {
         var badge = AdBadge(holder);
         var view = badge.AddComponent<AdTagView>();
-        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(160, 44), new Vector2(0, -44));
+        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(140, 44), new Vector2(110, 0));
         label.label.outlineWidth = 3;
         label.label.outlineColor = new Color(0x1E, 0x5C, 0x12);
         view.bannerText = label;

@@ -117,7 +117,15 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
     public Task<bool>? DailyChallengeCheck { get; private set; }
 
     /// <summary>The last check's answer once it has one.</summary>
-    public bool? DailyChallengeAnswer => DailyChallengeCheck is { IsCompletedSuccessfully: true } check ? check.Result : null;
+    public bool? DailyChallengeAnswer { get; private set; }
+
+    // A check that answers at once has its answer kept before the call returns.
+    private async Task<bool> CheckAndKeepAnswer(bool connected)
+    {
+        bool answer = await TryShowDailyChallengeButtonOnOutro(connected);
+        DailyChallengeAnswer = answer;
+        return answer;
+    }
 
     public void Initialize(LevelCompletePopupDailyChallenge? popup, bool levelWon, int currentLevel, OutroModes outroModes, GameOverMode gameOverMode, GameplayModes gameplayModes)
     {
@@ -168,9 +176,10 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
         }
 
         // The content check may take a while: the answer is taken as it stands now, never waited for.
-        DailyChallengeCheck = TryShowDailyChallengeButtonOnOutro(_settings.IsInternetConnected());
+        DailyChallengeAnswer = null;
+        DailyChallengeCheck = CheckAndKeepAnswer(_settings.IsInternetConnected());
         MainThread.Forget(DailyChallengeCheck, GameEvents.LogException);
-        bool shown = DailyChallengeCheck.IsCompletedSuccessfully && DailyChallengeCheck.Result;
+        bool shown = DailyChallengeAnswer == true;
         if (!shown && _gameplayMode == GameplayModes.Tutorial && secondaryButton != null)
         {
             secondaryButton.SetButtonActivated(true);

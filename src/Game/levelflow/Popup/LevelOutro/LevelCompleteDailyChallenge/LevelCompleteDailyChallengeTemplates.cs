@@ -199,16 +199,7 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
 
     private static ImageTextButtonController MainButton(Transform parent, string name, Vector2 position, params (ButtonLooks.Look Look, Action? Click)[] looks)
     {
-        var profile = new ImageTextButtonProfile();
-        foreach (var (look, click) in looks)
-        {
-            var view = ButtonLooks.Add(profile, look);
-            if (click != null) view.onClick!.AddPersistentListener(click);
-        }
-
-        var button = ButtonTemplates.ImageTextButton(parent, name, ButtonSize, profile);
-        button.GetComponent<RectTransform>()!.anchoredPosition = position;
-        if (button.label != null) LevelOutroArt.WithIcons(button.label);
+        var button = LevelOutroArt.ProfiledButton(parent, name, ButtonSize, position, looks);
         // Hidden until its entry: "In" grows it from nothing.
         button.transform.localScale = Vector3.Zero;
         AddSequence(button, BS.IN, TweenKind.Scale, Vector3.One, 0.3f, Ease.OutBack, tweenTo: true, loop: 1);

@@ -208,7 +208,7 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
         {
             SendReviveEvent("click", "ooc", trackS);
             SendReviveEvent("fail", "ooc", trackS);
-            Bound<StoreLauncherExpBased>()?.LaunchStore(STORE_SOURCE);
+            Bound<Tavrosa.Popup.StorePopup.StoreLauncherExpBased>()?.LaunchStore(STORE_SOURCE);
             _isReviveClicked = false;
             OnReviveFailed?.Invoke();
             return;

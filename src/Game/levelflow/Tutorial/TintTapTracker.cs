@@ -1,0 +1,21 @@
+using Kiln;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Tutorial;
+
+/// <summary>On the tint of the stamp event's tutorial: a tap outside the highlighted area is counted.</summary>
+public sealed class TintTapTracker : Behaviour
+{
+    public const string TRACK_O = "stamps_event_ftue";
+    public const string TRACK_F = "tap_outside";
+
+    /// <summary>Bound to the tint's tap by the template.</summary>
+    public void FireTintTappedTracking() =>
+        Track.TrackCounter(common_infra.ScreenManager.PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            TRACK_O, TRACK_F, "", ThemeAndEventId(), "", "", "");
+
+    /// <summary>"theme_event" of the stamp event, or empty without one. The bridge has no event id yet, so that half stays empty.</summary>
+    public static string ThemeAndEventId() =>
+        DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge? bridge) && bridge != null ? bridge.GetEventThemeName() + "_" : "";
+}
