@@ -1,5 +1,5 @@
 using ATT;
-using CMP;
+using TestSupport.Analytics;
 using TestSupport.Platform;
 using static ATT.ATTManager;
 
@@ -8,17 +8,19 @@ namespace Tavrosa.Game.Tests.Login;
 public sealed class ATTManagerTests : PrivacyFixture
 {
     private readonly InMemoryPreferences _prefs = new();
+    private readonly IAttributionSdk _previousSdk = AttributionServices.Sdk;
+    private readonly FakeAttributionSdk _sdk = new();
 
     public ATTManagerTests()
     {
         PlatformLinks.Preferences = _prefs;
-        AttributionLinks.ResetForTests();
+        AttributionServices.Sdk = _sdk;
     }
 
     public override void Dispose()
     {
         PlatformLinks.Preferences = null;
-        AttributionLinks.ResetForTests();
+        AttributionServices.Sdk = _previousSdk;
         base.Dispose();
     }
 
@@ -29,7 +31,7 @@ public sealed class ATTManagerTests : PrivacyFixture
     [InlineData(7, "error", 7, true)]
     public void The_flow_ends_at_its_status_check_and_keeps_the_status(int read, string name, int stored, bool limited)
     {
-        AttributionLinks.GetAttAuthorizationStatus = () => read;
+        _sdk.AuthorizationStatus = read;
         var manager = new ATTManager { ShowPrePrompt = _ => throw new InvalidOperationException("no pre-prompt in this build") };
         var flow = manager.TryAttFlowForUser();
         while (flow.MoveNext())
@@ -49,7 +51,7 @@ public sealed class ATTManagerTests : PrivacyFixture
     [InlineData(1, true)]
     public void Without_a_stored_status_the_attribution_service_decides(int current, bool limited)
     {
-        AttributionLinks.GetAttAuthorizationStatus = () => current;
+        _sdk.AuthorizationStatus = current;
         Assert.Equal(limited, IsLimitAdTracking());
     }
 
@@ -58,7 +60,7 @@ public sealed class ATTManagerTests : PrivacyFixture
     [InlineData(3, "allow")]
     public void The_system_answer_is_kept_and_reported(int answer, string reported)
     {
-        AttributionLinks.RequestAppTrackingAuthorization = done => done(answer);
+        _sdk.AuthorizationAnswer = answer;
         var manager = new ATTManager();
         manager.OnPrePromptComplete();
 

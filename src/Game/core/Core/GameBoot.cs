@@ -98,7 +98,6 @@ public static class GameBoot
         UserPrivacy.WFPrivacyHelper.ResetForTests();
         Wrenfield.Kelvane.Kelvane.ResetForTests();
         Wrenfield.Kelvane.Kelvane.NativeSide = null;
-        CMP.AttributionLinks.ResetForTests();
         UserLogin.SignInPlatform.Reset();
         UserLogin.FirebaseAuthManager.ResetForTests();
         Google.GoogleAuthWithCredentialManager.ResetForTests();

@@ -1,5 +1,4 @@
 using System.Collections;
-using CMP;
 using common_infra.ScreenManager;
 using Kiln;
 
@@ -44,7 +43,7 @@ public sealed class ATTManager
         return ReadStatus() != (int)ATTrackingManagerAuthorizationStatus.Authorized;
     }
 
-    private static int ReadStatus() => AttributionLinks.GetAttAuthorizationStatus?.Invoke() ?? (int)ATTrackingManagerAuthorizationStatus.NotDetermined;
+    private static int ReadStatus() => WFAdjust.GetAttAuthorizationStatus();
 
     public static string StatusName(ATTrackingManagerAuthorizationStatus status) => (int)status switch
     {
@@ -103,15 +102,7 @@ public sealed class ATTManager
     {
         Report("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "ios14_idfa", "view");
         Log.Info(TAG, "ATT: Showing ATT native popup");
-        var request = AttributionLinks.RequestAppTrackingAuthorization;
-        if (request == null)
-        {
-            // Without the attribution service nobody answers: the flow ends as not determined.
-            OnSystemAnswer((int)ATTrackingManagerAuthorizationStatus.NotDetermined);
-            return;
-        }
-
-        request(OnSystemAnswer);
+        WFAdjust.RequestAppTrackingAuthorizationWithCompletionHandler(OnSystemAnswer);
     }
 
     private void OnSystemAnswer(int answer)

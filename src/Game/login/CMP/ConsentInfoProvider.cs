@@ -1,6 +1,7 @@
 using Kiln;
 using Signals;
 using UserPrivacy;
+using Wrenfield.DependencyManagement;
 using Wrenfield.Kelvane;
 
 namespace CMP;
@@ -53,14 +54,14 @@ public sealed class ConsentInfoProvider : IDisposable
         Debug.LogError("ConsentManagement: isAdvertisingConsentOn " + (_isAdvertisingConsentOn ? "True" : "False")
             + " isMarketingConsentOn " + (_isMarketingConsentOn ? "True" : "False"));
         WFPrivacyHelper.Instance.UpdateAdvertiserConsentSettingsFromCMP(_isAdvertisingConsentOn);
-        AttributionLinks.SetConsentSharingSettings?.Invoke(_isMarketingConsentOn);
+        if (DependencyProvider.TryGetInstanceAsSingle(out WFAdjust adjust) && adjust != null) adjust.SetConsentSharingSettings(_isMarketingConsentOn);
     }
 
     public void UpdateDefaultConsentSettings()
     {
         Debug.LogError("ConsentManagement: default: isAdvertisingConsentOn True isMarketingConsentOn True");
         WFPrivacyHelper.Instance.UpdateUserConsentUpdate(false, "");
-        AttributionLinks.SetConsentSharingSettings?.Invoke(true);
+        if (DependencyProvider.TryGetInstanceAsSingle(out WFAdjust adjust) && adjust != null) adjust.SetConsentSharingSettings(true);
     }
 
     private void OnConsentReceived(CMPSignals.SignalConsentReceived _)
