@@ -63,6 +63,7 @@ public static class GameBoot
         PlatformLinks.NativeBridge = services.NativeBridge;
         PlatformLinks.Browser = services.Browser;
         PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
+        PlatformLinks.AdMediation = services.AdMediation ?? new Ads.DesktopAdMediation(services.Settings);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -97,6 +98,10 @@ public static class GameBoot
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
         PlatformLinks.Billing = null;
+        PlatformLinks.AdMediation = null;
+        Ads.OrvineMediation.ResetForTests();
+        Ads.OrvineEventExecutor.ResetForTests();
+        Ads.BannerAdsHelper.ResetForTests();
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;
         Log.MinimumLevel = LogLevel.Debug;
