@@ -44,15 +44,7 @@ public sealed class HomeScreenTests : IDisposable
 
     private static HomeScreen.HomeScreen? Home => WFScreenManager.GetTopMostTweenedScreen() as HomeScreen.HomeScreen;
 
-    // Pack and puzzle texts follow the player's level; these tests check what follows them.
-    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => WithoutPackAndPuzzle(e.Message));
-
-    private static string WithoutPackAndPuzzle(string line)
-    {
-        var parts = line.Split('|');
-        if (parts.Length > 3) parts[1] = parts[2] = "";
-        return string.Join('|', parts);
-    }
+    private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => TrackLine.WithoutPackAndPuzzle(e.Message));
 
     private HomeScreen.HomeScreen OpenHome(LLPScreenArgs args, bool toTheEnd = true)
     {

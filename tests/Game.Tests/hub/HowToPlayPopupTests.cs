@@ -12,6 +12,10 @@ namespace Tavrosa.Game.Tests.Hub;
 [Collection("Engine")]
 public sealed class HowToPlayPopupTests : ScreenFixture
 {
+    private const string Dialog = "dialog|||";
+
+    private new IEnumerable<string> TrackLines => base.TrackLines.Select(TrackLine.WithoutPackAndPuzzle);
+
     private readonly List<string> _signals = new();
 
     public HowToPlayPopupTests()
@@ -67,7 +71,7 @@ public sealed class HowToPlayPopupTests : ScreenFixture
         Assert.False(popup.crossButton!.activeSelf);
         Assert.False(popup.buttonController!.IsInteractable);
         Assert.Equal(HowToPlayPopup.CONTINUE_DISABLE_PROFILE, popup.buttonController.GetButtonStateKey());
-        Assert.Contains(TrackLines, l => l.StartsWith("dialog|_||faux_how_to_play|view|", StringComparison.Ordinal));
+        Assert.Contains(TrackLines, l => l.StartsWith(Dialog + "faux_how_to_play|view|", StringComparison.Ordinal));
 
         H.Host.RunFor(1.9);
         Assert.False(popup.crossButton.activeSelf);
@@ -105,8 +109,8 @@ public sealed class HowToPlayPopupTests : ScreenFixture
         popup.OnClickContinue();
         Assert.Equal(1, closed);
         Assert.Empty(Focus.Popups);
-        Assert.Single(TrackLines, l => l.StartsWith("dialog|_||how_to_play|close|", StringComparison.Ordinal));
-        if (family != null) Assert.Single(TrackLines, l => l.StartsWith("dialog|_||how_to_play|" + family + "||", StringComparison.Ordinal));
+        Assert.Single(TrackLines, l => l.StartsWith(Dialog + "how_to_play|close|", StringComparison.Ordinal));
+        if (family != null) Assert.Single(TrackLines, l => l.StartsWith(Dialog + "how_to_play|" + family + "||", StringComparison.Ordinal));
         else Assert.DoesNotContain(TrackLines, l => l.Contains("|how_to_play|continue|", StringComparison.Ordinal));
         Assert.Equal(way == "know more", Messages.Contains(SupportCenter.GAMEPLAY_SECTION));
     }
@@ -116,7 +120,7 @@ public sealed class HowToPlayPopupTests : ScreenFixture
     {
         var popup = Open(null, "settings");
         popup.OnClickContinue();
-        Assert.Single(TrackLines, l => l == "dialog|_||how_to_play|continue||0|||");
-        Assert.Single(TrackLines, l => l == "dialog|_||how_to_play|close||0|||");
+        Assert.Single(TrackLines, l => l == Dialog + "how_to_play|continue||0|||");
+        Assert.Single(TrackLines, l => l == Dialog + "how_to_play|close||0|||");
     }
 }

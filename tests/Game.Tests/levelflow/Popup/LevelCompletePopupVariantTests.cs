@@ -222,6 +222,6 @@ public sealed class LevelCompletePopupVariantTests : IDisposable
         popup.OnPointerClick(null!);
         popup.HardwareBackButtonPressed();
         Assert.Contains(popup, Board.Popups);
-        Assert.Contains(_log.Entries, e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog|_|", StringComparison.Ordinal) && e.Message.Contains("|outro|continue|clear|", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog|", StringComparison.Ordinal) && e.Message.Contains("|outro|continue|clear|", StringComparison.Ordinal));
     }
 }
