@@ -2,6 +2,7 @@ using Ads;
 using Ads.OrvineAds;
 using common_infra.ScreenManager;
 using Kiln;
+using DefaultExperiments;
 using Signals;
 
 namespace Tavrosa.Game.Tests.Adverts;
@@ -36,6 +37,14 @@ public sealed class AdsControllerTests : AdsFixture
         Settings.ConsentString = consentString;
         new GameAdsManager().Initialize();
         Assert.Contains("debug|cmp|ads_init|" + expected + "||||||", TrackLines);
+    }
+
+    [Fact]
+    public void Every_player_runs_the_mediation_path_by_default()
+    {
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        var data = MessagePack.MessagePackSerializer.Deserialize<ExperimentData>(bytes);
+        Assert.Equal("1", data.Experiments[OrvineAdsManager.EXPERIMENT_KEY][ExperimentsDefaultVariant.VARIANT_KEY]);
     }
 
     [Fact]

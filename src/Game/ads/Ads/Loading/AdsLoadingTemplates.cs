@@ -14,7 +14,21 @@ public sealed class AdsLoadingTemplates : IAssetRegistrar, IViewGalleryRegistrar
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<AdsLoadingScreen>(manifest, AdsLoadingScreen.TEMPLATE_ID, Build);
 
-    public void Register(ViewGallery gallery) => gallery.AddPopup<AdsLoadingScreen>("ads-loading", static () => [], "The popup shown while an interstitial loads");
+    public const string VIDEO_PAGE = "ad-rewarded";
+    public const string VIDEO_ENDED = "Ad gallery: video ended, rewarded ";
+
+    public void Register(ViewGallery gallery)
+    {
+        gallery.AddPopup<AdsLoadingScreen>("ads-loading", static () => [], "The popup shown while an interstitial loads");
+        // Two videos in a row: the first is closed early by the tester, the second plays to its end.
+        gallery.Add(VIDEO_PAGE, static () => PlayVideo(1), "The desktop's rewarded video: closed early, then watched to the end");
+    }
+
+    private static void PlayVideo(int round) => FakeAdOverlay.Show(true, DesktopAdMediation.REWARDED_SECONDS, watched =>
+    {
+        Debug.Log(VIDEO_ENDED + (watched ? "True" : "False"));
+        if (round == 1) PlayVideo(2);
+    });
 
     private static void Build(GameObject root)
     {

@@ -81,6 +81,8 @@ public sealed class OrvineAdsManager : IDisposable
         _isSDKInitialisationInProgress = false;
         _isSDKInitialised = true;
         Debug.Log("Ads : SDK Initialised");
+        // The screen already open gets its banner now rather than at the next screen change.
+        common_infra.ScreenManager.WFScreenManager.HandleBannerAds();
     }
 
     private void OnExperimentRefreshed(object[] args)
