@@ -89,7 +89,7 @@ public class HubWindowTests
         {
             try
             {
-                Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, log, "home|||play|puzzle|"), "Play took no click");
+                Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, log, "|play|puzzle|"), "Play took no click");
                 // A new player's second level may first show how to play by itself: the player continues from it.
                 string? opened = log.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", "In-game popup shown: TrySurfaceHowToPlayPopup");
                 Require(opened != null, "level 2 did not open");

@@ -67,6 +67,20 @@ public class WinOutroWindowTests
         });
     }
 
+    [XvfbFact]
+    public void A_won_daily_challenge_level_shows_the_challenge_popup_then_hands_over()
+    {
+        var shot = GameWindow.FreshScreenshot("dc-outro-win.png");
+        Win("timed", [], (mouse, output, live) =>
+        {
+            Require(output.WaitFor("|dp_outro|view|clear|", TimeSpan.FromSeconds(30)), "no challenge popup");
+            Thread.Sleep(1300);
+            Shoot(output, live, shot);
+            Require(output.WaitFor("DailyChallengeScreen is not built yet", TimeSpan.FromSeconds(20)), "no hand-over");
+            Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(30)), "the home screen did not open");
+        });
+    }
+
     /// <summary>Starts the game at <paramref name="level"/> (level 1 when null), wins it with the mouse, then runs <paramref name="afterWin"/>.</summary>
     private static void Win(string? level, string[] args, Action<WindowMouse, GameOutput, string> afterWin)
     {
@@ -74,7 +88,7 @@ public class WinOutroWindowTests
         VerboseLog(temp.Path);
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
-        string ready = "Play started on level " + (level == null ? "1" : level[(level.IndexOf(':') + 1)..]);
+        string ready = "Play started on level " + (level is null or "timed" ? "1" : level[(level.IndexOf(':') + 1)..]);
         var all = new List<string> { "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", level == null ? "150" : "160" };
         if (level != null) all.AddRange(["--level", level]);
         all.AddRange(args);

@@ -112,7 +112,7 @@ public partial class LevelManager : IDisposable
 
     public virtual int GetLatestGroup() => Data?.GetLatestGroup() ?? 1;
 
-    public int GetEndOfContentLevel() => Data?.GetEndOfContentLevel() ?? 0;
+    public virtual int GetEndOfContentLevel() => Data?.GetEndOfContentLevel() ?? 0;
 
     public virtual int GetTotalLevelsCleared() => Data?.GetTotalLevelsCleared() ?? 0;
 
@@ -130,11 +130,11 @@ public partial class LevelManager : IDisposable
 
     public int GetTotalLevels(int chapterIndex) => Data?.GetTotalLevels(chapterIndex) ?? 0;
 
-    public int GetTotalLevelInGroup(int chapterIndex) => Data?.GetTotalLevelInGroup(chapterIndex) ?? 0;
+    public virtual int GetTotalLevelInGroup(int chapterIndex) => Data?.GetTotalLevelInGroup(chapterIndex) ?? 0;
 
     public bool IsGroupUnlocked(int chapterIndex) => Data?.IsGroupUnlocked(chapterIndex) ?? false;
 
-    public bool IsChapterRewardCollected(int chapterIndex) => Data?.IsGroupRewardCollected(chapterIndex) ?? false;
+    public virtual bool IsChapterRewardCollected(int chapterIndex) => Data?.IsGroupRewardCollected(chapterIndex) ?? false;
 
     public virtual int GetAttemptNumberForLevel(int groupNum, int level) => Data?.GetAttemptNumberForLevel(groupNum, level) ?? 0;
 
@@ -164,11 +164,11 @@ public partial class LevelManager : IDisposable
 
     public List<GameReward> GetRewardsOnLevelCompletion(int chapterIndex, int level) => Data?.GetRewardsOnLevelCompletion(chapterIndex, level) ?? new List<GameReward>();
 
-    public List<GameReward> GetRewardsOnGroupCompletion(int groupNum) => Data?.GetRewardsOnGroupCompletion(groupNum) ?? new List<GameReward>();
+    public virtual List<GameReward> GetRewardsOnGroupCompletion(int groupNum) => Data?.GetRewardsOnGroupCompletion(groupNum) ?? new List<GameReward>();
 
     public void TryGrantRewardOnLevelComplete(int groupNum, int level) => Data?.TryGrantRewardOnLevelComplete(groupNum, level);
 
-    public void TryGrantRewardOnGroupComplete(int groupNum, bool updateUIImmediate) => Data?.TryGrantRewardOnGroupComplete(groupNum, updateUIImmediate);
+    public virtual void TryGrantRewardOnGroupComplete(int groupNum, bool updateUIImmediate) => Data?.TryGrantRewardOnGroupComplete(groupNum, updateUIImmediate);
 
     public Task ReloadAllGroupData() => Data?.ReloadAllGroupData() ?? Task.CompletedTask;
 
@@ -263,7 +263,7 @@ public partial class LevelManager : IDisposable
 
     public int GetTotalGroupsForDailyChallenge() => Daily?.GetTotalGroups() ?? 0;
 
-    public bool GetIsTodaysDailyChallengeCompleted() => Daily is { } daily && daily.IsLevelWon(daily.GetLatestGroup(), daily.GetLatestLevel());
+    public virtual bool GetIsTodaysDailyChallengeCompleted() => Daily is { } daily && daily.IsLevelWon(daily.GetLatestGroup(), daily.GetLatestLevel());
 
     // ---------- level jump ----------
 

@@ -136,7 +136,10 @@ public sealed class ConfigNetworkTests : ServerFixture
         Assert.Equal(0, RuntimeWrapper.GetRuntimeValue("cv", 0));
         Backend.Files[RuntimePath("config.json")] = "{\"lu\":1700,\"version\":1,\"r\":\"cv,9\"}";
         var seen = new List<bool>();
-        RuntimeWrapper.ConnectivityChanged += seen.Add;
+        // The event is static: tests of other collections running alongside raise it from their own threads.
+        int thread = Environment.CurrentManagedThreadId;
+        Action<bool> record = connected => { if (Environment.CurrentManagedThreadId == thread) seen.Add(connected); };
+        RuntimeWrapper.ConnectivityChanged += record;
         try
         {
             Connection.OnNativeNetworkRefresh("{\"data\":false}");
@@ -147,7 +150,7 @@ public sealed class ConfigNetworkTests : ServerFixture
         }
         finally
         {
-            RuntimeWrapper.ConnectivityChanged -= seen.Add;
+            RuntimeWrapper.ConnectivityChanged -= record;
         }
 
         Assert.Equal(new[] { false, true }, seen);

@@ -15,7 +15,7 @@ public class DailyChallengeUtilities : IDisposable
         _progression = progression;
     }
 
-    public long GetDailyChallengeFirstOpened() => _progression?.GetDailyChallengeFirstOpened() ?? 0;
+    public virtual long GetDailyChallengeFirstOpened() => _progression?.GetDailyChallengeFirstOpened() ?? 0;
 
     public int GetTotalLevelsClearedForWeek(int week) => _progression?.GetTotalLevelsClearedForWeek(week) ?? 0;
 
@@ -55,7 +55,7 @@ public class DailyChallengeUtilities : IDisposable
     private int? _surfacingLevel;
 
     /// <summary>Experiment "daily_challenge" on and the latest normal level above the unlock level.</summary>
-    public bool IsDailyChallengeUnlocked()
+    public virtual bool IsDailyChallengeUnlocked()
     {
         int variant = common_infra.ExperimentWrapper.HasInstance ? common_infra.ExperimentWrapper.Instance.GetChosenVariant(EXPERIMENT_KEY) : 0;
         int latest = Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null

@@ -250,13 +250,7 @@ public sealed class LevelCompleteReviveHandler : IDisposable
     public void ShowRewardedVideoForRevive()
     {
         _isReviveClicked = true;
-        GameEvents.RaiseTrackAdOpportunity("REWARDED", false);
-        GameAdsManager? ads = Bound<GameAdsManager>();
-        if (ads != null && ads.IsRewardedAdEligible())
-        {
-            ads.TrySurfaceRewardedAds(OnAdSuccess, AdWatchFailure, AdWatchFailure, false, null);
-            return;
-        }
+        if (TrySurfaceRewardedRevive(OnAdSuccess, AdWatchFailure)) return;
 
         SendReviveTracking("fail");
         SendW2ETracking("fail");
@@ -264,6 +258,19 @@ public sealed class LevelCompleteReviveHandler : IDisposable
         _isReviveClicked = false;
         OnReviveFailed?.Invoke();
         RefreshUI();
+    }
+
+    /// <summary>
+    /// Reports the rewarded opportunity and asks for a video without the cap (closed counts as failed); false,
+    /// asking nothing, when no video is available.
+    /// </summary>
+    public static bool TrySurfaceRewardedRevive(Action onSuccess, Action onFailure)
+    {
+        GameEvents.RaiseTrackAdOpportunity("REWARDED", false);
+        GameAdsManager? ads = Bound<GameAdsManager>();
+        if (ads == null || !ads.IsRewardedAdEligible()) return false;
+        ads.TrySurfaceRewardedAds(onSuccess, onFailure, onFailure, false, null);
+        return true;
     }
 
     private void OnAdSuccess()

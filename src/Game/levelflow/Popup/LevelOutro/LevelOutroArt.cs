@@ -53,4 +53,26 @@ public static class LevelOutroArt
         var image = ViewKit.Image(holder, AD_BADGE, ViewKit.UiSprite(LossOutroArt.AD_BADGE), new Vector2(96, 64), new Vector2(0, 70));
         return image.gameObject;
     }
+
+    /// <summary>The video badge with a banner line under it ("FREE" on a free revive).</summary>
+    public static AdTagView AdTag(Transform holder)
+    {
+        var badge = AdBadge(holder);
+        var view = badge.AddComponent<AdTagView>();
+        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(160, 44), new Vector2(0, -44));
+        label.label.outlineWidth = 3;
+        label.label.outlineColor = new Color(0x1E, 0x5C, 0x12);
+        view.bannerText = label;
+        return view;
+    }
+}
+
+/// <summary>The ad tag on a revive button: the video badge and its banner line.</summary>
+public sealed class AdTagView : Behaviour
+{
+#pragma warning disable IDE1006 // template fields
+    public WFUIText? bannerText;
+#pragma warning restore IDE1006
+
+    public void SetBannerText(string text) => bannerText?.SetTranslatedText(text);
 }

@@ -215,7 +215,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     }
 
     /// <summary>A "{0}/{1}" bar over the generated track and fill.</summary>
-    private static CurrentMaxSlider SliderBar(Transform parent, Vector2 size, Vector2 position, Vector2 inset, float textSize)
+    internal static CurrentMaxSlider SliderBar(Transform parent, Vector2 size, Vector2 position, Vector2 inset, float textSize)
     {
         var track = ViewKit.Image(parent, "Bar", ViewKit.UiSprite("sp_UI_Slider_Track"), size, position);
         var area = ViewKit.Fill(track.transform, "Fill Area");
@@ -332,14 +332,14 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         item.rewardAmount = Text(root.transform, "Amount", "", 50, Color.White, new Vector2(190, 70), new Vector2(0, -80), Outline: new Color(40, 16, 80));
     }
 
-    private static (Image Banner, WFUIText Label) Banner(Transform parent, string name, string text, Vector2 position)
+    internal static (Image Banner, WFUIText Label) Banner(Transform parent, string name, string text, Vector2 position)
     {
         var banner = ViewKit.Image(parent, name, ViewKit.UiSprite(OutroArt.BANNER), new Vector2(760, 236), position);
         var label = Text(banner.transform, "Label", text, 76, BannerText, new Vector2(560, 130), new Vector2(0, 6), Outline: BannerOutline);
         return (banner, label);
     }
 
-    private static Kiln.ParticleSystem Firework(Transform parent, Vector2 position, Color color)
+    internal static Kiln.ParticleSystem Firework(Transform parent, Vector2 position, Color color)
     {
         var go = new GameObject("Firework");
         go.transform.SetParent(parent, false);
@@ -363,14 +363,14 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         return particles;
     }
 
-    private static FeedbackSequence Sequence(Transform parent, string name)
+    internal static FeedbackSequence Sequence(Transform parent, string name)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         return go.AddComponent<FeedbackSequence>();
     }
 
-    private static WFUIText Text(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, Color? Outline = null)
+    internal static WFUIText Text(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, Color? Outline = null)
     {
         var label = ViewKit.Label(parent, name, "", size, color, box, position);
         if (Outline is { } outline)

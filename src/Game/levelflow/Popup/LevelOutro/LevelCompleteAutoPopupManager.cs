@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Globalization;
+using common_infra;
+using common_infra.ScreenManager;
+using Core;
+using Kiln;
+using Managers;
+using Tavrosa.Popup.LevelOutro.LevelCompleteDailyChallenge.StateMachine;
+using WrenfieldEngine;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Popup.LevelOutro;
+
+/// <summary>
+/// The popups that may follow a level-complete popup, one after another (level streak, race, daily-challenge
+/// intro, rate-us, next sticker); when the chain is done it reports back to the popup that made it.
+/// </summary>
+public sealed class LevelCompleteAutoPopupManager : IDisposable
+{
+    public const string TRIGGER_LOG = "LevelcompletePopup: TriggerAutopopup {0}";
+    public const int DEFAULT_MIN_SESSION_WINS = 3;
+
+    private readonly BaseLevelCompletePopup _levelCompletePopup;
+    private readonly Action? _callback;
+    private readonly LevelManager? _levelManager;
+    private readonly GameModeManager? _gameModeManager;
+    private Type? _popupType;
+    private bool _dcContentDownloadRequired;
+    private bool _subscribed;
+    private bool _completed;
+
+    public LevelCompleteAutoPopupManager(BaseLevelCompletePopup caller, Action? callback)
+    {
+        _levelCompletePopup = caller;
+        _callback = callback;
+        WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosed;
+        _subscribed = true;
+        _levelManager = DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) ? levels : null;
+        _gameModeManager = DependencyProvider.TryGetInstanceAsSingle(out GameModeManager? modes) ? modes : null;
+    }
+
+    public bool DcContentDownloadRequired => _dcContentDownloadRequired;
+
+    /// <summary>Starts the chain. A failure anywhere is reported and the chain completes, so the outro never waits for ever.</summary>
+    public void TriggerAutoPopup()
+    {
+        try
+        {
+            Step(1);
+            if (_gameModeManager?.GetGameMode() == GameplayModes.BonusLevel)
+            {
+                Complete();
+                return;
+            }
+
+            if (IsStreakEventPopupEligible() && IsFirstClear() && _levelCompletePopup.GetCurrentGameplayMode() == GameplayModes.NormalGamePlay)
+            {
+                // No level-streak popup in this build; the check above always answers no.
+                return;
+            }
+
+            if (IsRaceLeaderboardPopupEligible())
+            {
+                return;
+            }
+
+            // No daily-challenge content downloader in this build: the week counts as on the device.
+            _dcContentDownloadRequired = false;
+            Step(2);
+            if (_levelCompletePopup == null || _levelCompletePopup.destroyed || !_levelCompletePopup.gameObject.activeInHierarchy) return;
+            _levelCompletePopup.StartRoutine(StartAutoPopupFlow());
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            Complete();
+        }
+    }
+
+    private IEnumerator StartAutoPopupFlow()
+    {
+        Step(3);
+        Step(4);
+        // The level streak and the race are not in this build: neither completion view opens.
+        yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
+        Step(5);
+        if (!_levelCompletePopup.IsChapterCompleteRewardFlow())
+        {
+            // Daily-challenge intro, rate-us, login and next sticker: their checks answer no until those popups land.
+            if (ShouldShowDailyChallengePopup() || ShouldShowRateUsPopup() || ShouldShowDailyChallengeNextStickerPopup())
+            {
+                yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
+            }
+        }
+
+        Step(6);
+        Complete();
+    }
+
+    public void OnPopupClosed(BaseScreen popupScreen, object[] args)
+    {
+        if (_popupType != null && popupScreen.GetType() == _popupType) _popupType = null;
+    }
+
+    public bool IsAutoPopupSurfacingProcessed() => _popupType == null;
+
+    public void TryTriggerRaceLeaderboardPopup() => TriggerAutoPopupSurfacingComplete();
+
+    public void TriggerAutoPopupSurfacingComplete() =>
+        _levelCompletePopup.RaiseLevelOutroStateMachineTransition(LevelCompleteStateMachineTransitions.AutoPopupSurfacingComplete);
+
+    // Until the level-streak event lands.
+    public bool IsStreakEventPopupEligible() => false;
+
+    // Until the race leaderboard lands.
+    public bool IsRaceLeaderboardPopupEligible() => false;
+
+    // Until the daily-challenge intro popup lands.
+    public bool ShouldShowDailyChallengePopup() => false;
+
+    // Until the rate-us surfacing lands.
+    public bool ShouldShowRateUsPopup() => false;
+
+    // Until the daily-challenge intro popup lands.
+    public bool ShouldShowDailyChallengeNextStickerPopup() => false;
+
+    /// <summary>The session's level wins before the next-sticker intro: "dcr" entry 3 when it has more than three entries, else 3.</summary>
+    public static int MinimumSessionWins(string? dcr)
+    {
+        List<int> values = WFUtil.ConvertStringToIntList(dcr ?? "", ':');
+        return values.Count > 3 ? values[3] : DEFAULT_MIN_SESSION_WINS;
+    }
+
+    private bool IsFirstClear() => _levelManager?.IsFirstClearForLevel(_levelManager.GetCurrentLevel()) ?? false;
+
+    private void Complete()
+    {
+        if (_completed) return;
+        _completed = true;
+        _callback?.Invoke();
+    }
+
+    private static void Step(int step) => GameEvents.LogEvent(string.Format(CultureInfo.InvariantCulture, TRIGGER_LOG, step));
+
+    /// <summary>Leaves the screen manager's popup-closed event here, not at finalisation.</summary>
+    public void Dispose()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        WFScreenManager.OnScreenManagerPopupClosed -= OnPopupClosed;
+    }
+}
