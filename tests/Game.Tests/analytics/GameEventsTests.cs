@@ -16,6 +16,7 @@ public sealed class GameEventsTests : IDisposable
     private readonly InMemoryPreferences _prefs = new();
     private readonly FakeAnalyticsService _analytics = new();
     private readonly FakeCrashReporter _crash = new();
+    private readonly FakeAttributionSdk _attribution = new();
 
     public GameEventsTests()
     {
@@ -24,6 +25,7 @@ public sealed class GameEventsTests : IDisposable
         AnalyticsServices.ResetForTests();
         AnalyticsServices.Analytics = _analytics;
         AnalyticsServices.CrashReporter = _crash;
+        AttributionServices.Sdk = _attribution;
         PlatformLinks.Preferences = _prefs;
         GameEvents.ClearApplicationListeners();
     }
@@ -32,6 +34,7 @@ public sealed class GameEventsTests : IDisposable
     {
         FirebaseManager.ResetForTests();
         AnalyticsServices.ResetForTests();
+        AttributionServices.ResetForTests();
         PlatformLinks.Preferences = null;
         GameEvents.ClearApplicationListeners();
         Log.SetSinks(new ConsoleLogSink());
@@ -69,7 +72,7 @@ public sealed class GameEventsTests : IDisposable
         Ready();
         GameEvents.FirePuzzleCompleteEvent(level);
         Assert.Equal(logged, _analytics.Events.Any(e => e.Name == "l" + level + "_clear"));
-        Assert.Single(Attribution("FirePuzzleCompleteEvent " + level));
+        Assert.Equal(level >= 1 ? 1 : 0, _attribution.Names.Count(n => n == AdjustGameConstants.NAME_PUZZLE_COMPLETE));
     }
 
     [Fact]

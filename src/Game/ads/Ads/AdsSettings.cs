@@ -95,10 +95,12 @@ public class AdsSettings
     public virtual bool HasBoughtNoAdsPack() =>
         DependencyProvider.TryGetInstanceAsSingle(out NoAdsPackProgressionManager noAds) && noAds != null && noAds.GetHasBoughtNoAdsPack();
 
-    /// <summary>The attribution tracker and campaign, refreshed and stored; empty until attribution is in the game.</summary>
-    public virtual string RefreshUserTracker() => "";
+    private static WFAdjust? Attribution => DependencyProvider.TryGetInstanceAsSingle(out WFAdjust adjust) ? adjust : null;
 
-    public virtual string RefreshUserCampaign() => "";
+    /// <summary>The attribution tracker and campaign, refreshed and stored; empty without the attribution service.</summary>
+    public virtual string RefreshUserTracker() => Attribution?.RefreshUserTracker().tracker ?? "";
+
+    public virtual string RefreshUserCampaign() => Attribution?.RefreshUserCampaign() ?? "";
 
     public virtual bool IsCMPFlowEligible() => State?.GetCMPFlowEligibleToUser() ?? false;
 

@@ -16,16 +16,23 @@ public class GameAdsManager : IDisposable
     private readonly OrvineAdsManager _orvineAdsManager;
     private readonly RewardedAdsManager _rewardedAdsManager;
     private readonly AdRevOnClientWrapper _adRevOnClientWrapper;
+    private readonly bool _ownsAdRevWrapper;
     private bool _isInitialized;
 
     public GameAdsManager()
     {
         _orvineAdsManager = new OrvineAdsManager();
         _rewardedAdsManager = new RewardedAdsManager(_orvineAdsManager);
-        // A second manager (a host that binds its own) shares the wrapper already in the registry.
-        _adRevOnClientWrapper = DependencyProvider.TryGetInstanceAsSingle(out AdRevOnClientWrapper bound) && bound != null
-            ? bound
-            : DependencyProvider.BindInstanceAsSingle(new AdRevOnClientWrapper());
+        // A second manager (a test's or a host's own) shares the wrapper already in the registry.
+        if (DependencyProvider.TryGetInstanceAsSingle(out AdRevOnClientWrapper bound) && bound != null)
+        {
+            _adRevOnClientWrapper = bound;
+        }
+        else
+        {
+            _adRevOnClientWrapper = DependencyProvider.BindInstanceAsSingle(new AdRevOnClientWrapper());
+            _ownsAdRevWrapper = true;
+        }
     }
 
     public virtual bool IsInitialized => _isInitialized;
@@ -38,7 +45,7 @@ public class GameAdsManager : IDisposable
     {
         _orvineAdsManager.Initialize();
         _rewardedAdsManager.Initialize();
-        // The client ad-revenue wrapper starts with its own feature; the stand-in has nothing to start.
+        _adRevOnClientWrapper.Initialize();
         _isInitialized = true;
     }
 
@@ -102,7 +109,8 @@ public class GameAdsManager : IDisposable
     public virtual void Dispose()
     {
         _rewardedAdsManager.Dispose();
-        // The revenue wrapper stays bound: the stand-in has no disposal, so the registry cannot let it go.
+        if (_ownsAdRevWrapper && DependencyProvider.TryGetInstanceAsSingle(out AdRevOnClientWrapper bound) && ReferenceEquals(bound, _adRevOnClientWrapper))
+            DependencyProvider.UnbindInstanceAsSingle<AdRevOnClientWrapper>();
         GC.SuppressFinalize(this);
     }
 }

@@ -15,6 +15,9 @@ public interface IAnalyticsService
 
     /// <summary>A named app event of the social service.</summary>
     void LogAppEvent(string name);
+
+    /// <summary>A named app event with a value to sum and parameters; services without values log the name.</summary>
+    void LogAppEvent(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, string>> parameters) => LogAppEvent(name);
 }
 
 /// <summary>The outside crash reporter.</summary>

@@ -68,6 +68,7 @@ public static class GameBoot
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
         ServerConfig.Apply(services.Settings, services.Http);
+        AttributionSettings.Apply(services.Settings);
     }
 
     /// <summary>True while a save file write has not finished; quitting waits for it.</summary>
@@ -94,6 +95,9 @@ public static class GameBoot
         TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();
         Core.AnalyticsServices.ResetForTests();
+        AttributionServices.ResetForTests();
+        AttributionSettings.Reset();
+        WFAdjust.ResetForTests();
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;

@@ -104,6 +104,7 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new GameModeManager());
         await _levelManager.Initialize();
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
+        // The ads manager makes and binds the client ad-revenue wrapper.
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();

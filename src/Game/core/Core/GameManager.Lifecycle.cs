@@ -30,7 +30,7 @@ public sealed partial class GameManager
 
         TimeManager.Instance?.CheckForDayChange();
         RegisterForDayChangeWhilePlaying();
-        // The app-open attribution event comes with attribution.
+        AdjustGameUtils.FireAdjustEvent(AdjustGameConstants.APP_OPEN, AdjustGameConstants.NAME_APP_OPEN, null);
         DependencyProvider.TryGetInstanceAsSingle(out GameStateManager gameState);
         long pauseLength = TimeManager.Instance?.GetAppPauseTimeLength() ?? 0;
         if ((pauseLength > TIME_OFFSET_5_MIN && _hasGamePaused) || (_newLaunch && !_hasGamePaused))

@@ -137,7 +137,7 @@ public sealed partial class GameManager : Behaviour
         DependencyProvider.BindInstanceAsSingle(new DownloadManager());
         DependencyProvider.BindInstanceAsSingle<IJSONSerializer>(new JSONSerializer());
         DependencyProvider.BindInstanceAsSingle<ITickablesRegistrar>(new TickablesRegistrar());
-        // The attribution component comes with attribution.
+        DependencyProvider.BindInstanceAsSingle(WFAdjust.Create(AttributionSettings.AppToken));
         CreateNativeCallbackHandler();
         _ = WFUtil.GetAdvertiserId();
         DependencyProvider.BindInstanceAsSingle(RoutineExecutor.Instance);

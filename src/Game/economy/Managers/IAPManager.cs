@@ -35,7 +35,6 @@ public partial class IAPManager : IStoreBillingListener, IDisposable
     public const string ERROR_PRODUCT_INVALID = "ProductInvalid";
 
     // Attribution event tokens of the purchase events.
-    public const string ADJUST_PURCHASE_START = "p7st4r";
     public const string ADJUST_PURCHASE_COMPLETE = "p7cm9e";
 
     private static readonly char FULLWIDTH_YEN = '\uFFE5';
@@ -224,7 +223,7 @@ public partial class IAPManager : IStoreBillingListener, IDisposable
         PurchaseSource = source;
         Track.TrackCounter("store", _purchaseSource, "purchase", "start", productId, TrackingUtils.GetSumOfCoinsAndPowerUp(), TrackingUtils.GetPackPuzzleId());
         _store.InitiatePurchase(productId);
-        AdjustGameUtils.FireAdjustEvent(ADJUST_PURCHASE_START, "purchase_start", null);
+        AdjustGameUtils.FireAdjustEvent(AdjustGameConstants.PURCHASE_START, AdjustGameConstants.NAME_PURCHASE_START, null);
     }
 
     public bool IsProductValid(string productId)

@@ -13,12 +13,17 @@ public partial class ConnectionWrapper
     /// <summary>The text of the last successful plain GET.</summary>
     public string results = "";
 
-    public void SendGetRequest(string url, Action<string>? onComplete)
+    /// <summary>A plain GET; <paramref name="onFailure"/> hears of a refused or failed request. The log shows no query.</summary>
+    public void SendGetRequest(string url, Action<string>? onComplete, Action<string>? onFailure = null)
     {
-        Debug.Log("Sending GET request : " + url);
+        Debug.Log("Sending GET request : " + RequestLog.WithoutQuery(url));
         if (CanTransfer(url))
         {
-            StartRoutine(GetRoutine(url, onComplete));
+            StartRoutine(GetRoutine(url, onComplete, onFailure));
+        }
+        else
+        {
+            onFailure?.Invoke("refused");
         }
     }
 
@@ -86,7 +91,7 @@ public partial class ConnectionWrapper
         {
             if (Uri.TryCreate(url, UriKind.Absolute, out _) && ServerConfig.Http is not null)
             {
-                Debug.LogError("Refused a transfer from " + url + ": only https is allowed");
+                Debug.LogError("Refused a transfer from " + RequestLog.WithoutQuery(url) + ": only https is allowed");
             }
 
             return false;
@@ -95,14 +100,15 @@ public partial class ConnectionWrapper
         return true;
     }
 
-    private IEnumerator GetRoutine(string url, Action<string>? onComplete)
+    private IEnumerator GetRoutine(string url, Action<string>? onComplete, Action<string>? onFailure)
     {
         var outcome = new TransferOutcome();
         yield return Exchange(HttpRequest.Get(url), outcome);
         HttpResult answer = outcome.Answer!;
         if (!answer.IsSuccess)
         {
-            Debug.LogError("GET " + url + " failed: " + (answer.Error ?? ""));
+            Debug.LogError("GET " + RequestLog.WithoutQuery(url) + " failed: " + (answer.Error ?? ""));
+            onFailure?.Invoke(answer.Error ?? "failed");
             yield break;
         }
 

@@ -20,7 +20,7 @@ public static class RequestLog
         "user", "additionalUser", "pi", "tr", "hInfo", "oldSyncId", "newSyncId", "firebaseAppInstanceId",
         "chosenCountry", "chosenMinAge", "chosenMaxAge", "lastUpdate", "privacyPolicyState",
         "rid", "gwf", "wf_id", "tracking_id", "sync_id", "xpromo_id", "adid", "adv_id", "idfa", "device_id",
-        "firebase_app_ins_id",
+        "firebase_app_ins_id", "refid", "syncid",
     };
 
     // Blob texts carry the player's ids too, and are long: a log shows their size only.
@@ -76,6 +76,14 @@ public static class RequestLog
 
     /// <summary>The marker for a set value, empty text for an empty one (so a log still shows which ids exist).</summary>
     public static string Mask(string? value) => string.IsNullOrEmpty(value) ? "" : REDACTED;
+
+    /// <summary>An address without its query, whose values may be ids or tokens.</summary>
+    public static string WithoutQuery(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return "";
+        int query = url.IndexOf('?', StringComparison.Ordinal);
+        return query < 0 ? url : url[..query] + "?...";
+    }
 
     public static string Shorten(string? text)
     {

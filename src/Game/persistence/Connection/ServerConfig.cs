@@ -146,7 +146,8 @@ public static class ServerConfig
     private static bool IsLoopback(Uri uri) =>
         uri.IsLoopback || (IPAddress.TryParse(uri.DnsSafeHost, out IPAddress? address) && IPAddress.IsLoopback(address));
 
-    private static string AcceptedHost(string server, string? host)
+    /// <summary>The host trimmed, or empty (and one logged error) when it is not https or loopback.</summary>
+    internal static string AcceptedHost(string server, string? host)
     {
         string trimmed = (host ?? "").Trim().TrimEnd('/');
         if (trimmed.Length == 0)

@@ -128,7 +128,7 @@ public partial class UserWrapper
         bool merged = args is { Length: > 1 } && args[1] is true;
         if ((isNew || merged) && ServerConfig.InstallEventToken.Length > 0)
         {
-            AdjustGameUtils.FireAdjustEvent(ServerConfig.InstallEventToken, CUSTOM_INSTALL_EVENT, null);
+            AdjustGameUtils.FireAdjustEvent(AdjustGameConstants.CUSTOM_INSTALL, CUSTOM_INSTALL_EVENT, null);
         }
 
         if (isNew)

@@ -105,6 +105,11 @@ public partial class UserWrapper
 
         deviceId = jObj.HasField("deviceId") ? Read(jObj, "deviceId") : Read(jObj, "curDevice");
         adjustDeviceId = Read(jObj, "adjustDeviceId");
+        if (adjustDeviceId.Length == 0 && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out WFAdjust adjust)
+            && adjust != null && adjust.TryGetAdId(out string adId))
+        {
+            adjustDeviceId = adId;
+        }
         if (fbAccessToken.Length == 0)
         {
             // Older files may hold the token; it stays in memory and the next save writes it out empty.

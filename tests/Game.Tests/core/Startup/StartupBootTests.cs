@@ -33,13 +33,13 @@ public sealed class StartupBootTests : StartupFixture
             typeof(Wrenfield.AssetManagement.AddressableAssetManagement.IAssetLoader),
             typeof(Wrenfield.AssetManagement.AddressableAssetManagement.IAssetDownloader),
             typeof(Wrenfield.AssetManagement.IAssetProvider), typeof(Data.Download.Wrenfield.DownloadManager),
-            typeof(Serialization.IJSONSerializer), typeof(ITickablesRegistrar), typeof(RoutineExecutor),
+            typeof(Serialization.IJSONSerializer), typeof(ITickablesRegistrar), typeof(WFAdjust), typeof(RoutineExecutor),
         ];
         Type[] secondWave =
         [
             typeof(Wrenfield.AudioManagement.IAudioPlayerFacade), typeof(Core.Pooling.StringBuilderPool), typeof(Tavrosa.Reward.EconomyManager),
             typeof(Tavrosa.Reward.GameRewardsManager), typeof(Managers.AttributesManager), typeof(Managers.LevelManager),
-            typeof(Managers.GameModeManager), typeof(Ads.GameAdsManager), typeof(Managers.AudioManager), typeof(Tavrosa.Tutorial.TutorialManager),
+            typeof(Managers.GameModeManager), typeof(AdRevOnClientWrapper), typeof(Ads.GameAdsManager), typeof(Managers.AudioManager), typeof(Tavrosa.Tutorial.TutorialManager),
             typeof(Tavrosa.Localisation.GameLocalisation), typeof(Data.SessionPlayerData.PlayerSessionStatsTracker),
             typeof(Tavrosa.Common_UI.BackgroundImageAssetProvider), typeof(Tavrosa.Loading.LoadingScreenSpawner),
             typeof(Economy.StoreLauncherExpBased), typeof(GameBoardPoolManager), typeof(DelayedDependencyBinder),

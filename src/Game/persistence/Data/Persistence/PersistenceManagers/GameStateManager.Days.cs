@@ -147,7 +147,7 @@ public partial class GameStateManager
         string levelClass = Decimal(Math.Max(latestLevel - 1, 0)) + "_" + Decimal(Levels?.GetCurrentGroup() ?? 0) + "_" + Decimal(Levels?.GetCurrentLevel() ?? 0);
         bool facebook = PersistenceLinks.IsFacebookConnected?.Invoke() ?? false;
         Track.TrackCounter("dau", "0", levelClass, GetPayerStatus() ? "True" : "False", facebook ? "True" : "False", Decimal(GetSessionsForDay()), "true");
-        AdjustGameUtils.FireAdjustEvent(PersistenceLinks.CustomDauEventToken, CUSTOM_DAU_EVENT_NAME, null);
+        AdjustGameUtils.FireAdjustEvent(AdjustGameConstants.CUSTOM_DAU, CUSTOM_DAU_EVENT_NAME, null);
     }
 
     private static void ReportDayError(string message, string exceptionMessage)

@@ -27,27 +27,27 @@ public partial class AdRevUserData
     [JsonProperty("lsfrr")] private float _lastStepFacebookRevenueRev;
 
     /// <summary>Unix seconds of the last save of the ad-revenue configuration file.</summary>
-    public long FileDownloadTime { get => _fileDownloadTime; set => _fileDownloadTime = value; }
-    public float CumulativeBannerAdRevenue { get => _cumulativeBannerAdRevenue; set => _cumulativeBannerAdRevenue = value; }
-    public float CumulativeInterstitialAdRevenue { get => _cumulativeInterstitialAdRevenue; set => _cumulativeInterstitialAdRevenue = value; }
-    public float CumulativeW2EAdRevenue { get => _cumulativeW2EAdRevenue; set => _cumulativeW2EAdRevenue = value; }
-    public float CumulativeOthersAdRevenue { get => _cumulativeOthersAdRevenue; set => _cumulativeOthersAdRevenue = value; }
-    public int CumulativeBannerImpression { get => _cumulativeBannerImpression; set => _cumulativeBannerImpression = value; }
-    public int CumulativeInterstitialImpression { get => _cumulativeInterstitialImpression; set => _cumulativeInterstitialImpression = value; }
-    public int CumulativeW2EImpression { get => _cumulativeW2EImpression; set => _cumulativeW2EImpression = value; }
-    public int CumulativeOthersAdImpression { get => _cumulativeOthersAdImpression; set => _cumulativeOthersAdImpression = value; }
-    public float TotalAdRevenue { get => _totalAdRevenue; set => _totalAdRevenue = value; }
-    public int TotalAdImpression { get => _totalAdImpression; set => _totalAdImpression = value; }
-    public float LastSentRevenueData { get => _lastSentRevenueData; set => _lastSentRevenueData = value; }
-    public List<string> AdjustEventId { get => _adjustEventId ??= new(); set => _adjustEventId = value ?? new(); }
+    public long FileDownloadTime { get => _fileDownloadTime; set { _fileDownloadTime = value; OnPropertyChanged(nameof(FileDownloadTime)); } }
+    public float CumulativeBannerAdRevenue { get => _cumulativeBannerAdRevenue; set { _cumulativeBannerAdRevenue = value; OnPropertyChanged(nameof(CumulativeBannerAdRevenue)); } }
+    public float CumulativeInterstitialAdRevenue { get => _cumulativeInterstitialAdRevenue; set { _cumulativeInterstitialAdRevenue = value; OnPropertyChanged(nameof(CumulativeInterstitialAdRevenue)); } }
+    public float CumulativeW2EAdRevenue { get => _cumulativeW2EAdRevenue; set { _cumulativeW2EAdRevenue = value; OnPropertyChanged(nameof(CumulativeW2EAdRevenue)); } }
+    public float CumulativeOthersAdRevenue { get => _cumulativeOthersAdRevenue; set { _cumulativeOthersAdRevenue = value; OnPropertyChanged(nameof(CumulativeOthersAdRevenue)); } }
+    public int CumulativeBannerImpression { get => _cumulativeBannerImpression; set { _cumulativeBannerImpression = value; OnPropertyChanged(nameof(CumulativeBannerImpression)); } }
+    public int CumulativeInterstitialImpression { get => _cumulativeInterstitialImpression; set { _cumulativeInterstitialImpression = value; OnPropertyChanged(nameof(CumulativeInterstitialImpression)); } }
+    public int CumulativeW2EImpression { get => _cumulativeW2EImpression; set { _cumulativeW2EImpression = value; OnPropertyChanged(nameof(CumulativeW2EImpression)); } }
+    public int CumulativeOthersAdImpression { get => _cumulativeOthersAdImpression; set { _cumulativeOthersAdImpression = value; OnPropertyChanged(nameof(CumulativeOthersAdImpression)); } }
+    public float TotalAdRevenue { get => _totalAdRevenue; set { _totalAdRevenue = value; OnPropertyChanged(nameof(TotalAdRevenue)); } }
+    public int TotalAdImpression { get => _totalAdImpression; set { _totalAdImpression = value; OnPropertyChanged(nameof(TotalAdImpression)); } }
+    public float LastSentRevenueData { get => _lastSentRevenueData; set { _lastSentRevenueData = value; OnPropertyChanged(nameof(LastSentRevenueData)); } }
+    public List<string> AdjustEventId { get => _adjustEventId ??= new(); set { _adjustEventId = value ?? new(); OnPropertyChanged(nameof(AdjustEventId)); } }
 
     /// <summary>Days since 1970.</summary>
-    public long LastDayTaichiAdjustEventOne { get => _lastDayTaichiAdjustEventOne; set => _lastDayTaichiAdjustEventOne = value; }
-    public long LastDayTaichiFirebaseEventOne { get => _lastDayTaichiFirebaseEventOne; set => _lastDayTaichiFirebaseEventOne = value; }
-    public long LastDayTaichiAdjustEventTwo { get => _lastDayTaichiAdjustEventTwo; set => _lastDayTaichiAdjustEventTwo = value; }
-    public long LastDayTaichiFirebaseEventTwo { get => _lastDayTaichiFirebaseEventTwo; set => _lastDayTaichiFirebaseEventTwo = value; }
-    public List<float> LastStepFirebaseRev { get => _lastStepFirebaseRev ??= new(); set => _lastStepFirebaseRev = value ?? new(); }
-    public float LastStepFacebookRevenueRev { get => _lastStepFacebookRevenueRev; set => _lastStepFacebookRevenueRev = value; }
+    public long LastDayTaichiAdjustEventOne { get => _lastDayTaichiAdjustEventOne; set { _lastDayTaichiAdjustEventOne = value; OnPropertyChanged(nameof(LastDayTaichiAdjustEventOne)); } }
+    public long LastDayTaichiFirebaseEventOne { get => _lastDayTaichiFirebaseEventOne; set { _lastDayTaichiFirebaseEventOne = value; OnPropertyChanged(nameof(LastDayTaichiFirebaseEventOne)); } }
+    public long LastDayTaichiAdjustEventTwo { get => _lastDayTaichiAdjustEventTwo; set { _lastDayTaichiAdjustEventTwo = value; OnPropertyChanged(nameof(LastDayTaichiAdjustEventTwo)); } }
+    public long LastDayTaichiFirebaseEventTwo { get => _lastDayTaichiFirebaseEventTwo; set { _lastDayTaichiFirebaseEventTwo = value; OnPropertyChanged(nameof(LastDayTaichiFirebaseEventTwo)); } }
+    public List<float> LastStepFirebaseRev { get => _lastStepFirebaseRev ??= new(); set { _lastStepFirebaseRev = value ?? new(); OnPropertyChanged(nameof(LastStepFirebaseRev)); } }
+    public float LastStepFacebookRevenueRev { get => _lastStepFacebookRevenueRev; set { _lastStepFacebookRevenueRev = value; OnPropertyChanged(nameof(LastStepFacebookRevenueRev)); } }
 
     /// <summary>
     /// Older builds let the step list grow without bound; past 10 steps keep the first 10 and drop
@@ -61,6 +61,6 @@ public partial class AdRevUserData
         }
 
         LastStepFirebaseRev.RemoveRange(MAX_FIREBASE_REVENUE_STEPS, LastStepFirebaseRev.Count - MAX_FIREBASE_REVENUE_STEPS);
-        AdjustEventId = AdjustEventId.Distinct(StringComparer.Ordinal).ToList();
+        _adjustEventId = AdjustEventId.Distinct(StringComparer.Ordinal).ToList();
     }
 }
