@@ -26,6 +26,8 @@ public class GameplayScreenBench
     public void Cleanup() => _harness.Dispose();
 
     /// <summary>A game booted headless, logging nothing, with the largest baked level in play.</summary>
+    public static GameBootHarness BootToLargestBakedLevel() => BootToLargestLevel();
+
     public static GameBootHarness BootToLargestLevel()
     {
         var harness = new GameBootHarness();

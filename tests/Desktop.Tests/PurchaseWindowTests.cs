@@ -44,7 +44,7 @@ public class PurchaseWindowTests
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
             Thread.Sleep(2500);
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "70");
+            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "110");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["coins", "granted", "closed", "bundle", "closed"], answered);

@@ -59,14 +59,18 @@ public class StartupWindowTests
     }
 
     /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
-    internal static void SaveAPlayerWithLevel1Won(string data)
+    internal static void SaveAPlayerWithLevel1Won(string data) => SaveAPlayerOnLevel(data, 2);
+
+    /// <summary>Headless: jump to <paramref name="level"/> (the levels below count as won), let <paramref name="then"/> change the player, quit (which saves), keep the files.</summary>
+    internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null)
     {
         var previous = Kiln.Hosting.EngineLoop.Current;
         try
         {
             using var harness = new GameBootHarness();
             Assert.True(harness.BootToFirstScreen(20), "the headless start did not reach its first screen");
-            Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GameCheatLevelToJump(2);
+            Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GameCheatLevelToJump(level);
+            then?.Invoke();
             harness.Quit();
             Directory.CreateDirectory(data);
             foreach (var file in Directory.GetFiles(harness.Platform.DataFolder.PersistentDataPath))

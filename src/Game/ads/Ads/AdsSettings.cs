@@ -91,9 +91,9 @@ public class AdsSettings
         state.SetRewardedVideosCapVideosWatched(watched);
     }
 
-    /// <summary>Whether the no-ads pack was bought, from the pack's stored progress.</summary>
+    /// <summary>Whether the no-ads pack's manager is bound and reports the pack bought.</summary>
     public virtual bool HasBoughtNoAdsPack() =>
-        DependencyProvider.TryGetInstanceAsSingle(out NoAdsPackProgressionManager noAds) && noAds != null && noAds.GetHasBoughtNoAdsPack();
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && noAds.GetHasBoughtNoAdsPack();
 
     private static WFAdjust? Attribution => DependencyProvider.TryGetInstanceAsSingle(out WFAdjust adjust) ? adjust : null;
 

@@ -155,7 +155,7 @@ public sealed class DelayedDependencyBinder : IDisposable
             var widgets = DependencyProvider.BindInstanceAsSingle(new WidgetManager());
             await widgets.Initialize(WFScreenManager.FXCanvasHolderTransform!);
             if (!DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities _)) DependencyProvider.BindInstanceAsSingle(new BonusLevelUtilities());
-            // The no-ads pack comes with its feature.
+            if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.NoAdsPack.NoAdsPackManager());
             DependencyProvider.BindInstanceAsSingle(new AvatarAssetProvider());
             // The profile picture handler comes with the profile.
             var pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager());
@@ -205,8 +205,10 @@ public sealed class DelayedDependencyBinder : IDisposable
             Debug.Log(IMPORTING_LEVEL_WON);
             _signalBus.Unregister<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
             if (DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) && bonus != null) bonus.Initialise();
-            // The daily challenge's delayed load, the golden tile, the no-ads pack, the event manager and the
-            // daily login streak come with their features.
+            if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && !noAds.IsInitialized)
+                await AwaitLogged(noAds.DelayedInitialize());
+            // The daily challenge's delayed load, the golden tile, the event manager and the daily login streak come
+            // with their features.
             await BindDLRRevampAsync();
             Debug.Log(IMPORTED_LEVEL_WON);
         }

@@ -11,6 +11,7 @@ using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Data.SessionPlayerData;
 using Economy;
+using Tavrosa.Popup.StorePopup;
 using Extensions;
 using Kiln;
 using Kiln.Audio;

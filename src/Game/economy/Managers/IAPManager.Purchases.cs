@@ -123,7 +123,10 @@ public partial class IAPManager
                     else Debug.LogWarning(TAG + "No golden tile controller is bound; the gold pass of " + productId + " is not marked");
                     return true;
                 case IAPBundle.BundleType.NoAdsPack:
-                    Debug.LogWarning(TAG + "No no-ads pack manager is bound; the no-ads purchase of " + productId + " is only recorded");
+                    if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null) noAds.OnNoAdsPurchaseSuccess();
+                    // Delivered before the offer's manager is bound (a replay at start): the purchase still switches ads off.
+                    else if (DependencyProvider.TryGetInstanceAsSingle(out NoAdsPackProgressionManager store) && store != null) store.SetHasBoughtNoAdsPack(true);
+                    else throw new InvalidOperationException("No no-ads record to keep the purchase of " + productId);
                     return true;
                 default:
                     return true;

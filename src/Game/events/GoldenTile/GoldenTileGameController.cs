@@ -7,7 +7,7 @@ namespace Tavrosa.Event.GoldenTile;
 public class GoldenTileGameController : IDisposable
 {
     /// <summary>Golden tiles are shown in the level being played.</summary>
-    public bool IsGoldenTileVisibleForLevel { get; set; }
+    public virtual bool IsGoldenTileVisibleForLevel { get; set; }
 
     public bool IsGoldenTileVisibleOnLevelComplete { get; set; }
 

@@ -2,6 +2,7 @@ using common_infra;
 using Data.Persistence.PersistenceManagers;
 using Ads;
 using Economy;
+using Tavrosa.Popup.StorePopup;
 using Tavrosa.GameBoard;
 using Wrenfield.DependencyManagement;
 

@@ -24,6 +24,9 @@ public sealed class ToasterHandler : Behaviour
 
     public void SetText(string toasterText) => text?.SetText(toasterText);
 
+    /// <summary>Templates hand in the toaster's text.</summary>
+    public void UseText(WFUIText label) => text = label;
+
     public void PlayToasterInAnimation()
     {
         if (playIn == null) return;

@@ -169,6 +169,19 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
     }
 
     [Fact]
+    public void The_shipped_default_rows_are_the_readable_copy_beside_them()
+    {
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        var shipped = MessagePackSerializer.Deserialize<ExperimentData>(bytes).ExperimentList!;
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Tavrosa.slnx"))) root = root.Parent;
+        string copy = File.ReadAllText(Path.Combine(root!.FullName, "src/Game/config/DefaultExperiments/DefaultExperiments_Android.json"));
+        var rows = Newtonsoft.Json.Linq.JObject.Parse(copy)["e"]!.Select(r => new ExperimentEntry((string)r["n"]!, (string)r["p"]!, (string)r["v"]!)).ToList();
+        Assert.Equal(rows, shipped);
+        Assert.Contains(shipped, r => r is { Name: "w2e_store", Param: "fcg" });
+    }
+
+    [Fact]
     public void Players_without_an_allocation_get_the_praise_of_good_moves_by_default()
     {
         byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;

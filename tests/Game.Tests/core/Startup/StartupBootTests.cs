@@ -42,7 +42,7 @@ public sealed class StartupBootTests : StartupFixture
             typeof(Managers.GameModeManager), typeof(AdRevOnClientWrapper), typeof(Ads.GameAdsManager), typeof(Managers.AudioManager), typeof(Tavrosa.Tutorial.TutorialManager),
             typeof(Tavrosa.Localisation.GameLocalisation), typeof(Data.SessionPlayerData.PlayerSessionStatsTracker),
             typeof(Tavrosa.Common_UI.BackgroundImageAssetProvider), typeof(Tavrosa.Loading.LoadingScreenSpawner),
-            typeof(Economy.StoreLauncherExpBased), typeof(GameBoardPoolManager), typeof(DelayedDependencyBinder),
+            typeof(Tavrosa.Popup.StorePopup.StoreLauncherExpBased), typeof(GameBoardPoolManager), typeof(DelayedDependencyBinder),
             typeof(CMP.KelvaneInitializer),
         ];
 

@@ -236,7 +236,8 @@ public sealed class IAPManagerTests : PurchaseFixture
         // The no-ads pack's listed coins are not granted.
         Assert.Equal(coins + 1000, Coins);
         Assert.True(Inventory.IsPackPurchased("no_ads_pack"));
-        Assert.Equal(1, Count(LogLevel.Warning, "No no-ads pack manager is bound"));
+        // Before the offer's manager is bound the purchase still lands in its record.
+        Assert.True(Store<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>().GetHasBoughtNoAdsPack());
         Assert.Equal(["purchase Success no_ads_pack", "Cleared on purchase", "Source Cleared"], Tracked("debug").Select(t => t[1]).TakeLast(3));
     }
 

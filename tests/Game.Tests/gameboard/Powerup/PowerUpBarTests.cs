@@ -76,7 +76,7 @@ public sealed class PowerUpBarTests
         if (!paid)
         {
             Assert.Contains(stage.Counters, c => c.Contains("|wand|fail|ooc|", StringComparison.Ordinal));
-            Assert.Contains(stage.Log.Entries, e => e.Message.Contains("Store asked for from \"Wand\"", StringComparison.Ordinal));
+            Assert.Contains(stage.Log.Entries, e => e.Message.Contains("Store opened from \"Wand\"", StringComparison.Ordinal));
             Assert.True(stage.Wand.AdWatchInProgress);
         }
     }

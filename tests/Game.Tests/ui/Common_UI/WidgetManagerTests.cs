@@ -17,11 +17,12 @@ public sealed class WidgetManagerTests : WalletScreenFixture
 
     private WidgetHolder Holder => _widgets.GetWidgetHolder()!;
 
-    private TestWidget Add(WidgetType type)
+    // The no-ads widget is the game's own; the other addresses are test widgets.
+    private IWidget Add(WidgetType type)
     {
         Task<IWidget?> made = _widgets.AddWidget(type);
         Stage.Finish(made);
-        return (TestWidget)Done(made)!;
+        return Done(made)!;
     }
 
     private static T Done<T>(Task<T> task) => task.GetAwaiter().GetResult();
@@ -103,7 +104,7 @@ public sealed class WidgetManagerTests : WalletScreenFixture
     public void The_holder_follows_exactly_the_home_screen_and_hides_the_columns_for_popups()
     {
         Initialize();
-        TestWidget quest = Add(WidgetType.QuestIcon);
+        var quest = (TestWidget)Add(WidgetType.QuestIcon);
 
         Show<HomeScreen.HomeScreen>();
         BaseScreenOnTop(out var home);
@@ -135,7 +136,7 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calls++, 0.2f);
         Assert.Equal(1, calls); // nothing to play: at once, without a wait
 
-        var playing = new[] { WidgetType.LeaderboardStar, WidgetType.RaceLeaderboard, WidgetType.QuestIcon }.Select(Add).ToList();
+        var playing = new[] { WidgetType.LeaderboardStar, WidgetType.RaceLeaderboard, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
         playing.ForEach(w => w.CanPlay = true);
         float start = Time.time;
         float? calledAt = null;

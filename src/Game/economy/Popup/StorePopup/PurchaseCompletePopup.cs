@@ -177,11 +177,9 @@ public sealed class PurchaseCompletePopup : PopupScreen
 
         if (rewardViewOverlay != null) rewardViewOverlay.PlayOutroAnimation(Dismiss);
         else Dismiss();
-        if (WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen) RefreshBoardPowerUps?.Invoke();
+        if (WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen && DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.PowerUpManager powerUps) && powerUps != null)
+            powerUps.RefreshPowerUpViews();
     }
-
-    /// <summary>How the board's power-up bar is told to show new charges, while it has one.</summary>
-    public static Action? RefreshBoardPowerUps { get; set; }
 
     private void Dismiss()
     {

@@ -3,6 +3,7 @@ using common_infra;
 using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Economy;
+using Tavrosa.Popup.StorePopup;
 using Kiln;
 using Kiln.UI;
 using Managers;

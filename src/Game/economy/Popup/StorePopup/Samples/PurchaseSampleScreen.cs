@@ -25,6 +25,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
     public const string PAGE = "purchases";
     public const string BUY_COINS_BUTTON = "BuyCoins";
     public const string BUY_BUNDLE_BUTTON = "BuyBundle";
+    public const string STORE_BUTTON = "OpenStore";
     public const string COIN_PACK = "coins_pack_1000";
     public const string BUNDLE = "special_deal";
     public const string READY = "Purchases page ready, store initialised: ";
@@ -38,6 +39,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
     public CanvasGroup? fade;
     public Button? buyCoinsButton;
     public Button? buyBundleButton;
+    public Button? storeButton;
 #pragma warning restore IDE1006
 
     private bool _wired;
@@ -85,6 +87,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
     {
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
         if (ConnectionWrapper.Conn == null) _ = new ConnectionWrapper();
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Loading.LoadingScreenSpawner _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.Loading.LoadingScreenSpawner());
         if (!DependencyProvider.TryGetInstanceAsSingle(out IAPManager _))
         {
             var iap = DependencyProvider.BindInstanceAsSingle(new IAPManager());
@@ -100,6 +103,7 @@ public sealed class PurchaseSampleScreen : TweenedScreen
         _wired = true;
         buyCoinsButton?.onClick.AddListener(() => Buy(COIN_PACK));
         buyBundleButton?.onClick.AddListener(() => Buy(BUNDLE));
+        storeButton?.onClick.AddListener(() => DependencyProvider.GetInstanceAsSingle<StoreLauncherExpBased>()?.LaunchStore("gallery"));
     }
 }
 
@@ -111,14 +115,32 @@ public sealed class PurchaseGalleryPages : IViewGalleryRegistrar
         gallery.Add(PurchaseSampleScreen.PAGE, PurchaseSampleScreen.OpenPage, "Buy a coin pack or a bundle from the desktop store (switch fake_purchases on)");
         gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-coins", () => CompleteArgs(PurchaseSampleScreen.COIN_PACK), "The thank-you popup of a coin pack");
         gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-bundle", () => CompleteArgs(PurchaseSampleScreen.BUNDLE), "The thank-you popup of a bundle");
+        gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPopup>("no-ads-popup", () => [NoAdsBundle()], "The no-ads pack's offer");
+        gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup>("no-ads-pre-interstitial",
+            static () => [new Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup.Arguments(null, null)], "The popup before an interstitial ad");
+        gallery.Add("no-ads-widget", static () => Kiln.MainThread.Forget(OpenNudge()), "The no-ads widget lifted into its one-time nudge");
         gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action)(() => { })], "The desktop store's test purchase");
     }
+
+    private static async Task OpenNudge()
+    {
+        var provider = DependencyProvider.GetInstanceAsSingle<Wrenfield.AssetManagement.IAssetProvider>();
+        var made = await provider.InstantiateAsync(Tavrosa.NoAdsPack.NoAdsPackWidgetController.TEMPLATE_ID, WFScreenManager.FXCanvasHolderTransform);
+        var widget = made?.GetComponent<Tavrosa.NoAdsPack.NoAdsPackWidgetController>();
+        if (widget == null) return;
+        var rect = widget.GetComponent<RectTransform>()!;
+        rect.SetAll(new Microsoft.Xna.Framework.Vector2(0, 1), new Microsoft.Xna.Framework.Vector2(0, 1), new Microsoft.Xna.Framework.Vector2(0, 1), new Microsoft.Xna.Framework.Vector2(170, 170), new Microsoft.Xna.Framework.Vector2(30, -260));
+        widget.Initialize();
+        WFScreenManager.ShowPopup<Tavrosa.NoAdsPack.NoAdsPackWidgetToasterPopup>([widget.transform, (Action)widget.ShowToaster, (Action)widget.HideToaster]);
+    }
+
+    private static IAPBundle NoAdsBundle() =>
+        new() { productId = "no_ads_pack", bundleType = IAPBundle.BundleType.NoAdsPack, dollarPrice = "3.99" };
 
     private static object[] CompleteArgs(string productId)
     {
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
-        var info = DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider p) ? p.LoadAsset<IAPInfo>(IAPInfo.ASSET_ID) : null;
-        var bundle = info?.bundles.FirstOrDefault(b => b.productId == productId)
+        var bundle = IAPInfo.LoadShipped().bundles.FirstOrDefault(b => b.productId == productId)
                      ?? new IAPBundle { productId = productId, bundleType = IAPBundle.BundleType.Coins, dollarPrice = "1.99", contents = [new(IAPBundle.IAPBundleItemType.Coins, 1000)] };
         return [new PurchaseCompletePopup.Arguments(bundle, null)];
     }

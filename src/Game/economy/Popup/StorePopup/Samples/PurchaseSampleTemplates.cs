@@ -13,6 +13,7 @@ public sealed class PurchaseSampleTemplates : IAssetRegistrar
 {
     public static readonly Vector2 BUY_COINS_POSITION = new(0f, -420f);
     public static readonly Vector2 BUY_BUNDLE_POSITION = new(0f, -640f);
+    public static readonly Vector2 STORE_POSITION = new(0f, -200f);
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<PurchaseSampleScreen>(manifest, PurchaseSampleScreen.TEMPLATE_ID, Build);
 
@@ -29,6 +30,7 @@ public sealed class PurchaseSampleTemplates : IAssetRegistrar
         ViewKit.Label(root.transform, "Hint", "Buy from the desktop store: a test purchase shows, then the thank-you popup; the coins fly to the wallet when it closes.",
             44, ViewKit.INK, new Vector2(780, 400), new Vector2(0, 260), bold: false);
         screen.buyCoinsButton = ViewKit.Button(root.transform, PurchaseSampleScreen.BUY_COINS_BUTTON, "Buy 1000 coins", new Vector2(640, 170), BUY_COINS_POSITION, ViewKit.GREEN_BUTTON, 60);
+        screen.storeButton = ViewKit.Button(root.transform, PurchaseSampleScreen.STORE_BUTTON, "Open the store", new Vector2(640, 170), STORE_POSITION, ViewKit.BLUE_BUTTON, 60);
         screen.buyBundleButton = ViewKit.Button(root.transform, PurchaseSampleScreen.BUY_BUNDLE_BUTTON, "Buy a bundle", new Vector2(640, 170), BUY_BUNDLE_POSITION, ViewKit.ORANGE_BUTTON, 60);
     }
 }

@@ -2,6 +2,7 @@ using Tavrosa.Reward;
 using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Economy;
+using Tavrosa.Popup.StorePopup;
 using Kiln;
 using Managers;
 using Signals;

@@ -1,0 +1,172 @@
+using Data.Persistence.Blob.BlobData.Player;
+using Data.Persistence.PersistenceManagers;
+using Microsoft.Xna.Framework;
+using Tavrosa.Common_UI;
+using Tavrosa.GameBoard;
+using Tavrosa.HomeScreen;
+using Tavrosa.Powerup;
+using StbImageSharp;
+using Tavrosa.Popup.StorePopup;
+using Tavrosa.Popup.StorePopup.Samples;
+using Wrenfield.DependencyManagement;
+
+namespace Desktop.Tests;
+
+/// <summary>The store and the no-ads views in the real window, driven with the OS mouse.</summary>
+public class StoreWindowTests
+{
+    private const int SETTLE_MS = 1200;
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+
+    // The second panel of the short list (the smallest coin pack): below the list's top, its padding and the first panel.
+    private static readonly Vector2 FirstBuy = Frame(StoreTemplates.LIST_CENTRE + StoreTemplates.PANEL_CENTRE + new Vector2(300, StoreTemplates.LIST_SIZE.Y / 2 - 10 - StoreTemplates.PANEL_HEIGHT * 1.5f - 16));
+    private static readonly Vector2 ContinueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
+    private static readonly Vector2 Expand = Frame(StoreTemplates.EXPAND_POSITION + StoreTemplates.PANEL_CENTRE);
+
+    [XvfbFact]
+    public void The_store_opens_expands_and_sells_a_coin_pack_by_mouse()
+    {
+        using var temp = new TempFolder("tavrosa-store-");
+        FakePurchases(temp);
+        var open = Frame(PurchaseSampleTemplates.STORE_POSITION);
+        var answered = new List<string>();
+
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, PurchaseSampleScreen.READY, (mouse, game) =>
+        {
+            bool Answer(Vector2 at, string answer, int attempts = 6) => Answered(mouse, game, at, answer, attempts);
+
+            mouse.MoveTo(540, 60);
+            Thread.Sleep(800);
+            answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
+            Thread.Sleep(SETTLE_MS);
+            answered.Add(Answer(FirstBuy, "|store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
+            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
+            Thread.Sleep(SETTLE_MS);
+            answered.Add(Answer(ContinueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
+            Thread.Sleep(3000);
+            answered.Add(Answer(open, "|store_page|view|gallery_", attempts: 8) ? "reopened" : "not reopened");
+            Thread.Sleep(SETTLE_MS);
+            answered.Add(Answer(Expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
+        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110", "--pin", "exp.w2e_store=1");
+
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
+        Assert.Equal(["open", "buy", "granted", "thanked", "reopened", "expanded"], answered);
+        // The wallet shows the new coins once the thank-you popup has played out.
+        Assert.Contains("[Track] cash|purchase|store_page|1.99|", output);
+    }
+
+    [XvfbFact]
+    public void Over_a_running_level_an_empty_power_up_and_the_coin_wallet_open_the_store_which_pauses_the_level()
+    {
+        var shortShot = GameWindow.FreshScreenshot("store-short.png");
+        var topShot = GameWindow.FreshScreenshot("store-top-section.png");
+        var expandedShot = GameWindow.FreshScreenshot("store-expanded.png");
+        using var temp = new TempFolder("tavrosa-store-level-");
+        var data = Path.Combine(temp.Path, "data");
+        // A returning player on level 5 without coins or shuffles: the shuffle can only send them to the store.
+        StartupWindowTests.SaveAPlayerOnLevel(data, 5, () =>
+        {
+            var inventory = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>();
+            inventory.TryDeductEconomy(EconomyType.Coin, "test", inventory.GetInventoryCountForEconomyType(EconomyType.Coin), "", true);
+            while (inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle) > 0) inventory.TryDeductPowerUp(PowerUpType.Shuffle, "");
+        });
+        FakePurchases(temp);
+        var shuffle = PowerUpTemplates.ButtonFramePosition(PowerUpType.Shuffle);
+        var wallet = new Vector2(GameWindow.WIDTH - WalletTemplateRegistrar.WALLET_MARGIN_X - WalletTemplateRegistrar.WALLET_WIDTH / 2f + 24f,
+            WalletTemplateRegistrar.WALLET_MARGIN_Y + WalletTemplateRegistrar.WALLET_HEIGHT / 2f);
+        var close = Frame(StoreTemplates.CLOSE_POSITION + StoreTemplates.PANEL_CENTRE);
+        var answered = new List<string>();
+
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, game) =>
+        {
+            bool Step(Vector2 at, string answer, string done, int attempts = 6)
+            {
+                bool ok = Answered(mouse, game, at, answer, attempts);
+                answered.Add(ok ? done : "no " + done);
+                return ok;
+            }
+
+            var play = HomeScreenTemplates.PlayFramePosition;
+            if (!Step(play, "|play|puzzle|", "play") || !game.WaitFor("Play started on level 5", TimeSpan.FromSeconds(40))) return;
+            Thread.Sleep(2000);
+            if (!Step(shuffle, "Store opened from \"Shuffle\"", "empty shuffle")) return;
+            Keep(mouse, shortShot);
+            File.Copy(shortShot, topShot, true);
+            if (!Step(FirstBuy, "|store_page|coins_pack_1000|coins|", "buy")) return;
+            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
+            Thread.Sleep(SETTLE_MS);
+            if (!Step(ContinueAt, "|purchase_success|continue|", "thanked")) return;
+            Thread.Sleep(3000);
+            if (!Step(wallet, "Store opened from \"coin_counter\"", "wallet", attempts: 8)) return;
+            Thread.Sleep(SETTLE_MS);
+            if (!Step(Expand, "|store_page|more_offers|", "expanded")) return;
+            Keep(mouse, expandedShot);
+            if (!Step(close, "|store_page|close|", "closed")) return;
+            Thread.Sleep(SETTLE_MS);
+            // Play goes on, and the bought coins pay for the shuffle.
+            Step(shuffle, "|shuffle|click|spend_coins|", "shuffled with coins");
+        }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(["play", "empty shuffle", "buy", "granted", "thanked", "wallet", "expanded", "closed", "shuffled with coins"], answered);
+        var lines = output.Split('\n');
+        // Each store over the level paused it, and its close let play go on.
+        Assert.Equal(2, lines.Count(l => l.Contains("transition GamePause, requested from state : Play", StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(l => l.Contains("transition GameUnPause, requested from state : GamePause", StringComparison.Ordinal)));
+        Assert.Contains("[Track] cash|purchase|store_page|1.99|", output);
+        foreach (var shot in new[] { shortShot, expandedShot })
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1080, 1920), (image.Width, image.Height));
+        }
+    }
+
+    [XvfbFact]
+    public void The_no_ads_offer_draws_in_the_window() => PageDraws("no-ads-popup", "store-no-ads-popup.png");
+
+    [XvfbFact]
+    public void The_no_ads_widget_nudge_draws_in_the_window() => PageDraws("no-ads-widget", "no-ads-widget.png", "2.5");
+
+    [XvfbFact]
+    public void The_pre_interstitial_popup_draws_in_the_window() => PageDraws("no-ads-pre-interstitial", "store-pre-interstitial.png");
+
+    private static void PageDraws(string page, string fileName, string quitAfter = "8")
+    {
+        var shot = GameWindow.FreshScreenshot(fileName);
+        using var temp = new TempFolder("tavrosa-page-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", quitAfter);
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains("Opening " + page, output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+    }
+
+    private static void FakePurchases(TempFolder temp)
+    {
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
+    }
+
+    // Clicks until the answer stands one time more than before.
+    private static bool Answered(WindowMouse mouse, GameOutput game, Vector2 at, string answer, int attempts)
+    {
+        int before = game.Count(answer);
+        for (int i = 0; i < attempts; i++)
+        {
+            mouse.Click(at.X + 6 * i, at.Y);
+            if (game.WaitForCount(answer, before + 1, TimeSpan.FromSeconds(3))) return true;
+        }
+
+        return false;
+    }
+
+    // The screen grabbed from the display: the game's own periodic screenshots slow its frames on a loaded machine.
+    private static void Keep(WindowMouse mouse, string shot)
+    {
+        Thread.Sleep(SETTLE_MS);
+        mouse.Screenshot(shot);
+    }
+
+    private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
+}

@@ -1,0 +1,171 @@
+using common_infra;
+using Economy.IAPResources;
+using Kiln;
+using Managers;
+using Signals;
+using Tavrosa.Common_UI.Samples;
+using Tavrosa.Game.Tests.ui.GameLocalisation;
+using Tavrosa.Loading;
+using Tavrosa.Popup.StorePopup;
+using Tavrosa.Popup.StorePopup.TopSectionBundlerHandler;
+using Tavrosa.Reward;
+using TestSupport.Platform;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
+
+namespace Tavrosa.Game.Tests.economy.Store;
+
+public sealed class StoreTopSectionTests : PopupStage
+{
+    // Dialog lines carry the player's pack and puzzle texts; these tests check what follows them.
+    private new IEnumerable<string> TrackLines => base.TrackLines.Select(l => l.StartsWith("dialog|", StringComparison.Ordinal) ? TrackLine.WithoutPackAndPuzzle(l) : l);
+
+    private readonly FakeStoreBilling _billing = new();
+    private readonly WalletSamplePlayer _player;
+
+    public StoreTopSectionTests()
+    {
+        H.Enter();
+        _player = WalletSamplePlayer.Bind(500, levelsCleared: 3);
+        DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        DependencyProvider.BindInstanceAsSingle(new LoadingScreenSpawner());
+        _ = new ConnectionWrapper { isInternetConnected = true };
+    }
+
+    public override void Dispose()
+    {
+        ConnectionWrapper.Release();
+        base.Dispose();
+    }
+
+    private StorePopupVar1Impl OpenStore(int variant, Action<IAPInfo>? edit = null)
+    {
+        DeveloperPins.Install([new("exp.w2e_store", variant.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        var catalogue = IAPInfo.LoadShipped();
+        edit?.Invoke(catalogue);
+        DependencyProvider.BindInstanceAsSingle(new IAPManager(_billing, () => Task.FromResult<IAPInfo?>(catalogue)));
+        Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
+        new StoreLauncherExpBased().LaunchStore("wallet");
+        H.Settle();
+        return GameObject.FindObjectOfType<StorePopupVar1Impl>()!;
+    }
+
+    [Fact]
+    public void Variant_0_shows_the_older_free_pack_holder_and_no_tiles()
+    {
+        var store = OpenStore(0);
+        Assert.True(store.holderFreepack!.activeSelf);
+        Assert.False(store.holderAds!.activeSelf);
+    }
+
+    [Fact]
+    public void The_free_coins_are_taken_once_a_day_with_the_shipped_amount()
+    {
+        var store = OpenStore(1);
+        var tile = store.freeCoinsW2ESurfacing!;
+        Assert.True(store.holderAds!.activeSelf);
+        Assert.Equal("<sprite name=\"SpriteAsset_9\"> 50", tile.headerTextGameobj!.text);
+        Assert.Equal(FreeCoinsBundleHandler.BUTTON_LABEL_STRING, tile.buttonLabel!.text);
+        int coins = _player.Coins;
+        H.Ui.Click(StoreTopSectionTemplates.FREE_COINS_BUTTON);
+        tile.OnClickButtonFreeCoins();
+
+        Assert.Equal(coins + 50, _player.Coins);
+        Assert.True(_player.GameState.FreeCoinsStoreReceivedToday);
+        Assert.Single(TrackLines, l => l == "dialog|||store_page|free_coins||");
+        Assert.False(tile.buttonController!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Undo")]
+    [InlineData(1, "Shuffle")]
+    [InlineData(2, "Wand")]
+    [InlineData(3, "Undo")]
+    public void The_daily_power_up_rotates_and_explains_when_no_video_can_play(int order, string powerUp)
+    {
+        _player.GameState.W2EPowerUpStoreOrderNum = order;
+        var store = OpenStore(1);
+        var tile = store.w2ePowerUpW2eSurfacing!;
+        Assert.Equal(powerUp, tile.PowerUpToShow.ToString());
+        Assert.Equal((W2EPowerUpBundleHandler.HEADER_TEXT, W2EPowerUpBundleHandler.BUTTON_LABEL_STRING), (tile.headerTextGameobj!.text, tile.buttonLabel!.text));
+        Assert.False(tile.IsCovered);
+
+        tile.OnClickButton();
+        Assert.Equal(W2EPowerUpBundleHandler.NO_ADS_TEXT, tile.ToasterText);
+        // While the message shows, taps do nothing.
+        tile.OnClickButton();
+        Assert.DoesNotContain(TrackLines, l => l.Contains("|w2e|click|", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Offline_the_power_up_tile_asks_for_a_connection_and_a_used_tile_is_covered_until_the_day_ends()
+    {
+        _player.GameState.PowerUpStoreReceivedToday = true;
+        var store = OpenStore(1);
+        var tile = store.w2ePowerUpW2eSurfacing!;
+        Assert.True(tile.IsCovered);
+        Assert.True(tile.countDownTimer!.IsRunning);
+        Assert.Equal(BaseTopSectionBundleHandler.NEXT_AVAILABLE, tile.countDownTimer.timerLabel);
+
+        store.OnClickClose();
+        H.Settle();
+        _player.GameState.PowerUpStoreReceivedToday = false;
+        DependencyProvider.UnbindInstanceAsSingle<IAPManager>();
+        store = OpenStore(1);
+        ConnectionWrapper.Conn!.isInternetConnected = false;
+        store.w2ePowerUpW2eSurfacing!.OnClickButton();
+        Assert.Equal(W2EPowerUpBundleHandler.OFFLINE_TEXT, store.w2ePowerUpW2eSurfacing.ToasterText);
+    }
+
+    [Fact]
+    public void The_cover_fades_back_over_a_used_tile_and_an_uncovered_tile_pops_its_picture_before_it_takes_presses()
+    {
+        _player.GameState.PowerUpStoreReceivedToday = true;
+        var tile = OpenStore(1).w2ePowerUpW2eSurfacing!;
+        var cover = tile.coverHolder!.GetComponent<Kiln.UI.CanvasGroup>()!;
+        Assert.True(H.Host.RunUntil(() => cover.alpha >= 1f, 2), "the cover fades in");
+        Assert.False(tile.background!.activeSelf);
+
+        tile.RemoveCover();
+        Assert.False(tile.IsCovered);
+        Assert.False(tile.background.activeSelf);
+        Assert.True(tile.midSectionImage!.transform.localScale.X < 1f, "the picture starts small");
+        Assert.True(H.Host.RunUntil(() => tile.background.activeSelf, 2), "the tile opens when its effect ends");
+        Assert.Equal(1f, tile.midSectionImage.transform.localScale.X, 2);
+        Assert.False(tile.countDownTimer!.IsRunning);
+    }
+
+    [Fact]
+    public void A_covered_power_up_tile_opens_again_when_its_countdown_reaches_the_end_of_the_day()
+    {
+        TimeManager.ClearInstance();
+        TimeManager.Links = new TimeManagerLinks();
+        var clock = new GameObject("GameManager").AddComponent<TimeManager>();
+        clock.UpdateServerTime(WFUtil.GetEODTimestamp() - 2);
+        _player.GameState.PowerUpStoreReceivedToday = true;
+        var tile = OpenStore(1).w2ePowerUpW2eSurfacing!;
+        Assert.True(tile.IsCovered);
+
+        Assert.True(H.Host.RunUntil(() => !tile.IsCovered, 8), "the tile stays covered past the day's end");
+        Assert.False(_player.GameState.PowerUpStoreReceivedToday);
+        TimeManager.ClearInstance();
+    }
+
+    [Fact]
+    public void The_cheapest_pack_is_bought_from_the_top()
+    {
+        var store = OpenStore(1);
+        var tile = store.cheapestBundleHandler!;
+        Assert.Equal(("<sprite name=\"SpriteAsset_9\"> 1000", "$1.99"), (tile.headerTextGameobj!.text, tile.buttonLabel!.text));
+        H.Ui.Click(StoreTopSectionTemplates.CHEAPEST_BUTTON);
+        Assert.True(H.Host.RunUntil(() => TrackLines.Contains("dialog|||store_page|coins_pack_1000|coins|top"), 5));
+    }
+
+    [Fact]
+    public void Without_coin_packs_the_cheapest_tile_is_skipped()
+    {
+        var bare = OpenStore(1, c => c.bundles.RemoveAll(b => b.bundleType == IAPBundle.BundleType.Coins));
+        Assert.False(bare.cheapestBundleHandler!.gameObject.activeSelf);
+        Assert.Null(bare.CheapestBundle);
+    }
+}
