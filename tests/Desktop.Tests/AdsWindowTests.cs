@@ -13,6 +13,7 @@ namespace Desktop.Tests;
 public class AdsWindowTests
 {
     private const string LEVEL = "jump:12";
+    private const int QUIT_AFTER = 280;
 
     [XvfbFact]
     public void A_won_level_past_the_unlock_shows_the_banner_the_loading_popup_and_the_interstitial()
@@ -26,6 +27,7 @@ public class AdsWindowTests
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true, \"fake_ads\": true } }");
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
+        var started = DateTime.UtcNow;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 12", (mouse, output) =>
         {
             try
@@ -47,12 +49,15 @@ public class AdsWindowTests
                 Shoot(output, live, interstitialShot);
                 Require(output.WaitFor("Orvine: Game: OnInterstitialAdClosed", TimeSpan.FromSeconds(15)), "the interstitial never closed");
                 Require(output.WaitFor("|loading_screen|end|it_ad|", TimeSpan.FromSeconds(10)), "the loading popup stayed");
+                // The game quits by itself at its time limit; the window helper waits 120 s at most after this.
+                var wait = started + TimeSpan.FromSeconds(QUIT_AFTER - 100) - DateTime.UtcNow;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.1", "--quit-after", "280");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.1", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -53,13 +53,14 @@ public sealed class BannerAdsController : IDisposable
     {
         var screen = WFScreenManager.GetTopMostTweenedScreen();
         if (screen == null) return false;
+        // One table of the views that keep the banner away: the popups of the list, and the daily-challenge screen.
         foreach (var popup in screen.Popups)
         {
-            if (BannerAdsHelper.BANNER_HIDING_POPUPS.TryFind(popup.GetType(), out _)) return false;
+            if (WFScreenManager.BANNER_HIDERS.TryFind(popup.GetType(), out _)) return false;
         }
 
         Debug.Log("Ads : Banner Ads Eligibility - Screen " + screen.gameObject.name + " ");
-        if (BannerAdsHelper.BANNER_HIDING_SCREENS.TryFind(screen.GetType(), out _)) return false;
+        if (WFScreenManager.BANNER_HIDERS.TryFind(screen.GetType(), out _)) return false;
         return _adsUnlockChecks.HasPlayerPassedUnlockCheck(_unlockLevel, 1);
     }
 

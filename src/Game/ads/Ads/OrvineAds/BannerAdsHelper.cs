@@ -1,5 +1,3 @@
-using common_infra.ScreenManager;
-
 namespace Ads;
 
 /// <summary>
@@ -11,19 +9,6 @@ public static class BannerAdsHelper
 {
     public const string EXP_BANNER_ADS_POSITION = "banner_ads_pos";
     public const string EXP_PARAMETER_BANNER_HOLDER_VISIBILITY = "bhv";
-
-    /// <summary>Popups over which the banner stays hidden (the class or one derived from it).</summary>
-    public static readonly ViewClassTable<bool> BANNER_HIDING_POPUPS = new(
-        ("StorePopup", true),
-        ("RaceLeaderboardPopup", true),
-        ("RaceLeaderboardIntroPopup", true),
-        ("RaceLeaderboardHowToPlayPopup", true),
-        ("LeaderboardNameEntryPopup", true),
-        ("LevelStreakEventPopup", true),
-        ("NoAdsPackPreInterstitialPopup", true),
-        ("WelcomeBackPopup", true));
-
-    public static readonly ViewClassTable<bool> BANNER_HIDING_SCREENS = new(("DailyChallengeScreen", true));
 
 #pragma warning disable IDE1006 // the process-wide flag's long-standing name
     private static bool isBannerSetForSecession;
