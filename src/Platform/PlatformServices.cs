@@ -19,6 +19,9 @@ public sealed class PlatformServices
     /// <summary>Store billing; null lets the game use its desktop store.</summary>
     public Billing.IStoreBilling? Billing { get; init; }
 
+    /// <summary>The ad mediation SDK; null lets the game use its desktop one.</summary>
+    public Ads.IMediationSdk? AdMediation { get; init; }
+
     /// <summary>The services for this desktop machine.</summary>
     public static PlatformServices CreateDesktop(ISettings settings, string? dataDir)
     {

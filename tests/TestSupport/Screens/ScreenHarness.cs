@@ -30,6 +30,8 @@ public sealed class ScreenHarness : IDisposable
         addTemplates?.Invoke(manifest);
         Catalogue = new AssetCatalogue(manifest, AppContext.BaseDirectory);
         AssetCatalogue.Current = Catalogue;
+        // Views under test see an ads manager whose answers the test sets (nothing fills unless it says so).
+        DependencyProvider.BindInstanceAsSingle<global::Ads.GameAdsManager>(new global::TestSupport.Ads.ScriptedAds());
         Provider = ScreenManagerBoot.BindServices(Catalogue);
         Manager = ScreenManagerBoot.Start();
         if (!Host.RunUntil(() => ScreenManagerBoot.IsReady(Manager), 5.0)) throw new InvalidOperationException("The screen manager did not become ready");

@@ -192,7 +192,7 @@ public sealed class DelayedDependencyBinder : IDisposable
     {
         Debug.Log(IMPORTING_LEVEL_1_WON);
         var ads = DependencyProvider.GetInstanceAsSingle<Ads.GameAdsManager>();
-        if (!ads.isInitialized) ads.Initialize();
+        if (!ads.IsInitialized) ads.Initialize();
         // The event manager and the notify-me eligibility come with events and notifications.
         Debug.Log(IMPORTED_LEVEL_1_WON);
         return Task.CompletedTask;

@@ -66,6 +66,7 @@ public static class GameBoot
         PlatformLinks.Clipboard = services.Clipboard;
         PlatformLinks.Settings = services.Settings;
         PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
+        PlatformLinks.AdMediation = services.AdMediation ?? new Ads.DesktopAdMediation(services.Settings);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -115,6 +116,10 @@ public static class GameBoot
         PlatformLinks.Settings = null;
         PlatformLinks.Clipboard = null;
         PlatformLinks.Billing = null;
+        PlatformLinks.AdMediation = null;
+        Ads.OrvineMediation.ResetForTests();
+        Ads.OrvineEventExecutor.ResetForTests();
+        Ads.BannerAdsHelper.ResetForTests();
         WFUtil.DeviceInfo = null;
         WFUtil.internalPath = null;
         Log.MinimumLevel = LogLevel.Debug;

@@ -105,9 +105,8 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new GameModeManager());
         await _levelManager.Initialize();
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
+        // The ads manager makes and binds the client ad-revenue wrapper.
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
-        // The client ad-revenue facade, switched off; made here while the ads manager does not make its own.
-        if (!DependencyProvider.TryGetInstanceAsSingle(out AdRevOnClientWrapper _)) DependencyProvider.BindInstanceAsSingle(new AdRevOnClientWrapper()).Initialize();
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
         // Quests and the daily login reward come with their features.

@@ -23,4 +23,7 @@ public static class PlatformLinks
 
     /// <summary>The store's billing; null until the host provides it.</summary>
     public static Kiln.Platform.Billing.IStoreBilling? Billing { get; set; }
+
+    /// <summary>The ad mediation SDK; null until the host provides it (the bridge then logs and answers no).</summary>
+    public static Kiln.Platform.Ads.IMediationSdk? AdMediation { get; set; }
 }

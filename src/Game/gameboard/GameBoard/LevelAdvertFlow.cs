@@ -97,7 +97,7 @@ public class LevelAdvertFlow
 
     private static void ReportOpportunity(GameAdsManager? ads, InterstitialAdsTransition transition)
     {
-        if (ads is not { isInitialized: true }) return;
+        if (ads is not { IsInitialized: true }) return;
         bool coolDown = (Bound<NoAdsPackProgressionManager>()?.GetHasBoughtNoAdsPack() ?? false) || !ads.CheckInterstitialGameSideEligibility(transition);
         GameEvents.RaiseTrackAdOpportunity(INTERSTITIAL, coolDown);
     }

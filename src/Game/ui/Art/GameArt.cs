@@ -145,6 +145,7 @@ public static class GameArt
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
         list.AddRange(PurchaseArt.Sprites());
+        list.AddRange(AdArt.Sprites());
         list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());
         list.AddRange(TagArt.Recipes());

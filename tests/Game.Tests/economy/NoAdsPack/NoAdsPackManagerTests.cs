@@ -114,7 +114,7 @@ public sealed class NoAdsPackManagerTests : PurchaseFixture
     public void Buying_the_pack_switches_ads_off_for_good_and_keeps_the_offer_off()
     {
         (_parameters["tac"], _parameters["dc"], _parameters["lc"]) = (0, 9, 9);
-        var ads = DependencyProvider.BindInstanceAsSingle(new global::Ads.GameAdsManager());
+        var ads = (CountingAds)DependencyProvider.BindInstanceAsSingle<global::Ads.GameAdsManager>(new CountingAds());
         var manager = Manager();
         manager.OnClickPurchase(null);
 
@@ -126,11 +126,10 @@ public sealed class NoAdsPackManagerTests : PurchaseFixture
         Assert.Equal("no_ads_pack", Billing.Initiated.Single());
         Assert.Contains(Tracked("store"), t => t[1] == IAPManager.SOURCE_NO_ADS && t[3] == "start");
 
-        int shown = 0, closed = 0;
-        ads.InterstitialEligible = true;
-        ads.TrySurfaceInterstitialAd(global::Ads.InterstitialAdsTransition.LevelWin, () => shown++, () => closed++);
-        ads.TryShowBannerAds();
-        Assert.Equal((0, 1, 0), (shown, closed, ads.BannerShowRequests));
+        int failed = 0, closed = 0;
+        ads.TrySurfaceInterstitialAd(global::Ads.InterstitialAdsTransition.LevelWin, () => failed++, () => closed++);
+        // The bought pack ends an interstitial request with its closed callback, not as a failure.
+        Assert.Equal((0, 1), (failed, closed));
         DependencyProvider.UnbindInstanceAsSingle<global::Ads.GameAdsManager>();
     }
 
@@ -211,10 +210,22 @@ public sealed class NoAdsPackManagerTests : PurchaseFixture
 
         var again = new NoAdsPackManager(_ => 1, (_, _, fallback) => fallback);
         DependencyProvider.BindInstanceAsSingle(again);
-        var ads = new global::Ads.GameAdsManager { InterstitialEligible = true };
-        int shown = 0, closed = 0;
-        ads.TrySurfaceInterstitialAd(global::Ads.InterstitialAdsTransition.Home, () => shown++, () => closed++);
+        var ads = new global::Ads.GameAdsManager();
+        int failed = 0, closed = 0;
+        ads.TrySurfaceInterstitialAd(global::Ads.InterstitialAdsTransition.Home, () => failed++, () => closed++);
         Assert.True(again.GetHasBoughtNoAdsPack());
-        Assert.Equal((0, 1), (shown, closed));
+        Assert.Equal((0, 1), (failed, closed));
+    }
+
+    /// <summary>The real ads manager, counting the banner hides the pack asks for.</summary>
+    private sealed class CountingAds : global::Ads.GameAdsManager
+    {
+        public int BannerHideRequests { get; private set; }
+
+        public override void TryHideBannerAd()
+        {
+            BannerHideRequests++;
+            base.TryHideBannerAd();
+        }
     }
 }

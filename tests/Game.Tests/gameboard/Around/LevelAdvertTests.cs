@@ -52,7 +52,7 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
     public void The_pre_level_advert_needs_the_tuning_option_and_the_screens_argument(bool tuning, bool canShow, bool initialised, bool requested, bool reported)
     {
         _ads.ITTuningOptsApplicable = tuning;
-        _ads.isInitialized = initialised;
+        _ads.Initialized = initialised;
         _ads.DoubleCallback = true;
 
         _flow.ShowPreLevel(canShow, Resume);
@@ -68,7 +68,7 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
     [InlineData(false, false, true)]
     public void The_opportunity_reports_a_cool_down_for_a_bought_pack_or_a_game_side_refusal(bool bought, bool gameSideEligible, bool coolDown)
     {
-        _ads.isInitialized = true;
+        _ads.Initialized = true;
         _ads.InterstitialGameSideEligible = gameSideEligible;
         Store<NoAdsPackProgressionManager>().SetHasBoughtNoAdsPack(bought);
 
@@ -152,7 +152,7 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
     }
 
     /// <summary>The no-fill manager with scripted answers; it records each interstitial request.</summary>
-    private sealed class ScriptedAds : GameAdsManager
+    private sealed class ScriptedAds : TestSupport.Ads.ScriptedAds
     {
         public List<(InterstitialAdsTransition Transition, bool Loading)> Requests { get; } = new();
 

@@ -153,7 +153,7 @@ public sealed class PowerUpBarTests
     public void The_wand_look_follows_charges_coins_and_the_store_flow(int charges, int coins, bool advert, PowerUpViewBase.ViewStates look, ButtonState state)
     {
         using var stage = new PowerUpStage(5);
-        DependencyProvider.GetInstanceAsSingle<Ads.GameAdsManager>().RewardedEligible = advert;
+        ScriptAds().RewardedEligible = advert;
         stage.SetCharges(PowerUpType.Wand, charges);
         stage.Coins = coins;
         stage.Wand.SetupView();
@@ -171,7 +171,7 @@ public sealed class PowerUpBarTests
         stage.SetCharges(PowerUpType.Undo, 0);
         stage.SetCharges(PowerUpType.Shuffle, 0);
         stage.Coins = 0;
-        var ads = DependencyProvider.GetInstanceAsSingle<Ads.GameAdsManager>();
+        var ads = ScriptAds();
         ads.RewardedEligible = true;
         stage.Shuffle.SetupView();
         Assert.Equal(PowerUpViewBase.ViewStates.Ads, stage.Shuffle.CurrentViewState);
@@ -214,5 +214,12 @@ public sealed class PowerUpBarTests
         stage.Manager.HandleOutOfPowerUp((PowerUpType)9);
         Assert.Equal([PowerUpManager.ALREADY_EXISTS, PowerUpManager.REGISTER_CALLBACKS], stage.Log.Errors);
         Assert.Equal("none", ((PowerUpType)9).GetPowerUpString());
+    }
+
+    /// <summary>Puts an ads manager with scripted answers in place of the booted one.</summary>
+    private static TestSupport.Ads.ScriptedAds ScriptAds()
+    {
+        DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        return (TestSupport.Ads.ScriptedAds)DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(new TestSupport.Ads.ScriptedAds());
     }
 }

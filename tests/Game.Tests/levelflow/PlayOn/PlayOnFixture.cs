@@ -47,7 +47,7 @@ public sealed class FakeOutroSettings : OutroSettings
 }
 
 /// <summary>Rewarded videos and interstitials with scripted outcomes.</summary>
-public sealed class FakeAds : GameAdsManager
+public sealed class FakeAds : TestSupport.Ads.ScriptedAds
 {
     public enum Outcome { Success, Closed, Failed }
 

@@ -98,7 +98,7 @@ public sealed class ScreenFailureTests : ScreenFixture
     [Fact]
     public void Views_are_logged_as_they_open_and_the_banner_follows_the_topmost_view()
     {
-        var ads = DependencyProvider.GetInstanceAsSingle<GameAdsManager>();
+        var ads = (TestSupport.Ads.ScriptedAds)DependencyProvider.GetInstanceAsSingle<GameAdsManager>();
         DependencyProvider.GetInstanceAsSingle<GameModeManager>().ChangeGameMode(GameplayModes.DailyChallenge);
         Show<GameplayScreen>();
         Assert.Contains("screen_GameplayScreen_dp_" + TrackingUtils.GetPackPuzzleId(), Messages);
@@ -117,13 +117,13 @@ public sealed class ScreenFailureTests : ScreenFixture
     }
 
     [Fact]
-    public void The_no_fill_ads_stand_in_fails_rewarded_and_closes_interstitials_at_once()
+    public void A_fresh_ads_manager_fails_rewarded_and_interstitial_requests_at_once()
     {
         var ads = new GameAdsManager();
         var outcomes = new List<string>();
         ads.TrySurfaceRewardedAds(() => outcomes.Add("ok"), () => outcomes.Add("closed"), () => outcomes.Add("failed"));
-        ads.TrySurfaceInterstitialAd(InterstitialAdsTransition.LevelWin, () => outcomes.Add("shown"), () => outcomes.Add("it closed"));
-        Assert.Equal(["failed", "it closed"], outcomes);
-        Assert.False(ads.isInitialized || ads.IsRewardedAdEligible() || ads.IsInterstitialAdEligible(InterstitialAdsTransition.Home) || ads.IsBannerOnTop());
+        ads.TrySurfaceInterstitialAd(InterstitialAdsTransition.LevelWin, () => outcomes.Add("it failed"), () => outcomes.Add("it closed"));
+        Assert.Equal(["failed", "it failed"], outcomes);
+        Assert.False(ads.IsInitialized || ads.IsRewardedAdEligible() || ads.IsInterstitialAdEligible(InterstitialAdsTransition.Home) || ads.IsBannerOnTop());
     }
 }

@@ -54,6 +54,8 @@ public partial class RuntimeWrapper : BaseGameDataManager
 
     public static RuntimeWrapper Instance => _instance ??= new RuntimeWrapper(RUNTIME_SYNC_INTERVAL);
 
+    public static bool HasInstance => _instance != null;
+
     public long LastUpdate => _lastUpdate;
 
     public long CurrentDownloadedVersion => _currentDownloadedVersion;

@@ -118,8 +118,8 @@ public sealed partial class WFScreenManager
         if (provider == null) return;
         provider.Hide(() =>
         {
-            Debug.Log(string.Format("Ads : isIntersitialAdsAvailable {0}", Ads.AdsController.interstitialAdAvailable));
-            Debug.Log(string.Format("Ads : isRewardedAdsAvailable {0}", Ads.AdsController.rewardedVideoAdAvailable));
+            Debug.Log(string.Format("Ads : isIntersitialAdsAvailable {0}", Ads.AdsController.Instance?.interstitialAdAvailable ?? false));
+            Debug.Log(string.Format("Ads : isRewardedAdsAvailable {0}", Ads.AdsController.Instance?.rewardedVideoAdAvailable ?? false));
             callBack?.Invoke();
         });
     }

@@ -1,0 +1,66 @@
+namespace Ads;
+
+/// <summary>
+/// The banner's position and the bottom placeholder's visibility, kept in the preferences. The position is
+/// decided once per process, so the layout a screen chose never moves under it; a changed experiment shows at
+/// the next start.
+/// </summary>
+public static class BannerAdsHelper
+{
+    public const string EXP_BANNER_ADS_POSITION = "banner_ads_pos";
+    public const string EXP_PARAMETER_BANNER_HOLDER_VISIBILITY = "bhv";
+
+#pragma warning disable IDE1006 // the process-wide flag's long-standing name
+    private static bool isBannerSetForSecession;
+#pragma warning restore IDE1006
+    private static bool _isBannerOnTop;
+
+    public static bool IsAdsBannerOnTop()
+    {
+        if (isBannerSetForSecession) return _isBannerOnTop;
+        var prefs = PlatformLinks.Preferences;
+        if (prefs != null && prefs.HasKey(EXP_BANNER_ADS_POSITION))
+        {
+            _isBannerOnTop = prefs.GetInt(EXP_BANNER_ADS_POSITION) == 0;
+        }
+        else
+        {
+            int variant = AdsSettings.Current.GetChosenVariant(EXP_BANNER_ADS_POSITION);
+            _isBannerOnTop = variant == 0;
+            StorePosition(variant);
+        }
+
+        isBannerSetForSecession = true;
+        return _isBannerOnTop;
+    }
+
+    public static bool IsBannerVisible()
+    {
+        var prefs = PlatformLinks.Preferences;
+        if (prefs != null && prefs.HasKey(EXP_PARAMETER_BANNER_HOLDER_VISIBILITY)) return prefs.GetInt(EXP_PARAMETER_BANNER_HOLDER_VISIBILITY) == 1;
+        int value = AdsSettings.Current.GetParameterData(EXP_BANNER_ADS_POSITION, EXP_PARAMETER_BANNER_HOLDER_VISIBILITY, 0);
+        StoreHolderVisibility(value);
+        return value == 1;
+    }
+
+    internal static void StorePosition(int variant)
+    {
+        if (PlatformLinks.Preferences is not { } prefs) return;
+        prefs.SetInt(EXP_BANNER_ADS_POSITION, variant != 0 ? 1 : 0);
+        prefs.Save();
+    }
+
+    internal static void StoreHolderVisibility(int value)
+    {
+        if (PlatformLinks.Preferences is not { } prefs) return;
+        prefs.SetInt(EXP_PARAMETER_BANNER_HOLDER_VISIBILITY, value);
+        prefs.Save();
+    }
+
+    /// <summary>A new process: the position is decided again at its first query.</summary>
+    internal static void ResetForTests()
+    {
+        isBannerSetForSecession = false;
+        _isBannerOnTop = false;
+    }
+}

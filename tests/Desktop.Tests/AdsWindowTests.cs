@@ -1,0 +1,103 @@
+using StbImageSharp;
+using static Desktop.Tests.GameplayWindowTests;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The desktop's stand-in adverts in the real window under Xvfb with "fake_ads": a player past ten cleared levels
+/// wins two levels with the OS mouse; the banner strip sits at the top, and after the second win the loading popup
+/// covers the board for a moment and the interstitial's countdown plays, then the game goes on. The desktop's
+/// rewarded video is played from the gallery.
+/// </summary>
+[Collection("Engine")]
+public class AdsWindowTests
+{
+    private const string LEVEL = "jump:12";
+    private const int QUIT_AFTER = 280;
+
+    [XvfbFact]
+    public void A_won_level_past_the_unlock_shows_the_banner_the_loading_popup_and_the_interstitial()
+    {
+        var bannerShot = GameWindow.FreshScreenshot("ad-banner.png");
+        var loadingShot = GameWindow.FreshScreenshot("ad-loading.png");
+        var interstitialShot = GameWindow.FreshScreenshot("ad-interstitial.png");
+        using var temp = new TempFolder("tavrosa-ads-");
+        var folder = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true, \"fake_ads\": true } }");
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var started = DateTime.UtcNow;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 12", (mouse, output) =>
+        {
+            try
+            {
+                // A jumped player is new at the start: the ads start with the first level won, and the home
+                // screen that follows gets the banner once the SDK is up.
+                foreach (var place in Plan(LastPlayLine(output.Text), win: true, LEVEL)) Tap(mouse, output, place);
+                Require(output.WaitFor("Ads : Showing Banner Ads", TimeSpan.FromSeconds(40)), "no banner");
+                Require(output.WaitFor("Orvine: Game: OnInterstitialAdReady", TimeSpan.FromSeconds(10)), "no interstitial available");
+                Thread.Sleep(1500);
+                Shoot(output, live, bannerShot);
+                // Under a top banner the Play button keeps its place of the layout, 480 below the centre.
+                Require(mouse.ClickUntil(540, 960 + 480, output, "Play started on level 13", attempts: 8), "Play took no click");
+                foreach (var place in Plan(LastPlayLine(output.Text), win: true, "jump:13")) Tap(mouse, output, place);
+                Require(output.WaitFor("|loading_screen|start|", TimeSpan.FromSeconds(60)), "no loading popup");
+                Shoot(output, live, loadingShot);
+                Require(output.WaitFor("Orvine: desktop advert shown for 3 s", TimeSpan.FromSeconds(10)), "no interstitial");
+                Thread.Sleep(900);
+                Shoot(output, live, interstitialShot);
+                Require(output.WaitFor("Orvine: Game: OnInterstitialAdClosed", TimeSpan.FromSeconds(15)), "the interstitial never closed");
+                Require(output.WaitFor("|loading_screen|end|it_ad|", TimeSpan.FromSeconds(10)), "the loading popup stayed");
+                // The game quits by itself at its time limit; the window helper waits 120 s at most after this.
+                var wait = started + TimeSpan.FromSeconds(QUIT_AFTER - 100) - DateTime.UtcNow;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.1", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.Contains("Orvine: Game: OnSDKInitialised: desktop", text);
+        Assert.Contains("[ITADS] Ads : eligibility met", text);
+        foreach (var shot in new[] { bannerShot, loadingShot, interstitialShot })
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
+        }
+    }
+
+    [XvfbFact]
+    public void The_rewarded_video_rewards_only_when_its_countdown_ends_and_its_cross_ends_it_early()
+    {
+        var shot = GameWindow.FreshScreenshot("ad-rewarded.png");
+        using var temp = new TempFolder("tavrosa-ad-video-");
+        var live = Path.Combine(temp.Path, "live.png");
+        // The card's cross, from its layout: 370 right of the centre and 520 above it.
+        var (crossX, crossY) = (540 + 370, 960 - 520);
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Orvine: desktop advert shown for 5 s", (mouse, output) =>
+        {
+            try
+            {
+                Thread.Sleep(1200);
+                Shoot(output, live, shot);
+                Require(mouse.ClickUntil(crossX, crossY, output, Ads.AdsLoadingTemplates.VIDEO_ENDED + "False"), "the cross never ended the video");
+                Require(output.WaitFor(Ads.AdsLoadingTemplates.VIDEO_ENDED + "True", TimeSpan.FromSeconds(15)), "the second video never reached its end");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--preview", "view:" + Ads.AdsLoadingTemplates.VIDEO_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "40");
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{text}");
+        Assert.Single(text.Split('\n'), l => l.Contains(Ads.AdsLoadingTemplates.VIDEO_ENDED + "False", StringComparison.Ordinal));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The video looks blank; see " + shot);
+    }
+}
