@@ -104,19 +104,28 @@ public class AdsSettings
 
     public virtual bool IsCMPFlowEligible() => State?.GetCMPFlowEligibleToUser() ?? false;
 
-    /// <summary>The advertiser consent the consent flow recorded; none until the consent flow is in the game.</summary>
-    public virtual bool GetAdvertiserConsentForCMP() => false;
+    /// <summary>The advertiser consent the consent flow recorded.</summary>
+    public virtual bool GetAdvertiserConsentForCMP() => Privacy?.GetAdvertiserConsentForCMP() ?? false;
 
-    /// <summary>Whether the player opted in to data sharing; no until the privacy helper reports it.</summary>
-    public virtual bool HasGivenConsent() => false;
+    /// <summary>Whether the player opted in to data sharing, as the privacy helper keeps it.</summary>
+    public virtual bool HasGivenConsent() => Privacy?.HasGivenConsent() ?? false;
 
     /// <summary>Whether a consent string is stored; null while no consent provider is bound.</summary>
-    public virtual bool? IsConsentStringExists() => null;
+    public virtual bool? IsConsentStringExists() =>
+        DependencyProvider.TryGetInstanceAsSingle(out CMP.ConsentInfoProvider consent) && consent != null ? consent.DoesConsentStringExists() : null;
 
-    /// <summary>Calls <paramref name="handler"/> at each of the privacy helper's four consent changes; none yet to hear.</summary>
+    /// <summary>Calls <paramref name="handler"/> at each of the privacy helper's four consent changes.</summary>
     public virtual void RegisterForConsentChanges(Action handler)
     {
+        UserPrivacy.WFPrivacyHelper privacy = UserPrivacy.WFPrivacyHelper.Instance;
+        privacy.RegisterForUserAcceptedPrivacyPolicy(handler);
+        privacy.RegisterForUserRaisedDeletionRequest(handler);
+        privacy.RegisterForUserCancelledDeletionRequest(handler);
+        privacy.RegisterUserOptedForDataSharing(handler);
     }
+
+    // The helper answers only once the start-up has read its file.
+    private static UserPrivacy.WFPrivacyHelper? Privacy => UserPrivacy.WFPrivacyHelper.Instance is { IsInitialized: true } helper ? helper : null;
 
     /// <summary>A remote setting read as a whole number; missing or unparsable gives the default.</summary>
     public int GetRuntimeInt(string key, int defaultValue) =>

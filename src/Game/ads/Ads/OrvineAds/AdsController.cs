@@ -59,7 +59,7 @@ public sealed class AdsController : Behaviour
         if (_orvineMediation != null) GetAdListenersInstance().Bind(_orvineMediation.MediationListeners);
         _orvineMediation?.Initialize(new AdsConfig());
         // Opting in, accepting the policy, asking for deletion and cancelling it all reach the SDK.
-        for (int i = 0; i < 4; i++) AdsSettings.Current.RegisterForConsentChanges(UpdateConsentStatus);
+        AdsSettings.Current.RegisterForConsentChanges(UpdateConsentStatus);
         GameEvents.RegisterForOnNewSessionStarted(OnNewSessionStarted);
         GameEvents.RegisterForTrackAdOpportunity(OnTrackAdOpportunity);
         GameEvents.RegisterForApplicationPause(OnPauseOrResume);
