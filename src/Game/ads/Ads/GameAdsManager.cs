@@ -59,6 +59,9 @@ public class GameAdsManager : IDisposable
 
     public virtual bool IsBannerOnTop() => _orvineAdsManager.IsBannerOnTop();
 
+    /// <summary>Whether a banner may show now (adverts on, the banner's own rules met).</summary>
+    public virtual bool IsBannerAdsEligible() => _orvineAdsManager.IsBannerAdsEligible();
+
     public virtual bool IsInterstitialAdEligible(InterstitialAdsTransition transition)
     {
         bool a = _orvineAdsManager.IsInterstitialAdEligible(transition);

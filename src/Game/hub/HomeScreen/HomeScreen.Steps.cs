@@ -207,7 +207,8 @@ public partial class HomeScreen
     {
         try
         {
-            if (playCTAHolder == null || (_gameAdsManager != null && _gameAdsManager.IsBannerOnTop())) return;
+            // Play stays up out of a top banner's way only when a banner can show; without one it sits at thumb height.
+            if (playCTAHolder == null || (_gameAdsManager != null && _gameAdsManager.IsBannerOnTop() && _gameAdsManager.IsBannerAdsEligible())) return;
             playCTAHolder.anchoredPosition = new Vector2(playCTAHolder.anchoredPosition.X, PLAY_HOLDER_Y);
         }
         catch (Exception e)

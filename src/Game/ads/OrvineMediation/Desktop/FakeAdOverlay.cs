@@ -141,7 +141,7 @@ public sealed class FakeAdOverlay : Behaviour
         int seconds = (int)MathF.Ceiling(_remaining);
         if (seconds == _shownSeconds || _countdown == null) return;
         _shownSeconds = seconds;
-        _countdown.label.text = seconds.ToString(CultureInfo.InvariantCulture);
+        _countdown.SetText(seconds.ToString(CultureInfo.InvariantCulture));
     }
 
     public void CloseEarly() => End(false);
