@@ -87,4 +87,18 @@ public sealed class HintTimingTests
             DependencyProvider.UnbindInstanceAsSingle<TileMarker>();
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_idle_manager_lets_go_of_its_signals_once_however_often_it_is_disposed(bool started)
+    {
+        using var log = new Tavrosa.Game.Tests.Kernel.LogCapture();
+        using var kit = new PlayBoardKit(PlayLevels.Flat(3, Symbols(1))).Start();
+        var manager = new IdleGameBehaviourManager(kit.Bus, null, new FixedPlaySettings());
+        if (started) manager.Initialise();
+        manager.Dispose();
+        manager.Dispose();
+        Assert.DoesNotContain(log.Errors, e => e.Contains("Unregister", StringComparison.Ordinal));
+    }
 }

@@ -17,6 +17,7 @@ public class IdleGameBehaviourManager : IDisposable
     private int _currentTime;
     private readonly List<IIdleGameBehaviour> _idleGameBehaviours = new();
     private readonly SignalBus? _signalBus;
+    private bool _subscribed;
     private readonly TimeManager? _timeManager;
     private readonly IPlaySettings _settings;
     private bool _gameComplete;
@@ -54,8 +55,9 @@ public class IdleGameBehaviourManager : IDisposable
     public void Initialise()
     {
         OnExperimentsSynced();
-        if (_signalBus is { } bus)
+        if (_signalBus is { } bus && !_subscribed)
         {
+            _subscribed = true;
             bus.Register<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
             bus.Register<GameBoardSignals.SignalPowerUpPlayed>(OnPowerUpPlayed);
             bus.Register<GameBoardSignals.PlayWandPowerUp>(OnWandPlayed);
@@ -75,8 +77,10 @@ public class IdleGameBehaviourManager : IDisposable
         StopIdleTimer();
         // The experiment service outlives the screen; a disposed manager must not stay subscribed.
         _settings.UnregisterForExperimentSync(_onExperimentsSynced);
-        if (_signalBus is { } bus)
+        // A manager disposed twice, or never started, has nothing to let go of.
+        if (_signalBus is { } bus && _subscribed)
         {
+            _subscribed = false;
             bus.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
             bus.Unregister<GameBoardSignals.SignalPowerUpPlayed>(OnPowerUpPlayed);
             bus.Unregister<GameBoardSignals.PlayWandPowerUp>(OnWandPlayed);
