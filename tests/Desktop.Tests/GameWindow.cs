@@ -8,6 +8,7 @@ internal static class GameWindow
     public const int WIDTH = 1080;
     public const int HEIGHT = 1920;
     private const int TIMEOUT_MS = 120_000;
+    public const string PRIVACY_ACCEPTED_SWITCH = "privacy_accepted";
 
     /// <summary>A screenshot path under artifacts/screenshots, with the shot of an earlier run removed.</summary>
     public static string FreshScreenshot(string fileName)
@@ -68,6 +69,14 @@ internal static class GameWindow
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
         foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
+        // A fresh start asks for the privacy policy first: runs start as a player who accepted it, unless their
+        // settings file chooses for itself (the privacy window tests).
+        var settings = Path.Combine(temp, "config", "tavrosa", "settings.json");
+        if (!File.Exists(settings) || !File.ReadAllText(settings).Contains(PRIVACY_ACCEPTED_SWITCH, StringComparison.Ordinal))
+        {
+            info.Environment["TAVROSA_SWITCH_" + PRIVACY_ACCEPTED_SWITCH] = "true";
+        }
+
         return info;
     }
 

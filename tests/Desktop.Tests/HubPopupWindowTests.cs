@@ -1,7 +1,7 @@
 using StbImageSharp;
 using Tavrosa.Popup;
 using Tavrosa.Popup.RateUs;
-using Tavrosa.Popup.RateUs.Samples;
+using Tavrosa.Popup.Samples;
 
 namespace Desktop.Tests;
 
@@ -46,7 +46,7 @@ public class HubPopupWindowTests
         var unhappy = GameWindow.FreshScreenshot("rate-us-feedback.png");
         using var temp = new TempFolder("tavrosa-rate-");
         string? failure = null;
-        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, RateUsGallery.READY, (mouse, log) =>
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HubPopupGallery.READY, (mouse, log) =>
         {
             try
             {
@@ -84,7 +84,7 @@ public class HubPopupWindowTests
         var shot = GameWindow.FreshScreenshot("in-house-review.png");
         using var temp = new TempFolder("tavrosa-review-");
         string? failure = null;
-        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, RateUsGallery.READY, (mouse, log) =>
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HubPopupGallery.READY, (mouse, log) =>
         {
             try
             {
@@ -105,6 +105,19 @@ public class HubPopupWindowTests
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        AssertDrawn(shot);
+    }
+
+    [XvfbTheory]
+    [InlineData(ForceUpdatePopupTemplates.PAGE, "force-update.png")]
+    [InlineData(DownloadPopupTemplates.PAGE, "download.png")]
+    public void The_update_and_download_popups_are_drawn_from_the_art(string page, string file)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-hubpage-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "8");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(HubPopupGallery.READY, output);
         AssertDrawn(shot);
     }
 

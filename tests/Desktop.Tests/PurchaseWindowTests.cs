@@ -20,7 +20,6 @@ public class PurchaseWindowTests
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
         File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true}}");
-        var live = Path.Combine(temp.Path, "live.png");
         var coins = Frame(PurchaseSampleTemplates.BUY_COINS_POSITION);
         var bundle = Frame(PurchaseSampleTemplates.BUY_BUNDLE_POSITION);
         // The continue button sits on the panel, which is raised 40 above the centre.
@@ -33,18 +32,17 @@ public class PurchaseWindowTests
             Thread.Sleep(800);
             answered.Add(mouse.ClickUntil(coins.X, coins.Y, game, TestPurchaseOverlay.SHOWN_LOG) ? "coins" : "coins unanswered");
             Thread.Sleep(450);
-            Keep(live, overlayShot, 0);
+            Keep(mouse, overlayShot, 0);
             answered.Add(game.WaitFor(PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.COIN_PACK, TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
-            Keep(live, coinsShot, SETTLE_MS);
+            Keep(mouse, coinsShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED) ? "closed" : "not closed");
             Thread.Sleep(2500);
             // Clicks land on the dim until the first popup has played out; a loaded machine takes a while.
             answered.Add(mouse.ClickUntil(bundle.X, bundle.Y, game, PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, attempts: 10) ? "bundle" : "bundle unanswered");
-            Keep(live, bundleShot, SETTLE_MS);
+            Keep(mouse, bundleShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
             Thread.Sleep(2500);
-        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "110");
+        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["coins", "granted", "closed", "bundle", "closed"], answered);
@@ -62,10 +60,11 @@ public class PurchaseWindowTests
         }
     }
 
-    private static void Keep(string live, string shot, int settleMs)
+    // Grabbed from the display: the game's own periodic screenshots slow its frames on a loaded machine.
+    private static void Keep(WindowMouse mouse, string shot, int settleMs)
     {
         Thread.Sleep(settleMs);
-        if (File.Exists(live)) File.Copy(live, shot, true);
+        mouse.Screenshot(shot);
     }
 
     private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);

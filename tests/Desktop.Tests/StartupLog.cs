@@ -44,6 +44,12 @@ internal static class StartupLog
             "the desktop has no store billing unless the fake_purchases switch is on, so the store reports its initialisation failed and retries on the next connectivity report"),
         ("[IAP] Store billing is not available on this machine",
             "the same failure's message, logged after its reason"),
+        ("ConsentManagement: default: isAdvertisingConsentOn True isMarketingConsentOn True",
+            "a player the consent dialog never applied to gets the default consents once; the consent flow logs that push at error level by design"),
+        ("ConsentManagement: isAdvertisingConsentOn ",
+            "a player with stored consents has them pushed again at every start; the consent flow logs that push at error level by design"),
+        ("ads : user opt out ",
+            "the privacy helper logs every data-sharing update at error level by design, the default push included"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

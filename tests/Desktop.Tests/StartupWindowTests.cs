@@ -38,8 +38,10 @@ public class StartupWindowTests
         int pause = output.LastIndexOf("application pause True", StringComparison.Ordinal);
         int quit = output.IndexOf("application quit", StringComparison.Ordinal);
         Assert.True(pause >= 0 && quit > pause, "closing the window did not pause, then quit:\n" + output);
-        // The board's level ribbon sits in its header.
-        AssertTitleRibbon(Load(shot), 150, shot);
+        // A new player's level 1 opens on its tutorial: the first step's box covers the header.
+        Assert.Contains("|tutorial_ftue|step_view_1|", output);
+        var (r, g, b) = Pixel(Load(shot), 540, 150);
+        Assert.True(r > 235 && g > 225 && b > 195, $"No tutorial box over the header at y 150 ({r},{g},{b}); see {shot}");
     }
 
     [XvfbFact]

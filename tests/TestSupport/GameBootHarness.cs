@@ -20,6 +20,8 @@ public sealed class GameBootHarness : IDisposable
         GameBoot.ResetForTests();
         Platform = platform ?? new FakePlatform(seed);
         Platform.Settings.Switches[GameManager.VERBOSE_LOG_SWITCH] = true;
+        // A fresh start asks for the privacy policy first; tests of later screens start as a player who accepted it.
+        Platform.Settings.Switches[UserPrivacy.WFPrivacyHelper.ACCEPTED_SWITCH] = true;
         _previousEntropy = Entropy.Source;
         Entropy.Source = Platform.Entropy;
         Host = new HeadlessHost { DrawList = new DrawList() };

@@ -28,6 +28,8 @@ internal sealed class PlayBoardKit : IDisposable
     /// <param name="templateTiles">Tiles from the game's "pf_Tile" pool, with their views and animations.</param>
     public PlayBoardKit(LevelConfigData level, int currentLevel = 5, IPlaySettings? settings = null, bool templateTiles = false)
     {
+        // The tile experiments are read once per process: a board of its own reads them from its own settings.
+        GameTileExperimentProvider.ResetCache();
         Host = new HeadlessHost();
         Bus = new SignalBus();
         Registry = new TileRegistry();

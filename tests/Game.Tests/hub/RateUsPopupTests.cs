@@ -198,6 +198,29 @@ public sealed class RateUsPopupTests : IDisposable
         Assert.True(_harness.RunUntil(() => IsOpen<RateUsPopup>(), 15), "the hub did not ask for a rating");
     }
 
+    private sealed class OutroPopup : Tavrosa.Popup.LevelOutro.BaseLevelCompletePopup
+    {
+        public bool Won { get; set; }
+
+        public override bool HasLevelWon() => Won;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void After_a_level_it_asks_only_when_the_level_was_won(bool won, bool asks)
+    {
+        _harness.Platform.Settings.Pins["exp." + RateUsPopupSurfaceManager.EXPERIMENT_NAME] = "2";
+        _harness.Platform.Connectivity.IsOnline = true;
+        HomeScreenTests.BootReturningPlayer(_harness, 12);
+        var levels = DependencyProvider.GetInstanceAsSingle<ProgressionBlobManager>();
+        for (int i = 0; i < 3; i++) levels.IncrementLevelsWonInCurrentSession();
+        var outro = new Kiln.GameObject("Outro").AddComponent<OutroPopup>();
+        outro.Won = won;
+        using var manager = new Tavrosa.Popup.LevelOutro.LevelCompleteAutoPopupManager(outro, null);
+        Assert.Equal(asks, manager.ShouldShowRateUsPopup());
+    }
+
     [Fact]
     public void The_widget_fills_stars_up_to_the_choice_and_its_answers_only_track()
     {

@@ -134,6 +134,20 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Contains(_s.TrackLines, l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|fb_connect|", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void When_the_accounts_server_progress_won_the_settings_login_shows_home_at_once()
+    {
+        var popup = OpenSettings();
+        int homes = HomeScreen.HomeScreen.HomeScreenViewCount;
+        // The resolution as the save engine leaves it after the account's server blobs replaced the local ones.
+        var sync = Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(new Data.Persistence.OutOfSyncManager(Data.Game.Instance));
+        typeof(Data.Persistence.OutOfSyncManager).GetField("_resolutionState", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(sync, Data.Persistence.OutOfSyncManager.ResolutionState.Server);
+        popup.loginArea!.ConnectToFacebook();
+        _s.SyncCompletes();
+        Assert.True(_s.Harness.RunUntil(() => HomeScreen.HomeScreen.HomeScreenViewCount > homes, 1.0), "home was not shown at once");
+    }
+
     private FbLoginScreen OpenLoginScreen()
     {
         WFScreenManager.ShowScreenWithTransition<FbLoginScreen>(["game_launch"]);

@@ -41,6 +41,8 @@ public sealed class LoginStage : IDisposable
     public void Boot()
     {
         Assert.True(Harness.BootToFirstScreen(30), "no first screen");
+        // The login popups open over the board, not under the first level's tutorial.
+        Assert.True(TestSupport.Screens.TutorialSteps.SkipFirstLevelTutorial(Harness), "the tutorial did not close");
         Assert.True(Harness.RunUntil(() => FacebookLogin.Instance != null && LoginManager.Instance is { IsInitialised: true }, 5), "login not started");
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Register<SignalLogin.LoginSuccess>(_ => Signals++);
     }

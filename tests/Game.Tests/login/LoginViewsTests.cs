@@ -51,7 +51,8 @@ public sealed class LoginViewsTests : IDisposable
         Assert.True(_s.Logged(LoginPopup.LOG_DONE));
         _s.Frames(1.5);
         Assert.Equal(0, done);
-        Assert.True(_s.Harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is not LoginPopup, 3));
+        // The first level's tutorial may open over the popup meanwhile: wait for the popup itself.
+        Assert.True(_s.Harness.RunUntil(() => popup.IsClosing || popup.destroyed || !popup.gameObject.activeInHierarchy, 3));
         Assert.Equal(1, done);
         Assert.Single(LoginDialog, l => l.Contains("|login|fb_connect|", StringComparison.Ordinal));
         Assert.Single(LoginDialog, l => l.Contains("|login|view|", StringComparison.Ordinal));
@@ -193,5 +194,45 @@ public sealed class LoginViewsTests : IDisposable
         _s.State.SetLoginPopupAppearanceCount(5);
         chapter = 8;
         Assert.False(rules.IsLoginPopupEligible(false));
+    }
+}
+
+/// <summary>Variant 2 of "login_opts": the variant popup's 50 coins for a new login only.</summary>
+public sealed class LoginRewardTests : IDisposable
+{
+    private readonly LoginStage _s = new();
+
+    public LoginRewardTests() => common_infra.DeveloperPins.Install([new KeyValuePair<string, string>("exp." + LoginOptionsPanel.EXP_LOGIN_OPTS, "2")]);
+
+    public void Dispose()
+    {
+        common_infra.DeveloperPins.Install(null);
+        _s.Dispose();
+    }
+
+    private static int Coins => Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Tavrosa.Reward.EconomyManager>()
+        .GetInventoryCountForEconomy(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin);
+
+    [Theory]
+    [InlineData(true, 50)]
+    [InlineData(false, 0)]
+    public void A_new_facebook_login_earns_fifty_coins_before_the_home_screen_and_a_joined_account_none(bool keepsSyncId, int earned)
+    {
+        Assert.Equal(2, LoginOptionsPanel.Variant);
+        WFScreenManager.ShowPopup<LoginPopupVariant>(["outro"]);
+        Assert.True(_s.Harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is LoginPopupVariant && !WFScreenManager.IsScreenChangeInProgress(), 5));
+        var popup = (LoginPopupVariant)WFScreenManager.GetTopMostBaseScreen()!;
+        Assert.True(_s.Harness.RunUntil(() => _s.Manager.isGoogleSDKInitialised, 2));
+        int before = Coins;
+        popup.loginOptionsPanel!.ConnectToFacebook();
+        Assert.True(_s.Harness.RunUntil(() => _s.UserCounters.Any(), 2));
+        if (!keepsSyncId) _s.User.syncId = "another-players-sync-id";
+        _s.SyncCompletes();
+        _s.Frames(1.5);
+        Assert.Equal(before, Coins);
+
+        Assert.True(_s.Harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen, 8), "no home screen");
+        Assert.Equal(before + earned, Coins);
+        Assert.Contains(_s.TrackLines, l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|fb_connect|", StringComparison.Ordinal));
     }
 }

@@ -114,6 +114,16 @@ public sealed class FakeBackend : IDisposable
     /// <summary>The collector's answer to a tracking batch: "s" (success), the head index it names, how many it stored.</summary>
     public Func<TrackingBatch, (bool Success, string TrackId, int SavedCount)>? TrackingAnswer { get; set; }
 
+    /// <summary>The IP worker's consent verdict ("yes" asks for the consent dialog) and the country it sees.</summary>
+    public string ShowCmp { get; set; } = "no";
+
+    public string CmpCountry { get; set; } = "de";
+
+    /// <summary>The IP worker's privacy answer: the current policy version and the law ("" for none).</summary>
+    public string PrivacyVersion { get; set; } = "1";
+
+    public string PrivacyLaw { get; set; } = "gdpr";
+
     /// <summary>Replaces the next collector reply with this text, byte for byte (a garbled or empty reply).</summary>
     public string? NextTrackingReplyText { get; set; }
 
@@ -402,6 +412,8 @@ public sealed class FakeBackend : IDisposable
                 ("/kv/rest", "exp", "update") => UpdateExperiments(request.Data),
                 ("/tracking/rest", "track", "sync") => TrackSync(request.Data),
                 ("/tracking/pipeline", "dau_mapping", "sync") => Reply("dau_mapping", "sync", new JObject()),
+                (_, "ipWorker", "isCMPNeededForUser") => Reply("ipWorker", "isCMPNeededForUser", new JObject { ["country"] = CmpCountry, ["showCMP"] = ShowCmp }),
+                (_, "ipWorker", "privacy" or "privacyV1") => Reply("ipWorker", request.Action, new JObject { ["v"] = PrivacyVersion, ["p"] = PrivacyLaw }),
                 _ => new JObject { ["s"] = false, ["c"] = request.Controller, ["a"] = request.Action },
             };
         }

@@ -20,4 +20,14 @@ public static class FirstStartPopups
         popup.OnClickContinue();
         return true;
     }
+
+    /// <summary>Closes with its cross a watch-to-earn offer the board opened before play (a retried level's extra slot); false when none is open.</summary>
+    public static bool CloseWatchToEarnOffer()
+    {
+        var top = WFScreenManager.GetTopMostTweenedScreen();
+        var offer = top?.Popups.OfType<Tavrosa.Popup.GameboardIntro.PuzzleWatchToEarnPopup.PuzzleWatchToEarnPopup>().FirstOrDefault(p => !p.IsClosing);
+        if (offer == null || WFScreenManager.IsScreenChangeInProgress()) return false;
+        offer.OnClickCross();
+        return true;
+    }
 }

@@ -58,6 +58,19 @@ public sealed class TutorialSteps
         }
     }
 
+    /// <summary>
+    /// For a stage about something else: once the board is in play, the first level's tutorial, when it opens,
+    /// is closed at once (nothing played, nothing marked seen) so the board and the popups above it are free.
+    /// </summary>
+    public static bool SkipFirstLevelTutorial(GameBootHarness harness)
+    {
+        harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.GameBoard.GameplayScreen { CurrentState: Tavrosa.GameBoard.States.Play }, 30);
+        if (!IsRunning) return true;
+        if (!harness.RunUntil(() => Popup != null && !WFScreenManager.IsScreenChangeInProgress(), 10)) return false;
+        Popup!.CheckHide();
+        return harness.RunUntil(() => !IsRunning && !WFScreenManager.IsScreenChangeInProgress(), 10);
+    }
+
     /// <summary>Steps frames, playing the running tutorial through; true once none runs.</summary>
     public static bool PlayThrough(GameBootHarness harness, double limitSeconds = 30) => new TutorialSteps(harness.Host).PlayThroughOn(harness, limitSeconds);
 

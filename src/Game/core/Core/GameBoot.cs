@@ -72,6 +72,8 @@ public static class GameBoot
         UserLogin.SignInPlatform.UseDesktopWhereMissing(services.Settings.IsSwitchOn(UserLogin.SignInPlatform.FAKE_SIGN_IN_SWITCH));
         Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected = UserLogin.LoginManager.IsUserFbConnected;
         ServerConfig.Apply(services.Settings, services.Http);
+        Wrenfield.Kelvane.Kelvane.NativeSide ??= new CMP.DesktopConsentPlatform();
+        if (services.Settings.GetKey(CMP.ConsentPlatformSettings.RULE_SET_KEY) is { Length: > 0 } ruleSet) CMP.ConsentPlatformSettings.RuleSetId = ruleSet;
         AttributionSettings.Apply(services.Settings);
     }
 
@@ -94,6 +96,8 @@ public static class GameBoot
         common_infra.NativeCallbackHandler.ClearInstance();
         common_infra.ThreadHelper.ClearInstance();
         UserPrivacy.WFPrivacyHelper.ResetForTests();
+        Wrenfield.Kelvane.Kelvane.ResetForTests();
+        Wrenfield.Kelvane.Kelvane.NativeSide = null;
         UserLogin.SignInPlatform.Reset();
         UserLogin.FirebaseAuthManager.ResetForTests();
         Google.GoogleAuthWithCredentialManager.ResetForTests();

@@ -256,7 +256,6 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
 {
     public bool IsPrivacyScreenOnTop()
     {
-        // Matched by class name: the privacy screens are declared with privacy and consent.
         for (var type = WFScreenManager.GetTopMostBaseScreen()?.GetType(); type != null; type = type.BaseType)
         {
             if (type.Name is FirstScreenRules.PRIVACY_POLICY_SCREEN or FirstScreenRules.PRIVACY_POLICY_LOGIN_SCREEN) return true;
@@ -267,6 +266,13 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
 
     public bool TryGoBackWithTransition() => WFScreenManager.TryGoBackWithTransition();
 
+    private static void Show<T>(FirstScreenChoice choice)
+        where T : WrenfieldEngine.BaseScreen
+    {
+        if (choice.WithTransition) WFScreenManager.ShowScreenWithTransition<T>(choice.Args);
+        else WFScreenManager.ShowScreen<T>(choice.Args);
+    }
+
     public void Show(FirstScreenChoice choice)
     {
         switch (choice.Screen)
@@ -276,6 +282,12 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
                 break;
             case FirstScreenRules.GAMEPLAY_SCREEN:
                 WFScreenManager.ShowScreenWithTransition<GameplayScreen>(choice.Args);
+                break;
+            case FirstScreenRules.PRIVACY_POLICY_SCREEN:
+                Show<UserPrivacy.PrivacyPolicyScreen>(choice);
+                break;
+            case FirstScreenRules.PRIVACY_POLICY_LOGIN_SCREEN:
+                Show<UserPrivacy.PrivacyPolicyLoginScreen>(choice);
                 break;
             case FirstScreenRules.FB_LOGIN_SCREEN:
                 WFScreenManager.ShowScreenWithTransition<UserLogin.FbLoginScreen>(choice.Args);

@@ -154,9 +154,13 @@ public sealed partial class GameManager : Behaviour
         WFEngineEvents.RegisterForDayChange(TrackDayChange);
     }
 
+    public const int CLOUDFLARE_API_TIMEOUT_SECONDS = 2;
+    public const int CMP_INIT_TIMEOUT_SECONDS = 6;
+
     public void InitializePrivacyFlows()
     {
-        // The consent-management flow comes with consent; until then privacy never blocks.
+        WFPrivacyHelper.AcceptOnFreshStart = Settings != null && Settings.IsSwitchOn(WFPrivacyHelper.ACCEPTED_SWITCH);
+        DependencyProvider.BindInstanceAsSingle(new CMP.CMPFlowManager(CLOUDFLARE_API_TIMEOUT_SECONDS, CMP_INIT_TIMEOUT_SECONDS));
         WFPrivacyHelper.Instance.Initialize(ShowGameScreen, ShowPrivacyPolicyScreen, ShowGameScreen);
     }
 

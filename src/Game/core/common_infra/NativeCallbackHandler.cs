@@ -55,6 +55,9 @@ public sealed class NativeCallbackHandler : Behaviour
     /// <summary>True when a native side exists to take calls (only on the phone build).</summary>
     public static bool IsNativeAvailable => Bridge?.IsAvailable ?? false;
 
+    /// <summary>True once the handler exists (it is made at boot, before the privacy helper listens).</summary>
+    public static bool HasInstance => _instance != null;
+
     internal IReadOnlyList<string> PendingActions => pendingActions ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     protected override void Awake()

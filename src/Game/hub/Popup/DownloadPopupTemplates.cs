@@ -10,7 +10,7 @@ using Tavrosa.Common_UI;
 namespace Tavrosa.Popup;
 
 /// <summary>"pf_DownloadPopup": a bobbing download cloud, the message, an Okay button and the cross.</summary>
-public sealed class DownloadPopupTemplates : IAssetRegistrar
+public sealed class DownloadPopupTemplates : IAssetRegistrar, Tavrosa.ViewGallery.IViewGalleryRegistrar
 {
     public const string TEMPLATE_ID = "pf_DownloadPopup";
     public const string CONTINUE_BUTTON = "Continue";
@@ -20,7 +20,12 @@ public sealed class DownloadPopupTemplates : IAssetRegistrar
 
     public static readonly Vector2 ContinueFramePosition = new(540f, 960f + 250f);
 
+    public const string PAGE = "download";
+
     public void Register(AssetManifest manifest) => ViewTemplates.Add<DownloadPopup>(manifest, TEMPLATE_ID, Build);
+
+    public void Register(Tavrosa.ViewGallery.ViewGallery gallery) =>
+        gallery.Add(PAGE, static () => RoutineRunner.Start(Samples.HubPopupGallery.Open<DownloadPopup>()), "The download popup over the sample screen");
 
     private static void Build(GameObject root)
     {

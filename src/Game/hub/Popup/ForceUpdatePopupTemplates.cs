@@ -8,7 +8,7 @@ using Tavrosa.Common_UI;
 namespace Tavrosa.Popup;
 
 /// <summary>"pf_ForceUpdatePopup": the title the mode picks, a line of explanation, the update button and the cross of a soft prompt.</summary>
-public sealed class ForceUpdatePopupTemplates : IAssetRegistrar
+public sealed class ForceUpdatePopupTemplates : IAssetRegistrar, Tavrosa.ViewGallery.IViewGalleryRegistrar
 {
     public const string TEMPLATE_ID = "pf_ForceUpdatePopup";
     public const string UPDATE_BUTTON = "Update";
@@ -17,7 +17,12 @@ public sealed class ForceUpdatePopupTemplates : IAssetRegistrar
 
     public static readonly Vector2 UpdateFramePosition = new(540f, 960f + 230f);
 
+    public const string PAGE = "force-update";
+
     public void Register(AssetManifest manifest) => ViewTemplates.Add<ForceUpdatePopup>(manifest, TEMPLATE_ID, Build);
+
+    public void Register(Tavrosa.ViewGallery.ViewGallery gallery) =>
+        gallery.Add(PAGE, static () => RoutineRunner.Start(Samples.HubPopupGallery.Open<ForceUpdatePopup>("50", "1", true, null!)), "The hard update prompt over the sample screen");
 
     private static void Build(GameObject root)
     {

@@ -30,8 +30,8 @@ public partial class ConnectionWrapper
         }
     }
 
-    /// <summary>Appends the identity block to <paramref name="data"/>, wraps it in an envelope and sends it.</summary>
-    public void SendRequest(string url, string action, string controller, JSONObject? data, bool canShowError, bool encrypt)
+    /// <summary>Appends the identity block to <paramref name="data"/>, wraps it in an envelope and sends it; false when it was not sent.</summary>
+    public bool SendRequest(string url, string action, string controller, JSONObject? data, bool canShowError, bool encrypt)
     {
         data ??= JSONObject.Create();
         UserWrapper.Instance.GetUserInfo(data);
@@ -39,7 +39,7 @@ public partial class ConnectionWrapper
         envelope.AddField(WFConstants.DATA, data);
         JsonText.Add(envelope, WFConstants.CONTROLLER, controller);
         JsonText.Add(envelope, WFConstants.ACTION, action);
-        SendRequest(url, envelope, canShowError, encrypt);
+        return SendRequest(url, envelope, canShowError, encrypt);
     }
 
     /// <summary>Sends a prepared envelope; false when it was not sent. <paramref name="canShowError"/> has no effect: this layer shows nothing.</summary>

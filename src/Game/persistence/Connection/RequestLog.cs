@@ -21,6 +21,8 @@ public static class RequestLog
         "chosenCountry", "chosenMinAge", "chosenMaxAge", "lastUpdate", "privacyPolicyState",
         "rid", "gwf", "wf_id", "tracking_id", "sync_id", "xpromo_id", "adid", "adv_id", "idfa", "device_id",
         "firebase_app_ins_id", "id", "token_for_business", "refid", "syncid",
+        // Help-centre tickets and consent records name the player.
+        "userTicketId", "refIdSha", "retrievalRequestId", "deletionRequestId", "controllerId",
     };
 
     // Blob texts carry the player's ids too, and are long: a log shows their size only.

@@ -36,6 +36,9 @@ public static class ServerConfig
     /// <summary>The tracking collector ("tracking" server); empty means the counters stay queued on disk.</summary>
     public static string TrackingHost { get; private set; } = "";
 
+    /// <summary>The IP worker ("privacy" server) that answers the privacy and consent look-ups, or empty.</summary>
+    public static string PrivacyHost { get; private set; } = "";
+
     /// <summary>The attribution event token of the custom install event; empty when not configured.</summary>
     public static string InstallEventToken { get; private set; } = "";
 
@@ -59,6 +62,7 @@ public static class ServerConfig
         GameHost = AcceptedHost(ServerNames.SAVE, settings.GetServerHost(ServerNames.SAVE));
         PingHost = AcceptedHost(ServerNames.CONFIGS, settings.GetServerHost(ServerNames.CONFIGS));
         TrackingHost = AcceptedHost(ServerNames.TRACKING, settings.GetServerHost(ServerNames.TRACKING));
+        PrivacyHost = AcceptedHost(ServerNames.PRIVACY, settings.GetServerHost(ServerNames.PRIVACY));
         ConstantsSettings.ApiHost = GameHost;
         ConstantsSettings.ConfigHost = PingHost;
         InstallEventToken = settings.GetKey(INSTALL_EVENT_TOKEN_KEY) ?? "";
@@ -82,6 +86,7 @@ public static class ServerConfig
         GameHost = "";
         PingHost = "";
         TrackingHost = "";
+        PrivacyHost = "";
         InstallEventToken = "";
         Http = null;
         _hashKeys.Clear();
@@ -126,6 +131,9 @@ public static class ServerConfig
 
     /// <summary>Sets the collector's host directly (tests); the same https rule applies.</summary>
     internal static void SetTrackingHost(string host) => TrackingHost = AcceptedHost(ServerNames.TRACKING, host);
+
+    /// <summary>Sets the IP worker's host directly (tests); the same https rule applies.</summary>
+    internal static void SetPrivacyHost(string host) => PrivacyHost = AcceptedHost(ServerNames.PRIVACY, host);
 
     /// <summary>True for an absolute https address, or http to a loopback address.</summary>
     public static bool IsAllowedUrl(string? url)

@@ -152,6 +152,7 @@ public static class GameArt
         list.AddRange(PowerUpArt.Recipes());
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
+        list.AddRange(WatchToEarnArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());

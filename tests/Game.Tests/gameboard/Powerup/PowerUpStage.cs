@@ -38,20 +38,9 @@ internal sealed class PowerUpStage : IDisposable
         Log = new LogCapture();
         Harness.Boot();
         Assert.True(Harness.RunUntil(() => Screen is { CurrentState: States.Play }, 30), "the board never reached play");
-        SkipFirstLevelTutorial();
+        // The stage is for the board's mechanics: the first level's tutorial is closed at once.
+        Assert.True(TestSupport.Screens.TutorialSteps.SkipFirstLevelTutorial(Harness), "the tutorial did not close");
         if (latestLevel > 1) PlayFrom(latestLevel);
-    }
-
-    /// <summary>
-    /// The board's mechanics are what the stage is for: the first level's tutorial, when it opens, is closed at
-    /// once (nothing played, nothing marked seen) so the board takes any tap.
-    /// </summary>
-    private void SkipFirstLevelTutorial()
-    {
-        if (!TestSupport.Screens.TutorialSteps.IsRunning) return;
-        Assert.True(Harness.RunUntil(() => TestSupport.Screens.TutorialSteps.Popup != null && !WFScreenManager.IsScreenChangeInProgress(), 10), "the tutorial never opened");
-        TestSupport.Screens.TutorialSteps.Popup!.CheckHide();
-        Assert.True(Harness.RunUntil(() => !TestSupport.Screens.TutorialSteps.IsRunning && !WFScreenManager.IsScreenChangeInProgress(), 10), "the tutorial did not close");
     }
 
     public GameBootHarness Harness { get; }

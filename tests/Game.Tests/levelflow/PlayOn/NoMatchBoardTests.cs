@@ -98,7 +98,8 @@ public sealed class NoMatchBoardTests : IDisposable
         harness.RunUntil(() => false, 1.0);
 
         ui.Click(PlayOnTemplates.RESTART_BUTTON);
-        Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } && Top() == null, 20), "the level did not restart");
+        // A retried level may first offer the extra slot for a video: the player closes it.
+        Assert.True(harness.RunUntil(() => !TestSupport.Screens.FirstStartPopups.CloseWatchToEarnOffer() && Screen() is { CurrentState: States.Play } && Top() == null, 20), "the level did not restart");
         Assert.Contains(TrackLines, l => l.Contains("|no_matches|retry|", StringComparison.Ordinal));
         Assert.Contains(TrackLines, l => l.Contains("|retry|||", StringComparison.Ordinal));
     }

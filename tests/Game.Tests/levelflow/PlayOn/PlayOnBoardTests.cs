@@ -110,7 +110,7 @@ public sealed class PlayOnBoardTests : IDisposable
             harness.RunUntil(() => false, 1.0);
             Assert.Equal(["Retry"], ui.ShowingButtons().Where(b => b is "Retry" or "Skip" or "Home").ToArray());
             ui.Click(PlayOnTemplates.RETRY_BUTTON);
-            Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } next && next.TileRegistry!.GetLogicalTileRackTiles().Count == 0 && next.GetRevivesUsed() == 0, 20),
+            Assert.True(harness.RunUntil(() => !TestSupport.Screens.FirstStartPopups.CloseWatchToEarnOffer() && Screen() is { CurrentState: States.Play } next && next.TileRegistry!.GetLogicalTileRackTiles().Count == 0 && next.GetRevivesUsed() == 0, 20),
                 "the level did not restart: " + Screen()?.CurrentState);
             Assert.Contains(TrackLines, l => l.StartsWith("dialog|", StringComparison.Ordinal) && l.Contains("|outro|retry|fail|", StringComparison.Ordinal));
             harness.RunUntil(() => false, 32);

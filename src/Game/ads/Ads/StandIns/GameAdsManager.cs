@@ -49,6 +49,9 @@ public class GameAdsManager : IDisposable
 
     public virtual bool IsRewardedAdEligible() => RewardedEligible;
 
+    /// <summary>Whether the day's capped watch-to-earn videos are used up; nothing is watched here.</summary>
+    public virtual bool DidReachWatchToEarnCap() => false;
+
     public virtual bool IsInterstitialAdEligible(InterstitialAdsTransition transition) => InterstitialEligible;
 
     public virtual bool IsBannerOnTop() => BannerOnTop;

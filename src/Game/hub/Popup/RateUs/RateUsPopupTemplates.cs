@@ -61,8 +61,8 @@ public sealed class RateUsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
 
     public void Register(ViewGallery.ViewGallery gallery)
     {
-        gallery.Add(PAGE, static () => RoutineRunner.Start(Samples.RateUsGallery.Open<RateUsPopup>()), "The rate-us popup over the sample screen");
-        gallery.Add(WIDGET_PAGE, static () => RoutineRunner.Start(Samples.RateUsGallery.Open<InHouseReviewWidget>()), "The in-house review widget over the sample screen");
+        gallery.Add(PAGE, static () => RoutineRunner.Start(Tavrosa.Popup.Samples.HubPopupGallery.Open<RateUsPopup>(RateUsPopup.SOURCE_LEVEL_OUTRO, null!)), "The rate-us popup over the sample screen");
+        gallery.Add(WIDGET_PAGE, static () => RoutineRunner.Start(Tavrosa.Popup.Samples.HubPopupGallery.Open<InHouseReviewWidget>()), "The in-house review widget over the sample screen");
     }
 
     private static void Build(GameObject root)

@@ -94,6 +94,7 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
 
         // The social link, shown by the login layout that has it.
         var social = Button(rows, "Instagram", new Vector2(200, 110), new Vector2(335f, links - 150f));
+        if (social.label != null) social.label.label.fontSize = 34f;
         var follow = social.gameObject.AddComponent<InstagramFollow>();
         follow._buttonController = social;
         ButtonLooks.Add(social.profile, new ButtonLooks.Look(ButtonState.Active, InstagramFollow.INSTA_FOLLOW, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Follow us", ButtonLooks.LightLabel))

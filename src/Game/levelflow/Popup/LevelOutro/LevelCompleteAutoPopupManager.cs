@@ -28,6 +28,7 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
     private bool _dcContentDownloadRequired;
     private bool _subscribed;
     private bool _completed;
+    private readonly Tavrosa.Popup.RateUs.RateUsPopupSurfaceManager _rateUsPopupSurfaceManager = new();
 
     public LevelCompleteAutoPopupManager(BaseLevelCompletePopup caller, Action? callback)
     {
@@ -86,8 +87,8 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         Step(5);
         if (!_levelCompletePopup.IsChapterCompleteRewardFlow())
         {
-            // Daily-challenge intro, rate-us, login and next sticker: their checks answer no until those popups land.
-            if (ShouldShowDailyChallengePopup() || ShouldShowRateUsPopup() || ShouldShowDailyChallengeNextStickerPopup())
+            // Daily-challenge intro, login and next sticker answer no until those popups land; rate-us opens when due.
+            if (ShouldShowDailyChallengePopup() || TrySurfaceRateUsPopup() || ShouldShowDailyChallengeNextStickerPopup())
             {
                 yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
             }
@@ -118,8 +119,16 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
     // Until the daily-challenge intro popup lands.
     public bool ShouldShowDailyChallengePopup() => false;
 
-    // Until the rate-us surfacing lands.
-    public bool ShouldShowRateUsPopup() => false;
+    /// <summary>The rate-us rules allow it and the level was won.</summary>
+    public bool ShouldShowRateUsPopup() => _levelCompletePopup.HasLevelWon() && _rateUsPopupSurfaceManager.ShouldShowRateUsPopup();
+
+    // No pending class: the rate-us popup is the chain's last step.
+    private bool TrySurfaceRateUsPopup()
+    {
+        if (!ShouldShowRateUsPopup()) return false;
+        WFScreenManager.ShowPopup<Tavrosa.Popup.RateUs.RateUsPopup>([Tavrosa.Popup.RateUs.RateUsPopup.SOURCE_LEVEL_OUTRO, null!]);
+        return true;
+    }
 
     // Until the daily-challenge intro popup lands.
     public bool ShouldShowDailyChallengeNextStickerPopup() => false;
@@ -148,5 +157,6 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         if (!_subscribed) return;
         _subscribed = false;
         WFScreenManager.OnScreenManagerPopupClosed -= OnPopupClosed;
+        _rateUsPopupSurfaceManager.Dispose();
     }
 }

@@ -65,32 +65,27 @@ public sealed class OverlapStyleTutorialTemplates : IAssetRegistrar
     }
 
     // The box grows into place as it appears.
-    private static DoTweenAnimationSequencer PopIn(GameObject box)
-    {
-        var grow = box.AddComponent<TweenAnimation>();
-        grow.tweenType = TweenKind.Scale;
-        grow.tweenVector = new Vector3(1f);
-        grow.tweenTo = true;
-        grow.duration = 0.25f;
-        grow.easeType = Ease.OutBack;
-        var sequencer = box.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "grow", tweenAnimation = grow, sequenceType = SequeenceType.Join });
-        return sequencer;
-    }
+    private static DoTweenAnimationSequencer PopIn(GameObject box) => Scale(box, "grow", 1f, 0.25f, Ease.OutBack);
 
     // The tap-to-continue label breathes while it waits.
     private static void Pulse(GameObject label)
     {
-        var pulse = label.AddComponent<TweenAnimation>();
-        pulse.tweenType = TweenKind.Scale;
-        pulse.tweenVector = new Vector3(1.08f);
-        pulse.tweenTo = true;
-        pulse.duration = 0.6f;
-        pulse.easeType = Ease.InOutSine;
-        var sequencer = label.AddComponent<DoTweenAnimationSequencer>();
+        var sequencer = Scale(label, "pulse", 1.08f, 0.6f, Ease.InOutSine);
         sequencer.loopCount = -1;
         sequencer.loopType = LoopType.Yoyo;
         sequencer.playOnAwake = true;
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "pulse", tweenAnimation = pulse, sequenceType = SequeenceType.Join });
+    }
+
+    private static DoTweenAnimationSequencer Scale(GameObject target, string name, float to, float seconds, Ease ease)
+    {
+        var tween = target.AddComponent<TweenAnimation>();
+        tween.tweenType = TweenKind.Scale;
+        tween.tweenVector = new Vector3(to);
+        tween.tweenTo = true;
+        tween.duration = seconds;
+        tween.easeType = ease;
+        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
+        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = name, tweenAnimation = tween, sequenceType = SequeenceType.Join });
+        return sequencer;
     }
 }

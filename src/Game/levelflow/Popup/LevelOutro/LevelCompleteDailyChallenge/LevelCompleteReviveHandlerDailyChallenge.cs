@@ -11,6 +11,7 @@ using Kiln;
 using Managers;
 using Signals;
 using Tavrosa.GameBoard;
+using Tavrosa.Popup.StorePopup;
 using Tavrosa.Reward;
 using Tavrosa.Tile;
 using Tavrosa.TileMapArea;
