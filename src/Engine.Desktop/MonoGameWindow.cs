@@ -23,6 +23,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DrawList _drawList = new();
     private readonly PointerTracker _pointer = new();
+    private readonly ScreenshotWriter _shots = new();
 
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _frame;
@@ -142,10 +143,12 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _blit.Draw(_frame, _letterbox.Target, Color.White);
         _blit.End();
 
-        if (_runTime >= _nextScreenshot)
+        ReportScreenshot();
+        // A shot still being written delays the next one rather than the frame.
+        if (_runTime >= _nextScreenshot && !_shots.Busy)
         {
             _nextScreenshot = _runTime + _options.ScreenshotEverySeconds;
-            SaveScreenshot();
+            SaveScreenshot(inBackground: true);
         }
         base.Draw(gameTime);
     }
@@ -154,25 +157,44 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     {
         if (_quitting) return;
         _quitting = true;
-        SaveScreenshot();
+        _shots.Flush();
+        ReportScreenshot();
+        SaveScreenshot(inBackground: false);
         _loop.RaisePause(true);
         _loop.RaiseQuit();
     }
 
-    private void SaveScreenshot()
+    private void SaveScreenshot(bool inBackground)
     {
         if (_options.ScreenshotPath is null || _frame is null) return;
+        int width = _frame.Width, height = _frame.Height;
+        byte[] pixels = _shots.Buffer(width, height);
         try
         {
-            using var png = new MemoryStream();
-            _frame.SaveAsPng(png, _frame.Width, _frame.Height);
-            AtomicFile.WriteAllBytes(_options.ScreenshotPath, png.ToArray());
-            Log.Info(TAG, $"Screenshot saved to {_options.ScreenshotPath}");
+            _frame.GetData(pixels);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (InvalidOperationException ex)
         {
             Log.Error(TAG, $"Could not save screenshot to {_options.ScreenshotPath}: {ex.Message}");
+            return;
         }
+        if (inBackground)
+        {
+            _shots.Start(_options.ScreenshotPath, width, height);
+            return;
+        }
+        LogScreenshot(_options.ScreenshotPath, ScreenshotWriter.Write(pixels, width, height, _options.ScreenshotPath));
+    }
+
+    private void ReportScreenshot()
+    {
+        if (_shots.TakeFinished(out var path, out var error)) LogScreenshot(path, error);
+    }
+
+    private static void LogScreenshot(string path, string? error)
+    {
+        if (error is null) Log.Info(TAG, $"Screenshot saved to {path}");
+        else Log.Error(TAG, $"Could not save screenshot to {path}: {error}");
     }
 
     private static FontSystem? LoadFont(string family, string? file, bool required)

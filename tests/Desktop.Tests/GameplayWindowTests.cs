@@ -164,6 +164,7 @@ public class GameplayWindowTests
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
+        int preset = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
         int seed = int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
         for (int entropy = 1; entropy <= 60; entropy++)
         {
@@ -173,7 +174,9 @@ public class GameplayWindowTests
             harness.Boot();
             Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
-            if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed) continue;
+            // Both must match: a seed names a deal only within its difficulty preset.
+            if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed
+                || Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetDifficultyPreset() != preset) continue;
             var tutorial = new TestSupport.Screens.TutorialSteps(harness.Host);
             Require(tutorial.PlayThroughOn(harness, 30), "the headless tutorial did not end");
             Require(screen.TileRegistry!.GetTilesOfTileRack().Count == 0, "the tutorial left tiles in the rack");
@@ -184,6 +187,6 @@ public class GameplayWindowTests
             return places;
         }
 
-        throw new Xunit.Sdk.XunitException("No headless start dealt seed " + seed);
+        throw new Xunit.Sdk.XunitException("No headless start dealt seed " + seed + " at preset " + preset);
     }
 }

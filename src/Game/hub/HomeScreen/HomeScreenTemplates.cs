@@ -27,7 +27,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     // Where things sit, in frame pixels (origin top left): tests click these.
     public static readonly Vector2 PlayFramePosition = new(540f, FRAME_HEIGHT / 2f - HomeScreen.PLAY_HOLDER_Y);
-    public static readonly Vector2 SettingsFramePosition = new(110f, 110f);
+    // Under the wisdom wallet, which holds the top left corner (frame y 52 to 164).
+    public static readonly Vector2 SettingsFramePosition = new(110f, 270f);
     public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
     public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
     public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);

@@ -37,6 +37,17 @@ public sealed class RewardViewTests : PopupStage
     }
 
     [Fact]
+    public void A_coin_on_a_card_without_a_background_image_shows_as_its_icon()
+    {
+        var item = Item();
+        item.backgroundImage = null;
+        item.Initialize(new GameReward(GameRewardType.COIN, 100), "");
+
+        Assert.True(item.rewardIcon!.gameObject.activeSelf);
+        Assert.Same(_rewards.GetSpriteForReward(GameRewardType.COIN), item.rewardIcon.image.sprite);
+    }
+
+    [Fact]
     public void Other_rewards_show_their_icon_on_the_plain_background_and_a_kept_quantity_leaves_the_text()
     {
         var item = Item();

@@ -42,10 +42,10 @@ public class RewardItem : HomeScreenRewardable
     public virtual void SetupIconAndBackground(GameReward reward, string overrideSprite, GameRewardsManager? gameRewardsManager)
     {
         var sprite = gameRewardsManager?.GetSpriteForReward(reward.RewardType, overrideSprite);
-        // Without a background (small lists such as tooltips) a coin is drawn like any other icon.
-        if (reward.RewardType == GameRewardType.COIN && hasBackground)
+        // Without a background image to draw on (tooltips, the outro's reward cards) a coin is drawn like any other icon.
+        if (reward.RewardType == GameRewardType.COIN && hasBackground && backgroundImage != null)
         {
-            if (backgroundImage != null) backgroundImage.image.sprite = sprite;
+            backgroundImage.image.sprite = sprite;
             if (rewardIcon != null)
             {
                 rewardIcon.gameObject.SetActive(false);

@@ -47,6 +47,10 @@ public static class LevelOutroArt
         return text;
     }
 
+    private const float AD_TAG_INSET = 100f;
+    private const float AD_TAG_LIFT = 22f;
+    private const float AD_BANNER_DROP = -56f;
+
     /// <summary>The small video badge placed on a revive button that will play a video.</summary>
     public static GameObject AdBadge(Transform holder)
     {
@@ -75,8 +79,11 @@ public static class LevelOutroArt
     public static AdTagView AdTag(Transform holder)
     {
         var badge = AdBadge(holder);
+        // At the button's left end, the banner under the badge: both clear of the centred label.
+        float width = holder.gameObject.GetComponent<RectTransform>()?.sizeDelta.X ?? 0f;
+        badge.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(width > 0f ? AD_TAG_INSET - width / 2f : 0f, AD_TAG_LIFT);
         var view = badge.AddComponent<AdTagView>();
-        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(140, 44), new Vector2(110, 0));
+        var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(140, 44), new Vector2(0, AD_BANNER_DROP));
         label.label.outlineWidth = 3;
         label.label.outlineColor = new Color(0x1E, 0x5C, 0x12);
         view.bannerText = label;
