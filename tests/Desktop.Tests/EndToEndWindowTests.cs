@@ -143,7 +143,8 @@ public class EndToEndWindowTests
         var aside = save + ".bad";
         Assert.True(File.Exists(aside), "The bad save was not kept aside:\n" + output);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
-        var errors = StartupLog.UnexpectedErrors(output).Where(l => !l.Contains(reported, StringComparison.Ordinal)).ToList();
+        // The published report: the event hub's copy and the crash reporter's note on it.
+        var errors = StartupLog.UnexpectedErrors(output).Where(l => !l.Contains(reported, StringComparison.Ordinal) && !l.Contains("exception: InvalidDataException", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
         shots.ContactSheet();
     }
