@@ -172,7 +172,12 @@ public class GameplayWindowTests
             using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
             Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
             harness.Boot();
-            Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "the headless board never reached play");
+            // A new player's second level may first show how to play: the headless player continues, as in the window.
+            Require(harness.RunUntil(() =>
+            {
+                if (WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup howToPlay && !WFScreenManager.IsScreenChangeInProgress()) howToPlay.OnClickContinue();
+                return WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play };
+            }, 30), "the headless board never reached play");
             var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
             // Both must match: a seed names a deal only within its difficulty preset.
             if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed

@@ -33,8 +33,7 @@ public partial class WFGameManager
             }
             catch (FormatException e)
             {
-                CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
-                WFGameUtil.LoggerUtil("GetPlayerContent", "Error in getting content");
+                // Keeping the file aside reports the parse error once, with what became of the file.
                 KeepAside(fileName, "not valid JSON: " + e.Message);
                 return JSONObject.CreateNull();
             }

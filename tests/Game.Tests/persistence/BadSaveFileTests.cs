@@ -20,7 +20,8 @@ public sealed class BadSaveFileTests : SaveEngineFixture
 
         Assert.Equal(text, File.ReadAllText(PathOf("a.dat.bad")));
         Assert.False(File.Exists(PathOf("a.dat")));
-        Assert.Contains(Reported, m => m.Contains("a.dat", StringComparison.Ordinal));
+        // Reported once, with what became of the file.
+        Assert.Contains("a.dat", Assert.Single(Reported), StringComparison.Ordinal);
         Assert.Empty(alpha.Restores);
 
         alpha.Value = 1;

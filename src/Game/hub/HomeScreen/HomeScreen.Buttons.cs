@@ -45,12 +45,23 @@ public partial class HomeScreen
             }
 
             playButton.SetButtonLabel(LEVEL_FORMAT, (_levelManager?.GetLatestLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
+            LogShown(_levelManager?.GetLatestLevel() ?? 1);
             if (!EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable()) StartPlayButtonAnimation();
             HardLevelTagHomeScreenComponents();
         }
 
         SetupSettingsButton();
     }
+
+    /// <summary>What the hub shows the player, for a test driving the window from outside (written with the verbose switch on).</summary>
+    private static void LogShown(int level)
+    {
+        Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, HOME_SHOWS_FORMAT, level, TrackingUtils.GetCoinsCountInInventory(),
+            PowerUps(PowerUpType.Undo), PowerUps(PowerUpType.Shuffle), PowerUps(PowerUpType.Wand)));
+    }
+
+    private static int PowerUps(PowerUpType type) =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.PowerUpManager manager) && manager != null ? manager.GetInventoryCountForPowerUp(type) : 0;
 
     // Reading the level's configuration also names its kind for the click event; a hard level gets its tag.
     private void HardLevelTagHomeScreenComponents()

@@ -21,6 +21,8 @@ namespace Tavrosa.HomeScreen;
 public partial class HomeScreen : LLPScreen, IHomeScreenSteps
 {
     public const string LEVEL_FORMAT = "Level {0}";
+    public const string LOG_TAG = "HomeScreen";
+    public const string HOME_SHOWS_FORMAT = "Home shows level {0}, coins {1}, power-ups undo {2} shuffle {3} wand {4}";
     public const string BONUS_LEVEL_BUTTON_KEY = "Bonus_Level";
     public const string BONUS_CHALLENGE_BUTTON_KEY = "Bonus_Challenge";
     public const string PLAY_ACTIVE_KEY = "Play_Active";

@@ -32,6 +32,8 @@ public class TutorialDismissal : Behaviour, IPointerClickHandler
     private SignalBus? _signalBus;
     private TimeManager.OnSecondComplete? _onSecond;
     private bool _tapsAccepted;
+    // The first tile played already unregisters; the tear-down must not do it a second time.
+    private bool _listeningForTiles;
     private Routine? _routine;
 
     /// <summary>Switches the popup canvas's taps on when tap-anywhere starts accepting them.</summary>
@@ -58,6 +60,7 @@ public class TutorialDismissal : Behaviour, IPointerClickHandler
             case DismissalType.PlayTileDismissalType:
             case DismissalType.OnAnyTileTap:
                 _signalBus?.Register<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
+                _listeningForTiles = true;
                 break;
             case DismissalType.TapAnywhere:
                 _routine = StartRoutine(ArmTapAnywhere(delayBeforeDismissal));
@@ -110,9 +113,16 @@ public class TutorialDismissal : Behaviour, IPointerClickHandler
 
     private void OnTilePlayed(GameBoardSignals.SignalTilePlayed signal)
     {
-        _signalBus?.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
+        StopListeningForTiles();
         _onDismissalStarted?.Invoke(signal.TilePlayed);
         _routine = StartRoutine(CompleteLater());
+    }
+
+    private void StopListeningForTiles()
+    {
+        if (!_listeningForTiles) return;
+        _listeningForTiles = false;
+        _signalBus?.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
     }
 
     private IEnumerator CompleteLater()
@@ -135,7 +145,7 @@ public class TutorialDismissal : Behaviour, IPointerClickHandler
                 return;
             case DismissalType.PlayTileDismissalType:
             case DismissalType.OnAnyTileTap:
-                _signalBus?.Unregister<GameBoardSignals.SignalTilePlayed>(OnTilePlayed);
+                StopListeningForTiles();
                 break;
             case DismissalType.TapAnywhere:
                 _timeElapsed = 0;
