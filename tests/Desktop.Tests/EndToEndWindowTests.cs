@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using SkiaSharp;
 using Tavrosa.HomeScreen;
 using Tavrosa.Popup;
+using UserPrivacy;
 using static Desktop.Tests.GameplayWindowTests;
 
 namespace Desktop.Tests;
@@ -27,15 +28,14 @@ public class EndToEndWindowTests
     // A known fault, not a design: the board's tear-down before the next level unregisters signal listeners that
     // are already gone. Listed here (not in the start-up allow-list) so this test keeps the rest of the log honest
     // until it is mended; remove the entry then.
-    private const string KNOWN_TEARDOWN_FAULT = "but you are trying to Unregister";
 
     [XvfbFact]
     public void A_new_player_plays_to_the_home_screen_quits_and_finds_the_same_progress_on_the_next_start()
     {
         var shots = new Shots("e2e");
         using var temp = new TempFolder("tavrosa-e2e-");
-        // Only the development switch that writes the play lines; the data folder starts empty.
-        StartupLog.WriteVerboseSettings(temp.Path);
+        // Only the development switch that writes the play lines; the data folder starts empty and the privacy policy unanswered.
+        WriteFreshSettings(temp.Path);
         var data = Path.Combine(temp.Path, "data");
         var live = Path.Combine(temp.Path, "live.png");
         string? home = null;
@@ -149,24 +149,32 @@ public class EndToEndWindowTests
         Assert.True(File.Exists(aside), "The bad save was not kept aside:\n" + output);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         // The published report: the event hub's copy and the crash reporter's note on it.
-        var errors = StartupLog.UnexpectedErrors(output).Where(l => !l.Contains(reported, StringComparison.Ordinal) && !l.Contains("exception: InvalidDataException", StringComparison.Ordinal) && !l.Contains(KNOWN_TEARDOWN_FAULT, StringComparison.Ordinal)).ToList();
+        var errors = StartupLog.UnexpectedErrors(output).Where(l => !l.Contains(reported, StringComparison.Ordinal) && !l.Contains("exception: InvalidDataException", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
         shots.ContactSheet();
     }
 
     /// <summary>
-    /// A first start may ask the player questions before play (privacy and consent): answered by a click when
-    /// shown, passed by when this build shows none.
+    /// A first start asks the player to accept the privacy policy (offline the law is unknown, so it asks); the
+    /// test clicks Accept as a player does. The consent dialog comes only when the privacy server says so, and
+    /// the desktop has none configured, so it is not shown here.
     /// </summary>
     private static void AnswerFirstStartQuestions(WindowMouse mouse, GameOutput output, Shots shots, string live)
     {
-        // This build has no privacy or consent screen yet: the first screen after the splash is the board.
-        // When one comes, it logs its popup's name here and the test clicks its accept button.
-        string? asked = output.WaitForAny(TimeSpan.FromSeconds(20), "popup_PrivacyPopup", "popup_ConsentPopup", "Play started on level 1");
-        if (asked is null or "Play started on level 1") return;
-        Thread.Sleep(1000);
-        shots.Take(output, live, "consent");
-        throw new Xunit.Sdk.XunitException("A first-start question is shown (" + asked + "): teach the test where its accept button is");
+        Require(output.WaitFor("|gdpr|view|", TimeSpan.FromSeconds(40)), "a first start showed no privacy policy");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "privacy");
+        var accept = PrivacyScreenTemplates.ButtonFramePosition;
+        Require(mouse.ClickUntil(accept.X, accept.Y, output, "|gdpr|accept|"), "the privacy policy's Accept took no click");
+    }
+
+    /// <summary>The play lines on, and the privacy policy left to the player, as on a machine that never ran the game.</summary>
+    private static void WriteFreshSettings(string temp)
+    {
+        var folder = Path.Combine(temp, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"),
+            "{\"switches\":{\"verbose_log\":true,\"" + GameWindow.PRIVACY_ACCEPTED_SWITCH + "\":false}}");
     }
 
     private static void QuitFromHome(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
@@ -212,7 +220,7 @@ public class EndToEndWindowTests
     {
         Assert.DoesNotContain("Quitting after", output);
         Assert.Contains("application quit", output);
-        var errors = StartupLog.UnexpectedErrors(output).Where(l => !l.Contains(KNOWN_TEARDOWN_FAULT, StringComparison.Ordinal)).ToList();
+        var errors = StartupLog.UnexpectedErrors(output).ToList();
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
     }
 

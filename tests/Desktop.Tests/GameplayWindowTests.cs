@@ -166,32 +166,35 @@ public class GameplayWindowTests
         Require(match.Success, "No seed in: " + playLine);
         int preset = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
         int seed = int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
-        for (int entropy = 1; entropy <= 60; entropy++)
+        lock (HeadlessRuns.Gate)
         {
-            using var folder = new TempDataFolder();
-            using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
-            Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
-            harness.Boot();
-            // A new player's second level may first show how to play: the headless player continues, as in the window.
-            Require(harness.RunUntil(() =>
+            for (int entropy = 1; entropy <= 60; entropy++)
             {
-                if (WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup howToPlay && !WFScreenManager.IsScreenChangeInProgress()) howToPlay.OnClickContinue();
-                return WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play };
-            }, 30), "the headless board never reached play");
-            var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
-            // Both must match: a seed names a deal only within its difficulty preset.
-            if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed
-                || Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetDifficultyPreset() != preset) continue;
-            var tutorial = new TestSupport.Screens.TutorialSteps(harness.Host);
-            Require(tutorial.PlayThroughOn(harness, 30), "the headless tutorial did not end");
-            Require(screen.TileRegistry!.GetTilesOfTileRack().Count == 0, "the tutorial left tiles in the rack");
-            List<PlanTile> tiles = LiveBoard.PlanOf(screen.TileRegistry!);
-            List<int> order = plan(tiles) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
-            var places = new List<Vector2>(tutorial.Taps);
-            places.AddRange(order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!)));
-            return places;
-        }
+                using var folder = new TempDataFolder();
+                using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
+                Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
+                harness.Boot();
+                // A new player's second level may first show how to play: the headless player continues, as in the window.
+                Require(harness.RunUntil(() =>
+                {
+                    if (WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.HowToPlayPopup howToPlay && !WFScreenManager.IsScreenChangeInProgress()) howToPlay.OnClickContinue();
+                    return WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play };
+                }, 30), "the headless board never reached play");
+                var screen = (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+                // Both must match: a seed names a deal only within its difficulty preset.
+                if (screen.BoardTilePopulator?.TileIconPopulator?.TrackedSeed != seed
+                    || Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetDifficultyPreset() != preset) continue;
+                var tutorial = new TestSupport.Screens.TutorialSteps(harness.Host);
+                Require(tutorial.PlayThroughOn(harness, 30), "the headless tutorial did not end");
+                Require(screen.TileRegistry!.GetTilesOfTileRack().Count == 0, "the tutorial left tiles in the rack");
+                List<PlanTile> tiles = LiveBoard.PlanOf(screen.TileRegistry!);
+                List<int> order = plan(tiles) ?? throw new Xunit.Sdk.XunitException("No plan for seed " + seed);
+                var places = new List<Vector2>(tutorial.Taps);
+                places.AddRange(order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!)));
+                return places;
+            }
 
-        throw new Xunit.Sdk.XunitException("No headless start dealt seed " + seed + " at preset " + preset);
+            throw new Xunit.Sdk.XunitException("No headless start dealt seed " + seed + " at preset " + preset);
+        }
     }
 }

@@ -70,6 +70,7 @@ public class HubWindowTests
         // The next start reads what the visit changed: the hub cleared the first-screen marker when its music began.
         using var folder = new TempDataFolder();
         foreach (var file in Directory.GetFiles(data)) File.Copy(file, folder.PathOf(Path.GetFileName(file)));
+        Monitor.Enter(HeadlessRuns.Gate);
         var previous = Kiln.Hosting.EngineLoop.Current;
         try
         {
@@ -84,6 +85,7 @@ public class HubWindowTests
         {
             Kiln.Hosting.EngineLoop.Current = previous;
             Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+            Monitor.Exit(HeadlessRuns.Gate);
         }
     }
 

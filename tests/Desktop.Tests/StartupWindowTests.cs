@@ -66,6 +66,7 @@ public class StartupWindowTests
     /// <summary>Headless: jump to <paramref name="level"/> (the levels below count as won), let <paramref name="then"/> change the player, quit (which saves), keep the files.</summary>
     internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null)
     {
+        Monitor.Enter(HeadlessRuns.Gate);
         var previous = Kiln.Hosting.EngineLoop.Current;
         try
         {
@@ -84,6 +85,7 @@ public class StartupWindowTests
         {
             Kiln.Hosting.EngineLoop.Current = previous;
             Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+            Monitor.Exit(HeadlessRuns.Gate);
         }
     }
 

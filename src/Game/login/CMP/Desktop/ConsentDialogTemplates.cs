@@ -39,9 +39,18 @@ public sealed class ConsentDialogTemplates : IAssetRegistrar, Tavrosa.ViewGaller
 
     private static Vector2 Local(Vector2 frame) => new(frame.X - 540f, 960f - frame.Y);
 
+    /// <summary>Above every popup, the raised tutorial canvas included.</summary>
+    public const int SORTING_ORDER = 2000;
+
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<ConsentDialogPopup>();
+        // It stands for the consent platform's own dialog, which lies over the whole game: a tutorial or popup
+        // opened behind it while it waits must not cover it or take its taps.
+        var canvas = root.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = SORTING_ORDER;
+        root.AddComponent<GraphicRaycaster>();
         var (panel, title) = Tavrosa.Popup.HubPopupFrame.Build(root, popup, new Vector2(900, 900), "");
         popup.title = title;
 
