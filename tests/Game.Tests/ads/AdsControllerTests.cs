@@ -227,9 +227,10 @@ public sealed class AdsControllerTests : AdsFixture
 
         Settings.ConsentChanges.Invoke();
 
-        // Registered for opting in, accepting, asking for deletion and cancelling it: four handlers.
-        Assert.Equal(4, Settings.ConsentChanges.GetInvocationList().Length);
-        Assert.Equal(Enumerable.Repeat("revokeConsent", 4), Sdk.Calls);
+        // One handler: the settings hang it on each of the privacy helper's four changes (opting in, accepting,
+        // asking for deletion and cancelling it), so each change updates the SDK once.
+        Assert.Single(Settings.ConsentChanges.GetInvocationList());
+        Assert.Equal(["revokeConsent"], Sdk.Calls);
         Assert.False(Sdk.Consent);
     }
 
