@@ -112,6 +112,7 @@ public class EndToEndWindowTests
         });
         AssertCleanQuit(second);
         shots.ContactSheet();
+        shots.WriteDocsShots();
     }
 
     [XvfbFact]
@@ -257,6 +258,27 @@ public class EndToEndWindowTests
             using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
             using var file = File.Create(GameWindow.FreshScreenshot(prefix + ".png"));
             png.SaveTo(file);
+        }
+
+        /// <summary>
+        /// With TAVROSA_DOCS_SHOTS=1 (scripts/docs-shots) the README's three pictures are rewritten from this run:
+        /// the home screen, a level in play and the win popup.
+        /// </summary>
+        public void WriteDocsShots()
+        {
+            if (Environment.GetEnvironmentVariable("TAVROSA_DOCS_SHOTS") != "1") return;
+            string folder = Path.Combine(RepoPaths.Root, "docs", "screenshots");
+            Directory.CreateDirectory(folder);
+            foreach (var (step, name) in new[] { ("home", "home.png"), ("level2", "level.png"), ("level2-won", "win.png") })
+            {
+                string? source = _taken.FirstOrDefault(t => t.Step == step).Path;
+                Require(source != null, "no " + step + " shot for the README");
+                using var image = SKBitmap.Decode(source);
+                using var small = image.Resize(new SKImageInfo(THUMB_W, THUMB_H), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+                using var data = SKImage.FromBitmap(small).Encode(SKEncodedImageFormat.Png, 90);
+                using var file = File.Create(Path.Combine(folder, name));
+                data.SaveTo(file);
+            }
         }
     }
 }

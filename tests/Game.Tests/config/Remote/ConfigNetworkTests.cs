@@ -133,6 +133,9 @@ public sealed class ConfigNetworkTests : ServerFixture
     public void A_connection_that_comes_back_fetches_settings_never_applied()
     {
         LogIn();
+        // Connectivity is process-wide: start from online whatever an earlier test left.
+        Connection.OnNativeNetworkRefresh("{\"data\":true}");
+        Settle();
         Assert.Equal(0, RuntimeWrapper.GetRuntimeValue("cv", 0));
         Backend.Files[RuntimePath("config.json")] = "{\"lu\":1700,\"version\":1,\"r\":\"cv,9\"}";
         var seen = new List<bool>();
