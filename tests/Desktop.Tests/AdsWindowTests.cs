@@ -39,8 +39,11 @@ public class AdsWindowTests
                 Require(output.WaitFor("Orvine: Game: OnInterstitialAdReady", TimeSpan.FromSeconds(10)), "no interstitial available");
                 Thread.Sleep(1500);
                 Shoot(output, live, bannerShot);
-                // Under a top banner the Play button keeps its place of the layout, 480 below the centre.
-                Require(mouse.ClickUntil(540, 960 + 480, output, "Play started on level 13", attempts: 8), "Play took no click");
+                // Play keeps its layout place (480 below the centre) under a banner that could show when the home
+                // screen was set up, else it sits at thumb height: the test clicks where it is.
+                bool played = mouse.ClickUntil(Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.X, Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y, output, "Play started on level 13", attempts: 4)
+                    || mouse.ClickUntil(540, 960 + 480, output, "Play started on level 13", attempts: 4);
+                Require(played, "Play took no click");
                 foreach (var place in Plan(LastPlayLine(output.Text), win: true, "jump:13")) Tap(mouse, output, place);
                 Require(output.WaitFor("|loading_screen|start|", TimeSpan.FromSeconds(60)), "no loading popup");
                 Shoot(output, live, loadingShot);
