@@ -47,6 +47,15 @@ public sealed class HomeScreenTests : IDisposable
         _harness.Dispose();
     }
 
+    /// <summary>Opens the home screen and waits until its start-up chain has finished and it has settled.</summary>
+    internal static HomeScreen.HomeScreen OpenSettledHome(GameBootHarness harness)
+    {
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
+        harness.RunUntil(() => false, 0.5);
+        return (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+    }
+
     internal static LevelManager Levels => DependencyProvider.GetInstanceAsSingle<LevelManager>();
 
     private static HomeScreen.HomeScreen? Home => WFScreenManager.GetTopMostTweenedScreen() as HomeScreen.HomeScreen;
@@ -355,10 +364,7 @@ public sealed class HomeScreenDailyChallengeTests : IDisposable
     [Fact]
     public void A_locked_daily_challenge_shows_the_disabled_button_with_its_unlock_level_and_nothing_overlaps()
     {
-        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
-        _harness.RunUntil(() => false, 0.5);
-        var home = (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        var home = HomeScreenTests.OpenSettledHome(_harness);
 
         Assert.True(home.DailyChallengeActive);
         Assert.True(home.dailyChallengeCta!.gameObject.activeSelf);
@@ -399,10 +405,7 @@ public sealed class HomeScreenTopBannerTests : IDisposable
     [Fact]
     public void A_banner_shown_over_the_home_moves_the_wallets_and_the_top_panel_below_it_and_back_when_it_goes()
     {
-        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
-        _harness.RunUntil(() => false, 0.5);
-        var home = (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        var home = HomeScreenTests.OpenSettledHome(_harness);
         var fx = DependencyProvider.GetInstanceAsSingle<FXSpawnerManager>();
         var hud = new[] { fx.GetWalletRectTransform<CoinWallet>()!.gameObject, fx.GetWalletRectTransform<WisdomScore.WisdomScoreWallet>()!.gameObject, home.settingsButton!.gameObject };
         var before = hud.Select(TestSupport.Screens.UiDriver.ScreenRect).ToArray();
