@@ -198,6 +198,14 @@ public sealed class WFPNAdsManagerTests : AdsFixture
         Assert.False(manager.CanWatchVideo());
     }
 
+    [Fact]
+    public void The_built_in_experiment_defaults_leave_the_load_switch_at_0()
+    {
+        byte[] bytes = DefaultExperiments.ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        var data = MessagePack.MessagePackSerializer.Deserialize<DefaultExperiments.ExperimentData>(bytes);
+        Assert.False(data.Experiments.ContainsKey(WFPNAdsManager.EXPERIMENT_AD_LOAD_SWITCH));
+    }
+
     [Theory]
     [InlineData(3, -1L, "3_0")]
     [InlineData(5, 1_000_000L + 7200, "5_7200")]
