@@ -113,6 +113,8 @@ public static class GameBoot
         common_infra.DeveloperPins.Clear();
         PlatformLinks.Preferences = null;
         PlatformLinks.NativeBridge = null;
+        HapticFeedback.HapticFeedbackService.ResetInstance();
+        HapticFeedback.AndroidHaptics.Reset();
         PlatformLinks.Settings = null;
         PlatformLinks.Clipboard = null;
         PlatformLinks.Billing = null;
