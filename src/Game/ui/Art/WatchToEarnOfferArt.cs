@@ -22,8 +22,9 @@ internal static class WatchToEarnOfferArt
     private static void Footer(SKCanvas c)
     {
         FooterArt.Disc(c, ArtColorGroup.Purple);
-        CameraMark(c, 80, 70, 1.5f);
-        UiArt.Coin(c, 112, 112, 24);
+        // The coin sits up right, clear of the "FREE!" label along the button's foot.
+        CameraMark(c, 76, 82, 1.4f);
+        UiArt.Coin(c, 116, 48, 22);
     }
 
     private static void Hud(SKCanvas c)
