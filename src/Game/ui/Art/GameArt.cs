@@ -154,6 +154,7 @@ public static class GameArt
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(WatchToEarnArt.Recipes());
+        list.AddRange(WatchToEarnOfferArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
