@@ -210,7 +210,7 @@ public class BubblePopManager : IIdleGameBehaviour, IDisposable
     private static string Format(string format, object a, object? b = null) => string.Format(CultureInfo.InvariantCulture, format, a, b);
 
     /// <summary>Loads the bubble over the board and starts it; a failure ends this surfacing and records nothing.</summary>
-    public void SurfaceBubblePop(BubbleType type) => Kiln.MainThread.Forget(SurfaceBubblePopAsync(type));
+    public virtual void SurfaceBubblePop(BubbleType type) => Kiln.MainThread.Forget(SurfaceBubblePopAsync(type));
 
     private async Task SurfaceBubblePopAsync(BubbleType type)
     {

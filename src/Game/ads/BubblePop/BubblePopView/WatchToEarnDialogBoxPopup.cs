@@ -57,6 +57,7 @@ public sealed class WatchToEarnDialogBoxPopup : SequencedPopup
     /// <summary>On means "play the video straight away next time": the stored choice, else the experiment's default.</summary>
     public bool GetInitialToggleValue()
     {
+        if (_bubblePopPersistence == null) DependencyProvider.TryGetInstanceAsSingle(out _bubblePopPersistence);
         int choice = _bubblePopPersistence?.ShouldShowDialogBoxForWatchToEarnBubble() ?? -1;
         if (choice != -1) return choice != 1;
         return AdsSettings.Current.GetParameterData(Tavrosa.BubblePop.BubblePopController.BubblePopDashboardValueFetcher.EXPERIMENT_KEY,
