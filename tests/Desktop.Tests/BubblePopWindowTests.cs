@@ -48,7 +48,7 @@ public partial class BubblePopWindowTests
     }
 
     [XvfbFact]
-    public void A_watch_to_earn_bubble_asks_first_and_pays_its_coins_after_the_video()
+    public void A_watch_to_earn_bubble_asks_first_and_a_video_that_cannot_play_yet_pays_nothing()
     {
         var bubbleShot = GameWindow.FreshScreenshot("bubble-w2e.png");
         var dialogShot = GameWindow.FreshScreenshot("w2e-dialog.png");
@@ -68,7 +68,8 @@ public partial class BubblePopWindowTests
                 var getNow = BubblePopTemplates.GetNowFramePosition;
                 Require(mouse.ClickUntil(getNow.X, getNow.Y, output, "|w2e_bubble|claimed|"), "Get Now took no click");
                 Require(output.WaitFor("|w2e|click|bubble|", TimeSpan.FromSeconds(5)), "no video asked for");
-                Require(output.WaitFor("|w2e|grant|bubble|", TimeSpan.FromSeconds(40)), "the video paid nothing");
+                // A jumped player is new: the ads start only with the first level won, so no video plays yet.
+                Require(output.WaitFor("|w2e|fail|bubble|", TimeSpan.FromSeconds(20)), "no outcome of the video");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -79,6 +80,8 @@ public partial class BubblePopWindowTests
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         Assert.Contains("Bubble Pop : Check passed for WatchToEarnBubblePop", text);
+        Assert.DoesNotContain("|w2e|grant|bubble|", text);
+        Assert.DoesNotContain("|w2e_bubble_coins|", text);
         foreach (var shot in new[] { bubbleShot, dialogShot })
         {
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

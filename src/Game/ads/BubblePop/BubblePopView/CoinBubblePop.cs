@@ -1,7 +1,5 @@
 using Core;
 using Kiln;
-using Wrenfield.AssetManagement;
-using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.BubblePop.BubblePopView;
 
@@ -11,44 +9,23 @@ public class CoinBubblePop : IBubblePop
     public const string CONTENT_TEMPLATE_ID = "pf_CoinBubblePopContent";
     public const string TRACK_SOURCE = "coin_bubble";
 
+    private readonly BubbleContent _content = new();
     private GameReward _gameReward;
-    private IAssetProvider? _assetProvider;
-    private GameObject? _content;
-    private bool _disposed;
 
-    public GameObject? Content => _content;
+    public GameObject? Content => _content.Object;
 
     public void Initialise(GameReward coinGameReward)
     {
-        DependencyProvider.TryGetInstanceAsSingle(out _assetProvider);
+        _content.Initialise();
         _gameReward = coinGameReward;
     }
 
-    public void SetupHeroContent(Transform parent) => Kiln.MainThread.Forget(LoadContent(parent));
+    public void SetupHeroContent(Transform parent) =>
+        _content.Load(CONTENT_TEMPLATE_ID, parent, content => content.GetComponent<CoinBubblePopView>()?.SetCoinValue(_gameReward.Quantity));
 
-    private async Task LoadContent(Transform parent)
-    {
-        if (_assetProvider == null) return;
-        GameObject? content = await _assetProvider.InstantiateAsync(CONTENT_TEMPLATE_ID, parent, false);
-        if (content == null) return;
-        if (_disposed)
-        {
-            _assetProvider.ReleaseInstance(content);
-            return;
-        }
-
-        _content = content;
-        content.GetComponent<CoinBubblePopView>()?.SetCoinValue(_gameReward.Quantity);
-    }
-
-    public void OnClick() => BubbleCoins.Grant(_gameReward, TRACK_SOURCE, _content?.transform);
+    public void OnClick() => BubbleCoins.Grant(_gameReward, TRACK_SOURCE, Content?.transform);
 
     public string GetTrackingString() => "coin";
 
-    public void Dispose()
-    {
-        _disposed = true;
-        if (_content != null) _assetProvider?.ReleaseInstance(_content);
-        _content = null;
-    }
+    public void Dispose() => _content.Dispose();
 }

@@ -3,7 +3,6 @@ using common_infra.ScreenManager;
 using Core;
 using Data.Persistence.PersistenceManagers;
 using Kiln;
-using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.BubblePop.BubblePopView;
@@ -14,17 +13,15 @@ public class WatchToEarnBubblePop : IBubblePop
     public const string CONTENT_TEMPLATE_ID = "pf_WatchToEarnBubblePopContent";
     public const string TRACK_SOURCE = "w2e_bubble";
 
-    private IAssetProvider? _assetProvider;
-    private GameObject? _content;
+    private readonly BubbleContent _content = new();
     private bool? _shouldShowDialogBox;
     private GameReward _coinGameReward;
-    private bool _disposed;
 
-    public GameObject? Content => _content;
+    public GameObject? Content => _content.Object;
 
     public void Initialise(GameReward coinGameReward)
     {
-        DependencyProvider.TryGetInstanceAsSingle(out _assetProvider);
+        _content.Initialise();
         _shouldShowDialogBox = GetShouldShowDialogBox();
         _coinGameReward = coinGameReward;
     }
@@ -38,22 +35,8 @@ public class WatchToEarnBubblePop : IBubblePop
         return choice is 1 or -1;
     }
 
-    public void SetupHeroContent(Transform parent) => Kiln.MainThread.Forget(LoadContent(parent));
-
-    private async Task LoadContent(Transform parent)
-    {
-        if (_assetProvider == null) return;
-        GameObject? content = await _assetProvider.InstantiateAsync(CONTENT_TEMPLATE_ID, parent, false);
-        if (content == null) return;
-        if (_disposed)
-        {
-            _assetProvider.ReleaseInstance(content);
-            return;
-        }
-
-        _content = content;
-        content.GetComponent<WatchToEarnView>()?.ToggleAdIcon(_shouldShowDialogBox != true);
-    }
+    public void SetupHeroContent(Transform parent) =>
+        _content.Load(CONTENT_TEMPLATE_ID, parent, content => content.GetComponent<WatchToEarnView>()?.ToggleAdIcon(_shouldShowDialogBox != true));
 
     public void OnClick()
     {
@@ -84,7 +67,7 @@ public class WatchToEarnBubblePop : IBubblePop
     public void OnAdWatchSuccessful()
     {
         TrackW2E("success");
-        BubbleCoins.Grant(_coinGameReward, TRACK_SOURCE, _content?.transform);
+        BubbleCoins.Grant(_coinGameReward, TRACK_SOURCE, Content?.transform);
         TrackW2E("grant");
     }
 
@@ -99,10 +82,5 @@ public class WatchToEarnBubblePop : IBubblePop
         return _shouldShowDialogBox == true ? "w2e" : "w2eauto";
     }
 
-    public void Dispose()
-    {
-        _disposed = true;
-        if (_content != null) _assetProvider?.ReleaseInstance(_content);
-        _content = null;
-    }
+    public void Dispose() => _content.Dispose();
 }
