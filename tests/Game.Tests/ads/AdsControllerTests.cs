@@ -264,4 +264,23 @@ public sealed class AdsControllerTests : AdsFixture
         config.trackCounter("k", "p", "c", "o", "f", "g", "s");
         Assert.Contains("k|p|c|o|f|g|s|||", TrackLines);
     }
+
+    [Fact]
+    public void The_banner_counts_as_shown_only_when_the_sdk_takes_it_and_screens_hear_each_change()
+    {
+        StartedManager();
+        var heard = new List<bool>();
+        BannerAdsHelper.BannerShownChanged += heard.Add;
+        Sdk.ShowAnswer = false;
+        AdsController.Instance!.ShowBannerAd();
+        Assert.False(BannerAdsHelper.IsBannerShown);
+
+        Sdk.ShowAnswer = true;
+        AdsController.Instance.ShowBannerAd();
+        AdsController.Instance.ShowBannerAd();
+        Assert.True(BannerAdsHelper.IsBannerShown);
+        AdsController.Instance.HideBannerAd();
+        Assert.False(BannerAdsHelper.IsBannerShown);
+        Assert.Equal([true, false], heard);
+    }
 }

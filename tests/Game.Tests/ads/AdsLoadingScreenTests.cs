@@ -44,6 +44,19 @@ public sealed class AdsLoadingScreenTests : IDisposable
         Assert.True(Ms(end) >= Ms(start));
     }
 
+    [Fact]
+    public void The_popup_covers_the_whole_screen_with_an_opaque_cover_so_nothing_under_it_shows()
+    {
+        WFScreenManager.ShowPopup<AdsLoadingScreen>([]);
+        _h.Settle();
+        var popup = Assert.IsType<AdsLoadingScreen>(WFScreenManager.GetTopMostBaseScreen());
+        var cover = popup.transform.Find(AdsLoadingTemplates.COVER_NAME)!.GetComponent<Kiln.UI.Image>()!;
+        Assert.Equal(255, cover.color.A);
+        Assert.True(cover.gameObject.activeInHierarchy);
+        var rect = UiDriver.ScreenRect(cover.gameObject);
+        Assert.True(rect.Contains(new Microsoft.Xna.Framework.Rectangle(0, 0, 1080, 1920)), "the cover leaves part of the screen open: " + rect);
+    }
+
     public void Dispose()
     {
         _log.Dispose();

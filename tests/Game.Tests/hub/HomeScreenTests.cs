@@ -30,10 +30,10 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     /// <summary>Boots to the first level, jumps to <paramref name="level"/> and binds what a returning player has.</summary>
-    internal static void BootReturningPlayer(GameBootHarness harness, int level)
+    internal static void BootReturningPlayer(GameBootHarness harness, int level, string bannerPosition = "1")
     {
         // The layout under a bottom banner: with the built-in top banner the Play holder stays where the mascot stands.
-        harness.Platform.Settings.Pins["exp.banner_ads_pos"] = "1";
+        harness.Platform.Settings.Pins["exp.banner_ads_pos"] = bannerPosition;
         harness.Boot();
         Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "never reached play");
         Levels.GameCheatLevelToJump(level);
@@ -45,6 +45,15 @@ public sealed class HomeScreenTests : IDisposable
     {
         _log.Dispose();
         _harness.Dispose();
+    }
+
+    /// <summary>Opens the home screen and waits until its start-up chain has finished and it has settled.</summary>
+    internal static HomeScreen.HomeScreen OpenSettledHome(GameBootHarness harness)
+    {
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
+        harness.RunUntil(() => false, 0.5);
+        return (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
     }
 
     internal static LevelManager Levels => DependencyProvider.GetInstanceAsSingle<LevelManager>();
@@ -372,10 +381,7 @@ public sealed class HomeScreenDailyChallengeTests : IDisposable
     [Fact]
     public void A_locked_daily_challenge_shows_the_disabled_button_with_its_unlock_level_and_nothing_overlaps()
     {
-        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
-        _harness.RunUntil(() => false, 0.5);
-        var home = (HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        var home = HomeScreenTests.OpenSettledHome(_harness);
 
         Assert.True(home.DailyChallengeActive);
         Assert.True(home.dailyChallengeCta!.gameObject.activeSelf);
@@ -393,5 +399,50 @@ public sealed class HomeScreenDailyChallengeTests : IDisposable
                 Assert.False(TestSupport.Screens.UiDriver.ScreenRect(parts[i]).Intersects(TestSupport.Screens.UiDriver.ScreenRect(parts[j])), parts[i].name + " overlaps " + parts[j].name);
             }
         }
+    }
+}
+
+/// <summary>The top HUD under a banner at the top of the screen ("banner_ads_pos" variant 0).</summary>
+public sealed class HomeScreenTopBannerTests : IDisposable
+{
+    private readonly GameBootHarness _harness = new();
+
+    public HomeScreenTopBannerTests()
+    {
+        _harness.Platform.Settings.Pins["exp.faux_first_level"] = "0";
+        HomeScreenTests.BootReturningPlayer(_harness, 2, bannerPosition: "0");
+    }
+
+    public void Dispose()
+    {
+        Ads.FakeAdOverlay.HideBanner();
+        _harness.Dispose();
+    }
+
+    [Fact]
+    public void A_banner_shown_over_the_home_moves_the_wallets_and_the_top_panel_below_it_and_back_when_it_goes()
+    {
+        var home = HomeScreenTests.OpenSettledHome(_harness);
+        var fx = DependencyProvider.GetInstanceAsSingle<FXSpawnerManager>();
+        var hud = new[] { fx.GetWalletRectTransform<CoinWallet>()!.gameObject, fx.GetWalletRectTransform<WisdomScore.WisdomScoreWallet>()!.gameObject, home.settingsButton!.gameObject };
+        var before = hud.Select(TestSupport.Screens.UiDriver.ScreenRect).ToArray();
+
+        // The banner comes on screen after the hub was set up, as it does once the ads start.
+        Ads.FakeAdOverlay.ShowBanner();
+        Ads.BannerAdsHelper.SetBannerShown(true);
+        _harness.RunUntil(() => false, 0.2);
+        var strip = TestSupport.Screens.UiDriver.ScreenRect(Ads.FakeAdOverlay.Banner!.transform.Find("Strip")!.gameObject);
+        Assert.True(strip.Height > 0);
+        for (int i = 0; i < hud.Length; i++)
+        {
+            var rect = TestSupport.Screens.UiDriver.ScreenRect(hud[i]);
+            Assert.False(rect.Intersects(strip), hud[i].name + " lies under the banner: " + rect + " / " + strip);
+            for (int j = i + 1; j < hud.Length; j++) Assert.False(rect.Intersects(TestSupport.Screens.UiDriver.ScreenRect(hud[j])), hud[i].name + " overlaps " + hud[j].name);
+        }
+
+        Ads.FakeAdOverlay.HideBanner();
+        Ads.BannerAdsHelper.SetBannerShown(false);
+        _harness.RunUntil(() => false, 0.2);
+        Assert.Equal(before, hud.Select(TestSupport.Screens.UiDriver.ScreenRect).ToArray());
     }
 }

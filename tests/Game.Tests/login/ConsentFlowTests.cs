@@ -113,4 +113,44 @@ public sealed class ConsentFlowTests : StartupFixture
         Assert.Contains("\"lastConsentStr\":\"Adv7Qm2Lp9Xk4T.false_Mkt5Rz8Hd2Pw6J.true\"", state);
         Assert.Contains("\"shownCMPDaily\":1", state);
     }
+
+    [Fact]
+    public void The_hub_settings_offer_the_consent_settings_online_and_a_short_offline_note_that_ignores_taps_while_it_shows()
+    {
+        Platform.InitAnswer = (true, true);
+        Boot(Eligibility("yes"));
+        common_infra.ScreenManager.WFScreenManager.ShowHomeScreen(new Tavrosa.LLPScene.LLPScreenArgs("test"));
+        Assert.True(Harness.RunUntil(() => common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen { IsInitialisationComplete: true } && !common_infra.ScreenManager.WFScreenManager.IsScreenChangeInProgress(), 10));
+        Harness.RunUntil(() => false, 0.5);
+        ((Tavrosa.HomeScreen.HomeScreen)common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen()!).OnSettingsClicked();
+        Assert.True(Harness.RunUntil(() => common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup && !common_infra.ScreenManager.WFScreenManager.IsScreenChangeInProgress(), 10),
+            "no settings popup over " + common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen()?.GetType().Name);
+        Harness.RunUntil(() => false, 0.3);
+        var popup = (Tavrosa.Popup.Settings.SettingsPopup)common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen()!;
+
+        Assert.True(popup.complianceHolder!.activeInHierarchy);
+        Assert.Equal(Tavrosa.Popup.Settings.SettingsPopup.PRIVACY_SETTINGS_TEXT, popup.privacyText!.label.text);
+        var button = popup.complianceHolder.transform.Find(Tavrosa.Popup.Settings.SettingsPopupTemplates.PRIVACY_SETTINGS_BUTTON)!.GetComponent<Kiln.UI.Button>()!;
+        int SecondLayers() => Platform.Calls.Count(c => c == "showCMPSecondLayer");
+
+        Wrenfield.Persistence.ConnectionWrapper.Conn!.OnNativeNetworkRefresh("{\"data\":true}");
+        button.onClick.Invoke();
+        Harness.RunUntil(() => SecondLayers() > 0, 1);
+        Assert.Equal(1, SecondLayers());
+
+        Wrenfield.Persistence.ConnectionWrapper.Conn.OnNativeNetworkRefresh("{\"data\":false}");
+        button.onClick.Invoke();
+        Harness.RunUntil(() => false, 0.5);
+        Assert.True(popup.toasterHandler!.gameObject.activeInHierarchy);
+        Assert.True(popup.toasterHandler.transform.localScale.X > 0.9f, "the note did not pop up");
+        // A tap while it shows starts nothing: the note still leaves two seconds after the first tap.
+        button.onClick.Invoke();
+        Harness.RunUntil(() => false, 1.9);
+        Assert.True(popup.toasterHandler.transform.localScale.X < 0.1f, "the note did not go away");
+        Harness.RunUntil(() => false, 1);
+        button.onClick.Invoke();
+        Harness.RunUntil(() => false, 0.5);
+        Assert.True(popup.toasterHandler.transform.localScale.X > 0.9f, "the note did not come back");
+        Assert.Equal(1, SecondLayers());
+    }
 }

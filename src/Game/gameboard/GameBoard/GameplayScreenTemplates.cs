@@ -18,6 +18,11 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
     public const string TEMPLATE = "pf_GameplayScreen";
     public const float FOOTER_BUTTON = 150f;
     public const float FOOTER_MARGIN = 120f;
+    public const float LEVEL_FONT_SIZE = 60f;
+
+    // The level ribbon ends a little left of the coin wallet in the top-right corner (its left edge at x 664).
+    public static readonly Vector2 LevelRibbonSize = new(440f, 130f);
+    public static readonly Vector2 LevelRibbonFramePosition = new(420f, 150f);
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<GameplayScreen>(manifest, TEMPLATE, Build);
 
@@ -37,10 +42,10 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         screen.topPanel = top.gameObject;
         screen.header = top;
         var headerGroup = top.gameObject.AddComponent<CanvasGroup>();
-        var ribbon = ViewKit.Image(top, "LevelNumberHolder", ViewKit.UiSprite("sp_UI_Btn_Orange_Normal"), new Vector2(520, 130), Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, 150f)));
+        var ribbon = ViewKit.Image(top, "LevelNumberHolder", ViewKit.UiSprite("sp_UI_Btn_Orange_Normal"), LevelRibbonSize, Canvas(LevelRibbonFramePosition));
         ribbon.type = Image.Type.Sliced;
         screen.levelNumberHolder = ribbon.gameObject;
-        var label = ViewKit.Label(ribbon.transform, "LevelNumber", "", 64f, Color.White, new Vector2(500, 120), new Vector2(0, 4));
+        var label = ViewKit.Label(ribbon.transform, "LevelNumber", "", LEVEL_FONT_SIZE, Color.White, LevelRibbonSize - new Vector2(20, 10), new Vector2(0, 4));
         label.label.outlineWidth = 4f;
         label.label.outlineColor = new Color(110, 50, 10);
         screen.levelNumber = label;

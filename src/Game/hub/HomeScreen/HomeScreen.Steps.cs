@@ -216,4 +216,30 @@ public partial class HomeScreen
             GameEvents.LogException(e);
         }
     }
+
+    private void OnBannerShownChanged(bool shown) => MakeRoomForTopBanner(shown && Ads.BannerAdsHelper.IsAdsBannerOnTop());
+
+    /// <summary>
+    /// Under a shown top banner the wallets take their places that leave room for it, and the top panel and the
+    /// widget columns move down by the same room; without one everything goes back to the top.
+    /// </summary>
+    private void MakeRoomForTopBanner(bool room)
+    {
+        if (room == _roomForTopBanner) return;
+        _roomForTopBanner = room;
+        try
+        {
+            _fxSpawnerManager?.SetWalletPosition<CoinWallet>(WalletTemplateRegistrar.COIN_WALLET_PLACE, room);
+            _fxSpawnerManager?.SetWalletPosition<WisdomScore.WisdomScoreWallet>(WalletTemplateRegistrar.WISDOM_WALLET_PLACE, room);
+            float y = room ? -WalletTemplateRegistrar.BANNER_ROOM : 0f;
+            foreach (RectTransform? rect in new[] { topPanel?.GetComponent<RectTransform>(), WidgetHolderOrNull()?.GetComponent<RectTransform>() })
+            {
+                if (rect != null) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
+            }
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
 }

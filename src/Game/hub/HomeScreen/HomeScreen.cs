@@ -67,6 +67,8 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private Action<PopupScreen, object[]>? _onPopupClosed;
     private Action<bool>? _onAppPause;
     private Action? _onNotInteractableClick;
+    private Action<bool>? _onBannerShownChanged;
+    private bool _roomForTopBanner;
     private bool _stopAnimationsRegistered;
     private bool _popupClosedRegistered;
 
@@ -116,7 +118,13 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         _onNotInteractableClick ??= OnPlayButtonClickedWhenNotInteractableHandler;
         if (playButton != null) playButton.OnButtonClickedWhenNotInteractable += _onNotInteractableClick;
         homeScreenAnimationController?.Initialise();
-        return base.Initialize(parameters);
+        BaseScreen result = base.Initialize(parameters);
+        // The banner may come on screen later (the ads start after a level is won): the top HUD follows it.
+        _onBannerShownChanged ??= OnBannerShownChanged;
+        Ads.BannerAdsHelper.BannerShownChanged -= _onBannerShownChanged;
+        Ads.BannerAdsHelper.BannerShownChanged += _onBannerShownChanged;
+        MakeRoomForTopBanner(Ads.BannerAdsHelper.IsTopBannerShown);
+        return result;
     }
 
     public override void PostShow()
@@ -214,6 +222,8 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;
         UnregisterStopAnimations();
         UnregisterPopupClosed();
+        if (_onBannerShownChanged != null) Ads.BannerAdsHelper.BannerShownChanged -= _onBannerShownChanged;
+        MakeRoomForTopBanner(false);
         _autoPopupSurfaceManager?.Dispose();
         _autoPopupSurfaceManager = null;
         if (_background != null)

@@ -144,7 +144,7 @@ public abstract class LLPScreen : TweenedScreen, IDisposable
         bottomPanel?.SetActive(active);
     }
 
-    private WidgetHolder? WidgetHolderOrNull()
+    protected WidgetHolder? WidgetHolderOrNull()
     {
         if (_widgetHolder == null && DependencyProvider.TryGetInstanceAsSingle(out WidgetManager widgets) && widgets != null) _widgetHolder = widgets.GetWidgetHolder();
         return _widgetHolder;

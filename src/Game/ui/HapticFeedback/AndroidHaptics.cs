@@ -4,9 +4,10 @@ using Kiln.Platform;
 namespace HapticFeedback;
 
 /// <summary>
-/// Vibration through the native bridge. The vibrator service is asked for once, on first use; newer devices
-/// get a one-shot effect with an amplitude, older ones (and any failure to make the effect) a plain vibration.
-/// The vibrator is the device's one service; an effect travels as the handle string the bridge answers.
+/// Vibration through the native bridge. The vibrator service is asked for once per bridge, on first use; newer
+/// devices get a one-shot effect with an amplitude, older ones (and any failure to make the effect or to read the
+/// API level) a plain vibration. The vibrator is the device's one service; an effect travels as the handle string
+/// the bridge answers.
 /// </summary>
 public static class AndroidHaptics
 {
@@ -18,30 +19,49 @@ public static class AndroidHaptics
     internal const string VIBRATION_EFFECT_CLASS = "android.os.VibrationEffect";
     internal const string VIBRATOR_SERVICE = "vibrator";
     internal const string NO_NATIVE_SIDE = "No native side: vibration is skipped";
+    internal const string NO_API_LEVEL = "No API level to read, plain vibration only: ";
     private const string TAG = "Haptics";
 
     private static bool _resolved;
+    private static INativeBridge? _resolvedFrom;
     private static INativeBridge? _bridge;
     private static string? _vibrator;
     private static bool? _effectClassAvailable;
+    private static int? _apiLevel;
+    private static Func<int> _readApiLevel = WFUtil.AndroidSDKVersion;
 
     /// <summary>The device's API level; tests set their own.</summary>
-    internal static Func<int> ApiLevel { get; set; } = WFUtil.AndroidSDKVersion;
+    internal static Func<int> ApiLevel
+    {
+        get => _readApiLevel;
+        set
+        {
+            _readApiLevel = value;
+            _apiLevel = null;
+        }
+    }
 
     internal static void Reset()
     {
+        Forget();
         _resolved = false;
+        _resolvedFrom = null;
+        ApiLevel = WFUtil.AndroidSDKVersion;
+    }
+
+    private static void Forget()
+    {
         _bridge = null;
         _vibrator = null;
         _effectClassAvailable = null;
-        ApiLevel = WFUtil.AndroidSDKVersion;
+        _apiLevel = null;
     }
 
     public static void TriggerHapticEffect(HapticEffect effect)
     {
         UpdateVibrationEffect();
         if (_bridge == null) return;
-        if (ApiLevel() >= ANDROID_API_FOR_VIBRATION_EFFECT_SUPPORT)
+        if (ReadApiLevel() >= ANDROID_API_FOR_VIBRATION_EFFECT_SUPPORT)
         {
             _effectClassAvailable ??= _bridge.Call(CLASS_CLASS, "forName", false, true, VIBRATION_EFFECT_CLASS);
             if (_effectClassAvailable == true)
@@ -65,12 +85,15 @@ public static class AndroidHaptics
         _bridge.Call(VIBRATOR_CLASS, "vibrate", false, milliseconds);
     }
 
-    /// <summary>Asks the activity for the vibrator service, once.</summary>
+    /// <summary>Asks the activity for the vibrator service, once per bridge.</summary>
     public static void UpdateVibrationEffect()
     {
-        if (_resolved) return;
-        _resolved = true;
         var bridge = PlatformLinks.NativeBridge;
+        // A bridge cleared at shut-down or replaced by a later boot is never called again.
+        if (_resolved && ReferenceEquals(bridge, _resolvedFrom)) return;
+        _resolved = true;
+        _resolvedFrom = bridge;
+        Forget();
         if (bridge == null || !bridge.IsAvailable)
         {
             Log.Debug(TAG, NO_NATIVE_SIDE);
@@ -79,5 +102,21 @@ public static class AndroidHaptics
 
         _bridge = bridge;
         _vibrator = bridge.Call<string?>(ACTIVITY_CLASS, "getSystemService", null, false, VIBRATOR_SERVICE);
+    }
+
+    /// <summary>Read once: an OS description without a level must not stop the match that asked for the vibration.</summary>
+    private static int ReadApiLevel()
+    {
+        if (_apiLevel is int known) return known;
+        try
+        {
+            _apiLevel = _readApiLevel();
+        }
+        catch (FormatException exception)
+        {
+            Log.Warning(TAG, NO_API_LEVEL + exception.Message);
+            _apiLevel = 0;
+        }
+        return _apiLevel.Value;
     }
 }

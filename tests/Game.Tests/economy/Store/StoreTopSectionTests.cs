@@ -1,4 +1,5 @@
 using common_infra;
+using Core;
 using Economy.IAPResources;
 using Kiln;
 using Managers;
@@ -6,12 +7,15 @@ using Signals;
 using Tavrosa.Common_UI.Samples;
 using Tavrosa.Game.Tests.ui.GameLocalisation;
 using Tavrosa.Loading;
+using Tavrosa.Popup.GameboardIntro.PuzzleWatchToEarnPopup;
 using Tavrosa.Popup.StorePopup;
 using Tavrosa.Popup.StorePopup.TopSectionBundlerHandler;
 using Tavrosa.Reward;
 using TestSupport.Platform;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
+using DefaultExperiments;
+using MessagePack;
 
 namespace Tavrosa.Game.Tests.economy.Store;
 
@@ -22,6 +26,7 @@ public sealed class StoreTopSectionTests : PopupStage
 
     private readonly FakeStoreBilling _billing = new();
     private readonly WalletSamplePlayer _player;
+    private readonly Func<string, byte[]?> _shippedDefaults = ExperimentsDefaultVariant.ResourceLoader;
 
     public StoreTopSectionTests()
     {
@@ -34,6 +39,8 @@ public sealed class StoreTopSectionTests : PopupStage
 
     public override void Dispose()
     {
+        ExperimentsDefaultVariant.ResourceLoader = _shippedDefaults;
+        ExperimentWrapper.ReleaseInstance();
         ConnectionWrapper.Release();
         base.Dispose();
     }
@@ -167,5 +174,65 @@ public sealed class StoreTopSectionTests : PopupStage
         var bare = OpenStore(1, c => c.bundles.RemoveAll(b => b.bundleType == IAPBundle.BundleType.Coins));
         Assert.False(bare.cheapestBundleHandler!.gameObject.activeSelf);
         Assert.Null(bare.CheapestBundle);
+    }
+
+    private sealed class StoreCloseAds : TestSupport.Ads.ScriptedAds
+    {
+        public bool Capped { get; set; }
+
+        public override bool DidReachWatchToEarnCap() => Capped;
+
+        public override void TrySurfaceRewardedAds(Action? onAdWatchSuccessful, Action? onAdWatchClosed, Action? onAdWatchFailed,
+            bool shouldEnableCap = false, Action<long>? onVideoCapReached = null) => onAdWatchSuccessful?.Invoke();
+    }
+
+    public enum CloseCase { PowerUp, CoinsAfterThePowerUp, PowerUpVideoWatched, CapReached, NoVideo, VideoCap }
+
+    public static TheoryData<CloseCase, GameRewardType?> CloseCases => new()
+    {
+        { CloseCase.PowerUp, GameRewardType.WAND },
+        { CloseCase.CoinsAfterThePowerUp, GameRewardType.COIN },
+        { CloseCase.PowerUpVideoWatched, null },
+        { CloseCase.CapReached, null },
+        { CloseCase.NoVideo, null },
+        { CloseCase.VideoCap, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseCases))]
+    public void Closing_the_store_offers_one_more_video_unless_this_opening_already_paid_out(CloseCase c, GameRewardType? offered)
+    {
+        // A non-payer may see two store-close offers a day.
+        byte[] table = MessagePackSerializer.Serialize(new ExperimentData([new("w2e_store", "fcg", "50"), new("w2e_store", "npc", "2"), new("w2e_store", "pc", "0")]));
+        ExperimentsDefaultVariant.ResourceLoader = _ => table;
+        ExperimentWrapper.ReleaseInstance();
+        var ads = new StoreCloseAds { RewardedEligible = c != CloseCase.NoVideo, Capped = c == CloseCase.VideoCap };
+        DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(ads);
+        _player.GameState.W2EPowerUpStoreOrderNum = 2;
+        _player.GameState.PowerUpStoreReceivedToday = c is CloseCase.CoinsAfterThePowerUp or CloseCase.VideoCap;
+        _player.GameState.W2ESurfacingCountToday = c == CloseCase.CapReached ? 2 : 1;
+        var store = OpenStore(1);
+        if (c == CloseCase.PowerUpVideoWatched)
+        {
+            store.w2ePowerUpW2eSurfacing!.OnClickButton();
+            Assert.True(H.Host.RunUntil(() => store.w2ePowerUpW2eSurfacing.DidWatchPowerUpVideo(), 5), "the store's video did not pay out");
+        }
+
+        store.OnClickClose();
+        H.Settle();
+        var offer = GameObject.FindObjectOfType<PuzzleWatchToEarnPopup>();
+        if (offered == null)
+        {
+            Assert.True(offer == null || offer.IsClosing, "an offer opened after " + c);
+            return;
+        }
+        Assert.NotNull(offer);
+        Assert.Equal((offered.Value, "w2e_store_close"), (offer.rewardViews.Single(v => v.gameRewardView!.activeSelf).gameRewardType, offer.TrackO));
+        offer.OnClickCross();
+        H.Settle();
+        // The species carries the cap and the day's offers before this one.
+        Assert.Contains(TrackLines, l => l.Contains("|w2e_store_close|cross|", StringComparison.Ordinal) && l.EndsWith("|2_1", StringComparison.Ordinal));
+        Assert.Equal(2, _player.GameState.W2ESurfacingCountToday);
     }
 }

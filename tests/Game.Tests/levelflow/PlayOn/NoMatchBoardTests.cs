@@ -103,4 +103,56 @@ public sealed class NoMatchBoardTests : IDisposable
         Assert.Contains(TrackLines, l => l.Contains("|no_matches|retry|", StringComparison.Ordinal));
         Assert.Contains(TrackLines, l => l.Contains("|retry|||", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// A deal on the real board where one tile is the only thing over the third chestnut: two chestnuts and four
+    /// tiles that can never make a triple (two of each at most) fill six places, so the seventh can not reach it.
+    /// </summary>
+    [Fact]
+    public void A_played_board_pauses_on_no_triple_left_and_after_an_undo_and_a_match_pauses_again()
+    {
+        using var stage = new Tavrosa.Game.Tests.GameBoard.Powerups.PowerUpStage(6, null, ("exp." + NoMatchPossibleManager.EXP_NAME, "1"));
+        DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.TutorialPersistenceManager>().MarkTutorialCompleted(Tavrosa.Tutorial.TutorialKey.RackContextualFTUE);
+        var ui = new UiDriver(stage.Harness.Host);
+        GameplayScreen screen = Screen()!;
+        List<Tavrosa.Tile.Tile> tiles = stage.Registry.GetPlayAreaTiles();
+        Tavrosa.Tile.Tile hidden = tiles.First(t => !t.IsTilePlayable() && t.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 1
+            && stage.Registry.GetTileFromTileId(t.TileModel.TileDynamicData.ImmediateParentDynamicList[0]) is { } p && p.IsTilePlayable() && p.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0);
+        Tavrosa.Tile.Tile cover = stage.Registry.GetTileFromTileId(hidden.TileModel.TileDynamicData.ImmediateParentDynamicList[0])!;
+        List<Tavrosa.Tile.Tile> chestnuts = tiles.Where(t => t.IsTilePlayable() && t != cover).Take(2).ToList();
+        const Tavrosa.Tile.Tiletype CHESTNUT = Tavrosa.Tile.Tiletype.chestnut;
+        int other = 0;
+        foreach (Tavrosa.Tile.Tile tile in tiles)
+            tile.TileModel.Tiletype = tile == hidden || chestnuts.Contains(tile) ? CHESTNUT : (Tavrosa.Tile.Tiletype)(3 + (other++ / 2) % 40);
+        Assert.True(other <= 80, "the level has too many tiles for pairs only");
+        stage.Bus.Fire(new GameBoardSignals.RebuildGameBoardAnalyzer());
+
+        // Two chestnuts, then four others: the popup waits for the sixth tile.
+        foreach (Tavrosa.Tile.Tile chestnut in chestnuts) stage.Play(chestnut);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Null(Top());
+            stage.Play(stage.Playable().First(t => t != cover && t != hidden && t.GetTileType() != CHESTNUT));
+        }
+        Assert.True(stage.RunUntil(() => Top() is NoMatchPossiblePopup, 5), "no popup with one free place; the board is in " + screen.CurrentState);
+        stage.Run(1.0);
+        ui.Click(PlayOnTemplates.CROSS_BUTTON);
+        Assert.True(stage.RunUntil(() => Top() == null && screen.CurrentState == States.Play, 5), "the cross did not resume play: " + screen.CurrentState);
+
+        // Undo frees a second place: the cover and the chestnut under it make the triple.
+        stage.SetCharges(PowerUpType.Undo, 1);
+        stage.Run(0.5);
+        stage.Undo.OnClick();
+        stage.Run(1.2);
+        Assert.Null(Top());
+        stage.Play(cover);
+        Assert.True(hidden.IsTilePlayable(), "the chestnut is still covered");
+        stage.Play(hidden);
+        Assert.True(stage.RunUntil(() => DependencyProvider.GetInstanceAsSingle<Tavrosa.TileMapArea.TileRackFacade>().GetSetsClearedInLevel() == 1, 3), "the chestnuts did not match");
+
+        // Nothing else can make a triple: the next analysed play pauses again.
+        for (int i = 0; i < 3 && !stage.RunUntil(() => Top() is NoMatchPossiblePopup, 1.5); i++)
+            stage.Play(stage.Playable().First());
+        Assert.True(Top() is NoMatchPossiblePopup, "no popup after the match; the board is in " + screen.CurrentState);
+    }
 }

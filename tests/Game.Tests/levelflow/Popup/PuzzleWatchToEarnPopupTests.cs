@@ -160,4 +160,29 @@ public sealed class PuzzleWatchToEarnPopupTests
         Assert.True(stage.Harness.RunUntil(() => closed == 1 && Top() == null && !WFScreenManager.IsScreenChangeInProgress(), 5), "the popup did not close");
         Assert.Single(log.Errors, e => e == PuzzleWatchToEarnPopup.BAD_ARGUMENTS);
     }
+
+    [Fact]
+    public void Var3_styles_its_headline_through_the_outline_and_underlay_and_gives_the_label_back_on_close()
+    {
+        using var stage = new PowerUpStage();
+        WFScreenManager.ShowPopup<PuzzleWatchToEarnPopupVar3>([null!, new GameReward(GameRewardType.COIN, 200)]);
+        Assert.True(stage.Harness.RunUntil(() => PowerUpStage.Screen?.Popups.OfType<PuzzleWatchToEarnPopupVar3>().Any() == true && !WFScreenManager.IsScreenChangeInProgress(), 5), "no popup");
+        var popup = PowerUpStage.Screen!.Popups.OfType<PuzzleWatchToEarnPopupVar3>().Single();
+        var label = popup.label2x!.label;
+        Assert.True(popup.IsStyled);
+        float unit = PuzzleWatchToEarnPopupVar3.PIXELS_PER_MATERIAL_UNIT;
+        Assert.Equal((Microsoft.Xna.Framework.Color.White, new Microsoft.Xna.Framework.Color(0x9D, 0x0B, 0xF2), new Microsoft.Xna.Framework.Color(0x84, 0x34, 0xFF)),
+            (label.color, label.outlineColor, label.underlayColor));
+        Assert.Equal(0.132f * unit, label.outlineWidth, 3);
+        Assert.Equal((0.392f * unit, 0f), (label.underlayOffset.X, label.underlayOffset.Y));
+        Assert.Equal(PuzzleWatchToEarnPopupVar3.WATCH_AD_PROFILE, popup.imageTextButtonController!.GetButtonStateKey());
+
+        popup.OnClickCross();
+        Assert.False(popup.IsStyled);
+        // The label's own look is back: none of the styled values is left.
+        Assert.NotEqual(0.132f * unit, label.outlineWidth, 3);
+        Assert.NotEqual(new Microsoft.Xna.Framework.Vector2(0.392f * unit, 0f), label.underlayOffset);
+        Assert.NotEqual(new Microsoft.Xna.Framework.Color(0x84, 0x34, 0xFF), label.underlayColor);
+        Assert.NotEqual(new Microsoft.Xna.Framework.Color(0x9D, 0x0B, 0xF2), label.outlineColor);
+    }
 }

@@ -83,6 +83,38 @@ public sealed class HapticFeedbackTests : PlayerStoreFixture
         Assert.Single(Captured.Entries, e => e.Level == LogLevel.Debug && e.Message == AndroidHaptics.NO_NATIVE_SIDE);
     }
 
+    [Fact]
+    public void A_bridge_cleared_at_shut_down_or_replaced_by_a_later_boot_is_never_called_again()
+    {
+        AndroidHaptics.ApiLevel = () => 26;
+        HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
+        int calls = _bridge.Calls.Count;
+
+        PlatformLinks.NativeBridge = null;
+        HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
+        var next = new FakeNativeBridge { IsAvailable = true };
+        next.Answer("getSystemService", "vibrator#2");
+        PlatformLinks.NativeBridge = next;
+        HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
+
+        Assert.Equal(calls, _bridge.Calls.Count);
+        Assert.Single(next.CallsTo("getSystemService"));
+        // The new side has no effect class: a plain vibration.
+        Assert.Equal(["vibrate(20)"], next.Calls.Where(c => c.MethodName == "vibrate").Select(c => "vibrate(" + string.Join(", ", c.Args) + ")"));
+    }
+
+    [Fact]
+    public void An_os_description_without_an_api_level_gives_plain_vibrations_and_one_warning()
+    {
+        AndroidHaptics.ApiLevel = () => WFUtil.ParseAndroidSdkVersion("Debian GNU/Linux 12 (bookworm)");
+
+        HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
+        HapticFeedbackService.TriggerHapticFeedback(HapticType.Shuffle);
+
+        Assert.Equal(["vibrate(20)", "vibrate(40)"], Vibrations());
+        Assert.Single(Captured.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith(AndroidHaptics.NO_API_LEVEL, StringComparison.Ordinal));
+    }
+
     public override void Dispose()
     {
         HapticFeedbackService.ResetInstance();

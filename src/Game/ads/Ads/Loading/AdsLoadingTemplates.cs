@@ -11,6 +11,10 @@ namespace Ads;
 public sealed class AdsLoadingTemplates : IAssetRegistrar, IViewGalleryRegistrar
 {
     public const string LOADING_TEXT = "Loading...";
+    public const string COVER_NAME = "Cover";
+
+    // Opaque: the board under it is being torn down or set up, and none of it may show through.
+    public static readonly Color CoverColour = UISystemTemplateRegistrar.BACKDROP;
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<AdsLoadingScreen>(manifest, AdsLoadingScreen.TEMPLATE_ID, Build);
 
@@ -34,7 +38,9 @@ public sealed class AdsLoadingTemplates : IAssetRegistrar, IViewGalleryRegistrar
     {
         var popup = root.AddComponent<AdsLoadingScreen>();
         ViewKit.StretchRoot(root);
-        ViewKit.Dimmer(root.transform);
+        var cover = ViewKit.Dimmer(root.transform);
+        cover.gameObject.name = COVER_NAME;
+        cover.color = CoverColour;
         var panel = ViewKit.Panel(root.transform, new Vector2(560, 520), new Vector2(0, 0), ViewKit.DARK_PANEL_SPRITE);
         popup.spinner = ViewKit.Image(panel.transform, "Spinner", ViewKit.UiSprite(AdArt.LOADING), new Vector2(220, 220), new Vector2(0, 60)).transform;
         var text = ViewKit.Label(panel.transform, "Text", LOADING_TEXT, 56, Color.White, new Vector2(500, 90), new Vector2(0, -160));

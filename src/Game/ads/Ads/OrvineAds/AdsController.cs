@@ -106,7 +106,7 @@ public sealed class AdsController : Behaviour
     {
         if (_orvineMediation == null) return;
         Debug.Log("Orvine: Game: Banners: showBannerAd");
-        _orvineMediation.ShowBanner();
+        if (_orvineMediation.ShowBanner()) BannerAdsHelper.SetBannerShown(true);
         GameEvents.Log(AdListeners.BANNER_AD_SHOW);
     }
 
@@ -114,6 +114,7 @@ public sealed class AdsController : Behaviour
     {
         Debug.Log("Orvine: Game: Banners: hideBannerAd");
         _orvineMediation?.HideBanner();
+        BannerAdsHelper.SetBannerShown(false);
     }
 
     public bool IsInterstitialAdAvailable() => interstitialAdAvailable;

@@ -14,6 +14,16 @@ public static class BannerAdsHelper
     private static bool isBannerSetForSecession;
 #pragma warning restore IDE1006
     private static bool _isBannerOnTop;
+    private static bool _isBannerShown;
+
+    /// <summary>Raised when the banner comes on screen or leaves it; screens under a top banner make room for it.</summary>
+    public static event Action<bool>? BannerShownChanged;
+
+    /// <summary>Whether the mediation has the banner on screen now.</summary>
+    public static bool IsBannerShown => _isBannerShown;
+
+    /// <summary>Whether a shown banner covers the top strip of the screen.</summary>
+    public static bool IsTopBannerShown => _isBannerShown && IsAdsBannerOnTop();
 
     public static bool IsAdsBannerOnTop()
     {
@@ -57,10 +67,19 @@ public static class BannerAdsHelper
         prefs.Save();
     }
 
+    internal static void SetBannerShown(bool shown)
+    {
+        if (_isBannerShown == shown) return;
+        _isBannerShown = shown;
+        BannerShownChanged?.Invoke(shown);
+    }
+
     /// <summary>A new process: the position is decided again at its first query.</summary>
     internal static void ResetForTests()
     {
         isBannerSetForSecession = false;
         _isBannerOnTop = false;
+        _isBannerShown = false;
+        BannerShownChanged = null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using common_infra;
+using Core;
 using common_infra.ScreenManager;
 using Data.Persistence.PersistenceManagers;
 using Economy.IAPResources;
@@ -349,9 +350,34 @@ public abstract class StorePopup : PopupScreen
         if (IsClosing) return false;
         if (RunningLevel() is { } level) level.RaiseStateMachineTransition(Transitions.GameUnPause, "");
         _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(ButtonState.Active));
-        // The store-close watch-to-earn popup comes with its feature; until then nothing is offered at close.
+        if (_w2EStoreExpVariant != 0) TryShowWatchToEarnAtClose();
         Dispose();
         return base.CheckHide();
+    }
+
+    /// <summary>One more video offer as the store closes, unless a video or a purchase already paid out in this opening.</summary>
+    private void TryShowWatchToEarnAtClose()
+    {
+        if ((w2ePowerUpW2eSurfacing?.DidWatchPowerUpVideo() ?? false) || (freeCoinsW2ESurfacing?.DidWatchCoinsVideo() ?? false) || _didMadeAnyPurchase) return;
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Ads.GameAdsManager ads) || ads == null || !ads.IsRewardedAdEligible()) return;
+        bool payer = _gameStateManager?.GetPayerStatus() ?? false;
+        int cap = ExperimentWrapper.Instance.GetParameterData(EXP_W2E_STORE,
+            payer ? PAYER_W2E_POPUP_SURFACING_CAP_RUNTIME_KEY : NON_PAYER_W2E_POPUP_SURFACING_CAP_RUNTIME_KEY, 0);
+        if ((_gameStateManager?.GetW2EStoreSurfacingCount() ?? 0) >= cap) return;
+        GameReward reward;
+        if (_gameStateManager?.GetPowerUpStoreReceivedToday() ?? false)
+        {
+            if (ads.DidReachWatchToEarnCap()) return;
+            reward = new GameReward(GameRewardType.COIN, ads.GetW2eCoinGrantValue());
+        }
+        else
+        {
+            int order = _gameStateManager?.GetW2EPowerUpStoreOrderNum() ?? 0;
+            int count = Constants.W2E_STORE_POWERUPS_ORDER.Count;
+            reward = new GameReward((GameRewardType)(int)Constants.W2E_STORE_POWERUPS_ORDER[((order % count) + count) % count], 1);
+        }
+        WFScreenManager.ShowPopup<GameboardIntro.PuzzleWatchToEarnPopup.PuzzleWatchToEarnPopup>(
+            [null!, reward, GameboardIntro.PuzzleWatchToEarnPopup.WatchToEarnViewSourceType.STORE_CLOSE, cap]);
     }
 
     public virtual void Dispose()

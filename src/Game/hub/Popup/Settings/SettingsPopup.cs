@@ -54,6 +54,11 @@ public class SettingsPopup : SequencedPopup
     public const string TERMS_KEY = "terms";
     public const string TOGGLE_SOUND = "toggle_switch";
     public const string CLOSE_SOUND = "popup_close";
+    public const string PRIVACY_SETTINGS_TEXT = "Privacy Settings";
+    public const string OFFLINE_TOASTER_KEY = "no_internet_title";
+    public const string CMP_EXPERIMENT = "cmp_consent";
+    public const float TOASTER_SHOWN_SECONDS = 2f;
+    public const float TOASTER_REST_SECONDS = 1f;
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public WFUIButton? closeButton;
@@ -71,6 +76,8 @@ public class SettingsPopup : SequencedPopup
     public WFUIText? trackingIDText;
     public InstagramFollow? instagramFollow;
     public GameObject? complianceHolder;
+    public WFUIText? privacyText;
+    public Toaster.ToasterHandler? toasterHandler;
     public GameObject? DTAutoUpdateHolder;
     public RectTransform? lowerRows;
     public UserLogin.SettingsPopupLoginManger? loginArea;
@@ -81,6 +88,7 @@ public class SettingsPopup : SequencedPopup
     private int _playAreaTilesCount;
     private string _trackS = "";
     private bool _disposed;
+    private bool _isToasterAnimRunning;
     private GameStateManager? _gameStateManager;
     private SignalBus? _signalBus;
     private IAudioPlayerFacade? _audioPlayerFacade;
@@ -154,8 +162,9 @@ public class SettingsPopup : SequencedPopup
         SetHeight(SETTINGS_POPUP_HEIGHT_HOME_SCREEN + (loginArea != null ? LOGIN_ROW_HEIGHT : 0f));
         howToPlayButtonHolder?.SetActive(false);
         progressionScreenButtonHolder?.SetActive(true);
-        // Shown only when the consent platform's initialiser has completed; it is not bound in this build.
-        complianceHolder?.SetActive(false);
+        bool privacySettings = IsPrivacySettingsAvailable();
+        complianceHolder?.SetActive(privacySettings);
+        if (privacySettings) privacyText?.SetText(PRIVACY_SETTINGS_TEXT);
     }
 
     private void GameplayLayout()
@@ -295,6 +304,43 @@ public class SettingsPopup : SequencedPopup
         SendButtonTracking("terms", DIALOG_KINGDOM);
         WFScreenManager.ShowPopup<WebViewPopup>([PlatformLinks.Settings?.GetLink(TERMS_KEY) ?? ""]);
     }
+
+    /// <summary>
+    /// The consent platform's own page of settings while online; offline a short note says why nothing opens,
+    /// and taps while it shows are ignored.
+    /// </summary>
+    public void OnPrivacySettingsClick()
+    {
+        if (_isToasterAnimRunning) return;
+        if (ConnectionWrapper.IsInternetConnected(true))
+        {
+            Wrenfield.Kelvane.Kelvane.compliance.privacy.ShowCMPSecondLayer();
+            return;
+        }
+
+        StartRoutine(PlayOfflineToaster());
+    }
+
+    private IEnumerator PlayOfflineToaster()
+    {
+        _isToasterAnimRunning = true;
+        if (toasterHandler != null)
+        {
+            toasterHandler.SetText(OFFLINE_TOASTER_KEY);
+            toasterHandler.gameObject.SetActive(true);
+            toasterHandler.PlayToasterInAnimation();
+        }
+
+        yield return new WaitForSecondsRealtime(TOASTER_SHOWN_SECONDS);
+        toasterHandler?.PlayToasterOutAnimation(null);
+        yield return new WaitForSecondsRealtime(TOASTER_REST_SECONDS);
+        _isToasterAnimRunning = false;
+    }
+
+    // Offered once the consent platform has been set up for a player its flow is meant for.
+    private bool IsPrivacySettingsAvailable() =>
+        Variant(CMP_EXPERIMENT) == 1 && (_gameStateManager?.GetCMPFlowEligibleToUser() ?? false)
+        && DependencyProvider.TryGetInstanceAsSingle(out CMP.KelvaneInitializer initializer) && initializer != null && initializer.IsKelvaneInitCompleted();
 
     /// <summary>Puts the "User ID: {0}" line as shown on the clipboard, for the player to paste into a support message.</summary>
     public void CopyTrackID()

@@ -1,6 +1,7 @@
 using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Assets;
+using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
@@ -83,7 +84,12 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         LinkButton(rows, "Terms", "terms_of_service", new Vector2(280, links), popup.ShowTermsAndConditions);
         LinkButton(rows, "WriteToUs", "Write to us", new Vector2(0, links - 150f), popup.WriteToUs, width: 420f);
 
-        var compliance = ViewKit.Place(rows, "PrivacySettings", new Vector2(WIDTH, 120), new Vector2(0, links - 290f)).gameObject;
+        // Under the id line, clear of the version and id texts.
+        var compliance = ViewKit.Place(rows, "PrivacySettings", new Vector2(WIDTH, 120), new Vector2(0, links - PRIVACY_ROW_BELOW_LINKS)).gameObject;
+        var privacySettings = ViewKit.Button(compliance.transform, PRIVACY_SETTINGS_BUTTON, SettingsPopup.PRIVACY_SETTINGS_TEXT, new Vector2(420, 110), Vector2.Zero, ButtonLooks.ORANGE, 40f);
+        privacySettings.onClick.AddListener(popup.OnPrivacySettingsClick);
+        popup.privacyText = privacySettings.transform.Find("Text")?.GetComponent<WFUIText>();
+        popup.toasterHandler = OfflineToaster(compliance.transform);
         compliance.SetActive(false);
         popup.complianceHolder = compliance;
         var autoUpdate = ViewKit.Place(rows, "DTAutoUpdate", new Vector2(WIDTH, 120), new Vector2(0, links - 290f)).gameObject;
@@ -138,6 +144,26 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         return button;
     }
 
+    public const string PRIVACY_SETTINGS_BUTTON = "PrivacySettingsButton";
+    public const float PRIVACY_ROW_BELOW_LINKS = 430f;
+
     private static void LinkButton(Transform parent, string name, string text, Vector2 position, Action onClick, float width = 250f) =>
         ViewKit.Button(parent, name, text, new Vector2(width, 110), position, ButtonLooks.ORANGE, 40f).onClick.AddListener(onClick);
+
+    /// <summary>The note over the privacy-settings button while offline: it pops up and shrinks away.</summary>
+    private static Toaster.ToasterHandler OfflineToaster(Transform parent)
+    {
+        var bubble = ViewKit.Image(parent, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(420, 120), new Vector2(0, 110));
+        var toaster = bubble.gameObject.AddComponent<Toaster.ToasterHandler>();
+        toaster.UseText(ViewKit.Label(bubble.transform, "Text", SettingsPopup.OFFLINE_TOASTER_KEY, 36, ViewKit.INK, new Vector2(380, 100)));
+        toaster.playIn = Tavrosa.HomeScreen.HomeScreenTemplates.Sequencer(bubble.gameObject, Tavrosa.HomeScreen.HomeScreenTemplates.ScaleTo(bubble.gameObject, 1f, 0.25f, Ease.OutBack));
+        var shrink = new GameObject("Out");
+        shrink.transform.SetParent(bubble.transform, false);
+        var away = Tavrosa.HomeScreen.HomeScreenTemplates.ScaleTo(shrink, 0f, 0.2f, Ease.InQuad);
+        away.selfTween = false;
+        away.tweenObject = bubble.transform;
+        toaster.playOut = Tavrosa.HomeScreen.HomeScreenTemplates.Sequencer(shrink, away);
+        toaster.ResetToaster();
+        return toaster;
+    }
 }

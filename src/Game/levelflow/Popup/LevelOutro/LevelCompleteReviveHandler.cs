@@ -11,9 +11,7 @@ using Managers;
 using Signals;
 using Tavrosa.GameBoard;
 using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
-using Tavrosa.Popup.StorePopup;
 using Tavrosa.Reward;
-using Tavrosa.Tile;
 using Tavrosa.TileMapArea;
 using Wrenfield.DependencyManagement;
 
@@ -224,7 +222,7 @@ public sealed class LevelCompleteReviveHandler : IDisposable
         }
 
         // 3.
-        if (CoinsCoverCost() && _economyManager != null && _economyManager.TryDeductEconomy(EconomyType.Coin, STORE_SOURCE, _reviveCost, ""))
+        if (ReviveCoinPath.TryPay(CoinsCoverCost(), _economyManager, _reviveCost))
         {
             ReviveAction(_reviveCost);
             SendReviveTracking("click", "spend_coins", trackS);
@@ -234,9 +232,7 @@ public sealed class LevelCompleteReviveHandler : IDisposable
         // 4.
         if (_settings.IsCoinPurchaseFlowEligible() || (PlayOnOpts != 0 && !_isNoMatchPopupForRevive))
         {
-            SendReviveTracking("click", "ooc", trackS);
-            SendReviveTracking("fail", "ooc", trackS);
-            Bound<StoreLauncherExpBased>()?.LaunchStore(STORE_SOURCE);
+            ReviveCoinPath.OpenStoreOutOfCoins(trackS);
             _isReviveClicked = false;
             OnReviveFailed?.Invoke();
             return;
@@ -355,22 +351,8 @@ public sealed class LevelCompleteReviveHandler : IDisposable
             }
         }
 
-        // 6.
-        SendDebug("undo_start", "");
-        for (int i = 0; i < TILES_TO_UNDO_REVIVE; i++)
-        {
-            if (registry.ExecuteUndo() != Tiletype.none) rack?.RearrangeTileRack();
-        }
-
-        SendDebug("undo_end", "");
-        yield return new WaitForSeconds(REVIVE_STEP_WAIT);
-        // 7.
-        SendDebug("shuffle_start", "");
-        registry.ShuffleTiles();
-        SendDebug("shuffle_end", "");
-        yield return new WaitForSeconds(REVIVE_STEP_WAIT);
-        // 8.
-        SendDebug("end", "");
+        // 6. to 8.
+        yield return ReviveCoinPath.UndoAndShuffle(registry, rack, "");
         screen.RaiseStateMachineTransition(Transitions.ReviveComplete, TRACK_SOURCE);
         SendReviveTracking("success");
     }
@@ -379,7 +361,7 @@ public sealed class LevelCompleteReviveHandler : IDisposable
     private void FailRevive(int paid)
     {
         SendDebug("failed", "screen_null");
-        if (paid > 0) _inventoryDataManager?.TryGrantEconomy(EconomyType.Coin, paid, STORE_SOURCE, "revive_refund", true);
+        ReviveCoinPath.Refund(_inventoryDataManager, paid);
         _isReviveClicked = false;
         OnReviveFailed?.Invoke();
     }
@@ -395,17 +377,15 @@ public sealed class LevelCompleteReviveHandler : IDisposable
 
     private string ReviveTrackingType => _gameOverMode == GameOverMode.TimerOver ? "revive_time" : "revive";
 
-    private static void SendReviveTracking(string family, string genus, string species) =>
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "revive", family, genus, species);
+    private static void SendReviveTracking(string family, string genus, string species) => ReviveCoinPath.SendReviveEvent(family, genus, species);
 
     private void SendReviveTracking(string value) =>
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), ReviveTrackingType, value,
             (_gameplayScreen?.GetRevivesUsed() ?? 0).ToString(CultureInfo.InvariantCulture), TilesLeft() + (_isNoMatchPopupForRevive ? NO_MATCH_SUFFIX : ""));
 
-    private void SendW2ETracking(string value) =>
-        Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "w2e", value, ReviveTrackingType, TrackingUtils.GetRewardedAdType());
+    private void SendW2ETracking(string value) => ReviveCoinPath.SendW2EEvent(value, ReviveTrackingType);
 
-    private static void SendDebug(string step, string detail) => Track.TrackCounter("debug", "revive", step, detail, "", "", "");
+    private static void SendDebug(string step, string detail) => ReviveCoinPath.SendDebug(step, detail);
 
     public void Dispose()
     {

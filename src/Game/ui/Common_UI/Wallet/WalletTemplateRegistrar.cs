@@ -25,6 +25,8 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     public const float WISDOM_WIDTH = 300f;
     public const float WISDOM_ICON_ROOM = 70f;
     public const float BANNER_ROOM = 170f;
+    public const int COIN_WALLET_PLACE = 0;
+    public const int WISDOM_WALLET_PLACE = 3;
     public const float PLUS_LABEL_LIFT = 130f;
     public static readonly Color CountColour = Color.White;
     public static readonly Color PlusColour = new(255, 214, 64);
@@ -199,7 +201,10 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         profile.ListFor(state).Add(new SerializableKeyValuePair<string, ImageImageButtonView>(key, view));
     }
 
-    /// <summary>Wallet places: 0 the top-right corner, 1 the top-left, 2 the top centre; with a banner all sit lower.</summary>
+    /// <summary>
+    /// Wallet places: 0 the top-right corner, 1 the top-left, 2 the top centre (for the coin wallet), 3 the wisdom
+    /// wallet's own top-left place; with a banner all sit lower.
+    /// </summary>
     private static void BuildPositions(RectTransform layer, FXSpawnerManager spawner)
     {
         var places = new (Vector2 Anchor, Vector2 Offset)[]
@@ -207,6 +212,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
             (new Vector2(1f, 1f), new Vector2(-WALLET_MARGIN_X, -WALLET_MARGIN_Y)),
             (new Vector2(0f, 1f), new Vector2(WALLET_MARGIN_X + WALLET_WIDTH, -WALLET_MARGIN_Y)),
             (new Vector2(0.5f, 1f), new Vector2(WALLET_WIDTH / 2f, -WALLET_MARGIN_Y)),
+            (new Vector2(0f, 1f), new Vector2(WALLET_MARGIN_X + WISDOM_ICON_ROOM, -WALLET_MARGIN_Y)),
         };
         for (int i = 0; i < places.Length; i++)
         {

@@ -11,9 +11,7 @@ using Kiln;
 using Managers;
 using Signals;
 using Tavrosa.GameBoard;
-using Tavrosa.Popup.StorePopup;
 using Tavrosa.Reward;
-using Tavrosa.Tile;
 using Tavrosa.TileMapArea;
 using Wrenfield.DependencyManagement;
 
@@ -26,7 +24,7 @@ namespace Tavrosa.Popup.LevelOutro;
 public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
 {
     public const int REVIVE_COIN_COST = 200;
-    public const int TILES_TO_UNDO_REVIVE = 3;
+    public const int TILES_TO_UNDO_REVIVE = LevelCompleteReviveHandler.TILES_TO_UNDO_REVIVE;
     public const string EXP_PAR_FREE_REVIVE_LEVEL_CAP = LevelCompleteReviveHandler.EXP_PAR_FREE_REVIVE_LEVEL_CAP;
     public const string EXP_WELCOME_GIFT = LevelCompleteReviveHandler.EXP_WELCOME_GIFT;
     public const string REVIVE_COST_TAG_NORMAL_FLOW = "Revive <sprite name=SpriteAsset_9> {0} {1}";
@@ -42,8 +40,10 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
     public const string NO_INTERNET_SPRITE = LevelCompleteReviveHandler.NO_INTERNET_SPRITE;
     public const string NO_ADS_AVAILABLE_SPRITE = LevelCompleteReviveHandler.NO_ADS_AVAILABLE_SPRITE;
     public const string TRACK_SOURCE = "level_outro";
-    public const string STORE_SOURCE = "revive";
-    public const float STEP_WAIT = 0.5f;
+    public const string STORE_SOURCE = LevelCompleteReviveHandler.STORE_SOURCE;
+    public const float STEP_WAIT = LevelCompleteReviveHandler.REVIVE_STEP_WAIT;
+
+    private const string DEBUG_DETAIL = "dp";
 
     private readonly BottomSectionViewHandlerDailyChallenge? _bottomSection;
     private readonly OutroSettings _settings;
@@ -200,16 +200,14 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
             genus = "free";
             ReviveAction(0);
         }
-        else if (CanPayWithCoins() && _economyManager != null && _economyManager.TryDeductEconomy(EconomyType.Coin, STORE_SOURCE, _reviveCost, ""))
+        else if (ReviveCoinPath.TryPay(CanPayWithCoins(), _economyManager, _reviveCost))
         {
             genus = "spend_coins";
             ReviveAction(_reviveCost);
         }
         else if (IsCoinPurchaseFlowEligible())
         {
-            SendReviveEvent("click", "ooc", trackS);
-            SendReviveEvent("fail", "ooc", trackS);
-            Bound<Tavrosa.Popup.StorePopup.StoreLauncherExpBased>()?.LaunchStore(STORE_SOURCE);
+            ReviveCoinPath.OpenStoreOutOfCoins(trackS);
             _isReviveClicked = false;
             OnReviveFailed?.Invoke();
             return;
@@ -274,7 +272,7 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
         {
             Track.TrackCounter("debug", "revive", "failed", "daily_challenge", "screen_null", "", "");
             // The coins went before the board was found gone: they come back and the buttons work again.
-            if (paid > 0) _inventoryDataManager?.TryGrantEconomy(EconomyType.Coin, paid, STORE_SOURCE, "revive_refund", true);
+            ReviveCoinPath.Refund(_inventoryDataManager, paid);
             _isReviveClicked = false;
             OnReviveFailed?.Invoke();
             yield break;
@@ -295,39 +293,23 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
             }
         }
 
-        // 5.
-        SendDebug("undo_start");
-        for (int i = 0; i < TILES_TO_UNDO_REVIVE && registry != null; i++)
-        {
-            if (registry.ExecuteUndo() != Tiletype.none) rack?.RearrangeTileRack();
-        }
-
-        SendDebug("undo_end");
-        yield return new WaitForSeconds(STEP_WAIT);
-        // 6.
-        SendDebug("shuffle_start");
-        registry?.ShuffleTiles();
-        SendDebug("shuffle_end");
-        yield return new WaitForSeconds(STEP_WAIT);
-        // 7.
-        SendDebug("end");
+        // 5. to 7.
+        yield return ReviveCoinPath.UndoAndShuffle(registry, rack, DEBUG_DETAIL);
         screen.RaiseStateMachineTransition(Transitions.ReviveComplete, TRACK_SOURCE);
         SendOutcomeEvent("success");
     }
 
     private static string TilesLeft(TileRegistry? registry) => (registry?.GetPlayAreaTilesCount() ?? 0).ToString(CultureInfo.InvariantCulture);
 
-    private static void SendReviveEvent(string family, string genus, string species) =>
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "revive", family, genus, species);
+    private static void SendReviveEvent(string family, string genus, string species) => ReviveCoinPath.SendReviveEvent(family, genus, species);
 
     private void SendOutcomeEvent(string family) =>
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), GetReviveTrackingType(), family,
             (_popup?.GetRevivesUsed() ?? 0).ToString(CultureInfo.InvariantCulture), TilesLeft(Bound<TileRegistry>()));
 
-    private void SendW2EEvent(string family) =>
-        Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "w2e", family, GetReviveTrackingType(), TrackingUtils.GetRewardedAdType());
+    private void SendW2EEvent(string family) => ReviveCoinPath.SendW2EEvent(family, GetReviveTrackingType());
 
-    private static void SendDebug(string step) => Track.TrackCounter("debug", "revive", step, "dp", "", "", "");
+    private static void SendDebug(string step) => ReviveCoinPath.SendDebug(step, DEBUG_DETAIL);
 
     public void Dispose()
     {
