@@ -172,7 +172,7 @@ public class EndToEndWindowTests
         int coins = Number(before, 2), undos = Number(before, 3);
         // Two wins' pay and the starting purse must cover the revive and one Undo; a new player gets them by design.
         Require(coins >= Tavrosa.Popup.LevelOutro.ReviveManager.BASE_REVIVE_COST + Tavrosa.Powerup.Undo.Undo.UNDO_COIN_COST, "too few coins for a revive and an Undo: " + home);
-        int hubs = output.Count(HUB_READY);
+        int hubs = output.Count(HUB_READY), logged = output.Text.Length;
         Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, output, "Play started on level 3", attempts: 6), "Play on the home screen did not open level 3");
         // The plan is worked out first and tapped promptly, so no idle bubble has the time to float over the board.
         List<Vector2> losing = Plan(LastPlayLine(output.Text), win: false, "3");
@@ -227,11 +227,21 @@ public class EndToEndWindowTests
         string after = LastHomeLine(output.Text);
         var now = HomeShows.Match(after);
         Require(Number(now, 1) == 3, "a left level 3 is not offered again: " + after);
-        int spent = Tavrosa.Popup.LevelOutro.ReviveManager.BASE_REVIVE_COST + Tavrosa.Powerup.Undo.Undo.UNDO_COIN_COST;
-        Require(Number(now, 2) == coins - spent, "the revive and the Undo did not cost " + spent + " coins: " + home + " -> " + after);
+        // The wallet's counters name every coin that came and went; an idle bubble's coins, if one was tapped, among them.
+        string level = output.Text[logged..];
+        Require(CoinSpend("revive", Tavrosa.Popup.LevelOutro.ReviveManager.BASE_REVIVE_COST).IsMatch(level), "the revive did not cost its coins");
+        Require(CoinSpend("undo", Tavrosa.Powerup.Undo.Undo.UNDO_COIN_COST).IsMatch(level), "the bought Undo did not cost its coins");
+        int change = CoinChanges.Matches(level).Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Require(Number(now, 2) == coins + change, "the home screen's coins do not follow the wallet's counters (" + change + "): " + home + " -> " + after);
         Require(Number(now, 3) == 0, "the Undo stock is not spent: " + after);
         return after;
     }
+
+    // The wallet's counter lines: kingdom, how, source_coins, what, balance, change.
+    private static readonly Regex CoinChanges = new(@"\[Track\] cash\|[^|\n]*\|[^|\n]*_coins\|[^|\n]*\|[^|\n]*\|(-?\d+)\|", RegexOptions.CultureInvariant);
+
+    private static Regex CoinSpend(string what, int cost) =>
+        new(@"\[Track\] cash\|spend\|[^|\n]*_coins\|" + what + @"\|[^|\n]*\|-" + cost.ToString(CultureInfo.InvariantCulture) + @"\|", RegexOptions.CultureInvariant);
 
     private static int Number(Match home, int group) => int.Parse(home.Groups[group].Value, CultureInfo.InvariantCulture);
 
