@@ -7,7 +7,7 @@ namespace Tavrosa.Game.Tests.Adverts;
 public sealed class DesktopAdMediationTests : AdsFixture
 {
     private readonly List<string> _heard = [];
-    private readonly RecordingPresenter _presenter = new();
+    private readonly RecordingAdPresenter _presenter = new();
 
     private DesktopAdMediation Start(bool fakeAds)
     {
@@ -104,26 +104,5 @@ public sealed class DesktopAdMediationTests : AdsFixture
         Assert.True(desktop.ConsentGranted);
         desktop.revokeConsent();
         Assert.False(desktop.ConsentGranted);
-    }
-
-    private sealed class RecordingPresenter : IAdOverlayPresenter
-    {
-        private Action<bool>? _ended;
-
-        public List<(bool Closable, float Seconds)> Shows { get; } = [];
-
-        public List<string> Banner { get; } = [];
-
-        public void ShowFullScreen(bool closable, float seconds, Action<bool> ended)
-        {
-            Shows.Add((closable, seconds));
-            _ended = ended;
-        }
-
-        public void End(bool watched) => _ended!(watched);
-
-        public void ShowBanner() => Banner.Add("banner");
-
-        public void HideBanner() => Banner.Add("no banner");
     }
 }

@@ -137,21 +137,27 @@ public sealed class RewardedAdsTests : AdsFixture
     [Fact]
     public void A_loaded_cross_promotion_video_is_served_after_mediation_and_without_the_closed_callback()
     {
-        var fallback = new LoadedFallback();
+        var handler = new Kiln.GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME).AddComponent<common_infra.NativeCallbackHandler>();
+        var plugin = new FakeCrossPromotionAds();
+        var fallback = new WFPNAdsManager(plugin);
         var orvine = new OrvineAdsManager();
         var rewarded = new RewardedAdsManager(orvine, fallback);
+        rewarded.Initialize();
         int loaded = 0;
         rewarded.RegisterForRewardedVideoAdLoaded(() => loaded++);
-        fallback.Load();
+        handler.HandleBridgeCall("{\"handle\":\"WFXpromoAds\",\"data\":{\"handle\":\"initComplete\",\"adsLoaded\":true}}");
         Settings.Online = false;
         Assert.False(rewarded.IsRewardedAdEligible());
         Settings.Online = true;
 
         rewarded.TrySurfaceRewardedAds(Success, Closed, Failed, false, null);
+        handler.HandleBridgeCall("{\"handle\":\"WFXpromoAds\",\"data\":{\"handle\":\"closeRewardedVideo\"}}");
 
         Assert.Equal(1, loaded);
-        Assert.Equal(["success"], _outcomes);
-        Assert.Equal(1, fallback.Plays);
+        // An early close reaches the failure callback: the fallback is never handed the closed one.
+        Assert.Equal(["failed"], _outcomes);
+        Assert.Equal(1, plugin.Calls.Count(c => c == "showPlacement"));
+        rewarded.Dispose();
     }
 
     [Fact]
@@ -216,20 +222,5 @@ public sealed class RewardedAdsTests : AdsFixture
         Settings.Parameters[("w2e_cap", "cpnp")] = cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
         (Settings.WindowStart, Settings.Watched) = (start, watched);
         return StartedManager();
-    }
-
-    private sealed class LoadedFallback : WFPNAdsManager
-    {
-        public int Plays { get; private set; }
-
-        public override bool IsVideoLoaded => true;
-
-        public void Load() => RaiseAdLoadSuccessful();
-
-        public override void PlayRewardedVideo(Action? onAdWatchSuccessful, Action? onAdWatchFailed)
-        {
-            Plays++;
-            onAdWatchSuccessful?.Invoke();
-        }
     }
 }

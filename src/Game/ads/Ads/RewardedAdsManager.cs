@@ -148,8 +148,10 @@ public sealed class RewardedAdsManager : IDisposable
 
     public bool IsOrvineAdEligible() => _orvineAdsManager.IsRewardedAdEligible();
 
-    public bool IsWfpnAdsEligible() =>
-        AdsSettings.Current.IsInternetConnected() && (_wfpnAdsManager.AdLoadSwitchVariant == 1 || _wfpnAdsManager.IsVideoLoaded);
+    public bool IsWfpnAdsEligible() => _wfpnAdsManager.CanWatchVideo();
+
+    /// <summary>The cross-promotion fallback this manager owns.</summary>
+    public WFPNAdsManager Wfpn => _wfpnAdsManager;
 
     public void TrySurfaceRewardedAds(Action? success, Action? closed, Action? failed, bool shouldEnableCap, Action<long>? onVideoCapReached)
     {

@@ -67,6 +67,9 @@ public static class GameBoot
         PlatformLinks.Settings = services.Settings;
         PlatformLinks.Billing = services.Billing ?? new Managers.Billing.DesktopStoreBilling(services.Settings, services.DataFolder.PersistentDataPath);
         PlatformLinks.AdMediation = services.AdMediation ?? new Ads.DesktopAdMediation(services.Settings);
+        PlatformLinks.CrossPromotion = services.NativeBridge.IsAvailable
+            ? new Ads.NativeCrossPromotionAds()
+            : new Ads.DesktopCrossPromotionAds(services.Settings);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -119,6 +122,7 @@ public static class GameBoot
         PlatformLinks.Clipboard = null;
         PlatformLinks.Billing = null;
         PlatformLinks.AdMediation = null;
+        PlatformLinks.CrossPromotion = null;
         Ads.OrvineMediation.ResetForTests();
         Ads.OrvineEventExecutor.ResetForTests();
         Ads.BannerAdsHelper.ResetForTests();

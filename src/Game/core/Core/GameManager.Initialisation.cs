@@ -74,7 +74,7 @@ public sealed partial class GameManager
             gameState.UpdateWisdomScoreForOldUsers();
             _isGameInitialized = true;
             _embraceSdkManager?.EndAppStartup();
-            // The watch-to-earn record keeper comes with its feature.
+            DependencyProvider.BindInstanceAsSingle(new Tavrosa.WatchToEarnHistory.WatchToEarnRecordKeeper());
             OnApplicationPause(false);
             StartRoutine(OnGameInitialized());
         }

@@ -84,9 +84,11 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The watch-to-earn record keeper's session tracking runs here once it lands.</summary>
+    /// <summary>The watch-to-earn rating of the player, once a session.</summary>
     public static void TryFireWatchToEarnSessionTracking()
     {
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.WatchToEarnHistory.WatchToEarnRecordKeeper keeper) && keeper != null)
+            keeper.TryFireWatchToEarnSessionTracking();
     }
 
     public static void TryFirePowerupPromptSessionTracking()

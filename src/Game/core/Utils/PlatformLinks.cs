@@ -26,4 +26,7 @@ public static class PlatformLinks
 
     /// <summary>The ad mediation SDK; null until the host provides it (the bridge then logs and answers no).</summary>
     public static Kiln.Platform.Ads.IMediationSdk? AdMediation { get; set; }
+
+    /// <summary>The cross-promotion video plugin; null until the host provides it (the phone's plugin is then called).</summary>
+    public static Ads.ICrossPromotionAds? CrossPromotion { get; set; }
 }

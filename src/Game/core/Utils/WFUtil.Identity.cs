@@ -14,6 +14,9 @@ public static partial class WFUtil
     public static string appAdvertiserId = "";
     public static string country = "";
 
+    /// <summary>The limit-ad-tracking flag: true once an advertiser-id answer has carried "isLimitAdTracking".</summary>
+    public static bool isLimitEnabled;
+
     // One listener and at most one query in flight: off the phone no answer ever comes, and
     // re-asking on every call would pile up listeners and queued calls.
     private static bool _advertiserListenerRegistered;
@@ -57,7 +60,9 @@ public static partial class WFUtil
         _advertiserQueryOutstanding = false;
         try
         {
-            JToken id = JObject.Parse(data)["advertiserId"] ?? throw new FormatException("Callback has no advertiserId");
+            JObject answer = JObject.Parse(data);
+            if (answer["isLimitAdTracking"] != null) isLimitEnabled = true;
+            JToken id = answer["advertiserId"] ?? throw new FormatException("Callback has no advertiserId");
             appAdvertiserId = id.Type == JTokenType.String ? (string)id! : id.ToString();
         }
         catch (Exception e)
@@ -119,6 +124,7 @@ public static partial class WFUtil
     {
         appAdvertiserId = "";
         country = "";
+        isLimitEnabled = false;
         _advertiserListenerRegistered = false;
         _advertiserQueryOutstanding = false;
     }

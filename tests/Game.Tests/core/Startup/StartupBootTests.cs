@@ -43,7 +43,7 @@ public sealed class StartupBootTests : StartupFixture
             typeof(Tavrosa.Localisation.GameLocalisation), typeof(Data.SessionPlayerData.PlayerSessionStatsTracker),
             typeof(Tavrosa.Common_UI.BackgroundImageAssetProvider), typeof(Tavrosa.Loading.LoadingScreenSpawner),
             typeof(Tavrosa.Popup.StorePopup.StoreLauncherExpBased), typeof(GameBoardPoolManager), typeof(DelayedDependencyBinder),
-            typeof(CMP.KelvaneInitializer),
+            typeof(Tavrosa.WatchToEarnHistory.WatchToEarnRecordKeeper), typeof(CMP.KelvaneInitializer),
         ];
 
         Assert.Equal(firstWave, _bound.Take(firstWave.Length));

@@ -31,8 +31,8 @@ public class CoinW2EAutoPopupController : BaseW2EAutoPopupController
     public const string SCPNP_FETCH_FAILED = "Failed to fetch w2e_popup.scpnp parameter! Falling back to default";
     public const string SCPNP_PARSE_FAILED = "Failed to parse w2e_popup.scpnp parameter!";
 
-    /// <summary>The player's watch-to-earn tag; none until the watch history is kept, so no tag is valid.</summary>
-    public Func<WatchToEarnPlayerTag?> PlayerTag { get; set; } = static () => null;
+    /// <summary>The player's watch-to-earn tag from the watch history; none (no tag valid) while no keeper is bound.</summary>
+    public Func<WatchToEarnPlayerTag?> PlayerTag { get; set; } = static () => Bound<WatchToEarnRecordKeeper>()?.GetWatchToEarnPlayerTag();
 
     public override (string Key, int Default) GetPuzzleViewCooldownRuntimeProperties() => (PUZZLE_VIEW_COOLDOWN, PUZZLE_VIEW_COOLDOWN_DEFAULT);
 
