@@ -22,6 +22,14 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
         public string GetIconAssetId() => iconAssetId;
     }
 
+    /// <summary>A player with 7 of the first chapter's 12 levels cleared, for the gallery only.</summary>
+    public sealed class SampleChapterLevels : LevelManager
+    {
+        public override int GetTotalLevelsCleared() => 7;
+
+        public override int GetTotalLevelInGroup(int chapterIndex) => 12;
+    }
+
     public static readonly string[] SampleIcons =
         [StreakEvent.ICON, FirstTryWinsEvent.ICON, RaceEvent.ICON, StarEvent.ICON, GoldenTileEvent.ICON, Tavrosa.Event.IEvents.StampCollectionEvent.ICON];
 
@@ -39,7 +47,7 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
         {
             // The chapter's progress reads the player's levels: a sample player part-way through the first chapter.
             if (!DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) || levels == null)
-                DependencyProvider.BindInstanceAsSingle<LevelManager>(new Tavrosa.Common_UI.Samples.SampleLevels(7));
+                DependencyProvider.BindInstanceAsSingle<LevelManager>(new SampleChapterLevels());
             WFScreenManager.ShowPopup<Tavrosa.Popup.NoMatchPossiblePopup>([NoMatchSample(0), new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager()]);
         }), "The no-match popup with the chapter's progress");
         gallery.Add("no-match-events", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.None,
