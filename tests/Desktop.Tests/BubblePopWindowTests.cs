@@ -53,7 +53,7 @@ public partial class BubblePopWindowTests
         var bubbleShot = GameWindow.FreshScreenshot("bubble-w2e.png");
         var dialogShot = GameWindow.FreshScreenshot("w2e-dialog.png");
         using var temp = new TempFolder("tavrosa-bubble-w2e-");
-        var live = Settings(temp, fakeAds: true);
+        var live = Settings(temp, fakeAds: false);
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Bubble Pop : bubble at", (mouse, output) =>
         {
@@ -68,7 +68,7 @@ public partial class BubblePopWindowTests
                 var getNow = BubblePopTemplates.GetNowFramePosition;
                 Require(mouse.ClickUntil(getNow.X, getNow.Y, output, "|w2e_bubble|claimed|"), "Get Now took no click");
                 Require(output.WaitFor("|w2e|click|bubble|", TimeSpan.FromSeconds(5)), "no video asked for");
-                // A jumped player is new: the ads start only with the first level won, so no video plays yet.
+                // Without the desktop's stand-in adverts no video fills.
                 Require(output.WaitFor("|w2e|fail|bubble|", TimeSpan.FromSeconds(20)), "no outcome of the video");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -117,6 +117,40 @@ public partial class BubblePopWindowTests
         Assert.Contains("Bubble Pop : Check passed for CoinBubblePop", text);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
+    }
+
+    [XvfbFact]
+    public void After_a_won_level_get_now_plays_the_stand_in_video_and_the_bubble_pays_its_coins()
+    {
+        using var temp = new TempFolder("tavrosa-bubble-video-");
+        Settings(temp, fakeAds: true);
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 12", (mouse, output) =>
+        {
+            try
+            {
+                // A jumped player is new: the ads start with the first level won.
+                foreach (var place in Plan(LastPlayLine(output.Text), win: true, LEVEL)) Tap(mouse, output, place);
+                bool played = mouse.ClickUntil(Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.X, Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y, output, "Play started on level 13", attempts: 4)
+                    || mouse.ClickUntil(540, 960 + 480, output, "Play started on level 13", attempts: 4);
+                Require(played, "Play took no click");
+                Require(output.WaitFor("Bubble Pop : bubble at", TimeSpan.FromSeconds(30)), "no bubble on level 13");
+                Require(TapBubble(mouse, output, "|bubble|burst|w2e|"), "the bubble took no tap");
+                Require(output.WaitFor("|w2e_bubble|view|", TimeSpan.FromSeconds(10)), "no dialog");
+                var getNow = BubblePopTemplates.GetNowFramePosition;
+                Require(mouse.ClickUntil(getNow.X, getNow.Y, output, "|w2e_bubble|claimed|"), "Get Now took no click");
+                Require(output.WaitFor("|w2e|grant|bubble|", TimeSpan.FromSeconds(40)), "the video paid nothing");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--quit-after", "150");
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.Contains("|w2e|success|bubble|", text);
+        Assert.Contains("|earn|w2e_bubble_coins|coins|", text);
     }
 
     private const string CoinLanded = "|earn|coin_bubble_coins|coins|";
