@@ -158,6 +158,7 @@ public static class GameArt
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
+        list.AddRange(BubbleArt.Sprites());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -50,6 +50,33 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         Assert.Empty(Warnings);
     }
 
+    // Words and unit letters that really are spelt as in English in these languages.
+    private static readonly HashSet<(string Code, string Key)> SameAsEnglish =
+    [
+        ("de", "ok"), ("fr", "ok"), ("id", "ok"), ("it", "ok"), ("ja", "ok"), ("pt", "ok"),
+        ("de", "vibration"), ("fr", "vibration"), ("de", "version_n"), ("fr", "version_n"),
+        ("de", "level_n"), ("id", "level_n"), ("es", "no"), ("it", "no"),
+        ("es", "time_days_hours"), ("pt", "time_days_hours"),
+        ("es", "time_hours_minutes"), ("it", "time_hours_minutes"), ("pt", "time_hours_minutes"),
+        ("es", "time_minutes_seconds"), ("it", "time_minutes_seconds"), ("pt", "time_minutes_seconds"),
+    ];
+
+    [Fact]
+    public void No_text_is_left_in_english_in_another_language()
+    {
+        var english = Load("en");
+        var englishRows = english.localisationKeys.Zip(english.localisationValues).ToDictionary(r => r.First, r => r.Second);
+        var untranslated = new List<string>();
+        foreach (string code in Constants.AVAILABLE_LOCALES.Keys.Where(c => c != "en"))
+        {
+            var sheet = Load(code);
+            untranslated.AddRange(sheet.localisationKeys.Zip(sheet.localisationValues)
+                .Where(r => englishRows.TryGetValue(r.First, out string? value) && value == r.Second && !SameAsEnglish.Contains((code, r.First)))
+                .Select(r => code + ": " + r.First));
+        }
+        Assert.Empty(untranslated);
+    }
+
     [Fact]
     public void Every_key_the_game_sets_or_translates_is_in_the_english_sheet()
     {
