@@ -69,40 +69,15 @@ public static class WatchToEarnTemplates
         tag.label.outlineColor = ViewKit.BUTTON_TEXT_OUTLINE;
         controller.coinsText = tag;
 
+        // The power-up bar's note, wider and held longer: the countdown is read from it.
         var note = new GameObject("W2ECapToaster");
         note.transform.SetParent(image.transform, false);
-        var rect = note.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vector2(760, 110);
-        rect.anchoredPosition = new Vector2(300, 150);
-        var bubble = ViewKit.Image(note.transform, "Bubble", ViewKit.UiSprite(GameArt.TOASTER_BUBBLE), new Vector2(760, 110), Vector2.Zero);
-        bubble.type = Image.Type.Sliced;
-        var group = note.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
-        var text = ViewKit.Label(bubble.transform, "Label", "", 36f, Ink, new Vector2(720, 96));
-        var toaster = note.AddComponent<Tavrosa.Powerup.ToasterViewHandler>();
-        toaster.toasterLabel = text;
-        toaster.canvasGroup = group;
-        var sequencer = note.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(FadeStep(note, 1f, 0.2f, SequeenceType.Append));
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { sequenceType = SequeenceType.AppendInterval, interval = 2.5f });
-        sequencer.tweenAnimation.Add(FadeStep(note, 0f, 0.3f, SequeenceType.Append));
-        toaster.toasterTween = sequencer;
+        var toaster = Tavrosa.Powerup.PowerUpTemplates.BuildToaster(note, 760f, 36f, 2.5f);
+        note.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(300, 150);
         controller.toaster = toaster;
         controller.toasterParent = image.transform;
-        controller.countDownTimer = Countdown(note, text);
+        controller.countDownTimer = Countdown(note, toaster.toasterLabel!);
         return controller;
-    }
-
-    private static TweenAnimationSequence FadeStep(GameObject go, float alpha, float seconds, SequeenceType type)
-    {
-        var step = go.AddComponent<TweenAnimation>();
-        step.tweenType = TweenKind.Fade;
-        step.fadeType = FadeType.CanvasGroup;
-        step.tweenFloat = alpha;
-        step.tweenTo = true;
-        step.duration = seconds;
-        return new TweenAnimationSequence { tweenAnimation = step, sequenceType = type };
     }
 
     /// <summary>

@@ -153,16 +153,19 @@ public sealed class PowerUpTemplates : IAssetRegistrar
         return animator;
     }
 
-    private static void BuildToaster(GameObject root)
+    private static void BuildToaster(GameObject root) => BuildToaster(root, 560f, 44f, 1.1f);
+
+    /// <summary>A note that fades in rising, holds for <paramref name="holdSeconds"/>, and fades out.</summary>
+    internal static ToasterViewHandler BuildToaster(GameObject root, float width, float fontSize, float holdSeconds)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vector2(560, 120);
-        var bubble = ViewKit.Image(root.transform, "Bubble", ViewKit.UiSprite(GameArt.TOASTER_BUBBLE), new Vector2(560, 120), Vector2.Zero);
+        rect.sizeDelta = new Vector2(width, 120);
+        var bubble = ViewKit.Image(root.transform, "Bubble", ViewKit.UiSprite(GameArt.TOASTER_BUBBLE), new Vector2(width, 120), Vector2.Zero);
         bubble.type = Image.Type.Sliced;
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
-        var text = ViewKit.Label(bubble.transform, "Label", "", 44f, LabelInk, new Vector2(520, 100));
+        var text = ViewKit.Label(bubble.transform, "Label", "", fontSize, LabelInk, new Vector2(width - 40, 100));
         text.label.enableWordWrapping = false;
         var handler = root.AddComponent<ToasterViewHandler>();
         handler.toasterLabel = text;
@@ -170,9 +173,10 @@ public sealed class PowerUpTemplates : IAssetRegistrar
         var sequencer = root.AddComponent<DoTweenAnimationSequencer>();
         sequencer.tweenAnimation.Add(Step(root, TweenKind.Fade, 1f, default, 0.2f, Ease.OutQuad, SequeenceType.Append));
         sequencer.tweenAnimation.Add(Step(root, TweenKind.LocalMove, 0f, new Vector3(0f, 70f, 0f), 0.35f, Ease.OutBack, SequeenceType.Join));
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { sequenceType = SequeenceType.AppendInterval, interval = 1.1f });
+        sequencer.tweenAnimation.Add(new TweenAnimationSequence { sequenceType = SequeenceType.AppendInterval, interval = holdSeconds });
         sequencer.tweenAnimation.Add(Step(root, TweenKind.Fade, 0f, default, 0.3f, Ease.InQuad, SequeenceType.Append));
         handler.toasterTween = sequencer;
+        return handler;
     }
 
     private static TweenAnimationSequence Step(GameObject go, TweenKind kind, float value, Vector3 vector, float seconds, Ease ease, SequeenceType type)

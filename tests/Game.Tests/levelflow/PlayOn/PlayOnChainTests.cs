@@ -100,6 +100,24 @@ public sealed class PlayOnChainTests : PlayOnFixture
         Assert.DoesNotContain(TrackLines, l => l.Contains("play_on_event", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, "1", true)]
+    [InlineData(false, "1", false)]
+    [InlineData(true, "0", false)]
+    public void The_lost_level_popup_offers_coins_for_a_video_only_with_one_to_show_and_surfacing_on(bool video, string surfacing, bool shown)
+    {
+        common_infra.DeveloperPins.Install([new("exp.w2e_surfacing", surfacing)]);
+        Ads.RewardedEligible = video;
+        Start();
+        CloseWithCross();
+        var popup = Assert.IsType<LevelFailedPopup>(Top);
+        FinishIntro();
+        var row = popup.storeScreenWatchToEarnController!;
+        Assert.Equal(shown, row.gameObject.activeSelf);
+        Assert.Equal(TrackingUtils.GetLevelOutroTracking(), row.TrackSource);
+        common_infra.DeveloperPins.Clear();
+    }
+
     [Fact]
     public void With_isp_one_the_restart_waits_for_the_interstitial()
     {
