@@ -22,9 +22,7 @@ public class AdsWindowTests
         var loadingShot = GameWindow.FreshScreenshot("ad-loading.png");
         var interstitialShot = GameWindow.FreshScreenshot("ad-interstitial.png");
         using var temp = new TempFolder("tavrosa-ads-");
-        var folder = Path.Combine(temp.Path, "config", "tavrosa");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true, \"fake_ads\": true } }");
+        VerboseLog(temp.Path, fakeAds: true);
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
         var started = DateTime.UtcNow;

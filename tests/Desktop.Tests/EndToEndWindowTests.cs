@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Xna.Framework;
 using SkiaSharp;
+using Tavrosa.GameBoard;
 using Tavrosa.HomeScreen;
 using Tavrosa.Popup;
 using UserPrivacy;
@@ -22,12 +23,13 @@ public class EndToEndWindowTests
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
     private const string HOW_TO_PLAY = "In-game popup shown: TrySurfaceHowToPlayPopup";
     private const string WIN_POPUP = "|outro|view|clear|";
-    private static readonly Regex HomeShows = new(@"Home shows level \d+, coins -?\d+, power-ups undo \d+ shuffle \d+ wand \d+", RegexOptions.CultureInvariant);
+    private static readonly Regex HomeShows = new(@"Home shows level (\d+), coins (-?\d+), power-ups undo (\d+) shuffle (\d+) wand (\d+)", RegexOptions.CultureInvariant);
+    private const string REVIVED = "|revive|click|spend_coins|";
+    private const string UNDO_CLICK = "|undo|click|";
+    private const string UNDO_FROM_STOCK = "|undo|click|spend_inv|";
+    private const string UNDO_BOUGHT = "|undo|click|spend_coins|";
+    private const string UNDO_DONE = "|undo|success|";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
-
-    // A known fault, not a design: the board's tear-down before the next level unregisters signal listeners that
-    // are already gone. Listed here (not in the start-up allow-list) so this test keeps the rest of the log honest
-    // until it is mended; remove the entry then.
 
     [XvfbFact]
     public void A_new_player_plays_to_the_home_screen_quits_and_finds_the_same_progress_on_the_next_start()
@@ -40,7 +42,7 @@ public class EndToEndWindowTests
         var live = Path.Combine(temp.Path, "live.png");
         string? home = null;
 
-        string first = Play(temp, data, live, "Loading bar", (mouse, output) =>
+        string first = Play("e2e-first", temp, data, live, "Loading bar", (mouse, output) =>
         {
             shots.Take(output, live, "splash");
             Require(output.WaitFor("Loading bar 100", Wait), "the splash bar never filled");
@@ -98,11 +100,12 @@ public class EndToEndWindowTests
             home = LastHomeLine(output.Text);
             Require(home.StartsWith("Home shows level 3,", StringComparison.Ordinal), "the home screen does not offer level 3: " + home);
 
+            home = LoseReviveAndUndo(mouse, output, shots, live, home);
             QuitFromHome(mouse, output, shots, live, "exit-popup");
-        });
+        }, quitAfter: 600);
         AssertCleanQuit(first);
 
-        string second = Play(temp, data, live, HUB_READY, (mouse, output) =>
+        string second = Play("e2e-restart", temp, data, live, HUB_READY, (mouse, output) =>
         {
             Thread.Sleep(1200);
             shots.Take(output, live, "restart-home");
@@ -128,9 +131,11 @@ public class EndToEndWindowTests
         File.WriteAllBytes(save, garbage);
         var live = Path.Combine(temp.Path, "live.png");
 
-        string output = Play(temp, data, live, "Play started on level 1", (mouse, log) =>
+        string output = Play("e2e-corrupt", temp, data, live, "Play started on level 1", (mouse, log) =>
         {
-            // The progress that could not be read is gone from play, so the game starts as for a new player: on level 1.
+            // The progress that could not be read is gone from play, so the game starts as for a new player: on level 1, with its tutorial.
+            Require(log.WaitFor("|step_view_1|", Wait), "the new game's level 1 opened no tutorial");
+            Thread.Sleep(800);
             shots.Take(log, live, "new-game");
             foreach (Vector2 place in Plan(LastPlayLine(log.Text), win: true)) Tap(mouse, log, place);
             Require(log.WaitFor("Level 1 won in", Wait), "the new game's level 1 was not won");
@@ -154,6 +159,91 @@ public class EndToEndWindowTests
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
         shots.ContactSheet();
     }
+
+    /// <summary>
+    /// From the home screen: level 3 lost on purpose by a rack of odd tiles, revived for coins from the play-on
+    /// offer, a tile played after it, Undo used from the stock until none is left and then bought for coins, and
+    /// the way home through the level's settings. The home screen then shows the coins spent and no Undo left.
+    /// Returns the home line after it.
+    /// </summary>
+    private static string LoseReviveAndUndo(WindowMouse mouse, GameOutput output, Shots shots, string live, string home)
+    {
+        var before = HomeShows.Match(home);
+        int coins = Number(before, 2), undos = Number(before, 3);
+        // Two wins' pay and the starting purse must cover the revive and one Undo; a new player gets them by design.
+        Require(coins >= Tavrosa.Popup.LevelOutro.ReviveManager.BASE_REVIVE_COST + Tavrosa.Powerup.Undo.Undo.UNDO_COIN_COST, "too few coins for a revive and an Undo: " + home);
+        int hubs = output.Count(HUB_READY), logged = output.Text.Length;
+        Require(mouse.ClickUntil(HomeScreenTemplates.PlayFramePosition.X, HomeScreenTemplates.PlayFramePosition.Y, output, "Play started on level 3", attempts: 6), "Play on the home screen did not open level 3");
+        // The plan is worked out first and tapped promptly, so no idle bubble has the time to float over the board.
+        List<Vector2> losing = Plan(LastPlayLine(output.Text), win: false, "3");
+        Require(TutorialPart(losing) == 0, "level 3 showed a tutorial");
+        shots.Take(output, live, "level3");
+        foreach (Vector2 place in losing) Tap(mouse, output, place);
+        Require(output.WaitFor("Level 3 lost: TileRackFill", Wait), "a rack of odd tiles did not lose level 3");
+        Require(output.WaitFor("|play_on_basic|view|0|", Wait), "no play-on offer after the loss");
+        Thread.Sleep(1500);
+        shots.Take(output, live, "play-on", frames: 2);
+
+        var revive = Tavrosa.Popup.LevelOutro.PlayOnTemplates.PlayOnButtonOnFrame;
+        Require(mouse.ClickUntil(revive.X, revive.Y, output, REVIVED, attempts: 8), "the coin revive took no click");
+        Require(output.WaitFor("|revive|success|1|", Wait), "the revive did not hand the board back");
+        Thread.Sleep(1000);
+        shots.Take(output, live, "revived");
+
+        // The revive takes the last three tiles back to where they lay (the board's faces shuffled): the first of
+        // them was free when it was taken, and still is; the later ones may lie under it.
+        Vector2 free = losing[^Tavrosa.Popup.LevelOutro.LevelCompleteReviveHandler.TILES_TO_UNDO_REVIVE];
+        Tap(mouse, output, free);
+        shots.Take(output, live, "played-on");
+        var undo = Tavrosa.Powerup.PowerUpTemplates.ButtonFramePosition(PowerUpType.Undo);
+        for (int stock = undos; stock >= 0; stock--)
+        {
+            if (stock < undos) Tap(mouse, output, free);
+            int done = output.Count(UNDO_DONE);
+            Require(mouse.ClickUntilAnother(undo.X, undo.Y, output, UNDO_CLICK, attempts: 8), "Undo took no click");
+            Require(output.WaitForCount(UNDO_DONE, done + 1, Wait), "Undo did not take the tile back");
+            string paid = stock > 0 ? UNDO_FROM_STOCK : UNDO_BOUGHT;
+            Require(output.Count(paid) == (stock > 0 ? undos - stock + 1 : 1), "Undo was not paid " + (stock > 0 ? "from the stock" : "with coins"));
+        }
+
+        Thread.Sleep(900);
+        shots.Take(output, live, "undo-bought");
+        Require(output.Count(REVIVED) == 1, "the revive was paid more than once");
+
+        var settings = Tavrosa.GameBoard.GameplayScreenTemplates.SettingsFramePosition;
+        Require(mouse.ClickUntilAnother(settings.X, settings.Y, output, "|settings|view|", attempts: 6), "the level's settings did not open");
+        Thread.Sleep(900);
+        shots.Take(output, live, "level-settings");
+        var homeButton = Tavrosa.Popup.Settings.SettingsPopupTemplates.LevelHomeFramePosition;
+        Require(mouse.ClickUntil(homeButton.X, homeButton.Y, output, "|settings|map|", attempts: 6), "the settings' Home took no click");
+        // Leaving a level in play asks first, as it loses the level's progress.
+        Require(output.WaitFor("|quit_popup|view|puzzle|", Wait), "Home during a level did not ask whether to leave");
+        Thread.Sleep(900);
+        shots.Take(output, live, "leave-level-popup");
+        Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|puzzle|"), "the leave popup's quit did not answer");
+        Require(output.WaitForCount(HUB_READY, hubs + 1, TimeSpan.FromSeconds(40)), "leaving the level did not go home");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "home-after-level3");
+        string after = LastHomeLine(output.Text);
+        var now = HomeShows.Match(after);
+        Require(Number(now, 1) == 3, "a left level 3 is not offered again: " + after);
+        // The wallet's counters name every coin that came and went; an idle bubble's coins, if one was tapped, among them.
+        string level = output.Text[logged..];
+        Require(CoinSpend("revive", Tavrosa.Popup.LevelOutro.ReviveManager.BASE_REVIVE_COST).IsMatch(level), "the revive did not cost its coins");
+        Require(CoinSpend("undo", Tavrosa.Powerup.Undo.Undo.UNDO_COIN_COST).IsMatch(level), "the bought Undo did not cost its coins");
+        int change = CoinChanges.Matches(level).Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Require(Number(now, 2) == coins + change, "the home screen's coins do not follow the wallet's counters (" + change + "): " + home + " -> " + after);
+        Require(Number(now, 3) == 0, "the Undo stock is not spent: " + after);
+        return after;
+    }
+
+    // The wallet's counter lines: kingdom, how, source_coins, what, balance, change.
+    private static readonly Regex CoinChanges = new(@"\[Track\] cash\|[^|\n]*\|[^|\n]*_coins\|[^|\n]*\|[^|\n]*\|(-?\d+)\|", RegexOptions.CultureInvariant);
+
+    private static Regex CoinSpend(string what, int cost) =>
+        new(@"\[Track\] cash\|spend\|[^|\n]*_coins\|" + what + @"\|[^|\n]*\|-" + cost.ToString(CultureInfo.InvariantCulture) + @"\|", RegexOptions.CultureInvariant);
+
+    private static int Number(Match home, int group) => int.Parse(home.Groups[group].Value, CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A first start asks the player to accept the privacy policy (offline the law is unknown, so it asks); the
@@ -185,7 +275,7 @@ public class EndToEndWindowTests
         Require(output.Count("|quit_popup|view|home|") > asked, "Escape on the home screen opened no exit popup");
         Thread.Sleep(900);
         shots.Take(output, live, step);
-        Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|"), "the exit popup's quit did not answer");
+        Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|home|"), "the exit popup's quit did not answer");
     }
 
     private static string LastHomeLine(string text)
@@ -196,7 +286,7 @@ public class EndToEndWindowTests
     }
 
     /// <summary>Runs the game on <paramref name="data"/> with a frame saved every half second; its output.</summary>
-    private static string Play(TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400)
+    private static string Play(string logName, TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, ready, (mouse, output) =>
@@ -211,6 +301,10 @@ public class EndToEndWindowTests
             }
         }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture));
 
+        // The run's log beside the screenshots, for reading a failure or a shot.
+        string logs = Path.Combine(RepoPaths.Root, "artifacts", "test-results");
+        Directory.CreateDirectory(logs);
+        File.WriteAllText(Path.Combine(logs, logName + ".log"), text);
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         Assert.DoesNotContain("Transition <color=red>", text);
@@ -226,10 +320,19 @@ public class EndToEndWindowTests
     }
 
     /// <summary>The numbered screenshots of one path, artifacts/screenshots/&lt;prefix&gt;-NN-&lt;step&gt;.png, and their contact sheet.</summary>
-    private sealed class Shots(string prefix)
+    private sealed class Shots
     {
         private const int THUMB_W = GameWindow.WIDTH / 4, THUMB_H = GameWindow.HEIGHT / 4, COLUMNS = 5, LABEL = 36;
         private readonly List<(string Step, string Path)> _taken = [];
+        private readonly string prefix;
+
+        public Shots(string prefix)
+        {
+            this.prefix = prefix;
+            // An earlier run's numbering may differ: its shots would read as this run's.
+            string folder = Path.GetDirectoryName(GameWindow.FreshScreenshot(prefix + ".png"))!;
+            foreach (string old in Directory.GetFiles(folder, prefix + "-*.png").Where(f => Regex.IsMatch(Path.GetFileName(f), "^" + Regex.Escape(prefix) + @"-\d\d-"))) File.Delete(old);
+        }
 
         public void Take(GameOutput output, string live, string step, int frames = 1)
         {

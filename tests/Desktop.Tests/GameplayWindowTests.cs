@@ -143,11 +143,12 @@ public class GameplayWindowTests
     }
 
     /// <summary>The game logs its play lines only with the development switch on.</summary>
-    internal static void VerboseLog(string temp)
+    /// <summary>The game's settings file with the verbose log on and, when asked, the desktop's stand-in adverts.</summary>
+    internal static void VerboseLog(string temp, bool fakeAds = false)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true" + (fakeAds ? ", \"fake_ads\": true" : "") + " } }");
     }
 
     /// <summary>

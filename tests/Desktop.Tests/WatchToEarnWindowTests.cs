@@ -1,6 +1,14 @@
+using Microsoft.Xna.Framework;
+using Tavrosa.Popup.GameboardIntro.PuzzleWatchToEarnPopup;
+using Tavrosa.Popup.LevelOutro;
+using static Desktop.Tests.GameplayWindowTests;
+
 namespace Desktop.Tests;
 
-/// <summary>The watch-to-earn offers drawn in the real window from the gallery, each from the generated art.</summary>
+/// <summary>
+/// The watch-to-earn offers drawn in the real window from the gallery, each from the generated art; and the extra
+/// slot offered on a retried level, watched by mouse with the desktop's stand-in video ("fake_ads").
+/// </summary>
 [Collection("Engine")]
 public class WatchToEarnWindowTests
 {
@@ -18,5 +26,64 @@ public class WatchToEarnWindowTests
         Assert.Contains("Opening " + page, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The popup looks blank; see " + shot);
+    }
+
+    private const int QUIT_AFTER = 240;
+
+    [XvfbFact]
+    public void A_retried_level_offers_the_extra_slot_and_a_watched_video_opens_the_eighth_place()
+    {
+        var offerShot = GameWindow.FreshScreenshot("w2e-extra-slot-offer.png");
+        var grantedShot = GameWindow.FreshScreenshot("w2e-extra-slot-granted.png");
+        using var temp = new TempFolder("tavrosa-w2e-slot-");
+        VerboseLog(temp.Path, fakeAds: true);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var started = DateTime.UtcNow;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 8", (mouse, output) =>
+        {
+            try
+            {
+                // The adverts start with a jumped player's first win; the next level is lost and retried.
+                foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "jump:8")) Tap(mouse, output, place);
+                Require(output.WaitFor("Level 8 won in", TimeSpan.FromSeconds(20)), "no win after the plan");
+                Require(output.WaitFor("Orvine: Game: OnSDKInitialised: desktop", TimeSpan.FromSeconds(40)), "the adverts never started");
+                bool played = mouse.ClickUntil(Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.X, Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y, output, "Play started on level 9", attempts: 6)
+                    || mouse.ClickUntil(540, 960 + 480, output, "Play started on level 9", attempts: 4);
+                Require(played, "Play took no click");
+                foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:9")) Tap(mouse, output, place);
+                Require(output.WaitFor("Level 9 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
+                Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
+                Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
+                Thread.Sleep(1200);
+                Require(mouse.ClickUntil(PlayOnTemplates.RetryOnFrame.X, PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
+
+                Require(output.WaitFor("|extra_slot_w2e|view|", TimeSpan.FromSeconds(40)), "no extra-slot offer on the retried level");
+                Thread.Sleep(1500);
+                Shoot(output, live, offerShot);
+                Require(output.WaitFor("Orvine: Game: OnRewardedVideoAdAvailable", TimeSpan.FromSeconds(20)), "no video loaded");
+                var watch = PuzzleWatchToEarnTemplates.WatchOnFrame;
+                Require(mouse.ClickUntil(watch.X, watch.Y, output, "|w2e|click|extra_slot_w2e|", attempts: 8), "Watch never answered");
+                Require(output.WaitFor("Orvine: desktop advert shown for", TimeSpan.FromSeconds(20)), "no video");
+                Require(output.WaitFor("|w2e|grant|extra_slot_w2e|", TimeSpan.FromSeconds(30)), "the video's end granted nothing");
+                Require(output.WaitForCount("Play started on level 9", 2, TimeSpan.FromSeconds(20)), "play did not begin after the offer");
+                // The rack's eighth place opens with its effect.
+                Thread.Sleep(2500);
+                Shoot(output, live, grantedShot, frames: 2);
+                // The game quits by itself at its time limit; the window helper waits 120 s at most after this.
+                var wait = started + TimeSpan.FromSeconds(QUIT_AFTER - 100) - DateTime.UtcNow;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "jump:8", "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.Contains("|w2e|success|extra_slot_w2e|", text);
+        Assert.DoesNotContain("|w2e|fail|extra_slot_w2e|", text);
+        Assert.Equal(2, text.Split('\n').Count(l => l.Contains("cash|", StringComparison.Ordinal) && l.Contains("|w2e_powerup_inventory|extra_slot|", StringComparison.Ordinal)));
     }
 }

@@ -110,6 +110,19 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         return false;
     }
 
+    /// <summary>Like <see cref="ClickUntil"/>, for an answer the game may have written before: waits for one more of it.</summary>
+    public bool ClickUntilAnother(float frameX, float frameY, GameOutput output, string answer, int attempts = 5)
+    {
+        int before = output.Count(answer);
+        for (int i = 0; i < attempts; i++)
+        {
+            Click(frameX + 6 * i, frameY);
+            if (output.WaitForCount(answer, before + 1, ANSWER_WAIT)) return true;
+        }
+
+        return false;
+    }
+
     private void FindWindow()
     {
         if (_window != null) return;

@@ -94,6 +94,23 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_shown_line_tells_the_saved_coins_and_power_ups_once_the_board_is_gone()
+    {
+        var inventory = DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.InventoryDataManager>();
+        inventory.AddPowerUp(PowerUpType.Undo, 2);
+        inventory.AddPowerUp(PowerUpType.Shuffle, 3);
+        inventory.AddPowerUp(PowerUpType.Wand, 4);
+        OpenHome(new LLPScreenArgs("test"));
+        Settle();
+
+        // The board that bound its power-up manager has been torn down: the line reads the stock itself.
+        string expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, HomeScreen.HomeScreen.HOME_SHOWS_FORMAT, 2, TrackingUtils.GetCoinsCountInInventory(),
+            inventory.GetInventoryCountForPowerUp(PowerUpType.Undo), inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle), inventory.GetInventoryCountForPowerUp(PowerUpType.Wand));
+        Assert.Contains(_log.Entries, e => e.Tag == HomeScreen.HomeScreen.LOG_TAG && e.Message == expected);
+        Assert.DoesNotContain(", power-ups undo 0 ", expected);
+    }
+
+    [Fact]
     public void The_back_key_waits_for_the_chain_then_asks_to_quit_and_popups_take_the_panels_while_open()
     {
         var home = OpenHome(new LLPScreenArgs("test"), toTheEnd: false);

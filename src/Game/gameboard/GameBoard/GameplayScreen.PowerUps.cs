@@ -35,7 +35,14 @@ public partial class GameplayScreen
         _powerUpToasterProvider = DependencyProvider.BindInstanceAsSingle(new PowerUpToasterProvider());
     }
 
-    private void RegisterPowerUpPrompt() => PowerUpPromptManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
+    /// <summary>A new idle-behaviour manager per puzzle view, with the behaviours whose experiments are on.</summary>
+    private void HandleIdleGameBehaviours()
+    {
+        _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.IdleGameBehaviour.IdleGameBehaviourManager());
+        PowerUpPromptManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
+        Tavrosa.BubblePop.BubblePopController.BubblePopManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
+        _idleGameBehaviourManager.Initialise();
+    }
 
     private async Task LoadWandAnimation()
     {

@@ -202,8 +202,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager());
         _noMatchPossibleManager.Initialize(this);
         // 14. The hint system, the idle bubble and the power-up prompt register themselves as they land.
-        _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new IdleGameBehaviourManager());
-        RegisterPowerUpPrompt();
+        HandleIdleGameBehaviours();
         // 15.
         _tutorialManager = Bound<TutorialManager>();
         _tileRegistry.Initialise(_gameSceneManager.tileRackFacade, _signalBus);

@@ -74,6 +74,8 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         footer.settingsButton = RoundButton(bottom, "Settings", Art.FooterArt.SETTINGS, SettingsFramePosition, footer.SettingsButtonClicked);
         footer.bonusLevelExitButton = RoundButton(bottom, "Exit", Art.FooterArt.EXIT, new Vector2(GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FOOTER_CENTRE_Y), footer.OnExitButtonClicked);
         footer.bonusLevelExitButton.SetActive(false);
+        footer.puzzleWatchToEarnController = WatchToEarn.WatchToEarnTemplates.FooterButton(bottom, Canvas(HowToPlayFramePosition), FOOTER_BUTTON);
+        footer.puzzleWatchToEarnController.gameObject.SetActive(false);
         screen.gameplayFooter = footer;
         screen.powerupViewManager = Powerup.PowerUpTemplates.BuildBar(bottom);
 

@@ -60,8 +60,9 @@ public partial class HomeScreen
             PowerUps(PowerUpType.Undo), PowerUps(PowerUpType.Shuffle), PowerUps(PowerUpType.Wand)));
     }
 
+    // The saved stock itself: the board's power-up manager is bound only while a level is open.
     private static int PowerUps(PowerUpType type) =>
-        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.PowerUpManager manager) && manager != null ? manager.GetInventoryCountForPowerUp(type) : 0;
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.InventoryDataManager inventory) && inventory != null ? inventory.GetInventoryCountForPowerUp(type) : 0;
 
     // Reading the level's configuration also names its kind for the click event; a hard level gets its tag.
     private void HardLevelTagHomeScreenComponents()

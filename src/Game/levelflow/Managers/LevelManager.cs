@@ -241,7 +241,7 @@ public partial class LevelManager : IDisposable
 
     // ---------- normal-mode answers whatever the active mode ----------
 
-    public int GetLatestLevelForNormalChallenge() => Normal?.GetLatestLevel() ?? TUTORIAL_LEVEL;
+    public virtual int GetLatestLevelForNormalChallenge() => Normal?.GetLatestLevel() ?? TUTORIAL_LEVEL;
 
     public int GetLatestChapterForNormalChallenge() => Normal?.GetLatestGroup() ?? 1;
 
@@ -249,7 +249,7 @@ public partial class LevelManager : IDisposable
 
     public int GetCurrentNormalLevel() => Normal?.GetCurrentLevel() ?? TUTORIAL_LEVEL;
 
-    public int GetTotalLevelsClearedForNormalChallenge() => Normal?.GetTotalLevelsCleared() ?? Progression?.GetTotalLevelsCleared() ?? 0;
+    public virtual int GetTotalLevelsClearedForNormalChallenge() => Normal?.GetTotalLevelsCleared() ?? Progression?.GetTotalLevelsCleared() ?? 0;
 
     public int GetTotalLevelViewsForNormalChallenge() => Normal?.GetTotalLevelViews() ?? 0;
 

@@ -20,7 +20,7 @@ internal static class FooterArt
         yield return new SpriteRecipe(EXIT, SIZE, SIZE, Exit, "exit");
     }
 
-    private static void Disc(SKCanvas c, ArtColorGroup group)
+    internal static void Disc(SKCanvas c, ArtColorGroup group)
     {
         using var shadow = Circle(80, 86, 70);
         using (var p = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, p);

@@ -154,9 +154,11 @@ public static class GameArt
         list.AddRange(OutroArt.Sprites());
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(WatchToEarnArt.Recipes());
+        list.AddRange(WatchToEarnOfferArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
+        list.AddRange(BubbleArt.Sprites());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

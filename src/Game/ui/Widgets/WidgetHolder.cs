@@ -37,7 +37,7 @@ public class WidgetHolder : Behaviour, IDisposable
     private readonly SortedDictionary<WidgetType, string> _rightSideWidgetToAssetIdList = new()
     {
         [WidgetType.NoAdsPack] = "pf_NoAds_HUD",
-        [WidgetType.WatchToEarn] = WidgetWatchToEarnController.TEMPLATE_ID,
+        [WidgetType.WatchToEarn] = Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID,
         [WidgetType.SpecialPortalIcon] = "pf_Portal_HUD",
         [WidgetType.RecurringPortalIcon] = "pf_Portal_HUD",
         [WidgetType.NewPlayerConversionDeal] = "pf_NewPlayerConversionDealHUD",

@@ -21,7 +21,7 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
     public void Register(AssetManifest manifest)
     {
         manifest.AddTemplate(WidgetHolder.TEMPLATE_ID, BuildHolder);
-        manifest.AddTemplate(WidgetWatchToEarnController.TEMPLATE_ID, BuildWatchToEarn);
+        manifest.AddTemplate(Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID, Tavrosa.WatchToEarn.WatchToEarnTemplates.BuildWidget);
     }
 
     private static void BuildHolder(GameObject root)
@@ -79,11 +79,5 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
             sequence.tweenAnimation.Add(new TweenAnimationSequence { name = panel.gameObject.name, tweenAnimation = move, sequenceType = sequence.tweenAnimation.Count == 0 ? SequeenceType.Append : SequeenceType.Join });
         }
         return sequence;
-    }
-
-    private static void BuildWatchToEarn(GameObject root)
-    {
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
-        root.AddComponent<WidgetWatchToEarnController>();
     }
 }

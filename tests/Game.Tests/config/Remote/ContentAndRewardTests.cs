@@ -181,6 +181,19 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
         Assert.Contains(shipped, r => r is { Name: "w2e_store", Param: "fcg" });
     }
 
+    [Theory]
+    [InlineData("bubble_pop", "1")]
+    [InlineData("w2e_puzzle", "1")]
+    [InlineData("w2e_surfacing", "1")]
+    [InlineData("ad_load_switch", null)]
+    [InlineData("w2e_cap", null)]
+    public void The_idle_bubbles_and_the_video_offers_are_on_by_default_and_the_grant_without_video_and_the_cap_are_not(string experiment, string? variant)
+    {
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        var rows = MessagePackSerializer.Deserialize<ExperimentData>(bytes).Experiments;
+        Assert.Equal(variant, rows.TryGetValue(experiment, out var row) ? row.GetValueOrDefault(ExperimentsDefaultVariant.VARIANT_KEY) : null);
+    }
+
     [Fact]
     public void Players_without_an_allocation_get_the_praise_of_good_moves_by_default()
     {

@@ -11,6 +11,7 @@ namespace Tavrosa.Game.Tests.core.Startup;
 public sealed class QuitTests : StartupFixture
 {
     private readonly Func<Func<bool>, Task<bool>> _previousRunner = WFGameManager.BackgroundWriteRunner;
+    private readonly ManualResetEventSlim _quitting = new();
 
     private static InventoryDataManager Inventory => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>();
 
@@ -19,12 +20,15 @@ public sealed class QuitTests : StartupFixture
     [Fact]
     public void Quitting_with_a_save_in_flight_keeps_the_coins_and_the_level()
     {
-        // A slow disk: every background write takes a while, so the quit lands in the middle of one.
-        WFGameManager.BackgroundWriteRunner = static write => Task.Run(() =>
+        // A slow disk: background writes wait until the quit begins, so the quit lands in the middle of one
+        // however fast the frames run.
+        WFGameManager.BackgroundWriteRunner = write => Task.Run(() =>
         {
-            Thread.Sleep(300);
+            _quitting.Wait(TimeSpan.FromSeconds(10));
             return write();
         });
+        Harness.Host.Engine.MakeCurrent();
+        Kiln.Application.quitting += _quitting.Set;
         BootToFirstScreen();
         int coins = Coins;
         Inventory.TryGrantEconomy(EconomyType.Coin, 250, "test", "test", false);
@@ -45,6 +49,8 @@ public sealed class QuitTests : StartupFixture
 
     public override void Dispose()
     {
+        // Frees any write still held by a failed run.
+        _quitting.Set();
         WFGameManager.BackgroundWriteRunner = _previousRunner;
         base.Dispose();
     }

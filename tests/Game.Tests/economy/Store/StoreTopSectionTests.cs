@@ -11,6 +11,7 @@ using Tavrosa.Popup.GameboardIntro.PuzzleWatchToEarnPopup;
 using Tavrosa.Popup.StorePopup;
 using Tavrosa.Popup.StorePopup.TopSectionBundlerHandler;
 using Tavrosa.Reward;
+using Tavrosa.WatchToEarn;
 using TestSupport.Platform;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
@@ -45,9 +46,15 @@ public sealed class StoreTopSectionTests : PopupStage
         base.Dispose();
     }
 
-    private StorePopupVar1Impl OpenStore(int variant, Action<IAPInfo>? edit = null)
+    private static void Video(bool available)
     {
-        DeveloperPins.Install([new("exp.w2e_store", variant.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(new TestSupport.Ads.ScriptedAds { RewardedEligible = available });
+    }
+
+    private StorePopupVar1Impl OpenStore(int variant, Action<IAPInfo>? edit = null, bool pins = true)
+    {
+        if (pins) DeveloperPins.Install([new("exp.w2e_store", variant.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
         var catalogue = IAPInfo.LoadShipped();
         edit?.Invoke(catalogue);
         DependencyProvider.BindInstanceAsSingle(new IAPManager(_billing, () => Task.FromResult<IAPInfo?>(catalogue)));
@@ -61,13 +68,15 @@ public sealed class StoreTopSectionTests : PopupStage
     public void Variant_0_shows_the_older_free_pack_holder_and_no_tiles()
     {
         var store = OpenStore(0);
-        Assert.True(store.holderFreepack!.activeSelf);
+        // Without a video its coins-for-a-video row keeps the holder hidden.
+        Assert.False(store.holderFreepack!.activeSelf);
         Assert.False(store.holderAds!.activeSelf);
     }
 
     [Fact]
     public void The_free_coins_are_taken_once_a_day_with_the_shipped_amount()
     {
+        StartLocalisation("en");
         var store = OpenStore(1);
         var tile = store.freeCoinsW2ESurfacing!;
         Assert.True(store.holderAds!.activeSelf);
@@ -80,7 +89,55 @@ public sealed class StoreTopSectionTests : PopupStage
         Assert.Equal(coins + 50, _player.Coins);
         Assert.True(_player.GameState.FreeCoinsStoreReceivedToday);
         Assert.Single(TrackLines, l => l == "dialog|||store_page|free_coins||");
-        Assert.False(tile.buttonController!.gameObject.activeSelf);
+        // Taken, the tile offers coins for a video.
+        Assert.True(tile.buttonController!.gameObject.activeSelf);
+        Assert.Equal(StoreScreenWatchToEarnControllerAsBundle.BUTTON_LABEL_STRING, tile.buttonLabel.text);
+    }
+
+    [Theory]
+    [InlineData(false, false, StoreScreenWatchToEarnControllerAsBundle.OFFLINE_TEXT)]
+    [InlineData(true, false, StoreScreenWatchToEarnControllerAsBundle.NO_ADS_TEXT)]
+    [InlineData(true, true, null)]
+    public void Once_the_free_coins_are_taken_the_tile_offers_coins_for_a_video_or_says_why_it_cannot(bool online, bool video, string? toast)
+    {
+        StartLocalisation("en");
+        _player.GameState.FreeCoinsStoreReceivedToday = true;
+        Video(video);
+        var tile = OpenStore(1).freeCoinsW2ESurfacing!;
+        var offer = tile.watchToEarnController!;
+        Assert.Equal(("<sprite name=\"SpriteAsset_9\"> 40", "<sprite name=\"SpriteAsset_0\"> FREE!"), (tile.headerTextGameobj!.text, tile.buttonLabel!.text));
+        ConnectionWrapper.Conn!.isInternetConnected = online;
+
+        H.Ui.Click(StoreTopSectionTemplates.FREE_COINS_BUTTON);
+        if (toast == null)
+        {
+            // The scripted video fails at once: tracked as a failed try, no coins.
+            Assert.Contains(TrackLines, l => l == "dialog|||w2e|click|store_page|");
+            Assert.Contains(TrackLines, l => l == "dialog|||w2e|fail|store_page|");
+            Assert.False(offer.DidWatchCoinsVideo());
+            return;
+        }
+
+        Assert.Equal(toast, offer.ToasterText);
+        Assert.True(offer.ShouldDisableClick);
+        H.Host.RunFor(3.4);
+        offer.OnWatchToEarnButtonClick();
+        Assert.True(offer.ShouldDisableClick, "taps count again before the toaster has played out");
+        Assert.True(H.Host.RunUntil(() => !offer.ShouldDisableClick, 0.5), "taps stay ignored past 3.5 s");
+        Assert.DoesNotContain(TrackLines, l => l.Contains("|w2e|click|", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    public void The_older_store_shows_its_video_row_only_with_surfacing_on_and_a_video_to_show(int surfacing, bool video, bool shown)
+    {
+        DeveloperPins.Install([new("exp.w2e_surfacing", surfacing.ToString(System.Globalization.CultureInfo.InvariantCulture)), new("exp.w2e_store", "0")]);
+        Video(video);
+        var store = OpenStore(0, pins: false);
+        Assert.Equal(shown, store.holderFreepack!.activeSelf);
+        Assert.Equal(shown, store.storeScreenWatchToEarnController!.IsActivated);
     }
 
     [Theory]

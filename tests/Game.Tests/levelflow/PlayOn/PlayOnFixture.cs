@@ -49,7 +49,7 @@ public sealed class FakeOutroSettings : OutroSettings
 /// <summary>Rewarded videos and interstitials with scripted outcomes.</summary>
 public sealed class FakeAds : TestSupport.Ads.ScriptedAds
 {
-    public enum Outcome { Success, Closed, Failed }
+    public enum Outcome { Success, Closed, Failed, ClosedThenRewarded }
 
     public Outcome NextOutcome { get; set; } = Outcome.Success;
     public int RewardedRequests { get; private set; }
@@ -58,7 +58,9 @@ public sealed class FakeAds : TestSupport.Ads.ScriptedAds
     public override void TrySurfaceRewardedAds(Action? onAdWatchSuccessful, Action? onAdWatchClosed, Action? onAdWatchFailed, bool shouldEnableCap = false, Action<long>? onVideoCapReached = null)
     {
         RewardedRequests++;
-        (NextOutcome switch { Outcome.Success => onAdWatchSuccessful, Outcome.Closed => onAdWatchClosed, _ => onAdWatchFailed })?.Invoke();
+        // The ad service reports a watched video's close just before its reward.
+        if (NextOutcome == Outcome.ClosedThenRewarded) onAdWatchClosed?.Invoke();
+        (NextOutcome switch { Outcome.Success or Outcome.ClosedThenRewarded => onAdWatchSuccessful, Outcome.Closed => onAdWatchClosed, _ => onAdWatchFailed })?.Invoke();
     }
 
     public override void TrySurfaceInterstitialAd(InterstitialAdsTransition transition, Action? onShown, Action? onClosed, bool showLoadingScreen = false)

@@ -97,15 +97,19 @@ public sealed class PuzzleWatchToEarnPopupTests
     [Theory]
     [InlineData(FakeAds.Outcome.Closed, false)]
     [InlineData(FakeAds.Outcome.Failed, true)]
-    public void A_video_closed_early_or_failed_closes_with_fail(FakeAds.Outcome outcome, bool popupLine)
+    [InlineData(FakeAds.Outcome.ClosedThenRewarded, false)]
+    public void A_video_closed_early_or_failed_closes_with_fail_and_a_watched_one_closing_first_still_succeeds(FakeAds.Outcome outcome, bool popupLine)
     {
         using var stage = new PowerUpStage();
         Ads(stage, outcome);
         int coins = stage.Coins;
         var popup = Open(stage, null, new GameReward(GameRewardType.COIN, 200));
         popup.OnClickWatch();
-        Assert.Equal(coins, stage.Coins);
-        Assert.Contains(stage.Counters, c => c.Contains("|w2e|fail|coin_w2e|", StringComparison.Ordinal));
+        stage.Run(0.2);
+        bool watched = outcome == FakeAds.Outcome.ClosedThenRewarded;
+        Assert.Equal(watched ? coins + 200 : coins, stage.Coins);
+        Assert.Equal(!watched, stage.Counters.Any(c => c.Contains("|w2e|fail|coin_w2e|", StringComparison.Ordinal)));
+        Assert.Equal(watched, stage.Counters.Any(c => c.Contains("|w2e|grant|coin_w2e|", StringComparison.Ordinal)));
         Assert.Equal(popupLine, stage.Counters.Any(c => c.Contains("|w2e|fail|w2e_popup|", StringComparison.Ordinal)));
         Assert.True(stage.Harness.RunUntil(() => Top() == null, 5), "the popup stayed");
     }

@@ -73,10 +73,10 @@ public sealed class WidgetManagerTests : WalletScreenFixture
     {
         Initialize();
         Add(WidgetType.QuestIcon);
-        Assert.Equal([WidgetWatchToEarnController.TEMPLATE_ID, "pf_QC_HUD"], RightColumn());
+        Assert.Equal([Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID, "pf_QC_HUD"], RightColumn());
 
         Add(WidgetType.NoAdsPack);
-        Assert.Equal(["pf_NoAds_HUD", WidgetWatchToEarnController.TEMPLATE_ID, "pf_QC_HUD"], RightColumn());
+        Assert.Equal(["pf_NoAds_HUD", Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID, "pf_QC_HUD"], RightColumn());
 
         Add(WidgetType.VimsyAdventureStreaks);
         Add(WidgetType.LeaderboardStar);

@@ -39,7 +39,7 @@ public abstract class StorePopup : PopupScreen
     public GameObject? holderAds;
     public RectTransform? coinWalletAnchor;
     public RewardViewOverlayType? rewardViewOverlay;
-    public TopSectionBundlerHandler.StoreScreenWatchToEarnController? storeScreenWatchToEarnController;
+    public Tavrosa.WatchToEarn.StoreScreenWatchToEarnController? storeScreenWatchToEarnController;
     public TopSectionBundlerHandler.FreeCoinsBundleHandler? freeCoinsW2ESurfacing;
     public TopSectionBundlerHandler.W2EPowerUpBundleHandler? w2ePowerUpW2eSurfacing;
     public TopSectionBundlerHandler.CheapestBundleHandler? cheapestBundleHandler;
@@ -263,7 +263,7 @@ public abstract class StorePopup : PopupScreen
             if (panel.gameObject.activeSelf) panel.PlayOutSequence();
         }
 
-        storeScreenWatchToEarnController?.HideBundle();
+        storeScreenWatchToEarnController?.HideWatchToEarnBundle();
         if (popupOut != null) yield return popupOut.Play();
         base.OutroAnimation(onComplete);
     }

@@ -6,6 +6,7 @@ using Tavrosa.Art;
 using Tavrosa.Common_UI;
 using Tavrosa.Popup.StorePopup.TopSectionBundlerHandler;
 using Tavrosa.Toaster;
+using Tavrosa.WatchToEarn;
 using WFUI;
 
 namespace Tavrosa.Popup.StorePopup;
@@ -17,6 +18,7 @@ internal static class StoreTopSectionTemplates
     public const string POWER_UP_BUTTON = "FreePowerUp";
     public const string CHEAPEST_BUTTON = "CheapestPack";
     public static readonly Vector2 TILE_SIZE = new(290, 310);
+    public static readonly Vector2 ROW_SIZE = new(900, 200);
     public const float TILE_GAP = 305f;
     public const float COVER_SECONDS = 0.3f;
     public const float COVER_POP_FROM = 0.6f;
@@ -26,7 +28,8 @@ internal static class StoreTopSectionTemplates
         // The same inline marks as the power-up bar: the coin and the video camera.
         var sheet = Tavrosa.Powerup.PowerUpTemplates.Marks();
         popup.freeCoinsW2ESurfacing = Tile<FreeCoinsBundleHandler>(holder, "FreeCoinsTile", -TILE_GAP, FREE_COINS_BUTTON, RewardArt.COIN_BUNDLE_5, sheet, covered: false);
-        popup.freeCoinsW2ESurfacing.watchToEarnController = popup.freeCoinsW2ESurfacing.gameObject.AddComponent<StoreScreenWatchToEarnControllerAsBundle>();
+        var freeCoins = popup.freeCoinsW2ESurfacing;
+        freeCoins.watchToEarnController = WatchToEarnTemplates.Bundle(freeCoins.gameObject, freeCoins.buttonController, freeCoins.buttonLabel, freeCoins.headerTextGameobj);
         var powerUp = Tile<W2EPowerUpBundleHandler>(holder, "PowerUpTile", 0, POWER_UP_BUTTON, null, sheet, covered: true);
         popup.w2ePowerUpW2eSurfacing = powerUp;
         var bubble = ViewKit.Image(powerUp.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(320, 120), new Vector2(0, -200));
@@ -35,7 +38,7 @@ internal static class StoreTopSectionTemplates
         bubble.gameObject.SetActive(false);
         powerUp.watchToEarnToaster = toaster;
         popup.cheapestBundleHandler = Tile<CheapestBundleHandler>(holder, "CheapestTile", TILE_GAP, CHEAPEST_BUTTON, "sp_CoinBundle_1", sheet, covered: false);
-        popup.storeScreenWatchToEarnController = popup.holderFreepack?.AddComponent<StoreScreenWatchToEarnController>();
+        popup.storeScreenWatchToEarnController = popup.holderFreepack == null ? null : WatchToEarnTemplates.Row(popup.holderFreepack, ROW_SIZE, sheet);
     }
 
     private static T Tile<T>(Transform parent, string name, float x, string buttonName, string? picture, Kiln.Text.TextSpriteSheet sheet, bool covered)

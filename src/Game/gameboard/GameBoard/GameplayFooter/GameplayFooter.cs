@@ -3,6 +3,7 @@ using Core;
 using Kiln;
 using Managers;
 using Signals;
+using Tavrosa.WatchToEarn;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
 
@@ -21,6 +22,7 @@ public sealed class GameplayFooter : Behaviour
     public GameObject? howToPlay;
     public GameObject? bonusLevelExitButton;
     public GameObject? settingsButton;
+    public PuzzleWatchToEarnController? puzzleWatchToEarnController;
 #pragma warning restore IDE1006
 
     private GameplayScreen? _gameplayScreen;
@@ -30,19 +32,21 @@ public sealed class GameplayFooter : Behaviour
     public void Initialise(GameplayScreen screen)
     {
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null;
+        puzzleWatchToEarnController?.Initialize();
         _gameplayScreen = screen;
         _gameModeManager = DependencyProvider.TryGetInstanceAsSingle(out GameModeManager? modes) ? modes : null;
         _signalBus?.Register<GameBoardSignals.SignalGameOver>(SignalGameOver);
     }
 
-    /// <summary>The offer to watch for power-ups in place of how-to-play; never eligible until it lands.</summary>
-    public Func<bool> IsWatchToEarnEligible { get; set; } = () => false;
-
     public void SetupLevelFooter()
     {
         bool bonus = _gameModeManager?.GetGameMode() == GameplayModes.BonusLevel;
         bonusLevelExitButton?.SetActive(bonus);
-        howToPlay?.SetActive(!bonus && !IsWatchToEarnEligible());
+        // The coins-for-a-video button takes how-to-play's place when it is eligible.
+        bool eligible = !bonus && puzzleWatchToEarnController != null && puzzleWatchToEarnController.IsEligible();
+        if (eligible) puzzleWatchToEarnController!.Show();
+        else puzzleWatchToEarnController?.Hide();
+        howToPlay?.SetActive(!bonus && !eligible);
         settingsButton?.SetActive(true);
     }
 
@@ -90,5 +94,6 @@ public sealed class GameplayFooter : Behaviour
     {
         _signalBus?.Unregister<GameBoardSignals.SignalGameOver>(SignalGameOver);
         bonusLevelExitButton?.SetActive(false);
+        puzzleWatchToEarnController?.Dispose();
     }
 }

@@ -23,6 +23,11 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
     // Frame pixels (origin top left) of the controls tests click, for a panel centred in the frame.
     public static Vector2 SoundToggleFramePosition(float height) => new(540f - 280f, 960f - height / 2f + 212f + 20f);
 
+    // The level layout's row of two exits, under the switches; during a level only the right one shows, Home.
+    private const float EXIT_ROW_BELOW_TOP = 390f, EXIT_BUTTON_X = 200f;
+
+    public static Vector2 LevelHomeFramePosition => new(540f + EXIT_BUTTON_X, 960f - (SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f - EXIT_ROW_BELOW_TOP));
+
     public void Register(AssetManifest manifest) => ViewTemplates.Add<SettingsPopup>(manifest, TEMPLATE_ID, Build);
 
     private static void Build(GameObject root)
@@ -43,11 +48,11 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
 
         (popup.sfxToggle, popup.musicToggle, popup.hapticToggle) = (Switch(rows, "sound", -280f, top - 200f), Switch(rows, "music", 0f, top - 200f), Switch(rows, "vibration", 280f, top - 200f));
 
-        var progression = ViewKit.Place(rows, "ProgressionRow", new Vector2(WIDTH, 160), new Vector2(0, top - 390f)).gameObject;
+        var progression = ViewKit.Place(rows, "ProgressionRow", new Vector2(WIDTH, 160), new Vector2(0, top - EXIT_ROW_BELOW_TOP)).gameObject;
         popup.progressionScreenButtonHolder = progression;
         popup.tutorialButton = Button(progression.transform, "Tutorial", new Vector2(420, 140), Vector2.Zero, (SettingsPopup.TUTORIAL_KEY, "Tutorial", popup.ShowTutorial));
 
-        var gameplayRow = ViewKit.Place(rows, "GamePlayScreenButtons", new Vector2(WIDTH, 160), new Vector2(0, top - 390f)).gameObject;
+        var gameplayRow = ViewKit.Place(rows, "GamePlayScreenButtons", new Vector2(WIDTH, 160), new Vector2(0, top - EXIT_ROW_BELOW_TOP)).gameObject;
         popup.gamePlayScreenButtonHolder = gameplayRow;
         (string, string, Action)[] exits =
         [
@@ -57,8 +62,8 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
             (SettingsPopup.HOME_PLAY_ON_KEY, "Home", popup.OpenMapInPlayOn),
             (SettingsPopup.DAILY_CHALLENGE_KEY, "daily_challenge", popup.OpenDailyChallenge),
         ];
-        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(380, 140), new Vector2(-200, 0), exits);
-        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(380, 140), new Vector2(200, 0), exits);
+        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(380, 140), new Vector2(-EXIT_BUTTON_X, 0), exits);
+        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(380, 140), new Vector2(EXIT_BUTTON_X, 0), exits);
         gameplayRow.SetActive(false);
 
         var howToPlay = ViewKit.Place(rows, "HowToPlayRow", new Vector2(WIDTH, 160), new Vector2(0, top - 560f)).gameObject;

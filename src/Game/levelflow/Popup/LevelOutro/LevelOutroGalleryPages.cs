@@ -35,8 +35,13 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
             static () => WFScreenManager.ShowPopup<LevelPlayOnPopup>([EventSample(5)])), "The event popup with five lose icons");
         gallery.Add("play-on-events-3", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.TileRackFill,
             static () => WFScreenManager.ShowPopup<LevelPlayOnPopup>([EventSample(3)])), "The event popup with three lose icons");
-        gallery.Add("no-match", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.None,
-            static () => WFScreenManager.ShowPopup<Tavrosa.Popup.NoMatchPossiblePopup>([NoMatchSample(0), new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager()])), "The no-match popup with the chapter's progress");
+        gallery.Add("no-match", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.None, static () =>
+        {
+            // The chapter's progress reads the player's levels: a sample player part-way through the first chapter.
+            if (!DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) || levels == null)
+                DependencyProvider.BindInstanceAsSingle<LevelManager>(new Tavrosa.Common_UI.Samples.SampleLevels(7));
+            WFScreenManager.ShowPopup<Tavrosa.Popup.NoMatchPossiblePopup>([NoMatchSample(0), new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager()]);
+        }), "The no-match popup with the chapter's progress");
         gallery.Add("no-match-events", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.None,
             static () => WFScreenManager.ShowPopup<Tavrosa.Popup.NoMatchPossiblePopup>([NoMatchSample(5), new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleFlowManager()])), "The no-match popup with five lose icons");
         gallery.Add("level-failed", static () => Open(GameplayModes.NormalGamePlay, GameOverMode.TileRackFill,

@@ -184,8 +184,7 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         popup.homeButton = home;
 
         var bundle = ViewKit.Place(panel.transform, "WatchToEarnBundle", new Vector2(820, 160), new Vector2(0, -560));
-        bundle.gameObject.SetActive(false);
-        popup.storeScreenWatchToEarnController = bundle.gameObject;
+        popup.storeScreenWatchToEarnController = WatchToEarn.WatchToEarnTemplates.Row(bundle.gameObject, new Vector2(820, 160), Tavrosa.Powerup.PowerUpTemplates.Marks());
     }
 
     private static void BuildNoMatch(GameObject root)

@@ -6,6 +6,7 @@ using Kiln;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.Reward;
+using Tavrosa.WatchToEarn;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Popup.StorePopup.TopSectionBundlerHandler;
@@ -46,10 +47,19 @@ public class FreeCoinsBundleHandler : BaseTopSectionBundleHandler
 
     private void ShowVideoOffer()
     {
-        watchToEarnController?.Initialize(StorePopup.PAGE);
-        watchToEarnController?.ShowWatchToEarnBundle();
+        // The free coins' texts and tap give way to the video offer's, which writes its own labels.
+        headerText = "";
+        buttonText = "";
         base.ShowBundle(null);
-        buttonController?.gameObject.SetActive(false);
+        if (watchToEarnController == null)
+        {
+            buttonController?.gameObject.SetActive(false);
+            return;
+        }
+
+        watchToEarnController.Initialize(StorePopup.PAGE);
+        watchToEarnController.ShowWatchToEarnBundle();
+        buttonController?.gameObject.SetActive(true);
     }
 
     public void OnClickButtonFreeCoins()
@@ -74,7 +84,7 @@ public class FreeCoinsBundleHandler : BaseTopSectionBundleHandler
         if (DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) && bus != null) bus.Fire(new WalletSignals.SignalRefreshCoinWallet());
     }
 
-    public bool DidWatchCoinsVideo() => watchToEarnController?.DidWatchVideo() ?? false;
+    public bool DidWatchCoinsVideo() => watchToEarnController?.DidWatchCoinsVideo() ?? false;
 
     public override void Dispose()
     {

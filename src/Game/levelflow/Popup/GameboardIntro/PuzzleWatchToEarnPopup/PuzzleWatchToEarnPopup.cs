@@ -68,6 +68,7 @@ public class PuzzleWatchToEarnPopup : SequencedPopup
     {
         _closed = false;
         _videoAsked = false;
+        _rewarded = false;
         _parameters = args ?? [];
         _onPopupClose = _parameters.Length > 0 ? _parameters[0] as Action : null;
         if (_parameters.Length < 2 || _parameters[1] is not GameReward reward
@@ -183,8 +184,11 @@ public class PuzzleWatchToEarnPopup : SequencedPopup
     {
     }
 
+    private bool _rewarded;
+
     private void OnVideoWatched()
     {
+        _rewarded = true;
         try
         {
             TrackW2E("success");
@@ -208,8 +212,13 @@ public class PuzzleWatchToEarnPopup : SequencedPopup
         }
     }
 
-    private void OnVideoClosed()
+    // The ad service reports every close, a watched video's too, just before its reward: wait a frame for the reward.
+    private void OnVideoClosed() => StartRoutine(FailUnlessRewarded());
+
+    private System.Collections.IEnumerator FailUnlessRewarded()
     {
+        yield return null;
+        if (_rewarded || _closed) yield break;
         TrackW2E("fail");
         CheckHide();
     }

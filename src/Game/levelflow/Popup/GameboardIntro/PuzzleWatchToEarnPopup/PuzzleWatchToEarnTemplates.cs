@@ -38,7 +38,7 @@ public sealed class PuzzleWatchToEarnTemplates : IAssetRegistrar
             var popup = root.AddComponent<PuzzleWatchToEarnPopupVar3>();
             var (panel, watch) = Build(popup, root);
             // Variant 3 shouts "2x" over the reward in its own label style, and its button has the "WatchAD" look.
-            popup.label2x = ViewKit.Label(panel, "Label2x", "2x", 96, Color.White, new Vector2(220, 120), new Vector2(250, 200));
+            popup.label2x = ViewKit.Label(panel, "Label2x", "2x", 96, Color.White, new Vector2(220, 120), new Vector2(215, 200));
             ButtonLooks.Add(watch.profile, new ButtonLooks.Look(ButtonState.Active, PuzzleWatchToEarnPopupVar3.WATCH_AD_PROFILE, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED,
                 "<sprite name=" + PowerUpArt.AD_MARK + "> Watch", ButtonLooks.LightLabel));
             watch.profile.Find(ButtonState.Active, PuzzleWatchToEarnPopupVar3.WATCH_AD_PROFILE)!.onClick!.AddPersistentListener(popup.OnClickWatch);

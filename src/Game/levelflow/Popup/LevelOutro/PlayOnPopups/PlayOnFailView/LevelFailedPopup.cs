@@ -25,7 +25,7 @@ public sealed class LevelFailedPopup : SequencedPopup
     public ImageTextButtonController? retryButton;
     public ImageTextButtonController? homeButton;
     public ImageTextButtonController? skipButton;
-    public GameObject? storeScreenWatchToEarnController;
+    public Tavrosa.WatchToEarn.StoreScreenWatchToEarnController? storeScreenWatchToEarnController;
 
     private GameplayScreen? _gameplayScreen;
     private GameAdsManager? _gameAdsManager;
@@ -55,8 +55,9 @@ public sealed class LevelFailedPopup : SequencedPopup
         bool bonus = _mode == GameplayModes.BonusLevel;
         skipButton?.SetButtonActivated(bonus);
         if (bonus) skipButton?.SetButtonState(ButtonState.Active, BUTTON_KEY_SKIP);
-        // 5. The watch-to-earn coin bundle stays hidden until the video offers are in the game.
-        storeScreenWatchToEarnController?.SetActive(false);
+        // 5.
+        storeScreenWatchToEarnController?.gameObject.SetActive(false);
+        storeScreenWatchToEarnController?.Initialize(TrackingUtils.GetLevelOutroTracking());
         return base.Initialize(args);
     }
 
@@ -83,6 +84,7 @@ public sealed class LevelFailedPopup : SequencedPopup
     {
         if (_hardTag != null) Bound<Tavrosa.HardLevelTagging.HardLevelTaggingManager>()?.DisposeHardLevelTag(_hardTag);
         _hardTag = null;
+        storeScreenWatchToEarnController?.Dispose();
         base.DoBeforeHide();
     }
 
@@ -90,6 +92,7 @@ public sealed class LevelFailedPopup : SequencedPopup
     {
         _fxSpawnerManager?.SetUpForFadeInAnimation();
         popupIn?.onComplete.AddListenerOnce(() => _fxSpawnerManager?.PlayFadeInAnimation());
+        storeScreenWatchToEarnController?.ShowWatchToEarnBundle();
         base.IntroAnimation();
     }
 
@@ -97,6 +100,7 @@ public sealed class LevelFailedPopup : SequencedPopup
     {
         _fxSpawnerManager?.SetUpForFadeOutAnimation();
         _fxSpawnerManager?.PlayFadeOutAnimation();
+        storeScreenWatchToEarnController?.HideWatchToEarnBundle();
         base.OutroAnimation(onComplete);
     }
 
