@@ -53,7 +53,16 @@ public partial class ConnectionWrapper
     public IEnumerator CheckInternet(Action<bool> done)
     {
         var outcome = new TransferOutcome();
+        int asked = Time.frameCount;
         yield return Exchange(HttpRequest.Get(ServerConfig.PingHost + PING_PATH), outcome);
+        if (Time.frameCount == asked)
+        {
+            // A busy machine can have the answer before the first check, so the routine would apply it inside
+            // the call that asked (and the flag set after the start would stay up). A listener asking during a
+            // change would then make later listeners hear the new state before the old. Answers land a frame on.
+            yield return null;
+        }
+
         HttpResult answer = outcome.Answer!;
         _pingInFlight = false;
         if (!answer.IsSuccess && answer.Failure != HttpFailure.Status)
