@@ -1,3 +1,4 @@
+using Tavrosa.BubblePop.BubblePopController;
 using Tavrosa.Reward;
 using common_infra;
 using Core;
@@ -192,6 +193,24 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
         byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
         var rows = MessagePackSerializer.Deserialize<ExperimentData>(bytes).Experiments;
         Assert.Equal(variant, rows.TryGetValue(experiment, out var row) ? row.GetValueOrDefault(ExperimentsDefaultVariant.VARIANT_KEY) : null);
+    }
+
+    // The bubbles are on by default, so their row carries every parameter: a missing one is logged as an error
+    // at each read, and would make the defaults the fetcher's fallback rather than the data's.
+    [Fact]
+    public void The_default_bubble_row_holds_every_bubble_parameter_at_its_default()
+    {
+        byte[] bytes = ExperimentsDefaultVariant.LoadEmbeddedResource("DefaultExperiments_Android")!;
+        var row = MessagePackSerializer.Deserialize<ExperimentData>(bytes).Experiments["bubble_pop"];
+        var expected = new Dictionary<string, string>
+        {
+            [BubblePopDashboardValueFetcher.IDLE_TIME_KEY] = "4", [BubblePopDashboardValueFetcher.UNSTABLE_TIME_KEY] = "5",
+            [BubblePopDashboardValueFetcher.FLY_TIME_KEY] = "12", [BubblePopDashboardValueFetcher.BURST_TIME_KEY] = "2",
+            [BubblePopDashboardValueFetcher.UNLOCK_LEVEL_KEY] = "3-3", [BubblePopDashboardValueFetcher.BUBBLE_DELTA_KEY] = "3-0",
+            [BubblePopDashboardValueFetcher.BUBBLE_TYPE_DAY_CAP_KEY] = "3-3", [BubblePopDashboardValueFetcher._DAY_CAP_KEY] = "3",
+            [BubblePopDashboardValueFetcher.VIEW_KEY] = "3", [BubblePopDashboardValueFetcher.BUBBLE_TYPE_VIEW_KEY] = "3-3",
+        };
+        foreach (var (key, value) in expected) Assert.Equal((key, value), (key, row.GetValueOrDefault(key)));
     }
 
     [Fact]
