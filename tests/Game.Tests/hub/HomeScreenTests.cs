@@ -251,6 +251,32 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(coins, TrackingUtils.GetCoinsCountInInventory());
     }
 
+    [Fact]
+    public void A_level_opened_from_home_after_a_level_was_left_draws_its_background_and_rack_uncovered()
+    {
+        // The first visit sets the rack's extra slot up for level 2; leaving puts the level away.
+        OpenHome(new LLPScreenArgs("test")).OnPlayButtonClicked();
+        Assert.True(ReachPlay(_harness), "the level did not open");
+        ((GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!).RaiseStateMachineTransition(Transitions.GameQuit, "test");
+        Assert.True(_harness.RunUntil(() => Home is { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20), "did not come home");
+        Home!.OnPlayButtonClicked();
+        Assert.True(ReachPlay(_harness), "the level did not open again");
+        _harness.RunUntil(() => false, 1.0);
+
+        var quads = new List<Kiln.Rendering.DrawCommand>();
+        foreach (ref readonly var command in _harness.Host.DrawList!.Items)
+        {
+            if (command.Kind == Kiln.Rendering.DrawKind.Quad && command.Texture != null) quads.Add(command);
+        }
+
+        Assert.StartsWith("sp_GB_GameBg", quads[0].Texture!.Name, StringComparison.Ordinal);
+        // Above the background only the board's pieces: nothing near the frame's size hides it.
+        const float frame = 1080f * 1920f;
+        var covering = quads.Skip(1).Where(q => Math.Abs((q.TopRight - q.TopLeft).X * (q.BottomLeft - q.TopLeft).Y) > frame / 2f)
+            .Select(q => q.Texture!.Name + " " + q.TopLeft + "-" + q.BottomRight).ToList();
+        Assert.Empty(covering);
+    }
+
     /// <summary>
     /// Steps until the board is in play. Level 2 of the faux first level shows how to play first, which may
     /// be left only after its two seconds.

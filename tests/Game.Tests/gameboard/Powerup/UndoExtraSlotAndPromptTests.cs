@@ -83,6 +83,33 @@ public sealed class UndoExtraSlotAndPromptTests
         Assert.False(button.PlayPowerUpPulsate());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_put_away_leaves_the_extra_slots_plus_at_its_built_size_for_the_next(bool bought)
+    {
+        using var stage = new PowerUpStage(2);
+        ExtraSlotPowerUp button = stage.Bar.extraSlotPowerUpController.Button!;
+        Kiln.Transform plus = button.plusIcon!.transform;
+        (Microsoft.Xna.Framework.Vector3 scale, Microsoft.Xna.Framework.Quaternion rotation) = (plus.localScale, plus.localRotation);
+        Assert.True(scale.X < 0.1f, "the plus is built in rack cells: " + scale);
+        if (bought)
+        {
+            stage.Coins = 500;
+            button.SetupView();
+            button.OnClick();
+            // Part way through the opening: the plus has swollen and is spinning away.
+            stage.Run(0.25);
+            Assert.NotEqual(scale, plus.localScale);
+        }
+
+        button.Dispose();
+        button.Initialise();
+        stage.Run(1.0);
+        Assert.Equal(scale, plus.localScale);
+        Assert.Equal(rotation, plus.localRotation);
+    }
+
     [Fact]
     public void The_extra_slot_pulses_with_the_rack_and_stops_with_it()
     {

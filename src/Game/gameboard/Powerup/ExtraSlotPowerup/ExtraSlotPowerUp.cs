@@ -55,6 +55,7 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
     private int _powerUpCost = EXTRA_SLOT_COIN_COST;
     private Sequence? _pulsateTileRackTween;
     private bool _initialised;
+    private (Vector3 Scale, Quaternion Rotation)? _plusRest;
 
     public bool IsPowerUpBought => _isPowerUpBought;
 
@@ -65,6 +66,7 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
 
     public void Initialise()
     {
+        RememberPlusRest();
         _isPowerUpBought = _isGameOver = _isAnimationOnGoing = false;
         FetchDependencies();
         RegisterForCallbacks();
@@ -145,15 +147,29 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
 
     public void HideExtraSlot() => gameObject.SetActive(false);
 
+    /// <summary>Puts the plus back as it was built: the opening shrinks and spins it away.</summary>
     public void HidePowerUp()
     {
         if (plusIcon != null)
         {
-            plusIcon.transform.localScale = Vector3.One;
+            RememberPlusRest();
+            // An opening still under way would go on shrinking the plus after it was put back.
+            feelPlayer?.Stop();
+            plusIcon.transform.KillTweens();
+            (Vector3 scale, Quaternion rotation) = _plusRest!.Value;
+            plusIcon.transform.localScale = scale;
+            plusIcon.transform.localRotation = rotation;
             plusIcon.color = Color.White;
         }
 
         if (background != null) background.color = Color.White;
+    }
+
+    // The plus is sized in rack cells when built; taken before any opening has played on it.
+    private void RememberPlusRest()
+    {
+        if (_plusRest != null || plusIcon == null) return;
+        _plusRest = (plusIcon.transform.localScale, plusIcon.transform.localRotation);
     }
 
     public bool IsPowerUpUnlocked() => true;
