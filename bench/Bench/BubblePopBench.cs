@@ -55,14 +55,7 @@ public class BubblePopBench
         _flight.Initialise(1_000_000f, null);
         _flight.IsFlying = true;
 
-        var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
-        var assets = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
-        DependencyProvider.BindInstanceAsSingle<IPlaySettings>(new BuiltInPlaySettings());
-        _pools = DependencyProvider.BindInstanceAsSingle(new Core.GameBoardPoolManager(assets));
-        var bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
-        _rack = DependencyProvider.BindInstanceAsSingle(new TileRackFacade());
-        var registry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
-        DependencyProvider.BindInstanceAsSingle(new LevelManager());
+        (_pools, var bus, _rack, var registry) = BenchBoardServices.Bind();
         DependencyProvider.BindInstanceAsSingle(new Core.Pooling.StringBuilderPool());
         registry.Initialise(_rack, bus);
         var board = new GameObject("GameBoard").transform;

@@ -48,16 +48,9 @@ public class TileTapBench
         Log.SetSinks();
         GameArt.CacheFolderOverride = "";
         _host = new HeadlessHost();
-        var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory, makeCurrent: false);
-        var assets = DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
-        DependencyProvider.BindInstanceAsSingle<IPlaySettings>(new BuiltInPlaySettings());
-        _pools = DependencyProvider.BindInstanceAsSingle(new Core.GameBoardPoolManager(assets));
+        (_pools, _bus, _rack, _registry) = BenchBoardServices.Bind();
         Task made = _pools.CreateGameplayParticlePool(SETS * 3);
         _host.RunUntil(() => made.IsCompleted, 10);
-        _bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
-        _rack = DependencyProvider.BindInstanceAsSingle(new TileRackFacade());
-        _registry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
-        DependencyProvider.BindInstanceAsSingle(new LevelManager());
         _registry.Initialise(_rack, _bus);
         _board = new GameObject("GameBoard").transform;
         _board.localScale = new Vector3(100f, 100f, 1f);
