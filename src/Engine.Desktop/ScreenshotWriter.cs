@@ -1,4 +1,5 @@
 using Kiln.Platform;
+using StbImageWriteSharp;
 
 namespace Kiln.Desktop;
 
@@ -38,13 +39,23 @@ public sealed class ScreenshotWriter
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, PngEncoder.Encode(pixels, width, height));
+            AtomicFile.WriteAllBytes(path, EncodePng(pixels, width, height));
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return ex.Message;
         }
+    }
+
+    // The encoder reads the pixels through a raw pointer: a buffer too short for the size is refused before it.
+    private static byte[] EncodePng(byte[] rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
+            throw new ArgumentException($"{rgba.Length} bytes do not hold {width} x {height} RGBA pixels");
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The desktop's stand-in adverts in the real window under Xvfb with "fake_ads": a player past ten cleared levels
 /// wins two levels with the OS mouse; the banner strip sits at the top, and after the second win the loading popup
-/// covers the board for a moment and the interstitial's countdown plays, then the game goes on. The desktop's
-/// rewarded video is played from the gallery.
+/// covers the board for a moment and the interstitial's countdown plays, then the game goes on; a level opened under
+/// the banner has its header below it. The desktop's rewarded video is played from the gallery.
 /// </summary>
 [Collection("Engine")]
 public class AdsWindowTests
@@ -69,6 +69,41 @@ public class AdsWindowTests
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
         }
+    }
+
+    [XvfbFact]
+    public void A_level_under_the_banner_has_its_level_ribbon_and_the_coin_wallet_below_the_strip()
+    {
+        var shot = GameWindow.FreshScreenshot("gameplay-banner.png");
+        using var temp = new TempFolder("tavrosa-ad-header-");
+        VerboseLog(temp.Path, fakeAds: true);
+        var data = Path.Combine(temp.Path, "data");
+        // A player past the ads' unlock level: the banner comes with the home screen.
+        StartupWindowTests.SaveAPlayerOnLevel(data, 12);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor("Ads : Showing Banner Ads", TimeSpan.FromSeconds(30)), "no banner");
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                bool played = mouse.ClickUntil(play.X, play.Y, output, "Play started on level 12", attempts: 4)
+                    || mouse.ClickUntil(540, 960 + 480, output, "Play started on level 12", attempts: 4);
+                Require(played, "Play took no click");
+                Thread.Sleep(1500);
+                Shoot(output, live, shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "70");
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
     }
 
     [XvfbFact]

@@ -60,6 +60,8 @@ public class ScreenshotWriterTests
 
         Assert.True(writer.TakeFinished(out _, out var error));
         Assert.NotNull(error);
-        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(new byte[15], 2, 2));
+        var shortShot = Path.Combine(folder.Path, "short.png");
+        Assert.NotNull(ScreenshotWriter.Write(new byte[15], 2, 2, shortShot));
+        Assert.False(File.Exists(shortShot));
     }
 }

@@ -6,13 +6,14 @@ namespace Desktop.Tests;
 /// <summary>
 /// The win popups in the real window under Xvfb after a level won with the OS mouse: the first levels go on to
 /// the next board; a chapter's last level shows its chapter panel and rewards, and the player lands on the home
-/// screen, after a click on "Collect" or, in the default flow, by itself.
+/// screen, after a click on "Collect" or, in the default flow, by itself, where the hub shows the rewards again.
 /// </summary>
 [Collection("Engine")]
 public class WinOutroWindowTests
 {
     private const string POPUP_VIEW = "|outro|view|clear|";
     private const string REWARDS_VIEW = "|reward_grant|view|chapter_complete|outro";
+    private const string HOME_REWARDS_VIEW = "|reward_grant|view|chapter_complete|home";
     private const string CHAPTER_END = "jump:20";
     // The reward panel's button, from its template: 560 px below the frame's centre.
     private static readonly Vector2 COLLECT = new(540, 960 + 560);
@@ -49,10 +50,11 @@ public class WinOutroWindowTests
     }
 
     [XvfbFact]
-    public void The_default_flow_shows_its_popup_then_its_chapter_panel_and_goes_on_by_itself()
+    public void The_default_flow_shows_its_popup_then_its_chapter_panel_goes_on_by_itself_and_the_hub_shows_the_rewards()
     {
         var popupShot = GameWindow.FreshScreenshot("win-popup-default.png");
         var chapterShot = GameWindow.FreshScreenshot("win-chapter-default.png");
+        var homeShot = GameWindow.FreshScreenshot("home-chapter-reward.png");
         Win(CHAPTER_END, ["--pin", "exp.intro_opts=1"], (mouse, output, live) =>
         {
             Require(output.WaitFor(POPUP_VIEW, TimeSpan.FromSeconds(30)), "no win popup");
@@ -64,6 +66,11 @@ public class WinOutroWindowTests
             // Nobody clicks: the panel goes on by itself.
             Require(output.WaitFor("Win outro ends with GameQuit \"\"", TimeSpan.FromSeconds(30)), "the chapter flow did not end");
             Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(30)), "the home screen did not open");
+            // Without the win-outro options the hub lays the chapter's rewards out again and flies them off.
+            Require(output.WaitFor(HOME_REWARDS_VIEW, TimeSpan.FromSeconds(30)), "no chapter rewards on the hub");
+            Thread.Sleep(700);
+            Shoot(output, live, homeShot);
+            Require(output.WaitFor("|reward_grant|close|chapter_complete|home", TimeSpan.FromSeconds(20)), "the hub's reward panel never closed");
         });
     }
 

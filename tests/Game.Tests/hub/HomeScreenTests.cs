@@ -416,7 +416,7 @@ public sealed class HomeScreenDailyChallengeTests : IDisposable
         Assert.Equal("Unlocks after Level 6", home.dailyChallengeButtonFooter.GetComponent<WFUI.WFUIText>()!.label.text);
         Assert.Null(home.JewelNotification);
 
-        var parts = new[] { home.settingsButton!.gameObject, home.polaroidView!.gameObject, home.GetComponentInChildren<Tavrosa.Mascot.MascotManager>()!.gameObject,
+        var parts = new[] { home.settingsButton!.gameObject, home.polaroidViewHandler!.gameObject, home.GetComponentInChildren<Tavrosa.Mascot.MascotManager>()!.gameObject,
             home.dailyChallengeCta.gameObject, home.dailyChallengeButtonFooter, home.playButton!.gameObject };
         for (int i = 0; i < parts.Length; i++)
         {
@@ -428,7 +428,7 @@ public sealed class HomeScreenDailyChallengeTests : IDisposable
     }
 }
 
-/// <summary>The top HUD under a banner at the top of the screen ("banner_ads_pos" variant 0).</summary>
+/// <summary>The top HUD of the home screen and of the board under a banner at the top of the screen ("banner_ads_pos" variant 0).</summary>
 public sealed class HomeScreenTopBannerTests : IDisposable
 {
     private readonly GameBootHarness _harness = new();
@@ -445,12 +445,17 @@ public sealed class HomeScreenTopBannerTests : IDisposable
         _harness.Dispose();
     }
 
-    [Fact]
-    public void A_banner_shown_over_the_home_moves_the_wallets_and_the_top_panel_below_it_and_back_when_it_goes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_banner_shown_over_the_screen_moves_the_wallets_and_the_top_panel_below_it_and_back_when_it_goes(bool home)
     {
-        var home = HomeScreenTests.OpenSettledHome(_harness);
+        // The board is in play on its first level; the home screen opens over it. The wisdom score never shows on the board.
         var fx = DependencyProvider.GetInstanceAsSingle<FXSpawnerManager>();
-        var hud = new[] { fx.GetWalletRectTransform<CoinWallet>()!.gameObject, fx.GetWalletRectTransform<WisdomScore.WisdomScoreWallet>()!.gameObject, home.settingsButton!.gameObject };
+        GameObject coins = fx.GetWalletRectTransform<CoinWallet>()!.gameObject, wisdom = fx.GetWalletRectTransform<WisdomScore.WisdomScoreWallet>()!.gameObject;
+        var hud = home ? new[] { coins, wisdom, HomeScreenTests.OpenSettledHome(_harness).settingsButton!.gameObject }
+            : new[] { coins, ((GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!).levelNumberHolder! };
+        Assert.All(hud, part => Assert.True(part.activeInHierarchy, part.name));
         var before = hud.Select(TestSupport.Screens.UiDriver.ScreenRect).ToArray();
 
         // The banner comes on screen after the hub was set up, as it does once the ads start.

@@ -109,6 +109,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private IOptimalMoveFinder? _optimalMoveFinder;
     private IdleGameBehaviourManager? _idleGameBehaviourManager;
     private TileMarker? _tileMarker;
+    private TopBannerRoom? _topBannerRoom;
 
     private GameModeManager? _gameModeManager;
     private LevelManager? _levelManager;
@@ -240,6 +241,9 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         // 23.
         _tileRackHintManager = DependencyProvider.BindInstanceAsSingle(new TileRackHintManager());
         puzzleAnimationController?.Initialize(_gameSceneManager);
+        // The header and the wallets make room under a banner at the top, which may come on screen later.
+        _topBannerRoom ??= new TopBannerRoom(() => header?.gameObject.GetComponent<RectTransform>());
+        _topBannerRoom.Attach();
         // 24.
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupShow;
         WFScreenManager.OnScreenManagerPopupClosed += OnPopupHide;
@@ -357,6 +361,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             WFScreenManager.OnScreenManagerPopupClosed -= OnPopupHide;
             WFScreenManager.OnScreenManagerScreenOpened -= OnScreenOpened;
         });
+        Step(() => _topBannerRoom?.Dispose());
         Step(() => _outroFlowManager?.Dispose());
         Step(DisposePuzzleGratification);
         Step(DisposeAutoPopups);

@@ -1,3 +1,4 @@
+using System.Collections;
 using common_infra.ScreenManager;
 using Core;
 using Kiln;
@@ -6,6 +7,7 @@ using Microsoft.Xna.Framework;
 using Signals;
 using Tavrosa.Common;
 using Tavrosa.Common_UI;
+using Tavrosa.Popup.LevelOutro;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.HomeScreen;
@@ -13,7 +15,9 @@ namespace Tavrosa.HomeScreen;
 /// <summary>The steps of the start-up chain, in the order the table runs them.</summary>
 public partial class HomeScreen
 {
-    public const string REWARD_PANEL_MISSING = "Chapter rewards have no reward panel on the home screen yet";
+    public const string CHAPTER_REWARD_SOURCE = "chapter_complete";
+    public const string CHAPTER_REWARD_TRACK = "home";
+    public const float CHAPTER_REWARD_GRANT_DELAY = 1.2f;
 
     public void PreloadAssets() => MainThread.Forget(PreloadAssetsAsync(), GameEvents.LogException);
 
@@ -45,15 +49,8 @@ public partial class HomeScreen
         }
 
         _background ??= GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
+        // The chapter's polaroid picture loads with the background; the polaroid's view puts it up at set-up.
         MainThread.Forget(_background.LoadBackgroundAsync(chapter, true, OnBackgroundLoaded), GameEvents.LogException);
-        if (polaroidView != null) MainThread.Forget(images.LoadPolaroidAsync(chapter, ShowPolaroid), GameEvents.LogException);
-    }
-
-    private void ShowPolaroid(Kiln.Rendering.Sprite sprite)
-    {
-        if (_disposed || polaroidView == null) return;
-        polaroidView.sprite = sprite;
-        polaroidView.color = Color.White;
     }
 
     private void OnBackgroundLoaded()
@@ -70,7 +67,12 @@ public partial class HomeScreen
         bool refresh = EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable() && mode == OutroModes.ChapterComplete
             || mode != OutroModes.ChapterComplete && mode != OutroModes.BonusLevel;
         if (refresh) _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
-        polaroidView?.gameObject.SetActive(true);
+        if (polaroidViewHandler != null)
+        {
+            polaroidViewHandler.gameObject.SetActive(true);
+            polaroidViewHandler.Initialize(_levelManager?.GetLatestLevel() ?? 1, GameplayModes.NormalGamePlay);
+        }
+
         goldenTileProgressPanel?.Initialize();
         SetupButtonsOnHomeScreen();
         UpdateDailyChallengeButtonUI(Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false));
@@ -131,16 +133,42 @@ public partial class HomeScreen
 
     public bool BonusLevelRewardsFlying => _bonusLevelRewardsFlying;
 
+    /// <summary>
+    /// After a chapter's first completion the rewards it granted are laid out on the reward panel and fly to
+    /// their wallets. The build's win-outro options show them on the win popup instead, so this passes through.
+    /// </summary>
     public void CheckChapterCompleteRewards()
     {
-        // The build's win-outro options show the chapter rewards on the win popup, so this passes through.
-        if (_llpScreenArgs.OutroMode == OutroModes.ChapterComplete && _levelManager != null
+        if (_llpScreenArgs.OutroMode == OutroModes.ChapterComplete && _levelManager != null && rewardPanel != null
             && _levelManager.IsFirstClearForLevel(_levelManager.GetCurrentLevel()) && !EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable())
         {
-            Debug.LogWarning(REWARD_PANEL_MISSING);
+            StartRoutine(SpawnChapterRewards(rewardPanel, _levelManager.GetRewardsOnGroupCompletion(_levelManager.GetCurrentGroup())));
+            StartRoutine(GrantChapterRewards(rewardPanel));
+            return;
         }
 
         RaiseStateMachineEvent(HomeScreenTransitions.CheckChapterCompleteRewardsComplete);
+    }
+
+    private static IEnumerator SpawnChapterRewards(RewardPanel panel, List<GameReward> rewards)
+    {
+        panel.PlayRewardPanelIn();
+        Task initialised = panel.InitializeAsync(rewards, CHAPTER_REWARD_SOURCE, CHAPTER_REWARD_TRACK, null, false);
+        while (!initialised.IsCompleted) yield return null;
+        if (initialised.IsFaulted) GameEvents.LogException(initialised.Exception!.GetBaseException());
+        yield return panel.SpawnRewards();
+    }
+
+    // Runs beside the lay-out: the flights start on time even while icons are still coming in.
+    private IEnumerator GrantChapterRewards(RewardPanel panel)
+    {
+        yield return new WaitForSeconds(CHAPTER_REWARD_GRANT_DELAY);
+        panel.ShowGrantRewardAnimation(() =>
+        {
+            if (_disposed) return;
+            panel.CloseRewardPanel();
+            RaiseStateMachineEvent(HomeScreenTransitions.CheckChapterCompleteRewardsComplete);
+        });
     }
 
     // Citizens and their gems come with their own feature: nothing flies yet.
@@ -154,7 +182,7 @@ public partial class HomeScreen
             return;
         }
 
-        goldenTileProgressPanel.TryPlayGoldenTileCollectionAnimation(polaroidView?.transform, () => RaiseStateMachineEvent(HomeScreenTransitions.CheckGoldenTileRewardsComplete));
+        goldenTileProgressPanel.TryPlayGoldenTileCollectionAnimation(polaroidViewHandler?.GetChapterImagePosition(), () => RaiseStateMachineEvent(HomeScreenTransitions.CheckGoldenTileRewardsComplete));
     }
 
     public void CheckEventsWidgetRewards()
@@ -210,32 +238,6 @@ public partial class HomeScreen
             // Play stays up out of a top banner's way only when a banner can show; without one it sits at thumb height.
             if (playCTAHolder == null || (_gameAdsManager != null && _gameAdsManager.IsBannerOnTop() && _gameAdsManager.IsBannerAdsEligible())) return;
             playCTAHolder.anchoredPosition = new Vector2(playCTAHolder.anchoredPosition.X, PLAY_HOLDER_Y);
-        }
-        catch (Exception e)
-        {
-            GameEvents.LogException(e);
-        }
-    }
-
-    private void OnBannerShownChanged(bool shown) => MakeRoomForTopBanner(shown && Ads.BannerAdsHelper.IsAdsBannerOnTop());
-
-    /// <summary>
-    /// Under a shown top banner the wallets take their places that leave room for it, and the top panel and the
-    /// widget columns move down by the same room; without one everything goes back to the top.
-    /// </summary>
-    private void MakeRoomForTopBanner(bool room)
-    {
-        if (room == _roomForTopBanner) return;
-        _roomForTopBanner = room;
-        try
-        {
-            _fxSpawnerManager?.SetWalletPosition<CoinWallet>(WalletTemplateRegistrar.COIN_WALLET_PLACE, room);
-            _fxSpawnerManager?.SetWalletPosition<WisdomScore.WisdomScoreWallet>(WalletTemplateRegistrar.WISDOM_WALLET_PLACE, room);
-            float y = room ? -WalletTemplateRegistrar.BANNER_ROOM : 0f;
-            foreach (RectTransform? rect in new[] { topPanel?.GetComponent<RectTransform>(), WidgetHolderOrNull()?.GetComponent<RectTransform>() })
-            {
-                if (rect != null) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
-            }
         }
         catch (Exception e)
         {

@@ -8,6 +8,7 @@ using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.LLPScene;
 using Tavrosa.Popup;
+using Tavrosa.Popup.LevelOutro;
 using Wrenfield.DependencyManagement;
 using WrenfieldEngine;
 
@@ -37,8 +38,9 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     public static int HomeScreenViewCount { get; set; }
 
 #pragma warning disable IDE1006 // template fields keep their authored names
-    public Image? polaroidView;
+    public PolaroidViewHandler? polaroidViewHandler;
     public GoldenTileProgressPanel? goldenTileProgressPanel;
+    public RewardPanel? rewardPanel;
     public Transform? eocHolder;
     public Kiln.Assets.ObjectTemplate? eocTemplate;
     public RectTransform? playCTAHolder;
@@ -67,8 +69,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private Action<PopupScreen, object[]>? _onPopupClosed;
     private Action<bool>? _onAppPause;
     private Action? _onNotInteractableClick;
-    private Action<bool>? _onBannerShownChanged;
-    private bool _roomForTopBanner;
+    private TopBannerRoom? _topBannerRoom;
     private bool _stopAnimationsRegistered;
     private bool _popupClosedRegistered;
 
@@ -119,11 +120,9 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (playButton != null) playButton.OnButtonClickedWhenNotInteractable += _onNotInteractableClick;
         homeScreenAnimationController?.Initialise();
         BaseScreen result = base.Initialize(parameters);
-        // The banner may come on screen later (the ads start after a level is won): the top HUD follows it.
-        _onBannerShownChanged ??= OnBannerShownChanged;
-        Ads.BannerAdsHelper.BannerShownChanged -= _onBannerShownChanged;
-        Ads.BannerAdsHelper.BannerShownChanged += _onBannerShownChanged;
-        MakeRoomForTopBanner(Ads.BannerAdsHelper.IsTopBannerShown);
+        // The top panel and the widget columns make room under a top banner, with the wallets.
+        _topBannerRoom ??= new TopBannerRoom(() => topPanel?.GetComponent<RectTransform>(), () => WidgetHolderOrNull()?.GetComponent<RectTransform>());
+        _topBannerRoom.Attach();
         return result;
     }
 
@@ -217,13 +216,14 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (_hardLevelTagging != null && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)) tagging?.DisposeHardLevelTag(_hardLevelTagging);
         _hardLevelTagging = null;
         goldenTileProgressPanel?.Dispose();
+        polaroidViewHandler?.Dispose();
+        rewardPanel?.Dispose();
         _homeScreenBinder?.Dispose();
         _homeScreenBinder = null;
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;
         UnregisterStopAnimations();
         UnregisterPopupClosed();
-        if (_onBannerShownChanged != null) Ads.BannerAdsHelper.BannerShownChanged -= _onBannerShownChanged;
-        MakeRoomForTopBanner(false);
+        _topBannerRoom?.Dispose();
         _autoPopupSurfaceManager?.Dispose();
         _autoPopupSurfaceManager = null;
         if (_background != null)

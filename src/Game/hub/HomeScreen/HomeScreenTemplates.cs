@@ -8,6 +8,7 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
 using Tavrosa.Mascot;
+using Tavrosa.Popup.LevelOutro;
 using WFUI;
 
 namespace Tavrosa.HomeScreen;
@@ -35,6 +36,9 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     public static readonly Vector2 PlaySize = new(600f, 190f);
     public static readonly Vector2 PolaroidSize = new(620f, 700f);
+    // The picture's white strip under the photo, in the polaroid's own pixels from its centre (y up).
+    public const float POLAROID_STRIP_TOP = -202f;
+    public const float POLAROID_STRIP_BOTTOM = -319f;
 
     public static readonly IReadOnlyList<ButtonLooks.Look> PlayLooks =
     [
@@ -79,6 +83,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.eocTemplate = new ObjectTemplate(EOC_TEMPLATE, BuildEndOfContent);
         BuildPlay(bottom, screen);
 
+        BuildChapterRewards(root.transform, screen);
+
         var animation = root.AddComponent<HomeScreenAnimationController>();
         animation.fadeIn = Sequencer(root, Fade(root, 0f, 0.3f, tweenTo: false, Ease.OutQuad));
         animation.fadeOut = Sequencer(root, Fade(root, 0f, HomeScreenAnimationController.OUTRO_SECONDS, tweenTo: true, Ease.InQuad));
@@ -94,7 +100,26 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         var shadow = picture.gameObject.AddComponent<Shadow>();
         shadow.effectDistance = new Vector2(10, -16);
         shadow.effectColor = new Color(20, 8, 60, 90);
-        screen.polaroidView = picture;
+        var view = picture.gameObject.AddComponent<PolaroidViewHandler>();
+        view.polaroidImage = picture;
+        // The chapter and how far into it the player is, on the strip under the photo.
+        float strip = POLAROID_STRIP_TOP - POLAROID_STRIP_BOTTOM;
+        var holder = ViewKit.Place(picture.transform, "Chapter Number", new Vector2(440, strip * 0.45f), new Vector2(0, POLAROID_STRIP_TOP - strip * 0.27f));
+        view.chapterNumberHolder = holder.gameObject;
+        view.chapterNumber = ViewKit.Label(holder.transform, "Label", "", 42f, ViewKit.INK, new Vector2(440, strip * 0.45f));
+        view.progressSlider = LevelOutroTemplates.SliderBar(picture.transform, new Vector2(400, 40), new Vector2(0, POLAROID_STRIP_BOTTOM + strip * 0.3f), new Vector2(8, 6), 28);
+        screen.polaroidViewHandler = view;
+    }
+
+    // Over everything else: a tint and the panel that lays out a completed chapter's rewards.
+    private static void BuildChapterRewards(Transform root, HomeScreen screen)
+    {
+        var layer = ViewKit.Fill(root, "ChapterRewards").transform;
+        var tint = ViewKit.Fill(layer, "Tint").gameObject.AddComponent<Image>();
+        tint.color = new Color(10, 4, 30, 255);
+        tint.raycastTarget = false;
+        Transform spawn = screen.polaroidViewHandler != null ? screen.polaroidViewHandler.transform : layer;
+        screen.rewardPanel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer, spawn, tint, rowY: 0f);
     }
 
     private static void BuildMascot(Transform parent)

@@ -120,6 +120,10 @@ public sealed class WinOutroPlayTests : IDisposable
             Assert.True(harness.RunUntil(() => popup.Exit != null, 20), "the popup stopped in " + popup.StateMachine?.CurrentState);
             Assert.Equal((Tavrosa.GameBoard.Transitions.GameQuit, "chapter_complete"), (popup.Exit!.Value.Board, popup.Exit.Value.Source));
             Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen, 20), "not home");
+            // The win popup showed the rewards: the home screen's chapter step passes through.
+            var home = (Tavrosa.HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+            Assert.True(harness.RunUntil(() => home.IsInitialisationComplete, 20), "the hub stopped in " + home.CurrentState);
+            Assert.False(home.rewardPanel!.IsInitialized);
             coinsAfterWin = inventory.GetInventoryCountForEconomyType(EconomyType.Coin);
             Assert.Equal(coinsBefore + chapterCoins, coinsAfterWin);
             // The local save runs every 30 s.
@@ -176,5 +180,25 @@ public sealed class WinOutroPlayTests : IDisposable
         Assert.True(harness.RunUntil(() => popup.Exit != null, 20), "the chapter flow never ended");
         Assert.Equal((Tavrosa.GameBoard.Transitions.GameQuit, ""), popup.Exit!.Value);
         Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen, 20), "not home");
+
+        // The home screen lays the chapter's rewards out again and flies them off before its chain goes on.
+        var home = (Tavrosa.HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        var homePanel = home.rewardPanel!;
+        int rewards = levels.GetRewardsOnGroupCompletion(1).Count;
+        Assert.True(harness.RunUntil(() => homePanel.RewardItems.Count == rewards && homePanel.rewardPanelHolder!.activeSelf, 20), "no rewards on the hub in " + home.CurrentState);
+        Assert.Equal(Tavrosa.HomeScreen.HomeScreenStates.CheckChapterCompleteRewards, home.CurrentState);
+        // They come in from the polaroid to a row, side by side, before they fly to their wallets.
+        bool Apart()
+        {
+            var rects = homePanel.RewardItems.Select(i => TestSupport.Screens.UiDriver.ScreenRect(i.gameObject)).ToList();
+            return rects.Select((r, i) => rects.Skip(i + 1).All(o => !o.Intersects(r))).All(x => x);
+        }
+
+        Assert.True(harness.RunUntil(Apart, 1), "the rewards lie on one another");
+        Assert.True(harness.RunUntil(() => home.IsInitialisationComplete, 20), "the hub stopped in " + home.CurrentState);
+        Assert.True(harness.RunUntil(() => !homePanel.rewardPanelHolder!.activeSelf, 2), "the reward panel stayed");
+        // The polaroid shows the chapter the player is in now, from its first level.
+        Assert.Equal("Chapter 2", home.polaroidViewHandler!.chapterNumber!.label.text);
+        Assert.Equal("0/" + levels.GetTotalLevelInGroup(2), home.polaroidViewHandler.progressSlider!.progressText!.label.text);
     }
 }

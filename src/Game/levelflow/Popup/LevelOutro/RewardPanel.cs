@@ -134,13 +134,23 @@ public class RewardPanel : Behaviour, IDisposable
         yield return new WaitForSeconds(1f);
     }
 
-    /// <summary>The home screen's lay-out: icons come in from the spawn point through the layout group.</summary>
+    /// <summary>
+    /// The home screen's lay-out: once every icon exists the layout group puts them in a row, and each comes in
+    /// from the spawn point to its place there. (Flown in as they spawned, the icons all landed on one spot.)
+    /// </summary>
     public IEnumerator SpawnRewards()
     {
         if (rewardHolderLayoutGroup != null) rewardHolderLayoutGroup.enabled = true;
-        MainThread.Forget(InstantiateRewardIcons(), GameEvents.LogException);
+        Task icons = InstantiateRewardIcons();
+        while (!icons.IsCompleted) yield return null;
+        if (icons.IsFaulted) GameEvents.LogException(icons.Exception!.GetBaseException());
+        if (rewardIconHolder?.GetComponent<RectTransform>() is { } row) LayoutRebuilder.ForceRebuildLayoutImmediate(row);
         Vector3 start = spawnPos?.localPosition ?? Vector3.Zero;
-        foreach (RewardItem item in _rewardItems) FlyIn(item, start, new Vector3(0, -1, 0));
+        foreach (RewardItem item in _rewardItems)
+        {
+            if (item != null && !item.destroyed) FlyIn(item, start);
+        }
+
         if (tintImage != null) yield return new WaitForTween(tintImage.TweenFade(TINT_ALPHA, 0.5f));
         if (rewardHolderLayoutGroup != null) rewardHolderLayoutGroup.enabled = false;
     }
