@@ -14,7 +14,7 @@ public sealed class CommandLineOptions
           --quit-after SECONDS       close the window after SECONDS
           --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
           --level N|jump:N|stress|timed|hard|superhard
-                                     development: start the board at level N (jump:N also counts the levels before as won),
+                                     development: start the board at level N (jump:N also counts the levels before as won, up to the last level),
                                      on a 300-tile board, on level 1 against the clock, or on a tagged level 3
           --preview art              show the generated board art instead of the game
           --preview views            open the development gallery of every view instead of the game

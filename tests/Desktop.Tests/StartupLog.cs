@@ -8,10 +8,8 @@ internal static class StartupLog
 {
     public static readonly (string Fragment, string Reason)[] ALLOWED_ERRORS =
     [
-        ("Refused a transfer from /misc_web_server/configs/prod/runtimes/",
-            "no server host is configured, so the runtime settings' address has no host and the transfer layer refuses anything that is not https"),
         ("Error in Runtime config file download: offline",
-            "the runtime settings report that refused download and keep their built-in values"),
+            "no server host is configured, so the runtime settings' download is not sent; they report it and keep their built-in values"),
         ("The type NormalPuzzleContentDownloader has not been bound yet",
             "the chapter background provider asks for the level content downloader, which level progression's own start binds; that start is not built yet"),
         ("No audio device; playing silently",
@@ -22,10 +20,8 @@ internal static class StartupLog
             "the hard-level difficulty split is a runtime value an offline desktop never fetched; the built-in split is used"),
         ("Runtime key: cv not found",
             "the level content's remote version is a runtime value an offline desktop never fetched; the built-in version is used"),
-        ("Refused a transfer from /wf_core_web/",
-            "no content host is configured, so the level content's address has no host and the transfer layer refuses it; the built-in levels are used"),
         ("Download failed for ContentId0Set1ConfigData with response code 0 and error offline",
-            "the level content reports that refused download and keeps the built-in levels"),
+            "no content host is configured, so the level content's download is not sent; it reports it and keeps the built-in levels"),
         ("Runtime key: arcv not found",
             "a returning player's first-quartile stage loads the reward settings, whose content version is a runtime value an offline desktop never fetched; the built-in version is used"),
         ("Runtime key: ce not found",

@@ -45,16 +45,19 @@ public sealed class RewardedAdsTests : AdsFixture
         Assert.False(ads.DidReachWatchToEarnCap());
     }
 
-    [Fact]
-    public void A_bad_cap_piece_leaves_the_cap_off_until_a_refresh_reads_good_values()
+    [Theory]
+    [InlineData("1-x")]
+    [InlineData("1-99999999999")] // too large for an integer
+    public void A_bad_cap_piece_leaves_the_cap_off_until_a_refresh_reads_good_values(string thresholds)
     {
         Settings.Variants["w2e_cap"] = 1;
         Settings.Variants["powerup_iap"] = 3;
-        Settings.Parameters[("w2e_cap", "cnp")] = "1-x";
+        Settings.Parameters[("w2e_cap", "cnp")] = thresholds;
         Settings.Parameters[("w2e_cap", "tnp")] = "45-30";
         Settings.Parameters[("w2e_cap", "cpnp")] = "1-2";
         var ads = new GameAdsManager();
         ads.Initialize();
+        Assert.True(ads.IsInitialized);
         Assert.Equal((0, 0), ads.GetW2eCapValue());
         Settings.Parameters[("w2e_cap", "cnp")] = "1-3";
         Settings.RuntimeRefresh!.Invoke();

@@ -37,6 +37,22 @@ public sealed class LevelManagerTests : LevelFlowFixture
     }
 
     [Theory]
+    [InlineData(10, 10, 10, null)] // inside the content
+    [InlineData(45, 45, 45, null)] // its last level
+    [InlineData(100_000, 45, 45, "Level jump to 100000 is past the content's last level 45; jumping to level 45")]
+    [InlineData(0, 1, 0, "Level jump to 0 ignored: levels start at 1")]
+    [InlineData(-3, 1, 0, "Level jump to -3 ignored: levels start at 1")]
+    public void A_level_jump_stays_inside_the_content(int target, int current, int records, string? error)
+    {
+        Real.GameCheatLevelToJump(target);
+
+        Assert.Equal((current, Math.Max(0, current - 1)), (Real.GetCurrentLevel(), Real.GetTotalLevelsCleared()));
+        Assert.Equal(records, Prog.LevelDetails.Count);
+        string[] errors = Captured.Entries.Where(e => e.Level == Kiln.LogLevel.Error).Select(e => e.Message).ToArray();
+        Assert.Equal(error is null ? [] : [error], errors);
+    }
+
+    [Theory]
     [InlineData(GameplayModes.Tutorial, true)]
     [InlineData(GameplayModes.NormalGamePlay, true)]
     [InlineData(GameplayModes.DailyChallenge, false)]

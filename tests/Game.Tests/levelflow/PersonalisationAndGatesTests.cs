@@ -11,6 +11,14 @@ namespace Tavrosa.Game.Tests.LevelFlow;
 
 public sealed class PersonalisationAndGatesTests : LevelFlowFixture
 {
+    // Session difficulty unlocks past level 61, so the content runs to 80.
+    private const string LONG_TABLE = "{\"ccd\":[{\"cno\":1,\"sl\":1,\"el\":20},{\"cno\":2,\"sl\":21,\"el\":45},{\"cno\":3,\"sl\":46,\"el\":80}]}";
+
+    public PersonalisationAndGatesTests()
+        : base(LONG_TABLE)
+    {
+    }
+
     private LevelDifficultyPersonalisation Personalisation(int variant)
     {
         var personal = new LevelDifficultyPersonalisation(Real)
@@ -78,7 +86,7 @@ public sealed class PersonalisationAndGatesTests : LevelFlowFixture
             WFEngineEvents.RaiseDayChange(1); // the same day: no new allocation
 
             Assert.Equal(PlayerSkillBucketType.HighSkilled, Attributes.PlayerSkillBucket);
-            Assert.Equal(["player_bucket|allocate|skill|highskilled|45_16_12|||||"],
+            Assert.Equal(["player_bucket|allocate|skill|highskilled|70_16_12|||||"],
                 Captured.Entries.Where(e => e.Message.StartsWith("player_bucket", StringComparison.Ordinal)).Select(e => e.Message).ToArray());
             Assert.Equal(0, state.GetSessionDifficultyIndex());
         }

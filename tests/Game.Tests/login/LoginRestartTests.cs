@@ -22,16 +22,7 @@ public sealed class LoginRestartTests : IDisposable
     public LoginRestartTests()
     {
         _platform = new FakePlatform(dataFolder: _folder);
-        _platform.Settings.Servers[ServerNames.LOGIN] = _backend.Host;
-        _platform.Settings.Servers[ServerNames.SAVE] = _backend.Host;
-        for (int i = 0; i < FakeBackend.HASH_KEYS.Length; i++)
-        {
-            string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _platform.Settings.Keys[ServerConfig.HASH_KEY_PREFIX + n] = FakeBackend.HASH_KEYS[i];
-            _platform.Settings.Keys[ServerConfig.CIPHER_KEY_PREFIX + n] = FakeBackend.CIPHER_PAIRS[i].Key;
-            _platform.Settings.Keys[ServerConfig.CIPHER_IV_PREFIX + n] = FakeBackend.CIPHER_PAIRS[i].Value;
-        }
-
+        _backend.ServeInto(_platform.Settings);
         _platform.Settings.Switches[SignInPlatform.FAKE_SIGN_IN_SWITCH] = true;
         _platform.Http.Responder = r => _http.SendAsync(r).GetAwaiter().GetResult();
         _harness = new GameBootHarness(platform: _platform);

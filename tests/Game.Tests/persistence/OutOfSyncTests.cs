@@ -1,3 +1,4 @@
+using Data.ConfigData.NormalChallengeConfigData;
 using Data.Persistence;
 using Data.Persistence.Blob;
 using Data.Persistence.Blob.BlobData;
@@ -82,6 +83,26 @@ public sealed class OutOfSyncTests : ServerFixture
             Assert.False(Play.Blob.GameState.AdminUpdated);
             Assert.Equal("", Play.Blob.GameState.AdminFields);
         }
+    }
+
+    [Fact]
+    public async Task An_administrator_level_edit_past_the_content_jumps_to_the_last_level_and_writes_nothing_beyond()
+    {
+        var play = JsonConvert.DeserializeObject<PlayerBlobData>(PlayWith(0, 0, adminFields: "lc"))!;
+        play.AttributesData.LevelsCompleted = 100_000;
+        Seed(ServerSyncTests.ProgressionWith(5, lastWon: true), JsonConvert.SerializeObject(play));
+        Boot();
+        var levels = DependencyProvider.BindInstanceAsSingle(new Managers.LevelManager());
+        var chapters = new ChapterConfigDataManager(new config.Content.ContentSource<string>().With("AllChaptersConfigData_v0", LevelFlow.LevelFlowFixture.TABLE), () => false, _ => 0);
+        chapters.Initialize();
+        await DependencyProvider.BindInstanceAsSingle(new NormalChallengeDataManager(chapters)).Initialize();
+        var attributes = DependencyProvider.BindInstanceAsSingle(new Managers.AttributesManager());
+        LogIn();
+
+        Assert.Equal(OutOfSyncManager.ResolutionState.Server, DependencyProvider.GetInstanceAsSingle<OutOfSyncManager>().GetResolutionState());
+        Assert.Equal(45, Prog.Blob.LevelDetails.Count);
+        Assert.Equal((45, 44, 45), (levels.GetCurrentLevel(), levels.GetTotalLevelsCleared(), attributes.LevelsCompleted));
+        Assert.Single(Captured.Entries, e => e.Level == Kiln.LogLevel.Error && e.Message.StartsWith("Level jump to 100000 is past the content's last level 45", StringComparison.Ordinal));
     }
 
     [Fact]

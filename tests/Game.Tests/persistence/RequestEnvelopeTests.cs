@@ -119,6 +119,42 @@ public sealed class RequestEnvelopeTests : IDisposable
     [InlineData("", false)]
     public void Only_https_hosts_or_loopback_are_accepted(string url, bool allowed) => Assert.Equal(allowed, ServerConfig.IsAllowedUrl(url));
 
+    [Theory]
+    [InlineData("", ConnectionWrapper.TRANSFER_OFFLINE, null)]
+    [InlineData("http://cdn.example.org", ConnectionWrapper.TRANSFER_REFUSED, "Refused a transfer from http://cdn.example.org/wf_core_web/")]
+    public void A_transfer_without_a_host_is_offline_and_one_to_a_plain_http_host_is_refused(string host, string report, string? refusal)
+    {
+        var capture = new CaptureLogSink();
+        Log.SetSinks(capture);
+        var http = new TestSupport.Platform.FakeHttpClient();
+        ServerConfig.Http = http;
+        var connection = new ConnectionWrapper();
+        try
+        {
+            var reports = new List<string>();
+            connection.downloadNormalFile(host + "/wf_core_web/velmora/", "config.json", 1, null, (_, _, why) => reports.Add(why));
+            connection.downloadDataFile(host + "/wf_core_web/velmora/", "level.dat", 1, null, (_, _, why) => reports.Add(why));
+            connection.DownloadSmallFile(host + "/wf_core_web/version.json", null, reports.Add);
+            connection.SendGetRequest(host + "/wf_core_web/ping?x=1", null, reports.Add);
+            connection.UploadTextFileToS3(host + "/wf_core_web/upload", "text", "f.txt", "logs");
+            Assert.False(ConnectionWrapper.CanSendRequest(host + "/kv/rest", false));
+
+            Assert.Equal(Enumerable.Repeat(report, 4), reports);
+            Assert.Empty(http.Requests);
+            // Offline is silent; a refused host is one error per transfer and a refusal line for the request.
+            string[] errors = capture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+            Assert.Equal(refusal is null ? 0 : 5, errors.Length);
+            Assert.All(errors, e => Assert.EndsWith(": only https is allowed", e));
+            if (refusal != null) Assert.Contains(errors, e => e.StartsWith(refusal, StringComparison.Ordinal));
+            Assert.Equal(refusal != null, capture.Entries.Any(e => e.Message.Contains("Refused a request to " + host + "/kv/rest", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            ConnectionWrapper.Release();
+            Log.SetSinks(new ConsoleLogSink());
+        }
+    }
+
     [Fact]
     public void Settings_give_hosts_and_keys_a_plain_http_host_is_refused_and_no_key_value_reaches_the_log()
     {

@@ -47,6 +47,7 @@ public sealed class FakeBackend : IDisposable
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<Fault> _faults = new();
+    private readonly ConcurrentDictionary<string, Fault> _faultsByAction = new(StringComparer.Ordinal);
     private readonly ConcurrentBag<HttpListenerContext> _hanging = new();
     private readonly SemaphoreSlim _held = new(0);
     private readonly object _gate = new();
@@ -135,6 +136,23 @@ public sealed class FakeBackend : IDisposable
         for (int i = 0; i < count; i++)
         {
             _faults.Enqueue(fault);
+        }
+    }
+
+    /// <summary>Fails the next request of one action only, whatever else the game sends meanwhile (a signature fault excepted).</summary>
+    public void FailNextOf(string action, Fault fault) => _faultsByAction[action] = fault;
+
+    /// <summary>Points a game's settings at this back end: the login and save hosts and the test keys.</summary>
+    public void ServeInto(Kiln.Platform.GameSettings settings)
+    {
+        settings.Servers[Kiln.Platform.ServerNames.LOGIN] = Host;
+        settings.Servers[Kiln.Platform.ServerNames.SAVE] = Host;
+        for (int i = 0; i < HASH_KEYS.Length; i++)
+        {
+            string n = i.ToString(CultureInfo.InvariantCulture);
+            settings.Keys[Wrenfield.Persistence.ServerConfig.HASH_KEY_PREFIX + n] = HASH_KEYS[i];
+            settings.Keys[Wrenfield.Persistence.ServerConfig.CIPHER_KEY_PREFIX + n] = CIPHER_PAIRS[i].Key;
+            settings.Keys[Wrenfield.Persistence.ServerConfig.CIPHER_IV_PREFIX + n] = CIPHER_PAIRS[i].Value;
         }
     }
 
@@ -250,6 +268,11 @@ public sealed class FakeBackend : IDisposable
             Fault fault = _faults.TryDequeue(out Fault next) ? next : Fault.None;
             var form = HttpUtility.ParseQueryString(body);
             Received received = Decode(path, form, fault);
+            if (fault == Fault.None && _faultsByAction.TryRemove(received.Action, out Fault chosen))
+            {
+                fault = chosen;
+            }
+
             Requests.Enqueue(received);
             switch (fault)
             {

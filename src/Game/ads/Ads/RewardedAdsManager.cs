@@ -116,8 +116,11 @@ public sealed class RewardedAdsManager : IDisposable
         return (m[index], c[index]);
     }
 
+    // A piece that is not a 32-bit integer (empty, a word, too large) is a bad piece: one kind of failure for the caller.
     private static int[] Numbers(string text) =>
-        text.Split('-').Select(static p => int.Parse(p, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToArray();
+        text.Split('-').Select(static p => int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new FormatException("\"" + p + "\" is not a whole number")).ToArray();
 
     public (int, int) GetW2ECapValues() => _timeAndCapRuntimeValue;
 

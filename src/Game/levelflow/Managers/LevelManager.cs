@@ -267,15 +267,21 @@ public partial class LevelManager : IDisposable
 
     // ---------- level jump ----------
 
-    /// <summary>Jumps to a level: each skipped level counts as won on its first start, skipped chapters pay once.</summary>
+    /// <summary>
+    /// Jumps to a level: each skipped level counts as won on its first start, skipped chapters pay once.
+    /// The target is bounded by the content's last level, so a bad value from the server or the command line
+    /// cannot write records for levels that do not exist.
+    /// </summary>
     public virtual void GameCheatLevelToJump(int targetLevel)
     {
-        if (targetLevel <= 0)
+        if (BoundedJumpTarget(targetLevel, GetEndOfContentLevel(), out string? error) is not { } target)
         {
-            Kiln.Debug.LogError("Level jump to " + targetLevel.ToString(CultureInfo.InvariantCulture) + " ignored");
+            Kiln.Debug.LogError(error!);
             return;
         }
 
+        if (error != null) Kiln.Debug.LogError(error);
+        targetLevel = target;
         ForceReloadChapterData(targetLevel);
         int latest = GetLatestLevel();
         for (int level = latest; level < targetLevel; level++)
@@ -292,6 +298,33 @@ public partial class LevelManager : IDisposable
         {
             TryGrantRewardOnGroupComplete(group, true);
         }
+    }
+
+    /// <summary>
+    /// Where a jump to <paramref name="targetLevel"/> lands with <paramref name="lastLevel"/> the content's last level:
+    /// the target itself inside the content, the last level past it (with an error to log), nothing for a target
+    /// below 1 or while the content's end is unknown.
+    /// </summary>
+    public static int? BoundedJumpTarget(int targetLevel, int lastLevel, out string? error)
+    {
+        string target = targetLevel.ToString(CultureInfo.InvariantCulture);
+        error = null;
+        if (targetLevel <= 0)
+        {
+            error = "Level jump to " + target + " ignored: levels start at 1";
+            return null;
+        }
+
+        if (lastLevel <= 0)
+        {
+            error = "Level jump to " + target + " ignored: the content's last level is not known";
+            return null;
+        }
+
+        if (targetLevel <= lastLevel) return targetLevel;
+        error = "Level jump to " + target + " is past the content's last level " + lastLevel.ToString(CultureInfo.InvariantCulture)
+            + "; jumping to level " + lastLevel.ToString(CultureInfo.InvariantCulture);
+        return lastLevel;
     }
 
     public virtual void Dispose()

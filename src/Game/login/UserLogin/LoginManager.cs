@@ -25,6 +25,9 @@ public class LoginManager : BaseMonoManager
     public const string GOOGLE_FAILURE = "Google login failure: ";
     public const string NOT_AVAILABLE = "not available";
     public const string GOOGLE_INIT_FAILED = "Failed to initialize Google Auth: ";
+    // Just past the request layer's own time-out: by then a request that hung has been given up, so a new attempt starts clean.
+    public const float LOGIN_SYNC_TIMEOUT_SECONDS = ConnectionWrapper.REQUEST_TIMEOUT_SECONDS + 1f;
+    public const string LOGIN_SYNC_TIMED_OUT = "Login sync did not complete in time, the attempt failed: ";
 
     /// <summary>The pair answering one attempt; either action may be absent.</summary>
     public sealed class LoginCallbacks
@@ -46,6 +49,9 @@ public class LoginManager : BaseMonoManager
     private AppleLogin? _appleLogin = null;
     private bool _isInitialised;
     private string _oldSyncId = "";
+
+    // Counts registrations and outcomes, so a time-out started for one attempt never answers a later one.
+    private int _attempt;
 #pragma warning disable IDE1006 // the manager's long-standing field name
     public bool isGoogleSDKInitialised;
 #pragma warning restore IDE1006
@@ -171,6 +177,20 @@ public class LoginManager : BaseMonoManager
         TrackProvider(type, CLASS_SUCCESS);
         State?.SetLoginType((int)type);
         PerformWFLogin(type);
+        if (HasCallbacks(type)) StartRoutine(FailWhenSyncTimesOut(type, _attempt));
+    }
+
+    /// <summary>
+    /// A login sync whose request fails or never answers reports nothing, and its caller would wait for good
+    /// (behind the panel's overlay). After the request time-out the attempt fails; a sync that completes later
+    /// still counts as a login and raises the login signal.
+    /// </summary>
+    private System.Collections.IEnumerator FailWhenSyncTimesOut(LoginType type, int attempt)
+    {
+        yield return new WaitForSecondsRealtime(LOGIN_SYNC_TIMEOUT_SECONDS);
+        if (attempt != _attempt || _loginTypeInProgress != type) yield break;
+        Debug.LogError(LOGIN_SYNC_TIMED_OUT + type);
+        RaiseOnLoginFailure();
     }
 
     private void ProviderFailed(LoginType type, string prefix, string? error)
@@ -225,12 +245,14 @@ public class LoginManager : BaseMonoManager
         // A pair left by an attempt whose provider never answered gives way to the new one.
         table[loginType] = new LoginCallbacks(onLoginSuccess, onLoginFailure);
         _loginTypeInProgress = loginType;
+        _attempt++;
     }
 
     public void ResetLoginCallbacks(LoginType loginType)
     {
         _loginCallbacks?.Remove(loginType);
         _loginTypeInProgress = StoredLoginType;
+        _attempt++;
     }
 
     public static bool IsUserFbConnected() => (SignInPlatform.Facebook?.IsLoggedIn ?? false) || UserWrapper.Instance.IsFbLoggedIn();

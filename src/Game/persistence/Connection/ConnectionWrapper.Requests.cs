@@ -121,7 +121,7 @@ public partial class ConnectionWrapper
     {
         if (!ServerConfig.IsAllowedUrl(url))
         {
-            if (url is not null && Uri.TryCreate(url, UriKind.Absolute, out _))
+            if (ServerConfig.HasHost(url))
             {
                 WFGameUtil.LoggerError(LOG_TYPE, "Refused a request to " + url + ": only https is allowed");
             }

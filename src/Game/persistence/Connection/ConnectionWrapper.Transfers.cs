@@ -10,6 +10,10 @@ namespace Wrenfield.Persistence;
 // File and text downloads for the configuration and content loaders, and the form upload.
 public partial class ConnectionWrapper
 {
+    /// <summary>What a transfer that was not sent reports: no host (or no HTTP client), or a host that is not https.</summary>
+    public const string TRANSFER_OFFLINE = "offline";
+    public const string TRANSFER_REFUSED = "refused";
+
     /// <summary>The text of the last successful plain GET.</summary>
     public string results = "";
 
@@ -17,22 +21,21 @@ public partial class ConnectionWrapper
     public void SendGetRequest(string url, Action<string>? onComplete, Action<string>? onFailure = null)
     {
         Debug.Log("Sending GET request : " + RequestLog.WithoutQuery(url));
-        if (CanTransfer(url))
+        if (TransferRefusal(url) is { } refusal)
         {
-            StartRoutine(GetRoutine(url, onComplete, onFailure));
+            onFailure?.Invoke(refusal);
+            return;
         }
-        else
-        {
-            onFailure?.Invoke("refused");
-        }
+
+        StartRoutine(GetRoutine(url, onComplete, onFailure));
     }
 
     public void downloadDataFile(string url, string fileName, int version,
         Action<string, byte[], int>? downloadCompleteCallback, Action<string, long, string>? failureCallback)
     {
-        if (!CanTransfer(url + fileName))
+        if (TransferRefusal(url + fileName) is { } refusal)
         {
-            failureCallback?.Invoke(fileName, 0, "offline");
+            failureCallback?.Invoke(fileName, 0, refusal);
             return;
         }
 
@@ -42,9 +45,9 @@ public partial class ConnectionWrapper
     public void downloadNormalFile(string url, string fileName, int version,
         Action<string, string, int>? downloadCompleteCallback, Action<string, long, string>? failureCallback)
     {
-        if (!CanTransfer(url + fileName))
+        if (TransferRefusal(url + fileName) is { } refusal)
         {
-            failureCallback?.Invoke(fileName, 0, "offline");
+            failureCallback?.Invoke(fileName, 0, refusal);
             return;
         }
 
@@ -53,9 +56,9 @@ public partial class ConnectionWrapper
 
     public void DownloadSmallFile(string url, Action<string>? onSuccessfulFileDownload, Action<string>? onFileDownloadFailure)
     {
-        if (!CanTransfer(url))
+        if (TransferRefusal(url) is { } refusal)
         {
-            onFileDownloadFailure?.Invoke("offline");
+            onFileDownloadFailure?.Invoke(refusal);
             return;
         }
 
@@ -71,7 +74,7 @@ public partial class ConnectionWrapper
             return;
         }
 
-        if (CanTransfer(url))
+        if (TransferRefusal(url) is null)
         {
             StartRoutine(LargeFileRoutine(url, fileName, onSuccessfulFileDownload));
         }
@@ -79,25 +82,28 @@ public partial class ConnectionWrapper
 
     public void UploadTextFileToS3(string url, string content, string filename, string foldername)
     {
-        if (CanTransfer(url))
+        if (TransferRefusal(url) is null)
         {
             StartRoutine(UploadRoutine(url, content, filename, foldername));
         }
     }
 
-    private static bool CanTransfer(string url)
+    /// <summary>Null when a transfer to <paramref name="url"/> may go out; otherwise what it reports. Offline is silent.</summary>
+    private static string? TransferRefusal(string url)
     {
-        if (ServerConfig.Http is null || !ServerConfig.IsAllowedUrl(url))
+        if (ServerConfig.Http is null || !ServerConfig.HasHost(url))
         {
-            if (Uri.TryCreate(url, UriKind.Absolute, out _) && ServerConfig.Http is not null)
-            {
-                Debug.LogError("Refused a transfer from " + RequestLog.WithoutQuery(url) + ": only https is allowed");
-            }
-
-            return false;
+            Log.Debug(LOG_TYPE, "Offline: no server host for " + RequestLog.WithoutQuery(url));
+            return TRANSFER_OFFLINE;
         }
 
-        return true;
+        if (!ServerConfig.IsAllowedUrl(url))
+        {
+            Debug.LogError("Refused a transfer from " + RequestLog.WithoutQuery(url) + ": only https is allowed");
+            return TRANSFER_REFUSED;
+        }
+
+        return null;
     }
 
     private IEnumerator GetRoutine(string url, Action<string>? onComplete, Action<string>? onFailure)

@@ -151,6 +151,13 @@ public static class ServerConfig
         return uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri);
     }
 
+    /// <summary>
+    /// False for an address built on an empty host: only its path is left ("/kv/rest"), which some machines would
+    /// read as a file address. Such an address means offline, not a refused host.
+    /// </summary>
+    public static bool HasHost(string? url) =>
+        !string.IsNullOrWhiteSpace(url) && !url.StartsWith('/') && Uri.TryCreate(url, UriKind.Absolute, out _);
+
     private static bool IsLoopback(Uri uri) =>
         uri.IsLoopback || (IPAddress.TryParse(uri.DnsSafeHost, out IPAddress? address) && IPAddress.IsLoopback(address));
 

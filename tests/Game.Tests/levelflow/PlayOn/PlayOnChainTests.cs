@@ -130,6 +130,35 @@ public sealed class PlayOnChainTests : PlayOnFixture
         Assert.False(new LevelPlayOnFlowManager().CanShowInterstitialAd());
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void The_restart_reports_a_cool_down_for_a_bought_no_ads_pack_or_a_game_side_refusal(bool bought, bool gameSideEligible, bool coolDown)
+    {
+        Settings.Variants[ReviveLabels.EXP_PLAY_ON_OPTS] = 1;
+        Ads.InterstitialGameSideEligible = gameSideEligible;
+        Ads.InterstitialEligible = coolDown; // the full eligibility (which the SDK decides) is not what is reported
+        var store = new Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager(Data.Game.Instance);
+        store.SetContent([new Data.Persistence.Blob.BlobData.Player.NoAdsPackProgressionData { HasBoughtNoAdsPack = bought }]);
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(store);
+        using var noAds = Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(new NoAdsPack.NoAdsPackManager(_ => 0, (_, _, fallback) => fallback));
+        var reported = new List<(string, bool)>();
+        GameEvents.TrackAdOpportunity listen = (type, status) => reported.Add((type, status));
+        GameEvents.RegisterForTrackAdOpportunity(listen);
+        try
+        {
+            Start();
+            CloseWithCross();
+        }
+        finally
+        {
+            GameEvents.UnregisterFromTrackAdOpportunity(listen);
+        }
+
+        Assert.Equal([("INTERSTITIAL", coolDown)], reported);
+    }
+
     [Fact]
     public void A_revive_tap_in_an_event_popup_ends_the_chain_there()
     {

@@ -117,8 +117,8 @@ public sealed class LevelPlayOnFlowManager : IDisposable
     {
         var gameplayScreen = WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
         GameAdsManager? ads = Bound<GameAdsManager>();
-        // The no-ads pack joins this once its manager is in the game.
-        bool coolDown = !(ads?.IsInterstitialAdEligible(InterstitialAdsTransition.LevelFail) ?? false);
+        bool coolDown = (Bound<Tavrosa.NoAdsPack.NoAdsPackManager>()?.GetHasBoughtNoAdsPack() ?? false)
+            || !(ads?.CheckInterstitialGameSideEligibility(InterstitialAdsTransition.LevelFail) ?? false);
         GameEvents.RaiseTrackAdOpportunity("INTERSTITIAL", coolDown);
         if (CanShowInterstitialAd() && ads != null)
         {
