@@ -61,7 +61,6 @@ public sealed partial class WFScreenManager
         BaseScreen? screen = null;
         HistoryChange? historyChange = null;
         bool shown = false;
-        bool opened = false;
         try
         {
             bool inDictionary = screenTypesDictionary.TryGetValue(key, out var assetId);
@@ -117,15 +116,15 @@ public sealed partial class WFScreenManager
             }
 
             OnSceneTransitionComplete(go, screen, type, requestedScene, showTransition, args, change => historyChange = change);
+            // From here listeners hear the screen open.
             shown = true;
-            opened = true;
             RaiseScreenManagerScreenOpened(screen);
             screen.OnShowComplete();
         }
         catch (Exception e)
         {
             GameEvents.LogException(e);
-            DropHalfMadeScreen(screen, historyChange, opened);
+            DropHalfMadeScreen(screen, historyChange, shown);
             if (!shown || _screenChangeInProgress) RaiseScreenManagerScreenChangeComplete();
         }
     }
