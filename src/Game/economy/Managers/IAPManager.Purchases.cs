@@ -94,8 +94,9 @@ public partial class IAPManager
     }
 
     /// <summary>
-    /// Grants what the bundle holds, all or nothing: every item is checked before any is granted, so a bundle that
-    /// cannot be granted whole grants nothing and reports the error.
+    /// Grants what the bundle holds, all or nothing: every item is checked before any is granted, and the items are one
+    /// inventory change, so a bundle that cannot be granted whole (a dispatcher failing part-way included) keeps nothing
+    /// and reports the error; the purchase stays pending and its replay grants the whole bundle once.
     /// </summary>
     public bool GrantBundle(string productId, out string error, string source)
     {
@@ -153,7 +154,13 @@ public partial class IAPManager
             throw new InvalidOperationException("The bundle holds an item without a reward");
         var manager = DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager m) ? m : null;
         if (manager == null) throw new InvalidOperationException("No reward dispatcher is bound");
-        foreach (var reward in rewards) manager.GrantReward(reward, "purchase", source, true);
+        // Without a loaded inventory the dispatcher would drop the items and the purchase would finish as granted.
+        var inventory = DependencyProvider.TryGetInstanceAsSingle(out InventoryDataManager i) && i != null && i.IsContentLoaded() ? i : null;
+        if (inventory == null) throw new InvalidOperationException(InventoryDataManager.NOT_LOADED);
+        inventory.ApplyAsOneChange(() =>
+        {
+            foreach (var reward in rewards) manager.GrantReward(reward, "purchase", source, true);
+        });
         return true;
     }
 

@@ -393,6 +393,7 @@ public partial class GameplayScreen
         OnGameplayPaused();
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._endTimestamp = WFUtil.GetCurrentTimestamp();
         _signalBus?.Fire(new GameBoardSignals.SignalLevelWon(_currentLevelPlaying, TrackingUtils.GetPuzzleKingdomTracking(), _gameBoardTimeTracker?.SecondsTaken ?? 0));
+        _gameStateManager?.IncPlayerBucketDataClear();
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, LEVEL_WON_FORMAT, _currentLevelPlaying, _gameBoardTimeTracker?.SecondsTaken ?? 0));
         TrackClear();
     }
@@ -508,6 +509,7 @@ public partial class GameplayScreen
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-OnGameReviveCompleted", false));
         _goldenTileScoreHolder?.gameObject.SetActive(true);
         RefreshTileInteraction();
+        _gameStateManager?.IncPlayerBucketDataPowerUpCount();
         if (_fxSpawnerManager != null)
         {
             _fxSpawnerManager.SetUpForFadeInAnimation();

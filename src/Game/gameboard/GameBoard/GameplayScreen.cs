@@ -232,8 +232,9 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             }
         }
 
-        // 21. The streak manager's mode, level and relaunch mark, and the player bucket entry, come with their managers.
+        // 21. The streak manager's mode, level and relaunch mark come with their manager (step 15).
         gameplayFooter?.Initialise(this);
+        _gameStateManager?.AddPlayerBucketDatas();
         if (gratificationTextAnimator != null) gratificationTextAnimator.CorePuzzleClearsPerDay = () => Bound<AttributesManager>()?.GetCorePuzzleClearsPerDay() ?? 0;
         // 22.
         baseScreenData.keepInMemory = true;

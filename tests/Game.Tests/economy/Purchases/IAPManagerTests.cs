@@ -4,8 +4,10 @@ using Economy.IAPResources;
 using Kiln;
 using Kiln.Platform.Billing;
 using Managers;
+using Managers.Billing;
 using Signals;
 using Tavrosa.GameBoard;
+using Tavrosa.Reward;
 using TestSupport.Platform;
 using static Economy.IAPResources.IAPBundle;
 
@@ -219,6 +221,55 @@ public sealed class IAPManagerTests : PurchaseFixture
         Billing.Redeliver();
         Assert.Equal(0, Inventory.GetInventoryCountForPowerUp(PowerUpType.Undo));
         Assert.Single(Billing.Pending);
+    }
+
+    [Fact]
+    public void A_dispatcher_failing_on_the_second_item_keeps_nothing_and_the_replay_after_a_restart_grants_the_bundle_once()
+    {
+        using var folder = new TempDataFolder();
+        var settings = FakeSettings.Offline();
+        settings.Switches[DesktopStoreBilling.FAKE_PURCHASES_SWITCH] = true;
+        DesktopStoreBilling Desktop() => new(settings, folder.PersistentDataPath, (_, _, done) => done());
+        string Ledger() => Desktop().Ledger.Entries.Single().State;
+        (int, int) Granted() => (Coins, Inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle));
+        UseDispatcher(() => new FailingDispatcher(failOn: 2));
+        Start(billing: Desktop());
+        var before = Granted();
+        var changes = new List<int>();
+        Bus.Register<InventorySignals.SignalInventoryChanged>(s => changes.Add(s.ChangeAmount));
+
+        // The starter pack's coins come first, its shuffles second.
+        string? failed = null;
+        Iap.OnPurchaseClicked(IAPManager.STARTER_PACK, "store_page", _ => Assert.Fail("no success"), id => failed = id);
+        Assert.Equal(IAPManager.STARTER_PACK, failed);
+        Assert.Equal(before, Granted());
+        Assert.Equal([1000, -1000], changes);
+        Assert.Equal(StoreLedger.PENDING, Ledger());
+        Assert.False(Inventory.IsPackPurchased(IAPManager.STARTER_PACK));
+
+        // The next start delivers it again, with a dispatcher that works, and finishes it.
+        SaveAndRestart();
+        UseDispatcher(() => new GameRewardsManager());
+        Start(billing: Desktop());
+        Assert.Equal((before.Item1 + 1000, before.Item2 + 2), Granted());
+        Assert.Equal(StoreLedger.FINISHED, Ledger());
+
+        SaveAndRestart();
+        UseDispatcher(() => new GameRewardsManager());
+        Start(billing: Desktop());
+        Assert.Equal((before.Item1 + 1000, before.Item2 + 2), Granted());
+        Assert.Equal(1.99, Inventory.GetTotalIAPPurchaseValue(), 6);
+    }
+
+    private sealed class FailingDispatcher(int failOn) : GameRewardsManager
+    {
+        private int _calls;
+
+        public override void GrantReward(GameReward reward, string trackP, string source, bool updateUIImmediate)
+        {
+            if (++_calls == failOn) throw new InvalidOperationException("the dispatcher broke on item " + failOn);
+            base.GrantReward(reward, trackP, source, updateUIImmediate);
+        }
     }
 
     [Fact]

@@ -58,14 +58,26 @@ public abstract class PurchaseFixture : FeatureStoreFixture
         return bundle;
     }
 
-    /// <summary>Makes the manager over the catalogue; <paramref name="bound"/> also finishes the delayed bindings, which initialises the store.</summary>
-    protected IAPManager Start(IAPInfo? catalogue = null, bool bound = true)
+    /// <summary>
+    /// Makes the manager over the catalogue and <paramref name="billing"/> (the scripted store when null), in place of an
+    /// earlier one; <paramref name="bound"/> also finishes the delayed bindings, which initialises the store.
+    /// </summary>
+    protected IAPManager Start(IAPInfo? catalogue = null, bool bound = true, Kiln.Platform.Billing.IStoreBilling? billing = null)
     {
         var info = catalogue ?? Catalogue();
-        Iap = new IAPManager(Billing, () => Task.FromResult<IAPInfo?>(info));
+        if (DependencyProvider.TryGetInstanceAsSingle(out IAPManager _)) DependencyProvider.UnbindInstanceAsSingle<IAPManager>();
+        Iap = new IAPManager(billing ?? Billing, () => Task.FromResult<IAPInfo?>(info));
         DependencyProvider.BindInstanceAsSingle(Iap);
         if (bound) Bus.Fire(new GameBoardSignals.SignalDelayedDependencyBindingFinished());
         return Iap;
+    }
+
+    /// <summary>Binds a reward dispatcher made by <paramref name="make"/> in place of the one bound before.</summary>
+    protected static void UseDispatcher(Func<GameRewardsManager> make)
+    {
+        DependencyProvider.GetInstanceAsSingle<GameRewardsManager>().Dispose();
+        DependencyProvider.UnbindInstanceAsSingle<GameRewardsManager>();
+        DependencyProvider.BindInstanceAsSingle(make());
     }
 
     public override void Dispose()

@@ -95,6 +95,37 @@ public sealed partial class LocalisedViewTests : IDisposable
         Assert.Empty(raw);
     }
 
+    // Texts these popups set as they run, beside their templates' labels.
+    private static readonly string[] HubPopupTextsSetLater =
+    [
+        .. Enumerable.Range(1, 5).Select(Tavrosa.Popup.RateUs.RateUsUIController.CaptionFor),
+        Tavrosa.Popup.RateUs.InHouseReviewWidget.DISCARD_BUTTON_SECONDARY_TEXT,
+        Tavrosa.Popup.WelcomeGiftPopup.SUB_HEADING,
+    ];
+
+    [Fact]
+    public async Task The_rate_us_review_and_welcome_gift_popups_take_every_text_from_the_sheet()
+    {
+        PlatformLinks.Preferences!.SetString("selectedLanguage", "de");
+        var start = LocalisationStartup.Run();
+        Assert.True(_screens.Host.RunUntil(() => start.IsCompleted, 5.0));
+        var sheet = _screens.Catalogue.LoadAssetAsync<Wrenfield.Localisation.Runtime.LocalisationScriptableObject>("localisation_de").Task!;
+        Assert.True(_screens.Host.RunUntil(() => sheet.IsCompleted, 5.0));
+        var german = (await sheet)!.localisationValues.ToHashSet(StringComparer.Ordinal);
+
+        var own = new List<string>();
+        foreach (string address in new[] { Tavrosa.Popup.RateUs.RateUsPopupTemplates.TEMPLATE_ID, Tavrosa.Popup.RateUs.RateUsPopupTemplates.WIDGET_TEMPLATE_ID, Tavrosa.Popup.WelcomeGiftPopupTemplates.TEMPLATE_ID })
+        {
+            var go = _screens.Catalogue.Manifest.Entries.Single(e => e.Address == address).Template!.InstantiateInactive();
+            _screens.Settle();
+            own.AddRange(go.GetComponentsInChildren<WFUIText>(true).Where(t => t.text.Length > 0 && !german.Contains(t.text)).Select(t => address + ": " + t.text));
+            GameObject.Destroy(go);
+        }
+
+        own.AddRange(HubPopupTextsSetLater.Where(text => !Wrenfield.Localisation.Runtime.LocalisationManager.Instance.DoesKeyExist(text)));
+        Assert.Empty(own);
+    }
+
     public void Dispose()
     {
         _screens.Dispose();

@@ -13,17 +13,25 @@ namespace Tavrosa.Game.Tests.ui.ScreenManager;
 [Collection("Engine")]
 public sealed class ScreenFailureTests : ScreenFixture
 {
-    public static TheoryData<string> ThrowingSteps => new() { "ScreenB.Initialize", "ScreenB.OnShowComplete" };
+    // The step that throws, and whether listeners heard the screen open before it did.
+    public static TheoryData<string, bool> ThrowingSteps => new() { { "ScreenB.Initialize", false }, { "ScreenB.OnShowComplete", true } };
 
     [Theory]
     [MemberData(nameof(ThrowingSteps))]
-    public void A_screen_throwing_in_a_show_step_is_released_and_the_next_change_works(string step)
+    public void A_screen_throwing_in_a_show_step_is_released_and_the_next_change_works(string step, bool heardOpen)
     {
         Show<ScreenA>();
         Calls.Hooks[step] = () => throw new InvalidOperationException("view broke in " + step);
+        var heard = new List<string>();
+        void Opened(BaseScreen screen, object[] _) => heard.Add("open " + screen.GetType().Name);
+        void Closed(BaseScreen screen, object[] _) => heard.Add("close " + screen.GetType().Name);
+        WFScreenManager.OnScreenManagerScreenOpened += Opened;
+        WFScreenManager.OnScreenManagerScreenClosed += Closed;
 
         Show<ScreenB>();
 
+        // Whoever heard the dropped screen open hears it close.
+        Assert.Equal(heardOpen ? ["close ScreenA", "open ScreenB", "close ScreenB"] : ["close ScreenA"], heard);
         Assert.Contains(Log.Entries, e => e.Exception?.Message == "view broke in " + step);
         Assert.Null(H.Manager.Focus);
         Assert.DoesNotContain(WFScreenManager.ScreenHistory, e => e.ScreenType == typeof(ScreenB));
@@ -31,6 +39,31 @@ public sealed class ScreenFailureTests : ScreenFixture
         Assert.False(WFScreenManager.IsScreenChangeInProgress());
         Show<ScreenA>();
         Assert.IsType<ScreenA>(H.Manager.Focus);
+    }
+
+    [Theory]
+    [InlineData("ScreenA.Initialize")]
+    [InlineData("ScreenA.OnShowComplete")]
+    public void A_screen_failing_to_show_again_leaves_the_history_entry_it_already_had(string step)
+    {
+        object[] args = [1];
+        Show<ScreenA>(args);
+        Show<ScreenB>();
+        Calls.Hooks[step] = () => throw new InvalidOperationException("view broke in " + step);
+
+        // Shown again with its own arguments, its entry moves to the end; the failure puts it back where it was.
+        Show<ScreenA>(args);
+        Assert.Equal(["ScreenA", "ScreenB"], History);
+        // Going back re-shows that entry, which stays when the show fails.
+        Assert.True(WFScreenManager.TryGoBackOnStack());
+        H.Settle();
+        Assert.Null(H.Manager.Focus);
+        Assert.Equal(["ScreenA"], History);
+
+        Calls.Hooks.Clear();
+        Show<ScreenA>(args);
+        Assert.IsType<ScreenA>(H.Manager.Focus);
+        Assert.Same(args, Assert.Single(WFScreenManager.ScreenHistory).Parameters);
     }
 
     public static TheoryData<string> ThrowingPopupSteps => new() { "PopupA.Initialize", "PopupA.OnShowComplete" };

@@ -24,6 +24,8 @@ public abstract class ScreenFixture : IDisposable
 
     protected TweenedScreen Focus => WFScreenManager.GetTopMostTweenedScreen()!;
 
+    protected static IEnumerable<string> History => WFScreenManager.ScreenHistory.Select(e => e.ScreenType.Name);
+
     public virtual void Dispose()
     {
         H.Dispose();

@@ -15,8 +15,6 @@ public sealed class ScreenNavigationTests : ScreenFixture
 {
     private static readonly Vector2 UNDER = new(840, 360);
 
-    private IEnumerable<string> History => WFScreenManager.ScreenHistory.Select(e => e.ScreenType.Name);
-
     [Fact]
     public void History_keeps_one_entry_per_screen_and_argument_array_by_identity()
     {

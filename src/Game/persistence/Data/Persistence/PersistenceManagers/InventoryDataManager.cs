@@ -188,6 +188,59 @@ public class InventoryDataManager : IDataPersistenceManager, IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs several grants as one change of the inventory: when <paramref name="grant"/> throws part-way, every count it
+    /// changed is put back (and announced) before the exception goes on, so a failed grant keeps nothing of itself.
+    /// </summary>
+    public void ApplyAsOneChange(Action grant)
+    {
+        if (!TryGetData(out var data)) throw new InvalidOperationException(NOT_LOADED);
+        var powerUps = new Dictionary<PowerUpType, int>(data.PowerUpInventory);
+        var economy = new Dictionary<EconomyType, int>(data.EconomyInventory);
+        try
+        {
+            grant();
+        }
+        catch
+        {
+            PutBack(data, powerUps, economy);
+            throw;
+        }
+    }
+
+    // Every count first, then the announcements, so a listener that throws cannot leave a count changed.
+    private void PutBack(InventoryData data, Dictionary<PowerUpType, int> powerUps, Dictionary<EconomyType, int> economy)
+    {
+        var powerUpChanges = new List<(PowerUpType Type, int Now, int Was)>();
+        foreach (var (type, now) in data.PowerUpInventory.ToList())
+        {
+            int was = powerUps.GetValueOrDefault(type);
+            if (now == was) continue;
+            data.PowerUpInventory[type] = was;
+            powerUpChanges.Add((type, now, was));
+        }
+
+        var economyChanges = new List<(EconomyType Type, int Now, int Was)>();
+        foreach (var (type, now) in data.EconomyInventory.ToList())
+        {
+            int was = economy.GetValueOrDefault(type);
+            if (now == was) continue;
+            data.EconomyInventory[type] = was;
+            economyChanges.Add((type, now, was));
+        }
+
+        if (powerUpChanges.Count == 0 && economyChanges.Count == 0) return;
+        Debug.LogWarning(TAG + " A grant failed part-way; the counts it changed are put back");
+        ContentUpdate();
+        foreach (var (type, now, was) in powerUpChanges) OnPowerUpChanged?.Invoke(type, now, was);
+        foreach (var (type, now, was) in economyChanges)
+        {
+            OnEconomyChanged?.Invoke(type, was);
+            OnEconomyChangedPrevCurrent?.Invoke(type, now, was);
+            Bus()?.Fire(new InventorySignals.SignalInventoryChanged(type, was - now, was));
+        }
+    }
+
     /// <summary>Adds charges without a counter (starting stock).</summary>
     public void AddPowerUp(PowerUpType type, int quantity)
     {

@@ -6,18 +6,38 @@ namespace common_infra.ScreenManager;
 public sealed partial class WFScreenManager
 {
     /// <summary>Records a shown screen: an equal entry moves to the end rather than repeating.</summary>
-    public static void AddToScreenHistoryStack(Type type, string sceneName, bool showTransition, object[] args)
+    public static void AddToScreenHistoryStack(Type type, string sceneName, bool showTransition, object[] args) =>
+        AddToHistory(type, sceneName, showTransition, args);
+
+    /// <summary>What one show did to the history, so a screen dropped after it can take back exactly that.</summary>
+    private readonly record struct HistoryChange(ScreenManagerHistoryEntry Added, ScreenManagerHistoryEntry? Moved, int MovedFrom);
+
+    private static HistoryChange AddToHistory(Type type, string sceneName, bool showTransition, object[] args)
     {
         var history = _screenHistory ??= new();
         var entry = new ScreenManagerHistoryEntry(type, sceneName, showTransition, args);
+        ScreenManagerHistoryEntry? moved = null;
+        int movedFrom = -1;
         for (int i = 0; i < history.Count; i++)
         {
             if (!ObjectComparer.Instance.Equals(history[i], entry)) continue;
+            moved = history[i];
+            movedFrom = i;
             history.RemoveAt(i);
             break;
         }
 
         history.Add(entry);
+        return new HistoryChange(entry, moved, movedFrom);
+    }
+
+    // Removes the entry the show added and puts back the equal one it moved: an entry that was there before stays.
+    private static void UndoHistoryChange(HistoryChange change)
+    {
+        var history = _screenHistory;
+        if (history is not { Count: > 0 } || !ReferenceEquals(history[^1], change.Added)) return;
+        history.RemoveAt(history.Count - 1);
+        if (change.Moved != null) history.Insert(Math.Min(change.MovedFrom, history.Count), change.Moved);
     }
 
     /// <summary>

@@ -59,6 +59,7 @@ public sealed partial class WFScreenManager
     {
         var key = KeyOf(type);
         BaseScreen? screen = null;
+        HistoryChange? historyChange = null;
         bool shown = false;
         try
         {
@@ -114,7 +115,8 @@ public sealed partial class WFScreenManager
                 }
             }
 
-            OnSceneTransitionComplete(go, screen, type, requestedScene, showTransition, args);
+            OnSceneTransitionComplete(go, screen, type, requestedScene, showTransition, args, change => historyChange = change);
+            // From here listeners hear the screen open.
             shown = true;
             RaiseScreenManagerScreenOpened(screen);
             screen.OnShowComplete();
@@ -122,19 +124,20 @@ public sealed partial class WFScreenManager
         catch (Exception e)
         {
             GameEvents.LogException(e);
-            DropHalfMadeScreen(screen, type, args);
+            DropHalfMadeScreen(screen, historyChange, shown);
             if (!shown || _screenChangeInProgress) RaiseScreenManagerScreenChangeComplete();
         }
     }
 
-    private void OnSceneTransitionComplete(GameObject go, BaseScreen screen, Type type, string sceneName, bool showTransition, object[] args)
+    private void OnSceneTransitionComplete(GameObject go, BaseScreen screen, Type type, string sceneName, bool showTransition, object[] args,
+        Action<HistoryChange> added)
     {
         if (!go.activeSelf) go.SetActive(true);
         if (screen is TweenedScreen { bottomNotchStrech: true } && _tweenedCanvas != null) FillUnder(go.transform, FirstChild(_tweenedCanvas)!);
 
         _focus = screen;
         screen.Initialize(args);
-        if (screen.ScreenData is not { excludeFromHistoryStack: true }) AddToScreenHistoryStack(type, sceneName, showTransition, args);
+        if (screen.ScreenData is not { excludeFromHistoryStack: true }) added(AddToHistory(type, sceneName, showTransition, args));
         RaiseScreenManagerScreenChangeComplete();
     }
 
@@ -165,11 +168,24 @@ public sealed partial class WFScreenManager
         RaiseScreenManagerScreenChangeComplete();
     }
 
-    private void DropHalfMadeScreen(BaseScreen? screen, Type type, object[] args)
+    // A screen that fails while it shows is dropped: listeners that heard it open hear it close, and only what its
+    // show did to the history is taken back.
+    private void DropHalfMadeScreen(BaseScreen? screen, HistoryChange? historyChange, bool opened)
     {
         if (screen != null && _focus == screen) _focus = null;
-        var history = _screenHistory;
-        if (history is { Count: > 0 } && history[^1].ScreenType == type && ReferenceEquals(history[^1].Parameters, args)) history.RemoveAt(history.Count - 1);
+        if (historyChange is { } change) UndoHistoryChange(change);
+        if (opened && screen != null)
+        {
+            try
+            {
+                RaiseScreenManagerScreenClosed(screen);
+            }
+            catch (Exception e)
+            {
+                GameEvents.LogException(e);
+            }
+        }
+
         ReleaseView(screen != null ? screen.gameObject : _pendingObject);
     }
 
