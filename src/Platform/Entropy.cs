@@ -6,7 +6,8 @@ namespace Kiln.Platform;
 /// </summary>
 public static class Entropy
 {
-    private static IEntropySource _source = new SystemEntropySource();
+    private static readonly HostLocal<IEntropySource> _sourceSlot = new(() => new SystemEntropySource());
+    private static ref IEntropySource _source => ref _sourceSlot.Value;
 
     public static IEntropySource Source
     {
