@@ -1,7 +1,7 @@
 namespace Kiln.Platform;
 
 /// <summary>
-/// The process's one entropy source. Every generator made without a seed takes its seed from here,
+/// The running host's one entropy source. Every generator made without a seed takes its seed from here,
 /// and this is the only place that constructs <see cref="System.Random"/>.
 /// </summary>
 public static class Entropy

@@ -1,7 +1,7 @@
 namespace Kiln;
 
 /// <summary>
-/// The one log of the process: levels, area tags and any number of sinks.
+/// The log of the running host (sinks and level per <see cref="HostScope"/>): levels, area tags and any number of sinks.
 /// Thread-safe; a failing sink never breaks the caller.
 /// </summary>
 public static class Log

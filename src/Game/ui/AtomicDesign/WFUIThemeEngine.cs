@@ -4,7 +4,7 @@ using Kiln;
 namespace WFUI;
 
 /// <summary>
-/// The process-wide current theme and the themed elements that follow it. Its state is class-wide; the
+/// The running host's current theme and the themed elements that follow it. Its state is class-wide; the
 /// component only marks the lifetime of the list of themed actions.
 /// </summary>
 public sealed class WFUIThemeEngine : Behaviour

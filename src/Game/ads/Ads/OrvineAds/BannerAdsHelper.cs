@@ -12,7 +12,7 @@ public static class BannerAdsHelper
     public const string EXP_BANNER_ADS_POSITION = "banner_ads_pos";
     public const string EXP_PARAMETER_BANNER_HOLDER_VISIBILITY = "bhv";
 
-#pragma warning disable IDE1006 // the process-wide flag's long-standing name
+#pragma warning disable IDE1006 // the host-wide flag's long-standing name
     private static readonly HostLocal<bool> isBannerSetForSecessionSlot = new();
     private static ref bool isBannerSetForSecession => ref isBannerSetForSecessionSlot.Value;
 #pragma warning restore IDE1006
