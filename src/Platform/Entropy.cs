@@ -1,12 +1,13 @@
 namespace Kiln.Platform;
 
 /// <summary>
-/// The process's one entropy source. Every generator made without a seed takes its seed from here,
+/// The running host's one entropy source. Every generator made without a seed takes its seed from here,
 /// and this is the only place that constructs <see cref="System.Random"/>.
 /// </summary>
 public static class Entropy
 {
-    private static IEntropySource _source = new SystemEntropySource();
+    private static readonly HostLocal<IEntropySource> _sourceSlot = new(() => new SystemEntropySource());
+    private static ref IEntropySource _source => ref _sourceSlot.Value;
 
     public static IEntropySource Source
     {

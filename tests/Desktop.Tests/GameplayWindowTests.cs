@@ -167,7 +167,8 @@ public class GameplayWindowTests
         Require(match.Success, "No seed in: " + playLine);
         int preset = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
         int seed = int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
-        lock (HeadlessRuns.Gate)
+        // A headless game in a host scope of its own, beside the window tests running at the same time.
+        using (Kiln.HostScope.Enter(new Kiln.HostScope("headless")))
         {
             for (int entropy = 1; entropy <= 60; entropy++)
             {

@@ -70,23 +70,14 @@ public class HubWindowTests
         // The next start reads what the visit changed: the hub cleared the first-screen marker when its music began.
         using var folder = new TempDataFolder();
         foreach (var file in Directory.GetFiles(data)) File.Copy(file, folder.PathOf(Path.GetFileName(file)));
-        Monitor.Enter(HeadlessRuns.Gate);
-        var previous = Kiln.Hosting.EngineLoop.Current;
-        try
-        {
-            using var again = new GameBootHarness(platform: new FakePlatform(dataFolder: folder));
-            Assert.True(again.BootToFirstScreen(30), "the restart reached no first screen");
-            Assert.IsType<HomeScreen>(WFScreenManager.GetTopMostTweenedScreen());
-            var state = DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>();
-            Assert.Equal(2, DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetLatestLevel());
-            Assert.True(state.GetFirstScreen() is Data.Persistence.Blob.BlobData.Player.GameStateData.FirstScreenEnum.NONE or Data.Persistence.Blob.BlobData.Player.GameStateData.FirstScreenEnum.SAGAMAP);
-        }
-        finally
-        {
-            Kiln.Hosting.EngineLoop.Current = previous;
-            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
-            Monitor.Exit(HeadlessRuns.Gate);
-        }
+        // A headless game in a host scope of its own, beside the window tests running at the same time.
+        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
+        using var again = new GameBootHarness(platform: new FakePlatform(dataFolder: folder));
+        Assert.True(again.BootToFirstScreen(30), "the restart reached no first screen");
+        Assert.IsType<HomeScreen>(WFScreenManager.GetTopMostTweenedScreen());
+        var state = DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>();
+        Assert.Equal(2, DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetLatestLevel());
+        Assert.True(state.GetFirstScreen() is Data.Persistence.Blob.BlobData.Player.GameStateData.FirstScreenEnum.NONE or Data.Persistence.Blob.BlobData.Player.GameStateData.FirstScreenEnum.SAGAMAP);
     }
 
     [XvfbFact]

@@ -66,26 +66,17 @@ public class StartupWindowTests
     /// <summary>Headless: jump to <paramref name="level"/> (the levels below count as won), let <paramref name="then"/> change the player, quit (which saves), keep the files.</summary>
     internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null)
     {
-        Monitor.Enter(HeadlessRuns.Gate);
-        var previous = Kiln.Hosting.EngineLoop.Current;
-        try
+        // A headless game in a host scope of its own, beside the window tests running at the same time.
+        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
+        using var harness = new GameBootHarness();
+        Assert.True(harness.BootToFirstScreen(20), "the headless start did not reach its first screen");
+        Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GameCheatLevelToJump(level);
+        then?.Invoke();
+        harness.Quit();
+        Directory.CreateDirectory(data);
+        foreach (var file in Directory.GetFiles(harness.Platform.DataFolder.PersistentDataPath))
         {
-            using var harness = new GameBootHarness();
-            Assert.True(harness.BootToFirstScreen(20), "the headless start did not reach its first screen");
-            Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GameCheatLevelToJump(level);
-            then?.Invoke();
-            harness.Quit();
-            Directory.CreateDirectory(data);
-            foreach (var file in Directory.GetFiles(harness.Platform.DataFolder.PersistentDataPath))
-            {
-                File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
-            }
-        }
-        finally
-        {
-            Kiln.Hosting.EngineLoop.Current = previous;
-            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
-            Monitor.Exit(HeadlessRuns.Gate);
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
         }
     }
 

@@ -157,24 +157,15 @@ public class WatchToEarnOfferWindowTests
     /// <summary>The coins of the save in <paramref name="data"/>, read by a headless start over a copy of it.</summary>
     private static int CoinsSavedIn(string data)
     {
-        Monitor.Enter(HeadlessRuns.Gate);
-        var previous = Kiln.Hosting.EngineLoop.Current;
-        try
-        {
-            using var harness = new TestSupport.GameBootHarness();
-            var folder = harness.Platform.DataFolder.PersistentDataPath;
-            Directory.CreateDirectory(folder);
-            foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
-            Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
-            int coins = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
-            harness.Quit();
-            return coins;
-        }
-        finally
-        {
-            Kiln.Hosting.EngineLoop.Current = previous;
-            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
-            Monitor.Exit(HeadlessRuns.Gate);
-        }
+        // A headless game in a host scope of its own, beside the window tests running at the same time.
+        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
+        using var harness = new TestSupport.GameBootHarness();
+        var folder = harness.Platform.DataFolder.PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
+        Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
+        int coins = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
+        harness.Quit();
+        return coins;
     }
 }

@@ -2,7 +2,8 @@ namespace Kiln.Engine.Tests;
 
 public class AsyncProbe : Behaviour
 {
-    public static List<string> Order { get; } = [];
+    private static readonly HostLocal<List<string>> OrderSlot = new(() => []);
+    public static List<string> Order => OrderSlot.Value;
     protected override void Update() => Order.Add("Update");
 }
 

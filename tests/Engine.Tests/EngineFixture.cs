@@ -26,7 +26,8 @@ public abstract class EngineFixture : IDisposable
 /// <summary>Records every callback into a shared journal as "name:Callback".</summary>
 public class Recorder : Behaviour
 {
-    public static List<string> Journal { get; } = [];
+    private static readonly HostLocal<List<string>> JournalSlot = new(() => []);
+    public static List<string> Journal => JournalSlot.Value;
 
     public Action<Recorder>? OnAwake { get; set; }
     public Action<Recorder>? OnUpdate { get; set; }

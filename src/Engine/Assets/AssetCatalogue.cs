@@ -36,7 +36,8 @@ public sealed class AssetCatalogue : IAssetCatalogue
     }
 
     /// <summary>The catalogue of the process; the host sets it at start-up.</summary>
-    public static IAssetCatalogue? Current { get; set; }
+    private static readonly HostLocal<IAssetCatalogue?> CurrentSlot = new();
+    public static IAssetCatalogue? Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
     public static IAssetCatalogue RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No asset catalogue is set; the host sets AssetCatalogue.Current at start-up");

@@ -6,7 +6,8 @@ namespace Kiln;
 /// </summary>
 public static class EngineClock
 {
-    private static TimeProvider _provider = TimeProvider.System;
+    private static readonly HostLocal<TimeProvider> _providerSlot = new(() => TimeProvider.System);
+    private static ref TimeProvider _provider => ref _providerSlot.Value;
 
     public static TimeProvider TimeProvider
     {

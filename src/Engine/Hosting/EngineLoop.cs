@@ -35,7 +35,8 @@ public sealed partial class EngineLoop : IDisposable
     }
 
     /// <summary>The engine game code talks to through the static facades. The host sets it.</summary>
-    public static EngineLoop? Current { get; set; }
+    private static readonly HostLocal<EngineLoop?> CurrentSlot = new();
+    public static EngineLoop? Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
     internal static EngineLoop RequireCurrent() =>
         Current ?? throw new InvalidOperationException("No engine is running: the host sets EngineLoop.Current first");

@@ -1,16 +1,18 @@
 namespace Kiln;
 
 /// <summary>
-/// The one log of the process: levels, area tags and any number of sinks.
+/// The log of the running host (sinks and level per <see cref="HostScope"/>): levels, area tags and any number of sinks.
 /// Thread-safe; a failing sink never breaks the caller.
 /// </summary>
 public static class Log
 {
     private static readonly object _lock = new();
-    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+    private static readonly HostLocal<ILogSink[]> _sinksSlot = new(() => [new ConsoleLogSink()]);
+    private static ref ILogSink[] _sinks => ref _sinksSlot.Value;
 
     /// <summary>Lines below this level are dropped before reaching any sink.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+    private static readonly HostLocal<LogLevel> MinimumLevelSlot = new(() => LogLevel.Debug);
+    public static LogLevel MinimumLevel { get => MinimumLevelSlot.Value; set => MinimumLevelSlot.Value = value; }
 
     [ThreadStatic] private static bool _inThreadedCallback;
 
@@ -18,7 +20,8 @@ public static class Log
     /// Every line that passes the level, on the thread that wrote it, whatever the sinks are. A line written
     /// from inside a handler is not handed back to the handlers, so a handler that logs cannot loop.
     /// </summary>
-    public static event Action<LogLevel, string, string, Exception?>? MessageReceivedThreaded;
+    private static readonly HostLocal<Action<LogLevel, string, string, Exception?>?> MessageReceivedThreadedSlot = new();
+    public static event Action<LogLevel, string, string, Exception?>? MessageReceivedThreaded { add => MessageReceivedThreadedSlot.Value += value; remove => MessageReceivedThreadedSlot.Value -= value; }
 
     public static void AddSink(ILogSink sink)
     {
@@ -64,7 +67,7 @@ public static class Log
             }
         }
 
-        var listeners = MessageReceivedThreaded;
+        var listeners = MessageReceivedThreadedSlot.Value;
         if (listeners == null || _inThreadedCallback) return;
         _inThreadedCallback = true;
         try

@@ -8,7 +8,8 @@ public static class SortingLayers
 {
     public const string DEFAULT = "Default";
 
-    private static string[] _order = [DEFAULT];
+    private static readonly HostLocal<string[]> _orderSlot = new(() => [DEFAULT]);
+    private static ref string[] _order => ref _orderSlot.Value;
 
     public static IReadOnlyList<string> Names => _order;
 

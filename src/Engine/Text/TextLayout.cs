@@ -30,8 +30,10 @@ public struct TextLayoutSettings
 public static class TextLayout
 {
     private const float SPRITE_ASCENT = 0.85f;
-    private static readonly List<(float Height, float Baseline)> _metrics = new(64);
-    private static readonly StringBuilder _linkText = new();
+    private static readonly HostLocal<List<(float Height, float Baseline)>> _metricsSlot = new(() => new(64));
+    private static List<(float Height, float Baseline)> _metrics => _metricsSlot.Value;
+    private static readonly HostLocal<StringBuilder> _linkTextSlot = new(() => new());
+    private static StringBuilder _linkText => _linkTextSlot.Value;
 
     public static void Layout(ParsedText parsed, in TextLayoutSettings s, TextInfo info)
     {

@@ -15,7 +15,8 @@ public sealed class TextSpriteSheet
     }
 
     /// <summary>Used by labels without a sheet of their own.</summary>
-    public static TextSpriteSheet? Default { get; set; }
+    private static readonly HostLocal<TextSpriteSheet?> DefaultSlot = new();
+    public static TextSpriteSheet? Default { get => DefaultSlot.Value; set => DefaultSlot.Value = value; }
 
     public string name { get; }
 

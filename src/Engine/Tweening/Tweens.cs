@@ -9,9 +9,11 @@ namespace Kiln.Tweening;
 /// </summary>
 public static partial class Tweens
 {
-    private static TweenManager? _fallback;
+    private static readonly HostLocal<TweenManager?> _fallbackSlot = new();
+    private static ref TweenManager? _fallback => ref _fallbackSlot.Value;
 
     /// <summary>Resolves the manager of the current world; set by the engine binding.</summary>
+    // Wiring set once by the static constructor; the manager it finds belongs to the current engine.
     internal static Func<TweenManager?>? CurrentResolver;
 
     public static TweenManager Manager => CurrentResolver?.Invoke() ?? (_fallback ??= new TweenManager());

@@ -3,7 +3,8 @@ namespace Kiln.UI;
 /// <summary>Reads the layout sizes an object reports through all its layout elements.</summary>
 public static class LayoutUtility
 {
-    private static readonly List<ILayoutElement> _scratch = new(4);
+    private static readonly HostLocal<List<ILayoutElement>> _scratchSlot = new(() => new(4));
+    private static List<ILayoutElement> _scratch => _scratchSlot.Value;
 
     public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
 

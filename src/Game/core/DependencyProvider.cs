@@ -3,15 +3,18 @@ using Kiln;
 namespace Wrenfield.DependencyManagement;
 
 /// <summary>
-/// Process-wide registry of long-lived services, keyed by the type the caller names (never the
-/// instance's run-time type). Main thread only: the table has no lock.
+/// The running host's registry of long-lived services (one per <see cref="HostScope"/>), keyed by the type the
+/// caller names (never the instance's run-time type). Main thread only: the table has no lock.
 /// </summary>
 public static class DependencyProvider
 {
-    private static readonly Dictionary<Type, object?> Singles = new();
+    private static readonly HostLocal<Dictionary<Type, object?>> SinglesSlot = new(() => new());
+    private static readonly HostLocal<Action<Type>?> BoundSlot = new();
+
+    private static Dictionary<Type, object?> Singles => SinglesSlot.Value;
 
     /// <summary>Each type as it is bound, in order (tests follow start-up's order through it).</summary>
-    internal static event Action<Type>? Bound;
+    internal static event Action<Type>? Bound { add => BoundSlot.Value += value; remove => BoundSlot.Value -= value; }
 
     public static T BindInstanceAsSingle<T>(T instance)
     {
@@ -21,7 +24,7 @@ public static class DependencyProvider
             return (T)bound!;
         }
         Singles.Add(typeof(T), instance);
-        Bound?.Invoke(typeof(T));
+        BoundSlot.Value?.Invoke(typeof(T));
         return instance;
     }
 
@@ -74,6 +77,6 @@ public static class DependencyProvider
             }
         }
         Singles.Clear();
-        Bound = null;
+        BoundSlot.Value = null;
     }
 }

@@ -16,7 +16,8 @@ public partial class ConnectionWrapper
     public const string LOG_TYPE = "ConnectionWrapper";
     public const string NETWORK_CHANGE_HANDLE = "NetworkChange";
 
-    private static ConnectionWrapper? conn;
+    private static readonly HostLocal<ConnectionWrapper?> connSlot = new();
+    private static ref ConnectionWrapper? conn => ref connSlot.Value;
 
     private readonly List<(ControllerMapping Mapping, WFGameManager.IGameDataManager Manager)> _connectionHandlers = new();
     private readonly Dictionary<WFGameManager.IGameDataManager, bool> _connStatus = new(ReferenceEqualityComparer.Instance);
@@ -44,7 +45,8 @@ public partial class ConnectionWrapper
     public static ConnectionWrapper? Conn => conn;
 
     /// <summary>Fired for every reply with a body, with "C_" + controller + " A_" + action.</summary>
-    public static event Action<string>? OnRequestCompleted;
+    private static readonly HostLocal<Action<string>?> OnRequestCompletedSlot = new();
+    public static event Action<string>? OnRequestCompleted { add => OnRequestCompletedSlot.Value += value; remove => OnRequestCompletedSlot.Value -= value; }
 
     public sealed record ControllerMapping(string Controller, string ActionController);
 
@@ -177,5 +179,5 @@ public partial class ConnectionWrapper
         return true;
     }
 
-    private static void RaiseRequestCompleted(string text) => OnRequestCompleted?.Invoke(text);
+    private static void RaiseRequestCompleted(string text) => OnRequestCompletedSlot.Value?.Invoke(text);
 }

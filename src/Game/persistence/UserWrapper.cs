@@ -28,10 +28,13 @@ public partial class UserWrapper : BaseGameDataManager, IRequestFailureHandler
     public const string PLACEHOLDER_DEVICE_ID = "unknown_device";
     public const string LOG_TYPE = "UserWrapper";
 
-    private static UserWrapper? _instance;
+    private static readonly HostLocal<UserWrapper?> _instanceSlot = new();
+    private static ref UserWrapper? _instance => ref _instanceSlot.Value;
 
-    public static string oldRefId = "";
-    public static string oldSyncId = "";
+    private static readonly HostLocal<string> oldRefIdSlot = new(() => "");
+    public static ref string oldRefId => ref oldRefIdSlot.Value;
+    private static readonly HostLocal<string> oldSyncIdSlot = new(() => "");
+    public static ref string oldSyncId => ref oldSyncIdSlot.Value;
 
 #pragma warning disable IDE1006 // field names are the identity record's long-standing ones
     public string refId = "";

@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace Wrenfield.Persistence;
 
 /// <summary>
@@ -20,32 +22,45 @@ public static class WFEngineEvents
     public delegate void OnBlockGameManagerEvents(object[] args);
     public delegate void DayChange(int dayChangeCount);
 
-    public static event LoadContentOnAction? loadContentOnAction;
-    public static event RegisterConnection? registerConnection;
-    public static event SyncToServer? OnSyncToServer;
-    public static event ForceSave? OnForceSave;
-    public static event OnAllEntitiesInited? onAllEntitiesInited;
-    public static event OnStartEntitiesSync? onStartEntitiesSync;
-    public static event OnAllEntitiesSynced? onAllEntitiesSynced;
-    public static event OnLoginFlowComplete? onLoginFlowComplete;
-    public static event OnAllEntititesRead? onAllEntititesRead;
-    public static event OnAllEntitiesSynced? onAllEntitiesReset;
-    public static event OnPeriodicUpdate? onPeriodicUpdate;
-    public static event OnBlockGameManagerEvents? onBlockGameManagerEvents;
-    private static event DayChange? _onDayChange;
+    private static readonly HostLocal<LoadContentOnAction?> loadContentOnActionSlot = new();
+    public static event LoadContentOnAction? loadContentOnAction { add => loadContentOnActionSlot.Value += value; remove => loadContentOnActionSlot.Value -= value; }
+    private static readonly HostLocal<RegisterConnection?> registerConnectionSlot = new();
+    public static event RegisterConnection? registerConnection { add => registerConnectionSlot.Value += value; remove => registerConnectionSlot.Value -= value; }
+    private static readonly HostLocal<SyncToServer?> OnSyncToServerSlot = new();
+    public static event SyncToServer? OnSyncToServer { add => OnSyncToServerSlot.Value += value; remove => OnSyncToServerSlot.Value -= value; }
+    private static readonly HostLocal<ForceSave?> OnForceSaveSlot = new();
+    public static event ForceSave? OnForceSave { add => OnForceSaveSlot.Value += value; remove => OnForceSaveSlot.Value -= value; }
+    private static readonly HostLocal<OnAllEntitiesInited?> onAllEntitiesInitedSlot = new();
+    public static event OnAllEntitiesInited? onAllEntitiesInited { add => onAllEntitiesInitedSlot.Value += value; remove => onAllEntitiesInitedSlot.Value -= value; }
+    private static readonly HostLocal<OnStartEntitiesSync?> onStartEntitiesSyncSlot = new();
+    public static event OnStartEntitiesSync? onStartEntitiesSync { add => onStartEntitiesSyncSlot.Value += value; remove => onStartEntitiesSyncSlot.Value -= value; }
+    private static readonly HostLocal<OnAllEntitiesSynced?> onAllEntitiesSyncedSlot = new();
+    public static event OnAllEntitiesSynced? onAllEntitiesSynced { add => onAllEntitiesSyncedSlot.Value += value; remove => onAllEntitiesSyncedSlot.Value -= value; }
+    private static readonly HostLocal<OnLoginFlowComplete?> onLoginFlowCompleteSlot = new();
+    public static event OnLoginFlowComplete? onLoginFlowComplete { add => onLoginFlowCompleteSlot.Value += value; remove => onLoginFlowCompleteSlot.Value -= value; }
+    private static readonly HostLocal<OnAllEntititesRead?> onAllEntititesReadSlot = new();
+    public static event OnAllEntititesRead? onAllEntititesRead { add => onAllEntititesReadSlot.Value += value; remove => onAllEntititesReadSlot.Value -= value; }
+    private static readonly HostLocal<OnAllEntitiesSynced?> onAllEntitiesResetSlot = new();
+    public static event OnAllEntitiesSynced? onAllEntitiesReset { add => onAllEntitiesResetSlot.Value += value; remove => onAllEntitiesResetSlot.Value -= value; }
+    private static readonly HostLocal<OnPeriodicUpdate?> onPeriodicUpdateSlot = new();
+    public static event OnPeriodicUpdate? onPeriodicUpdate { add => onPeriodicUpdateSlot.Value += value; remove => onPeriodicUpdateSlot.Value -= value; }
+    private static readonly HostLocal<OnBlockGameManagerEvents?> onBlockGameManagerEventsSlot = new();
+    public static event OnBlockGameManagerEvents? onBlockGameManagerEvents { add => onBlockGameManagerEventsSlot.Value += value; remove => onBlockGameManagerEventsSlot.Value -= value; }
+    private static readonly HostLocal<DayChange?> _onDayChangeSlot = new();
+    private static event DayChange? _onDayChange { add => _onDayChangeSlot.Value += value; remove => _onDayChangeSlot.Value -= value; }
 
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public static void RaiseLoadContent(WFGameUtil.LoadContentActionType action) => loadContentOnAction?.Invoke(action);
+    public static void RaiseLoadContent(WFGameUtil.LoadContentActionType action) => loadContentOnActionSlot.Value?.Invoke(action);
 
     public static void RaiseAddConnection(string controller, string actionController, WFGameManager.IGameDataManager manager) =>
-        registerConnection?.Invoke(controller, actionController, manager);
+        registerConnectionSlot.Value?.Invoke(controller, actionController, manager);
 
     public static void RaiseSyncToServer(WFGameManager.IGameDataManager? manager, bool forceSave)
     {
         if (manager != null || forceSave)
         {
-            OnSyncToServer?.Invoke(manager, forceSave);
+            OnSyncToServerSlot.Value?.Invoke(manager, forceSave);
         }
     }
 
@@ -53,29 +68,29 @@ public static class WFEngineEvents
     {
         if (manager != null || forceSave)
         {
-            OnForceSave?.Invoke(manager, forceSave);
+            OnForceSaveSlot.Value?.Invoke(manager, forceSave);
         }
     }
 
-    public static void RaiseOnAllEntitiesInited(params object[] args) => onAllEntitiesInited?.Invoke(args ?? NoArgs);
+    public static void RaiseOnAllEntitiesInited(params object[] args) => onAllEntitiesInitedSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnStartEntitiesSync(params object[] args) => onStartEntitiesSync?.Invoke(args ?? NoArgs);
+    public static void RaiseOnStartEntitiesSync(params object[] args) => onStartEntitiesSyncSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnAllEntitiesSynced(params object[] args) => onAllEntitiesSynced?.Invoke(args ?? NoArgs);
+    public static void RaiseOnAllEntitiesSynced(params object[] args) => onAllEntitiesSyncedSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnLoginFlowComplete(params object[] args) => onLoginFlowComplete?.Invoke(args ?? NoArgs);
+    public static void RaiseOnLoginFlowComplete(params object[] args) => onLoginFlowCompleteSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnAllEntitiesRead(params object[] args) => onAllEntititesRead?.Invoke(args ?? NoArgs);
+    public static void RaiseOnAllEntitiesRead(params object[] args) => onAllEntititesReadSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnAllEntitiesReset(params object[] args) => onAllEntitiesReset?.Invoke(args ?? NoArgs);
+    public static void RaiseOnAllEntitiesReset(params object[] args) => onAllEntitiesResetSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnPeriodicUpdate(params object[] args) => onPeriodicUpdate?.Invoke(args ?? NoArgs);
+    public static void RaiseOnPeriodicUpdate(params object[] args) => onPeriodicUpdateSlot.Value?.Invoke(args ?? NoArgs);
 
-    public static void RaiseOnBlockGameManagerEvents(params object[] args) => onBlockGameManagerEvents?.Invoke(args ?? NoArgs);
+    public static void RaiseOnBlockGameManagerEvents(params object[] args) => onBlockGameManagerEventsSlot.Value?.Invoke(args ?? NoArgs);
 
     public static void RegisterForDayChange(DayChange handler) => _onDayChange += handler;
 
     public static void UnregisterFromDayChange(DayChange handler) => _onDayChange -= handler;
 
-    public static void RaiseDayChange(int dayChangeCount) => _onDayChange?.Invoke(dayChangeCount);
+    public static void RaiseDayChange(int dayChangeCount) => _onDayChangeSlot.Value?.Invoke(dayChangeCount);
 }

@@ -40,13 +40,16 @@ public partial class WFGameManager : Behaviour
     private const float RESTORE_PROGRESS_INTERVAL = 60f;
     private const float PERIODIC_UPDATE_INTERVAL = 60f;
 
-    public static WFGameManager? gameManager;
+    private static readonly HostLocal<WFGameManager?> gameManagerSlot = new();
+    public static ref WFGameManager? gameManager => ref gameManagerSlot.Value;
 
     /// <summary>Where save files are read and written; tests put a failing store here.</summary>
-    internal static ISaveFileStore FileStore { get; set; } = new StorageSaveFileStore();
+    private static readonly HostLocal<ISaveFileStore> FileStoreSlot = new(() => new StorageSaveFileStore());
+    internal static ISaveFileStore FileStore { get => FileStoreSlot.Value; set => FileStoreSlot.Value = value; }
 
     /// <summary>Runs a file write off the main thread; tests run them by hand to order them.</summary>
-    internal static Func<Func<bool>, Task<bool>> BackgroundWriteRunner { get; set; } = static write => Task.Run(write);
+    private static readonly HostLocal<Func<Func<bool>, Task<bool>>> BackgroundWriteRunnerSlot = new(() => static write => Task.Run(write));
+    internal static Func<Func<bool>, Task<bool>> BackgroundWriteRunner { get => BackgroundWriteRunnerSlot.Value; set => BackgroundWriteRunnerSlot.Value = value; }
 
     private bool _allEntitiesRead;
     private bool _switchToForceSaves;

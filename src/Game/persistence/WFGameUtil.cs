@@ -32,9 +32,12 @@ public static class WFGameUtil
 
     private static readonly object SyncRoot = new();
 
-    public static OrderedRegistry RegisteredManagers { get; private set; } = new();
-    private static NameQueue _requestedSaves = new();
-    private static NameQueue _requestedSyncs = new();
+    private static readonly HostLocal<OrderedRegistry> RegisteredManagersSlot = new(() => new());
+    public static OrderedRegistry RegisteredManagers { get => RegisteredManagersSlot.Value; private set => RegisteredManagersSlot.Value = value; }
+    private static readonly HostLocal<NameQueue> _requestedSavesSlot = new(() => new());
+    private static ref NameQueue _requestedSaves => ref _requestedSavesSlot.Value;
+    private static readonly HostLocal<NameQueue> _requestedSyncsSlot = new(() => new());
+    private static ref NameQueue _requestedSyncs => ref _requestedSyncsSlot.Value;
 
     public static IReadOnlyCollection<string> RequestedSaves => _requestedSaves.Snapshot();
     public static IReadOnlyCollection<string> RequestedSyncs => _requestedSyncs.Snapshot();

@@ -29,16 +29,24 @@ public partial class WFJobManager : Behaviour
 
     public const int JOB_ROOT = 0;
 
-    public static WFJobManager? JobManager;
+    private static readonly HostLocal<WFJobManager?> JobManagerSlot = new();
+    public static ref WFJobManager? JobManager => ref JobManagerSlot.Value;
 
-    private static ManagerGraph _graph = new();
-    private static JobInitialize? _jobInitialize;
-    private static JobReadContent? _jobReadContent;
-    private static JobLoginSync? _jobLoginSync;
+    private static readonly HostLocal<ManagerGraph> _graphSlot = new(() => new());
+    private static ref ManagerGraph _graph => ref _graphSlot.Value;
+    private static readonly HostLocal<JobInitialize?> _jobInitializeSlot = new();
+    private static ref JobInitialize? _jobInitialize => ref _jobInitializeSlot.Value;
+    private static readonly HostLocal<JobReadContent?> _jobReadContentSlot = new();
+    private static ref JobReadContent? _jobReadContent => ref _jobReadContentSlot.Value;
+    private static readonly HostLocal<JobLoginSync?> _jobLoginSyncSlot = new();
+    private static ref JobLoginSync? _jobLoginSync => ref _jobLoginSyncSlot.Value;
 
-    public static event JobComplete? OnManagerInitComplete;
-    public static event JobComplete? OnManagerReadComplete;
-    public static event JobComplete? OnManagerSyncComplete;
+    private static readonly HostLocal<JobComplete?> OnManagerInitCompleteSlot = new();
+    public static event JobComplete? OnManagerInitComplete { add => OnManagerInitCompleteSlot.Value += value; remove => OnManagerInitCompleteSlot.Value -= value; }
+    private static readonly HostLocal<JobComplete?> OnManagerReadCompleteSlot = new();
+    public static event JobComplete? OnManagerReadComplete { add => OnManagerReadCompleteSlot.Value += value; remove => OnManagerReadCompleteSlot.Value -= value; }
+    private static readonly HostLocal<JobComplete?> OnManagerSyncCompleteSlot = new();
+    public static event JobComplete? OnManagerSyncComplete { add => OnManagerSyncCompleteSlot.Value += value; remove => OnManagerSyncCompleteSlot.Value -= value; }
 
     /// <summary>The next id to give; ids run 1, 2, 3 … in registration order.</summary>
     public static int ManagerIndex => _graph.NextId();
@@ -82,7 +90,7 @@ public partial class WFJobManager : Behaviour
     {
         if (manager != null)
         {
-            OnManagerInitComplete?.Invoke(manager);
+            OnManagerInitCompleteSlot.Value?.Invoke(manager);
         }
     }
 
@@ -90,7 +98,7 @@ public partial class WFJobManager : Behaviour
     {
         if (manager != null)
         {
-            OnManagerReadComplete?.Invoke(manager);
+            OnManagerReadCompleteSlot.Value?.Invoke(manager);
         }
     }
 
@@ -98,7 +106,7 @@ public partial class WFJobManager : Behaviour
     {
         if (manager != null)
         {
-            OnManagerSyncComplete?.Invoke(manager);
+            OnManagerSyncCompleteSlot.Value?.Invoke(manager);
         }
     }
 

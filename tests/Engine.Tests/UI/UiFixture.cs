@@ -9,7 +9,8 @@ namespace Kiln.Engine.Tests.UI;
 /// <summary>A headless engine with helpers to build canvases and rects, and a real font for measuring.</summary>
 public abstract class UiFixture : EngineFixture
 {
-    private static FontSystem? _font;
+    private static readonly HostLocal<FontSystem?> _fontSlot = new();
+    private static ref FontSystem? _font => ref _fontSlot.Value;
 
     protected static FontSystem Font => _font ??= LoadFont();
 
@@ -89,7 +90,8 @@ public sealed class EventProbe : Behaviour, IPointerDownHandler, IPointerUpHandl
 {
     public List<string> Events { get; } = [];
 
-    public static List<string> Shared { get; } = [];
+    private static readonly HostLocal<List<string>> SharedSlot = new(() => []);
+    public static List<string> Shared => SharedSlot.Value;
 
     private void Note(string what)
     {

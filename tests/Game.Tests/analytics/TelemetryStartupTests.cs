@@ -10,7 +10,6 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.Game.Tests.Analytics;
 
 /// <summary>The standard values and the start-up's telemetry in a headless game.</summary>
-[Collection(StartupCollection.NAME)]
 public sealed class TelemetryStartupTests : StartupFixture
 {
     private static T Get<T>() => DependencyProvider.GetInstanceAsSingle<T>();

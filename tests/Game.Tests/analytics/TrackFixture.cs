@@ -19,6 +19,7 @@ public abstract class TrackFixture : ServerFixture
     {
         Track.ResetForTests();
         GameEvents.ClearApplicationListeners();
+        GameEvents.EnsureSubscribed();
         Bridge.IsAvailable = nativeAvailable;
         PlatformLinks.NativeBridge = Bridge;
         if (online) ServerConfig.SetTrackingHost(Backend.Host);

@@ -10,7 +10,6 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.Game.Tests.economy;
 
 /// <summary>The real start-up on a data folder: the wallet and charges changed, the program quit, started again.</summary>
-[Collection(StartupCollection.NAME)]
 public sealed class InventoryRestartTests : StartupFixture
 {
     private static T Get<T>() => DependencyProvider.GetInstanceAsSingle<T>();

@@ -12,7 +12,6 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.Game.Tests.LevelFlow;
 
 /// <summary>The real start-up on a data folder: levels won, the program quit, started again on the same folder.</summary>
-[Collection(StartupCollection.NAME)]
 public sealed class ProgressRestartTests : StartupFixture
 {
     private static T Get<T>() => DependencyProvider.GetInstanceAsSingle<T>();

@@ -10,7 +10,6 @@ using Wrenfield.Kelvane;
 namespace Tavrosa.Game.Tests.Login;
 
 /// <summary>The start-up's consent gate, headless: the IP worker answers over the request layer, the platform is a fake.</summary>
-[Collection(StartupCollection.NAME)]
 public sealed class ConsentFlowTests : StartupFixture
 {
     private const string WORKER = "https://ip-worker.example.org";

@@ -226,8 +226,8 @@ public sealed class ProviderTests : IDisposable
     }
 
     private static int PauseHandlers() =>
-        typeof(GameEvents).GetField(nameof(GameEvents.OnApplicationPause), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)
-            ?.GetValue(null) is Delegate d ? d.GetInvocationList().Length : 0;
+        typeof(GameEvents).GetField(nameof(GameEvents.OnApplicationPause) + "Slot", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)
+            ?.GetValue(null) is Kiln.HostLocal<Action<bool>?> { Value: { } d } ? d.GetInvocationList().Length : 0;
 
     [Fact]
     public void A_google_account_without_a_name_clears_the_identitys_name()

@@ -3,7 +3,6 @@ using Wrenfield.Persistence;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
-[Collection(SaveEngineCollection.NAME)]
 public sealed class BadSaveFileTests : SaveEngineFixture
 {
     [Theory]

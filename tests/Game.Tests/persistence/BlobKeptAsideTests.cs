@@ -7,7 +7,6 @@ using GameBlobs = Data.Game;
 namespace Tavrosa.Game.Tests.Persistence;
 
 /// <summary>A save file whose blob text is cut keeps its original bytes aside before the next save replaces it.</summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class BlobKeptAsideTests : SaveEngineFixture
 {
     public BlobKeptAsideTests()

@@ -2,7 +2,6 @@ using Wrenfield.Persistence;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
-[Collection(SaveEngineCollection.NAME)]
 public sealed class CloudPassTests : SaveEngineFixture
 {
     [Fact]

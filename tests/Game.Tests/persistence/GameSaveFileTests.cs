@@ -10,7 +10,6 @@ using GameBlobs = Data.Game;
 namespace Tavrosa.Game.Tests.Persistence;
 
 /// <summary>"gameInfo.dat" written by the real save engine and read back by a fresh Game.</summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class GameSaveFileTests : SaveEngineFixture
 {
     private const string TRICKY_NAME = "Ann \\ \"Quote\"\nNext";

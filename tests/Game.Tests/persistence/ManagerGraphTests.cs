@@ -4,7 +4,6 @@ using Wrenfield.Persistence.Json;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
-[Collection(SaveEngineCollection.NAME)]
 public sealed class ManagerGraphTests : SaveEngineFixture
 {
     private readonly List<string> _events = new();

@@ -13,7 +13,6 @@ using Wrenfield.Persistence;
 namespace Tavrosa.Game.Tests.Persistence;
 
 /// <summary>The service already holds this account's blobs when the player logs in: which side wins.</summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class OutOfSyncTests : ServerFixture
 {
     private BlobManager<PlayerBlobData> Play => (BlobManager<PlayerBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PLAY);
@@ -163,7 +162,6 @@ public sealed class OutOfSyncTests : ServerFixture
 }
 
 /// <summary>No hosts or keys: the game plays on its local saves and the back end hears nothing.</summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class OfflineTests : ServerFixture
 {
     public OfflineTests()

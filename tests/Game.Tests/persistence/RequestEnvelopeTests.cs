@@ -10,7 +10,6 @@ using Wrenfield.Persistence.Json;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
-[Collection(SaveEngineCollection.NAME)]
 public sealed class RequestEnvelopeTests : IDisposable
 {
     public RequestEnvelopeTests()

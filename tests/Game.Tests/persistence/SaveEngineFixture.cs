@@ -6,12 +6,6 @@ using Wrenfield.Persistence.Json;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class SaveEngineCollection
-{
-    public const string NAME = "Save engine";
-}
-
 /// <summary>A headless engine with a save engine over a fresh storage folder; background writes run only when told.</summary>
 public abstract class SaveEngineFixture : IDisposable
 {

@@ -9,7 +9,6 @@ using Wrenfield.Persistence.Json;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
-[Collection(SaveEngineCollection.NAME)]
 public sealed class ServerSyncTests : ServerFixture
 {
     private BlobManager<PlayerBlobData> Play => (BlobManager<PlayerBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PLAY);

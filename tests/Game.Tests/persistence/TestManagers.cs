@@ -1,5 +1,6 @@
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
+using Kiln;
 
 namespace Tavrosa.Game.Tests.Persistence;
 
@@ -11,7 +12,8 @@ public class CounterManager : BaseGameDataManager
     {
     }
 
-    public static List<string> InitOrder { get; } = new();
+    private static readonly HostLocal<List<string>> InitOrderSlot = new(() => new());
+    public static List<string> InitOrder => InitOrderSlot.Value;
 
     public long Value { get; set; }
     public List<int> SaveIndexes { get; } = new();

@@ -184,7 +184,7 @@ public sealed class FakeBackend : IDisposable
 
         try
         {
-            _listener.Stop();
+            // Close alone: after Stop, Close asks for the port again and can collide with a back end of a test running alongside.
             _listener.Close();
         }
         catch (ObjectDisposedException)

@@ -1,12 +1,14 @@
 using common_infra.ScreenManager;
 using Tavrosa.Popup;
+using Kiln;
 
 namespace TestSupport.Screens;
 
 /// <summary>What a player does with the popups a new player's early levels show by themselves.</summary>
 public static class FirstStartPopups
 {
-    private static HowToPlayPopup? _continued;
+    private static readonly HostLocal<HowToPlayPopup?> _continuedSlot = new();
+    private static ref HowToPlayPopup? _continued => ref _continuedSlot.Value;
 
     /// <summary>
     /// Continues from the how-to-play popup that a new player's second level opens before play, once it is fully

@@ -14,9 +14,12 @@ public sealed class OrvineEventExecutor : Behaviour
     public const string OBJECT_NAME = "OrvineEventExecutor";
     public const string CALLBACK_ERROR = "Caught exception in orvine callback: ";
 
-    private static readonly List<OrvineAction> ADEventsQueue = [];
-    private static volatile bool _adEventsQueueEmpty = true;
-    private static OrvineEventExecutor? _instance;
+    private static readonly HostLocal<List<OrvineAction>> ADEventsQueueSlot = new(() => []);
+    private static List<OrvineAction> ADEventsQueue => ADEventsQueueSlot.Value;
+    private static readonly HostLocal<bool> _adEventsQueueEmptySlot = new(() => true);
+    private static ref bool _adEventsQueueEmpty => ref _adEventsQueueEmptySlot.Value;
+    private static readonly HostLocal<OrvineEventExecutor?> _instanceSlot = new();
+    private static ref OrvineEventExecutor? _instance => ref _instanceSlot.Value;
 
     // The drain's working list, kept so a frame with work allocates nothing beyond the callbacks themselves.
     private readonly List<OrvineAction> _draining = [];

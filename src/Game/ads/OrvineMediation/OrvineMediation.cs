@@ -11,8 +11,10 @@ public sealed class OrvineMediation : Behaviour
 {
     public const string OBJECT_NAME = "OrvineMediation";
 
-    private static OrvineMediation? _instance;
-    private static OrvineAndroidWrapper? _androidInstance;
+    private static readonly HostLocal<OrvineMediation?> _instanceSlot = new();
+    private static ref OrvineMediation? _instance => ref _instanceSlot.Value;
+    private static readonly HostLocal<OrvineAndroidWrapper?> _androidInstanceSlot = new();
+    private static ref OrvineAndroidWrapper? _androidInstance => ref _androidInstanceSlot.Value;
 
     public MediationListeners MediationListeners { get; } = new();
 

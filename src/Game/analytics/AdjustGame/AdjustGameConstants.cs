@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Wrenfield.Persistence;
+using Kiln;
 
 /// <summary>
 /// The attribution events' tokens and names. The tokens belong to the attribution account, so they are
@@ -33,10 +34,12 @@ public static partial class AdjustGameConstants
 
     private static readonly Regex TOKEN_FORM = new("^[a-z0-9]{6}$", RegexOptions.CultureInvariant);
 
-    private static TokenTable? _table;
+    private static readonly HostLocal<TokenTable?> _tableSlot = new();
+    private static ref TokenTable? _table => ref _tableSlot.Value;
 
     /// <summary>Reads the table text; tests hand their own.</summary>
-    internal static Func<string?> TableSource { get; set; } = ReadBuiltInTable;
+    private static readonly HostLocal<Func<string?>> TableSourceSlot = new(() => ReadBuiltInTable);
+    internal static Func<string?> TableSource { get => TableSourceSlot.Value; set => TableSourceSlot.Value = value; }
 
     public static string PURCHASE_COMPLETE => Table.Single("PURCHASE_COMPLETE");
     public static string PURCHASE_START => Table.Single("PURCHASE_START");

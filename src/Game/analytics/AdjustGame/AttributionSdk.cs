@@ -1,3 +1,5 @@
+using Kiln;
+
 /// <summary>
 /// The outside attribution service, as the game uses it. Each callback is answered once. Deep links and
 /// the launch address are the platform's.
@@ -30,7 +32,8 @@ public interface IAttributionSdk
 /// <summary>The attribution service in use: the desktop one unless a test puts a fake here.</summary>
 public static class AttributionServices
 {
-    public static IAttributionSdk Sdk { get; set; } = new DesktopAttributionSdk();
+    private static readonly HostLocal<IAttributionSdk> SdkSlot = new(() => new DesktopAttributionSdk());
+    public static IAttributionSdk Sdk { get => SdkSlot.Value; set => SdkSlot.Value = value; }
 
     internal static void ResetForTests() => Sdk = new DesktopAttributionSdk();
 }

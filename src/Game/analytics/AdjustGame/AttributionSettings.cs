@@ -1,5 +1,6 @@
 using Kiln.Platform;
 using Wrenfield.Persistence;
+using Kiln;
 
 /// <summary>
 /// The attribution account and the ad-revenue servers, from the machine's settings. Nothing is built in:
@@ -10,13 +11,16 @@ public static class AttributionSettings
 {
     public const string APP_TOKEN_KEY = "adjust_app_token";
 
-    public static string AppToken { get; private set; } = "";
+    private static readonly HostLocal<string> AppTokenSlot = new(() => "");
+    public static string AppToken { get => AppTokenSlot.Value; private set => AppTokenSlot.Value = value; }
 
     /// <summary>Host of the static content server ("content"), or empty.</summary>
-    public static string ContentHost { get; private set; } = "";
+    private static readonly HostLocal<string> ContentHostSlot = new(() => "");
+    public static string ContentHost { get => ContentHostSlot.Value; private set => ContentHostSlot.Value = value; }
 
     /// <summary>Host of the server-to-server ad-revenue endpoint ("adRevenue"), or empty.</summary>
-    public static string AdRevenueHost { get; private set; } = "";
+    private static readonly HostLocal<string> AdRevenueHostSlot = new(() => "");
+    public static string AdRevenueHost { get => AdRevenueHostSlot.Value; private set => AdRevenueHostSlot.Value = value; }
 
     public static void Apply(ISettings settings)
     {

@@ -21,10 +21,12 @@ public sealed class WFAdjust : Behaviour, IDisposable
     public const string AD_ID_BEFORE_AWAKE = "Can't be called before awake!";
     public const string ATTRIBUTION_FAILED = "OnAttributionLoaded failed";
 
-    private static TaskCompletionSource<AdjustAttribution>? _cachedAttributionTCS;
+    private static readonly HostLocal<TaskCompletionSource<AdjustAttribution>?> _cachedAttributionTCSSlot = new();
+    private static ref TaskCompletionSource<AdjustAttribution>? _cachedAttributionTCS => ref _cachedAttributionTCSSlot.Value;
 
     // The completed results, read without touching the pending tasks.
-    private static AdjustAttribution? _attribution;
+    private static readonly HostLocal<AdjustAttribution?> _attributionSlot = new();
+    private static ref AdjustAttribution? _attribution => ref _attributionSlot.Value;
     private string? _adId;
 
     private string _userTracker = "";

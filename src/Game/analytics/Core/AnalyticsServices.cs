@@ -93,13 +93,17 @@ public sealed class DesktopPerformanceMonitor : IPerformanceMonitor
 /// </summary>
 public static class AnalyticsServices
 {
-    private static readonly Dictionary<string, string> _crashReportMetadata = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, string>> _crashReportMetadataSlot = new(() => new(StringComparer.Ordinal));
+    private static Dictionary<string, string> _crashReportMetadata => _crashReportMetadataSlot.Value;
 
-    public static IAnalyticsService Analytics { get; set; } = new DesktopAnalyticsService();
+    private static readonly HostLocal<IAnalyticsService> AnalyticsSlot = new(() => new DesktopAnalyticsService());
+    public static IAnalyticsService Analytics { get => AnalyticsSlot.Value; set => AnalyticsSlot.Value = value; }
 
-    public static ICrashReporter CrashReporter { get; set; } = new DesktopCrashReporter();
+    private static readonly HostLocal<ICrashReporter> CrashReporterSlot = new(() => new DesktopCrashReporter());
+    public static ICrashReporter CrashReporter { get => CrashReporterSlot.Value; set => CrashReporterSlot.Value = value; }
 
-    public static IPerformanceMonitor PerformanceMonitor { get; set; } = new DesktopPerformanceMonitor();
+    private static readonly HostLocal<IPerformanceMonitor> PerformanceMonitorSlot = new(() => new DesktopPerformanceMonitor());
+    public static IPerformanceMonitor PerformanceMonitor { get => PerformanceMonitorSlot.Value; set => PerformanceMonitorSlot.Value = value; }
 
     /// <summary>User metadata of the engine's own crash report (kept in memory on the desktop).</summary>
     public static void SetCrashReportMetadata(string key, string value)

@@ -99,7 +99,8 @@ public sealed class NativeDeviceFacts : IDeviceFacts
 /// <summary>The facts in use: the native ones where a native side exists, else the desktop's; tests put a fake here.</summary>
 public static class DeviceFacts
 {
-    private static IDeviceFacts? _override;
+    private static readonly HostLocal<IDeviceFacts?> _overrideSlot = new();
+    private static ref IDeviceFacts? _override => ref _overrideSlot.Value;
 
     public static IDeviceFacts Current
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kiln;
 
 /// <summary>
 /// The application's lifecycle, session and ad-opportunity events. Raising calls the handlers in registration
@@ -8,13 +9,20 @@ public static partial class GameEvents
 {
     public delegate void TrackAdOpportunity(string adType, bool coolDownStatus);
 
-    public static event Action<bool>? OnApplicationPause;
-    public static event Action<bool>? OnApplicationFocus;
-    public static event Action? OnApplicationQuit;
-    public static event Action<int>? OnNewSessionStarted;
-    public static event Action<long>? OnRetentionEvents;
-    public static event Action<string, bool>? OnTrackAdOpportunity;
-    private static event TrackAdOpportunity? _trackAdOpportunity;
+    private static readonly HostLocal<Action<bool>?> OnApplicationPauseSlot = new();
+    public static event Action<bool>? OnApplicationPause { add => OnApplicationPauseSlot.Value += value; remove => OnApplicationPauseSlot.Value -= value; }
+    private static readonly HostLocal<Action<bool>?> OnApplicationFocusSlot = new();
+    public static event Action<bool>? OnApplicationFocus { add => OnApplicationFocusSlot.Value += value; remove => OnApplicationFocusSlot.Value -= value; }
+    private static readonly HostLocal<Action?> OnApplicationQuitSlot = new();
+    public static event Action? OnApplicationQuit { add => OnApplicationQuitSlot.Value += value; remove => OnApplicationQuitSlot.Value -= value; }
+    private static readonly HostLocal<Action<int>?> OnNewSessionStartedSlot = new();
+    public static event Action<int>? OnNewSessionStarted { add => OnNewSessionStartedSlot.Value += value; remove => OnNewSessionStartedSlot.Value -= value; }
+    private static readonly HostLocal<Action<long>?> OnRetentionEventsSlot = new();
+    public static event Action<long>? OnRetentionEvents { add => OnRetentionEventsSlot.Value += value; remove => OnRetentionEventsSlot.Value -= value; }
+    private static readonly HostLocal<Action<string, bool>?> OnTrackAdOpportunitySlot = new();
+    public static event Action<string, bool>? OnTrackAdOpportunity { add => OnTrackAdOpportunitySlot.Value += value; remove => OnTrackAdOpportunitySlot.Value -= value; }
+    private static readonly HostLocal<TrackAdOpportunity?> _trackAdOpportunitySlot = new();
+    private static event TrackAdOpportunity? _trackAdOpportunity { add => _trackAdOpportunitySlot.Value += value; remove => _trackAdOpportunitySlot.Value -= value; }
 
     public static void RegisterForApplicationPause(Action<bool> handler) => OnApplicationPause += handler;
 
@@ -39,43 +47,43 @@ public static partial class GameEvents
     public static void RaiseOnApplicationPause(bool appPaused)
     {
         Kiln.Log.Debug(LOG_TAG, "application pause " + (appPaused ? "True" : "False"));
-        OnApplicationPause?.Invoke(appPaused);
+        OnApplicationPauseSlot.Value?.Invoke(appPaused);
     }
 
     public static void RaiseOnApplicationFocus(bool hasFocus)
     {
         Kiln.Log.Debug(LOG_TAG, "application focus " + (hasFocus ? "True" : "False"));
-        OnApplicationFocus?.Invoke(hasFocus);
+        OnApplicationFocusSlot.Value?.Invoke(hasFocus);
     }
 
     public static void RaiseOnApplicationQuit()
     {
         Kiln.Log.Debug(LOG_TAG, "application quit");
-        OnApplicationQuit?.Invoke();
+        OnApplicationQuitSlot.Value?.Invoke();
     }
 
     public static void RaiseOnNewSessionStarted(int puzzleNum)
     {
         Kiln.Log.Debug(LOG_TAG, "new session at level " + puzzleNum.ToString(CultureInfo.InvariantCulture));
-        OnNewSessionStarted?.Invoke(puzzleNum);
+        OnNewSessionStartedSlot.Value?.Invoke(puzzleNum);
     }
 
     public static void RaiseTrackAdOpportunity(string adType, bool coolDownStatus)
     {
         Kiln.Log.Debug(LOG_TAG, "ad opportunity " + adType + " cool-down " + (coolDownStatus ? "True" : "False"));
-        OnTrackAdOpportunity?.Invoke(adType, coolDownStatus);
-        _trackAdOpportunity?.Invoke(adType, coolDownStatus);
+        OnTrackAdOpportunitySlot.Value?.Invoke(adType, coolDownStatus);
+        _trackAdOpportunitySlot.Value?.Invoke(adType, coolDownStatus);
     }
 
     /// <summary>Drops every listener (tests start from a fresh process state).</summary>
     internal static void ClearApplicationListeners()
     {
-        OnApplicationPause = null;
-        OnApplicationFocus = null;
-        OnApplicationQuit = null;
-        OnNewSessionStarted = null;
-        OnRetentionEvents = null;
-        _trackAdOpportunity = null;
-        OnTrackAdOpportunity = null;
+        OnApplicationPauseSlot.Value = null;
+        OnApplicationFocusSlot.Value = null;
+        OnApplicationQuitSlot.Value = null;
+        OnNewSessionStartedSlot.Value = null;
+        OnRetentionEventsSlot.Value = null;
+        _trackAdOpportunitySlot.Value = null;
+        OnTrackAdOpportunitySlot.Value = null;
     }
 }

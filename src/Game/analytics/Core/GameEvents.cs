@@ -27,10 +27,10 @@ public static partial class GameEvents
 
     public static readonly IReadOnlySet<int> FIREBASE_RETENTION_EVENTS = new HashSet<int> { 1, 2, 3, 5, 7, 10, 14, 21, 30, 60, 90, 180 };
 
-    private static readonly CommonInfraEventsDispatcher _commonInfraEventsDispatcher = SubscribeToInfrastructure();
+    private static readonly HostLocal<CommonInfraEventsDispatcher> _commonInfraEventsDispatcherSlot = new(SubscribeToInfrastructure);
 
-    /// <summary>Makes sure the infrastructure's channels reach the hub (start-up calls it; touching the hub does too).</summary>
-    public static void EnsureSubscribed() => _ = _commonInfraEventsDispatcher;
+    /// <summary>Makes sure the infrastructure's channels reach this host's hub (start-up calls it).</summary>
+    public static void EnsureSubscribed() => _ = _commonInfraEventsDispatcherSlot.Value;
 
     private static CommonInfraEventsDispatcher SubscribeToInfrastructure()
     {
@@ -83,7 +83,7 @@ public static partial class GameEvents
     public static void FireRetentionEvents(long daysPassed)
     {
         Kiln.Log.Debug(LOG_TAG, "ADJ. GameEvents.FireRetentionEvents : " + daysPassed.ToString(CultureInfo.InvariantCulture));
-        OnRetentionEvents?.Invoke(daysPassed);
+        OnRetentionEventsSlot.Value?.Invoke(daysPassed);
         int day = unchecked((int)daysPassed);
         if (FIREBASE_RETENTION_EVENTS.Contains(day))
         {

@@ -1,3 +1,5 @@
+using Kiln;
+
 /// <summary>
 /// The gameplay gate: counters meant for the gameplay view wait while a level sets up and go out, in the
 /// order they came, once play starts.
@@ -5,10 +7,12 @@
 public partial class Track
 {
     // A deferred entry is a record (its pack and seed are filled in when play starts) or a call that builds its own.
-    private static readonly List<(Tracking? Record, Action? Send)> _trackingsToBeFiredOnGameplay = new();
+    private static readonly HostLocal<List<(Tracking? Record, Action? Send)>> _trackingsToBeFiredOnGameplaySlot = new(() => new());
+    private static List<(Tracking? Record, Action? Send)> _trackingsToBeFiredOnGameplay => _trackingsToBeFiredOnGameplaySlot.Value;
 
     /// <summary>False while a level sets up (the gameplay screen clears it), true once play has started.</summary>
-    public static bool IsGameplayEnabled { get; set; }
+    private static readonly HostLocal<bool> IsGameplayEnabledSlot = new();
+    public static bool IsGameplayEnabled { get => IsGameplayEnabledSlot.Value; set => IsGameplayEnabledSlot.Value = value; }
 
     /// <summary>Sends at once while the gate is open; otherwise keeps the record for the gameplay view.</summary>
     public static void AddTrackingToBeFiredOnGameplay(Tracking tracking)

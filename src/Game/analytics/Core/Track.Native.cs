@@ -106,8 +106,10 @@ public sealed class DesktopTrackingPlugin : ITrackingPlugin
     public static readonly DesktopTrackingPlugin Shared = new();
 
     private static readonly object _lock = new();
-    private static readonly Queue<string[]> _pending = new();
-    private static volatile int _count;
+    private static readonly HostLocal<Queue<string[]>> _pendingSlot = new(() => new());
+    private static Queue<string[]> _pending => _pendingSlot.Value;
+    private static readonly HostLocal<int> _countSlot = new();
+    private static ref int _count => ref _countSlot.Value;
 
     public static int PendingCount => _count;
 

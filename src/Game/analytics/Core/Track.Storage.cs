@@ -12,7 +12,8 @@ public partial class Track
     public const string KEY_ORIGIN = "origin";
     public const string KEY_TRACKING_INDEX = "trackingIndex";
 
-    private static readonly StringBuilder _saveBuilder = new();
+    private static readonly HostLocal<StringBuilder> _saveBuilderSlot = new(() => new());
+    private static StringBuilder _saveBuilder => _saveBuilderSlot.Value;
 
     public override JSONObject? SaveContent(int index)
     {

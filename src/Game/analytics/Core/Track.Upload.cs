@@ -9,7 +9,8 @@ public partial class Track
 {
     public const string RESPONSE_ERROR = "response_error";
 
-    private static readonly HashSet<string> _seenForDuplicates = new(StringComparer.Ordinal);
+    private static readonly HostLocal<HashSet<string>> _seenForDuplicatesSlot = new(() => new(StringComparer.Ordinal));
+    private static HashSet<string> _seenForDuplicates => _seenForDuplicatesSlot.Value;
 
     public override void SyncToServer(bool forceSync)
     {

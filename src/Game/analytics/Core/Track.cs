@@ -40,17 +40,28 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
 
     public delegate void TrackAction(object[] args);
 
-    private static Track? instance;
-    private static int versionCode;
-    private static bool versionCodeFetched;
-    private static int origin;
-    private static int trackingIndex;
-    private static long lastUpdate;
-    private static readonly List<Tracking> trackingData = new();
-    private static readonly List<Tracking> tempTracking = new();
-    private static readonly StringBuilder sendPendingTrackingStringBuilder = new(64 * 1024);
-    private static int mainThreadId = -1;
-    private static int droppedSinceSave;
+    private static readonly HostLocal<Track?> instanceSlot = new();
+    private static ref Track? instance => ref instanceSlot.Value;
+    private static readonly HostLocal<int> versionCodeSlot = new();
+    private static ref int versionCode => ref versionCodeSlot.Value;
+    private static readonly HostLocal<bool> versionCodeFetchedSlot = new();
+    private static ref bool versionCodeFetched => ref versionCodeFetchedSlot.Value;
+    private static readonly HostLocal<int> originSlot = new();
+    private static ref int origin => ref originSlot.Value;
+    private static readonly HostLocal<int> trackingIndexSlot = new();
+    private static ref int trackingIndex => ref trackingIndexSlot.Value;
+    private static readonly HostLocal<long> lastUpdateSlot = new();
+    private static ref long lastUpdate => ref lastUpdateSlot.Value;
+    private static readonly HostLocal<List<Tracking>> trackingDataSlot = new(() => new());
+    private static List<Tracking> trackingData => trackingDataSlot.Value;
+    private static readonly HostLocal<List<Tracking>> tempTrackingSlot = new(() => new());
+    private static List<Tracking> tempTracking => tempTrackingSlot.Value;
+    private static readonly HostLocal<StringBuilder> sendPendingTrackingStringBuilderSlot = new(() => new(64 * 1024));
+    private static StringBuilder sendPendingTrackingStringBuilder => sendPendingTrackingStringBuilderSlot.Value;
+    private static readonly HostLocal<int> mainThreadIdSlot = new(() => -1);
+    private static ref int mainThreadId => ref mainThreadIdSlot.Value;
+    private static readonly HostLocal<int> droppedSinceSaveSlot = new();
+    private static ref int droppedSinceSave => ref droppedSinceSaveSlot.Value;
 
     private TrackAction? _onTrackEvent;
 

@@ -3,12 +3,14 @@ using Core;
 using Tavrosa.GameBoard;
 using Tavrosa.Tile;
 using Wrenfield.DependencyManagement;
+using Kiln;
 
 /// <summary>How the board looks: tiles left, the rack, tile frequencies and matches still possible.</summary>
 public static partial class TrackingUtils
 {
     /// <summary>Uses of a power-up in the level being played; the power-up manager answers once it lands.</summary>
-    public static Func<PowerUpType, int> PowerUpUsesInLevel { get; set; } = static _ => 0;
+    private static readonly HostLocal<Func<PowerUpType, int>> PowerUpUsesInLevelSlot = new(() => static _ => 0);
+    public static Func<PowerUpType, int> PowerUpUsesInLevel { get => PowerUpUsesInLevelSlot.Value; set => PowerUpUsesInLevelSlot.Value = value; }
 
     /// <summary>The use count of each power-up type in the current level, in type order, e.g. 0_1_0_0.</summary>
     public static string GetPowerUpsUsedInLevel()
@@ -29,9 +31,12 @@ public static partial class TrackingUtils
             ? Int(screen.GetTimeRemaining())
             : "";
 
-    private static readonly StringBuilder _boardText = new(256);
-    private static readonly List<Tiletype> _typeOrder = new(64);
-    private static readonly Dictionary<Tiletype, int> _typeCounts = new(64);
+    private static readonly HostLocal<StringBuilder> _boardTextSlot = new(() => new(256));
+    private static StringBuilder _boardText => _boardTextSlot.Value;
+    private static readonly HostLocal<List<Tiletype>> _typeOrderSlot = new(() => new(64));
+    private static List<Tiletype> _typeOrder => _typeOrderSlot.Value;
+    private static readonly HostLocal<Dictionary<Tiletype, int>> _typeCountsSlot = new(() => new(64));
+    private static Dictionary<Tiletype, int> _typeCounts => _typeCountsSlot.Value;
 
     public static string GetNumberOfTileLeftInLevel() => Registry() is { } registry ? Int(registry.GetPlayAreaTilesCount()) : "";
 
@@ -80,7 +85,8 @@ public static partial class TrackingUtils
         return matches;
     }
 
-    private static readonly Dictionary<Tiletype, string> _typeNames = new();
+    private static readonly HostLocal<Dictionary<Tiletype, string>> _typeNamesSlot = new(() => new());
+    private static Dictionary<Tiletype, string> _typeNames => _typeNamesSlot.Value;
 
     // Enum names are looked up once per type.
     private static string TypeName(Tiletype type)

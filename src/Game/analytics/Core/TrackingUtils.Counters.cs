@@ -3,6 +3,7 @@ using Tavrosa.GameBoard;
 using Data.Persistence.PersistenceManagers;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
+using Kiln;
 
 /// <summary>The counters the helpers send themselves, the 30-day histories, live-ops flags and the save-file hooks.</summary>
 public static partial class TrackingUtils
@@ -12,7 +13,8 @@ public static partial class TrackingUtils
     public const string GAME_SAVE_FILE = WFConstants.FILE_GAME_DATA;
 
     /// <summary>The value snapshot of the last "gameInfo.dat" write: holdings in coins, "_", level.</summary>
-    public static string CacheData { get; private set; } = "";
+    private static readonly HostLocal<string> CacheDataSlot = new(() => "");
+    public static string CacheData { get => CacheDataSlot.Value; private set => CacheDataSlot.Value = value; }
 
     public static void FirePowerUpInventoryTracking()
     {

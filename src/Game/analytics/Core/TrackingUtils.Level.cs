@@ -1,14 +1,23 @@
+using Kiln;
+
 #pragma warning disable IDE1006 // the tracking context keeps its fields' long-standing names
 /// <summary>The tracking context of the level being played, filled by the level flow through the setters.</summary>
 public static partial class TrackingUtils
 {
-    public static int _puzzleId;
-    public static int _packId;
-    public static int _seedId;
-    public static int _attemptNumber;
-    public static bool _levelClearedStatus;
-    public static int _difficultyPreset;
-    public static string _goldenTileEventNum = "";
+    private static readonly HostLocal<int> _puzzleIdSlot = new();
+    public static ref int _puzzleId => ref _puzzleIdSlot.Value;
+    private static readonly HostLocal<int> _packIdSlot = new();
+    public static ref int _packId => ref _packIdSlot.Value;
+    private static readonly HostLocal<int> _seedIdSlot = new();
+    public static ref int _seedId => ref _seedIdSlot.Value;
+    private static readonly HostLocal<int> _attemptNumberSlot = new();
+    public static ref int _attemptNumber => ref _attemptNumberSlot.Value;
+    private static readonly HostLocal<bool> _levelClearedStatusSlot = new();
+    public static ref bool _levelClearedStatus => ref _levelClearedStatusSlot.Value;
+    private static readonly HostLocal<int> _difficultyPresetSlot = new();
+    public static ref int _difficultyPreset => ref _difficultyPresetSlot.Value;
+    private static readonly HostLocal<string> _goldenTileEventNumSlot = new(() => "");
+    public static ref string _goldenTileEventNum => ref _goldenTileEventNumSlot.Value;
 
     public static void ResetCurrentLevelAndChapter(int level, int chapter)
     {

@@ -14,7 +14,8 @@ public sealed class FirebaseManager : BaseManager
     public const string TAG = "FirebaseManager";
     public const string DEPENDENCY_AVAILABLE = "available";
 
-    private static FirebaseManager? _instance;
+    private static readonly HostLocal<FirebaseManager?> _instanceSlot = new();
+    private static ref FirebaseManager? _instance => ref _instanceSlot.Value;
 
     private Action? _onFirebaseInitComplete;
 

@@ -108,10 +108,12 @@ public sealed class WFProfiler : Behaviour
     private IProfilerFacts _facts = Facts;
 
     /// <summary>The running profiler, or null.</summary>
-    public static WFProfiler? Instance { get; private set; }
+    private static readonly HostLocal<WFProfiler?> InstanceSlot = new();
+    public static WFProfiler? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The figures in use; tests put a fake here before the profiler is created.</summary>
-    public static IProfilerFacts Facts { get; set; } = new DesktopProfilerFacts();
+    private static readonly HostLocal<IProfilerFacts> FactsSlot = new(() => new DesktopProfilerFacts());
+    public static IProfilerFacts Facts { get => FactsSlot.Value; set => FactsSlot.Value = value; }
 
     public double AvgFPS => _fpsAverage;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using common_infra;
 using Wrenfield.DependencyManagement;
+using Kiln;
 
 namespace Tavrosa.ContentProvider;
 
@@ -20,7 +21,8 @@ public class ContentProvider
     private const int CONTENT_COUNT = 5;
 
     /// <summary>The device's country code; the platform side fills it.</summary>
-    internal static Func<string> CountrySource = () => "";
+    private static readonly HostLocal<Func<string>> CountrySourceSlot = new(() => () => "");
+    internal static ref Func<string> CountrySource => ref CountrySourceSlot.Value;
 
     private readonly IContentIdStore? _gameStateManager;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using common_infra;
 using MessagePack;
+using Kiln;
 
 namespace DefaultExperiments;
 
@@ -15,7 +16,8 @@ public sealed class ExperimentsDefaultVariant : IDisposable
     private const string RESOURCE_NAME = "DefaultExperiments_Android";
 
     /// <summary>Reads a built-in resource's bytes by name, null when missing; tests substitute their own.</summary>
-    internal static Func<string, byte[]?> ResourceLoader = LoadEmbeddedResource;
+    private static readonly HostLocal<Func<string, byte[]?>> ResourceLoaderSlot = new(() => LoadEmbeddedResource);
+    internal static ref Func<string, byte[]?> ResourceLoader => ref ResourceLoaderSlot.Value;
 
     private ExperimentData _metaDesignData = new();
 

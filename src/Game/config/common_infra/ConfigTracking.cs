@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace common_infra;
 
 /// <summary>
@@ -9,12 +11,15 @@ public static class ConfigTracking
     /// <summary>(kingdom, phylum, class, order, family, genus, species, counter, opportunity id, event name).</summary>
     public delegate void TrackCounterSink(string k, string p, string c, string o, string f, string g, string s, string co, string oppId, string eventName);
 
-    public static TrackCounterSink? Sink { get; set; }
+    private static readonly HostLocal<TrackCounterSink?> SinkSlot = new();
+    public static TrackCounterSink? Sink { get => SinkSlot.Value; set => SinkSlot.Value = value; }
 
     /// <summary>The current pack and puzzle numbers as text, for download tracking; set with the tracking helpers.</summary>
-    public static Func<string> PackIdSource { get; set; } = () => "";
+    private static readonly HostLocal<Func<string>> PackIdSourceSlot = new(() => () => "");
+    public static Func<string> PackIdSource { get => PackIdSourceSlot.Value; set => PackIdSourceSlot.Value = value; }
 
-    public static Func<string> PuzzleIdSource { get; set; } = () => "";
+    private static readonly HostLocal<Func<string>> PuzzleIdSourceSlot = new(() => () => "");
+    public static Func<string> PuzzleIdSource { get => PuzzleIdSourceSlot.Value; set => PuzzleIdSourceSlot.Value = value; }
 
     public static void TrackCounter(string k, string p, string c, string o, string f, string g, string s, string co, string oppId, string eventName)
     {

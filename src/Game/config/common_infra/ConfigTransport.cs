@@ -1,11 +1,13 @@
 using Wrenfield.Persistence.Json;
+using Kiln;
 
 namespace common_infra;
 
 /// <summary>The transport in use. Until the request layer installs itself nothing leaves the machine.</summary>
 public static class ConfigTransport
 {
-    public static IConfigTransport Current { get; set; } = new Offline();
+    private static readonly HostLocal<IConfigTransport> CurrentSlot = new(() => new Offline());
+    public static IConfigTransport Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
     /// <summary>Back to sending nothing (tests, or a request layer shutting down).</summary>
     public static void ResetToOffline() => Current = new Offline();

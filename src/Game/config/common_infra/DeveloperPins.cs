@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kiln;
 
 namespace common_infra;
 
@@ -18,7 +19,8 @@ public sealed class DeveloperPins
     private readonly Dictionary<string, string> _runtimes = new(StringComparer.Ordinal);
 
     /// <summary>The pins of this run; none unless start-up installed some.</summary>
-    public static DeveloperPins Current { get; private set; } = new();
+    private static readonly HostLocal<DeveloperPins> CurrentSlot = new(() => new());
+    public static DeveloperPins Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
     public int Count => _variants.Count + _runtimes.Count;
 

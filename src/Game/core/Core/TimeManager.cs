@@ -25,10 +25,12 @@ public partial class TimeManager
 
     private const string SESSION_KINGDOM = "session";
 
-    public static TimeManager? Instance { get; private set; }
+    private static readonly HostLocal<TimeManager?> InstanceSlot = new();
+    public static TimeManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>Collaborators for the clock; set by start-up before the component is created.</summary>
-    public static TimeManagerLinks Links { get; set; } = new();
+    private static readonly HostLocal<TimeManagerLinks> LinksSlot = new(() => new());
+    public static TimeManagerLinks Links { get => LinksSlot.Value; set => LinksSlot.Value = value; }
 
     private long _curTime;
     private double _curMsTime;

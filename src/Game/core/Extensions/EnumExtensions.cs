@@ -1,8 +1,11 @@
+using Kiln;
+
 namespace Extensions;
 
 public static class EnumExtensions
 {
-    private static readonly Random SharedRandom = Kiln.Platform.Entropy.CreateRandom();
+    private static readonly HostLocal<Random> SharedRandomSlot = new(() => Kiln.Platform.Entropy.CreateRandom());
+    private static Random SharedRandom => SharedRandomSlot.Value;
 
     /// <summary>A uniformly chosen defined value of the enumeration.</summary>
     public static T GetRandomValue<T>() where T : struct, Enum

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Text;
+using Kiln;
 
 namespace Extensions;
 
 public static class ListExtensions
 {
-    internal static WFRandom SharedRandom = new();
+    private static readonly HostLocal<WFRandom> SharedRandomSlot = new(() => new());
+    internal static ref WFRandom SharedRandom => ref SharedRandomSlot.Value;
 
     /// <summary>Fisher-Yates from the end with the shared generator; lists shorter than 2 draw nothing.</summary>
     public static void Shuffle<T>(this IList<T> list)

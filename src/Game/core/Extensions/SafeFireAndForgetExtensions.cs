@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace Extensions;
 
 /// <summary>
@@ -6,8 +8,10 @@ namespace Extensions;
 /// </summary>
 public static class SafeFireAndForgetExtensions
 {
-    private static Action<Exception>? _onException;
-    private static bool _shouldAlwaysRethrowException;
+    private static readonly HostLocal<Action<Exception>?> _onExceptionSlot = new();
+    private static ref Action<Exception>? _onException => ref _onExceptionSlot.Value;
+    private static readonly HostLocal<bool> _shouldAlwaysRethrowExceptionSlot = new();
+    private static ref bool _shouldAlwaysRethrowException => ref _shouldAlwaysRethrowExceptionSlot.Value;
 
     public static void Initialize(bool shouldAlwaysRethrowException = false)
     {

@@ -5,7 +5,8 @@ namespace Serialization;
 /// <summary>Makes one authored value table reachable from anywhere once its object has started.</summary>
 public sealed class RuntimeValue : Behaviour
 {
-    public static RuntimeValue? Instance { get; private set; }
+    private static readonly HostLocal<RuntimeValue?> InstanceSlot = new();
+    public static RuntimeValue? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public RuntimeValueTable? runtimeValueTable;
 

@@ -1,17 +1,21 @@
 using Kiln.Platform;
+using Kiln;
 
 /// <summary>Network kind and screen shape, read through the platform services handed over at boot.</summary>
 public static partial class WFUtil
 {
     private const float VIRTUAL_ASPECT_RATIO = 1080f / 1920f;
 
-    private static string internetSource = "";
+    private static readonly HostLocal<string> internetSourceSlot = new(() => "");
+    private static ref string internetSource => ref internetSourceSlot.Value;
 
     /// <summary>Set at boot; until then the device counts as unreachable.</summary>
-    public static IConnectivity? Connectivity { get; set; }
+    private static readonly HostLocal<IConnectivity?> ConnectivitySlot = new();
+    public static IConnectivity? Connectivity { get => ConnectivitySlot.Value; set => ConnectivitySlot.Value = value; }
 
     /// <summary>Set at boot; until then the screen is the virtual portrait resolution.</summary>
-    public static IDeviceInfo? DeviceInfo { get; set; }
+    private static readonly HostLocal<IDeviceInfo?> DeviceInfoSlot = new();
+    public static IDeviceInfo? DeviceInfo { get => DeviceInfoSlot.Value; set => DeviceInfoSlot.Value = value; }
 
     /// <summary>
     /// "wifi" once the machine has been seen online (a desktop's network counts as the local

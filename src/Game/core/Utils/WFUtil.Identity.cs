@@ -11,16 +11,21 @@ public static partial class WFUtil
     public const string GET_COUNTRY_METHOD_NAME = "getCountry";
     public const string ZERO_ADVERTISER_ID = "00000000-0000-0000-0000-000000000000";
 
-    public static string appAdvertiserId = "";
-    public static string country = "";
+    private static readonly HostLocal<string> appAdvertiserIdSlot = new(() => "");
+    public static ref string appAdvertiserId => ref appAdvertiserIdSlot.Value;
+    private static readonly HostLocal<string> countrySlot = new(() => "");
+    public static ref string country => ref countrySlot.Value;
 
     /// <summary>The limit-ad-tracking flag: true once an advertiser-id answer has carried "isLimitAdTracking".</summary>
-    public static bool isLimitEnabled;
+    private static readonly HostLocal<bool> isLimitEnabledSlot = new();
+    public static ref bool isLimitEnabled => ref isLimitEnabledSlot.Value;
 
     // One listener and at most one query in flight: off the phone no answer ever comes, and
     // re-asking on every call would pile up listeners and queued calls.
-    private static bool _advertiserListenerRegistered;
-    private static bool _advertiserQueryOutstanding;
+    private static readonly HostLocal<bool> _advertiserListenerRegisteredSlot = new();
+    private static ref bool _advertiserListenerRegistered => ref _advertiserListenerRegisteredSlot.Value;
+    private static readonly HostLocal<bool> _advertiserQueryOutstandingSlot = new();
+    private static ref bool _advertiserQueryOutstanding => ref _advertiserQueryOutstandingSlot.Value;
 
     /// <summary>True when at least <paramref name="syncInterval"/> seconds of game time passed since <paramref name="lastSyncStart"/>.</summary>
     public static bool PassesBasicSyncChecks(long lastSyncStart, long syncInterval) =>

@@ -13,10 +13,14 @@ public static partial class WFUtil
 
     private const string IOS_VERSION = "15.0";
 
-    private static int platform = PLATFORM_OTHER;
-    private static bool _platformKnown;
-    private static int _versionCode;
-    private static int _sdkVersion = -1;
+    private static readonly HostLocal<int> platformSlot = new(() => PLATFORM_OTHER);
+    private static ref int platform => ref platformSlot.Value;
+    private static readonly HostLocal<bool> _platformKnownSlot = new();
+    private static ref bool _platformKnown => ref _platformKnownSlot.Value;
+    private static readonly HostLocal<int> _versionCodeSlot = new();
+    private static ref int _versionCode => ref _versionCodeSlot.Value;
+    private static readonly HostLocal<int> _sdkVersionSlot = new(() => -1);
+    private static ref int _sdkVersion => ref _sdkVersionSlot.Value;
 
     public static int Platform => _platformKnown ? platform : GetPlatform();
 

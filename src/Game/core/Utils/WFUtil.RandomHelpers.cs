@@ -1,9 +1,11 @@
 using System.Text;
+using Kiln;
 
 /// <summary>Random helpers over one shared, unpredictably seeded generator.</summary>
 public static partial class WFUtil
 {
-    internal static Random randomObj = Kiln.Platform.Entropy.CreateRandom();
+    private static readonly HostLocal<Random> randomObjSlot = new(() => Kiln.Platform.Entropy.CreateRandom());
+    internal static ref Random randomObj => ref randomObjSlot.Value;
 
     /// <summary>In [min, max), min when both are equal; min above max throws.</summary>
     public static int GetRandomIntInRange(int min, int max) => randomObj.Next(min, max);

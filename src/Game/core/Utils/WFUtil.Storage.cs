@@ -18,7 +18,8 @@ public static partial class WFUtil
     private static readonly UTF8Encoding StorageUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     /// <summary>Storage directory override; null until read from the preference.</summary>
-    internal static string? internalPath;
+    private static readonly HostLocal<string?> internalPathSlot = new();
+    internal static ref string? internalPath => ref internalPathSlot.Value;
 
     /// <summary>The engine's persistent data folder.</summary>
     public static string persistentDataPath => Application.persistentDataPath;

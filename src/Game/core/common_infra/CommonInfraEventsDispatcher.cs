@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace common_infra;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace common_infra;
 /// </summary>
 public sealed class CommonInfraEventsDispatcher
 {
-    private static CommonInfraEventsDispatcher? _instance;
+    private static readonly HostLocal<CommonInfraEventsDispatcher?> _instanceSlot = new();
+    private static ref CommonInfraEventsDispatcher? _instance => ref _instanceSlot.Value;
 
     private Action<Exception>? _onExceptionThrown;
     private Action<string>? _onPublishFirebaseLog;

@@ -25,7 +25,8 @@ public sealed class NativeCallbackHandler : Behaviour
     public const string MESSAGE_STORED_CALLS = "ParseInfoFromStorageAndExecuteCallBacks";
     public const string MESSAGE_UPDATE_USER_CONSENT = "UpdateUserConsent";
 
-    private static NativeCallbackHandler? _instance;
+    private static readonly HostLocal<NativeCallbackHandler?> _instanceSlot = new();
+    private static ref NativeCallbackHandler? _instance => ref _instanceSlot.Value;
 
     private ConcurrentQueue<NativeCallbackData> _bridgeCallRequests = new();
     private Dictionary<string, NativeCallback?> _callbackMap = new(StringComparer.Ordinal);
@@ -34,7 +35,8 @@ public sealed class NativeCallbackHandler : Behaviour
     private INativeBridge? _subscribedBridge;
 
     /// <summary>The consent update: opted-out flag and reason. Login and privacy wire it at start-up.</summary>
-    public static event Action<bool, string>? UserConsentUpdated;
+    private static readonly HostLocal<Action<bool, string>?> UserConsentUpdatedSlot = new();
+    public static event Action<bool, string>? UserConsentUpdated { add => UserConsentUpdatedSlot.Value += value; remove => UserConsentUpdatedSlot.Value -= value; }
 
     /// <summary>
     /// Handler operations a stored call may reach. Stored calls come from outside the game, so they are
@@ -241,7 +243,7 @@ public sealed class NativeCallbackHandler : Behaviour
             string reason = parts.Length > 1
                 ? parts[1]
                 : throw new FormatException("Consent update without a reason: " + consentParams);
-            UserConsentUpdated?.Invoke(optedOut, reason);
+            UserConsentUpdatedSlot.Value?.Invoke(optedOut, reason);
         }
         catch (Exception e)
         {

@@ -12,7 +12,8 @@ public sealed class ThreadHelper : Behaviour
 
     private ThreadsafeQueue<Action>? actionsOnMainThread;
 
-    public static ThreadHelper? Instance { get; private set; }
+    private static readonly HostLocal<ThreadHelper?> InstanceSlot = new();
+    public static ThreadHelper? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public static ThreadHelper CreateInstance()
     {

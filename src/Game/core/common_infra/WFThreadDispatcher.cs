@@ -12,10 +12,14 @@ public sealed class WFThreadDispatcher : Behaviour
 {
     public const string OBJECT_NAME = "Dispatcher";
 
-    private static WFThreadDispatcher? _instance;
-    private static volatile bool _queued;
-    private static List<Action> _backlog = new(8);
-    private static List<Action> _actions = new(8);
+    private static readonly HostLocal<WFThreadDispatcher?> _instanceSlot = new();
+    private static ref WFThreadDispatcher? _instance => ref _instanceSlot.Value;
+    private static readonly HostLocal<bool> _queuedSlot = new();
+    private static ref bool _queued => ref _queuedSlot.Value;
+    private static readonly HostLocal<List<Action>> _backlogSlot = new(() => new(8));
+    private static ref List<Action> _backlog => ref _backlogSlot.Value;
+    private static readonly HostLocal<List<Action>> _actionsSlot = new(() => new(8));
+    private static ref List<Action> _actions => ref _actionsSlot.Value;
     // The backlog list object changes on every exchange, so the lock is a fixed object of its own.
     private static readonly object _backlogLock = new();
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Kiln;
 
 namespace common_infra;
 
@@ -14,7 +15,8 @@ public sealed class WriteableCallBackInfo
     public const string GAME_BRIDGE_CLASS_NAME = "com.tavrosa.game.GameBridge";
     public const string REMOVE_FROM_QUEUE_METHOD_NAME = "removeFunctionCallFromQueue";
 
-    private static List<WriteableCallBackInfo>? listOfCallBacks;
+    private static readonly HostLocal<List<WriteableCallBackInfo>?> listOfCallBacksSlot = new();
+    private static ref List<WriteableCallBackInfo>? listOfCallBacks => ref listOfCallBacksSlot.Value;
 
     [JsonProperty] public string methodName { get; }
     [JsonProperty] public string arguments { get; }

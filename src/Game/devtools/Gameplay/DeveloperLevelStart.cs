@@ -4,6 +4,7 @@ using Data.ConfigData.DailyChallengeConfigData;
 using Data.ConfigData.NormalChallengeConfigData;
 using Managers;
 using Tavrosa.Tile;
+using Kiln;
 
 namespace Tavrosa.Devtools.Gameplay;
 
@@ -23,7 +24,8 @@ public static class DeveloperLevelStart
     public const int TIMED_SECONDS = 90;
     public const int STRESS_SYMBOLS = 20;
 
-    private static string? _request;
+    private static readonly HostLocal<string?> _requestSlot = new();
+    private static ref string? _request => ref _requestSlot.Value;
 
     /// <summary>Accepts a level number of 1 or more, "jump:N", "stress", "timed", "hard" or "superhard"; anything else is refused.</summary>
     public static bool IsValid(string? value) =>

@@ -4,6 +4,7 @@ using Data.Persistence.PersistenceManagers;
 using Managers;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
+using Kiln;
 
 namespace Tavrosa.NewConversionDeals;
 
@@ -53,7 +54,8 @@ public partial class NewPlayerConversionDealSurfacer : IDisposable
     }
 
     /// <summary>Whether the device is online; tests replace it.</summary>
-    public static Func<bool> IsOnline { get; set; } = static () => ConnectionWrapper.IsInternetConnected();
+    private static readonly HostLocal<Func<bool>> IsOnlineSlot = new(() => static () => ConnectionWrapper.IsInternetConnected());
+    public static Func<bool> IsOnline { get => IsOnlineSlot.Value; set => IsOnlineSlot.Value = value; }
 
     public NewPlayerConversionDealsParams Params => _expParams;
 

@@ -1,5 +1,6 @@
 using Data.Persistence.PersistenceManagers;
 using Wrenfield.DependencyManagement;
+using Kiln;
 
 namespace Tavrosa.GameBoard;
 
@@ -13,8 +14,10 @@ public static class GameTileExperimentProvider
     public const string TILE_TINT_EXP_NAME = "tile_overlay_removal";
     public const int TILE_TINT_EXP_BUILD_VERSION = 320;
 
-    private static int _tileMovementSpeedExperimentVariant = -1;
-    private static int _tileTintExperimentVariant = -1;
+    private static readonly HostLocal<int> _tileMovementSpeedExperimentVariantSlot = new(() => -1);
+    private static ref int _tileMovementSpeedExperimentVariant => ref _tileMovementSpeedExperimentVariantSlot.Value;
+    private static readonly HostLocal<int> _tileTintExperimentVariantSlot = new(() => -1);
+    private static ref int _tileTintExperimentVariant => ref _tileTintExperimentVariantSlot.Value;
 
     public static int TileMovementSpeedExperimentVariant()
     {

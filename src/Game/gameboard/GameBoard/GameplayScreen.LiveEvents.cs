@@ -30,7 +30,8 @@ public partial class GameplayScreen
     private StampEventScoreHolder? _stampScoreHolder;
 
     /// <summary>Whether the device is online for the stamp tokens; tests replace it.</summary>
-    public static Func<bool> IsOnlineForEvents { get; set; } = static () => ConnectionWrapper.IsInternetConnected();
+    private static readonly HostLocal<Func<bool>> IsOnlineForEventsSlot = new(() => static () => ConnectionWrapper.IsInternetConnected());
+    public static Func<bool> IsOnlineForEvents { get => IsOnlineForEventsSlot.Value; set => IsOnlineForEventsSlot.Value = value; }
 
     public GoldenTileScoreHolder? GoldenTileHolder => _goldenTileScoreHolder;
 

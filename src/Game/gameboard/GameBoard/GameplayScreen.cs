@@ -124,7 +124,8 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private FXSpawnerManager? _fxSpawnerManager;
 
     /// <summary>Level starts in this process.</summary>
-    public static int GameScreenViewCount { get; private set; }
+    private static readonly HostLocal<int> GameScreenViewCountSlot = new();
+    public static int GameScreenViewCount { get => GameScreenViewCountSlot.Value; private set => GameScreenViewCountSlot.Value = value; }
 
     public GameBoardStateMachine? StateMachine => _gameBoardStateMachine;
 

@@ -30,7 +30,8 @@ public sealed class PowerUpTemplates : IAssetRegistrar
     public const float TOASTER_Y = 1520f;
     public static readonly Color LabelInk = new(40, 16, 70);
 
-    private static TextSpriteSheet? _marks;
+    private static readonly HostLocal<TextSpriteSheet?> _marksSlot = new();
+    private static ref TextSpriteSheet? _marks => ref _marksSlot.Value;
 
     public void Register(AssetManifest manifest)
     {

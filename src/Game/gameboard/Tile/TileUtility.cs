@@ -1,5 +1,6 @@
 using Tavrosa.GameBoard;
 using Tavrosa.GameBoard.Collections;
+using Kiln;
 
 namespace Tavrosa.Tile;
 
@@ -61,7 +62,8 @@ public static class TileUtility
     }
 
     /// <summary>Reports each node taken off a frontier by a caller (true: as a root), so checks can replay the order.</summary>
-    internal static Action<int, bool>? NodeRemovedForChecks { get; set; }
+    private static readonly HostLocal<Action<int, bool>?> NodeRemovedForChecksSlot = new();
+    internal static Action<int, bool>? NodeRemovedForChecks { get => NodeRemovedForChecksSlot.Value; set => NodeRemovedForChecksSlot.Value = value; }
 
     public static TileGraph CreateGraphFromTiles(IEnumerable<KeyValuePair<int, TileModel>> tiles)
     {

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Kiln;
 
 namespace Tavrosa.TileMapArea;
 
@@ -19,7 +20,8 @@ public class TileRackSlotController
         && manager != null && manager.IsPowerUpEligible();
 
     /// <summary>Whether the extra slot is offered in this level; tests may answer it and put <see cref="LevelRule"/> back.</summary>
-    public static Func<bool> IsExtraSlotEligible { get; set; } = LevelRule;
+    private static readonly HostLocal<Func<bool>> IsExtraSlotEligibleSlot = new(() => LevelRule);
+    public static Func<bool> IsExtraSlotEligible { get => IsExtraSlotEligibleSlot.Value; set => IsExtraSlotEligibleSlot.Value = value; }
 
     private int _tileRackSlotsAvailable;
     private float _tileRackStartPosition;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using common_infra;
+using Kiln;
 
 namespace Core;
 
@@ -11,13 +12,16 @@ public sealed class GameVersionManager
     public const string INVALID_PLATFORM = "Invalid platform {0} passed or runtime for force update check empty";
 
     // The desktop has no entry: say so once per process, not on every home visit.
-    private static bool _invalidPlatformLogged;
+    private static readonly HostLocal<bool> _invalidPlatformLoggedSlot = new();
+    private static ref bool _invalidPlatformLogged => ref _invalidPlatformLoggedSlot.Value;
 
     /// <summary>The platform index; the phones' own, -1 on the desktop. Tests give their own.</summary>
-    internal static Func<int> PlatformSource { get; set; } = WFUtil.GetPlatform;
+    private static readonly HostLocal<Func<int>> PlatformSourceSlot = new(() => WFUtil.GetPlatform);
+    internal static Func<int> PlatformSource { get => PlatformSourceSlot.Value; set => PlatformSourceSlot.Value = value; }
 
     /// <summary>The installed build number; tests give their own.</summary>
-    internal static Func<int> InstalledVersionSource { get; set; } = WFUtil.GetVersionCode;
+    private static readonly HostLocal<Func<int>> InstalledVersionSourceSlot = new(() => WFUtil.GetVersionCode);
+    internal static Func<int> InstalledVersionSource { get => InstalledVersionSourceSlot.Value; set => InstalledVersionSourceSlot.Value = value; }
 
     internal static void ResetForTests()
     {

@@ -35,7 +35,8 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     public const int BACKGROUND_SORTING_ORDER = -100;
 
     /// <summary>Home-screen set-ups since the process started (1 is the first view after launch).</summary>
-    public static int HomeScreenViewCount { get; set; }
+    private static readonly HostLocal<int> HomeScreenViewCountSlot = new();
+    public static int HomeScreenViewCount { get => HomeScreenViewCountSlot.Value; set => HomeScreenViewCountSlot.Value = value; }
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public PolaroidViewHandler? polaroidViewHandler;

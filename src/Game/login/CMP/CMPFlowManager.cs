@@ -169,5 +169,6 @@ public static class ConsentPlatformSettings
     public const string RULE_SET_ID = "Rs3Nd8Kq2Lw7Zx";
     public const string RULE_SET_KEY = "cmp_rule_set_id";
 
-    public static string RuleSetId { get; set; } = RULE_SET_ID;
+    private static readonly HostLocal<string> RuleSetIdSlot = new(() => RULE_SET_ID);
+    public static string RuleSetId { get => RuleSetIdSlot.Value; set => RuleSetIdSlot.Value = value; }
 }

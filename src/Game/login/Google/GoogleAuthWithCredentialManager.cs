@@ -22,7 +22,8 @@ public sealed class GoogleAuthWithCredentialManager : IDisposable
     public const string INIT_OK = "Firebase Auth initialized successfully";
     public const string VERIFIED = "Current Firebase user verified: ";
 
-    private static GoogleAuthWithCredentialManager? instance;
+    private static readonly HostLocal<GoogleAuthWithCredentialManager?> instanceSlot = new();
+    private static ref GoogleAuthWithCredentialManager? instance => ref instanceSlot.Value;
 
     private IFirebaseAuthService? auth;
     private bool isInitialized;

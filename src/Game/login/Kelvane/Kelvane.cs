@@ -2,6 +2,7 @@ using Wrenfield.Kelvane.Bridges;
 using Wrenfield.Kelvane.Interfaces;
 using Wrenfield.Kelvane.Internal;
 using Wrenfield.Kelvane.Modules.Compliance;
+using Kiln;
 
 namespace Wrenfield.Kelvane;
 
@@ -10,17 +11,25 @@ public static class Kelvane
 {
     public const string MAIN_FILE = "main.dat";
 
-    private static bool _isInitialised;
-    private static Version _version = new();
+    private static readonly HostLocal<bool> _isInitialisedSlot = new();
+    private static ref bool _isInitialised => ref _isInitialisedSlot.Value;
+    private static readonly HostLocal<Version> _versionSlot = new(() => new());
+    private static ref Version _version => ref _versionSlot.Value;
 
-    public static KelvaneNativeBridge? nativeBridge;
-    public static KelvaneConfiguration? config;
-    public static IKelvaneGameSpecific? gameSpecific;
-    public static KelvaneRuntimes runtimes = new();
-    public static Compliance compliance = new();
+    private static readonly HostLocal<KelvaneNativeBridge?> nativeBridgeSlot = new();
+    public static ref KelvaneNativeBridge? nativeBridge => ref nativeBridgeSlot.Value;
+    private static readonly HostLocal<KelvaneConfiguration?> configSlot = new();
+    public static ref KelvaneConfiguration? config => ref configSlot.Value;
+    private static readonly HostLocal<IKelvaneGameSpecific?> gameSpecificSlot = new();
+    public static ref IKelvaneGameSpecific? gameSpecific => ref gameSpecificSlot.Value;
+    private static readonly HostLocal<KelvaneRuntimes> runtimesSlot = new(() => new());
+    public static ref KelvaneRuntimes runtimes => ref runtimesSlot.Value;
+    private static readonly HostLocal<Compliance> complianceSlot = new(() => new());
+    public static ref Compliance compliance => ref complianceSlot.Value;
 
     /// <summary>The native counterpart on this machine; calls are dropped while it is absent.</summary>
-    public static IKelvaneNativeSide? NativeSide { get; set; }
+    private static readonly HostLocal<IKelvaneNativeSide?> NativeSideSlot = new();
+    public static IKelvaneNativeSide? NativeSide { get => NativeSideSlot.Value; set => NativeSideSlot.Value = value; }
 
     public static bool IsInitialised => _isInitialised;
 

@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace UserLogin;
 
 /// <summary>The answer to a Facebook login or a Graph request: a null error means none was given.</summary>
@@ -113,10 +115,14 @@ public static class SignInPlatform
 {
     public const string FAKE_SIGN_IN_SWITCH = "fake_sign_in";
 
-    public static IFacebookSdk? Facebook { get; set; }
-    public static IGoogleSignInPlatform? Google { get; set; }
-    public static IFirebaseAuthPlatform? Auth { get; set; }
-    public static IAppleSignInPlatform? Apple { get; set; }
+    private static readonly HostLocal<IFacebookSdk?> FacebookSlot = new();
+    public static IFacebookSdk? Facebook { get => FacebookSlot.Value; set => FacebookSlot.Value = value; }
+    private static readonly HostLocal<IGoogleSignInPlatform?> GoogleSlot = new();
+    public static IGoogleSignInPlatform? Google { get => GoogleSlot.Value; set => GoogleSlot.Value = value; }
+    private static readonly HostLocal<IFirebaseAuthPlatform?> AuthSlot = new();
+    public static IFirebaseAuthPlatform? Auth { get => AuthSlot.Value; set => AuthSlot.Value = value; }
+    private static readonly HostLocal<IAppleSignInPlatform?> AppleSlot = new();
+    public static IAppleSignInPlatform? Apple { get => AppleSlot.Value; set => AppleSlot.Value = value; }
 
     /// <summary>The desktop's stand-ins; <paramref name="fakeSignIn"/> makes them sign players in.</summary>
     public static void UseDesktop(bool fakeSignIn)

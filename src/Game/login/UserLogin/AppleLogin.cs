@@ -15,7 +15,8 @@ public sealed class AppleLogin
     public const string NONCE_LENGTH_ERROR = "Expected nonce to have positive length";
     public const int NONCE_LENGTH = 32;
 
-    private static CredentialState _appleIdCredentialState;
+    private static readonly HostLocal<CredentialState> _appleIdCredentialStateSlot = new();
+    private static ref CredentialState _appleIdCredentialState => ref _appleIdCredentialStateSlot.Value;
 
     private readonly IAppleSignInPlatform? _appleAuthManager;
     private readonly IFirebaseAuthPlatform? _authPlatform;

@@ -35,7 +35,8 @@ public class FacebookLogin : Behaviour
 
     private Sprite? _selfImage;
 
-    public static FacebookLogin? Instance { get; private set; }
+    private static readonly HostLocal<FacebookLogin?> InstanceSlot = new();
+    public static FacebookLogin? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     private static IFacebookSdk? Sdk => SignInPlatform.Facebook;
 

@@ -5,7 +5,8 @@ namespace UserLogin;
 /// <summary>Holds the auth service's instance and its current user as last seen.</summary>
 public sealed class FirebaseAuthManager
 {
-    private static FirebaseAuthManager? _instance;
+    private static readonly HostLocal<FirebaseAuthManager?> _instanceSlot = new();
+    private static ref FirebaseAuthManager? _instance => ref _instanceSlot.Value;
 
     private IFirebaseAuthService? _auth;
     private FirebaseUser? _user;

@@ -56,7 +56,8 @@ public class LoginManager : BaseMonoManager
     public bool isGoogleSDKInitialised;
 #pragma warning restore IDE1006
 
-    public static LoginManager? Instance { get; private set; }
+    private static readonly HostLocal<LoginManager?> InstanceSlot = new();
+    public static LoginManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The type whose pair answers the next outcome.</summary>
     public LoginType LoginTypeInProgress => _loginTypeInProgress;

@@ -48,7 +48,8 @@ public partial class WFPrivacyHelper
 
     public static readonly IReadOnlyList<string> ExcludedCountryList = ["ng", "au", "in", "ca", "nz"];
 
-    private static WFPrivacyHelper? _instance;
+    private static readonly HostLocal<WFPrivacyHelper?> _instanceSlot = new();
+    private static ref WFPrivacyHelper? _instance => ref _instanceSlot.Value;
 
     private bool _isInitialized;
     private ConsentType _consentStatus = ConsentType.None;
@@ -93,7 +94,8 @@ public partial class WFPrivacyHelper
     }
 
     /// <summary>Set by the start-up from <see cref="ACCEPTED_SWITCH"/>; read when no file exists yet.</summary>
-    public static bool AcceptOnFreshStart { get; set; }
+    private static readonly HostLocal<bool> AcceptOnFreshStartSlot = new();
+    public static bool AcceptOnFreshStart { get => AcceptOnFreshStartSlot.Value; set => AcceptOnFreshStartSlot.Value = value; }
 
     public bool IsInitialized => _isInitialized;
 

@@ -15,7 +15,8 @@ public partial class ConnectionWrapper
 
     private bool _pingInFlight;
 
-    public static event Action<bool>? OnInternetConnectivityChange;
+    private static readonly HostLocal<Action<bool>?> OnInternetConnectivityChangeSlot = new();
+    public static event Action<bool>? OnInternetConnectivityChange { add => OnInternetConnectivityChangeSlot.Value += value; remove => OnInternetConnectivityChangeSlot.Value -= value; }
 
     /// <summary>Refreshes the status and answers the cached flag at once (a ping answers later); false without a layer.</summary>
     public static bool IsInternetConnected(bool force = false)
@@ -90,7 +91,7 @@ public partial class ConnectionWrapper
         }
 
         isInternetConnected = flag.BoolValue;
-        OnInternetConnectivityChange?.Invoke(isInternetConnected);
+        OnInternetConnectivityChangeSlot.Value?.Invoke(isInternetConnected);
         RefreshInternetStatus(true);
     }
 
@@ -107,6 +108,6 @@ public partial class ConnectionWrapper
         string flag = connected ? "True" : "False";
         Debug.Log("NW. Network changed to " + flag);
         Track.TrackCounter("debug", "", "network", flag, "", "", "");
-        OnInternetConnectivityChange?.Invoke(connected);
+        OnInternetConnectivityChangeSlot.Value?.Invoke(connected);
     }
 }

@@ -21,28 +21,37 @@ public static class ServerConfig
     public const int CIPHER_IV_BYTES = 16;
     public const string LOGIN_PATH = "/id/login";
 
-    private static readonly List<string> _hashKeys = new();
-    private static readonly List<KeyValuePair<string, string>> _cipherPairs = new();
+    private static readonly HostLocal<List<string>> _hashKeysSlot = new(() => new());
+    private static List<string> _hashKeys => _hashKeysSlot.Value;
+    private static readonly HostLocal<List<KeyValuePair<string, string>>> _cipherPairsSlot = new(() => new());
+    private static List<KeyValuePair<string, string>> _cipherPairs => _cipherPairsSlot.Value;
 
     /// <summary>Identity service host ("login" server), or empty.</summary>
-    public static string LoginHost { get; private set; } = "";
+    private static readonly HostLocal<string> LoginHostSlot = new(() => "");
+    public static string LoginHost { get => LoginHostSlot.Value; private set => LoginHostSlot.Value = value; }
 
     /// <summary>Game API host ("save" server), or empty.</summary>
-    public static string GameHost { get; private set; } = "";
+    private static readonly HostLocal<string> GameHostSlot = new(() => "");
+    public static string GameHost { get => GameHostSlot.Value; private set => GameHostSlot.Value = value; }
 
     /// <summary>Configuration host ("configs" server) that answers the connectivity ping, or empty.</summary>
-    public static string PingHost { get; private set; } = "";
+    private static readonly HostLocal<string> PingHostSlot = new(() => "");
+    public static string PingHost { get => PingHostSlot.Value; private set => PingHostSlot.Value = value; }
 
     /// <summary>The tracking collector ("tracking" server); empty means the counters stay queued on disk.</summary>
-    public static string TrackingHost { get; private set; } = "";
+    private static readonly HostLocal<string> TrackingHostSlot = new(() => "");
+    public static string TrackingHost { get => TrackingHostSlot.Value; private set => TrackingHostSlot.Value = value; }
 
     /// <summary>The IP worker ("privacy" server) that answers the privacy and consent look-ups, or empty.</summary>
-    public static string PrivacyHost { get; private set; } = "";
+    private static readonly HostLocal<string> PrivacyHostSlot = new(() => "");
+    public static string PrivacyHost { get => PrivacyHostSlot.Value; private set => PrivacyHostSlot.Value = value; }
 
     /// <summary>The attribution event token of the custom install event; empty when not configured.</summary>
-    public static string InstallEventToken { get; private set; } = "";
+    private static readonly HostLocal<string> InstallEventTokenSlot = new(() => "");
+    public static string InstallEventToken { get => InstallEventTokenSlot.Value; private set => InstallEventTokenSlot.Value = value; }
 
-    public static IHttpClient? Http { get; set; }
+    private static readonly HostLocal<IHttpClient?> HttpSlot = new();
+    public static IHttpClient? Http { get => HttpSlot.Value; set => HttpSlot.Value = value; }
 
     public static IReadOnlyList<string> HashKeys => _hashKeys;
 

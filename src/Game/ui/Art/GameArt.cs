@@ -3,6 +3,7 @@ using Kiln.Hosting;
 using Microsoft.Xna.Framework;
 using SkiaSharp;
 using Tavrosa.GameBoard;
+using Kiln;
 
 namespace Tavrosa.Art;
 
@@ -42,7 +43,8 @@ public static class GameArt
     public static Tiletype SymbolOfFace(int k) => (Tiletype)(k + 1);
 
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
-    public static string? CacheFolderOverride { get; set; }
+    private static readonly HostLocal<string?> CacheFolderOverrideSlot = new();
+    public static string? CacheFolderOverride { get => CacheFolderOverrideSlot.Value; set => CacheFolderOverrideSlot.Value = value; }
 
     public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
 

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Kiln;
 
 namespace WFUI;
 
@@ -8,19 +9,24 @@ namespace WFUI;
 /// </summary>
 public static class WFUIFonts
 {
-    private static readonly List<FontSystem> _fallbacks = [];
+    private static readonly HostLocal<List<FontSystem>> _fallbacksSlot = new(() => []);
+    private static List<FontSystem> _fallbacks => _fallbacksSlot.Value;
 
-    public static FontSystem? Regular { get; private set; }
+    private static readonly HostLocal<FontSystem?> RegularSlot = new();
+    public static FontSystem? Regular { get => RegularSlot.Value; private set => RegularSlot.Value = value; }
 
-    public static FontSystem? Bold { get; private set; }
+    private static readonly HostLocal<FontSystem?> BoldSlot = new();
+    public static FontSystem? Bold { get => BoldSlot.Value; private set => BoldSlot.Value = value; }
 
     public static IReadOnlyList<FontSystem> Fallbacks => _fallbacks;
 
     /// <summary>Goes up with every change of the fallbacks.</summary>
-    public static int Version { get; private set; }
+    private static readonly HostLocal<int> VersionSlot = new();
+    public static int Version { get => VersionSlot.Value; private set => VersionSlot.Value = value; }
 
     /// <summary>Raised after a fallback font was added or removed.</summary>
-    public static event Action? FallbacksChanged;
+    private static readonly HostLocal<Action?> FallbacksChangedSlot = new();
+    public static event Action? FallbacksChanged { add => FallbacksChangedSlot.Value += value; remove => FallbacksChangedSlot.Value -= value; }
 
     /// <summary>
     /// Sets the default fonts and serves every built-in theme font name from them (bold names by the bold
@@ -43,14 +49,14 @@ public static class WFUIFonts
         if (_fallbacks.Contains(font)) return;
         _fallbacks.Add(font);
         Version++;
-        FallbacksChanged?.Invoke();
+        FallbacksChangedSlot.Value?.Invoke();
     }
 
     public static bool RemoveFallback(FontSystem font)
     {
         if (!_fallbacks.Remove(font)) return false;
         Version++;
-        FallbacksChanged?.Invoke();
+        FallbacksChangedSlot.Value?.Invoke();
         return true;
     }
 
@@ -58,6 +64,6 @@ public static class WFUIFonts
     {
         Regular = Bold = null;
         _fallbacks.Clear();
-        FallbacksChanged = null;
+        FallbacksChangedSlot.Value = null;
     }
 }

@@ -12,14 +12,19 @@ public static class WFUILocalisedTextManager
 {
     public const string PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES = "show_indexes";
 
-    private static ILocaliser? _localiser;
-    private static bool _isInitialised;
-    private static bool _isQueueProcessing;
+    private static readonly HostLocal<ILocaliser?> _localiserSlot = new();
+    private static ref ILocaliser? _localiser => ref _localiserSlot.Value;
+    private static readonly HostLocal<bool> _isInitialisedSlot = new();
+    private static ref bool _isInitialised => ref _isInitialisedSlot.Value;
+    private static readonly HostLocal<bool> _isQueueProcessingSlot = new();
+    private static ref bool _isQueueProcessing => ref _isQueueProcessingSlot.Value;
 
-    public static readonly Queue<(WFUIText text, string value, string[] args)> OnTextUpdatedQueue = new();
+    private static readonly HostLocal<Queue<(WFUIText text, string value, string[] args)>> OnTextUpdatedQueueSlot = new(() => new());
+    public static Queue<(WFUIText text, string value, string[] args)> OnTextUpdatedQueue => OnTextUpdatedQueueSlot.Value;
 
     /// <summary>Raised by the localisation layer once a language's texts are loaded.</summary>
-    public static event Action? OnLanguageChange;
+    private static readonly HostLocal<Action?> OnLanguageChangeSlot = new();
+    public static event Action? OnLanguageChange { add => OnLanguageChangeSlot.Value += value; remove => OnLanguageChangeSlot.Value -= value; }
 
     public static bool IsInitialised => _isInitialised;
 
@@ -32,7 +37,7 @@ public static class WFUILocalisedTextManager
 
     public static bool ContainsKey(string key) => _isInitialised && _localiser!.ContainsKey(key);
 
-    public static void RaiseLanguageChange() => OnLanguageChange?.Invoke();
+    public static void RaiseLanguageChange() => OnLanguageChangeSlot.Value?.Invoke();
 
     public static void OnTextUpdated()
     {
@@ -89,6 +94,6 @@ public static class WFUILocalisedTextManager
         _isInitialised = false;
         _isQueueProcessing = false;
         OnTextUpdatedQueue.Clear();
-        OnLanguageChange = null;
+        OnLanguageChangeSlot.Value = null;
     }
 }

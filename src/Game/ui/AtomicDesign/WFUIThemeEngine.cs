@@ -4,19 +4,22 @@ using Kiln;
 namespace WFUI;
 
 /// <summary>
-/// The process-wide current theme and the themed elements that follow it. Its state is class-wide; the
+/// The running host's current theme and the themed elements that follow it. Its state is class-wide; the
 /// component only marks the lifetime of the list of themed actions.
 /// </summary>
 public sealed class WFUIThemeEngine : Behaviour
 {
     private const string MISSING_FONT = " not found in bundle atlasbundlew";
 
-    public static WFUITheme? currentTheme { get; private set; }
+    private static readonly HostLocal<WFUITheme?> currentThemeSlot = new();
+    public static WFUITheme? currentTheme { get => currentThemeSlot.Value; private set => currentThemeSlot.Value = value; }
 
-    public static List<Action>? themedActions { get; private set; } = [];
+    private static readonly HostLocal<List<Action>?> themedActionsSlot = new(() => []);
+    public static List<Action>? themedActions { get => themedActionsSlot.Value; private set => themedActionsSlot.Value = value; }
 
     /// <summary>Font asset name to font; filled from the game's font family at start.</summary>
-    public static Dictionary<string, FontSystem> FontCache { get; } = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, FontSystem>> FontCacheSlot = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<string, FontSystem> FontCache => FontCacheSlot.Value;
 
     /// <summary>Installs a theme and re-themes every registered element.</summary>
     public static void SetCurrentTheme(WFUITheme? theme)

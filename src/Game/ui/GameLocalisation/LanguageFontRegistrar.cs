@@ -2,6 +2,7 @@ using System.Globalization;
 using FontStashSharp;
 using Kiln.Assets;
 using Kiln.Platform;
+using Kiln;
 
 namespace Tavrosa.Localisation;
 
@@ -15,10 +16,12 @@ public sealed class LanguageFontRegistrar : IAssetRegistrar
     public static readonly string[] OWN_SCRIPT_LANGUAGES = [LocalisationConstants.ja, LocalisationConstants.ko];
 
     // Asked once per process: fontconfig answers the same for the life of the game.
-    private static readonly Dictionary<string, string?> _found = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, string?>> _foundSlot = new(() => new(StringComparer.Ordinal));
+    private static Dictionary<string, string?> _found => _foundSlot.Value;
 
     /// <summary>Stands in for the machine's font lookup in tests.</summary>
-    internal static Func<string, string?> FindFont { get; set; } = SystemFonts.FindForLanguage;
+    private static readonly HostLocal<Func<string, string?>> FindFontSlot = new(() => SystemFonts.FindForLanguage);
+    internal static Func<string, string?> FindFont { get => FindFontSlot.Value; set => FindFontSlot.Value = value; }
 
     public void Register(AssetManifest manifest)
     {

@@ -15,7 +15,8 @@ public static class LocalisationStartup
     private const string TAG = "Localisation";
 
     /// <summary>True once the language is applied and labels translate.</summary>
-    public static bool IsReady { get; private set; }
+    private static readonly HostLocal<bool> IsReadySlot = new();
+    public static bool IsReady { get => IsReadySlot.Value; private set => IsReadySlot.Value = value; }
 
     /// <summary>
     /// Starts <see cref="Run"/> at the next main-thread pump: a boot entry may be called outside a frame, and

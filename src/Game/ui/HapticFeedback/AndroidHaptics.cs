@@ -22,13 +22,20 @@ public static class AndroidHaptics
     internal const string NO_API_LEVEL = "No API level to read, plain vibration only: ";
     private const string TAG = "Haptics";
 
-    private static bool _resolved;
-    private static INativeBridge? _resolvedFrom;
-    private static INativeBridge? _bridge;
-    private static string? _vibrator;
-    private static bool? _effectClassAvailable;
-    private static int? _apiLevel;
-    private static Func<int> _readApiLevel = WFUtil.AndroidSDKVersion;
+    private static readonly HostLocal<bool> _resolvedSlot = new();
+    private static ref bool _resolved => ref _resolvedSlot.Value;
+    private static readonly HostLocal<INativeBridge?> _resolvedFromSlot = new();
+    private static ref INativeBridge? _resolvedFrom => ref _resolvedFromSlot.Value;
+    private static readonly HostLocal<INativeBridge?> _bridgeSlot = new();
+    private static ref INativeBridge? _bridge => ref _bridgeSlot.Value;
+    private static readonly HostLocal<string?> _vibratorSlot = new();
+    private static ref string? _vibrator => ref _vibratorSlot.Value;
+    private static readonly HostLocal<bool?> _effectClassAvailableSlot = new();
+    private static ref bool? _effectClassAvailable => ref _effectClassAvailableSlot.Value;
+    private static readonly HostLocal<int?> _apiLevelSlot = new();
+    private static ref int? _apiLevel => ref _apiLevelSlot.Value;
+    private static readonly HostLocal<Func<int>> _readApiLevelSlot = new(() => WFUtil.AndroidSDKVersion);
+    private static ref Func<int> _readApiLevel => ref _readApiLevelSlot.Value;
 
     /// <summary>The device's API level; tests set their own.</summary>
     internal static Func<int> ApiLevel

@@ -8,7 +8,8 @@ namespace HapticFeedback;
 /// <summary>The one way to vibrate: plays the match and shuffle effects while the player's vibration setting is on.</summary>
 public sealed class HapticFeedbackService
 {
-    private static HapticFeedbackService? _instance;
+    private static readonly HostLocal<HapticFeedbackService?> _instanceSlot = new();
+    private static ref HapticFeedbackService? _instance => ref _instanceSlot.Value;
 
     private readonly SignalBus? _signalBus;
     private readonly Action<SignalHaptic> _onHapticState;

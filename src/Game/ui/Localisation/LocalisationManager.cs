@@ -12,7 +12,8 @@ public sealed class LocalisationManager
     public const string PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES = "show_indexes";
     private const string KEY_COUNT_MISMATCH = "Translation key count does not match value count!";
 
-    private static LocalisationManager? _instance;
+    private static readonly HostLocal<LocalisationManager?> _instanceSlot = new();
+    private static ref LocalisationManager? _instance => ref _instanceSlot.Value;
 
     private readonly ILocalisationAssetProvider _localisationAssetProvider;
     private string _currentLanguage = "";

@@ -22,8 +22,10 @@ public sealed class Toaster : Behaviour
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     /// <summary>The toaster shown last, and its panel.</summary>
-    public static Toaster? instance;
-    public static GameObject? panel;
+    private static readonly HostLocal<Toaster?> instanceSlot = new();
+    public static ref Toaster? instance => ref instanceSlot.Value;
+    private static readonly HostLocal<GameObject?> panelSlot = new();
+    public static ref GameObject? panel => ref panelSlot.Value;
 
     public WFUI.WFUIText? toasterText;
     public GameObject? success;

@@ -7,7 +7,6 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.Game.Tests.Analytics.AdjustGame;
 
 /// <summary>The attribution component and the ad-revenue record in the real start-up, headless.</summary>
-[Collection(StartupCollection.NAME)]
 public sealed class AttributionStartupTests : StartupFixture
 {
     private readonly FakeAttributionSdk _sdk = new();

@@ -18,7 +18,6 @@ namespace Tavrosa.Game.Tests.config.Remote;
 /// The experiment service, the runtime settings and a versioned config file over the real connection
 /// layer, talking HTTP to the fake back end after a real login.
 /// </summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class ConfigNetworkTests : ServerFixture
 {
     private const string CONTENT_FILE = "ContentId0Set1ConfigData";

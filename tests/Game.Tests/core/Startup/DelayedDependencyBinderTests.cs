@@ -6,7 +6,6 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.core.Startup;
 
-[Collection(StartupCollection.NAME)]
 public sealed class DelayedDependencyBinderTests : StartupFixture
 {
     private static readonly string[] STAGE_LINES =

@@ -6,7 +6,6 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.core.Startup;
 
-[Collection(StartupCollection.NAME)]
 public sealed class LifecycleTests : StartupFixture
 {
     public LifecycleTests() : base(Berlin.Ts(2026, 6, 1, 12)) { }

@@ -7,7 +7,6 @@ using Wrenfield.Persistence;
 
 namespace Tavrosa.Game.Tests.core.Startup;
 
-[Collection(StartupCollection.NAME)]
 public sealed class QuitTests : StartupFixture
 {
     private readonly Func<Func<bool>, Task<bool>> _previousRunner = WFGameManager.BackgroundWriteRunner;

@@ -6,7 +6,6 @@ using Wrenfield.Persistence;
 
 namespace Tavrosa.Game.Tests.core.Startup;
 
-[Collection(StartupCollection.NAME)]
 public sealed class StartupBootTests : StartupFixture
 {
     private readonly List<Type> _bound = new();

@@ -8,12 +8,6 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.core.Startup;
 
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class StartupCollection
-{
-    public const string NAME = "Start-up";
-}
-
 /// <summary>The real boot, headless, on a manual Berlin clock, with the log captured and the day changes heard.</summary>
 public abstract class StartupFixture : IDisposable
 {

@@ -8,7 +8,6 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.Game.Tests.economy.Purchases;
 
 /// <summary>The whole game with the desktop store's test purchases: a purchase is granted once across a crash and restarts.</summary>
-[Collection(StartupCollection.NAME)]
 public sealed class GrantedOnceTests : StartupFixture
 {
     private const string PACK = "coins_pack_1000";

@@ -13,7 +13,6 @@ using GameBlobs = Data.Game;
 namespace Tavrosa.Game.Tests.ui.Audio;
 
 /// <summary>Sound settings written to "gameInfo.dat" and applied to the mixer by the next start.</summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class AudioRestartTests : SaveEngineFixture
 {
     public AudioRestartTests()

@@ -75,7 +75,8 @@ public sealed class TestWidget : Behaviour, Tavrosa.Common_UI.IWidget
 public static class ScreenViewTemplates
 {
     /// <summary>Widget templates made so far, by address (a failed creation is retried, and counted again).</summary>
-    public static readonly Dictionary<string, int> WidgetsBuilt = [];
+    private static readonly HostLocal<Dictionary<string, int>> WidgetsBuiltSlot = new(() => []);
+    public static Dictionary<string, int> WidgetsBuilt => WidgetsBuiltSlot.Value;
 
     public static readonly string[] WidgetAssets = ["pf_QC_HUD", "pf_NoAds_HUD", "pf_LeaderBoard_HUD", "pf_Gallorun_HUD", "pf_LevelStreakEvent_HUD"];
 

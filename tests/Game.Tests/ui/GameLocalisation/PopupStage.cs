@@ -94,7 +94,8 @@ public abstract class PopupStage : IDisposable
 /// <summary>Remembers how the game's settings popup was opened: its mode, as its argument array carried it.</summary>
 public static class RecordingSettingsPopup
 {
-    public static List<object[]> Opened { get; } = new();
+    private static readonly HostLocal<List<object[]>> OpenedSlot = new(() => new());
+    public static List<object[]> Opened => OpenedSlot.Value;
 
     public static void Record(PopupScreen popup, object[] args)
     {

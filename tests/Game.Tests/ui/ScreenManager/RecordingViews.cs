@@ -9,10 +9,12 @@ namespace Tavrosa.Game.Tests.ui.ScreenManager;
 /// <summary>Views that write every call the manager makes on them to one shared list, in order.</summary>
 public static class Calls
 {
-    public static readonly List<string> Log = new();
+    private static readonly HostLocal<List<string>> LogSlot = new(() => new());
+    public static List<string> Log => LogSlot.Value;
 
     /// <summary>Work to run inside a call, by "View.Call" (for example opening a popup from Initialize).</summary>
-    public static readonly Dictionary<string, Action> Hooks = new();
+    private static readonly HostLocal<Dictionary<string, Action>> HooksSlot = new(() => new());
+    public static Dictionary<string, Action> Hooks => HooksSlot.Value;
 
     public static void Record(string entry)
     {

@@ -28,7 +28,8 @@ public sealed class AdsController : Behaviour
     public bool rewardedVideoAdAvailable;
 #pragma warning restore IDE1006
 
-    public static AdsController? Instance { get; private set; }
+    private static readonly HostLocal<AdsController?> InstanceSlot = new();
+    public static AdsController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The scene's controller, created on its own persistent object the first time it is needed.</summary>
     public static AdsController EnsureInstance()

@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace Ads;
 
 /// <summary>
@@ -10,14 +12,18 @@ public static class BannerAdsHelper
     public const string EXP_BANNER_ADS_POSITION = "banner_ads_pos";
     public const string EXP_PARAMETER_BANNER_HOLDER_VISIBILITY = "bhv";
 
-#pragma warning disable IDE1006 // the process-wide flag's long-standing name
-    private static bool isBannerSetForSecession;
+#pragma warning disable IDE1006 // the host-wide flag's long-standing name
+    private static readonly HostLocal<bool> isBannerSetForSecessionSlot = new();
+    private static ref bool isBannerSetForSecession => ref isBannerSetForSecessionSlot.Value;
 #pragma warning restore IDE1006
-    private static bool _isBannerOnTop;
-    private static bool _isBannerShown;
+    private static readonly HostLocal<bool> _isBannerOnTopSlot = new();
+    private static ref bool _isBannerOnTop => ref _isBannerOnTopSlot.Value;
+    private static readonly HostLocal<bool> _isBannerShownSlot = new();
+    private static ref bool _isBannerShown => ref _isBannerShownSlot.Value;
 
     /// <summary>Raised when the banner comes on screen or leaves it; screens under a top banner make room for it.</summary>
-    public static event Action<bool>? BannerShownChanged;
+    private static readonly HostLocal<Action<bool>?> BannerShownChangedSlot = new();
+    public static event Action<bool>? BannerShownChanged { add => BannerShownChangedSlot.Value += value; remove => BannerShownChangedSlot.Value -= value; }
 
     /// <summary>Whether the mediation has the banner on screen now.</summary>
     public static bool IsBannerShown => _isBannerShown;
@@ -71,7 +77,7 @@ public static class BannerAdsHelper
     {
         if (_isBannerShown == shown) return;
         _isBannerShown = shown;
-        BannerShownChanged?.Invoke(shown);
+        BannerShownChangedSlot.Value?.Invoke(shown);
     }
 
     /// <summary>A new process: the position is decided again at its first query.</summary>
@@ -80,6 +86,6 @@ public static class BannerAdsHelper
         isBannerSetForSecession = false;
         _isBannerOnTop = false;
         _isBannerShown = false;
-        BannerShownChanged = null;
+        BannerShownChangedSlot.Value = null;
     }
 }

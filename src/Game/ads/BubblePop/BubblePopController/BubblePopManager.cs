@@ -42,7 +42,8 @@ public class BubblePopManager : IIdleGameBehaviour, IDisposable
     public const string PASSED = "Bubble Pop : Check passed for {0}";
     public const string NO_MAP = "Bubble Pop : no {0} for {1}, the bubble is off";
 
-    public static string BUBBLE_POP_EXPERIMENT_KEY = BubblePopDashboardValueFetcher.EXPERIMENT_KEY;
+    private static readonly HostLocal<string> BUBBLE_POP_EXPERIMENT_KEYSlot = new(() => BubblePopDashboardValueFetcher.EXPERIMENT_KEY);
+    public static ref string BUBBLE_POP_EXPERIMENT_KEY => ref BUBBLE_POP_EXPERIMENT_KEYSlot.Value;
 
     private readonly List<BubbleType> _bubblePopPriority;
     private readonly HashSet<BubbleType> _bubblePopTypesRequireInternet;

@@ -30,9 +30,11 @@ public sealed class FakeAdOverlay : Behaviour
     private int _shownSeconds = -1;
 
     /// <summary>The overlay now on screen, if any (tests and the window driver read it).</summary>
-    public static FakeAdOverlay? Current { get; private set; }
+    private static readonly HostLocal<FakeAdOverlay?> CurrentSlot = new();
+    public static FakeAdOverlay? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
-    public static GameObject? Banner { get; private set; }
+    private static readonly HostLocal<GameObject?> BannerSlot = new();
+    public static GameObject? Banner { get => BannerSlot.Value; private set => BannerSlot.Value = value; }
 
     public float Remaining => _remaining;
 

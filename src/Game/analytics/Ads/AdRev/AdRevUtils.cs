@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kiln;
 
 /// <summary>String helpers of the ad-revenue stack.</summary>
 public static class AdRevUtils
@@ -9,7 +10,8 @@ public static class AdRevUtils
     private static readonly Regex SANITISE = new(REGEX_PATTERN_SANATIZE_TRACKING_FIELD, RegexOptions.CultureInvariant);
 
     /// <summary>The platform's tracking client; tests pin one.</summary>
-    internal static Func<int>? TrackingClientOverride { get; set; }
+    private static readonly HostLocal<Func<int>?> TrackingClientOverrideSlot = new();
+    internal static Func<int>? TrackingClientOverride { get => TrackingClientOverrideSlot.Value; set => TrackingClientOverrideSlot.Value = value; }
 
     /// <summary>0 Android, 1 iOS, 3 web, -1 otherwise.</summary>
     public static int GetTrackingClient() => TrackingClientOverride?.Invoke() ?? WFUtil.GetTrackingClient();

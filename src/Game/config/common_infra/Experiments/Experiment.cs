@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace common_infra;
 
 /// <summary>One A/B experiment: its variants with their shares, the player's variant and an optional parameter table.</summary>
@@ -11,10 +13,12 @@ public sealed class Experiment
     private const int RECORD_FIELDS = 7;
 
     /// <summary>The platform the gate checks; tests pin it.</summary>
-    internal static Func<int> PlatformSource = () => WFUtil.Platform;
+    private static readonly HostLocal<Func<int>> PlatformSourceSlot = new(() => () => WFUtil.Platform);
+    internal static ref Func<int> PlatformSource => ref PlatformSourceSlot.Value;
 
     /// <summary>Draws in [0, 1) for allocations; tests script it.</summary>
-    internal static Func<double> RandomSource = WFUtil.GetRandomDouble;
+    private static readonly HostLocal<Func<double>> RandomSourceSlot = new(() => WFUtil.GetRandomDouble);
+    internal static ref Func<double> RandomSource => ref RandomSourceSlot.Value;
 
     private string expName = "";
     private int version;

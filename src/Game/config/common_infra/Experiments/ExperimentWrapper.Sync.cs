@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
+using Kiln;
 
 namespace common_infra;
 
@@ -13,7 +14,8 @@ public partial class ExperimentWrapper
     private const int TRACKED_REPLY_LENGTH = 256;
 
     /// <summary>Where requests go: the API host's save path, read when a request is made.</summary>
-    internal static Func<string> ServerUrl = () => Constants.GAME_SERVER;
+    private static readonly HostLocal<Func<string>> ServerUrlSlot = new(() => () => Constants.GAME_SERVER);
+    internal static ref Func<string> ServerUrl => ref ServerUrlSlot.Value;
 
     /// <summary>Allocates the built-in experiments, once per process, on restore or when every file has been read.</summary>
     public void PerformHardCodedAllocations(object[] args)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DefaultExperiments;
 using Wrenfield.Persistence;
+using Kiln;
 
 namespace common_infra;
 
@@ -24,7 +25,8 @@ public partial class ExperimentWrapper : BaseGameDataManager
     private const int _EXPERIMENT_SYNC_INTERVAL = 900;
     private static readonly object[] NoArgs = [];
 
-    private static ExperimentWrapper? _instance;
+    private static readonly HostLocal<ExperimentWrapper?> _instanceSlot = new();
+    private static ref ExperimentWrapper? _instance => ref _instanceSlot.Value;
 
     private readonly int _syncInterval;
     private FetchUserExpFormat _fetchUserExpFormat;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
+using Kiln;
 
 namespace common_infra;
 
@@ -18,7 +19,8 @@ public partial class RuntimeWrapper : BaseGameDataManager
     public const string RUNTIME_VERSION_FILE = "version.json";
     public const string RUNTIME_CONFIG_FILE = "config.json";
 
-    private static RuntimeWrapper? _instance;
+    private static readonly HostLocal<RuntimeWrapper?> _instanceSlot = new();
+    private static ref RuntimeWrapper? _instance => ref _instanceSlot.Value;
 
     private long _lastUpdate;
     private long _currentDownloadedVersion;
@@ -50,7 +52,8 @@ public partial class RuntimeWrapper : BaseGameDataManager
     }
 
     /// <summary>Raised by the request layer when a connectivity check finds the status changed.</summary>
-    public static event Action<bool>? ConnectivityChanged;
+    private static readonly HostLocal<Action<bool>?> ConnectivityChangedSlot = new();
+    public static event Action<bool>? ConnectivityChanged { add => ConnectivityChangedSlot.Value += value; remove => ConnectivityChangedSlot.Value -= value; }
 
     public static RuntimeWrapper Instance => _instance ??= new RuntimeWrapper(RUNTIME_SYNC_INTERVAL);
 
@@ -91,7 +94,7 @@ public partial class RuntimeWrapper : BaseGameDataManager
 
     internal static void ReleaseInstance() => _instance?.Destroy();
 
-    public static void RaiseConnectivityChanged(bool connected) => ConnectivityChanged?.Invoke(connected);
+    public static void RaiseConnectivityChanged(bool connected) => ConnectivityChangedSlot.Value?.Invoke(connected);
 
     public static void RegisterForRuntimeRefresh(Action action) => Instance._onRuntimeRefresh.Add(action);
 

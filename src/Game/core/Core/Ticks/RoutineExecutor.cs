@@ -8,7 +8,8 @@ public sealed class RoutineExecutor : Behaviour, IDisposable
 {
     public const string OBJECT_NAME = "RoutineExecutor";
 
-    private static RoutineExecutor? _instance;
+    private static readonly HostLocal<RoutineExecutor?> _instanceSlot = new();
+    private static ref RoutineExecutor? _instance => ref _instanceSlot.Value;
 
     public static RoutineExecutor Instance
     {

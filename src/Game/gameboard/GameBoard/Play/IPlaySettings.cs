@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace Tavrosa.GameBoard;
 
 /// <summary>
@@ -76,7 +78,8 @@ public sealed class FixedPlaySettings : BuiltInPlaySettings
 
 public static class PlaySettings
 {
-    private static readonly RemotePlaySettings _remote = new();
+    private static readonly HostLocal<RemotePlaySettings> _remoteSlot = new(() => new());
+    private static RemotePlaySettings _remote => _remoteSlot.Value;
 
     /// <summary>The bound settings, else the game's experiments and remote settings.</summary>
     public static IPlaySettings Current =>

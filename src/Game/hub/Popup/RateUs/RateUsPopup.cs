@@ -41,7 +41,8 @@ public sealed class RateUsPopup : SequencedPopup
     public GameObject? painPointSection;
 #pragma warning restore IDE1006, CA1051
 
-    private static GameStateManager? _gameStateManager;
+    private static readonly HostLocal<GameStateManager?> _gameStateManagerSlot = new();
+    private static ref GameStateManager? _gameStateManager => ref _gameStateManagerSlot.Value;
     private string _optionsSelected = "";
     private int _appearanceNumber;
     private Action? _triggerAutoPopupSurfaceComplete;

@@ -23,7 +23,8 @@ public sealed class InstagramFollow : Behaviour
     private string _trackingSource = "";
 
     /// <summary>Online check; tests put their own.</summary>
-    internal static Func<bool> IsOnline { get; set; } = static () => ConnectionWrapper.IsInternetConnected(false);
+    private static readonly HostLocal<Func<bool>> IsOnlineSlot = new(() => static () => ConnectionWrapper.IsInternetConnected(false));
+    internal static Func<bool> IsOnline { get => IsOnlineSlot.Value; set => IsOnlineSlot.Value = value; }
 
     public string TrackingSource => _trackingSource;
 

@@ -19,7 +19,8 @@ public static class LevelOutroArt
     public static readonly string[] InlineIcons =
         ["SpriteAsset_9", "SpriteAsset_0", "SpriteAsset_1", "SpriteAsset_3", "sp_SA_CommonSpriteAsset_23", "sp_SA_CommonSpriteAsset_24"];
 
-    private static TextSpriteSheet? _sheet;
+    private static readonly HostLocal<TextSpriteSheet?> _sheetSlot = new();
+    private static ref TextSpriteSheet? _sheet => ref _sheetSlot.Value;
 
     /// <summary>Built from the UI atlas once; labels without a sheet of their own fall back to it too.</summary>
     public static TextSpriteSheet Sheet

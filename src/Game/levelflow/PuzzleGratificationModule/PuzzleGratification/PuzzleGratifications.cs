@@ -23,7 +23,8 @@ public sealed class PuzzleGratifications : Behaviour, IDisposable
     public Transform? textGratificationHolder;
 #pragma warning restore IDE1006
 
-    private static PuzzleGratificationInstaller? _puzzleGratificationInstaller;
+    private static readonly HostLocal<PuzzleGratificationInstaller?> _puzzleGratificationInstallerSlot = new();
+    private static ref PuzzleGratificationInstaller? _puzzleGratificationInstaller => ref _puzzleGratificationInstallerSlot.Value;
     private SignalBus? _signalBus;
     private readonly SortedDictionary<int, IEligibilityProvider> _tileMatchGratifPriorityLookup = new();
     private readonly Dictionary<IEligibilityProvider, IPuzzleGratification> _eligibilityToPuzzleGratificationMap = new();

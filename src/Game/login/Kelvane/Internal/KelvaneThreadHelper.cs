@@ -9,7 +9,8 @@ public sealed class KelvaneThreadHelper : Behaviour
 
     public KelvaneThreadSafeQueue<Action> actionsOnMainThread = new();
 
-    public static KelvaneThreadHelper? Instance { get; private set; }
+    private static readonly HostLocal<KelvaneThreadHelper?> InstanceSlot = new();
+    public static KelvaneThreadHelper? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public static void CreateInstance()
     {

@@ -13,7 +13,8 @@ public static class KelvaneUtils
     private static readonly DateTime _epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Turns a native answer's text into what may be logged; the game hands its redaction in.</summary>
-    public static Func<string, string> Redact { get; set; } = static text => text;
+    private static readonly HostLocal<Func<string, string>> RedactSlot = new(() => static text => text);
+    public static Func<string, string> Redact { get => RedactSlot.Value; set => RedactSlot.Value = value; }
 
     public static void LogError(string method, string message) => Log.Error("Kelvane", LOG_PREFIX + method + "::" + message);
 

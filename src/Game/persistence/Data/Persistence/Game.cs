@@ -31,7 +31,8 @@ public partial class Game : BaseGameDataManager
 
     private static readonly BlobType[] BLOB_ORDER = [BlobType.PLAY, BlobType.PROG, BlobType.EVENT];
 
-    private static Game? _instance;
+    private static readonly HostLocal<Game?> _instanceSlot = new();
+    private static ref Game? _instance => ref _instanceSlot.Value;
 
     private readonly Dictionary<BlobType, IBlobManager> _blobMap = new();
     private readonly Dictionary<BlobType, Dictionary<long, string>> _pendingSyncList = new();

@@ -17,7 +17,8 @@ namespace Tavrosa.Game.Tests.ui.Common_UI.Hyperlinks;
 public sealed class HyperlinkTests : IDisposable
 {
     private const string TEXT = "See <link=\"https://example.org/help\">the help</link> or <link=\"notes\">our notes</link> here.";
-    private static FontSystem? _font;
+    private static readonly HostLocal<FontSystem?> _fontSlot = new();
+    private static ref FontSystem? _font => ref _fontSlot.Value;
     private readonly ScreenHarness _h = new();
     private readonly LogCapture _log = new();
     private readonly FakeSystemBrowser _browser = new();

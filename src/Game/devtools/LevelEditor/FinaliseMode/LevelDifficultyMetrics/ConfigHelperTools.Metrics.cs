@@ -5,6 +5,7 @@ using Tavrosa.GameBoard;
 using Tavrosa.GameBoard.IconAssignment;
 using Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.Utility;
 using Tavrosa.Tile;
+using Kiln;
 
 namespace Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics;
 
@@ -17,7 +18,8 @@ public static partial class ConfigHelperTools
     public static readonly string[] SUPPORTED_PLATFORMS = { "Android", "iOS" };
 
     private const int MEMO_SIZE = 1000;
-    private static HashSet<int>?[] _memoizationCache = new HashSet<int>?[MEMO_SIZE];
+    private static readonly HostLocal<HashSet<int>?[]> _memoizationCacheSlot = new(() => new HashSet<int>?[MEMO_SIZE]);
+    private static ref HashSet<int>?[] _memoizationCache => ref _memoizationCacheSlot.Value;
 
     public static void ClearCache() => _memoizationCache = new HashSet<int>?[MEMO_SIZE];
 

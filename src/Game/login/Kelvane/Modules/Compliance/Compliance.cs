@@ -4,6 +4,7 @@ using Wrenfield.Kelvane.Interfaces;
 using Wrenfield.Kelvane.Internal;
 using Wrenfield.Kelvane.Modules.Compliance.Data;
 using Wrenfield.Kelvane.Modules.Compliance.Response;
+using Kiln;
 
 namespace Wrenfield.Kelvane.Modules.Compliance;
 
@@ -266,10 +267,14 @@ public static class ComplianceUtils
     public const string ENV_STAGING = "kelvane_staging";
 
     // The consent platform's template ids: deployment settings, 14 characters each.
-    public static string AdvertisingTemplateIdProd { get; set; } = "Adv7Qm2Lp9Xk4T";
-    public static string AdvertisingTemplateIdStaging { get; set; } = "AdvStg3Kp8Wn2R";
-    public static string MarketingTemplateIdProd { get; set; } = "Mkt5Rz8Hd2Pw6J";
-    public static string MarketingTemplateIdStaging { get; set; } = "MktStg9Lx4Vb7N";
+    private static readonly HostLocal<string> AdvertisingTemplateIdProdSlot = new(() => "Adv7Qm2Lp9Xk4T");
+    public static string AdvertisingTemplateIdProd { get => AdvertisingTemplateIdProdSlot.Value; set => AdvertisingTemplateIdProdSlot.Value = value; }
+    private static readonly HostLocal<string> AdvertisingTemplateIdStagingSlot = new(() => "AdvStg3Kp8Wn2R");
+    public static string AdvertisingTemplateIdStaging { get => AdvertisingTemplateIdStagingSlot.Value; set => AdvertisingTemplateIdStagingSlot.Value = value; }
+    private static readonly HostLocal<string> MarketingTemplateIdProdSlot = new(() => "Mkt5Rz8Hd2Pw6J");
+    public static string MarketingTemplateIdProd { get => MarketingTemplateIdProdSlot.Value; set => MarketingTemplateIdProdSlot.Value = value; }
+    private static readonly HostLocal<string> MarketingTemplateIdStagingSlot = new(() => "MktStg9Lx4Vb7N");
+    public static string MarketingTemplateIdStaging { get => MarketingTemplateIdStagingSlot.Value; set => MarketingTemplateIdStagingSlot.Value = value; }
 
     public static string AdvertisingTemplateId(string env) => env == ENV_STAGING ? AdvertisingTemplateIdStaging : AdvertisingTemplateIdProd;
 

@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace Data.Persistence.PersistenceManagers;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Data.Persistence.PersistenceManagers;
 public static class PersistenceLinks
 {
     /// <summary>True when the player entered a name on the collection leaderboard.</summary>
-    public static Func<bool>? LeaderboardNameEntered { get; set; }
+    private static readonly HostLocal<Func<bool>?> LeaderboardNameEnteredSlot = new();
+    public static Func<bool>? LeaderboardNameEntered { get => LeaderboardNameEnteredSlot.Value; set => LeaderboardNameEnteredSlot.Value = value; }
 
-    public static Func<bool>? IsFacebookConnected { get; set; }
+    private static readonly HostLocal<Func<bool>?> IsFacebookConnectedSlot = new();
+    public static Func<bool>? IsFacebookConnected { get => IsFacebookConnectedSlot.Value; set => IsFacebookConnectedSlot.Value = value; }
 }

@@ -23,7 +23,8 @@ public class WFAnimationManager : Behaviour
     private const float BURST_POP_SECONDS = 0.25f;
 
     /// <summary>Where the burst's jitter comes from; tests give it a seed.</summary>
-    public static WFRandom BurstRandom { get; set; } = new();
+    private static readonly HostLocal<WFRandom> BurstRandomSlot = new(() => new());
+    public static WFRandom BurstRandom { get => BurstRandomSlot.Value; set => BurstRandomSlot.Value = value; }
 
     // ---- slide-up popups ----
 

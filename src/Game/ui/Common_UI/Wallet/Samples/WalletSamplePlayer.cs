@@ -79,7 +79,8 @@ public sealed class WalletSamplePlayer
             coins, levelsCleared, economyVariant);
 
     /// <summary>The player a gallery page bound through <see cref="EnsureForGallery"/>; null before.</summary>
-    public static WalletSamplePlayer? Current { get; private set; }
+    private static readonly HostLocal<WalletSamplePlayer?> CurrentSlot = new();
+    public static WalletSamplePlayer? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
     /// <summary>
     /// A wallet page's start, once per process: the game's clock, experiments and theme where the gallery lacks them

@@ -1,9 +1,12 @@
+using Kiln;
+
 namespace Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.Utility;
 
 /// <summary>Equal rectangular buckets over the base plane and the spread of the tiles over them.</summary>
 public static class LevelBucketHelper
 {
-    private static readonly Dictionary<(int, int, int, int), List<Bucket>> _cachedBuckets = new();
+    private static readonly HostLocal<Dictionary<(int, int, int, int), List<Bucket>>> _cachedBucketsSlot = new(() => new());
+    private static Dictionary<(int, int, int, int), List<Bucket>> _cachedBuckets => _cachedBucketsSlot.Value;
 
     public sealed class Bucket
     {

@@ -1,3 +1,5 @@
+using Kiln;
+
 namespace Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
 
 /// <summary>What a separate video button can show.</summary>
@@ -11,7 +13,8 @@ public enum W2EButtonState
 /// <summary>Play-on chains started since the player last left the board; the video revive offer is capped by it.</summary>
 public static class W2EReviveHandler
 {
-    private static int _w2EReviveShowCount;
+    private static readonly HostLocal<int> _w2EReviveShowCountSlot = new();
+    private static ref int _w2EReviveShowCount => ref _w2EReviveShowCountSlot.Value;
 
     public static void IncrementW2EReviveShownCount() => _w2EReviveShowCount++;
 

@@ -7,7 +7,8 @@ namespace Tavrosa.QuestCenter.Core;
 /// <summary>Stand-in for the quest centre's signal helper until that feature lands: the daily reset only.</summary>
 public static class QuestSignalHelper
 {
-    private static SignalBus? _signalBus;
+    private static readonly HostLocal<SignalBus?> _signalBusSlot = new();
+    private static ref SignalBus? _signalBus => ref _signalBusSlot.Value;
 
     /// <summary>Takes the bus from the service registry; none bound leaves the helper without one.</summary>
     public static void Initialize() =>

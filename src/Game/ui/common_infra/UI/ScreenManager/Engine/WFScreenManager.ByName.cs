@@ -10,7 +10,8 @@ public sealed partial class WFScreenManager
 {
     public const string POPUP_NOT_AVAILABLE_YET = "popup not available yet";
 
-    private static readonly Dictionary<string, Type?> _popupTypesByName = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, Type?>> _popupTypesByNameSlot = new(() => new(StringComparer.Ordinal));
+    private static Dictionary<string, Type?> _popupTypesByName => _popupTypesByNameSlot.Value;
 
     /// <summary>The popup class of that name whose template is registered, or null.</summary>
     public static Type? FindPopupType(string popupName)

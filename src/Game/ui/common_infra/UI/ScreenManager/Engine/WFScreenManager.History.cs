@@ -88,14 +88,14 @@ public sealed partial class WFScreenManager
         FXCanvasHolderTransform = null;
         _screenHistory = null;
         pendingActions = null;
-        OnScreenManagerScreenOpened = null;
-        OnScreenManagerScreenClosed = null;
-        OnScreenManagerPopupOpened = null;
-        OnScreenManagerPopupClosed = null;
-        OnScreenManagerScreenChangeComplete = null;
-        OnScreenManagerPopupChangeComplete = null;
-        fillNotchFillerInternal = null;
-        fillNotchFillerInternalGradient = null;
-        clearNotchFillerInternal = null;
+        OnScreenManagerScreenOpenedSlot.Value = null;
+        OnScreenManagerScreenClosedSlot.Value = null;
+        OnScreenManagerPopupOpenedSlot.Value = null;
+        OnScreenManagerPopupClosedSlot.Value = null;
+        OnScreenManagerScreenChangeCompleteSlot.Value = null;
+        OnScreenManagerPopupChangeCompleteSlot.Value = null;
+        fillNotchFillerInternalSlot.Value = null;
+        fillNotchFillerInternalGradientSlot.Value = null;
+        clearNotchFillerInternalSlot.Value = null;
     }
 }

@@ -27,9 +27,12 @@ public sealed partial class WFScreenManager : BaseMonoManager
 
     private static readonly object[] NO_ARGS = [];
 
-    private static WFScreenManager? _instance;
-    private static List<Action>? pendingActions;
-    private static List<ScreenManagerHistoryEntry>? _screenHistory;
+    private static readonly HostLocal<WFScreenManager?> _instanceSlot = new();
+    private static ref WFScreenManager? _instance => ref _instanceSlot.Value;
+    private static readonly HostLocal<List<Action>?> pendingActionsSlot = new();
+    private static ref List<Action>? pendingActions => ref pendingActionsSlot.Value;
+    private static readonly HostLocal<List<ScreenManagerHistoryEntry>?> _screenHistorySlot = new();
+    private static ref List<ScreenManagerHistoryEntry>? _screenHistory => ref _screenHistorySlot.Value;
 
     private readonly Dictionary<string, string> screenTypesDictionary = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, GameObject> _keptScreens = new();
@@ -46,24 +49,35 @@ public sealed partial class WFScreenManager : BaseMonoManager
     private BaseScreen? _focus;
     private bool _dictionaryLoaded;
 
-    public static event Action<BaseScreen, object[]>? OnScreenManagerScreenOpened;
-    public static event Action<BaseScreen, object[]>? OnScreenManagerScreenClosed;
-    public static event Action<PopupScreen, object[]>? OnScreenManagerPopupOpened;
-    public static event Action<PopupScreen, object[]>? OnScreenManagerPopupClosed;
-    private static event Action? OnScreenManagerScreenChangeComplete;
-    private static event Action? OnScreenManagerPopupChangeComplete;
+    private static readonly HostLocal<Action<BaseScreen, object[]>?> OnScreenManagerScreenOpenedSlot = new();
+    public static event Action<BaseScreen, object[]>? OnScreenManagerScreenOpened { add => OnScreenManagerScreenOpenedSlot.Value += value; remove => OnScreenManagerScreenOpenedSlot.Value -= value; }
+    private static readonly HostLocal<Action<BaseScreen, object[]>?> OnScreenManagerScreenClosedSlot = new();
+    public static event Action<BaseScreen, object[]>? OnScreenManagerScreenClosed { add => OnScreenManagerScreenClosedSlot.Value += value; remove => OnScreenManagerScreenClosedSlot.Value -= value; }
+    private static readonly HostLocal<Action<PopupScreen, object[]>?> OnScreenManagerPopupOpenedSlot = new();
+    public static event Action<PopupScreen, object[]>? OnScreenManagerPopupOpened { add => OnScreenManagerPopupOpenedSlot.Value += value; remove => OnScreenManagerPopupOpenedSlot.Value -= value; }
+    private static readonly HostLocal<Action<PopupScreen, object[]>?> OnScreenManagerPopupClosedSlot = new();
+    public static event Action<PopupScreen, object[]>? OnScreenManagerPopupClosed { add => OnScreenManagerPopupClosedSlot.Value += value; remove => OnScreenManagerPopupClosedSlot.Value -= value; }
+    private static readonly HostLocal<Action?> OnScreenManagerScreenChangeCompleteSlot = new();
+    private static event Action? OnScreenManagerScreenChangeComplete { add => OnScreenManagerScreenChangeCompleteSlot.Value += value; remove => OnScreenManagerScreenChangeCompleteSlot.Value -= value; }
+    private static readonly HostLocal<Action?> OnScreenManagerPopupChangeCompleteSlot = new();
+    private static event Action? OnScreenManagerPopupChangeComplete { add => OnScreenManagerPopupChangeCompleteSlot.Value += value; remove => OnScreenManagerPopupChangeCompleteSlot.Value -= value; }
 
 #pragma warning disable IDE1006 // the notch hooks' authored names
-    public static event Action<Kiln.UI.Image>? fillNotchFillerInternal;
-    public static event Action<Kiln.UI.Gradient>? fillNotchFillerInternalGradient;
-    public static event Action? clearNotchFillerInternal;
+    private static readonly HostLocal<Action<Kiln.UI.Image>?> fillNotchFillerInternalSlot = new();
+    public static event Action<Kiln.UI.Image>? fillNotchFillerInternal { add => fillNotchFillerInternalSlot.Value += value; remove => fillNotchFillerInternalSlot.Value -= value; }
+    private static readonly HostLocal<Action<Kiln.UI.Gradient>?> fillNotchFillerInternalGradientSlot = new();
+    public static event Action<Kiln.UI.Gradient>? fillNotchFillerInternalGradient { add => fillNotchFillerInternalGradientSlot.Value += value; remove => fillNotchFillerInternalGradientSlot.Value -= value; }
+    private static readonly HostLocal<Action?> clearNotchFillerInternalSlot = new();
+    public static event Action? clearNotchFillerInternal { add => clearNotchFillerInternalSlot.Value += value; remove => clearNotchFillerInternalSlot.Value -= value; }
 #pragma warning restore IDE1006
 
     /// <summary>The UI camera of the canvases; views convert screen points with it.</summary>
-    public static Camera? UICamera { get; private set; }
+    private static readonly HostLocal<Camera?> UICameraSlot = new();
+    public static Camera? UICamera { get => UICameraSlot.Value; private set => UICameraSlot.Value = value; }
 
     /// <summary>The effects canvas's holder: effects and HUD items drawn above the views go here.</summary>
-    public static Transform? FXCanvasHolderTransform { get; private set; }
+    private static readonly HostLocal<Transform?> FXCanvasHolderTransformSlot = new();
+    public static Transform? FXCanvasHolderTransform { get => FXCanvasHolderTransformSlot.Value; private set => FXCanvasHolderTransformSlot.Value = value; }
 
     public static WFScreenManager? Instance => _instance;
 
@@ -295,21 +309,21 @@ public sealed partial class WFScreenManager : BaseMonoManager
 
     // ---------- events ----------
 
-    public static void RaiseScreenManagerScreenOpened(BaseScreen screen) => OnScreenManagerScreenOpened?.Invoke(screen, NO_ARGS);
+    public static void RaiseScreenManagerScreenOpened(BaseScreen screen) => OnScreenManagerScreenOpenedSlot.Value?.Invoke(screen, NO_ARGS);
 
-    public static void RaiseScreenManagerScreenClosed(BaseScreen screen) => OnScreenManagerScreenClosed?.Invoke(screen, NO_ARGS);
+    public static void RaiseScreenManagerScreenClosed(BaseScreen screen) => OnScreenManagerScreenClosedSlot.Value?.Invoke(screen, NO_ARGS);
 
-    public static void RaiseScreenManagerPopupOpened(PopupScreen popup) => OnScreenManagerPopupOpened?.Invoke(popup, NO_ARGS);
+    public static void RaiseScreenManagerPopupOpened(PopupScreen popup) => OnScreenManagerPopupOpenedSlot.Value?.Invoke(popup, NO_ARGS);
 
-    public static void RaiseScreenManagerPopupClosed(PopupScreen popup) => OnScreenManagerPopupClosed?.Invoke(popup, NO_ARGS);
+    public static void RaiseScreenManagerPopupClosed(PopupScreen popup) => OnScreenManagerPopupClosedSlot.Value?.Invoke(popup, NO_ARGS);
 
-    public static void RaiseScreenManagerScreenChangeComplete() => OnScreenManagerScreenChangeComplete?.Invoke();
+    public static void RaiseScreenManagerScreenChangeComplete() => OnScreenManagerScreenChangeCompleteSlot.Value?.Invoke();
 
-    public static void RaiseScreenManagerPopupChangeComplete() => OnScreenManagerPopupChangeComplete?.Invoke();
+    public static void RaiseScreenManagerPopupChangeComplete() => OnScreenManagerPopupChangeCompleteSlot.Value?.Invoke();
 
-    internal static void RaiseFillNotchFiller(Kiln.UI.Image image) => fillNotchFillerInternal?.Invoke(image);
+    internal static void RaiseFillNotchFiller(Kiln.UI.Image image) => fillNotchFillerInternalSlot.Value?.Invoke(image);
 
-    internal static void RaiseFillNotchFillerGradient(Kiln.UI.Gradient gradient) => fillNotchFillerInternalGradient?.Invoke(gradient);
+    internal static void RaiseFillNotchFillerGradient(Kiln.UI.Gradient gradient) => fillNotchFillerInternalGradientSlot.Value?.Invoke(gradient);
 
-    internal static void RaiseClearNotchFiller() => clearNotchFillerInternal?.Invoke();
+    internal static void RaiseClearNotchFiller() => clearNotchFillerInternalSlot.Value?.Invoke();
 }
