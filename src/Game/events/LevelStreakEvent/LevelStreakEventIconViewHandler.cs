@@ -61,6 +61,7 @@ public class LevelStreakEventIconViewHandler : Behaviour, IWidget
     private BaseScreen? _callingClass;
     private bool _subscribed;
     private Tween? _fillTween;
+    private string _lastLook = "";
 
     public LevelStreakEventIconViewHandler()
     {
@@ -151,6 +152,7 @@ public class LevelStreakEventIconViewHandler : Behaviour, IWidget
                 bool available = manager.GetActiveEventState(true) == LevelStreakEventState.Available;
                 if (available) jewelNotifText?.SetTranslatedText(AVAILABLE_JEWEL_NOTIF);
                 jewelNotifObj?.SetActive(available);
+                ReportLook("counting down to " + manager.GetActiveEventEndTime().ToString(System.Globalization.CultureInfo.InvariantCulture) + (available ? " with \"!\"" : ""));
             }
             else
             {
@@ -159,12 +161,21 @@ public class LevelStreakEventIconViewHandler : Behaviour, IWidget
                 ShowLabel(NO_INTERNET);
                 jewelNotifText?.SetTranslatedText(NO_INTERNET_JEWEL_NOTIF);
                 jewelNotifObj?.SetActive(true);
+                ReportLook(NO_INTERNET);
             }
 
             return;
         }
 
         gameObject.SetActive(false);
+    }
+
+    /// <summary>One line each time the shown look changes, for diagnostics and the window tests.</summary>
+    private void ReportLook(string look)
+    {
+        if (look == _lastLook) return;
+        _lastLook = look;
+        Debug.Log(TAG + ": shown, " + look);
     }
 
     /// <summary>An empty streak fills 15 %, a full one 85 %.</summary>
