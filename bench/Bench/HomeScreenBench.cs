@@ -29,8 +29,8 @@ public class HomeScreenBench
         _harness.RunUntil(() => false, 1.0);
     }
 
-    /// <summary>A game booted headless, quiet, for a player who has won level 1 (the later services bound).</summary>
-    internal static GameBootHarness BootReturningPlayer()
+    /// <summary>A game booted headless, quiet, for a player who has won the levels below <paramref name="level"/> (the later services bound).</summary>
+    internal static GameBootHarness BootReturningPlayer(int level = 2)
     {
         var harness = new GameBootHarness();
         Log.SetSinks();
@@ -38,7 +38,7 @@ public class HomeScreenBench
         Log.SetSinks();
         if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
         if (!TestSupport.Screens.TutorialSteps.PlayThrough(harness)) throw new InvalidOperationException("the first level's tutorial did not end");
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
+        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(level);
         MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
         return harness;
     }
@@ -46,11 +46,13 @@ public class HomeScreenBench
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
 
-    private bool OpenHome()
+    private bool OpenHome() => OpenHome(_harness);
+
+    internal static bool OpenHome(GameBootHarness harness)
     {
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
-        _harness.Host.Step();
-        return _harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20);
+        harness.Host.Step();
+        return harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20);
     }
 
     [Benchmark]

@@ -3,8 +3,9 @@ using Tavrosa.GameBoard.IconAssignment.RackBasedAssignment;
 using Tavrosa.LevelGenerator.Baking;
 
 // Bakes the built-in level content into the game's content folder:
-//   ContentBaker [--seed N] [--out <folder>]
-// The default folder is src/Game/Content of the repository that holds this tool.
+//   ContentBaker [--seed N] [--out <folder>] [--replay]
+// The default folder is src/Game/Content of the repository that holds this tool. --replay takes the winning
+// tap orders from the folder's committed proofs instead of solving again (same output, much faster).
 int seed = new ContentBakeOptions().Seed;
 string? output = null;
 for (int i = 0; i < args.Length - 1; i++)
@@ -13,9 +14,11 @@ for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--out") output = args[i + 1];
 }
 output ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "Content");
+bool replay = args.Contains("--replay");
 
 Kiln.Log.MinimumLevel = Kiln.LogLevel.Warning;
-var baker = new ContentBaker(new ContentBakeOptions { Seed = seed }, LevelDifficultyConfigManager.LoadFromAsset())
+var options = new ContentBakeOptions { Seed = seed, StoredProof = replay ? BakedContentFolder.StoredProofs(BakedContentFolder.ReadProofs(output)) : null };
+var baker = new ContentBaker(options, LevelDifficultyConfigManager.LoadFromAsset())
 {
     Progress = Console.WriteLine,
 };

@@ -93,6 +93,26 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Static files by absolute path (runtime settings, config files), served to GET requests.</summary>
     public ConcurrentDictionary<string, string> Files { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Where the events file ("config.json" of the configs host) is served.</summary>
+    public const string EVENTS_CONFIG_PATH = "/misc_web_server/configs/prod/events/33/config.json";
+
+    /// <summary>Serves the events file in the dashboard's form: per event its rows first, then its schema.</summary>
+    public void ServeEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events)
+    {
+        var file = new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 };
+        foreach ((string key, string[] schema, object[][] rows) in events)
+        {
+            file[key] = new JObject
+            {
+                ["rows"] = JArray.FromObject(rows),
+                ["schema"] = JArray.FromObject(schema),
+                ["eventTypeName"] = "served",
+            };
+        }
+
+        Files[EVENTS_CONFIG_PATH] = file.ToString(Formatting.None);
+    }
+
     /// <summary>Files served byte for byte (packed content), by path; looked up before <see cref="Files"/>.</summary>
     public ConcurrentDictionary<string, byte[]> BinaryFiles { get; } = new(StringComparer.Ordinal);
 

@@ -79,7 +79,10 @@ public static partial class TrackingUtils
     public static string GetAllEventsFlagState()
     {
         string na = Int(EVENT_NOT_AVAILABLE);
-        return string.Join(UNDERSCORE, na, na, na, na, Int(GetStampEventFlag(null)), na);
+        string streak = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.LevelStreakEvent.LevelStreakEventManager levelStreak) && levelStreak != null
+            ? Int(levelStreak.GetActiveEventStateFlagTracking())
+            : na;
+        return string.Join(UNDERSCORE, na, na, streak, na, Int(GetStampEventFlag(null)), na);
     }
 
     /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>

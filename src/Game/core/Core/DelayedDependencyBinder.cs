@@ -193,7 +193,8 @@ public sealed class DelayedDependencyBinder : IDisposable
         Debug.Log(IMPORTING_LEVEL_1_WON);
         var ads = DependencyProvider.GetInstanceAsSingle<Ads.GameAdsManager>();
         if (!ads.IsInitialized) ads.Initialize();
-        // The event manager and the notify-me eligibility come with events and notifications.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.EventManager _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.Event.EventManager());
+        // The notify-me eligibility comes with notifications.
         Debug.Log(IMPORTED_LEVEL_1_WON);
         return Task.CompletedTask;
     }
@@ -207,8 +208,8 @@ public sealed class DelayedDependencyBinder : IDisposable
             if (DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) && bonus != null) bonus.Initialise();
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && !noAds.IsInitialized)
                 await AwaitLogged(noAds.DelayedInitialize());
-            // The daily challenge's delayed load, the golden tile, the event manager and the daily login streak come
-            // with their features.
+            if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.EventManager events) && events != null) await AwaitLogged(events.InitializeAsync());
+            // The daily challenge's delayed load, the golden tile and the daily login streak come with their features.
             await BindDLRRevampAsync();
             Debug.Log(IMPORTED_LEVEL_WON);
         }
@@ -228,6 +229,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         Unbind<AllRewardsConfigDataManager>();
         Unbind<FXSpawnerManager>();
         Unbind<BonusLevelUtilities>();
+        Unbind<Tavrosa.Event.EventManager>();
     }
 
     private static void Unbind<T>() where T : IDisposable => DependencyProvider.UnbindInstanceAsSingle<T>();

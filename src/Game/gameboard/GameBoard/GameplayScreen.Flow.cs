@@ -527,6 +527,7 @@ public partial class GameplayScreen
 
     public void ExecuteGameRetryPostLoss()
     {
+        Tavrosa.LevelStreakEvent.LevelStreakEventManager.ResetStreakOnRetry(_gameplayMode);
         if (_levelManager != null) _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
         _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
         _signalBus?.Fire(new GameBoardSignals.SignalLevelRetry());
@@ -546,6 +547,7 @@ public partial class GameplayScreen
 
     public void ExecuteGameQuitPostLoss()
     {
+        Tavrosa.LevelStreakEvent.LevelStreakEventManager.CheckStreakOnQuit();
         if (_levelManager != null)
         {
             _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());

@@ -1,10 +1,13 @@
+using Tavrosa.Event;
+
 namespace Tavrosa.CollectionMetaLeaderboard;
 
 /// <summary>
 /// The star leaderboard, in the form the reward dispatcher and the board call; the leaderboard fills it in.
-/// Until then no instance is bound, so stars are neither eligible nor granted.
+/// Until then no instance is bound, so stars are neither eligible nor granted; the events hub holds one
+/// that answers its key and ignores its section.
 /// </summary>
-public class CollectionMetaLeaderboardManager : IDisposable
+public class CollectionMetaLeaderboardManager : IDisposable, IEventManager
 {
 #pragma warning disable IDE1006, CA1051 // the live leaderboard's fields, absent while none is live
     public CollectionMetaLiveLeaderboardManager? _collectionMetaLiveLeaderboardManager;
@@ -12,6 +15,12 @@ public class CollectionMetaLeaderboardManager : IDisposable
     /// <summary>Star tiles are dealt on the next board.</summary>
     public bool _canShowLeaderboardStars;
 #pragma warning restore IDE1006, CA1051
+
+    public virtual string GetEventKey() => EventConstants.COLLECTION_META_LEADERBOARD_KEY;
+
+    public virtual void UpdateConfigAndInitialise(string text)
+    {
+    }
 
     public virtual bool IsLeaderboardFeatureUnlocked() => false;
 

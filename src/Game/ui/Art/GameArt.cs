@@ -157,6 +157,7 @@ public static class GameArt
         list.AddRange(TutorialArt.Recipes());
         list.AddRange(WatchToEarnArt.Recipes());
         list.AddRange(WatchToEarnOfferArt.Recipes());
+        list.AddRange(LevelStreakArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());

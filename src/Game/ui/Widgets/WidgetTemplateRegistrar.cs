@@ -15,6 +15,9 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
     public const float COLUMN_WIDTH = 190f;
     public const float COLUMN_HEIGHT = 1100f;
     public const float COLUMN_TOP = -220f;
+
+    /// <summary>The left column starts below the home screen's settings button, which sits across from the wallet.</summary>
+    public const float LEFT_COLUMN_TOP = -380f;
     public const float ICON_SIZE = 170f;
     public const float SLIDE_SECONDS = 0.3f;
 
@@ -28,8 +31,8 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
     {
         root.AddComponent<RectTransform>().Stretch();
         var holder = root.AddComponent<WidgetHolder>();
-        var (leftPanel, leftColumn) = Column(root.transform, "Left", new Vector2(0f, 1f), 16f);
-        var (rightPanel, rightColumn) = Column(root.transform, "Right", new Vector2(1f, 1f), -16f);
+        var (leftPanel, leftColumn) = Column(root.transform, "Left", new Vector2(0f, 1f), 16f, LEFT_COLUMN_TOP);
+        var (rightPanel, rightColumn) = Column(root.transform, "Right", new Vector2(1f, 1f), -16f, COLUMN_TOP);
         holder.leftPanel = leftPanel.gameObject;
         holder.rightPanel = rightPanel.gameObject;
         holder.leftVerticalGroup = leftColumn.transform;
@@ -38,12 +41,12 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
         holder.slideOutSequence = Slide(root, "SlideOut", leftPanel, rightPanel, toEdges: true);
     }
 
-    private static (RectTransform Panel, RectTransform Column) Column(Transform parent, string side, Vector2 anchor, float inset)
+    private static (RectTransform Panel, RectTransform Column) Column(Transform parent, string side, Vector2 anchor, float inset, float top)
     {
         var panel = new GameObject(side + "Panel");
         panel.transform.SetParent(parent, false);
         var panelRect = panel.AddComponent<RectTransform>();
-        panelRect.SetAll(anchor, anchor, anchor, new Vector2(COLUMN_WIDTH, COLUMN_HEIGHT), new Vector2(inset, COLUMN_TOP));
+        panelRect.SetAll(anchor, anchor, anchor, new Vector2(COLUMN_WIDTH, COLUMN_HEIGHT), new Vector2(inset, top));
 
         var column = new GameObject(side + "Column");
         column.transform.SetParent(panel.transform, false);

@@ -67,6 +67,7 @@ public sealed class ContentBaker
                 Bytes = MessagePackSerializer.Serialize(RewardSourceTable.Build(variant, chapters, _options.Weeks), MessagePackSerializerOptions.Standard),
             });
         }
+        content.Add(new BakedFile { Name = EventSectionSources.FILE_NAME, Text = EventSectionSources.Build(EventSectionSources.Sources) });
         return content;
     }
 

@@ -4,8 +4,8 @@ using Data.ConfigData;
 namespace Tavrosa.LevelGenerator.Baking;
 
 /// <summary>
-/// The hand-written reward tables of the built-in reward files: chapter-end rewards and the daily
-/// challenge's week rewards by days cleared. Variant 1 is the richer economy.
+/// The hand-written reward tables of the built-in reward files: chapter-end rewards, the daily
+/// challenge's week rewards by days cleared and the level streak's pot by streak. Variant 1 is the richer economy.
 /// </summary>
 public static class RewardSourceTable
 {
@@ -18,6 +18,9 @@ public static class RewardSourceTable
         (5, GameRewardType.SHUFFLE, 1),
         (7, GameRewardType.COIN, 150),
     };
+
+    // The level streak's coins: key 0 is the starting pot, the others its milestones.
+    private static readonly (int Streak, int Coins)[] LEVEL_STREAK_COINS = { (0, 50), (1, 10), (3, 20), (5, 30), (7, 40), (9, 50), (10, 200) };
 
     public static AllRewardsConfigData Build(int variant, int chapters, int weeks)
     {
@@ -43,8 +46,11 @@ public static class RewardSourceTable
             }
             weekRewards.Add(new WeekRewardConfigData { WeekNumber = w, Rewards = byDays, TargetType = TargetType.DailyChallenge });
         }
+        var streakRewards = new Dictionary<int, List<GameReward>>();
+        foreach ((int streak, int coins) in LEVEL_STREAK_COINS) streakRewards[streak] = new List<GameReward> { new(GameRewardType.COIN, coins * scale) };
         return new AllRewardsConfigData
         {
+            AllLevelStreakRewardConfigData = new AllLevelStreakRewardConfigData { LevelStreakRewards = streakRewards },
             AllChapterRewardConfigData = new AllChapterRewardConfigData { ChaptersRewardConfigData = chapterRewards },
             AllDailyChallengeRewardConfigData = new AllDailyChallengeRewardConfigData
             {

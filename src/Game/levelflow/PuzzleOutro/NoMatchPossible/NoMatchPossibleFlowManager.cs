@@ -65,8 +65,11 @@ public sealed class NoMatchPossibleFlowManager : IDisposable
 
     public string GetTrackG(List<int> eventIndices) => PlayOnEventViewManager.GetTrackG(_eventPriorities.Count, eventIndices);
 
-    /// <summary>No level-streak event runs in this build, so no streak is marked failed; the restart follows.</summary>
-    public void UpdateDataOnGameLoss() => ShowStreakEventLoss();
+    public void UpdateDataOnGameLoss()
+    {
+        Tavrosa.LevelStreakEvent.LevelStreakEventManager.FailStreakOnLevelLost(_gameplayMode);
+        ShowStreakEventLoss();
+    }
 
     public void ShowStreakEventLoss()
     {

@@ -82,8 +82,12 @@ public sealed class LevelPlayOnFlowManager : IDisposable
         EventViewManager.TriggerPlayOnEventPopups();
     }
 
-    // Step 3. No level-streak event runs in this build, so no streak is marked failed.
-    public void UpdateDataOnGameLoss() => RaiseStateMachineTransition(PlayOnTransitions.UpdateDataOnGameLossComplete);
+    // Step 3.
+    public void UpdateDataOnGameLoss()
+    {
+        Tavrosa.LevelStreakEvent.LevelStreakEventManager.FailStreakOnLevelLost(_gameplayMode);
+        RaiseStateMachineTransition(PlayOnTransitions.UpdateDataOnGameLossComplete);
+    }
 
     // Step 4.
     public void TryShowStreakEventView() => RaiseStateMachineTransition(PlayOnTransitions.StreakEventViewComplete);

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tavrosa.Event;
+
+namespace Tavrosa.LevelGenerator.Baking;
+
+/// <summary>
+/// The built-in events file "LeaderboardboardConfig", in the restructured form the game caches: one section
+/// source per event key. Numbers are written as decimal text, as the dashboard's rows arrive.
+/// </summary>
+public static class EventSectionSources
+{
+    public const string FILE_NAME = EventConfigManager.LEADERBOARD_CONFIG_LOCAL_FILENAME;
+    public const int LEVEL_STREAK_WINDOW_DAYS = 7;
+    public static readonly DateTimeOffset LEVEL_STREAK_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    public static readonly DateTimeOffset LEVEL_STREAK_LAST_END = new(2032, 1, 5, 0, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Every event's section by its key, in file order.</summary>
+    public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
+    [
+        (EventConstants.LEVEL_STREAK_EVENT, LevelStreakSection),
+    ];
+
+    /// <summary>The file's text; a key given twice fails the bake.</summary>
+    public static string Build(IEnumerable<(string Key, Func<JObject> Section)> sources)
+    {
+        var root = new JObject();
+        foreach ((string key, Func<JObject> section) in sources)
+        {
+            if (root.ContainsKey(key)) throw new InvalidOperationException("The events file gets the key " + key + " twice");
+            root[key] = section();
+        }
+
+        return root.ToString(Formatting.Indented) + "\n";
+    }
+
+    /// <summary>Back-to-back week-long windows, each starting on a Monday at 00:00 UTC.</summary>
+    public static JObject LevelStreakSection()
+    {
+        var rows = new JArray();
+        for (DateTimeOffset start = LEVEL_STREAK_FIRST_START; start < LEVEL_STREAK_LAST_END; start = start.AddDays(LEVEL_STREAK_WINDOW_DAYS))
+        {
+            DateTimeOffset end = start.AddDays(LEVEL_STREAK_WINDOW_DAYS);
+            rows.Add(new JObject
+            {
+                ["eventId"] = "ls_" + start.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+                ["st"] = Seconds(start),
+                ["et"] = Seconds(end),
+            });
+        }
+
+        return Section("LevelStreak", rows);
+    }
+
+    private static JObject Section(string typeName, JArray rows) => new()
+    {
+        ["eventTypeName"] = typeName,
+        ["generatedTs"] = null,
+        ["version"] = "1",
+        ["config"] = rows,
+    };
+
+    private static string Seconds(DateTimeOffset moment) => moment.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,87 @@
+using common_infra;
+using Tavrosa.CollectionMetaLeaderboard;
+using Tavrosa.Event.GoldenTile;
+using Tavrosa.LevelStreakEvent;
+using Tavrosa.QuestCenter;
+using Tavrosa.RaceLeaderboard;
+using Tavrosa.Reward;
+using Tavrosa.StampCollectionEvent;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Event;
+
+/// <summary>
+/// The live-ops hub: creates the event features in their dispatch order, has the events file loaded once play
+/// has gone far enough, and hands each feature its section by key. Features not in the game yet take part
+/// in the dispatch with their key alone and are not bound.
+/// </summary>
+public class EventManager : IDisposable
+{
+    public const string LOCKED_EVENT_EXPERIMENT = "locked_event";
+    public const string NO_CONFIG_FOUND = "No config found for : ";
+    public const string EXCEPTION_FOR_EVENT = "Exception in fetching configs for event : ";
+    public const string EXCEPTION_PREFIX = "Exception : ";
+    public const string FETCH_EXCEPTION = "Exception in Fetching event configs";
+
+    private readonly List<IEventManager> _eventManagers = [];
+    private readonly EventConfigManager _eventConfigManager;
+    private readonly int _lockedEventExperiment;
+
+    public EventManager()
+    {
+        _eventConfigManager = new EventConfigManager();
+        _eventManagers.Add(new StampCollectionEventManager());
+        _eventManagers.Add(new CollectionMetaLeaderboardManager());
+        _eventManagers.Add(new RaceLeaderboardManager());
+        _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out LevelStreakEventManager streak) && streak != null
+            ? streak
+            : DependencyProvider.BindInstanceAsSingle(new LevelStreakEventManager()));
+        _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager golden) && golden != null ? golden : new GoldenTileEventManager());
+        var quests = new QuestCenterFacade();
+        quests.Initialise();
+        _eventManagers.Add(quests.questManager!);
+        _lockedEventExperiment = ExperimentWrapper.Instance.GetChosenVariant(LOCKED_EVENT_EXPERIMENT);
+    }
+
+    /// <summary>The features in dispatch order.</summary>
+    public IReadOnlyList<IEventManager> EventManagers => _eventManagers;
+
+    internal EventConfigManager ConfigManager => _eventConfigManager;
+
+    /// <summary>Starts the events file's load; done once the event icons are in the reward atlas.</summary>
+    public async Task InitializeAsync()
+    {
+        FetchLeaderboardAndOtherConfigs();
+        if (DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager rewards) && rewards != null) await rewards.LoadEventIconsIntoSpriteAtlas();
+    }
+
+    public void FetchLeaderboardAndOtherConfigs() => _eventConfigManager.LoadGlobalLeaderboardConfig(FetchOtherConfigs);
+
+    public void FetchOtherConfigs(Dictionary<string, string> configs)
+    {
+        foreach (IEventManager feature in _eventManagers)
+        {
+            string key = feature.GetEventKey();
+            if (!configs.TryGetValue(key, out string? section))
+            {
+                GameEvents.Log(NO_CONFIG_FOUND + key);
+                continue;
+            }
+
+            try
+            {
+                feature.UpdateConfigAndInitialise(section);
+            }
+            catch (Exception e)
+            {
+                GameEvents.Log(EXCEPTION_FOR_EVENT + feature.GetType().Name);
+                GameEvents.Log(EXCEPTION_PREFIX + e.Message);
+                GameEvents.LogException(new InvalidOperationException(FETCH_EXCEPTION, e));
+            }
+        }
+    }
+
+    public bool IsLockedEventExperimentEligible() => _lockedEventExperiment == 1;
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
+}
