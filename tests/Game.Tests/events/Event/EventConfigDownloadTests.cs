@@ -14,7 +14,6 @@ using Wrenfield.Persistence;
 namespace Tavrosa.Game.Tests.events.Event;
 
 /// <summary>The events file over the real connection layer: the built-in or cached copy at once, a download once a local day.</summary>
-[Collection(SaveEngineCollection.NAME)]
 public sealed class EventConfigDownloadTests : ServerFixture
 {
     private const string BUILT_IN = "{\"" + EventConstants.GOLDEN_TILES_EVENT + "\":{\"config\":[{\"eventId\":\"built-in\"}]}}";
