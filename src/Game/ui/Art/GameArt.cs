@@ -44,7 +44,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -159,6 +159,7 @@ public static class GameArt
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
         list.AddRange(BubbleArt.Sprites());
+        list.AddRange(ProfileArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
