@@ -118,6 +118,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         _onNotInteractableClick ??= OnPlayButtonClickedWhenNotInteractableHandler;
         if (playButton != null) playButton.OnButtonClickedWhenNotInteractable += _onNotInteractableClick;
         homeScreenAnimationController?.Initialise();
+        InitialiseProfile();
         BaseScreen result = base.Initialize(parameters);
         // The banner may come on screen later (the ads start after a level is won): the top HUD follows it.
         _onBannerShownChanged ??= OnBannerShownChanged;
@@ -217,6 +218,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (_hardLevelTagging != null && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)) tagging?.DisposeHardLevelTag(_hardLevelTagging);
         _hardLevelTagging = null;
         goldenTileProgressPanel?.Dispose();
+        DisposeProfile();
         _homeScreenBinder?.Dispose();
         _homeScreenBinder = null;
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;
