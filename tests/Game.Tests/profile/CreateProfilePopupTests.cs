@@ -116,6 +116,8 @@ public sealed class CreateProfilePopupTests : IDisposable
     [Fact]
     public void Live_pictures_follow_every_update_opaque_and_a_login_asks_again_for_the_current_avatar()
     {
+        // The game gave the new player a random name from the built-in words once it had initialised.
+        Assert.Matches("^[A-Z][a-z]+[A-Z][a-z]+[0-9]{4}$", State.GetPlayerName());
         var home = HomeScreenTests.OpenSettledHome(_harness);
         _home = home;
         Assert.False(home.playerProfilePicture!.gameObject.activeSelf);
@@ -208,7 +210,8 @@ public sealed class CreateProfilePopupTests : IDisposable
         Assert.Equal(11, popup.avatarSelectionPanel!.avatarElementReferences.Count);
         Assert.Equal(["spMonuments1", "spMonuments4"], popup.avatarSelectionPanel.AvatarIds.Skip(9));
         Assert.NotNull(popup.avatarSelectionPanel.avatarElementReferences[10].avatarImage!.image.sprite);
-        Assert.Contains("view|spDefaultProfilePicture_spDefaultProfilePicture__|_14", ProfileEvents);
+        string name = State.GetPlayerName();
+        Assert.Contains("view|spDefaultProfilePicture_spDefaultProfilePicture_" + name + "_" + name + "|_14", ProfileEvents);
     }
 
     private sealed class StampBridge : IStampCollectionEventBridge

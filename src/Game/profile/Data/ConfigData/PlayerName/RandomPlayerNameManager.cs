@@ -21,8 +21,9 @@ public sealed class RandomPlayerNameManager : IDisposable
 
     public async Task LoadRandomPlayerConfig()
     {
-        TextAsset? asset = await _assetProvider.LoadAssetAsync<TextAsset>(CONFIG_ADDRESS);
-        _randomPlayerNameData = JsonConvert.DeserializeObject<RandomPlayerNameData>(asset!.text);
+        TextAsset asset = await _assetProvider.LoadAssetAsync<TextAsset>(CONFIG_ADDRESS)
+            ?? throw new InvalidOperationException(CONFIG_ADDRESS + " could not be loaded");
+        _randomPlayerNameData = JsonConvert.DeserializeObject<RandomPlayerNameData>(asset.text);
     }
 
     /// <summary>The empty string when no record could be read; a failed load ends the task with its error.</summary>
