@@ -21,17 +21,23 @@ public class HubPopupsBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = HomeScreenBench.BootReturningPlayer();
-        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
-        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20))
-            throw new InvalidOperationException("the hub never finished its start-up");
-        _home = (HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        (_harness, _home) = BootToSettledHub();
         if (AutoPopupFlowWithNothingDue() != 1) throw new InvalidOperationException("the flow did not end with its callback");
         SettingsOpenAndClose();
     }
 
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
+
+    /// <summary>A returning player's game booted headless, on the hub once its start-up chain has finished.</summary>
+    internal static (GameBootHarness Harness, HomeScreen Home) BootToSettledHub()
+    {
+        var harness = HomeScreenBench.BootReturningPlayer();
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
+        if (!harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20))
+            throw new InvalidOperationException("the hub never finished its start-up");
+        return (harness, (HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!);
+    }
 
     [Benchmark]
     public int AutoPopupFlowWithNothingDue()

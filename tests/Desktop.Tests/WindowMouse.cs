@@ -61,6 +61,14 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
     }
 
+    /// <summary>Types the text on the game's window, key by key.</summary>
+    public void Type(string text)
+    {
+        FindWindow();
+        Run("type", "--window", _window!, "--delay", "120", text);
+        Thread.Sleep(STEP_MS);
+    }
+
     /// <summary>Moves there, presses, holds a moment and releases.</summary>
     public void Click(float frameX, float frameY)
     {

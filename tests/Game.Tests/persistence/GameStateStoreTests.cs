@@ -68,23 +68,25 @@ public sealed class GameStateStoreTests : PlayerStoreFixture
     {
         var names = new List<SignalNameUpdated>();
         Bus.Register<SignalNameUpdated>(names.Add);
-        DependencyProvider.BindInstanceAsSingle<RandomPlayerNameManager>(new FixedName("Brave Fox 0042"));
+        var assets = new ui.Audio.PreloadedAssets();
+        assets.Assets[Data.ConfigData.PlayerName.RandomPlayerNameManager.CONFIG_ADDRESS] = new Kiln.Assets.TextAsset("names", """{"adj":["Brave"],"nm":["Fox"],"rds":42,"rde":43}""");
+        DependencyProvider.BindInstanceAsSingle<Wrenfield.AssetManagement.IAssetProvider>(assets);
         try
         {
             State.OnGameInitialized();
-            Assert.Equal("Brave Fox 0042", State.GetPlayerName());
-            Assert.Equal(new SignalNameUpdated(null!, "Brave Fox 0042"), Assert.Single(names));
+            Assert.Equal("BraveFox0042", State.GetPlayerName());
+            Assert.Equal(new SignalNameUpdated(null!, "BraveFox0042"), Assert.Single(names));
             Assert.True(TakeSaveRequest());
 
             // A named player keeps the name; the same name again saves without a signal.
             State.OnGameInitialized();
-            State.SetPlayerName("Brave Fox 0042");
+            State.SetPlayerName("BraveFox0042");
             Assert.Single(names);
             Assert.True(TakeSaveRequest());
         }
         finally
         {
-            DependencyProvider.UnbindInstanceAsSingle<RandomPlayerNameManager>();
+            DependencyProvider.UnbindInstanceAsSingle<Wrenfield.AssetManagement.IAssetProvider>();
         }
     }
 
@@ -221,10 +223,5 @@ public sealed class GameStateStoreTests : PlayerStoreFixture
         Assert.True(State.IsFirstSessionForUser());
         State.IncrementSessionsForDay();
         Assert.False(State.IsFirstSessionForUser());
-    }
-
-    private sealed class FixedName(string name) : RandomPlayerNameManager
-    {
-        public override Task<string> GetARandomNameForPlayer() => Task.FromResult(name);
     }
 }

@@ -157,7 +157,8 @@ public sealed class DelayedDependencyBinder : IDisposable
             if (!DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities _)) DependencyProvider.BindInstanceAsSingle(new BonusLevelUtilities());
             if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.NoAdsPack.NoAdsPackManager());
             DependencyProvider.BindInstanceAsSingle(new AvatarAssetProvider());
-            // The profile picture handler comes with the profile.
+            var pictures = DependencyProvider.BindInstanceAsSingle(new ProfilePictureAssetHandler());
+            await pictures.InitializeAsync();
             var pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager());
             await (LoadPoolsOverride?.Invoke(pools) ?? pools.LoadPools());
             // The citizen collection comes with citizens.

@@ -120,6 +120,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         _onNotInteractableClick ??= OnPlayButtonClickedWhenNotInteractableHandler;
         if (playButton != null) playButton.OnButtonClickedWhenNotInteractable += _onNotInteractableClick;
         homeScreenAnimationController?.Initialise();
+        InitialiseProfile();
         BaseScreen result = base.Initialize(parameters);
         // The top panel and the widget columns make room under a top banner, with the wallets.
         _topBannerRoom ??= new TopBannerRoom(() => topPanel?.GetComponent<RectTransform>(), () => WidgetHolderOrNull()?.GetComponent<RectTransform>());
@@ -219,6 +220,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         goldenTileProgressPanel?.Dispose();
         polaroidViewHandler?.Dispose();
         rewardPanel?.Dispose();
+        DisposeProfile();
         _homeScreenBinder?.Dispose();
         _homeScreenBinder = null;
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;

@@ -33,6 +33,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
     public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
     public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);
+    // Under the coin wallet, across from settings.
+    public static readonly Vector2 ProfileFramePosition = new(970f, 270f);
 
     public static readonly Vector2 PlaySize = new(600f, 190f);
     public static readonly Vector2 PolaroidSize = new(620f, 700f);
@@ -68,6 +70,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         var top = ViewKit.Fill(root.transform, "TopPanel").transform;
         screen.topPanel = top.gameObject;
         screen.settingsButton = RoundButton(top, "Settings", FooterArt.SETTINGS, SettingsFramePosition, 150f, screen.OnSettingsClicked);
+        screen.profileButtonView = Tavrosa.Profile.ProfileTemplates.Button(top, 150f, Canvas(ProfileFramePosition));
+        screen.playerProfilePicture = Tavrosa.Profile.ProfileTemplates.Picture(top, "PlayerProfilePicture", 132f, Canvas(ProfileFramePosition));
         var golden = ViewKit.Place(top, "GoldenTileProgressPanel", new Vector2(700, 140), new Vector2(0, 650));
         screen.goldenTileProgressPanel = golden.gameObject.AddComponent<GoldenTileProgressPanel>();
 

@@ -285,13 +285,7 @@ public class FacebookLogin : Behaviour
         }
     }
 
-    internal static Texture? Decode(byte[] bytes)
-    {
-        using var decoded = SKBitmap.Decode(bytes);
-        if (decoded == null || decoded.Width <= 0 || decoded.Height <= 0) return null;
-        using var premul = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        return decoded.CopyTo(premul, SKColorType.Rgba8888) ? new Texture("fb-self", decoded.Width, decoded.Height, premul.Bytes) : null;
-    }
+    internal static Texture? Decode(byte[] bytes) => Tavrosa.Common.PngCodec.Decode("fb-self", bytes);
 
     private static Sprite WholeSprite(Texture texture) =>
         new("fb-self", texture, new Rectangle(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));

@@ -46,7 +46,7 @@ public static class GameArt
     private static readonly HostLocal<string?> CacheFolderOverrideSlot = new();
     public static string? CacheFolderOverride { get => CacheFolderOverrideSlot.Value; set => CacheFolderOverrideSlot.Value = value; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -162,6 +162,7 @@ public static class GameArt
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
         list.AddRange(BubbleArt.Sprites());
+        list.AddRange(ProfileArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -2,4 +2,5 @@ using Kiln.Rendering;
 
 namespace Tavrosa.Profile;
 
-public readonly record struct SignalUpdateProfilePic(Sprite Sprite);
+/// <summary>The player's new picture; none when making it failed.</summary>
+public readonly record struct SignalUpdateProfilePic(Sprite? Sprite);

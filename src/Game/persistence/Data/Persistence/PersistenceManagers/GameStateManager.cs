@@ -109,13 +109,19 @@ public partial class GameStateManager : IDataPersistenceManager, Tavrosa.Content
             return;
         }
 
-        RandomPlayerNameManager generator = DependencyProvider.TryGetInstanceAsSingle(out RandomPlayerNameManager bound) && bound != null
-            ? bound
-            : new RandomPlayerNameManager();
-        string name = await generator.GetARandomNameForPlayer();
-        if (!string.IsNullOrEmpty(name))
+        // A failed attempt leaves the name empty: the next start tries again.
+        try
         {
-            SetPlayerName(name);
+            using var generator = new Data.ConfigData.PlayerName.RandomPlayerNameManager();
+            string name = await generator.GetARandomNameForPlayer();
+            if (!string.IsNullOrEmpty(name))
+            {
+                SetPlayerName(name);
+            }
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
         }
     }
 

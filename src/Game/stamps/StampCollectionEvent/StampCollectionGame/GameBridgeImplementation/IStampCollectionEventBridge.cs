@@ -24,4 +24,22 @@ public interface IStampCollectionEventBridge : IDisposable
     bool IsIntroPopupShown();
 
     void SetIntroPopupShown();
+
+    /// <summary>Collectibles of one theme, the special one included.</summary>
+    int GetTotalCollectiblesIncludingSpecial() => 10;
+
+    /// <summary>Themes the player has stamp progress in; null before that progress is loaded.</summary>
+    IReadOnlyCollection<string>? GetAllThemesPlayed() => [];
+
+    /// <summary>The theme's collectibles by number.</summary>
+    IReadOnlyDictionary<int, Collectible> TryGetCollectibleInfoForTheme(string themeName) => new Dictionary<int, Collectible>();
+
+    /// <summary>Completed collectibles over all played themes, the special one not counted.</summary>
+    int GetTotalStampsCollectedForAllThemes() => 0;
+}
+
+/// <summary>One stamp's progress towards being collected.</summary>
+public sealed record Collectible(int CurrentProgress, int MaxProgress)
+{
+    public bool IsCollectibleUnlocked() => CurrentProgress >= MaxProgress;
 }

@@ -1,0 +1,128 @@
+using common_infra.ScreenManager;
+using Tavrosa.HomeScreen;
+using Tavrosa.Profile;
+using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
+using TestSupport;
+using TestSupport.Platform;
+using Wrenfield.DependencyManagement;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The profile icon of the hub in the real window for a returning player, by mouse and keys: a refused name,
+/// then a name and an avatar saved; a restart finds both and the picture file, and the next tap asks for the profile popup.
+/// </summary>
+[Collection(StartupWindowTests.NAME)]
+public class ProfileWindowTests
+{
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
+
+    [XvfbFact]
+    public void A_returning_player_names_himself_and_picks_an_avatar_which_a_restart_finds()
+    {
+        var homeShot = GameWindow.FreshScreenshot("home-profile.png");
+        var warningShot = GameWindow.FreshScreenshot("create-profile-warning.png");
+        var popupShot = GameWindow.FreshScreenshot("create-profile.png");
+        using var temp = new TempFolder("tavrosa-profile-");
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerWithLevel1Won(data);
+        StartupLog.WriteVerboseSettings(temp.Path);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                Thread.Sleep(1200);
+                mouse.Screenshot(homeShot);
+                var icon = HomeScreenTemplates.ProfileFramePosition;
+                Require(mouse.ClickUntil(icon.X, icon.Y, log, "|edit_profile|view|"), "the profile icon opened no popup");
+                Require(log.WaitFor("|profile|spDefaultProfilePicture|", Wait), "the tap was not tracked");
+                Thread.Sleep(1500);
+                // The first-time flow focuses the name field: typed keys go in.
+                mouse.Type("Tom!");
+                var save = ProfileTemplates.SaveFramePosition;
+                Require(mouse.ClickUntil(save.X, save.Y, log, "|edit_profile|save|"), "Save took no click");
+                Thread.Sleep(700);
+                mouse.Screenshot(warningShot);
+
+                var field = ProfileTemplates.FieldFramePosition;
+                mouse.Click(field.X, field.Y);
+                for (int i = 0; i < 4; i++) mouse.Key("BackSpace");
+                mouse.Type("Tom");
+                var avatar = ProfileTemplates.AvatarFramePosition(3);
+                Require(mouse.ClickUntil(avatar.X, avatar.Y, log, "|edit_profile|avatar|spDefaultProfilePicture_spAvatar3_"), "the avatar took no click");
+                Thread.Sleep(900);
+                mouse.Screenshot(popupShot);
+                Require(mouse.ClickUntil(save.X, save.Y, log, WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP), "Save did not finish the first-time flow");
+                Require(log.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
+                Thread.Sleep(1500);
+
+                Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|"), "the back key opened no quit popup");
+                Thread.Sleep(700);
+                Require(mouse.ClickUntil(Tavrosa.Popup.ExitPopupTemplates.QuitFramePosition.X, Tavrosa.Popup.ExitPopupTemplates.QuitFramePosition.Y, log, "|quit_popup|quit|"), "Quit did not answer");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--quit-after", "150");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        // The refused name kept the popup open for the second save.
+        Assert.Equal(2, output.Split("|edit_profile|save|").Length - 1);
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
+
+        using var folder = new TempDataFolder();
+        foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories))
+        {
+            var target = folder.PathOf(Path.GetRelativePath(data, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        Assert.True(File.Exists(folder.PathOf(Path.Combine(ProfilePicConstants.PROFILE_PICTURES_DIRECTORY, "spAvatar3.png"))));
+        Monitor.Enter(HeadlessRuns.Gate);
+        var previous = Kiln.Hosting.EngineLoop.Current;
+        try
+        {
+            var log = new Kiln.CaptureLogSink();
+            Kiln.Log.SetSinks(log);
+            using var again = new GameBootHarness(platform: new FakePlatform(dataFolder: folder));
+            Assert.True(again.BootToFirstScreen(30), "the restart reached no first screen");
+            var home = Assert.IsType<HomeScreen>(WFScreenManager.GetTopMostTweenedScreen());
+            var state = DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>();
+            Assert.Equal("Tom", state.GetPlayerName());
+            Assert.Equal("spAvatar3", state.GetAvatarId());
+            again.RunUntil(() => home.IsInitialisationComplete && !WFScreenManager.IsScreenChangeInProgress(), 10);
+            home.profileButtonView!.OnProfileIconClicked();
+            again.RunUntil(() => false, 0.5);
+            Assert.IsNotType<CreateProfilePopup>(WFScreenManager.GetTopMostBaseScreen());
+            Assert.Contains(log.Entries, e => e.Message.Contains(WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Kiln.Hosting.EngineLoop.Current = previous;
+            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+            Monitor.Exit(HeadlessRuns.Gate);
+        }
+    }
+
+    private static bool KeyUntil(WindowMouse mouse, GameOutput log, string key, string answer)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            mouse.Key(key);
+            if (log.WaitFor(answer, TimeSpan.FromSeconds(4))) return true;
+        }
+
+        return false;
+    }
+
+    private static void Require(bool condition, string what)
+    {
+        if (!condition) throw new Xunit.Sdk.XunitException(what);
+    }
+}
