@@ -84,9 +84,8 @@ public class ProfileWindowTests
         }
 
         Assert.True(File.Exists(folder.PathOf(Path.Combine(ProfilePicConstants.PROFILE_PICTURES_DIRECTORY, "spAvatar3.png"))));
-        Monitor.Enter(HeadlessRuns.Gate);
-        var previous = Kiln.Hosting.EngineLoop.Current;
-        try
+        // A headless game in a host scope of its own, beside the window tests running at the same time.
+        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
         {
             var log = new Kiln.CaptureLogSink();
             Kiln.Log.SetSinks(log);
@@ -101,12 +100,6 @@ public class ProfileWindowTests
             again.RunUntil(() => false, 0.5);
             Assert.IsNotType<CreateProfilePopup>(WFScreenManager.GetTopMostBaseScreen());
             Assert.Contains(log.Entries, e => e.Message.Contains(WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Kiln.Hosting.EngineLoop.Current = previous;
-            Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
-            Monitor.Exit(HeadlessRuns.Gate);
         }
     }
 
