@@ -38,7 +38,8 @@ public static class Program
         loop.Application.PersistentDataPath = services.DataFolder.PersistentDataPath;
         loop.Application.Version = services.DeviceInfo.VersionText;
         loop.Application.Platform = "Desktop";
-        // The art and sounds are made on a worker while the window opens.
+        // The asset registrars are read, and the art and sounds made, on workers while the window opens.
+        Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
         Core.StartupWarmup.Start();
 
         var host = new WindowHost(loop, new WindowHostOptions

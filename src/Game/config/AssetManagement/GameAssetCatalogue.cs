@@ -5,13 +5,29 @@ namespace Wrenfield.AssetManagement;
 /// <summary>Builds the game's catalogue: every registrar of the game assembly, files under the content folder.</summary>
 public static class GameAssetCatalogue
 {
+    private static readonly Kiln.HostLocal<Task<AssetManifest>?> PreparedSlot = new();
+
+    /// <summary>
+    /// Starts reading every registrar on a worker (the window host does, while its window opens); the next
+    /// <see cref="Create"/> of this host takes that manifest, waiting for it if it is not done.
+    /// </summary>
+    public static void PrepareInBackground() => PreparedSlot.Value ??= Task.Run(BuildManifest);
+
     /// <summary>Makes the catalogue and, unless told otherwise, installs it as the process catalogue.</summary>
     public static AssetCatalogue Create(string contentRoot, bool makeCurrent = true)
     {
-        var manifest = new AssetManifest();
-        manifest.RegisterFrom(typeof(GameAssetCatalogue).Assembly);
+        Task<AssetManifest>? prepared = PreparedSlot.Value;
+        PreparedSlot.Value = null;
+        AssetManifest manifest = prepared?.GetAwaiter().GetResult() ?? BuildManifest();
         var catalogue = new AssetCatalogue(manifest, contentRoot);
         if (makeCurrent) AssetCatalogue.Current = catalogue;
         return catalogue;
+    }
+
+    private static AssetManifest BuildManifest()
+    {
+        var manifest = new AssetManifest();
+        manifest.RegisterFrom(typeof(GameAssetCatalogue).Assembly);
+        return manifest;
     }
 }
