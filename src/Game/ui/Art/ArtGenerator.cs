@@ -22,9 +22,10 @@ public static class ArtGenerator
 
     private static string? _hash;
 
-    // Cache writes of every host go through one queue: the files are the same whoever drew them.
+    // Cache writes of every host go through one queue: the files are the same whoever drew them. A build that
+    // needs a page still queued writes it itself (or waits for the worker writing it), then reads it back.
     private static readonly object _writeLock = new();
-    private static readonly Dictionary<string, Task> _pendingWrites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<bool>> _pendingWrites = new(StringComparer.Ordinal);
     private static Task _lastWrite = Task.CompletedTask;
 
     /// <summary>Hash of every method body of the art code plus the version.</summary>
@@ -109,36 +110,31 @@ public static class ArtGenerator
         return bytes;
     }
 
-    /// <summary>Waits until every page queued for the cache is on disk (or failed and was logged).</summary>
-    public static void FlushCacheWrites()
-    {
-        Task last;
-        lock (_writeLock) last = _lastWrite;
-        last.Wait();
-    }
-
     private static void WaitForWrite(string file)
     {
-        Task? pending;
+        Lazy<bool>? pending;
         lock (_writeLock) _pendingWrites.TryGetValue(file, out pending);
-        pending?.Wait();
+        if (pending is not null) _ = pending.Value;
     }
 
     private static void QueueSave(byte[] pixels, int pw, int ph, string file)
     {
+        var write = new Lazy<bool>(() =>
+        {
+            TrySave(pixels, pw, ph, file);
+            return true;
+        });
         lock (_writeLock)
         {
-            Task write = _lastWrite.ContinueWith(_ => TrySave(pixels, pw, ph, file), CancellationToken.None,
-                TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
-            _lastWrite = write;
             _pendingWrites[file] = write;
-            write.ContinueWith(_ =>
+            _lastWrite = _lastWrite.ContinueWith(previous =>
             {
+                _ = write.Value;
                 lock (_writeLock)
                 {
                     if (_pendingWrites.TryGetValue(file, out var current) && current == write) _pendingWrites.Remove(file);
                 }
-            }, TaskScheduler.Default);
+            }, CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
         }
     }
 
