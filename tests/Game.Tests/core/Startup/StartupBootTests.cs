@@ -59,6 +59,8 @@ public sealed class StartupBootTests : StartupFixture
     [Fact]
     public void With_the_warm_up_working_beside_it_the_steps_complete_in_order_to_the_same_first_screen()
     {
+        // As the window host starts them, before its window opens.
+        Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
         Task warm = StartupWarmup.Start();
         BootRecorded();
 
