@@ -38,6 +38,9 @@ public static class Program
         loop.Application.PersistentDataPath = services.DataFolder.PersistentDataPath;
         loop.Application.Version = services.DeviceInfo.VersionText;
         loop.Application.Platform = "Desktop";
+        // The asset registrars are read, and the art and sounds made, on workers while the window opens.
+        Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
+        Core.StartupWarmup.Start();
 
         var host = new WindowHost(loop, new WindowHostOptions
         {

@@ -55,6 +55,49 @@ public class SlotOrderedCollectionsTests
         set.Add(9);
         Assert.Equal(new[] { 1, 9, 3 }, set);
     }
+
+    // Small sets find their elements by walking their slots and large ones by a lookup: both keep the same order.
+    [Theory]
+    [InlineData(6, 1)]
+    [InlineData(12, 2)]
+    [InlineData(40, 3)]
+    public void Random_adds_and_removes_keep_the_slot_order_small_or_large(int range, int seed)
+    {
+        var random = new Random(seed);
+        var set = new SlotOrderedSet<int>();
+        var slots = new List<int?>();
+        var freed = new Stack<int>();
+        for (int step = 0; step < 2000; step++)
+        {
+            int value = random.Next(range);
+            bool present = slots.Contains(value);
+            if (random.Next(3) == 0)
+            {
+                Assert.Equal(present, set.Remove(value));
+                if (present)
+                {
+                    int slot = slots.IndexOf(value);
+                    slots[slot] = null;
+                    freed.Push(slot);
+                }
+            }
+            else
+            {
+                Assert.Equal(!present, set.Add(value));
+                if (!present)
+                {
+                    if (freed.Count > 0) slots[freed.Pop()] = value;
+                    else slots.Add(value);
+                }
+            }
+
+            int[] expected = slots.Where(v => v.HasValue).Select(v => v!.Value).ToArray();
+            Assert.Equal(expected, set);
+            Assert.Equal(expected.Length, set.Count);
+            if (expected.Length > 0) Assert.Equal(expected[^1], set[expected.Length - 1]);
+            if (step % 97 == 0) Assert.Equal(expected, set.Copy());
+        }
+    }
 }
 
 internal static class SetTestExtensions

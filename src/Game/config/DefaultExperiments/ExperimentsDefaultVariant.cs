@@ -44,6 +44,12 @@ public sealed class ExperimentsDefaultVariant : IDisposable
 
     public string GetPlatformFilePath() => RESOURCE_NAME;
 
+    /// <summary>Decodes the built-in table once and drops it, so the decoder is made before the start-up needs it.</summary>
+    public static void Warm()
+    {
+        if (LoadEmbeddedResource(RESOURCE_NAME) is { } bytes) MessagePackSerializer.Deserialize<ExperimentData>(bytes, MessagePackSerializerOptions.Standard);
+    }
+
     public bool TryGetDefaultVariant(string expName, out int variant)
     {
         variant = 0;

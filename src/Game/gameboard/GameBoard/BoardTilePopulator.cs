@@ -28,6 +28,8 @@ public sealed class BoardTilePopulator : IDisposable
     private readonly SlotOrderedMap<int, Tile> _tilesInstantiated = new();
     private readonly SortedDictionary<LayerInfo.LayerType, LayerInfo> _tilePositionalDictionary = new();
     private readonly SortedDictionary<int, List<Tile>> _tilesInLayers = new();
+    private readonly List<int> _immediateScratch = new();
+    private readonly HashSet<int> _coveredScratch = new();
     private readonly Transform? _gameBoard;
     private readonly IBoardTileSource _gameBoardPoolManager;
     private readonly TileRegistry _tileRegistry;
@@ -242,10 +244,17 @@ public sealed class BoardTilePopulator : IDisposable
         {
             Tile tile = entry.Value;
             List<int> all = tile.TileModel.TileStaticData.AllChildrenStaticList;
-            var immediate = new List<int>(all);
+            // A child under another child is not immediate: one pass over reused sets, order kept, duplicates dropped.
+            List<int> immediate = _immediateScratch;
+            immediate.Clear();
+            _coveredScratch.Clear();
             foreach (int childId in all)
             {
-                immediate = TileGraphMath.ExceptKeepOrder(immediate, _tilesInstantiated[childId].TileModel.TileStaticData.AllChildrenStaticList);
+                foreach (int grandchild in _tilesInstantiated[childId].TileModel.TileStaticData.AllChildrenStaticList) _coveredScratch.Add(grandchild);
+            }
+            foreach (int childId in all)
+            {
+                if (_coveredScratch.Add(childId)) immediate.Add(childId);
             }
             foreach (int childId in immediate)
             {

@@ -328,7 +328,7 @@ public partial class GameplayScreen
         OnGameplayResumed();
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, PLAY_STARTED_FORMAT, _currentLevelPlaying,
             _levelManager?.GetDifficultyPreset() ?? 0, _boardTilePopulator?.TileIconPopulator?.TrackedSeed ?? 0));
-        if (_tileRegistry != null && _tileRegistry.GetNormalTilesOnPlayArea().Count == 0)
+        if (_tileRegistry != null && _tileRegistry.CountNormalTilesOnPlayArea() == 0)
         {
             RaiseStateMachineTransition(Transitions.UpdateGameWinData, "");
             RaiseStateMachineTransition(Transitions.TriggerGameWin, "");

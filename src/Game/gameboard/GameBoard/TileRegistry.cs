@@ -115,6 +115,17 @@ public class TileRegistry : IDisposable
 
     public List<Tile> GetNormalTilesOnPlayArea() => _playAreaTiles.FindAll(t => !_powerUpTiles.Contains(t));
 
+    /// <summary>How many <see cref="GetNormalTilesOnPlayArea"/> would hold, without a list: a tap asks after every play.</summary>
+    public int CountNormalTilesOnPlayArea()
+    {
+        int count = 0;
+        foreach (Tile tile in _playAreaTiles)
+        {
+            if (!_powerUpTiles.Contains(tile)) count++;
+        }
+        return count;
+    }
+
     public List<TileModel> GetNormalTilesTileModel() => GetNormalTilesOnPlayArea().ConvertAll(t => t.TileModel);
 
     public List<TileModel> GetPlayAreaTileModel() => _playAreaTiles.ConvertAll(t => t.TileModel);
@@ -123,6 +134,19 @@ public class TileRegistry : IDisposable
 
     public List<Tile> GetPlayableTilesInPlayArea() =>
         _playAreaTiles.FindAll(t => t.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0);
+
+    /// <summary>How many playable tiles are on the board, and how many of them show <paramref name="symbol"/>; no list.</summary>
+    public (int Playable, int OfSymbol) CountPlayableTilesInPlayArea(Tiletype symbol)
+    {
+        int playable = 0, ofSymbol = 0;
+        foreach (Tile tile in _playAreaTiles)
+        {
+            if (tile.TileModel.TileDynamicData.ImmediateParentDynamicList.Count != 0) continue;
+            playable++;
+            if (tile.GetTileType() == symbol) ofSymbol++;
+        }
+        return (playable, ofSymbol);
+    }
 
     public Dictionary<Tiletype, List<Tile>> GetPlayableTileListFromTileTypeInPlayArea()
     {
@@ -284,7 +308,7 @@ public class TileRegistry : IDisposable
         if (history.Count == 3) _undoDictionary.Remove(symbol);
 
         _playAreaTiles.Remove(tile);
-        if (GetNormalTilesOnPlayArea().Count == 0) Fire(new GameBoardSignals.SignalGameBoardTilesCleared());
+        if (CountNormalTilesOnPlayArea() == 0) Fire(new GameBoardSignals.SignalGameBoardTilesCleared());
 
         CheckQuartiles();
         _tilePlayedInLevel++;

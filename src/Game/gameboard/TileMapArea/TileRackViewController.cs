@@ -255,7 +255,7 @@ public class TileRackViewController : IDisposable
             if (entry.Value.Count != 3) continue;
             IReadOnlyList<Tile> cleared = entry.Value.ToArray();
             foreach (Tile tile in cleared) _logicalTileRack.Remove(tile);
-            int normalLeft = _tileRegistry?.GetNormalTilesOnPlayArea().Count ?? 1;
+            int normalLeft = _tileRegistry?.CountNormalTilesOnPlayArea() ?? 1;
             bool isLastSet = normalLeft == 0;
             if (isLastSet) _tileRackFacade.UpdateGameWinData();
             _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, new List<Tile>(cleared), isLastSet));

@@ -10,7 +10,8 @@ namespace Tavrosa.Art;
 
 /// <summary>
 /// Draws atlases from their recipes and keeps the pages on disk, keyed by a hash of the drawing code, so a
-/// later start loads them instead of drawing again. A bad or missing cache file is drawn afresh.
+/// later start loads them instead of drawing again. A bad or missing cache file is drawn afresh. Pages are
+/// written to the cache on a worker, one after another, so encoding them never holds up a frame.
 /// </summary>
 public static class ArtGenerator
 {
@@ -20,6 +21,12 @@ public static class ArtGenerator
     public const int GENERATOR_VERSION = 1;
 
     private static string? _hash;
+
+    // Cache writes of every host go through one queue: the files are the same whoever drew them. A build that
+    // needs a page still queued writes it itself (or waits for the worker writing it), then reads it back.
+    private static readonly object _writeLock = new();
+    private static readonly Dictionary<string, Lazy<bool>> _pendingWrites = new(StringComparer.Ordinal);
+    private static Task _lastWrite = Task.CompletedTask;
 
     /// <summary>Hash of every method body of the art code plus the version.</summary>
     public static string GeneratorHash => _hash ??= ComputeHash();
@@ -39,6 +46,7 @@ public static class ArtGenerator
         var sprites = recipe.Sprites;
         string? file = cacheFolder == null ? null : Path.Combine(cacheFolder, recipe.Name + "_" + GeneratorHash + ".png");
 
+        if (file != null) WaitForWrite(file);
         byte[]? pixels = file == null ? null : TryLoad(file, pw, ph);
         bool fromCache = pixels != null;
         pixels ??= Draw(sprites, rects, pw, ph, file);
@@ -98,8 +106,36 @@ public static class ArtGenerator
         }
 
         var bytes = bmp.Bytes;
-        if (file != null) TrySave(bmp, file);
+        if (file != null) QueueSave(bytes, pw, ph, file);
         return bytes;
+    }
+
+    private static void WaitForWrite(string file)
+    {
+        Lazy<bool>? pending;
+        lock (_writeLock) _pendingWrites.TryGetValue(file, out pending);
+        if (pending is not null) _ = pending.Value;
+    }
+
+    private static void QueueSave(byte[] pixels, int pw, int ph, string file)
+    {
+        var write = new Lazy<bool>(() =>
+        {
+            TrySave(pixels, pw, ph, file);
+            return true;
+        });
+        lock (_writeLock)
+        {
+            _pendingWrites[file] = write;
+            _lastWrite = _lastWrite.ContinueWith(previous =>
+            {
+                _ = write.Value;
+                lock (_writeLock)
+                {
+                    if (_pendingWrites.TryGetValue(file, out var current) && current == write) _pendingWrites.Remove(file);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
+        }
     }
 
     private static byte[]? TryLoad(string file, int pw, int ph)
@@ -125,10 +161,12 @@ public static class ArtGenerator
         }
     }
 
-    private static void TrySave(SKBitmap bmp, string file)
+    private static void TrySave(byte[] pixels, int pw, int ph, string file)
     {
         try
         {
+            using var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
+            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
             var folder = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(folder);
             var prefix = Path.GetFileName(file)[..(Path.GetFileName(file).LastIndexOf('_') + 1)];

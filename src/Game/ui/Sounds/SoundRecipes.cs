@@ -5,7 +5,13 @@ namespace Tavrosa.Sounds;
 /// <summary>The game's sounds, made by code. Short, soft and in one key (C major) so they sit with the music.</summary>
 public static class SoundRecipes
 {
-    public static AudioClip Create(string id) => new(id, Samples(id), SynthBuffer.SAMPLE_RATE);
+    // Made once per process and shared: the samples of an id are the same for every host and never written.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> _made = new(StringComparer.Ordinal);
+
+    public static AudioClip Create(string id) => new(id, MadeSamples(id), SynthBuffer.SAMPLE_RATE);
+
+    /// <summary>The samples of <paramref name="id"/>, synthesised on first use (on whichever thread asks first).</summary>
+    public static float[] MadeSamples(string id) => _made.GetOrAdd(id, key => new Lazy<float[]>(() => Samples(key))).Value;
 
     public static float[] Samples(string id) => id switch
     {

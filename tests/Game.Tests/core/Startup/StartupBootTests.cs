@@ -57,6 +57,21 @@ public sealed class StartupBootTests : StartupFixture
     }
 
     [Fact]
+    public void With_the_warm_up_working_beside_it_the_steps_complete_in_order_to_the_same_first_screen()
+    {
+        // As the window host starts them, before its window opens.
+        Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
+        Task warm = StartupWarmup.Start();
+        BootRecorded();
+
+        Assert.Equal([10f, 30f, 50f, 100f], _progress);
+        Assert.IsType<Tavrosa.GameBoard.GameplayScreen>(common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen());
+        Assert.True(_bound.IndexOf(typeof(Managers.LevelManager)) > _bound.IndexOf(typeof(Signals.SignalBus)), "the second wave bound before the first");
+        Assert.True(Harness.RunUntil(() => warm.IsCompleted, 60), "the warm-up did not finish");
+        Assert.DoesNotContain(Messages(LogLevel.Warning), m => m.StartsWith("Warm-up stopped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_manager_graph_gets_its_rows_in_order_with_their_dependencies()
     {
         BootRecorded();

@@ -18,6 +18,11 @@ public sealed class SlotOrderedSet<T> : IReadOnlyCollection<T> where T : notnull
         foreach (T item in items) _table.TryAdd(item, 0);
     }
 
+    public SlotOrderedSet(List<T> items) : this()
+    {
+        foreach (T item in items) _table.TryAdd(item, 0);
+    }
+
     private SlotOrderedSet(SlotTable<T, byte> table) => _table = table;
 
     public int Count => _table.Count;

@@ -4,7 +4,9 @@ namespace Tavrosa.GameBoard.Collections;
 
 /// <summary>
 /// Storage shared by the slot-ordered set and map: a slot array walked in index order, a lookup from
-/// key to slot, and a stack of freed slots so the most recently freed one is filled first.
+/// key to slot, and a stack of freed slots so the most recently freed one is filled first. A small table
+/// (most tiles' parents and children) finds its keys by walking its slots and makes the lookup and the
+/// stack only when it needs them, so a board's thousand small sets cost little to build.
 /// </summary>
 public sealed class SlotTable<TKey, TValue> where TKey : notnull
 {
@@ -12,16 +14,18 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
     private TValue[] _values;
     private bool[] _used;
     private int _slotCount;
-    private readonly Stack<int> _freeSlots;
-    private readonly Dictionary<TKey, int> _index;
+    private int _count;
+    private Stack<int>? _freeSlots;
+    private Dictionary<TKey, int>? _index;
+
+    private const int WALK_LIMIT = 8;
+    private static readonly EqualityComparer<TKey> KeyComparer = EqualityComparer<TKey>.Default;
 
     public SlotTable()
     {
         _keys = new TKey[4];
         _values = new TValue[4];
         _used = new bool[4];
-        _freeSlots = new Stack<int>();
-        _index = new Dictionary<TKey, int>();
     }
 
     private SlotTable(SlotTable<TKey, TValue> source)
@@ -30,19 +34,31 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
         _values = (TValue[])source._values.Clone();
         _used = (bool[])source._used.Clone();
         _slotCount = source._slotCount;
-        _freeSlots = new Stack<int>(source._freeSlots.Reverse());
-        _index = new Dictionary<TKey, int>(source._index);
+        _count = source._count;
+        _freeSlots = source._freeSlots is { Count: > 0 } free ? new Stack<int>(free.Reverse()) : null;
+        _index = source._index is null ? null : new Dictionary<TKey, int>(source._index);
     }
 
-    public int Count => _index.Count;
+    public int Count => _count;
+
+    private int Find(TKey key)
+    {
+        if (_index is not null) return _index.TryGetValue(key, out int found) ? found : -1;
+        for (int slot = 0; slot < _slotCount; slot++)
+        {
+            if (_used[slot] && KeyComparer.Equals(_keys[slot], key)) return slot;
+        }
+        return -1;
+    }
 
     public SlotTable<TKey, TValue> Clone() => new(this);
 
-    public bool ContainsKey(TKey key) => _index.ContainsKey(key);
+    public bool ContainsKey(TKey key) => Find(key) >= 0;
 
     public bool TryGetValue(TKey key, out TValue value)
     {
-        if (_index.TryGetValue(key, out int slot))
+        int slot = Find(key);
+        if (slot >= 0)
         {
             value = _values[slot];
             return true;
@@ -53,9 +69,9 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
 
     public bool TryAdd(TKey key, TValue value)
     {
-        if (_index.ContainsKey(key)) return false;
+        if (Find(key) >= 0) return false;
         int slot;
-        if (_freeSlots.Count > 0)
+        if (_freeSlots is { Count: > 0 })
         {
             slot = _freeSlots.Pop();
         }
@@ -67,23 +83,29 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
         _keys[slot] = key;
         _values[slot] = value;
         _used[slot] = true;
-        _index.Add(key, slot);
+        _count++;
+        if (_index is not null) _index.Add(key, slot);
+        else if (_slotCount > WALK_LIMIT) BuildIndex();
         return true;
     }
 
     public void Set(TKey key, TValue value)
     {
-        if (_index.TryGetValue(key, out int slot)) _values[slot] = value;
+        int slot = Find(key);
+        if (slot >= 0) _values[slot] = value;
         else TryAdd(key, value);
     }
 
     public bool Remove(TKey key)
     {
-        if (!_index.Remove(key, out int slot)) return false;
+        int slot = Find(key);
+        if (slot < 0) return false;
+        _index?.Remove(key);
         _used[slot] = false;
         _keys[slot] = default!;
         _values[slot] = default!;
-        _freeSlots.Push(slot);
+        (_freeSlots ??= new Stack<int>()).Push(slot);
+        _count--;
         return true;
     }
 
@@ -93,8 +115,18 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
         Array.Clear(_values, 0, _slotCount);
         Array.Clear(_used, 0, _slotCount);
         _slotCount = 0;
-        _freeSlots.Clear();
-        _index.Clear();
+        _count = 0;
+        _freeSlots?.Clear();
+        _index?.Clear();
+    }
+
+    private void BuildIndex()
+    {
+        _index = new Dictionary<TKey, int>(_slotCount * 2);
+        for (int slot = 0; slot < _slotCount; slot++)
+        {
+            if (_used[slot]) _index.Add(_keys[slot], slot);
+        }
     }
 
     public TKey KeyAt(int position) => _keys[SlotAt(position)];
@@ -107,8 +139,8 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
 
     private int SlotAt(int position)
     {
-        if ((uint)position >= (uint)_index.Count) throw new ArgumentOutOfRangeException(nameof(position));
-        if (_freeSlots.Count == 0) return position;
+        if ((uint)position >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(position));
+        if (_freeSlots is not { Count: > 0 }) return position;
         int seen = -1;
         for (int slot = 0; slot < _slotCount; slot++)
         {

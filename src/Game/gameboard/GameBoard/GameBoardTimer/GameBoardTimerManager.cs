@@ -40,7 +40,7 @@ public sealed class GameBoardTimerManager
 
     /// <summary>Whether ordinary tiles are still on the board; the level's tile registry by default.</summary>
     public Func<bool> HasNormalTilesLeft { get; set; } = () =>
-        DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry != null && registry.GetNormalTilesOnPlayArea().Count > 0;
+        DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry != null && registry.CountNormalTilesOnPlayArea() > 0;
 
     public bool IsTimerEligible() => _gameplayMode switch
     {

@@ -173,12 +173,15 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (_tileRegistry is null) return;
         Tiletype symbol = _tile.GetTileType();
-        List<Tile> playable = _tileRegistry.GetPlayableTilesInPlayArea();
-        int boardCount = playable.Count(t => t.GetTileType() == symbol);
-        int rackCount = _tileRegistry.GetVisualTileRackTiles().Count(t => t.GetTileType() == symbol);
+        (int playable, int boardCount) = _tileRegistry.CountPlayableTilesInPlayArea(symbol);
+        int rackCount = 0;
+        foreach (Tile tile in _tileRegistry.GetVisualTileRackTiles())
+        {
+            if (tile.GetTileType() == symbol) rackCount++;
+        }
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
             "tile_select", symbol + "_" + _tile.TileId, boardCount + "_" + rackCount,
-            playable.Count + "_" + _tileRegistry.GetTilePlayedInTheLevel());
+            playable + "_" + _tileRegistry.GetTilePlayedInTheLevel());
     }
 
     public void SignalGameOver(GameBoardSignals.SignalGameOver signal) => _isGameOver = signal.IsGameOver;

@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Core;
+using Data.Persistence.Blob.BlobData;
+using Kiln;
+using Newtonsoft.Json;
+using TestSupport;
+using Wrenfield.Persistence;
+
+namespace Bench;
+
+/// <summary>
+/// The saves of a booted game: one local save pass over the persisted managers (each file written and its
+/// background write finished), the play blob serialised whole, and its cloud delta against a fresh player's blob.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveBench
+{
+    private GameBootHarness _harness = null!;
+    private Data.Persistence.Blob.IBlobManager _play = null!;
+    private readonly List<WFGameManager.IGameDataManager> _managers = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetSinks();
+        _harness = new GameBootHarness();
+        Log.SetSinks();
+        if (!_harness.BootToFirstScreen(20)) throw new InvalidOperationException("the game did not reach its first screen");
+        _managers.AddRange([Data.Game.Instance, UserWrapper.Instance, common_infra.ExperimentWrapper.Instance, common_infra.RuntimeWrapper.Instance]);
+        if (Track.Instance is { } track) _managers.Add(track);
+        _play = Data.Game.Instance.GetBlobManager(Data.Game.BlobType.PLAY);
+        _play.UpdateLastSyncedBlob(JsonConvert.SerializeObject(new PlayerBlobData()));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _harness.Dispose();
+
+    [Benchmark]
+    public int LocalSavePass()
+    {
+        foreach (var manager in _managers) WFGameUtil.RequestSaveContent(manager, false);
+        WFGameManager.gameManager!.DoLocalSync();
+        // As the window does at close: the writes finish on workers and their completions on the main-thread queue.
+        int pumped = 0;
+        while (GameBoot.HasPendingSaves)
+        {
+            pumped += _harness.Host.Engine.PumpMainThread();
+            Thread.Yield();
+        }
+        return pumped;
+    }
+
+    [Benchmark]
+    public string WholeBlob() => _play.GetFullData();
+
+    [Benchmark]
+    public string CloudDelta() => _play.GetDiffData();
+}
