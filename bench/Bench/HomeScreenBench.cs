@@ -33,6 +33,8 @@ public class HomeScreenBench
     internal static GameBootHarness BootReturningPlayer(int level = 2)
     {
         var harness = new GameBootHarness();
+        // Past the first hour after install, whose counter each minute would also write the tracking file.
+        harness.Platform.Preferences.SetInt(GameManager.INSTALL_TIME_TRACKER, GameManager.TOTAL_TIME_TO_FIRE_TRACKING_IN_SEC + 60);
         Log.SetSinks();
         harness.Boot();
         Log.SetSinks();

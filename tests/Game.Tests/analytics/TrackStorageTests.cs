@@ -55,6 +55,24 @@ public sealed class TrackStorageTests : TrackFixture
         Assert.Single(Captured.Entries, e => e.Message.StartsWith("Tracking queue full", StringComparison.Ordinal));
         Assert.Contains(":cap::::::4999:", ReadFile(Track.FILE_NAME), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void An_unchanged_queue_is_not_written_again_until_it_changes()
+    {
+        Boot();
+        Track.TrackCounter("idle", "1", "", "", "", "", "");
+        string path = Path.Combine(Folder, Track.FILE_NAME);
+        Run(10.1);
+        Assert.Contains(":idle:1:", ReadFile(Track.FILE_NAME), StringComparison.Ordinal);
+
+        File.Delete(path);
+        Run(20);
+        Assert.False(File.Exists(path));
+
+        Track.TrackCounter("idle", "2", "", "", "", "", "");
+        Run(10);
+        Assert.Contains(":idle:2:", ReadFile(Track.FILE_NAME), StringComparison.Ordinal);
+    }
 }
 
 /// <summary>The whole game, offline: counters reach the disk within 10 s and survive a run that is killed.</summary>

@@ -44,7 +44,7 @@ public sealed class FakeBackend : IDisposable
         new("test-cipher-key-two--0123456789!", Convert.ToBase64String(Encoding.ASCII.GetBytes("iv-two--16-bytes"))),
     ];
 
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<Fault> _faults = new();
     private readonly ConcurrentDictionary<string, Fault> _faultsByAction = new(StringComparer.Ordinal);
@@ -59,15 +59,18 @@ public sealed class FakeBackend : IDisposable
         for (int attempt = 0; ; attempt++)
         {
             Port = FreePort();
-            _listener.Prefixes.Clear();
-            _listener.Prefixes.Add("http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture) + "/");
+            // A listener whose start failed (the port taken by a back end of a test running alongside) is closed: each try has a new one.
+            var listener = new HttpListener();
+            listener.Prefixes.Add("http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture) + "/");
             try
             {
-                _listener.Start();
+                listener.Start();
+                _listener = listener;
                 break;
             }
             catch (HttpListenerException) when (attempt < 5)
             {
+                listener.Close();
             }
         }
 

@@ -24,6 +24,7 @@ public partial class Track
             droppedSinceSave = 0;
         }
 
+        _builtLook = Look();
         JSONObject obj = base.SaveContent(index) ?? JSONObject.Create();
         _saveBuilder.Clear();
         for (int i = 0; i < trackingData.Count; i++)

@@ -45,12 +45,14 @@ public partial class Track
         string trackingId = UserWrapper.Instance.TrackingId;
         if (string.IsNullOrEmpty(trackingId)) return false;
 
-        RemoveDuplicates();
         if (!fromServerAck && !force && instance is { } component && !component.CheckForSync()) return false;
         if (trackingData.Count == 0) return false;
 
         string url = TrackingRestUrl;
         if (!ConnectionWrapper.CanSendRequest(url, false)) return false;
+
+        // Only before a batch that goes out: offline, a pass over the whole queue every 30 s would be for nothing.
+        RemoveDuplicates();
 
         Tracking head = trackingData[0];
         int count = BuildBatchText(sendPendingTrackingStringBuilder, trackingId);

@@ -64,6 +64,12 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
     private static ref int droppedSinceSave => ref droppedSinceSaveSlot.Value;
 
     private TrackAction? _onTrackEvent;
+    private readonly Action<string> _onFileWritten;
+
+    public Track()
+    {
+        _onFileWritten = OnFileWritten;
+    }
 
     public static Track? Instance => instance;
 
@@ -115,6 +121,8 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
 
     protected override void OnDestroy()
     {
+        if (_writes != null) _writes.PostFileWriteSuccess -= _onFileWritten;
+        _writes = null;
         GameEvents.UnregisterFromApplicationPause(OnApplicationPaused);
         Log.MessageReceivedThreaded -= OnTrackingExceptionReceived;
         WFEngineEvents.onAllEntititesRead -= OnAllEntitiesRead;
@@ -137,11 +145,36 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
     /// <summary>Asks the save engine for a forced sync of the queue.</summary>
     public void TriggerNormalSync() => WFEngineEvents.RaiseSyncToServer(this, true);
 
-    /// <summary>Asks the save engine for a forced save of "track.dat".</summary>
+    /// <summary>Asks the save engine for a forced save of "track.dat", unless the file on disk already holds the queue as it is.</summary>
     public void Save()
     {
+        WatchWrites();
+        if (_writtenLook == Look()) return;
         Log.Debug(LOG_TAG, SAVE_LOG);
         WFGameUtil.RequestSaveContent(this, true);
+    }
+
+    // What decides the file's content: records join with a new index and leave from the head or as duplicates
+    // (the count), and the stream's fields. A queue that did not change since its last write is not written
+    // again every 10 s (idle, that was the whole queue formatted and written for nothing).
+    private (int Count, int Index, long Head, long LastUpdate, int Origin, long SyncStart, long Sync) Look() =>
+        (trackingData.Count, trackingIndex, trackingData.Count > 0 ? trackingData[0].trackId : -1, lastUpdate, origin, _lastSyncStart, _lastSync);
+
+    private (int, int, long, long, int, long, long)? _builtLook;
+    private (int, int, long, long, int, long, long)? _writtenLook;
+    private WFGameManager? _writes;
+
+    // Only a write that succeeded counts: after a failed one the next save writes again.
+    private void WatchWrites()
+    {
+        if (_writes != null || WFGameManager.gameManager is not { } manager) return;
+        _writes = manager;
+        manager.PostFileWriteSuccess += _onFileWritten;
+    }
+
+    private void OnFileWritten(string fileName)
+    {
+        if (fileName == FILE_NAME) _writtenLook = _builtLook;
     }
 
     private void OnApplicationPaused(bool paused)

@@ -28,6 +28,12 @@ public class CountDownTimer : Behaviour
     private bool _allowPrefixForElapsedString;
     private bool _hasTimeElapsed;
 
+    // What the last tick wrote: a tick that would write the same text again writes nothing (a days-and-hours
+    // count changes once an hour, and each write formats and queues a new string).
+    private long _shownUnits = long.MinValue;
+    private TimeFormat _shownFormat;
+    private string? _shownPattern;
+
     public event Action? OnTimerElapsed;
     public event Action? OnTimerTick;
 
@@ -75,6 +81,7 @@ public class CountDownTimer : Behaviour
         core.OnTimerTick += _tickHandler;
         _elapsedString = elapsedString ?? "";
         timerLabel = label;
+        _shownUnits = long.MinValue;
         SetTime();
         if (needleAnimation != null)
         {
@@ -86,6 +93,12 @@ public class CountDownTimer : Behaviour
     /// <summary>A text of the view's own inside the pattern; the elapsed text alone when the pattern is not allowed for it.</summary>
     public void SetText(string value)
     {
+        _shownUnits = long.MinValue;
+        WriteText(value);
+    }
+
+    private void WriteText(string value)
+    {
         if (timerText == null) return;
         if (_hasTimeElapsed && !_allowPrefixForElapsedString) timerText.SetText(value);
         else timerText.SetText(Prefix, value);
@@ -94,6 +107,7 @@ public class CountDownTimer : Behaviour
     /// <summary>Writes the text exactly as given: no translation, no pattern.</summary>
     public void SetTextRaw(string value)
     {
+        _shownUnits = long.MinValue;
         timerText?.SetTranslatedText(value);
     }
 
@@ -125,13 +139,31 @@ public class CountDownTimer : Behaviour
     {
         CountDownTimerCore? core = _core;
         if (core == null) return;
+        long left = core.TargetTime - WFUtil.GetCurrentTimestamp();
         if (useDynamicTimeFormat)
         {
-            timeFormat = TimerLabels.DynamicFormat(core.TargetTime - WFUtil.GetCurrentTimestamp());
+            timeFormat = TimerLabels.DynamicFormat(left);
         }
-        SetText(TimeManager.GetTimeRemainingAsString(core.TargetTime, timeFormat));
+        long units = left < 1 ? 0 : left / ShownUnitSeconds(timeFormat, left);
+        string pattern = Prefix;
+        if (units != _shownUnits || timeFormat != _shownFormat || !ReferenceEquals(pattern, _shownPattern))
+        {
+            WriteText(TimeManager.GetTimerStringWithFormat(left, timeFormat));
+            _shownUnits = units;
+            _shownFormat = timeFormat;
+            _shownPattern = pattern;
+        }
         OnTimerTick?.Invoke();
     }
+
+    /// <summary>The smallest step of time the format shows.</summary>
+    private static long ShownUnitSeconds(TimeFormat format, long left) => format switch
+    {
+        TimeFormat.DH => 3600,
+        TimeFormat.HM or TimeFormat.DHM => 60,
+        TimeFormat.DEFAULT when left >= 86400 => 60,
+        _ => 1,
+    };
 
     private void TimerElapseHandler()
     {

@@ -61,7 +61,15 @@ public sealed class AudioManagerTests : PlayerStoreFixture
 
     public override void Dispose()
     {
-        base.Dispose();
-        DependencyProvider.ResetForTests();
+        // Reset even when the stores' release throws: a facade left bound would be kept by the next test's bind
+        // (the first binding stays), and that test would see no calls of its own.
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            DependencyProvider.ResetForTests();
+        }
     }
 }

@@ -50,6 +50,26 @@ public sealed class CountDownTimerTests : LabelFixture
         Assert.Equal(expected, Shown(timer.timerText!));
     }
 
+    [Fact]
+    public void A_tick_writes_the_label_only_when_the_shown_time_changes_and_after_a_text_of_the_view()
+    {
+        CountDownTimer timer = Timer(format: TimeFormat.DH);
+        timer.StartCountDown(Start + 25 * 3600 + 1, null, "", false);
+        Assert.Equal("1d 01h", Shown(timer.timerText!));
+        timer.timerText!.label.text = "unchanged";
+        AdvanceSeconds(1);
+        Assert.Equal("unchanged", Shown(timer.timerText));
+        AdvanceSeconds(1);
+        Assert.Equal("1d 00h", Shown(timer.timerText));
+
+        timer.SetText("soon");
+        Assert.Equal("soon", Shown(timer.timerText));
+        AdvanceSeconds(1);
+        Assert.Equal("1d 00h", Shown(timer.timerText));
+        // Listeners still hear every second.
+        Assert.Equal(4, _heard.Count(h => h == "timer tick"));
+    }
+
     [Theory]
     // Alone, the elapsed text is translated like any text; inside the pattern it is the pattern's argument.
     [InlineData(false, "timer_ended", "Ended")]
