@@ -77,7 +77,7 @@ public static partial class TrackingUtils
     public static string GetAllEventsFlagState()
     {
         string na = Int(EVENT_NOT_AVAILABLE);
-        return string.Join(UNDERSCORE, na, na, na, na, Int(GetStampEventFlag(null)), na);
+        return string.Join(UNDERSCORE, na, na, na, na, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
     }
 
     /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>

@@ -159,6 +159,7 @@ public static class GameArt
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
         list.AddRange(BubbleArt.Sprites());
+        list.AddRange(DailyChallengeArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }
