@@ -4,7 +4,6 @@ using common_infra.ScreenManager;
 using Kiln;
 using Managers;
 using Tavrosa.ForceUpdate;
-using Tavrosa.Popup.LevelOutro;
 using Wrenfield.DependencyManagement;
 using Tavrosa.Popup;
 using WrenfieldEngine;
@@ -360,7 +359,7 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckForDailyChallengeIntroPopupShow()
     {
-        if (_dailyChallengeUtilities == null || _levelManager == null || !OutroSettings.Current.IsInternetConnected()) return false;
+        if (_dailyChallengeUtilities == null || _levelManager == null || !DailyChallengeUtilities.IsOnline()) return false;
         if (_levelManager.GetTotalLevelsCleared() < _dailyChallengeUtilities.GetLevelNumberForDailyChallengeSurfacing(false) || DailyChallengeUtilities.GetVariant() == 0) return false;
         Type? shown = null;
         bool opened = _dailyChallengeUtilities.TryShowDailyChallengeIntroPopup(ref shown);

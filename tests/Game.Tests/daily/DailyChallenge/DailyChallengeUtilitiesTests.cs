@@ -6,9 +6,7 @@ using Managers;
 using Tavrosa.DailyChallenge.Utilities;
 using Tavrosa.Game.Tests.config.Content;
 using Tavrosa.Game.Tests.core;
-using Tavrosa.Game.Tests.LevelFlow.PlayOn;
 using Tavrosa.Game.Tests.Persistence;
-using Tavrosa.Popup.LevelOutro;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
@@ -34,7 +32,6 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
 {
     // 2026-06-10 in Berlin is day 20614 since 1970.
     private static readonly long Today = WFUtil.GetDaysDiffBetweenTimestamps(START, 0, true);
-    private readonly FakeOutroSettings _settings = new();
     private readonly DailyLevels _levels = new();
     private DailyChallengeDataManager _data = null!;
 
@@ -42,8 +39,7 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
     {
         StoreBindings.Release<LevelManager>();
         DependencyProvider.BindInstanceAsSingle<LevelManager>(_levels);
-        DependencyProvider.BindInstanceAsSingle<OutroSettings>(_settings);
-        _settings.Variants[DailyChallengeUtilities.EXPERIMENT_KEY] = 1;
+        Variant(1);
         BindWeeks();
     }
 
@@ -59,13 +55,23 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
     {
         DeveloperPins.Clear();
         base.Dispose();
-        // The settings and the week table are this fixture's own bindings.
+        // The week table is this fixture's own binding.
         DependencyProvider.ResetForTests();
     }
 
     private DailyChallengeProgressionManager Progress => Store<DailyChallengeProgressionManager>();
 
     private GameStateManager State => Store<GameStateManager>();
+
+    private readonly Dictionary<string, string> _pins = new();
+
+    private void Pin(string key, string value)
+    {
+        _pins[key] = value;
+        DeveloperPins.Install(_pins);
+    }
+
+    private void Variant(int variant) => Pin("exp." + DailyChallengeUtilities.EXPERIMENT_KEY, variant.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private void Win(int week, int day)
     {
@@ -81,7 +87,7 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
     [InlineData(0, 40, false)]
     public void Unlocked_with_the_experiment_on_and_the_latest_normal_level_above_six(int variant, int latest, bool unlocked)
     {
-        _settings.Variants[DailyChallengeUtilities.EXPERIMENT_KEY] = variant;
+        Variant(variant);
         _levels.LatestNormal = latest;
         using var dc = new DailyChallengeUtilities();
         Assert.Equal(unlocked, dc.IsDailyChallengeUnlocked());
@@ -121,7 +127,7 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
     [InlineData("", 3, 30, 1, 3)]
     public void Dcr_is_read_entry_by_entry_with_the_default_for_a_bad_or_missing_one(string? dcr, int surfacing, int extra, int cross, int wins)
     {
-        if (dcr != null) DeveloperPins.Install([new("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, dcr)]);
+        if (dcr != null) Pin("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, dcr);
         using var dc = new DailyChallengeUtilities();
         Assert.Equal((surfacing, extra, cross, wins),
             (dc.GetLevelNumberForDailyChallengeSurfacing(false), dc.GetExtraTime(false), dc.GetShouldShowCrossButtonOnIntroPopup(false), DailyChallengeAutoPopups.MinimumSessionWins()));
@@ -131,7 +137,7 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
     public void Cached_entries_change_only_when_read_again()
     {
         using var dc = new DailyChallengeUtilities();
-        DeveloperPins.Install([new("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, "4:50:0:3")]);
+        Pin("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, "4:50:0:3");
         Assert.Equal((3, 1), (dc.GetLevelNumberForDailyChallengeSurfacing(false), dc.GetShouldShowCrossButtonOnIntroPopup(false)));
         dc.FetchLatestRuntimes();
         Assert.Equal((4, 50, 0), (dc.GetLevelNumberForDailyChallengeSurfacing(false), dc.GetExtraTime(false), dc.GetShouldShowCrossButtonOnIntroPopup(false)));

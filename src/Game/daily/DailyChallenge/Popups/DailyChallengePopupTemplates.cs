@@ -69,8 +69,11 @@ public sealed class DailyChallengePopupTemplates : IAssetRegistrar, IViewGallery
             "How the daily challenge works");
     }
 
+    // The openers' own arguments: the home intro, and the reminders of the sticker book.
     private static void Open(IntroType type) =>
-        RoutineRunner.Start(HubPopupGallery.Open<DailyChallengeIntroPopup>(type, "gallery", "gallery", false, null!));
+        RoutineRunner.Start(type == IntroType.Intro
+            ? HubPopupGallery.Open<DailyChallengeIntroPopup>(type, DailyChallengeUtilities.INTRO_TRACK, "home", false, null!)
+            : HubPopupGallery.Open<DailyChallengeIntroPopup>(type, DailyChallengeAutoPopups.NEXT_STICKER_TRACK, DailyChallengeAutoPopups.NEXT_STICKER_SCREEN, false, null!));
 
     private static void BuildIntro(GameObject root)
     {

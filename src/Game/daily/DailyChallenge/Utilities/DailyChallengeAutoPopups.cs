@@ -33,7 +33,7 @@ public static class DailyChallengeAutoPopups
             && !levels.IsLevelLastLevelOfChapter(levels.GetCurrentLevel())
             && !daily.GetStickerIntroPopupShownToday()
             && !daily.DidReachEndOfContent()
-            && OutroSettings.Current.IsInternetConnected();
+            && DailyChallengeUtilities.IsOnline();
     }
 
     /// <summary>The reminder after normal play; it counts as shown for today.</summary>

@@ -99,7 +99,9 @@ public class DailyChallengeUtilities : IDisposable
 
     // ---------- unlock ----------
 
-    public static int GetVariant() => OutroSettings.Current.GetChosenVariant(EXPERIMENT_KEY);
+    public static int GetVariant() => ExperimentWrapper.Instance.GetChosenVariant(EXPERIMENT_KEY);
+
+    public static bool IsOnline() => ConnectionWrapper.IsInternetConnected();
 
     public virtual bool IsDailyChallengeUnlocked()
     {

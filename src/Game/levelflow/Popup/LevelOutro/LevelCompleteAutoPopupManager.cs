@@ -127,7 +127,7 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         && DailyChallengeUtilities.GetVariant() != 0
         && _dailyChallengeUtilities != null && _dailyChallengeUtilities.IsDailyChallengeUnlocked()
         && !_dailyChallengeUtilities.GetDailyChallengeIntroPopupOnLevelOutroShown()
-        && OutroSettings.Current.IsInternetConnected();
+        && DailyChallengeUtilities.IsOnline();
 
     private bool TrySurfaceDailyChallengeIntro()
     {
