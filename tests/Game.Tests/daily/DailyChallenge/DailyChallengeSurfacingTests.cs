@@ -90,6 +90,29 @@ public sealed class DailyChallengeSurfacingTests : IDisposable
         Assert.Null(OpenIntro);
     }
 
+    // ---------- the way in ----------
+
+    private int PlayLines => _log.Entries.Count(e => e.Message.StartsWith("Play started on level", StringComparison.Ordinal));
+
+    [Fact]
+    public void The_first_opening_records_the_day_and_lands_in_week_1_day_1_and_once_it_is_won_the_next_goes_to_the_sticker_book()
+    {
+        Boot(8);
+        var levels = HomeScreenTests.Levels;
+        int started = PlayLines;
+        MainThread.Forget(Daily.OpenDailyChallengeDirectFlow("home"), GameEvents.LogException);
+        Assert.True(_harness.RunUntil(() => PlayLines > started, 30), "today's puzzle never reached play");
+        Assert.Equal(GameplayModes.DailyChallenge, DependencyProvider.GetInstanceAsSingle<GameModeManager>().GetGameMode());
+        Assert.Equal((1, 1), (levels.GetCurrentGroup(), levels.GetCurrentLevel()));
+        Assert.NotEqual(0, Daily.GetDailyChallengeFirstOpened());
+        Assert.True(Daily.GetIsDailyChallengePlayedToday());
+
+        Progress.IncreaseLevelPlayCount(1, 1);
+        Progress.SetLevelAttemptsToFirstWin(1, 1);
+        MainThread.Forget(Daily.OpenDailyChallengeDirectFlow("home"), GameEvents.LogException);
+        Assert.True(_harness.RunUntil(() => _log.Entries.Any(e => e.Message.Contains(DailyChallengeHandOver.MISSING, StringComparison.Ordinal)), 10), "no sticker book asked for");
+    }
+
     // ---------- the home checks ----------
 
     /// <summary>The hub's two daily checks, asked one by one.</summary>

@@ -18,8 +18,11 @@ public sealed class DailyLevels : LevelManager
 {
     public int LatestNormal { get; set; } = 1;
     public int Cleared { get; set; }
+    public bool Fails { get; set; }
 
     public override int GetLatestLevelForNormalChallenge() => LatestNormal;
+
+    public override bool GetIsTodaysDailyChallengeCompleted() => Fails ? throw new InvalidOperationException("no calendar") : base.GetIsTodaysDailyChallengeCompleted();
 
     public override int GetTotalLevelsClearedForNormalChallenge() => Cleared;
 }
@@ -208,6 +211,17 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
         string line = Assert.Single(Captured.Entries.Select(e => e.Message), m => m.Contains("|dp_status|", StringComparison.Ordinal));
         Assert.Contains("|" + states + "|" + weekDay, line);
         Assert.Contains("|" + WFUtil.GetTimeRemainingForDayComplete().ToString(System.Globalization.CultureInfo.InvariantCulture) + "|", line);
+    }
+
+    [Fact]
+    public void A_direct_flow_that_fails_logs_it_and_leaves_normal_play_in_force()
+    {
+        OpenedDaysAgo(0);
+        using var dc = new DailyChallengeUtilities();
+        _levels.Fails = true;
+        Assert.True(dc.OpenDailyChallengeDirectFlow("home").IsCompleted);
+        Assert.Equal(GameplayModes.NormalGamePlay, Modes.GetGameMode());
+        Assert.Contains(Captured.Entries, e => e.Message == DailyChallengeUtilities.FLOW_FAILED);
     }
 
     [Fact]
