@@ -55,6 +55,9 @@ public class DailyChallengePopupWindowTests
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        // Week 1, day 1, played in the daily mode.
+        Assert.Contains("Changed game mode to DailyChallenge", output);
+        Assert.Contains("screen_GameplayScreen_dp_1_1", output);
         AssertDrawn(shot);
     }
 
