@@ -10,7 +10,7 @@ namespace Bench;
 
 /// <summary>
 /// On the hub of a game booted headless for a returning player: the daily challenge's intro popup opened until its
-/// background is in and its entry runs, then closed by its cross until the hub is alone again.
+/// background is in and its entry runs, then closed by its cross until it is gone.
 /// </summary>
 [MemoryDiagnoser]
 public class DailyChallengeIntroBench
@@ -35,8 +35,10 @@ public class DailyChallengeIntroBench
     {
         WFScreenManager.ShowPopup<DailyChallengeIntroPopup>([IntroType.Intro, DailyChallengeUtilities.INTRO_TRACK, "home", false, null!]);
         bool entered = _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is DailyChallengeIntroPopup { ViewReady: true }, 5);
-        (WFScreenManager.GetTopMostBaseScreen() as DailyChallengeIntroPopup)?.OnCloseButtonClicked();
-        _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5);
+        var popup = WFScreenManager.GetTopMostBaseScreen() as DailyChallengeIntroPopup;
+        popup?.OnCloseButtonClicked();
+        // Until its exit has ended and it is gone: a second one opened while the first still leaves keeps the first.
+        _harness.RunUntil(() => (popup == null || popup.gameObject.destroyed) && !WFScreenManager.IsScreenChangeInProgress(), 5);
         return entered;
     }
 }
