@@ -30,6 +30,8 @@ public sealed class DailyChallengeSurfacingTests : IDisposable
         HomeScreen.HomeScreen.HomeScreenViewCount = _views;
         _log.Dispose();
         _harness.Dispose();
+        // A daily level played here leaves its week and day in the tracking counters.
+        TrackingUtils.ResetForTests();
     }
 
     private static DailyChallengeUtilities Daily => DependencyProvider.GetInstanceAsSingle<DailyChallengeUtilities>();
