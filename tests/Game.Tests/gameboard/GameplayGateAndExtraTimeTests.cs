@@ -1,6 +1,7 @@
 using common_infra;
 using Data.ConfigData.DailyChallengeConfigData;
 using Managers;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.Game.Tests.GameBoard.Screen;
 
@@ -25,8 +26,8 @@ public sealed class GameplayGateAndExtraTimeTests
     {
         try
         {
-            var utilities = new DailyChallengeUtilities(new DailyChallengeDataManager(), null);
             DeveloperPins.Install([new("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, "3:45:1:3")]);
+            using var utilities = new DailyChallengeUtilities();
             Assert.Equal(45, utilities.GetExtraTime(false));
             DeveloperPins.Install([new("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, "3:50:1:3")]);
             Assert.Equal(45, utilities.GetExtraTime(false));

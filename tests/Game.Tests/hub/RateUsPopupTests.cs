@@ -18,6 +18,8 @@ public sealed class RateUsPopupTests : IDisposable
     {
         _harness.Platform.Settings.Links[Core.MailUtils.SUPPORT_MAIL_KEY] = "help@example.org";
         _harness.Platform.Settings.Links[Popup.StoreLinks.STORE_ID_KEY] = "com.example.velmora";
+        // At level 12 the daily challenge's intro would be the hub's unlock popup.
+        _harness.Platform.Settings.Pins["exp." + DailyChallenge.Utilities.DailyChallengeUtilities.EXPERIMENT_KEY] = "0";
     }
 
     public void Dispose()

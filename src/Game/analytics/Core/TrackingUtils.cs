@@ -31,8 +31,9 @@ public static partial class TrackingUtils
     public static string GetCurrentWeekAndLevelForDailyChallenge() =>
         Levels() is { } levels ? Int(levels.GetCurrentGroup()) + UNDERSCORE + Int(levels.GetCurrentLevel()) : "";
 
+    // The daily challenge's calendar, whichever mode is active.
     public static string GetLatestWeekAndLevelForDailyChallenge() =>
-        Levels() is { } levels ? Int(levels.GetLatestGroup()) + UNDERSCORE + Int(levels.GetLatestLevel()) : "";
+        Levels() is { } levels ? Int(levels.GetLatestGroupForDailyChallenge()) + UNDERSCORE + Int(levels.GetLatestLevelForDailyChallenge()) : "";
 
     /// <summary>Seed, attempt, content id, content tuning.version and preset, joined by "_".</summary>
     public static string GetSeedIdAttemptNumber()

@@ -2,6 +2,7 @@ using Data.ConfigData.NormalChallengeConfigData;
 using Tavrosa.BonusLevels;
 using common_infra.ScreenManager;
 using Data.ConfigData;
+using Data.ConfigData.DailyChallengeConfigData;
 using Kiln;
 using Signals;
 using Tavrosa.Common_UI;
@@ -206,11 +207,12 @@ public sealed class DelayedDependencyBinder : IDisposable
         {
             Debug.Log(IMPORTING_LEVEL_WON);
             _signalBus.Unregister<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
+            if (DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeDataManager daily) && daily != null) daily.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) && bonus != null) bonus.Initialise();
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && !noAds.IsInitialized)
                 await AwaitLogged(noAds.DelayedInitialize());
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.EventManager events) && events != null) await AwaitLogged(events.InitializeAsync());
-            // The daily challenge's delayed load, the golden tile and the daily login streak come with their features.
+            // The golden tile and the daily login streak come with their features.
             await BindDLRRevampAsync();
             Debug.Log(IMPORTED_LEVEL_WON);
         }

@@ -92,7 +92,8 @@ public sealed partial class GameManager
         await provider.PreloadAssetsAsync<AudioClip>(AssetGroupIDs.game_start);
         DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new AudioPlayerFacade(provider, Tavrosa.Sounds.SoundIds.MIXER));
         DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>().Initialize();
-        // The board's difficulty object is instantiated here once the board has its template.
+        // The rack-based symbol assignment (daily-challenge weeks among others) reads it from the registry.
+        Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset().Start();
     }
 
     public async Task InitializeGameDependencies()

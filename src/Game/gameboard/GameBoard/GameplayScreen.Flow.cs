@@ -11,6 +11,7 @@ using Tavrosa.LLPScene;
 using Utils;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.GameBoard;
 
@@ -242,6 +243,7 @@ public partial class GameplayScreen
     public void SetupUIElements()
     {
         _dailyChallengeUtilities?.FetchLatestRuntimes();
+        _dailyChallengeUtilities?.SetLastDailyChallengePlayed();
         if (_gameplayMode != GameplayModes.BonusLevel && _gameplayMode != GameplayModes.DailyChallenge)
         {
             levelNumberHolder?.SetActive(true);
@@ -368,6 +370,7 @@ public partial class GameplayScreen
         _hasPlayEnded = true;
         _levelWon = true;
         _levelManager?.IncrementLevelsWonInCurrentSession();
+        if (_gameplayMode == GameplayModes.DailyChallenge) _dailyChallengeUtilities?.SendDailyChallengeStatusTracking();
         if (Bound<AttributesManager>() is { } attributes)
         {
             attributes.TotalLevelWins += 1;

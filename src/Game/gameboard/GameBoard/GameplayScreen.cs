@@ -16,6 +16,7 @@ using Tavrosa.TileMapArea;
 using WFUI;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.GameBoard;
 

@@ -2,9 +2,12 @@ using System.Collections;
 using System.Globalization;
 using common_infra.ScreenManager;
 using Kiln;
+using Managers;
 using Tavrosa.ForceUpdate;
+using Wrenfield.DependencyManagement;
 using Tavrosa.Popup;
 using WrenfieldEngine;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.LLPScene;
 
@@ -20,7 +23,6 @@ public class AutoPopupManager : IDisposable
     public const string GAVE_UP = "Auto popups: no {0} opened; going on without it";
     public const string PROFILE_UNLOCK_RUNTIME = "profile_ul";
     public const int DEFAULT_PROFILE_UNLOCK_LEVEL = 11;
-    public const int DEFAULT_STICKER_LEVELS = 3;
 
     /// <summary>How long a recorded popup that never opened is waited for, with no screen change under way.</summary>
     public const float PENDING_GIVE_UP_SECONDS = 2f;
@@ -35,6 +37,9 @@ public class AutoPopupManager : IDisposable
     private float _pendingWithoutPopup;
     private bool _disposed;
     private readonly Tavrosa.Popup.RateUs.RateUsPopupSurfaceManager _rateUsPopupSurfaceManager = new();
+    private readonly DailyChallengeUtilities? _dailyChallengeUtilities;
+    private readonly LevelManager? _levelManager;
+    private bool _dcContentDownloadRequired;
 
     // Kept for its rules; this manager's own login check never asks it.
     private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
@@ -45,9 +50,15 @@ public class AutoPopupManager : IDisposable
         _callback = callback;
         _onPopupOpened = OnPopupOpened;
         _onPopupClosed = OnPopupClosed;
+        _dailyChallengeUtilities = DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeUtilities dc) ? dc : null;
+        _levelManager = DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) ? levels : null;
         WFScreenManager.OnScreenManagerPopupOpened += _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed += _onPopupClosed;
+        _ = CheckDcContentDownload();
     }
+
+    /// <summary>Whether the latest daily-challenge week still needs a download; false until the check answers.</summary>
+    public bool DcContentDownloadRequired => _dcContentDownloadRequired;
 
     /// <summary>The popup class the flow waits for; none when nothing is pending.</summary>
     public Type? PendingPopupType => _popupType;
@@ -346,7 +357,31 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckForGoldenTileIntroPopupShow() => false;
 
-    protected virtual bool CheckForDailyChallengeIntroPopupShow() => false;
+    protected virtual bool CheckForDailyChallengeIntroPopupShow()
+    {
+        if (_dailyChallengeUtilities == null || _levelManager == null || !DailyChallengeUtilities.IsOnline()) return false;
+        if (_levelManager.GetTotalLevelsCleared() < _dailyChallengeUtilities.GetLevelNumberForDailyChallengeSurfacing(false) || DailyChallengeUtilities.GetVariant() == 0) return false;
+        Type? shown = null;
+        bool opened = _dailyChallengeUtilities.TryShowDailyChallengeIntroPopup(ref shown);
+        RecordPending(shown);
+        return opened;
+    }
+
+    // A failed check leaves the flag false.
+    private async Task CheckDcContentDownload()
+    {
+        try
+        {
+            if (_dailyChallengeUtilities == null || _levelManager == null) return;
+            _dcContentDownloadRequired = await _dailyChallengeUtilities.DoesWeekRequireDownload(_levelManager.GetLatestGroupForDailyChallenge());
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+    }
+
+    public bool ShouldShowDailyChallengeNextStickerPopup() => DailyChallengeAutoPopups.IsNextStickerDue(_dailyChallengeUtilities, _levelManager);
 
     protected virtual bool CheckForNoAdsToasterNudge() => false;
 
@@ -363,7 +398,13 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForDailyChallengeStickerIntroPopupShow() => false;
+    // Records no pending class, like rate-us: the flow ends while it opens.
+    protected virtual bool CheckForDailyChallengeStickerIntroPopupShow()
+    {
+        if (_dailyChallengeUtilities == null || !ShouldShowDailyChallengeNextStickerPopup() || _dcContentDownloadRequired) return false;
+        DailyChallengeAutoPopups.ShowNextStickerIntro(_dailyChallengeUtilities);
+        return true;
+    }
 
     /// <summary>"profile_ul" at the stamp event's variant, else 11.</summary>
     public static int GetUnlockLevelForProfileFTUE(int stampVariant)
@@ -373,14 +414,7 @@ public class AutoPopupManager : IDisposable
     }
 
     /// <summary>"dcr" element 3: levels won this session before the next-sticker popup; 3 when shorter.</summary>
-    public static int GetStickerLevelsThreshold()
-    {
-        string text = common_infra.RuntimeWrapper.HasKey(Managers.DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES)
-            ? common_infra.RuntimeWrapper.GetRuntimeString(Managers.DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES)
-            : Managers.DailyChallengeUtilities.DEFAULT_RUNTIMES;
-        string[] parts = text.Split(':');
-        return parts.Length > 3 && int.TryParse(parts[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int levels) ? levels : DEFAULT_STICKER_LEVELS;
-    }
+    public static int GetStickerLevelsThreshold() => DailyChallengeAutoPopups.MinimumSessionWins();
 
     public int GetIgniteExperimentVariant(string expName) => 0;
 

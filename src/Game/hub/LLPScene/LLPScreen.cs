@@ -12,6 +12,7 @@ using WFUI;
 using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
 using WrenfieldEngine;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.LLPScene;
 

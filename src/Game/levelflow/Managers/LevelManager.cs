@@ -81,7 +81,7 @@ public partial class LevelManager : IDisposable
                 _levelConfigDataManager = bonus?.GetBonusLevelsLevelConfigDataManager();
                 break;
             case GameplayModes.DailyChallenge:
-                _gameModeDataManager = _dailyChallengeGameModeDataManager;
+                _gameModeDataManager = Daily;
                 _levelConfigDataManager = _dailyChallengeConfigDataManager;
                 break;
             default:

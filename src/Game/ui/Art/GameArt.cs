@@ -163,6 +163,7 @@ public static class GameArt
         list.AddRange(RateUsArt.Recipes());
         list.AddRange(BubbleArt.Sprites());
         list.AddRange(ProfileArt.Recipes());
+        list.AddRange(DailyChallengeArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -15,6 +15,7 @@ using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
 using BS = Tavrosa.Popup.LevelOutro.BottomSectionViewHandlerDailyChallenge;
 using RH = Tavrosa.Popup.LevelOutro.LevelCompleteReviveHandlerDailyChallenge;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.Game.Tests.LevelFlow.Popup;
 
@@ -60,7 +61,7 @@ public sealed class OutroLevels : LevelManager
 }
 
 /// <summary>The daily challenge opened before or not, unlocked or not.</summary>
-public sealed class OutroDailyChallenge() : DailyChallengeUtilities(new DailyChallengeDataManager(), null)
+public sealed class OutroDailyChallenge() : DailyChallengeUtilities()
 {
     public long FirstOpened { get; set; }
     public bool Unlocked { get; set; }

@@ -1,6 +1,7 @@
 using common_infra.ScreenManager;
 using Core;
 using Managers;
+using Tavrosa.DailyChallenge.Utilities;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Popup.LevelOutro;
 using Tavrosa.Popup.LevelOutro.LevelCompleteDailyChallenge.StateMachine;
@@ -95,6 +96,16 @@ public sealed class LevelCompleteAutoPopupManagerTests : IDisposable
     [InlineData("3:30:1", 3)]
     [InlineData("", 3)]
     [InlineData(null, 3)]
-    public void The_next_sticker_needs_the_fourth_dcr_entry_of_session_wins_or_three(string? dcr, int wins) =>
-        Assert.Equal(wins, LevelCompleteAutoPopupManager.MinimumSessionWins(dcr));
+    public void The_next_sticker_needs_the_fourth_dcr_entry_of_session_wins_or_three(string? dcr, int wins)
+    {
+        if (dcr != null) common_infra.DeveloperPins.Install([new("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, dcr)]);
+        try
+        {
+            Assert.Equal(wins, DailyChallengeAutoPopups.MinimumSessionWins());
+        }
+        finally
+        {
+            common_infra.DeveloperPins.Clear();
+        }
+    }
 }

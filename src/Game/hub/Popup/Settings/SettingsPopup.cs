@@ -259,12 +259,12 @@ public class SettingsPopup : SequencedPopup
         SendPuzzleExitTracking("quit");
     }
 
-    /// <summary>The daily challenge comes with its own screen; until then its button says so.</summary>
+    /// <summary>From a daily level: the home interstitial, then the daily-challenge screen.</summary>
     public void OpenDailyChallenge()
     {
         SendButtonTracking("daily_challenge", DIALOG_KINGDOM);
         SendPuzzleExitTracking("quit");
-        Debug.Log(DailyChallengeUtilities.NOT_AVAILABLE);
+        TrySurfaceInterstitialAds(Ads.InterstitialAdsTransition.Home, () => Tavrosa.Popup.LevelOutro.DailyChallengeHandOver.ShowDailyChallengeScreen("settings"), false);
     }
 
     public void ShowTutorial()

@@ -5,6 +5,7 @@ using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Managers;
+using Tavrosa.DailyChallenge.Utilities;
 using Tavrosa.Popup.LevelOutro.LevelCompleteDailyChallenge.StateMachine;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
@@ -18,12 +19,12 @@ namespace Tavrosa.Popup.LevelOutro;
 public sealed class LevelCompleteAutoPopupManager : IDisposable
 {
     public const string TRIGGER_LOG = "LevelcompletePopup: TriggerAutopopup {0}";
-    public const int DEFAULT_MIN_SESSION_WINS = 3;
 
     private readonly BaseLevelCompletePopup _levelCompletePopup;
     private readonly Action? _callback;
     private readonly LevelManager? _levelManager;
     private readonly GameModeManager? _gameModeManager;
+    private readonly DailyChallengeUtilities? _dailyChallengeUtilities;
     private Type? _popupType;
     private bool _dcContentDownloadRequired;
     private bool _subscribed;
@@ -38,12 +39,15 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         _subscribed = true;
         _levelManager = DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) ? levels : null;
         _gameModeManager = DependencyProvider.TryGetInstanceAsSingle(out GameModeManager? modes) ? modes : null;
+        _dailyChallengeUtilities = DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeUtilities? daily) ? daily : null;
     }
 
     public bool DcContentDownloadRequired => _dcContentDownloadRequired;
 
     /// <summary>Starts the chain. A failure anywhere is reported and the chain completes, so the outro never waits for ever.</summary>
-    public void TriggerAutoPopup()
+    public void TriggerAutoPopup() => _ = TriggerAutoPopupAsync();
+
+    private async Task TriggerAutoPopupAsync()
     {
         try
         {
@@ -65,8 +69,8 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
                 return;
             }
 
-            // No daily-challenge content downloader in this build: the week counts as on the device.
-            _dcContentDownloadRequired = false;
+            _dcContentDownloadRequired = _dailyChallengeUtilities != null && _levelManager != null
+                && await _dailyChallengeUtilities.DoesWeekRequireDownload(_levelManager.GetLatestGroupForDailyChallenge());
             Step(2);
             if (_levelCompletePopup == null || _levelCompletePopup.destroyed || !_levelCompletePopup.gameObject.activeInHierarchy) return;
             _levelCompletePopup.StartRoutine(StartAutoPopupFlow());
@@ -87,8 +91,8 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         Step(5);
         if (!_levelCompletePopup.IsChapterCompleteRewardFlow())
         {
-            // Daily-challenge intro, login and next sticker answer no until those popups land; rate-us opens when due.
-            if (ShouldShowDailyChallengePopup() || TrySurfaceRateUsPopup() || ShouldShowDailyChallengeNextStickerPopup())
+            // The first popup opened ends the bucket; login never opens one.
+            if (TrySurfaceDailyChallengeIntro() || TrySurfaceRateUsPopup() || TrySurfaceNextStickerIntro())
             {
                 yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
             }
@@ -116,8 +120,21 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
     // Until the race leaderboard lands.
     public bool IsRaceLeaderboardPopupEligible() => false;
 
-    // Until the daily-challenge intro popup lands.
-    public bool ShouldShowDailyChallengePopup() => false;
+    /// <summary>A normal win, the experiment on, unlocked, not yet shown on an outro, and online.</summary>
+    public bool ShouldShowDailyChallengePopup() =>
+        _levelCompletePopup.HasLevelWon()
+        && _gameModeManager?.GetGameMode() == GameplayModes.NormalGamePlay
+        && DailyChallengeUtilities.GetVariant() != 0
+        && _dailyChallengeUtilities != null && _dailyChallengeUtilities.IsDailyChallengeUnlocked()
+        && !_dailyChallengeUtilities.GetDailyChallengeIntroPopupOnLevelOutroShown()
+        && DailyChallengeUtilities.IsOnline();
+
+    private bool TrySurfaceDailyChallengeIntro()
+    {
+        if (_dcContentDownloadRequired || !ShouldShowDailyChallengePopup()) return false;
+        DailyChallengeAutoPopups.ShowOutroIntro(_dailyChallengeUtilities!);
+        return true;
+    }
 
     /// <summary>The rate-us rules allow it and the level was won.</summary>
     public bool ShouldShowRateUsPopup() => _levelCompletePopup.HasLevelWon() && _rateUsPopupSurfaceManager.ShouldShowRateUsPopup();
@@ -130,14 +147,14 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         return true;
     }
 
-    // Until the daily-challenge intro popup lands.
-    public bool ShouldShowDailyChallengeNextStickerPopup() => false;
+    public bool ShouldShowDailyChallengeNextStickerPopup() =>
+        _levelCompletePopup.HasLevelWon() && DailyChallengeAutoPopups.IsNextStickerDue(_dailyChallengeUtilities, _levelManager);
 
-    /// <summary>The session's level wins before the next-sticker intro: "dcr" entry 3 when it has more than three entries, else 3.</summary>
-    public static int MinimumSessionWins(string? dcr)
+    private bool TrySurfaceNextStickerIntro()
     {
-        List<int> values = WFUtil.ConvertStringToIntList(dcr ?? "", ':');
-        return values.Count > 3 ? values[3] : DEFAULT_MIN_SESSION_WINS;
+        if (_dcContentDownloadRequired || !ShouldShowDailyChallengeNextStickerPopup()) return false;
+        DailyChallengeAutoPopups.ShowNextStickerIntro(_dailyChallengeUtilities!);
+        return true;
     }
 
     private bool IsFirstClear() => _levelManager?.IsFirstClearForLevel(_levelManager.GetCurrentLevel()) ?? false;

@@ -4,6 +4,7 @@ using Data.ConfigData.BaseClasses;
 using Data.Persistence.PersistenceManagers;
 using Managers;
 using Wrenfield.DependencyManagement;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Data.ConfigData.DailyChallengeConfigData;
 
@@ -43,7 +44,7 @@ public sealed class DailyChallengeDataManager : IGameModeDataManager
     public async Task Initialize()
     {
         await _weekConfigDataManager.LoadWeekInfos();
-        _utilities = new DailyChallengeUtilities(this, _progression);
+        _utilities = new DailyChallengeUtilities();
         if (!DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeUtilities _)) DependencyProvider.BindInstanceAsSingle(_utilities);
         int week = GetLatestGroup();
         SetCurrentGroup(week);

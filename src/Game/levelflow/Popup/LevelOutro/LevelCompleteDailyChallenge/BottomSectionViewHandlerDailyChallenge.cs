@@ -14,6 +14,7 @@ using WFUI;
 using Wrenfield.AudioManagement;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Localisation.Runtime;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.Popup.LevelOutro;
 

@@ -14,6 +14,7 @@ using Tavrosa.GameBoard;
 using Tavrosa.Reward;
 using Tavrosa.TileMapArea;
 using Wrenfield.DependencyManagement;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.Popup.LevelOutro;
 

@@ -8,6 +8,7 @@ using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
 using WFUI;
 using WrenfieldEngine;
+using Tavrosa.DailyChallenge.Utilities;
 
 namespace Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
 
