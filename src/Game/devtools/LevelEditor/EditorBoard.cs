@@ -78,9 +78,12 @@ public sealed class EditorBoard : Behaviour
         _overrideModeManager = new OverrideModeManager();
         _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, _overrideModeManager));
         _overrideModeManager = DependencyProvider.BindInstanceAsSingle(_overrideModeManager);
+        if (DesignRoot != null) DesignRootFiller.FillIfEmpty(DesignRoot);
         if (layoutModeManager != null)
         {
             layoutModeManager.DesignRoot = DesignRoot;
+            if (layoutModeManager.loadLayoutFromJson != null) layoutModeManager.loadLayoutFromJson.DesignRoot = DesignRoot;
+            if (layoutModeManager.loadLayoutFromJson?.GetComponentInChildren<global::LevelGenerator>(true) is { } generator) generator.DesignRoot = DesignRoot;
             layoutModeManager.Initialise();
         }
         layoutButton?.onClick.AddListener(ActivateLayoutMode);

@@ -140,7 +140,8 @@ public sealed class EditorSavedLayerManager : Behaviour
             if (k >= 0) list.RemoveAt(k);
         }
         if (!Write(library)) return;
-        lookupTable.Remove((type, layerName));
+        // Only the given panel goes; another panel of the name stays listed.
+        if (panel != null && lookupTable.TryGetValue((type, layerName), out GameObject? listed) && listed == panel) lookupTable.Remove((type, layerName));
         if (panel != null) GameObject.Destroy(panel);
     }
 
