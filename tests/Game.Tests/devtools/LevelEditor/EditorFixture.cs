@@ -13,12 +13,21 @@ namespace Tavrosa.Game.Tests.devtools.LevelEditor;
 /// <summary>The editor's screen on a fresh design folder, started, with the log captured and short ways to its parts.</summary>
 public abstract class EditorFixture : IDisposable
 {
-    protected EditorFixture(bool fill = false)
+    /// <param name="prepare">Writes into the design folder before the editor starts; without it the folder gets a
+    /// level file that the filler does not write, which keeps it from filling the folder.</param>
+    protected EditorFixture(Action<EditorFixture>? prepare = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "tavrosa-editor-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Root, DesignRootFiller.SAVED_LAYERS_FOLDER));
-        // A level file that the filler does not write keeps it from filling the folder, unless a test wants it filled.
-        if (!fill) WriteFile("Android/.LevelDesignData/ContentId9/Level1ConfigData.json", "{}");
+        Directory.CreateDirectory(Root);
+        if (prepare is null)
+        {
+            Directory.CreateDirectory(Path.Combine(Root, DesignRootFiller.SAVED_LAYERS_FOLDER));
+            WriteFile("Android/.LevelDesignData/ContentId9/Level1ConfigData.json", "{}");
+        }
+        else
+        {
+            prepare(this);
+        }
         H = new ScreenHarness();
         H.Enter();
         DependencyProvider.BindInstanceAsSingle(new Managers.GameModeManager());
@@ -53,7 +62,7 @@ public abstract class EditorFixture : IDisposable
 
     protected EditorLayer Layer(int n) => Layers.GetLayer(n)!;
 
-    protected void WriteFile(string relative, string text)
+    internal void WriteFile(string relative, string text)
     {
         string path = Path.Combine(Root, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
