@@ -61,6 +61,14 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
     }
 
+    /// <summary>Types a text into the game's window, as the keyboard does.</summary>
+    public void Type(string text)
+    {
+        FindWindow();
+        Run("type", "--window", _window!, "--delay", "60", text);
+        Thread.Sleep(STEP_MS);
+    }
+
     /// <summary>Moves there, presses, holds a moment and releases.</summary>
     public void Click(float frameX, float frameY)
     {

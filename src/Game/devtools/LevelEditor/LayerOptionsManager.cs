@@ -42,9 +42,14 @@ public sealed class LayerOptionsManager : Behaviour, IDisposable
 
     protected override void Update()
     {
-        // Only the left-hand modifiers count.
-        if ((Input.GetKey(KeyCode.LeftCommand) || Input.GetKey(KeyCode.LeftControl)) && Input.GetKeyDown(KeyCode.Z)) UndoFunc();
+        // Only the left-hand modifiers count; one pressed and released within this frame, as a quick chord is, counts too.
+        if (Held(KeyCode.LeftCommand) || Held(KeyCode.LeftControl))
+        {
+            if (Input.GetKeyDown(KeyCode.Z)) UndoFunc();
+        }
     }
+
+    private static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
 
     public void Dispose()
     {

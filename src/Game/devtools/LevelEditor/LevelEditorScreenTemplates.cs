@@ -49,8 +49,9 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     public static readonly Vector2 ContentIdFramePosition = Frame(LOAD_X + 90, LOAD_Y + 130);
     public static readonly Vector2 LevelFramePosition = Frame(LOAD_X + 90, LOAD_Y + 60);
     public static readonly Vector2 LoadFramePosition = Frame(LOAD_X - 120, LOAD_Y - 150);
-    public static readonly Vector2 FirstPanelSaveFramePosition = Frame(LIST_X + 85, LIST_TOP - 70 - 30);
-    public static readonly Vector2 FirstPanelNameFramePosition = Frame(LIST_X - 40, LIST_TOP - 70 - 30);
+    public static readonly Vector2 FirstPanelSaveFramePosition = Frame(LIST_X + 85, LIST_TOP - (PANEL_HEIGHT - 10) / 2 - 30);
+    public static readonly Vector2 FirstPanelNameFramePosition = Frame(LIST_X - 40, LIST_TOP - (PANEL_HEIGHT - 10) / 2 - 30);
+    public static readonly Vector2 ExitFramePosition = Frame(ModeX(5), 880);
 
     private const float LOAD_X = 270f;
     private const float LOAD_Y = -470f;

@@ -150,6 +150,21 @@ public sealed class EditorShellTests : EditorFixture
     }
 
     [Fact]
+    public void The_toolbar_and_the_frame_positions_the_window_clicks_reach_their_controls()
+    {
+        Assert.Equal(LevelEditorScreenTemplates.AddFramePosition, TestSupport.Screens.UiDriver.CentreOf(H.Ui.FindButton(LevelEditorScreenTemplates.ADD_BUTTON)!.gameObject));
+        H.Ui.Tap(LevelEditorScreenTemplates.AddFramePosition);
+        Assert.Equal(1, Layers.GetNumLayerCreated());
+        Assert.Equal(ScreenPoint(Layer(1)[2, 3]), LevelEditorScreenTemplates.BaseCellFramePosition(2, 3));
+        H.Ui.Tap(LevelEditorScreenTemplates.BaseCellFramePosition(2, 3));
+        Assert.True(Layer(1)[2, 3].IsTileFilled());
+        H.Ui.Tap(LevelEditorScreenTemplates.UndoFramePosition);
+        Assert.False(Layer(1)[2, 3].IsTileFilled());
+        Assert.Equal(LevelEditorScreenTemplates.FirstPanelSaveFramePosition, TestSupport.Screens.UiDriver.CentreOf(Panels.Panels[0].saveLayerButton!.gameObject));
+        Assert.Equal(LevelEditorScreenTemplates.FirstPanelNameFramePosition, TestSupport.Screens.UiDriver.CentreOf(Panels.Panels[0].layerName!.gameObject));
+    }
+
+    [Fact]
     public void Dragging_across_cells_flips_each_entered_cell_once()
     {
         AddLayers(1);

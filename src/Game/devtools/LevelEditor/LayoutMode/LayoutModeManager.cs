@@ -13,6 +13,8 @@ public sealed class LayoutModeManager : Behaviour
 {
     public const string NOT_MULTIPLE_OF_THREE = "The number of tiles should be in multiple of three.";
     public const string NO_DATA_TO_SAVE = "Error no data fetched for saving layer";
+    public const string LAYER_ADDED = "Layer added: ";
+    public const string LOADED = "Layout loaded: content id {0}, level {1}, {2} layers, {3} tiles";
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
     public EditorLayerPanelHolder? editorLayerPanelHolder;
@@ -102,6 +104,7 @@ public sealed class LayoutModeManager : Behaviour
         _loadedContentID = contentId;
         _loadedLevelID = levelNumber;
         LoadLayout(record);
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, LOADED, contentId, levelNumber, editorLayerManager?.GetNumLayerCreated() ?? 0, GetTotalNumberOfTiles()));
     }
 
     /// <summary>Builds editor layers from the record; a layer text that does not decode loads nothing.</summary>
@@ -195,6 +198,7 @@ public sealed class LayoutModeManager : Behaviour
         editorLayerManager?.AddLayer();
         editorLayerPanelHolder?.AddLayerPanel();
         CheckLoadLayoutSection();
+        Debug.Log(LAYER_ADDED + (editorLayerManager?.GetNumLayerCreated() ?? 0));
     }
 
     public void DeleteLayer()
