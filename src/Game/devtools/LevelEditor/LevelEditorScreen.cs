@@ -1,3 +1,4 @@
+using common_infra.ScreenManager;
 using Kiln;
 using WrenfieldEngine;
 
@@ -23,7 +24,10 @@ public sealed class LevelEditorScreen : TweenedScreen
         {
             Debug.LogError("LevelEditorScreen needs the design folder as its first argument");
         }
-        return base.Initialize(args);
+        base.Initialize(args);
+        // Shown behind a loading screen, which the screen itself lifts.
+        WFScreenManager.HideTransition(null);
+        return this;
     }
 
     /// <summary>The reload button asks first.</summary>

@@ -193,7 +193,8 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         panel.layerMameBackground = background;
         panel.selectionButton = background.gameObject.AddComponent<Button>();
         panel.visibilityButton = SwapToggle(background.transform, "Visibility", "", new Vector2(56, 56), new Vector2(-95, 32), 24f, true);
-        panel.layerNumText = ViewKit.Label(background.transform, "LayerNum", "", 34f, ViewKit.INK, new Vector2(120, 56), new Vector2(-5, 32));
+        panel.layerNumText = ViewKit.Label(background.transform, "LayerNum", "", 28f, ViewKit.INK, new Vector2(130, 56), new Vector2(-8, 32));
+        panel.layerNumText.label.enableWordWrapping = false;
         panel.clearLayerButton = ViewKit.Button(background.transform, "Clear", "Clear", new Vector2(80, 56), new Vector2(85, 32), ViewKit.ORANGE_BUTTON, 26f);
         panel.layerName = Field(background.transform, "LayerName", "Name", new Vector2(160, 56), new Vector2(-40, -30), 28f, InputField.ContentType.Standard);
         panel.saveLayerButton = ViewKit.Button(background.transform, "Save", "Save", new Vector2(80, 56), new Vector2(85, -30), ViewKit.GREEN_BUTTON, 26f);
