@@ -48,8 +48,20 @@ public sealed class EditorBoard : Behaviour
     private GameBoardTileAssetProvider? _gameBoardTileAssetProvider;
     private bool _disposed;
 
-    /// <summary>The design folder; set before the board's object starts.</summary>
-    public DesignRoot? DesignRoot { get; set; }
+    private DesignRoot? _designRoot;
+    private bool _objectStarted;
+    private bool _beginning;
+
+    /// <summary>The design folder the screen gives; the editor starts once its object has started and it has one.</summary>
+    public DesignRoot? DesignRoot
+    {
+        get => _designRoot;
+        set
+        {
+            _designRoot = value;
+            TryBegin();
+        }
+    }
 
     /// <summary>Makes the tile sprites' provider; the game's own unless a test gives another.</summary>
     public Func<GameBoardTileAssetProvider> TileAssetProviderFactory { get; set; } = static () => new GameBoardTileAssetProvider();
@@ -60,7 +72,19 @@ public sealed class EditorBoard : Behaviour
 
     public OverrideModeManager? OverrideModeManager => _overrideModeManager;
 
-    protected override void Start() => _ = InitializeGameBoardTileAssetProvider();
+    protected override void Start()
+    {
+        _objectStarted = true;
+        TryBegin();
+    }
+
+    // A board without its design folder (a template made on its own) stays idle.
+    private void TryBegin()
+    {
+        if (!_objectStarted || _designRoot is null || _beginning) return;
+        _beginning = true;
+        _ = InitializeGameBoardTileAssetProvider();
+    }
 
     public async Task InitializeGameBoardTileAssetProvider()
     {

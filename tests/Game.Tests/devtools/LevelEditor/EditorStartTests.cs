@@ -67,4 +67,25 @@ public sealed class EditorStartTests : EditorFixture
         Assert.False(DependencyProvider.TryGetInstanceAsSingle(out GameBoardTileAssetProvider _));
         Assert.Null(tiles.GetNormalTileBg());
     }
+
+    [Fact]
+    public void The_gallery_page_opens_the_editor_on_the_data_folders_design_folder()
+    {
+        string? data = Kiln.Application.persistentDataPath;
+        try
+        {
+            Kiln.Application.persistentDataPath = Root;
+            var page = Tavrosa.ViewGallery.ViewGallery.Discover().Pages.Single(p => p.Name == LevelEditorScreenTemplates.PAGE);
+            page.Open();
+            H.Settle();
+            var editor = Assert.IsType<LevelEditorScreen>(common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen());
+            Assert.NotSame(Screen, editor);
+            Assert.True(H.Host.RunUntil(() => editor.board!.IsStarted, 10));
+            Assert.Equal(Path.Combine(Root, DesignRoot.DEFAULT_FOLDER), editor.board!.DesignRoot!.Root);
+        }
+        finally
+        {
+            Kiln.Application.persistentDataPath = data;
+        }
+    }
 }
