@@ -16,6 +16,8 @@ public sealed class CommandLineOptions
           --level N|jump:N|stress|timed|hard|superhard
                                      development: start the board at level N (jump:N also counts the levels before as won, up to the last level),
                                      on a 300-tile board, on level 1 against the clock, or on a tagged level 3
+          --editor                   development: open the level editor in place of the first game screen
+          --design-root PATH         with --editor: the design folder it reads and writes (default: the data folder's "design")
           --preview art              show the generated board art instead of the game
           --preview views            open the development gallery of every view instead of the game
           --preview view:NAME        open the gallery's page NAME directly
@@ -33,6 +35,12 @@ public sealed class CommandLineOptions
     /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
     public bool UiSample { get; private set; }
     public string? Preview { get; private set; }
+
+    /// <summary>"--editor": the level editor opens in place of the first game screen.</summary>
+    public bool Editor { get; private set; }
+
+    /// <summary>The editor's design folder of "--design-root"; null for the data folder's own.</summary>
+    public string? DesignRoot { get; private set; }
 
     /// <summary>The developer level start of "--level"; null when not given.</summary>
     public string? Level { get; private set; }
@@ -101,6 +109,13 @@ public sealed class CommandLineOptions
                     options.Level = NonEmpty(Value());
                     if (!Tavrosa.Devtools.Gameplay.DeveloperLevelStart.IsValid(options.Level)) { error = "--level takes a level number, 'jump:N', 'stress', 'timed', 'hard' or 'superhard'"; return null; }
                     break;
+                case "--editor":
+                    options.Editor = true;
+                    break;
+                case "--design-root":
+                    options.DesignRoot = NonEmpty(Value());
+                    if (options.DesignRoot is null || !Tavrosa.LevelEditor.DesignRoot.IsSafeRoot(options.DesignRoot)) { error = "--design-root needs a folder without '..'"; return null; }
+                    break;
                 case "--preview":
                     options.Preview = NonEmpty(Value());
                     if (!IsPreview(options.Preview)) { error = "--preview takes 'art', 'views' or 'view:NAME'"; return null; }
@@ -109,6 +124,11 @@ public sealed class CommandLineOptions
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
+        }
+        if (options.DesignRoot is not null && !options.Editor)
+        {
+            error = "--design-root needs --editor";
+            return null;
         }
         if (options.ScreenshotEverySeconds > 0 && options.ScreenshotPath is null)
         {

@@ -69,7 +69,11 @@ public static class Program
                 }
 
                 Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(options.Level);
-                Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
+                var game = Core.GameBoot.Start(services, h.Fonts, h.BoldFonts);
+                if (options.Editor)
+                {
+                    game.LevelEditorRoot = Path.GetFullPath(options.DesignRoot ?? Tavrosa.LevelEditor.DesignRoot.DefaultRoot(services.DataFolder.PersistentDataPath));
+                }
             });
         }
         finally

@@ -71,13 +71,19 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) =>
         {
             if (_backKey.KeyDown(e.Key)) _loop.Input.Back();
+            _loop.Input.KeyDown(KeyMap.ToKeyCode(e.Key));
         };
-        Window.KeyUp += (_, e) => _backKey.KeyUp(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            _backKey.KeyUp(e.Key);
+            _loop.Input.KeyUp(KeyMap.ToKeyCode(e.Key));
+        };
         Activated += (_, _) => _loop.RaiseFocus(true);
         Deactivated += (_, _) =>
         {
             if (_pointer.Cancel(out var last)) _loop.Input.PointerUp(last);
             _backKey.Cancel();
+            _loop.Input.ReleaseAllKeys();
             _loop.RaiseFocus(false);
         };
         Exiting += (_, _) => OnExiting();

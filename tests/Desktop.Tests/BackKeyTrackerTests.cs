@@ -32,3 +32,16 @@ public class BackKeyTrackerTests
         Assert.Equal(backs, counted);
     }
 }
+
+public class KeyMapTests
+{
+    [Theory]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.Z, Kiln.KeyCode.Z)]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.LeftControl, Kiln.KeyCode.LeftControl)]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.RightControl, Kiln.KeyCode.RightControl)]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.LeftWindows, Kiln.KeyCode.LeftCommand)]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.D7, Kiln.KeyCode.Alpha7)]
+    [InlineData(Microsoft.Xna.Framework.Input.Keys.F5, Kiln.KeyCode.None)]
+    public void Window_keys_map_onto_the_engine_keys(Microsoft.Xna.Framework.Input.Keys key, Kiln.KeyCode expected) =>
+        Assert.Equal(expected, Kiln.Desktop.KeyMap.ToKeyCode(key));
+}

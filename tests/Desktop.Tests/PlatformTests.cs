@@ -88,6 +88,9 @@ public class PlatformTests
     [InlineData(new[] { "--preview", "views" }, null)]
     [InlineData(new[] { "--preview=view:popup-stack" }, null)]
     [InlineData(new[] { "--preview", "view:" }, "--preview takes 'art', 'views' or 'view:NAME'")]
+    [InlineData(new[] { "--editor", "--design-root", "/tmp/design" }, null)]
+    [InlineData(new[] { "--design-root", "/tmp/design" }, "--design-root needs --editor")]
+    [InlineData(new[] { "--editor", "--design-root", "/tmp/../etc" }, "--design-root needs a folder without '..'")]
     public void ParsesOptions(string[] args, string? expectedError)
     {
         var options = CommandLineOptions.Parse(args, out var error);

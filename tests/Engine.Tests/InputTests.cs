@@ -114,4 +114,46 @@ public class InputTests : EngineFixture
         Assert.False(Input.GetBackDown());
         Assert.Equal("", Input.inputString);
     }
+
+    [Fact]
+    public void Keys_HeldUntilUp_DownOnlyInTheFrameOfThePress()
+    {
+        Host.Input.KeyDown(KeyCode.LeftControl);
+        Host.Step();
+        Assert.True(Input.GetKey(KeyCode.LeftControl));
+        Assert.True(Input.GetKeyDown(KeyCode.LeftControl));
+        Assert.True(Input.anyKey);
+
+        Host.Input.KeyDown(KeyCode.LeftControl); // a repeat of the held key
+        Host.Step();
+        Assert.True(Input.GetKey(KeyCode.LeftControl));
+        Assert.False(Input.GetKeyDown(KeyCode.LeftControl));
+
+        Host.Input.Press(KeyCode.Z); // down and up between two frames still counts once
+        Host.Input.KeyUp(KeyCode.LeftControl);
+        Host.Step();
+        Assert.True(Input.GetKeyDown(KeyCode.Z));
+        Assert.False(Input.GetKey(KeyCode.Z));
+        Assert.False(Input.GetKey(KeyCode.LeftControl));
+        Assert.True(Input.anyKey);
+
+        Host.Step();
+        Assert.False(Input.GetKeyDown(KeyCode.Z));
+        Assert.False(Input.anyKey);
+    }
+
+    [Fact]
+    public void ReleaseAllKeys_DropsEveryHeldKey()
+    {
+        Host.Input.KeyDown(KeyCode.A);
+        Host.Input.KeyDown(KeyCode.LeftShift);
+        Host.Step();
+        Host.Engine.Input.ReleaseAllKeys();
+        Host.Step();
+        Assert.False(Input.GetKey(KeyCode.A));
+        Assert.False(Input.anyKey);
+        Host.Input.KeyDown(KeyCode.A); // pressed again after focus came back: a fresh press
+        Host.Step();
+        Assert.True(Input.GetKeyDown(KeyCode.A));
+    }
 }

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 
 namespace Kiln.Hosting;
 
-/// <summary>Queues pointer, back and text input; the next step delivers it through the normal hit test.</summary>
+/// <summary>Queues pointer, key, back and text input; the next step delivers it through the normal hit test.</summary>
 public sealed class InputSimulator(EngineInput input)
 {
     private readonly EngineInput _input = input;
@@ -31,4 +31,15 @@ public sealed class InputSimulator(EngineInput input)
     public void Type(string text) => _input.Text(text);
 
     public void Back() => _input.Back();
+
+    public void KeyDown(KeyCode key) => _input.KeyDown(key);
+
+    public void KeyUp(KeyCode key) => _input.KeyUp(key);
+
+    /// <summary>Down and up of one key, delivered in the same frame.</summary>
+    public void Press(KeyCode key)
+    {
+        _input.KeyDown(key);
+        _input.KeyUp(key);
+    }
 }

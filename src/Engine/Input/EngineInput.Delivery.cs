@@ -31,6 +31,21 @@ public sealed partial class EngineInput
 
     public Vector2 PointerPosition { get; private set; }
 
+    private static readonly int KEY_COUNT = Enum.GetValues<KeyCode>().Length;
+    private readonly bool[] _keysHeld = new bool[KEY_COUNT];
+    private readonly bool[] _keysDown = new bool[KEY_COUNT];
+    private int _heldCount;
+    private bool _anyKeyDown;
+
+    /// <summary>Whether the key is held now.</summary>
+    public bool IsKeyHeld(KeyCode key) => _keysHeld[(int)key];
+
+    /// <summary>Whether the key went down in this frame (held or already released again).</summary>
+    public bool IsKeyDownThisFrame(KeyCode key) => _keysDown[(int)key];
+
+    /// <summary>Any key held now, or pressed in this frame.</summary>
+    public bool AnyKey => _heldCount > 0 || _anyKeyDown;
+
     public bool PointerHeld { get; private set; }
 
     public bool PointerDownThisFrame { get; private set; }
@@ -102,6 +117,28 @@ public sealed partial class EngineInput
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
         TextThisFrame = "";
+        if (_anyKeyDown)
+        {
+            Array.Clear(_keysDown);
+            _anyKeyDown = false;
+        }
+    }
+
+    private void OnKey(KeyCode key, bool down)
+    {
+        ref bool held = ref _keysHeld[(int)key];
+        if (held == down) return;
+        held = down;
+        _heldCount += down ? 1 : -1;
+        if (!down) return;
+        _keysDown[(int)key] = true;
+        _anyKeyDown = true;
+    }
+
+    private void ReleaseKeys()
+    {
+        Array.Clear(_keysHeld);
+        _heldCount = 0;
     }
 
     private void Deliver(InputEvent e)
@@ -115,6 +152,9 @@ public sealed partial class EngineInput
                 BackPressedThisFrame = true;
                 Guard(() => BackPressed?.Invoke());
                 break;
+            case InputEventKind.KeyDown: OnKey(e.Key, true); break;
+            case InputEventKind.KeyUp: OnKey(e.Key, false); break;
+            case InputEventKind.ReleaseAllKeys: ReleaseKeys(); break;
             case InputEventKind.Text:
                 TextThisFrame += e.Text;
                 Guard(() => TextTyped?.Invoke(e.Text!));

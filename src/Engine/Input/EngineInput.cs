@@ -27,6 +27,20 @@ public sealed partial class EngineInput
     /// <summary>The back key (Escape on the desktop).</summary>
     public void Back() => Enqueue(new InputEvent(InputEventKind.Back, default, null));
 
+    /// <summary>A key went down; a repeat while it is held is not a new press.</summary>
+    public void KeyDown(KeyCode key)
+    {
+        if (key != KeyCode.None) Enqueue(new InputEvent(InputEventKind.KeyDown, default, null, key));
+    }
+
+    public void KeyUp(KeyCode key)
+    {
+        if (key != KeyCode.None) Enqueue(new InputEvent(InputEventKind.KeyUp, default, null, key));
+    }
+
+    /// <summary>Focus lost: releases may never arrive, so every held key counts as released.</summary>
+    public void ReleaseAllKeys() => Enqueue(new InputEvent(InputEventKind.ReleaseAllKeys, default, null));
+
     public void Text(string text)
     {
         if (!string.IsNullOrEmpty(text)) Enqueue(new InputEvent(InputEventKind.Text, default, text));
@@ -45,7 +59,7 @@ public sealed partial class EngineInput
         _processing.Clear();
     }
 
-    private enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Back, Text }
+    private enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Back, Text, KeyDown, KeyUp, ReleaseAllKeys }
 
-    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, string? Text);
+    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, string? Text, KeyCode Key = KeyCode.None);
 }

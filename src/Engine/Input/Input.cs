@@ -20,6 +20,15 @@ public static class Input
 
     public static string inputString => State.TextThisFrame;
 
+    /// <summary>True while the key is held.</summary>
+    public static bool GetKey(KeyCode key) => State.IsKeyHeld(key);
+
+    /// <summary>True in the frame in which the key went down.</summary>
+    public static bool GetKeyDown(KeyCode key) => State.IsKeyDownThisFrame(key);
+
+    /// <summary>True while any key is held, and in a frame in which one went down.</summary>
+    public static bool anyKey => State.AnyKey;
+
     public static Vector2 pointerPosition => State.PointerPosition;
 
     public static bool GetPointer() => State.PointerHeld;

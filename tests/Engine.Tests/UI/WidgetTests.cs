@@ -46,6 +46,30 @@ public class WidgetTests : UiFixture
         Assert.Equal(["Enter", "Select", "Down", "Exit", "Enter", "Up", "Click", "Exit"], probe.Events);
     }
 
+    [Fact]
+    public void DragAcrossColliders_EntersEachOnceWhileHeld_NothingAfterRelease()
+    {
+        EventProbe.Shared.Clear();
+        OverlayCanvas(); // the UI sends enter and exit for collider hits too
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("T" + i);
+            go.transform.position = new Vector3(-200 + 200 * i, 0, 0);
+            go.AddComponent<BoxCollider2D>().size = new Vector2(150, 150);
+            go.AddComponent<EventProbe>();
+        }
+
+        Host.Step();
+        Host.Input.PointerMove(CENTRE + new Vector2(-200, 0)); // not held: no hover
+        Host.Input.Drag(CENTRE + new Vector2(-200, 0), CENTRE + new Vector2(200, 0), moves: 16);
+        Host.Input.PointerMove(CENTRE);
+        Host.Step();
+        Assert.Equal(1, EventProbe.Shared.Count(e => e == "T0:Enter"));
+        Assert.Equal(1, EventProbe.Shared.Count(e => e == "T1:Enter"));
+        Assert.Equal(1, EventProbe.Shared.Count(e => e == "T2:Enter"));
+        Assert.Equal("T2:Exit", EventProbe.Shared[^1]);
+    }
+
     [Theory]
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]

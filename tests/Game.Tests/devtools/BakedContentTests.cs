@@ -58,7 +58,7 @@ public sealed class BakedContentTests
         Assert.True(levels.Count >= 200);
         var chapters = ContentJson.TryRead<AllChaptersConfigData>(BuiltIn.Read<string>("AllChaptersConfigData_v0"), out _)!;
         Assert.Equal(levels.Count, chapters.ChaptersConfigData.Max(c => c.EndLevel));
-        double[] coefficients = ConfigHelperTools.ParseCoefficients(ConfigHelperTools.REGRESSION_VALUES);
+        double[] coefficients = ConfigHelperTools.ParseCoefficients(Tavrosa.LevelEditor.LevelEditorConstants.REGRESSION_VALUES);
         double previousTiles = 0, previousSolvability = double.MaxValue;
         foreach (ChapterConfigData chapter in chapters.ChaptersConfigData.OrderBy(c => c.ChapterNumber))
         {

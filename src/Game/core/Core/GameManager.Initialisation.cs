@@ -234,7 +234,7 @@ public sealed partial class GameManager
 
     private FirstScreenRules CurrentRules() => Rules ??= new FirstScreenRules(
         new GameFirstScreenFacts(),
-        new ScreenManagerFirstScreenViews(),
+        new ScreenManagerFirstScreenViews(LevelEditorRoot),
         static () => WFPrivacyHelper.Instance,
         static screen => DependencyProvider.GetInstanceAsSingle<GameStateManager>().SetFirstScreen(screen));
 }
@@ -252,7 +252,7 @@ internal sealed class GameFirstScreenFacts : IFirstScreenFacts
 }
 
 /// <summary>The first screens shown through the screen manager; a screen whose feature has not landed yields the game's own.</summary>
-internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
+internal sealed class ScreenManagerFirstScreenViews(string? levelEditorRoot = null) : IFirstScreenViews
 {
     public bool IsPrivacyScreenOnTop()
     {
@@ -275,6 +275,13 @@ internal sealed class ScreenManagerFirstScreenViews : IFirstScreenViews
 
     public void Show(FirstScreenChoice choice)
     {
+        // A developer start of the level editor: it stands in for whichever game screen would come first.
+        if (levelEditorRoot != null && choice.Screen is FirstScreenRules.HOME_SCREEN or FirstScreenRules.GAMEPLAY_SCREEN or FirstScreenRules.FB_LOGIN_SCREEN)
+        {
+            WFScreenManager.ShowScreenWithTransition<Tavrosa.LevelEditor.LevelEditorScreen>([levelEditorRoot]);
+            return;
+        }
+
         switch (choice.Screen)
         {
             case FirstScreenRules.HOME_SCREEN:

@@ -51,6 +51,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The machine's settings; the development switches are read from here.</summary>
     public ISettings? Settings { get; set; }
 
+    /// <summary>The design folder of a developer start of the level editor in place of the first game screen; null for a normal start.</summary>
+    public string? LevelEditorRoot { get; set; }
+
     public bool IsGameInitialized => _isGameInitialized;
 
     /// <summary>True once a start step or game initialisation failed; the splash then says so.</summary>

@@ -20,7 +20,7 @@ public sealed class BulkLevelGenerator
     private const float SAME_PLACE = 0.01f;
 
     private readonly List<int> _openTileCount;
-    private const int X_COORD_MIN = -6;
+    private readonly int _xCoordMin = -6;
     private readonly int _xCoordMax = 6;
     private readonly int _yCoordMin = -9;
     private readonly int _yCoordMax = 9;
@@ -53,6 +53,9 @@ public sealed class BulkLevelGenerator
     public string? LevelDesignDataDirectory { get; set; }
 
     public int MaxZIndex => _maxZIndex;
+
+    /// <summary>The bounds of the base layer's integer draws on the x axis.</summary>
+    public (int Min, int Max) XCoordBounds => (_xCoordMin, _xCoordMax);
 
     /// <summary>One layout by layer index, or null (logged) when the candidates ran out before the target.</summary>
     public SortedDictionary<int, List<GeneratorTile>>? GenerateRandomLayout(int totalTilesRequired, int maxLayers)

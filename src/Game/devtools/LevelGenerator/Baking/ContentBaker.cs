@@ -35,7 +35,7 @@ public sealed class ContentBaker
 
     private readonly ContentBakeOptions _options;
     private readonly LevelDifficultyConfigManager _difficulty;
-    private readonly double[] _coefficients = ConfigHelperTools.ParseCoefficients(ConfigHelperTools.REGRESSION_VALUES);
+    private readonly double[] _coefficients = ConfigHelperTools.ParseCoefficients(Tavrosa.LevelEditor.LevelEditorConstants.REGRESSION_VALUES);
     private readonly HashSet<string> _layouts = new(StringComparer.Ordinal);
     private readonly LevelSolver _solver;
     private WFRandom _random = null!;

@@ -12,9 +12,6 @@ namespace Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics;
 /// <summary>Layout statistics, the solvability regression and the chapter symbol sets of the level tools.</summary>
 public static partial class ConfigHelperTools
 {
-    public const string REGRESSION_VALUES =
-        "-0.003971823, -0.004545, -0.002749643, -0.016598198, -0.002672072, 0.053127008, -0.197526899, 0.008279199, 0.218159091, 1.182073527, 0.177667374";
-
     public static readonly string[] SUPPORTED_PLATFORMS = { "Android", "iOS" };
 
     private const int MEMO_SIZE = 1000;

@@ -1,0 +1,242 @@
+using Core;
+using Data.ConfigData.BaseClasses;
+using Kiln;
+using Kiln.UI;
+using Tavrosa.GameBoard;
+using Tavrosa.LevelEditor.Layer;
+using Tavrosa.LevelEditor.LayoutMode;
+using Tavrosa.LevelEditor.OverrideMode;
+using Wrenfield.DependencyManagement;
+using common_infra.ScreenManager;
+using WrenfieldEngine;
+
+namespace Tavrosa.LevelEditor;
+
+/// <summary>
+/// The level editor's board: starts the editor when its object starts, owns the four modes and switches between
+/// them, each later mode behind the earlier one's validation. The symbol, override and finalise sections are
+/// stand-ins until those modes are built.
+/// </summary>
+public sealed class EditorBoard : Behaviour
+{
+    public const string FINALISE_GATE = "Symbol Mode correct -> {0} Override Mode correct -> {1}";
+    public const string SYMBOL_NOT_BUILT = "Symbol mode is not built yet";
+    public const string OVERRIDE_NOT_BUILT = "Override mode is not built yet";
+    public const string FINALISE_NOT_BUILT = "Finalise mode is not built yet";
+    public const string STARTED = "Level editor started on ";
+
+#pragma warning disable IDE1006 // scene fields keep their authored names
+    public GameObject? layoutMode;
+    public GameObject? symbolMode;
+    public GameObject? finaliseMode;
+    public GameObject? overrideMode;
+    public Button? layoutButton;
+    public Button? symbolButton;
+    public Button? overridesButton;
+    public Button? finaliseButton;
+    public ConfirmationPopup? confirmationPopup;
+    public Button? exitButton;
+    public Button? reloadButton;
+    public LayoutModeManager? layoutModeManager;
+    public GameObject? layerScroller;
+    public GameObject? symbolDistributionPanel;
+    public GameObject? layerOptions;
+#pragma warning restore IDE1006
+
+    private EditorManager? _editorManager;
+    private OverrideModeManager? _overrideModeManager;
+    private GameBoardTileAssetProvider? _gameBoardTileAssetProvider;
+    private bool _disposed;
+
+    private DesignRoot? _designRoot;
+    private bool _objectStarted;
+    private bool _beginning;
+
+    /// <summary>The design folder the screen gives; the editor starts once its object has started and it has one.</summary>
+    public DesignRoot? DesignRoot
+    {
+        get => _designRoot;
+        set
+        {
+            _designRoot = value;
+            TryBegin();
+        }
+    }
+
+    /// <summary>Makes the tile sprites' provider; the game's own unless a test gives another.</summary>
+    public Func<GameBoardTileAssetProvider> TileAssetProviderFactory { get; set; } = static () => new GameBoardTileAssetProvider();
+
+    public bool IsStarted { get; private set; }
+
+    public EditorManager? EditorManager => _editorManager;
+
+    public OverrideModeManager? OverrideModeManager => _overrideModeManager;
+
+    protected override void Start()
+    {
+        _objectStarted = true;
+        TryBegin();
+    }
+
+    // A board without its design folder (a template made on its own) stays idle.
+    private void TryBegin()
+    {
+        if (!_objectStarted || _designRoot is null || _beginning) return;
+        _beginning = true;
+        _ = InitializeGameBoardTileAssetProvider();
+    }
+
+    public async Task InitializeGameBoardTileAssetProvider()
+    {
+        try
+        {
+            _gameBoardTileAssetProvider = DependencyProvider.BindInstanceAsSingle(TileAssetProviderFactory());
+            await _gameBoardTileAssetProvider.InitializeAsync();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return;
+        }
+        if (_disposed) return;
+        _overrideModeManager = new OverrideModeManager();
+        _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, _overrideModeManager));
+        _overrideModeManager = DependencyProvider.BindInstanceAsSingle(_overrideModeManager);
+        if (DesignRoot != null) DesignRootFiller.FillIfEmpty(DesignRoot);
+        if (layoutModeManager != null)
+        {
+            layoutModeManager.DesignRoot = DesignRoot;
+            if (layoutModeManager.loadLayoutFromJson != null) layoutModeManager.loadLayoutFromJson.DesignRoot = DesignRoot;
+            if (layoutModeManager.loadLayoutFromJson?.GetComponentInChildren<global::LevelGenerator>(true) is { } generator) generator.DesignRoot = DesignRoot;
+            layoutModeManager.Initialise();
+        }
+        layoutButton?.onClick.AddListener(ActivateLayoutMode);
+        symbolButton?.onClick.AddListener(OnSymbolButton);
+        overridesButton?.onClick.AddListener(OnOverrideButton);
+        finaliseButton?.onClick.AddListener(OnFinaliseButton);
+        if (confirmationPopup != null) confirmationPopup.ConfirmClicked += ReloadEditor;
+        exitButton?.onClick.AddListener(ExitButton);
+        IsStarted = true;
+        Debug.Log(STARTED + (DesignRoot?.Root ?? "no design folder"));
+        OnInitialisationComplete();
+    }
+
+    public void OnInitialisationComplete() => ActivateLayoutMode();
+
+    // The stand-in buttons of the modes that are not built yet.
+    private void OnSymbolButton() => Debug.Log(SYMBOL_NOT_BUILT);
+
+    private void OnOverrideButton() => Debug.Log(OVERRIDE_NOT_BUILT);
+
+    private void OnFinaliseButton() => Debug.Log(FINALISE_NOT_BUILT);
+
+    public void ActivateLayoutMode()
+    {
+        ShowSections(CurrentEditorMode.LAYOUT_MODE);
+        _editorManager?.SetCurrentEditorMode(CurrentEditorMode.LAYOUT_MODE);
+        layoutModeManager?.UpdateLayoutForLayers();
+    }
+
+    public void ActivateSymbolMode()
+    {
+        if (!CanShowSymbolMode()) return;
+        ShowSections(CurrentEditorMode.SYMBOL_MODE);
+        _editorManager?.SetCurrentEditorMode(CurrentEditorMode.SYMBOL_MODE);
+        layoutModeManager?.editorLayerManager?.ShowSymbolMode();
+    }
+
+    /// <summary>Until the symbol mode is built its validation passes: the override gate checks only what it lists.</summary>
+    public bool IsSymbolModeValidated() => true;
+
+    public bool IsOverrideModeValidated() => _overrideModeManager?.IsOverrideModeValidated() ?? true;
+
+    public void ActivateOverrideMode()
+    {
+        if (!IsSymbolModeValidated()) return;
+        ShowSections(CurrentEditorMode.OVERRIDE_MODE);
+        _editorManager?.SetCurrentEditorMode(CurrentEditorMode.OVERRIDE_MODE);
+        layoutModeManager?.UpdateLayoutForLayers();
+    }
+
+    public void ActivateFinaliseMode()
+    {
+        bool symbol = IsSymbolModeValidated();
+        bool overrides = IsOverrideModeValidated();
+        if (!(symbol && overrides))
+        {
+            Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, FINALISE_GATE, symbol ? "True" : "False", overrides ? "True" : "False"));
+            return;
+        }
+        ShowSections(CurrentEditorMode.FINALIZE_MODE);
+        _editorManager?.SetCurrentEditorMode(CurrentEditorMode.FINALIZE_MODE);
+    }
+
+    private void ShowSections(CurrentEditorMode mode)
+    {
+        layoutMode?.SetActive(mode == CurrentEditorMode.LAYOUT_MODE);
+        symbolMode?.SetActive(mode == CurrentEditorMode.SYMBOL_MODE);
+        overrideMode?.SetActive(mode == CurrentEditorMode.OVERRIDE_MODE);
+        finaliseMode?.SetActive(mode == CurrentEditorMode.FINALIZE_MODE);
+        bool layers = mode is CurrentEditorMode.LAYOUT_MODE or CurrentEditorMode.OVERRIDE_MODE;
+        layerScroller?.SetActive(layers);
+        layerOptions?.SetActive(layers);
+        symbolDistributionPanel?.SetActive(mode == CurrentEditorMode.SYMBOL_MODE);
+    }
+
+    public bool CanShowSymbolMode() => layoutModeManager?.TryValidateMode() ?? false;
+
+    public void ActivateSymbolDistributionPanel() => symbolDistributionPanel?.SetActive(true);
+
+    public void DeactivateSymbolDistributionPanel() => symbolDistributionPanel?.SetActive(false);
+
+    public int GetTotalSetsOfTiles() => (layoutModeManager?.GetTotalNumberOfTiles() ?? 0) / 3;
+
+    public AllLayersData GetLayoutModeOutput() => layoutModeManager?.GetModeOutput() ?? new AllLayersData();
+
+    public BaseLevelConfigData? GetLevelConfigData() => layoutModeManager?.GetLoadedLevelConfigData();
+
+    public int GetLoadedLevelID() => layoutModeManager?.LoadedLevelID ?? -1;
+
+    public int GetLoadedContentID() => layoutModeManager?.LoadedContentID ?? -1;
+
+    public string GetPlatformSelectedInLayoutMode() => layoutModeManager?.GetPlatformSelected() ?? LevelEditorConstants.PLATFORMS[0];
+
+    /// <summary>Starts again in layout mode with an empty board and a new, empty history.</summary>
+    public void ReloadEditor()
+    {
+        layoutModeManager?.Reset();
+        _overrideModeManager?.Reset();
+        layoutModeManager?.Initialise();
+        ActivateLayoutMode();
+    }
+
+    public void ExitButton()
+    {
+        WFScreenManager.ShowScreenWithTransition<GameplayScreen>(["", false]);
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        layoutButton?.onClick.RemoveListener(ActivateLayoutMode);
+        symbolButton?.onClick.RemoveListener(OnSymbolButton);
+        overridesButton?.onClick.RemoveListener(OnOverrideButton);
+        finaliseButton?.onClick.RemoveListener(OnFinaliseButton);
+        exitButton?.onClick.RemoveListener(ExitButton);
+        if (confirmationPopup != null) confirmationPopup.ConfirmClicked -= ReloadEditor;
+        if (!IsStarted)
+        {
+            if (_gameBoardTileAssetProvider != null) DependencyProvider.UnbindInstanceAsSingle<GameBoardTileAssetProvider>();
+            return;
+        }
+        layoutModeManager?.Dispose();
+        DependencyProvider.UnbindInstanceAsSingle<GameBoardTileAssetProvider>();
+        DependencyProvider.UnbindInstanceAsSingle<EditorManager>();
+        DependencyProvider.UnbindInstanceAsSingle<OverrideModeManager>();
+        IsStarted = false;
+    }
+
+    protected override void OnDestroy() => Dispose();
+}

@@ -1,0 +1,62 @@
+using Kiln;
+using Kiln.UI;
+using Tavrosa.LevelEditor.LayoutMode;
+
+namespace Tavrosa.LevelEditor;
+
+/// <summary>The layer toolbar: add, delete, undo (also left Control or left Command with Z) and the two mirror switches.</summary>
+public sealed class LayerOptionsManager : Behaviour, IDisposable
+{
+#pragma warning disable IDE1006 // scene fields keep their authored names
+    public Button? addButton;
+    public Button? deleteButton;
+    public Button? undoButton;
+    public ImageSwapToggle? symmetryX;
+    public ImageSwapToggle? symmetryY;
+#pragma warning restore IDE1006
+
+    public event Action? AddLayerAction;
+    public event Action? DeleteLayerAction;
+    public event Action? UndoAction;
+    public event Action<bool>? SymXAction;
+    public event Action<bool>? SymYAction;
+
+    public void Initialise()
+    {
+        addButton?.onClick.AddListener(AddLayer);
+        deleteButton?.onClick.AddListener(DeleteLayer);
+        undoButton?.onClick.AddListener(UndoFunc);
+        symmetryX?.Toggle.onValueChanged.AddListener(ToggleXSymmetry);
+        symmetryY?.Toggle.onValueChanged.AddListener(ToggleYSymmetry);
+    }
+
+    public void AddLayer() => AddLayerAction?.Invoke();
+
+    public void DeleteLayer() => DeleteLayerAction?.Invoke();
+
+    public void UndoFunc() => UndoAction?.Invoke();
+
+    public void ToggleXSymmetry(bool isOn) => SymXAction?.Invoke(isOn);
+
+    public void ToggleYSymmetry(bool isOn) => SymYAction?.Invoke(isOn);
+
+    protected override void Update()
+    {
+        // Only the left-hand modifiers count; one pressed and released within this frame, as a quick chord is, counts too.
+        if (Held(KeyCode.LeftCommand) || Held(KeyCode.LeftControl))
+        {
+            if (Input.GetKeyDown(KeyCode.Z)) UndoFunc();
+        }
+    }
+
+    private static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
+
+    public void Dispose()
+    {
+        addButton?.onClick.RemoveListener(AddLayer);
+        deleteButton?.onClick.RemoveListener(DeleteLayer);
+        undoButton?.onClick.RemoveListener(UndoFunc);
+        symmetryX?.Toggle.onValueChanged.RemoveListener(ToggleXSymmetry);
+        symmetryY?.Toggle.onValueChanged.RemoveListener(ToggleYSymmetry);
+    }
+}

@@ -1,0 +1,40 @@
+using Tavrosa.Tile;
+
+namespace Tavrosa.LevelEditor.OverrideMode.HardCodedSymbolOverrideEditor;
+
+/// <summary>Tiles carrying a hard-coded override, counted per symbol; each symbol's count must be a multiple of 3.</summary>
+public sealed class HardCodedSymbolManager : IDisposable
+{
+    private Dictionary<Tiletype, int> _hardCodedSymbolOverridesCount = [];
+
+    public event Action? OnHardCodedSymbolAssigned;
+
+    public void AddHardCodedSymbolOverride(Tiletype symbol, bool add)
+    {
+        if (symbol != Tiletype.none)
+        {
+            if (!_hardCodedSymbolOverridesCount.TryGetValue(symbol, out int count)) _hardCodedSymbolOverridesCount[symbol] = 1;
+            else _hardCodedSymbolOverridesCount[symbol] = count + (add ? 1 : -1);
+        }
+        OnHardCodedSymbolAssigned?.Invoke();
+    }
+
+    public int GetHardCodedSymbolOverrideCount(Tiletype symbol) => _hardCodedSymbolOverridesCount.GetValueOrDefault(symbol);
+
+    public int GetTotalHardCodedSymbolOverrideCount() => _hardCodedSymbolOverridesCount.Values.Sum();
+
+    public bool IsHardCodedModeValidated()
+    {
+        foreach (int count in _hardCodedSymbolOverridesCount.Values)
+        {
+            if (count < 0 || count % 3 != 0) return false;
+        }
+        return true;
+    }
+
+    public void Reset() => _hardCodedSymbolOverridesCount = [];
+
+    public void Dispose()
+    {
+    }
+}

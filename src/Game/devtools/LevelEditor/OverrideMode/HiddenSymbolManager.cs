@@ -1,0 +1,44 @@
+using Tavrosa.LevelEditor.Layer;
+
+namespace Tavrosa.LevelEditor.OverrideMode.HiddenSymbolManagerEditor;
+
+/// <summary>The tiles carrying a hidden symbol, and the request to hide a number of random tiles.</summary>
+public sealed class HiddenSymbolManager : IDisposable
+{
+    private int _hiddenSymbolCount;
+    private HashSet<EditorTile> _hiddenSymbolList = [];
+
+    public event Action<int>? OnHiddenSymbolAssigned;
+
+    public event Action<int>? OnSubmitHiddenSymbolCount;
+
+    public int HiddenSymbolCount => _hiddenSymbolCount;
+
+    public IReadOnlyCollection<EditorTile> HiddenTiles => _hiddenSymbolList;
+
+    public void AddHiddenSymbolFromTile(EditorTile tile)
+    {
+        _hiddenSymbolCount++;
+        _hiddenSymbolList.Add(tile);
+        OnHiddenSymbolAssigned?.Invoke(_hiddenSymbolCount);
+    }
+
+    public void RemoveHiddenSymbolFromTile(EditorTile tile)
+    {
+        _hiddenSymbolCount--;
+        _hiddenSymbolList.Remove(tile);
+        OnHiddenSymbolAssigned?.Invoke(_hiddenSymbolCount);
+    }
+
+    public void HiddenSymbolCountAssigned(int count) => OnSubmitHiddenSymbolCount?.Invoke(count);
+
+    public void Reset()
+    {
+        _hiddenSymbolList = [];
+        _hiddenSymbolCount = 0;
+    }
+
+    public void Dispose()
+    {
+    }
+}
