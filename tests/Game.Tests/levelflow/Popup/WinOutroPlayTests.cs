@@ -39,6 +39,8 @@ public sealed class WinOutroPlayTests : IDisposable
         if (introOpts != null) platform.Settings.Pins["exp.intro_opts"] = introOpts;
         // The first level would go straight on without a popup.
         platform.Settings.Pins["exp." + Tavrosa.PuzzleOutro.OutroFlowManager.FAUX_FIRST_LEVEL] = "0";
+        // Past level 6 the daily challenge's intro would open on the hub first.
+        platform.Settings.Pins["exp.daily_challenge"] = "0";
         var harness = new GameBootHarness(platform: platform);
         harness.Boot();
         Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play }, 30), "the board never reached play: " + Screen()?.CurrentState);
