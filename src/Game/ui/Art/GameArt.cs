@@ -44,7 +44,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), StickerArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
@@ -160,6 +160,7 @@ public static class GameArt
         list.AddRange(RateUsArt.Recipes());
         list.AddRange(BubbleArt.Sprites());
         list.AddRange(DailyChallengeArt.Recipes());
+        list.AddRange(DailyChallengeBookArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -19,6 +19,9 @@ public static class RewardSourceTable
         (7, GameRewardType.COIN, 150),
     };
 
+    /// <summary>The days cleared that carry a week reward: where the week bar puts its gift boxes.</summary>
+    public static IEnumerable<int> WeekRewardDays => WEEK_REWARDS.Select(static r => r.Days);
+
     public static AllRewardsConfigData Build(int variant, int chapters, int weeks)
     {
         int scale = variant == 0 ? 1 : 2;
