@@ -92,7 +92,11 @@ public sealed partial class GameManager
         await provider.PreloadAssetsAsync<AudioClip>(AssetGroupIDs.game_start);
         DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new AudioPlayerFacade(provider, Tavrosa.Sounds.SoundIds.MIXER));
         DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>().Initialize();
-        // The board's difficulty object is instantiated here once the board has its template.
+        // The difficulty presets the rack-based deal reads (the daily challenge's levels use it).
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager _))
+        {
+            DependencyProvider.BindInstanceAsSingle(Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset());
+        }
     }
 
     public async Task InitializeGameDependencies()

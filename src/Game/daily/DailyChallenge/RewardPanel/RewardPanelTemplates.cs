@@ -56,6 +56,8 @@ public static class RewardPanelTemplates
     public static DailyChallengeRewardPanelViewHandler BuildPanel(Transform parent)
     {
         var root = ViewKit.Fill(parent, "RewardPanel");
+        root.gameObject.AddComponent<OverlayCanvasLayering>().canvas = root.gameObject.AddComponent<Canvas>();
+        root.gameObject.AddComponent<GraphicRaycaster>();
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         var panel = root.gameObject.AddComponent<DailyChallengeRewardPanelViewHandler>();
