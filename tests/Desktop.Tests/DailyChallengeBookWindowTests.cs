@@ -122,14 +122,16 @@ public class DailyChallengeBookWindowTests
                 Shoot(output, live, playShot, frames: 2);
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), BoardPlan(), seeded: seeded, open: OpenToday)) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win after the plan");
-                Thread.Sleep(600);
+                // The reveal runs for half a second as the board hands over to the outro, after the praise.
+                Require(output.WaitFor("transition TriggerAds,", TimeSpan.FromSeconds(10)), "the board never went on to the outro");
+                Thread.Sleep(350);
                 Shoot(output, live, wonShot, frames: 1);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--screenshot", live, "--screenshot-every", "0.25", "--quit-after", "120");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.25", "--quit-after", "120");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -17,6 +17,8 @@ public sealed class OverlayCanvasLayering : Behaviour
     protected override void OnEnable()
     {
         if (canvas == null || transform.parent?.gameObject.GetComponentInParent<Canvas>()?.rootCanvas is not { } screen) return;
+        // Drawn by the screen's camera, which culls by layer.
+        canvas.gameObject.layer = screen.gameObject.layer;
         canvas.overrideSorting = true;
         canvas.sortingOrder = screen.sortingOrder + GiftBoxLayering.ART_ABOVE + 1;
     }
