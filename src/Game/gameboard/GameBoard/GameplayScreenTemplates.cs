@@ -58,9 +58,10 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         screen.levelNumber = label;
         ribbon.gameObject.SetActive(false);
         screen.timerHolder = BuildTimer(top);
-        screen.stickerGameplayController = BuildSticker(top);
         screen.widgetTransform = ViewKit.Place(top, "Widgets", new Vector2(300, 120), Canvas(new Vector2(200f, 150f))).transform;
 
+        // Outside the header: the header fades out on the win, while the sticker is revealed.
+        screen.stickerGameplayController = BuildSticker(root.transform);
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
         screen.midPanel = mid.gameObject;
         screen.boardUIPosition = ViewKit.Place(mid, "BoardArea", GameplayLayout.BoardAreaSize, Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, (GameplayLayout.BOARD_TOP + GameplayLayout.BOARD_BOTTOM) / 2f)));
@@ -162,7 +163,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         return tween;
     }
 
-    // The day's sticker sits in the header above the timer; it shows only in the daily challenge.
+    // The day's sticker sits at the top above the timer; it shows only in the daily challenge.
     private static StickerGameplayController BuildSticker(Transform parent)
     {
         var holder = ViewKit.Place(parent, "DailyChallengeSticker", StickerSize, Canvas(StickerFramePosition));
