@@ -12,7 +12,8 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.GameBoard;
 
 /// <summary>
-/// The board scene: the chapter background, the board and its parent, the rack and the transform tuner. Binds the rack and the tuner for the level and unbinds them when it goes.
+/// The board scene: the chapter background, the board and its parent, the rack and the transform tuner.
+/// Binds the rack and the tuner for the level and unbinds them when it goes.
 /// </summary>
 public sealed class GameSceneManager : Behaviour, IDisposable
 {

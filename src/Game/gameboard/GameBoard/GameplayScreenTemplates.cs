@@ -114,7 +114,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
     internal static TimerViewHandler BuildTimer(Transform parent)
     {
         var slot = ViewKit.Place(parent, Core.TIMER_HOLDER_NAME, new Vector2(300, 110), Canvas(TimerFramePosition));
-        var group = slot.gameObject.AddComponent<CanvasGroup>();
+        slot.gameObject.AddComponent<CanvasGroup>();
         var view = slot.gameObject.AddComponent<TimerViewHandler>();
         var pill = ViewKit.Image(slot.transform, "TimerBackground", ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(300, 110), Vector2.Zero);
         pill.type = Image.Type.Sliced;
@@ -150,7 +150,6 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         view.lowOnTimerColorChangeAnimationReset = WidgetBuild.Sequence(slot.transform, "LowColourReset", (TextColour(slot.gameObject, text.transform, TimerNormalColour, 0.2f), SequeenceType.Append));
         view.lowOnTimerScaleChangeAnimationReset = WidgetBuild.Sequence(slot.transform, "LowScaleReset",
             (WidgetBuild.Tween(slot.gameObject, text.transform, TweenKind.Scale, Vector3.One, 0.2f), SequeenceType.Append));
-        group.alpha = 1f;
         slot.gameObject.SetActive(false);
         return view;
     }
