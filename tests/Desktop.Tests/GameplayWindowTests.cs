@@ -161,7 +161,9 @@ public class GameplayWindowTests
     internal static List<Vector2> Plan(string playLine, bool win, string? level = null) =>
         Plan(playLine, tiles => (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)), level);
 
-    internal static List<Vector2> Plan(string playLine, Func<List<PlanTile>, List<int>?> plan, string? level = null)
+    /// <param name="seeded">A data folder whose player the headless starts copy (a returning player).</param>
+    /// <param name="open">What the headless player does on the home screen to reach the level.</param>
+    internal static List<Vector2> Plan(string playLine, Func<List<PlanTile>, List<int>?> plan, string? level = null, string? seeded = null, Action? open = null)
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
@@ -173,9 +175,19 @@ public class GameplayWindowTests
             for (int entropy = 1; entropy <= 60; entropy++)
             {
                 using var folder = new TempDataFolder();
+                if (seeded != null)
+                {
+                    foreach (var file in Directory.GetFiles(seeded)) File.Copy(file, folder.PathOf(Path.GetFileName(file)));
+                }
+
                 using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
                 Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
                 harness.Boot();
+                if (open != null)
+                {
+                    Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 30), "the headless player never reached home");
+                    open();
+                }
                 // A new player's second level may first show how to play: the headless player continues, as in the window.
                 Require(harness.RunUntil(() =>
                 {

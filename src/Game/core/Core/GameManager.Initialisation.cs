@@ -93,7 +93,10 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle<IAudioPlayerFacade>(new AudioPlayerFacade(provider, Tavrosa.Sounds.SoundIds.MIXER));
         DependencyProvider.GetInstanceAsSingle<LoadingScreenPrefabProvider>().Initialize();
         // The rack-based symbol assignment (daily-challenge weeks among others) reads it from the registry.
-        Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset().Start();
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager _))
+        {
+            Tavrosa.GameBoard.IconAssignment.RackBasedAssignment.LevelDifficultyConfigManager.LoadFromAsset().Start();
+        }
     }
 
     public async Task InitializeGameDependencies()

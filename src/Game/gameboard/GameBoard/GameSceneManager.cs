@@ -12,8 +12,8 @@ using Wrenfield.DependencyManagement;
 namespace Tavrosa.GameBoard;
 
 /// <summary>
-/// The board scene: the chapter background, the board and its parent, the rack, the transform tuner and
-/// the sticker controller. Binds the rack and the tuner for the level and unbinds them when it goes.
+/// The board scene: the chapter background, the board and its parent, the rack and the transform tuner.
+/// Binds the rack and the tuner for the level and unbinds them when it goes.
 /// </summary>
 public sealed class GameSceneManager : Behaviour, IDisposable
 {
@@ -30,7 +30,6 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public Transform? boardParent;
     public Transform? tileRack;
     public TileRackView? tileRackView;
-    public StickerGameplayController? stickerGameplayController;
     public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
 #pragma warning restore IDE1006
 
@@ -77,7 +76,6 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         scene.tileRackView = BuildRackArt(rack.transform);
         scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
-        scene.stickerGameplayController = root.AddComponent<StickerGameplayController>();
         return scene;
     }
 

@@ -12,6 +12,7 @@ using Utils;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
 using Tavrosa.DailyChallenge.Utilities;
+using Tavrosa.DailyChallenge.Gameplay;
 
 namespace Tavrosa.GameBoard;
 

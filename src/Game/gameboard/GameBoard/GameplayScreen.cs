@@ -17,6 +17,7 @@ using WFUI;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
 using Tavrosa.DailyChallenge.Utilities;
+using Tavrosa.DailyChallenge.Gameplay;
 
 namespace Tavrosa.GameBoard;
 
@@ -62,6 +63,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     public GameObject? bottomPanel;
     public PuzzleAnimationController? puzzleAnimationController;
     public TimerViewHandler? timerHolder;
+    public StickerGameplayController? stickerGameplayController;
 
     // Set by the board once the level's play has ended, won or lost.
     protected bool _hasPlayEnded;
@@ -179,7 +181,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         DependencyProvider.BindInstanceAsSingle(_gameSceneManager);
         // 9.
         _wisdomScoreManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.WisdomScore.WisdomScoreManager());
-        _stickerGameplayController = _gameSceneManager.stickerGameplayController;
+        _stickerGameplayController = stickerGameplayController;
         // 10.
         _gameBoardStateMachine = new GameBoardStateMachine(this);
         _outroFlowManager = new OutroFlowManager();
@@ -445,7 +447,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private void OnTilePlayed(GameBoardSignals.SignalTilePlayed signal)
     {
         if (_gameplayMode != GameplayModes.DailyChallenge || _tilesAtLevelStart == 0 || _tileRegistry == null) return;
-        _stickerGameplayController?.ChangeDCStickerEffect((1f - _tileRegistry.GetPlayAreaTilesCount() / (float)_tilesAtLevelStart) * 0.2f);
+        _stickerGameplayController?.ChangeDCStickerEffect(StickerGameplayController.PlayEffect(_tileRegistry.GetPlayAreaTilesCount(), _tilesAtLevelStart));
     }
 
     private void OnGameBoardTilesCleared(GameBoardSignals.SignalGameBoardTilesCleared signal) => backButton?.gameObject.SetActive(false);

@@ -4,7 +4,9 @@ using Kiln.Assets;
 using Kiln.UI;
 using Managers;
 using Microsoft.Xna.Framework;
+using Kiln.Tweening;
 using Tavrosa.Common_UI;
+using Tavrosa.DailyChallenge.Gameplay;
 using WFUI;
 
 namespace Tavrosa.GameBoard;
@@ -23,6 +25,11 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
     // The level ribbon ends a little left of the coin wallet in the top-right corner (its left edge at x 664).
     public static readonly Vector2 LevelRibbonSize = new(440f, 130f);
     public static readonly Vector2 LevelRibbonFramePosition = new(420f, 150f);
+    public static readonly Vector2 TimerFramePosition = new(540f, 270f);
+    public static readonly Vector2 StickerFramePosition = new(540f, 120f);
+    public static readonly Vector2 StickerSize = new(190f, 190f);
+    public static readonly Color TimerNormalColour = Color.White;
+    public static readonly Color TimerLowColour = new(255, 80, 70);
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<GameplayScreen>(manifest, TEMPLATE, Build);
 
@@ -53,6 +60,8 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         screen.timerHolder = BuildTimer(top);
         screen.widgetTransform = ViewKit.Place(top, "Widgets", new Vector2(300, 120), Canvas(new Vector2(200f, 150f))).transform;
 
+        // Outside the header: the header fades out on the win, while the sticker is revealed.
+        screen.stickerGameplayController = BuildSticker(root.transform);
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
         screen.midPanel = mid.gameObject;
         screen.boardUIPosition = ViewKit.Place(mid, "BoardArea", GameplayLayout.BoardAreaSize, Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, (GameplayLayout.BOARD_TOP + GameplayLayout.BOARD_BOTTOM) / 2f)));
@@ -101,24 +110,69 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         return image.gameObject;
     }
 
-    private static TimerViewHandler BuildTimer(Transform parent)
+    // The timer's slot stays put while its panel arrives from the middle of the screen and settles into it.
+    internal static TimerViewHandler BuildTimer(Transform parent)
     {
-        var pill = ViewKit.Image(parent, Core.TIMER_HOLDER_NAME, ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(300, 110), Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, 270f)));
+        var slot = ViewKit.Place(parent, Core.TIMER_HOLDER_NAME, new Vector2(300, 110), Canvas(TimerFramePosition));
+        slot.gameObject.AddComponent<CanvasGroup>();
+        var view = slot.gameObject.AddComponent<TimerViewHandler>();
+        var pill = ViewKit.Image(slot.transform, "TimerBackground", ViewKit.UiSprite("sp_UI_TimerPill"), new Vector2(300, 110), Vector2.Zero);
         pill.type = Image.Type.Sliced;
-        var view = pill.gameObject.AddComponent<TimerViewHandler>();
+        view.timerBackground = pill.rectTransform;
         var clock = ViewKit.Image(pill.transform, "Clock", ViewKit.UiSprite("sp_Ico_Clock"), new Vector2(96, 96), new Vector2(-100, 4));
+        view.timer = clock.transform;
         var needle = ViewKit.Image(clock.transform, "Needle", ViewKit.UiSprite("sp_Ico_ClockNeedle"), new Vector2(12, 48), new Vector2(0, 2));
-        view.clockNeedle = needle.transform;
-        var timer = pill.gameObject.AddComponent<StopWatchTimer>();
+        var timer = slot.gameObject.AddComponent<StopWatchTimer>();
         timer.timeFormat = global::TimeFormat.MS;
-        var text = ViewKit.Label(pill.transform, "Time", "", 64f, TimerViewHandler.NormalColour, new Vector2(190, 100), new Vector2(40, 2));
+        var text = ViewKit.Label(pill.transform, "Time", "", 64f, TimerNormalColour, new Vector2(190, 100), new Vector2(40, 2));
         text.label.enableWordWrapping = false;
         text.label.outlineWidth = 3f;
         text.label.outlineColor = new Color(40, 16, 70);
         timer.timerText = text;
         view.timerValueHolder = timer;
-        pill.gameObject.SetActive(false);
+
+        var tick = WidgetBuild.Tween(slot.gameObject, needle.transform, TweenKind.LocalRotate, new Vector3(0f, 0f, -360f), 4f, Ease.Linear);
+        tick.rotateMode = RotateMode.FastBeyond360;
+        tick.loopCount = -1;
+        tick.loopType = LoopType.Restart;
+        view.clockTickTween = tick;
+        var fadeIn = WidgetBuild.Fade(slot.gameObject, slot.transform, 0f, 0.3f);
+        fadeIn.tweenTo = false;
+        view.timerInSequence = WidgetBuild.Sequence(slot.transform, "TimerIn", (fadeIn, SequeenceType.Append));
+        view.punchScale = WidgetBuild.Sequence(slot.transform, "Punch",
+            (WidgetBuild.Tween(slot.gameObject, pill.transform, TweenKind.PunchScale, new Vector3(0.25f, 0.25f, 0f), 0.4f), SequeenceType.Append));
+        view.lowOnTimerColorChangeAnimation = WidgetBuild.Sequence(slot.transform, "LowColour", (TextColour(slot.gameObject, text.transform, TimerLowColour, 0.3f), SequeenceType.Append));
+        var pulse = WidgetBuild.Sequence(slot.transform, "LowScale",
+            (WidgetBuild.Tween(slot.gameObject, text.transform, TweenKind.Scale, new Vector3(1.15f, 1.15f, 1f), 0.4f, Ease.InOutSine), SequeenceType.Append));
+        pulse.loopCount = -1;
+        pulse.loopType = LoopType.Yoyo;
+        view.lowOnTimerScaleChangeAnimation = pulse;
+        view.lowOnTimerColorChangeAnimationReset = WidgetBuild.Sequence(slot.transform, "LowColourReset", (TextColour(slot.gameObject, text.transform, TimerNormalColour, 0.2f), SequeenceType.Append));
+        view.lowOnTimerScaleChangeAnimationReset = WidgetBuild.Sequence(slot.transform, "LowScaleReset",
+            (WidgetBuild.Tween(slot.gameObject, text.transform, TweenKind.Scale, Vector3.One, 0.2f), SequeenceType.Append));
+        slot.gameObject.SetActive(false);
         return view;
+    }
+
+    private static TweenAnimation TextColour(GameObject host, Transform text, Color colour, float seconds)
+    {
+        var tween = WidgetBuild.Tween(host, text, TweenKind.Color, Vector3.Zero, seconds, Ease.Linear);
+        tween.colorType = ColorType.Text;
+        tween.colorValue = colour;
+        return tween;
+    }
+
+    // The day's sticker sits at the top above the timer; it shows only in the daily challenge.
+    private static StickerGameplayController BuildSticker(Transform parent)
+    {
+        var holder = ViewKit.Place(parent, "DailyChallengeSticker", StickerSize, Canvas(StickerFramePosition));
+        var controller = holder.gameObject.AddComponent<StickerGameplayController>();
+        var image = ViewKit.Place(holder.transform, "StickerImage", StickerSize, Vector2.Zero).gameObject.AddComponent<WFUIImage>();
+        image.image.raycastTarget = false;
+        image.image.preserveAspect = true;
+        controller.stickerImage = image;
+        holder.gameObject.SetActive(false);
+        return controller;
     }
 
     private static class Core

@@ -22,6 +22,9 @@ public static class RewardSourceTable
     // The level streak's coins: key 0 is the starting pot, the others its milestones.
     private static readonly (int Streak, int Coins)[] LEVEL_STREAK_COINS = { (0, 50), (1, 10), (3, 20), (5, 30), (7, 40), (9, 50), (10, 200) };
 
+    /// <summary>The days cleared that carry a week reward: where the week bar puts its gift boxes.</summary>
+    public static IEnumerable<int> WeekRewardDays => WEEK_REWARDS.Select(static r => r.Days);
+
     public static AllRewardsConfigData Build(int variant, int chapters, int weeks)
     {
         int scale = variant == 0 ? 1 : 2;

@@ -2,6 +2,7 @@ using Core;
 using Managers;
 using Signals;
 using Tavrosa.Common_UI;
+using Tavrosa.DailyChallenge.Gameplay;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.GameBoard.GameBoardTimer;
@@ -69,10 +70,12 @@ public sealed class GameBoardTimerManager
                 return;
             }
 
+            _timerView.gameObject.SetActive(true);
             _timerView.PlayTimerInAnimation(Complete);
             return;
         }
 
+        _timerView?.gameObject.SetActive(true);
         _timerView?.SkipAnimation();
         _gamePlayScreen.RaiseStateMachineTransition(Transitions.SetupTimerComplete, "");
 

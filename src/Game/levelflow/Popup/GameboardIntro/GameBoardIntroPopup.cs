@@ -8,6 +8,7 @@ using Kiln.UI;
 using Managers;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
+using Tavrosa.DailyChallenge.Gameplay;
 using Tavrosa.GameBoard;
 using WrenfieldEngine;
 
@@ -38,8 +39,6 @@ public sealed class GameBoardIntroPopup : SequencedPopup
     public Vector2 clockEndScale = new(0.4f, 0.4f);
     public float curveMultiplier = -2f;
     public float speedMultiplier = 3f;
-    public Vector3 timerPunch = new(0.25f, 0.25f, 0f);
-    public float timerPunchSeconds = 0.4f;
 #pragma warning restore IDE1006, CA1051
 
     private BonusLevelConfigData? _bonusLevelConfigData;
@@ -139,17 +138,13 @@ public sealed class GameBoardIntroPopup : SequencedPopup
 
         if (popupParent != null) clock.transform.SetParent(popupParent, true);
         bool landed = false;
-        flyAnimator.FlyPrefabWithoutReleaseAsset(clock.transform.position, timerView.transform.position, Vector2.One, clockEndScale, Vector3.One, Vector3.One,
+        Vector3 target = (timerView.GetTimerTransform() ?? timerView.transform).position;
+        flyAnimator.FlyPrefabWithoutReleaseAsset(clock.transform.position, target, Vector2.One, clockEndScale, Vector3.One, Vector3.One,
             clock.transform, curveMultiplier, speedMultiplier, null, () => landed = true, BezierCurveMode.NormalQuadraticCurve);
         while (!landed) yield return null;
         clockFade?.PlayTween();
-        if (timerView.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.alpha = 0f;
-            group.TweenFade(1f, 0.2f);
-        }
-
-        timerView.transform.PunchScale(timerPunch, timerPunchSeconds);
+        timerView.FadeInTimer();
+        timerView.DoPunchScale();
         ClosePopup();
     }
 

@@ -66,9 +66,7 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
         popup.bottomSectionViewHandlerDailyChallenge = BottomSection(content.transform, popup);
 
         var title = ViewKit.Place(content.transform, "Reward Title", new Vector2(600, 80), new Vector2(0, 690));
-        var titleGroup = title.gameObject.AddComponent<CanvasGroup>();
-        titleGroup.alpha = 0f;
-        popup.rewardTextViewHandlerForFlowChanges = titleGroup;
+        popup.rewardTextViewHandlerForFlowChanges = Tavrosa.DailyChallenge.RewardPanel.RewardPanelTemplates.RewardTitle(title.transform, new Vector2(600, 80), 0f);
         popup.flowChangesVariantHeader = bannerView.View.gameObject;
         var control = ViewKit.Place(content.transform, "Control Header", new Vector2(10, 10), Vector2.Zero).gameObject;
         popup.flowChangesControlHeader = control;
@@ -84,7 +82,7 @@ public sealed class LevelCompleteDailyChallengeTemplates : IAssetRegistrar
         popup.popupOut = Sequence(root.transform, "Popup Out").Fade(group, 1f, 0f, 0.3f);
     }
 
-    private static (LevelCompleteBannerViewHandler View, WFUIText Label) BannerSection(Transform parent)
+    internal static (LevelCompleteBannerViewHandler View, WFUIText Label) BannerSection(Transform parent)
     {
         var holder = ViewKit.Place(parent, "Banner Section", new Vector2(760, 236), new Vector2(0, 560));
         var view = holder.gameObject.AddComponent<LevelCompleteBannerViewHandler>();

@@ -37,7 +37,7 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
 #pragma warning disable IDE1006 // template fields
     public FeedbackSequence? popupIn;
     public FeedbackSequence? popupOut;
-    public CanvasGroup? rewardTextViewHandlerForFlowChanges;
+    public Tavrosa.DailyChallenge.RewardPanel.RewardTitleViewHandler? rewardTextViewHandlerForFlowChanges;
     public LevelCompleteBannerViewHandler? levelCompleteBannerViewHandler;
     public DailyChallengeLevelCompleteMiddleSectionViewHandler? dailyChallengeLevelCompleteMiddleSectionViewHandler;
     public BottomSectionViewHandlerDailyChallenge? bottomSectionViewHandlerDailyChallenge;
@@ -184,9 +184,9 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
 
     public void HandleHeaderOutAnimation() => HideRewardTitle();
 
-    private void ShowRewardTitle() => rewardTextViewHandlerForFlowChanges?.TweenFade(1f, 0.5f).SetTarget(this);
+    private void ShowRewardTitle() => rewardTextViewHandlerForFlowChanges?.ShowRewardTitle();
 
-    private void HideRewardTitle() => rewardTextViewHandlerForFlowChanges?.TweenFade(0f, 0.1f).SetTarget(this);
+    private void HideRewardTitle() => rewardTextViewHandlerForFlowChanges?.HideRewardTitle();
 
     public override void OutroAnimation(Action outroCallback)
     {

@@ -5,10 +5,13 @@ namespace Tavrosa.Common_UI;
 
 /// <summary>
 /// Keeps a box's light rays just above the UI canvas the box stands on and the box's own art above the rays,
-/// drawn by that canvas's camera; again whenever the box moves to another parent (a jump).
+/// drawn by that canvas's camera; again whenever the box moves to another parent (a jump). A box inside a canvas
+/// that sorts on its own (an overlay panel) layers above that canvas.
 /// </summary>
 public sealed class GiftBoxLayering : Behaviour
 {
+    public const int ART_ABOVE = 2;
+
     public Renderer? rays;
     public Canvas? art;
 
@@ -24,9 +27,10 @@ public sealed class GiftBoxLayering : Behaviour
     private void Align()
     {
         _placedUnder = transform.parent;
-        var canvas = transform.parent?.gameObject.GetComponentInParent<Canvas>()?.rootCanvas;
+        var nearest = transform.parent?.gameObject.GetComponentInParent<Canvas>();
+        var canvas = nearest is { overrideSorting: true } ? nearest : nearest?.rootCanvas;
         if (canvas == null) return;
-        int layer = canvas.gameObject.layer;
+        int layer = canvas.rootCanvas.gameObject.layer;
         if (rays != null)
         {
             rays.gameObject.layer = layer;
@@ -37,7 +41,7 @@ public sealed class GiftBoxLayering : Behaviour
         {
             art.overrideSorting = true;
             art.gameObject.layer = layer;
-            art.sortingOrder = canvas.sortingOrder + 2;
+            art.sortingOrder = canvas.sortingOrder + ART_ABOVE;
         }
     }
 }
