@@ -9,8 +9,11 @@ namespace Desktop.Tests;
 /// </summary>
 internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
-    // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
-    private const int STEP_MS = 400;
+    // The window takes presses and releases from its button events, so no click is lost however short; a
+    // press is held about as long as a finger's tap, and a pause after a move lets the window's next update see it.
+    private const int STEP_MS = 100;
+    // A drag's steps are a few updates apart, so the drag starts near the press rather than at its end.
+    private const int DRAG_STEP_MS = 50;
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
@@ -53,6 +56,26 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
     public void Up() => Run("mouseup", "1");
 
+    /// <summary>Closes the game's window as a player does, if it is still open; the game then quits.</summary>
+    public void CloseWindow()
+    {
+        // Not the waiting search: the game may be gone already, and then no window ever shows.
+        string? window = _window;
+        if (window == null)
+        {
+            try
+            {
+                window = Run("search", "--onlyvisible", "--name", "^Tavrosa$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
+            }
+            catch (InvalidOperationException)
+            {
+                return; // no such window
+            }
+        }
+
+        if (window != null) X11Close.Close(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Presses and releases a key on the game's window (xdotool's names: "Escape", ...).</summary>
     public void Key(string name)
     {
@@ -73,9 +96,8 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     }
 
     /// <summary>
-    /// Presses at one point, moves to the other in small steps, as a finger slides, and lets go. Each step is
-    /// held long enough for a window polled once a frame on a loaded machine to see it, so the drag begins
-    /// near the press rather than all at once at the end.
+    /// Presses at one point, moves to the other in small steps, as a finger slides, and lets go. The window
+    /// samples the pointer's place once an update, so each step is held a few of them.
     /// </summary>
     public void Drag(float fromX, float fromY, float toX, float toY, int steps = 12)
     {
@@ -86,17 +108,17 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         for (int i = 1; i <= steps; i++)
         {
             MoveHeldBy((toX - fromX) / steps, (toY - fromY) / steps);
-            Thread.Sleep(i == 1 ? STEP_MS : STEP_MS / 4);
+            Thread.Sleep(i == 1 ? STEP_MS : DRAG_STEP_MS);
         }
 
-        Thread.Sleep(STEP_MS / 2);
+        Thread.Sleep(STEP_MS);
         Up();
         Thread.Sleep(STEP_MS);
     }
 
     /// <summary>
-    /// Clicks until the game writes <paramref name="answer"/>: a window polled once a frame can miss a click
-    /// that was quicker than a frame on a loaded machine. False when it never answered.
+    /// Clicks until the game writes <paramref name="answer"/>: a click that lands while a view is still coming
+    /// in is not taken. False when it never answered.
     /// </summary>
     public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 5)
     {
