@@ -117,6 +117,42 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     }
 
     /// <summary>
+    /// Presses at a point and slides by each of <paramref name="moves"/> in turn (frame pixels), in small steps, then
+    /// rests before letting go, so the slide ends without a fling. Each move starts after the window has seen the
+    /// last: a first short move starts a drag where it ends. The steps land on the exact total.
+    /// </summary>
+    public void Hold(float frameX, float frameY, IReadOnlyList<Microsoft.Xna.Framework.Vector2> moves)
+    {
+        const float STEP = 60;
+        MoveTo(frameX, frameY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(STEP_MS);
+        float x = 0, y = 0;
+        (int X, int Y) sent = (0, 0);
+        foreach (var move in moves)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(move.Length() / STEP));
+            for (int i = 1; i <= steps; i++)
+            {
+                var to = (X: (int)MathF.Round((x + move.X * i / steps) * _letterbox.Scale), Y: (int)MathF.Round((y + move.Y * i / steps) * _letterbox.Scale));
+                if (to != sent) Run("mousemove_relative", "--", (to.X - sent.X).ToString(), (to.Y - sent.Y).ToString());
+                sent = to;
+                Thread.Sleep(DRAG_STEP_MS);
+            }
+
+            x += move.X;
+            y += move.Y;
+            Thread.Sleep(STEP_MS);
+        }
+
+        // The list's speed fades while the pointer rests.
+        Thread.Sleep(600);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
     /// Clicks until the game writes <paramref name="answer"/>: a click that lands while a view is still coming
     /// in is not taken. False when it never answered.
     /// </summary>
