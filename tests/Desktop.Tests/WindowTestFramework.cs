@@ -6,9 +6,15 @@ using Xunit.Sdk;
 
 namespace Desktop.Tests;
 
-/// <summary>xunit as it is, with the shared gallery game closed before the run reports its end.</summary>
+/// <summary>
+/// xunit as it is, with the number of window tests run at once set from the machine's cores, and the shared
+/// gallery game closed before the run reports its end.
+/// </summary>
 public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
+    // A window test's game draws through the software GL on about three cores while it animates.
+    public static int TestsAtOnce => Math.Max(1, Environment.ProcessorCount / 3);
+
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
@@ -17,6 +23,7 @@ public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(
     {
         protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
+            executionOptions.SetValue("xunit.execution.MaxParallelThreads", TestsAtOnce);
             using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
             await runner.RunAsync();
         }
