@@ -34,6 +34,12 @@ public sealed class CommandLineOptions
 
     /// <summary>Developer option (not in the usage text): show the UI toolkit's sample screen instead of the game.</summary>
     public bool UiSample { get; private set; }
+
+    /// <summary>
+    /// Test option (not in the usage text), "--draw-rate FPS": the window draws at most FPS frames a second and only
+    /// changed ones; 0, the default, draws every frame.
+    /// </summary>
+    public double MaxDrawRate { get; private set; }
     public string? Preview { get; private set; }
 
     /// <summary>"--editor": the level editor opens in place of the first game screen.</summary>
@@ -92,11 +98,15 @@ public sealed class CommandLineOptions
                     if ((options.ScreenshotPath = NonEmpty(Value())) is null) { error = "--screenshot needs a file"; return null; }
                     break;
                 case "--screenshot-every":
-                    if (!TrySeconds(Value(), out var every)) { error = "--screenshot-every needs a number of seconds above 0"; return null; }
+                    if (!TryPositive(Value(), out var every)) { error = "--screenshot-every needs a number of seconds above 0"; return null; }
                     options.ScreenshotEverySeconds = every;
                     break;
+                case "--draw-rate":
+                    if (!TryPositive(Value(), out var rate)) { error = "--draw-rate needs a number of frames a second above 0"; return null; }
+                    options.MaxDrawRate = rate;
+                    break;
                 case "--quit-after":
-                    if (!TrySeconds(Value(), out var quit)) { error = "--quit-after needs a number of seconds above 0"; return null; }
+                    if (!TryPositive(Value(), out var quit)) { error = "--quit-after needs a number of seconds above 0"; return null; }
                     options.QuitAfterSeconds = quit;
                     break;
                 case "--pin":
@@ -143,6 +153,6 @@ public sealed class CommandLineOptions
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 
-    private static bool TrySeconds(string? text, out double seconds) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0 && double.IsFinite(seconds);
+    private static bool TryPositive(string? text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value);
 }

@@ -49,6 +49,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             QuitAfterSeconds = options.QuitAfterSeconds,
+            MaxDrawRate = options.MaxDrawRate,
         }, services.DeviceInfo);
 
         int exitCode;

@@ -24,6 +24,10 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private readonly DrawList _drawList = new();
     private readonly PointerTracker _pointer = new();
     private readonly ScreenshotWriter _shots = new();
+    // With a draw rate: the frame last drawn, and the shortest time between two draws.
+    private readonly DrawnFrame? _drawn;
+    private readonly double _drawInterval;
+    private MouseEvents? _mouseEvents;
 
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _frame;
@@ -35,6 +39,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private int _appliedFrameRate;
     private double _runTime;
     private double _nextScreenshot;
+    private double _lastDrawAt = double.NegativeInfinity;
+    private int _framesDrawn;
+    private bool _mustDraw = true;
     private bool _quitting;
 
     public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, Action<WindowHost> boot)
@@ -54,6 +61,11 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
+        if (options.MaxDrawRate > 0)
+        {
+            _drawn = new DrawnFrame();
+            _drawInterval = 1.0 / options.MaxDrawRate;
+        }
     }
 
     public int ExitCode { get; private set; }
@@ -67,6 +79,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         SizeWindowToDisplay();
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        _mouseEvents = MouseEvents.Watch(Window.Handle);
         Window.TextInput += OnTextInput;
         Window.KeyDown += (_, e) =>
         {
@@ -78,10 +91,15 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             _backKey.KeyUp(e.Key);
             _loop.Input.KeyUp(KeyMap.ToKeyCode(e.Key));
         };
-        Activated += (_, _) => _loop.RaiseFocus(true);
+        Activated += (_, _) =>
+        {
+            _mustDraw = true;
+            _loop.RaiseFocus(true);
+        };
         Deactivated += (_, _) =>
         {
             if (_pointer.Cancel(out var last)) _loop.Input.PointerUp(last);
+            _mouseEvents?.Clear();
             _backKey.Cancel();
             _loop.Input.ReleaseAllKeys();
             _loop.RaiseFocus(false);
@@ -105,7 +123,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         var fps = FrameRatePolicy.ForRefreshRate(refresh);
         _loop.Application.TargetFrameRate = fps;
         ApplyFrameRate(fps);
-        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off");
+        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off"
+            + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
 
         try
         {
@@ -125,6 +144,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _runTime += dt;
         PollMinimised();
         PollInput();
+        // Here rather than when drawing: a frame that is not drawn again still reports the shot written meanwhile.
+        ReportScreenshot();
         FollowFrameRate();
         _loop.RunFrame(dt, _booted ? _drawList : null);
         if (_loop.Application.QuitRequested && !_quitting) Exit();
@@ -137,32 +158,70 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    // With a draw rate the frame is drawn only when it would show something new, and not sooner than the
+    // rate allows; updates, input and the clock still run every step. A skipped draw leaves the window showing
+    // the last frame, which is what it would have drawn again.
+    protected override bool BeginDraw()
+    {
+        if (_drawn != null && !_mustDraw)
+        {
+            // A shot due now is taken from the frame already drawn when it is the same picture.
+            if (_drawn.Matches(_drawList))
+            {
+                SaveDueScreenshot();
+                return false;
+            }
+
+            if (_runTime - _lastDrawAt < _drawInterval - 1e-6 && !ScreenshotDue) return false;
+        }
+
+        _mustDraw = false;
+        _lastDrawAt = _runTime;
+        _framesDrawn++;
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        if (_renderer is null || _frame is null || _blit is null) return;
-        GraphicsDevice.SetRenderTarget(_frame);
-        _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
-        GraphicsDevice.SetRenderTarget(null);
+        if (_blit is null || !RenderFrame()) return;
 
         GraphicsDevice.Clear(Color.Black);
         _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         _blit.Draw(_frame, _letterbox.Target, Color.White);
         _blit.End();
 
-        ReportScreenshot();
-        // A shot still being written delays the next one rather than the frame.
-        if (_runTime >= _nextScreenshot && !_shots.Busy)
-        {
-            _nextScreenshot = _runTime + _options.ScreenshotEverySeconds;
-            SaveScreenshot(inBackground: true);
-        }
+        SaveDueScreenshot();
         base.Draw(gameTime);
+    }
+
+    private bool ScreenshotDue => _runTime >= _nextScreenshot && !_shots.Busy;
+
+    private void SaveDueScreenshot()
+    {
+        // A shot still being written delays the next one rather than the frame.
+        if (!ScreenshotDue) return;
+        _nextScreenshot = _runTime + _options.ScreenshotEverySeconds;
+        SaveScreenshot(inBackground: true);
+    }
+
+    /// <summary>Renders the draw list into the virtual frame; false before the device is ready.</summary>
+    private bool RenderFrame()
+    {
+        if (_renderer is null || _frame is null) return false;
+        GraphicsDevice.SetRenderTarget(_frame);
+        _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
+        GraphicsDevice.SetRenderTarget(null);
+        _drawn?.Remember(_drawList);
+        return true;
     }
 
     private void OnExiting()
     {
         if (_quitting) return;
         _quitting = true;
+        // The last frames may not have been drawn yet: the closing shot shows the latest.
+        if (_drawn != null && !_drawn.Matches(_drawList)) RenderFrame();
+        Log.Info(TAG, $"Drew {_framesDrawn} frames in {_runTime:0.0} s");
         _shots.Flush();
         ReportScreenshot();
         SaveScreenshot(inBackground: false);
@@ -255,6 +314,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
         if (_host.DeviceInfo is DesktopDeviceInfo device) device.SetScreen(bounds.Width, bounds.Height);
         UpdateLetterbox();
+        _mustDraw = true;
     }
 
     private void UpdateLetterbox()
@@ -273,10 +333,30 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     private void PollInput()
     {
-        if (!IsActive) return;
-        var mouse = Mouse.GetState(Window);
-        var position = _letterbox.ToVirtual(mouse.Position);
-        switch (_pointer.Sample(mouse.LeftButton == ButtonState.Pressed, position, _letterbox.Contains(position), out var at))
+        if (!IsActive)
+        {
+            _mouseEvents?.Clear();
+            return;
+        }
+
+        if (_mouseEvents is null)
+        {
+            var mouse = Mouse.GetState(Window);
+            var position = _letterbox.ToVirtual(mouse.Position);
+            SendPointer(_pointer.Sample(mouse.LeftButton == ButtonState.Pressed, position, _letterbox.Contains(position)), position);
+            return;
+        }
+
+        foreach (var e in _mouseEvents.Take())
+        {
+            var at = _letterbox.ToVirtual(e.Position);
+            SendPointer(e.Kind == MouseEvents.Kind.Move ? _pointer.Move(at) : _pointer.Button(e.Kind == MouseEvents.Kind.Down, at, _letterbox.Contains(at)), at);
+        }
+    }
+
+    private void SendPointer(PointerTracker.Change change, Vector2 at)
+    {
+        switch (change)
         {
             case PointerTracker.Change.Down: _loop.Input.PointerDown(at); break;
             case PointerTracker.Change.Move: _loop.Input.PointerMove(at); break;
@@ -307,6 +387,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _mouseEvents?.Dispose();
+        _mouseEvents = null;
         _renderer?.Dispose();
         _frame?.Dispose();
         _blit?.Dispose();

@@ -3,8 +3,10 @@ using Microsoft.Xna.Framework;
 namespace Kiln.Desktop;
 
 /// <summary>
-/// Turns successive mouse samples into pointer events: the left button is the single touch.
-/// Moves are reported only while the button is held, as a finger would.
+/// Turns the mouse into pointer events: the left button is the single touch. Presses, moves and releases come
+/// from the window's mouse events where it has them, so a click that goes down and up between two frames still
+/// counts and a drag is followed all the way; without them the mouse is sampled once a frame
+/// (<see cref="Sample"/>). Moves are reported only while the button is held, as a finger would.
 /// </summary>
 public sealed class PointerTracker
 {
@@ -13,26 +15,28 @@ public sealed class PointerTracker
 
     public enum Change { None, Down, Move, Up }
 
-    public Change Sample(bool leftPressed, Vector2 position, bool insideFrame, out Vector2 eventPosition)
+    /// <summary>One press or release of the left button at <paramref name="position"/>.</summary>
+    public Change Button(bool pressed, Vector2 position, bool insideFrame)
     {
-        eventPosition = position;
-        if (!_down)
-        {
-            // A press that starts on the black bars is not a touch.
-            if (!leftPressed || !insideFrame) return Change.None;
-            _down = true;
-            _last = position;
-            return Change.Down;
-        }
-        if (!leftPressed)
-        {
-            _down = false;
-            return Change.Up;
-        }
-        if (position == _last) return Change.None;
+        if (pressed == _down) return Change.None;
+        // A press that starts on the black bars is not a touch.
+        if (pressed && !insideFrame) return Change.None;
+        _down = pressed;
+        _last = position;
+        return pressed ? Change.Down : Change.Up;
+    }
+
+    /// <summary>The pointer's new place: a move while held, else nothing.</summary>
+    public Change Move(Vector2 position)
+    {
+        if (!_down || position == _last) return Change.None;
         _last = position;
         return Change.Move;
     }
+
+    /// <summary>A once-a-frame sample of button and place, for a window without button events.</summary>
+    public Change Sample(bool leftPressed, Vector2 position, bool insideFrame) =>
+        leftPressed != _down ? Button(leftPressed, position, insideFrame) : Move(position);
 
     /// <summary>Ends a held touch (focus lost): the caller sends an up at the last position.</summary>
     public bool Cancel(out Vector2 lastPosition)

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Kiln.Desktop;
 
-/// <summary>The few SDL calls MonoGame does not surface: display refresh rate, minimised state and the clipboard.</summary>
+/// <summary>The few SDL calls MonoGame does not surface: display refresh rate, minimised state, the clipboard and an event watch.</summary>
 internal static class Sdl
 {
     private const string LIB = "SDL2";
@@ -31,6 +31,19 @@ internal static class Sdl
         public int RefreshRate;
         public IntPtr DriverData;
     }
+
+    /// <summary>SDL's event filter: called with each event as it is queued.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(LIB, EntryPoint = "SDL_AddEventWatch")]
+    public static extern void AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(LIB, EntryPoint = "SDL_DelEventWatch")]
+    public static extern void DelEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(LIB, EntryPoint = "SDL_GetWindowID")]
+    public static extern uint GetWindowID(IntPtr window);
 
     [DllImport(LIB, EntryPoint = "SDL_SetClipboardText")]
     private static extern int SetClipboardTextNative([MarshalAs(UnmanagedType.LPUTF8Str)] string text);

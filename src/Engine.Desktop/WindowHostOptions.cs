@@ -21,4 +21,11 @@ public sealed class WindowHostOptions
 
     /// <summary>Closes the window after this many seconds; 0 runs until the player closes it.</summary>
     public double QuitAfterSeconds { get; init; }
+
+    /// <summary>
+    /// For the window tests, whose software renderer makes every drawn frame dear: draw at most this many frames a
+    /// second, and only frames that show something new. The game still updates, reads input and keeps time at the
+    /// display's rate. 0 draws every frame.
+    /// </summary>
+    public double MaxDrawRate { get; init; }
 }

@@ -9,7 +9,6 @@ namespace Desktop.Tests;
 /// covers the board for a moment and the interstitial's countdown plays, then the game goes on; a level opened under
 /// the banner has its header below it. The desktop's rewarded video is played from the gallery.
 /// </summary>
-[Collection("Engine")]
 public class AdsWindowTests
 {
     private const string LEVEL = "jump:12";

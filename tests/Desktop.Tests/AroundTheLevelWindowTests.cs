@@ -23,11 +23,8 @@ public sealed class AroundTheLevelWindowTests
     [XvfbFact]
     public void The_progress_component_fills_its_bar_drawn_from_the_art()
     {
-        var shot = GameWindow.FreshScreenshot("progress-component.png");
-        using var temp = new TempFolder("tavrosa-progress-");
         var page = Tavrosa.GameBoard.SymbolUnlockProgression.ProgressComponentTemplates.PAGE;
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
-        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        var (shot, output) = GalleryWalk.Shared.Visit(page, "progress-component.png");
         Assert.Contains("Opening " + page, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);

@@ -1,3 +1,11 @@
-// Each window test runs the whole game under software rendering, a few cores each: more than three at
-// once starve one another of frames, and a starved game misses the clicks a test sends it.
-[assembly: CollectionBehavior(MaxParallelThreads = 3)]
+namespace Desktop.Tests
+{
+    /// <summary>
+    /// The headless games that window tests build in the test process without a host scope of their own share
+    /// the process scope: those tests take turns at it.
+    /// </summary>
+    internal static class HeadlessRuns
+    {
+        public static readonly object Gate = new();
+    }
+}

@@ -6,7 +6,6 @@ using static Desktop.Tests.GameplayWindowTests;
 namespace Desktop.Tests;
 
 /// <summary>The bonus level's watch-to-play offer in the real window, from its gallery page; its cross by mouse.</summary>
-[Collection("Engine")]
 public class BonusW2EIntroWindowTests
 {
     [XvfbFact]

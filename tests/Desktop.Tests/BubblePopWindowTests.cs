@@ -10,7 +10,6 @@ namespace Desktop.Tests;
 /// The idle bubble in the real window under Xvfb: a player on level 12 who stops playing sees a bubble rise over
 /// the board and taps it with the OS mouse where it last was.
 /// </summary>
-[Collection("Engine")]
 public partial class BubblePopWindowTests
 {
     private const string LEVEL = "jump:12";

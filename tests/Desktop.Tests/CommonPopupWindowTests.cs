@@ -48,11 +48,8 @@ public class CommonPopupWindowTests
 
     private static void PageDraws(string page, string fileName)
     {
-        var shot = GameWindow.FreshScreenshot(fileName);
-        using var temp = new TempFolder("tavrosa-page-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "6");
+        var (shot, output) = GalleryWalk.Shared.Visit(page, fileName);
 
-        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("Opening " + page, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1080, 1920), (image.Width, image.Height));

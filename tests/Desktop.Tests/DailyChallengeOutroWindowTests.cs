@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 /// The daily-challenge outro's other outcomes in the real window, from their gallery pages: a lost challenge with
 /// its free revive offered, a normal win with its slider and gift box, a chapter's reward; their buttons by mouse.
 /// </summary>
-[Collection("Engine")]
 public class DailyChallengeOutroWindowTests
 {
     [XvfbTheory]

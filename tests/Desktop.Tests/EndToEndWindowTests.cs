@@ -16,8 +16,6 @@ namespace Desktop.Tests;
 /// A fresh start plays through the first levels to the home screen and quits; a second start finds the same
 /// progress. A corrupt save is kept aside and a new game is played.
 /// </summary>
-// The plans' headless boots use the process's engine, as the other engine tests do.
-[Collection("Engine")]
 public class EndToEndWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

@@ -8,6 +8,11 @@ internal static class GameWindow
     public const int WIDTH = 1080;
     public const int HEIGHT = 1920;
     private const int TIMEOUT_MS = 120_000;
+    private const int CLOSE_AFTER_MS = 500;
+    // A frame drawn through the software GL costs about a tenth of a second of a core: the game draws only
+    // frames that changed, at most 10 a second, enough for each motion a test catches. Updates, input and the
+    // clock still run 60 times a second.
+    private const string DRAW_RATE = "10";
     public const string PRIVACY_ACCEPTED_SWITCH = "privacy_accepted";
 
     /// <summary>A screenshot path under artifacts/screenshots, with the shot of an earlier run removed.</summary>
@@ -64,6 +69,8 @@ internal static class GameWindow
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
+        info.ArgumentList.Add("--draw-rate");
+        info.ArgumentList.Add(DRAW_RATE);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
@@ -83,38 +90,114 @@ internal static class GameWindow
     /// <summary>
     /// Runs tavrosa.dll like <see cref="Run"/>, and once a line of its output contains <paramref name="readyLine"/>
     /// hands a mouse on the same display to <paramref name="play"/>, which drives the window as a player does.
+    /// When <paramref name="play"/> is done the window is closed, as a player closes it, unless the game quit
+    /// already; "--quit-after" only bounds a run that lost its way.
     /// </summary>
     public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, params string[] args)
     {
-        var frameBuffer = Path.Combine(temp, "screen");
-        Directory.CreateDirectory(frameBuffer);
-        using var xvfb = Xvfb.Start(WIDTH, HEIGHT, frameBuffer);
-        using var process = Process.Start(StartInfo(temp, xvfb.Display, args))!;
-        var output = new GameOutput();
-        void Collect(object _, DataReceivedEventArgs e)
+        using var game = RunningGame.Start(temp, args);
+        if (!game.Output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS)))
         {
-            if (e.Data is not null) output.Add(e.Data);
+            var (_, text) = game.Close();
+            return (-1, $"tavrosa never logged \"{readyLine}\"\n" + text);
         }
 
-        process.OutputDataReceived += Collect;
-        process.ErrorDataReceived += Collect;
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        string? failure = null;
-        if (output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS))) play(new WindowMouse(xvfb.Display, xvfb), output);
-        else failure = $"tavrosa never logged \"{readyLine}\"\n";
-
-        if (!process.WaitForExit(TIMEOUT_MS))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + output.Text);
-        }
-
-        process.WaitForExit();
-        return (failure is null ? process.ExitCode : -1, failure + output.Text);
+        play(game.Mouse, game.Output);
+        // A last moment for what the last step set going to show in the closing screenshot.
+        game.WaitForExit(CLOSE_AFTER_MS);
+        return game.Close();
     }
 
+    /// <summary>How long a closed game may take to quit before it is killed.</summary>
+    public static TimeSpan QuitTimeout => TimeSpan.FromMilliseconds(TIMEOUT_MS);
+}
+
+/// <summary>
+/// A game started in its own Xvfb, with a mouse on its display and its output collected line by line; it ends
+/// when it quits by itself or its window is closed, as a player closes it.
+/// </summary>
+internal sealed class RunningGame : IDisposable
+{
+    private readonly Xvfb _xvfb;
+    private readonly Process _process;
+
+    private RunningGame(Xvfb xvfb, Process process)
+    {
+        _xvfb = xvfb;
+        _process = process;
+        Mouse = new WindowMouse(xvfb.Display, xvfb);
+    }
+
+    public GameOutput Output { get; } = new();
+
+    public WindowMouse Mouse { get; }
+
+    public bool HasExited => _process.HasExited;
+
+    public static RunningGame Start(string temp, IEnumerable<string> args)
+    {
+        var frameBuffer = Path.Combine(temp, "screen");
+        Directory.CreateDirectory(frameBuffer);
+        var xvfb = Xvfb.Start(GameWindow.WIDTH, GameWindow.HEIGHT, frameBuffer);
+        try
+        {
+            var game = new RunningGame(xvfb, Process.Start(GameWindow.StartInfo(temp, xvfb.Display, args))!);
+            game._process.OutputDataReceived += game.Collect;
+            game._process.ErrorDataReceived += game.Collect;
+            game._process.BeginOutputReadLine();
+            game._process.BeginErrorReadLine();
+            return game;
+        }
+        catch
+        {
+            xvfb.Dispose();
+            throw;
+        }
+    }
+
+    private void Collect(object _, DataReceivedEventArgs e)
+    {
+        if (e.Data is not null) Output.Add(e.Data);
+    }
+
+    public bool WaitForExit(int milliseconds) => _process.WaitForExit(milliseconds);
+
+    /// <summary>Closes the window unless the game quit already, and waits for it; exit code -1 when it had to be killed.</summary>
+    public (int ExitCode, string Output) Close()
+    {
+        if (!_process.HasExited) Mouse.CloseWindow();
+        if (!_process.WaitForExit(GameWindow.QuitTimeout))
+        {
+            Kill();
+            return (-1, $"tavrosa did not quit within {GameWindow.QuitTimeout.TotalSeconds:0} s of its window closing\n" + Output.Text);
+        }
+
+        // Once more without a limit: the output's last lines are read by then.
+        _process.WaitForExit();
+        return (_process.ExitCode, Output.Text);
+    }
+
+    public void Kill()
+    {
+        if (_process.HasExited) return;
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Never started or already gone.
+        }
+
+        _process.Dispose();
+        _xvfb.Dispose();
+    }
 }
 
 /// <summary>What a running game has written so far, line by line.</summary>

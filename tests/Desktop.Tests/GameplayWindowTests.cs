@@ -14,8 +14,6 @@ namespace Desktop.Tests;
 /// then won. The clicks go where the game's own layout puts the tiles: the same deal is rebuilt headless from
 /// the seed the window names when play starts.
 /// </summary>
-// The plan's headless boots use the process's engine, as the other engine tests do.
-[Collection("Engine")]
 public class GameplayWindowTests
 {
     private static readonly Regex PlayStarted = new(@"Play started on level (\d+) \(preset (\d+), seed (-?\d+)\)", RegexOptions.CultureInvariant);

@@ -7,7 +7,6 @@ namespace Desktop.Tests;
 /// The praise of good moves in the real window: level 1 played with the OS mouse to a close call, and
 /// after a retry to a rack clear, each caught while its text and effects show over the board.
 /// </summary>
-[Collection("Engine")]
 public class GratificationWindowTests
 {
     private const string PLAY_STARTED = "Play started on level 1";

@@ -108,15 +108,13 @@ public class HubPopupWindowTests
         AssertDrawn(shot);
     }
 
+    // The forced update cannot be put away: the gallery's game ends after it.
     [XvfbTheory]
-    [InlineData(ForceUpdatePopupTemplates.PAGE, "force-update.png")]
-    [InlineData(DownloadPopupTemplates.PAGE, "download.png")]
-    public void The_update_and_download_popups_are_drawn_from_the_art(string page, string file)
+    [InlineData(ForceUpdatePopupTemplates.PAGE, "force-update.png", false)]
+    [InlineData(DownloadPopupTemplates.PAGE, "download.png", true)]
+    public void The_update_and_download_popups_are_drawn_from_the_art(string page, string file, bool leadsBack)
     {
-        var shot = GameWindow.FreshScreenshot(file);
-        using var temp = new TempFolder("tavrosa-hubpage-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "8");
-        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, HubPopupGallery.READY, leadsBack);
         Assert.Contains(HubPopupGallery.READY, output);
         AssertDrawn(shot);
     }

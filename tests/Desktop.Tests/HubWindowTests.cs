@@ -12,7 +12,6 @@ namespace Desktop.Tests;
 /// The home screen in the real window under Xvfb for a player who has won level 1, driven with the OS mouse
 /// and keyboard: the hub, its mascot, the quit popup and a clean quit; then Play and the how-to-play popup.
 /// </summary>
-[Collection(StartupWindowTests.NAME)]
 public class HubWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

@@ -9,7 +9,6 @@ namespace Desktop.Tests;
 /// popup with the coin revive; its cross shows the lost-level popup, whose Retry restarts the level; the next loss
 /// is revived for 200 coins and play goes on. The outro's other popups are drawn from the gallery.
 /// </summary>
-[Collection("Engine")]
 public class PlayOnWindowTests
 {
     [XvfbFact]

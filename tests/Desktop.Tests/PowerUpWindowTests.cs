@@ -7,7 +7,6 @@ namespace Desktop.Tests;
 /// The power-up bar in the real window, clicked with the OS mouse: the locked Wand's toaster on level 1, and on
 /// level 5 the bar with its badges and the extra slot at the rack's end, the Shuffle's swap and the Wand's sweep.
 /// </summary>
-[Collection("Engine")]
 public class PowerUpWindowTests
 {
     private const string PLAY = "Play started on level";

@@ -7,12 +7,8 @@ namespace Desktop.Tests;
 /// The real start-up in the window under Xvfb on an empty data folder: the splash bar fills as the steps
 /// report, then the new player's board; a player with level 1 won gets the home screen.
 /// </summary>
-[Collection(NAME)]
 public class StartupWindowTests
 {
-    // The returning player's save is made by the game headless in this process: nothing may run beside it.
-    public const string NAME = "Start-up in the window";
-
     [XvfbFact]
     public void The_splash_bar_fills_as_the_steps_report()
     {
@@ -116,9 +112,4 @@ public class StartupWindowTests
         var o = (y * image.Width + x) * 4;
         return (image.Data[o], image.Data[o + 1], image.Data[o + 2]);
     }
-}
-
-[CollectionDefinition(StartupWindowTests.NAME, DisableParallelization = true)]
-public sealed class StartupWindowCollection
-{
 }

@@ -122,22 +122,26 @@ public class StoreWindowTests
     }
 
     [XvfbFact]
-    public void The_no_ads_offer_draws_in_the_window() => PageDraws("no-ads-popup", "store-no-ads-popup.png");
+    public void The_no_ads_offer_draws_in_the_window() => AssertPage("no-ads-popup", GalleryWalk.Shared.Visit("no-ads-popup", "store-no-ads-popup.png"));
 
+    // Caught mid-nudge, two and a half seconds in: a game of its own.
     [XvfbFact]
-    public void The_no_ads_widget_nudge_draws_in_the_window() => PageDraws("no-ads-widget", "no-ads-widget.png", "2.5");
-
-    [XvfbFact]
-    public void The_pre_interstitial_popup_draws_in_the_window() => PageDraws("no-ads-pre-interstitial", "store-pre-interstitial.png");
-
-    private static void PageDraws(string page, string fileName, string quitAfter = "8")
+    public void The_no_ads_widget_nudge_draws_in_the_window()
     {
-        var shot = GameWindow.FreshScreenshot(fileName);
+        var shot = GameWindow.FreshScreenshot("no-ads-widget.png");
         using var temp = new TempFolder("tavrosa-page-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", quitAfter);
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:no-ads-widget", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "2.5");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
-        Assert.Contains("Opening " + page, output);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        AssertPage("no-ads-widget", (shot, output));
+    }
+
+    [XvfbFact]
+    public void The_pre_interstitial_popup_draws_in_the_window() => AssertPage("no-ads-pre-interstitial", GalleryWalk.Shared.Visit("no-ads-pre-interstitial", "store-pre-interstitial.png"));
+
+    private static void AssertPage(string page, (string Shot, string Output) drawn)
+    {
+        Assert.Contains("Opening " + page, drawn.Output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(drawn.Shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
     }
 

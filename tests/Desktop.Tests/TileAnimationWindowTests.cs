@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 /// pulsing when nearly full, the board popping in by layers on the retry, and a triple bursting. The
 /// board-in and the slower flight are pinned so the saves land inside them.
 /// </summary>
-[Collection("Engine")]
 public class TileAnimationWindowTests
 {
     private const string BOARD_IN = "[TSA]: Total Layers";

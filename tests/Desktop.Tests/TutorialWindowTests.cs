@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 /// (a click beside the lifted tile does nothing, the lifted tile plays, the rack step ends on a click), then the
 /// level plays on and is won.
 /// </summary>
-[Collection("Engine")]
 public class TutorialWindowTests
 {
     private const string STEP_VIEW = "|tutorial_ftue|step_view_";

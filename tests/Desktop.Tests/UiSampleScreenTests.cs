@@ -8,8 +8,6 @@ using StbImageSharp;
 namespace Desktop.Tests;
 
 /// <summary>Renders the UI toolkit's sample screen in the real window under Xvfb and checks widgets at their places.</summary>
-// Builds a headless engine for its expected layout: not alongside other tests that do.
-[Collection("Engine")]
 public class UiSampleScreenTests
 {
     private const int RUN_SECONDS = 3;
@@ -43,8 +41,9 @@ public class UiSampleScreenTests
     /// <summary>The same screen built headless with the same fonts gives the places to sample.</summary>
     private static List<(string Name, Microsoft.Xna.Framework.Rectangle Area, Microsoft.Xna.Framework.Color Expected, int Tolerance, bool AnyPixel)> ExpectedProbes()
     {
+        Monitor.Enter(HeadlessRuns.Gate);
         var previous = EngineLoop.Current;
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         try
         {
             var sample = SampleScreen.Build(LoadFont("DejaVu Sans"), LoadFont("DejaVu Sans Bold"));
@@ -56,7 +55,9 @@ public class UiSampleScreenTests
         }
         finally
         {
+            host.Dispose();
             EngineLoop.Current = previous;
+            Monitor.Exit(HeadlessRuns.Gate);
         }
     }
 

@@ -9,8 +9,6 @@ namespace Desktop.Tests;
 /// The view gallery in the real window under Xvfb, worked with the mouse and Escape: rows open their
 /// views, Escape closes them, and the screenshots are kept for a person to look at.
 /// </summary>
-// Builds a headless engine for its expected layout: not alongside other tests that do.
-[Collection("Engine")]
 public class ViewGalleryWindowTests
 {
     // From the window's appearance: the gallery is up well within this.
@@ -73,6 +71,7 @@ public class ViewGalleryWindowTests
     /// <summary>Where the gallery draws the row of a page, from the same gallery built headless.</summary>
     private static Vector2 RowCentre(string page)
     {
+        Monitor.Enter(HeadlessRuns.Gate);
         var previous = Kiln.Hosting.EngineLoop.Current;
         try
         {
@@ -89,6 +88,7 @@ public class ViewGalleryWindowTests
         finally
         {
             Kiln.Hosting.EngineLoop.Current = previous;
+            Monitor.Exit(HeadlessRuns.Gate);
         }
     }
 

@@ -16,7 +16,6 @@ namespace Desktop.Tests;
 /// player on level 5: the home icon (whose video is watched to its end, and whose coins are found after a restart),
 /// the gameplay footer's button and the store's offers, each reached with the OS mouse.
 /// </summary>
-[Collection("Engine")]
 public class WatchToEarnOfferWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

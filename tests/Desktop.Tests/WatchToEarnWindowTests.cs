@@ -9,7 +9,6 @@ namespace Desktop.Tests;
 /// The watch-to-earn offers drawn in the real window from the gallery, each from the generated art; and the extra
 /// slot offered on a retried level, watched by mouse with the desktop's stand-in video ("fake_ads").
 /// </summary>
-[Collection("Engine")]
 public class WatchToEarnWindowTests
 {
     [XvfbTheory]

@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 /// the next board; a chapter's last level shows its chapter panel and rewards, and the player lands on the home
 /// screen, after a click on "Collect" or, in the default flow, by itself, where the hub shows the rewards again.
 /// </summary>
-[Collection("Engine")]
 public class WinOutroWindowTests
 {
     private const string POPUP_VIEW = "|outro|view|clear|";

@@ -5,12 +5,12 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Works the game's window under Xvfb with OS mouse and key events through xdotool. Points are in the
-/// game's virtual frame (1080 x 1920, y down) and are mapped onto the window. Presses are held a few
-/// frames, since the window samples the mouse and keys once per frame.
+/// game's virtual frame (1080 x 1920, y down) and are mapped onto the window. Presses are held about as long
+/// as a finger's tap; the window takes them from its button and key events.
 /// </summary>
 internal sealed class WindowDriver
 {
-    private const int HOLD_MS = 150;
+    private const int HOLD_MS = 100;
     private readonly string _display;
     private readonly string _window;
     private readonly int _width;

@@ -9,8 +9,11 @@ namespace Desktop.Tests;
 /// </summary>
 internal sealed class WindowMouse(string display, Xvfb? screen = null)
 {
-    // Held long enough for a window that polls its mouse once a frame to see the press on a loaded machine.
-    private const int STEP_MS = 400;
+    // The window takes presses and releases from its button events, so no click is lost however short; a
+    // press is held about as long as a finger's tap, and a pause after a move lets the window's next update see it.
+    private const int STEP_MS = 100;
+    // A drag's steps are a few updates apart, so the drag starts near the press rather than at its end.
+    private const int DRAG_STEP_MS = 50;
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
@@ -53,6 +56,26 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
     public void Up() => Run("mouseup", "1");
 
+    /// <summary>Closes the game's window as a player does, if it is still open; the game then quits.</summary>
+    public void CloseWindow()
+    {
+        // Not the waiting search: the game may be gone already, and then no window ever shows.
+        string? window = _window;
+        if (window == null)
+        {
+            try
+            {
+                window = Run("search", "--onlyvisible", "--name", "^Tavrosa$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
+            }
+            catch (InvalidOperationException)
+            {
+                return; // no such window
+            }
+        }
+
+        if (window != null) X11Close.Close(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Presses and releases a key on the game's window (xdotool's names: "Escape", ...).</summary>
     public void Key(string name)
     {
@@ -81,9 +104,8 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     }
 
     /// <summary>
-    /// Presses at one point, moves to the other in small steps, as a finger slides, and lets go. Each step is
-    /// held long enough for a window polled once a frame on a loaded machine to see it, so the drag begins
-    /// near the press rather than all at once at the end.
+    /// Presses at one point, moves to the other in small steps, as a finger slides, and lets go. The window
+    /// samples the pointer's place once an update, so each step is held a few of them.
     /// </summary>
     public void Drag(float fromX, float fromY, float toX, float toY, int steps = 12)
     {
@@ -94,17 +116,53 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         for (int i = 1; i <= steps; i++)
         {
             MoveHeldBy((toX - fromX) / steps, (toY - fromY) / steps);
-            Thread.Sleep(i == 1 ? STEP_MS : STEP_MS / 4);
+            Thread.Sleep(i == 1 ? STEP_MS : DRAG_STEP_MS);
         }
 
-        Thread.Sleep(STEP_MS / 2);
+        Thread.Sleep(STEP_MS);
         Up();
         Thread.Sleep(STEP_MS);
     }
 
     /// <summary>
-    /// Clicks until the game writes <paramref name="answer"/>: a window polled once a frame can miss a click
-    /// that was quicker than a frame on a loaded machine. False when it never answered.
+    /// Presses at a point and slides by each of <paramref name="moves"/> in turn (frame pixels), in small steps, then
+    /// rests before letting go, so the slide ends without a fling. Each move starts after the window has seen the
+    /// last: a first short move starts a drag where it ends. The steps land on the exact total.
+    /// </summary>
+    public void Hold(float frameX, float frameY, IReadOnlyList<Microsoft.Xna.Framework.Vector2> moves)
+    {
+        const float STEP = 60;
+        MoveTo(frameX, frameY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(STEP_MS);
+        float x = 0, y = 0;
+        (int X, int Y) sent = (0, 0);
+        foreach (var move in moves)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(move.Length() / STEP));
+            for (int i = 1; i <= steps; i++)
+            {
+                var to = (X: (int)MathF.Round((x + move.X * i / steps) * _letterbox.Scale), Y: (int)MathF.Round((y + move.Y * i / steps) * _letterbox.Scale));
+                if (to != sent) Run("mousemove_relative", "--", (to.X - sent.X).ToString(), (to.Y - sent.Y).ToString());
+                sent = to;
+                Thread.Sleep(DRAG_STEP_MS);
+            }
+
+            x += move.X;
+            y += move.Y;
+            Thread.Sleep(STEP_MS);
+        }
+
+        // The list's speed fades while the pointer rests.
+        Thread.Sleep(600);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Clicks until the game writes <paramref name="answer"/>: a click that lands while a view is still coming
+    /// in is not taken. False when it never answered.
     /// </summary>
     public bool ClickUntil(float frameX, float frameY, GameOutput output, string answer, int attempts = 5)
     {

@@ -6,7 +6,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// A window test that failed runs once more before it counts as failed. The real window waits on a real X server
 /// and a real clock, so a machine under heavy load can miss a deadline the game meets otherwise; a fault in the
-/// game fails both runs. The first run's failure is kept in artifacts/test-results/window-retries.log.
+/// game fails both runs. The first run's failure is kept in artifacts/test-results/window-retries.log, followed by a
+/// line that says how the second run went; scripts/test lists every test whose second run passed.
 /// </summary>
 public sealed class WindowRetryTestCase : XunitTestCase
 {
@@ -27,19 +28,24 @@ public sealed class WindowRetryTestCase : XunitTestCase
             return summary;
         }
 
-        RecordRetry(first.FailureText());
+        Record($"{DisplayName} failed once, run again:\n{first.FailureText()}\n");
         RunSummary second = await base.RunAsync(diagnosticMessageSink, messageBus, constructorArguments, new ExceptionAggregator(), cancellationTokenSource);
+        // scripts/test picks the names out of the "<time> RETRY PASSED <name>" lines; a name may hold spaces.
+        Record((second.Failed == 0 ? "RETRY PASSED " : "RETRY FAILED ") + DisplayName + "\n");
         second.Time += summary.Time;
         return second;
     }
 
-    private void RecordRetry(string failure)
+    private static readonly object LogGate = new();
+
+    private static void Record(string text)
     {
         try
         {
             string folder = Path.Combine(RepoPaths.Root, "artifacts", "test-results");
             Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, "window-retries.log"), $"{DateTime.UtcNow:O} {DisplayName} failed once, run again:\n{failure}\n\n");
+            // Tests run side by side: one record at a time keeps each whole.
+            lock (LogGate) File.AppendAllText(Path.Combine(folder, "window-retries.log"), $"{DateTime.UtcNow:O} {text}\n");
         }
         catch (IOException)
         {

@@ -26,6 +26,14 @@ public sealed class ViewGallery
 {
     public const string TAG = "ViewGallery";
 
+    /// <summary>
+    /// Logged with the page's name once its views have closed and the gallery list is showing again, then
+    /// <see cref="LIST_AT"/> and how far the list is scrolled.
+    /// </summary>
+    public const string BACK = "Back on the gallery from ";
+
+    public const string LIST_AT = "; list at ";
+
     private readonly List<ViewGalleryPage> _pages = new();
 
     public IReadOnlyList<ViewGalleryPage> Pages => _pages;
@@ -84,7 +92,17 @@ public sealed class ViewGallery
 
         Log.Info(TAG, "Opening " + name);
         page.Open();
+        RoutineRunner.Start(LogReturn(name));
         return true;
+    }
+
+    /// <summary>Logs when the gallery is on top again, still, after the page's own view had the top (perhaps after loading).</summary>
+    private static IEnumerator LogReturn(string name)
+    {
+        while (WFScreenManager.GetTopMostBaseScreen() is ViewGalleryScreen || WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        ViewGalleryScreen? list;
+        while ((list = WFScreenManager.GetTopMostBaseScreen() as ViewGalleryScreen) == null || WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        Log.Info(TAG, BACK + name + LIST_AT + list.ListScrolled.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Runs the steps one at a time, each once the change the previous one started has finished.</summary>

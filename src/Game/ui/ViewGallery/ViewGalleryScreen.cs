@@ -22,6 +22,9 @@ public sealed class ViewGalleryScreen : TweenedScreen
 
     public ViewGallery? Gallery { get; private set; }
 
+    /// <summary>How far the list of rows is scrolled up, in frame pixels.</summary>
+    public float ListScrolled => listContent?.anchoredPosition.Y ?? 0;
+
     /// <summary>The name of a page's row button (what tests and the click helper click).</summary>
     public static string RowName(string pageName) => ROW_PREFIX + pageName;
 
@@ -49,8 +52,9 @@ public sealed class ViewGalleryScreen : TweenedScreen
             row.gameObject.AddComponent<LayoutElement>().preferredHeight = ROW_HEIGHT;
             ViewKit.Label(row.transform, "Name", page.Name, 50, ViewKit.INK, new Vector2(840, 64), new Vector2(0, 28), bold: true, alignment: TextAlignment.Left);
             ViewKit.Label(row.transform, "Description", page.Description, 32, new Color(120, 96, 150), new Vector2(840, 50), new Vector2(0, -34), bold: false, alignment: TextAlignment.Left);
-            var open = page.Open;
-            row.onClick.AddListener(() => open());
+            // Through the gallery, so a click logs the page it opened as "view:NAME" does.
+            var name = page.Name;
+            row.onClick.AddListener(() => gallery.Open(name));
         }
     }
 }

@@ -102,6 +102,9 @@ public sealed class GameFlowTests : ScreenFixture
         H.Ui.Back();
         H.Host.RunFor(0.5);
         Assert.Empty(Focus.Popups);
+        // A row's click is logged as a page opened by name, and the way back once the gallery shows again.
+        Assert.Contains(Log.Entries, e => e.Message == "Opening info-popup");
+        Assert.Contains(Log.Entries, e => e.Message == ViewGallery.ViewGallery.BACK + "info-popup" + ViewGallery.ViewGallery.LIST_AT + "0");
 
         Assert.False(gallery.Open("no-such-page"));
         Assert.Contains(Log.Errors, e => e.StartsWith("No gallery page 'no-such-page'. Pages: sample-screen", StringComparison.Ordinal));
