@@ -12,7 +12,6 @@ namespace Desktop.Tests;
 /// The profile icon of the hub in the real window for a returning player, by mouse and keys: a refused name,
 /// then a name and an avatar saved; a restart finds both and the picture file, and the next tap asks for the profile popup.
 /// </summary>
-[Collection(StartupWindowTests.NAME)]
 public class ProfileWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
