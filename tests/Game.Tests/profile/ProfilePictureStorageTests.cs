@@ -83,6 +83,20 @@ public sealed class ProfilePictureStorageTests : IDisposable
         Assert.Same(Done(SpritePersistenceModule.LoadSpriteFromFileAsync(FileOf(ProfilePicConstants.DEFAULT_PROFILE_PICTURE))), _updates[0]);
     }
 
+    [Fact]
+    public void Another_host_clearing_its_pictures_leaves_this_hosts_sprite_served()
+    {
+        string file = FileOf(ProfilePicConstants.DEFAULT_PROFILE_PICTURE);
+        var served = Done(SpritePersistenceModule.LoadSpriteFromFileAsync(file));
+        using (Kiln.HostScope.Enter(new Kiln.HostScope("other")))
+        {
+            SpritePersistenceModule.ClearCache();
+        }
+
+        Assert.True(SpritePersistenceModule.IsSpriteCached(file));
+        Assert.Same(served, Done(SpritePersistenceModule.LoadSpriteFromFileAsync(file)));
+    }
+
     [Theory]
     [InlineData("", ProfilePictureAssetHandler.ARGUMENT_NULL)]
     [InlineData("../../evil", ProfilePicConstants.INVALID_AVATAR_ID)]

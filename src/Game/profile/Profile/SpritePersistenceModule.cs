@@ -7,17 +7,21 @@ namespace Tavrosa.Common;
 
 /// <summary>
 /// Sprites kept as PNG files: writes a sprite's pixels, reads a file back, and keeps every sprite it made in
-/// one map by file path for the life of the process. Only the file write leaves the main thread.
+/// one map by file path for the life of the host. Only the file write leaves the main thread.
 /// </summary>
 public static class SpritePersistenceModule
 {
     public const string SAVED_AT = "Sprite saved at: ";
     public const string FAILED_TO_LOAD = "Failed to load sprite at ";
 
-    private static readonly Dictionary<string, Sprite> _cachedSprite = new(StringComparer.Ordinal);
+    // Per host: the sprites are the host's own files, and one host clearing its map must not empty another's.
+    private static readonly HostLocal<Dictionary<string, Sprite>> _cachedSpriteSlot = new(() => new(StringComparer.Ordinal));
+    private static Dictionary<string, Sprite> _cachedSprite => _cachedSpriteSlot.Value;
+
+    private static readonly HostLocal<Func<Action, Task>> WriteRunnerSlot = new(() => static write => Task.Run(write));
 
     /// <summary>Runs the file write off the main thread; a benchmark or test may run it in place.</summary>
-    internal static Func<Action, Task> WriteRunner { get; set; } = static write => Task.Run(write);
+    internal static Func<Action, Task> WriteRunner { get => WriteRunnerSlot.Value; set => WriteRunnerSlot.Value = value; }
 
     public static async Task<Sprite?> SaveSpriteAsImageAndGetCopy(Sprite? sprite, string filePath, bool forceSave)
     {
@@ -91,6 +95,6 @@ public static class SpritePersistenceModule
     public static Sprite TextureToSprite(Texture texture) =>
         new(texture.Name, texture, new Rectangle(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
 
-    /// <summary>Forgets every sprite the module made.</summary>
+    /// <summary>Forgets every sprite the module made for this host.</summary>
     public static void ClearCache() => _cachedSprite.Clear();
 }
