@@ -4,6 +4,7 @@ using Tavrosa.Art;
 namespace Game.Tests.ui.Art;
 
 /// <summary>Draws every sprite onto one labelled sheet for a person to look at, and checks the faces apart.</summary>
+[Collection(ArtCacheCollection.NAME)]
 public class ContactSheetTests
 {
     private const int CELL_W = 200;
@@ -120,4 +121,12 @@ public class ContactSheetTests
         var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         return SKImage.FromPixelCopy(info, page.Pixels);
     }
+}
+
+// These tests forget the drawn atlases, which every host in the process shares: a test running beside them would
+// find its sprites drawn anew halfway through.
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class ArtCacheCollection
+{
+    public const string NAME = "Drawn art cache";
 }
