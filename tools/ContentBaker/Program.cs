@@ -4,6 +4,7 @@ using Tavrosa.LevelGenerator.Baking;
 
 // Bakes the built-in level content into the game's content folder:
 //   ContentBaker [--seed N] [--out <folder>]
+//   ContentBaker --meta [--out <folder>]   (only the citizen design data)
 // The default folder is src/Game/Content of the repository that holds this tool.
 int seed = new ContentBakeOptions().Seed;
 string? output = null;
@@ -13,6 +14,13 @@ for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--out") output = args[i + 1];
 }
 output ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "Content");
+if (args.Contains("--meta"))
+{
+    BakedFile meta = MetaDesignDataBake.Bake();
+    File.WriteAllBytes(Path.Combine(output, BakedContentFolder.BUILT_IN, meta.DiskName), meta.Bytes!);
+    Console.WriteLine(meta.DiskName + " written to " + Path.Combine(output, BakedContentFolder.BUILT_IN));
+    return 0;
+}
 
 Kiln.Log.MinimumLevel = Kiln.LogLevel.Warning;
 var baker = new ContentBaker(new ContentBakeOptions { Seed = seed }, LevelDifficultyConfigManager.LoadFromAsset())

@@ -67,6 +67,7 @@ public sealed class ContentBaker
                 Bytes = MessagePackSerializer.Serialize(RewardSourceTable.Build(variant, chapters, _options.Weeks), MessagePackSerializerOptions.Standard),
             });
         }
+        content.Add(MetaDesignDataBake.Bake());
         return content;
     }
 
