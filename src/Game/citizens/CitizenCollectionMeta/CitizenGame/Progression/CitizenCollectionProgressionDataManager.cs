@@ -11,7 +11,7 @@ namespace Tavrosa.Citizens;
 /// The citizen blob's persisted manager: its own save file and save-service controller, and the small
 /// store operations through which the citizen meta reads and changes it. Every change saves and syncs.
 /// </summary>
-public sealed partial class CitizenCollectionProgressionDataManager : BaseGameDataManager
+public sealed partial class CitizenCollectionProgressionDataManager : BaseGameDataManager, IDisposable
 {
     public const string FILENAME = ".citizenData.dat";
     public const string CONTROLLER = "citizen";
