@@ -31,6 +31,8 @@ public abstract class CitizenFixture : RemoteConfigFixture
     {
         Log.MinimumLevel = LogLevel.Debug;
         Clock = Berlin.UseClockAt(START);
+        GameClock = new GameObject("Clock").AddComponent<TimeManager>();
+        GameClock.UpdateServerTime(START);
         DependencyProvider.ResetForTests();
         Bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
         DependencyProvider.BindInstanceAsSingle<LevelManager>(Levels);
@@ -42,6 +44,8 @@ public abstract class CitizenFixture : RemoteConfigFixture
     protected static MetaDesignData Design => BUILT_IN.Value;
 
     protected FakeTimeProvider Clock { get; }
+
+    protected TimeManager GameClock { get; }
 
     protected SignalBus Bus { get; }
 
@@ -85,7 +89,11 @@ public abstract class CitizenFixture : RemoteConfigFixture
         Finish(Manager.LastLevelWonRoutine);
     }
 
-    protected void Advance(long seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
+    protected void Advance(long seconds)
+    {
+        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        GameClock.UpdateServerTime(GameClock.GetCurrentTime() + seconds);
+    }
 
     protected int Reported(string message) => Captured.Entries.Count(e => e.Exception != null && e.Exception.Message == message);
 
@@ -96,6 +104,7 @@ public abstract class CitizenFixture : RemoteConfigFixture
     {
         Manager?.Dispose();
         DependencyProvider.ResetForTests();
+        TimeManager.ClearInstance();
         EngineClock.TimeProvider = _previousClock;
         Log.MinimumLevel = LogLevel.Info;
         base.Dispose();
