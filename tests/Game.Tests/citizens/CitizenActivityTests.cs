@@ -119,13 +119,13 @@ public sealed class CitizenActivityTests : CitizenFixture
     {
         Store.GrantCitizen(1);
         Manager.TryStartActivity();
-        Assert.False(Finished(Manager.TrySwapCitizen(1, CitizenActivityState.Active)));
+        Assert.False(Run(Manager.TrySwapCitizen(1, CitizenActivityState.Active)));
         Assert.Equal(8, Manager.GetActiveCitizenID());
 
         Manager.TryCompleteActivity(true);
         int refreshes = 0;
         Bus.Register<SignalsCitizenMeta.RefreshCitizenState>(_ => refreshes++);
-        Assert.True(Finished(Manager.TrySwapCitizen(1, CitizenActivityState.Idle)));
+        Assert.True(Run(Manager.TrySwapCitizen(1, CitizenActivityState.Idle)));
         Assert.Equal(1, Manager.GetActiveCitizenID());
         Assert.Equal(1, refreshes);
         string[] swap = Events("meta", "swap").Single();
@@ -153,9 +153,4 @@ public sealed class CitizenActivityTests : CitizenFixture
         Assert.Equal(-1, none);
     }
 
-    private bool Finished(Task<bool> task)
-    {
-        Finish(task);
-        return task.Result;
-    }
 }

@@ -89,6 +89,12 @@ public abstract class CitizenFixture : RemoteConfigFixture
         Finish(Manager.LastLevelWonRoutine);
     }
 
+    protected T Run<T>(Task<T> task)
+    {
+        Finish(task);
+        return task.GetAwaiter().GetResult();
+    }
+
     protected void Advance(long seconds)
     {
         Clock.Advance(TimeSpan.FromSeconds(seconds));

@@ -12,9 +12,7 @@ public sealed class CitizenGrantTests : CitizenFixture
 
     private (bool Granted, bool IsNew, bool LevelledUp) Grant(int id)
     {
-        Task<(bool, bool, bool)> task = Manager.TryGrantCitizen(id);
-        Finish(task);
-        return task.Result;
+        return Run(Manager.TryGrantCitizen(id));
     }
 
     [Fact]
