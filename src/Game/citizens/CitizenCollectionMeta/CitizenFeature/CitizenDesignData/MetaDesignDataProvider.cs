@@ -44,8 +44,9 @@ public sealed class MetaDesignDataProvider : IDisposable
             return 0;
         }
 
-        List<int> versions = WFUtil.ConvertStringToIntList(text, '-');
-        return versions.Count > 0 ? versions[0] : 0;
+        // A setting that is not a number reads as version 0: the built-in copy stays in use.
+        string first = text.Split('-', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        return int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int version) ? version : 0;
     }
 
     public static int GetCurrentTuningCode() => 0;
