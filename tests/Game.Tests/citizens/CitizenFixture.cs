@@ -26,6 +26,7 @@ public abstract class CitizenFixture : RemoteConfigFixture
     private static readonly Lazy<MetaDesignData> BUILT_IN = new(() => MetaDesignDataProvider.Parse(BuiltIn.Read<byte[]>(MetaDesignDataProvider.FILENAME)!));
 
     private readonly TimeProvider _previousClock = EngineClock.TimeProvider;
+    private readonly LogLevel _previousLevel = Log.MinimumLevel;
 
     protected CitizenFixture()
     {
@@ -112,7 +113,7 @@ public abstract class CitizenFixture : RemoteConfigFixture
         DependencyProvider.ResetForTests();
         TimeManager.ClearInstance();
         EngineClock.TimeProvider = _previousClock;
-        Log.MinimumLevel = LogLevel.Info;
+        Log.MinimumLevel = _previousLevel;
         base.Dispose();
     }
 

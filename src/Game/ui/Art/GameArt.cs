@@ -44,7 +44,7 @@ public static class GameArt
     /// <summary>Where drawn pages are kept; null keeps nothing on disk.</summary>
     public static string? CacheFolderOverride { get; set; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), CitizenArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {

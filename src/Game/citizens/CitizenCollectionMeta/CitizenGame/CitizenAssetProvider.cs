@@ -22,8 +22,8 @@ public class CitizenAssetProvider : IDisposable
     public const string PHOTOBOOTH = "pf_CharacterPhotoBooth";
     public const string CITIZEN_SMALL_CARD_ASSET_ID = "pf_CharacterMiniCard";
     public const string CITIZEN_SMALL_CARD_VARIANT_ASSET_ID = "pf_portal_CharacterMiniCard";
-    public const string CITIZEN_SPRITE_FORMAT = "sp_Citizen_{0}";
-    public const string CITIZEN_BACKGROUND_FORMAT = "sp_CitizenBackground{0}";
+    public const string CITIZEN_SPRITE_FORMAT = Tavrosa.Art.CitizenArt.PORTRAIT_FORMAT;
+    public const string CITIZEN_BACKGROUND_FORMAT = Tavrosa.Art.CitizenBackgroundArt.FORMAT;
     public const string LOCKED_CITIZEN = "LockedCitizen";
     public const string ZZZ_PARTICLE = "CitizenZZZParticle";
     public const string SNOT_BUBBLE = "CitizensSnotBubble";
