@@ -304,6 +304,7 @@ public static class CitizenArt
         var grey = new Palette(new SKColor(0xB8, 0xB4, 0xC8), new SKColor(0x8C, 0x88, 0xA0), new SKColor(0x66, 0x62, 0x7A), new SKColor(0x3A, 0x36, 0x4C));
         using (var disc = Circle(PORTRAIT / 2f, PORTRAIT / 2f, PORTRAIT / 2f - 6)) Flat(c, disc, new SKColor(0xE4, 0xE2, 0xEE), grey.Ink, 5f);
         c.Save();
+        using (var clip = Circle(PORTRAIT / 2f, PORTRAIT / 2f, PORTRAIT / 2f - 9)) c.ClipPath(clip, SKClipOperation.Intersect, true);
         c.Translate((PORTRAIT - FIGURE_W * 0.95f) / 2f, 24);
         c.Scale(0.95f);
         using (var body = BodyPath(Build.Round)) Flat(c, body, grey.Base, grey.Ink, 5f);

@@ -107,8 +107,11 @@ public sealed class CitizenTemplates : IAssetRegistrar
 
     internal static void BuildSleepLetters(GameObject root)
     {
+        // Drawn by the UI camera over the canvas's images, as the other UI effects are.
+        root.layer = common_infra.ScreenManager.UISystemTemplateRegistrar.UI_LAYER;
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(120, 120);
         var ps = root.AddComponent<ParticleSystem>();
+        ps.sortingOrder = Tavrosa.Common_UI.FXTemplateRegistrar.BURST_SORTING_ORDER;
         ps.sprite = ArtSprite(CitizenArt.SLEEP_LETTER);
         ps.loop = true;
         ps.duration = 3f;

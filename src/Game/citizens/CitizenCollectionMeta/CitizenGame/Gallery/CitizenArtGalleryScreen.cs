@@ -16,6 +16,7 @@ public sealed class CitizenArtGalleryScreen : TweenedScreen
     public CanvasGroup? fade;
     public RiggedCitizenView[] figures = [];
     public string[] states = [];
+    public ParticleSystem? sleepLetters;
 #pragma warning restore IDE1006
 
     public override void IntroAnimation() => PopupAnimations.PlayIntro(null, fade);
@@ -28,6 +29,7 @@ public sealed class CitizenArtGalleryScreen : TweenedScreen
             figures[i].Show(states[i]);
         }
 
+        sleepLetters?.Play();
         Log.Info(TAG, READY);
     }
 

@@ -31,7 +31,7 @@ public sealed class CitizenArtGalleryTemplates : IAssetRegistrar, IViewGalleryRe
         }
 
         ViewKit.Image(root.transform, "Locked", CitizenTemplates.ArtSprite(CitizenArt.LOCKED), new Vector2(200, 200), new Vector2(-400, -20));
-        ViewKit.Image(root.transform, "Background", CitizenBackgroundArt.Make(CitizenBackgroundArt.Name(8)), new Vector2(250, 444), new Vector2(380, -110));
+        ViewKit.Image(root.transform, "Background", CitizenBackgroundArt.Make(CitizenBackgroundArt.Name(8)), new Vector2(216, 384), new Vector2(390, -180));
 
         string[] states = [RiggedCitizenView.IDLE, RiggedCitizenView.ACTIVE, RiggedCitizenView.SLEEP];
         var figures = new List<RiggedCitizenView>();
@@ -48,6 +48,7 @@ public sealed class CitizenArtGalleryTemplates : IAssetRegistrar, IViewGalleryRe
             var letters = new GameObject("SleepLetters");
             letters.transform.SetParent(holder.transform, false);
             CitizenTemplates.BuildSleepLetters(letters);
+            screen.sleepLetters = letters.GetComponent<ParticleSystem>();
             letters.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(80, 120);
             var bubble = new GameObject("SnotBubble");
             bubble.transform.SetParent(holder.transform, false);
