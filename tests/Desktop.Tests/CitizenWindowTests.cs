@@ -107,7 +107,9 @@ public class CitizenWindowTests
                 if (fromHome)
                 {
                     var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                    Require(mouse.ClickUntil(play.X, play.Y, output, started), "Play did not open level " + level);
+                    Thread.Sleep(1500);
+                    Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", 8), "Play took no click");
+                    Require(output.WaitFor(started, TimeSpan.FromSeconds(60)), "Play did not open level " + level);
                 }
 
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, level)) Tap(mouse, output, place);

@@ -87,7 +87,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         if (!JSONObject.TryParse(data, out JSONObject? reply) || reply is not { IsObject: true } || reply.GetField(WFConstants.SUCCESS) is not { } success)
         {
             _isSyncInProgress = false;
-            Debug.LogError("Failed to get valid response from server data=" + data);
+            Debug.LogError("Failed to get valid response from server data=" + RequestLog.Shorten(data));
             return;
         }
 
@@ -95,7 +95,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         string controller = JsonText.Get(reply, WFConstants.CONTROLLER) ?? "";
         if (!(success.IsBool && success.BoolValue))
         {
-            Debug.LogError("Failed server action=" + action + " for controller=" + controller + " data=" + reply);
+            Debug.LogError("Failed server action=" + action + " for controller=" + controller + " data=" + LogText(reply));
             _isSyncInProgress = false;
             WFJobManager.RaiseManagerSyncComplete(this);
             _hardSyncNeeded = true;
@@ -113,7 +113,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         }
         else
         {
-            Debug.LogError("Unhandled server action=" + action + " for controller=" + controller + " data=" + reply);
+            Debug.LogError("Unhandled server action=" + action + " for controller=" + controller + " data=" + LogText(reply));
         }
 
         base.HandleServerResponse(data);
@@ -207,6 +207,8 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
             _isSyncInProgress = false;
         }
     }
+
+    private static string LogText(JSONObject reply) => RequestLog.Shorten(RequestLog.Redact(reply).ToString());
 
     private static string PlayerId() =>
         DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) && state != null ? state.GetPlayerId() : string.Empty;
