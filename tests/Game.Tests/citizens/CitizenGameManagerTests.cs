@@ -8,9 +8,17 @@ namespace Tavrosa.Game.Tests.Citizens;
 
 public sealed class CitizenGameManagerTests : CitizenFixture
 {
-    [Fact]
-    public void Off_by_default_nothing_unlocks_and_a_stored_start_does_not_make_the_meta_active()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Off_by_default_nothing_unlocks_and_a_stored_start_does_not_make_the_meta_active(bool variantOneAllocated)
     {
+        // The build-time override of "meta" answers before any variant the player was given.
+        if (variantOneAllocated)
+        {
+            UseDefaults(Rows(("meta", "_variant", "1")));
+        }
+
         Start(pinned: false);
         Win(16);
 
