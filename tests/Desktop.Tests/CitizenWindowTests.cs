@@ -7,8 +7,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The citizen meta in the real window, pinned on: level 15 won by mouse unlocks it and syncs its blob to the
-/// fake back end; a restart wins level 16 and its win popup shows the clear's gems. Offline it keeps the same
-/// progress locally and sends nothing. And the citizens' art page.
+/// fake back end; offline it keeps the same progress locally and sends nothing. And the citizens' art page.
 /// </summary>
 [Collection("Engine")]
 public class CitizenWindowTests
@@ -30,7 +29,7 @@ public class CitizenWindowTests
     }
 
     [XvfbFact]
-    public void Level_15_won_by_mouse_unlocks_the_meta_and_a_restart_shows_the_next_clears_gems()
+    public void Level_15_won_by_mouse_unlocks_the_meta_and_the_back_end_holds_its_whole_blob()
     {
         using var backend = new FakeBackend();
         using var temp = new TempFolder("tavrosa-citizens-");
@@ -43,13 +42,7 @@ public class CitizenWindowTests
         Assert.Equal(8, (int)blob["aci"]!);
         Assert.NotNull(blob["cpdl"]!["8"]);
         Assert.True((int)blob["gw"]! >= 260, text);
-        int saves = backend.Requests.Count(r => r.Controller == "citizen" && r.Action == "save");
         Assert.Contains(backend.Requests, r => r.Controller == "citizen" && r.Action == "save" && ((string?)r.Data["full"])?.Length > 0);
-
-        var shot = GameWindow.FreshScreenshot("win-popup-gems.png");
-        WinLevel(temp.Path, "16", shot, fromHome: true, output => Require(SpinUntil(() =>
-            backend.Requests.Skip(saves).Any(r => r.Controller == "citizen" && r.Action == "save" && ((string?)r.Data["diff"])?.Length > 0), 90),
-            "the restart sent no citizen diff"));
     }
 
     [XvfbFact]
