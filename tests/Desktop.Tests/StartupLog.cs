@@ -30,6 +30,8 @@ internal static class StartupLog
             "the board reads the daily-challenge revive time, a runtime value an offline desktop never fetched; the built-in 30 seconds are used"),
         ("Runtime key: cv not found",
             "the tracking set-up string carries the level content's version, a runtime value an offline desktop never fetched; the built-in version is used"),
+        ("Runtime key: dcv not found",
+            "the daily challenge's configuration version is a runtime value an offline desktop never fetched; the built-in configuration is used"),
         ("Runtime key: lseul not found",
             "the level streak's unlock level is a runtime value an offline desktop never fetched; the built-in level 102 is used"),
         ("Runtime key: track_game_io not found",

@@ -10,6 +10,7 @@ using Kiln.UI;
 using Managers;
 using Tavrosa.LevelGenerator;
 using Wrenfield.DependencyManagement;
+using WFUI;
 
 namespace Tavrosa.LevelEditor.LayoutMode;
 
@@ -80,11 +81,11 @@ public sealed class LoadLayoutFromJson : Behaviour
         SetPlaceholder(levelNumText, LEVEL_NUMBER);
     }
 
-    public static string PlaceholderOf(InputField? field) => field?.placeholder is Label label ? label.text : "";
+    public static string PlaceholderOf(InputField? field) => field?.placeholder?.GetComponent<WFUIText>()?.text ?? "";
 
     private static void SetPlaceholder(InputField? field, string text)
     {
-        if (field?.placeholder is Label label) label.text = text;
+        field?.placeholder?.GetComponent<WFUIText>()?.SetTranslatedText(text);
     }
 
     public void LoadLevel()
