@@ -67,6 +67,8 @@ public abstract class ServerFixture : IDisposable
     protected UserWrapper User { get; }
     protected Data.Game Cloud { get; }
 
+    private long _transfersSeen;
+
     protected GameStateManager State => DependencyProvider.GetInstanceAsSingle<GameStateManager>();
 
     protected InventoryDataManager Inventory => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>();
@@ -78,7 +80,6 @@ public abstract class ServerFixture : IDisposable
         Assert.True(Host.RunUntil(() => Engine.AllEntitiesRead, 5), "the read job did not complete");
     }
 
-    /// <summary>Lets every HTTP exchange in flight end (bounded), then runs frames until the replies are handled.</summary>
     /// <summary>Settles until the condition holds: a request started from a posted continuation can begin after one
     /// settle has already seen nothing in flight on a busy machine. The bound only stops a broken test.</summary>
     protected void SettleUntil(Func<bool> done) => SpinWait.SpinUntil(() =>
@@ -87,6 +88,12 @@ public abstract class ServerFixture : IDisposable
         return done();
     }, TimeSpan.FromSeconds(10));
 
+    /// <summary>
+    /// Lets every HTTP exchange end (each bounded), then runs frames until the replies are handled: settled once
+    /// three frames pass with nothing in flight and no exchange started since the last look. A quick exchange can
+    /// start and end between two looks on a busy machine, so the count of started ones is checked, not only the
+    /// live ones.
+    /// </summary>
     protected void Settle(int rounds = 20)
     {
         for (int i = 0; i < rounds; i++)
@@ -98,7 +105,10 @@ public abstract class ServerFixture : IDisposable
             }
 
             Host.Step(3);
-            if (Connection.LiveTransfers().Length == 0 && live.Length == 0)
+            long started = Connection.TransfersStarted;
+            bool quiet = live.Length == 0 && Connection.LiveTransfers().Length == 0 && started == _transfersSeen;
+            _transfersSeen = started;
+            if (quiet)
             {
                 return;
             }

@@ -2,6 +2,7 @@ using Data;
 using Data.Persistence.Blob;
 using Data.Persistence.Blob.BlobData;
 using Kiln;
+using Kiln.Platform;
 using Newtonsoft.Json.Linq;
 using TestSupport.Backend;
 using Wrenfield.Persistence;
@@ -115,6 +116,25 @@ public sealed class ServerSyncTests : ServerFixture
         Assert.NotNull(last.Data["full"]);
         Assert.Contains("\"PLAY\"", (string?)last.Data["full"]);
         Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+    }
+
+    [Fact]
+    public void A_settle_waits_for_exchanges_that_start_and_end_within_its_frames()
+    {
+        // As on a busy machine: every exchange has ended before the game looks at it in flight.
+        ServerConfig.Http = new FinishedBeforeReturning(Http);
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+
+        Assert.Equal("sync-1", User.SyncId);
+        Assert.Equal(new[] { "login2", "get", "save" }, Backend.Requests.Select(r => r.Action).ToArray());
+    }
+
+    private sealed class FinishedBeforeReturning(IHttpClient inner) : IHttpClient
+    {
+        public Task<HttpResult> SendAsync(HttpRequest request, CancellationToken cancellationToken = default) =>
+            Task.FromResult(inner.SendAsync(request, cancellationToken).GetAwaiter().GetResult());
     }
 
     public static TheoryData<FakeBackend.Fault> Faults() =>

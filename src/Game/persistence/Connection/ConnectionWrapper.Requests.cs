@@ -19,6 +19,7 @@ public partial class ConnectionWrapper
     public bool requestFinished;
 
     private readonly List<Task> _liveTransfers = new();
+    private long _transfersStarted;
 
     /// <summary>Transfers whose HTTP exchange has not ended yet (tests wait on these, never on the clock).</summary>
     internal Task[] LiveTransfers()
@@ -27,6 +28,21 @@ public partial class ConnectionWrapper
         {
             _liveTransfers.RemoveAll(t => t.IsCompleted);
             return _liveTransfers.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// How many transfers have ever started. A quick exchange can begin and end between two looks at
+    /// <see cref="LiveTransfers"/>; a change of this count shows that one did.
+    /// </summary>
+    internal long TransfersStarted
+    {
+        get
+        {
+            lock (_liveTransfers)
+            {
+                return _transfersStarted;
+            }
         }
     }
 
@@ -336,6 +352,7 @@ public partial class ConnectionWrapper
         lock (_liveTransfers)
         {
             _liveTransfers.Add(task);
+            _transfersStarted++;
         }
 
         double start = Time.unscaledTimeAsDouble;
