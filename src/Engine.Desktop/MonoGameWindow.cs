@@ -219,6 +219,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     {
         if (_quitting) return;
         _quitting = true;
+        // No managed callback from SDL once the window starts closing: its teardown runs late in the exit.
+        _mouseEvents?.Dispose();
+        _mouseEvents = null;
         // The last frames may not have been drawn yet: the closing shot shows the latest.
         if (_drawn != null && !_drawn.Matches(_drawList)) RenderFrame();
         Log.Info(TAG, $"Drew {_framesDrawn} frames in {_runTime:0.0} s");

@@ -24,7 +24,6 @@ public class AdsWindowTests
         VerboseLog(temp.Path, fakeAds: true);
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
-        var started = DateTime.UtcNow;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 12", (mouse, output) =>
         {
             try
@@ -49,9 +48,6 @@ public class AdsWindowTests
                 Shoot(output, live, interstitialShot);
                 Require(output.WaitFor("Orvine: Game: OnInterstitialAdClosed", TimeSpan.FromSeconds(15)), "the interstitial never closed");
                 Require(output.WaitFor("|loading_screen|end|it_ad|", TimeSpan.FromSeconds(10)), "the loading popup stayed");
-                // The game quits by itself at its time limit; the window helper waits 120 s at most after this.
-                var wait = started + TimeSpan.FromSeconds(QUIT_AFTER - 100) - DateTime.UtcNow;
-                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

@@ -109,6 +109,7 @@ public class GameplayWindowTests
         int taken = output.Count(TILE_TAKEN);
         for (int attempt = 0; attempt < 5; attempt++)
         {
+            KeepClearOfTheBubble(output, place);
             mouse.Click(place.X, place.Y);
             if (output.WaitForCount(TILE_TAKEN, taken + 1, TimeSpan.FromSeconds(5))) return;
         }
@@ -117,6 +118,35 @@ public class GameplayWindowTests
     }
 
     /// <summary>How many of a plan's first places are the tutorial's (0 when the level had none).</summary>
+    private const string BUBBLE_VIEW = "|bubble|view|";
+    private static readonly string[] BubbleGone = ["|bubble|burst|", "|bubble|auto_burst|", "|bubble|fly_away|"];
+    private static readonly Regex BubbleAt = new(Regex.Escape(Tavrosa.BubblePop.BubblePopView.BubblePopView.POSITION_LINE)
+        .Replace(@"\{0}", @"(\d+)").Replace(@"\{1}", @"(\d+)"), RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// A player who idles on a level (a test working out its plan on a loaded machine) gets a bubble rising over
+    /// the board, which takes the taps it lies under. Waits while the place it was last logged at (once a second,
+    /// rising about 120 pixels a second) is near the tile to tap.
+    /// </summary>
+    private static void KeepClearOfTheBubble(GameOutput output, Vector2 place)
+    {
+        for (int wait = 0; wait < 20 && BubbleNear(output.Text, place); wait++)
+        {
+            output.WaitForCount("Bubble Pop : bubble at", output.Count("Bubble Pop : bubble at") + 1, TimeSpan.FromSeconds(1.5));
+        }
+    }
+
+    private static bool BubbleNear(string text, Vector2 place)
+    {
+        int view = text.LastIndexOf(BUBBLE_VIEW, StringComparison.Ordinal);
+        if (view < 0 || BubbleGone.Any(gone => text.IndexOf(gone, view, StringComparison.Ordinal) >= 0)) return false;
+        var at = BubbleAt.Matches(text, view);
+        // Just risen from the bottom, not yet placed.
+        if (at.Count == 0) return place.Y > 1300;
+        float x = float.Parse(at[^1].Groups[1].Value, CultureInfo.InvariantCulture), y = float.Parse(at[^1].Groups[2].Value, CultureInfo.InvariantCulture);
+        return MathF.Abs(place.X - x) < 220 && place.Y > y - 320 && place.Y < y + 160;
+    }
+
     internal static int TutorialPart(List<Vector2> places) => places.FindLastIndex(TestSupport.Screens.TutorialSteps.IsTapAnywhere) + 1;
 
     /// <summary>

@@ -122,7 +122,7 @@ public class TileAnimationWindowTests
             previous?.Dispose();
             previous = frame.Copy();
             if (changed) changes++;
-            if (changes >= 2 && frames.Count < count) frames.Add(frame);
+            if (changed && changes >= 2 && frames.Count < count) frames.Add(frame);
             else frame.Dispose();
         }
         previous?.Dispose();

@@ -38,7 +38,6 @@ public class WatchToEarnWindowTests
         VerboseLog(temp.Path, fakeAds: true);
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
-        var started = DateTime.UtcNow;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 8", (mouse, output) =>
         {
             try
@@ -69,9 +68,6 @@ public class WatchToEarnWindowTests
                 // The rack's eighth place opens with its effect.
                 Thread.Sleep(2500);
                 Shoot(output, live, grantedShot, frames: 2);
-                // The game quits by itself at its time limit; the window helper waits 120 s at most after this.
-                var wait = started + TimeSpan.FromSeconds(QUIT_AFTER - 100) - DateTime.UtcNow;
-                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

@@ -95,6 +95,7 @@ public sealed class BubblePopViewTests : FeatureStoreFixture
         Assert.False(view.HasBubbleBurst);
         Tick(view, 2, -1);
         Assert.True(view.HasBubbleBurst);
+        Assert.False(view.GetComponent<Kiln.UI.CanvasGroup>()!.blocksRaycasts, "the burst bubble still takes the taps meant for the tiles under it");
         Assert.Single(Lines("dialog"), l => l == "bubble|auto_burst|coin|75");
         view.OnClick();
         Assert.DoesNotContain(Lines("dialog"), l => l.StartsWith("bubble|burst|", StringComparison.Ordinal));

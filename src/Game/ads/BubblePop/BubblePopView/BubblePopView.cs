@@ -51,6 +51,7 @@ public class BubblePopView : Behaviour
     {
         _isTappable = true;
         _hasBubbleBurst = false;
+        SetTakesTaps(true);
         _trackC = trackC;
         _trackF = trackF;
         _trackG = trackG;
@@ -115,6 +116,14 @@ public class BubblePopView : Behaviour
         unstableAnimation?.Stop();
         burstAnimation?.Play();
         _hasBubbleBurst = true;
+        // Faded out, it would still take the taps meant for the tiles under where it burst.
+        SetTakesTaps(false);
+    }
+
+    private void SetTakesTaps(bool takes)
+    {
+        var group = GetComponent<Kiln.UI.CanvasGroup>();
+        if (group != null) group.blocksRaycasts = takes;
     }
 
     public void OnClick()
