@@ -198,6 +198,7 @@ public class EndToEndWindowTests
         {
             if (stock < undos) Tap(mouse, output, free);
             int done = output.Count(UNDO_DONE);
+            KeepClearOfTheBubble(output, undo);
             Require(mouse.ClickUntilAnother(undo.X, undo.Y, output, UNDO_CLICK, attempts: 8), "Undo took no click");
             Require(output.WaitForCount(UNDO_DONE, done + 1, Wait), "Undo did not take the tile back");
             string paid = stock > 0 ? UNDO_FROM_STOCK : UNDO_BOUGHT;

@@ -125,10 +125,10 @@ public class GameplayWindowTests
 
     /// <summary>
     /// A player who idles on a level (a test working out its plan on a loaded machine) gets a bubble rising over
-    /// the board, which takes the taps it lies under. Waits while the place it was last logged at (once a second,
-    /// rising about 120 pixels a second) is near the tile to tap.
+    /// the board from the power-up bar, which takes the taps it lies under. Waits while the place it was last
+    /// logged at (once a second, rising about 120 pixels a second) is near the place to tap.
     /// </summary>
-    private static void KeepClearOfTheBubble(GameOutput output, Vector2 place)
+    internal static void KeepClearOfTheBubble(GameOutput output, Vector2 place)
     {
         for (int wait = 0; wait < 20 && BubbleNear(output.Text, place); wait++)
         {
