@@ -1,7 +1,6 @@
 using System.Globalization;
 using Data;
 using Kiln;
-using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence.Json;
 
 namespace Wrenfield.Persistence;
@@ -140,10 +139,6 @@ public partial class UserWrapper
         if (merged)
         {
             Game.Instance.HandleUserUpdate();
-            if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Citizens.CitizenCollectionProgressionDataManager citizens))
-            {
-                citizens?.HandleUserUpdate();
-            }
         }
     }
 

@@ -1,5 +1,5 @@
 using MessagePack;
-using Tavrosa.CitizenCollectionMeta.CitizenFeature.CitizenDesignData.ProtoBuff;
+using Tavrosa.Citizens;
 
 namespace Core;
 

@@ -68,7 +68,6 @@ public sealed class ContentBaker
             });
         }
         content.Add(new BakedFile { Name = EventSectionSources.FILE_NAME, Text = EventSectionSources.Build(EventSectionSources.Sources) });
-        content.Add(MetaDesignDataBake.Bake());
         return content;
     }
 
