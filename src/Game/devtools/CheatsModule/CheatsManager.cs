@@ -16,6 +16,8 @@ public sealed class CheatsManager
     public const string INPUT_FIELD_ROW = TEMPLATES_FOLDER + "InputFieldCheat";
     public const string INCREMENT_DECREMENT_ROW = TEMPLATES_FOLDER + "IncrementDecrementCheat";
     public const string TOGGLE_ROW = TEMPLATES_FOLDER + "ToggleCheat";
+    public const string TAG = "Cheats";
+    public const string SHOWN = "Cheat menu shown with ";
 
     private static readonly HostLocal<CheatsManager?> InstanceSlot = new();
 
@@ -69,7 +71,11 @@ public sealed class CheatsManager
 
     public bool IsShowing => _view.activeSelf;
 
-    public void ShowCheats() => _view.SetActive(true);
+    public void ShowCheats()
+    {
+        _view.SetActive(true);
+        Log.Info(TAG, SHOWN + _rows.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows");
+    }
 
     public void HideCheats() => _view.SetActive(false);
 

@@ -12,6 +12,8 @@ public sealed class ToggleCheatView : CheatView
     public Toggle? toggle;
 #pragma warning restore IDE1006
 
+    public const string STARTS = "Toggle row starts from its flag: ";
+
     private Action<bool>? _changed;
 
     public override void Initialize(Cheat cheat)
@@ -29,7 +31,10 @@ public sealed class ToggleCheatView : CheatView
     {
         base.Initialize(cheat);
         if (toggle == null) return;
-        toggle.SetIsOnWithoutNotify((global::PlatformLinks.Preferences?.GetInt(cheat.GetType().Name, 0) ?? 0) != 0);
+        string key = cheat.GetType().Name;
+        bool on = (global::PlatformLinks.Preferences?.GetInt(key, 0) ?? 0) != 0;
+        toggle.SetIsOnWithoutNotify(on);
+        Kiln.Log.Debug(CheatsManager.TAG, STARTS + key + (on ? " on" : " off"));
         _changed = cheat.OnValueChanged;
         toggle.onValueChanged.AddListener(_changed);
     }

@@ -12,8 +12,8 @@ namespace Tavrosa.Devtools.Monitors;
 public sealed class FPSAndRAMMonitorTemplates : IAssetRegistrar
 {
     public const int SORTING_ORDER = 40;
-    public static readonly Vector2 StripSize = new(420, 64);
-    public static readonly Color Low = new(235, 70, 60);
+    public static readonly Vector2 StripSize = new(440, 64);
+    public static readonly Color Low = new(120, 200, 255);
     public static readonly Color Middle = new(250, 210, 60);
     public static readonly Color High = new(110, 220, 90);
     private static readonly Color NAME = new(200, 190, 230);
@@ -42,17 +42,17 @@ public sealed class FPSAndRAMMonitorTemplates : IAssetRegistrar
         var gradient = new Kiln.Animation.Gradient();
         gradient.SetKeys([new GradientColorKey(Low, 0f), new GradientColorKey(Middle, 0.5f), new GradientColorKey(High, 1f)], [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
         monitor.colorScheme = gradient;
-        monitor.fpsValue = Figure(strip.transform, "FPS", -140f);
-        monitor.ramValue = Figure(strip.transform, "RAM", 0f);
-        monitor.drawCallsValue = Figure(strip.transform, "DC", 140f);
+        monitor.fpsValue = Figure(strip.transform, "FPS", -168f, -104f);
+        monitor.ramValue = Figure(strip.transform, "RAM", -28f, 38f);
+        monitor.drawCallsValue = Figure(strip.transform, "DC", 100f, 166f);
     }
 
-    private static WFUIText Figure(Transform strip, string name, float x)
+    private static WFUIText Figure(Transform strip, string name, float nameX, float valueX)
     {
-        var label = ViewKit.Label(strip, name + "Name", "", 26f, NAME, new Vector2(60, 50), new Vector2(x - 36f, 0), bold: false);
+        var label = ViewKit.Label(strip, name + "Name", "", 26f, NAME, new Vector2(64, 50), new Vector2(nameX, 0), bold: false);
         label.shouldTranslate = false;
         label.SetTranslatedText(name);
-        var value = ViewKit.Label(strip, name + "Value", "", 34f, Color.White, new Vector2(84, 50), new Vector2(x + 28f, 0));
+        var value = ViewKit.Label(strip, name + "Value", "", 34f, Color.White, new Vector2(80, 50), new Vector2(valueX, 0));
         value.shouldTranslate = false;
         value.label.enableWordWrapping = false;
         return value;
