@@ -90,6 +90,7 @@ public static class GameBoot
     {
         Tavrosa.Localisation.LocalisationStartup.ResetForTests();
         CheatsModule.CheatsManager.Release();
+        Tavrosa.Devtools.Monitors.FPSAndRAMMonitor.Release();
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
         common_infra.ScreenManager.WFScreenManager.ResetStatics();
         Data.Game.ResetInstance();

@@ -46,6 +46,9 @@ public sealed class FPSAndRAMMonitor : Behaviour
 
     public int TotalMemoryMegabytes => _totalMemory;
 
+    /// <summary>Forgets the monitor so a fresh game in the same host shows its own.</summary>
+    internal static void Release() => CurrentSlot.Value = null;
+
     /// <summary>Shows the monitor from its built-in template, once per host.</summary>
     public static FPSAndRAMMonitor Show()
     {

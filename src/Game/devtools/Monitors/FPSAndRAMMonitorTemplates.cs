@@ -31,7 +31,7 @@ public sealed class FPSAndRAMMonitorTemplates : IAssetRegistrar
         var strip = ViewKit.Place(root.transform, "Strip", StripSize, Vector2.Zero);
         strip.anchorMin = strip.anchorMax = new Vector2(0, 1);
         strip.pivot = new Vector2(0, 1);
-        strip.anchoredPosition = new Vector2(8, -8);
+        strip.anchoredPosition = new Vector2(8, -6);
         var back = strip.gameObject.AddComponent<Image>();
         back.sprite = ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE);
         back.type = Image.Type.Sliced;
@@ -49,10 +49,10 @@ public sealed class FPSAndRAMMonitorTemplates : IAssetRegistrar
 
     private static WFUIText Figure(Transform strip, string name, float nameX, float valueX)
     {
-        var label = ViewKit.Label(strip, name + "Name", "", 26f, NAME, new Vector2(64, 50), new Vector2(nameX, 0), bold: false);
+        var label = ViewKit.Label(strip, name + "Name", "", 26f, NAME, new Vector2(64, 44), new Vector2(nameX, 0), bold: false);
         label.shouldTranslate = false;
         label.SetTranslatedText(name);
-        var value = ViewKit.Label(strip, name + "Value", "", 34f, Color.White, new Vector2(80, 50), new Vector2(valueX, 0));
+        var value = ViewKit.Label(strip, name + "Value", "", 34f, Color.White, new Vector2(80, 44), new Vector2(valueX, 0));
         value.shouldTranslate = false;
         value.label.enableWordWrapping = false;
         return value;
