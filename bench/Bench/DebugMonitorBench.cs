@@ -18,19 +18,23 @@ public class DebugMonitorBench
 {
     private GameBootHarness _harness = null!;
 
+    /// <summary>Without the monitor the same frame is the baseline the monitor adds nothing to.</summary>
+    [Params(false, true)]
+    public bool Monitor { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _harness = new GameBootHarness();
         Log.SetSinks();
-        _harness.Platform.Settings.Switches[DeveloperSwitches.DEBUG_MONITOR] = true;
+        _harness.Platform.Settings.Switches[DeveloperSwitches.DEBUG_MONITOR] = Monitor;
         _harness.Boot();
         Log.SetSinks();
         _harness.Host.DrawList = new DrawList();
         if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 30))
             throw new InvalidOperationException("the first level never reached play");
         if (!TestSupport.Screens.TutorialSteps.PlayThrough(_harness)) throw new InvalidOperationException("the first level's tutorial did not end");
-        if (FPSAndRAMMonitor.Current == null) throw new InvalidOperationException("the monitor is not shown");
+        if ((FPSAndRAMMonitor.Current != null) != Monitor) throw new InvalidOperationException("the monitor is not as switched");
         // The figures settle: the average frame rate of a steady clock and the draw list's size.
         _harness.Host.Step(120);
     }
@@ -39,8 +43,8 @@ public class DebugMonitorBench
     public void Cleanup() => _harness.Dispose();
 
     [Benchmark]
-    public void FrameWithTheMonitor() => _harness.Host.Step();
+    public void FrameOfALevel() => _harness.Host.Step();
 
     [Benchmark]
-    public void MonitorPass() => FPSAndRAMMonitor.Current!.Refresh();
+    public void MonitorPass() => FPSAndRAMMonitor.Current?.Refresh();
 }
