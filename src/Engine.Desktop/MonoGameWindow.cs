@@ -209,7 +209,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     {
         if (_renderer is null || _frame is null) return false;
         GraphicsDevice.SetRenderTarget(_frame);
+        long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
+        _loop.ReportDrawBatches((int)(GraphicsDevice.Metrics.DrawCount - drawsBefore));
         GraphicsDevice.SetRenderTarget(null);
         _drawn?.Remember(_drawList);
         return true;

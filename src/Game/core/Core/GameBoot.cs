@@ -41,6 +41,7 @@ public static class GameBoot
         var loadingBar = bar.AddComponent<Tavrosa.Loading.SplashScreenLoadingBar>();
         loadingBar.loadingBar = splash;
 
+        Tavrosa.Devtools.DeveloperSwitches.Start(services.Settings);
         var root = new GameObject(STARTUP_OBJECT);
         GameObject.DontDestroyOnLoad(root);
         root.AddComponent<WFGameManager>();
@@ -88,6 +89,8 @@ public static class GameBoot
     internal static void ResetForTests()
     {
         Tavrosa.Localisation.LocalisationStartup.ResetForTests();
+        CheatsModule.CheatsManager.Release();
+        Tavrosa.Devtools.Monitors.FPSAndRAMMonitor.Release();
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
         common_infra.ScreenManager.WFScreenManager.ResetStatics();
         Data.Game.ResetInstance();

@@ -64,6 +64,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     public PuzzleAnimationController? puzzleAnimationController;
     public TimerViewHandler? timerHolder;
     public StickerGameplayController? stickerGameplayController;
+    public GameObject? cheatsButton;
 
     // Set by the board once the level's play has ended, won or lost.
     protected bool _hasPlayEnded;
@@ -253,9 +254,14 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupShow;
         WFScreenManager.OnScreenManagerPopupClosed += OnPopupHide;
         WFScreenManager.OnScreenManagerScreenOpened += OnScreenOpened;
+        // The developer's way into the cheats, only with the "cheats" switch.
+        cheatsButton?.SetActive(Tavrosa.Devtools.DeveloperSwitches.CheatsOn);
         // 25.
         return base.Initialize(args);
     }
+
+    /// <summary>Shows the developer cheats popup over the level.</summary>
+    public void OpenCheat() => WFScreenManager.ShowPopup<Tavrosa.Popup.CheatsPopup>([]);
 
     private void ReadArguments(object[] args)
     {

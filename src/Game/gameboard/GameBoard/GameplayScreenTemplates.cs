@@ -25,6 +25,10 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
     // The level ribbon ends a little left of the coin wallet in the top-right corner (its left edge at x 664).
     public static readonly Vector2 LevelRibbonSize = new(440f, 130f);
     public static readonly Vector2 LevelRibbonFramePosition = new(420f, 150f);
+    public const string CHEATS_BUTTON = "Cheats";
+
+    // The developer's Cheats control sits left of the level ribbon.
+    public static readonly Vector2 CheatsFramePosition = new(105f, 150f);
     public static readonly Vector2 TimerFramePosition = new(540f, 270f);
     public static readonly Vector2 StickerFramePosition = new(540f, 120f);
     public static readonly Vector2 StickerSize = new(190f, 190f);
@@ -59,6 +63,10 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         ribbon.gameObject.SetActive(false);
         screen.timerHolder = BuildTimer(top);
         screen.widgetTransform = ViewKit.Place(top, "Widgets", new Vector2(300, 120), Canvas(new Vector2(200f, 150f))).transform;
+        var cheats = ViewKit.Button(top, CHEATS_BUTTON, "Cheats", new Vector2(170, 90), Canvas(CheatsFramePosition), ViewKit.BLUE_BUTTON, 38f);
+        cheats.onClick.AddListener(screen.OpenCheat);
+        screen.cheatsButton = cheats.gameObject;
+        cheats.gameObject.SetActive(false);
 
         // Outside the header: the header fades out on the win, while the sticker is revealed.
         screen.stickerGameplayController = BuildSticker(root.transform);

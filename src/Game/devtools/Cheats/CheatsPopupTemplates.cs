@@ -1,0 +1,44 @@
+using common_infra.ScreenManager;
+using CheatsModule.Samples;
+using Kiln;
+using Kiln.Assets;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.ViewGallery;
+
+namespace Tavrosa.Popup;
+
+/// <summary>"pf_CheatsPopup": the title ribbon, the reference id, the "Cheat menu" button and the cross.</summary>
+public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistrar
+{
+    public const string TEMPLATE_ID = "pf_CheatsPopup";
+    public const string PAGE = "cheats-popup";
+    public const string MENU_BUTTON = "CheatMenu";
+    public const string CLOSE_BUTTON = "Close";
+
+    private static readonly Vector2 PanelSize = new(820, 600);
+
+    // Frame pixels (origin top left) of the controls the window tests click.
+    public static readonly Vector2 MenuFramePosition = new(540f, 960f + 120f);
+    public static readonly Vector2 CloseFramePosition = new(540f + 360f, 960f - 250f);
+
+    public void Register(AssetManifest manifest) => ViewTemplates.Add<CheatsPopup>(manifest, TEMPLATE_ID, Build);
+
+    public void Register(Tavrosa.ViewGallery.ViewGallery gallery) =>
+        gallery.Add(PAGE, static () =>
+        {
+            SampleCheats.Register(CheatsModule.CheatsManager.Instance);
+            WFScreenManager.ShowPopup<CheatsPopup>([]);
+        }, "The cheats popup with the reference id; its button opens the cheat menu with one sample row of each kind");
+
+    private static void Build(GameObject root)
+    {
+        var popup = root.AddComponent<CheatsPopup>();
+        var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, "Cheats");
+        popup.refIdText = ViewKit.Label(panel.transform, "RefId", "", 46f, ViewKit.INK, new Vector2(740, 110), new Vector2(0, 80), bold: false);
+        var menu = ViewKit.Button(panel.transform, MENU_BUTTON, "Cheat menu", new Vector2(460, 140), new Vector2(0, -120), ViewKit.GREEN_BUTTON, 50f);
+        menu.onClick.AddListener(popup.OpenCheatMenu);
+        var cross = ViewKit.CloseButton(panel.transform, new Vector2(360, 250), CLOSE_BUTTON);
+        cross.onClick.AddListener(popup.DismissPopup);
+    }
+}
