@@ -43,6 +43,8 @@ public sealed class WindowHost
         }))
         {
             window.Run();
+            // The window's own teardown follows: a quit that never ends shows which half it stalled in.
+            Log.Info("Window", "Frame loop ended");
             return window.ExitCode;
         }
     }

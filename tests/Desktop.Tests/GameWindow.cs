@@ -56,9 +56,10 @@ internal static class GameWindow
 
         if (!process.WaitForExit(TIMEOUT_MS))
         {
+            var stacks = HungGameReport.Stacks(process);
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+            return (-1, $"tavrosa did not quit within {TIMEOUT_MS / 1000} s\n" + stacks + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
         }
 
         return (driveError == null ? process.ExitCode : -2, (driveError ?? "") + stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
@@ -168,8 +169,9 @@ internal sealed class RunningGame : IDisposable
         if (!_process.HasExited) Mouse.CloseWindow();
         if (!_process.WaitForExit(GameWindow.QuitTimeout))
         {
+            var stacks = HungGameReport.Stacks(_process);
             Kill();
-            return (-1, $"tavrosa did not quit within {GameWindow.QuitTimeout.TotalSeconds:0} s of its window closing\n" + Output.Text);
+            return (-1, $"tavrosa did not quit within {GameWindow.QuitTimeout.TotalSeconds:0} s of its window closing\n" + stacks + Output.Text);
         }
 
         // Once more without a limit: the output's last lines are read by then.
