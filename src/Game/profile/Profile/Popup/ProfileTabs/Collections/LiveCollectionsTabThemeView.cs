@@ -18,7 +18,6 @@ public sealed class LiveCollectionsTabThemeView : Behaviour, IDisposable
     public const string CHECK_IT_OUT = "CheckItOut";
     public const string DATES_FORMAT = "{0:MMM dd} to {1:MMM dd}";
     public const string COVER_FORMAT = "sp_{0}_header_strip";
-    public const string STAMP_EVENT_POPUP = "StampCollectionEventPopup";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public WFUIText? themeName;
@@ -71,7 +70,7 @@ public sealed class LiveCollectionsTabThemeView : Behaviour, IDisposable
     public void OnClickContinue()
     {
         _profilePopup?.CheckHide();
-        WFScreenManager.TryShowPopupByName(STAMP_EVENT_POPUP, [new StampCollectionEventPopup.Arguments(_eventName, false)], ProfileButtonView.LOG_TAG);
+        WFScreenManager.TryShowPopupByName(ProfileButtonView.STAMP_EVENT_POPUP, [new StampCollectionEventPopup.Arguments(_eventName, false)], ProfileButtonView.LOG_TAG);
         FireTracking("cta");
     }
 
