@@ -87,7 +87,7 @@ public sealed class CollectionsTab : ProfileTab
     // Measured once the popup stands still: its opening scale would distort the page's local space.
     private IEnumerator StretchToScreenBottomWhenShown()
     {
-        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        while (WFScreenManager.IsScreenChangeInProgress() || (_profilePopup?.popupIn?.IsPlaying() ?? false)) yield return null;
         StretchToScreenBottom();
     }
 
