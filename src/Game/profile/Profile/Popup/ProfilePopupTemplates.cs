@@ -197,7 +197,7 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         tab.faceBookSignInButton = LoginTemplates.FacebookButton(classic.transform, Vector2.Zero, tab.OnFacebookSIgnInButtonClicked, keys);
         var appleKeys = new LoginTemplates.ButtonKeys(StatisticsTab.APPLE_SIGN_IN, StatisticsTab.APPLE_SIGNING_IN, StatisticsTab.APPLE_SIGNED_IN, ButtonState.Disabled);
         tab.appleLoginButton = LoginTemplates.AppleButton(classic.transform, new Vector2(0, -150), tab.OnAppleLoginButtonClicked, appleKeys);
-        tab._loginOptionsPanel = LoginTemplates.OptionsPanel(page.transform, new Vector2(0, OPTIONS_PANEL_Y), variant: true);
+        tab._loginOptionsPanel = LoginTemplates.OptionsPanel(page.transform, new Vector2(0, OPTIONS_PANEL_Y), variant: false);
         tab._loginOptionsPanel.gameObject.SetActive(false);
         tab.signedInToaster = LoginTemplates.Toaster(page.transform, new Vector2(0, -470));
         return page.transform;
