@@ -72,7 +72,7 @@ public class ProfilePopupWindowTests
         {
             try
             {
-                Require(SpinUntil(() => backend.Of("login").Any(), Wait), "the guest never logged in");
+                Require(SpinUntil(() => backend.Requests.Any(r => r.Controller == "user"), Wait), "the guest never logged in");
                 // The Facebook login joins an account that has played twenty levels.
                 backend.Accounts["sync-joined"] = new()
                 {

@@ -36,6 +36,7 @@ public sealed class ProfilePopup : SequencedPopup
     private Action? _onPopupClose;
     private GameStateManager? _gameStateManager;
     private Task? _fill;
+    private bool _closing;
 
     /// <summary>The view filler started at opening; done once the picture has loaded or failed.</summary>
     public Task? Filled => _fill;
@@ -85,11 +86,17 @@ public sealed class ProfilePopup : SequencedPopup
 
     public override bool CheckHide()
     {
-        playerProfilePicture?.Dispose();
-        profileTabManager?.Dispose();
-        var onClose = _onPopupClose;
-        _onPopupClose = null;
-        onClose?.Invoke();
+        // A second close (a double tap on the cross) must not send the tabs' close events again.
+        if (!_closing)
+        {
+            _closing = true;
+            playerProfilePicture?.Dispose();
+            profileTabManager?.Dispose();
+            var onClose = _onPopupClose;
+            _onPopupClose = null;
+            onClose?.Invoke();
+        }
+
         return base.CheckHide();
     }
 

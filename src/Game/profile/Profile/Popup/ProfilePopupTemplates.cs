@@ -38,7 +38,10 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     /// <summary>Statistic captions, in the order of <see cref="StatType"/>.</summary>
     public static readonly string[] StatCaptions = ["First Try Wins", "Chapters Completed", "Daily Stickers", "Longest Win Streak", "Daily Login Streak", "Stamps Collected"];
 
-    private static readonly Vector2 PanelSize = new(960, 1640);
+    // The panel reaches the screen's bottom, as the collections list does; its content keeps to the upper 1640.
+    private static readonly Vector2 PanelSize = new(960, 1780);
+    private static readonly Vector2 BodySize = new(960, 1640);
+    private const float PANEL_Y = -70f;
     private static readonly Vector2 PicturePosition = new(-300, 560);
     private static readonly Vector2 EditPosition = new(-205, 470);
     private static readonly Vector2 CrossPosition = new(420, 770);
@@ -48,9 +51,12 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     private static readonly Vector2 PageSize = new(900, 1085);
     private const float PAGE_Y = -257f;
     private static readonly Vector2 StatTileSize = new(420, 150);
-    private const float CLASSIC_FACEBOOK_Y = -170f;
-    private const float SIGN_IN_TEXT_Y = -10f;
-    private const float OPTIONS_PANEL_Y = -340f;
+    private const float CLASSIC_FACEBOOK_Y = -230f;
+    private const float SIGN_IN_TEXT_Y = -40f;
+    private const float OPTIONS_PANEL_Y = -400f;
+    // The pages' backing runs from under the tabs to just above the panel's bottom edge.
+    private const float PAGE_BACK_TOP = 285f;
+    private const float PAGE_BACK_BOTTOM = -940f;
     public const float CARD_WIDTH = 860f;
     public const float CARD_HEADER_HEIGHT = 150f;
     public const float CARD_STAMPS_HEIGHT = 520f;
@@ -102,7 +108,9 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<ProfilePopup>();
-        var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE);
+        var (frame, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE);
+        frame.rectTransform.anchoredPosition = new Vector2(0, PANEL_Y);
+        var panel = ViewKit.Place(frame.transform, "Body", BodySize, new Vector2(0, -PANEL_Y));
 
         popup.playerProfilePicture = ProfileTemplates.Picture(panel.transform, "Picture", 220f, PicturePosition);
         var pictureHit = popup.playerProfilePicture.gameObject.AddComponent<Image>();
@@ -113,15 +121,16 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         edit.raycastTarget = true;
         edit.gameObject.AddComponent<WFUIButton>().onClick.AddListener(popup.OnEditProfileClicked);
 
-        popup.profileName = ViewKit.Label(panel.transform, "Name", "", 62f, ViewKit.INK, new Vector2(580, 84), new Vector2(100, 610), alignment: TextAlignment.Left);
+        popup.profileName = ViewKit.Label(panel.transform, "Name", "", 62f, ViewKit.INK, new Vector2(580, 84), new Vector2(150, 610), alignment: TextAlignment.Left);
         popup.profileName.shouldTranslate = false;
-        popup.latestLevel = ViewKit.Label(panel.transform, "Level", "", 44f, ViewKit.INK, new Vector2(580, 60), new Vector2(100, 530), alignment: TextAlignment.Left);
-        popup.installTime = ViewKit.Label(panel.transform, "PlayingSince", "", 40f, new Color(120, 90, 160), new Vector2(580, 60), new Vector2(100, 468), bold: false, alignment: TextAlignment.Left);
+        popup.latestLevel = ViewKit.Label(panel.transform, "Level", "", 44f, ViewKit.INK, new Vector2(580, 60), new Vector2(150, 530), alignment: TextAlignment.Left);
+        popup.installTime = ViewKit.Label(panel.transform, "PlayingSince", "", 40f, new Color(120, 90, 160), new Vector2(580, 60), new Vector2(150, 468), bold: false, alignment: TextAlignment.Left);
 
         var tabs = ViewKit.Place(panel.transform, "Tabs", new Vector2(900, 120), new Vector2(0, 340));
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         var pages = ViewKit.Place(panel.transform, "Pages", PageSize, new Vector2(0, PAGE_Y));
-        var pageBack = ViewKit.Image(pages.transform, "Back", ViewKit.UiSprite(ProfileArt.STAT_TILE), PageSize, Vector2.Zero, new Color(246, 238, 255));
+        var backSize = new Vector2(PageSize.X, PAGE_BACK_TOP - PAGE_BACK_BOTTOM);
+        var pageBack = ViewKit.Image(pages.transform, "Back", ViewKit.UiSprite(ProfileArt.STAT_TILE), backSize, new Vector2(0, (PAGE_BACK_TOP + PAGE_BACK_BOTTOM) / 2f - PAGE_Y), new Color(246, 238, 255));
         pageBack.type = Image.Type.Sliced;
 
         var manager = pages.gameObject.AddComponent<ProfileTabManager>();
@@ -189,7 +198,7 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
             tab.statFieldReferences.Add(new StatFieldMapDatum { StatType = type, TextField = value });
         }
 
-        tab.signinText = ViewKit.Label(page.transform, "SignInText", "", 42f, ViewKit.INK, new Vector2(840, 70), new Vector2(0, SIGN_IN_TEXT_Y));
+        tab.signinText = ViewKit.Label(page.transform, "SignInText", "", 42f, ViewKit.INK, new Vector2(840, 110), new Vector2(0, SIGN_IN_TEXT_Y));
         tab.signInToSaveProgressText = tab.signinText;
         var classic = ViewKit.Place(page.transform, "LoginButtons", new Vector2(860, 200), new Vector2(0, CLASSIC_FACEBOOK_Y)).gameObject;
         tab.loginButtonsHolderControl = classic;
@@ -199,7 +208,7 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         tab.appleLoginButton = LoginTemplates.AppleButton(classic.transform, new Vector2(0, -150), tab.OnAppleLoginButtonClicked, appleKeys);
         tab._loginOptionsPanel = LoginTemplates.OptionsPanel(page.transform, new Vector2(0, OPTIONS_PANEL_Y), variant: false);
         tab._loginOptionsPanel.gameObject.SetActive(false);
-        tab.signedInToaster = LoginTemplates.Toaster(page.transform, new Vector2(0, -470));
+        tab.signedInToaster = LoginTemplates.Toaster(page.transform, new Vector2(0, -560));
         return page.transform;
     }
 
@@ -316,6 +325,7 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         card.themeDuration = ViewKit.Label(root.transform, "Dates", "", 36f, new Color(120, 90, 160), new Vector2(480, 50), new Vector2(-160, -160), bold: false, alignment: TextAlignment.Left);
         var button = ButtonTemplates.ImageTextButton(root.transform, "CheckItOut", new Vector2(300, 110), new ImageTextButtonProfile());
         button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(250, -130);
+        if (button.label != null) button.label.label.fontSize = 44f;
         ButtonLooks.Add(button.profile, new ButtonLooks.Look(ButtonState.Active, LiveCollectionsTabThemeView.CHECK_IT_OUT, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED,
             CHECK_IT_OUT_LABEL, ButtonLooks.LightLabel)).onClick!.AddPersistentListener(card.OnClickContinue);
         card.button = button;
