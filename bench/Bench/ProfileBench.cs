@@ -3,6 +3,7 @@ using common_infra.ScreenManager;
 using Tavrosa.Art;
 using Tavrosa.Common;
 using Tavrosa.HomeScreen;
+using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
 using TestSupport;
 
@@ -10,7 +11,8 @@ namespace Bench;
 
 /// <summary>
 /// On the hub of a game booted headless for a returning player: the create-profile popup opened until its avatar
-/// grid shows, then closed; and one picture written as a PNG file (encode and the write).
+/// grid shows, then closed; the profile popup opened until its statistics and picture are filled, then closed; and
+/// one picture written as a PNG file (encode and the write).
 /// </summary>
 [MemoryDiagnoser]
 public class ProfileBench
@@ -26,6 +28,7 @@ public class ProfileBench
         _avatar = GameArt.Get(ProfileArt.ATLAS).Atlas.GetSprite("spAvatar3")!;
         _file = Path.Combine(Path.GetTempPath(), "tavrosa-bench-avatar.png");
         if (!OpenCreateProfileUntilTheGridShows()) throw new InvalidOperationException("the grid never showed");
+        if (!OpenProfilePopupWithItsStatistics()) throw new InvalidOperationException("the profile popup never filled");
         if (WritePicture() == null) throw new InvalidOperationException("the picture was not written");
     }
 
@@ -44,6 +47,16 @@ public class ProfileBench
         (WFScreenManager.GetTopMostBaseScreen() as CreateProfilePopup)?.CheckHide();
         _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5);
         return shown;
+    }
+
+    [Benchmark]
+    public bool OpenProfilePopupWithItsStatistics()
+    {
+        WFScreenManager.ShowPopup<ProfilePopup>([]);
+        bool filled = _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is ProfilePopup { Filled.IsCompleted: true }, 5);
+        (WFScreenManager.GetTopMostBaseScreen() as ProfilePopup)?.CheckHide();
+        _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5);
+        return filled;
     }
 
     [Benchmark]

@@ -1,7 +1,7 @@
 using common_infra.ScreenManager;
 using Tavrosa.HomeScreen;
 using Tavrosa.Profile;
-using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
+using Tavrosa.Profile.Popup;
 using TestSupport;
 using TestSupport.Platform;
 using Wrenfield.DependencyManagement;
@@ -9,8 +9,9 @@ using Wrenfield.DependencyManagement;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The profile icon of the hub in the real window for a returning player, by mouse and keys: a refused name,
-/// then a name and an avatar saved; a restart finds both and the picture file, and the next tap asks for the profile popup.
+/// The profile icon of the hub in the real window for a returning player, by mouse and keys: a refused name, then a
+/// name and an avatar saved, which opens the profile popup; its collections tab, and a rename by the edit icon. A
+/// restart finds the name and the picture file, and the next tap opens the profile popup, not the first-time flow.
 /// </summary>
 public class ProfileWindowTests
 {
@@ -23,6 +24,8 @@ public class ProfileWindowTests
         var homeShot = GameWindow.FreshScreenshot("home-profile.png");
         var warningShot = GameWindow.FreshScreenshot("create-profile-warning.png");
         var popupShot = GameWindow.FreshScreenshot("create-profile.png");
+        var profileShot = GameWindow.FreshScreenshot("profile-popup.png");
+        var emptyShot = GameWindow.FreshScreenshot("profile-collections-empty.png");
         using var temp = new TempFolder("tavrosa-profile-");
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerWithLevel1Won(data);
@@ -53,9 +56,29 @@ public class ProfileWindowTests
                 Require(mouse.ClickUntil(avatar.X, avatar.Y, log, "|edit_profile|avatar|spDefaultProfilePicture_spAvatar3_"), "the avatar took no click");
                 Thread.Sleep(900);
                 mouse.Screenshot(popupShot);
-                Require(mouse.ClickUntil(save.X, save.Y, log, WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP), "Save did not finish the first-time flow");
+                Require(mouse.ClickUntil(save.X, save.Y, log, "|profile|view|stats|"), "Save did not open the profile popup");
                 Require(log.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
                 Thread.Sleep(1500);
+                mouse.Screenshot(profileShot);
+
+                var collections = ProfilePopupTemplates.CollectionsTabFramePosition;
+                Require(mouse.ClickUntil(collections.X, collections.Y, log, "|profile_stamps|view|"), "the collections tab took no click");
+                Thread.Sleep(900);
+                mouse.Screenshot(emptyShot);
+                var stats = ProfilePopupTemplates.StatsTabFramePosition;
+                Require(mouse.ClickUntil(stats.X, stats.Y, log, "|profile_stats|view|"), "the statistics tab took no click");
+
+                var edit = ProfilePopupTemplates.EditFramePosition;
+                Require(mouse.ClickUntil(edit.X, edit.Y, log, "|profile|edit_profile|"), "the edit icon took no click");
+                Thread.Sleep(1500);
+                mouse.Click(field.X, field.Y);
+                for (int i = 0; i < 4; i++) mouse.Key("BackSpace");
+                mouse.Type("Ann");
+                Require(mouse.ClickUntilAnother(save.X, save.Y, log, "|edit_profile|save|"), "Save of the new name took no click");
+                Thread.Sleep(1200);
+                var cross = ProfilePopupTemplates.CrossFramePosition;
+                Require(mouse.ClickUntil(cross.X, cross.Y, log, "|profile|cross|"), "the cross took no click");
+                Thread.Sleep(1200);
 
                 Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|"), "the back key opened no quit popup");
                 Thread.Sleep(700);
@@ -69,8 +92,8 @@ public class ProfileWindowTests
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-        // The refused name kept the popup open for the second save.
-        Assert.Equal(2, output.Split("|edit_profile|save|").Length - 1);
+        // The refused name kept the popup open for the second save; the rename saved once more.
+        Assert.Equal(3, output.Split("|edit_profile|save|").Length - 1);
         var errors = StartupLog.UnexpectedErrors(output);
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
 
@@ -92,13 +115,12 @@ public class ProfileWindowTests
             Assert.True(again.BootToFirstScreen(30), "the restart reached no first screen");
             var home = Assert.IsType<HomeScreen>(WFScreenManager.GetTopMostTweenedScreen());
             var state = DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>();
-            Assert.Equal("Tom", state.GetPlayerName());
+            Assert.Equal("Ann", state.GetPlayerName());
             Assert.Equal("spAvatar3", state.GetAvatarId());
             again.RunUntil(() => home.IsInitialisationComplete && !WFScreenManager.IsScreenChangeInProgress(), 10);
             home.profileButtonView!.OnProfileIconClicked();
-            again.RunUntil(() => false, 0.5);
-            Assert.IsNotType<CreateProfilePopup>(WFScreenManager.GetTopMostBaseScreen());
-            Assert.Contains(log.Entries, e => e.Message.Contains(WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP, StringComparison.Ordinal));
+            Assert.True(again.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is ProfilePopup && !WFScreenManager.IsScreenChangeInProgress(), 5), "the tap opened no profile popup");
+            Assert.Equal("Ann", ((ProfilePopup)WFScreenManager.GetTopMostBaseScreen()!).profileName!.label.text);
         }
     }
 

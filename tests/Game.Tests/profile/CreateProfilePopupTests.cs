@@ -5,6 +5,7 @@ using Signals;
 using Tavrosa.Game.Tests.Hub;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Profile;
+using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;
@@ -95,21 +96,26 @@ public sealed class CreateProfilePopupTests : IDisposable
         Assert.True(State.HasPlayerSetName());
         Assert.Equal(["spAvatar3"], requests);
         Assert.True(_harness.RunUntil(() => State.GetAvatarId() == "spAvatar3" && File.Exists(ProfilePictureAssetHandler.GetFilePath("spAvatar3")), 5));
-        Assert.Contains(_log.Entries, e => e.Message == WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP);
+        // The first-time save goes on to the profile popup.
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is ProfilePopup && !WFScreenManager.IsScreenChangeInProgress(), 5));
+        ((ProfilePopup)WFScreenManager.GetTopMostBaseScreen()!).OnCrossClicked();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5));
         Assert.Equal(["view|spDefaultProfilePicture_spDefaultProfilePicture_Brave_Brave|ftue_9",
             "save|spDefaultProfilePicture_spDefaultProfilePicture_Brave_Brave|ftue_9",
             "avatar|spDefaultProfilePicture_spAvatar3_Brave_Brave|ftue_9",
             "close|spDefaultProfilePicture_spAvatar3_Brave_Brave|ftue_9",
             "save|spDefaultProfilePicture_spAvatar3_Brave_Brave|ftue_9"], ProfileEvents.Where(e => !e.StartsWith("name|", StringComparison.Ordinal)));
 
-        // Later taps ask for the profile popup; a tap while not interactable is tracked and opens nothing.
+        // A later tap opens the profile popup; a tap while not interactable is tracked and opens nothing.
         _log.Clear();
         Icon.OnProfileIconClicked();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is ProfilePopup && !WFScreenManager.IsScreenChangeInProgress(), 5));
+        ((ProfilePopup)WFScreenManager.GetTopMostBaseScreen()!).OnCrossClicked();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5));
         Icon.SetInteraction(false);
         Icon.OnProfileIconClicked();
         _harness.RunUntil(() => false, 0.3);
         Assert.Equal(2, TrackLines.Count(l => l == "home|||profile|spAvatar3|||||"));
-        Assert.Single(_log.Entries, e => e.Message == WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + ProfileButtonView.PROFILE_POPUP);
         Assert.IsType<HomeScreen.HomeScreen>(WFScreenManager.GetTopMostBaseScreen());
     }
 

@@ -8,6 +8,9 @@ using Wrenfield.DependencyManagement;
 using Tavrosa.Popup;
 using WrenfieldEngine;
 using Tavrosa.DailyChallenge.Utilities;
+using Data.Persistence.PersistenceManagers;
+using Tavrosa.Profile.Popup;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 
 namespace Tavrosa.LLPScene;
 
@@ -315,7 +318,17 @@ public class AutoPopupManager : IDisposable
     // Later features' checks answer no in place until those features land.
     protected virtual bool CheckForNotificationRewards() => false;
 
-    protected virtual bool CheckForPlayerProfile() => false;
+    /// <summary>The first-time profile flow, once, for a player past the unlock level while the stamp event runs.</summary>
+    protected virtual bool CheckForPlayerProfile()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out StampCollectionEventGameBridge stamps) || stamps == null || !stamps.IsFeatureActive()) return false;
+        if (_levelManager == null || _levelManager.GetLatestLevel() <= GetUnlockLevelForProfileFTUE(stamps.GetExperimentVariant())) return false;
+        if (!DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) || state == null || state.IsProfileFTUEShown()) return false;
+        state.SetProfileFTUEShown();
+        RecordPending(typeof(PlayerProfileFTUEPopup));
+        WFScreenManager.ShowPopup<PlayerProfileFTUEPopup>([true, null!]);
+        return true;
+    }
 
     protected virtual bool CheckForDailyLoginRewards() => false;
 

@@ -15,7 +15,6 @@ namespace Tavrosa.Profile;
 /// </summary>
 public sealed class ProfileButtonView : Behaviour, IDisposable
 {
-    public const string PROFILE_POPUP = "ProfilePopup";
     public const string STAMP_EVENT_POPUP = "StampCollectionEventPopup";
     public const string LOG_TAG = "Profile";
 
@@ -69,9 +68,9 @@ public sealed class ProfileButtonView : Behaviour, IDisposable
 
     public void OnProfileFTUEComplete() => ShowProfilePopup();
 
-    // The profile popup and the stamp event's popup come with their features: looked up by name until then.
-    private static void ShowProfilePopup() => WFScreenManager.TryShowPopupByName(PROFILE_POPUP, [], LOG_TAG);
+    private static void ShowProfilePopup() => WFScreenManager.ShowPopup<Popup.ProfilePopup>([]);
 
+    // The stamp event's popup comes with its feature: known by name until then.
     private static bool IsStampEventPopup(BaseScreen? top)
     {
         for (Type? t = top?.GetType(); t != null; t = t.BaseType)

@@ -9,7 +9,7 @@ namespace Tavrosa.Art;
 /// The avatar atlas "sa_ProfilePictures" (the default picture, eight animal faces and ten stamps of each of three
 /// themes, every sprite also found by its atlas address) and the profile popup's pieces in the UI atlas.
 /// </summary>
-internal static class ProfileArt
+internal static partial class ProfileArt
 {
     public const string ATLAS = "sa_ProfilePictures";
     public const int SIZE = 192;
@@ -53,6 +53,7 @@ internal static class ProfileArt
         yield return new SpriteRecipe(AVATAR_FRAME, 128, 128, c => Ring(c, 128, Palette.Gold, 12f), "selected avatar frame") { Border = new Vector4(40) };
         yield return new SpriteRecipe(FIELD_BORDER, 128, 128, c => Ring(c, 128, Palette.White, 8f), "name field border") { Border = new Vector4(40) };
         yield return new SpriteRecipe(PICTURE_RING, 256, 256, PictureRing, "profile picture ring");
+        foreach (var recipe in PopupRecipes()) yield return recipe;
     }
 
     private static SpriteRecipe Picture(string id, Action<SKCanvas> draw, string label) =>

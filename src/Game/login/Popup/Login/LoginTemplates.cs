@@ -81,25 +81,33 @@ public sealed class LoginTemplates : IAssetRegistrar
 
     private static Image Frame(GameObject root, SequencedPopup popup, string title) => Tavrosa.Popup.HubPopupFrame.Build(root, popup, PanelSize, title).Panel;
 
+    /// <summary>The state keys of a provider button: sign in (active), signing in and signed in (both in <paramref name="Signed"/>).</summary>
+    public sealed record ButtonKeys(string SignIn, string SigningIn, string SignedIn, ButtonState Signed = ButtonState.Deactivated);
+
+    private static readonly ButtonKeys AppleKeys = new(LoginPopup.APPLE_KEY, LoginPopup.APPLE_SIGNING_IN_KEY, LoginPopup.APPLE_SIGNED_IN_KEY);
+    private static readonly ButtonKeys FacebookKeys = new(LoginPopup.FACEBOOK_KEY, LoginPopup.FB_SIGNING_IN_KEY, LoginPopup.FB_SIGNED_IN_KEY);
+
     // Hidden while Sign in with Apple is not eligible, which it never is here.
-    private static ImageTextButtonController AppleButton(Transform parent, Vector2 position, Action onClick)
+    public static ImageTextButtonController AppleButton(Transform parent, Vector2 position, Action onClick, ButtonKeys? keys = null)
     {
+        keys ??= AppleKeys;
         var apple = ButtonTemplates.ImageTextButton(parent, APPLE_BUTTON, new Vector2(LoginArt.BW, LoginArt.BH), new ImageTextButtonProfile());
         apple.GetComponent<RectTransform>()!.anchoredPosition = position;
-        Look(apple, ButtonState.Active, LoginPopup.APPLE_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", onClick);
-        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNING_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
-        Look(apple, ButtonState.Deactivated, LoginPopup.APPLE_SIGNED_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
+        Look(apple, ButtonState.Active, keys.SignIn, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Apple", onClick);
+        Look(apple, keys.Signed, keys.SigningIn, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
+        Look(apple, keys.Signed, keys.SignedIn, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
         apple.gameObject.SetActive(false);
         return apple;
     }
 
-    private static ImageTextButtonController FacebookButton(Transform parent, Vector2 position, Action onClick)
+    public static ImageTextButtonController FacebookButton(Transform parent, Vector2 position, Action onClick, ButtonKeys? keys = null)
     {
+        keys ??= FacebookKeys;
         var button = ButtonTemplates.ImageTextButton(parent, FACEBOOK_BUTTON, new Vector2(520, LoginArt.BH), new ImageTextButtonProfile());
         button.GetComponent<RectTransform>()!.anchoredPosition = position;
-        Look(button, ButtonState.Active, LoginPopup.FACEBOOK_KEY, LoginArt.FACEBOOK_BUTTON, LoginArt.FACEBOOK_BUTTON_PRESSED, "Facebook", onClick);
-        Look(button, ButtonState.Deactivated, LoginPopup.FB_SIGNING_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
-        Look(button, ButtonState.Deactivated, LoginPopup.FB_SIGNED_IN_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
+        Look(button, ButtonState.Active, keys.SignIn, LoginArt.FACEBOOK_BUTTON, LoginArt.FACEBOOK_BUTTON_PRESSED, "Facebook", onClick);
+        Look(button, keys.Signed, keys.SigningIn, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signing in...", null);
+        Look(button, keys.Signed, keys.SignedIn, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "Signed in", null);
         return button;
     }
 

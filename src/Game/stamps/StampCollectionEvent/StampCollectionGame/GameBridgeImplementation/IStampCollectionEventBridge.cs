@@ -36,6 +36,20 @@ public interface IStampCollectionEventBridge : IDisposable
 
     /// <summary>Completed collectibles over all played themes, the special one not counted.</summary>
     int GetTotalStampsCollectedForAllThemes() => 0;
+
+    /// <summary>Theme name to its window, from the event's configuration; null when that is missing.</summary>
+    IReadOnlyDictionary<string, StampCollectionThemeInfo>? GetAllThemeConfigInfo() => new Dictionary<string, StampCollectionThemeInfo>();
+}
+
+/// <summary>A configured theme's window in Unix seconds.</summary>
+public sealed record StampCollectionThemeInfo(string ThemeName, long ThemeStartTime, long ThemeEndTime)
+{
+    public StampCollectionEventState GetEventState()
+    {
+        long now = WFUtil.GetCurrentTimestamp();
+        if (now < ThemeStartTime) return StampCollectionEventState.InActive;
+        return now < ThemeEndTime ? StampCollectionEventState.Active : StampCollectionEventState.Expired;
+    }
 }
 
 /// <summary>One stamp's progress towards being collected.</summary>

@@ -8,6 +8,11 @@ public class StampCollectionEventGameBridge : IDisposable
 {
     public virtual bool IsFeatureActive() => false;
 
+    public virtual bool IsFeatureUnlocked() => false;
+
+    /// <summary>The event experiment's variant as the bridge cached it; 0 while unset.</summary>
+    public virtual int GetExperimentVariant() => 0;
+
     public virtual bool CanGrantEventToken() => false;
 
     public virtual bool TryGrantEventToken(int count, string trackP, string source, bool updateUIImmediate)
