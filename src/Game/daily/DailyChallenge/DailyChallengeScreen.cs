@@ -32,6 +32,7 @@ public partial class DailyChallengeScreen : TweenedScreen, IDisposable
     public const string RIPPLE = "Ripple";
     public const string PRELOAD_LINE = "DC Download: Preload Content page);";
     public const string INTERACTIVE = "DC screen interactive";
+    public const string GIFT_BOX_OPENED = "DC week gift box opened";
     public const float GRANT_TRANSITION_DELAY = 0.5f;
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
@@ -254,7 +255,11 @@ public partial class DailyChallengeScreen : TweenedScreen, IDisposable
 
     public virtual void OnCheckForRewardGrantComplete() => RaiseStateMachineEvent(Transitions.CheckForRewardGrantComplete);
 
-    private void OnRewardBoxOpenedHandler() => SetPopupInteraction(true);
+    private void OnRewardBoxOpenedHandler()
+    {
+        Log.Info(LOG_TAG, GIFT_BOX_OPENED);
+        SetPopupInteraction(true);
+    }
 
     // ---------- the timer ----------
 

@@ -32,10 +32,10 @@ public sealed class DailyChallengeScreenTemplates : IAssetRegistrar, IViewGaller
     public static readonly Vector2 InfoPosition = new(-430, 830);
     public static readonly Vector2 TitlePosition = new(0, 830);
     public static readonly Vector2 TimerPosition = new(0, 705);
-    public static readonly Vector2 BookPosition = new(0, 110);
-    public static readonly Vector2 BookSize = new(900, 1080);
-    public static readonly Vector2 NextPosition = new(492, 110);
-    public static readonly Vector2 PreviousPosition = new(-492, 110);
+    public static readonly Vector2 BookPosition = new(0, 120);
+    public static readonly Vector2 BookSize = StickerPageTemplates.PageSize;
+    public static readonly Vector2 NextPosition = new(488, 120);
+    public static readonly Vector2 PreviousPosition = new(-488, 120);
     public static readonly Vector2 BarPosition = new(0, -600);
     public static readonly Vector2 PlayPosition = new(0, -800);
     public static readonly Vector2 PlaySize = new(600, 160);
@@ -138,7 +138,7 @@ public sealed class DailyChallengeScreenTemplates : IAssetRegistrar, IViewGaller
 
     private static WFUIButton Arrow(Transform parent, string name, Vector2 position, bool left)
     {
-        var button = IconButton(parent, name, ViewKit.UiSprite(DailyChallengeBookArt.ARROW), new Vector2(96, 112), position);
+        var button = IconButton(parent, name, ViewKit.UiSprite(DailyChallengeBookArt.ARROW), new Vector2(84, 100), position);
         if (left) button.transform.localScale = new Vector3(-1f, 1f, 1f);
         return button;
     }

@@ -22,10 +22,10 @@ namespace Tavrosa.DailyChallenge.StickerPage;
 public static class StickerPageTemplates
 {
     public const string SPARKLE_TRAIL = StickerController.SPARKLE_TRAIL;
-    public const float STICKER_SIZE = 230f;
-    public static readonly Vector2 PageSize = new(900, 1080);
+    public const float STICKER_SIZE = 210f;
+    public static readonly Vector2 PageSize = new(860, 1040);
     public static readonly Vector2 BadgeSize = new(210, 72);
-    public static readonly Vector2 BadgePosition = new(0, -112);
+    public static readonly Vector2 BadgePosition = new(0, -104);
     private static readonly Color Ink = new(0x4A, 0x2C, 0x7A);
 
     /// <summary>Where day <paramref name="day"/>'s sticker sits on the page: three rows of three, three and one.</summary>
@@ -33,7 +33,7 @@ public static class StickerPageTemplates
     {
         int row = (day - 1) / 3;
         int column = (day - 1) % 3;
-        return row < 2 ? new Vector2((column - 1) * 280f, 250f - row * 330f) : new Vector2(0, -400f);
+        return row < 2 ? new Vector2((column - 1) * 265f, 235f - row * 310f) : new Vector2(0, -385f);
     }
 
     public static void Register(AssetManifest manifest)
@@ -72,7 +72,7 @@ public static class StickerPageTemplates
     {
         Page(root);
         var page = root.AddComponent<ActiveStickerPageHandler>();
-        page.dayText = Caption(root.transform, "DayText", "", 60f, new Vector2(0, 450));
+        page.dayText = Caption(root.transform, "DayText", "", 60f, new Vector2(0, 430));
         for (int day = 1; day <= ActiveStickerPageHandler.DAYS; day++) page.stickerList.Add(BuildSticker(root.transform, week, day));
     }
 
@@ -91,7 +91,7 @@ public static class StickerPageTemplates
         controller.stickerButton = image.gameObject.AddComponent<WFUIButton>();
         controller.stickerHolder = holder.transform;
         controller.sticker = visual.transform;
-        var number = ViewKit.Label(slot.transform, "Number", day.ToString(CultureInfo.InvariantCulture), 34f, Ink, new Vector2(60, 44), new Vector2(-96, 100));
+        var number = ViewKit.Label(slot.transform, "Number", day.ToString(CultureInfo.InvariantCulture), 34f, Ink, new Vector2(60, 44), new Vector2(-112, 108));
         number.shouldTranslate = false;
         var badge = LevelOutroArt.ProfiledButton(slot.transform, "Badge", BadgeSize, BadgePosition,
             (new ButtonLooks.Look(ButtonState.Active, StickerController.PLAY_ACTIVE, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, StickerController.PLAY_LABEL,
