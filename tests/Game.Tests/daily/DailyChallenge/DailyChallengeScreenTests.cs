@@ -380,6 +380,41 @@ public sealed class DailyChallengeScreenTests : IDisposable
         Assert.Contains(TrackLines, l => l.StartsWith("dc_sticker_load|", StringComparison.Ordinal) && l.Contains("|sticker_state|1_1|", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_downloading_week_shows_its_progress_frees_its_entry_on_failure_and_gives_way_to_its_page_when_done()
+    {
+        var screen = Open();
+        var downloader = DependencyProvider.GetInstanceAsSingle<Data.Download.DailyChallengeContentDownloader>();
+        var holder = new GameObject("Downloading");
+        holder.transform.SetParent(screen.transform, false);
+        var page = holder.AddComponent<DownloadingStickerPageHandler>();
+        page.progressText = ViewKit.Label(holder.transform, "Progress", "", 40f, Microsoft.Xna.Framework.Color.White, new Microsoft.Xna.Framework.Vector2(200, 60));
+        page.Initialize(1, 4);
+        page.UpdatePageData(1);
+        downloader.OnDownloadProgressChange("DCWeek1", 0.5f);
+        Assert.Equal((50f, "50%"), (page.Shown, page.progressText.label.text));
+        Assert.Contains(_log.Entries, e => e.Message == "DC Download: DCWeek1 progress: 0.5");
+
+        // A failed week is asked for again on the next request.
+        int asked = _log.Entries.Count(e => e.Message.StartsWith("DC Download: Download size for DC Week DCWeek1", StringComparison.Ordinal));
+        downloader.OnDownloadFailure("DCWeek1", "broken");
+        Assert.Contains(_log.Entries, e => e.Message == "DC Download: DCWeek1 Failed");
+        page.UpdatePageData(1);
+        Assert.True(_harness.RunUntil(() => _log.Entries.Count(e => e.Message.StartsWith("DC Download: Download size for DC Week DCWeek1", StringComparison.Ordinal)) > asked, 3),
+            "the week was not asked for again");
+        page.Dispose();
+        downloader.OnDownloadProgressChange("DCWeek1", 0.9f);
+        Assert.Equal(50f, page.Shown);
+
+        // The week's content arrived: its page is made again and shown, and the bar re-reads the week.
+        var before = Pager.Pages[1];
+        downloader.OnDownloadSuccess("DCWeek1");
+        Settle();
+        Assert.NotSame(before, Pager.Pages[1]);
+        Assert.Same(Pager.Pages[1], Pager.activePageViewHandler!.GetStickerPageHandler());
+        Assert.Equal(2, screen.progressBar!.CurrentCount);
+    }
+
     [Theory]
     [InlineData(0f, 6.5f)]
     [InlineData(0.05f, 6.5f)]

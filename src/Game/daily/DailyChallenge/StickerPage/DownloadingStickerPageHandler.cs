@@ -52,7 +52,8 @@ public sealed class DownloadingStickerPageHandler : BaseStickerTypePageHandler
 
     public override void UpdatePageData(int currentWeek)
     {
-        if (this.currentWeek != -1 && this.currentWeek != currentWeek) Dispose();
+        // Shown again, it follows its week once: the callbacks of the last showing go first.
+        if (this.currentWeek != -1) Dispose();
         this.currentWeek = currentWeek;
         contentDownloader?.RegisterForWeekContentDownload(currentWeek, _onSuccess, _onFailure, _onProgress, _onState);
     }
