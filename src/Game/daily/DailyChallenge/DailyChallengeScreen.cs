@@ -95,8 +95,8 @@ public partial class DailyChallengeScreen : TweenedScreen, IDisposable
 
         _assetProvider = new DailyChallengeAssetProvider();
         _assetProvider.Initialize();
-        DependencyProvider.BindInstanceAsSingle(_assetProvider);
-        DependencyProvider.BindInstanceAsSingle(this);
+        Rebind(_assetProvider);
+        Rebind(this);
 
         _trackSource = args is { Length: > 0 } ? args[0]?.ToString() ?? "" : "";
         _curWeek = _levelManager?.GetCurrentGroup() ?? 1;
@@ -378,4 +378,17 @@ public partial class DailyChallengeScreen : TweenedScreen, IDisposable
     }
 
     private static T? Bound<T>() where T : class => DependencyProvider.TryGetInstanceAsSingle(out T? bound) ? bound : null;
+
+    /// <summary>Binds <paramref name="instance"/> in place of one a screen still leaving left bound (which is disposed).</summary>
+    internal static void Rebind<T>(T instance)
+        where T : class, IDisposable
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out T? bound))
+        {
+            if (ReferenceEquals(bound, instance)) return;
+            DependencyProvider.UnbindInstanceAsSingle<T>();
+        }
+
+        DependencyProvider.BindInstanceAsSingle(instance);
+    }
 }

@@ -289,6 +289,31 @@ public sealed class DailyChallengeScreenTests : IDisposable
         }
     }
 
+    [Fact]
+    public void How_to_play_shows_itself_once_and_its_button_shows_it_again_without_a_callback()
+    {
+        DailyChallengeSeed.OpenedDaysAgo(3, false, 1, 2);
+        SelectTodayAndShow("home");
+        WaitFor(static s => s.IsInteractive);
+        var screen = Screen!;
+        Assert.True(_harness.RunUntil(() => screen.Popups.OfType<DailyChallengeHowToPlayPopup>().Any(), 3), "no how to play");
+        Assert.False(screen.PopupInteraction);
+        screen.Popups.OfType<DailyChallengeHowToPlayPopup>().Single().OnClickCloseButton();
+        Assert.True(_harness.RunUntil(() => screen.PopupInteraction && screen.Popups.Count == 0, 3), "the flow never finished");
+        Assert.True(DailyChallengeSeed.Store.GetDailyChallengeHowToPlayShow());
+
+        // Leaving a zoomed sticker enters the interactive state again, without a second automatic one.
+        Page.Sticker(1)!.stickerButton!.onClick.Invoke();
+        screen.HardwareBackButtonPressed();
+        Settle(1);
+        Assert.Empty(screen.Popups);
+
+        screen.howToPlayButton!.onClick.Invoke();
+        Settle();
+        Assert.Single(screen.Popups.OfType<DailyChallengeHowToPlayPopup>());
+        Assert.Contains(TrackLines, l => l.StartsWith("daily_challenge|||info|home|not_cleared|1_4|", StringComparison.Ordinal));
+    }
+
     // ---------- the grant ----------
 
     [Fact]

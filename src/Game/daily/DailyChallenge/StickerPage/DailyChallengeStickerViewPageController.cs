@@ -71,13 +71,15 @@ public sealed class DailyChallengeStickerViewPageController : Behaviour, ISwipeG
         dailyChallengeScreen = Bound<DailyChallengeScreen>();
         swipeRegistrar = new SwipeRegistrar();
         swipeRegistrar.Register(this, SWIPE_TAG);
-        if (rewardPanel != null) DependencyProvider.BindInstanceAsSingle(rewardPanel);
+        if (rewardPanel != null) DailyChallengeScreen.Rebind(rewardPanel);
         levelManager = Bound<LevelManager>();
         contentDownloader = Bound<DailyChallengeContentDownloader>();
         contentDownloader?.RegisterForContentUpdate(_onWeekDownloaded, null, null, null);
         assetProvider = Bound<IAssetProvider>();
         dailyChallengeUtilities = Bound<DailyChallengeUtilities>();
         currentWeek = levelManager?.GetCurrentGroup() ?? 1;
+        activePageViewHandler?.Initialize(levelManager?.GetLatestGroup() ?? 1, levelManager?.GetLatestLevel() ?? 1);
+        secondaryPageViewHandler?.Initialize(levelManager?.GetLatestGroup() ?? 1, levelManager?.GetLatestLevel() ?? 1);
         ResetPageController();
         InitializeScrollView();
         rewardPanel?.Initialize();
@@ -104,8 +106,6 @@ public sealed class DailyChallengeStickerViewPageController : Behaviour, ISwipeG
     {
         latestWeek = levelManager?.GetLatestGroup() ?? 1;
         latestLevelNum = levelManager?.GetLatestLevel() ?? 1;
-        activePageViewHandler?.Initialize(latestWeek, latestLevelNum);
-        secondaryPageViewHandler?.Initialize(latestWeek, latestLevelNum);
         foreach (var page in instantiatedStickerDictionary.Values) page.Initialize(latestWeek, latestLevelNum);
     }
 
