@@ -27,22 +27,12 @@ public class DailyChallengeBookBench
     private TimerViewHandler _timer = null!;
     private StepEnds _screen = null!;
 
-    /// <summary>Counts the ends of reward steps, as the daily-challenge screen hears them.</summary>
-    private sealed class StepEnds : IDailyChallengeScreen
+    /// <summary>Counts the ends of reward steps, as the daily-challenge screen hears them; never opened.</summary>
+    private sealed class StepEnds : DailyChallengeScreen
     {
         public int Ended;
 
-        public void OnCheckForRewardGrantComplete() => Ended++;
-
-        public void PostStickerGrantCompleted()
-        {
-        }
-
-        public Transform? GetCurrentSlotProgress() => null;
-
-        public void Dispose()
-        {
-        }
+        public override void OnCheckForRewardGrantComplete() => Ended++;
     }
 
     [GlobalSetup]
@@ -61,9 +51,9 @@ public class DailyChallengeBookBench
         ViewKit.StretchRoot(root);
         _panel = RewardPanelTemplates.BuildPanel(root.transform);
         _bar = RewardPanelTemplates.BuildBar(root.transform, Microsoft.Xna.Framework.Vector2.Zero, RewardPanelTemplates.GiftBoxTarget(_panel));
-        _screen = new StepEnds();
+        _screen = root.AddComponent<StepEnds>();
         DependencyProvider.BindInstanceAsSingle(_panel);
-        DependencyProvider.BindInstanceAsSingle<IDailyChallengeScreen>(_screen);
+        DependencyProvider.BindInstanceAsSingle<DailyChallengeScreen>(_screen);
         _panel.Initialize();
 
         var holder = ViewKit.Place(root.transform, "Sticker", new Microsoft.Xna.Framework.Vector2(190, 190), Microsoft.Xna.Framework.Vector2.Zero);

@@ -27,7 +27,7 @@ public sealed class DailyChallengeSlottedProgressBar : BaseSlottedProgressBar
 
     private DailyChallengeRewardPanelViewHandler? _rewardPanel;
     private GiftBox? _collectedGiftBox;
-    private IDailyChallengeScreen? _dailyChallengeScreen;
+    private DailyChallengeScreen? _dailyChallengeScreen;
     private readonly Action _onCollected;
 
     public DailyChallengeSlottedProgressBar()
@@ -38,6 +38,9 @@ public sealed class DailyChallengeSlottedProgressBar : BaseSlottedProgressBar
 
     public event Action? OnGiftBoxOpened;
 
+    /// <summary>Raised as the screen hears that a reward step is over.</summary>
+    public event Action? OnRewardStepComplete;
+
     /// <summary>The template's slots (made once, when the bar is built).</summary>
     public List<SlotsData> Slots => slotsData;
 
@@ -45,7 +48,7 @@ public sealed class DailyChallengeSlottedProgressBar : BaseSlottedProgressBar
     {
         isRewardsGranted = false;
         _rewardPanel = DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeRewardPanelViewHandler? panel) ? panel : null;
-        _dailyChallengeScreen = DependencyProvider.TryGetInstanceAsSingle(out IDailyChallengeScreen? screen) ? screen : null;
+        _dailyChallengeScreen = DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeScreen? screen) ? screen : null;
         foreach (var data in progressData) data.giftBox?.Initialize();
         base.Initialize(progress, maxProgress);
     }
@@ -131,7 +134,13 @@ public sealed class DailyChallengeSlottedProgressBar : BaseSlottedProgressBar
 
     protected override void PostProgressFillComplete()
     {
-        if (!isRewardsGranted) _dailyChallengeScreen?.OnCheckForRewardGrantComplete();
+        if (!isRewardsGranted) RewardStepComplete();
+    }
+
+    private void RewardStepComplete()
+    {
+        _dailyChallengeScreen?.OnCheckForRewardGrantComplete();
+        OnRewardStepComplete?.Invoke();
     }
 
     /// <summary>The gift-box view's collect callback: the box goes back open, the panel goes, the step ends.</summary>
@@ -156,6 +165,6 @@ public sealed class DailyChallengeSlottedProgressBar : BaseSlottedProgressBar
         }
 
         isRewardsGranted = false;
-        _dailyChallengeScreen?.OnCheckForRewardGrantComplete();
+        RewardStepComplete();
     }
 }

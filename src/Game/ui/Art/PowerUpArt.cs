@@ -15,6 +15,7 @@ internal static class PowerUpArt
     public const string PRICE_PILL = "sp_GP_PowerUp_PricePill";
     public const string PRICE_PILL_COIN = "sp_GP_PowerUp_PricePill_Coin";
     public const string AD_MARK = "SpriteAsset_0";
+    public const string AD_MARK_STICKER = "SpriteAsset_6";
     public const string NO_INTERNET_MARK = "SpriteAsset_1";
     public const string LOADING_MARK = "SpriteAsset_3";
     public const string COIN_MARK = "SpriteAsset_9";
@@ -38,7 +39,7 @@ internal static class PowerUpArt
             PricePill(c);
             UiArt.Coin(c, 28, 27, 19);
         }, "price pill with a coin");
-        yield return new SpriteRecipe(AD_MARK, MARK, MARK, AdMark, "advert mark");
+        yield return new SpriteRecipe(AD_MARK, MARK, MARK, AdMark, "advert mark") { Aliases = [AD_MARK_STICKER] }; // the sticker book's Play badge names it so
         yield return new SpriteRecipe(NO_INTERNET_MARK, MARK, MARK, NoInternetMark, "no connection mark");
         yield return new SpriteRecipe(LOADING_MARK, MARK, MARK, LoadingMark, "loading mark");
         yield return new SpriteRecipe(COIN_MARK, MARK, MARK, c => UiArt.Coin(c, 32, 31, 28), "coin mark");

@@ -112,7 +112,12 @@ public sealed class DailyChallengeSurfacingTests : IDisposable
         Progress.IncreaseLevelPlayCount(1, 1);
         Progress.SetLevelAttemptsToFirstWin(1, 1);
         MainThread.Forget(Daily.OpenDailyChallengeDirectFlow("home"), GameEvents.LogException);
-        Assert.True(_harness.RunUntil(() => _log.Entries.Any(e => e.Message.Contains(DailyChallengeHandOver.MISSING, StringComparison.Ordinal)), 10), "no sticker book asked for");
+        // The won day's sticker is granted as the book opens.
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.DailyChallenge.DailyChallengeScreen
+        {
+            TrackSource: "home", CurrentState: Tavrosa.DailyChallenge.States.StickerReveal,
+        }, 10), "no sticker book");
+        Assert.True(Progress.GetStickerCollected(1, 1));
     }
 
     // ---------- the home checks ----------

@@ -386,7 +386,7 @@ public sealed class DailyChallengeOutroSectionsTests : PlayOnFixture
         H.Ui.Click(LevelCompleteDailyChallengeTemplates.CROSS_BUTTON);
         H.Settle();
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|", StringComparison.Ordinal) && l.Contains("|dp_outro|cross|fail|", StringComparison.Ordinal));
-        Assert.Contains(Log.Entries, e => e.Message.StartsWith(DailyChallengeHandOver.MISSING, StringComparison.Ordinal));
+        Assert.True(H.Host.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.DailyChallenge.DailyChallengeScreen { TrackSource: "dp" }, 5), "no sticker book");
         _ = popup;
     }
 

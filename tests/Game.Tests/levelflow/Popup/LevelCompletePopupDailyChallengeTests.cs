@@ -52,7 +52,7 @@ public sealed class LevelCompletePopupDailyChallengeTests : IDisposable
 
         Assert.True(_h.Host.RunUntil(() => popup.HandedOver, 5), "no hand-over");
         Assert.Equal(LevelCompleteStates.ProgressBarUpdate, popup.StateMachine!.CurrentState);
-        Assert.Contains(_log.Entries, e => e.Message.StartsWith(DailyChallengeHandOver.MISSING, StringComparison.Ordinal));
+        Assert.True(_h.Host.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.DailyChallenge.DailyChallengeScreen { TrackSource: "dp" }, 5), "no sticker book");
         popup.HardwareBackButtonPressed();
         popup.RaiseLevelOutroStateMachineTransition(LevelCompleteStateMachineTransitions.Start);
         Assert.Contains("Transition <color=red>Declined</color> State=>ProgressBarUpdate Transition=>Start", _log.Errors);

@@ -28,7 +28,7 @@ namespace Tavrosa.DailyChallenge.RewardPanel;
 /// <summary>
 /// The sticker book's pieces in the gallery, over a sample daily player in week 1 with two stickers: the week bar
 /// stepped to its first gift box, the sticker-collected title, a missed day's zoomed sticker, and the level timer's
-/// warning. The screen answers what the bar and panel ask of the daily-challenge screen.
+/// warning. The screen hears the bar's reward steps and ends its own grant.
 /// </summary>
 public sealed class DailyChallengeBookGallery : IAssetRegistrar, IViewGalleryRegistrar
 {
@@ -89,7 +89,7 @@ public sealed class DailyChallengeBookGallery : IAssetRegistrar, IViewGalleryReg
 }
 
 /// <summary>The gallery's sticker book screen; see <see cref="DailyChallengeBookGallery"/>.</summary>
-public sealed class DailyChallengeBookGalleryScreen : TweenedScreen, IDailyChallengeScreen
+public sealed class DailyChallengeBookGalleryScreen : TweenedScreen
 {
     public const string TEMPLATE_ID = "pf_DailyChallengeBookGalleryScreen";
     public const string TAG = "DCBook";
@@ -120,7 +120,6 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen, IDailyChall
     public override BaseScreen Initialize(object[] args)
     {
         _page = args is [string page, ..] ? page : DailyChallengeBookGallery.WEEK_BAR_PAGE;
-        DependencyProvider.BindInstanceAsSingle<IDailyChallengeScreen>(this);
         if (panel != null)
         {
             DependencyProvider.BindInstanceAsSingle(panel);
@@ -129,7 +128,11 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen, IDailyChall
 
         Stickers = DailyChallengeSamplePlayer.Stickers(1);
         bar?.Initialize(Stickers, 0);
-        if (bar != null) bar.OnGiftBoxOpened += OnRewardBoxOpened;
+        if (bar != null)
+        {
+            bar.OnGiftBoxOpened += OnRewardBoxOpened;
+            bar.OnRewardStepComplete += OnCheckForRewardGrantComplete;
+        }
         stepButton?.gameObject.SetActive(_page == DailyChallengeBookGallery.WEEK_BAR_PAGE);
         ShowPage();
         base.Initialize(args);
@@ -227,13 +230,6 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen, IDailyChall
         Log.Info(TAG, GRANT_DONE);
     }
 
-    public Transform? GetCurrentSlotProgress() => bar?.GetCurrentSlot();
-
-    /// <summary>Nothing to release: the registry calls it when the screen is unbound.</summary>
-    public void Dispose()
-    {
-    }
-
     public override void IntroAnimation() => PopupAnimations.PlayIntro(null, fade);
 
     public override void SetViewTracking() => ViewDelegate = static () => new Tracking("gallery", "", "", "", "dc_book", "", "");
@@ -242,10 +238,10 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen, IDailyChall
 
     protected override void OnDestroy()
     {
-        if (bar != null) bar.OnGiftBoxOpened -= OnRewardBoxOpened;
-        if (DependencyProvider.TryGetInstanceAsSingle(out IDailyChallengeScreen? bound) && ReferenceEquals(bound, this))
+        if (bar != null)
         {
-            DependencyProvider.UnbindInstanceAsSingle<IDailyChallengeScreen>();
+            bar.OnGiftBoxOpened -= OnRewardBoxOpened;
+            bar.OnRewardStepComplete -= OnCheckForRewardGrantComplete;
         }
 
         if (panel != null && DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeRewardPanelViewHandler? shown) && ReferenceEquals(shown, panel))

@@ -172,7 +172,7 @@ public class DailyChallengeUtilities : IDisposable
             if (GetDailyChallengeFirstOpened() != 0 && ((_levelManager?.GetIsTodaysDailyChallengeCompleted() ?? false) || DidReachEndOfContent()))
             {
                 SelectToday(week);
-                DailyChallengeHandOver.ShowDailyChallengeScreen(source);
+                WFScreenManager.ShowScreenWithTransition<DailyChallengeScreen>([source]);
                 return;
             }
 
@@ -180,7 +180,7 @@ public class DailyChallengeUtilities : IDisposable
             SelectToday(week);
             if (await DoesWeekRequireDownload(week))
             {
-                DailyChallengeHandOver.ShowDailyChallengeScreen(source);
+                WFScreenManager.ShowScreenWithTransition<DailyChallengeScreen>([source]);
                 return;
             }
 

@@ -264,7 +264,7 @@ public class SettingsPopup : SequencedPopup
     {
         SendButtonTracking("daily_challenge", DIALOG_KINGDOM);
         SendPuzzleExitTracking("quit");
-        TrySurfaceInterstitialAds(Ads.InterstitialAdsTransition.Home, () => Tavrosa.Popup.LevelOutro.DailyChallengeHandOver.ShowDailyChallengeScreen("settings"), false);
+        TrySurfaceInterstitialAds(Ads.InterstitialAdsTransition.Home, () => WFScreenManager.ShowScreenWithTransition<Tavrosa.DailyChallenge.DailyChallengeScreen>(["settings"]), false);
     }
 
     public void ShowTutorial()

@@ -14,22 +14,12 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.Daily.DailyChallenge.RewardPanel;
 
-/// <summary>The screen's side of a reward step, as the bar and panel ask it.</summary>
-internal sealed class RecordingScreen : IDailyChallengeScreen
+/// <summary>The daily-challenge screen's side of a reward step, as the bar asks it; never opened.</summary>
+internal sealed class RecordingScreen : DailyChallengeScreen
 {
     public int RewardStepsDone { get; private set; }
 
-    public int GrantsDone { get; private set; }
-
-    public void OnCheckForRewardGrantComplete() => RewardStepsDone++;
-
-    public void PostStickerGrantCompleted() => GrantsDone++;
-
-    public Transform? GetCurrentSlotProgress() => null;
-
-    public void Dispose()
-    {
-    }
+    public override void OnCheckForRewardGrantComplete() => RewardStepsDone++;
 }
 
 /// <summary>
@@ -41,7 +31,7 @@ public sealed class WeekBarAndGiftBoxTests : IDisposable
 {
     private readonly ScreenHarness _h = new(Tavrosa.Game.Tests.ui.ScreenManager.RecordingTemplates.Add);
     private readonly LogCapture _log = new();
-    private readonly RecordingScreen _screen = new();
+    private readonly RecordingScreen _screen;
     private readonly WalletSamplePlayer _player;
     private readonly DailyChallengeRewardPanelViewHandler _panel;
     private readonly DailyChallengeSlottedProgressBar _bar;
@@ -58,11 +48,12 @@ public sealed class WeekBarAndGiftBoxTests : IDisposable
         Assert.True(_h.Host.RunUntil(() => daily.IsCompleted, 5));
         var root = new GameObject("Book");
         root.transform.SetParent(WFScreenManager.GetTopMostTweenedScreen()!.transform, false);
+        _screen = root.AddComponent<RecordingScreen>();
         ViewKit.StretchRoot(root);
         _panel = RewardPanelTemplates.BuildPanel(root.transform);
         _bar = RewardPanelTemplates.BuildBar(root.transform, Microsoft.Xna.Framework.Vector2.Zero, RewardPanelTemplates.GiftBoxTarget(_panel));
         DependencyProvider.BindInstanceAsSingle(_panel);
-        DependencyProvider.BindInstanceAsSingle<IDailyChallengeScreen>(_screen);
+        DependencyProvider.BindInstanceAsSingle<DailyChallengeScreen>(_screen);
         _panel.Initialize();
     }
 

@@ -363,7 +363,7 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
 
     public void OnClickDailyChallenge()
     {
-        if (_gameplayMode == GameplayModes.DailyChallenge) DailyChallengeHandOver.ShowDailyChallengeScreen("outro");
+        if (_gameplayMode == GameplayModes.DailyChallenge) WFScreenManager.ShowScreenWithTransition<Tavrosa.DailyChallenge.DailyChallengeScreen>(["outro"]);
         else if (_dailyChallengeUtilities != null) MainThread.Forget(_dailyChallengeUtilities.OpenDailyChallengeDirectFlow("outro"), GameEvents.LogException);
         SendClick("daily_challenge", TrackingUtils.GetDailyChallengeStatus());
     }
@@ -378,7 +378,7 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
     public void ReturnToHomeScreen()
     {
         _gameModeManager?.ChangeGameMode(GameplayModes.NormalGamePlay);
-        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(DailyChallengeHandOver.VIEW_SOURCE));
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(Tavrosa.DailyChallenge.DailyChallengeScreen.VIEW_SOURCE));
     }
 
     private void LeaveWithTap(string handler, string family)

@@ -162,7 +162,7 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
     {
         Tracking record = GetTracking("cross");
         Track.TrackCounter(record.k, record.p, record.c, record.o, record.f, record.g, record.s);
-        DailyChallengeHandOver.ShowDailyChallengeScreen(HAND_OVER_SOURCE);
+        WFScreenManager.ShowScreenWithTransition<Tavrosa.DailyChallenge.DailyChallengeScreen>([HAND_OVER_SOURCE]);
     }
 
     public int GetRevivesUsed() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen gameplay ? gameplay.GetRevivesUsed() : 0;
@@ -292,7 +292,7 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
     {
         yield return new WaitForSeconds(seconds);
         HandedOver = true;
-        DailyChallengeHandOver.ShowDailyChallengeScreen(HAND_OVER_SOURCE);
+        WFScreenManager.ShowScreenWithTransition<Tavrosa.DailyChallenge.DailyChallengeScreen>([HAND_OVER_SOURCE]);
     }
 
     /// <summary>This popup's own chapter-reward test: a chapter-complete outro whose reward is still to collect.</summary>
@@ -373,17 +373,4 @@ public class LevelCompletePopupDailyChallenge : BaseLevelCompletePopup
     }
 
     private static T? Bound<T>() where T : class => DependencyProvider.TryGetInstanceAsSingle(out T? bound) ? bound : null;
-}
-
-/// <summary>The one way the outro hands over to the daily-challenge screen, which is not built yet: the home screen stands in.</summary>
-public static class DailyChallengeHandOver
-{
-    public const string MISSING = "DailyChallengeScreen is not built yet; showing the home screen";
-    public const string VIEW_SOURCE = "daily_challenge";
-
-    public static void ShowDailyChallengeScreen(string trackSource)
-    {
-        Log.Warning(LevelCompletePopupDailyChallenge.LOG_TAG, MISSING + " (" + trackSource + ")");
-        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(VIEW_SOURCE));
-    }
 }

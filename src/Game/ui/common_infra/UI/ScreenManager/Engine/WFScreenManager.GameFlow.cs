@@ -124,6 +124,9 @@ public sealed partial class WFScreenManager
         });
     }
 
+    /// <summary>Whether a loading screen is up, so that <see cref="HideTransition"/> will call back.</summary>
+    public static bool IsTransitionShown() => LoadingProvider()?.Current != null;
+
     /// <summary>The parent of every loading screen: the transition canvas's holder.</summary>
     public static Transform? GetLoadingScreenParent()
     {
