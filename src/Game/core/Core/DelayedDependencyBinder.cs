@@ -196,7 +196,8 @@ public sealed class DelayedDependencyBinder : IDisposable
         var ads = DependencyProvider.GetInstanceAsSingle<Ads.GameAdsManager>();
         if (!ads.IsInitialized) ads.Initialize();
         if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.EventManager _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.Event.EventManager());
-        // The notify-me eligibility comes with notifications.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider _))
+            DependencyProvider.BindInstanceAsSingle(new Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider());
         Debug.Log(IMPORTED_LEVEL_1_WON);
         return Task.CompletedTask;
     }
@@ -233,6 +234,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         Unbind<FXSpawnerManager>();
         Unbind<BonusLevelUtilities>();
         Unbind<Tavrosa.Event.EventManager>();
+        Unbind<Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider>();
     }
 
     private static void Unbind<T>() where T : IDisposable => DependencyProvider.UnbindInstanceAsSingle<T>();

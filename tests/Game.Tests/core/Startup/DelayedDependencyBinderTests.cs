@@ -48,6 +48,9 @@ public sealed class DelayedDependencyBinderTests : StartupFixture
         Assert.Equal(STAGE_LINES, StageLines());
         Assert.Empty(_finishedAfterLines);
         Assert.True(DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _));
+        Assert.True(DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider notifyMe));
+        Assert.False(notifyMe.CanShowDailyChallengeNotifyMePopup() || notifyMe.CanShowDLRNotifyMePopup()
+            || notifyMe.CanShowDailyChallengeNotifyMeCTA() || notifyMe.CanShowHomeScreenWidget());
     }
 
     [Fact]
