@@ -64,11 +64,11 @@ public class DailyLoginRewardManager : IDisposable
 
     public bool IsDailyLoginRewardCollectedToday() => _attributesManager != null && _attributesManager.DailyRewardCollectedDay == GetAbsoluteDayToday();
 
-    public long GetDailyLoginRewardLastClaimDay() => _attributesManager?.DailyRewardCollectedDay ?? 0;
+    public virtual long GetDailyLoginRewardLastClaimDay() => _attributesManager?.DailyRewardCollectedDay ?? 0;
 
     public int GetDailyLoginRewardCollectionStreak() => Attributes()?.DailyRewardCollectedStreak ?? 0;
 
-    public int Get7DayStreak() => Attributes()?.SevenDayStreak ?? 0;
+    public virtual int Get7DayStreak() => Attributes()?.SevenDayStreak ?? 0;
 
     public int GetYearLongStreak() => Attributes()?.YearLongStreak ?? 0;
 
@@ -165,7 +165,7 @@ public class DailyLoginRewardManager : IDisposable
 
     private List<GameReward>? ClassicRewards() => AllRewardConfigsManager?.GetDailyLoginRewardConfigData()?.DailyLoginRewards;
 
-    public List<GameReward> GetDailyRewardToClaim()
+    public virtual List<GameReward> GetDailyRewardToClaim()
     {
         var rewards = ClassicRewards();
         if (rewards is { Count: > 0 }) return GetRewardForCurrentDay(rewards);
@@ -182,7 +182,7 @@ public class DailyLoginRewardManager : IDisposable
         return [gameRewards[index]];
     }
 
-    public void MarkDailyLoginRewardAsClaimed()
+    public virtual void MarkDailyLoginRewardAsClaimed()
     {
         if (_attributesManager == null)
         {
@@ -201,7 +201,7 @@ public class DailyLoginRewardManager : IDisposable
     }
 
     /// <summary>True on the 7th, 14th, 21st ... claim in a row, with the configured streak reward.</summary>
-    public bool TryClaimFinalDayReward(out List<GameReward> reward)
+    public virtual bool TryClaimFinalDayReward(out List<GameReward> reward)
     {
         int streak = GetDailyLoginRewardCollectionStreak();
         if (streak >= 1 && streak % FINAL_DAY == 0)
