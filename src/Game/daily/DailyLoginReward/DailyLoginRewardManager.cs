@@ -44,12 +44,18 @@ public class DailyLoginRewardManager : IDisposable
     private AllRewardsConfigDataManager? _allRewardConfigsManager;
 
     public DailyLoginRewardManager()
+        : this(ExperimentWrapper.Instance.GetChosenVariant(EXPERIMENT_KEY_OPT))
+    {
+    }
+
+    /// <summary>With the "dlr_opt" variant given, for a variant the experiments never hand out here (below 0).</summary>
+    protected DailyLoginRewardManager(int chosenOptVariant)
     {
         _attributesManager = Bound<AttributesManager>();
         _gameRewardsManager = Bound<GameRewardsManager>();
         _levelManager = Bound<LevelManager>();
         _signalBus = Bound<SignalBus>();
-        _chosenOptVariant = ExperimentWrapper.Instance.GetChosenVariant(EXPERIMENT_KEY_OPT);
+        _chosenOptVariant = chosenOptVariant;
     }
 
     private AllRewardsConfigDataManager? AllRewardConfigsManager => _allRewardConfigsManager ??= Bound<AllRewardsConfigDataManager>();
@@ -163,7 +169,13 @@ public class DailyLoginRewardManager : IDisposable
         else WFScreenManager.ShowPopup<DailyLoginRewardPopup>(args);
     }
 
-    private List<GameReward>? ClassicRewards() => AllRewardConfigsManager?.GetDailyLoginRewardConfigData()?.DailyLoginRewards;
+    /// <summary>The "dlr" section of the reward file (the headless tests give their own).</summary>
+    protected virtual DailyLoginRewardConfigData? ClassicConfig() => AllRewardConfigsManager?.GetDailyLoginRewardConfigData();
+
+    /// <summary>The "dlrr" section of the reward file.</summary>
+    protected virtual DailyLoginRewardRevampConfigData? RevampConfig() => AllRewardConfigsManager?.GetDailyLoginRewardRevampConfigData();
+
+    private List<GameReward>? ClassicRewards() => ClassicConfig()?.DailyLoginRewards;
 
     public virtual List<GameReward> GetDailyRewardToClaim()
     {
@@ -178,7 +190,7 @@ public class DailyLoginRewardManager : IDisposable
     {
         int n = gameRewards.Count;
         if (n == 0) return [];
-        int index = Math.Clamp(((_attributesManager?.TotalDaysPlayed ?? 0) - 1) % n, 0, n - 1);
+        int index = Math.Clamp(((_attributesManager?.GetTotalDaysPlayed() ?? 0) - 1) % n, 0, n - 1);
         return [gameRewards[index]];
     }
 
@@ -206,7 +218,7 @@ public class DailyLoginRewardManager : IDisposable
         int streak = GetDailyLoginRewardCollectionStreak();
         if (streak >= 1 && streak % FINAL_DAY == 0)
         {
-            reward = AllRewardConfigsManager?.GetDailyLoginRewardConfigData()?.StreakReward ?? [];
+            reward = ClassicConfig()?.StreakReward ?? [];
             return true;
         }
 
@@ -254,7 +266,7 @@ public class DailyLoginRewardManager : IDisposable
     /// <summary>The week configuration under <paramref name="streakDay"/> + 1; a missing key or configuration throws.</summary>
     public IReadOnlyList<GameReward> GetDailyLoginRevampedRewardsForDay(int streakDay)
     {
-        var week = AllRewardConfigsManager?.GetDailyLoginRewardRevampConfigData()?.DailyLoginRewardsForWeek
+        var week = RevampConfig()?.DailyLoginRewardsForWeek
             ?? throw new InvalidOperationException("No revamped daily login reward configuration");
         return week[streakDay + 1];
     }

@@ -74,6 +74,7 @@ public sealed class DailyLoginProgressSlotViewHandler : Behaviour
     public IEnumerator PlaySlotFill()
     {
         State = SlotState.Collected;
+        slotDayText?.gameObject.SetActive(false);
         ShowTick();
         if (slotFillBackground != null)
         {

@@ -112,6 +112,9 @@ public sealed class DailyLoginRewardPopupTemplates : IAssetRegistrar, IViewGalle
         }
 
         var icons = ViewKit.Place(panel.transform, "RewardItemHolder", HolderSize, HolderPosition);
+        // The icons come out of an opened box, whose art sorts above the popup: they sort above the boxes.
+        icons.gameObject.AddComponent<Canvas>();
+        icons.gameObject.AddComponent<Tavrosa.DailyChallenge.RewardPanel.OverlayCanvasLayering>().canvas = icons.gameObject.GetComponent<Canvas>();
         var layout = icons.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 30f;
         layout.childAlignment = TextAnchor.MiddleCenter;

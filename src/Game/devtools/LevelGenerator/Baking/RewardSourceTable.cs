@@ -33,7 +33,7 @@ public static class RewardSourceTable
 
     private static readonly (GameRewardType Type, int Quantity)[] LOGIN_STREAK = { (GameRewardType.COIN, 100), (GameRewardType.WAND, 1) };
 
-    // The revamped week, day 1 to 7; day 7 carries two rewards.
+    // The revamped week, day 1 to 7; day 7 carries two rewards. The extra slot is never granted, so it is not offered.
     private static readonly (GameRewardType Type, int Quantity)[][] LOGIN_WEEK =
     {
         new[] { (GameRewardType.COIN, 20) },
@@ -42,14 +42,14 @@ public static class RewardSourceTable
         new[] { (GameRewardType.SHUFFLE, 1) },
         new[] { (GameRewardType.COIN, 60) },
         new[] { (GameRewardType.WAND, 1) },
-        new[] { (GameRewardType.COIN, 100), (GameRewardType.EXTRA_SLOT, 1) },
+        new[] { (GameRewardType.COIN, 100), (GameRewardType.WAND, 1) },
     };
 
     // The long-term streak's milestones by the streak day whose claim grants them.
     private static readonly (int Day, int Coins, GameRewardType PowerUp)[] LOGIN_MILESTONES =
     {
         (7, 100, GameRewardType.UNDO), (30, 300, GameRewardType.SHUFFLE), (90, 500, GameRewardType.WAND),
-        (180, 800, GameRewardType.EXTRA_SLOT), (360, 1500, GameRewardType.WAND),
+        (180, 800, GameRewardType.UNDO), (360, 1500, GameRewardType.WAND),
     };
 
     /// <summary>The days cleared that carry a week reward: where the week bar puts its gift boxes.</summary>

@@ -114,9 +114,6 @@ public class AttributesManager : IDisposable
         set => _store.SetDailyRewardCollectedStreak(value);
     }
 
-    /// <summary>The day changes registered for the player: the classic daily login reward's index.</summary>
-    public int TotalDaysPlayed => _store.GetTotalDaysPlayed();
-
     public int SevenDayStreak => _store.GetDailyRewardCollectedStreak() % 7;
 
     public int YearLongStreak => _store.GetDailyRewardCollectedStreak() % 360;
