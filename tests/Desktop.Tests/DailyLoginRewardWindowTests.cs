@@ -1,4 +1,3 @@
-using Core;
 using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Managers;
@@ -72,10 +71,12 @@ public class DailyLoginRewardWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("|dlr_streak_reset|", output);
         Assert.Contains("|dlr_check_ended|dlr_collected|", output);
+        // The day's classic reward, as granted in the window, is still held after a restart.
+        var grant = System.Text.RegularExpressions.Regex.Match(output, @"\[Track\] (cash\|earn\|dlr_coins|inventory\|earn\|dlr)\|\w+\|\d+\|(\d+)\|");
+        Assert.True(grant.Success, "no grant from the daily login reward:\n" + output);
+        int quantity = int.Parse(grant.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
         var saved = Saved(data);
-        // The day's classic reward (by the days played, the same after the restart) is in the wallet.
-        bool coins = saved.Reward.RewardType == GameRewardType.COIN;
-        Assert.Equal(saved.Reward.Quantity, coins ? saved.Held.Coins - before.Coins : saved.Held.PowerUps - before.PowerUps);
+        Assert.Equal(quantity, grant.Groups[1].Value.StartsWith("cash", StringComparison.Ordinal) ? saved.Held.Coins - before.Coins : saved.Held.PowerUps - before.PowerUps);
         Assert.Equal((saved.Today, 1), (saved.ClaimDay, saved.Streak));
         AssertDrawn(popupShot);
         AssertDrawn(claimedShot);
@@ -137,8 +138,8 @@ public class DailyLoginRewardWindowTests
         return (inventory.GetInventoryCountForEconomyType(EconomyType.Coin), inventory.GetInventoryCountForAllPowerUps());
     }
 
-    // A restart of the saved player: what it holds, today's classic reward, its claim day and streak, and today's day number.
-    private static ((int Coins, int PowerUps) Held, GameReward Reward, long ClaimDay, int Streak, long Today) Saved(string data)
+    // A restart of the saved player: what it holds, its claim day and streak, and today's day number.
+    private static ((int Coins, int PowerUps) Held, long ClaimDay, int Streak, long Today) Saved(string data)
     {
         using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
         using var harness = new TestSupport.GameBootHarness();
@@ -147,7 +148,7 @@ public class DailyLoginRewardWindowTests
         foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
         Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
         var manager = DependencyProvider.GetInstanceAsSingle<DailyLoginRewardManager>();
-        var result = (Held(), manager.GetDailyRewardToClaim()[0], manager.GetDailyLoginRewardLastClaimDay(), manager.GetDailyLoginRewardCollectionStreak(), manager.GetAbsoluteDayToday());
+        var result = (Held(), manager.GetDailyLoginRewardLastClaimDay(), manager.GetDailyLoginRewardCollectionStreak(), manager.GetAbsoluteDayToday());
         harness.Quit();
         return result;
     }

@@ -287,14 +287,16 @@ public sealed class DailyLoginRewardPopup : SequencedPopup
         }
 
         yield return null;
-        // Each icon leaves the box and spreads to its laid-out place, raised in the layout variant.
+        // Each icon leaves the box and spreads to its laid-out place; in the layout variant the row stands where
+        // the final position says, the box row raised.
         Vector3 from = giftBoxHolder?.localPosition ?? Vector3.Zero;
         Vector3 holder = rewardItemHolder?.localPosition ?? Vector3.Zero;
+        Vector3 raise = _w2EExperimentVariant == 1 ? _rewardsFinalPos - from : Vector3.Zero;
         var spread = Tweens.Sequence().SetTarget(this);
         foreach (var item in _rewardItems)
         {
             if (item == null || item.destroyed) continue;
-            Vector3 place = item.transform.localPosition + _rewardsFinalPos;
+            Vector3 place = item.transform.localPosition + raise;
             item.transform.localPosition = from - holder;
             spread.Join(item.transform.TweenLocalMove(place, SPREAD_SECONDS).SetEase(Ease.OutBack));
         }
