@@ -50,6 +50,7 @@ public sealed class DailyLoginRewardPopup : SequencedPopup
     public const float REMOVE_WAIT_SECONDS = 0.3f;
     public const float COLLECTABLE_SECONDS = 0.4f;
     public const float VARIANT_RAISE = 140f;
+    private static readonly WaitForSeconds IdleWait = new(IDLE_SECONDS);
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public WFUIText? headerText1;
@@ -183,7 +184,7 @@ public sealed class DailyLoginRewardPopup : SequencedPopup
             if (giftBoxes.Count == 1) index = 0;
             previous = index;
             giftBoxes[index].PlayBoxStaticAnimation();
-            yield return new WaitForSeconds(IDLE_SECONDS);
+            yield return IdleWait;
         }
     }
 
