@@ -11,7 +11,7 @@ using Wrenfield.DependencyManagement;
 namespace Bench;
 
 /// <summary>
-/// On the hub of a game booted headless for a returning player on level 8 who claimed yesterday: the daily
+/// On the hub of a game booted headless for a returning player on level 6 who claimed yesterday: the daily
 /// decision (its popup asked for but not opened), and the classic popup opened until its gifts idle, then closed.
 /// </summary>
 [MemoryDiagnoser]
@@ -31,7 +31,7 @@ public class DailyLoginRewardBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = HomeScreenBench.BootReturningPlayer(8);
+        _harness = HomeScreenBench.BootReturningPlayer(6);
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
         if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20))
             throw new InvalidOperationException("the hub never finished its start-up");

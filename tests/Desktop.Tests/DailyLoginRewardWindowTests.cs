@@ -71,6 +71,8 @@ public class DailyLoginRewardWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("|dlr_streak_reset|", output);
         Assert.Contains("|dlr_check_ended|dlr_collected|", output);
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The claim logged errors:\n" + string.Join("\n", errors));
         // The day's classic reward, as granted in the window, is still held after a restart.
         var grant = System.Text.RegularExpressions.Regex.Match(output, @"\[Track\] (cash\|earn\|dlr_coins|inventory\|earn\|dlr)\|\w+\|\d+\|(\d+)\|");
         Assert.True(grant.Success, "no grant from the daily login reward:\n" + output);

@@ -237,6 +237,39 @@ public sealed class DailyLoginRewardPopupTests : IDisposable
         Assert.True(Closed());
     }
 
+    [Fact]
+    public void Covered_by_another_popup_it_steps_out_and_comes_back_unless_it_is_closing()
+    {
+        Boot();
+        var popup = ShowPopup();
+        popup.AnimationOnPopupAddedAbove();
+        Assert.True(popup.IsHidden);
+        popup.AnimationOnPopupAboveRemoved();
+        Assert.False(popup.IsHidden);
+
+        popup.AnimationOnPopupAddedAbove();
+        popup.ClosePopup();
+        popup.AnimationOnPopupAboveRemoved();
+        Assert.True(popup.IsHidden);
+        Assert.True(Closed());
+    }
+
+    [Fact]
+    public void Taps_on_tracked_parts_the_claim_panels_buttons_and_the_scene_taps_send_their_events()
+    {
+        Boot();
+        var popup = ShowPopup();
+        _log.Clear();
+        var tracked = Assert.Single(popup.dlrPopupTracking);
+        tracked.OnPointerDown(null!);
+        popup.TrackTap("bar");
+        popup.OnClickCross();
+        Assert.Contains(TrackLines, l => l.StartsWith("debug|||" + tracked.trackO + "|initialize|", StringComparison.Ordinal));
+        Assert.Contains(TrackLines, l => l.StartsWith("debug|", StringComparison.Ordinal) && l.Contains("|dlr_tap||bar|", StringComparison.Ordinal));
+        Assert.Contains(TrackLines, l => l.StartsWith("dialog|||dlr_w2e|cross|wfpn_ad|0|", StringComparison.Ordinal));
+        Assert.False(popup.w2ERewardClaimButtonPanel!.activeSelf);
+    }
+
     // ---------- quitting ----------
 
     [Fact]

@@ -112,6 +112,8 @@ public sealed class DailyLoginRewardPopup : SequencedPopup
 
     public bool HideRequested => _hideRequested;
 
+    public bool IsHidden => _isHidden;
+
     public override BaseScreen Initialize(object[] parameters)
     {
         _dailyLoginRewardManager = Bound<DailyLoginRewardManager>();
