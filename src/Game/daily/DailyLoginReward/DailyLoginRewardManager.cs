@@ -230,7 +230,7 @@ public class DailyLoginRewardManager : IDisposable
     /// Grants the week day's rewards and records the day at once, so a later failure (a milestone) cannot
     /// leave a granted day open for a second grant; that failure is logged and the answer stays true.
     /// </summary>
-    public bool TryClaimDailyLoginRevampedReward()
+    public virtual bool TryClaimDailyLoginRevampedReward()
     {
         if (IsDailyLoginRewardCollectedToday()) return false;
         int milestoneDay;
