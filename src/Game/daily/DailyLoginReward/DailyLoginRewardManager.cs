@@ -72,11 +72,11 @@ public class DailyLoginRewardManager : IDisposable
 
     public virtual long GetDailyLoginRewardLastClaimDay() => _attributesManager?.DailyRewardCollectedDay ?? 0;
 
-    public int GetDailyLoginRewardCollectionStreak() => Attributes()?.DailyRewardCollectedStreak ?? 0;
+    public virtual int GetDailyLoginRewardCollectionStreak() => Attributes()?.DailyRewardCollectedStreak ?? 0;
 
     public virtual int Get7DayStreak() => Attributes()?.SevenDayStreak ?? 0;
 
-    public int GetYearLongStreak() => Attributes()?.YearLongStreak ?? 0;
+    public virtual int GetYearLongStreak() => Attributes()?.YearLongStreak ?? 0;
 
     public void ResetDailyLoginRewardCollectedStreak()
     {

@@ -5,6 +5,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Microsoft.Xna.Framework;
 using Notifications;
+using Tavrosa.DailyLoginReward.LongTermStreak;
 using Tavrosa.Common_UI;
 using Tavrosa.NotifyMe;
 using WrenfieldEngine;
@@ -15,7 +16,7 @@ namespace Tavrosa.DailyLoginReward.Revamp;
 /// <summary>
 /// The revamped daily login reward: a week of day cards and a footer, opened with one <see cref="Arguments"/>.
 /// Today's card or the footer claims once; the card animates, tomorrow's card lights up, then the popup offers the
-/// notify-me state or closes. Its view is not registered yet (nor the long-term streak panel beside the cards).
+/// notify-me state or closes. Its view is not registered yet, and the milestone gift of the long-term bar is not shown.
 /// </summary>
 public sealed class DailyLoginRewardRevampPopup : PopupScreen
 {
@@ -33,12 +34,12 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
     public readonly record struct Arguments(int Variant, string TrackF, string TrackG, string TrackS);
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
+    public LongTermStreakPanel? longTermStreakPanel;
     public WeekRewardsItemHolder? weekRewardsItemHolder;
     public DailyLoginRewardRevampFooter? footer;
     public DoTweenAnimationSequencer? intro;
     public DoTweenAnimationSequencer? outro;
     public GameObject? crossButton;
-    public Transform? longTermTickTarget;
 #pragma warning restore IDE1006, CA1051
 
     private Arguments _arguments;
@@ -84,6 +85,7 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
         var watch = Stopwatch.StartNew();
         try
         {
+            longTermStreakPanel?.Initialize(_arguments.TrackS);
             footer?.Initialize(_arguments.TrackS);
             if (weekRewardsItemHolder != null) await weekRewardsItemHolder.InitializeAsync(_arguments.Variant, _7dayStreakDay, this);
             Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, SHOW_LOG, watch.ElapsedMilliseconds));
@@ -101,6 +103,7 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
     {
         base.OnShowComplete();
         weekRewardsItemHolder?.RevealTodaysGift();
+        longTermStreakPanel?.RefreshFlameSize();
     }
 
     public override void IntroAnimation()
@@ -165,7 +168,9 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
     private IEnumerator ClaimFlowRoutine()
     {
         footer?.HideCTA();
+        longTermStreakPanel?.IncrementOnClaim();
         if (weekRewardsItemHolder != null) yield return weekRewardsItemHolder.ClaimDaysRewardRoutine();
+        if (longTermStreakPanel != null) yield return longTermStreakPanel.AnimateProgress();
         yield return new WaitForSeconds(AFTER_FILL_SECONDS);
         yield return new WaitForSeconds(AFTER_MILESTONE_SECONDS);
         if (weekRewardsItemHolder != null) yield return weekRewardsItemHolder.HighlightNextDay();
@@ -184,8 +189,8 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
         }
     }
 
-    /// <summary>Where the claimed card's tick flies to: the long-term bar's tick, or the popup's middle until that bar exists.</summary>
-    public Vector3 GetLongTermProgressTickPosition() => (longTermTickTarget ?? transform).position;
+    /// <summary>Where the claimed card's tick flies to: the long-term bar's tick.</summary>
+    public Vector3 GetLongTermProgressTickPosition() => longTermStreakPanel?.GetTickMarkPosition() ?? transform.position;
 
     // ---------- notify-me and closing ----------
 
@@ -230,6 +235,7 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
     public void Dispose()
     {
         DropClaimHandlers();
+        longTermStreakPanel?.Dispose();
         if (footer != null)
         {
             footer.OnNotifyMeCTAClicked -= OnNotifyMeCTAHandler;
