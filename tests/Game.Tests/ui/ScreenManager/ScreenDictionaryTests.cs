@@ -11,7 +11,7 @@ namespace Tavrosa.Game.Tests.ui.ScreenManager;
 public sealed class ScreenDictionaryTests
 {
     /// <summary>Views declared ahead of their templates; each leaves this list when its feature builds it.</summary>
-    private static readonly HashSet<string> NOT_YET_AVAILABLE = ["Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampPopup"];
+    private static readonly HashSet<string> NOT_YET_AVAILABLE = [];
 
     [Fact]
     public void Every_concrete_view_class_of_the_game_has_a_dictionary_entry()

@@ -16,7 +16,7 @@ namespace Tavrosa.DailyLoginReward.Revamp;
 /// <summary>
 /// The revamped daily login reward: a week of day cards and a footer, opened with one <see cref="Arguments"/>.
 /// Today's card or the footer claims once; the card animates, tomorrow's card lights up, then the popup offers the
-/// notify-me state or closes. Its view is not registered yet, and the milestone gift of the long-term bar is not shown.
+/// notify-me state or closes. The long-term bar's milestone gift is not presented yet.
 /// </summary>
 public sealed class DailyLoginRewardRevampPopup : PopupScreen
 {
@@ -60,6 +60,8 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
         if (parameters is not [Arguments arguments])
         {
             Kiln.Debug.LogError(string.Format(CultureInfo.InvariantCulture, BAD_ARGUMENTS, typeof(Arguments).FullName));
+            // Opened anyway by the screen manager: it must not stay up empty and blocking.
+            if (IsAlive && ParentScreen != null) CheckHide();
             return null!;
         }
 
@@ -77,9 +79,12 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
         return base.Initialize(parameters);
     }
 
-    public override void Show() => MainThread.Forget(ShowAsync(), GameEvents.LogException);
+    /// <summary>True once the panel, the footer and the cards are in and the entry has started.</summary>
+    public bool ViewReady { get; private set; }
 
-    /// <summary>The footer, then the cards; the popup shows once they are in, and not at all after an error.</summary>
+    public override void IntroAnimation() => MainThread.Forget(ShowAsync(), GameEvents.LogException);
+
+    /// <summary>The panel and the footer, then the cards; the entry plays once they are in. After an error it closes.</summary>
     public async Task ShowAsync()
     {
         var watch = Stopwatch.StartNew();
@@ -90,26 +95,24 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
             if (weekRewardsItemHolder != null) await weekRewardsItemHolder.InitializeAsync(_arguments.Variant, _7dayStreakDay, this);
             Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, SHOW_LOG, watch.ElapsedMilliseconds));
             if (!IsAlive) return;
-            base.Show();
+            ViewReady = true;
+            if (intro != null) intro.onComplete.AddListenerOnce(OnEntryComplete);
+            else OnEntryComplete();
+            intro?.Play();
         }
         catch (Exception e)
         {
             Kiln.Debug.LogError(e.Message);
             GameEvents.LogException(e);
+            HidePopup();
         }
     }
 
-    public override void OnShowComplete()
+    // When the entry has played: today's gift unwraps and the flame shows the streak.
+    private void OnEntryComplete()
     {
-        base.OnShowComplete();
         weekRewardsItemHolder?.RevealTodaysGift();
         longTermStreakPanel?.RefreshFlameSize();
-    }
-
-    public override void IntroAnimation()
-    {
-        intro?.Play();
-        base.IntroAnimation();
     }
 
     public override void OutroAnimation(Action onComplete)
