@@ -120,6 +120,41 @@ public class DailyLoginRewardWindowTests
         AssertDrawn(shot);
     }
 
+    [XvfbFact]
+    public void Pinned_to_the_revamped_week_todays_card_is_clicked_and_the_claim_plays_out()
+    {
+        var shot = GameWindow.FreshScreenshot("dlr-revamp.png");
+        var claimedShot = GameWindow.FreshScreenshot("dlr-revamp-claimed.png");
+        using var temp = new TempFolder("tavrosa-dlr-revamp-");
+        var data = Seed(temp, streak: 2, claimedYesterday: true);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|dlr|view|", (mouse, log) =>
+        {
+            try
+            {
+                mouse.MoveTo(540, 60);
+                Require(log.WaitFor("[DLRR] Show()", TimeSpan.FromSeconds(20)), "the week never came in");
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot);
+                var today = Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampTemplates.CardFramePosition(2);
+                Require(mouse.ClickUntil(today.X, today.Y, log, "|dlr|claim_card|"), "today's card took no click");
+                Thread.Sleep(900);
+                mouse.Screenshot(claimedShot);
+                Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the claim");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--quit-after", "90", "--pin", "exp.dlr_opt=1", "--pin", "exp.daily_challenge=0");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(3, Saved(data).Streak);
+        AssertDrawn(shot);
+        AssertDrawn(claimedShot);
+    }
+
     private static bool WaitForCount(GameOutput log, string text, int count, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;

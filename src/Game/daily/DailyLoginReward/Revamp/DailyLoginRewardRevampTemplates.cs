@@ -127,7 +127,7 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         card.glow = ViewKit.Image(rect.transform, "Glow", ViewKit.UiSprite(DailyLoginRewardArt.GLOW), CardSize + new Vector2(60, 60), Vector2.Zero).gameObject;
         card.glow.transform.SetAsFirstSibling();
         card.glow.SetActive(false);
-        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 34f, new Color(147, 79, 39), new Vector2(190, 50), new Vector2(0, 95));
+        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 29f, new Color(147, 79, 39), new Vector2(196, 50), new Vector2(0, 95));
         int rewards = day == 6 ? 2 : 1;
         for (int i = 0; i < rewards; i++)
         {
