@@ -93,7 +93,7 @@ public class AdsWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "70");
+        }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "70", "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -209,6 +209,8 @@ public class GameplayWindowTests
                 }
 
                 using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
+                // A seeded player's start is a second session: the daily login reward would draw before the level.
+                if (seeded != null) harness.Platform.Settings.Pins["exp.dlr"] = "0";
                 Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
                 harness.Boot();
                 if (open != null)

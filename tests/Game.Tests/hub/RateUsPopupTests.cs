@@ -20,6 +20,8 @@ public sealed class RateUsPopupTests : IDisposable
         _harness.Platform.Settings.Links[Popup.StoreLinks.STORE_ID_KEY] = "com.example.velmora";
         // At level 12 the daily challenge's intro would be the hub's unlock popup.
         _harness.Platform.Settings.Pins["exp." + DailyChallenge.Utilities.DailyChallengeUtilities.EXPERIMENT_KEY] = "0";
+        // A restart is a second session, whose home would first offer the daily login reward.
+        _harness.Platform.Settings.Pins["exp." + DailyLoginReward.DailyLoginRewardManager.EXPERIMENT_KEY] = "0";
     }
 
     public void Dispose()

@@ -6,6 +6,7 @@ using Data.ConfigData.DailyChallengeConfigData;
 using Kiln;
 using Signals;
 using Tavrosa.Common_UI;
+using Tavrosa.DailyLoginReward.LongTermStreak.DesignData;
 using Tavrosa.Profile;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
@@ -213,7 +214,7 @@ public sealed class DelayedDependencyBinder : IDisposable
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && !noAds.IsInitialized)
                 await AwaitLogged(noAds.DelayedInitialize());
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.EventManager events) && events != null) await AwaitLogged(events.InitializeAsync());
-            // The golden tile and the daily login streak come with their features.
+            // The golden tile comes with its feature.
             await BindDLRRevampAsync();
             Debug.Log(IMPORTED_LEVEL_WON);
         }
@@ -223,8 +224,19 @@ public sealed class DelayedDependencyBinder : IDisposable
         }
     }
 
-    /// <summary>The daily login reward's streak design is bound here once it lands.</summary>
-    public static Task BindDLRRevampAsync() => Task.CompletedTask;
+    /// <summary>The long-term login streak's milestones, read from the reward file; an error faults the task.</summary>
+    public static Task BindDLRRevampAsync()
+    {
+        try
+        {
+            if (!DependencyProvider.TryGetInstanceAsSingle(out LongTermStreakDesignDataProvider _)) DependencyProvider.BindInstanceAsSingle(new LongTermStreakDesignDataProvider());
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+    }
 
     public void Dispose()
     {
@@ -235,6 +247,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         Unbind<BonusLevelUtilities>();
         Unbind<Tavrosa.Event.EventManager>();
         Unbind<Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider>();
+        Unbind<LongTermStreakDesignDataProvider>();
     }
 
     private static void Unbind<T>() where T : IDisposable => DependencyProvider.UnbindInstanceAsSingle<T>();

@@ -113,7 +113,8 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
-        // Quests and the daily login reward come with their features.
+        // Quests come with their feature.
+        DependencyProvider.BindInstanceAsSingle(new Tavrosa.DailyLoginReward.DailyLoginRewardManager());
         await LocalisationStartup.Run();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
         DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider()).Initialise();

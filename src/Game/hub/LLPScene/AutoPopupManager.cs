@@ -330,7 +330,26 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForDailyLoginRewards() => false;
+    /// <summary>From the second session in the app's lifetime, the daily login reward's own decision.</summary>
+    protected virtual bool CheckForDailyLoginRewards()
+    {
+        SendDebug("dlr_check_start", "");
+        var state = DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.GameStateManager gs) ? gs : null;
+        if ((state?.GetLifeTimeSessionsCount() ?? 0) < 2)
+        {
+            SendDebug("dlr_check_ended", "session_less_1");
+            return false;
+        }
+
+        SendDebug(string.Format(CultureInfo.InvariantCulture, "sessions_day_{0}", state!.GetSessionsForDay()), "");
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.DailyLoginReward.DailyLoginRewardManager dlr) || dlr == null) return false;
+        bool shown = dlr.TryShowDailyLoginRewardPopup(out Type? popupType);
+        RecordPending(popupType);
+        return shown;
+    }
+
+    private static void SendDebug(string order, string family) =>
+        Track.TrackCounter("debug", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), order, family, "", "");
 
     /// <summary>The login popup is never surfaced automatically.</summary>
     public bool CheckForLoginPopupShow(bool forSecondSession) => false;

@@ -165,6 +165,7 @@ public static class GameArt
         list.AddRange(ProfileArt.Recipes());
         list.AddRange(DailyChallengeArt.Recipes());
         list.AddRange(DailyChallengeBookArt.Recipes());
+        list.AddRange(DailyLoginRewardArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

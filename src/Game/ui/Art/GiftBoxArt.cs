@@ -24,6 +24,10 @@ public static class GiftBoxArt
     public const string LABEL = "sp_GiftBox_Label";
     public const string REWARD_SLOT = "sp_ToolTip_RewardSlot";
 
+    /// <summary>The daily login reward's layout variant dresses each of its boxes in its own colours.</summary>
+    public static readonly string[] VariantBases = ["sp_GiftBox_Teal_Base", "sp_GiftBox_Gold_Base", "sp_GiftBox_Blue_Base"];
+    public static readonly string[] VariantLids = ["sp_GiftBox_Teal_Lid", "sp_GiftBox_Gold_Lid", "sp_GiftBox_Blue_Lid"];
+
     public const int BOX_W = 360;
     public const int BOX_H = 280;
     public const int LID_W = 400;
@@ -32,6 +36,13 @@ public static class GiftBoxArt
     private readonly record struct BoxLook(SKColor Light, SKColor Base, SKColor Dark, SKColor Ink, SKColor Ribbon, SKColor RibbonDark);
 
     private static readonly BoxLook Small = new(new(0xFF, 0xB8, 0xD4), new(0xF2, 0x74, 0xA8), new(0xC8, 0x48, 0x80), new(0x7A, 0x1E, 0x4A), new(0x7F, 0xE0, 0xC8), new(0x2E, 0x9A, 0x82));
+    private static readonly BoxLook[] VariantLooks =
+    [
+        new(new(0xA8, 0xF0, 0xE4), new(0x3C, 0xC4, 0xB0), new(0x1E, 0x8E, 0x7E), new(0x0E, 0x48, 0x40), new(0xFF, 0x8A, 0xB8), new(0xC8, 0x48, 0x80)),
+        new(new(0xFF, 0xEC, 0xA0), new(0xF5, 0xC2, 0x3A), new(0xC8, 0x8A, 0x14), new(0x6A, 0x40, 0x08), new(0xE8, 0x4A, 0x4A), new(0xA0, 0x22, 0x22)),
+        new(new(0xB0, 0xD8, 0xFF), new(0x4C, 0x96, 0xF0), new(0x24, 0x62, 0xC0), new(0x10, 0x2A, 0x66), new(0xFF, 0xE0, 0x66), new(0xC8, 0x9A, 0x1E)),
+    ];
+
     private static readonly BoxLook Big = new(new(0xC8, 0xA6, 0xFF), new(0x8E, 0x5C, 0xE6), new(0x62, 0x36, 0xB4), new(0x34, 0x16, 0x70), Palette.Gold, Palette.GoldDark);
 
     public static AtlasRecipe Recipe()
@@ -55,6 +66,11 @@ public static class GiftBoxArt
             new(TOOLTIP_POINTER, 64, 36, TooltipPointer, "tooltip pointer"),
             new(LABEL, 96, 64, Label, "box label") { Border = pill },
             new(REWARD_SLOT, 128, 128, RewardSlot, "tooltip reward slot") { Border = new Vector4(32, 32, 32, 32) },
+            .. VariantLooks.SelectMany(static (look, i) => new SpriteRecipe[]
+            {
+                new(VariantBases[i], BOX_W, BOX_H, c => BoxBase(c, look, false), "daily reward gift box " + (i + 1)),
+                new(VariantLids[i], LID_W, LID_H, c => BoxLid(c, look), "daily reward gift box lid " + (i + 1)),
+            }),
         ]);
     }
 

@@ -8,5 +8,5 @@ namespace Data.ConfigData;
 public sealed class MilestoneData
 {
     [Key("rw")]
-    public List<GameReward>? GameRewards { get; set; }
+    public List<GameReward> GameRewards { get; set; } = new();
 }

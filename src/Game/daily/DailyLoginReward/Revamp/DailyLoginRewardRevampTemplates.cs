@@ -1,0 +1,175 @@
+using System.Globalization;
+using common_infra.ScreenManager;
+using Kiln;
+using Kiln.Assets;
+using Kiln.Tweening;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.Art;
+using Tavrosa.Common_UI;
+using Tavrosa.DailyLoginReward.LongTermStreak;
+using Tavrosa.Popup;
+using Tavrosa.Popup.LevelOutro;
+using Tavrosa.Popup.RewardView;
+using WFUI;
+
+namespace Tavrosa.DailyLoginReward.Revamp;
+
+/// <summary>
+/// "pf_DailyLoginRewardRevampPopup": the long-term streak (counter, flame, two milestone gifts on their bar) over a
+/// week of seven day cards in two rows, and the footer's claim button with its countdown; the cross stays hidden.
+/// </summary>
+public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
+{
+    public const string TEMPLATE_ID = "pf_DailyLoginRewardRevampPopup";
+    public const string TITLE = "Daily Reward";
+    public const string STREAK_TITLE = "Login streak";
+    public const string CLAIM_LABEL = "claim";
+    public const string NOTIFY_ME_LABEL = "notify_me";
+
+    public static readonly Vector2 PanelSize = new(980, 1500);
+    private static readonly Vector2 CardSize = new(200, 250);
+    private const float CARD_GAP = 220f;
+    private static readonly Vector2 FooterPosition = new(0, -620);
+    private static readonly Vector2 CrossPosition = new(430, 690);
+
+    /// <summary>Where a panel position sits on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
+    public static Vector2 OnFrame(Vector2 position) => new(540 + position.X, 960 - position.Y);
+
+    /// <summary>The centre of day card <paramref name="streakDay"/> (0..6) on the panel: four on the first row, three below.</summary>
+    public static Vector2 CardPosition(int streakDay) => streakDay < 4
+        ? new Vector2((streakDay - 1.5f) * CARD_GAP, 60)
+        : new Vector2((streakDay - 5f) * CARD_GAP, -230);
+
+    public static Vector2 CardFramePosition(int streakDay) => OnFrame(CardPosition(streakDay));
+
+    public static Vector2 FooterFramePosition => OnFrame(FooterPosition);
+
+    public void Register(AssetManifest manifest) => ViewTemplates.Add<DailyLoginRewardRevampPopup>(manifest, TEMPLATE_ID, Build);
+
+    private static void Build(GameObject root)
+    {
+        var popup = root.AddComponent<DailyLoginRewardRevampPopup>();
+        var (panel, _, popupIn, popupOut) = HubPopupFrame.Build(root, PanelSize, TITLE);
+        popup.intro = popupIn;
+        popup.outro = popupOut;
+        popup.longTermStreakPanel = BuildStreakPanel(panel.transform);
+        var week = ViewKit.Place(panel.transform, "Week", new Vector2(900, 600), Vector2.Zero).gameObject.AddComponent<WeekRewardsItemHolder>();
+        for (int day = 0; day < 7; day++) week.views.Add(BuildCard(panel.transform, day));
+        popup.weekRewardsItemHolder = week;
+        popup.footer = BuildFooter(panel.transform);
+        var cross = ViewKit.CloseButton(panel.transform, CrossPosition);
+        cross.onClick.AddListener(popup.CrossClicked);
+        cross.gameObject.SetActive(false);
+        popup.crossButton = cross.gameObject;
+    }
+
+    private static LongTermStreakPanel BuildStreakPanel(Transform panel)
+    {
+        var rect = ViewKit.Place(panel, "LongTermStreak", new Vector2(900, 300), new Vector2(0, 440));
+        var card = ViewKit.Image(rect.transform, "Card", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(900, 300), Vector2.Zero, new Color(255, 236, 205));
+        card.type = Image.Type.Sliced;
+        card.raycastTarget = false;
+        var streak = rect.gameObject.AddComponent<LongTermStreakPanel>();
+        ViewKit.Label(rect.transform, "Title", STREAK_TITLE, 40f, ViewKit.INK, new Vector2(400, 60), new Vector2(-220, 100));
+
+        var flameHolder = ViewKit.Place(rect.transform, "Flame", new Vector2(150, 180), new Vector2(-330, -20));
+        var vfx = flameHolder.gameObject.AddComponent<LongTermStreakVFX>();
+        vfx.longTermStreakVFX = ViewKit.Image(flameHolder.transform, "Fire", ViewKit.UiSprite(DailyLoginRewardArt.FLAME), new Vector2(120, 150), Vector2.Zero).gameObject;
+        vfx.sevenPlusDaysGlow = ViewKit.Image(flameHolder.transform, "Glow", ViewKit.UiSprite(DailyLoginRewardArt.GLOW), new Vector2(170, 170), Vector2.Zero).gameObject;
+        vfx.longTermStreakVFX.SetActive(false);
+        vfx.sevenPlusDaysGlow.SetActive(false);
+        streak.longTermStreakVFX = vfx;
+
+        var day = ViewKit.Place(rect.transform, "StreakDay", new Vector2(160, 90), new Vector2(-330, -20)).gameObject.AddComponent<StreakDayPanel>();
+        day.streakDayText = ViewKit.Label(day.transform, "Text", "", 56f, Color.White, new Vector2(160, 90));
+        day.streakDayText.label.outlineWidth = 4f;
+        day.streakDayText.label.outlineColor = new Color(120, 50, 10);
+        streak.streakDayPanel = day;
+
+        var barRect = ViewKit.Place(rect.transform, "MilestoneBar", new Vector2(560, 200), new Vector2(110, -30));
+        var bar = barRect.gameObject.AddComponent<LongTermStreakRewardProgressBar>();
+        for (int i = 0; i < 2; i++)
+        {
+            float x = -140f + i * 280f;
+            var track = ViewKit.Image(barRect.transform, "Track" + i, WidgetBuild.Sprite(GiftBoxArt.CONNECTOR_EMPTY), new Vector2(240, 34), new Vector2(x - 100, -40));
+            track.raycastTarget = false;
+            var fill = WidgetBuild.Image(barRect.transform, "Fill" + i, WidgetBuild.Sprite(GiftBoxArt.CONNECTOR_FILL), new Vector2(x - 100, -40), new Vector2(240, 34));
+            fill.image.type = Image.Type.Filled;
+            fill.image.fillMethod = Image.FillMethod.Horizontal;
+            fill.image.fillOrigin = Image.Origin.Left;
+            fill.image.fillAmount = 0f;
+            var boxRoot = new GameObject("Milestone" + i);
+            boxRoot.transform.SetParent(barRect.transform, false);
+            var start = ViewKit.Place(barRect.transform, "MilestoneStart" + i, new Vector2(10, 10), new Vector2(x + 40, 10));
+            GiftBoxTemplates.BuildLabeled(boxRoot);
+            var box = boxRoot.GetComponent<LabeledGiftBoxView>()!;
+            box.startPos = start.transform;
+            box.transform.SetParent(start.transform, false);
+            box.transform.localScale = new Vector3(GiftBox.SMALL_SCALE);
+            bar.Slots.Add(new SlotsData { index = i, slotType = SlotType.LabledRewardSlot, connectorFill = fill, labeledGiftBoxView = box });
+        }
+
+        bar.tickMarkPosition = ViewKit.Place(barRect.transform, "TickTarget", new Vector2(10, 10), new Vector2(180, 10)).transform;
+        streak.longTermStreakRewardProgressBar = bar;
+        return streak;
+    }
+
+    private static DailyLoginRewardItemView BuildCard(Transform panel, int day)
+    {
+        var rect = ViewKit.Place(panel, "Day" + (day + 1).ToString(CultureInfo.InvariantCulture), CardSize, CardPosition(day));
+        var card = rect.gameObject.AddComponent<DailyLoginRewardItemView>();
+        card.streakDay = day;
+        var back = ViewKit.Image(rect.transform, "Card", ViewKit.UiSprite(DailyLoginRewardArt.DAY_CARD), CardSize, Vector2.Zero,
+            day == 6 ? new Color(255, 214, 120) : new Color(255, 240, 214));
+        back.raycastTarget = true;
+        back.gameObject.AddComponent<Button>().onClick.AddListener(card.OnClickRewardItemView);
+        card.glow = ViewKit.Image(rect.transform, "Glow", ViewKit.UiSprite(DailyLoginRewardArt.GLOW), CardSize + new Vector2(60, 60), Vector2.Zero).gameObject;
+        card.glow.transform.SetAsFirstSibling();
+        card.glow.SetActive(false);
+        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 29f, new Color(147, 79, 39), new Vector2(196, 50), new Vector2(0, 95));
+        int rewards = day == 6 ? 2 : 1;
+        for (int i = 0; i < rewards; i++)
+        {
+            float x = rewards == 1 ? 0 : (i - 0.5f) * 90f;
+            card.rewardItems.Add(RewardSlot(rect.transform, i, new Vector2(x, -5), rewards == 1 ? 130f : 86f));
+        }
+
+        card.tickMark = WidgetBuild.Image(rect.transform, "Tick", WidgetBuild.Sprite(GiftBoxArt.TICK), new Vector2(0, -10), new Vector2(110, 110)).gameObject;
+        card.tickMark.SetActive(false);
+        card.rewardFlyUpAndFadeAnimationParent = rect.transform;
+        var punch = WidgetBuild.Tween(rect.gameObject, rect.transform, TweenKind.PunchScale, new Vector3(0.15f, 0.15f, 0f), 0.4f);
+        punch.vibrato = 3;
+        card.claimAnimation = WidgetBuild.Sequence(rect.transform, "claim", [(punch, SequeenceType.Append)]);
+        return card;
+    }
+
+    private static RibbonRewardItem RewardSlot(Transform card, int index, Vector2 position, float size)
+    {
+        var rect = ViewKit.Place(card, "Reward" + index.ToString(CultureInfo.InvariantCulture), new Vector2(size, size + 40), position);
+        var item = rect.gameObject.AddComponent<RibbonRewardItem>();
+        item.hasBackground = false;
+        item.rewardIcon = WidgetBuild.Image(rect.transform, "Icon", null, new Vector2(0, 15), new Vector2(size, size));
+        item.rewardIcon.image.preserveAspect = true;
+        item.nonBGRewardIcon = WidgetBuild.Image(rect.transform, "Coins", null, new Vector2(0, 15), new Vector2(size, size));
+        item.nonBGRewardIcon.image.preserveAspect = true;
+        item.rewardAmount = ViewKit.Label(rect.transform, "Amount", "", 34f, Color.White, new Vector2(size + 40, 44), new Vector2(0, -size / 2f - 5));
+        item.rewardAmount.label.outlineWidth = 3f;
+        item.rewardAmount.label.outlineColor = new Color(90, 40, 20);
+        return item;
+    }
+
+    private static DailyLoginRewardRevampFooter BuildFooter(Transform panel)
+    {
+        var rect = ViewKit.Place(panel, "Footer", new Vector2(900, 180), FooterPosition);
+        var footer = rect.gameObject.AddComponent<DailyLoginRewardRevampFooter>();
+        footer.cta = LevelOutroArt.ProfiledButton(rect.transform, "CTA", new Vector2(480, 150), Vector2.Zero,
+            (new ButtonLooks.Look(ButtonState.Active, DailyLoginRewardRevampFooter.CLAIM_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, CLAIM_LABEL, ButtonLooks.LightLabel), footer.InvokeClaimClicked),
+            (new ButtonLooks.Look(ButtonState.Active, DailyLoginRewardRevampFooter.NOTIFY_ME_KEY, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, NOTIFY_ME_LABEL, ButtonLooks.LightLabel), footer.InvokeNotifyMeCTAClicked));
+        var timer = ViewKit.Place(rect.transform, "Countdown", new Vector2(860, 80), Vector2.Zero).gameObject.AddComponent<CountDownTimer>();
+        timer.timerText = ViewKit.Label(timer.transform, "Text", "", 44f, ViewKit.INK, new Vector2(860, 80));
+        timer.gameObject.SetActive(false);
+        footer.countDownTimer = timer;
+        return footer;
+    }
+}
