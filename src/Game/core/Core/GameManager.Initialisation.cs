@@ -113,7 +113,9 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
-        // Quests and the daily login reward come with their features.
+        var quests = DependencyProvider.BindInstanceAsSingle(new WfpnQuestsManager());
+        if (UserWrapper.Instance.IsUserLoggedIn()) quests.Initialize();
+        // The daily login reward comes with its feature.
         await LocalisationStartup.Run();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
         DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider()).Initialise();
