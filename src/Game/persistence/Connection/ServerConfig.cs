@@ -150,9 +150,6 @@ public static class ServerConfig
     /// <summary>Sets the IP worker's host directly (tests); the same https rule applies.</summary>
     internal static void SetPrivacyHost(string host) => PrivacyHost = AcceptedHost(ServerNames.PRIVACY, host);
 
-    /// <summary>Sets the quest server's host directly (tests); the same https rule applies.</summary>
-    internal static void SetQuestsHost(string host) => QuestsHost = AcceptedHost(ServerNames.QUESTS, host);
-
     /// <summary>True for an absolute https address, or http to a loopback address.</summary>
     public static bool IsAllowedUrl(string? url)
     {
