@@ -148,6 +148,21 @@ public sealed class MockQuestsManagerTests : QuestFixture
     }
 
     [Fact]
+    public void A_refresh_lifts_the_heads_to_their_types_game_progress_and_a_type_given_twice_keeps_the_first()
+    {
+        Params.QuestTypes = [new WfpnQuestTypeParams("installGame") { ProgressKey = "userLevel" }, new WfpnQuestTypeParams("installGame")];
+        var service = Loaded();
+        Assert.Contains(Errors, e => e == "Error!! MockQuests: quest type installGame is given twice; the first is kept");
+
+        MainThread.Forget(service.Initialize());
+        Settle();
+
+        // c1 needs 1 and the player's "userLevel" is 1: completed by the refresh, without a completion message.
+        Assert.Equal(["UpdateNewTag", "NotifyLoadComplete", "UpdateQuestCounts 1 1 0 [c1] [a1] []"], Callbacks.Calls);
+        Assert.Equal([1, 1], service.GetSortedQuestList().Select(q => q.curProgress));
+    }
+
+    [Fact]
     public void Before_quests_arrive_nothing_answers_and_an_early_initialise_waits_for_the_file()
     {
         var service = NewService();

@@ -80,7 +80,10 @@ public sealed class MockQuestsManager
 
     public void LoadQuestTypeParams()
     {
-        foreach (WfpnQuestTypeParams type in _initParamsProvider.GetQuestTypeParams() ?? []) _questTypeParams.Add(type.GetQuestType(), type);
+        foreach (WfpnQuestTypeParams type in _initParamsProvider.GetQuestTypeParams() ?? [])
+        {
+            if (!_questTypeParams.TryAdd(type.GetQuestType(), type)) Debug.LogError(LOG_PREFIX + "quest type " + type.GetQuestType() + " is given twice; the first is kept");
+        }
     }
 
     /// <summary>The quest file's address: environment, game, client and quest version; staging has no version.</summary>
