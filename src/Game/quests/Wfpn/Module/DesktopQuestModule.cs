@@ -47,13 +47,16 @@ public sealed class DesktopQuestModule : IQuestModule
 
         string action = message["action"] is JValue { Type: JTokenType.String } name ? (string)name! : "";
         Debug.Log(LOG_PREFIX + action);
-        if (action == WfpnQuestMessage.INITIALIZE_ACTION)
+        try
         {
-            Initialize();
-            return;
+            if (action == WfpnQuestMessage.INITIALIZE_ACTION) Initialize();
+            else if (_service is not { } service || !Serve(service, action, message)) NotServed(action);
         }
-
-        if (_service is not { } service || !Serve(service, action, message)) NotServed(action);
+        catch (Exception e)
+        {
+            // A fault of the service is reported; the game never waits on the module's answers.
+            GameEvents.LogException(e);
+        }
     }
 
     private void Initialize()
