@@ -12,7 +12,8 @@ public static class ServerNames
     public const string CONFIGS = "configs";
     public const string CONTENT = "content";
     public const string AD_REVENUE = "adRevenue";
+    public const string QUESTS = "quests";
 
     public static IReadOnlyList<string> All { get; } =
-        [LOGIN, SAVE, TRACKING, LEADERBOARD, PRIVACY, RUNTIMES, CONFIGS, CONTENT, AD_REVENUE];
+        [LOGIN, SAVE, TRACKING, LEADERBOARD, PRIVACY, RUNTIMES, CONFIGS, CONTENT, AD_REVENUE, QUESTS];
 }

@@ -15,8 +15,8 @@ namespace TestSupport.Backend;
 /// A stand-in for the game's back end on 127.0.0.1 (free port, in the test process). It speaks the
 /// request envelope: checks the signature, deciphers, and answers the identity service ("/id/login":
 /// login2, dailyPing2, updateSyncId), the save service ("/kv/rest", controller "game": save, get; controller
-/// "exp": fetch, update), the ping and static files (GET by path). It knows the test keys only, and can be
-/// told to fail the next requests.
+/// "exp": fetch, update), the ping and static files (GET by path: runtime settings, config files, the quest
+/// file). It knows the test keys only, and can be told to fail the next requests.
 /// </summary>
 public sealed class FakeBackend : IDisposable
 {
@@ -115,6 +115,12 @@ public sealed class FakeBackend : IDisposable
 
         Files[EVENTS_CONFIG_PATH] = file.ToString(Formatting.None);
     }
+
+    /// <summary>Where the in-game quest service asks for its quest file on the desktop (client -1, quest version 1).</summary>
+    public const string QUEST_FILE_PATH = Core.MockQuestsManager.QUEST_FILE_PATH + "production/33/-1/v1/" + Core.MockQuestsManager.QUEST_FILE_NAME;
+
+    /// <summary>Serves the quest file at the quest service's path.</summary>
+    public void ServeQuestFile(string json) => Files[QUEST_FILE_PATH] = json;
 
     /// <summary>Files served byte for byte (packed content), by path; looked up before <see cref="Files"/>.</summary>
     public ConcurrentDictionary<string, byte[]> BinaryFiles { get; } = new(StringComparer.Ordinal);

@@ -71,6 +71,7 @@ public static class GameBoot
         PlatformLinks.CrossPromotion = services.NativeBridge.IsAvailable
             ? new Ads.NativeCrossPromotionAds()
             : new Ads.DesktopCrossPromotionAds(services.Settings);
+        PlatformLinks.QuestModule = services.NativeBridge.IsAvailable ? new NativeQuestModule() : new DesktopQuestModule();
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -126,6 +127,8 @@ public static class GameBoot
         PlatformLinks.Billing = null;
         PlatformLinks.AdMediation = null;
         PlatformLinks.CrossPromotion = null;
+        PlatformLinks.QuestModule = null;
+        WfpnFlutterBridge.ResetForTests();
         Ads.OrvineMediation.ResetForTests();
         Ads.OrvineEventExecutor.ResetForTests();
         Ads.BannerAdsHelper.ResetForTests();

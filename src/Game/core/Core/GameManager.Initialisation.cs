@@ -113,7 +113,8 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
-        // Quests come with their feature.
+        var quests = DependencyProvider.BindInstanceAsSingle(new WfpnQuestsManager());
+        if (UserWrapper.Instance.IsUserLoggedIn()) quests.Initialize();
         DependencyProvider.BindInstanceAsSingle(new Tavrosa.DailyLoginReward.DailyLoginRewardManager());
         await LocalisationStartup.Run();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());

@@ -38,4 +38,8 @@ public static class PlatformLinks
     /// <summary>The cross-promotion video plugin; null until the host provides it (the phone's plugin is then called).</summary>
     private static readonly HostLocal<Ads.ICrossPromotionAds?> CrossPromotionSlot = new();
     public static Ads.ICrossPromotionAds? CrossPromotion { get => CrossPromotionSlot.Value; set => CrossPromotionSlot.Value = value; }
+
+    /// <summary>The cross-game quest module; null until the host provides it (messages then go nowhere).</summary>
+    private static readonly HostLocal<Core.IQuestModule?> QuestModuleSlot = new();
+    public static Core.IQuestModule? QuestModule { get => QuestModuleSlot.Value; set => QuestModuleSlot.Value = value; }
 }

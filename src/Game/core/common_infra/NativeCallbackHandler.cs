@@ -349,7 +349,8 @@ public sealed class NativeCallbackHandler : Behaviour
                 UpdateUserConsent(payload);
                 break;
             default:
-                Debug.LogError("Ignoring unknown native message " + message);
+                // "Object.method" is addressed to another scene object, which listens for its own.
+                if (!message.Contains('.', StringComparison.Ordinal)) Debug.LogError("Ignoring unknown native message " + message);
                 break;
         }
     }

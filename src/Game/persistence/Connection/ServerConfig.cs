@@ -46,6 +46,10 @@ public static class ServerConfig
     private static readonly HostLocal<string> PrivacyHostSlot = new(() => "");
     public static string PrivacyHost { get => PrivacyHostSlot.Value; private set => PrivacyHostSlot.Value = value; }
 
+    /// <summary>The quest file and icon server ("quests") of the in-game quest service, or empty.</summary>
+    private static readonly HostLocal<string> QuestsHostSlot = new(() => "");
+    public static string QuestsHost { get => QuestsHostSlot.Value; private set => QuestsHostSlot.Value = value; }
+
     /// <summary>The attribution event token of the custom install event; empty when not configured.</summary>
     private static readonly HostLocal<string> InstallEventTokenSlot = new(() => "");
     public static string InstallEventToken { get => InstallEventTokenSlot.Value; private set => InstallEventTokenSlot.Value = value; }
@@ -72,6 +76,7 @@ public static class ServerConfig
         PingHost = AcceptedHost(ServerNames.CONFIGS, settings.GetServerHost(ServerNames.CONFIGS));
         TrackingHost = AcceptedHost(ServerNames.TRACKING, settings.GetServerHost(ServerNames.TRACKING));
         PrivacyHost = AcceptedHost(ServerNames.PRIVACY, settings.GetServerHost(ServerNames.PRIVACY));
+        QuestsHost = AcceptedHost(ServerNames.QUESTS, settings.GetServerHost(ServerNames.QUESTS));
         ConstantsSettings.ApiHost = GameHost;
         ConstantsSettings.ConfigHost = PingHost;
         InstallEventToken = settings.GetKey(INSTALL_EVENT_TOKEN_KEY) ?? "";
@@ -96,6 +101,7 @@ public static class ServerConfig
         PingHost = "";
         TrackingHost = "";
         PrivacyHost = "";
+        QuestsHost = "";
         InstallEventToken = "";
         Http = null;
         _hashKeys.Clear();

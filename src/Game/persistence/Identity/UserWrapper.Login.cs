@@ -131,6 +131,9 @@ public partial class UserWrapper
             AdjustGameUtils.FireAdjustEvent(AdjustGameConstants.CUSTOM_INSTALL, CUSTOM_INSTALL_EVENT, null);
         }
 
+        // The cross-game quest module starts with the first login; it initialises once per process.
+        if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Core.WfpnQuestsManager quests)) quests?.Initialize();
+
         if (isNew)
         {
             Game.Instance.HandleUserCreate();
