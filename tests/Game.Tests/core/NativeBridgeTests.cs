@@ -92,6 +92,19 @@ public sealed class NativeBridgeTests : RuntimeFixture
     }
 
     [Fact]
+    public void A_failing_queued_call_is_reported_with_its_arguments_counted_not_written()
+    {
+        StartedHandler();
+        NativeCallbackHandler.FireBridgeCallWithReturnType("x.Quests", "send", true, "", _ => throw new InvalidOperationException("boom"),
+            "{\"adid\":\"" + AD_ID + "\"}", true);
+        Host.Step();
+        Assert.Single(_published);
+        string crumb = Assert.Single(_breadcrumbs, b => b.StartsWith("Exception while executing bridge call: ", StringComparison.Ordinal));
+        Assert.Contains("\"argsLength\":2", crumb);
+        Assert.DoesNotContain(AD_ID, crumb);
+    }
+
+    [Fact]
     public void Queueing_before_the_handler_exists_is_published_not_thrown()
     {
         NativeCallbackHandler.FireBridgeCall("a.B", "c", true);

@@ -358,6 +358,8 @@ public sealed class NativeCallbackHandler : Behaviour
     private static NativeCallbackHandler RequireInstance() =>
         _instance ?? throw new InvalidOperationException("NativeCallbackHandler does not exist yet");
 
+    // The arguments are counted, never written: they can carry the player's ids (the quest messages hold the
+    // advertiser id), and breadcrumbs leave the device with a crash report.
     private static string DescribeRecord(NativeCallbackData record)
     {
         try
@@ -368,7 +370,7 @@ public sealed class NativeCallbackHandler : Behaviour
                 record.methodName,
                 record.isStatic,
                 record.defaultValue,
-                args = record.args,
+                argsLength = record.args?.Length ?? 0,
             });
         }
         catch (Exception)
