@@ -34,8 +34,6 @@ public class LevelEditorWindowTests
                 var from = LevelEditorScreenTemplates.BaseCellFramePosition(1, 6);
                 var to = LevelEditorScreenTemplates.BaseCellFramePosition(5, 6);
                 mouse.Drag(from.X, from.Y, to.X, to.Y, steps: 16);
-                // The frame reads keys before the pointer's queue: the undo must come after the drag's last cell.
-                Thread.Sleep(500);
                 mouse.Key("ctrl+z");
                 Thread.Sleep(300);
                 var name = LevelEditorScreenTemplates.FirstPanelNameFramePosition;

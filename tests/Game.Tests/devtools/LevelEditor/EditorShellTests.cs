@@ -181,4 +181,27 @@ public sealed class EditorShellTests : EditorFixture
         H.Host.Step(2);
         Assert.Equal(5, Layers.GetTotalNumberOfTiles());
     }
+
+    [Theory]
+    [InlineData(0, 2, 6, 2, "16e7t57e")]
+    [InlineData(1, 1, 1, 8, "9e1t7e1t7e1t7e1t7e1t7e1t7e1t7e1t14e")]
+    public void A_fast_drag_fills_every_cell_its_path_crossed_and_undo_takes_the_last(int c0, int r0, int c1, int r1, string row)
+    {
+        AddLayers(1);
+        H.Host.Step(2);
+        int records = Layout.UndoTool.Count;
+        // Press and one long move in the same frame: the pointer is seen only at its two ends.
+        H.Host.Input.PointerDown(ScreenPoint(Layer(1)[c0, r0]));
+        H.Host.Input.PointerMove(ScreenPoint(Layer(1)[c1, r1]));
+        H.Host.Input.PointerUp(ScreenPoint(Layer(1)[c1, r1]));
+        H.Host.Step(2);
+        Assert.Equal(row, Layers.GetLayerDataToSave(1).TileData);
+        int cells = Math.Abs(c1 - c0) + Math.Abs(r1 - r0) + 1;
+        Assert.Equal(cells, Layers.GetTotalNumberOfTiles());
+        Assert.Equal(records + cells, Layout.UndoTool.Count);
+        // One undo is one cell, and it is the one the drag ended on.
+        Layout.ExecuteUndoFunc();
+        Assert.False(Layer(1)[c1, r1].IsTileFilled());
+        Assert.Equal(cells - 1, Layers.GetTotalNumberOfTiles());
+    }
 }

@@ -223,9 +223,9 @@ public sealed class EditorTile : Behaviour, IPointerDownHandler, IPointerEnterHa
 
     // ---------- pointer ----------
 
-    public void OnPointerDown(PointerEventData eventData) => _editorLayer.OnPointerDown(this);
+    public void OnPointerDown(PointerEventData eventData) => _editorLayer.OnPointerDown(this, eventData.position);
 
-    public void OnPointerEnter(PointerEventData eventData) => _editorLayer.OnPointerEnter(this);
+    public void OnPointerEnter(PointerEventData eventData) => _editorLayer.OnPointerEnter(this, eventData.position, eventData.delta);
 
     public void OnPointerUp(PointerEventData eventData) => _editorLayer.OnPointerUp(this);
 }
