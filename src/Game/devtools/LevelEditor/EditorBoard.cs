@@ -6,6 +6,7 @@ using Tavrosa.GameBoard;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode;
+using Tavrosa.LevelEditor.SymbolMode;
 using Wrenfield.DependencyManagement;
 using common_infra.ScreenManager;
 using WrenfieldEngine;
@@ -14,14 +15,12 @@ namespace Tavrosa.LevelEditor;
 
 /// <summary>
 /// The level editor's board: starts the editor when its object starts, owns the four modes and switches between
-/// them, each later mode behind the earlier one's validation. The symbol, override and finalise sections are
-/// stand-ins until those modes are built.
+/// them, each later mode behind the earlier one's validation. The finalise section is a stand-in until that
+/// mode is built.
 /// </summary>
 public sealed class EditorBoard : Behaviour
 {
     public const string FINALISE_GATE = "Symbol Mode correct -> {0} Override Mode correct -> {1}";
-    public const string SYMBOL_NOT_BUILT = "Symbol mode is not built yet";
-    public const string OVERRIDE_NOT_BUILT = "Override mode is not built yet";
     public const string FINALISE_NOT_BUILT = "Finalise mode is not built yet";
     public const string STARTED = "Level editor started on ";
 
@@ -37,6 +36,8 @@ public sealed class EditorBoard : Behaviour
     public ConfirmationPopup? confirmationPopup;
     public Button? exitButton;
     public Button? reloadButton;
+    public SymbolModeManager? symbolModeManager;
+    public OverrideModeUIController? overrideModeUIController;
     public LayoutModeManager? layoutModeManager;
     public GameObject? layerScroller;
     public GameObject? symbolDistributionPanel;
@@ -99,10 +100,12 @@ public sealed class EditorBoard : Behaviour
             return;
         }
         if (_disposed) return;
-        _overrideModeManager = new OverrideModeManager();
-        _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, _overrideModeManager));
+        _overrideModeManager = new OverrideModeManager(overrideModeUIController);
+        _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, symbolModeManager, _overrideModeManager));
         _overrideModeManager = DependencyProvider.BindInstanceAsSingle(_overrideModeManager);
         if (DesignRoot != null) DesignRootFiller.FillIfEmpty(DesignRoot);
+        symbolModeManager?.Initialise();
+        _overrideModeManager.Initialise();
         if (layoutModeManager != null)
         {
             layoutModeManager.DesignRoot = DesignRoot;
@@ -111,8 +114,8 @@ public sealed class EditorBoard : Behaviour
             layoutModeManager.Initialise();
         }
         layoutButton?.onClick.AddListener(ActivateLayoutMode);
-        symbolButton?.onClick.AddListener(OnSymbolButton);
-        overridesButton?.onClick.AddListener(OnOverrideButton);
+        symbolButton?.onClick.AddListener(ActivateSymbolMode);
+        overridesButton?.onClick.AddListener(ActivateOverrideMode);
         finaliseButton?.onClick.AddListener(OnFinaliseButton);
         if (confirmationPopup != null) confirmationPopup.ConfirmClicked += ReloadEditor;
         exitButton?.onClick.AddListener(ExitButton);
@@ -123,11 +126,7 @@ public sealed class EditorBoard : Behaviour
 
     public void OnInitialisationComplete() => ActivateLayoutMode();
 
-    // The stand-in buttons of the modes that are not built yet.
-    private void OnSymbolButton() => Debug.Log(SYMBOL_NOT_BUILT);
-
-    private void OnOverrideButton() => Debug.Log(OVERRIDE_NOT_BUILT);
-
+    // The stand-in button of the mode that is not built yet.
     private void OnFinaliseButton() => Debug.Log(FINALISE_NOT_BUILT);
 
     public void ActivateLayoutMode()
@@ -142,11 +141,12 @@ public sealed class EditorBoard : Behaviour
         if (!CanShowSymbolMode()) return;
         ShowSections(CurrentEditorMode.SYMBOL_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.SYMBOL_MODE);
-        layoutModeManager?.editorLayerManager?.ShowSymbolMode();
+        symbolModeManager?.UpdateLayoutForSymbols(this);
     }
 
-    /// <summary>Until the symbol mode is built its validation passes: the override gate checks only what it lists.</summary>
-    public bool IsSymbolModeValidated() => true;
+    public bool IsSymbolModeValidated() => symbolModeManager?.TryValidateMode() ?? false;
+
+    public SymbolModeOutput GetSymbolModeOutput() => symbolModeManager?.GetModeOutput() ?? new SymbolModeOutput();
 
     public bool IsOverrideModeValidated() => _overrideModeManager?.IsOverrideModeValidated() ?? true;
 
@@ -156,6 +156,7 @@ public sealed class EditorBoard : Behaviour
         ShowSections(CurrentEditorMode.OVERRIDE_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.OVERRIDE_MODE);
         layoutModeManager?.UpdateLayoutForLayers();
+        _overrideModeManager?.SetupOverrideMode();
     }
 
     public void ActivateFinaliseMode()
@@ -205,6 +206,7 @@ public sealed class EditorBoard : Behaviour
     public void ReloadEditor()
     {
         layoutModeManager?.Reset();
+        symbolModeManager?.Reset();
         _overrideModeManager?.Reset();
         layoutModeManager?.Initialise();
         ActivateLayoutMode();
@@ -221,8 +223,8 @@ public sealed class EditorBoard : Behaviour
         if (_disposed) return;
         _disposed = true;
         layoutButton?.onClick.RemoveListener(ActivateLayoutMode);
-        symbolButton?.onClick.RemoveListener(OnSymbolButton);
-        overridesButton?.onClick.RemoveListener(OnOverrideButton);
+        symbolButton?.onClick.RemoveListener(ActivateSymbolMode);
+        overridesButton?.onClick.RemoveListener(ActivateOverrideMode);
         finaliseButton?.onClick.RemoveListener(OnFinaliseButton);
         exitButton?.onClick.RemoveListener(ExitButton);
         if (confirmationPopup != null) confirmationPopup.ConfirmClicked -= ReloadEditor;

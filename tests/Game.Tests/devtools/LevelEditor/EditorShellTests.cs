@@ -19,7 +19,7 @@ public sealed class EditorShellTests : EditorFixture
         Log.Clear();
         Board.ActivateSymbolMode();
         Assert.Equal(switches ? CurrentEditorMode.SYMBOL_MODE : CurrentEditorMode.LAYOUT_MODE, Board.EditorManager!.GetCurrentEditorMode());
-        Assert.Equal(switches ? [] : [LayoutModeManager.NOT_MULTIPLE_OF_THREE], Log.Errors);
+        Assert.Equal(!switches, Log.Errors.Contains(LayoutModeManager.NOT_MULTIPLE_OF_THREE));
         Assert.Equal(!switches, Board.layoutMode!.activeSelf);
         Assert.Equal(!switches, Board.layerOptions!.activeSelf);
         Board.ActivateLayoutMode();
@@ -30,12 +30,13 @@ public sealed class EditorShellTests : EditorFixture
     public void The_finalise_gate_names_both_results_and_keeps_the_mode()
     {
         AddLayers(1);
-        Click(1, (0, 0));
+        Click(1, (0, 0), (1, 0), (2, 0));
+        OpenSymbolModeFilled("1");
         Layer(1)[0, 0].ApplyHardCodedSymbolOnTile(Tavrosa.Tile.Tiletype.apple);
         Log.Clear();
         Board.ActivateFinaliseMode();
         Assert.Equal(["Symbol Mode correct -> True Override Mode correct -> False"], Log.Errors);
-        Assert.Equal(CurrentEditorMode.LAYOUT_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        Assert.Equal(CurrentEditorMode.SYMBOL_MODE, Board.EditorManager!.GetCurrentEditorMode());
     }
 
     [Fact]

@@ -202,7 +202,8 @@ public sealed class EditorTile : Behaviour, IPointerDownHandler, IPointerEnterHa
     public void ShowSymbolModeParent()
     {
         Image.color = parentTint;
-        if (tileIcon != null) tileIcon.gameObject.SetActive(true);
+        // A tile without a symbol yet shows no icon rather than an empty one.
+        if (tileIcon != null) tileIcon.gameObject.SetActive(tileIcon.sprite != null && _tileType != Tiletype.none);
     }
 
     public void ShowSymbolModeChildren() => Image.color = childTint;
