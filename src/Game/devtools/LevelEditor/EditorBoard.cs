@@ -23,6 +23,7 @@ public sealed class EditorBoard : Behaviour
     public const string FINALISE_GATE = "Symbol Mode correct -> {0} Override Mode correct -> {1}";
     public const string FINALISE_NOT_BUILT = "Finalise mode is not built yet";
     public const string STARTED = "Level editor started on ";
+    public const string MODE_SHOWN = "Editor mode: ";
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
     public GameObject? layoutMode;
@@ -174,6 +175,7 @@ public sealed class EditorBoard : Behaviour
 
     private void ShowSections(CurrentEditorMode mode)
     {
+        Debug.Log(MODE_SHOWN + mode);
         layoutMode?.SetActive(mode == CurrentEditorMode.LAYOUT_MODE);
         symbolMode?.SetActive(mode == CurrentEditorMode.SYMBOL_MODE);
         overrideMode?.SetActive(mode == CurrentEditorMode.OVERRIDE_MODE);

@@ -62,7 +62,7 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     public static readonly Vector2 OverrideFramePosition = Frame(ModeX(2), 880);
     public static readonly Vector2 SeedsFramePosition = Frame(SEEDS_X, CONTROLS_TOP);
     public static readonly Vector2 SymbolsWantedFramePosition = Frame(WANTED_X, CONTROLS_TOP);
-    public static readonly Vector2 FillFramePosition = Frame(SEEDS_X, CONTROLS_TOP - 150);
+    public static readonly Vector2 FillFramePosition = Frame(FILL_X, CONTROLS_TOP - 150);
     public static readonly Vector2 OverrideTypeFramePosition = Frame(-380, CONTROLS_TOP);
     public static readonly Vector2 HideCountFramePosition = Frame(-380, CONTROLS_TOP - 85);
     public static readonly Vector2 HideFramePosition = Frame(-380, CONTROLS_TOP - 170);
@@ -70,6 +70,7 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     private const float CONTROLS_TOP = -330f;
     private const float SEEDS_X = 160f;
     private const float WANTED_X = 410f;
+    private const float FILL_X = 105f;
     private const float DENSITY_Y = -750f;
     private static readonly Vector2 DensityRowSize = new(336, 52);
     private static readonly Vector2 DensityRowsSize = new(1040, 340);
@@ -90,7 +91,10 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         : BoardCentre + new Vector2((c - 3f) * EditorLayer.CELL_PIXELS, -(r - 4f) * EditorLayer.CELL_PIXELS);
 
     /// <summary>The frame pixel of the slider of density row <paramref name="i"/> (rows fill three columns from the top left), at <paramref name="t"/> along it.</summary>
-    public static Vector2 DensitySliderFramePosition(int i, float t) => DensityRowOrigin(i) + new Vector2(-90 + 190 * t, 0);
+    public static Vector2 DensitySliderFramePosition(int i, float t) => DensityRowOrigin(i) + new Vector2(5 - 91 + 182 * t, 0);
+
+    /// <summary>The frame pixel of option <paramref name="i"/> of the open override type list, which opens under the list.</summary>
+    public static Vector2 OverrideTypeOptionFramePosition(int i) => Frame(-380, CONTROLS_TOP - 30 - 14 - i * 64 - 32);
 
     /// <summary>The frame pixel of the symbol of density row <paramref name="i"/>, which a press chooses in override mode.</summary>
     public static Vector2 DensitySymbolFramePosition(int i) => DensityRowOrigin(i) + new Vector2(-140, 0);
@@ -252,8 +256,8 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         manager.tileSetReqd = Field(section, "SymbolsWanted", "Symbols", new Vector2(230, 60), new Vector2(WANTED_X, CONTROLS_TOP), 28f, InputField.ContentType.Standard);
         manager.regressionValuesInputField = Field(section, "Coefficients", "Coefficients", new Vector2(480, 60), new Vector2(285, CONTROLS_TOP - 75), 16f,
             InputField.ContentType.Standard, 0);
-        manager.equallyFillSymbols = ViewKit.Button(section, FILL_BUTTON, "Fill", new Vector2(230, 70), new Vector2(SEEDS_X, CONTROLS_TOP - 150), ViewKit.GREEN_BUTTON, 34f);
-        manager.solvabilityText = ViewKit.Label(section, "Solvability", "", 28f, LIGHT, new Vector2(250, 70), new Vector2(WANTED_X, CONTROLS_TOP - 150), bold: false);
+        manager.equallyFillSymbols = ViewKit.Button(section, FILL_BUTTON, "Fill", new Vector2(120, 70), new Vector2(FILL_X, CONTROLS_TOP - 150), ViewKit.GREEN_BUTTON, 34f);
+        manager.solvabilityText = ViewKit.Label(section, "Solvability", "", 24f, LIGHT, new Vector2(370, 70), new Vector2(FILL_X + 245, CONTROLS_TOP - 150), bold: false);
         manager.solvabilityText.label.outlineWidth = 2;
         manager.solvabilityText.label.outlineColor = new Color(30, 30, 30);
         return manager;
@@ -277,7 +281,8 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     private static OverrideModeUIController BuildOverrideMode(Transform section)
     {
         var ui = section.gameObject.AddComponent<OverrideModeUIController>();
-        ui.overrideDropdown = Choice(section, "OverrideType", new Vector2(260, 60), new Vector2(-380, CONTROLS_TOP), []);
+        ui.overrideDropdown = Choice(section, "OverrideType", new Vector2(280, 60), new Vector2(-380, CONTROLS_TOP), []);
+        ui.overrideDropdown.captionText!.fontSize = 24f;
 
         var hard = ViewKit.Image(section, "HardCodedDetails", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(700, 200), new Vector2(170, CONTROLS_TOP - 95));
         hard.type = Image.Type.Sliced;

@@ -123,4 +123,34 @@ public sealed class OverrideModeTests : EditorFixture
         Assert.Equal([SymbolModeManager.DENSITY_INCORRECT], Log.Errors);
         Assert.Equal(CurrentEditorMode.SYMBOL_MODE, Board.EditorManager!.GetCurrentEditorMode());
     }
+
+    [Fact]
+    public void The_frame_positions_the_window_clicks_reach_the_symbol_and_override_controls()
+    {
+        AddLayers(1);
+        Click(1, Enumerable.Range(0, 24).Select(i => (i % 8, i / 8)).ToArray());
+        H.Ui.Tap(LevelEditorScreenTemplates.SymbolFramePosition);
+        Assert.Equal(CurrentEditorMode.SYMBOL_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        Symbols.tileSetReqd!.text = "3";
+        H.Ui.Tap(LevelEditorScreenTemplates.FillFramePosition);
+        var rows = Board.EditorManager.GetTileTypeDensityHandlers().Values.ToList();
+        Assert.Equal([3, 3, 2], rows.Select(r => (int)r.GetSliderValue()));
+        H.Host.Step(2);
+        // Maximum 6: the slider's ends and a point between land on whole values.
+        H.Ui.Tap(LevelEditorScreenTemplates.DensitySliderFramePosition(0, 0.2f));
+        H.Ui.Tap(LevelEditorScreenTemplates.DensitySliderFramePosition(2, 0.4f));
+        Assert.Equal([2, 3, 3], rows.Select(r => (int)r.GetSliderValue()));
+        H.Ui.Tap(LevelEditorScreenTemplates.OverrideFramePosition);
+        Assert.Equal(CurrentEditorMode.OVERRIDE_MODE, Board.EditorManager.GetCurrentEditorMode());
+        H.Ui.Tap(LevelEditorScreenTemplates.DensitySymbolFramePosition(1));
+        Assert.Equal(rows[1].Tiletype, Hard.CurrentSymbolSelected);
+        H.Ui.Tap(LevelEditorScreenTemplates.CellFramePosition(1, 2, 1));
+        Assert.Equal(rows[1].Tiletype, Layer(1)[2, 1].TileType);
+        H.Ui.Tap(LevelEditorScreenTemplates.OverrideTypeFramePosition);
+        H.Ui.Tap(LevelEditorScreenTemplates.OverrideTypeOptionFramePosition(1));
+        Assert.Equal(OverrideType.HiddenSymbol, Board.OverrideModeManager!.GetCurrentOverrideType());
+        Assert.Equal(LevelEditorScreenTemplates.HideCountFramePosition, TestSupport.Screens.UiDriver.CentreOf(Hidden.numberOfHiddenSymbol!.gameObject));
+        Assert.Equal(LevelEditorScreenTemplates.HideFramePosition, TestSupport.Screens.UiDriver.CentreOf(Hidden.submitButton!.gameObject));
+        Assert.Equal(LevelEditorScreenTemplates.SymbolsWantedFramePosition, TestSupport.Screens.UiDriver.CentreOf(Symbols.tileSetReqd.gameObject));
+    }
 }

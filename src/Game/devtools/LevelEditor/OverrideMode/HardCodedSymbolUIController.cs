@@ -16,6 +16,7 @@ public sealed class HardCodedSymbolUIController : Behaviour
     public const string TOTAL_TILES = "Total Tiles = ";
     public const string AVAILABLE_TILES = "Available Tiles = ";
     public const string TOTAL_HARD_CODED = "Total Hard Coded Tiles = ";
+    public const string COUNTED = "Hard-coded {0}: {1} tiles, {2} available";
     public static readonly Color MULTIPLE_OF_THREE = new(0f, 1f, 0f, 1f);
     public static readonly Color NOT_MULTIPLE_OF_THREE = new(1f, 0f, 0f, 1f);
 
@@ -101,6 +102,7 @@ public sealed class HardCodedSymbolUIController : Behaviour
             availableTilesForSymbol.label.color = available % 3 == 0 ? MULTIPLE_OF_THREE : NOT_MULTIPLE_OF_THREE;
         }
         totalSymbolsHardCoded?.SetTranslatedText(TOTAL_HARD_CODED + (_hardCodedSymbolManager?.GetTotalHardCodedSymbolOverrideCount() ?? 0));
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, COUNTED, _currentSymbolSelected, total - available, available));
     }
 
     protected override void OnDestroy()

@@ -52,6 +52,7 @@ public sealed class HiddenSymbolUIController : Behaviour
             return;
         }
         _hiddenSymbolManager?.HiddenSymbolCountAssigned(count);
+        Debug.Log(HIDDEN_COUNT + (_hiddenSymbolManager?.HiddenSymbolCount ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     public void UpdateHiddenSymbolCount(int count) => totalHiddenTilesAdded?.SetText(HIDDEN_COUNT + count.ToString(CultureInfo.InvariantCulture));

@@ -25,6 +25,7 @@ public sealed class SymbolModeManager : Behaviour
     public const string NAN_TEXT = "NaN";
     public const string SOLVABILITY = "<color=yellow>Solvability:{0}</color>";
     public const int CHAPTER = 1;
+    public const string ESTIMATED = "Solvability estimate (tiles, symbols, layers, value): ";
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
     public EditorLayerManager? editorLayerManager;
@@ -164,6 +165,7 @@ public sealed class SymbolModeManager : Behaviour
         string number = value.ToString(CultureInfo.InvariantCulture);
         string copied = t.ToString(CultureInfo.InvariantCulture) + "\t" + k.ToString(CultureInfo.InvariantCulture) + "\t"
             + l.ToString(CultureInfo.InvariantCulture) + "\t" + number;
+        Debug.Log(ESTIMATED + copied);
         if (PlatformLinks.Clipboard is not { } clipboard || !clipboard.SetText(copied)) Debug.LogWarning("The solvability line could not be copied: " + copied);
         ShowSolvability(string.Format(CultureInfo.InvariantCulture, SOLVABILITY, number));
     }
