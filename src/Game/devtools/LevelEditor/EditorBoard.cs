@@ -3,6 +3,7 @@ using Data.ConfigData.BaseClasses;
 using Kiln;
 using Kiln.UI;
 using Tavrosa.GameBoard;
+using Tavrosa.LevelEditor.FinaliseMode;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode;
@@ -15,13 +16,11 @@ namespace Tavrosa.LevelEditor;
 
 /// <summary>
 /// The level editor's board: starts the editor when its object starts, owns the four modes and switches between
-/// them, each later mode behind the earlier one's validation. The finalise section is a stand-in until that
-/// mode is built.
+/// them, each later mode behind the earlier one's validation.
 /// </summary>
 public sealed class EditorBoard : Behaviour
 {
     public const string FINALISE_GATE = "Symbol Mode correct -> {0} Override Mode correct -> {1}";
-    public const string FINALISE_NOT_BUILT = "Finalise mode is not built yet";
     public const string STARTED = "Level editor started on ";
     public const string MODE_SHOWN = "Editor mode: ";
 
@@ -37,6 +36,7 @@ public sealed class EditorBoard : Behaviour
     public ConfirmationPopup? confirmationPopup;
     public Button? exitButton;
     public Button? reloadButton;
+    public FinaliseModeManager? finaliseModeManager;
     public SymbolModeManager? symbolModeManager;
     public OverrideModeUIController? overrideModeUIController;
     public LayoutModeManager? layoutModeManager;
@@ -105,6 +105,7 @@ public sealed class EditorBoard : Behaviour
         _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, symbolModeManager, _overrideModeManager));
         _overrideModeManager = DependencyProvider.BindInstanceAsSingle(_overrideModeManager);
         if (DesignRoot != null) DesignRootFiller.FillIfEmpty(DesignRoot);
+        finaliseModeManager?.Initialise(DesignRoot);
         symbolModeManager?.Initialise();
         _overrideModeManager.Initialise();
         if (layoutModeManager != null)
@@ -117,7 +118,7 @@ public sealed class EditorBoard : Behaviour
         layoutButton?.onClick.AddListener(ActivateLayoutMode);
         symbolButton?.onClick.AddListener(ActivateSymbolMode);
         overridesButton?.onClick.AddListener(ActivateOverrideMode);
-        finaliseButton?.onClick.AddListener(OnFinaliseButton);
+        finaliseButton?.onClick.AddListener(ActivateFinaliseMode);
         if (confirmationPopup != null) confirmationPopup.ConfirmClicked += ReloadEditor;
         exitButton?.onClick.AddListener(ExitButton);
         IsStarted = true;
@@ -126,9 +127,6 @@ public sealed class EditorBoard : Behaviour
     }
 
     public void OnInitialisationComplete() => ActivateLayoutMode();
-
-    // The stand-in button of the mode that is not built yet.
-    private void OnFinaliseButton() => Debug.Log(FINALISE_NOT_BUILT);
 
     public void ActivateLayoutMode()
     {
@@ -171,6 +169,7 @@ public sealed class EditorBoard : Behaviour
         }
         ShowSections(CurrentEditorMode.FINALIZE_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.FINALIZE_MODE);
+        finaliseModeManager?.SetupFinaliseMode(this);
     }
 
     private void ShowSections(CurrentEditorMode mode)
@@ -180,6 +179,8 @@ public sealed class EditorBoard : Behaviour
         symbolMode?.SetActive(mode == CurrentEditorMode.SYMBOL_MODE);
         overrideMode?.SetActive(mode == CurrentEditorMode.OVERRIDE_MODE);
         finaliseMode?.SetActive(mode == CurrentEditorMode.FINALIZE_MODE);
+        // The finalise mode hides the board while it is open.
+        if (mode != CurrentEditorMode.FINALIZE_MODE) finaliseModeManager?.playArea?.SetActive(true);
         bool layers = mode is CurrentEditorMode.LAYOUT_MODE or CurrentEditorMode.OVERRIDE_MODE;
         layerScroller?.SetActive(layers);
         layerOptions?.SetActive(layers);
@@ -209,6 +210,7 @@ public sealed class EditorBoard : Behaviour
     {
         layoutModeManager?.Reset();
         symbolModeManager?.Reset();
+        finaliseModeManager?.Reset();
         _overrideModeManager?.Reset();
         layoutModeManager?.Initialise();
         ActivateLayoutMode();
@@ -227,7 +229,7 @@ public sealed class EditorBoard : Behaviour
         layoutButton?.onClick.RemoveListener(ActivateLayoutMode);
         symbolButton?.onClick.RemoveListener(ActivateSymbolMode);
         overridesButton?.onClick.RemoveListener(ActivateOverrideMode);
-        finaliseButton?.onClick.RemoveListener(OnFinaliseButton);
+        finaliseButton?.onClick.RemoveListener(ActivateFinaliseMode);
         exitButton?.onClick.RemoveListener(ExitButton);
         if (confirmationPopup != null) confirmationPopup.ConfirmClicked -= ReloadEditor;
         if (!IsStarted)

@@ -5,6 +5,7 @@ using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
+using Tavrosa.LevelEditor.FinaliseMode;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode;
@@ -38,6 +39,9 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     public const string LOAD_BUTTON = "LoadLevelButton";
     public const string FILL_BUTTON = "FillSymbolsButton";
     public const string HIDE_BUTTON = "HideTilesButton";
+    public const string SAVE_BUTTON = "SaveLevelButton";
+    public const string SAVE_AND_PLAY_BUTTON = "SaveAndPlayButton";
+    public const string GENERATE_SEEDS_BUTTON = "GenerateSeedsButton";
 
     private static readonly Color BACKDROP = new(54, 44, 86);
     private static readonly Color BOARD_BACK = new(84, 70, 128);
@@ -66,6 +70,19 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     public static readonly Vector2 OverrideTypeFramePosition = Frame(-380, CONTROLS_TOP);
     public static readonly Vector2 HideCountFramePosition = Frame(-380, CONTROLS_TOP - 85);
     public static readonly Vector2 HideFramePosition = Frame(-380, CONTROLS_TOP - 170);
+
+    public static readonly Vector2 FinaliseFramePosition = Frame(ModeX(3), 880);
+    public static readonly Vector2 SaveFramePosition = Frame(-200, -290);
+    public static readonly Vector2 SaveAndPlayFramePosition = Frame(200, -290);
+    public static readonly Vector2 FileNameFramePosition = Frame(FIELD_X, RowY(6));
+    public static readonly Vector2 FinaliseContentIdFramePosition = Frame(FIELD_X, RowY(4));
+    public static readonly Vector2 SeedCountFramePosition = Frame(330, RowY(8));
+    public static readonly Vector2 GenerateSeedsFramePosition = Frame(465, RowY(8));
+
+    private const float CAPTION_X = 150f;
+    private const float FIELD_X = 400f;
+
+    private static float RowY(int i) => 780f - i * 80f;
 
     private const float CONTROLS_TOP = -330f;
     private const float SEEDS_X = 160f;
@@ -142,7 +159,8 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         board.layoutMode = ViewKit.Fill(root.transform, "LayoutMode").gameObject;
         board.symbolMode = ViewKit.Fill(root.transform, "SymbolMode").gameObject;
         board.overrideMode = ViewKit.Fill(root.transform, "OverrideMode").gameObject;
-        board.finaliseMode = StandIn(root.transform, "FinaliseMode", EditorBoard.FINALISE_NOT_BUILT);
+        board.finaliseMode = ViewKit.Fill(root.transform, "FinaliseMode").gameObject;
+        board.finaliseMode.SetActive(false);
         var density = BuildDensityPanel(root.transform);
         board.symbolDistributionPanel = density.gameObject;
         board.symbolMode.SetActive(false);
@@ -161,6 +179,8 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
 
         board.symbolModeManager = BuildSymbolMode(board.symbolMode.transform, layout, layers, density);
         board.overrideModeUIController = BuildOverrideMode(board.overrideMode.transform);
+        board.finaliseModeManager = BuildFinaliseMode(board.finaliseMode.transform, layout);
+        board.finaliseModeManager.playArea = boardBack.gameObject;
 
         BuildToolbar(root.transform, board, layout);
         BuildLayerList(root.transform, board, layout);
@@ -180,14 +200,6 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         tile.tileIcon.gameObject.SetActive(false);
         tile.tileOverride = ViewKit.Image(tile.transform, "Override", null, new Vector2(side, side), Vector2.Zero);
         tile.tileOverride.gameObject.SetActive(false);
-    }
-
-    private static GameObject StandIn(Transform parent, string name, string text)
-    {
-        var section = ViewKit.Place(parent, name, new Vector2(1040, 300), new Vector2(0, -560)).gameObject;
-        ViewKit.Label(section.transform, "Text", text, 44f, LIGHT, new Vector2(1000, 120)).SetTranslatedText(text);
-        section.SetActive(false);
-        return section;
     }
 
     // ---------- symbol mode ----------
@@ -274,6 +286,71 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         icon.preserveAspect = true;
         cell.tileTypeImage = icon.gameObject.AddComponent<WFUIImage>();
         return cell;
+    }
+
+    // ---------- finalise mode ----------
+
+    private static FinaliseModeManager BuildFinaliseMode(Transform section, LayoutModeManager layout)
+    {
+        var finalise = section.gameObject.AddComponent<FinaliseModeManager>();
+        finalise.layoutModeManager = layout;
+        var details = ViewKit.Image(section, "Details", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(520, 860), new Vector2(-265, 390));
+        details.type = Image.Type.Sliced;
+        finalise.detailsText = ViewKit.Label(details.transform, "DetailsText", "", 24f, ViewKit.INK, new Vector2(480, 820), Vector2.Zero, bold: false, alignment: TextAlignment.Left);
+        finalise.solvabilityText = ViewKit.Label(section, "Solvability", "", 30f, LIGHT, new Vector2(520, 60), new Vector2(-265, -80), bold: false);
+        finalise.solvabilityText.label.outlineWidth = 2;
+        finalise.solvabilityText.label.outlineColor = new Color(30, 30, 30);
+
+        FinaliseCaption(section, "Platform", 0);
+        finalise.platformDropdown = Choice(section, "Platform", new Vector2(260, 60), new Vector2(FIELD_X, RowY(0)), []);
+        FinaliseCaption(section, "Game mode", 1);
+        finalise.gameModeDropDown = Choice(section, "GameMode", new Vector2(260, 60), new Vector2(FIELD_X, RowY(1)), []);
+        FinaliseCaption(section, "Objective", 2);
+        finalise.levelObjectiveDropdown = Choice(section, "Objective", new Vector2(260, 60), new Vector2(FIELD_X, RowY(2)), []);
+        FinaliseCaption(section, "Population", 3);
+        finalise.tilePopulationLogicDropdown = Choice(section, "Population", new Vector2(260, 60), new Vector2(FIELD_X, RowY(3)), []);
+        finalise.tilePopulationLogicDropdown.captionText!.fontSize = 18f;
+        finalise.contentIdLabel = FinaliseCaption(section, FinaliseModeManager.CONTENT_ID + " :", 4);
+        finalise.contentId = Field(section, "FinaliseContentId", FinaliseModeManager.CONTENT_ID, new Vector2(260, 60), new Vector2(FIELD_X, RowY(4)), 28f, InputField.ContentType.Standard);
+        finalise.contentIdPlaceholder = finalise.contentId.placeholder!.gameObject.GetComponent<WFUIText>();
+        FinaliseCaption(section, "Loaded level", 5);
+        finalise.levelNumInput = Field(section, "LoadedLevel", "Level", new Vector2(260, 60), new Vector2(FIELD_X, RowY(5)), 28f, InputField.ContentType.IntegerNumber);
+        FinaliseCaption(section, "Save as level", 6);
+        finalise.fileName = Field(section, "FileName", "Level", new Vector2(260, 60), new Vector2(FIELD_X, RowY(6)), 28f, InputField.ContentType.Standard);
+        var timer = ViewKit.Place(section, "TimerRow", new Vector2(520, 70), new Vector2(275, RowY(7)));
+        FinaliseCaption(timer.transform, "Timer", 0, -125, 0);
+        finalise.timerVal = Field(timer.transform, "Timer", "Seconds", new Vector2(260, 60), new Vector2(FIELD_X - 275, 0), 28f, InputField.ContentType.IntegerNumber);
+        finalise.timerObj = timer.gameObject;
+        FinaliseCaption(section, "Seeds", 8);
+        finalise.noOfSeedsToGenerate = Field(section, "SeedCount", "n", new Vector2(120, 60), new Vector2(330, RowY(8)), 28f, InputField.ContentType.IntegerNumber);
+        finalise.generateSeeds = ViewKit.Button(section, GENERATE_SEEDS_BUTTON, "Generate", new Vector2(140, 64), new Vector2(465, RowY(8)), ViewKit.BLUE_BUTTON, 26f);
+        FinaliseCaption(section, "Difficulty", 9);
+        finalise.difficulty = Field(section, "Difficulty", "Preset", new Vector2(260, 60), new Vector2(FIELD_X, RowY(9)), 28f, InputField.ContentType.Standard);
+        finalise.regressionValuesInputField = Field(section, "FinaliseCoefficients", "Coefficients", new Vector2(1040, 56), new Vector2(0, -180), 20f, InputField.ContentType.Standard, 0);
+
+        finalise.saveButton = ViewKit.Button(section, SAVE_BUTTON, "Save", new Vector2(360, 100), new Vector2(-200, -290), ViewKit.GREEN_BUTTON, 44f);
+        finalise.saveAndPlayButton = ViewKit.Button(section, SAVE_AND_PLAY_BUTTON, "Save and play", new Vector2(360, 100), new Vector2(200, -290), ViewKit.ORANGE_BUTTON, 40f);
+
+        (string Text, Action Action)[] tools =
+        [
+            ("Regroup weeks", finalise.RegroupWeeks), ("Regroup bonus", finalise.RegroupBonusLevels), ("Extend chapters", finalise.ExtendChapters),
+            ("Mark Android", finalise.MarkAndroidContent), ("Mark iOS", finalise.MarkIOSContent), ("Level report", finalise.WriteLevelReport),
+            ("Daily report", finalise.WriteDailyReport),
+        ];
+        ViewKit.Label(section, "ToolsTitle", "", 30f, LIGHT, new Vector2(1000, 50), new Vector2(0, -390)).SetTranslatedText("Tools");
+        for (int i = 0; i < tools.Length; i++)
+        {
+            float x = -390 + (i % 4) * 260, y = -460 - (i / 4) * 95;
+            ViewKit.Button(section, "Tool" + i, tools[i].Text, new Vector2(250, 80), new Vector2(x, y), ViewKit.BLUE_BUTTON, 26f).onClick.AddListener(tools[i].Action);
+        }
+        return finalise;
+    }
+
+    private static WFUIText FinaliseCaption(Transform parent, string text, int row, float x = CAPTION_X, float? y = null)
+    {
+        var caption = ViewKit.Label(parent, "Caption", "", 26f, LIGHT, new Vector2(220, 56), new Vector2(x, y ?? RowY(row)), bold: false);
+        caption.SetTranslatedText(text);
+        return caption;
     }
 
     // ---------- override mode ----------
