@@ -2,6 +2,7 @@ using Data.ConfigData.BaseClasses;
 using Data.ConfigData.NormalChallengeConfigData;
 using Data.ConfigData.UtilityClasses;
 using Tavrosa.LevelEditor;
+using Tavrosa.LevelEditor.FinaliseMode;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode.HiddenSymbolManagerEditor;
@@ -41,7 +42,8 @@ public class LevelEditorWindowTests
                 var from = LevelEditorScreenTemplates.BaseCellFramePosition(1, 6);
                 var to = LevelEditorScreenTemplates.BaseCellFramePosition(5, 6);
                 mouse.Drag(from.X, from.Y, to.X, to.Y, steps: 16);
-                mouse.Key("ctrl+z");
+                // The shortcut must come after the drag's last cell, as it does for a hand on the keyboard.
+                mouse.KeyAfterMouse("ctrl+z");
                 Thread.Sleep(300);
                 var name = LevelEditorScreenTemplates.FirstPanelNameFramePosition;
                 mouse.Click(name.X, name.Y);
@@ -179,6 +181,99 @@ public class LevelEditorWindowTests
         Assert.DoesNotContain(SymbolModeManager.DENSITY_INCORRECT, output);
         Assert.DoesNotContain(EditorLayerManager.HIDDEN_SYMBOL_ERROR, output);
     }
+
+    [XvfbFact]
+    public void A_saved_level_plays_at_once_and_again_after_a_restart_on_the_design_folder()
+    {
+        string finaliseShot = GameWindow.FreshScreenshot("editor-finalise.png");
+        string playShot = GameWindow.FreshScreenshot("editor-save-and-play.png");
+        using var temp = new TempFolder("tavrosa-editor-");
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
+        string design = Path.Combine(temp.Path, "design"), data = Path.Combine(temp.Path, "data");
+        string level5 = Path.Combine(design, "Android", ".LevelDesignData", "ContentId0", "Level5ConfigData.json");
+        string set1 = Path.Combine(design, "Android", "TileLevelDesignData", "ContentId0", "ContentId0Set1ConfigData.json");
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, EditorBoard.STARTED, (mouse, log) =>
+        {
+            try
+            {
+                Thread.Sleep(2500);
+                var content = LevelEditorScreenTemplates.ContentIdFramePosition;
+                mouse.Click(content.X, content.Y);
+                mouse.Type("0");
+                var level = LevelEditorScreenTemplates.LevelFramePosition;
+                mouse.Click(level.X, level.Y);
+                mouse.Type("5");
+                var load = LevelEditorScreenTemplates.LoadFramePosition;
+                Require(mouse.ClickUntil(load.X, load.Y, log, "Layout loaded: content id 0, level 5"), "content id 0 level 5 did not load");
+                List<int[,]> grids = Level5Grids(design);
+                int loaded = grids.Count, tiles = Tiles(grids);
+                // Three tiles on a new layer of their own: the board in play then has one layer more.
+                var add = LevelEditorScreenTemplates.AddFramePosition;
+                Require(mouse.ClickUntil(add.X, add.Y, log, LayoutModeManager.LAYER_ADDED + (loaded + 1)), "Add took no click");
+                Thread.Sleep(500);
+                for (int c = 0; c < 3; c++)
+                {
+                    var at = LevelEditorScreenTemplates.CellFramePosition(loaded + 1, c, 0);
+                    mouse.Click(at.X, at.Y);
+                }
+                var symbol = LevelEditorScreenTemplates.SymbolFramePosition;
+                Require(mouse.ClickUntil(symbol.X, symbol.Y, log, EditorBoard.MODE_SHOWN + "SYMBOL_MODE"), "Symbol mode did not open: the tiles are no multiple of three");
+                var wanted = LevelEditorScreenTemplates.SymbolsWantedFramePosition;
+                mouse.Click(wanted.X, wanted.Y);
+                for (int i = 0; i < 3; i++) mouse.Key("BackSpace");
+                mouse.Type("6");
+                var fill = LevelEditorScreenTemplates.FillFramePosition;
+                Require(mouse.ClickUntilAnother(fill.X, fill.Y, log, SymbolModeManager.ESTIMATED), "the fill made no estimate");
+                var overrides = LevelEditorScreenTemplates.OverrideFramePosition;
+                Require(mouse.ClickUntil(overrides.X, overrides.Y, log, EditorBoard.MODE_SHOWN + "OVERRIDE_MODE"), "Override mode did not open");
+                var finalise = LevelEditorScreenTemplates.FinaliseFramePosition;
+                Require(mouse.ClickUntil(finalise.X, finalise.Y, log, EditorBoard.MODE_SHOWN + "FINALIZE_MODE"), "Finalise mode did not open");
+                var name = LevelEditorScreenTemplates.FileNameFramePosition;
+                mouse.Click(name.X, name.Y);
+                mouse.Type("5");
+                Thread.Sleep(800);
+                mouse.Screenshot(finaliseShot);
+                var play = LevelEditorScreenTemplates.SaveAndPlayFramePosition;
+                Require(mouse.ClickUntil(play.X, play.Y, log, FinaliseModeManager.PLAYING + 5), "Save and play did not start the level");
+                Require(log.WaitFor(FINAL_SYMBOLS, Wait), "the level did not start");
+                Require(BoardTiles(log.Text) == tiles + 3, "the level did not start with the saved board of " + (tiles + 3) + " tiles (set file of " + new FileInfo(set1).Length + " bytes):\n" + log.Text);
+                Thread.Sleep(2500);
+                mouse.Screenshot(playShot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--editor", "--design-root", design, "--quit-after", "80");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.True(File.Exists(level5) && File.Exists(set1), "the level or its regrouped set was not written");
+        Assert.Contains(ConfigHelperToolsMarked("ContentId0Set1ConfigData"), output);
+
+        // A new run on the design folder plays the saved board.
+        var (again, replay) = GameWindow.RunWithMouse(temp.Path, FINAL_SYMBOLS, (_, _) => Thread.Sleep(500),
+            "--data-dir", data, "--design-root", design, "--level", "5", "--quit-after", "40");
+        Assert.True(again == 0, $"The second run exited with {again}:\n{replay}");
+        Assert.Contains(ConfigHelperToolsMarked("ContentId0Set1ConfigData"), replay);
+        Assert.Equal(Tiles(Level5Grids(design)), BoardTiles(replay));
+    }
+
+    private const string FINAL_SYMBOLS = "SymbolSelection: Final symbols: ";
+
+    private static int Tiles(List<int[,]> grids) => grids.Sum(g => g.Cast<int>().Sum());
+
+    /// <summary>The tiles of the board last dealt, from the symbol line that lists each symbol with its tile count.</summary>
+    private static int BoardTiles(string output)
+    {
+        string line = output.Split('\n').Last(l => l.Contains(FINAL_SYMBOLS, StringComparison.Ordinal));
+        return System.Text.RegularExpressions.Regex.Matches(line, @"\[\w+, (\d+)\]").Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static string ConfigHelperToolsMarked(string address) => Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.Utility.ContentCatalogueUtility.MARKED + address;
 
     /// <summary>Level 5's layers as the editor builds them: an odd-width first layer gets an empty 8 x 10 one above it.</summary>
     private static List<int[,]> Level5Grids(string design)

@@ -162,7 +162,8 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         board.finaliseMode = ViewKit.Fill(root.transform, "FinaliseMode").gameObject;
         board.finaliseMode.SetActive(false);
         var density = BuildDensityPanel(root.transform);
-        board.symbolDistributionPanel = density.gameObject;
+        // The whole panel, backing and sets read-out with the rows, shows and hides as one.
+        board.symbolDistributionPanel = density.transform.parent!.gameObject;
         board.symbolMode.SetActive(false);
         board.overrideMode.SetActive(false);
         board.symbolDistributionPanel.SetActive(false);

@@ -176,10 +176,8 @@ public partial class LevelManager : IDisposable
 
     public void CheckForContentIdChange() => _contentProvider?.CheckForContentChange();
 
-    public void ForceReloadChapterData(int levelNum)
-    {
-        if (_levelConfigDataManager is { } configs) _ = configs.LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
-    }
+    // The active mode's configs, made on first use: before any mode change the field is still unset.
+    public void ForceReloadChapterData(int levelNum) => _ = ActiveConfigs().LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
 
     public int GetPreviousGroup() => GetCurrentGroup() - 1;
 

@@ -22,7 +22,11 @@ public sealed class FinaliseModeTests : EditorFixture
 {
     private readonly FakeClipboard _clipboard = new();
 
-    public FinaliseModeTests() => PlatformLinks.Clipboard = _clipboard;
+    public FinaliseModeTests()
+    {
+        PlatformLinks.Clipboard = _clipboard;
+        PlatformLinks.Preferences = new InMemoryPreferences();
+    }
 
     private FinaliseModeManager Finalise => Board.finaliseModeManager!;
 
@@ -287,5 +291,45 @@ public sealed class FinaliseModeTests : EditorFixture
         Assert.Equal(("", "", "9"), (Finalise.noOfSeedsToGenerate.text, Finalise.DetailsShown, Finalise.fileName.text));
         Assert.Equal(LevelEditorConstants.REGRESSION_VALUES, Finalise.regressionValuesInputField!.text);
         Assert.True(Finalise.playArea!.activeSelf);
+    }
+
+    [Fact]
+    public async Task Marking_puts_the_saved_set_ahead_of_the_built_in_one_for_every_load()
+    {
+        OpenOnSixTiles();
+        Finalise.fileName!.text = "1";
+        Finalise.contentId!.text = "0";
+        Assert.True(Finalise.Save());
+        Assert.True(ConfigHelperTools.MakeAndroidContent(Design) >= 1);
+        Assert.Equal("Android", PlatformLinks.Preferences!.GetString(ConfigHelperTools.MARKED_PLATFORM_KEY));
+        var provider = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Wrenfield.AssetManagement.IAssetProvider>();
+        var load = provider.LoadAssetAsync<Kiln.Assets.TextAsset>("ContentId0Set1ConfigData");
+        Assert.True(H.Host.RunUntil(() => load.IsCompleted, 5));
+        Kiln.Assets.TextAsset first = (await load)!;
+        var set = ContentJson.TryRead<SetWiseLevelData>(DataEncodingUtils.Unpack(first.bytes), out _)!;
+        Assert.Equal("6t74e", Assert.Single(set.SetLevelsData).LayerData[0].TileData);
+        provider.ReleaseAsset(first);
+        // Read from disk on every load: a later save is what the next load gets.
+        File.WriteAllBytes(PathOf(ConfigHelperTools.CHAPTER_WISE_LEVEL_TUNINGS_PATH, "Android", 0, 1), DataEncodingUtils.Pack(ContentJson.Write(new SetWiseLevelData())));
+        var again = provider.LoadAssetAsync<Kiln.Assets.TextAsset>("ContentId0Set1ConfigData");
+        Assert.True(H.Host.RunUntil(() => again.IsCompleted, 5));
+        Assert.Empty(ContentJson.TryRead<SetWiseLevelData>(DataEncodingUtils.Unpack((await again)!.bytes), out _)!.SetLevelsData);
+    }
+
+    [Fact]
+    public async Task The_built_in_content_source_of_an_offline_game_reads_a_marked_file_in_place_of_its_own()
+    {
+        var source = new Data.Download.BuiltInContentFileSource();
+        byte[] builtIn = (await source.GetTextConfig("ContentId0Set1ConfigData", 1))!;
+        OpenOnSixTiles();
+        Finalise.fileName!.text = "1";
+        Finalise.contentId!.text = "0";
+        Assert.True(Finalise.Save());
+        ConfigHelperTools.MakeAndroidContent(Design);
+        var marked = source.GetTextConfig("ContentId0Set1ConfigData", 1);
+        Assert.True(H.Host.RunUntil(() => marked.IsCompleted, 5));
+        Assert.Equal(File.ReadAllBytes(PathOf(ConfigHelperTools.CHAPTER_WISE_LEVEL_TUNINGS_PATH, "Android", 0, 1)), await marked);
+        Assert.NotEqual(builtIn, await marked);
+        Assert.NotNull(await source.GetTextConfig("ContentId0Set2ConfigData", 1));
     }
 }
