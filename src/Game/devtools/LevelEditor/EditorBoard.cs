@@ -238,7 +238,8 @@ public sealed class EditorBoard : Behaviour
             return;
         }
         layoutModeManager?.Dispose();
-        DependencyProvider.UnbindInstanceAsSingle<GameBoardTileAssetProvider>();
+        // Save and play has let the sprites go already.
+        if (DependencyProvider.TryGetInstanceAsSingle(out GameBoardTileAssetProvider _)) DependencyProvider.UnbindInstanceAsSingle<GameBoardTileAssetProvider>();
         DependencyProvider.UnbindInstanceAsSingle<EditorManager>();
         DependencyProvider.UnbindInstanceAsSingle<OverrideModeManager>();
         IsStarted = false;

@@ -323,7 +323,7 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         finalise.timerVal = Field(timer.transform, "Timer", "Seconds", new Vector2(260, 60), new Vector2(FIELD_X - 275, 0), 28f, InputField.ContentType.IntegerNumber);
         finalise.timerObj = timer.gameObject;
         FinaliseCaption(section, "Seeds", 8);
-        finalise.noOfSeedsToGenerate = Field(section, "SeedCount", "n", new Vector2(120, 60), new Vector2(330, RowY(8)), 28f, InputField.ContentType.IntegerNumber);
+        finalise.noOfSeedsToGenerate = Field(section, "SeedCount", "Count", new Vector2(120, 60), new Vector2(330, RowY(8)), 28f, InputField.ContentType.IntegerNumber);
         finalise.generateSeeds = ViewKit.Button(section, GENERATE_SEEDS_BUTTON, "Generate", new Vector2(140, 64), new Vector2(465, RowY(8)), ViewKit.BLUE_BUTTON, 26f);
         FinaliseCaption(section, "Difficulty", 9);
         finalise.difficulty = Field(section, "Difficulty", "Preset", new Vector2(260, 60), new Vector2(FIELD_X, RowY(9)), 28f, InputField.ContentType.Standard);

@@ -176,8 +176,11 @@ public partial class LevelManager : IDisposable
 
     public void CheckForContentIdChange() => _contentProvider?.CheckForContentChange();
 
-    // The active mode's configs, made on first use: before any mode change the field is still unset.
-    public void ForceReloadChapterData(int levelNum) => _ = ActiveConfigs().LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
+    // Before any mode change only the normal configs are set: those are the ones play then reads.
+    public void ForceReloadChapterData(int levelNum)
+    {
+        if ((_levelConfigDataManager ?? _normalLevelConfigDataManager) is { } configs) _ = configs.LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
+    }
 
     public int GetPreviousGroup() => GetCurrentGroup() - 1;
 
