@@ -27,7 +27,7 @@ public class LevelEditorClickBench
         _host = new HeadlessHost();
         DependencyProvider.ResetForTests();
         var overrides = DependencyProvider.BindInstanceAsSingle(new OverrideModeManager());
-        DependencyProvider.BindInstanceAsSingle(new EditorManager(null, null, null, overrides));
+        DependencyProvider.BindInstanceAsSingle(new EditorManager(null, null, null, null, overrides));
         var root = new GameObject("Editor");
         var layout = root.AddComponent<LayoutModeManager>();
         layout.editorLayerManager = root.AddComponent<EditorLayerManager>();

@@ -17,7 +17,8 @@ public sealed class CommandLineOptions
                                      development: start the board at level N (jump:N also counts the levels before as won, up to the last level),
                                      on a 300-tile board, on level 1 against the clock, or on a tagged level 3
           --editor                   development: open the level editor in place of the first game screen
-          --design-root PATH         with --editor: the design folder it reads and writes (default: the data folder's "design")
+          --design-root PATH         with --editor: the design folder it reads and writes (default: the data folder's "design");
+                                     with --level: play the levels saved there
           --preview art              show the generated board art instead of the game
           --preview views            open the development gallery of every view instead of the game
           --preview view:NAME        open the gallery's page NAME directly
@@ -135,9 +136,9 @@ public sealed class CommandLineOptions
                     return null;
             }
         }
-        if (options.DesignRoot is not null && !options.Editor)
+        if (options.DesignRoot is not null && !options.Editor && options.Level is null)
         {
-            error = "--design-root needs --editor";
+            error = "--design-root needs --editor or --level";
             return null;
         }
         if (options.ScreenshotEverySeconds > 0 && options.ScreenshotPath is null)

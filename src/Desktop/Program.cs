@@ -75,6 +75,13 @@ public static class Program
                 {
                     game.LevelEditorRoot = Path.GetFullPath(options.DesignRoot ?? Tavrosa.LevelEditor.DesignRoot.DefaultRoot(services.DataFolder.PersistentDataPath));
                 }
+                // The design folder's saved content goes ahead of the built-in files, so the game plays what was saved.
+                if (options.DesignRoot is not null)
+                {
+                    var design = new Tavrosa.LevelEditor.DesignRoot(options.DesignRoot);
+                    Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.ConfigHelperTools.MarkContent(design,
+                        Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.ConfigHelperTools.GetMarkedPlatform());
+                }
             });
         }
         finally

@@ -83,11 +83,13 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.TextInput += OnTextInput;
         Window.KeyDown += (_, e) =>
         {
+            TakeMouseEvents();
             if (_backKey.KeyDown(e.Key)) _loop.Input.Back();
             _loop.Input.KeyDown(KeyMap.ToKeyCode(e.Key));
         };
         Window.KeyUp += (_, e) =>
         {
+            TakeMouseEvents();
             _backKey.KeyUp(e.Key);
             _loop.Input.KeyUp(KeyMap.ToKeyCode(e.Key));
         };
@@ -333,6 +335,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         // Backspace and enter go through as "\b" and "\r" for text fields; other control characters are keys.
         var c = e.Character;
         if (c == '\n') c = '\r';
+        TakeMouseEvents();
         if (!char.IsControl(c) || c == '\b' || c == '\r') _loop.Input.Text(c.ToString());
     }
 
@@ -352,6 +355,14 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
+        TakeMouseEvents();
+    }
+
+    // Keys reach the engine as SDL hands them over, the mouse's events only here: a key first takes the mouse
+    // events that came before it, so the engine gets both in the order they happened.
+    private void TakeMouseEvents()
+    {
+        if (_mouseEvents is null || !IsActive) return;
         foreach (var e in _mouseEvents.Take())
         {
             var at = _letterbox.ToVirtual(e.Position);

@@ -91,7 +91,8 @@ public class PlatformTests
     [InlineData(new[] { "--preview=view:popup-stack" }, null)]
     [InlineData(new[] { "--preview", "view:" }, "--preview takes 'art', 'views' or 'view:NAME'")]
     [InlineData(new[] { "--editor", "--design-root", "/tmp/design" }, null)]
-    [InlineData(new[] { "--design-root", "/tmp/design" }, "--design-root needs --editor")]
+    [InlineData(new[] { "--design-root", "/tmp/design" }, "--design-root needs --editor or --level")]
+    [InlineData(new[] { "--design-root", "/tmp/design", "--level", "5" }, null)]
     [InlineData(new[] { "--editor", "--design-root", "/tmp/../etc" }, "--design-root needs a folder without '..'")]
     public void ParsesOptions(string[] args, string? expectedError)
     {

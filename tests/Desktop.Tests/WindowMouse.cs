@@ -84,6 +84,17 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
     }
 
+    /// <summary>
+    /// Presses and releases a key through the server's input queue, as the mouse's presses and moves go, to the
+    /// focused game window: a key sent to the window directly can overtake mouse events the server still holds.
+    /// </summary>
+    public void KeyAfterMouse(string name)
+    {
+        FindWindow();
+        Run("key", name);
+        Thread.Sleep(STEP_MS);
+    }
+
     /// <summary>Types the text on the game's window, key by key.</summary>
     public void Type(string text)
     {

@@ -3,27 +3,41 @@ using Tavrosa.GameBoard.IconAssignment.RackBasedAssignment;
 using Tavrosa.LevelGenerator.Baking;
 
 // Bakes the built-in level content into the game's content folder:
-//   ContentBaker [--seed N] [--out <folder>] [--replay]
+//   ContentBaker [--seed N] [--out <folder>] [--replay] [--design <design folder>]
 // The default folder is src/Game/Content of the repository that holds this tool. --replay takes the winning
-// tap orders from the folder's committed proofs instead of solving again (same output, much faster).
+// tap orders from the folder's committed proofs instead of solving again (same output, much faster). --design
+// puts the levels saved in a design folder's "Android" folder in place of the ones generated for them.
 int seed = new ContentBakeOptions().Seed;
 string? output = null;
+string? design = null;
 for (int i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--seed") seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--out") output = args[i + 1];
+    if (args[i] == "--design") design = Path.GetFullPath(args[i + 1]);
 }
 output ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "Content");
 bool replay = args.Contains("--replay");
 
 Kiln.Log.MinimumLevel = Kiln.LogLevel.Warning;
-var options = new ContentBakeOptions { Seed = seed, StoredProof = replay ? BakedContentFolder.StoredProofs(BakedContentFolder.ReadProofs(output)) : null };
+var options = new ContentBakeOptions { Seed = seed, StoredProof = replay ? BakedContentFolder.StoredProofs(BakedContentFolder.ReadProofs(output)) : null, Design = design };
 var baker = new ContentBaker(options, LevelDifficultyConfigManager.LoadFromAsset())
 {
     Progress = Console.WriteLine,
 };
-BakedContent content = baker.Bake();
+BakedContent content;
+try
+{
+    content = baker.Bake();
+}
+catch (InvalidOperationException e)
+{
+    // Nothing is written: the folder keeps the content it had.
+    Console.Error.WriteLine("error: " + e.Message);
+    return 1;
+}
 BakedContentFolder.Write(content, output);
+foreach (string warning in content.Warnings) Console.Error.WriteLine("warning: " + warning);
 
 Console.WriteLine();
 Console.WriteLine("chapter  levels  mean tiles  mean solvability  hard  super hard");

@@ -28,6 +28,28 @@ public sealed class AssetManifest
         where T : class =>
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory });
 
+    /// <summary>
+    /// An asset made by code that takes the place of any entry of its address and type (a developer's own file
+    /// over a built-in one), keeping that entry's place in the registration order; added when there is none.
+    /// </summary>
+    public AssetEntry? AddGeneratedOverride<T>(string address, Func<T> factory, params string[] labels)
+        where T : class
+    {
+        var entry = new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory };
+        if (!string.IsNullOrEmpty(address) && _byAddress.TryGetValue(address, out var list))
+        {
+            int at = list.FindIndex(e => e.AssetType == entry.AssetType);
+            if (at >= 0)
+            {
+                _entries[_entries.IndexOf(list[at])] = entry;
+                list[at] = entry;
+                return entry;
+            }
+        }
+
+        return Add(entry);
+    }
+
     /// <summary>A file under the content folder, read as a <see cref="TextAsset"/>.</summary>
     public AssetEntry? AddContentFile(string address, string relativePath, params string[] labels) =>
         AddContentFile(address, relativePath, bytes => new TextAsset(address, bytes), labels);

@@ -139,4 +139,71 @@ public sealed class BakedContentTests
             }
         }
     }
+
+    private static string FilledDesignRoot()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tavrosa-design-" + Guid.NewGuid().ToString("N"));
+        Assert.True(Tavrosa.LevelEditor.DesignRootFiller.FillIfEmpty(new Tavrosa.LevelEditor.DesignRoot(folder)));
+        return folder;
+    }
+
+    private static void Design(string folder, int level, LevelConfigData record) =>
+        File.WriteAllText(Path.Combine(folder, "Android", ".LevelDesignData", "ContentId0", "Level" + level + "ConfigData.json"), ContentJson.Write(record));
+
+    [Fact]
+    public void A_designed_level_takes_its_place_in_the_bake_with_proven_seeds_and_every_other_level_stays()
+    {
+        string folder = FilledDesignRoot();
+        try
+        {
+            string path = Path.Combine(folder, "Android", ".LevelDesignData", "ContentId0", "Level7ConfigData.json");
+            var edited = ContentJson.TryRead<LevelConfigData>(File.ReadAllText(path), out _)!;
+            edited.LayerData = [new LayerData { Width = 8, Height = 10, TileData = "9t71e" }];
+            edited.TileIconCounts = new() { [Tavrosa.Tile.Tiletype.apple] = 3, [Tavrosa.Tile.Tiletype.banana] = 3, [Tavrosa.Tile.Tiletype.grapes] = 3 };
+            Design(folder, 7, edited);
+            string root = BuiltIn.ContentFolder();
+            var options = new ContentBakeOptions { StoredProof = BakedContentFolder.StoredProofs(BakedContentFolder.ReadProofs(root)), Design = folder };
+            BakedContent baked;
+            using (new LogCapture()) baked = new ContentBaker(options, Difficulty).Bake();
+
+            List<LevelConfigData> committed = NormalLevels();
+            var set = ContentJson.TryRead<SetWiseLevelData>(baked.Files["ContentId0Set1ConfigData"].Text, out _)!.SetLevelsData;
+            Assert.Equal("9t71e", set[6].LayerData.Single().TileData);
+            Assert.All(set[6].PresetToSeedsDict.Values, seeds => Assert.InRange(seeds.Count, 1, 3));
+            for (int i = 0; i < set.Count; i++)
+            {
+                if (i != 6) Assert.Equal(ContentJson.Write(committed[i]), ContentJson.Write(set[i]));
+            }
+            Assert.Equal(ContentJson.TryRead<SetWiseLevelData>(DataEncodingUtils.Unpack(BuiltIn.Read<byte[]>("ContentId0Set2ConfigData")!), out _)!.SetLevelsData.Select(ContentJson.Write),
+                ContentJson.TryRead<SetWiseLevelData>(baked.Files["ContentId0Set2ConfigData"].Text, out _)!.SetLevelsData.Select(ContentJson.Write));
+            LevelProof proof = baked.Proofs.Single(p => p.File == "ContentId0Set1ConfigData").Levels.Single(l => l.LevelNumber == 7);
+            foreach (SeedProof seed in proof.Proofs)
+            {
+                PlayableBoard? board = PlayableBoard.Deal(set[6], 7, proof.Chapter, seed.Preset, seed.Seed, Difficulty);
+                Assert.True(RackRule.Replay(board!, seed.Taps, out string failure), failure);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_designed_level_with_no_winnable_seed_stops_the_bake_naming_its_file()
+    {
+        string folder = FilledDesignRoot();
+        try
+        {
+            Design(folder, 3, new LevelConfigData { LayerData = [new LayerData { Width = 8, Height = 10, TileData = "80e" }] });
+            var options = new ContentBakeOptions { StoredProof = BakedContentFolder.StoredProofs(BakedContentFolder.ReadProofs(BuiltIn.ContentFolder())), Design = folder };
+            InvalidOperationException refused;
+            using (new LogCapture()) refused = Assert.Throws<InvalidOperationException>(() => new ContentBaker(options, Difficulty).Bake());
+            Assert.Contains("Level3ConfigData.json", refused.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

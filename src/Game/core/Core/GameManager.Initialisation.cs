@@ -107,6 +107,8 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new AttributesManager());
         _levelManager = DependencyProvider.BindInstanceAsSingle(new LevelManager());
         DependencyProvider.BindInstanceAsSingle(new GameModeManager());
+        // The cheat panel and the level editor's save-and-play share the cheat settings.
+        DependencyProvider.BindInstanceAsSingle<Tavrosa.Cheats.ICheatsPersistence>(new Tavrosa.Cheats.CheatsSettingsPersistence());
         await _levelManager.Initialize();
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         // The ads manager makes and binds the client ad-revenue wrapper.

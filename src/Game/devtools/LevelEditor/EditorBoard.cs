@@ -3,9 +3,11 @@ using Data.ConfigData.BaseClasses;
 using Kiln;
 using Kiln.UI;
 using Tavrosa.GameBoard;
+using Tavrosa.LevelEditor.FinaliseMode;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode;
+using Tavrosa.LevelEditor.SymbolMode;
 using Wrenfield.DependencyManagement;
 using common_infra.ScreenManager;
 using WrenfieldEngine;
@@ -14,16 +16,13 @@ namespace Tavrosa.LevelEditor;
 
 /// <summary>
 /// The level editor's board: starts the editor when its object starts, owns the four modes and switches between
-/// them, each later mode behind the earlier one's validation. The symbol, override and finalise sections are
-/// stand-ins until those modes are built.
+/// them, each later mode behind the earlier one's validation.
 /// </summary>
 public sealed class EditorBoard : Behaviour
 {
     public const string FINALISE_GATE = "Symbol Mode correct -> {0} Override Mode correct -> {1}";
-    public const string SYMBOL_NOT_BUILT = "Symbol mode is not built yet";
-    public const string OVERRIDE_NOT_BUILT = "Override mode is not built yet";
-    public const string FINALISE_NOT_BUILT = "Finalise mode is not built yet";
     public const string STARTED = "Level editor started on ";
+    public const string MODE_SHOWN = "Editor mode: ";
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
     public GameObject? layoutMode;
@@ -37,6 +36,9 @@ public sealed class EditorBoard : Behaviour
     public ConfirmationPopup? confirmationPopup;
     public Button? exitButton;
     public Button? reloadButton;
+    public FinaliseModeManager? finaliseModeManager;
+    public SymbolModeManager? symbolModeManager;
+    public OverrideModeUIController? overrideModeUIController;
     public LayoutModeManager? layoutModeManager;
     public GameObject? layerScroller;
     public GameObject? symbolDistributionPanel;
@@ -99,10 +101,13 @@ public sealed class EditorBoard : Behaviour
             return;
         }
         if (_disposed) return;
-        _overrideModeManager = new OverrideModeManager();
-        _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, _overrideModeManager));
+        _overrideModeManager = new OverrideModeManager(overrideModeUIController);
+        _editorManager = DependencyProvider.BindInstanceAsSingle(new EditorManager(this, _gameBoardTileAssetProvider, layoutModeManager, symbolModeManager, _overrideModeManager));
         _overrideModeManager = DependencyProvider.BindInstanceAsSingle(_overrideModeManager);
         if (DesignRoot != null) DesignRootFiller.FillIfEmpty(DesignRoot);
+        finaliseModeManager?.Initialise(DesignRoot);
+        symbolModeManager?.Initialise();
+        _overrideModeManager.Initialise();
         if (layoutModeManager != null)
         {
             layoutModeManager.DesignRoot = DesignRoot;
@@ -111,9 +116,9 @@ public sealed class EditorBoard : Behaviour
             layoutModeManager.Initialise();
         }
         layoutButton?.onClick.AddListener(ActivateLayoutMode);
-        symbolButton?.onClick.AddListener(OnSymbolButton);
-        overridesButton?.onClick.AddListener(OnOverrideButton);
-        finaliseButton?.onClick.AddListener(OnFinaliseButton);
+        symbolButton?.onClick.AddListener(ActivateSymbolMode);
+        overridesButton?.onClick.AddListener(ActivateOverrideMode);
+        finaliseButton?.onClick.AddListener(ActivateFinaliseMode);
         if (confirmationPopup != null) confirmationPopup.ConfirmClicked += ReloadEditor;
         exitButton?.onClick.AddListener(ExitButton);
         IsStarted = true;
@@ -122,13 +127,6 @@ public sealed class EditorBoard : Behaviour
     }
 
     public void OnInitialisationComplete() => ActivateLayoutMode();
-
-    // The stand-in buttons of the modes that are not built yet.
-    private void OnSymbolButton() => Debug.Log(SYMBOL_NOT_BUILT);
-
-    private void OnOverrideButton() => Debug.Log(OVERRIDE_NOT_BUILT);
-
-    private void OnFinaliseButton() => Debug.Log(FINALISE_NOT_BUILT);
 
     public void ActivateLayoutMode()
     {
@@ -142,11 +140,12 @@ public sealed class EditorBoard : Behaviour
         if (!CanShowSymbolMode()) return;
         ShowSections(CurrentEditorMode.SYMBOL_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.SYMBOL_MODE);
-        layoutModeManager?.editorLayerManager?.ShowSymbolMode();
+        symbolModeManager?.UpdateLayoutForSymbols(this);
     }
 
-    /// <summary>Until the symbol mode is built its validation passes: the override gate checks only what it lists.</summary>
-    public bool IsSymbolModeValidated() => true;
+    public bool IsSymbolModeValidated() => symbolModeManager?.TryValidateMode() ?? false;
+
+    public SymbolModeOutput GetSymbolModeOutput() => symbolModeManager?.GetModeOutput() ?? new SymbolModeOutput();
 
     public bool IsOverrideModeValidated() => _overrideModeManager?.IsOverrideModeValidated() ?? true;
 
@@ -156,6 +155,7 @@ public sealed class EditorBoard : Behaviour
         ShowSections(CurrentEditorMode.OVERRIDE_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.OVERRIDE_MODE);
         layoutModeManager?.UpdateLayoutForLayers();
+        _overrideModeManager?.SetupOverrideMode();
     }
 
     public void ActivateFinaliseMode()
@@ -169,14 +169,18 @@ public sealed class EditorBoard : Behaviour
         }
         ShowSections(CurrentEditorMode.FINALIZE_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.FINALIZE_MODE);
+        finaliseModeManager?.SetupFinaliseMode(this);
     }
 
     private void ShowSections(CurrentEditorMode mode)
     {
+        Debug.Log(MODE_SHOWN + mode);
         layoutMode?.SetActive(mode == CurrentEditorMode.LAYOUT_MODE);
         symbolMode?.SetActive(mode == CurrentEditorMode.SYMBOL_MODE);
         overrideMode?.SetActive(mode == CurrentEditorMode.OVERRIDE_MODE);
         finaliseMode?.SetActive(mode == CurrentEditorMode.FINALIZE_MODE);
+        // The finalise mode hides the board while it is open.
+        if (mode != CurrentEditorMode.FINALIZE_MODE) finaliseModeManager?.playArea?.SetActive(true);
         bool layers = mode is CurrentEditorMode.LAYOUT_MODE or CurrentEditorMode.OVERRIDE_MODE;
         layerScroller?.SetActive(layers);
         layerOptions?.SetActive(layers);
@@ -205,6 +209,8 @@ public sealed class EditorBoard : Behaviour
     public void ReloadEditor()
     {
         layoutModeManager?.Reset();
+        symbolModeManager?.Reset();
+        finaliseModeManager?.Reset();
         _overrideModeManager?.Reset();
         layoutModeManager?.Initialise();
         ActivateLayoutMode();
@@ -221,9 +227,9 @@ public sealed class EditorBoard : Behaviour
         if (_disposed) return;
         _disposed = true;
         layoutButton?.onClick.RemoveListener(ActivateLayoutMode);
-        symbolButton?.onClick.RemoveListener(OnSymbolButton);
-        overridesButton?.onClick.RemoveListener(OnOverrideButton);
-        finaliseButton?.onClick.RemoveListener(OnFinaliseButton);
+        symbolButton?.onClick.RemoveListener(ActivateSymbolMode);
+        overridesButton?.onClick.RemoveListener(ActivateOverrideMode);
+        finaliseButton?.onClick.RemoveListener(ActivateFinaliseMode);
         exitButton?.onClick.RemoveListener(ExitButton);
         if (confirmationPopup != null) confirmationPopup.ConfirmClicked -= ReloadEditor;
         if (!IsStarted)
@@ -232,7 +238,8 @@ public sealed class EditorBoard : Behaviour
             return;
         }
         layoutModeManager?.Dispose();
-        DependencyProvider.UnbindInstanceAsSingle<GameBoardTileAssetProvider>();
+        // Save and play has let the sprites go already.
+        if (DependencyProvider.TryGetInstanceAsSingle(out GameBoardTileAssetProvider _)) DependencyProvider.UnbindInstanceAsSingle<GameBoardTileAssetProvider>();
         DependencyProvider.UnbindInstanceAsSingle<EditorManager>();
         DependencyProvider.UnbindInstanceAsSingle<OverrideModeManager>();
         IsStarted = false;

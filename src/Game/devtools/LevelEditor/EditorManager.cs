@@ -2,6 +2,7 @@ using Kiln.Rendering;
 using Tavrosa.GameBoard;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode;
+using Tavrosa.LevelEditor.SymbolMode;
 using Tavrosa.Tile;
 using Tavrosa.Tile.Overrides;
 
@@ -13,13 +14,15 @@ public sealed class EditorManager : IDisposable
     private readonly EditorBoard? _editorBoard;
     private readonly GameBoardTileAssetProvider? _gameBoardTileAssetProvider;
     private readonly LayoutModeManager? _layoutModeManager;
+    private readonly SymbolModeManager? _symbolModeManager;
     private readonly OverrideModeManager? _overrideModeManager;
     private CurrentEditorMode _currentEditorMode = CurrentEditorMode.LAYOUT_MODE;
     private Tiletype _tileIconSelectedForOverrideMode = Tiletype.none;
 
     public EditorManager(EditorBoard? editorBoard, GameBoardTileAssetProvider? gameBoardTileAssetProvider, LayoutModeManager? layoutModeManager,
-        OverrideModeManager? overrideModeManager)
+        SymbolModeManager? symbolModeManager, OverrideModeManager? overrideModeManager)
     {
+        _symbolModeManager = symbolModeManager;
         _editorBoard = editorBoard;
         _gameBoardTileAssetProvider = gameBoardTileAssetProvider;
         _layoutModeManager = layoutModeManager;
@@ -43,6 +46,11 @@ public sealed class EditorManager : IDisposable
     public void ActivateSymbolDistributionPanel() => _editorBoard?.ActivateSymbolDistributionPanel();
 
     public void DeactivateSymbolDistributionPanel() => _editorBoard?.DeactivateSymbolDistributionPanel();
+
+    public IReadOnlyDictionary<Tiletype, TileTypeDensityHandler> GetTileTypeDensityHandlers() =>
+        _symbolModeManager?.GetTileTypeDensityHandlers() ?? new Dictionary<Tiletype, TileTypeDensityHandler>();
+
+    public OverrideModeManager? OverrideModeManager => _overrideModeManager;
 
     public void Dispose()
     {

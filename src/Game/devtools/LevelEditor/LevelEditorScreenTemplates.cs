@@ -5,8 +5,13 @@ using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
+using Tavrosa.LevelEditor.FinaliseMode;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
+using Tavrosa.LevelEditor.OverrideMode;
+using Tavrosa.LevelEditor.OverrideMode.HardCodedSymbolOverrideEditor;
+using Tavrosa.LevelEditor.OverrideMode.HiddenSymbolManagerEditor;
+using Tavrosa.LevelEditor.SymbolMode;
 using Tavrosa.ViewGallery;
 using WFUI;
 
@@ -32,6 +37,11 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     public const string CONFIRM_BUTTON = "ConfirmReload";
     public const string CANCEL_BUTTON = "CancelReload";
     public const string LOAD_BUTTON = "LoadLevelButton";
+    public const string FILL_BUTTON = "FillSymbolsButton";
+    public const string HIDE_BUTTON = "HideTilesButton";
+    public const string SAVE_BUTTON = "SaveLevelButton";
+    public const string SAVE_AND_PLAY_BUTTON = "SaveAndPlayButton";
+    public const string GENERATE_SEEDS_BUTTON = "GenerateSeedsButton";
 
     private static readonly Color BACKDROP = new(54, 44, 86);
     private static readonly Color BOARD_BACK = new(84, 70, 128);
@@ -52,6 +62,35 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     public static readonly Vector2 FirstPanelSaveFramePosition = Frame(LIST_X + 85, LIST_TOP - (PANEL_HEIGHT - 10) / 2 - 30);
     public static readonly Vector2 FirstPanelNameFramePosition = Frame(LIST_X - 40, LIST_TOP - (PANEL_HEIGHT - 10) / 2 - 30);
     public static readonly Vector2 ExitFramePosition = Frame(ModeX(5), 880);
+    public static readonly Vector2 SymbolFramePosition = Frame(ModeX(1), 880);
+    public static readonly Vector2 OverrideFramePosition = Frame(ModeX(2), 880);
+    public static readonly Vector2 SeedsFramePosition = Frame(SEEDS_X, CONTROLS_TOP);
+    public static readonly Vector2 SymbolsWantedFramePosition = Frame(WANTED_X, CONTROLS_TOP);
+    public static readonly Vector2 FillFramePosition = Frame(FILL_X, CONTROLS_TOP - 150);
+    public static readonly Vector2 OverrideTypeFramePosition = Frame(-380, CONTROLS_TOP);
+    public static readonly Vector2 HideCountFramePosition = Frame(-380, CONTROLS_TOP - 85);
+    public static readonly Vector2 HideFramePosition = Frame(-380, CONTROLS_TOP - 170);
+
+    public static readonly Vector2 FinaliseFramePosition = Frame(ModeX(3), 880);
+    public static readonly Vector2 SaveFramePosition = Frame(-200, -290);
+    public static readonly Vector2 SaveAndPlayFramePosition = Frame(200, -290);
+    public static readonly Vector2 FileNameFramePosition = Frame(FIELD_X, RowY(6));
+    public static readonly Vector2 FinaliseContentIdFramePosition = Frame(FIELD_X, RowY(4));
+    public static readonly Vector2 SeedCountFramePosition = Frame(330, RowY(8));
+    public static readonly Vector2 GenerateSeedsFramePosition = Frame(465, RowY(8));
+
+    private const float CAPTION_X = 150f;
+    private const float FIELD_X = 400f;
+
+    private static float RowY(int i) => 780f - i * 80f;
+
+    private const float CONTROLS_TOP = -330f;
+    private const float SEEDS_X = 160f;
+    private const float WANTED_X = 410f;
+    private const float FILL_X = 105f;
+    private const float DENSITY_Y = -750f;
+    private static readonly Vector2 DensityRowSize = new(336, 52);
+    private static readonly Vector2 DensityRowsSize = new(1040, 340);
 
     private const float LOAD_X = 270f;
     private const float LOAD_Y = -470f;
@@ -62,6 +101,28 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
     /// <summary>The frame pixel of board cell (c, r) of an 8 x 10 layer.</summary>
     public static Vector2 BaseCellFramePosition(int c, int r) =>
         BoardCentre + new Vector2((c - 3.5f) * EditorLayer.CELL_PIXELS, -(r - 4.5f) * EditorLayer.CELL_PIXELS);
+
+    /// <summary>The frame pixel of cell (c, r) of layer <paramref name="layer"/>: odd layers are 8 x 10, even ones 7 x 9 half a cell in.</summary>
+    public static Vector2 CellFramePosition(int layer, int c, int r) => layer % 2 == 1
+        ? BaseCellFramePosition(c, r)
+        : BoardCentre + new Vector2((c - 3f) * EditorLayer.CELL_PIXELS, -(r - 4f) * EditorLayer.CELL_PIXELS);
+
+    /// <summary>The frame pixel of the slider of density row <paramref name="i"/> (rows fill three columns from the top left), at <paramref name="t"/> along it.</summary>
+    public static Vector2 DensitySliderFramePosition(int i, float t) => DensityRowOrigin(i) + new Vector2(5 - 91 + 182 * t, 0);
+
+    /// <summary>The frame pixel of option <paramref name="i"/> of the open override type list, which opens under the list.</summary>
+    public static Vector2 OverrideTypeOptionFramePosition(int i) => Frame(-380, CONTROLS_TOP - 30 - 14 - i * 64 - 32);
+
+    /// <summary>The frame pixel of the symbol of density row <paramref name="i"/>, which a press chooses in override mode.</summary>
+    public static Vector2 DensitySymbolFramePosition(int i) => DensityRowOrigin(i) + new Vector2(-140, 0);
+
+    private static Vector2 DensityRowOrigin(int i)
+    {
+        int column = i % 3, row = i / 3;
+        float x = -DensityRowsSize.X / 2 + DensityRowSize.X / 2 + column * (DensityRowSize.X + 8);
+        float y = DENSITY_Y - 25 + DensityRowsSize.Y / 2 - DensityRowSize.Y / 2 - row * (DensityRowSize.Y + 6);
+        return Frame(x, y);
+    }
 
     private static Vector2 Frame(float x, float y) => new(540f + x, 960f - y);
 
@@ -87,19 +148,24 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
 
         // Mode buttons.
         board.layoutButton = ViewKit.Button(root.transform, LAYOUT_BUTTON, "Layout", new Vector2(170, 90), new Vector2(ModeX(0), 880), ViewKit.GREEN_BUTTON, 38f);
-        board.symbolButton = ViewKit.Button(root.transform, SYMBOL_BUTTON, "Symbol", new Vector2(170, 90), new Vector2(ModeX(1), 880), ButtonLooks.GREY, 38f);
-        board.overridesButton = ViewKit.Button(root.transform, OVERRIDE_BUTTON, "Override", new Vector2(170, 90), new Vector2(ModeX(2), 880), ButtonLooks.GREY, 38f);
+        board.symbolButton = ViewKit.Button(root.transform, SYMBOL_BUTTON, "Symbol", new Vector2(170, 90), new Vector2(ModeX(1), 880), ViewKit.GREEN_BUTTON, 38f);
+        board.overridesButton = ViewKit.Button(root.transform, OVERRIDE_BUTTON, "Override", new Vector2(170, 90), new Vector2(ModeX(2), 880), ViewKit.GREEN_BUTTON, 38f);
         board.finaliseButton = ViewKit.Button(root.transform, FINALISE_BUTTON, "Finalise", new Vector2(170, 90), new Vector2(ModeX(3), 880), ButtonLooks.GREY, 38f);
         board.reloadButton = ViewKit.Button(root.transform, RELOAD_BUTTON, "Reload", new Vector2(170, 90), new Vector2(ModeX(4), 880), ViewKit.BLUE_BUTTON, 38f);
         board.exitButton = ViewKit.Button(root.transform, EXIT_BUTTON, "Exit", new Vector2(170, 90), new Vector2(ModeX(5), 880), ViewKit.ORANGE_BUTTON, 38f);
         board.reloadButton.onClick.AddListener(screen.ShowConfirmation);
 
-        // Mode sections: the layout section holds the board's layout tools; the others stand in until built.
+        // Mode sections: the layout section holds the board's layout tools; the finalise one stands in until built.
         board.layoutMode = ViewKit.Fill(root.transform, "LayoutMode").gameObject;
-        board.symbolMode = StandIn(root.transform, "SymbolMode", EditorBoard.SYMBOL_NOT_BUILT);
-        board.overrideMode = StandIn(root.transform, "OverrideMode", EditorBoard.OVERRIDE_NOT_BUILT);
-        board.finaliseMode = StandIn(root.transform, "FinaliseMode", EditorBoard.FINALISE_NOT_BUILT);
-        board.symbolDistributionPanel = ViewKit.Place(root.transform, "SymbolDistributionPanel", new Vector2(1040, 300), new Vector2(0, -700)).gameObject;
+        board.symbolMode = ViewKit.Fill(root.transform, "SymbolMode").gameObject;
+        board.overrideMode = ViewKit.Fill(root.transform, "OverrideMode").gameObject;
+        board.finaliseMode = ViewKit.Fill(root.transform, "FinaliseMode").gameObject;
+        board.finaliseMode.SetActive(false);
+        var density = BuildDensityPanel(root.transform);
+        // The whole panel, backing and sets read-out with the rows, shows and hides as one.
+        board.symbolDistributionPanel = density.transform.parent!.gameObject;
+        board.symbolMode.SetActive(false);
+        board.overrideMode.SetActive(false);
         board.symbolDistributionPanel.SetActive(false);
 
         var layout = board.layoutMode.AddComponent<LayoutModeManager>();
@@ -111,6 +177,11 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         var layers = ViewKit.Place(boardBack.transform, "Layers", new Vector2(780, 960), Vector2.Zero).gameObject.AddComponent<EditorLayerManager>();
         layers.TileLook = TileLook;
         layout.editorLayerManager = layers;
+
+        board.symbolModeManager = BuildSymbolMode(board.symbolMode.transform, layout, layers, density);
+        board.overrideModeUIController = BuildOverrideMode(board.overrideMode.transform);
+        board.finaliseModeManager = BuildFinaliseMode(board.finaliseMode.transform, layout);
+        board.finaliseModeManager.playArea = boardBack.gameObject;
 
         BuildToolbar(root.transform, board, layout);
         BuildLayerList(root.transform, board, layout);
@@ -132,12 +203,190 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         tile.tileOverride.gameObject.SetActive(false);
     }
 
-    private static GameObject StandIn(Transform parent, string name, string text)
+    // ---------- symbol mode ----------
+
+    private static SymbolDensityPanel BuildDensityPanel(Transform root)
     {
-        var section = ViewKit.Place(parent, name, new Vector2(1040, 300), new Vector2(0, -560)).gameObject;
-        ViewKit.Label(section.transform, "Text", text, 44f, LIGHT, new Vector2(1000, 120)).SetTranslatedText(text);
-        section.SetActive(false);
-        return section;
+        var back = ViewKit.Image(root, "SymbolDistributionPanel", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(1060, 410), new Vector2(0, DENSITY_Y), BOARD_BACK);
+        back.type = Image.Type.Sliced;
+        var rows = ViewKit.Place(back.transform, "Rows", DensityRowsSize, new Vector2(0, -25));
+        var list = rows.gameObject.AddComponent<EditorListLayout>();
+        list.cellSize = DensityRowSize;
+        list.spacing = new Vector2(8, 6);
+        list.columns = 3;
+        var panel = rows.gameObject.AddComponent<SymbolDensityPanel>();
+        panel.setsInfo = ViewKit.Label(back.transform, "SetsInfo", "", 24f, LIGHT, new Vector2(1000, 50), new Vector2(0, 178), bold: false);
+        panel.tileTypeDensityHandler = DensityRow;
+        return panel;
+    }
+
+    private static TileTypeDensityHandler DensityRow(Transform holder)
+    {
+        var background = ViewKit.Image(holder, "DensityRow", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), DensityRowSize, Vector2.Zero);
+        background.type = Image.Type.Sliced;
+        background.raycastTarget = true;
+        var row = background.gameObject.AddComponent<TileTypeDensityHandler>();
+        var icon = ViewKit.Image(background.transform, "Symbol", null, new Vector2(44, 44), new Vector2(-140, 0));
+        icon.preserveAspect = true;
+        icon.raycastTarget = true;
+        row.image = icon.gameObject.AddComponent<WFUIImage>();
+        var track = ViewKit.Image(background.transform, "Slider", ViewKit.UiSprite("sp_UI_Slider_Track"), new Vector2(190, 26), new Vector2(5, 0));
+        track.raycastTarget = true;
+        var area = ViewKit.Fill(track.transform, "Fill Area");
+        area.offsetMin = new Vector2(4, 4);
+        area.offsetMax = new Vector2(-4, -4);
+        var fillRect = ViewKit.Fill(area.transform, "Fill");
+        var fill = fillRect.gameObject.AddComponent<WFUIImage>();
+        fill.image.sprite = ViewKit.UiSprite("sp_UI_Slider_Fill");
+        fill.image.type = Image.Type.Sliced;
+        fill.image.raycastTarget = false;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        row.slider = slider;
+        row.sliderValue = ViewKit.Label(background.transform, "Value", "", 28f, ViewKit.INK, new Vector2(60, 44), new Vector2(135, 0));
+        return row;
+    }
+
+    private static SymbolModeManager BuildSymbolMode(Transform section, LayoutModeManager layout, EditorLayerManager layers, SymbolDensityPanel density)
+    {
+        var manager = section.gameObject.AddComponent<SymbolModeManager>();
+        manager.editorLayerManager = layers;
+        manager.layoutModeManager = layout;
+        manager.symbolDensityPanel = density;
+
+        var back = ViewKit.Image(section, "SymbolGrid", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(580, 240), new Vector2(-240, -415), BOARD_BACK);
+        back.type = Image.Type.Sliced;
+        var grid = ViewKit.Place(back.transform, "Cells", new Vector2(556, 218), Vector2.Zero);
+        var list = grid.gameObject.AddComponent<EditorListLayout>();
+        list.cellSize = new Vector2(64, 66);
+        list.spacing = new Vector2(5, 10);
+        var selection = grid.gameObject.AddComponent<SymbolSelectionPanel>();
+        list.columns = selection.MAX_COLUMNS;
+        selection.cell = SymbolCell;
+        manager.symbolSelectionPanel = selection;
+
+        manager.seedsInput = Field(section, "Seeds", "Seeds", new Vector2(230, 60), new Vector2(SEEDS_X, CONTROLS_TOP), 28f, InputField.ContentType.IntegerNumber);
+        manager.tileSetReqd = Field(section, "SymbolsWanted", "Symbols", new Vector2(230, 60), new Vector2(WANTED_X, CONTROLS_TOP), 28f, InputField.ContentType.Standard);
+        manager.regressionValuesInputField = Field(section, "Coefficients", "Coefficients", new Vector2(480, 60), new Vector2(285, CONTROLS_TOP - 75), 16f,
+            InputField.ContentType.Standard, 0);
+        manager.equallyFillSymbols = ViewKit.Button(section, FILL_BUTTON, "Fill", new Vector2(120, 70), new Vector2(FILL_X, CONTROLS_TOP - 150), ViewKit.GREEN_BUTTON, 34f);
+        manager.solvabilityText = ViewKit.Label(section, "Solvability", "", 24f, LIGHT, new Vector2(370, 70), new Vector2(FILL_X + 245, CONTROLS_TOP - 150), bold: false);
+        manager.solvabilityText.label.outlineWidth = 2;
+        manager.solvabilityText.label.outlineColor = new Color(30, 30, 30);
+        return manager;
+    }
+
+    private static Cell SymbolCell(Transform holder)
+    {
+        var background = ViewKit.Image(holder, "Cell", ViewKit.BoardSprite(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameBoardTileAssetProvider.NORMAL_TILE_BG, 0)),
+            new Vector2(64, 66), Vector2.Zero);
+        background.raycastTarget = true;
+        var cell = background.gameObject.AddComponent<Cell>();
+        cell.button = background.gameObject.AddComponent<Button>();
+        var icon = ViewKit.Image(background.transform, "Icon", null, new Vector2(50, 50), Vector2.Zero);
+        icon.preserveAspect = true;
+        cell.tileTypeImage = icon.gameObject.AddComponent<WFUIImage>();
+        return cell;
+    }
+
+    // ---------- finalise mode ----------
+
+    private static FinaliseModeManager BuildFinaliseMode(Transform section, LayoutModeManager layout)
+    {
+        var finalise = section.gameObject.AddComponent<FinaliseModeManager>();
+        finalise.layoutModeManager = layout;
+        var details = ViewKit.Image(section, "Details", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(520, 860), new Vector2(-265, 390));
+        details.type = Image.Type.Sliced;
+        finalise.detailsText = ViewKit.Label(details.transform, "DetailsText", "", 24f, ViewKit.INK, new Vector2(480, 820), Vector2.Zero, bold: false, alignment: TextAlignment.Left);
+        finalise.solvabilityText = ViewKit.Label(section, "Solvability", "", 30f, LIGHT, new Vector2(520, 60), new Vector2(-265, -80), bold: false);
+        finalise.solvabilityText.label.outlineWidth = 2;
+        finalise.solvabilityText.label.outlineColor = new Color(30, 30, 30);
+
+        FinaliseCaption(section, "Platform", 0);
+        finalise.platformDropdown = Choice(section, "Platform", new Vector2(260, 60), new Vector2(FIELD_X, RowY(0)), []);
+        FinaliseCaption(section, "Game mode", 1);
+        finalise.gameModeDropDown = Choice(section, "GameMode", new Vector2(260, 60), new Vector2(FIELD_X, RowY(1)), []);
+        FinaliseCaption(section, "Objective", 2);
+        finalise.levelObjectiveDropdown = Choice(section, "Objective", new Vector2(260, 60), new Vector2(FIELD_X, RowY(2)), []);
+        FinaliseCaption(section, "Population", 3);
+        finalise.tilePopulationLogicDropdown = Choice(section, "Population", new Vector2(260, 60), new Vector2(FIELD_X, RowY(3)), []);
+        finalise.tilePopulationLogicDropdown.captionText!.fontSize = 18f;
+        finalise.contentIdLabel = FinaliseCaption(section, FinaliseModeManager.CONTENT_ID + " :", 4);
+        finalise.contentId = Field(section, "FinaliseContentId", FinaliseModeManager.CONTENT_ID, new Vector2(260, 60), new Vector2(FIELD_X, RowY(4)), 28f, InputField.ContentType.Standard);
+        finalise.contentIdPlaceholder = finalise.contentId.placeholder!.gameObject.GetComponent<WFUIText>();
+        FinaliseCaption(section, "Loaded level", 5);
+        finalise.levelNumInput = Field(section, "LoadedLevel", "Level", new Vector2(260, 60), new Vector2(FIELD_X, RowY(5)), 28f, InputField.ContentType.IntegerNumber);
+        FinaliseCaption(section, "Save as level", 6);
+        finalise.fileName = Field(section, "FileName", "Level", new Vector2(260, 60), new Vector2(FIELD_X, RowY(6)), 28f, InputField.ContentType.Standard);
+        var timer = ViewKit.Place(section, "TimerRow", new Vector2(520, 70), new Vector2(275, RowY(7)));
+        FinaliseCaption(timer.transform, "Timer", 0, -125, 0);
+        finalise.timerVal = Field(timer.transform, "Timer", "Seconds", new Vector2(260, 60), new Vector2(FIELD_X - 275, 0), 28f, InputField.ContentType.IntegerNumber);
+        finalise.timerObj = timer.gameObject;
+        FinaliseCaption(section, "Seeds", 8);
+        finalise.noOfSeedsToGenerate = Field(section, "SeedCount", "Count", new Vector2(120, 60), new Vector2(330, RowY(8)), 28f, InputField.ContentType.IntegerNumber);
+        finalise.generateSeeds = ViewKit.Button(section, GENERATE_SEEDS_BUTTON, "Generate", new Vector2(140, 64), new Vector2(465, RowY(8)), ViewKit.BLUE_BUTTON, 26f);
+        FinaliseCaption(section, "Difficulty", 9);
+        finalise.difficulty = Field(section, "Difficulty", "Preset", new Vector2(260, 60), new Vector2(FIELD_X, RowY(9)), 28f, InputField.ContentType.Standard);
+        finalise.regressionValuesInputField = Field(section, "FinaliseCoefficients", "Coefficients", new Vector2(1040, 56), new Vector2(0, -180), 20f, InputField.ContentType.Standard, 0);
+
+        finalise.saveButton = ViewKit.Button(section, SAVE_BUTTON, "Save", new Vector2(360, 100), new Vector2(-200, -290), ViewKit.GREEN_BUTTON, 44f);
+        finalise.saveAndPlayButton = ViewKit.Button(section, SAVE_AND_PLAY_BUTTON, "Save and play", new Vector2(360, 100), new Vector2(200, -290), ViewKit.ORANGE_BUTTON, 40f);
+
+        (string Text, Action Action)[] tools =
+        [
+            ("Regroup weeks", finalise.RegroupWeeks), ("Regroup bonus", finalise.RegroupBonusLevels), ("Extend chapters", finalise.ExtendChapters),
+            ("Mark Android", finalise.MarkAndroidContent), ("Mark iOS", finalise.MarkIOSContent), ("Level report", finalise.WriteLevelReport),
+            ("Daily report", finalise.WriteDailyReport),
+        ];
+        ViewKit.Label(section, "ToolsTitle", "", 30f, LIGHT, new Vector2(1000, 50), new Vector2(0, -390)).SetTranslatedText("Tools");
+        for (int i = 0; i < tools.Length; i++)
+        {
+            float x = -390 + (i % 4) * 260, y = -460 - (i / 4) * 95;
+            ViewKit.Button(section, "Tool" + i, tools[i].Text, new Vector2(250, 80), new Vector2(x, y), ViewKit.BLUE_BUTTON, 26f).onClick.AddListener(tools[i].Action);
+        }
+        return finalise;
+    }
+
+    private static WFUIText FinaliseCaption(Transform parent, string text, int row, float x = CAPTION_X, float? y = null)
+    {
+        var caption = ViewKit.Label(parent, "Caption", "", 26f, LIGHT, new Vector2(220, 56), new Vector2(x, y ?? RowY(row)), bold: false);
+        caption.SetTranslatedText(text);
+        return caption;
+    }
+
+    // ---------- override mode ----------
+
+    private static OverrideModeUIController BuildOverrideMode(Transform section)
+    {
+        var ui = section.gameObject.AddComponent<OverrideModeUIController>();
+        ui.overrideDropdown = Choice(section, "OverrideType", new Vector2(280, 60), new Vector2(-380, CONTROLS_TOP), []);
+        ui.overrideDropdown.captionText!.fontSize = 24f;
+
+        var hard = ViewKit.Image(section, "HardCodedDetails", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(700, 200), new Vector2(170, CONTROLS_TOP - 95));
+        hard.type = Image.Type.Sliced;
+        var hardUi = hard.gameObject.AddComponent<HardCodedSymbolUIController>();
+        hardUi.detailPanel = hard.gameObject;
+        hardUi.totalTilesForSymbol = ViewKit.Label(hard.transform, "TotalTiles", "", 32f, ViewKit.INK, new Vector2(660, 50), new Vector2(0, 60));
+        hardUi.availableTilesForSymbol = ViewKit.Label(hard.transform, "AvailableTiles", "", 32f, ViewKit.INK, new Vector2(660, 50), new Vector2(0, 0));
+        hardUi.availableTilesForSymbol.label.outlineWidth = 2;
+        hardUi.availableTilesForSymbol.label.outlineColor = new Color(30, 30, 30);
+        hardUi.totalSymbolsHardCoded = ViewKit.Label(hard.transform, "TotalHardCoded", "", 32f, ViewKit.INK, new Vector2(660, 50), new Vector2(0, -60));
+        ui.hardCodedSymbolUIController = hardUi;
+
+        var hiddenDetails = ViewKit.Image(section, "HiddenDetails", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(700, 200), new Vector2(170, CONTROLS_TOP - 95));
+        hiddenDetails.type = Image.Type.Sliced;
+        var hiddenUi = section.gameObject.AddComponent<HiddenSymbolUIController>();
+        hiddenUi.detailPanel = hiddenDetails.gameObject;
+        hiddenUi.totalHiddenTilesAdded = ViewKit.Label(hiddenDetails.transform, "HiddenCount", "", 36f, ViewKit.INK, new Vector2(660, 60), Vector2.Zero);
+        var control = ViewKit.Place(section, "HiddenControls", new Vector2(280, 180), new Vector2(-380, CONTROLS_TOP - 128));
+        hiddenUi.controlPanel = control.gameObject;
+        // The control block sits at (-380, top - 128): the field at top - 85, the button at top - 170.
+        hiddenUi.numberOfHiddenSymbol = Field(control.transform, "HideCount", "Tiles", new Vector2(260, 60), new Vector2(0, 43), 28f, InputField.ContentType.IntegerNumber);
+        hiddenUi.submitButton = ViewKit.Button(control.transform, HIDE_BUTTON, "Hide", new Vector2(260, 70), new Vector2(0, -42), ViewKit.BLUE_BUTTON, 34f);
+        ui.hiddenSymbolUIController = hiddenUi;
+        hiddenDetails.gameObject.SetActive(false);
+        control.gameObject.SetActive(false);
+        return ui;
     }
 
     private static void BuildToolbar(Transform root, EditorBoard board, LayoutModeManager layout)
@@ -201,13 +450,14 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         return panel;
     }
 
-    private static InputField Field(Transform parent, string name, string hint, Vector2 size, Vector2 position, float fontSize, InputField.ContentType type)
+    private static InputField Field(Transform parent, string name, string hint, Vector2 size, Vector2 position, float fontSize, InputField.ContentType type,
+        int characterLimit = 24)
     {
         var box = ViewKit.Image(parent, name, ViewKit.UiSprite(ViewKit.PANEL_SPRITE), size, position, FIELD);
         box.type = Image.Type.Sliced;
         box.raycastTarget = true;
         var field = box.gameObject.AddComponent<InputField>();
-        field.characterLimit = 24;
+        field.characterLimit = characterLimit;
         field.contentType = type;
         var text = ViewKit.Label(box.transform, "Text", "", fontSize, ViewKit.INK, size - new Vector2(16, 8), bold: false);
         field.textComponent = text.label;

@@ -176,9 +176,10 @@ public partial class LevelManager : IDisposable
 
     public void CheckForContentIdChange() => _contentProvider?.CheckForContentChange();
 
+    // Before any mode change only the normal configs are set: those are the ones play then reads.
     public void ForceReloadChapterData(int levelNum)
     {
-        if (_levelConfigDataManager is { } configs) _ = configs.LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
+        if ((_levelConfigDataManager ?? _normalLevelConfigDataManager) is { } configs) _ = configs.LoadGroupData(levelNum, GetChapterForLevel(levelNum), null, null);
     }
 
     public int GetPreviousGroup() => GetCurrentGroup() - 1;

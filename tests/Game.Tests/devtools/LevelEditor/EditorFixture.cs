@@ -62,6 +62,17 @@ public abstract class EditorFixture : IDisposable
 
     protected EditorLayer Layer(int n) => Layers.GetLayer(n)!;
 
+    protected Tavrosa.LevelEditor.SymbolMode.SymbolModeManager Symbols => Board.symbolModeManager!;
+
+    /// <summary>Opens symbol mode and fills the sets equally over <paramref name="wanted"/> symbols (a seeded draw).</summary>
+    protected void OpenSymbolModeFilled(string wanted)
+    {
+        Board.ActivateSymbolMode();
+        Symbols.Random = new WFRandom(7);
+        Symbols.tileSetReqd!.text = wanted;
+        Symbols.FillSymbolsEqually();
+    }
+
     internal void WriteFile(string relative, string text)
     {
         string path = Path.Combine(Root, relative);

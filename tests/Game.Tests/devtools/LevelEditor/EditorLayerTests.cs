@@ -145,9 +145,13 @@ public sealed class EditorLayerTests : EditorFixture
     public void Override_clicks_follow_the_chosen_type_and_refuse_the_others()
     {
         AddLayers(2);
+        Click(1, (0, 0), (1, 0));
         Click(2, (0, 0));
+        OpenSymbolModeFilled("1");
         Board.ActivateOverrideMode();
+        Assert.Equal(CurrentEditorMode.OVERRIDE_MODE, Board.EditorManager!.GetCurrentEditorMode());
         Board.OverrideModeManager!.OnOverrideModeChanged(OverrideType.HiddenSymbol);
+        Panels.SelectLayerPanel(2);
         Click(2, (0, 0), (1, 0));
         Assert.True(Layer(2)[0, 0].DoesOverrideTypeExistOnTile(OverrideType.HiddenSymbol));
         Assert.False(Layer(2)[1, 0].IsTileFilled());

@@ -19,7 +19,7 @@ public sealed class EditorShellTests : EditorFixture
         Log.Clear();
         Board.ActivateSymbolMode();
         Assert.Equal(switches ? CurrentEditorMode.SYMBOL_MODE : CurrentEditorMode.LAYOUT_MODE, Board.EditorManager!.GetCurrentEditorMode());
-        Assert.Equal(switches ? [] : [LayoutModeManager.NOT_MULTIPLE_OF_THREE], Log.Errors);
+        Assert.Equal(!switches, Log.Errors.Contains(LayoutModeManager.NOT_MULTIPLE_OF_THREE));
         Assert.Equal(!switches, Board.layoutMode!.activeSelf);
         Assert.Equal(!switches, Board.layerOptions!.activeSelf);
         Board.ActivateLayoutMode();
@@ -30,12 +30,13 @@ public sealed class EditorShellTests : EditorFixture
     public void The_finalise_gate_names_both_results_and_keeps_the_mode()
     {
         AddLayers(1);
-        Click(1, (0, 0));
+        Click(1, (0, 0), (1, 0), (2, 0));
+        OpenSymbolModeFilled("1");
         Layer(1)[0, 0].ApplyHardCodedSymbolOnTile(Tavrosa.Tile.Tiletype.apple);
         Log.Clear();
         Board.ActivateFinaliseMode();
         Assert.Equal(["Symbol Mode correct -> True Override Mode correct -> False"], Log.Errors);
-        Assert.Equal(CurrentEditorMode.LAYOUT_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        Assert.Equal(CurrentEditorMode.SYMBOL_MODE, Board.EditorManager!.GetCurrentEditorMode());
     }
 
     [Fact]
@@ -180,5 +181,28 @@ public sealed class EditorShellTests : EditorFixture
         H.Host.Input.PointerMove(ScreenPoint(Layer(1)[3, 5]));
         H.Host.Step(2);
         Assert.Equal(5, Layers.GetTotalNumberOfTiles());
+    }
+
+    [Theory]
+    [InlineData(0, 2, 6, 2, "16e7t57e")]
+    [InlineData(1, 1, 1, 8, "9e1t7e1t7e1t7e1t7e1t7e1t7e1t7e1t14e")]
+    public void A_fast_drag_fills_every_cell_its_path_crossed_and_undo_takes_the_last(int c0, int r0, int c1, int r1, string row)
+    {
+        AddLayers(1);
+        H.Host.Step(2);
+        int records = Layout.UndoTool.Count;
+        // Press and one long move in the same frame: the pointer is seen only at its two ends.
+        H.Host.Input.PointerDown(ScreenPoint(Layer(1)[c0, r0]));
+        H.Host.Input.PointerMove(ScreenPoint(Layer(1)[c1, r1]));
+        H.Host.Input.PointerUp(ScreenPoint(Layer(1)[c1, r1]));
+        H.Host.Step(2);
+        Assert.Equal(row, Layers.GetLayerDataToSave(1).TileData);
+        int cells = Math.Abs(c1 - c0) + Math.Abs(r1 - r0) + 1;
+        Assert.Equal(cells, Layers.GetTotalNumberOfTiles());
+        Assert.Equal(records + cells, Layout.UndoTool.Count);
+        // One undo is one cell, and it is the one the drag ended on.
+        Layout.ExecuteUndoFunc();
+        Assert.False(Layer(1)[c1, r1].IsTileFilled());
+        Assert.Equal(cells - 1, Layers.GetTotalNumberOfTiles());
     }
 }

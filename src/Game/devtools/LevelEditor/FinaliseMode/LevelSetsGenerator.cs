@@ -1,6 +1,10 @@
+using System.Globalization;
 using Data.ConfigData.ContainerClasses;
 using Data.ConfigData.DailyChallengeConfigData;
 using Data.ConfigData.NormalChallengeConfigData;
+using Data.ConfigData.UtilityClasses;
+using Kiln;
+using Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics;
 
 namespace Tavrosa.LevelEditor.FinaliseMode;
 
@@ -25,6 +29,50 @@ public static class LevelSetsGenerator
     {
         var data = new WeekWiseDailyChallengeLevelData();
         for (int i = 0; i < days.Count && i < DAYS_PER_WEEK; i++) data.WeeklyDailyChallengeData.Add(days[i]);
+        return data;
+    }
+
+    /// <summary>
+    /// Rewrites the set file holding <paramref name="levelNumber"/> for each platform and content id, in order;
+    /// a content id whose set has no level ends that platform's ids.
+    /// </summary>
+    public static void GroupLevelTuningChapterWiseSpecific(DesignRoot root, IReadOnlyList<string> platforms, IReadOnlyList<int> contentIds, int levelNumber)
+    {
+        int s0 = (levelNumber - 1) / LEVELS_PER_SET;
+        int first = LEVELS_PER_SET * s0 + 1, last = LEVELS_PER_SET * s0 + LEVELS_PER_SET;
+        try
+        {
+            foreach (string platform in platforms)
+            {
+                foreach (int contentId in contentIds)
+                {
+                    SetWiseLevelData data = CombineJsonData(root, platform, contentId, first, last);
+                    if (data.SetLevelsData.Count == 0) break;
+                    ConfigHelperTools.SaveJson(ContentJson.Write(data), ConfigHelperTools.PathIn(root, ConfigHelperTools.CHAPTER_WISE_LEVEL_TUNINGS_PATH, platform, contentId, s0 + 1), true);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Regrouping the set of level " + levelNumber + " stopped: " + e.Message);
+        }
+    }
+
+    /// <summary>The normal levels <paramref name="first"/> to <paramref name="last"/> of a content id, up to the first missing one.</summary>
+    public static SetWiseLevelData CombineJsonData(DesignRoot root, string platform, int contentId, int first, int last)
+    {
+        var data = new SetWiseLevelData();
+        for (int level = first; level <= last; level++)
+        {
+            string text = ConfigHelperTools.ReadJson(ConfigHelperTools.PathIn(root, ConfigHelperTools.LEVEL_TUNINGS_PATH, platform, contentId, level));
+            if (text.Length == 0)
+            {
+                Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, ConfigHelperTools.EMPTY_LEVEL, level));
+                break;
+            }
+            data.SetLevelsData.Add(ContentJson.TryRead<LevelConfigData>(text, out string error)
+                ?? throw new InvalidDataException("level " + level + " of content id " + contentId + " does not read: " + error));
+        }
         return data;
     }
 }

@@ -26,6 +26,12 @@ public sealed class EditorLayer : Behaviour
     private LayerType _layerType;
     private int _layerNum;
     private bool _isDraggingActive;
+    private Vector2? _lastDragPoint;
+    private (int X, int Y) _lastDragCell = NO_CELL;
+
+    private static readonly (int X, int Y) NO_CELL = (-1, -1);
+    private const float DRAG_SAMPLE_PIXELS = 4f;
+    private const int MAX_DRAG_SAMPLES = 2048;
 
     public event Action<int>? TotalTilesChanged;
 
@@ -185,21 +191,83 @@ public sealed class EditorLayer : Behaviour
         cells[count++] = cell;
     }
 
-    public void OnPointerDown(EditorTile tile)
+    public void OnPointerDown(EditorTile tile) => OnPointerDown(tile, null);
+
+    /// <summary>A press starts a drag on this layer; <paramref name="screenPoint"/> is where, when the pointer says.</summary>
+    public void OnPointerDown(EditorTile tile, Vector2? screenPoint)
     {
         _isDraggingActive = true;
-        CheckForSymmetry(tile.Coord);
-        tile.ActionOnTileClick(false);
+        _lastDragPoint = screenPoint;
+        ApplyDragCell(tile);
     }
 
-    public void OnPointerEnter(EditorTile tile)
+    public void OnPointerEnter(EditorTile tile) => OnPointerEnter(tile, null, Vector2.Zero);
+
+    /// <summary>
+    /// A cell entered while dragging. A quick hand or a slow frame can carry the pointer over several cells in one
+    /// move, so the cells the pointer's path crossed since the last known point (by way of where the move began)
+    /// are applied first, in path order, as if each had been entered.
+    /// </summary>
+    public void OnPointerEnter(EditorTile tile, Vector2? screenPoint, Vector2 delta)
     {
         if (!_isDraggingActive) return;
+        if (screenPoint is { } to && _lastDragPoint is { } from)
+        {
+            Vector2 moveStart = to - delta;
+            WalkDragPath(from, moveStart, tile);
+            WalkDragPath(moveStart, to, tile);
+        }
+        _lastDragPoint = screenPoint;
+        ApplyDragCell(tile);
+    }
+
+    public void OnPointerUp(EditorTile tile)
+    {
+        _isDraggingActive = false;
+        _lastDragPoint = null;
+    }
+
+    private void ApplyDragCell(EditorTile tile)
+    {
+        _lastDragCell = tile.Coord;
         CheckForSymmetry(tile.Coord);
         tile.ActionOnTileClick(false);
     }
 
-    public void OnPointerUp(EditorTile tile) => _isDraggingActive = false;
+    // Samples the segment a few pixels apart: a cell counts as entered when a sample falls on it after one that
+    // did not (a gap, another cell); the entered tile itself is left to its own enter.
+    private void WalkDragPath(Vector2 from, Vector2 to, EditorTile entered)
+    {
+        if (from == to || GetComponent<RectTransform>() is not { } rect) return;
+        Camera? camera = GetComponentInParent<Canvas>()?.eventCamera;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, from, camera, out Vector2 a)
+            || !RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, to, camera, out Vector2 b)) return;
+        int steps = Math.Min((int)MathF.Ceiling(Vector2.Distance(a, b) / DRAG_SAMPLE_PIXELS), MAX_DRAG_SAMPLES);
+        for (int i = 1; i <= steps; i++)
+        {
+            EditorTile? under = CellAt(Vector2.Lerp(a, b, (float)i / steps));
+            if (under is null)
+            {
+                _lastDragCell = NO_CELL;
+                continue;
+            }
+            if (under.Coord == _lastDragCell) continue;
+            if (under == entered) return;
+            ApplyDragCell(under);
+        }
+    }
+
+    /// <summary>The cell drawn at a point of this layer's own space, if any.</summary>
+    private EditorTile? CellAt(Vector2 local)
+    {
+        float h = _layerType == LayerType.BASE ? 0.5f : 0f;
+        int c = (int)MathF.Round(local.X / CELL_PIXELS + 3 + h), r = (int)MathF.Round(local.Y / CELL_PIXELS + 4 + h);
+        if (c < 0 || c >= GetLayerWidth() || r < 0 || r >= GetLayerHeight()) return null;
+        EditorTile tile = _layerInfo[c][r];
+        Vector3 centre = tile.transform.localPosition;
+        float half = (CELL_PIXELS - 4) * 0.5f * tile.transform.localScale.X;
+        return tile.gameObject.activeSelf && MathF.Abs(local.X - centre.X) <= half && MathF.Abs(local.Y - centre.Y) <= half ? tile : null;
+    }
 
     /// <summary>Fills cell (column j, row i) as a recorded move and puts the overrides on it.</summary>
     public void PopuplateTile(int i, int j, List<Tavrosa.Tile.Overrides.IOverrides>? overrides)

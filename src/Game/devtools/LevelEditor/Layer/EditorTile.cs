@@ -202,7 +202,8 @@ public sealed class EditorTile : Behaviour, IPointerDownHandler, IPointerEnterHa
     public void ShowSymbolModeParent()
     {
         Image.color = parentTint;
-        if (tileIcon != null) tileIcon.gameObject.SetActive(true);
+        // A tile without a symbol yet shows no icon rather than an empty one.
+        if (tileIcon != null) tileIcon.gameObject.SetActive(tileIcon.sprite != null && _tileType != Tiletype.none);
     }
 
     public void ShowSymbolModeChildren() => Image.color = childTint;
@@ -223,9 +224,9 @@ public sealed class EditorTile : Behaviour, IPointerDownHandler, IPointerEnterHa
 
     // ---------- pointer ----------
 
-    public void OnPointerDown(PointerEventData eventData) => _editorLayer.OnPointerDown(this);
+    public void OnPointerDown(PointerEventData eventData) => _editorLayer.OnPointerDown(this, eventData.position);
 
-    public void OnPointerEnter(PointerEventData eventData) => _editorLayer.OnPointerEnter(this);
+    public void OnPointerEnter(PointerEventData eventData) => _editorLayer.OnPointerEnter(this, eventData.position, eventData.delta);
 
     public void OnPointerUp(PointerEventData eventData) => _editorLayer.OnPointerUp(this);
 }

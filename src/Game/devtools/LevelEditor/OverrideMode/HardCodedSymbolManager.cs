@@ -3,8 +3,9 @@ using Tavrosa.Tile;
 namespace Tavrosa.LevelEditor.OverrideMode.HardCodedSymbolOverrideEditor;
 
 /// <summary>Tiles carrying a hard-coded override, counted per symbol; each symbol's count must be a multiple of 3.</summary>
-public sealed class HardCodedSymbolManager : IDisposable
+public sealed class HardCodedSymbolManager(HardCodedSymbolUIController? hardCodedSymbolUIController = null) : IDisposable
 {
+    private readonly HardCodedSymbolUIController? _hardCodedSymbolUIController = hardCodedSymbolUIController;
     private Dictionary<Tiletype, int> _hardCodedSymbolOverridesCount = [];
 
     public event Action? OnHardCodedSymbolAssigned;
@@ -31,6 +32,12 @@ public sealed class HardCodedSymbolManager : IDisposable
         }
         return true;
     }
+
+    public void Initialize() => _hardCodedSymbolUIController?.Intialize();
+
+    public void SetupOverrideMode() => _hardCodedSymbolUIController?.SetupOverrideMode();
+
+    public void HideOverrideMode() => _hardCodedSymbolUIController?.HideOverrideMode();
 
     public void Reset() => _hardCodedSymbolOverridesCount = [];
 

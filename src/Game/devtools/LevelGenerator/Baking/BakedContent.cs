@@ -27,5 +27,8 @@ public sealed class BakedContent
     public List<LevelProofs> Proofs { get; } = new();
     public List<ChapterDifficultyRow> DifficultyTable { get; } = new();
 
+    /// <summary>What a designed level changed that the designer should know: a chapter made easier than the one before.</summary>
+    public List<string> Warnings { get; } = new();
+
     public void Add(BakedFile file) => Files[file.Name] = file;
 }

@@ -18,4 +18,13 @@ public sealed class ContentBakeOptions
     /// no stored proof counts as unprovable. Re-running a bake this way is cheap and gives the same content.
     /// </summary>
     public Func<string, int, int, int, List<int>?>? StoredProof { get; init; }
+
+    /// <summary>
+    /// A design folder whose "Android" level files (normal levels of content id 0, daily and bonus levels) take the
+    /// place of the levels generated for them; the generator still runs, so every other level stays as it was.
+    /// </summary>
+    public string? Design { get; init; }
+
+    /// <summary>Seeds of a designed level's preset that are proven at most; more are dropped.</summary>
+    public int DesignedSeedsPerPreset { get; init; } = 3;
 }

@@ -98,12 +98,27 @@ public sealed class ContentBaker
                 ChapterDifficultyRow row = Measure(chapter, chapterLevels.Select(l => (BaseLevelConfigData)l.Record).ToList());
                 if (row.MeanTiles >= previousTiles && row.MeanSolvability <= previousSolvability)
                 {
+                    // The chain of chapters goes on from the generated ones, so designed levels change only themselves.
+                    if (SwapDesigned(chapterLevels, first, chapter))
+                    {
+                        ChapterDifficultyRow designed = Measure(chapter, chapterLevels.Select(l => (BaseLevelConfigData)l.Record).ToList());
+                        if (chapter > 1 && (designed.MeanTiles < previousTiles || designed.MeanSolvability > previousSolvability))
+                        {
+                            content.Warnings.Add($"chapter {chapter}: its designed levels make it easier than chapter {chapter - 1} (mean tiles {designed.MeanTiles:F1}, mean solvability {designed.MeanSolvability:F3})");
+                            Kiln.Debug.LogWarning(content.Warnings[^1]);
+                            Progress?.Invoke("warning: " + content.Warnings[^1]);
+                        }
+                        content.DifficultyTable.Add(designed);
+                    }
+                    else
+                    {
+                        content.DifficultyTable.Add(row);
+                    }
                     foreach ((LevelConfigData record, LevelProof proof) in chapterLevels)
                     {
                         levels.Add(record);
                         proofs.Add(proof);
                     }
-                    content.DifficultyTable.Add(row);
                     previousTiles = row.MeanTiles;
                     previousSolvability = row.MeanSolvability;
                     Progress?.Invoke($"chapter {chapter}: {row.Levels} levels, mean tiles {row.MeanTiles:F1}, mean solvability {row.MeanSolvability:F3}");
@@ -153,6 +168,7 @@ public sealed class ContentBaker
                 (DailyChallengeLevelConfigData record, LevelProof proof) =
                     MakeLevel(() => new DailyChallengeLevelConfigData(), plan, day, 1, GameplayModes.DailyChallenge, name, day - 1);
                 record.TimeValue = Math.Max(60, record.CountTileCells() * 2);
+                if (Designed<DailyChallengeLevelConfigData>(DAILY_DESIGN, proof, name, GameplayModes.DailyChallenge, week, day) is { } designedDay) (record, proof) = designedDay;
                 days.Add(record);
                 proofs.Levels.Add(proof);
             }
@@ -176,6 +192,7 @@ public sealed class ContentBaker
             record.LevelObjectiveParameter = superHard
                 ? new SuperHardBonusLevelObjectiveParameter()
                 : new TimedBonusLevelObjectiveParameter { Time = Math.Max(60, record.CountTileCells() * 2) };
+            if (Designed<BonusLevelConfigData>(BONUS_DESIGN, proof, BONUS_FILE, GameplayModes.BonusLevel, k) is { } designedBonus) (record, proof) = designedBonus;
             all.BonusLevelConfigData.Add(record);
             all.LevelMapping.Add(k * spacing);
             proofs.Levels.Add(proof);
@@ -279,6 +296,89 @@ public sealed class ContentBaker
             List<int>? taps = stored(file, proof.Index, preset, seed);
             return taps is not null && RackRule.Replay(board, taps, out _) ? taps : null;
         }
+        List<int>? found = _solver.Solve(board);
+        return found is not null && RackRule.Replay(board, found, out _) ? found : null;
+    }
+
+    private const string NORMAL_DESIGN = "Android/.LevelDesignData/ContentId0/Level{0}ConfigData.json";
+    private const string DAILY_DESIGN = "Android/.DailyChallengeLevelDesignData/Week{0}/Level{1}ConfigData.json";
+    private const string BONUS_DESIGN = "Android/.BonusLevelDesignData/Level{0}ConfigData.json";
+
+    /// <summary>Puts the designed levels of a chapter in place of the generated ones; true when there was one.</summary>
+    private bool SwapDesigned(List<(LevelConfigData Record, LevelProof Proof)> chapterLevels, int first, int chapter)
+    {
+        bool any = false;
+        for (int i = 0; i < chapterLevels.Count; i++)
+        {
+            int level = first + i;
+            string file = SetFile(LevelSetsGenerator.SetOfLevel(level));
+            if (Designed<LevelConfigData>(NORMAL_DESIGN, chapterLevels[i].Proof, file, GameplayModes.NormalGamePlay, level) is not { } designed) continue;
+            // The game picks a level's seeds by its difficulty map: a designed level without one plays the generated one's.
+            if (designed.Record.GameDifficultyMap.Count == 0) designed.Record.GameDifficultyMap = chapterLevels[i].Record.GameDifficultyMap;
+            chapterLevels[i] = designed;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// The designed level at <paramref name="format"/> with its seeds proven (at most a few a preset, a preset
+    /// with none provable given new ones), or null when there is none; a designed level with no proven seed at
+    /// all stops the bake, naming its file, before anything is written.
+    /// </summary>
+    private (T Record, LevelProof Proof)? Designed<T>(string format, LevelProof generated, string file, GameplayModes mode, params object[] at)
+        where T : BaseLevelConfigData
+    {
+        if (_options.Design is not { } design) return null;
+        string path = Path.Combine(design, string.Format(CultureInfo.InvariantCulture, format, at));
+        if (!File.Exists(path)) return null;
+        T record = ContentJson.TryRead<T>(File.ReadAllText(path), out string error)
+            ?? throw new InvalidOperationException("the designed level " + path + " does not read: " + error);
+        record.GameMode = (int)mode;
+        var proof = new LevelProof { Index = generated.Index, LevelNumber = generated.LevelNumber, Chapter = generated.Chapter };
+        Dictionary<int, List<int>> wanted = record.PresetToSeedsDict is { Count: > 0 } seeds ? seeds : new Dictionary<int, List<int>> { [0] = [] };
+        // New seeds come from a draw of this level's own, so the main draw (and every other level) stays as it was.
+        var fresh = new WFRandom(StableSeed(_options.Seed, file, generated.Index));
+        var proven = new Dictionary<int, List<int>>();
+        foreach ((int preset, List<int> candidates) in wanted)
+        {
+            var kept = new List<int>();
+            foreach (int seed in (candidates ?? []).Take(_options.DesignedSeedsPerPreset))
+            {
+                if (Solve(record, proof, preset, seed) is { } taps) Keep(proof, kept, preset, seed, taps);
+            }
+            for (int t = 0; kept.Count == 0 && t < _options.SeedTriesPerPreset; t++)
+            {
+                int seed = fresh.GetNextInt(100000, 10000000);
+                if (Solve(record, proof, preset, seed) is { } taps) Keep(proof, kept, preset, seed, taps);
+            }
+            if (kept.Count > 0) proven[preset] = kept;
+        }
+        if (proven.Count == 0) throw new InvalidOperationException("the designed level " + path + " has no seed whose board can be won");
+        record.PresetToSeedsDict = proven;
+        Progress?.Invoke("designed level " + path + ": " + proven.Sum(p => p.Value.Count) + " proven seeds");
+        return (record, proof);
+    }
+
+    // The runtime's string hash changes from run to run; this one does not.
+    private static int StableSeed(int seed, string file, int index)
+    {
+        uint h = 2166136261;
+        foreach (char c in file) h = (h ^ c) * 16777619;
+        return (int)((h ^ (uint)seed ^ ((uint)index * 2654435761)) & int.MaxValue);
+    }
+
+    private static void Keep(LevelProof proof, List<int> kept, int preset, int seed, List<int> taps)
+    {
+        kept.Add(seed);
+        proof.Proofs.Add(new SeedProof { Preset = preset, Seed = seed, Taps = taps });
+    }
+
+    // A designed level has no stored proof: it is always solved.
+    private List<int>? Solve(BaseLevelConfigData record, LevelProof proof, int preset, int seed)
+    {
+        PlayableBoard? board = PlayableBoard.Deal(record, proof.LevelNumber, proof.Chapter, preset, seed, _difficulty);
+        if (board is null) return null;
         List<int>? found = _solver.Solve(board);
         return found is not null && RackRule.Replay(board, found, out _) ? found : null;
     }

@@ -117,6 +117,7 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
             bytes = await _provider.GetTextConfig(SetFileName(0, setNum), LOAD_LOCAL_VERSION);
         }
         ParseLevelData(bytes, setNum);
+        Kiln.Debug.Log("Level set loaded: " + SetFileName(contentId, setNum) + ", " + (bytes?.Length ?? 0) + " bytes");
         _levelsSetLoaded = setNum;
         callback?.Invoke();
     }
