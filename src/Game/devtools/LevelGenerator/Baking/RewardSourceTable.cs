@@ -5,7 +5,7 @@ namespace Tavrosa.LevelGenerator.Baking;
 
 /// <summary>
 /// The hand-written reward tables of the built-in reward files: chapter-end rewards, the daily
-/// challenge's week rewards by days cleared and the level streak's pot by streak. Variant 1 is the richer economy.
+/// challenge's week rewards by days cleared, the level streak's pot by streak and the golden tile's tiers. Variant 1 is the richer economy.
 /// </summary>
 public static class RewardSourceTable
 {
@@ -54,6 +54,7 @@ public static class RewardSourceTable
         return new AllRewardsConfigData
         {
             AllLevelStreakRewardConfigData = new AllLevelStreakRewardConfigData { LevelStreakRewards = streakRewards },
+            GoldenTileAllTierRewardConfigData = GoldenTileSourceTable.Rewards(),
             AllChapterRewardConfigData = new AllChapterRewardConfigData { ChaptersRewardConfigData = chapterRewards },
             AllDailyChallengeRewardConfigData = new AllDailyChallengeRewardConfigData
             {

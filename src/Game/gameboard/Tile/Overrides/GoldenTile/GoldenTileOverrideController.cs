@@ -153,8 +153,10 @@ public sealed class GoldenTileOverrideController : OverrideController
             (_tileRegistry?.GetVisualTileRackTiles().Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             TrackingUtils.GetGoldenTileEventNumber());
 
-    // The event's wallet of the level lands with the golden tile event; until then none are counted.
-    private static int CollectedInLevel() => 0;
+    private static int CollectedInLevel() =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController? controller) && controller is not null
+            ? controller.GoldenTileTemporaryWallet
+            : 0;
 
     private static int LevelTarget() =>
         Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out GameplayStateCacheManager? cache) && cache is not null

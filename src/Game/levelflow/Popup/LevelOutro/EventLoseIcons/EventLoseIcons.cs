@@ -78,11 +78,12 @@ public sealed class GoldenTileEventIconLose : EventIconLoseBase
 {
     public WFUIText? currentLoseText;
 
-    public Func<int> CollectedInLevel { get; set; } = static () => 0;
-
     public override void Initialize(float scale)
     {
-        if (currentLoseText != null) currentLoseText.text = CollectedInLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int collected = Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController controller) && controller != null
+            ? controller.GoldenTileTemporaryWallet
+            : 0;
+        if (currentLoseText != null) currentLoseText.text = collected.ToString(System.Globalization.CultureInfo.InvariantCulture);
         base.Initialize(scale);
     }
 
