@@ -429,12 +429,13 @@ public class GoldenTileEventManager : IEventManager, IDisposable
 
     public int GetGTLadderExperimentVariant() => 0;
 
+    // Both name the stored event: at a start of the app the finish goes out before the id is published for the other counters.
     private void SendGoldenTileEventFinishedTracking() =>
         Track.TrackCounter(TRACKING_KINGDOM, TrackingUtils.GetPackPuzzleId(), "", "finish",
-            Text(_goldenTileDataManager.GetTotalGoldenTilesCollectedInEvent()), Text(_goldenTileDataManager.GetActiveTierId() - 1), TrackingUtils.GetGoldenTileEventNum());
+            Text(_goldenTileDataManager.GetTotalGoldenTilesCollectedInEvent()), Text(_goldenTileDataManager.GetActiveTierId() - 1), _goldenTileDataManager.GetEventID());
 
-    private static void SendGoldenTileEventAssignedTracking() =>
-        Track.TrackCounter(TRACKING_KINGDOM, TrackingUtils.GetPackPuzzleId(), "", "assign", "", "", TrackingUtils.GetGoldenTileEventNum());
+    private void SendGoldenTileEventAssignedTracking() =>
+        Track.TrackCounter(TRACKING_KINGDOM, TrackingUtils.GetPackPuzzleId(), "", "assign", "", "", _goldenTileDataManager.GetEventID());
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

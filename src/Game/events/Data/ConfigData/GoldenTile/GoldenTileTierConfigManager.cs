@@ -94,6 +94,11 @@ public class GoldenTileTierConfigManager : IDisposable
             return;
         }
 
+        InstallRewards(rewards);
+    }
+
+    public void InstallRewards(GoldenTileAllTierRewardConfigData rewards)
+    {
         _premiumTierRewardData = ByTier(rewards.PremiumRewardTierData);
         _freeTierRewardData = ByTier(rewards.FreeTierRewardData);
     }
