@@ -12,12 +12,15 @@ public static class BoardPlan
     public const int RACK_SLOTS = 7;
     private const int NODE_LIMIT = 200_000;
 
-    /// <summary>A winning tap order (depth first, triples first), or null when none is found within the search limit.</summary>
-    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles)
+    /// <summary>
+    /// A winning tap order (depth first, triples first), or null when none is found within the search limit;
+    /// <paramref name="inRack"/> are the symbols already in the rack (a revived board).
+    /// </summary>
+    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles, IReadOnlyList<int>? inRack = null)
     {
-        var byId = tiles.ToDictionary(t => t.Id);
         var removed = new HashSet<int>();
         var rack = new Dictionary<int, int>();
+        foreach (int symbol in inRack ?? []) rack[symbol] = rack.GetValueOrDefault(symbol) + 1;
         var order = new List<int>();
         int nodes = 0;
         return Search() ? order : null;

@@ -19,6 +19,8 @@ public class GoldenTileEventManager : IEventManager, IDisposable
     public const string TRACKING_KINGDOM = "golden_tile";
     public const string PARSE_FAILED = "GT Config Parse Failed.";
     public const string NO_WINDOW = "null GT event config for ";
+    public const string LOG_TAG = "GoldenTile";
+    public const string PROGRESS_LINE = "event {0} {1}: tier {2}, {3} toward it";
 
     private readonly IGoldenTileGameController _goldenTileGameController;
     private readonly GoldenTileDataManager _goldenTileDataManager;
@@ -96,7 +98,13 @@ public class GoldenTileEventManager : IEventManager, IDisposable
         RegisterForInSessionEvents();
         _isInitialised = true;
         Track.TrackCounter(TRACKING_KINGDOM, TrackingUtils.GetPackPuzzleId(), "", "assign", "", "", _goldenTileDataManager.GetEventID());
+        LogProgress();
     }
+
+    /// <summary>Where the event stands, one line for the log.</summary>
+    private void LogProgress() =>
+        Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, PROGRESS_LINE, _goldenTileDataManager.GetEventID(), _goldenTileDataManager.GetEventState(),
+            _goldenTileDataManager.GetActiveTierId(), _goldenTileDataManager.GetGoldenTilesCollected()));
 
     private void SanitiseEventState()
     {
@@ -221,6 +229,7 @@ public class GoldenTileEventManager : IEventManager, IDisposable
         _goldenTileDataManager.AddGoldenTilesCollected(goldenTilesCollected);
         UpdateGoldenTileProgressTierForAutoGrant();
         RefreshEventStatus();
+        LogProgress();
     }
 
     public void RefreshEventStatus()
