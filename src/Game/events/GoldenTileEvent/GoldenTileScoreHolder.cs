@@ -125,6 +125,8 @@ public class GoldenTileScoreHolder : Behaviour, IDisposable
     /// <summary>Ends every flight at once, last first: each trail goes back to the pool and lands once.</summary>
     public virtual void UpdateScoreAndCleanUpGoldenTileTrail()
     {
+        // The flights stop where they are, so a trail back in the pool is moved by nobody.
+        flyAnimator?.Dispose();
         for (int i = _goldenTileTrailList.Count - 1; i >= 0; i--)
         {
             GoldenTileTrailParticleEffectSystem trail = _goldenTileTrailList[i];
