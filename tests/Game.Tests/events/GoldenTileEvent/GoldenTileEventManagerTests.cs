@@ -250,4 +250,29 @@ public sealed class GoldenTileEventManagerTests : GoldenTileFixture
         Assert.Equal(["assign", "assign", "assign"], Golden.Select(t => t[3]));
         Assert.All(Golden, t => Assert.Equal("e", t[6]));
     }
+
+    [Fact]
+    public async Task A_run_keeps_its_first_windows_and_a_later_run_on_other_windows_settles_the_stored_event_before_assigning_one_of_them()
+    {
+        long now = Now;
+        string builtIn = Section(("181", now - 3600, now + 3600));
+        string served = Section(("500", now - 60, now + 86400), ("501", now + 86400, now + 2 * 86400));
+        await Configure(builtIn);
+        Controller.RaiseRefresh();
+        await Configure(served);
+        Assert.Equal(("181", GoldenTileEventState.Active), (Manager.GetEventID(), Manager.GetGoldenTileEventState()));
+
+        // The stored event has no window any more: ended at the start, settled at the first level start.
+        Restart();
+        await Configure(served);
+        Assert.Equal(("181", GoldenTileEventState.Ended), (Manager.GetEventID(), Manager.GetGoldenTileEventState()));
+        Controller.RaiseRefresh();
+        Assert.Equal(("181", GoldenTileEventState.Expired), (Manager.GetEventID(), Manager.GetGoldenTileEventState()));
+        Assert.Contains(Golden, t => t is [_, _, "", "finish", "0", "0", "181", ..]);
+
+        Controller.RaiseRefresh();
+        Assert.Equal(("500", GoldenTileEventState.Unlocked), (Manager.GetEventID(), Manager.GetGoldenTileEventState()));
+        Controller.RaiseRefresh();
+        Assert.Equal(GoldenTileEventState.Active, Manager.GetGoldenTileEventState());
+    }
 }
