@@ -59,6 +59,10 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
 
     public int GoldenTileTemporaryWallet => _goldenTileTemporaryWallet;
 
+    /// <summary>The golden tiles played in the level being played; 0 while no controller is bound.</summary>
+    public static int BoundWallet() =>
+        DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController controller) && controller != null ? controller.GoldenTileTemporaryWallet : 0;
+
     public virtual bool IsGoldenTileVisibleForLevel { get; set; }
 
     public bool IsGoldenTileVisibleOnLevelComplete { get; set; }

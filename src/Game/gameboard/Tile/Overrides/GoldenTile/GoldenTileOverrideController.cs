@@ -153,10 +153,7 @@ public sealed class GoldenTileOverrideController : OverrideController
             (_tileRegistry?.GetVisualTileRackTiles().Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             TrackingUtils.GetGoldenTileEventNumber());
 
-    private static int CollectedInLevel() =>
-        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController? controller) && controller is not null
-            ? controller.GoldenTileTemporaryWallet
-            : 0;
+    private static int CollectedInLevel() => Tavrosa.Event.GoldenTile.GoldenTileGameController.BoundWallet();
 
     private static int LevelTarget() =>
         Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out GameplayStateCacheManager? cache) && cache is not null

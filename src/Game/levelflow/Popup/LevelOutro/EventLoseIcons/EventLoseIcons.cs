@@ -80,10 +80,7 @@ public sealed class GoldenTileEventIconLose : EventIconLoseBase
 
     public override void Initialize(float scale)
     {
-        int collected = Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController controller) && controller != null
-            ? controller.GoldenTileTemporaryWallet
-            : 0;
-        if (currentLoseText != null) currentLoseText.text = collected.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentLoseText != null) currentLoseText.text = Tavrosa.Event.GoldenTile.GoldenTileGameController.BoundWallet().ToString(System.Globalization.CultureInfo.InvariantCulture);
         base.Initialize(scale);
     }
 
