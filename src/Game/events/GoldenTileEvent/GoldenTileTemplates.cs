@@ -25,7 +25,8 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
     public static readonly Vector2 WalletSize = new(196f, 84f);
     public static readonly Vector2 WalletFramePosition = new(112f, 150f);
     public static readonly Vector2 ToasterSize = new(940f, 200f);
-    public const float TOASTER_FRAME_Y = 440f;
+    // Clear of the level ribbon also when a top banner moves the header down.
+    public const float TOASTER_FRAME_Y = 480f;
     public const float TOASTER_SLIDE_SECONDS = 0.45f;
     private static readonly Color TextOutline = new(0x3E, 0x1F, 0x73);
     private static readonly Color BannerText = new(0x5A, 0x30, 0x04);
