@@ -46,7 +46,7 @@ public class GoldenTileScoreHolder : Behaviour, IDisposable
     public int CollectedScore => _totalGoldenTileCollected;
 
     /// <summary>What the text shows: the count at the last landing.</summary>
-    public string ShownText => goldenTileCollectedText?.text ?? string.Empty;
+    public string ShownText => goldenTileCollectedText?.label.text ?? string.Empty;
 
     public virtual void Initialize()
     {
