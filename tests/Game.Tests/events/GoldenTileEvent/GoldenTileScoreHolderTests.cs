@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.UI;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Game.Tests.GameBoard.Play;
@@ -83,5 +84,43 @@ public sealed class GoldenTileScoreHolderTests : IDisposable
         string[][] wallet = log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message.Split('|')).Where(t => t[0] == "golden_tile" && t[3] == "wallet").ToArray();
         Assert.Equal(["update", "click"], wallet.Select(t => t[4]));
         Assert.All(wallet, t => Assert.Equal("1_12", t[5]));
+    }
+}
+
+/// <summary>The unlock toaster from its template: it waits, slides in, stays, slides out, with its two counters.</summary>
+public sealed class GoldenTileToasterTests : IDisposable
+{
+    private readonly Kiln.Hosting.HeadlessHost _host = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_toaster_waits_two_seconds_slides_in_stays_two_seconds_and_slides_out()
+    {
+        var root = new GameObject("toaster");
+        GoldenTileTemplates.BuildToaster(root);
+        var banner = root.transform.Find("Banner")!.gameObject.GetComponent<RectTransform>()!;
+        float away = banner.anchoredPosition.Y;
+        var toaster = root.GetComponent<GoldenTileToasterHandler>()!;
+        toaster.StartRoutine(toaster.AnimateToaster());
+        List<string> Orders() => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message.Split('|')).Where(t => t[3] == GoldenTileToasterHandler.ORDER).Select(t => t[4]).ToList();
+
+        _host.RunFor(1.9);
+        Assert.Equal(away, banner.anchoredPosition.Y);
+        Assert.Equal(["view"], Orders());
+        _host.RunFor(0.7);
+        float rest = banner.anchoredPosition.Y;
+        Assert.True(rest < away - 100, "the toaster did not slide in");
+        _host.RunFor(1.5);
+        Assert.Equal(rest, banner.anchoredPosition.Y);
+        Assert.Equal(["view"], Orders());
+        _host.RunFor(1.0);
+        Assert.Equal(["view", "close"], Orders());
+        Assert.Equal(away, banner.anchoredPosition.Y, 1);
     }
 }
