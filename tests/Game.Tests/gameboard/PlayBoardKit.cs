@@ -62,8 +62,6 @@ internal sealed class PlayBoardKit : IDisposable
             populator.SetupTileOnGameBoard(false);
             foreach (KeyValuePair<int, Tile> entry in populator.TilesInstantiated)
             {
-                entry.Value.InitializeOverrides();
-                entry.Value.SetTileStateAfterInitialize();
                 Tiles.Add(entry.Value);
                 if (templateTiles) continue;
                 // Tiles on top (smaller z) sort above the ones they cover.

@@ -61,11 +61,6 @@ public sealed class TilePoolTests : IDisposable
         List<Tile> tiles = board.TilesInstantiated.Select(e => e.Value).ToList();
         Assert.Equal(3, pools.TilePool.PoolSize); // grew by one
         Assert.All(tiles, t => Assert.Equal(LayerIds.Tile, ((TileObject)t.View!).gameObject.layer));
-        foreach (Tile t in tiles)
-        {
-            t.InitializeOverrides();
-            t.SetTileStateAfterInitialize();
-        }
 
         var clicked = new List<Tile>();
         var refused = new List<Tile>();

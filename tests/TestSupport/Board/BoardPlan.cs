@@ -12,12 +12,18 @@ public static class BoardPlan
     public const int RACK_SLOTS = 7;
     private const int NODE_LIMIT = 200_000;
 
-    /// <summary>A winning tap order (depth first, triples first), or null when none is found within the search limit.</summary>
-    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles)
+    /// <summary>A winning tap order of a board with an empty rack, or null.</summary>
+    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles) => Winning(tiles, null);
+
+    /// <summary>
+    /// A winning tap order (depth first, triples first), or null when none is found within the search limit;
+    /// <paramref name="inRack"/> are the symbols already in the rack (a revived board).
+    /// </summary>
+    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles, IReadOnlyList<int>? inRack)
     {
-        var byId = tiles.ToDictionary(t => t.Id);
         var removed = new HashSet<int>();
         var rack = new Dictionary<int, int>();
+        foreach (int symbol in inRack ?? []) rack[symbol] = rack.GetValueOrDefault(symbol) + 1;
         var order = new List<int>();
         int nodes = 0;
         return Search() ? order : null;
@@ -50,11 +56,15 @@ public static class BoardPlan
     }
 
     /// <summary>Seven open taps with no symbol a third time: the rack fills without a triple. Null when the board cannot.</summary>
-    public static List<int>? Losing(IReadOnlyList<PlanTile> tiles)
+    public static List<int>? Losing(IReadOnlyList<PlanTile> tiles) => Losing(tiles, []);
+
+    /// <summary>The same, starting with the taps <paramref name="first"/> (open ones, no symbol a third time).</summary>
+    public static List<int>? Losing(IReadOnlyList<PlanTile> tiles, IReadOnlyList<int> first)
     {
-        var removed = new HashSet<int>();
+        var removed = new HashSet<int>(first);
         var held = new Dictionary<int, int>();
-        var order = new List<int>();
+        foreach (PlanTile tile in tiles.Where(t => removed.Contains(t.Id))) held[tile.Symbol] = held.GetValueOrDefault(tile.Symbol) + 1;
+        var order = new List<int>(first);
         return Search() ? order : null;
 
         bool Search()

@@ -82,7 +82,10 @@ public static partial class TrackingUtils
         string streak = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.LevelStreakEvent.LevelStreakEventManager levelStreak) && levelStreak != null
             ? Int(levelStreak.GetActiveEventStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, na, streak, na, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
+        string golden = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GoldenTileEvent.GoldenTileEventManager goldenTile) && goldenTile != null
+            ? Int(goldenTile.GetActiveEventStateFlagTracking())
+            : na;
+        return string.Join(UNDERSCORE, na, na, streak, golden, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
     }
 
     /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>

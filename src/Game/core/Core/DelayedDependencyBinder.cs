@@ -139,7 +139,7 @@ public sealed class DelayedDependencyBinder : IDisposable
             await rewards.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();
             TrackingUtils.SendDeviceDetailTracking();
-            // The golden tile comes with its feature.
+            Tavrosa.GoldenTileEvent.GoldenTileBinding.BindForPlay();
             Debug.Log(IMPORTED_FIRST_QUARTILE);
         }
         catch (Exception e)
@@ -210,11 +210,13 @@ public sealed class DelayedDependencyBinder : IDisposable
             Debug.Log(IMPORTING_LEVEL_WON);
             _signalBus.Unregister<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
             if (DependencyProvider.TryGetInstanceAsSingle(out DailyChallengeDataManager daily) && daily != null) daily.DelayedInitialize();
+            // The tiers are loaded before the events file hands the event its windows.
+            if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController golden) && golden != null)
+                await AwaitLogged(golden.Initialise());
             if (DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) && bonus != null) bonus.Initialise();
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null && !noAds.IsInitialized)
                 await AwaitLogged(noAds.DelayedInitialize());
             if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.EventManager events) && events != null) await AwaitLogged(events.InitializeAsync());
-            // The golden tile comes with its feature.
             await BindDLRRevampAsync();
             Debug.Log(IMPORTED_LEVEL_WON);
         }

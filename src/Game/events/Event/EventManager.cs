@@ -1,6 +1,6 @@
 using common_infra;
 using Tavrosa.CollectionMetaLeaderboard;
-using Tavrosa.Event.GoldenTile;
+using Tavrosa.GoldenTileEvent;
 using Tavrosa.LevelStreakEvent;
 using Tavrosa.QuestCenter;
 using Tavrosa.RaceLeaderboard;
@@ -36,7 +36,7 @@ public class EventManager : IDisposable
         _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out LevelStreakEventManager streak) && streak != null
             ? streak
             : DependencyProvider.BindInstanceAsSingle(new LevelStreakEventManager()));
-        _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager golden) && golden != null ? golden : new GoldenTileEventManager());
+        _eventManagers.Add(GoldenTileBinding.TakeOrBind());
         var quests = new QuestCenterFacade();
         quests.Initialise();
         _eventManagers.Add(quests.questManager!);

@@ -338,8 +338,16 @@ public sealed class BoardTilePopulator : IDisposable
     public List<Tile> UpdateTilesForGoldenTile() =>
         _tileIconPopulator?.AssignTileIconsForGoldenTile(_tilesInstantiated, _tileRegistry) ?? new List<Tile>();
 
-    /// <summary>Snapshots the overrides in the registry and sets the tiles' playability.</summary>
-    public void InitializeOverrides() => _tileRegistry.AddTileOverridesToRegistry();
+    /// <summary>
+    /// Starts every tile's overrides (a golden tile's overlay and its count, a hidden symbol's cover), snapshots
+    /// them in the registry, then puts each tile in its start state: hidden under a parent, else revealed.
+    /// </summary>
+    public void InitializeOverrides()
+    {
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) entry.Value.InitializeOverrides();
+        _tileRegistry.AddTileOverridesToRegistry();
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) entry.Value.SetTileStateAfterInitialize();
+    }
 
     /// <summary>Interactability for every tile, then the tile visuals reset in spawn order (hidden until the board-in).</summary>
     /// <summary>Puts each tile's symbol face on it from the level's sprite provider, in creation order.</summary>

@@ -219,6 +219,9 @@ public class GameBoardPoolManager : IBoardTileSource, IDisposable
         return pool.Get();
     }
 
+    /// <summary>Trails waiting in the pool.</summary>
+    internal int FreeGoldenTileTrails => _goldenTileTrailParticleEffectPool?.FreeCount ?? 0;
+
     public void ReturnGoldenTileTrailParticleEffectToPool(GoldenTileTrailParticleEffectSystem particle) =>
         _goldenTileTrailParticleEffectPool?.Return(particle);
 

@@ -3,6 +3,7 @@ using Core;
 using Kiln;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
+using Tavrosa.GoldenTileEvent;
 using Tavrosa.StampCollectionEvent;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
@@ -45,6 +46,7 @@ public partial class GameplayScreen
         if (_goldenTileGameController.CanShowGoldenTilePanel()) _goldenTileGameController.IsGoldenTileVisibleOnLevelComplete = true;
         if (!_goldenTileGameController.CanShowGoldenTilesInGame()) return;
         _goldenTileGameController.IsGoldenTileVisibleForLevel = true;
+        if (Bound<GameBoardPoolManager>() is { } pools) MainThread.Forget(pools.CreateGoldenTileParticlePool(), GameEvents.LogException);
         MainThread.Forget(ShowGoldenTileToaster(_goldenTileGameController), GameEvents.LogException);
         MainThread.Forget(LoadGoldenTileScoreHolder(), GameEvents.LogException);
     }
@@ -54,6 +56,7 @@ public partial class GameplayScreen
         if (controller.IsGoldenTileLadderActive() || _goldenTileEventManager is not { } events || events.IsGoldenTileToasterShown()) return;
         _goldenTileToaster = await Instantiate(GOLDEN_TILE_TOASTER, transform);
         if (_goldenTileToaster == null) return;
+        if (_goldenTileToaster.GetComponentInChildren<GoldenTileToasterHandler>() is { } toaster) toaster.StartRoutine(toaster.AnimateToaster());
         events.SetGoldenTileToasterShown();
         if (controller.CanShowGoldenTilePanel()) controller.IsGoldenTileVisibleOnLevelComplete = true;
     }
@@ -144,6 +147,9 @@ public partial class GameplayScreen
         _goldenTileScoreHolder.gameObject.SetActive(false);
         _goldenTileScoreHolder.UpdateScoreAndCleanUpGoldenTileTrail();
     }
+
+    /// <summary>Developer aid: the golden tiles of this level complete the event's active tier.</summary>
+    public void GoldenTileMileStoneCompletionCheat() => _goldenTileGameController?.GoldenTileMileStoneCompletionCheat();
 
     private void DisposeLiveEvents()
     {

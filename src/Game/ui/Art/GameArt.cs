@@ -146,6 +146,7 @@ public static class GameArt
         list.AddRange(WidgetArt.Recipes());
         list.AddRange(WalletArt.Sprites());
         list.AddRange(RewardArt.Sprites());
+        list.AddRange(GoldenTileArt.Recipes());
         list.AddRange(PurchaseArt.Sprites());
         list.AddRange(AdArt.Sprites());
         list.AddRange(StoreArt.Sprites());

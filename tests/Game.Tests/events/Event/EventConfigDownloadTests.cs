@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Assets;
 using Tavrosa.Event;
 using Tavrosa.Event.GoldenTile;
+using Tavrosa.GoldenTileEvent;
 using Tavrosa.Game.Tests.Persistence;
 using TestSupport.Assets;
 using TestSupport.Backend;
@@ -115,7 +116,7 @@ public sealed class EventConfigDownloadTests : ServerFixture
     }
 
     /// <summary>The golden tile's place in the hub, counting the sections it is handed.</summary>
-    private sealed class CountingGoldenTile : GoldenTileEventManager
+    private sealed class CountingGoldenTile() : GoldenTileEventManager(new GoldenTileGameController())
     {
         public List<string> Sections { get; } = [];
 

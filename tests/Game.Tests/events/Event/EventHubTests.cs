@@ -4,6 +4,7 @@ using Kiln.Platform;
 using Newtonsoft.Json.Linq;
 using Tavrosa.Event;
 using Tavrosa.Event.GoldenTile;
+using Tavrosa.GoldenTileEvent;
 using Tavrosa.Game.Tests.config.Content;
 using Tavrosa.Game.Tests.Persistence.EventStores;
 using Tavrosa.LevelGenerator.Baking;
@@ -27,6 +28,7 @@ public sealed class EventHubTests : FeatureStoreFixture
         GameVersionManager.ResetForTests();
         if (DependencyProvider.TryGetInstanceAsSingle(out LevelStreakEventManager _)) DependencyProvider.UnbindInstanceAsSingle<LevelStreakEventManager>();
         if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileEventManager>();
+        if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileGameController>();
         if (DependencyProvider.TryGetInstanceAsSingle(out LevelStreakEventAssetProvider _)) DependencyProvider.UnbindInstanceAsSingle<LevelStreakEventAssetProvider>();
         base.Dispose();
     }
@@ -92,7 +94,7 @@ public sealed class EventHubTests : FeatureStoreFixture
     public void A_key_given_twice_fails_the_bake() =>
         Assert.Throws<InvalidOperationException>(() => EventSectionSources.Build([.. EventSectionSources.Sources, .. EventSectionSources.Sources]));
 
-    private sealed class ThrowingGoldenTile : GoldenTileEventManager
+    private sealed class ThrowingGoldenTile() : GoldenTileEventManager(new GoldenTileGameController())
     {
         public override void UpdateConfigAndInitialise(string text) => throw new InvalidDataException("bad section");
     }

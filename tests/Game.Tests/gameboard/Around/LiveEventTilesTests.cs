@@ -2,6 +2,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
+using Tavrosa.GoldenTileEvent;
 using Tavrosa.GameBoard;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
@@ -50,8 +51,11 @@ public sealed class LiveEventTilesTests : IDisposable
         var live = new CollectionMetaLiveLeaderboardManager();
         DependencyProvider.BindInstanceAsSingle(new CollectionMetaLeaderboardManager { _canShowLeaderboardStars = true, _collectionMetaLiveLeaderboardManager = live });
         DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(new ActiveStamps());
-        DependencyProvider.BindInstanceAsSingle(new GoldenTileEventManager());
-        DependencyProvider.BindInstanceAsSingle<GoldenTileGameController>(new GoldenLevel());
+        // The booted game's own pair gives way to a controller that shows golden tiles on any level.
+        if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileEventManager>();
+        if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileGameController>();
+        var golden = DependencyProvider.BindInstanceAsSingle<GoldenTileGameController>(new GoldenLevel());
+        DependencyProvider.BindInstanceAsSingle(new GoldenTileEventManager(golden));
         GameplayScreen.IsOnlineForEvents = () => true;
 
         GameplayScreen screen = Replay();

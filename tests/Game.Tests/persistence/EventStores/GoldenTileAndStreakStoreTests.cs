@@ -1,4 +1,4 @@
-using Data.ConfigData.GoldenTileConfigData;
+using Data.ConfigData.GoldenTile;
 using Data.Persistence.Blob.BlobData.Events;
 using Data.Persistence.PersistenceManagers;
 using Kiln;

@@ -68,6 +68,10 @@ public sealed class ContentBaker
             });
         }
         content.Add(new BakedFile { Name = EventSectionSources.FILE_NAME, Text = EventSectionSources.Build(EventSectionSources.Sources) });
+        for (int variant = 0; variant < GoldenTileSourceTable.TUNING_VARIANTS; variant++)
+        {
+            content.Add(new BakedFile { Name = GoldenTileSourceTable.TierFileName(variant), Text = GoldenTileSourceTable.TierFile() });
+        }
         return content;
     }
 

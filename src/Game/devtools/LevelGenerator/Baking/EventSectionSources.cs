@@ -15,11 +15,15 @@ public static class EventSectionSources
     public const int LEVEL_STREAK_WINDOW_DAYS = 7;
     public static readonly DateTimeOffset LEVEL_STREAK_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
     public static readonly DateTimeOffset LEVEL_STREAK_LAST_END = new(2032, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    public const int GOLDEN_TILE_WINDOW_HOURS = 48;
+    public static readonly DateTimeOffset GOLDEN_TILE_FIRST_START = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    public static readonly DateTimeOffset GOLDEN_TILE_LAST_END = new(2032, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Every event's section by its key, in file order.</summary>
     public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
     [
         (EventConstants.LEVEL_STREAK_EVENT, LevelStreakSection),
+        (EventConstants.GOLDEN_TILES_EVENT, GoldenTileSection),
     ];
 
     /// <summary>The file's text; a key given twice fails the bake.</summary>
@@ -51,6 +55,27 @@ public static class EventSectionSources
         }
 
         return Section("LevelStreak", rows);
+    }
+
+    /// <summary>
+    /// Back-to-back 48-hour windows, as long as the countdown the player sees, numbered "1", "2", ... (the gold
+    /// pass's cool-down reads the ids as numbers).
+    /// </summary>
+    public static JObject GoldenTileSection()
+    {
+        var rows = new JArray();
+        int id = 1;
+        for (DateTimeOffset start = GOLDEN_TILE_FIRST_START; start < GOLDEN_TILE_LAST_END; start = start.AddHours(GOLDEN_TILE_WINDOW_HOURS), id++)
+        {
+            rows.Add(new JObject
+            {
+                ["eventId"] = id.ToString(CultureInfo.InvariantCulture),
+                ["st"] = Seconds(start),
+                ["et"] = Seconds(start.AddHours(GOLDEN_TILE_WINDOW_HOURS)),
+            });
+        }
+
+        return Section("GoldenTile", rows);
     }
 
     private static JObject Section(string typeName, JArray rows) => new()

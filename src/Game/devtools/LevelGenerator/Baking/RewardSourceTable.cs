@@ -5,9 +5,9 @@ namespace Tavrosa.LevelGenerator.Baking;
 
 /// <summary>
 /// The hand-written reward tables of the built-in reward files: chapter-end rewards, the daily
-/// challenge's week rewards by days cleared, the level streak's pot by streak, and the daily login reward
-/// (classic days and streak gift, the revamped week, the long-term milestones). Variant 1 is the richer economy:
-/// its coins are doubled.
+/// challenge's week rewards by days cleared, the level streak's pot by streak, the golden tile's tiers and the
+/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones). Variant 1 is the
+/// richer economy: its coins are doubled.
 /// </summary>
 public static class RewardSourceTable
 {
@@ -96,6 +96,7 @@ public static class RewardSourceTable
             DailyLoginRewardRevampConfigData = new DailyLoginRewardRevampConfigData { DailyLoginRewardsForWeek = week },
             LongTermLoginStreakRewardConfigData = new LongTermStreakDesignData { MileStonesData = milestones },
             AllLevelStreakRewardConfigData = new AllLevelStreakRewardConfigData { LevelStreakRewards = streakRewards },
+            GoldenTileAllTierRewardConfigData = GoldenTileSourceTable.Rewards(),
             AllChapterRewardConfigData = new AllChapterRewardConfigData { ChaptersRewardConfigData = chapterRewards },
             AllDailyChallengeRewardConfigData = new AllDailyChallengeRewardConfigData
             {

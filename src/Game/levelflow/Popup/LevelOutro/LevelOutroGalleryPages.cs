@@ -31,7 +31,7 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
     }
 
     public static readonly string[] SampleIcons =
-        [StreakEvent.ICON, FirstTryWinsEvent.ICON, RaceEvent.ICON, StarEvent.ICON, GoldenTileEvent.ICON, Tavrosa.Event.IEvents.StampCollectionEvent.ICON];
+        [StreakEvent.ICON, FirstTryWinsEvent.ICON, RaceEvent.ICON, StarEvent.ICON, Tavrosa.Event.IEvents.GoldenTileEvent.ICON, Tavrosa.Event.IEvents.StampCollectionEvent.ICON];
 
     public void Register(ViewGallery.ViewGallery gallery)
     {

@@ -62,7 +62,7 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         manifest.AddTemplate(FirstTryWinsEvent.ICON, root => LoseIcon<FirstTryWinStreakLoseIcon>(root, ViewKit.UiSprite(LossOutroArt.FIRST_TRY), (v, t) => v.streakLoseText = t));
         manifest.AddTemplate(RaceEvent.ICON, root => LoseIcon<RaceLeaderboardEventIconLose>(root, ViewKit.UiSprite(LossOutroArt.RACE), null));
         manifest.AddTemplate(StarEvent.ICON, root => LoseIcon<CollectionMetaEventIconLose>(root, ViewKit.BoardSprite("tile_icon_star"), (v, t) => v.currentLoseText = t));
-        manifest.AddTemplate(GoldenTileEvent.ICON, root => LoseIcon<GoldenTileEventIconLose>(root, ViewKit.BoardSprite("sp_GP_EventTile_Variant_0"), (v, t) => v.currentLoseText = t));
+        manifest.AddTemplate(Tavrosa.Event.IEvents.GoldenTileEvent.ICON, root => LoseIcon<GoldenTileEventIconLose>(root, ViewKit.UiSprite(RewardArt.GOLDEN_TILE), (v, t) => v.currentLoseText = t));
         manifest.AddTemplate(Tavrosa.Event.IEvents.StampCollectionEvent.ICON, root => LoseIcon<StampCollectionEventLoseIcon>(root, ViewKit.BoardSprite("sp_GP_stamp_0"), (v, t) => v.currentLoseText = t));
     }
 

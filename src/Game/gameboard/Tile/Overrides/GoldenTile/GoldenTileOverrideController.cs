@@ -153,8 +153,7 @@ public sealed class GoldenTileOverrideController : OverrideController
             (_tileRegistry?.GetVisualTileRackTiles().Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             TrackingUtils.GetGoldenTileEventNumber());
 
-    // The event's wallet of the level lands with the golden tile event; until then none are counted.
-    private static int CollectedInLevel() => 0;
+    private static int CollectedInLevel() => Tavrosa.Event.GoldenTile.GoldenTileGameController.BoundWallet();
 
     private static int LevelTarget() =>
         Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out GameplayStateCacheManager? cache) && cache is not null

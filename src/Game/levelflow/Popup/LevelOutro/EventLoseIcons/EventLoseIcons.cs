@@ -78,11 +78,9 @@ public sealed class GoldenTileEventIconLose : EventIconLoseBase
 {
     public WFUIText? currentLoseText;
 
-    public Func<int> CollectedInLevel { get; set; } = static () => 0;
-
     public override void Initialize(float scale)
     {
-        if (currentLoseText != null) currentLoseText.text = CollectedInLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentLoseText != null) currentLoseText.text = Tavrosa.Event.GoldenTile.GoldenTileGameController.BoundWallet().ToString(System.Globalization.CultureInfo.InvariantCulture);
         base.Initialize(scale);
     }
 

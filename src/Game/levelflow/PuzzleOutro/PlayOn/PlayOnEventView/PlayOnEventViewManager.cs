@@ -31,11 +31,11 @@ public sealed class PlayOnEventViewManager
 
     /// <summary>Race, stars, stamps, golden tile, level streak.</summary>
     public static List<IProgressLossIcon> ControlPriorities() =>
-        [new RaceEvent(), new StarEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent(), new GoldenTileEvent(), new StreakEvent()];
+        [new RaceEvent(), new StarEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent(), new Tavrosa.Event.IEvents.GoldenTileEvent(), new StreakEvent()];
 
     /// <summary>Level streak, first-try wins, race, stars, golden tile, stamps.</summary>
     public static List<IProgressLossIcon> VariantPriorities() =>
-        [new StreakEvent(), new FirstTryWinsEvent(), new RaceEvent(), new StarEvent(), new GoldenTileEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent()];
+        [new StreakEvent(), new FirstTryWinsEvent(), new RaceEvent(), new StarEvent(), new Tavrosa.Event.IEvents.GoldenTileEvent(), new Tavrosa.Event.IEvents.StampCollectionEvent()];
 
     /// <summary>Both priority lists given, for tests that stand in for the events.</summary>
     public PlayOnEventViewManager(LevelPlayOnFlowManager levelPlayOnFlowManager, List<IProgressLossIcon> control, List<IProgressLossIcon> variant)

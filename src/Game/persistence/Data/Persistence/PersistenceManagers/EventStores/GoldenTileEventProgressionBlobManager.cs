@@ -1,5 +1,5 @@
 using System.Collections.ObjectModel;
-using Data.ConfigData.GoldenTileConfigData;
+using Data.ConfigData.GoldenTile;
 using Data.Persistence.Blob.BlobData.Events;
 using Kiln;
 

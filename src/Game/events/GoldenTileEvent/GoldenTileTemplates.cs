@@ -1,0 +1,146 @@
+using common_infra.ScreenManager;
+using Kiln;
+using Kiln.Animation;
+using Kiln.Assets;
+using Kiln.Particles;
+using Kiln.Tweening;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.Art;
+using Tavrosa.Common_UI;
+using Tavrosa.GameBoard;
+using WFUI;
+
+namespace Tavrosa.GoldenTileEvent;
+
+/// <summary>
+/// "pf_GoldenTileScoreHolder", the in-level wallet on the header's left (the golden tile over a plate with the
+/// count), and "pf_GoldenTile_Toaster", the unlock banner that drops in under the header and leaves again.
+/// </summary>
+public sealed class GoldenTileTemplates : IAssetRegistrar
+{
+    public const string SCORE_HOLDER = GameplayScreen.GOLDEN_TILE_SCORE_HOLDER;
+    public const string TOASTER = GameplayScreen.GOLDEN_TILE_TOASTER;
+    public const string TOASTER_TEXT = "golden_tile_unlock";
+    public static readonly Vector2 WalletSize = new(196f, 84f);
+    public static readonly Vector2 WalletFramePosition = new(112f, 150f);
+    public static readonly Vector2 ToasterSize = new(940f, 200f);
+    // Clear of the level ribbon also when a top banner moves the header down.
+    public const float TOASTER_FRAME_Y = 480f;
+    public const float TOASTER_SLIDE_SECONDS = 0.45f;
+    private static readonly Color TextOutline = new(0x3E, 0x1F, 0x73);
+    private static readonly Color BannerText = new(0x5A, 0x30, 0x04);
+
+    public void Register(AssetManifest manifest)
+    {
+        manifest.AddTemplate(SCORE_HOLDER, BuildWallet);
+        manifest.AddTemplate(TOASTER, BuildToaster);
+    }
+
+    private static Vector2 Canvas(Vector2 frame) => new(frame.X - GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FRAME_HEIGHT / 2f - frame.Y);
+
+    public static void BuildWallet(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.sizeDelta = WalletSize;
+        rect.anchoredPosition = Canvas(WalletFramePosition);
+        var holder = root.AddComponent<GoldenTileScoreHolder>();
+
+        var plate = ViewKit.Image(root.transform, "Plate", ViewKit.UiSprite(GoldenTileArt.WALLET), new Vector2(WalletSize.X - 24f, 70f), new Vector2(12f, 0f));
+        plate.type = Image.Type.Sliced;
+        plate.raycastTarget = true;
+        var button = plate.gameObject.AddComponent<WFUIButton>();
+        button.targetGraphic = plate;
+        button.OnClickUp = holder.OnWalletClick;
+
+        var icon = ViewKit.Image(root.transform, "TileIconHolder", ViewKit.UiSprite(RewardArt.GOLDEN_TILE), new Vector2(84f, 84f), new Vector2(-WalletSize.X / 2f + 42f, 0f));
+        icon.preserveAspect = true;
+        holder.tileIconHolder = icon.transform;
+
+        var text = ViewKit.Label(root.transform, "Collected", "0/0", 40f, Color.White, new Vector2(110f, 60f), new Vector2(36f, 2f));
+        text.label.outlineWidth = 4f;
+        text.label.outlineColor = TextOutline;
+        holder.goldenTileCollectedText = text;
+
+        // The icon pops when a golden tile lands on it.
+        var pop = root.AddComponent<DoTweenAnimationSequencer>();
+        var up = icon.gameObject.AddComponent<TweenAnimation>();
+        up.tweenType = TweenKind.Scale;
+        up.tweenVector = new Vector3(1.25f, 1.25f, 1f);
+        up.duration = 0.1f;
+        up.easeType = Ease.OutQuad;
+        var down = icon.gameObject.AddComponent<TweenAnimation>();
+        down.tweenType = TweenKind.Scale;
+        down.tweenVector = Vector3.One;
+        down.duration = 0.15f;
+        down.easeType = Ease.OutBack;
+        pop.tweenAnimation.Add(new TweenAnimationSequence { name = "up", tweenAnimation = up, sequenceType = SequeenceType.Append });
+        pop.tweenAnimation.Add(new TweenAnimationSequence { name = "down", tweenAnimation = down, sequenceType = SequeenceType.Append });
+        holder.goldenTileCollectAnim = pop;
+
+        var sparkle = new GameObject("CollectSparkle");
+        sparkle.transform.SetParent(icon.transform, false);
+        var ps = sparkle.AddComponent<ParticleSystem>();
+        ps.sprite = ViewKit.BoardSprite(TileFxArt.GOLD_TRAIL);
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, 10));
+        ps.maxParticles = 10;
+        ps.startLifetime = MinMaxValue.Between(0.25f, 0.4f);
+        ps.startSpeed = MinMaxValue.Between(80f, 180f);
+        ps.startSize = MinMaxValue.Between(12f, 22f);
+        ps.shape.shapeType = ParticleShapeType.Circle;
+        ps.shape.radius = 20f;
+        ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        holder.goldenTileCollectionParticleEffect = ps;
+
+        var flight = new GameObject("FlyAnimator");
+        flight.transform.SetParent(root.transform, false);
+        holder.flyAnimator = flight.AddComponent<PrefabFlyAnimator>();
+        holder.flyAnimator.bezierCurveMoveHelper = flight.AddComponent<BezierCurveMoveHelper>();
+        holder.animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    }
+
+    public static void BuildToaster(GameObject root)
+    {
+        ViewKit.StretchRoot(root);
+        var handler = root.AddComponent<GoldenTileToasterHandler>();
+        Vector2 rest = Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, TOASTER_FRAME_Y));
+        Vector2 away = new(rest.X, GameplayLayout.FRAME_HEIGHT / 2f + ToasterSize.Y);
+
+        var banner = ViewKit.Image(root.transform, "Banner", ViewKit.UiSprite(GoldenTileArt.TOASTER), ToasterSize, away);
+        banner.type = Image.Type.Sliced;
+        banner.raycastTarget = true;
+        var button = banner.gameObject.AddComponent<WFUIButton>();
+        button.targetGraphic = banner;
+        button.OnClickUp = handler.OnToasterClick;
+        var icon = ViewKit.Image(banner.transform, "Icon", ViewKit.UiSprite(RewardArt.GOLDEN_TILE), new Vector2(140f, 140f), new Vector2(-ToasterSize.X / 2f + 100f, 4f));
+        icon.preserveAspect = true;
+        float textLeft = -ToasterSize.X / 2f + 190f;
+        float textWidth = ToasterSize.X / 2f - 40f - textLeft;
+        ViewKit.Label(banner.transform, "Message", TOASTER_TEXT, 44f, BannerText, new Vector2(textWidth, ToasterSize.Y - 40f),
+            new Vector2(textLeft + textWidth / 2f, 4f), alignment: TextAlignment.Left);
+
+        handler.toasterAnimationIn = Slide(root, "In", banner.rectTransform, rest.Y, Ease.OutBack);
+        handler.toasterAnimationOut = Slide(root, "Out", banner.rectTransform, away.Y, Ease.InQuad);
+    }
+
+    private static DoTweenAnimationSequencer Slide(GameObject root, string name, RectTransform banner, float y, Ease ease)
+    {
+        var host = new GameObject(name);
+        host.transform.SetParent(root.transform, false);
+        var sequence = host.AddComponent<DoTweenAnimationSequencer>();
+        var move = host.AddComponent<TweenAnimation>();
+        move.selfTween = false;
+        move.tweenObject = banner.transform;
+        move.tweenType = TweenKind.Move;
+        move.moveType = MoveType.DoAnchorPosY;
+        move.tweenFloat = y;
+        move.tweenTo = true;
+        move.duration = TOASTER_SLIDE_SECONDS;
+        move.easeType = ease;
+        sequence.tweenAnimation.Add(new TweenAnimationSequence { name = name, tweenAnimation = move, sequenceType = SequeenceType.Append });
+        return sequence;
+    }
+}
