@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Kiln;
 using Microsoft.Xna.Framework;
@@ -31,7 +30,7 @@ public sealed class LongTermStreakPanel : Behaviour, IDisposable
 
     public void Initialize(string trackS)
     {
-        var watch = Stopwatch.StartNew();
+        double started = Time.realtimeSinceStartupAsDouble;
         _dailyLoginRewardManager = DependencyProvider.TryGetInstanceAsSingle(out DailyLoginRewardManager manager) ? manager : null;
         _longTermDesignDataProvider = DependencyProvider.TryGetInstanceAsSingle(out LongTermStreakDesignDataProvider provider) ? provider : null;
         _streakDay = _dailyLoginRewardManager?.GetYearLongStreak() ?? 0;
@@ -39,7 +38,7 @@ public sealed class LongTermStreakPanel : Behaviour, IDisposable
         longTermStreakVFX?.Initialize(_streakDay);
         var milestones = _longTermDesignDataProvider?.GetNearestMilestoneDays(_streakDay) ?? [];
         longTermStreakRewardProgressBar?.Initialize(_streakDay, milestones, trackS);
-        Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, INITIALISE_LOG, watch.ElapsedMilliseconds));
+        Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, INITIALISE_LOG, (long)((Time.realtimeSinceStartupAsDouble - started) * 1000)));
     }
 
     public void IncrementOnClaim()

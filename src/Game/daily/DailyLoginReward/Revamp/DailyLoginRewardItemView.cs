@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Core;
 using Kiln;
@@ -131,7 +130,7 @@ public class DailyLoginRewardItemView : Behaviour
 
     public async Task InitializeTheme(int dailyStreakDay)
     {
-        var watch = Stopwatch.StartNew();
+        double started = Time.realtimeSinceStartupAsDouble;
         ReleaseTheme();
         string name = "";
         if (streakDay == dailyStreakDay && currentDayThemeName.Length > 0)
@@ -146,7 +145,7 @@ public class DailyLoginRewardItemView : Behaviour
         }
 
         if (name.Length > 0) await LoadAndApply(name);
-        Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, THEME_LOG, watch.ElapsedMilliseconds, dailyStreakDay));
+        Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, THEME_LOG, (long)((Time.realtimeSinceStartupAsDouble - started) * 1000), dailyStreakDay));
     }
 
     public Task SetCurrentDayThemeAsync()

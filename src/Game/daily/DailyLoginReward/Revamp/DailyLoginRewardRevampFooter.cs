@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Kiln;
 using Tavrosa.Common_UI;
@@ -28,13 +27,13 @@ public sealed class DailyLoginRewardRevampFooter : Behaviour, IDisposable
 
     public void Initialize(string trackS)
     {
-        var watch = Stopwatch.StartNew();
+        double started = Time.realtimeSinceStartupAsDouble;
         _trackS = trackS;
         cta?.SetButtonState(ButtonState.Active, CLAIM_KEY);
         ShowCTA();
         IsNotifyMeState = false;
         countDownTimer?.gameObject.SetActive(false);
-        Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, INITIALIZE_LOG, watch.ElapsedMilliseconds));
+        Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, INITIALIZE_LOG, (long)((Time.realtimeSinceStartupAsDouble - started) * 1000)));
     }
 
     public void ShowCTA() => cta?.gameObject.SetActive(true);

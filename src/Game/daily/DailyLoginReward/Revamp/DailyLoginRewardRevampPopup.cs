@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using common_infra.ScreenManager;
 using Kiln;
@@ -87,13 +86,13 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
     /// <summary>The panel and the footer, then the cards; the entry plays once they are in. After an error it closes.</summary>
     public async Task ShowAsync()
     {
-        var watch = Stopwatch.StartNew();
+        double started = Time.realtimeSinceStartupAsDouble;
         try
         {
             longTermStreakPanel?.Initialize(_arguments.TrackS);
             footer?.Initialize(_arguments.TrackS);
             if (weekRewardsItemHolder != null) await weekRewardsItemHolder.InitializeAsync(_arguments.Variant, _7dayStreakDay, this);
-            Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, SHOW_LOG, watch.ElapsedMilliseconds));
+            Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, SHOW_LOG, (long)((Time.realtimeSinceStartupAsDouble - started) * 1000)));
             if (!IsAlive) return;
             ViewReady = true;
             if (intro != null) intro.onComplete.AddListenerOnce(OnEntryComplete);

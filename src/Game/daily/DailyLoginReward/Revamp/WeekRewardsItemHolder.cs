@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Kiln;
 
@@ -23,7 +22,7 @@ public sealed class WeekRewardsItemHolder : Behaviour, IDisposable
 
     public async Task InitializeAsync(int variant, int streakDay, DailyLoginRewardRevampPopup popup)
     {
-        var watch = Stopwatch.StartNew();
+        double started = Time.realtimeSinceStartupAsDouble;
         try
         {
             _streakDay = streakDay;
@@ -36,7 +35,7 @@ public sealed class WeekRewardsItemHolder : Behaviour, IDisposable
 
             _dayViewLookup = views.ToDictionary(v => v.StreakDay);
             await Task.WhenAll(tasks);
-            Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, INITIALIZE_LOG, watch.ElapsedMilliseconds));
+            Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, INITIALIZE_LOG, (long)((Time.realtimeSinceStartupAsDouble - started) * 1000)));
         }
         catch (Exception e)
         {
