@@ -68,6 +68,7 @@ public sealed class ContentBaker
             });
         }
         content.Add(new BakedFile { Name = EventSectionSources.FILE_NAME, Text = EventSectionSources.Build(EventSectionSources.Sources) });
+        content.Add(MetaDesignDataBake.Bake());
         return content;
     }
 
