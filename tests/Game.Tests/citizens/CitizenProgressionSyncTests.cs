@@ -7,7 +7,6 @@ using Wrenfield.Persistence.Json;
 
 namespace Tavrosa.Game.Tests.Citizens;
 
-[Collection(SaveEngineCollection.NAME)]
 public sealed class CitizenProgressionSyncTests : ServerFixture
 {
     private readonly CitizenCollectionProgressionDataManager _citizens;
