@@ -1,3 +1,4 @@
+using Kiln;
 using System.Globalization;
 using System.Text;
 using Core;
@@ -15,9 +16,9 @@ public static class CitizenTrackingUtils
     public const string NOT_BOUND = "Trying to fire tracking when citizen game manager is not bound!";
 
     // One buffer on the main thread; the swap info continues in it for its second part.
-    private static StringBuilder? _builder;
+    private static readonly HostLocal<StringBuilder> BuilderSlot = new(() => new StringBuilder(128));
 
-    private static StringBuilder Builder => _builder ??= new StringBuilder(128);
+    private static StringBuilder Builder => BuilderSlot.Value;
 
     public static string GetActiveCitizenInfo(int citizenID)
     {
