@@ -80,6 +80,38 @@ public sealed class CitizenProgressionSyncTests : ServerFixture
     }
 
     [Fact]
+    public void A_change_made_within_a_minute_of_the_last_sync_reaches_the_service_on_a_later_pass()
+    {
+        LogIn();
+        Sync();
+        int sent = CitizenRequests("save").Count();
+
+        // The cloud pass takes the request off its queue and the interval turns it away.
+        _citizens.TryAddGems(260);
+        Engine.DoCloudSync();
+        Settle();
+        Assert.Equal(sent, CitizenRequests("save").Count());
+
+        Advance(61);
+        Engine.DoCloudSync();
+        Settle();
+        Assert.Equal(sent, CitizenRequests("save").Count());
+        WFEngineEvents.RaiseOnPeriodicUpdate();
+        Engine.DoCloudSync();
+        Settle();
+        Assert.NotEqual("", (string?)CitizenRequests("save").Last().Data["diff"]);
+        Assert.Equal(260, (int)JObject.Parse(Backend.CitizenBlobs["sync-1"].Text)["gw"]!);
+
+        // Sent and accepted: the periodic update asks for nothing more.
+        sent = CitizenRequests("save").Count();
+        Advance(61);
+        WFEngineEvents.RaiseOnPeriodicUpdate();
+        Engine.DoCloudSync();
+        Settle();
+        Assert.Equal(sent, CitizenRequests("save").Count());
+    }
+
+    [Fact]
     public void Nothing_is_sent_without_a_player_id_within_a_minute_or_while_a_login_runs()
     {
         Boot();

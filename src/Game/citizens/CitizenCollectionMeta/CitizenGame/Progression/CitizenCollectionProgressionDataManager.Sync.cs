@@ -17,6 +17,8 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
 
     private readonly Dictionary<long, string> _pendingSyncData = new();
     private bool _hardSyncNeeded;
+    private bool _unsyncedChange;
+    private bool _retryRegistered;
 
     internal bool HardSyncNeeded => _hardSyncNeeded;
 
@@ -57,6 +59,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         JsonText.Add(data, "lu", lastUpdate.ToString(CultureInfo.InvariantCulture));
         JsonText.Add(data, "full", whole ? full : string.Empty);
         JsonText.Add(data, "diff", diff);
+        _unsyncedChange = false;
         Send(connection, WFConstants.ACTION_SAVE, data);
     }
 
@@ -132,8 +135,34 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         {
             _hardSyncNeeded = true;
         }
+        else
+        {
+            _unsyncedChange = true;
+        }
 
         Debug.LogWarning("Citizen save request failed (" + error + "); it is tried again on a later pass");
+    }
+
+    /// <summary>
+    /// A cloud pass takes a sync request off its queue even when the interval or a running request turns it
+    /// away, so a change made then would wait for the next change: the periodic update asks again until it is sent.
+    /// </summary>
+    private void MarkUnsynced()
+    {
+        _unsyncedChange = true;
+        if (!_retryRegistered)
+        {
+            _retryRegistered = true;
+            WFEngineEvents.onPeriodicUpdate += RequestUnsyncedChange;
+        }
+    }
+
+    private void RequestUnsyncedChange(object[] args)
+    {
+        if (_unsyncedChange && !_isSyncInProgress)
+        {
+            WFGameUtil.RequestedSyncToServer(this);
+        }
     }
 
     private void HandleSaveAnswer(JSONObject? d)

@@ -99,6 +99,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : BaseGameDa
     private void SaveAndSync()
     {
         WFGameUtil.RequestSaveContent(this, false);
+        MarkUnsynced();
         WFEngineEvents.RaiseSyncToServer(this, false);
     }
 }
