@@ -88,6 +88,17 @@ public sealed class CitizenGameManagerTests : CitizenFixture
         Assert.Equal(0, CitizenGameManager.GemsToShowForLevelClear());
     }
 
+    [Fact]
+    public void A_distance_past_the_gem_list_reports_the_parameters_and_grants_3()
+    {
+        UseDefaults(Rows(("meta", "level", "5-5"), ("meta", "gem", "10-8")));
+        Start();
+        Store.SetLevelNumberSessionDay(30);
+        Levels.Latest = 41;
+        Assert.Equal(3, Manager.GetGemsForLevelClear());
+        Assert.Equal(1, Reported("Please check runtime in meta experiment, level :5,5, gem :10,8"));
+    }
+
     [Theory]
     [InlineData(GameplayModes.DailyChallenge, 30, 0)]
     [InlineData(GameplayModes.BonusLevel, 30, 0)]

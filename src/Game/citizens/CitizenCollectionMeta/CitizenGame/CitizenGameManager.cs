@@ -26,6 +26,7 @@ public partial class CitizenGameManager : ICitizenGameBridge
     public const string DEFUALT_LEVEL_SPLIT = "5-5-10";
     public const string DEFAULT_GEM_GRANT_SPLIT = "10-8-5-3";
     public const int DEFAULT_GEM_GRANT = 3;
+    public const string GEMS_SHOWN_LOG = "Win popup shows level clear gems ";
 
     private const string LEVEL_PARAMETER = "level";
     private const string GEM_PARAMETER = "gem";
@@ -250,7 +251,9 @@ public partial class CitizenGameManager : ICitizenGameBridge
         view?.SetActive(gems > 0);
         if (gems > 0)
         {
-            count?.SetTranslatedText(string.Format(CultureInfo.InvariantCulture, "+{0}", gems));
+            string text = string.Format(CultureInfo.InvariantCulture, "+{0}", gems);
+            count?.SetTranslatedText(text);
+            Debug.Log(GEMS_SHOWN_LOG + text);
         }
     }
 
