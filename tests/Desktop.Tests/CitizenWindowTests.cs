@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The citizen meta in the real window, pinned on: level 15 won by mouse unlocks it and syncs its blob to the
-/// fake back end; offline it keeps the same progress locally and sends nothing. And the citizens' art page.
+/// fake back end, and after a restart level 16's win shows its gems and sends a diff; offline it keeps the same
+/// progress locally and sends nothing. And the citizens' art page.
 /// </summary>
 [Collection("Engine")]
 public class CitizenWindowTests
@@ -41,8 +42,28 @@ public class CitizenWindowTests
         JObject blob = JObject.Parse(text);
         Assert.Equal(8, (int)blob["aci"]!);
         Assert.NotNull(blob["cpdl"]!["8"]);
-        Assert.True((int)blob["gw"]! >= 260, text);
+        int gems = (int)blob["gw"]!;
+        Assert.True(gems >= 260, text);
         Assert.Contains(backend.Requests, r => r.Controller == "citizen" && r.Action == "save" && ((string?)r.Data["full"])?.Length > 0);
+
+        // A restart on that folder: the meta is still unlocked, the first clear of 16 shows its gems and the
+        // next save sends only what changed.
+        var shot = GameWindow.FreshScreenshot("win-popup-gems.png");
+        int before = backend.Requests.Count;
+        // The player comes back an hour later: the service's clock has moved on past the last sync's minute.
+        backend.ServerTime += 3600;
+        WinLevel(temp.Path, "16", shot, fromHome: true, output =>
+        {
+            Require(output.WaitFor(Tavrosa.Citizens.CitizenGameManager.GEMS_SHOWN_LOG + "+10", TimeSpan.FromSeconds(10)), "the win popup showed no +10 gems");
+            Require(SpinUntil(() => JObject.Parse(backend.CitizenBlobs.Values.Single().Text)["gw"]?.Value<int>() == gems + 10, 90),
+                "the level's gems never reached the back end");
+        });
+
+        var saves = backend.Requests.Skip(before).Where(r => r.Controller == "citizen" && r.Action == "save").ToList();
+        Assert.All(saves, r => Assert.Equal("", (string?)r.Data["full"]));
+        Assert.Contains(saves, r => ((string?)r.Data["diff"])?.Contains("gw", StringComparison.Ordinal) == true);
+        Assert.True(StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha) is { } image
+            && WindowSmokeTests.LuminanceVariance(image) > 100, "The win popup looks blank; see " + shot);
     }
 
     [XvfbFact]
@@ -99,9 +120,11 @@ public class CitizenWindowTests
             {
                 if (fromHome)
                 {
-                    var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                    // Play stays up out of a top banner's way while one can show, else it sits lower.
+                    var up = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
+                    var down = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
                     Thread.Sleep(1500);
-                    Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", 8), "Play took no click");
+                    Require(mouse.ClickUntil(up.X, up.Y, output, "|play|puzzle|", 4) || mouse.ClickUntil(down.X, down.Y, output, "|play|puzzle|", 4), "Play took no click");
                     Require(output.WaitFor(started, TimeSpan.FromSeconds(60)), "Play did not open level " + level);
                 }
 

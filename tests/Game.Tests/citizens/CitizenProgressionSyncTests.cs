@@ -80,34 +80,37 @@ public sealed class CitizenProgressionSyncTests : ServerFixture
     }
 
     [Fact]
-    public void A_change_made_within_a_minute_of_the_last_sync_reaches_the_service_on_a_later_pass()
+    public void A_change_made_within_a_minute_of_the_last_sync_reaches_the_service_once_the_minute_has_passed()
     {
+        TimeManager clock = new GameObject("Clock").AddComponent<TimeManager>();
         LogIn();
-        Sync();
+        _citizens.SyncToServer(true);
+        Settle();
         int sent = CitizenRequests("save").Count();
 
-        // The cloud pass takes the request off its queue and the interval turns it away.
+        // The cloud pass takes the request off its queue and the minute turns it away.
         _citizens.TryAddGems(260);
         Engine.DoCloudSync();
         Settle();
         Assert.Equal(sent, CitizenRequests("save").Count());
 
-        Advance(61);
-        Engine.DoCloudSync();
-        Settle();
+        void Second(int later)
+        {
+            clock.UpdateServerTime(clock.GetCurrentTime() + later);
+            clock.RaiseSecondComplete();
+            Engine.DoCloudSync();
+            Settle();
+        }
+
+        Second(30);
         Assert.Equal(sent, CitizenRequests("save").Count());
-        WFEngineEvents.RaiseOnPeriodicUpdate();
-        Engine.DoCloudSync();
-        Settle();
+        Second(31);
         Assert.NotEqual("", (string?)CitizenRequests("save").Last().Data["diff"]);
         Assert.Equal(260, (int)JObject.Parse(Backend.CitizenBlobs["sync-1"].Text)["gw"]!);
 
-        // Sent and accepted: the periodic update asks for nothing more.
+        // Sent and accepted: the clock asks for nothing more.
         sent = CitizenRequests("save").Count();
-        Advance(61);
-        WFEngineEvents.RaiseOnPeriodicUpdate();
-        Engine.DoCloudSync();
-        Settle();
+        Second(61);
         Assert.Equal(sent, CitizenRequests("save").Count());
     }
 
@@ -224,5 +227,16 @@ public sealed class CitizenProgressionSyncTests : ServerFixture
         Assert.Equal(_citizens.Blob.GetLastUpdateTimestamp(), restored.Blob.GetLastUpdateTimestamp());
         Assert.Equal(_citizens.Blob.LastSyncedBlob(), restored.Blob.LastSyncedBlob());
         Assert.False(restored.Blob.IsFullSaveRequired());
+        Assert.False(restored.HasUnsyncedChange);
+
+        // Saved after its last upload: the restart still owes the service that change.
+        _citizens.TryAddGems(1);
+        WFEngineEvents.RaiseForceSave(null, true);
+        Host.Step(2);
+        record = JSONObject.Parse(ReadFile(CitizenCollectionProgressionDataManager.FILENAME)).GetField("scriptsData")!.GetField(nameof(CitizenCollectionProgressionDataManager))!;
+        var behind = new CitizenCollectionProgressionDataManager();
+        behind.RestoreContent(record, 0);
+        Assert.Equal(43, behind.GetGems());
+        Assert.True(behind.HasUnsyncedChange);
     }
 }

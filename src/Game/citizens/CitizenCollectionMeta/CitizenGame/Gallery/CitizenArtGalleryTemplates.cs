@@ -31,7 +31,7 @@ public sealed class CitizenArtGalleryTemplates : IAssetRegistrar, IViewGalleryRe
         }
 
         ViewKit.Image(root.transform, "Locked", CitizenTemplates.ArtSprite(CitizenArt.LOCKED), new Vector2(200, 200), new Vector2(-400, -20));
-        ViewKit.Image(root.transform, "Background", CitizenBackgroundArt.Make(CitizenBackgroundArt.Name(8)), new Vector2(216, 384), new Vector2(390, -180));
+        ViewKit.Image(root.transform, "Background", CitizenBackgroundArt.Make(CitizenBackgroundArt.Name(8)), new Vector2(180, 320), new Vector2(415, -130));
 
         string[] states = [RiggedCitizenView.IDLE, RiggedCitizenView.ACTIVE, RiggedCitizenView.SLEEP];
         var figures = new List<RiggedCitizenView>();

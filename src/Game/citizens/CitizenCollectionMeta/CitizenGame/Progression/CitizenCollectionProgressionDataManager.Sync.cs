@@ -18,9 +18,12 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
     private readonly Dictionary<long, string> _pendingSyncData = new();
     private bool _hardSyncNeeded;
     private bool _unsyncedChange;
-    private bool _retryRegistered;
+    private TimeManager? _ticking;
+    private TimeManager.OnSecondComplete? _onSecond;
 
     internal bool HardSyncNeeded => _hardSyncNeeded;
+
+    internal bool HasUnsyncedChange => _unsyncedChange;
 
     internal IReadOnlyDictionary<long, string> PendingSyncData => _pendingSyncData;
 
@@ -145,21 +148,25 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
 
     /// <summary>
     /// A cloud pass takes a sync request off its queue even when the interval or a running request turns it
-    /// away, so a change made then would wait for the next change: the periodic update asks again until it is sent.
+    /// away, so a change made then would wait for the next change: the clock's second asks again once the
+    /// interval has passed, until the change is sent.
     /// </summary>
     private void MarkUnsynced()
     {
         _unsyncedChange = true;
-        if (!_retryRegistered)
+        TimeManager? clock = TimeManager.Instance;
+        if (clock != null && !ReferenceEquals(clock, _ticking))
         {
-            _retryRegistered = true;
-            WFEngineEvents.onPeriodicUpdate += RequestUnsyncedChange;
+            _onSecond ??= RequestUnsyncedChange;
+            _ticking?.UnregisterFromSecondComplete(_onSecond);
+            _ticking = clock;
+            clock.RegisterForSecondComplete(_onSecond);
         }
     }
 
-    private void RequestUnsyncedChange(object[] args)
+    private void RequestUnsyncedChange()
     {
-        if (_unsyncedChange && !_isSyncInProgress)
+        if (_unsyncedChange && !_isSyncInProgress && CheckForSync())
         {
             WFGameUtil.RequestedSyncToServer(this);
         }

@@ -89,6 +89,12 @@ public sealed partial class CitizenCollectionProgressionDataManager : BaseGameDa
             {
                 _blobManager.UpdateLastSyncedBlob(synced);
             }
+
+            // A change the last session saved but never sent goes out once this one may sync.
+            if (_blobManager.IsFullSaveRequired() || _blobManager.GetDiffData().Length > 0)
+            {
+                MarkUnsynced();
+            }
         }
         catch (Exception e)
         {
