@@ -112,6 +112,14 @@ public sealed class CitizenProgressionSyncTests : ServerFixture
         sent = CitizenRequests("save").Count();
         Second(61);
         Assert.Equal(sent, CitizenRequests("save").Count());
+
+        // A save lost on the way is sent again a minute later.
+        _citizens.TryAddGems(5);
+        Backend.FailNext(TestSupport.Backend.FakeBackend.Fault.Status500);
+        Second(61);
+        Assert.Equal(260, (int)JObject.Parse(Backend.CitizenBlobs["sync-1"].Text)["gw"]!);
+        Second(61);
+        Assert.Equal(265, (int)JObject.Parse(Backend.CitizenBlobs["sync-1"].Text)["gw"]!);
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         }
         else
         {
-            _unsyncedChange = true;
+            MarkUnsynced();
         }
 
         Debug.LogWarning("Citizen save request failed (" + error + "); it is tried again on a later pass");
