@@ -4,6 +4,7 @@ using Tavrosa.LevelGenerator.Baking;
 
 // Bakes the built-in level content into the game's content folder:
 //   ContentBaker [--seed N] [--out <folder>] [--replay] [--design <design folder>]
+//   ContentBaker --meta [--out <folder>]   (only the citizen design data)
 // The default folder is src/Game/Content of the repository that holds this tool. --replay takes the winning
 // tap orders from the folder's committed proofs instead of solving again (same output, much faster). --design
 // puts the levels saved in a design folder's "Android" folder in place of the ones generated for them.
@@ -17,6 +18,14 @@ for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--design") design = Path.GetFullPath(args[i + 1]);
 }
 output ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "Content");
+if (args.Contains("--meta"))
+{
+    BakedFile meta = MetaDesignDataBake.Bake();
+    File.WriteAllBytes(Path.Combine(output, BakedContentFolder.BUILT_IN, meta.DiskName), meta.Bytes!);
+    Console.WriteLine(meta.DiskName + " written to " + Path.Combine(output, BakedContentFolder.BUILT_IN));
+    return 0;
+}
+
 bool replay = args.Contains("--replay");
 
 Kiln.Log.MinimumLevel = Kiln.LogLevel.Warning;

@@ -15,8 +15,8 @@ namespace TestSupport.Backend;
 /// A stand-in for the game's back end on 127.0.0.1 (free port, in the test process). It speaks the
 /// request envelope: checks the signature, deciphers, and answers the identity service ("/id/login":
 /// login2, dailyPing2, updateSyncId), the save service ("/kv/rest", controller "game": save, get; controller
-/// "exp": fetch, update), the ping and static files (GET by path: runtime settings, config files, the quest
-/// file). It knows the test keys only, and can be told to fail the next requests.
+/// "citizen": save, get; controller "exp": fetch, update), the ping and static files (GET by path: runtime
+/// settings, config files, the quest file). It knows the test keys only, and can be told to fail the next requests.
 /// </summary>
 public sealed class FakeBackend : IDisposable
 {
@@ -92,6 +92,12 @@ public sealed class FakeBackend : IDisposable
 
     /// <summary>Blob ids whose next save is refused (answered with a value that is not "SENT:NEW").</summary>
     public HashSet<string> RefuseNextSave { get; } = new();
+
+    /// <summary>Citizen blobs by sync id (text, stamp); a test may set one for the player to fetch.</summary>
+    public ConcurrentDictionary<string, (string Text, long Stamp)> CitizenBlobs { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The next citizen save is refused ("s" false).</summary>
+    public bool RefuseNextCitizenSave { get; set; }
 
     /// <summary>Static files by absolute path (runtime settings, config files), served to GET requests.</summary>
     public ConcurrentDictionary<string, string> Files { get; } = new(StringComparer.Ordinal);
@@ -460,6 +466,8 @@ public sealed class FakeBackend : IDisposable
                 ("/id/login", "user", "updateSyncId") => Reply("user", "updateSyncId", new JObject()),
                 ("/kv/rest", "game", "save") => Save(request.Data),
                 ("/kv/rest", "game", "get") => Get(request.Data),
+                ("/kv/rest", "citizen", "save") => SaveCitizen(request.Data),
+                ("/kv/rest", "citizen", "get") => GetCitizen(request.Data),
                 ("/kv/rest", "exp", "fetch") => FetchExperiments(request.Data),
                 ("/kv/rest", "exp", "update") => UpdateExperiments(request.Data),
                 ("/tracking/rest", "track", "sync") => TrackSync(request.Data),
@@ -548,6 +556,49 @@ public sealed class FakeBackend : IDisposable
         }
 
         return Reply("game", "save", d);
+    }
+
+    /// <summary>The citizen blob: one copy per sync id; a diff patches the copy its stamp names.</summary>
+    private JObject SaveCitizen(JObject data)
+    {
+        string syncId = (string?)data["syncId"] ?? "";
+        if (RefuseNextCitizenSave)
+        {
+            RefuseNextCitizenSave = false;
+            return new JObject { ["s"] = false, ["c"] = "citizen", ["a"] = "save", ["d"] = new JObject() };
+        }
+
+        long sent = long.Parse((string?)data["lu"] ?? "0", CultureInfo.InvariantCulture);
+        string full = (string?)data["full"] ?? "";
+        string diff = (string?)data["diff"] ?? "";
+        string m;
+        if (full.Length > 0)
+        {
+            long next = CitizenBlobs.TryGetValue(syncId, out var stored) ? stored.Stamp + 1 : 1;
+            CitizenBlobs[syncId] = (full, next);
+            m = sent.ToString(CultureInfo.InvariantCulture) + ":" + next.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (CitizenBlobs.TryGetValue(syncId, out var current) && current.Stamp == sent)
+        {
+            string patched = diff.Length == 0 ? current.Text : new JsonDiffPatch().Patch(JToken.Parse(current.Text), JToken.Parse(diff)).ToString(Formatting.None);
+            CitizenBlobs[syncId] = (patched, current.Stamp + 1);
+            m = sent.ToString(CultureInfo.InvariantCulture) + ":" + (current.Stamp + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            m = "STALE";
+        }
+
+        return Reply("citizen", "save", new JObject { ["m"] = m });
+    }
+
+    private JObject GetCitizen(JObject data)
+    {
+        string syncId = (string?)data["syncId"] ?? "";
+        var d = CitizenBlobs.TryGetValue(syncId, out var blob)
+            ? new JObject { ["data"] = blob.Text, ["data_lu"] = blob.Stamp.ToString(CultureInfo.InvariantCulture) }
+            : new JObject { ["data"] = "", ["data_lu"] = "-1" };
+        return Reply("citizen", "get", d);
     }
 
     private JObject FetchExperiments(JObject data)

@@ -163,8 +163,8 @@ public sealed class DelayedDependencyBinder : IDisposable
             await pictures.InitializeAsync();
             var pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager());
             await (LoadPoolsOverride?.Invoke(pools) ?? pools.LoadPools());
-            // The citizen collection comes with citizens.
             await SetupFXSpawnerManager();
+            await Tavrosa.Citizens.CitizenCollectionInitialiser.Initialise();
             // The toaster service comes with quests.
             Debug.Log(IMPORTED_SECOND_QUARTILE);
         }

@@ -174,7 +174,8 @@ public sealed partial class GameManager : Behaviour
         Register(Data.Game.Instance, WFConstants.FILE_GAME_DATA, "game", UserWrapper.Instance);
         Register(ExperimentWrapper.Instance, ExperimentWrapper.FILE_NAME, ExperimentWrapper.CONTROLLER, UserWrapper.Instance);
         Register(gameObject.AddComponent<Track>(), Track.FILE_NAME, Track.CONTROLLER, UserWrapper.Instance);
-        // The citizen progression (".citizenData.dat") comes with its feature.
+        Register(Tavrosa.Citizens.CitizenCollectionProgressionDataManager.Instance, Tavrosa.Citizens.CitizenCollectionProgressionDataManager.FILENAME,
+            Tavrosa.Citizens.CitizenCollectionProgressionDataManager.CONTROLLER, Data.Game.Instance);
         var screens = new GameObject("ScreenManager");
         GameObject.DontDestroyOnLoad(screens);
         WFJobManager.AddDependency(screens.AddComponent<WFScreenManager>(), new List<WFJobManager.IManager>());

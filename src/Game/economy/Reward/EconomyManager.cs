@@ -72,7 +72,7 @@ public class EconomyManager : IDisposable
     public bool CanBuyRevive(int reviveCost) => IsCoinEconomyActive() && GetInventoryCountForEconomy(EconomyType.Coin) >= reviveCost;
 
     /// <summary>Spends coins; on success the wallets animate to the new count.</summary>
-    public bool TryDeductEconomy(EconomyType economyType, string trackO, int quantity, string trackC)
+    public virtual bool TryDeductEconomy(EconomyType economyType, string trackO, int quantity, string trackC)
     {
         if (Inventory() is not { } inventory || !inventory.TryDeductEconomy(economyType, trackO, quantity, trackC, true)) return false;
         RefreshUIView?.Invoke(false);

@@ -28,6 +28,9 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     // Where things sit, in frame pixels (origin top left): tests click these.
     public static readonly Vector2 PlayFramePosition = new(540f, FRAME_HEIGHT / 2f - HomeScreen.PLAY_HOLDER_Y);
+    // Where Play stays while a top banner can show.
+    public static readonly Vector2 PlayUnderBannerFramePosition = new(540f, FRAME_HEIGHT / 2f - PLAY_HOLDER_BANNER_Y);
+    private const float PLAY_HOLDER_BANNER_Y = -480f;
     // Under the wisdom wallet, which holds the top left corner (frame y 52 to 164).
     public static readonly Vector2 SettingsFramePosition = new(110f, 270f);
     public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
@@ -174,7 +177,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     private static void BuildPlay(Transform parent, HomeScreen screen)
     {
-        var holder = ViewKit.Place(parent, "PlayCTAHolder", PlaySize + new Vector2(40, 40), new Vector2(0, -480));
+        var holder = ViewKit.Place(parent, "PlayCTAHolder", PlaySize + new Vector2(40, 40), new Vector2(0, PLAY_HOLDER_BANNER_Y));
         screen.playCTAHolder = holder;
         var ripple = ViewKit.Image(holder.transform, "Ripple", ViewKit.UiSprite(ButtonLooks.GREEN), PlaySize, Vector2.Zero, new Color(255, 255, 255, 0));
         ripple.type = Image.Type.Sliced;

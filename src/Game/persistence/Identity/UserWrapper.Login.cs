@@ -1,6 +1,7 @@
 using System.Globalization;
 using Data;
 using Kiln;
+using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence.Json;
 
 namespace Wrenfield.Persistence;
@@ -142,6 +143,10 @@ public partial class UserWrapper
         if (merged)
         {
             Game.Instance.HandleUserUpdate();
+            if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Citizens.CitizenCollectionProgressionDataManager citizens))
+            {
+                citizens?.HandleUserUpdate();
+            }
         }
     }
 

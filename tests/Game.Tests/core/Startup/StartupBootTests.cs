@@ -81,7 +81,8 @@ public sealed class StartupBootTests : StartupFixture
         Assert.Equal(
         [
             (1, "RuntimeWrapper", ""), (2, "UserWrapper", ""), (3, "Game", "UserWrapper"),
-            (4, "ExperimentWrapper", "UserWrapper"), (5, "Track", "UserWrapper"), (6, "WFScreenManager", ""), (7, "FirebaseManager", ""), (8, "LoginManager", ""),
+            (4, "ExperimentWrapper", "UserWrapper"), (5, "Track", "UserWrapper"), (6, "CitizenCollectionProgressionDataManager", "Game"),
+            (7, "WFScreenManager", ""), (8, "FirebaseManager", ""), (9, "LoginManager", ""),
         ], rows);
         Assert.Equal("ScreenManager", common_infra.ScreenManager.WFScreenManager.Instance!.gameObject.name);
     }

@@ -51,7 +51,7 @@ public sealed class WinOutroPlayTests : IDisposable
 
     private static LevelCompletePopupVariant? Popup() => Screen()?.Popups.OfType<LevelCompletePopupVariant>().FirstOrDefault();
 
-    private static void Win(GameBootHarness harness)
+    internal static void Win(GameBootHarness harness)
     {
         // The board's tiles settle in first.
         harness.RunUntil(() => false, 2);

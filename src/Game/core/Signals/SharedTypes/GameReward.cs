@@ -1,5 +1,5 @@
 using MessagePack;
-using Tavrosa.Citizens;
+using Tavrosa.CitizenCollectionMeta.CitizenFeature.CitizenDesignData.ProtoBuff;
 
 namespace Core;
 

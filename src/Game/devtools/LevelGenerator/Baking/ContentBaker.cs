@@ -72,6 +72,7 @@ public sealed class ContentBaker
         {
             content.Add(new BakedFile { Name = GoldenTileSourceTable.TierFileName(variant), Text = GoldenTileSourceTable.TierFile() });
         }
+        content.Add(MetaDesignDataBake.Bake());
         return content;
     }
 

@@ -109,6 +109,7 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         popup.firstTryTag = tag.gameObject;
         tag.gameObject.SetActive(false);
         var gems = ViewKit.Place(details.transform, "Gems", new Vector2(300, 100), new Vector2(260, -320));
+        ViewKit.Image(gems.transform, "Icon", ViewKit.UiSprite("sp_Ico_Gem"), new Vector2(80, 80), new Vector2(-60, 0));
         popup.metaGemCount = Text(gems.transform, "Count", "", 56, Color.White, new Vector2(160, 90), new Vector2(50, 0));
         popup.metaGemView = gems.gameObject;
 

@@ -99,8 +99,7 @@ public class LevelCompletePopup : PopupScreen, IPointerClickHandler
         wisdomScore?.SetTranslatedText(_initialWisdomScore.ToString(CultureInfo.InvariantCulture));
         if (ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out ProgressComponentWithTitleAndReward.Arguments? progress)) progressPanelsHolderControl?.SetupProgressBar(progress);
         else progressPanelsHolderControl?.SetAllProgressBarActive(false);
-        // The citizen feature is not in this build: no gems.
-        metaGemView?.SetActive(false);
+        Tavrosa.Citizens.CitizenGameManager.ShowGemsForLevelClear(metaGemView, metaGemCount);
         tapToContinueText?.gameObject.SetActive(true);
         _isInitialized = true;
         return base.Initialize(args);

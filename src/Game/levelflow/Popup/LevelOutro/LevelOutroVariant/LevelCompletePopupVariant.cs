@@ -235,12 +235,10 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
 
     public bool TryGetChapterCompleteProgressArgs([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ProgressComponentWithTitleAndReward.Arguments? args) => ChapterProgress.TryGetArgs(_levelManager, _currentLevel, _outroMode, out args);
 
-    // The citizen feature is not in this build: no gems to show.
     public void SetupMetaEventRewards()
     {
-        _gemCount = -1;
-        metaGemView?.SetActive(_gemCount > 0);
-        if (_gemCount > 0) metaGemCount?.SetTranslatedText("+" + _gemCount.ToString(CultureInfo.InvariantCulture));
+        _gemCount = Tavrosa.Citizens.CitizenGameManager.GemsToShowForLevelClear();
+        Tavrosa.Citizens.CitizenGameManager.ShowGemsForLevelClear(metaGemView, metaGemCount);
         FireStateMachineTransition(Transitions.SetupFirstTryTag);
     }
 

@@ -1,0 +1,147 @@
+using Google.Protobuf;
+using Kiln.Assets;
+using Tavrosa.CitizenCollectionMeta.CitizenFeature.CitizenDesignData.ProtoBuff;
+using Tavrosa.Citizens;
+using Tavrosa.Game.Tests.config.Content;
+using Tavrosa.Game.Tests.config.Remote;
+using Tavrosa.LevelGenerator.Baking;
+using TestSupport.Assets;
+using Wrenfield.AssetManagement;
+using Wrenfield.AssetManagement.AddressableAssetManagement;
+using Wrenfield.DependencyManagement;
+using common_infra;
+
+namespace Tavrosa.Game.Tests.Citizens;
+
+public sealed class MetaDesignDataTests : RemoteConfigFixture
+{
+    private static readonly byte[] BUILT_IN = BuiltIn.Read<byte[]>(MetaDesignDataProvider.FILENAME)!;
+
+    public MetaDesignDataTests()
+    {
+        var catalogue = new FakeAssetCatalogue();
+        catalogue.Assets[MetaDesignDataProvider.FILENAME] = new TextAsset(MetaDesignDataProvider.FILENAME, BUILT_IN);
+        DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
+    }
+
+    private static MetaDesignData Data => MetaDesignDataProvider.Parse(BUILT_IN);
+
+    private T Run<T>(Task<T> task)
+    {
+        Finish(task);
+        return task.GetAwaiter().GetResult();
+    }
+
+    public override void Dispose()
+    {
+        DependencyProvider.ResetForTests();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_built_in_asset_is_the_baked_form_of_the_authored_json()
+    {
+        Assert.Equal(MetaDesignDataBake.ParseSource(MetaDesignDataBake.SourceText()), Data);
+        Assert.Equal(MetaDesignDataBake.Bake().Bytes, BUILT_IN);
+    }
+
+    [Fact]
+    public void The_built_in_citizens_and_portals_follow_the_design_rules()
+    {
+        MetaDesignData data = Data;
+        Assert.Equal(Enumerable.Range(1, 18), data.CitizenDesignData.Keys.Order());
+        Assert.Equal(Enum.GetValues<CitizenType>(), data.CitizenDesignData.Values.Select(c => c.CitizenType).Distinct().Order());
+        Assert.Single(data.CitizenDesignData.Values.Select(c => c.LevelInfo.Count).Distinct());
+        foreach (CitizenDesignData citizen in data.CitizenDesignData.Values)
+        {
+            Assert.Equal(citizen.CitizenId, data.CitizenDesignData.Single(p => p.Value == citizen).Key);
+            Assert.Equal(Enumerable.Range(1, citizen.LevelInfo.Count), citizen.LevelInfo.Keys.Order());
+            Assert.All(citizen.LevelInfo.Values, level =>
+            {
+                Assert.True(level.DupesTarget > 0);
+                Assert.Equal(2, level.Rewards.Count);
+                Assert.Contains(level.Rewards, r => r.RewardType != ProtoGameRewardType.Gems);
+            });
+            Assert.True(citizen.ActiveTimeInSeconds > 0 && citizen.ActivityLimit > 0 && citizen.SleepTimeInSeconds > 0);
+        }
+
+        PortalDesignData starter = data.StarterPortalDesignData[0];
+        Assert.Contains(8, starter.Citizens);
+        Assert.All(starter.Citizens, id => Assert.Equal(CitizenType.Common, data.CitizenDesignData[id].CitizenType));
+        Assert.Equal(["Blue", "Golden", "Purple"], Enumerable.Range(1, 3).Select(id => data.RecurringPortalDesignData[id].PortalName));
+        Assert.All(data.RecurringPortalDesignData, p => Assert.Equal(p.Key, p.Value.PortalId));
+        Assert.Equal(100, starter.PortalCost);
+        Assert.All(data.RecurringPortalDesignData.Values, p => Assert.Equal(200, p.PortalCost));
+        // The unlock's gems open either portal once.
+        Assert.All(data.RecurringPortalDesignData.Values.Append(starter), p => Assert.True(p.PortalCost <= CitizenGameManager.INITIAL_WALLET_BALANCE));
+        Assert.All(data.RecurringPortalDesignData.Values.Concat([starter]).SelectMany(p => p.Citizens), id => Assert.True(data.CitizenDesignData.ContainsKey(id)));
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("", 0)]
+    [InlineData("3-1", 3)]
+    [InlineData("x", 0)]
+    public void The_remote_version_is_the_first_number_of_mcv(string? mcv, int version)
+    {
+        if (mcv != null)
+        {
+            DeveloperPins.Install(new Dictionary<string, string> { ["runtime." + MetaDesignDataProvider.RUNTIME_JSON_VERSION] = mcv });
+        }
+
+        Assert.Equal(version, MetaDesignDataProvider.GetRemoteVersionForFile(MetaDesignDataProvider.FILENAME));
+    }
+
+    public static TheoryData<byte[]> UnusableDownloads() => new()
+    {
+        { new byte[] { 0xFF, 0xFF, 0xFF } },
+        { new MetaDesignData { RecurringPortalDesignData = { [1] = new PortalDesignData { PortalId = 1 } } }.ToByteArray() },
+        { new MetaDesignData { StarterPortalDesignData = { [0] = new PortalDesignData() } }.ToByteArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDownloads))]
+    public void A_download_that_does_not_parse_or_lacks_the_first_portals_gives_way_to_the_built_in_copy(byte[] download)
+    {
+        File.WriteAllBytes(Path.Combine(Folder, MetaDesignDataProvider.FILENAME), download);
+        var provider = new MetaDesignDataProvider();
+        Assert.Equal(Data, Run(provider.FetchDesignData()));
+        Assert.Equal(18, provider.TotalCitizenCount);
+        Assert.Contains(Captured.Entries, e => e.Exception?.Message.EndsWith("the built-in copy is used", StringComparison.Ordinal) == true);
+    }
+
+    [Fact]
+    public void A_shared_preload_lasts_until_its_last_holder_lets_go_and_then_keeps_the_active_citizen()
+    {
+        var provider = new MetaDesignDataProvider();
+        provider.RefreshCachedDataOnEventInitialisation(Data, 1, 0, 8);
+        int portalCitizens = provider.Cache.Count;
+        Assert.Equal(Data.RecurringPortalDesignData[1].Citizens.Append(8).Distinct().Count(), portalCitizens);
+        object first = new(), second = new();
+        Finish(provider.PreloadAllCitizenDesignDataAsync(first));
+        Finish(provider.PreloadAllCitizenDesignDataAsync(second));
+        Assert.Equal(18, provider.Cache.Count);
+
+        provider.UnloadAllCitizenDesignDataExceptActiveCitizen(first);
+        Assert.Equal(18, provider.Cache.Count);
+        provider.UnloadAllCitizenDesignDataExceptActiveCitizen(second);
+        Assert.Equal([8], provider.Cache.Keys);
+        Assert.Empty(provider.GetAllCitizenDesignData());
+        Assert.Contains(Captured.Entries, e => e.Exception?.Message == "Synchronous method GetAllCitizenDesignData called without preloading!");
+        provider.UnloadAllCitizenDesignDataExceptActiveCitizen(first);
+        Assert.Equal([8], provider.Cache.Keys);
+    }
+
+    [Fact]
+    public void Swapping_to_a_citizen_the_data_lacks_reports_and_still_moves_the_active_id()
+    {
+        var provider = new MetaDesignDataProvider();
+        provider.RefreshCachedDataOnEventInitialisation(Data, 1, 0, 8);
+        Finish(provider.RefreshCacheOnCharacterSwap(42));
+        Assert.Contains(Captured.Entries, e => e.Exception?.Message == "Swap : 42 is not present in citizen design data.");
+        Assert.Null(provider.GetCitizenDesignDataForActiveCitizen());
+        Assert.Contains(Captured.Entries, e => e.Exception?.Message == "active citizen data is not loaded for id: 42");
+        Finish(provider.RefreshCacheOnCharacterSwap(3));
+        Assert.Equal(3, provider.GetCitizenDesignDataForActiveCitizen()!.CitizenId);
+    }
+}
