@@ -82,8 +82,7 @@ public class WinOutroWindowTests
             Require(output.WaitFor("|dp_outro|view|clear|", TimeSpan.FromSeconds(30)), "no challenge popup");
             Thread.Sleep(1300);
             Shoot(output, live, shot);
-            Require(output.WaitFor("DailyChallengeScreen is not built yet", TimeSpan.FromSeconds(20)), "no hand-over");
-            Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(30)), "the home screen did not open");
+            Require(output.WaitFor("screen_DailyChallengeScreen", TimeSpan.FromSeconds(30)), "no hand-over to the daily challenge screen");
         });
     }
 
