@@ -194,6 +194,17 @@ public class DailyLoginRewardWindowTests
         AssertDrawn(milestoneShot);
     }
 
+    // The back key does nothing on the revamped popup before a claim, so these pages do not lead back.
+    [XvfbTheory]
+    [InlineData(Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampGallery.WEEK_PAGE, "dlr-revamp-gallery.png")]
+    [InlineData(Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampGallery.WRAP_PAGE, "dlr-revamp-wrap-gallery.png")]
+    public void The_revamped_weeks_gallery_pages_are_drawn_from_the_art(string page, string file)
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, Tavrosa.Popup.Samples.HubPopupGallery.READY, leadsBack: false);
+        Assert.Contains("[DLRR] Show()", output);
+        AssertDrawn(shot);
+    }
+
     private static bool WaitForCount(GameOutput log, string text, int count, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
