@@ -3,6 +3,7 @@ using Data.ConfigData;
 using Kiln;
 using Tavrosa.DailyLoginReward.LongTermStreak.DesignData;
 using Tavrosa.Popup.Samples;
+using Tavrosa.Reward;
 using Tavrosa.ViewGallery;
 using Wrenfield.DependencyManagement;
 
@@ -29,6 +30,8 @@ public sealed class DailyLoginRewardRevampGallery : IViewGalleryRegistrar
         DependencyProvider.BindInstanceAsSingle<DailyLoginRewardManager>(new SampleManager(streak));
         if (DependencyProvider.TryGetInstanceAsSingle(out LongTermStreakDesignDataProvider _)) DependencyProvider.UnbindInstanceAsSingle<LongTermStreakDesignDataProvider>();
         DependencyProvider.BindInstanceAsSingle(new LongTermStreakDesignDataProvider(SampleMilestones()));
+        // The cards' icons come from the reward sprites.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
         RoutineRunner.Start(HubPopupGallery.Open<DailyLoginRewardRevampPopup>(new DailyLoginRewardRevampPopup.Arguments(variant, "", "", StreakTrackingUtils.GetDayStreakMilestoneProgress())));
     }
 
