@@ -17,6 +17,7 @@ internal static class DailyLoginRewardArt
     public const string GIFT_WRAP = "sp_DLR_GiftWrap";
     public const string GIFT_WRAP_GOLD = "sp_DLR_GiftWrapGold";
     public const int WRAP_SIZE = 160;
+    public const string EMBER = "sp_DLR_Ember";
     public const int CARD_W = 120;
     public const int CARD_H = 150;
 
@@ -29,6 +30,7 @@ internal static class DailyLoginRewardArt
         yield return new SpriteRecipe(SHELF, 480, 80, Shelf, "daily reward shelf");
         yield return new SpriteRecipe(FLAME, 128, 160, Flame, "login streak flame");
         yield return new SpriteRecipe(GLOW, 160, 160, Glow, "login streak glow");
+        yield return new SpriteRecipe(EMBER, 32, 32, Ember, "login streak ember");
         yield return new SpriteRecipe(GIFT_WRAP, WRAP_SIZE, WRAP_SIZE, c => Wrap(c, new SKColor(0xF0, 0x5A, 0x6A), new SKColor(0xC8, 0x2E, 0x48), new SKColor(0x8E, 0x18, 0x30)), "daily reward gift wrap");
         yield return new SpriteRecipe(GIFT_WRAP_GOLD, WRAP_SIZE, WRAP_SIZE, c => Wrap(c, new SKColor(0x9A, 0x6C, 0xF0), new SKColor(0x6A, 0x40, 0xC8), new SKColor(0x40, 0x22, 0x8E)), "daily reward seventh day gift wrap");
     }
@@ -79,6 +81,14 @@ internal static class DailyLoginRewardArt
         using (var p = new SKPaint { Shader = shader, IsAntialias = true }) c.DrawCircle(80, 80, 78, p);
         using var star = Star(80, 80, 44, 20, 5);
         Shape(c, star, new Palette(new SKColor(0xFF, 0xF6, 0xC8), Palette.Gold, Palette.GoldDark, Outline), 5f);
+    }
+
+    // A soft white spark the particles tint.
+    private static void Ember(SKCanvas c)
+    {
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(16, 16), 15, [new SKColor(0xFF, 0xFF, 0xFF, 255), new SKColor(0xFF, 0xFF, 0xFF, 150), new SKColor(0xFF, 0xFF, 0xFF, 0)], [0f, 0.35f, 1f], SKShaderTileMode.Clamp);
+        using var p = new SKPaint { Shader = shader, IsAntialias = true };
+        c.DrawCircle(16, 16, 15, p);
     }
 
     // A wrapped present seen from the front: paper, a gold ribbon cross and a bow on top.

@@ -131,8 +131,14 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         Assert.True(manager.TryGetLongTermMilestoneReward(7, out var milestone));
         int expected = Coins + CoinsIn(manager.GetDailyLoginRevampedRewardsForDay(6)) + CoinsIn(milestone);
         var bar = popup.longTermStreakPanel!.longTermStreakRewardProgressBar!;
+        // The seventh card's wrap carries its own label and opens with the last day's trigger, then goes.
+        var today = popup.weekRewardsItemHolder!.views[6];
+        Assert.Equal("Today", today.dayTextAboveGift!.label.text);
+        Assert.True(today.giftWrapParent!.activeSelf);
+        Assert.True(_harness.RunUntil(() => today.giftWrapPlayer!.CurrentState == DailyLoginRewardRevampTemplates.OPEN_LAST_STATE, 5), "the wrap never opened");
+        Assert.True(_harness.RunUntil(() => !today.giftWrapParent.activeSelf, 3), "the wrap stayed after opening");
 
-        popup.weekRewardsItemHolder!.views[6].OnClickRewardItemView();
+        today.OnClickRewardItemView();
         Assert.Equal(expected, Coins);
         Assert.True(_harness.RunUntil(() => bar.IsWaitingForCollect, 20), "the milestone gift never reached the reward panel");
         var panel = bar.rewardPanel!;

@@ -3,6 +3,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Animation;
 using Kiln.Assets;
+using Kiln.Particles;
 using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
@@ -119,6 +120,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         var vfx = flameHolder.gameObject.AddComponent<LongTermStreakVFX>();
         vfx.longTermStreakVFX = ViewKit.Image(flameHolder.transform, "Fire", ViewKit.UiSprite(DailyLoginRewardArt.FLAME), new Vector2(120, 150), Vector2.Zero).gameObject;
         vfx.sevenPlusDaysGlow = ViewKit.Image(flameHolder.transform, "Glow", ViewKit.UiSprite(DailyLoginRewardArt.GLOW), new Vector2(170, 170), Vector2.Zero).gameObject;
+        Sparks(vfx.longTermStreakVFX.transform, new Color(255, 170, 60), new Vector2(0, 40), ParticleShapeType.Cone, 22f, 14f, MinMaxValue.Between(60f, 110f));
+        Sparks(vfx.sevenPlusDaysGlow.transform, new Color(255, 236, 140), Vector2.Zero, ParticleShapeType.Circle, 70f, 8f, MinMaxValue.Between(8f, 30f));
         vfx.longTermStreakVFX.SetActive(false);
         vfx.sevenPlusDaysGlow.SetActive(false);
         streak.longTermStreakVFX = vfx;
@@ -155,6 +158,30 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         bar.tickMarkPosition = ViewKit.Place(barRect.transform, "TickTarget", new Vector2(10, 10), new Vector2(180, 10)).transform;
         streak.longTermStreakRewardProgressBar = bar;
         return streak;
+    }
+
+    // Embers rising off the flame, or twinkles round the glow: they fade as they go.
+    private static void Sparks(Transform parent, Color color, Vector2 at, ParticleShapeType shape, float radius, float rate, MinMaxValue speed)
+    {
+        var go = new GameObject("Sparks");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(at, 0);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.sprite = ViewKit.UiSprite(DailyLoginRewardArt.EMBER);
+        particles.loop = true;
+        particles.playOnAwake = true;
+        particles.rateOverTime = rate;
+        particles.startLifetime = MinMaxValue.Between(0.6f, 1.2f);
+        particles.startSpeed = speed;
+        particles.startSize = MinMaxValue.Between(12f, 24f);
+        particles.startColor = color;
+        particles.maxParticles = 24;
+        particles.shape.shapeType = shape;
+        particles.shape.radius = radius;
+        var fade = new Kiln.Animation.Gradient();
+        fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.2f), new GradientAlphaKey(0f, 1f)]);
+        particles.colorOverLifetime = fade;
     }
 
     private static DailyLoginRewardItemView BuildCard(Transform panel, int day)
