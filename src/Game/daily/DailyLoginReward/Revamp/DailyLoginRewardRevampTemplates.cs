@@ -182,6 +182,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.2f), new GradientAlphaKey(0f, 1f)]);
         particles.colorOverLifetime = fade;
+        // Drawn over the popup's canvas, as the gift box's rays are.
+        go.AddComponent<GiftBoxLayering>().rays = particles;
     }
 
     private static DailyLoginRewardItemView BuildCard(Transform panel, int day)
