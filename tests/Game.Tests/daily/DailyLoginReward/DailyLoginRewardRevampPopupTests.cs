@@ -166,6 +166,15 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         Assert.Equal(typeof(DailyLoginRewardRevampPopup), OpenNextDay(2));
         var popup = Shown();
         Assert.False(popup.crossButton!.activeSelf);
+        // No way out before the claim: the back key does nothing.
+        popup.HardwareBackButtonPressed();
+        _harness.RunUntil(() => false, 0.3);
+        Assert.NotNull(Revamp);
+        popup.TrackTap("card_3");
+        Assert.Contains(Tracked, m => m.StartsWith("debug|", StringComparison.Ordinal) && m.Contains("|dlr_tap||card_3|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr|view||" + popup.LaunchArguments.TrackS + "|", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.StartsWith("[DLRR] Show() ", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.StartsWith("LongTermStreakPanel.Initialise:", StringComparison.Ordinal));
 
         popup.footer!.InvokeClaimClicked();
         Assert.True(_harness.RunUntil(() => popup.footer.IsNotifyMeState, 15), "the notify-me state never came");

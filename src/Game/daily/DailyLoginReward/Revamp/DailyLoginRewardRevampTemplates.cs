@@ -20,7 +20,8 @@ namespace Tavrosa.DailyLoginReward.Revamp;
 
 /// <summary>
 /// "pf_DailyLoginRewardRevampPopup": the long-term streak (counter, flame, two milestone gifts on their bar) over a
-/// week of seven day cards in two rows, and the footer's claim button with its countdown; the cross stays hidden.
+/// week of seven day cards in two rows (their palettes, and gift wraps for variant 2), the footer's claim button with
+/// its countdown, and the reward panel a milestone's gift opens in; the cross stays hidden.
 /// </summary>
 public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
 {
