@@ -91,13 +91,16 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         BuildMilestonePanel(root.transform, popup.longTermStreakPanel.longTermStreakRewardProgressBar!);
     }
 
-    // Over the whole popup: the tint, the milestone's gift where it lands, its rewards and "Collect".
+    // Over the whole popup: the tint, the milestone's gift where it lands, its rewards and "Collect". Its own canvas sorts above the bar's gift boxes, so the tint covers them and the jumping box lands above it.
     private static void BuildMilestonePanel(Transform root, LongTermStreakRewardProgressBar bar)
     {
-        var tint = ViewKit.Fill(root, "MilestoneTint").gameObject.AddComponent<Image>();
+        var layer = ViewKit.Fill(root, "MilestoneLayer");
+        layer.gameObject.AddComponent<Tavrosa.DailyChallenge.RewardPanel.OverlayCanvasLayering>().canvas = layer.gameObject.AddComponent<Canvas>();
+        layer.gameObject.AddComponent<GraphicRaycaster>();
+        var tint = ViewKit.Fill(layer.transform, "MilestoneTint").gameObject.AddComponent<Image>();
         tint.color = new Color(10, 4, 30, 255);
         tint.raycastTarget = false;
-        var panel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(root, root, tint, rowY: -160);
+        var panel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, layer.transform, tint, rowY: -160);
         var place = ViewKit.Place(panel.transform, "GiftLanding", new Vector2(10, 10), new Vector2(0, 260));
         panel.spawnPos = place.transform;
         foreach (var slot in bar.Slots)
