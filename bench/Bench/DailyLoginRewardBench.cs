@@ -3,6 +3,7 @@ using common_infra.ScreenManager;
 using Managers;
 using Tavrosa.DailyLoginReward;
 using Tavrosa.DailyLoginReward.Popup;
+using Tavrosa.DailyLoginReward.Revamp;
 using Tavrosa.HomeScreen;
 using Tavrosa.LLPScene;
 using TestSupport;
@@ -12,7 +13,8 @@ namespace Bench;
 
 /// <summary>
 /// On the hub of a game booted headless for a returning player on level 6 who claimed yesterday: the daily
-/// decision (its popup asked for but not opened), and the classic popup opened until its gifts idle, then closed.
+/// decision (its popup asked for but not opened), the classic popup opened until its gifts idle, then closed, and
+/// the revamped popup (seven day cards, the long-term panel) opened to its entry, then closed.
 /// </summary>
 [MemoryDiagnoser]
 public class DailyLoginRewardBench
@@ -41,6 +43,7 @@ public class DailyLoginRewardBench
         attributes.DailyRewardCollectedStreak = 3;
         if (!Decision()) throw new InvalidOperationException("the popup was not due");
         if (!PopupOpenToIdleAndClose()) throw new InvalidOperationException("the popup never idled");
+        if (!RevampOpenToEntryAndClose()) throw new InvalidOperationException("the revamped popup never came in");
     }
 
     [GlobalCleanup]
@@ -58,5 +61,16 @@ public class DailyLoginRewardBench
         popup?.ClosePopup();
         _harness.RunUntil(() => (popup == null || popup.gameObject.destroyed) && !WFScreenManager.IsScreenChangeInProgress(), 5);
         return idle;
+    }
+
+    [Benchmark]
+    public bool RevampOpenToEntryAndClose()
+    {
+        WFScreenManager.ShowPopup<DailyLoginRewardRevampPopup>([new DailyLoginRewardRevampPopup.Arguments(1, "", "", "3_7")]);
+        bool ready = _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is DailyLoginRewardRevampPopup { ViewReady: true }, 5);
+        var popup = WFScreenManager.GetTopMostBaseScreen() as DailyLoginRewardRevampPopup;
+        popup?.CheckHide();
+        _harness.RunUntil(() => (popup == null || popup.gameObject.destroyed) && !WFScreenManager.IsScreenChangeInProgress(), 5);
+        return ready;
     }
 }

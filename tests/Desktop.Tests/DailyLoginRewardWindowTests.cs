@@ -155,6 +155,56 @@ public class DailyLoginRewardWindowTests
         AssertDrawn(claimedShot);
     }
 
+    [XvfbFact]
+    public void Pinned_to_gift_wraps_a_seventh_day_unwraps_and_its_milestone_gift_is_collected_by_mouse()
+    {
+        var wrapShot = GameWindow.FreshScreenshot("dlr-revamp-wrap.png");
+        var milestoneShot = GameWindow.FreshScreenshot("dlr-milestone.png");
+        using var temp = new TempFolder("tavrosa-dlr-wrap-");
+        var data = Seed(temp, streak: 6, claimedYesterday: true);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|dlr|view|", (mouse, log) =>
+        {
+            try
+            {
+                mouse.MoveTo(540, 60);
+                Require(log.WaitFor("[DLRR] Show()", TimeSpan.FromSeconds(20)), "the week never came in");
+                // The entry, a second, then the wrap shakes open.
+                Thread.Sleep(1900);
+                mouse.Screenshot(wrapShot);
+                Thread.Sleep(1500);
+                var today = Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampTemplates.CardFramePosition(6);
+                Require(mouse.ClickUntil(today.X, today.Y, log, "|dlr|claim_card|"), "today's card took no click");
+                Require(log.WaitFor("|reward_grant|view|dlr_milestone|", TimeSpan.FromSeconds(20)), "the milestone gift never reached the reward panel");
+                Thread.Sleep(4000);
+                mouse.Screenshot(milestoneShot);
+                Require(mouse.ClickUntil(540, 1520, log, "|milestone_box_claim|"), "Collect took no click");
+                Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the milestone");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--quit-after", "90", "--pin", "exp.dlr_opt=2", "--pin", "exp.daily_challenge=0");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(7, Saved(data).Streak);
+        AssertDrawn(wrapShot);
+        AssertDrawn(milestoneShot);
+    }
+
+    // The back key does nothing on the revamped popup before a claim, so these pages do not lead back.
+    [XvfbTheory]
+    [InlineData(Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampGallery.WEEK_PAGE, "dlr-revamp-gallery.png")]
+    [InlineData(Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampGallery.WRAP_PAGE, "dlr-revamp-wrap-gallery.png")]
+    public void The_revamped_weeks_gallery_pages_are_drawn_from_the_art(string page, string file)
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, Tavrosa.Popup.Samples.HubPopupGallery.READY, leadsBack: false);
+        Assert.Contains("[DLRR] Show()", output);
+        AssertDrawn(shot);
+    }
+
     private static bool WaitForCount(GameOutput log, string text, int count, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;

@@ -52,6 +52,11 @@ public sealed class LongTermStreakPanel : Behaviour, IDisposable
         if (longTermStreakRewardProgressBar != null) yield return longTermStreakRewardProgressBar.FillProgress();
     }
 
+    public IEnumerator TryGrantLongTermRewardAnimation()
+    {
+        if (longTermStreakRewardProgressBar != null) yield return longTermStreakRewardProgressBar.TryGrantLongTermRewardAnimation();
+    }
+
     public void RefreshFlameSize() => longTermStreakVFX?.RefreshFlameSize();
 
     public Vector3 GetTickMarkPosition() => longTermStreakRewardProgressBar?.GetTickMarkPosition() ?? Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Kiln.Tweening;
@@ -7,6 +8,7 @@ using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.DailyLoginReward.LongTermStreak.DesignData;
+using Tavrosa.Popup.LevelOutro;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.DailyLoginReward.LongTermStreak;
@@ -21,9 +23,15 @@ public sealed class LongTermStreakRewardProgressBar : BaseSlottedProgressBar
     public const string BAD_SLOTS = "Argument milestonesToShow is invalid or serialized field slotsData is not set correctly!";
     public const string TRACK_ORDER = "dlr";
     public const float CLAIM_FILL_SECONDS = 0.5f;
+    public const string MILESTONE_SOURCE = "dlr_milestone";
+    public const float TINT_ALPHA = 0.65f;
+    public const float TINT_SECONDS = 0.5f;
+    public const float BEFORE_GRANT_SECONDS = 0.5f;
+    public const float OPEN_SHARE = 0.2f;
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public Transform? tickMarkPosition;
+    public RewardPanel? rewardPanel;
 #pragma warning restore IDE1006, CA1051
 
     private LongTermStreakDesignDataProvider? _longTermDesignDataProvider;
@@ -31,6 +39,7 @@ public sealed class LongTermStreakRewardProgressBar : BaseSlottedProgressBar
     private List<int> _milestonesToShow = [];
     private int _currentStreakDays;
     private string _trackS = "";
+    private bool _collectClicked;
 
     public List<SlotsData> Slots => slotsData;
 
@@ -132,8 +141,47 @@ public sealed class LongTermStreakRewardProgressBar : BaseSlottedProgressBar
 
     public Vector3 GetTickMarkPosition() => tickMarkPosition?.position ?? Vector3.Zero;
 
-    // This bar never runs the base bar's step fill.
-    protected override IEnumerator PostRewardSlotFill(int currentProgress, bool isAnimated) => throw new NotImplementedException();
+    /// <summary>The claim's milestone, when today lands on one of the two shown: its gift opens in the reward panel.</summary>
+    public IEnumerator TryGrantLongTermRewardAnimation()
+    {
+        yield return PostRewardSlotFill(_currentStreakDays + 1, true);
+    }
+
+    /// <summary>True while the reward panel waits for the player's "Collect".</summary>
+    public bool IsWaitingForCollect { get; private set; }
+
+    // Shows the milestone's rewards only: the manager's claim granted them already.
+    protected override IEnumerator PostRewardSlotFill(int currentProgress, bool isAnimated)
+    {
+        int slot = _milestonesToShow.Count == 2 ? _milestonesToShow.IndexOf(currentProgress) : -1;
+        if (slot < 0 || !isAnimated || slot >= slotsData.Count || slotsData[slot].labeledGiftBoxView is not { } box || rewardPanel == null) yield break;
+        if (_longTermDesignDataProvider == null || !_longTermDesignDataProvider.TryGetMilestoneData(currentProgress, out var milestone) || milestone == null) yield break;
+
+        var prepared = rewardPanel.InitializeAsync(milestone.GameRewards, MILESTONE_SOURCE, _trackS, OnMilestoneRewardCollected, true);
+        yield return new WaitUntil(() => prepared.IsCompleted);
+        _collectClicked = false;
+        rewardPanel.PlayRewardPanelIn();
+        rewardPanel.TintImage?.TweenFade(TINT_ALPHA, TINT_SECONDS);
+        box.ReparentTickMarkAndSetActive(transform, true);
+        box.PrepareForAnimation();
+        float jump = box.PlayGiftBoxJumpIn();
+        // Up from the bar's small box to the panel's size while it jumps.
+        box.transform.TweenScale(new Vector3(GiftBox.BIG_SCALE), Math.Max(jump, 0.01f)).SetEase(Ease.OutBack);
+        yield return new WaitForSeconds(jump);
+        yield return new WaitForSeconds(BEFORE_GRANT_SECONDS);
+        var granted = rewardPanel.ShowGrantRewardAnimationAsync(false);
+        yield return new WaitUntil(() => granted.IsCompleted);
+        yield return new WaitForSeconds(box.PlayChestBoxOpen() * OPEN_SHARE);
+        yield return rewardPanel.InitializeRewardView(null, false);
+        IsWaitingForCollect = true;
+        yield return new WaitUntil(() => _collectClicked);
+        IsWaitingForCollect = false;
+        Track.TrackCounter(PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), TRACK_ORDER, "milestone_box_claim", "", _trackS);
+        box.gameObject.SetActive(false);
+        rewardPanel.CloseRewardPanel();
+    }
+
+    public void OnMilestoneRewardCollected() => _collectClicked = true;
 
     protected override IEnumerator PostSlotFill(int progressCount, bool isAnimated) => throw new NotImplementedException();
 

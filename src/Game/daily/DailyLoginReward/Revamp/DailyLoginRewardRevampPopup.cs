@@ -15,7 +15,7 @@ namespace Tavrosa.DailyLoginReward.Revamp;
 /// <summary>
 /// The revamped daily login reward: a week of day cards and a footer, opened with one <see cref="Arguments"/>.
 /// Today's card or the footer claims once; the card animates, tomorrow's card lights up, then the popup offers the
-/// notify-me state or closes. The long-term bar's milestone gift is not presented yet.
+/// notify-me state or closes. A claim landing on a milestone opens its gift in the reward panel first.
 /// </summary>
 public sealed class DailyLoginRewardRevampPopup : PopupScreen
 {
@@ -174,6 +174,7 @@ public sealed class DailyLoginRewardRevampPopup : PopupScreen
         if (weekRewardsItemHolder != null) yield return weekRewardsItemHolder.ClaimDaysRewardRoutine();
         if (longTermStreakPanel != null) yield return longTermStreakPanel.AnimateProgress();
         yield return new WaitForSeconds(AFTER_FILL_SECONDS);
+        if (longTermStreakPanel != null) yield return longTermStreakPanel.TryGrantLongTermRewardAnimation();
         yield return new WaitForSeconds(AFTER_MILESTONE_SECONDS);
         if (weekRewardsItemHolder != null) yield return weekRewardsItemHolder.HighlightNextDay();
         yield return new WaitForSeconds(AFTER_HIGHLIGHT_SECONDS);

@@ -1,7 +1,9 @@
 using System.Globalization;
 using common_infra.ScreenManager;
 using Kiln;
+using Kiln.Animation;
 using Kiln.Assets;
+using Kiln.Particles;
 using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
@@ -11,13 +13,15 @@ using Tavrosa.DailyLoginReward.LongTermStreak;
 using Tavrosa.Popup;
 using Tavrosa.Popup.LevelOutro;
 using Tavrosa.Popup.RewardView;
+using Tavrosa.ThemesSOBased;
 using WFUI;
 
 namespace Tavrosa.DailyLoginReward.Revamp;
 
 /// <summary>
 /// "pf_DailyLoginRewardRevampPopup": the long-term streak (counter, flame, two milestone gifts on their bar) over a
-/// week of seven day cards in two rows, and the footer's claim button with its countdown; the cross stays hidden.
+/// week of seven day cards in two rows (their palettes, and gift wraps for variant 2), the footer's claim button with
+/// its countdown, and the reward panel a milestone's gift opens in; the cross stays hidden.
 /// </summary>
 public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
 {
@@ -45,7 +49,29 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
 
     public static Vector2 FooterFramePosition => OnFrame(FooterPosition);
 
-    public void Register(AssetManifest manifest) => ViewTemplates.Add<DailyLoginRewardRevampPopup>(manifest, TEMPLATE_ID, Build);
+    public const string NORMAL_DAY_THEME = "so_DLR_NormalDayTheme";
+    public const string CURRENT_DAY_THEME = "so_DLR_CurrentDayTheme";
+    public const string CLAIMED_DAY_THEME = "so_DLR_ClaimedDayTheme";
+    public const string CARD_COLOR = "card";
+    public const string DAY_BAND_COLOR = "band";
+
+    public void Register(AssetManifest manifest)
+    {
+        ViewTemplates.Add<DailyLoginRewardRevampPopup>(manifest, TEMPLATE_ID, Build);
+        manifest.AddGenerated(NORMAL_DAY_THEME, () => Palette(new Color(255, 240, 214), new Color(232, 160, 96)));
+        manifest.AddGenerated(CURRENT_DAY_THEME, () => Palette(new Color(255, 214, 110), new Color(236, 96, 40)));
+        manifest.AddGenerated(CLAIMED_DAY_THEME, () => Palette(new Color(196, 230, 170), new Color(104, 170, 80)));
+    }
+
+    /// <summary>A day card's palette: the card's face and the band its day label sits on.</summary>
+    public static ThemeColorPalletSO Palette(Color card, Color band) => new()
+    {
+        colorMaps =
+        [
+            new() { colorMapID = CARD_COLOR, color = card, isColorEnabled = true },
+            new() { colorMapID = DAY_BAND_COLOR, color = band, isColorEnabled = true },
+        ],
+    };
 
     private static void Build(GameObject root)
     {
@@ -62,6 +88,27 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         cross.onClick.AddListener(popup.CrossClicked);
         cross.gameObject.SetActive(false);
         popup.crossButton = cross.gameObject;
+        BuildMilestonePanel(root.transform, popup.longTermStreakPanel.longTermStreakRewardProgressBar!);
+    }
+
+    // Over the whole popup: the tint, the milestone's gift where it lands, its rewards and "Collect". Its own canvas sorts above the bar's gift boxes, so the tint covers them and the jumping box lands above it.
+    private static void BuildMilestonePanel(Transform root, LongTermStreakRewardProgressBar bar)
+    {
+        var layer = ViewKit.Fill(root, "MilestoneLayer");
+        layer.gameObject.AddComponent<Tavrosa.DailyChallenge.RewardPanel.OverlayCanvasLayering>().canvas = layer.gameObject.AddComponent<Canvas>();
+        layer.gameObject.AddComponent<GraphicRaycaster>();
+        var tint = ViewKit.Fill(layer.transform, "MilestoneTint").gameObject.AddComponent<Image>();
+        tint.color = new Color(10, 4, 30, 255);
+        tint.raycastTarget = false;
+        var panel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, layer.transform, tint, rowY: -160);
+        var place = ViewKit.Place(panel.transform, "GiftLanding", new Vector2(10, 10), new Vector2(0, 260));
+        panel.spawnPos = place.transform;
+        foreach (var slot in bar.Slots)
+        {
+            if (slot.labeledGiftBoxView != null) slot.labeledGiftBoxView.endPos = place.transform;
+        }
+
+        bar.rewardPanel = panel;
     }
 
     private static LongTermStreakPanel BuildStreakPanel(Transform panel)
@@ -77,6 +124,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         var vfx = flameHolder.gameObject.AddComponent<LongTermStreakVFX>();
         vfx.longTermStreakVFX = ViewKit.Image(flameHolder.transform, "Fire", ViewKit.UiSprite(DailyLoginRewardArt.FLAME), new Vector2(120, 150), Vector2.Zero).gameObject;
         vfx.sevenPlusDaysGlow = ViewKit.Image(flameHolder.transform, "Glow", ViewKit.UiSprite(DailyLoginRewardArt.GLOW), new Vector2(170, 170), Vector2.Zero).gameObject;
+        Sparks(vfx.longTermStreakVFX.transform, new Color(255, 170, 60), new Vector2(0, 40), ParticleShapeType.Cone, 22f, 14f, MinMaxValue.Between(60f, 110f));
+        Sparks(vfx.sevenPlusDaysGlow.transform, new Color(255, 236, 140), Vector2.Zero, ParticleShapeType.Circle, 70f, 8f, MinMaxValue.Between(8f, 30f));
         vfx.longTermStreakVFX.SetActive(false);
         vfx.sevenPlusDaysGlow.SetActive(false);
         streak.longTermStreakVFX = vfx;
@@ -115,19 +164,57 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         return streak;
     }
 
+    // Embers rising off the flame, or twinkles round the glow: they fade as they go.
+    private static void Sparks(Transform parent, Color color, Vector2 at, ParticleShapeType shape, float radius, float rate, MinMaxValue speed)
+    {
+        var go = new GameObject("Sparks");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(at, 0);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.sprite = ViewKit.UiSprite(DailyLoginRewardArt.EMBER);
+        particles.loop = true;
+        particles.playOnAwake = true;
+        particles.rateOverTime = rate;
+        particles.startLifetime = MinMaxValue.Between(0.6f, 1.2f);
+        particles.startSpeed = speed;
+        particles.startSize = MinMaxValue.Between(12f, 24f);
+        particles.startColor = color;
+        particles.maxParticles = 24;
+        particles.shape.shapeType = shape;
+        particles.shape.radius = radius;
+        var fade = new Kiln.Animation.Gradient();
+        fade.SetKeys([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.2f), new GradientAlphaKey(0f, 1f)]);
+        particles.colorOverLifetime = fade;
+        // Drawn over the popup's canvas, as the gift box's rays are.
+        go.AddComponent<GiftBoxLayering>().rays = particles;
+    }
+
     private static DailyLoginRewardItemView BuildCard(Transform panel, int day)
     {
         var rect = ViewKit.Place(panel, "Day" + (day + 1).ToString(CultureInfo.InvariantCulture), CardSize, CardPosition(day));
         var card = rect.gameObject.AddComponent<DailyLoginRewardItemView>();
         card.streakDay = day;
-        var back = ViewKit.Image(rect.transform, "Card", ViewKit.UiSprite(DailyLoginRewardArt.DAY_CARD), CardSize, Vector2.Zero,
-            day == 6 ? new Color(255, 214, 120) : new Color(255, 240, 214));
+        var back = ViewKit.Image(rect.transform, "Card", ViewKit.UiSprite(DailyLoginRewardArt.DAY_CARD), CardSize, Vector2.Zero, new Color(255, 240, 214));
         back.raycastTarget = true;
         back.gameObject.AddComponent<Button>().onClick.AddListener(card.OnClickRewardItemView);
         card.glow = ViewKit.Image(rect.transform, "Glow", ViewKit.UiSprite(DailyLoginRewardArt.GLOW), CardSize + new Vector2(60, 60), Vector2.Zero).gameObject;
         card.glow.transform.SetAsFirstSibling();
         card.glow.SetActive(false);
-        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 29f, new Color(147, 79, 39), new Vector2(196, 50), new Vector2(0, 95));
+        var band = ViewKit.Image(rect.transform, "Band", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(180, 46), new Vector2(0, 95), new Color(232, 160, 96));
+        band.type = Image.Type.Sliced;
+        band.raycastTarget = false;
+        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 29f, Color.White, new Vector2(196, 50), new Vector2(0, 95));
+        card.dayText.label.outlineWidth = 3f;
+        card.dayText.label.outlineColor = new Color(110, 50, 20);
+        var themed = rect.gameObject.AddComponent<ThemedElementComponent>();
+        themed.elements.Add(new ThemedElement { colorMapID = CARD_COLOR, image = back, enableImage = true });
+        themed.elements.Add(new ThemedElement { colorMapID = DAY_BAND_COLOR, image = band, enableImage = true });
+        card.themeApplicator = rect.gameObject.AddComponent<ThemeApplicator>();
+        card.themeApplicator.themedElementsComponents = [themed];
+        card.normalDayThemeName = NORMAL_DAY_THEME;
+        card.currentDayThemeName = CURRENT_DAY_THEME;
+        card.claimedThemeName = CLAIMED_DAY_THEME;
         int rewards = day == 6 ? 2 : 1;
         for (int i = 0; i < rewards; i++)
         {
@@ -135,6 +222,7 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
             card.rewardItems.Add(RewardSlot(rect.transform, i, new Vector2(x, -5), rewards == 1 ? 130f : 86f));
         }
 
+        BuildGiftWrap(card, rect.transform, day);
         card.tickMark = WidgetBuild.Image(rect.transform, "Tick", WidgetBuild.Sprite(GiftBoxArt.TICK), new Vector2(0, -10), new Vector2(110, 110)).gameObject;
         card.tickMark.SetActive(false);
         card.rewardFlyUpAndFadeAnimationParent = rect.transform;
@@ -142,6 +230,44 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         punch.vibrato = 3;
         card.claimAnimation = WidgetBuild.Sequence(rect.transform, "claim", [(punch, SequeenceType.Append)]);
         return card;
+    }
+
+    public const string WRAPPED_STATE = "Wrapped";
+    public const string OPEN_STATE = "Open";
+    public const string OPEN_LAST_STATE = "OpenLast";
+
+    // Over the rewards of a card still to claim in variant 2: the wrap with its own day label; "DLR" shakes it
+    // open, "DLR1" (the seventh day) shakes longer and bursts bigger.
+    private static void BuildGiftWrap(DailyLoginRewardItemView card, Transform cardRect, int day)
+    {
+        var holder = ViewKit.Place(cardRect, "GiftWrap", new Vector2(170, 170), new Vector2(0, -15));
+        var group = holder.gameObject.AddComponent<CanvasGroup>();
+        var wrap = ViewKit.Image(holder.transform, "Wrap", ViewKit.UiSprite(day == 6 ? DailyLoginRewardArt.GIFT_WRAP_GOLD : DailyLoginRewardArt.GIFT_WRAP), new Vector2(170, 170), Vector2.Zero);
+        wrap.raycastTarget = false;
+        card.dayTextAboveGift = ViewKit.Label(holder.transform, "DayAboveGift", "", 26f, Color.White, new Vector2(170, 40), new Vector2(0, -62));
+        card.dayTextAboveGift.label.outlineWidth = 3f;
+        card.dayTextAboveGift.label.outlineColor = new Color(70, 20, 40);
+        var animator = holder.gameObject.AddComponent<StateAnimator>();
+        var t = wrap.transform;
+        animator.AddState(WRAPPED_STATE, null);
+        animator.AddState(OPEN_STATE, new SequenceMotion(() => Opening(t, group, 3, 1.3f)));
+        animator.AddState(OPEN_LAST_STATE, new SequenceMotion(() => Opening(t, group, 5, 1.6f)));
+        animator.DefaultState = WRAPPED_STATE;
+        animator.AddTriggerTransition(WRAPPED_STATE, OPEN_STATE, DailyLoginRewardItemView.WRAP_TRIGGER);
+        animator.AddTriggerTransition(WRAPPED_STATE, OPEN_LAST_STATE, DailyLoginRewardItemView.LAST_WRAP_TRIGGER);
+        card.giftWrapPlayer = animator;
+        card.giftWrapParent = holder.gameObject;
+        holder.gameObject.SetActive(false);
+    }
+
+    // Fits the wrap's 1.4 s: shakes, then swells and fades to show the gift under it.
+    private static Sequence Opening(Transform wrap, CanvasGroup group, int shakes, float burst)
+    {
+        var s = Tweens.Sequence();
+        s.Append(wrap.PunchRotation(new Vector3(0, 0, 12f), 0.7f, shakes * 2));
+        s.Append(wrap.TweenScale(burst, 0.45f).SetEase(Ease.OutQuad));
+        s.Join(group.TweenFade(0f, 0.45f));
+        return s;
     }
 
     private static RibbonRewardItem RewardSlot(Transform card, int index, Vector2 position, float size)
