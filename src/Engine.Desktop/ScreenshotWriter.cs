@@ -31,7 +31,10 @@ public sealed class ScreenshotWriter
     {
         byte[] pixels = _pixels;
         _pendingPath = path;
-        _pending = Task.Run(() => Write(pixels, width, height, path));
+        // A thread of its own: queued on the shared pool, a shot waits behind every art and content job queued before
+        // it, seconds at start-up on a loaded machine.
+        _pending = Task.Factory.StartNew(() => Write(pixels, width, height, path), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Writes the pixels now, on the caller's thread (the last shot on the way out).</summary>

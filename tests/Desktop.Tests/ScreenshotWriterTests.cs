@@ -49,6 +49,29 @@ public class ScreenshotWriterTests
     }
 
     [Fact]
+    public void A_shot_is_written_while_every_worker_of_the_shared_pool_is_busy()
+    {
+        using var folder = new TempFolder("tavrosa-shot-");
+        // Not disposed: the queued jobs still read it after the test ends.
+        var release = new ManualResetEventSlim();
+        // More queued jobs than the pool will start threads for while the shot waits: a shot queued behind them
+        // would not be written until they end.
+        for (int i = 0; i < 1000; i++) ThreadPool.QueueUserWorkItem(_ => release.Wait(TimeSpan.FromSeconds(30)));
+        try
+        {
+            var writer = new ScreenshotWriter();
+            writer.Buffer(4, 4);
+            writer.Start(Path.Combine(folder.Path, "shot.png"), 4, 4);
+            bool written = SpinWait.SpinUntil(() => !writer.Busy, TimeSpan.FromSeconds(10));
+            Assert.True(written, "the shot waited behind the pool's jobs");
+        }
+        finally
+        {
+            release.Set();
+        }
+    }
+
+    [Fact]
     public void A_shot_that_cannot_be_written_reports_why_and_a_short_buffer_is_refused()
     {
         using var folder = new TempFolder("tavrosa-shot-");
