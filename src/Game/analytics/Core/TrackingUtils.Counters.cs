@@ -82,7 +82,10 @@ public static partial class TrackingUtils
         string streak = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.LevelStreakEvent.LevelStreakEventManager levelStreak) && levelStreak != null
             ? Int(levelStreak.GetActiveEventStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, na, streak, na, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
+        string race = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager raceLeaderboard) && raceLeaderboard != null
+            ? Int(raceLeaderboard.GetActiveRaceLeaderboardStateFlagTracking())
+            : na;
+        return string.Join(UNDERSCORE, na, race, streak, na, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
     }
 
     /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>

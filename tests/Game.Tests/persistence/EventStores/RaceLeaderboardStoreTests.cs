@@ -190,7 +190,7 @@ public sealed class RaceLeaderboardStoreTests : FeatureStoreFixture
         Races.AddNewLeaderBoardData(ID, Race(RaceLeaderboardState.RaceActive, Player("a", 0, 1, 1), Player("b", 0, 1, 1)));
         TakeSaves();
 
-        Races.UpdatePlayerScores(ID, new Dictionary<string, Pair<int>> { ["b"] = new(7, 99), ["ghost"] = new(1, 1) });
+        Races.UpdatePlayerScores(ID, new Dictionary<string, (int, long)> { ["b"] = (7, 99), ["ghost"] = (1, 1) });
 
         Assert.Equal(new[] { (1, 1L), (7, 99L) }, Races.GetLeaderboardPlayerDataForID(ID)!.Select(p => (p.LatestPuzzleClears, p.LastSync)));
         Assert.Equal(1, TakeSaves());
