@@ -185,9 +185,11 @@ public class RaceLeaderboardIconManager : Behaviour, IWidget
                 unlockSubText?.SetText("");
                 if (online)
                 {
-                    ShowLabel(string.Format(CultureInfo.InvariantCulture, LEVEL_UNLOCK_TEXT, RaceLeaderboardManager.UNLOCK_LEVEL + 1));
+                    int level = RaceLeaderboardManager.UNLOCK_LEVEL + 1;
+                    SetActive(labelText, true);
+                    labelText?.SetText(LEVEL_UNLOCK_TEXT, level);
                     jewelNotifObj?.SetActive(false);
-                    ReportLook("locked, " + labelText?.label.text);
+                    ReportLook("locked, " + string.Format(CultureInfo.InvariantCulture, LEVEL_UNLOCK_TEXT, level));
                 }
                 else
                 {
@@ -324,7 +326,8 @@ public class RaceLeaderboardIconManager : Behaviour, IWidget
     private void ShowRank()
     {
         rankHolder?.SetActive(_newRank != 0 && _liveRaceLeaderboardManager?.IsRaceLiveForPlayer() == true);
-        rankText?.SetText(_newRank == 0 ? "" : string.Format(CultureInfo.InvariantCulture, RANK_FORMAT, _newRank));
+        if (_newRank == 0) rankText?.SetText("");
+        else rankText?.SetText(RANK_FORMAT, _newRank);
         _lastRank = _newRank;
     }
 

@@ -131,6 +131,8 @@ public sealed class RaceLeaderboardStoreTests : FeatureStoreFixture
     public void Live_score_counts_only_while_the_race_is_active_but_always_saves(RaceLeaderboardState state, int latest, bool tracked)
     {
         SetSyncId("me");
+        // The score string names the race the race manager finds active.
+        using var raceManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.RaceLeaderboard.RaceLeaderboardManager());
         Clock.Advance(TimeSpan.FromSeconds(30));
         Races.AddNewLeaderBoardData(ID, Race(state, Player("me", 2, 5, 1), Player("rival", 0, 5, 1)));
         TakeSaves();

@@ -6,14 +6,9 @@ namespace Tavrosa.RaceLeaderboard;
 /// <summary>The race's section of the events file: its event windows in row order.</summary>
 public sealed class RaceLeaderboardGlobalConfigData
 {
-    private List<IndividualRaceLeaderboardConfigData> _config = [];
-
+    /// <summary>The events; empty when the section names none, null only when it says null.</summary>
     [JsonProperty("config", ObjectCreationHandling = ObjectCreationHandling.Replace)]
-    public List<IndividualRaceLeaderboardConfigData> AllLeaderConfigData
-    {
-        get => _config;
-        set => _config = value ?? [];
-    }
+    public List<IndividualRaceLeaderboardConfigData>? AllLeaderConfigData { get; set; } = [];
 
     [JsonProperty("eventTypeName")]
     public string? EventTypeName { get; set; }
