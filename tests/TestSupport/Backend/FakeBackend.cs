@@ -54,6 +54,7 @@ public sealed class FakeBackend : IDisposable
     private readonly Task _loop;
     private int _nextUser;
     private long _serverTime = 1_900_000_000;
+    private bool _disposed;
 
     public FakeBackend()
     {
@@ -211,6 +212,9 @@ public sealed class FakeBackend : IDisposable
 
     public void Dispose()
     {
+        // A test may stop the back end (to go offline) before its own clean-up does.
+        if (_disposed) return;
+        _disposed = true;
         _stop.Cancel();
         foreach (HttpListenerContext context in _hanging)
         {

@@ -134,19 +134,25 @@ public class RaceLeaderboardGameDataManager : BaseGameDataManager
 
         string raceId = RaceId(lbID, record.RaceNumber);
         var list = new List<RaceLeaderboardPlayerData> { GenerateClientPlayer() };
-        foreach (string entry in players.Split(ENTRY_SEPARATOR))
-        {
-            list.Add(new RaceLeaderboardPlayerData(entry));
-            if (entry.Split(FIELD_SEPARATOR).Length <= 2)
-            {
-                Track.TrackCounter(KINGDOM, TrackingUtils.GetPackPuzzleId(), "dirty_fetched", "players", "", entry, raceId, "", "", "");
-            }
-        }
+        ReadOpponents(players, list, entry => Track.TrackCounter(KINGDOM, TrackingUtils.GetPackPuzzleId(), "dirty_fetched", "players", "", entry, raceId, "", "", ""));
 
         store.AddLeaderboardPlayersForID(lbID, list);
         _onPlayersFetched?.Invoke();
         Track.TrackCounter(KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "players",
             list.Count.ToString(CultureInfo.InvariantCulture), GetPlayerRefId(list), raceId, "", "", "");
+    }
+
+    /// <summary>
+    /// One record per entry of a players reply, in reply order; an entry with too few fields stays an empty record,
+    /// and one of at most two fields is handed to <paramref name="onDirty"/>.
+    /// </summary>
+    public static void ReadOpponents(string players, List<RaceLeaderboardPlayerData> into, Action<string>? onDirty)
+    {
+        foreach (string entry in players.Split(ENTRY_SEPARATOR))
+        {
+            into.Add(new RaceLeaderboardPlayerData(entry));
+            if (onDirty != null && entry.Split(FIELD_SEPARATOR).Length <= 2) onDirty(entry);
+        }
     }
 
     private void OnScoresReply(string lbID, string players)
