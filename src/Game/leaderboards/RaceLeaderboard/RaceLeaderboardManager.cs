@@ -25,7 +25,6 @@ public partial class RaceLeaderboardManager : IEventManager, IDisposable
     public const string PARSE_FAILED = "Race leaderboard Config Parse Failed.";
     public const string NO_CONFIG = "race config data is null";
     public const string NO_REWARD_SETS = "Race reward configuration has a rank without reward sets";
-    public const string TAG = "RaceLeaderboard";
 
     private readonly RaceLeaderboardGlobalConfigManager _raceLeaderboardGlobalConfigManager;
     private readonly RaceLeaderboardProgressionBlobManager? _raceLeaderboardProgressionBlobManager;
