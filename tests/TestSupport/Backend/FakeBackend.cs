@@ -53,6 +53,8 @@ public sealed class FakeBackend : IDisposable
     private readonly object _gate = new();
     private readonly Task _loop;
     private int _nextUser;
+    private long _serverTime = 1_900_000_000;
+    private bool _disposed;
 
     public FakeBackend()
     {
@@ -81,8 +83,24 @@ public sealed class FakeBackend : IDisposable
 
     public string Host => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The "ts" every reply carries.</summary>
-    public long ServerTime { get; set; } = 1_900_000_000;
+    /// <summary>The "ts" every reply carries: fixed, unless <see cref="RunningTime"/> is on.</summary>
+    public long ServerTime
+    {
+        get => RunningTime ? DateTimeOffset.UtcNow.ToUnixTimeSeconds() + TimeOffset : _serverTime;
+        set => _serverTime = value;
+    }
+
+    /// <summary>When on, the server's time is the machine clock plus <see cref="TimeOffset"/>: windows served from it stay open.</summary>
+    public bool RunningTime { get; set; }
+
+    /// <summary>Seconds added to the machine clock while <see cref="RunningTime"/> is on; a move reaches the game with the next enciphered reply.</summary>
+    public long TimeOffset { get; set; }
+
+    /// <summary>The race opponents the leaderboard service ("rlb") knows, in the order it hands them out; tests move their clears on.</summary>
+    public List<RaceOpponent> RaceOpponents { get; } = new();
+
+    /// <summary>Replaces the "players" text of the next "rlb" reply (a malformed answer).</summary>
+    public string? NextRacePlayersText { get; set; }
 
     /// <summary>Every request as received (and deciphered where it was enciphered).</summary>
     public ConcurrentQueue<Received> Requests { get; } = new();
@@ -177,11 +195,12 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Fails the next request of one action only, whatever else the game sends meanwhile (a signature fault excepted).</summary>
     public void FailNextOf(string action, Fault fault) => _faultsByAction[action] = fault;
 
-    /// <summary>Points a game's settings at this back end: the login and save hosts and the test keys.</summary>
+    /// <summary>Points a game's settings at this back end: the login, save and leaderboard hosts and the test keys.</summary>
     public void ServeInto(Kiln.Platform.GameSettings settings)
     {
         settings.Servers[Kiln.Platform.ServerNames.LOGIN] = Host;
         settings.Servers[Kiln.Platform.ServerNames.SAVE] = Host;
+        settings.Servers[Kiln.Platform.ServerNames.LEADERBOARD] = Host;
         for (int i = 0; i < HASH_KEYS.Length; i++)
         {
             string n = i.ToString(CultureInfo.InvariantCulture);
@@ -205,6 +224,9 @@ public sealed class FakeBackend : IDisposable
 
     public void Dispose()
     {
+        // A test may stop the back end (to go offline) before its own clean-up does.
+        if (_disposed) return;
+        _disposed = true;
         _stop.Cancel();
         foreach (HttpListenerContext context in _hanging)
         {
@@ -462,6 +484,8 @@ public sealed class FakeBackend : IDisposable
             return (request.Path, request.Controller, request.Action) switch
             {
                 ("/id/login", "user", "login2") => Login(request.Data),
+                ("/kv/rest", "rlb", "fetchPlayers") => RacePlayers(request.Data),
+                ("/kv/rest", "rlb", "fetchScores") => RaceScores(request.Data),
                 ("/id/login", "user", "dailyPing2") => Reply("user", "dailyPing2", new JObject { ["gi"] = "gi-after-ping", ["adjId"] = "adj-1" }),
                 ("/id/login", "user", "updateSyncId") => Reply("user", "updateSyncId", new JObject()),
                 ("/kv/rest", "game", "save") => Save(request.Data),
@@ -647,6 +671,35 @@ public sealed class FakeBackend : IDisposable
         return Reply("game", "get", d);
     }
 
+    /// <summary>Up to "playerCount" opponents as "id_clears_sync_name_avatar", joined by ",".</summary>
+    private JObject RacePlayers(JObject data)
+    {
+        int count = int.TryParse((string?)data["playerCount"], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        string players = string.Join(",", RaceOpponents.Take(count).Select(o => string.Join("_", o.Id, Text(o.Clears), Text(o.LastSync), o.Name, o.Avatar)));
+        return RaceReply("fetchPlayers", (string?)data["lbID"] ?? "", players);
+    }
+
+    /// <summary>"id_clears_sync" of each asked-for opponent the service knows, joined by ",".</summary>
+    private JObject RaceScores(JObject data)
+    {
+        var asked = ((string?)data["players"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        string players = string.Join(",", RaceOpponents.Where(o => asked.Contains(o.Id)).Select(o => string.Join("_", o.Id, Text(o.Clears), Text(o.LastSync))));
+        return RaceReply("fetchScores", (string?)data["lbID"] ?? "", players);
+    }
+
+    private JObject RaceReply(string action, string lbID, string players)
+    {
+        if (NextRacePlayersText is { } raw)
+        {
+            NextRacePlayersText = null;
+            players = raw;
+        }
+
+        return Reply("rlb", action, new JObject { ["lbID"] = lbID, ["players"] = players });
+    }
+
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+
     private JObject TrackSync(JObject data)
     {
         var batch = new TrackingBatch(data);
@@ -678,6 +731,16 @@ public sealed class FakeBackend : IDisposable
 
         /// <summary>The "k" to "s" fields and "co" of each record, joined by '|', for easy matching.</summary>
         public IEnumerable<string> Taxonomies => Records.Select(r => r.Split(':')).Select(f => string.Join("|", f[1], f[2], f[3], f[4], f[5], f[6], f[7]));
+    }
+
+    /// <summary>One opponent of the leaderboard service: its running total of clears and when it last synced.</summary>
+    public sealed class RaceOpponent(string id, int clears, long lastSync, string name, string avatar = "")
+    {
+        public string Id { get; } = id;
+        public int Clears { get; set; } = clears;
+        public long LastSync { get; set; } = lastSync;
+        public string Name { get; } = name;
+        public string Avatar { get; } = avatar;
     }
 
     public sealed class Received

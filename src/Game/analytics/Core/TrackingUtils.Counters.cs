@@ -85,7 +85,10 @@ public static partial class TrackingUtils
         string golden = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.GoldenTileEvent.GoldenTileEventManager goldenTile) && goldenTile != null
             ? Int(goldenTile.GetActiveEventStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, na, streak, golden, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
+        string race = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager raceLeaderboard) && raceLeaderboard != null
+            ? Int(raceLeaderboard.GetActiveRaceLeaderboardStateFlagTracking())
+            : na;
+        return string.Join(UNDERSCORE, na, race, streak, golden, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
     }
 
     /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>

@@ -32,7 +32,9 @@ public class EventManager : IDisposable
         _eventConfigManager = new EventConfigManager();
         _eventManagers.Add(new StampCollectionEventManager());
         _eventManagers.Add(new CollectionMetaLeaderboardManager());
-        _eventManagers.Add(new RaceLeaderboardManager());
+        _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out RaceLeaderboardManager race) && race != null
+            ? race
+            : DependencyProvider.BindInstanceAsSingle(new RaceLeaderboardManager()));
         _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out LevelStreakEventManager streak) && streak != null
             ? streak
             : DependencyProvider.BindInstanceAsSingle(new LevelStreakEventManager()));

@@ -6,19 +6,21 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.RaceLeaderboard;
 
-/// <summary>
-/// Stand-in for the race feature's tracking helpers until that feature lands: the active race is the
-/// store's first active event.
-/// </summary>
+/// <summary>The active race's players as tracking strings, in the order the race shows them.</summary>
 public static class GallorunTrackingUtils
 {
+    /// <summary>"id_position" of every player of the active race in display order, joined by "_"; empty when there is none.</summary>
+    public static string GetSyncIDRankTracking() => Build(static (player, position) => position.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>"id_score" of every player of the active race in display order, joined by "_"; empty when there is none.</summary>
-    public static string GetSyncIDScoreTracking()
+    public static string GetSyncIDScoreTracking() => Build(static (player, position) => player.GetLatestScore().ToString(CultureInfo.InvariantCulture));
+
+    private static string Build(Func<RaceLeaderboardPlayerData, int, string> value)
     {
         try
         {
-            if (!DependencyProvider.TryGetInstanceAsSingle(out RaceLeaderboardProgressionBlobManager store) || store == null
-                || !store.IsContentLoaded()
+            if (!DependencyProvider.TryGetInstanceAsSingle(out RaceLeaderboardManager manager) || manager?.HasActiveRaceLeaderboard() != true
+                || !DependencyProvider.TryGetInstanceAsSingle(out RaceLeaderboardProgressionBlobManager store) || store == null
                 || store.GetActiveLeaderboardProgressionData() is not { PlayersList.Count: > 0 } race)
             {
                 return string.Empty;
@@ -27,14 +29,10 @@ public static class GallorunTrackingUtils
             List<RaceLeaderboardPlayerData> players = race.PlayersList.Where(p => p != null).ToList();
             players.Sort();
             var text = new StringBuilder();
-            foreach (RaceLeaderboardPlayerData player in players)
+            for (int i = 0; i < players.Count; i++)
             {
-                if (text.Length > 0)
-                {
-                    text.Append('_');
-                }
-
-                text.Append(player.PlayerId).Append('_').Append(player.GetLatestScore().ToString(CultureInfo.InvariantCulture));
+                if (text.Length > 0) text.Append('_');
+                text.Append(players[i].PlayerId).Append('_').Append(value(players[i], i + 1));
             }
 
             return text.ToString();

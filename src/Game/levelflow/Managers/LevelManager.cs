@@ -138,7 +138,7 @@ public partial class LevelManager : IDisposable
 
     public virtual int GetAttemptNumberForLevel(int groupNum, int level) => Data?.GetAttemptNumberForLevel(groupNum, level) ?? 0;
 
-    public int GetAttemptNumberForFirstWin(int group, int level) => Data?.GetAttemptNumberForFirstWin(group, level) ?? 0;
+    public virtual int GetAttemptNumberForFirstWin(int group, int level) => Data?.GetAttemptNumberForFirstWin(group, level) ?? 0;
 
     public int GetLevelClearsForLevel(int group, int level) => Data?.GetLevelClearsForLevel(group, level) ?? 0;
 

@@ -20,6 +20,7 @@ public static class ServerConfig
     public const int CIPHER_KEY_BYTES = 32;
     public const int CIPHER_IV_BYTES = 16;
     public const string LOGIN_PATH = "/id/login";
+    public const string LEADERBOARD_PATH = "/kv/rest";
 
     private static readonly HostLocal<List<string>> _hashKeysSlot = new(() => new());
     private static List<string> _hashKeys => _hashKeysSlot.Value;
@@ -49,6 +50,9 @@ public static class ServerConfig
     /// <summary>The quest file and icon server ("quests") of the in-game quest service, or empty.</summary>
     private static readonly HostLocal<string> QuestsHostSlot = new(() => "");
     public static string QuestsHost { get => QuestsHostSlot.Value; private set => QuestsHostSlot.Value = value; }
+    /// <summary>The leaderboard service ("leaderboard" server), or empty.</summary>
+    private static readonly HostLocal<string> LeaderboardHostSlot = new(() => "");
+    public static string LeaderboardHost { get => LeaderboardHostSlot.Value; private set => LeaderboardHostSlot.Value = value; }
 
     /// <summary>The attribution event token of the custom install event; empty when not configured.</summary>
     private static readonly HostLocal<string> InstallEventTokenSlot = new(() => "");
@@ -66,6 +70,8 @@ public static class ServerConfig
 
     public static string LoginUrl => LoginHost.Length == 0 ? "" : LoginHost + LOGIN_PATH;
 
+    public static string LeaderboardUrl => LeaderboardHost.Length == 0 ? "" : LeaderboardHost + LEADERBOARD_PATH;
+
     /// <summary>Reads hosts and keys; refused hosts and incomplete keys are logged (never their values).</summary>
     public static void Apply(ISettings settings, IHttpClient http)
     {
@@ -77,6 +83,7 @@ public static class ServerConfig
         TrackingHost = AcceptedHost(ServerNames.TRACKING, settings.GetServerHost(ServerNames.TRACKING));
         PrivacyHost = AcceptedHost(ServerNames.PRIVACY, settings.GetServerHost(ServerNames.PRIVACY));
         QuestsHost = AcceptedHost(ServerNames.QUESTS, settings.GetServerHost(ServerNames.QUESTS));
+        LeaderboardHost = AcceptedHost(ServerNames.LEADERBOARD, settings.GetServerHost(ServerNames.LEADERBOARD));
         ConstantsSettings.ApiHost = GameHost;
         ConstantsSettings.ConfigHost = PingHost;
         InstallEventToken = settings.GetKey(INSTALL_EVENT_TOKEN_KEY) ?? "";
@@ -102,6 +109,7 @@ public static class ServerConfig
         TrackingHost = "";
         PrivacyHost = "";
         QuestsHost = "";
+        LeaderboardHost = "";
         InstallEventToken = "";
         Http = null;
         _hashKeys.Clear();
@@ -149,6 +157,9 @@ public static class ServerConfig
 
     /// <summary>Sets the IP worker's host directly (tests); the same https rule applies.</summary>
     internal static void SetPrivacyHost(string host) => PrivacyHost = AcceptedHost(ServerNames.PRIVACY, host);
+
+    /// <summary>Sets the leaderboard service's host directly (tests); the same https rule applies.</summary>
+    internal static void SetLeaderboardHost(string host) => LeaderboardHost = AcceptedHost(ServerNames.LEADERBOARD, host);
 
     /// <summary>True for an absolute https address, or http to a loopback address.</summary>
     public static bool IsAllowedUrl(string? url)

@@ -159,6 +159,7 @@ public static class GameArt
         list.AddRange(WatchToEarnArt.Recipes());
         list.AddRange(WatchToEarnOfferArt.Recipes());
         list.AddRange(LevelStreakArt.Recipes());
+        list.AddRange(RaceArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());

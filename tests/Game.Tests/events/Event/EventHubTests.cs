@@ -40,7 +40,7 @@ public sealed class EventHubTests : FeatureStoreFixture
         var hub = new EventManager();
         Assert.Equal([EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, EventConstants.COLLECTION_META_LEADERBOARD_KEY, EventConstants.RACE_LEADERBOARD_KEY,
             EventConstants.LEVEL_STREAK_EVENT, EventConstants.GOLDEN_TILES_EVENT, "TDB"], hub.EventManagers.Select(f => f.GetEventKey()));
-        Assert.False(DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager _));
+        Assert.Same(hub.EventManagers[2], DependencyProvider.GetInstanceAsSingle<Tavrosa.RaceLeaderboard.RaceLeaderboardManager>());
 
         hub.FetchOtherConfigs(new Dictionary<string, string> { [EventConstants.GOLDEN_TILES_EVENT] = "{}", ["TDB"] = "{}", ["unknown"] = "{}" });
 

@@ -131,6 +131,8 @@ public sealed class RaceLeaderboardStoreTests : FeatureStoreFixture
     public void Live_score_counts_only_while_the_race_is_active_but_always_saves(RaceLeaderboardState state, int latest, bool tracked)
     {
         SetSyncId("me");
+        // The score string names the race the race manager finds active.
+        using var raceManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.RaceLeaderboard.RaceLeaderboardManager());
         Clock.Advance(TimeSpan.FromSeconds(30));
         Races.AddNewLeaderBoardData(ID, Race(state, Player("me", 2, 5, 1), Player("rival", 0, 5, 1)));
         TakeSaves();
@@ -190,7 +192,7 @@ public sealed class RaceLeaderboardStoreTests : FeatureStoreFixture
         Races.AddNewLeaderBoardData(ID, Race(RaceLeaderboardState.RaceActive, Player("a", 0, 1, 1), Player("b", 0, 1, 1)));
         TakeSaves();
 
-        Races.UpdatePlayerScores(ID, new Dictionary<string, Pair<int>> { ["b"] = new(7, 99), ["ghost"] = new(1, 1) });
+        Races.UpdatePlayerScores(ID, new Dictionary<string, (int, long)> { ["b"] = (7, 99), ["ghost"] = (1, 1) });
 
         Assert.Equal(new[] { (1, 1L), (7, 99L) }, Races.GetLeaderboardPlayerDataForID(ID)!.Select(p => (p.LatestPuzzleClears, p.LastSync)));
         Assert.Equal(1, TakeSaves());

@@ -136,7 +136,7 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calls++, 0.2f);
         Assert.Equal(1, calls); // nothing to play: at once, without a wait
 
-        var playing = new[] { WidgetType.LeaderboardStar, WidgetType.RaceLeaderboard, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
+        var playing = new[] { WidgetType.LeaderboardStar, WidgetType.StampCollection, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
         playing.ForEach(w => w.CanPlay = true);
         float start = Time.time;
         float? calledAt = null;

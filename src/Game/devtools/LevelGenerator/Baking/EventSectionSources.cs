@@ -18,12 +18,17 @@ public static class EventSectionSources
     public const int GOLDEN_TILE_WINDOW_HOURS = 48;
     public static readonly DateTimeOffset GOLDEN_TILE_FIRST_START = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
     public static readonly DateTimeOffset GOLDEN_TILE_LAST_END = new(2032, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    public const int RACE_WINDOW_DAYS = 7;
+    public const int RACE_TARGET = 10;
+    public const int RACE_PREPARATION_HOURS = 24;
+    public const int RACE_EXPIRY_HOURS = 48;
 
     /// <summary>Every event's section by its key, in file order.</summary>
     public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
     [
         (EventConstants.LEVEL_STREAK_EVENT, LevelStreakSection),
         (EventConstants.GOLDEN_TILES_EVENT, GoldenTileSection),
+        (EventConstants.RACE_LEADERBOARD_KEY, RaceSection),
     ];
 
     /// <summary>The file's text; a key given twice fails the bake.</summary>
@@ -77,6 +82,28 @@ public static class EventSectionSources
 
         return Section("GoldenTile", rows);
     }
+
+    /// <summary>Back-to-back week-long races over the same span, each prepared a day ahead and kept two days after.</summary>
+    public static JObject RaceSection()
+    {
+        var rows = new JArray();
+        for (DateTimeOffset start = LEVEL_STREAK_FIRST_START; start < LEVEL_STREAK_LAST_END; start = start.AddDays(RACE_WINDOW_DAYS))
+        {
+            rows.Add(new JObject
+            {
+                ["eventId"] = "rl_" + start.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+                ["st"] = Seconds(start),
+                ["et"] = Seconds(start.AddDays(RACE_WINDOW_DAYS)),
+                ["prep_time"] = Number(RACE_PREPARATION_HOURS),
+                ["expiry_time"] = Number(RACE_EXPIRY_HOURS),
+                ["t"] = Number(RACE_TARGET),
+            });
+        }
+
+        return Section("RaceLeaderboard", rows);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static JObject Section(string typeName, JArray rows) => new()
     {

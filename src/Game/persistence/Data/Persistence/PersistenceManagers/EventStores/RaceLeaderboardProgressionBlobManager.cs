@@ -206,8 +206,8 @@ public class RaceLeaderboardProgressionBlobManager : FeatureRecordStore<AllRaceL
         }
     }
 
-    /// <summary>Scores from the server: player id to [clears, sync time].</summary>
-    public void UpdatePlayerScores(string leaderBoardId, Dictionary<string, Pair<int>> playerScoreMap)
+    /// <summary>Scores from the server: player id to (clears, sync time in Unix seconds).</summary>
+    public void UpdatePlayerScores(string leaderBoardId, Dictionary<string, (int Clears, long LastSync)> playerScoreMap)
     {
         if (Find(leaderBoardId, "Leaderboard with ") is not { } record)
         {
@@ -218,10 +218,10 @@ public class RaceLeaderboardProgressionBlobManager : FeatureRecordStore<AllRaceL
         {
             foreach (RaceLeaderboardPlayerData player in record.PlayersList)
             {
-                if (player?.PlayerId != null && playerScoreMap.TryGetValue(player.PlayerId, out Pair<int>? score) && score != null)
+                if (player?.PlayerId != null && playerScoreMap.TryGetValue(player.PlayerId, out (int Clears, long LastSync) score))
                 {
-                    player.LatestPuzzleClears = score.First;
-                    player.LastSync = score.Second;
+                    player.LatestPuzzleClears = score.Clears;
+                    player.LastSync = score.LastSync;
                 }
             }
         }
