@@ -56,7 +56,8 @@ public class RewardWidgetsPageTests
             // The bubble waits for its reward icons; a loaded machine can take a few seconds more.
             KeepWhen(live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), TimeSpan.FromSeconds(10));
             Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
-            Keep(live, boxShot);
+            // The box jumps to its target after the log line; a loaded machine draws that a few frames later.
+            KeepWhen(live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), TimeSpan.FromSeconds(10));
         }, "--preview", "view:" + RewardWidgetsGallery.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
             "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", QUIT_AFTER_SECONDS.ToString());
 
@@ -76,10 +77,16 @@ public class RewardWidgetsPageTests
 
         // The big purple box left its place at the bottom and stands open at its target.
         var box = Load(boxShot);
-        var (br, bg, bb) = Pixel(box, Frame(RewardWidgetsGallery.BIG_BOX_TARGET) + new Vector2(45, 20));
-        Assert.True(bb > bg + 30 && br > bg, $"no purple box at the target ({br},{bg},{bb}); see {boxShot}");
-        var (rr, rg, rb) = Pixel(box, Frame(RewardWidgetsGallery.BIG_BOX_REST) + new Vector2(45, 20));
-        Assert.False(rb > rg + 30 && rr > rg, $"the big box is still at rest ({rr},{rg},{rb}); see {boxShot}");
+        Assert.True(BigBoxAt(box, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), $"no purple box at the target {Pixel(box, Frame(RewardWidgetsGallery.BIG_BOX_TARGET) + BOX_PROBE)}; see {boxShot}");
+        Assert.False(BigBoxAt(box, Frame(RewardWidgetsGallery.BIG_BOX_REST)), $"the big box is still at rest {Pixel(box, Frame(RewardWidgetsGallery.BIG_BOX_REST) + BOX_PROBE)}; see {boxShot}");
+    }
+
+    private static readonly Vector2 BOX_PROBE = new(45, 20);
+
+    private static bool BigBoxAt(ImageResult image, Vector2 place)
+    {
+        var (r, g, b) = Pixel(image, place + BOX_PROBE);
+        return b > g + 30 && r > g;
     }
 
     private static int Filled(GameOutput game)
