@@ -53,7 +53,6 @@ public sealed class LevelStreakEventPopup : SequencedPopup
     public CountDownTimer? countDownTimer;
     public GameObject? tapToSkipText;
     public WFUIButton? tapToSkipButton;
-    public TweenAnimation? buttonRipple;
 #pragma warning restore IDE1006, CA1051
 
     private readonly Action _refreshPopupView;
@@ -250,7 +249,7 @@ public sealed class LevelStreakEventPopup : SequencedPopup
                 return;
         }
 
-        if (ripple) buttonRipple?.Play();
+        if (ripple) button.PlayTweenSequence(RIPPLE);
     }
 
     // The level before this one was a first clear and a milestone lies between the last look and the streak.
