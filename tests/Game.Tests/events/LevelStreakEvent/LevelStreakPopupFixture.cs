@@ -35,6 +35,8 @@ public abstract class LevelStreakPopupFixture : LevelStreakFixture
         foreach (Action bind in keep) bind();
         DependencyProvider.BindInstanceAsSingle<GameRewardsManager>(Grants);
         H.Enter();
+        // The popups' clock registrations need the one-second clock.
+        if (global::TimeManager.Instance == null) new Kiln.GameObject("TimeManager").AddComponent<global::TimeManager>();
         WFScreenManager.ShowScreen<ScreenA>([]);
         H.Settle();
     }

@@ -39,12 +39,14 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
         Assert.True(H.Host.RunUntil(() => Manager.ConfigTask.IsCompleted, 5), "the section was never taken");
     }
 
+    /// <summary>Opens the popup and runs its flow for <paramref name="seconds"/>; it may have closed by then.</summary>
     private T OpenAndSettle<T>(double seconds = 1.5) where T : Common_UI.SequencedPopup
     {
         common_infra.ScreenManager.WFScreenManager.ShowPopup<T>([]);
         H.Settle();
+        var popup = Assert.IsType<T>(Open<T>());
         H.Host.RunFor(seconds);
-        return Assert.IsType<T>(Open<T>());
+        return popup;
     }
 
     public static TheoryData<string, Window, bool, bool, string> IntroLooks => new()
@@ -81,6 +83,22 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
     }
 
     [Fact]
+    public void The_next_window_opening_while_the_intro_counts_down_refreshes_it_to_the_start()
+    {
+        Pin(("streak_event", "1"), ("locked_event", "1"));
+        long opened = Now;
+        Week(Window.Future);
+        var intro = OpenAndSettle<LevelStreakEventIntroPopup>();
+        Assert.Equal(LevelStreakEventIntroPopup.STARTS_IN_KEY, intro.ButtonKey);
+
+        Clock.Advance(TimeSpan.FromSeconds(3605));
+        global::TimeManager.Instance!.UpdateServerTime(opened + 3605);
+        Assert.True(H.Host.RunUntil(() => intro.ButtonKey != LevelStreakEventIntroPopup.STARTS_IN_KEY, 5), "the intro never refreshed at the start");
+        Assert.False(intro.HasStartRegistration);
+        Assert.Contains(Messages, m => m == "LevelStreakEventIntroPopup: look " + intro.ButtonKey);
+    }
+
+    [Fact]
     public void Start_opts_in_and_opens_the_path_with_the_how_to_play_once()
     {
         Week(Window.Open);
@@ -113,7 +131,8 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
         { "a broken streak seen to its end", 5, 5, LevelStreakEventState.Failed, "sink at 4", LevelStreakEventPopup.RETRY_KEY, false },
         { "a broken streak seen before its end", 5, 3, LevelStreakEventState.Failed, "jump to 4|jump to 5|sink at 4", LevelStreakEventPopup.RETRY_KEY, false },
         { "the path completed", 10, 9, LevelStreakEventState.Completed, "jump to 10", LevelStreakEventPopup.CLAIM_REWARD_KEY, false },
-        { "nothing new", 2, 2, LevelStreakEventState.Started, "", LevelStreakEventPopup.CONTINUE_KEY, false },
+        // Away from home a started path keeps its button's look as it was: none yet.
+        { "nothing new", 2, 2, LevelStreakEventState.Started, "", "", false },
     };
 
     [Theory]
@@ -164,10 +183,13 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
 
         popup.ClaimReward();
         popup.ClaimReward();
+        H.Host.Step();
+        popup.ClaimReward();
         H.Host.RunFor(3);
         var (reward, trackP, source) = Assert.Single(Grants.Granted);
         Assert.Equal((GameRewardType.COIN, START_POT + MILESTONE_COINS + 100, "earn", "streak_event"), (reward.RewardType, reward.Quantity, trackP, source));
-        Assert.Equal(LevelStreakEventState.Ended, Streaks.GetActiveStreakEventProgressionData()!.EventState);
+        Assert.True(Streaks.TryGetLevelStreakEventProgressionForID(WEEK, out var record));
+        Assert.Equal(LevelStreakEventState.Ended, record!.EventState);
         Assert.Contains(Tracked("dialog"), t => t[3] == "streak_event_end" && t[4] == "claimed");
         var panel = popup.levelStreakRewardHandler!.rewardPanel!;
         Assert.True(panel.collectButton!.gameObject.activeInHierarchy, "the reward panel never offered Collect");

@@ -38,6 +38,7 @@ public sealed class LevelStreakEventGameBoardHandler : Behaviour, IDisposable
     private LevelStreakEventState _state;
     private bool _canAutoClose;
     private int _pendingCoins;
+    private bool _coinsWithoutFlight;
 
     public LevelStreakEventGameBoardHandler()
     {
@@ -105,25 +106,13 @@ public sealed class LevelStreakEventGameBoardHandler : Behaviour, IDisposable
     public void CheckForMileStoneRewards()
     {
         _levelStreakEventPopup?.UpdateStreakProgress(_lastSeenStreak);
-        bool landedAtOnce = false;
         if (_levelStreakEventManager is { } manager && manager.CheckForMileStoneRewards(_lastSeenStreak, out int coins) && coins > 0)
         {
             Track.TrackCounter(LevelStreakEventManager.TRACKING_KINGDOM, TrackingUtils.GetPackPuzzleId(), "", MILESTONE_ORDER, "",
                 _lastSeenStreak.ToString(System.Globalization.CultureInfo.InvariantCulture), manager.GetActiveEventID());
-            landedAtOnce = !FlyCoins(coins);
+            if (!FlyCoins(coins)) _coinsWithoutFlight = true;
         }
 
-        GoOn();
-        // Without flights the coins land as the step ends.
-        if (landedAtOnce)
-        {
-            OnFirstCoinReached();
-            TryToAutoClose();
-        }
-    }
-
-    private void GoOn()
-    {
         if (_lastSeenStreak < _streak)
         {
             _canAutoClose = false;
@@ -131,13 +120,24 @@ public sealed class LevelStreakEventGameBoardHandler : Behaviour, IDisposable
         }
         else if (_streak == _lastSeenStreak && _state == LevelStreakEventState.Failed)
         {
+            LandCoinsWithoutFlight();
             Drown();
         }
         else
         {
             if (_state == LevelStreakEventState.Started) _canAutoClose = true;
             _levelStreakEventPopup?.OnLastSeenStreakUpdateComplete();
+            LandCoinsWithoutFlight();
         }
+    }
+
+    // With no spawner to fly them (or no pot to aim at), the coins land as the replay ends.
+    private void LandCoinsWithoutFlight()
+    {
+        if (!_coinsWithoutFlight) return;
+        _coinsWithoutFlight = false;
+        OnFirstCoinReached();
+        TryToAutoClose();
     }
 
     /// <summary>Starts the flight into the pot; false when there is no spawner or pot to fly with.</summary>

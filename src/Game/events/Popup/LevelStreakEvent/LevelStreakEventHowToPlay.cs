@@ -33,7 +33,7 @@ public sealed class LevelStreakEventHowToPlay : SequencedPopup
     {
         if (_closed) return;
         _closed = true;
-        CheckHide();
+        CheckHide(GetType());
     }
 
     public void OnClickClose()

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using common_infra.ScreenManager;
 using Core;
@@ -150,14 +151,21 @@ public sealed class LevelStreakEventPopup : SequencedPopup
         if (ConnectionWrapper.IsInternetConnected(false))
         {
             SetupVisuals();
-            if (_levelStreakEventManager is { } manager && !manager.GetHowToPlay()) WFScreenManager.ShowPopup<LevelStreakEventHowToPlay>([]);
+            if (_levelStreakEventManager is { } manager && !manager.GetHowToPlay()) StartRoutine(ShowWhenFree<LevelStreakEventHowToPlay>([]));
         }
         else
         {
-            WFScreenManager.ShowPopup<InfoPopup>([InfoPopupData.InfoPopupType.NoInternet, _closePopup]);
+            StartRoutine(ShowWhenFree<InfoPopup>([InfoPopupData.InfoPopupType.NoInternet, _closePopup]));
         }
 
         base.PostShow();
+    }
+
+    // This popup may still be opening (or the one before it closing): the manager drops a request made meanwhile.
+    private IEnumerator ShowWhenFree<T>(object[] args) where T : PopupScreen
+    {
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        if (!_closed) WFScreenManager.ShowPopup<T>(args);
     }
 
     /// <summary>Reads the record first, resets a broken streak, then replays the flow from the values read.</summary>
@@ -311,7 +319,9 @@ public sealed class LevelStreakEventPopup : SequencedPopup
 
     public void ClaimReward()
     {
-        if (_closed || _levelStreakEventManager is not { } manager || FetchFinalReward(manager) is not { } reward) return;
+        // Only a completed path pays: once claimed the event reads Ended, so a second press grants nothing.
+        if (_closed || _levelStreakEventManager is not { } manager || manager.GetActiveEventState(false) != LevelStreakEventState.Completed
+            || FetchFinalReward(manager) is not { } reward) return;
         SendButtonTracking("claimed");
         manager.SetActiveLevelStreakEventState(LevelStreakEventState.Ended);
         if (levelStreakRewardHandler != null) levelStreakRewardHandler.StartRoutine(levelStreakRewardHandler.StartRewardGrantIfEligible([reward], OnRewardCollected));
