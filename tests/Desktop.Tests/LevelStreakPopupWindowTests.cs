@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Popup.LevelStreakEvent;
-using Tavrosa.HomeScreen;
 using Tavrosa.LevelStreakEvent;
 using Tavrosa.Popup.LevelOutro;
 using TestSupport.Backend;
@@ -62,9 +61,13 @@ public class LevelStreakPopupWindowTests
                 Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(40)) && output.WaitForCount("Transition : AutoPopupSurfacingComplete", 2, TimeSpan.FromSeconds(60)),
                     "the win did not come home");
 
-                var play = HomeScreenTemplates.PlayFramePosition;
-                Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|"), "Play took no click");
-                Require(output.WaitFor("Play started on level 105", TimeSpan.FromSeconds(40)), "Play started no level 105");
+                // Back home the path, opened from the icon, offers the next level.
+                Require(mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, "|streak_event_start|view|"), "the icon opened no path");
+                Require(output.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.CONTINUE_TO_LEVEL_KEY, TimeSpan.FromSeconds(10)), "the path offered no next level");
+                Thread.Sleep(1200);
+                int starts = output.Count("Play started on level 105");
+                Require(mouse.ClickUntilAnother(go.X, go.Y, output, "|streak_event_start|continue|"), "the path's button took no click");
+                Require(output.WaitForCount("Play started on level 105", starts + 1, TimeSpan.FromSeconds(40)), "the path's button started no level 105");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:105")) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 105 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
@@ -91,5 +94,70 @@ public class LevelStreakPopupWindowTests
         // The loss broke the streak of 1; the path started it again at 0 with one more try.
         Assert.Contains("|streak_event_end|loss|1|", text);
         Assert.Contains("|status_score|0_1|0|", text);
+    }
+}
+
+/// <summary>The level streak's popups from the gallery: the intro, its locked look, and a completed path whose claim runs to the reward panel.</summary>
+[Collection("Engine")]
+public class LevelStreakGalleryWindowTests
+{
+    [XvfbTheory]
+    [InlineData(Popup.LevelStreakEvent.Samples.LevelStreakGallery.INTRO_PAGE, "level-streak-intro-gallery.png", null, LevelStreakEventIntroPopup.START_KEY)]
+    [InlineData(Popup.LevelStreakEvent.Samples.LevelStreakGallery.LOCKED_PAGE, "level-streak-intro-locked.png", "exp.locked_event=1", LevelStreakEventIntroPopup.UNLOCKS_AT_KEY)]
+    public void The_intro_draws_its_look_and_its_cross_closes_it(string page, string file, string? pin, string look)
+    {
+        var shot = GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-streak-gallery-");
+        string? failure = null;
+        string[] pins = pin == null ? [] : ["--pin", pin];
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, Tavrosa.Popup.Samples.HubPopupGallery.READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor("LevelStreakEventIntroPopup: look " + look, TimeSpan.FromSeconds(10)), "the intro showed no " + look);
+                mouse.MoveTo(540, 60);
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot);
+                var cross = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.IntroClosePosition);
+                Require(mouse.ClickUntil(cross.X, cross.Y, log, "|cross|"), "the cross took no click");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+    }
+
+    [XvfbFact]
+    public void A_completed_path_claims_its_pot_through_the_reward_panel()
+    {
+        var shot = GameWindow.FreshScreenshot("level-streak-claim.png");
+        using var temp = new TempFolder("tavrosa-streak-claim-");
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, Tavrosa.Popup.Samples.HubPopupGallery.READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.CLAIM_REWARD_KEY, TimeSpan.FromSeconds(15)), "the path offered no claim");
+                Thread.Sleep(1200);
+                var claim = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
+                Require(mouse.ClickUntil(claim.X, claim.Y, log, "|streak_event_end|claimed|"), "the claim took no click");
+                Require(log.WaitFor("|reward_grant|view|", TimeSpan.FromSeconds(10)), "no reward panel");
+                Thread.Sleep(2500);
+                mouse.Screenshot(shot);
+                Require(mouse.ClickUntil(540, 1520, log, "|reward_grant|collect|"), "Collect took no click");
+                Require(log.WaitFor("|reward_grant|close|streak_event|", TimeSpan.FromSeconds(15)), "the pot's coins never landed");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--preview", "view:" + Popup.LevelStreakEvent.Samples.LevelStreakGallery.CLAIM_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
     }
 }

@@ -300,6 +300,8 @@ public sealed class LevelStreakEventPopup : SequencedPopup
         if (_closed) return;
         SendButtonTracking("continue");
         if (Bound<LevelManager>() is { } levels) levels.SetSelectedLevelIndex(levels.GetLatestLevelForNormalChallenge());
+        // Left open, the path would stay over the home it came from when the player returns there.
+        CheckHide();
         WFScreenManager.TryShowGameplayScreen(["home", true]);
     }
 
@@ -383,9 +385,6 @@ public sealed class LevelStreakEventPopup : SequencedPopup
         if (_closed) return false;
         _closed = true;
         Bound<FXSpawnerManager>()?.KillWalletParticle<CoinWallet>();
-        Action? close = _onPopupClose;
-        _onPopupClose = null;
-        close?.Invoke();
         _levelStreakEventGameBoardHandler?.Dispose();
         Release(ref _boardInstance, ref _board);
         Release(ref _bannerInstance, ref _banner);
@@ -399,8 +398,25 @@ public sealed class LevelStreakEventPopup : SequencedPopup
             SetCloseTracking();
         }
 
-        return base.CheckHide();
+        if (base.CheckHide()) return true;
+        RunCloseAction();
+        return false;
     }
+
+    private void RunCloseAction()
+    {
+        Action? close = _onPopupClose;
+        _onPopupClose = null;
+        close?.Invoke();
+    }
+
+    // The close action (a level's outro going on, a loss chain's next step) waits until this popup has gone, so
+    // the screen change it may start does not overlap this popup's own exit.
+    public override void OutroAnimation(Action onComplete) => base.OutroAnimation(() =>
+    {
+        onComplete();
+        RunCloseAction();
+    });
 
     private void Release(ref GameObject? instance, ref IList<ObjectTemplate>? loaded)
     {
