@@ -19,7 +19,6 @@ internal static class LevelStreakArt
     public const string STONE = "sp_LevelStreak_Stone";
     public const string POT = "sp_LevelStreak_Pot";
     public const string SPLASH = "sp_LevelStreak_Splash";
-    public const string LOCK = "SpriteAsset_14";
     public const int HUD_SIZE = 170;
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
@@ -38,15 +37,6 @@ internal static class LevelStreakArt
         yield return new SpriteRecipe(STONE, 120, 80, Stone, "level streak stepping stone");
         yield return new SpriteRecipe(POT, 200, 180, Pot, "level streak pot");
         yield return new SpriteRecipe(SPLASH, 120, 80, Splash, "level streak splash");
-        yield return new SpriteRecipe(LOCK, 64, 64, Lock, "inline lock icon");
-    }
-
-    private static void Lock(SKCanvas c)
-    {
-        using (var shackle = Stroke(Outline, 8f)) c.DrawArc(new SKRect(18, 6, 46, 38), 180, 180, false, shackle);
-        using var body = RoundRect(10, 28, 44, 32, 8);
-        Flat(c, body, Palette.Gold, Outline, 4f);
-        Dot(c, 32, 44, 5, Outline);
     }
 
     private static void Banner(SKCanvas c)

@@ -118,8 +118,9 @@ public sealed class LevelStreakEventPopupTemplates : IAssetRegistrar
     private static WFUIButton Info(Transform parent, Vector2 position, Action onClick)
     {
         var button = Round(parent, "Info", ViewKit.BLUE_BUTTON, position, onClick);
-        var text = ViewKit.Label(button.transform, "I", "i", 64f, Color.White, new Vector2(110, 110));
-        text.shouldTranslate = false;
+        var mark = ViewKit.Image(button.transform, "Mark", ViewKit.UiSprite(GameArt.TOASTER_INFO), new Vector2(64, 64), Vector2.Zero);
+        mark.raycastTarget = false;
+        mark.preserveAspect = true;
         return button;
     }
 
@@ -318,7 +319,7 @@ public sealed class LevelStreakEventPopupTemplates : IAssetRegistrar
         tint.color = new Color(20, 8, 40, 0);
         tint.raycastTarget = false;
         var spawn = ViewKit.Place(layer.transform, "Spawn", new Vector2(10, 10), new Vector2(0, 200)).transform;
-        handler.rewardPanel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, spawn, tint, rowY: 0f);
+        handler.rewardPanel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, spawn, tint, rowY: -180f);
         var boxObject = ViewKit.Place(layer.transform, "GiftBox", new Vector2(300, 300), new Vector2(0, 200)).gameObject;
         handler.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Big);
         boxObject.SetActive(false);

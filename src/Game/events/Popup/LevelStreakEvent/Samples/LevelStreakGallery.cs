@@ -54,7 +54,7 @@ public sealed class LevelStreakGallery : IViewGalleryRegistrar
         var store = new LevelStreakEventProgressionBlobManager(Data.Game.Instance);
         store.SetContent([new AllLevelStreakEventProgressionData()]);
         Rebind(store);
-        var manager = new LevelStreakEventManager();
+        var manager = new SampleStreakManager();
         Rebind(manager);
         if (!DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.BindInstanceAsSingle(new EventManager());
         long now = WFUtil.GetCurrentTimestamp();
@@ -77,6 +77,21 @@ public sealed class LevelStreakGallery : IViewGalleryRegistrar
     {
         if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
         DependencyProvider.BindInstanceAsSingle(instance);
+    }
+
+    /// <summary>The manager with a sample pot: 50 coins to start, milestones at 2, 5 and 8, and 100 at the end.</summary>
+    private sealed class SampleStreakManager : LevelStreakEventManager
+    {
+        private static readonly Dictionary<int, List<GameReward>> Pot = new()
+        {
+            [0] = [new GameReward(GameRewardType.COIN, 50)],
+            [2] = [new GameReward(GameRewardType.COIN, 20)],
+            [5] = [new GameReward(GameRewardType.COIN, 30)],
+            [8] = [new GameReward(GameRewardType.COIN, 40)],
+            [10] = [new GameReward(GameRewardType.COIN, 100)],
+        };
+
+        public override Dictionary<int, List<GameReward>>? GetStreakEventRewards() => Pot;
     }
 
     /// <summary>A player past (or below) the unlock level, on the level after it.</summary>
