@@ -55,7 +55,7 @@ public sealed class LevelStreakGallery : IViewGalleryRegistrar
         store.SetContent([new AllLevelStreakEventProgressionData()]);
         Rebind(store);
         var manager = new SampleStreakManager();
-        Rebind(manager);
+        Rebind<LevelStreakEventManager>(manager);
         if (!DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.BindInstanceAsSingle(new EventManager());
         long now = WFUtil.GetCurrentTimestamp();
         manager.UpdateConfigAndInitialise("{\"eventTypeName\":\"LevelStreak\",\"version\":\"1\",\"config\":[{\"eventId\":\"" + WEEK + "\",\"st\":\""
