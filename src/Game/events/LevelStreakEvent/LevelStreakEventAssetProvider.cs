@@ -103,6 +103,8 @@ public class LevelStreakEventAssetProvider : IDisposable
 
     public void ReleaseInstance(GameObject instance) => _assetProvider?.ReleaseInstance(instance);
 
+    public void ReleaseAsset(object asset) => _assetProvider?.ReleaseAsset(asset);
+
     public virtual void Dispose()
     {
         if (_isIntroAssetsLoaded) _assetProvider?.ReleasePreloadedAssets(_levelStreakEventIntroReleaseHandle);

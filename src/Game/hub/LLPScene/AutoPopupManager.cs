@@ -375,15 +375,51 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowStampCollectionFTUEPartTwo() => false;
 
-    protected virtual bool CheckForStreakEventCompleteView() => false;
+    /// <summary>A completed streak not yet shown (without the intro options), or a broken one.</summary>
+    protected virtual bool CheckForStreakEventCompleteView()
+    {
+        if (!Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false) || Tavrosa.LevelStreakEvent.LevelStreakSurfacing.Manager is not { } streak) return false;
+        bool completed = streak.IsLevelStreakEventCompleted();
+        if (!Tavrosa.Common.EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable() && completed && !streak.IsEventCompletePopupShown())
+        {
+            streak.SetEventCompletePopupShown();
+            return ShowStreakPopup();
+        }
+
+        if (streak.GetActiveEventState(false) != Data.Persistence.Blob.BlobData.Events.LevelStreakEventState.Failed) return false;
+        if (completed) streak.SetEventCompletePopupShown();
+        return ShowStreakPopup();
+    }
 
     protected virtual void CheckForStreakMilestoneCompleteView()
     {
+        if (Tavrosa.Common.EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable() || _levelManager == null
+            || !_levelManager.IsFirstClearForLevel(_levelManager.GetCurrentLevel()) || !IsStreakMilestoneEligible()) return;
+        ShowStreakPopup();
+    }
+
+    public bool IsStreakMilestoneEligible() =>
+        Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false) && _levelWon
+        && Tavrosa.LevelStreakEvent.LevelStreakSurfacing.Manager is { } streak && streak.IsLevelStreakEventActive() && streak.IsStreakMilestonePoint();
+
+    private bool ShowStreakPopup()
+    {
+        Tavrosa.LevelStreakEvent.LevelStreakSurfacing.OpenPopup(null);
+        RecordPending(typeof(global::Popup.LevelStreakEvent.LevelStreakEventPopup));
+        return true;
     }
 
     protected virtual bool CheckForRaceLeaderboardRaceCompleteView() => false;
 
-    protected virtual bool CheckForLevelStreakIntroPopupShow() => false;
+    /// <summary>Online, the event waiting to be started, and its intro not yet shown in this run.</summary>
+    protected virtual bool CheckForLevelStreakIntroPopupShow()
+    {
+        if (!Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false) || Tavrosa.LevelStreakEvent.LevelStreakSurfacing.Manager is not { } streak
+            || streak.GetActiveEventState(false) != Data.Persistence.Blob.BlobData.Events.LevelStreakEventState.Available || streak.IsIntroPopupShown()) return false;
+        Tavrosa.LevelStreakEvent.LevelStreakSurfacing.OpenIntroPopup();
+        RecordPending(typeof(global::Popup.LevelStreakEvent.LevelStreakEventIntroPopup));
+        return true;
+    }
 
     protected virtual bool CheckForRaceLeaderboardIntroPopupShow() => false;
 

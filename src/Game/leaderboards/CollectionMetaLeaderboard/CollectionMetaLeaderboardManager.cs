@@ -26,6 +26,9 @@ public class CollectionMetaLeaderboardManager : IDisposable, IEventManager
 
     public virtual bool IsLeaderBoardIntroFlowEligible() => false;
 
+    /// <summary>The current theme's sprite of that name; no theme yet, so none.</summary>
+    public virtual Kiln.Rendering.Sprite? GetSprite(string name) => null;
+
     public virtual void Dispose() => GC.SuppressFinalize(this);
 }
 

@@ -55,7 +55,7 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
     [
         ("de", "ok"), ("fr", "ok"), ("id", "ok"), ("it", "ok"), ("ja", "ok"), ("pt", "ok"),
         ("de", "vibration"), ("fr", "vibration"), ("de", "version_n"), ("fr", "version_n"),
-        ("de", "level_n"), ("id", "level_n"), ("es", "no"), ("it", "no"),
+        ("de", "level_n"), ("id", "level_n"), ("de", "Level {0}"), ("id", "Level {0}"), ("de", "Start"), ("es", "no"), ("it", "no"),
         ("es", "time_days_hours"), ("pt", "time_days_hours"),
         ("es", "time_hours_minutes"), ("it", "time_hours_minutes"), ("pt", "time_hours_minutes"),
         ("es", "time_minutes_seconds"), ("it", "time_minutes_seconds"), ("pt", "time_minutes_seconds"),

@@ -31,10 +31,12 @@ public class ChapterCompletePanelMidSectionViewHandler : Behaviour, IDisposable
 
     public void SetupView(bool levelWon) => mainPolaroid?.gameObject.SetActive(levelWon || !CanShowLeaderboardStar());
 
-    // Neither the collection leaderboard nor the level streak is in this build.
+    // The collection leaderboard is not in this build.
     public bool CanShowLeaderboardStar() => !CanShowStreakEventPolaroid() && false;
 
-    public bool CanShowStreakEventPolaroid() => false;
+    /// <summary>A lost first try of a new normal level, online, while a streak above 0 runs.</summary>
+    public bool CanShowStreakEventPolaroid() =>
+        Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false) && !_levelWon && new Tavrosa.Event.IEvents.StreakEvent().CanShowIcon();
 
     public void UpdateSecondaryPolaroidImage()
     {

@@ -58,9 +58,10 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
                 return;
             }
 
-            if (IsStreakEventPopupEligible() && IsFirstClear() && _levelCompletePopup.GetCurrentGameplayMode() == GameplayModes.NormalGamePlay)
+            if (IsStreakEventSurfaced())
             {
-                // No level-streak popup in this build; the check above always answers no.
+                MarkStreakEventCompleteViewShown();
+                Tavrosa.LevelStreakEvent.LevelStreakSurfacing.OpenPopup(TryTriggerRaceLeaderboardPopup);
                 return;
             }
 
@@ -86,7 +87,8 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
     {
         Step(3);
         Step(4);
-        // The level streak and the race are not in this build: neither completion view opens.
+        CheckForStreakEventCompleteView();
+        // The race is not in this build: its completion view never opens.
         yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
         Step(5);
         if (!_levelCompletePopup.IsChapterCompleteRewardFlow())
@@ -114,8 +116,25 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
     public void TriggerAutoPopupSurfacingComplete() =>
         _levelCompletePopup.RaiseLevelOutroStateMachineTransition(LevelCompleteStateMachineTransitions.AutoPopupSurfacingComplete);
 
-    // Until the level-streak event lands.
-    public bool IsStreakEventPopupEligible() => false;
+    /// <summary>Online, an active streak on a milestone or with its completion due, after a won level.</summary>
+    public bool IsStreakEventPopupEligible() => Tavrosa.LevelStreakEvent.LevelStreakSurfacing.IsOutroViewEligible(_levelCompletePopup.HasLevelWon());
+
+    private bool IsStreakEventSurfaced() =>
+        IsStreakEventPopupEligible() && IsFirstClear() && _levelCompletePopup.GetCurrentGameplayMode() == GameplayModes.NormalGamePlay;
+
+    private static void MarkStreakEventCompleteViewShown()
+    {
+        if (Tavrosa.LevelStreakEvent.LevelStreakSurfacing.Manager is { } manager) Tavrosa.LevelStreakEvent.LevelStreakSurfacing.MarkCompletionShown(manager);
+    }
+
+    /// <summary>The timed flow's own try: the popup without a close action, waited for by its class.</summary>
+    public void CheckForStreakEventCompleteView()
+    {
+        if (!IsStreakEventSurfaced()) return;
+        MarkStreakEventCompleteViewShown();
+        Tavrosa.LevelStreakEvent.LevelStreakSurfacing.OpenPopup(null);
+        _popupType = typeof(global::Popup.LevelStreakEvent.LevelStreakEventPopup);
+    }
 
     // Until the race leaderboard lands.
     public bool IsRaceLeaderboardPopupEligible() => false;

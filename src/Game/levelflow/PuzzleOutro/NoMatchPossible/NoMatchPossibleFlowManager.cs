@@ -73,12 +73,12 @@ public sealed class NoMatchPossibleFlowManager : IDisposable
 
     public void ShowStreakEventLoss()
     {
-        if (IsStreakEventViewEligible()) return;
-        RestartNoMatchPossible();
+        if (IsStreakEventViewEligible()) Tavrosa.LevelStreakEvent.LevelStreakSurfacing.OpenPopup(OnStreakEventProcessed);
+        else RestartNoMatchPossible();
     }
 
-    /// <summary>No level-streak event is bound in this build: nothing to show.</summary>
-    public bool IsStreakEventViewEligible() => false;
+    /// <summary>Online, with a completion not yet shown or a streak that this loss broke.</summary>
+    public bool IsStreakEventViewEligible() => Tavrosa.LevelStreakEvent.LevelStreakSurfacing.IsLossViewEligible();
 
     public void OnStreakEventProcessed() => RestartNoMatchPossible();
 

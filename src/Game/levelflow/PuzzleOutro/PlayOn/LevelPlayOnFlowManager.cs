@@ -90,12 +90,16 @@ public sealed class LevelPlayOnFlowManager : IDisposable
     }
 
     // Step 4.
-    public void TryShowStreakEventView() => RaiseStateMachineTransition(PlayOnTransitions.StreakEventViewComplete);
+    public void TryShowStreakEventView()
+    {
+        if (IsStreakEventViewEligible()) Tavrosa.LevelStreakEvent.LevelStreakSurfacing.OpenPopup(OnStreakEventProcessed);
+        else RaiseStateMachineTransition(PlayOnTransitions.StreakEventViewComplete);
+    }
 
     public void OnStreakEventProcessed() => RaiseStateMachineTransition(PlayOnTransitions.StreakEventViewComplete);
 
-    /// <summary>No level-streak event is bound in this build: nothing to show.</summary>
-    public bool IsStreakEventViewEligible() => false;
+    /// <summary>Online, with a completion not yet shown or a streak that this loss broke.</summary>
+    public bool IsStreakEventViewEligible() => Tavrosa.LevelStreakEvent.LevelStreakSurfacing.IsLossViewEligible();
 
     // Step 5.
     public void TryShowRaceCompleteView() => RaiseStateMachineTransition(PlayOnTransitions.GallorunViewComplete);

@@ -5,19 +5,17 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Popup.LevelOutro.EventLoseIcons;
 
-/// <summary>The level streak: the active streak out of the ten that win. No streak event runs yet, so 0/10.</summary>
+/// <summary>The level streak: the active streak out of the ten that win.</summary>
 public sealed class StreakEventIconLose : EventIconLoseBase
 {
-    public const int TOTAL_STREAKS_TO_WIN = 10;
-
     public WFUIText? currentLoseText;
-
-    /// <summary>The active streak; nothing reports one until the streak event lands.</summary>
-    public Func<int> ActiveStreak { get; set; } = static () => 0;
 
     public override void Initialize(float scale)
     {
-        currentLoseText?.SetText(ActiveStreak().ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + TOTAL_STREAKS_TO_WIN.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        var manager = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.LevelStreakEvent.LevelStreakEventManager bound) ? bound : null;
+        int streak = manager?.GetActiveEventStreak() ?? 0;
+        int total = manager?.TotalStreaksToWin() ?? Tavrosa.LevelStreakEvent.LevelStreakEventManager.STREAK_TARGET;
+        currentLoseText?.SetText(streak.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
         base.Initialize(scale);
     }
 

@@ -187,8 +187,12 @@ public class LevelCompletePopup : PopupScreen, IPointerClickHandler
         TryTriggerVimsyStreak(TriggerHomeScreen);
     }
 
-    /// <summary>Until the level-streak event lands there is no streak popup to offer.</summary>
-    public void TryTriggerVimsyStreak(Action continuation) => continuation();
+    /// <summary>The level streak's popup after a milestone or the completion; it runs the continuation as it closes.</summary>
+    public void TryTriggerVimsyStreak(Action continuation)
+    {
+        if (!Tavrosa.LevelStreakEvent.LevelStreakSurfacing.TryTriggerWinPopup(_levelWon, continuation)) return;
+        foreach (Kiln.ParticleSystem firework in fireworkAnimation) firework.gameObject.SetActive(false);
+    }
 
     public void TriggerHomeScreen()
     {

@@ -194,8 +194,12 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
 
     public void CheckVimsyStreakEvent() => TryTriggerVimsyStreak(() => FireStateMachineTransition(Transitions.CheckForOutroMode));
 
-    /// <summary>Until the level-streak event lands there is no streak popup to wait for.</summary>
-    public void TryTriggerVimsyStreak(Action onComplete) => onComplete();
+    /// <summary>The level streak's popup after a milestone or the completion; the win sequence waits for it to close.</summary>
+    public void TryTriggerVimsyStreak(Action onComplete)
+    {
+        if (!Tavrosa.LevelStreakEvent.LevelStreakSurfacing.TryTriggerWinPopup(_levelWon, onComplete)) return;
+        foreach (Kiln.ParticleSystem firework in fireworks) firework.gameObject.SetActive(false);
+    }
 
     public void CheckForOutroMode()
     {
