@@ -21,19 +21,19 @@ public class QuestManager : IEventManager, IDisposable
 
     private IQuestGameController? _questGameController;
     private readonly QuestConfigManager _questConfigManager = new();
-    private readonly QuestPersistenceManager _questPersistenceManager;
+    private QuestPersistenceManager? _questPersistenceManager;
     private Dictionary<int, WeeklyMilestoneViewData>? _weeklyMilestoneViewDataLookup;
 
     public QuestManager(IQuestGameController questGameController)
     {
         _questGameController = questGameController;
         QuestSignalHelper.Initialize();
-        _questPersistenceManager = DependencyProvider.GetInstanceAsSingle<QuestPersistenceManager>();
     }
 
     private IQuestGameController? Controller => _questGameController;
 
-    private QuestPersistenceManager Store => _questPersistenceManager;
+    /// <summary>Taken on first use: the hub creates the manager before the game binds its stores.</summary>
+    private QuestPersistenceManager Store => _questPersistenceManager ??= DependencyProvider.GetInstanceAsSingle<QuestPersistenceManager>();
 
     public virtual string GetEventKey() => Controller?.GetEventKey() ?? string.Empty;
 
