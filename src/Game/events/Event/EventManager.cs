@@ -39,9 +39,12 @@ public class EventManager : IDisposable
             ? streak
             : DependencyProvider.BindInstanceAsSingle(new LevelStreakEventManager()));
         _eventManagers.Add(GoldenTileBinding.TakeOrBind());
-        var quests = new QuestCenterFacade();
-        quests.Initialise();
-        _eventManagers.Add(quests.questManager!);
+        // The facade is bound before it initialises: the quest tracker looks it up.
+        QuestCenterFacade quests = DependencyProvider.TryGetInstanceAsSingle(out QuestCenterFacade bound) && bound != null
+            ? bound
+            : DependencyProvider.BindInstanceAsSingle(new QuestCenterFacade());
+        if (quests.GetEventManager() == null) quests.Initialise();
+        _eventManagers.Add(quests.GetEventManager()!);
         _lockedEventExperiment = ExperimentWrapper.Instance.GetChosenVariant(LOCKED_EVENT_EXPERIMENT);
     }
 

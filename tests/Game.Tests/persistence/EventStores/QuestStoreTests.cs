@@ -90,6 +90,39 @@ public sealed class QuestStoreTests : FeatureStoreFixture
     }
 
     [Fact]
+    public void One_quest_is_read_and_replaced_by_its_id_and_the_change_is_saved()
+    {
+        Assert.Null(Quests.GetDailyQuestState(1));
+        Quests.SetDailyQuestStates(new Dictionary<int, DailyQuestData> { [1] = new(1, QuestType.LevelClears), [2] = new(2, QuestType.EarnCoins) });
+        TakeSaves();
+
+        Quests.UpdateDailyQuestData(2, new DailyQuestData(2, QuestType.EarnCoins) { QuestProgress = 40, DailyQuestState = QuestState.Claimable });
+
+        Assert.Equal(1, TakeSaves());
+        Assert.Same(Quests.GetDailyQuestData()![2], Quests.GetDailyQuestState(2));
+        Assert.Equal(QuestType.LevelClears, Quests.GetDailyQuestState(1)!.QuestType);
+        Assert.Null(Quests.GetDailyQuestState(3));
+        SaveAndRestart();
+        Assert.Equal((40, QuestState.Claimable), (Quests.GetDailyQuestState(2)!.QuestProgress, Quests.GetDailyQuestState(2)!.DailyQuestState));
+    }
+
+    [Fact]
+    public void A_fresh_record_and_a_blob_without_it_answer_the_new_event_defaults()
+    {
+        var fresh = Newtonsoft.Json.JsonConvert.DeserializeObject<QuestCenterProgressionData>("{}")!;
+        foreach (QuestCenterProgressionData record in new[] { fresh, new QuestCenterProgressionData() })
+        {
+            WeeklyQuestPersistenceData week = record.WeeklyQuestPersistenceData;
+            Assert.Equal((WeeklyQuestEventState.Inactive, PlayerBucket.BucketB, -1, 0, "", 0), (week.WeeklyQuestEventState, week.WeeklyQuestBucketId,
+                week.WeeklyQuestVariant, week.CurrentDay, week.WeeklyQuestId, week.WeeklyQuestCurrency));
+            Assert.Equal(DailyQuestEventState.Inactive, record.DailyQuestPersistenceData.DailyQuestEventState);
+            Assert.Empty(record.DailyQuestPersistenceData.DailyQuestData);
+            Assert.Equal((false, 0), (record.IsQcLifetimeTutorialShown, record.QuestCenterPopupViewsToday));
+        }
+        Assert.Equal((QuestState.Active, 0, -1), (new DailyQuestData().DailyQuestState, new DailyQuestData(3, QuestType.PlayUndo).QuestProgress, new DailyQuestData().QuestId));
+    }
+
+    [Fact]
     public void An_unknown_state_name_in_the_save_keeps_the_default_and_the_rest_loads()
     {
         var record = Newtonsoft.Json.JsonConvert.DeserializeObject<QuestCenterProgressionData>(
@@ -108,6 +141,8 @@ public sealed class QuestStoreTests : FeatureStoreFixture
         { "quests", q => q.GetDailyQuestData(), null },
         { "currency", q => q.GetWeeklyQuestCurrency(), 0 },
         { "add currency", q => q.AddWeeklyQuestCurrency(5), 0 },
+        { "one quest", q => q.GetDailyQuestState(1), null },
+        { "set one quest", q => { q.UpdateDailyQuestData(1, new DailyQuestData(1, QuestType.LevelClears)); return null; }, null },
         { "day", q => q.GetCurrentDay(), 0 },
         { "variant", q => q.GetWeeklyQuestVariant(), 0 },
         { "bucket", q => q.GetPlayerBucket(), PlayerBucket.BucketB },

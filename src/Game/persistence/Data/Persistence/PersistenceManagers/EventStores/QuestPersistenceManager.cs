@@ -86,6 +86,13 @@ public class QuestPersistenceManager : FeatureRecordStore<QuestCenterProgression
     public void SetDailyQuestStates(Dictionary<int, DailyQuestData> questStates) =>
         Change(d => d.DailyQuestPersistenceData.DailyQuestData = questStates);
 
+    /// <summary>The stored quest under that id; none when absent or not loaded.</summary>
+    public DailyQuestData? GetDailyQuestState(int questId) =>
+        Loaded?.DailyQuestPersistenceData.DailyQuestData.TryGetValue(questId, out DailyQuestData? quest) == true ? quest : null;
+
+    public void UpdateDailyQuestData(int questId, DailyQuestData questData) =>
+        Change(d => d.DailyQuestPersistenceData.DailyQuestData[questId] = questData);
+
     public int GetWeeklyQuestCurrency() => Loaded?.WeeklyQuestPersistenceData.WeeklyQuestCurrency ?? 0;
 
     public void SetWeeklyQuestCurrency(int currency)

@@ -1,10 +1,11 @@
 using Kiln;
 using Signals;
+using Tavrosa.QuestCenter.Data;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.QuestCenter.Core;
 
-/// <summary>Stand-in for the quest centre's signal helper until that feature lands: the daily reset only.</summary>
+/// <summary>The quest centre's signals, fired on the bus the helper was initialised with.</summary>
 public static class QuestSignalHelper
 {
     private static readonly HostLocal<SignalBus?> _signalBusSlot = new();
@@ -14,7 +15,17 @@ public static class QuestSignalHelper
     public static void Initialize() =>
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
 
-    public static void FireQuestDailyReset()
+    public static void FireQuestDailyReset() => Fire(new QuestSignals.SignalQuestDailyReset());
+
+    public static void FireQuestWeeklyReset() => Fire(new QuestSignals.SignalQuestWeeklyReset());
+
+    public static void FireQuestDayEnded() => Fire(new QuestSignals.SignalQuestDayEnd());
+
+    public static void FireQuestCompleted(int questId, QuestType questType) => Fire(new QuestSignals.SignalQuestCompleted(questId, questType));
+
+    public static void FireQuestRewardClaimed(int questId, QuestType questType) => Fire(new QuestSignals.SignalQuestRewardClaimed(questId, questType));
+
+    private static void Fire<T>(T signal)
     {
         if (_signalBus == null)
         {
@@ -22,6 +33,6 @@ public static class QuestSignalHelper
             return;
         }
 
-        _signalBus.Fire(new QuestSignals.SignalQuestDailyReset());
+        _signalBus.Fire(signal);
     }
 }

@@ -1,0 +1,98 @@
+using common_infra;
+using Data.Persistence.PersistenceManagers;
+using Managers;
+using Signals;
+using Tavrosa.Event;
+using Tavrosa.QuestCenter.Core;
+using Tavrosa.QuestCenter.Data;
+using Tavrosa.QuestCenter.Helpers;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.QuestCenter;
+
+/// <summary>The quest manager's window onto the game: experiment, level, bucket, timers and game signals.</summary>
+public class QuestGameController : IQuestGameController, IDisposable
+{
+    public const int QUEST_CENTER_UNLOCK_LEVEL = 70;
+
+    private QuestManager? _questManager;
+    private readonly SignalBus? _signalBus;
+    private readonly Action<GameBoardSignals.SignalGamePlayStarted> _onLevelStart;
+    private bool _levelStartRegistered;
+    private int _variant = -1;
+
+    public QuestGameController()
+    {
+        _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
+        _onLevelStart = _ => OnLevelStart();
+    }
+
+    public string ExperimentKey => "daily_quest";
+
+    public void SetEventManager(QuestManager questManager) => _questManager = questManager;
+
+    public string GetEventKey()
+    {
+        int variant = DependencyProvider.TryGetInstanceAsSingle(out QuestPersistenceManager store) && store != null && store.IsContentLoaded()
+            ? store.GetWeeklyQuestVariant()
+            : -1;
+        return KeyForVariant(variant == -1 ? GetFeatureVariant() : variant);
+    }
+
+    /// <summary>Variants 0 and 1 take the first key, 2 the second; others have none and get empty text.</summary>
+    public static string KeyForVariant(int variant)
+    {
+        int index = variant == 0 ? 0 : variant - 1;
+        return index >= 0 && index < EventConstants.QUEST_CENTER_EVENT_KEYS.Count ? EventConstants.QUEST_CENTER_EVENT_KEYS[index] : string.Empty;
+    }
+
+    public PlayerBucket GetPlayerBucket() => QuestBucketingHelper.GetPlayerBucket();
+
+    public bool IsQuestCenterFeatureActive() => GetFeatureVariant() != 0;
+
+    /// <summary>Read once per process.</summary>
+    public int GetFeatureVariant()
+    {
+        if (_variant == -1) _variant = ExperimentWrapper.GetChosenVariantAtStart(ExperimentKey);
+        return _variant;
+    }
+
+    public bool IsQuestCenterUnlocked() => IsUnlockedAt(DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevelForNormalChallenge() : 0);
+
+    public static bool IsUnlockedAt(int latestNormalLevel) => latestNormalLevel >= QUEST_CENTER_UNLOCK_LEVEL;
+
+    public void RegisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.RegisterForTimeComplete(time, onTimeComplete);
+
+    public void UnregisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.UnregisterForTimeComplete(time, onTimeComplete);
+
+    public void OnManagerIntialisationStarted()
+    {
+    }
+
+    public void OnManagerInitialisationComplete()
+    {
+        if (_levelStartRegistered || _signalBus == null) return;
+        _signalBus.Register(_onLevelStart);
+        _levelStartRegistered = true;
+    }
+
+    public void OnQuestComplete(int questID, QuestType questType) => _signalBus?.Fire(new QuestSignals.SignalQuestCompleted(questID, questType));
+
+    public void OnQuestEventEnd() => QuestSignalHelper.FireQuestWeeklyReset();
+
+    public int GetClearsInLastWeek() => QuestBucketingHelper.GetClearsInLastWeek();
+
+    public int GetClearsInCurrentWeek() => QuestBucketingHelper.GetClearsInCurrentWeek();
+
+    private void OnLevelStart()
+    {
+        if (_questManager != null && _questManager.GetWeeklyQuestEventState() == WeeklyQuestEventState.Ended) _questManager.MarkWeeklyQuestEventExpired();
+    }
+
+    public void Dispose()
+    {
+        if (_levelStartRegistered) _signalBus?.Unregister(_onLevelStart);
+        _levelStartRegistered = false;
+        GC.SuppressFinalize(this);
+    }
+}
