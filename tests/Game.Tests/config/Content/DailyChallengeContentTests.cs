@@ -36,9 +36,9 @@ public sealed class DailyChallengeContentTests
     }
 
     [Theory]
-    [InlineData(false, "Week1ConfigData", true, "progress DCWeek1 1|success DCWeek1|listener DCWeek1")]
-    [InlineData(false, "Week1ConfigData", false, "failure DCWeek1 gone")]
-    [InlineData(false, "Week2ConfigData", true, "")]
+    [InlineData(false, "Week1ConfigData", true, "progress DCWeek1 0|progress DCWeek1 1|success DCWeek1|listener DCWeek1")]
+    [InlineData(false, "Week1ConfigData", false, "progress DCWeek1 0|failure DCWeek1 gone")]
+    [InlineData(false, "Week2ConfigData", true, "progress DCWeek1 0")]
     [InlineData(true, "Week1ConfigData", true, "")]
     public async Task A_week_waiting_on_its_own_file_hears_of_it_through_the_week_callbacks(bool usable, string file, bool stored, string heard)
     {

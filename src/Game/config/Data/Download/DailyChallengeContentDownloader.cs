@@ -129,6 +129,8 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
         if (downloadFailure is not null) _weekToDownloadFailActions[key] = _weekToDownloadFailActions.GetValueOrDefault(key) + downloadFailure;
         if (progressChange is not null) _weekToDownloadProgressActions[key] = _weekToDownloadProgressActions.GetValueOrDefault(key) + progressChange;
         if (stateChange is not null) _weekToDownloadStateChangeActions[key] = _weekToDownloadStateChangeActions.GetValueOrDefault(key) + stateChange;
+        // The file's download reports no steps: a newcomer hears at once that it has begun.
+        if (_weeksAwaitingFile.Contains(week)) progressChange?.Invoke(key, 0f);
     }
 
     public void UnregisterForWeekContentDownload(int week, DownloadManagerDelegates.OnDownloadSuccess? downloadSuccess,
