@@ -14,7 +14,8 @@ namespace Desktop.Tests;
 /// week 1 opened three days ago with days 1 and 2 won and day 3 missed: day 4 won by mouse hands over from the outro
 /// to the sticker book, which grants the sticker, opens the week's first gift box for Collect, then shows the book
 /// with its countdown and bar; a tap zooms day 1, a drag turns to the locked page; after a restart the stickers
-/// and the reward stay. A second run at the end of the content shows "Coming Soon!".
+/// and the reward stay, week 1 waits on a newer file of its own on the downloading page, and a failing back end
+/// turns the missed day's badge to its offline look. A second run at the end of the content shows "Coming Soon!".
 /// </summary>
 [Collection("Engine")]
 public class DailyChallengeScreenWindowTests
