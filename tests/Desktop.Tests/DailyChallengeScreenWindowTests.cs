@@ -145,7 +145,8 @@ public class DailyChallengeScreenWindowTests
                 }
 
                 Require(output.Text.Contains("DC Download: Preload Required for Week 1);", StringComparison.Ordinal), "week 1 never waited on its file");
-                Require(backend.Downloads.Contains(WEEK_PATH), "the newer week file was never asked for");
+                // Asked for once the runtime settings name the newer version, which may land after the book opened.
+                Require(SpinWait.SpinUntil(() => backend.Downloads.Contains(WEEK_PATH), TimeSpan.FromSeconds(20)), "the newer week file was never asked for");
                 Thread.Sleep(1500);
                 mouse.Screenshot(downloadingShot);
                 backend.ReleaseFile(WEEK_PATH);
