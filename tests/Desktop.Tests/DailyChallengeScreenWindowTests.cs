@@ -14,7 +14,8 @@ namespace Desktop.Tests;
 /// week 1 opened three days ago with days 1 and 2 won and day 3 missed: day 4 won by mouse hands over from the outro
 /// to the sticker book, which grants the sticker, opens the week's first gift box for Collect, then shows the book
 /// with its countdown and bar; a tap zooms day 1, a drag turns to the locked page; after a restart the stickers
-/// and the reward stay. A second run at the end of the content shows "Coming Soon!".
+/// and the reward stay, week 1 waits on a newer file of its own on the downloading page, and a failing back end
+/// turns the missed day's badge to its offline look. A second run at the end of the content shows "Coming Soon!".
 /// </summary>
 [Collection("Engine")]
 public class DailyChallengeScreenWindowTests
@@ -121,19 +122,65 @@ public class DailyChallengeScreenWindowTests
         Assert.Contains("|earn|daily_challenge", text);
         foreach (var shot in new[] { grantShot, giftShot, bookShot, zoomShot, lockedShot }) AssertDrawn(shot);
 
-        // A restart keeps the stickers and the collected gift: nothing is granted again.
+        // A restart keeps the stickers and the collected gift: nothing is granted again. Week 1's stored file is of an
+        // older format and the configs host serves a newer one, held: the book waits on it with the downloading page,
+        // then shows the week. After that the back end fails and the missed day's badge turns to its offline look.
+        var downloadingShot = GameWindow.FreshScreenshot("dc-downloading.png");
+        var offlineShot = GameWindow.FreshScreenshot("dc-offline-badges.png");
+        var prefs = new Kiln.Platform.JsonFilePreferences(Path.Combine(data, Kiln.Platform.JsonFilePreferences.FILE_NAME));
+        prefs.SetInt(Data.Download.WFTextConfigProvider<byte[]>.PrefClientKey + WEEK_FILE, -1);
+        prefs.Save();
+        backend.Files[RuntimePath("version.json")] = "{\"version\":3}";
+        backend.Files[RuntimePath("config.json")] = "{\"lu\":1700,\"version\":3,\"r\":\"dcv,1\"}";
+        backend.BinaryFiles[WEEK_PATH] = new Data.Download.BuiltInContentFileSource().GetTextConfig(WEEK_FILE, 0).Result!;
+        backend.HoldFile(WEEK_PATH);
         var (againCode, again) = GameWindow.RunWithMouse(temp.Path, "screen_HomeScreen", (mouse, output) =>
         {
-            for (int attempt = 0; attempt < 6 && !output.Text.Contains(DailyChallengeScreen.INTERACTIVE, StringComparison.Ordinal); attempt++)
+            try
             {
-                mouse.Click(button.X, button.Y);
-                output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(6));
+                for (int attempt = 0; attempt < 6 && !output.Text.Contains(DailyChallengeScreen.INTERACTIVE, StringComparison.Ordinal); attempt++)
+                {
+                    mouse.Click(button.X, button.Y);
+                    output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(6));
+                }
+
+                Require(output.Text.Contains("DC Download: Preload Required for Week 1);", StringComparison.Ordinal), "week 1 never waited on its file");
+                // Asked for once the runtime settings name the newer version, which may land after the book opened.
+                Require(SpinWait.SpinUntil(() => backend.Downloads.Contains(WEEK_PATH), TimeSpan.FromSeconds(20)), "the newer week file was never asked for");
+                Thread.Sleep(1500);
+                mouse.Screenshot(downloadingShot);
+                backend.ReleaseFile(WEEK_PATH);
+                Require(output.WaitFor("DC Download: DCWeek1 Success", TimeSpan.FromSeconds(15)), "the week's download never reported success");
+                Thread.Sleep(1500);
+
+                // The connectivity flag follows the ping, asked at most every 30 s; turning the page asks for it.
+                backend.Down = true;
+                for (int turn = 0; turn < 20 && !output.Text.Contains("Internet disconnected now", StringComparison.Ordinal); turn++)
+                {
+                    mouse.Drag(between.X + 300, between.Y, between.X - 300, between.Y);
+                    Thread.Sleep(1500);
+                    mouse.Drag(between.X - 300, between.Y, between.X + 300, between.Y);
+                    output.WaitFor("Internet disconnected now", TimeSpan.FromSeconds(3));
+                }
+
+                Require(output.Text.Contains("Internet disconnected now", StringComparison.Ordinal), "the game never read the failing back end as offline");
+                Thread.Sleep(2000);
+                mouse.Screenshot(offlineShot);
+                backend.Down = false;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--quit-after", "60");
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--quit-after", "150");
+        backend.ReleaseFile(WEEK_PATH);
+        Assert.True(failure == null, failure + "\n" + again);
         Assert.True(againCode == 0, again);
         Assert.Contains(DailyChallengeScreen.INTERACTIVE, again);
         Assert.DoesNotContain("|sticker_collected|view|", again);
         Assert.DoesNotContain("|reward_grant|", again);
+        Assert.Contains("DC Download: DCWeek1 progress: 1", again);
+        foreach (var shot in new[] { downloadingShot, offlineShot }) AssertDrawn(shot);
     }
 
     [XvfbFact]
@@ -170,6 +217,14 @@ public class DailyChallengeScreenWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         AssertDrawn(shot);
     }
+
+    private const string WEEK_FILE = "Week1ConfigData";
+
+    // Version 1 of the daily-challenge folder on the configs host.
+    private const string WEEK_PATH = "/wf_core_web/velmora/DCContent/Tuning0/prod/v1/" + WEEK_FILE;
+
+    private static string RuntimePath(string file) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.RUNTIME_DOWNLOAD_PATH, WFUtil.GetTrackingClient(), file);
 
     private static void OpenToday() =>
         _ = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Tavrosa.DailyChallenge.Utilities.DailyChallengeUtilities>().OpenDailyChallengeDirectFlow("home");

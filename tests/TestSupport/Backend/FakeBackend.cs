@@ -49,6 +49,8 @@ public sealed class FakeBackend : IDisposable
     private readonly ConcurrentQueue<Fault> _faults = new();
     private readonly ConcurrentDictionary<string, Fault> _faultsByAction = new(StringComparer.Ordinal);
     private readonly ConcurrentBag<HttpListenerContext> _hanging = new();
+    private readonly ConcurrentDictionary<string, ManualResetEventSlim> _heldFiles = new(StringComparer.Ordinal);
+    private volatile bool _down;
     private readonly SemaphoreSlim _held = new(0);
     private readonly object _gate = new();
     private readonly Task _loop;
@@ -217,6 +219,21 @@ public sealed class FakeBackend : IDisposable
     /// </summary>
     public bool WaitUntilHeld(TimeSpan limit) => _held.Wait(limit);
 
+    /// <summary>While true every request, the ping included, has its connection dropped: the game reads that as offline.</summary>
+    public bool Down
+    {
+        get => _down;
+        set => _down = value;
+    }
+
+    /// <summary>A GET of this path is answered only after <see cref="ReleaseFile"/> (or after two minutes).</summary>
+    public void HoldFile(string path) => _heldFiles[path] = new ManualResetEventSlim(false);
+
+    public void ReleaseFile(string path)
+    {
+        if (_heldFiles.TryGetValue(path, out ManualResetEventSlim? gate)) gate.Set();
+    }
+
     public IEnumerable<Received> Of(string action) => Requests.Where(r => r.Action == action);
 
     public static string UserText(string refId, string created, string lastUpdate, string syncId, string email, string name, string providerId = "", string loginType = "0") =>
@@ -228,6 +245,7 @@ public sealed class FakeBackend : IDisposable
         if (_disposed) return;
         _disposed = true;
         _stop.Cancel();
+        foreach (ManualResetEventSlim gate in _heldFiles.Values) gate.Set();
         foreach (HttpListenerContext context in _hanging)
         {
             try
@@ -290,6 +308,15 @@ public sealed class FakeBackend : IDisposable
                 body = reader.ReadToEnd();
             }
 
+            if (_down)
+            {
+                // An answer cut short: a bare abort here still reaches the client as an empty 200.
+                context.Response.ContentLength64 = 64;
+                context.Response.OutputStream.Write(new byte[1]);
+                context.Response.Abort();
+                return;
+            }
+
             if (path.EndsWith("/wf_core_web/ping", StringComparison.Ordinal) && context.Request.HttpMethod == "GET")
             {
                 if (_faults.TryPeek(out Fault pingFault) && pingFault != Fault.None)
@@ -306,6 +333,7 @@ public sealed class FakeBackend : IDisposable
             if (context.Request.HttpMethod == "GET")
             {
                 Downloads.Enqueue(path);
+                if (_heldFiles.TryGetValue(path, out ManualResetEventSlim? gate)) gate.Wait(TimeSpan.FromMinutes(2));
                 if (BinaryFiles.TryGetValue(path, out byte[]? data))
                 {
                     Reply(context, 200, data);

@@ -12,6 +12,7 @@ internal static class DailyChallengeBookArt
 {
     public const string BAR_TRACK = "sp_DC_BarTrack";
     public const string BAR_FILL = "sp_DC_BarFill";
+    public const string DOWNLOAD_FILL = "sp_DC_DownloadFill";
     public const string NODE = "sp_DC_BarNode";
     public const string NODE_FILL = "sp_DC_BarNodeFill";
     public const string PAGE = "sp_DC_BookPage";
@@ -33,6 +34,7 @@ internal static class DailyChallengeBookArt
         var pill = new Microsoft.Xna.Framework.Vector4(22, 22, 22, 22);
         yield return new SpriteRecipe(BAR_TRACK, TRACK_W, TRACK_H, Track, "week bar track") { Border = pill };
         yield return new SpriteRecipe(BAR_FILL, TRACK_W, TRACK_H, FillBar, "week bar fill");
+        yield return new SpriteRecipe(DOWNLOAD_FILL, TRACK_W, TRACK_H, DownloadFill, "week download fill");
         yield return new SpriteRecipe(NODE, NODE_SIZE, NODE_SIZE, Node, "week bar day");
         yield return new SpriteRecipe(NODE_FILL, NODE_SIZE, NODE_SIZE, NodeFill, "week bar day reached");
         yield return new SpriteRecipe(PAGE, PAGE_SIZE, PAGE_SIZE, Page, "sticker book page") { Border = new Microsoft.Xna.Framework.Vector4(64, 64, 64, 64) };
@@ -55,6 +57,15 @@ internal static class DailyChallengeBookArt
         using var body = RoundRect(8, 9, TRACK_W - 16, TRACK_H - 18, (TRACK_H - 18) / 2f);
         Flat(c, body, Palette.Of(ArtColorGroup.Green).Light, Palette.Of(ArtColorGroup.Green).Dark, 0f);
         using var shine = RoundRect(14, 12, TRACK_W - 28, 6, 3);
+        using (var p = Fill(new SKColor(255, 255, 255, 140))) c.DrawPath(shine, p);
+    }
+
+    // Filled from the left by cropping: the pill starts at the first column, so a small share still shows.
+    private static void DownloadFill(SKCanvas c)
+    {
+        using var body = RoundRect(0, 9, TRACK_W, TRACK_H - 18, (TRACK_H - 18) / 2f);
+        Flat(c, body, Palette.Of(ArtColorGroup.Green).Light, Palette.Of(ArtColorGroup.Green).Dark, 0f);
+        using var shine = RoundRect(8, 12, TRACK_W - 16, 6, 3);
         using (var p = Fill(new SKColor(255, 255, 255, 140))) c.DrawPath(shine, p);
     }
 

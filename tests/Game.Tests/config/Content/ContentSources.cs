@@ -35,6 +35,14 @@ internal sealed class ContentSource<T> : IContentFileSource<T>
     }
 
     public bool DownloadedFileExists(string fileName) => false;
+
+    public event Action<string>? FileStored;
+
+    public event Action<string, string>? FileFailed;
+
+    public void Stored(string fileName) => FileStored?.Invoke(fileName);
+
+    public void Failed(string fileName, string reason) => FileFailed?.Invoke(fileName, reason);
 }
 
 /// <summary>The built-in content embedded in the game assembly, and the committed content folder.</summary>

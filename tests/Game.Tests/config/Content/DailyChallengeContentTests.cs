@@ -35,6 +35,37 @@ public sealed class DailyChallengeContentTests
         return done.Task;
     }
 
+    [Theory]
+    [InlineData(false, "Week1ConfigData", true, "progress DCWeek1 0|progress DCWeek1 1|success DCWeek1|listener DCWeek1")]
+    [InlineData(false, "Week1ConfigData", false, "progress DCWeek1 0|failure DCWeek1 gone")]
+    [InlineData(false, "Week2ConfigData", true, "progress DCWeek1 0")]
+    [InlineData(true, "Week1ConfigData", true, "")]
+    public async Task A_week_waiting_on_its_own_file_hears_of_it_through_the_week_callbacks(bool usable, string file, bool stored, string heard)
+    {
+        // No pack to download: a week whose file is not usable yet is waiting on that file's download.
+        var source = new ContentSource<byte[]> { UpdateAnswer = usable };
+        (DailyChallengeDataManager data, DailyChallengeLevelConfigDataManager levels) = await Create(source);
+        var catalogue = new TestSupport.Assets.FakeAssetCatalogue();
+        var packs = new Wrenfield.AssetManagement.AddressableAssetManagement.AssetProvider(
+            new Wrenfield.AssetManagement.AddressableAssetManagement.AddressableAssetLoader(catalogue),
+            new Wrenfield.AssetManagement.AddressableAssetManagement.AddressableAssetDownloader(catalogue));
+        var downloader = new Data.Download.DailyChallengeContentDownloader(
+            new Data.Download.Wrenfield.DownloadManager(packs, () => true, TimeProvider.System), data, levels, null);
+        var calls = new List<string>();
+        downloader.RegisterForContentUpdate(k => calls.Add("listener " + k), null, null, null);
+        Assert.Equal(!usable, await downloader.DoesContentRequireDownload(1).WaitAsync(TimeSpan.FromSeconds(5)));
+        downloader.RegisterForWeekContentDownload(1, k => calls.Add("success " + k), (k, m) => calls.Add("failure " + k + " " + m),
+            (k, p) => calls.Add("progress " + k + " " + p.ToString(System.Globalization.CultureInfo.InvariantCulture)), null);
+
+        if (stored) source.Stored(file);
+        else source.Failed(file, "gone");
+        // Heard once: a second arrival of the same file is no longer awaited.
+        source.Stored(file);
+
+        Assert.Equal(heard, string.Join("|", calls));
+        downloader.Dispose();
+    }
+
     [Fact]
     public async Task Every_built_in_week_has_seven_timed_days()
     {

@@ -49,6 +49,8 @@ public sealed class TextConfigProviderTests : RemoteConfigFixture
     {
         _remote = 5;
         var provider = Provider();
+        var stored = new List<(string File, int Version)>();
+        provider.FileStored += f => stored.Add((f, Prefs.GetInt("FILE_" + f)));
 
         Assert.Equal("built-in", Run(provider.GetTextConfig(FILE, 3)));
         var download = Assert.Single(Transport.DataDownloads);
@@ -59,6 +61,8 @@ public sealed class TextConfigProviderTests : RemoteConfigFixture
         Run(provider.PendingWrites.ContinueWith(_ => 0));
 
         Assert.Equal((5, 0), (Prefs.GetInt("FILE_" + FILE), Prefs.GetInt("CLIENT_" + FILE)));
+        // Told only once the copy is recorded, so a reader that asks at once gets it.
+        Assert.Equal([(FILE, 5)], stored);
         Assert.Equal("new copy", File.ReadAllText(Path.Combine(Folder, FILE)));
         Assert.Equal("new copy", Run(provider.GetTextConfig(FILE, 3)));
         Assert.Single(Transport.DataDownloads);
@@ -71,6 +75,9 @@ public sealed class TextConfigProviderTests : RemoteConfigFixture
     {
         _remote = 5;
         var provider = Provider();
+        var failed = new List<string>();
+        provider.FileFailed += (f, reason) => failed.Add(f + " " + reason);
+        provider.FileStored += f => failed.Add("stored " + f);
         provider.CheckForTextConfigUpdate(FILE, 3);
         Directory.CreateDirectory(Path.Combine(Folder, FILE + WFUtil.TEMP_SUFFIX)); // the temporary file cannot be made
 
@@ -79,6 +86,7 @@ public sealed class TextConfigProviderTests : RemoteConfigFixture
 
         Assert.False(Prefs.HasKey("FILE_" + FILE));
         Assert.Contains("Config file " + FILE + " was not stored; keeping the recorded version", Errors);
+        Assert.Equal([FILE + " not stored"], failed);
         Assert.Equal("built-in", Run(provider.GetTextConfig(FILE, 3)));
     }
 
@@ -109,7 +117,10 @@ public sealed class TextConfigProviderTests : RemoteConfigFixture
         provider.CheckForTextConfigUpdate("a", 0);
         Assert.Equal(["a"], Transport.DataDownloads.Select(d => d.FileName));
 
+        var failed = new List<string>();
+        provider.FileFailed += (f, reason) => failed.Add(f + " " + reason);
         Transport.DataDownloads[0].Failure("a", 404, "missing");
+        Assert.Equal(["a missing"], failed);
         Assert.Equal(["a", "b"], Transport.DataDownloads.Select(d => d.FileName));
         Assert.Contains("Download failed for a with response code 404 and error missing", Errors);
 

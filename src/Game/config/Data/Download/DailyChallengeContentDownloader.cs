@@ -20,6 +20,10 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
     private readonly Dictionary<string, DownloadManagerDelegates.OnDownloadStateChange?> _weekToDownloadStateChangeActions = new();
     private readonly HashSet<string> _downloadRegistry = new(StringComparer.Ordinal);
 
+    // Weeks whose file was found unusable until a download: with no pack to follow, the file's own download is
+    // the week's, reported through the week's callbacks so that a waiting page gives way when it is stored.
+    private readonly HashSet<int> _weeksAwaitingFile = new();
+
     public DailyChallengeContentDownloader(DailyChallengeDataManager dailyChallengeDataManager, DailyChallengeLevelConfigDataManager configDataManager)
         : this(global::Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<DownloadManager>(), dailyChallengeDataManager, configDataManager,
             global::Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null)
@@ -34,6 +38,8 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
         _dailyChallengeLevelConfigDataManager = configDataManager;
         _signalBus = signalBus;
         _signalBus?.Register<SignalLogin.LoginSuccess>(OnLogin);
+        _dailyChallengeLevelConfigDataManager.WeekFileStored += OnWeekFileStored;
+        _dailyChallengeLevelConfigDataManager.WeekFileFailed += OnWeekFileFailed;
     }
 
     public static string GetDownloadKeyForWeek(int week) => string.Format(CultureInfo.InvariantCulture, WEEK_FORMAT, week);
@@ -70,7 +76,7 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
                 Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, "DC Download: Download size for DC Week {0} is {1}", key, size));
                 if (size >= 1) _downloadManager.RequestDownload(key, key, DownloadPriority.P1, OnDownloadSuccess, OnDownloadFailure, OnDownloadStateChange, OnDownloadProgressChange);
             }
-            _dailyChallengeLevelConfigDataManager.CheckAndTryGroupConfigDownload(week);
+            CheckWeekFile(week);
         }
         catch (Exception e)
         {
@@ -89,8 +95,28 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
         int week = (int)key;
         if (week > _dailyChallengeDataManager.GetTotalGroups()) return false;
         long size = await _downloadManager.GetDownloadSize(GetDownloadKeyForWeek(week));
-        bool config = _dailyChallengeLevelConfigDataManager.CheckAndTryGroupConfigDownload(week);
+        bool config = CheckWeekFile(week);
         return config || size > 0;
+    }
+
+    private bool CheckWeekFile(int week)
+    {
+        bool required = _dailyChallengeLevelConfigDataManager.CheckAndTryGroupConfigDownload(week);
+        if (required) _weeksAwaitingFile.Add(week);
+        return required;
+    }
+
+    private void OnWeekFileStored(int week)
+    {
+        if (!_weeksAwaitingFile.Remove(week)) return;
+        string key = GetDownloadKeyForWeek(week);
+        OnDownloadProgressChange(key, 1f);
+        OnDownloadSuccess(key);
+    }
+
+    private void OnWeekFileFailed(int week, string reason)
+    {
+        if (_weeksAwaitingFile.Remove(week)) OnDownloadFailure(GetDownloadKeyForWeek(week), reason);
     }
 
     public void RegisterForWeekContentDownload(int week, DownloadManagerDelegates.OnDownloadSuccess? downloadSuccess,
@@ -103,6 +129,8 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
         if (downloadFailure is not null) _weekToDownloadFailActions[key] = _weekToDownloadFailActions.GetValueOrDefault(key) + downloadFailure;
         if (progressChange is not null) _weekToDownloadProgressActions[key] = _weekToDownloadProgressActions.GetValueOrDefault(key) + progressChange;
         if (stateChange is not null) _weekToDownloadStateChangeActions[key] = _weekToDownloadStateChangeActions.GetValueOrDefault(key) + stateChange;
+        // The file's download reports no steps: a newcomer hears at once that it has begun.
+        if (_weeksAwaitingFile.Contains(week)) progressChange?.Invoke(key, 0f);
     }
 
     public void UnregisterForWeekContentDownload(int week, DownloadManagerDelegates.OnDownloadSuccess? downloadSuccess,
@@ -146,6 +174,8 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
     {
         ClearRegistry();
         _signalBus?.Unregister<SignalLogin.LoginSuccess>(OnLogin);
+        _dailyChallengeLevelConfigDataManager.WeekFileStored -= OnWeekFileStored;
+        _dailyChallengeLevelConfigDataManager.WeekFileFailed -= OnWeekFileFailed;
     }
 
     private void OnLogin(SignalLogin.LoginSuccess signal) => CheckForContentUpdate();

@@ -10,6 +10,12 @@ public interface IContentFileSource<T>
     bool CheckForTextConfigUpdate(string fileName, int baseLocalVersion);
 
     bool DownloadedFileExists(string fileName);
+
+    /// <summary>A downloaded copy is stored and its version recorded, so it is the one used from now on (file name).</summary>
+    event Action<string>? FileStored { add { } remove { } }
+
+    /// <summary>A download ended without a stored copy (file name, reason).</summary>
+    event Action<string, string>? FileFailed { add { } remove { } }
 }
 
 /// <summary>The versioned text-config provider as a content source.</summary>
@@ -25,4 +31,8 @@ public sealed class TextConfigFileSource<T> : IContentFileSource<T>
     public bool CheckForTextConfigUpdate(string fileName, int baseLocalVersion) => _provider.CheckForTextConfigUpdate(fileName, baseLocalVersion);
 
     public bool DownloadedFileExists(string fileName) => _provider.DownloadedFileExists(fileName);
+
+    public event Action<string>? FileStored { add => _provider.FileStored += value; remove => _provider.FileStored -= value; }
+
+    public event Action<string, string>? FileFailed { add => _provider.FileFailed += value; remove => _provider.FileFailed -= value; }
 }

@@ -46,6 +46,12 @@ public class WFTextConfigProvider<T>
         _configRefreshCallback = refreshCallback;
     }
 
+    /// <summary>A downloaded copy is stored and recorded: reads use it from now on.</summary>
+    public event Action<string>? FileStored;
+
+    /// <summary>A download failed, or its copy could not be stored (file name, reason).</summary>
+    public event Action<string, string>? FileFailed;
+
     /// <summary>Writes finished (or failed) so far; tests and shutdown may wait on them.</summary>
     internal Task PendingWrites { get; private set; } = Task.CompletedTask;
 
@@ -154,6 +160,7 @@ public class WFTextConfigProvider<T>
         SendDownloadTracking(fileName, _runningVersion, "fail");
         Kiln.Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Download failed for {0} with response code {1} and error {2}", fileName, responseCode, errorMessage));
         _downloadInProgress = false;
+        FileFailed?.Invoke(fileName, errorMessage);
         ProcessDownloadQueue();
     }
 
@@ -166,10 +173,12 @@ public class WFTextConfigProvider<T>
         if (failed)
         {
             Kiln.Debug.LogError("Config file " + fileName + " was not stored; keeping the recorded version");
+            FileFailed?.Invoke(fileName, "not stored");
             return;
         }
         UpdateLocalVersionForFile(fileName, versionCode);
         UpdateLocalClientCodeForFile(fileName, clientCode);
+        FileStored?.Invoke(fileName);
     }
 
     private async Task<T?> LoadBuiltIn(string fileName)

@@ -114,7 +114,7 @@ public static class StickerPageTemplates
         var track = ViewKit.Image(root.transform, "Track", ViewKit.UiSprite(DailyChallengeBookArt.BAR_TRACK), new Vector2(640, 60), new Vector2(0, -120));
         track.type = Image.Type.Sliced;
         track.raycastTarget = false;
-        var fill = ViewKit.Image(track.transform, "Fill", ViewKit.UiSprite(DailyChallengeBookArt.BAR_FILL), new Vector2(620, 52), Vector2.Zero);
+        var fill = ViewKit.Image(track.transform, "Fill", ViewKit.UiSprite(DailyChallengeBookArt.DOWNLOAD_FILL), new Vector2(620, 52), Vector2.Zero);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillOrigin = Image.Origin.Left;

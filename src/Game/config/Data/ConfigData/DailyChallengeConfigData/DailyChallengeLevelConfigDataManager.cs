@@ -31,10 +31,34 @@ public sealed class DailyChallengeLevelConfigDataManager : ILevelConfigDataManag
     {
         _dataManager = dataManager;
         _provider = provider;
+        _provider.FileStored += OnFileStored;
+        _provider.FileFailed += OnFileFailed;
     }
 
+    /// <summary>A week's file was downloaded and stored: that week's days now come from it (week).</summary>
+    public event Action<int>? WeekFileStored;
+
+    /// <summary>A week's file download ended without a stored copy (week, reason).</summary>
+    public event Action<int, string>? WeekFileFailed;
 
     public static string WeekFileName(int week) => string.Format(CultureInfo.InvariantCulture, FILE_NAME_FORMAT, week);
+
+    /// <summary>The week of a "Week{0}ConfigData" name; 0 for any other name.</summary>
+    public static int WeekOfFileName(string fileName) =>
+        fileName.StartsWith("Week", StringComparison.Ordinal) && fileName.EndsWith("ConfigData", StringComparison.Ordinal)
+        && int.TryParse(fileName.AsSpan(4, fileName.Length - 14), NumberStyles.None, CultureInfo.InvariantCulture, out int week) ? week : 0;
+
+    private void OnFileStored(string fileName)
+    {
+        int week = WeekOfFileName(fileName);
+        if (week > 0) WeekFileStored?.Invoke(week);
+    }
+
+    private void OnFileFailed(string fileName, string reason)
+    {
+        int week = WeekOfFileName(fileName);
+        if (week > 0) WeekFileFailed?.Invoke(week, reason);
+    }
 
     public Task LoadCurrentGroupLevelData(Action? callback) => LoadChapterLevels(_dataManager.GetCurrentGroup(), callback);
 
