@@ -162,11 +162,12 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
         levelCompleteSequence.Play();
     }
 
+    /// <summary>Declined while a fill runs, keeping that fill's callback and amount.</summary>
     public override void StartProgressFill(int toFill, Action callBack)
     {
+        if (CurrentState is not (States.Idle or States.ProgressFillComplete)) return;
         _onFillComplete = callBack;
-        ToFill = toFill;
-        ProgressiveRewardCollectionStateMachine?.RaiseStateMachineTransition(Transitions.StartFillProgress);
+        base.StartProgressFill(toFill, callBack);
     }
 
     public override void GrantReward()

@@ -92,7 +92,7 @@ public static class GoldenTileProgressPanelTemplates
         iconImage.raycastTarget = false;
 
         var title = Outlined(ViewKit.Label(holder, "Title", "", 34, Color.White, new Vector2(420, 44), new Vector2(-10, 44)));
-        title.SetTranslatedText(TITLE_KEY);
+        title.SetText(TITLE_KEY);
 
         var progress = ViewKit.Place(holder, "Progress", new Vector2(420, 100), new Vector2(-10, -10)).transform;
         bar = CurrentMaxSliderTemplate.Build(progress, new Vector2(400, 46), new Vector2(0, 8), 8f);
@@ -117,7 +117,7 @@ public static class GoldenTileProgressPanelTemplates
         view.subHeaderTextComponent = subHeader;
 
         var comingSoon = Outlined(ViewKit.Label(holder, "ComingSoon", "", 36, Color.White, new Vector2(420, 50), new Vector2(-10, 0)));
-        comingSoon.SetTranslatedText(COMING_SOON_KEY);
+        comingSoon.SetText(COMING_SOON_KEY);
         var unlock = Outlined(ViewKit.Label(holder, "UnlockText", "", 30, Color.White, new Vector2(430, 90), new Vector2(-10, -14)));
         unlock.label.spriteSheet = Tavrosa.Powerup.PowerUpTemplates.Marks();
 
