@@ -49,6 +49,11 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
     private GoldenTileGameController? _goldenTileGameController;
     private bool _subscribed;
 
+    /// <summary>A controller of the gallery's own in place of the game's, so a sample page touches no save.</summary>
+    public void UseController(GoldenTileGameController sample) => _sampleController = sample;
+
+    private GoldenTileGameController? _sampleController;
+
     /// <summary>Where the reset-position sequence moves the icon before it flies in.</summary>
     public Vector3 ResetDestination { get; private set; }
 
@@ -74,7 +79,8 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
         }
 
         DependencyProvider.TryGetInstanceAsSingle(out _goldenTileEventManager);
-        DependencyProvider.TryGetInstanceAsSingle(out _goldenTileGameController);
+        if (_sampleController != null) _goldenTileGameController = _sampleController;
+        else DependencyProvider.TryGetInstanceAsSingle(out _goldenTileGameController);
         if (_goldenTileGameController is not { } controller)
         {
             Log.Info(LOG_TAG, "No golden tile controller; the panel stays hidden");
@@ -289,6 +295,11 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
     public void SendProgressBarRecord(string family, string g4) =>
         Track.TrackCounter(GoldenTileEventManager.TRACKING_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), TRACK_ORDER, family, g4,
             TrackingUtils.GetGoldenTileEventNumber());
+
+    protected override void OnDestroy()
+    {
+        if (_sampleController != null) _sampleController.Dispose();
+    }
 
     public void Dispose()
     {
