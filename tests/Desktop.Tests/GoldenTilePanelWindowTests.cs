@@ -49,7 +49,8 @@ public class GoldenTilePanelWindowTests
                 Require(output.WaitFor("|reward_grant|view|golden_tile|", TimeSpan.FromSeconds(30)), "tier 1's reward never flew");
                 Thread.Sleep(400);
                 Shoot(output, live, flightShot);
-                Require(output.WaitFor("|progress_bar|update|", TimeSpan.FromSeconds(30)), "the fill never completed");
+                // The chapter bar sends "progress_bar" records too: this one is the golden tile's, on tier 2.
+                Require(output.WaitFor("|progress_bar|update|2_", TimeSpan.FromSeconds(30)), "the fill never went on with tier 2");
                 Thread.Sleep(300);
                 Shoot(output, live, fillShot);
                 var panel = Tavrosa.HomeScreen.HomeScreenTemplates.GoldenTilePanelFramePosition;

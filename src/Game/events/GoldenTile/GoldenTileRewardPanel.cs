@@ -39,6 +39,9 @@ public sealed class GoldenTileRewardPanel : Behaviour
 
     public IEnumerator ShowGoldenTileReward(GoldenTileRewardViewHandler rewardObject, Action callBack)
     {
+        // The panel was hidden until now: its end point is placed by the layout passes of the next two frames.
+        yield return null;
+        yield return null;
         if (!Step(() => TakeOff(rewardObject), callBack)) yield break;
         while (!_flyComplete) yield return null;
 

@@ -65,6 +65,11 @@ public sealed class GoldenTileRewardViewHandler : Behaviour
         {
             rewardItems[i].gameObject.SetActive(true);
             rewardItems[i].Initialize(gameRewards[i], "");
+            // Without the rewards service (the view gallery) the icon comes from the art by the reward's name.
+            if (rewardItems[i].rewardIcon is { } icon && icon.image.sprite == null)
+            {
+                icon.image.sprite = common_infra.ScreenManager.ViewKit.UiSprite(Tavrosa.Reward.GameRewardSpriteProvider.GetSpriteNameForReward(gameRewards[i].RewardType));
+            }
         }
 
         _isCoinReward = false;

@@ -46,7 +46,8 @@ public static class GoldenTileProgressPanelTemplates
         panel.panelCountDownTimer = panel.controlView.countDownTimer;
 
         // The flying golden tile: it starts where the win's picture is and lands on the panel's icon.
-        var icon = ViewKit.Place(root, "AnimatedIcon", new Vector2(110, 110), IconPosition).transform;
+        var slot = ViewKit.Place(root, "IconSlot", new Vector2(110, 110), IconPosition).transform;
+        var icon = ViewKit.Place(slot, "AnimatedIcon", new Vector2(110, 110), Vector2.Zero).transform;
         var flying = ViewKit.Image(icon, "FlyingGoldenTile", ViewKit.UiSprite(RewardArt.GOLDEN_TILE), new Vector2(110, 110), Vector2.Zero, new Color(0, 0, 0, 0));
         flying.preserveAspect = true;
         flying.raycastTarget = false;
@@ -69,6 +70,7 @@ public static class GoldenTileProgressPanelTemplates
         fly.Feedbacks.Add(new TweenFeedback(() => iconTransform.TweenLocalMove(Vector3.Zero, FLY_IN_SECONDS).SetEase(Ease.InOutQuad), FLY_IN_SECONDS));
         fly.Feedbacks.Add(new TweenFeedback(() => iconTransform.TweenScale(Vector3.One, FLY_IN_SECONDS).SetEase(Ease.InQuad), FLY_IN_SECONDS) { WithPrevious = true });
         fly.Feedbacks.Add(new TweenFeedback(() => flying.TweenFade(0f, 0.25f), 0.25f));
+        fly.Feedbacks.Add(new ActionFeedback(() => value.SetTranslatedText("")) { Delay = 0.5f });
         panel.levelCompleteSequence = fly;
         return panel;
     }
@@ -171,13 +173,13 @@ public static class GoldenTileProgressPanelTemplates
             control.rewardPanel = RewardPanel(root);
         }
 
-        // Looks by index: progress, locked, claim, coming soon.
+        // Looks by index: progress, locked, claim, coming soon. A look switches whole objects, so it lists transforms.
         var states = holder.gameObject.AddComponent<ViewStateChanger>();
-        Component[] barParts = [bar, pill];
-        states.viewStates.Add(new ViewState { viewStateName = "Progress", componentsEnabledForViewState = [.. barParts, title, rewardHolder], componentsDisabledForViewState = Hidden(comingSoon, unlock, claim) });
-        states.viewStates.Add(new ViewState { viewStateName = "Locked", componentsEnabledForViewState = [unlock], componentsDisabledForViewState = [.. barParts, title, rewardHolder, .. Hidden(comingSoon, claim)] });
-        states.viewStates.Add(new ViewState { viewStateName = "Claim", componentsEnabledForViewState = [bar, title, rewardHolder, .. Hidden(claim)], componentsDisabledForViewState = [pill, .. Hidden(comingSoon, unlock)] });
-        states.viewStates.Add(new ViewState { viewStateName = "ComingSoon", componentsEnabledForViewState = [comingSoon, pill], componentsDisabledForViewState = [bar, title, rewardHolder, .. Hidden(unlock, claim)] });
+        Component[] barParts = Parts(bar, pill);
+        states.viewStates.Add(new ViewState { viewStateName = "Progress", componentsEnabledForViewState = [.. barParts, .. Parts(title, rewardHolder)], componentsDisabledForViewState = Parts(comingSoon, unlock, claim) });
+        states.viewStates.Add(new ViewState { viewStateName = "Locked", componentsEnabledForViewState = Parts(unlock), componentsDisabledForViewState = [.. barParts, .. Parts(title, rewardHolder, comingSoon, claim)] });
+        states.viewStates.Add(new ViewState { viewStateName = "Claim", componentsEnabledForViewState = Parts(bar, title, rewardHolder, claim), componentsDisabledForViewState = Parts(pill, comingSoon, unlock) });
+        states.viewStates.Add(new ViewState { viewStateName = "ComingSoon", componentsEnabledForViewState = Parts(comingSoon, pill), componentsDisabledForViewState = Parts(bar, title, rewardHolder, unlock, claim) });
         view.goldenTileViewStateChanger = states;
         comingSoon.gameObject.SetActive(false);
         unlock.gameObject.SetActive(false);
@@ -185,7 +187,7 @@ public static class GoldenTileProgressPanelTemplates
         return view;
     }
 
-    private static Component[] Hidden(params Component?[] parts) => parts.Where(p => p != null).Select(p => p!).ToArray();
+    private static Component[] Parts(params Component?[] parts) => parts.Where(p => p != null).Select(p => (Component)p!.transform).ToArray();
 
     private static GameObject Plate(Transform parent, string name, string sprite)
     {

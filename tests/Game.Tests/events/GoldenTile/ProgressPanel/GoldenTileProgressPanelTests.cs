@@ -69,7 +69,8 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         _panel.Initialize();
         Assert.Equal((2, 30, 40), (_panel.CachedTierId, _panel.CachedProgress, _panel.CachedTarget));
         Assert.Equal((30f, 40f), (Bar, Max));
-        Assert.Equal("2_30_40_3600", Tracked("golden_tile").Single()[5]);
+        // The time left reads the device clock: a second may pass during the test.
+        Assert.Matches("^2_30_40_3(600|599)$", Tracked("golden_tile").Single()[5]);
 
         Collect();
         _stage.Host.Step();
@@ -205,9 +206,10 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         _panel.Initialize();
         _panel.OnProgressPanelClicked();
         var click = Tracked("golden_tile").Last();
-        Assert.Equal(("progress_bar", "click", "3_5_20_3600"), (click[3], click[4], click[5]));
+        Assert.Equal(("progress_bar", "click"), (click[3], click[4]));
+        Assert.Matches("^3_5_20_3(600|599)$", click[5]);
         var home = Tracked("home").Single();
-        Assert.Equal(("golden_tile", "click", "3_5_20_3600", ""), (home[3], home[4], home[5], home[6]));
+        Assert.Equal(("golden_tile", "click", click[5], ""), (home[3], home[4], home[5], home[6]));
 
         _panel.ToggleInteraction(false);
         _panel.OnProgressPanelClicked();

@@ -91,9 +91,12 @@ public sealed class GoldenTileRewardViewTests : IDisposable
         View.SetupRewardView([new GameReward(GameRewardType.COIN, 500)]);
         int done = 0;
         flight.StartRoutine(flight.ShowGoldenTileReward(View, () => done++));
+        _stage.Host.Step();
+        _stage.Host.Step();
         Assert.Equal([ButtonState.Disabled], _walletButton);
         Assert.True(_stage.Host.RunUntil(() => _walletRefreshes > 0, 5), "no landing");
         Assert.Same(flight.transform, View.transform.parent);
+        Assert.Equal(flight.endTransform!.position, View.transform.position);
         _stage.Host.RunFor(2.0);
         Assert.Equal(0, done);
         Assert.True(_stage.Host.RunUntil(() => done > 0, 2), "no callback");
