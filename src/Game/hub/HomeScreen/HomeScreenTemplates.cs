@@ -92,6 +92,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         BuildPlay(bottom, screen);
 
         BuildChapterRewards(root.transform, screen);
+        Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.LiftRewardFlight(screen.goldenTileProgressPanel, root.transform, GoldenTilePanelPosition);
 
         var animation = root.AddComponent<HomeScreenAnimationController>();
         animation.fadeIn = Sequencer(root, Fade(root, 0f, 0.3f, tweenTo: false, Ease.OutQuad));

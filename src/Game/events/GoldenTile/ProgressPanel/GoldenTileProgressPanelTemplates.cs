@@ -75,6 +75,18 @@ public static class GoldenTileProgressPanelTemplates
         return panel;
     }
 
+    /// <summary>
+    /// Moves the reward flight to a layer of its own over the whole screen, so the flying reward passes over what
+    /// lies below the panel (the home screen's picture) instead of behind it.
+    /// </summary>
+    public static void LiftRewardFlight(GoldenTileProgressPanel panel, Transform layer, Vector2 panelPosition)
+    {
+        if (panel.controlView?.rewardPanel is not { } flight) return;
+        flight.transform.SetParent(layer, false);
+        var rect = flight.GetComponent<RectTransform>()!;
+        rect.anchoredPosition = panelPosition;
+    }
+
     private static T BuildView<T>(Transform root, string name, Action onClick, out CurrentMaxSlider bar) where T : PanelView, new()
     {
         var holder = ViewKit.Fill(root, name).transform;

@@ -82,6 +82,7 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         RunUntil(() => _controller.Granted.Count > 0, 5);
         Assert.Equal([(2, false)], _controller.Granted);
         Assert.Equal(40f, Bar);
+        RunUntil(() => _walletButton.Count > 0, 1);
         Assert.Equal(ButtonState.Disabled, _walletButton.Last());
 
         RunUntil(() => _done > 0, 10);
