@@ -59,6 +59,9 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         ("es", "time_days_hours"), ("pt", "time_days_hours"),
         ("es", "time_hours_minutes"), ("it", "time_hours_minutes"), ("pt", "time_hours_minutes"),
         ("es", "time_minutes_seconds"), ("it", "time_minutes_seconds"), ("pt", "time_minutes_seconds"),
+        // The golden tile event's name stays the same in every language.
+        ("de", "gt_panel_title"), ("es", "gt_panel_title"), ("fr", "gt_panel_title"), ("id", "gt_panel_title"), ("it", "gt_panel_title"),
+        ("ja", "gt_panel_title"), ("ko", "gt_panel_title"), ("pt", "gt_panel_title"), ("tr", "gt_panel_title"),
     ];
 
     [Fact]
