@@ -19,7 +19,8 @@ public static class BoardPlan
     /// A winning tap order (depth first, triples first), or null when none is found within the search limit;
     /// <paramref name="inRack"/> are the symbols already in the rack (a revived board).
     /// </summary>
-    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles, IReadOnlyList<int>? inRack)
+    /// <param name="firstSymbol">A symbol taken as soon as the rack allows (golden tiles, before they turn back).</param>
+    public static List<int>? Winning(IReadOnlyList<PlanTile> tiles, IReadOnlyList<int>? inRack, int? firstSymbol = null)
     {
         var removed = new HashSet<int>();
         var rack = new Dictionary<int, int>();
@@ -35,7 +36,7 @@ public static class BoardPlan
             int inRack = rack.Values.Sum();
             var open = tiles.Where(t => !removed.Contains(t.Id) && t.CoveredBy.All(removed.Contains)).ToList();
             // Symbols the rack already holds first, then symbols with most open copies.
-            foreach (PlanTile tile in open.OrderByDescending(t => rack.GetValueOrDefault(t.Symbol)).ThenByDescending(t => open.Count(o => o.Symbol == t.Symbol)).ThenBy(t => t.Id))
+            foreach (PlanTile tile in open.OrderByDescending(t => t.Symbol == firstSymbol).ThenByDescending(t => rack.GetValueOrDefault(t.Symbol)).ThenByDescending(t => open.Count(o => o.Symbol == t.Symbol)).ThenBy(t => t.Id))
             {
                 int held = rack.GetValueOrDefault(tile.Symbol);
                 if (held < 2 && inRack + 1 >= RACK_SLOTS) continue;

@@ -68,9 +68,9 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
     public bool IsGoldenTileVisibleOnLevelComplete { get; set; }
 
     /// <summary>Snapshot of the active tier and the golden tiles counted toward it, for the home panel and the views.</summary>
-    public int ActiveTierId { get; private set; }
+    public virtual int ActiveTierId { get; protected set; }
 
-    public int TierProgressCount { get; private set; }
+    public virtual int TierProgressCount { get; protected set; }
 
     internal GoldenTileTierConfigManager TierConfig => _goldenTileTierConfigManager;
 
@@ -101,7 +101,7 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
 
     public bool IsGoldenTileUnlocked() => Levels() is { } levels && levels.GetLatestLevelForNormalChallenge() >= GetGoldenTileUnlockLevel();
 
-    public int GetGoldenTileUnlockLevel() => _goldenTileTierConfigManager.GetGoldenTileUnlockLevel();
+    public virtual int GetGoldenTileUnlockLevel() => _goldenTileTierConfigManager.GetGoldenTileUnlockLevel();
 
     private bool IsRunning() => _goldenTileEventManager is { IsInitialised: true } events && IsGoldenTileUnlocked()
         && events.GetGoldenTileEventState() == GoldenTileEventState.Active;
@@ -176,7 +176,7 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
         foreach (GameReward reward in rewards) _gameRewardsManager?.GrantReward(reward, "earn", source, true);
     }
 
-    public void TryGrantRewardForTier(int tierId, bool isPremium) => _goldenTileEventManager?.TryGrantRewardForTier(tierId, isPremium);
+    public virtual void TryGrantRewardForTier(int tierId, bool isPremium) => _goldenTileEventManager?.TryGrantRewardForTier(tierId, isPremium);
 
     public void RefreshRewardView() => _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
 
@@ -186,9 +186,9 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
         else Kiln.Debug.LogWarning("[GoldenTile] No golden tile event; the gold pass is not marked");
     }
 
-    public bool HasBoughtGoldPass() => _goldenTileEventManager?.HasBoughtGoldPass() ?? false;
+    public virtual bool HasBoughtGoldPass() => _goldenTileEventManager?.HasBoughtGoldPass() ?? false;
 
-    public bool HasPlayedFeatureFlag() => _goldenTileEventManager?.HasPlayedFeatureFlag() ?? false;
+    public virtual bool HasPlayedFeatureFlag() => _goldenTileEventManager?.HasPlayedFeatureFlag() ?? false;
 
     public bool CanShowGoldPassAnimation() => _goldenTileEventManager?.CanShowGoldPassAnimation() ?? false;
 
@@ -198,10 +198,10 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
 
     public IReadOnlyCollection<int> GetAllTiersCollected(bool isPremium) => _goldenTileEventManager?.GetAllTiersCollected(isPremium) ?? Array.Empty<int>();
 
-    public GoldenTileEventState GetGoldenTileEventState() => _goldenTileEventManager?.GetGoldenTileEventState() ?? GoldenTileEventState.None;
+    public virtual GoldenTileEventState GetGoldenTileEventState() => _goldenTileEventManager?.GetGoldenTileEventState() ?? GoldenTileEventState.None;
 
     /// <summary>Rewards waiting over the completed tiers: free ones, and gold pass ones when it was bought.</summary>
-    public int GetRewardsAvailableToCollect()
+    public virtual int GetRewardsAvailableToCollect()
     {
         int waiting = 0;
         bool pass = HasBoughtGoldPass();
@@ -237,11 +237,11 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
         return false;
     }
 
-    public int GetTotalTiers() => _goldenTileTierConfigManager.GetTotalTiers();
+    public virtual int GetTotalTiers() => _goldenTileTierConfigManager.GetTotalTiers();
 
-    public int GetTierTargetByTierId(int tierId) => _goldenTileTierConfigManager.GetTierTargetByTierId(tierId);
+    public virtual int GetTierTargetByTierId(int tierId) => _goldenTileTierConfigManager.GetTierTargetByTierId(tierId);
 
-    public GoldenTileTierRewardConfigData? GetTierRewardDataByTierId(int tierId, bool isPremium) => _goldenTileTierConfigManager.GetTierRewardDataByTierId(tierId, isPremium);
+    public virtual GoldenTileTierRewardConfigData? GetTierRewardDataByTierId(int tierId, bool isPremium) => _goldenTileTierConfigManager.GetTierRewardDataByTierId(tierId, isPremium);
 
     public void RefreshCachedData()
     {
@@ -265,15 +265,15 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
         TierProgressCount = _goldenTileEventManager?.GetGoldenTilesCollected() ?? 0;
     }
 
-    public void OnProgressPanelInitialised() => RefreshCachedData();
+    public virtual void OnProgressPanelInitialised() => RefreshCachedData();
 
-    public void OnProgressPanelDisposed() => _goldenTileEventManager?.TryMarkEventExpired();
+    public virtual void OnProgressPanelDisposed() => _goldenTileEventManager?.TryMarkEventExpired();
 
-    public long GetTimeLeftForEventInSeconds() => _goldenTileEventManager?.GetTimeLeftForEventInSeconds() ?? 0;
+    public virtual long GetTimeLeftForEventInSeconds() => _goldenTileEventManager?.GetTimeLeftForEventInSeconds() ?? 0;
 
-    public long GetEventEndTimeStamp() => _goldenTileEventManager?.GetEndOfEventTimeStamp() ?? 0;
+    public virtual long GetEventEndTimeStamp() => _goldenTileEventManager?.GetEndOfEventTimeStamp() ?? 0;
 
-    public long GetEventStartTimeStamp() => _goldenTileEventManager?.GetStartOfEventTimestamp() ?? 0;
+    public virtual long GetEventStartTimeStamp() => _goldenTileEventManager?.GetStartOfEventTimestamp() ?? 0;
 
     public void RegisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.RegisterForTimeComplete(time, onTimeComplete);
 

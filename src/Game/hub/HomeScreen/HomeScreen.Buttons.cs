@@ -88,7 +88,7 @@ public partial class HomeScreen
     public void SetElementsInteraction(bool isInteractable)
     {
         dailyChallengeCta?.SetButtonInteraction(isInteractable);
-        goldenTileProgressPanel?.SetInteractable(isInteractable);
+        goldenTileProgressPanel?.ToggleInteraction(isInteractable);
         _widgetManager?.SetInteraction(isInteractable);
         if (settingsButton != null) settingsButton.interactable = isInteractable;
         var state = isInteractable ? ButtonState.Active : ButtonState.Disabled;

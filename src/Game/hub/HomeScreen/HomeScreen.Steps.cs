@@ -73,7 +73,7 @@ public partial class HomeScreen
             polaroidViewHandler.Initialize(_levelManager?.GetLatestLevel() ?? 1, GameplayModes.NormalGamePlay);
         }
 
-        goldenTileProgressPanel?.Initialize();
+        InitializeGoldenTilePanel();
         SetupButtonsOnHomeScreen();
         UpdateDailyChallengeButtonUI(Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false));
         if (_levelManager != null && _levelManager.IsEndOfContentReached() && _eocInstance == null && eocTemplate != null)
@@ -173,6 +173,17 @@ public partial class HomeScreen
 
     // Citizens and their gems come with their own feature: nothing flies yet.
     public void CheckMetaGemRewards() => RaiseStateMachineEvent(HomeScreenTransitions.CheckMetaGemRewardsCompleted);
+
+    private void InitializeGoldenTilePanel()
+    {
+        if (goldenTileProgressPanel == null) return;
+        goldenTileProgressPanel.Initialize();
+        if (!Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController golden) || golden == null) return;
+        golden.SetGoldenTilePanelTransformOnHomeScreen(goldenTileProgressPanel.transform);
+        if (goldenTileProgressPanel.GetTimer() is { } timer) golden.SetGoldenTileEventTimerOnHomeScreen(timer);
+    }
+
+    public void OnGoldenTilePanelClicked() => goldenTileProgressPanel?.OnProgressPanelClicked();
 
     public void CheckGoldenTileRewards()
     {

@@ -40,7 +40,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public PolaroidViewHandler? polaroidViewHandler;
-    public GoldenTileProgressPanel? goldenTileProgressPanel;
+    public Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanel? goldenTileProgressPanel;
     public RewardPanel? rewardPanel;
     public Transform? eocHolder;
     public Kiln.Assets.ObjectTemplate? eocTemplate;

@@ -39,6 +39,11 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     // Under the coin wallet, across from settings.
     public static readonly Vector2 ProfileFramePosition = new(970f, 270f);
 
+    /// <summary>The golden tile panel between the settings and profile buttons.</summary>
+    public static readonly Vector2 GoldenTilePanelFramePosition = new(540f, 290f);
+
+    public static Vector2 GoldenTilePanelPosition => Canvas(GoldenTilePanelFramePosition);
+
     public static readonly Vector2 PlaySize = new(600f, 190f);
     public static readonly Vector2 PolaroidSize = new(620f, 700f);
     // The picture's white strip under the photo, in the polaroid's own pixels from its centre (y up).
@@ -75,8 +80,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.settingsButton = RoundButton(top, "Settings", FooterArt.SETTINGS, SettingsFramePosition, 150f, screen.OnSettingsClicked);
         screen.profileButtonView = Tavrosa.Profile.ProfileTemplates.Button(top, 150f, Canvas(ProfileFramePosition));
         screen.playerProfilePicture = Tavrosa.Profile.ProfileTemplates.Picture(top, "PlayerProfilePicture", 132f, Canvas(ProfileFramePosition));
-        var golden = ViewKit.Place(top, "GoldenTileProgressPanel", new Vector2(700, 140), new Vector2(0, 650));
-        screen.goldenTileProgressPanel = golden.gameObject.AddComponent<GoldenTileProgressPanel>();
+        screen.goldenTileProgressPanel = Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.Build(top, GoldenTilePanelPosition, screen.OnGoldenTilePanelClicked);
 
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
         screen.midPanel = mid.gameObject;
@@ -91,6 +95,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         BuildPlay(bottom, screen);
 
         BuildChapterRewards(root.transform, screen);
+        Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.LiftRewardFlight(screen.goldenTileProgressPanel, root.transform, GoldenTilePanelPosition);
 
         var animation = root.AddComponent<HomeScreenAnimationController>();
         animation.fadeIn = Sequencer(root, Fade(root, 0f, 0.3f, tweenTo: false, Ease.OutQuad));
