@@ -1,3 +1,4 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Managers;
 using Tavrosa.GameBoard;
 using Data.Persistence.PersistenceManagers;
@@ -82,13 +83,29 @@ public static partial class TrackingUtils
         string streak = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.LevelStreakEvent.LevelStreakEventManager levelStreak) && levelStreak != null
             ? Int(levelStreak.GetActiveEventStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, na, streak, na, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
+        return string.Join(UNDERSCORE, na, na, streak, na, Int(GetStampEventFlag(StampBridge())), Int(GetDailyChallengeStateFlag()));
     }
 
-    /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>
-    public static int GetStampEventFlag(object? stampCollectionEventBridge) => EVENT_NOT_AVAILABLE;
+    private static IStampCollectionEventBridge? StampBridge() =>
+        DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge bridge) ? bridge : null;
 
-    public static string GetCollectionsThemeIdEventId() => "";
+    /// <summary>-2 without the bridge, -1 below the unlock level or locked, 0 not running, 1 running, 3 running with its theme completed.</summary>
+    public static int GetStampEventFlag(IStampCollectionEventBridge? stampCollectionEventBridge)
+    {
+        if (stampCollectionEventBridge == null) return EVENT_NOT_AVAILABLE;
+        int latest = DependencyProvider.TryGetInstanceAsSingle(out Managers.LevelManager levels) && levels != null ? levels.GetLatestLevel() : 0;
+        if (latest < stampCollectionEventBridge.GetEventUnlockLevel()) return -1;
+        return stampCollectionEventBridge.GetEventState() switch
+        {
+            StampCollectionEventState.None or StampCollectionEventState.Locked => -1,
+            StampCollectionEventState.InActive or StampCollectionEventState.Ended or StampCollectionEventState.Expired => 0,
+            StampCollectionEventState.Active => stampCollectionEventBridge.IsThemeCompleted(stampCollectionEventBridge.GetEventThemeName()) ? 3 : 1,
+            _ => EVENT_NOT_AVAILABLE,
+        };
+    }
+
+    public static string GetCollectionsThemeIdEventId() =>
+        StampBridge() is { } bridge ? bridge.GetEventThemeName() + UNDERSCORE + Int(bridge.GetEventId()) : "";
 
     /// <summary>Subscribes the save-file counters once, only when "track_game_io" is not 0.</summary>
     public static void RegisterForFileWriteOperations()

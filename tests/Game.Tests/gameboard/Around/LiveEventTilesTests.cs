@@ -3,6 +3,8 @@ using Kiln;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GameBoard;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
 using TestSupport;
@@ -49,7 +51,7 @@ public sealed class LiveEventTilesTests : IDisposable
     {
         var live = new CollectionMetaLiveLeaderboardManager();
         DependencyProvider.BindInstanceAsSingle(new CollectionMetaLeaderboardManager { _canShowLeaderboardStars = true, _collectionMetaLiveLeaderboardManager = live });
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(new ActiveStamps());
+        StampBindings.Replace<IStampCollectionEventBridge>(new ActiveStamps());
         DependencyProvider.BindInstanceAsSingle(new GoldenTileEventManager());
         DependencyProvider.BindInstanceAsSingle<GoldenTileGameController>(new GoldenLevel());
         GameplayScreen.IsOnlineForEvents = () => true;

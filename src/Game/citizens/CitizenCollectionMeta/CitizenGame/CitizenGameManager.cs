@@ -8,6 +8,9 @@ public class CitizenGameManager : IDisposable
 {
     public virtual bool IsFeatureActive() => false;
 
+    /// <summary>Whether the player is in the meta's experiment group; the stamp gacha takes its weights from it.</summary>
+    public virtual bool IsFeatureExperimentVariant() => false;
+
     public virtual bool TryGrantGems(int count, string trackP, string source, bool updateUIImmediate) => false;
 
     public virtual void Dispose() => GC.SuppressFinalize(this);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tavrosa.Event;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
 
 namespace Tavrosa.LevelGenerator.Baking;
 
@@ -15,11 +16,15 @@ public static class EventSectionSources
     public const int LEVEL_STREAK_WINDOW_DAYS = 7;
     public static readonly DateTimeOffset LEVEL_STREAK_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
     public static readonly DateTimeOffset LEVEL_STREAK_LAST_END = new(2032, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    public const int STAMP_EVENT_DAYS = 110;
+    public const int STAMP_GACHA_BOX_COST = 10;
+    public static readonly DateTimeOffset STAMP_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Every event's section by its key, in file order.</summary>
     public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
     [
         (EventConstants.LEVEL_STREAK_EVENT, LevelStreakSection),
+        (EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, StampCollectionSection),
     ];
 
     /// <summary>The file's text; a key given twice fails the bake.</summary>
@@ -51,6 +56,29 @@ public static class EventSectionSources
         }
 
         return Section("LevelStreak", rows);
+    }
+
+    /// <summary>One stamp event per theme, back to back, ids from 1; a theme's window is its event's, so no theme repeats.</summary>
+    public static JObject StampCollectionSection()
+    {
+        var rows = new JArray();
+        DateTimeOffset start = STAMP_FIRST_START;
+        for (int i = 0; i < StampCollectionConstants.AVAILABLE_THEMES.Count; i++, start = start.AddDays(STAMP_EVENT_DAYS))
+        {
+            DateTimeOffset end = start.AddDays(STAMP_EVENT_DAYS);
+            rows.Add(new JObject
+            {
+                ["eventId"] = (i + 1).ToString(CultureInfo.InvariantCulture),
+                ["st"] = Seconds(start),
+                ["et"] = Seconds(end),
+                ["est"] = Seconds(start),
+                ["eet"] = Seconds(end),
+                ["eth"] = StampCollectionConstants.AVAILABLE_THEMES[i],
+                ["gbc"] = STAMP_GACHA_BOX_COST.ToString(CultureInfo.InvariantCulture),
+            });
+        }
+
+        return Section("StampCollection", rows);
     }
 
     private static JObject Section(string typeName, JArray rows) => new()
