@@ -65,9 +65,9 @@ public class StampCollectionEventGameBridge : IStampCollectionGameBridge
     public virtual bool IsFeatureUnlocked() =>
         DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null && levels.GetLatestLevelForNormalChallenge() >= UNLOCK_LEVEL;
 
-    public void RegisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.RegisterForTimeComplete(time, onTimeComplete);
+    public virtual void RegisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.RegisterForTimeComplete(time, onTimeComplete);
 
-    public void UnregisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.UnregisterForTimeComplete(time, onTimeComplete);
+    public virtual void UnregisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.UnregisterForTimeComplete(time, onTimeComplete);
 
     public int GetTotalTokensCollectedInLastLevel() => _cachedTotalTokensCollected;
 
@@ -99,7 +99,7 @@ public class StampCollectionEventGameBridge : IStampCollectionGameBridge
         return true;
     }
 
-    public IReadOnlyDictionary<int, int> GetInitialGachaBoxWeights()
+    public virtual IReadOnlyDictionary<int, int> GetInitialGachaBoxWeights()
     {
         bool meta = DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens != null && citizens.IsFeatureExperimentVariant();
         IReadOnlyDictionary<int, int> defaults = meta ? DEFAULT_GACHA_WEIGHTS_META : DEFAULT_GACHA_WEIGHTS;
