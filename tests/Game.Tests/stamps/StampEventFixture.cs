@@ -76,11 +76,12 @@ public abstract class StampEventFixture : FeatureStoreFixture
     /// <summary>One event running for a day more, Monuments, 10 tokens a box.</summary>
     protected static string Running(int id = 1, int cost = 10) => Section((id, Now - 3600, Now + 86400, THEME, cost));
 
+    /// <summary>Hands the section over and runs frames until the merge, the initialisation and the file write are done.</summary>
     protected async Task Configure(string section)
     {
         Manager.UpdateConfigAndInitialise(section);
+        Assert.True(Host.RunUntil(() => Manager.ConfigTask.IsCompleted && Manager.ConfigManager.Aggregator.Writing.IsCompleted, 30), "the hand-over did not finish");
         await Manager.ConfigTask;
-        await Manager.ConfigManager.Aggregator.Writing;
     }
 
     protected void SaveAndRestartProcess()
