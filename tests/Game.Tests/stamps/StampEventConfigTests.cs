@@ -91,7 +91,7 @@ public sealed class StampEventConfigTests : StampEventFixture
         aggregator.WriteFile("{\"a\":1}");
         aggregator.WriteFile("{\"b\":2}");
         aggregator.WriteFile("{\"c\":3}");
-        Assert.True(Host.RunUntil(() => aggregator.Writing.IsCompleted, 30));
+        Assert.True(Settle(() => aggregator.Writing.IsCompleted));
         await aggregator.Writing;
         Assert.Equal("{\"c\":3}", StoredTable);
     }

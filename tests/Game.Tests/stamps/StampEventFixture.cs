@@ -76,11 +76,18 @@ public abstract class StampEventFixture : FeatureStoreFixture
     /// <summary>One event running for a day more, Monuments, 10 tokens a box.</summary>
     protected static string Running(int id = 1, int cost = 10) => Section((id, Now - 3600, Now + 86400, THEME, cost));
 
+    /// <summary>Runs frames until the condition holds; the file work runs on workers, so the bound is real time.</summary>
+    protected bool Settle(Func<bool> done) => SpinWait.SpinUntil(() =>
+    {
+        Host.Step();
+        return done();
+    }, TimeSpan.FromSeconds(20));
+
     /// <summary>Hands the section over and runs frames until the merge, the initialisation and the file write are done.</summary>
     protected async Task Configure(string section)
     {
         Manager.UpdateConfigAndInitialise(section);
-        Assert.True(Host.RunUntil(() => Manager.ConfigTask.IsCompleted && Manager.ConfigManager.Aggregator.Writing.IsCompleted, 30), "the hand-over did not finish");
+        Assert.True(Settle(() => Manager.ConfigTask.IsCompleted && Manager.ConfigManager.Aggregator.Writing.IsCompleted), "the hand-over did not finish");
         await Manager.ConfigTask;
     }
 
