@@ -9,6 +9,8 @@ using Tavrosa.Event.GoldenTile;
 using Tavrosa.Game.Tests.Persistence.EventStores;
 using Tavrosa.GameBoard;
 using Tavrosa.Reward;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;
 
@@ -158,7 +160,7 @@ public sealed class RewardDispatchTests : FeatureStoreFixture
             DependencyProvider.BindInstanceAsSingle<GoldenTileGameController>(new FakeGolden(on, f.Granted));
             f.Leaderboard = new FakeLeaderboard(on) { _collectionMetaLiveLeaderboardManager = new FakeLive(on, f.Granted) };
             DependencyProvider.BindInstanceAsSingle<CollectionMetaLeaderboardManager>(f.Leaderboard);
-            DependencyProvider.BindInstanceAsSingle<StampCollectionEventGameBridge>(new FakeStamps(on, f.Granted));
+            StampBindings.Replace<StampCollectionEventGameBridge>(new FakeStamps(on, f.Granted));
             DependencyProvider.BindInstanceAsSingle<CitizenGameManager>(new FakeCitizens(on, f.Granted));
             return f;
         }

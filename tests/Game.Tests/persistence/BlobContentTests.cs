@@ -1,3 +1,4 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence;
 using Data.Persistence.Blob.BlobData;
 using Data.Persistence.Blob.Json;
 using Data.Persistence.PersistenceManagers;

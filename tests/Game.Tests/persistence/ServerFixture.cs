@@ -1,3 +1,4 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence;
 using common_infra;
 using Data;
 using Data.Persistence;

@@ -1,3 +1,4 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence;
 using Data.Persistence.PersistenceManagers;
 using Wrenfield.DependencyManagement;
 

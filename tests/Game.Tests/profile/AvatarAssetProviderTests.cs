@@ -2,6 +2,8 @@ using Kiln;
 using Tavrosa.Common_UI;
 using Tavrosa.Game.Tests.ui;
 using Tavrosa.Profile;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using WFUI;
 using Wrenfield.AssetManagement;
@@ -49,7 +51,7 @@ public sealed class AvatarAssetProviderTests : EngineTest
     public void The_valid_set_takes_the_bridges_count_of_stamps_once()
     {
         var bridge = new Stamps { PerTheme = 4 };
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(bridge);
+        StampBindings.Replace<IStampCollectionEventBridge>(bridge);
         try
         {
             Assert.True(_avatars.IsAvatarIdValid("spStreetFood4"));

@@ -9,6 +9,8 @@ using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.Collections;
 using Tavrosa.Profile.Samples;
 using Tavrosa.StampCollectionEvent.StampCollectionGame;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;
 using Wrenfield.DependencyManagement;
@@ -42,9 +44,9 @@ public sealed class CollectionsTabTests : IDisposable
         _bridge.Played = ["Monuments", "OutdoorAdventures", "LunarLuck", "Christmas"];
         _bridge.SetCollected("Monuments", 1, 2);
         _bridge.SetCollected("WinterWhimsy", 4);
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(_bridge);
-        DependencyProvider.BindInstanceAsSingle<StampCollectionEventGameBridge>(_game);
-        DependencyProvider.BindInstanceAsSingle<StampsCollectionUIConfigManager>(_configs);
+        StampBindings.Replace<IStampCollectionEventBridge>(_bridge);
+        StampBindings.Replace<StampCollectionEventGameBridge>(_game);
+        StampBindings.Replace<StampsCollectionUIConfigManager>(_configs);
     }
 
     public void Dispose()

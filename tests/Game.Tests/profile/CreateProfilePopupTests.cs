@@ -7,6 +7,8 @@ using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Profile;
 using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;
 using Wrenfield.DependencyManagement;
@@ -211,7 +213,7 @@ public sealed class CreateProfilePopupTests : IDisposable
     [Fact]
     public void Unlocked_stamps_follow_the_nine_avatars_and_the_collected_count_joins_the_species()
     {
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(new StampBridge());
+        StampBindings.Replace<IStampCollectionEventBridge>(new StampBridge());
         var popup = OpenWith(false, null!, null!);
         Assert.Equal(11, popup.avatarSelectionPanel!.avatarElementReferences.Count);
         Assert.Equal(["spMonuments1", "spMonuments4"], popup.avatarSelectionPanel.AvatarIds.Skip(9));
@@ -222,11 +224,11 @@ public sealed class CreateProfilePopupTests : IDisposable
 
     private sealed class StampBridge : IStampCollectionEventBridge
     {
-        public IReadOnlyCollection<string>? GetAllThemesPlayed() => ["Monuments"];
+        public HashSet<string>? GetAllThemesPlayed() => ["Monuments"];
 
         public IReadOnlyDictionary<int, Collectible> TryGetCollectibleInfoForTheme(string themeName) => new Dictionary<int, Collectible>
         {
-            [1] = new(3, 3), [2] = new(1, 3), [4] = new(5, 3), [10] = new(0, 1),
+            [1] = new(1, 3, 3), [2] = new(2, 1, 3), [4] = new(4, 5, 3), [10] = new(10, 0, 1),
         };
 
         public int GetTotalStampsCollectedForAllThemes() => 5;

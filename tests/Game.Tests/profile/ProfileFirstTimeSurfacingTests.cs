@@ -4,6 +4,8 @@ using Tavrosa.Game.Tests.Hub;
 using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
 using Tavrosa.Profile.Samples;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;
 using Wrenfield.DependencyManagement;
@@ -44,7 +46,7 @@ public sealed class ProfileFirstTimeSurfacingTests : IDisposable
         HomeScreenTests.BootReturningPlayer(_harness, level);
         Assert.Equal(level, HomeScreenTests.Levels.GetLatestLevel());
         HomeScreenTests.OpenSettledHome(_harness);
-        if (stampEvent) DependencyProvider.BindInstanceAsSingle<StampCollectionEventGameBridge>(new SampleStampGameBridge());
+        if (stampEvent) StampBindings.Replace<StampCollectionEventGameBridge>(new SampleStampGameBridge());
         bool expected = stampEvent && level > 11;
         Assert.Equal(expected, FirstTimeFlowOpens());
         Assert.Equal(expected, State.IsProfileFTUEShown());

@@ -10,6 +10,8 @@ using Tavrosa.Profile.Popup.ProfileTabs;
 using Tavrosa.Profile.Popup.ProfileTabs.Collections;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
 using Tavrosa.Profile.Samples;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;
 using Wrenfield.DependencyManagement;
@@ -215,7 +217,7 @@ public sealed class ProfilePopupTests : IDisposable
         levels.GameCheatLevelToJump(levels.GetEndLevelForGroup(4) + 1);
         var bridge = new SampleStampBridge();
         bridge.SetCollected("Monuments", 1, 2, 3, 10);
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(bridge);
+        StampBindings.Replace<IStampCollectionEventBridge>(bridge);
         stats = Stats(OpenByIcon());
         Assert.Equal(4, stats.GetStatValue(StatType.ChaptersCompleted));
         Assert.Equal(3, stats.GetStatValue(StatType.TotalStampsCollected));

@@ -1,3 +1,4 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Managers;
 using Tavrosa.GameBoard;
 using Data.Persistence.PersistenceManagers;
@@ -88,13 +89,29 @@ public static partial class TrackingUtils
         string race = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager raceLeaderboard) && raceLeaderboard != null
             ? Int(raceLeaderboard.GetActiveRaceLeaderboardStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, race, streak, golden, Int(GetStampEventFlag(null)), Int(GetDailyChallengeStateFlag()));
+        return string.Join(UNDERSCORE, na, race, streak, golden, Int(GetStampEventFlag(StampBridge())), Int(GetDailyChallengeStateFlag()));
     }
 
-    /// <summary>-2 without the stamp event's bridge (it comes with its feature).</summary>
-    public static int GetStampEventFlag(object? stampCollectionEventBridge) => EVENT_NOT_AVAILABLE;
+    private static IStampCollectionEventBridge? StampBridge() =>
+        DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge bridge) ? bridge : null;
 
-    public static string GetCollectionsThemeIdEventId() => "";
+    /// <summary>-2 without the bridge, -1 below the unlock level or locked, 0 not running, 1 running, 3 running with its theme completed.</summary>
+    public static int GetStampEventFlag(IStampCollectionEventBridge? stampCollectionEventBridge)
+    {
+        if (stampCollectionEventBridge == null) return EVENT_NOT_AVAILABLE;
+        int latest = DependencyProvider.TryGetInstanceAsSingle(out Managers.LevelManager levels) && levels != null ? levels.GetLatestLevel() : 0;
+        if (latest < stampCollectionEventBridge.GetEventUnlockLevel()) return -1;
+        return stampCollectionEventBridge.GetEventState() switch
+        {
+            StampCollectionEventState.None or StampCollectionEventState.Locked => -1,
+            StampCollectionEventState.InActive or StampCollectionEventState.Ended or StampCollectionEventState.Expired => 0,
+            StampCollectionEventState.Active => stampCollectionEventBridge.IsThemeCompleted(stampCollectionEventBridge.GetEventThemeName()) ? 3 : 1,
+            _ => EVENT_NOT_AVAILABLE,
+        };
+    }
+
+    public static string GetCollectionsThemeIdEventId() =>
+        StampBridge() is { } bridge ? bridge.GetEventThemeName() + UNDERSCORE + Int(bridge.GetEventId()) : "";
 
     /// <summary>Subscribes the save-file counters once, only when "track_game_io" is not 0.</summary>
     public static void RegisterForFileWriteOperations()

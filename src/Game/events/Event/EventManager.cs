@@ -5,7 +5,9 @@ using Tavrosa.LevelStreakEvent;
 using Tavrosa.QuestCenter;
 using Tavrosa.RaceLeaderboard;
 using Tavrosa.Reward;
-using Tavrosa.StampCollectionEvent;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Event;
@@ -30,7 +32,14 @@ public class EventManager : IDisposable
     public EventManager()
     {
         _eventConfigManager = new EventConfigManager();
-        _eventManagers.Add(new StampCollectionEventManager());
+        var stampBridge = DependencyProvider.TryGetInstanceAsSingle(out StampCollectionEventGameBridge boundBridge) && boundBridge != null
+            ? boundBridge
+            : (StampCollectionEventGameBridge)DependencyProvider.BindInstanceAsSingle(new StampCollectionEventGameBridge());
+        var stamps = DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge boundStamps) && boundStamps is StampCollectionEventManager known
+            ? known
+            : new StampCollectionEventManager(stampBridge);
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge _)) DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(stamps);
+        _eventManagers.Add(stamps);
         _eventManagers.Add(new CollectionMetaLeaderboardManager());
         _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out RaceLeaderboardManager race) && race != null
             ? race

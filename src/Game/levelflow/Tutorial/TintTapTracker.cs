@@ -1,5 +1,5 @@
 using Kiln;
-using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.Utilities;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Tutorial;
@@ -13,9 +13,6 @@ public sealed class TintTapTracker : Behaviour
     /// <summary>Bound to the tint's tap by the template.</summary>
     public void FireTintTappedTracking() =>
         Track.TrackCounter(common_infra.ScreenManager.PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            TRACK_O, TRACK_F, "", ThemeAndEventId(), "", "", "");
+            TRACK_O, TRACK_F, "", StampCollectionTrackingUtils.GetThemeAndEventId(), "", "", "");
 
-    /// <summary>"theme_event" of the stamp event, or empty without one. The bridge has no event id yet, so that half stays empty.</summary>
-    public static string ThemeAndEventId() =>
-        DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge? bridge) && bridge != null ? bridge.GetEventThemeName() + "_" : "";
 }

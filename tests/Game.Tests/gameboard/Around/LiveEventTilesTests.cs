@@ -4,6 +4,8 @@ using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
 using Tavrosa.GameBoard;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
 using TestSupport;
@@ -50,7 +52,7 @@ public sealed class LiveEventTilesTests : IDisposable
     {
         var live = new CollectionMetaLiveLeaderboardManager();
         DependencyProvider.BindInstanceAsSingle(new CollectionMetaLeaderboardManager { _canShowLeaderboardStars = true, _collectionMetaLiveLeaderboardManager = live });
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(new ActiveStamps());
+        StampBindings.Replace<IStampCollectionEventBridge>(new ActiveStamps());
         // The booted game's own pair gives way to a controller that shows golden tiles on any level.
         if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileEventManager>();
         if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileGameController>();

@@ -4,6 +4,8 @@ using Managers;
 using Signals;
 using Tavrosa.GameBoard.GameboardAutoPopup;
 using Tavrosa.GameBoard.GameboardAutoPopup.WatchToEarnAutoPopup;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;
 
@@ -131,8 +133,8 @@ public sealed class InGamePopupTests : AutoPopupFixture
         Pin(("intro_opts", introOpts ? 1 : 0));
         SetLevel(30);
         var bridge = new StampBridge { State = state };
-        DependencyProvider.BindInstanceAsSingle<StampCollectionEventGameBridge>(new ActiveStampGame());
-        DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(bridge);
+        StampBindings.Replace<StampCollectionEventGameBridge>(new ActiveStampGame());
+        StampBindings.Replace<IStampCollectionEventBridge>(bridge);
         using var manager = NewManager(online);
         manager.NewCoinController = () => new CoinW2EAutoPopupController { ShowPopup = (_, _) => false };
         manager.NewExtraSlotController = () => new ExtraSlotW2EPopupController { ShowPopup = (_, _) => false };

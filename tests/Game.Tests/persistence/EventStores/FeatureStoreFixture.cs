@@ -1,3 +1,4 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence;
 using Data;
 using Data.Persistence.Blob;
 using Data.Persistence.Blob.BlobData;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tavrosa.Event;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
 
 namespace Tavrosa.LevelGenerator.Baking;
 
@@ -22,6 +23,9 @@ public static class EventSectionSources
     public const int RACE_TARGET = 10;
     public const int RACE_PREPARATION_HOURS = 24;
     public const int RACE_EXPIRY_HOURS = 48;
+    public const int STAMP_EVENT_DAYS = 110;
+    public const int STAMP_GACHA_BOX_COST = 10;
+    public static readonly DateTimeOffset STAMP_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Every event's section by its key, in file order.</summary>
     public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
@@ -29,6 +33,7 @@ public static class EventSectionSources
         (EventConstants.LEVEL_STREAK_EVENT, LevelStreakSection),
         (EventConstants.GOLDEN_TILES_EVENT, GoldenTileSection),
         (EventConstants.RACE_LEADERBOARD_KEY, RaceSection),
+        (EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, StampCollectionSection),
     ];
 
     /// <summary>The file's text; a key given twice fails the bake.</summary>
@@ -104,6 +109,29 @@ public static class EventSectionSources
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One stamp event per theme, back to back, ids from 1; a theme's window is its event's, so no theme repeats.</summary>
+    public static JObject StampCollectionSection()
+    {
+        var rows = new JArray();
+        DateTimeOffset start = STAMP_FIRST_START;
+        for (int i = 0; i < StampCollectionConstants.AVAILABLE_THEMES.Count; i++, start = start.AddDays(STAMP_EVENT_DAYS))
+        {
+            DateTimeOffset end = start.AddDays(STAMP_EVENT_DAYS);
+            rows.Add(new JObject
+            {
+                ["eventId"] = (i + 1).ToString(CultureInfo.InvariantCulture),
+                ["st"] = Seconds(start),
+                ["et"] = Seconds(end),
+                ["est"] = Seconds(start),
+                ["eet"] = Seconds(end),
+                ["eth"] = StampCollectionConstants.AVAILABLE_THEMES[i],
+                ["gbc"] = STAMP_GACHA_BOX_COST.ToString(CultureInfo.InvariantCulture),
+            });
+        }
+
+        return Section("StampCollection", rows);
+    }
 
     private static JObject Section(string typeName, JArray rows) => new()
     {

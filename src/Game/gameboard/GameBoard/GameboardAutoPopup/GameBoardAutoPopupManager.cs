@@ -13,6 +13,8 @@ using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Common;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GameBoard.GameboardAutoPopup.WatchToEarnAutoPopup;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;
 

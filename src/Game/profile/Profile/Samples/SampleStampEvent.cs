@@ -1,3 +1,5 @@
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 
 namespace Tavrosa.Profile.Samples;
@@ -52,7 +54,7 @@ public sealed class SampleStampBridge : IStampCollectionEventBridge
     public void SetCollected(string theme, params int[] collected)
     {
         var stamps = new Dictionary<int, Collectible>();
-        for (int id = 1; id <= 10; id++) stamps[id] = collected.Contains(id) ? new Collectible(3, 3) : new Collectible(1, 3);
+        for (int id = 1; id <= 10; id++) stamps[id] = collected.Contains(id) ? new Collectible(id, 3, 3) : new Collectible(id, 1, 3);
         Progress[theme] = stamps;
     }
 
@@ -70,7 +72,7 @@ public sealed class SampleStampBridge : IStampCollectionEventBridge
     {
     }
 
-    public IReadOnlyCollection<string>? GetAllThemesPlayed() => Played;
+    public HashSet<string>? GetAllThemesPlayed() => Played;
 
     public IReadOnlyDictionary<int, Collectible> TryGetCollectibleInfoForTheme(string themeName) =>
         Progress.TryGetValue(themeName, out var stamps) ? stamps : new Dictionary<int, Collectible>();
@@ -78,7 +80,7 @@ public sealed class SampleStampBridge : IStampCollectionEventBridge
     public int GetTotalStampsCollectedForAllThemes() =>
         Progress.Values.Sum(static t => t.Count(static p => p.Key != 10 && p.Value.IsCollectibleUnlocked()));
 
-    public IReadOnlyDictionary<string, StampCollectionThemeInfo>? GetAllThemeConfigInfo() => Themes;
+    public Dictionary<string, StampCollectionThemeInfo>? GetAllThemeConfigInfo() => Themes;
 
     public void Dispose()
     {

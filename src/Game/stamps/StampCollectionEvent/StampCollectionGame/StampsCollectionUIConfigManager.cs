@@ -12,7 +12,7 @@ public sealed class StampCollectionUIConfig
 /// Loads a theme's UI configuration by name and takes it back. The stamp event's designed configurations come with
 /// the event; until then a theme's header is its name.
 /// </summary>
-public class StampsCollectionUIConfigManager
+public class StampsCollectionUIConfigManager : IDisposable
 {
     public virtual Task<StampCollectionUIConfig?> GetThemeAsync(string themeName) =>
         Task.FromResult<StampCollectionUIConfig?>(new StampCollectionUIConfig { ThemeName = themeName, EventPopupHeader = themeName });
@@ -20,4 +20,6 @@ public class StampsCollectionUIConfigManager
     public virtual void ReleaseData(StampCollectionUIConfig? config)
     {
     }
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -3,6 +3,8 @@ using Kiln.Rendering;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Profile;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using WFUI;
 using Wrenfield.AssetManagement;

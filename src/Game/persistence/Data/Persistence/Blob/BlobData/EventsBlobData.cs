@@ -1,6 +1,7 @@
 using Data.Persistence.Blob.BlobData.Events;
 using Newtonsoft.Json;
 using Tavrosa.QuestCenter.Data;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Wrenfield.Persistence;
 
 namespace Data.Persistence.Blob.BlobData;

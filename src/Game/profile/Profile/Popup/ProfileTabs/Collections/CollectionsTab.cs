@@ -7,6 +7,8 @@ using Microsoft.Xna.Framework;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Utils;
 using WrenfieldEngine;

@@ -4,6 +4,8 @@ using common_infra.ScreenManager;
 using Data.Persistence.PersistenceManagers;
 using Kiln;
 using Tavrosa.Common_UI;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using WFUI;
 using WrenfieldEngine;
