@@ -124,7 +124,7 @@ public sealed class GoldenTilePanelViewVariant : PanelView
     private void ShowJewel()
     {
         _pendingRewardsCount = GoldenTileGameController?.GetRewardsAvailableToCollect() ?? 0;
-        if (claimableRewardsText != null) claimableRewardsText.label.text = _pendingRewardsCount.ToString(CultureInfo.InvariantCulture);
+        if (claimableRewardsText != null) claimableRewardsText.text = _pendingRewardsCount.ToString(CultureInfo.InvariantCulture);
         jewelNotification?.SetActive(_pendingRewardsCount > 0);
     }
 

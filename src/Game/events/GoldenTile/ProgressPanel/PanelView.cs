@@ -83,7 +83,7 @@ public abstract class PanelView : Behaviour
     {
         if (subHeaderTextComponent == null) return;
         subHeaderTextComponent.gameObject.SetActive(true);
-        subHeaderTextComponent.label.text = text;
+        subHeaderTextComponent.text = text;
     }
 
     public void SetupRewardView()
