@@ -37,7 +37,7 @@ public class TimersPageWindowTests
             if (game.Count(TimersGalleryScreen.SHORT_ENDED_LOG) > 0) failures.Add("the short countdown ended before the first shot");
             // The game clock runs on the frames' time, which a loaded window lets fall behind the wall clock.
             if (!game.WaitFor(TimersGalleryScreen.SHORT_ENDED_LOG, TimeSpan.FromSeconds(30))) failures.Add("the short countdown never ended");
-            Keep(game, live, endedShot);
+            Keep(game, live, endedShot, shots: 2);
         }, "--preview", "view:" + TimersGalleryPages.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
             "--screenshot", live, "--screenshot-every", "1", "--quit-after", "35");
 
@@ -75,10 +75,12 @@ public class TimersPageWindowTests
     private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
 
     /// <summary>Keeps the next frame the window saves from now on.</summary>
-    private static void Keep(GameOutput game, string live, string copy)
+    // Shots are written in the background, so the next one saved may have been copied from a frame before the
+    // moment; <paramref name="shots"/> 2 keeps one certainly taken after it.
+    private static void Keep(GameOutput game, string live, string copy, int shots = 1)
     {
         int saved = game.Count(SAVED);
-        if (game.WaitForCount(SAVED, saved + 1, FRAME_WAIT)) File.Copy(live, copy, true);
+        if (game.WaitForCount(SAVED, saved + shots, FRAME_WAIT)) File.Copy(live, copy, true);
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
