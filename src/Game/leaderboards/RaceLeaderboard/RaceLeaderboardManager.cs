@@ -86,24 +86,8 @@ public partial class RaceLeaderboardManager : IEventManager, IDisposable
     public virtual void UpdateConfigAndInitialise(string lbData)
     {
         if (string.IsNullOrEmpty(lbData)) return;
-        ConfigTask = TakeConfig(lbData);
+        ConfigTask = EventConfigHandOver.ParseThenInitialise(() => ParseConfig(lbData), Initialise);
         MainThread.Forget(ConfigTask, GameEvents.LogException);
-    }
-
-    private async Task TakeConfig(string lbData)
-    {
-        Exception? failure = null;
-        try
-        {
-            await Task.Run(() => ParseConfig(lbData));
-        }
-        catch (Exception e)
-        {
-            failure = e;
-        }
-
-        if (failure != null) GameEvents.LogException(failure);
-        Initialise();
     }
 
     private void ParseConfig(string lbData)
