@@ -1,7 +1,7 @@
 using common_infra;
 using Data.Persistence.PersistenceManagers;
-using Managers;
 using Kiln.Rendering;
+using Managers;
 using Signals;
 using Tavrosa.Event;
 using Tavrosa.QuestCenter.Core;

@@ -1,8 +1,9 @@
+using System.Globalization;
 using Core;
+using Data.Persistence.Blob.BlobData.Player;
 using Kiln;
 using Kiln.Rendering;
 using Managers;
-using Data.Persistence.Blob.BlobData.Player;
 using Signals;
 using Tavrosa.QuestCenter.Data;
 using Wrenfield.DependencyManagement;
@@ -43,8 +44,6 @@ public class QuestProgressTracker : IDisposable
         _onInventoryChanged = OnInventoryChanged;
         _onRewardVideoTriggered = _ => UpdateQuestProgress(QuestType.WatchAdRewardVideos, 1);
     }
-
-    public bool IsSubscribed => _isSubscribed;
 
     public void RegisterForSignals()
     {
@@ -115,7 +114,7 @@ public class QuestProgressTracker : IDisposable
             HeroIcon = icon,
             TrackO = TOASTER_TRACK_ORDER,
             TrackG = questType.ToString(),
-            TrackS = facade.GetWeeklyQuestID() + "_" + facade.GetCurrentDay().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            TrackS = facade.GetWeeklyQuestID() + "_" + facade.GetCurrentDay().ToString(CultureInfo.InvariantCulture),
             OnToasterClosed = () => facade.UnloadQuestIcon(icon),
         };
         _signalBus?.Fire(new QuestSignals.SignalSurfaceToaster(data));
