@@ -1,4 +1,5 @@
 using Core;
+using Kiln.Rendering;
 using Tavrosa.Event;
 using Tavrosa.QuestCenter.Config;
 using Tavrosa.QuestCenter.Core;
@@ -6,7 +7,7 @@ using Tavrosa.QuestCenter.Data;
 
 namespace Tavrosa.QuestCenter;
 
-/// <summary>The quest centre's one entry for views, analytics and cheats; before <see cref="Initialise"/> it answers neutral values.</summary>
+/// <summary>The quest centre's one entry for views, analytics and cheats; before <see cref="Initialise()"/> it answers neutral values.</summary>
 public class QuestCenterFacade : IDisposable
 {
     private const long SECONDS_PER_DAY = 86400;
@@ -14,9 +15,12 @@ public class QuestCenterFacade : IDisposable
     private QuestManager? _questManager;
     private QuestGameController? _questGameController;
 
-    public void Initialise()
+    public void Initialise() => Initialise(new QuestGameController());
+
+    /// <summary>Tests hand in a controller that answers for the experiment, level and clock.</summary>
+    internal void Initialise(QuestGameController questGameController)
     {
-        _questGameController = new QuestGameController();
+        _questGameController = questGameController;
         _questManager = new QuestManager(_questGameController);
         _questGameController.SetEventManager(_questManager);
         GameEvents.Log("QuestCenterFacade initialized");
@@ -77,6 +81,11 @@ public class QuestCenterFacade : IDisposable
     private static long Mod(long value, long divisor) => ((value % divisor) + divisor) % divisor;
 
     public static int GetLastDayOfWeeklyQuest() => QuestConfigManager.LAST_DAY_OF_WEEK;
+
+    public Task<Sprite?> GetDailyQuestTypeIcon(QuestType questType) =>
+        _questGameController?.GetDailyQuestTypeIcon(questType) ?? Task.FromResult<Sprite?>(null);
+
+    public void UnloadQuestIcon(Sprite? questIcon) => _questGameController?.UnloadQuestIcon(questIcon);
 
     public DailyQuestConfig? GetCurrentDayQuestsConfig(int questID) => _questManager?.GetCurrentDayQuestConfig(questID);
 

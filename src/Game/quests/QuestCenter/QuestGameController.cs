@@ -1,10 +1,12 @@
 using common_infra;
 using Data.Persistence.PersistenceManagers;
+using Kiln.Rendering;
 using Managers;
 using Signals;
 using Tavrosa.Event;
 using Tavrosa.QuestCenter.Core;
 using Tavrosa.QuestCenter.Data;
+using Tavrosa.QuestCenter.Game;
 using Tavrosa.QuestCenter.Helpers;
 using Wrenfield.DependencyManagement;
 
@@ -16,6 +18,8 @@ public class QuestGameController : IQuestGameController, IDisposable
     public const int QUEST_CENTER_UNLOCK_LEVEL = 70;
 
     private QuestManager? _questManager;
+    private readonly QuestAssetManager _questAssetManager;
+    private readonly QuestProgressTracker _questProgressTracker;
     private readonly SignalBus? _signalBus;
     private readonly Action<GameBoardSignals.SignalGamePlayStarted> _onLevelStart;
     private bool _levelStartRegistered;
@@ -23,7 +27,9 @@ public class QuestGameController : IQuestGameController, IDisposable
 
     public QuestGameController()
     {
+        _questAssetManager = new QuestAssetManager();
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
+        _questProgressTracker = new QuestProgressTracker();
         _onLevelStart = _ => OnLevelStart();
     }
 
@@ -48,29 +54,28 @@ public class QuestGameController : IQuestGameController, IDisposable
 
     public PlayerBucket GetPlayerBucket() => QuestBucketingHelper.GetPlayerBucket();
 
-    public bool IsQuestCenterFeatureActive() => GetFeatureVariant() != 0;
+    public virtual bool IsQuestCenterFeatureActive() => GetFeatureVariant() != 0;
 
     /// <summary>Read once per process.</summary>
-    public int GetFeatureVariant()
+    public virtual int GetFeatureVariant()
     {
         if (_variant == -1) _variant = ExperimentWrapper.GetChosenVariantAtStart(ExperimentKey);
         return _variant;
     }
 
-    public bool IsQuestCenterUnlocked() => IsUnlockedAt(DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevelForNormalChallenge() : 0);
+    public virtual bool IsQuestCenterUnlocked() => IsUnlockedAt(DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevelForNormalChallenge() : 0);
 
     public static bool IsUnlockedAt(int latestNormalLevel) => latestNormalLevel >= QUEST_CENTER_UNLOCK_LEVEL;
 
-    public void RegisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.RegisterForTimeComplete(time, onTimeComplete);
+    public virtual void RegisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.RegisterForTimeComplete(time, onTimeComplete);
 
-    public void UnregisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.UnregisterForTimeComplete(time, onTimeComplete);
+    public virtual void UnregisterForTimeComplete(long time, Action onTimeComplete) => TimeManager.Instance?.UnregisterForTimeComplete(time, onTimeComplete);
 
-    public void OnManagerIntialisationStarted()
-    {
-    }
+    public void OnManagerIntialisationStarted() => _questProgressTracker.UnregisterSignals();
 
     public void OnManagerInitialisationComplete()
     {
+        _questProgressTracker.RegisterForSignals();
         if (_levelStartRegistered || _signalBus == null) return;
         _signalBus.Register(_onLevelStart);
         _levelStartRegistered = true;
@@ -78,7 +83,15 @@ public class QuestGameController : IQuestGameController, IDisposable
 
     public void OnQuestComplete(int questID, QuestType questType) => _signalBus?.Fire(new QuestSignals.SignalQuestCompleted(questID, questType));
 
-    public void OnQuestEventEnd() => QuestSignalHelper.FireQuestWeeklyReset();
+    public void OnQuestEventEnd()
+    {
+        _questProgressTracker.UnregisterSignals();
+        QuestSignalHelper.FireQuestWeeklyReset();
+    }
+
+    public Task<Sprite?> GetDailyQuestTypeIcon(QuestType questType) => _questAssetManager.GetDailyQuestTypeIcon(questType);
+
+    public void UnloadQuestIcon(Sprite? questIcon) => _questAssetManager.UnloadSprite(questIcon);
 
     public int GetClearsInLastWeek() => QuestBucketingHelper.GetClearsInLastWeek();
 
@@ -93,6 +106,8 @@ public class QuestGameController : IQuestGameController, IDisposable
     {
         if (_levelStartRegistered) _signalBus?.Unregister(_onLevelStart);
         _levelStartRegistered = false;
+        _questProgressTracker.Dispose();
+        _questAssetManager.Dispose();
         GC.SuppressFinalize(this);
     }
 }

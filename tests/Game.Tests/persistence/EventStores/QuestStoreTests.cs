@@ -1,7 +1,7 @@
 using Data.Persistence.PersistenceManagers;
 using Newtonsoft.Json.Linq;
 using Signals;
-using Tavrosa.QuestCenter.Core;
+using Tavrosa.QuestCenter;
 using Tavrosa.QuestCenter.Data;
 
 namespace Tavrosa.Game.Tests.Persistence.EventStores;

@@ -1,5 +1,5 @@
 using Signals;
-using Tavrosa.QuestCenter.Core;
+using Tavrosa.QuestCenter;
 using Tavrosa.QuestCenter.Data;
 using Wrenfield.DependencyManagement;
 
