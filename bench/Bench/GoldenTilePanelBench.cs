@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using common_infra.ScreenManager;
 using Tavrosa.GoldenTile.ProgressPanel;
+using Tavrosa.GoldenTileEvent;
 using Tavrosa.HomeScreen;
 using TestSupport;
 using Wrenfield.DependencyManagement;
@@ -22,6 +23,9 @@ public class GoldenTilePanelBench
     public void Setup()
     {
         _harness = HomeScreenBench.BootReturningPlayer(12);
+        // The controller comes with the later services: a home opened before them keeps its panel hidden.
+        if (!_harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager events) && events.IsInitialised, 20))
+            throw new InvalidOperationException("the golden tile event never initialised");
         if (!HomeScreenBench.OpenHome(_harness)) throw new InvalidOperationException("the hub never finished its start-up");
         _panel = ((HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!).goldenTileProgressPanel
             ?? throw new InvalidOperationException("no golden tile panel");

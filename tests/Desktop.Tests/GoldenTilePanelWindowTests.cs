@@ -1,4 +1,12 @@
+using System.Text.RegularExpressions;
+using common_infra.ScreenManager;
+using Core;
+using Data.Persistence.PersistenceManagers;
 using Microsoft.Xna.Framework;
+using Tavrosa.Common_UI;
+using Tavrosa.GoldenTile.ProgressPanel;
+using TestSupport;
+using TestSupport.Platform;
 using TestSupport.Board;
 using Wrenfield.DependencyManagement;
 using static Desktop.Tests.GameplayWindowTests;
@@ -8,7 +16,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The golden tile panel in the real window: a player who has won levels 1 to 11 wins golden level 12 from home's
 /// Play; back home the golden tile flies into the panel with "+N", the bar fills tier 1 and its free reward flies
-/// off, its coins reaching the wallet, and the bar goes on with tier 2. A click on the panel sends its records.
+/// off, its coins reaching the wallet, and the bar goes on with tier 2. A click on the panel sends its records; a
+/// restart shows the stored tier and the event window's time left.
 /// </summary>
 public class GoldenTilePanelWindowTests
 {
@@ -65,8 +74,45 @@ public class GoldenTilePanelWindowTests
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         var lines = text.Split('\n');
-        Assert.Contains(lines, l => l.Contains("|progress_bar|click|", StringComparison.Ordinal));
+        // Both click records carry the same G4, on tier 2 after the win.
+        string barClick = ProgressBarClick.Match(text).Groups[1].Value;
+        Assert.StartsWith("2_", barClick);
+        Assert.Equal(barClick, HomeClick.Match(text).Groups[1].Value);
         Assert.Contains(lines, l => l.Contains("|reward_grant|close|golden_tile|", StringComparison.Ordinal));
+        AssertARestartShowsTheStoredTierAndTheWindowsTimeLeft(data);
+    }
+
+    private static readonly Regex ProgressBarClick = new(@"golden_tile\|[^|]*\|[^|]*\|progress_bar\|click\|(\d+_\d+_\d+_\d+)\|", RegexOptions.CultureInvariant);
+    private static readonly Regex HomeClick = new(@"home\|[^|]*\|[^|]*\|golden_tile\|click\|(\d+_\d+_\d+_\d+)\|\|", RegexOptions.CultureInvariant);
+
+    /// <summary>A headless restart over the saved files: the panel shows the stored tier and counts down the event window's time left.</summary>
+    private static void AssertARestartShowsTheStoredTierAndTheWindowsTimeLeft(string data)
+    {
+        using (Kiln.HostScope.Enter(new Kiln.HostScope("headless")))
+        {
+            using var folder = new TempDataFolder();
+            foreach (var file in Directory.GetFiles(data)) File.Copy(file, folder.PathOf(Path.GetFileName(file)));
+            using var harness = new GameBootHarness(platform: new FakePlatform(1, folder));
+            harness.Platform.Settings.Pins["exp.dlr"] = "0";
+            harness.Platform.Settings.Pins["exp.daily_challenge"] = "0";
+            harness.Boot();
+            GoldenTileProgressPanel? panel = null;
+            Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen { goldenTileProgressPanel: { CachedTierId: > 0 } shown }
+                && !WFScreenManager.IsScreenChangeInProgress() && (panel = shown) != null, 40), "the restart never showed the panel on home");
+            var store = DependencyProvider.GetInstanceAsSingle<GoldenTileEventProgressionBlobManager>();
+            int tier = store.GetActiveTierId();
+            Assert.True(tier >= 2, "the win did not complete tier 1");
+            Assert.Equal((tier, store.GetGoldenTilesCollected()), (panel!.CachedTierId, panel.CachedProgress));
+            Assert.Equal((float)store.GetGoldenTilesCollected(), panel.slider!.CurrentProgress);
+            Assert.Equal((float)panel.CachedTarget, panel.slider.MaxProgress);
+
+            long end = store.GetGoldenTileStartTimestamp() + store.GetDefaultGoldenTileEvenDurationInHours() * 3600L;
+            long left = end - WFUtil.GetCurrentTimestamp();
+            Assert.True(left > 0, "the event window has already closed");
+            string shown = panel.controlView!.countDownTimer!.timerText!.label.text;
+            // A second may tick between the panel's last frame and this read.
+            Assert.Contains(shown, new[] { left, left + 1 }.Select(l => TimeManager.GetTimerStringWithFormat(l, TimerLabels.DynamicFormat(l))));
+        }
     }
 
     [XvfbFact]

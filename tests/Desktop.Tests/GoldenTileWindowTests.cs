@@ -181,7 +181,9 @@ public class GoldenTileWindowTests
         Require(harness.RunUntil(() => screen.CurrentState == States.Play && !screen.HasPlayEnded() && WFScreenManager.GetTopMostBaseScreen() is not Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.LevelPlayOnPopup, 15), "the headless revive never handed the board back");
         harness.RunUntil(() => false, 1.0);
         List<int> rack = screen.TileRegistry!.GetTilesOfTileRack().Select(t => (int)t.Tiletype).ToList();
-        List<int> order = BoardPlan.Winning(LiveBoard.PlanOf(screen.TileRegistry!), rack) ?? throw new Xunit.Sdk.XunitException("no winning order after the revive");
+        // Golden tiles turn back after a few moves: the order takes them as soon as the rack allows.
+        int goldenSymbol = (int)DependencyProvider.GetInstanceAsSingle<GameplayStateCacheManager>().GoldenTileType;
+        List<int> order = BoardPlan.Winning(LiveBoard.PlanOf(screen.TileRegistry!), rack, goldenSymbol) ?? throw new Xunit.Sdk.XunitException("no winning order after the revive");
         return order.ConvertAll(id => LiveBoard.FramePlace(screen.TileRegistry!.GetTileFromTileId(id)!));
     });
 

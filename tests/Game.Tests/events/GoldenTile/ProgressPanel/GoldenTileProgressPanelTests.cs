@@ -250,6 +250,24 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         if (state == GoldenTileEventState.InActive) Assert.True(view.countDownTimer!.IsRunning);
     }
 
+    // The ladder and intro popups are not in the build yet, so no tap opens one and every state sends the click records.
+    [Theory]
+    [InlineData(GoldenTileEventState.Active, "golden_tile")]
+    [InlineData(GoldenTileEventState.Locked, "golden_tile_locked")]
+    [InlineData(GoldenTileEventState.Ended, "golden_tile")]
+    public void A_tap_on_the_ladder_view_without_a_popup_sends_the_click_records(GoldenTileEventState state, string origin)
+    {
+        _controller.LadderActive = true;
+        _controller.State = state;
+        _panel.Initialize();
+        _panel.OnProgressPanelClicked();
+        var click = Tracked("golden_tile").Last();
+        Assert.Equal(("progress_bar", "click"), (click[3], click[4]));
+        Assert.Matches("^3_5_20_3(600|599)$", click[5]);
+        var home = Tracked("home").Single();
+        Assert.Equal((origin, click[5], state.ToString()), (home[3], home[4], home[5]));
+    }
+
     [Fact]
     public void A_full_bar_in_the_ladder_view_grants_nothing_and_shows_the_claim_look()
     {
