@@ -6,7 +6,6 @@ using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
 using Tavrosa.StampCollectionEvent;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
 using Wrenfield.AssetManagement;
