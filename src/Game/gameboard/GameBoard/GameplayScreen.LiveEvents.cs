@@ -21,6 +21,7 @@ public partial class GameplayScreen
     public const string GOLDEN_TILE_SCORE_HOLDER = "pf_GoldenTileScoreHolder";
     public const string LEADERBOARD_SCORE_HOLDER = "pf_LeaderboardScoreHolder";
     public const string STAMP_SCORE_HOLDER = "pf_StampLeaderboardScoreHolder";
+    public const string STAMP_TOKENS_DEALT = "Stamp tokens on the board: ";
     public const float GOLDEN_TILE_TRAIL_WAIT = 0.3f;
 
     private GoldenTileGameController? _goldenTileGameController;
@@ -82,7 +83,8 @@ public partial class GameplayScreen
 
         if (CanDealStampTokens())
         {
-            _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.stampCollectionEventToken);
+            int tokens = _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.stampCollectionEventToken);
+            GameEvents.Log(STAMP_TOKENS_DEALT + tokens.ToString(System.Globalization.CultureInfo.InvariantCulture));
             MainThread.Forget(LoadStampScoreHolder(), GameEvents.LogException);
         }
 
