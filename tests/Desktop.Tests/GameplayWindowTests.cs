@@ -191,7 +191,9 @@ public class GameplayWindowTests
 
     /// <param name="seeded">A data folder whose player the headless starts copy (a returning player).</param>
     /// <param name="open">What the headless player does on the home screen to reach the level.</param>
-    internal static List<Vector2> Plan(string playLine, Func<List<PlanTile>, List<int>?> plan, string? level = null, string? seeded = null, Action? open = null)
+    /// <param name="setUp">Pins the headless game takes as the window's, before it boots.</param>
+    internal static List<Vector2> Plan(string playLine, Func<List<PlanTile>, List<int>?> plan, string? level = null, string? seeded = null, Action? open = null,
+        Action<GameBootHarness>? setUp = null)
     {
         Match match = PlayStarted.Match(playLine);
         Require(match.Success, "No seed in: " + playLine);
@@ -211,6 +213,7 @@ public class GameplayWindowTests
                 using var harness = new GameBootHarness(platform: new FakePlatform(entropy, folder));
                 // A seeded player's start is a second session: the daily login reward would draw before the level.
                 if (seeded != null) harness.Platform.Settings.Pins["exp.dlr"] = "0";
+                setUp?.Invoke(harness);
                 Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
                 harness.Boot();
                 if (open != null)

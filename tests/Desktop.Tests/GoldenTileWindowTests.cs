@@ -116,7 +116,8 @@ public class GoldenTileWindowTests
         return (tier, collected);
     }
 
-    private static (int Seed, int Preset) Deal(string playLine)
+    /// <summary>The seed and difficulty preset of a play line.</summary>
+    internal static (int Seed, int Preset) Deal(string playLine)
     {
         Match match = Regex.Match(playLine, @"\(preset (\d+), seed (-?\d+)\)", RegexOptions.CultureInvariant);
         Require(match.Success, "No seed in: " + playLine);

@@ -78,7 +78,8 @@ public class LevelStreakWindowTests
         return ((string)window["eventId"]!, (long)window["et"]!);
     }
 
-    private static void WriteSettings(string temp, string configsHost)
+    /// <summary>The game's settings file with the verbose log on and the configs host given.</summary>
+    internal static void WriteSettings(string temp, string configsHost)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);

@@ -9,7 +9,6 @@ using Tavrosa.Event.GoldenTile;
 using Tavrosa.Game.Tests.Persistence.EventStores;
 using Tavrosa.GameBoard;
 using Tavrosa.Reward;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;

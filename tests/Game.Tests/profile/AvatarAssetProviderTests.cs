@@ -3,7 +3,6 @@ using Tavrosa.Common_UI;
 using Tavrosa.Game.Tests.ui;
 using Tavrosa.Profile;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using WFUI;
 using Wrenfield.AssetManagement;

@@ -4,7 +4,6 @@ using Tavrosa.Game.Tests.Hub;
 using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
 using Tavrosa.Profile.Samples;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;

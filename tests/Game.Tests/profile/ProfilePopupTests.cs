@@ -11,7 +11,6 @@ using Tavrosa.Profile.Popup.ProfileTabs.Collections;
 using Tavrosa.Profile.Popup.ProfileTabs.CreateProfilePopup;
 using Tavrosa.Profile.Samples;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using TestSupport;
 using Wrenfield.DependencyManagement;

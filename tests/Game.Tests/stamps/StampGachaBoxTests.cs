@@ -1,4 +1,3 @@
-using Kiln;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.StampGacha;

@@ -7,7 +7,6 @@ using Tavrosa.Citizens;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GameBoard;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.WisdomScore;

@@ -305,9 +305,10 @@ public sealed class BoardTilePopulator : IDisposable
     public int GetSymbolCount() => _levelConfigData?.TileIconCounts.Count ?? 0;
 
     /// <summary>Turns every tile of the most frequent ordinary symbol (one at random among equals) into event tiles.</summary>
-    public void UpdateTilesForLeaderboard(Tiletype eventTileType) => UpdateTilesForLeaderboard(eventTileType, new WFRandom());
+    public int UpdateTilesForLeaderboard(Tiletype eventTileType) => UpdateTilesForLeaderboard(eventTileType, new WFRandom());
 
-    public void UpdateTilesForLeaderboard(Tiletype eventTileType, WFRandom random)
+    /// <returns>How many tiles became event tiles.</returns>
+    public int UpdateTilesForLeaderboard(Tiletype eventTileType, WFRandom random)
     {
         var counts = new SlotOrderedMap<Tiletype, int>();
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
@@ -320,7 +321,7 @@ public sealed class BoardTilePopulator : IDisposable
         {
             if (!entry.Key.IsEventTileType() && entry.Key != Tiletype.none) largest = Math.Max(largest, entry.Value);
         }
-        if (largest == 0) return;
+        if (largest == 0) return 0;
         var tied = new List<Tiletype>();
         foreach (KeyValuePair<Tiletype, int> entry in counts)
         {
@@ -333,6 +334,8 @@ public sealed class BoardTilePopulator : IDisposable
             entry.Value.TileModel.Tiletype = eventTileType;
             entry.Value.UpdateTileBg();
         }
+
+        return largest;
     }
 
     public List<Tile> UpdateTilesForGoldenTile() =>

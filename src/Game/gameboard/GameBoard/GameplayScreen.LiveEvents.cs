@@ -6,7 +6,6 @@ using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
 using Tavrosa.StampCollectionEvent;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
 using Wrenfield.AssetManagement;
@@ -22,6 +21,7 @@ public partial class GameplayScreen
     public const string GOLDEN_TILE_SCORE_HOLDER = "pf_GoldenTileScoreHolder";
     public const string LEADERBOARD_SCORE_HOLDER = "pf_LeaderboardScoreHolder";
     public const string STAMP_SCORE_HOLDER = "pf_StampLeaderboardScoreHolder";
+    public const string STAMP_TOKENS_DEALT = "Stamp tokens on the board: ";
     public const float GOLDEN_TILE_TRAIL_WAIT = 0.3f;
 
     private GoldenTileGameController? _goldenTileGameController;
@@ -83,7 +83,8 @@ public partial class GameplayScreen
 
         if (CanDealStampTokens())
         {
-            _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.stampCollectionEventToken);
+            int tokens = _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.stampCollectionEventToken);
+            GameEvents.Log(STAMP_TOKENS_DEALT + tokens.ToString(System.Globalization.CultureInfo.InvariantCulture));
             MainThread.Forget(LoadStampScoreHolder(), GameEvents.LogException);
         }
 

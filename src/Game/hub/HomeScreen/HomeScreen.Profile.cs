@@ -1,6 +1,5 @@
 using Kiln;
 using Tavrosa.Profile;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;

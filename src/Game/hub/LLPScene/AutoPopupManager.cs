@@ -10,7 +10,6 @@ using WrenfieldEngine;
 using Tavrosa.DailyChallenge.Utilities;
 using Data.Persistence.PersistenceManagers;
 using Tavrosa.Profile.Popup;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 

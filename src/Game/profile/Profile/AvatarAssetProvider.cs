@@ -2,7 +2,6 @@ using System.Globalization;
 using Kiln;
 using Kiln.Rendering;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;

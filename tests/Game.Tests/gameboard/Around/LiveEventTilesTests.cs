@@ -5,7 +5,6 @@ using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
 using Tavrosa.GameBoard;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
 using TestSupport;

@@ -5,7 +5,6 @@ using Signals;
 using Tavrosa.GameBoard.GameboardAutoPopup;
 using Tavrosa.GameBoard.GameboardAutoPopup.WatchToEarnAutoPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;
 

@@ -14,7 +14,6 @@ using Tavrosa.Common;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GameBoard.GameboardAutoPopup.WatchToEarnAutoPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.DependencyManagement;
 

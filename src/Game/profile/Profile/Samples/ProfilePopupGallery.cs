@@ -5,7 +5,6 @@ using Tavrosa.Common_UI.Samples;
 using Tavrosa.Profile.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs.Collections;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.ViewGallery.Samples;
 using Wrenfield.DependencyManagement;

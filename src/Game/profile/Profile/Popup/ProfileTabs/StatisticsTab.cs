@@ -9,7 +9,6 @@ using Tavrosa.Common_UI;
 using Tavrosa.DailyChallenge.Utilities;
 using Tavrosa.LLPScene;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using UserLogin;
 using WFUI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using common_infra;
-using Core;
 using Managers;
 using Signals;
 using Tavrosa.Citizens;

@@ -4,7 +4,6 @@ using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Profile;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using WFUI;
 using Wrenfield.AssetManagement;

@@ -8,7 +8,6 @@ using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Utils;
 using WrenfieldEngine;

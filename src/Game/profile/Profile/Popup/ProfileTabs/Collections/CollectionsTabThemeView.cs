@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.StampCollectionEvent.StampCollectionGame;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.SubPopups;

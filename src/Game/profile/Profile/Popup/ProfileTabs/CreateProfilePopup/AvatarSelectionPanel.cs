@@ -3,7 +3,6 @@ using Kiln;
 using Kiln.Rendering;
 using Tavrosa.StampCollectionEvent;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;

@@ -5,7 +5,6 @@ using Data.Persistence.PersistenceManagers;
 using Kiln;
 using Tavrosa.Common_UI;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
-using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using WFUI;
 using WrenfieldEngine;

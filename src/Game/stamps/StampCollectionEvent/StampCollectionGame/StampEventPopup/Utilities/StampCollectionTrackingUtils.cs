@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kiln;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Wrenfield.DependencyManagement;
