@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The level streak in play, in the real window by the OS mouse, for a returning player who has won levels 1 to
 /// 103: the icon's "!" opens the intro, Start opens the path with its rules over it, the path's button starts
-/// level 104, whose win flies the first milestone's coins; back home Play starts level 105, which lost on a full rack costs the streak.
+/// level 104, whose win flies the first milestone's coins; back home Play (up out of
+/// the banner's way now that one can show) starts level 105, whose loss on a full rack costs the streak.
 /// </summary>
 [Collection("Engine")]
 public class LevelStreakPopupWindowTests
@@ -65,10 +66,8 @@ public class LevelStreakPopupWindowTests
                 Thread.Sleep(1500);
                 mouse.Screenshot(files[6]);
                 int starts = output.Count("Play started on level 105");
-                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                // Under a banner Play sits at its layout place, else at thumb height.
-                Require(mouse.ClickUntilAnother(play.X, play.Y, output, "|play|puzzle|", 3) || mouse.ClickUntilAnother(540, 960 + 480, output, "|play|puzzle|", 3),
-                    "Play took no click after the path's level");
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
+                Require(mouse.ClickUntilAnother(play.X, play.Y, output, "|play|puzzle|"), "Play took no click after the path's level");
                 Require(output.WaitForCount("Play started on level 105", starts + 1, TimeSpan.FromSeconds(40)), "Play started no level 105");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:105")) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 105 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");

@@ -71,7 +71,7 @@ public sealed class LevelStreakHomeTests : IDisposable
             Assert.True(_harness.RunUntil(() => _log.Entries.Count(e => e.Message == LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.CONTINUE_TO_LEVEL_KEY) > offers, 10), "the path offered no level");
             _harness.RunUntil(() => false, 1.5);
 
-            // A second tap as the path closes lands on Play under it.
+            // A double tap: the second comes as the path closes.
             Tap(LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition));
             _harness.RunUntil(() => false, 0.3);
             Tap(LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition));
