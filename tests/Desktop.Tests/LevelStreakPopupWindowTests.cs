@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 /// The level streak in play, in the real window by the OS mouse, for a returning player who has won levels 1 to
 /// 103: the icon's "!" opens the intro, Start opens the path with its rules over it, the path's button starts
 /// level 104, whose win flies the first milestone's coins; back home Play (up out of
-/// the banner's way now that one can show) starts level 105, whose loss on a full rack costs the streak.
+/// a top banner's way, as one can show) starts level 105, whose loss on a full rack costs the streak.
 /// </summary>
 [Collection("Engine")]
 public class LevelStreakPopupWindowTests
