@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The level streak in play, in the real window by the OS mouse, for a returning player who has won levels 1 to
 /// 103: the icon's "!" opens the intro, Start opens the path with its rules over it, the path's button starts
-/// level 104, whose win flies the first milestone's coins; level 105 lost on a full rack costs the streak.
+/// level 104, whose win flies the first milestone's coins; back home Play (up out of
+/// a top banner's way, as one can show) starts level 105, whose loss on a full rack costs the streak.
 /// </summary>
 [Collection("Engine")]
 public class LevelStreakPopupWindowTests
@@ -21,7 +22,7 @@ public class LevelStreakPopupWindowTests
     [XvfbFact]
     public void The_icon_opens_the_intro_whose_start_leads_through_a_milestone_win_to_a_broken_streak()
     {
-        string[] shots = ["level-streak-intro.png", "level-streak-how-to-play.png", "level-streak-popup.png", "level-streak-milestone.png", "play-on-streak.png", "level-streak-failed.png"];
+        string[] shots = ["level-streak-intro.png", "level-streak-how-to-play.png", "level-streak-popup.png", "level-streak-milestone.png", "play-on-streak.png", "level-streak-failed.png", "level-streak-home-return.png"];
         var files = shots.Select(GameWindow.FreshScreenshot).ToArray();
         using var temp = new TempFolder("tavrosa-streak-play-");
         using var backend = new FakeBackend();
@@ -61,13 +62,13 @@ public class LevelStreakPopupWindowTests
                 Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(40)) && output.WaitForCount("Transition : AutoPopupSurfacingComplete", 2, TimeSpan.FromSeconds(60)),
                     "the win did not come home");
 
-                // Back home the path, opened from the icon, offers the next level.
-                Require(mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, "|streak_event_start|view|"), "the icon opened no path");
-                Require(output.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.CONTINUE_TO_LEVEL_KEY, TimeSpan.FromSeconds(10)), "the path offered no next level");
-                Thread.Sleep(1200);
+                // Back home from a level the path started, Play starts the next one.
+                Thread.Sleep(1500);
+                mouse.Screenshot(files[6]);
                 int starts = output.Count("Play started on level 105");
-                Require(mouse.ClickUntilAnother(go.X, go.Y, output, "|streak_event_start|continue|"), "the path's button took no click");
-                Require(output.WaitForCount("Play started on level 105", starts + 1, TimeSpan.FromSeconds(40)), "the path's button started no level 105");
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
+                Require(mouse.ClickUntilAnother(play.X, play.Y, output, "|play|puzzle|"), "Play took no click after the path's level");
+                Require(output.WaitForCount("Play started on level 105", starts + 1, TimeSpan.FromSeconds(40)), "Play started no level 105");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:105")) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 105 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");

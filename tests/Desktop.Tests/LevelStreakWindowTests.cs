@@ -23,7 +23,7 @@ public class LevelStreakWindowTests
     [InlineData(Host.BuiltIn, "level-streak-hud.png")]
     [InlineData(Host.Dead, "level-streak-hud-offline.png")]
     [InlineData(Host.Served, "level-streak-hud-served.png")]
-    [InlineData(Host.Off, null)]
+    [InlineData(Host.Off, "level-streak-off.png")]
     public void The_home_screen_shows_the_streak_icon_as_the_window_and_the_connection_say(Host host, string? file)
     {
         string? shot = file == null ? null : GameWindow.FreshScreenshot(file);
@@ -47,7 +47,9 @@ public class LevelStreakWindowTests
         {
             if (host == Host.Off)
             {
-                Thread.Sleep(8000);
+                if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(40))) failure = "the home's automatic popups never ended";
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot!);
                 return;
             }
 
@@ -63,7 +65,11 @@ public class LevelStreakWindowTests
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
-        if (host == Host.Off) Assert.DoesNotContain(SHOWN, text, StringComparison.Ordinal);
+        if (host == Host.Off)
+        {
+            Assert.DoesNotContain(SHOWN, text, StringComparison.Ordinal);
+            Assert.DoesNotContain("popup_LevelStreakEvent", text, StringComparison.Ordinal);
+        }
         // The fake back end serves no runtime settings, and the events file only when asked to.
         string[] unserved = ["HTTP 404", "Download failed for config.json with response code 404"];
         var errors = StartupLog.UnexpectedErrors(text).Where(l => !unserved.Any(u => l.Contains(u, StringComparison.Ordinal))).ToList();
