@@ -33,10 +33,10 @@ public abstract class GoldenTileFixture : FeatureStoreFixture
         "{\"eventTypeName\":\"GoldenTile\",\"config\":["
         + string.Join(",", windows.Select(w => $"{{\"eventId\":\"{w.Id}\",\"st\":\"{w.Start}\",\"et\":\"{w.End}\"}}")) + "]}";
 
-    protected async Task Configure(string section)
+    protected Task Configure(string section)
     {
-        Manager.UpdateConfigAndInitialise(section);
-        await Manager.ConfigTask;
+        ConfigHandOver.Apply(() => Manager.UpdateConfigAndInitialise(section), () => Manager.ConfigTask);
+        return Task.CompletedTask;
     }
 
     /// <summary>The store as a stored event left it: that id, state and progress.</summary>

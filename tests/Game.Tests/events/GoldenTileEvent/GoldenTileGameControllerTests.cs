@@ -56,13 +56,15 @@ public sealed class GoldenTileGameControllerTests : FeatureStoreFixture
     private static GoldenTileEventProgressionBlobManager Gold => Store<GoldenTileEventProgressionBlobManager>();
 
     /// <summary>An open window handed over and a level started: the event is Active.</summary>
-    private async Task OpenAndStart(bool toasterShown = true)
+    private Task OpenAndStart(bool toasterShown = true)
     {
         long now = WFUtil.GetCurrentTimestamp();
-        _events.UpdateConfigAndInitialise("{\"config\":[{\"eventId\":\"9\",\"st\":\"" + (now - 60) + "\",\"et\":\"" + (now + 86400) + "\"}]}");
-        await _events.ConfigTask;
+        ConfigHandOver.Apply(
+            () => _events.UpdateConfigAndInitialise("{\"config\":[{\"eventId\":\"9\",\"st\":\"" + (now - 60) + "\",\"et\":\"" + (now + 86400) + "\"}]}"),
+            () => _events.ConfigTask);
         if (toasterShown) _events.SetGoldenTileToasterShown();
         StartLevel();
+        return Task.CompletedTask;
     }
 
     /// <summary>A level's initialisation, then the board's golden set-up as the gameplay screen runs it.</summary>
