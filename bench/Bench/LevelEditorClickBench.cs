@@ -4,7 +4,6 @@ using Kiln.Hosting;
 using Tavrosa.LevelEditor;
 using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
-using Tavrosa.LevelEditor.OverrideMode;
 using Wrenfield.DependencyManagement;
 
 namespace Bench;
@@ -25,22 +24,8 @@ public class LevelEditorClickBench
     {
         Log.MinimumLevel = LogLevel.Warning;
         _host = new HeadlessHost();
-        DependencyProvider.ResetForTests();
-        var overrides = DependencyProvider.BindInstanceAsSingle(new OverrideModeManager());
-        DependencyProvider.BindInstanceAsSingle(new EditorManager(null, null, null, null, overrides));
-        var root = new GameObject("Editor");
-        var layout = root.AddComponent<LayoutModeManager>();
-        layout.editorLayerManager = root.AddComponent<EditorLayerManager>();
-        layout.totalTilesCountHandler = root.AddComponent<TotalTilesCountHandler>();
-        layout.Initialise();
-        for (int n = 1; n <= 6; n++)
-        {
-            layout.AddLayer();
-            EditorLayer layer = layout.editorLayerManager.GetLayer(n)!;
-            for (int i = 0; i < 25; i++) layer.OnPointerDown(layer[i % 5 + 1, i / 5 + 2]);
-            layer.OnPointerUp(layer[0, 0]);
-        }
-        _layer = layout.editorLayerManager.GetLayer(6)!;
+        var (_, layout) = EditorBenchBoard.Build();
+        _layer = layout.editorLayerManager!.GetLayer(6)!;
         _cell = _layer[0, 0];
     }
 
