@@ -73,4 +73,22 @@ public class AsyncTests : EngineFixture
         Assert.Equal([1, 2], frames);
         Assert.True(MainThread.IsMainThread);
     }
+
+    [Fact]
+    public void ContextOfAnEndedLoop_StillRunsWhatIsPostedToIt()
+    {
+        // A loop disposed from another thread leaves its context on the thread it ran on; awaits there must go on.
+        var loop = new Kiln.Hosting.EngineLoop();
+        using var queued = new ManualResetEventSlim();
+        using var later = new ManualResetEventSlim();
+        loop.Context.Post(_ => queued.Set(), null);
+
+        loop.Dispose();
+        loop.Context.Post(_ => later.Set(), null);
+        loop.Context.Post(_ => throw new InvalidOperationException("after the end"), null);
+
+        Assert.True(queued.Wait(10_000), "work queued before the end never ran");
+        Assert.True(later.Wait(10_000), "work posted after the end never ran");
+        Assert.Equal(0, loop.Context.PendingCount);
+    }
 }
