@@ -82,7 +82,7 @@ public class RaceIntroWindowTests
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
             if (locked)
             {
-                Assert.Contains("<sprite name=\"SpriteAsset_14\"> Level 33", text, StringComparison.Ordinal);
+                Assert.Contains(RaceLeaderboardIntroPopup.TAG + ": look " + RaceLeaderboardIntroPopup.UNLOCKS_AT_STATE + ", <sprite name=\"SpriteAsset_14\"> Level 33", text, StringComparison.Ordinal);
                 return;
             }
 

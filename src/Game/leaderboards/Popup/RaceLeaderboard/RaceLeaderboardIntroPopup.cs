@@ -143,7 +143,7 @@ public sealed class RaceLeaderboardIntroPopup : PopupScreen
         if (key != STARTS_IN_STATE) buttonLabelCountDownTimer?.Dispose();
         button?.SetButtonState(state, key);
         if (label != null) button?.label?.SetTranslatedText(label);
-        Debug.Log(TAG + ": look " + key);
+        Debug.Log(TAG + ": look " + key + (label != null ? ", " + label : ""));
     }
 
     private void RegisterForStart(long time)
