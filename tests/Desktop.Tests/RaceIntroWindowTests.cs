@@ -132,4 +132,30 @@ public class RaceIntroWindowTests
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{text}");
         Assert.DoesNotContain("|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|okay|", text, StringComparison.Ordinal);
     }
+
+    [XvfbFact]
+    public void The_gallery_page_opens_the_intro_on_a_sample_race_open_now()
+    {
+        var shot = GameWindow.FreshScreenshot("race-intro-gallery.png");
+        using var temp = new TempFolder("tavrosa-race-gallery-");
+        VerboseLog(temp.Path);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HubPopupGallery.READY, (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor(RaceLeaderboardIntroPopup.TAG + ": look " + RaceLeaderboardIntroPopup.START_BUTTON_STATE, TimeSpan.FromSeconds(20)), "the intro never took the open look");
+                Thread.Sleep(1200);
+                Shoot(output, live, shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--preview", "view:" + Tavrosa.Popup.RaceLeaderboard.Samples.RaceIntroGallery.INTRO_PAGE, "--pin", "exp.race_lb=1", "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", "25");
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{text}");
+    }
 }
