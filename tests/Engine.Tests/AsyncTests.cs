@@ -75,20 +75,27 @@ public class AsyncTests : EngineFixture
     }
 
     [Fact]
-    public void ContextOfAnEndedLoop_StillRunsWhatIsPostedToIt()
+    public void ContextOfAnEndedLoop_HandsWhatIsPostedToTheHostsNextLoop_OrWithNoneToThePool()
     {
-        // A loop disposed from another thread leaves its context on the thread it ran on; awaits there must go on.
-        var loop = new Kiln.Hosting.EngineLoop();
-        using var queued = new ManualResetEventSlim();
-        using var later = new ManualResetEventSlim();
-        loop.Context.Post(_ => queued.Set(), null);
+        // A loop disposed from another thread leaves its context on the thread it ran on; awaits there must go on,
+        // and never beside the frames of the loop that replaced it.
+        var ended = new Kiln.Hosting.EngineLoop();
+        ended.Dispose();
+        int ranOn = -1;
+        ended.Context.Post(_ => ranOn = Environment.CurrentManagedThreadId, null);
+        Assert.Equal(-1, ranOn);
+        Host.Step();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
 
-        loop.Dispose();
-        loop.Context.Post(_ => later.Set(), null);
-        loop.Context.Post(_ => throw new InvalidOperationException("after the end"), null);
-
-        Assert.True(queued.Wait(10_000), "work queued before the end never ran");
-        Assert.True(later.Wait(10_000), "work posted after the end never ran");
-        Assert.Equal(0, loop.Context.PendingCount);
+        using var onPool = new ManualResetEventSlim();
+        HostScope.Run(new HostScope("no loop"), () =>
+        {
+            var alone = new Kiln.Hosting.EngineLoop();
+            alone.Dispose();
+            alone.Context.Post(_ => onPool.Set(), null);
+            alone.Context.Post(_ => throw new InvalidOperationException("after the end"), null);
+            return 0;
+        });
+        Assert.True(onPool.Wait(10_000), "work posted after the end never ran");
     }
 }

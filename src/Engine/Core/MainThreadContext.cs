@@ -35,26 +35,29 @@ public sealed class MainThreadContext : SynchronizationContext
             }
         }
 
+        // Ended: the loop that now runs this host takes it, so game code never runs beside its frames.
+        if (Kiln.Hosting.EngineLoop.Current is { } next && next.Context != this)
+        {
+            next.Context.Post(d, state);
+            return;
+        }
+
         RunOnPool(d, state);
     }
 
     /// <summary>
     /// The loop has ended. A thread can still hold this context (the loop was disposed from another thread), so what
-    /// it posts from now on, and what was still queued, runs on the thread pool: an await there must not wait forever.
+    /// it posts from now on goes to the host's next loop, or with none to the thread pool: an await there must not
+    /// wait forever. What was still queued is dropped with the loop.
     /// </summary>
     internal void Retire()
     {
-        List<(SendOrPostCallback Callback, object? State)> left;
         lock (_lock)
         {
-            if (_retired) return;
             _retired = true;
-            left = _queue;
-            _queue = new List<(SendOrPostCallback Callback, object? State)>(0);
+            _queue.Clear();
             _hasWork = false;
         }
-
-        foreach (var (callback, state) in left) RunOnPool(callback, state);
     }
 
     // An async void that throws posts its exception here: on the pool it would end the process.
