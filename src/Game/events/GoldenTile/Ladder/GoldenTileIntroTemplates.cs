@@ -29,7 +29,7 @@ public sealed class GoldenTileIntroTemplates : IAssetRegistrar
     public const string PUZZLE_TEXT = "Golden tiles! Clear them to climb the reward ladder";
     public const string TAP_TO_CONTINUE = "tap_to_continue";
     public static readonly Vector2 IntroSize = new(900, 1240);
-    public static readonly Vector2 IntroCtaPosition = new(0, -450);
+    public static readonly Vector2 IntroCtaPosition = new(0, -400);
     public static readonly Vector2 IntroClose = new(390, 560);
     public static readonly Vector2 IntroInfo = new(-390, 560);
     public static readonly Vector2 HowToSize = new(900, 1160);
@@ -74,7 +74,7 @@ public sealed class GoldenTileIntroTemplates : IAssetRegistrar
         var disc = Icon(panel, "Disc", GoldenTileArt.REWARD_DISC, new Vector2(330, 330), new Vector2(0, 280));
         Bob(Icon(disc.transform, "GoldenTile", RewardArt.GOLDEN_TILE, new Vector2(230, 230), Vector2.Zero));
         popup.descriptionText = Outlined(ViewKit.Label(panel, "Description", "", 46, Color.White, new Vector2(780, 170), new Vector2(0, 10)));
-        popup.countDownTimer = Countdown(panel, "Timer", new Vector2(380, 70), new Vector2(0, -150), out _);
+        popup.countDownTimer = Countdown(panel, "Timer", new Vector2(380, 70), new Vector2(0, -170), out _);
 
         var cta = LevelOutroArt.ProfiledButton(panel, "LetsGo", new Vector2(620, 160), IntroCtaPosition,
             Look(ButtonState.Deactivated, GoldenTileIntroPopup.NO_INTERNET_KEY, false, popup.OnPlayButtonClickedInDisabledState),
@@ -85,6 +85,7 @@ public sealed class GoldenTileIntroTemplates : IAssetRegistrar
         popup.letsGoCta = cta;
         if (cta.label != null)
         {
+            cta.label.label.fontSize = 46;
             var ctaTimer = cta.label.gameObject.AddComponent<CountDownTimer>();
             ctaTimer.timerText = cta.label;
             ctaTimer.timeFormat = TimeFormat.DH;

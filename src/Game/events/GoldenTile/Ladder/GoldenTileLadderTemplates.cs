@@ -42,7 +42,7 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
     public const float CTA_PANEL_HEIGHT = 230f;
     public static readonly Vector2 LadderClose = new(440, 810);
     public static readonly Vector2 LadderInfo = new(-440, 810);
-    public static readonly Vector2 TopActivatePosition = new(250, 440);
+    public static readonly Vector2 TopActivatePosition = new(290, 440);
     public static readonly Vector2 OfferSize = new(860, 1180);
     public static readonly Vector2 OfferPurchasePosition = new(0, -420);
     public static readonly Vector2 OfferClose = new(390, 540);
@@ -53,6 +53,8 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
     private static readonly Color GoldText = new(0xFF, 0xE0, 0x6A);
     private static readonly Color Outline = new(0x3E, 0x1F, 0x73);
     private static readonly Color GoldInk = new(0x6A, 0x3C, 0x05);
+    private static readonly Color BlackBar = new(0x1A, 0x0C, 0x34, 170);
+    private static readonly Color GoldBar = new(0xFF, 0xC9, 0x2E);
     private static readonly (Color Top, Color Bottom) GoldenFiller = (new Color(0xFF, 0xF8, 0xD8), new Color(0xFF, 0xB8, 0x40));
 
     /// <summary>Where a canvas position sits on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
@@ -105,7 +107,8 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
     {
         var pill = Plate(parent, name, GoldenTileArt.TIMER_PILL, size, position);
         text = Outlined(ViewKit.Label(pill.transform, "Text", "", 34, Color.White, size - new Vector2(20, 4)));
-        var timer = text.gameObject.AddComponent<CountDownTimer>();
+        // On the pill, so a hidden countdown takes its pill along.
+        var timer = pill.gameObject.AddComponent<CountDownTimer>();
         timer.timerText = text;
         timer.timeFormat = TimeFormat.DH;
         timer.useDynamicTimeFormat = true;
@@ -167,10 +170,11 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
 
         // Column heads: the free side, and the gold pass with its activate tag and button.
         Outlined(ViewKit.Label(panel, "FreeHead", FREE_TEXT, 44, Color.White, new Vector2(320, 60), new Vector2(-250, 440)));
-        var passIcon = Icon(panel, "GoldPassIcon", PurchaseArt.GOLD_PASS, new Vector2(110, 80), new Vector2(70, 440));
+        var passIcon = Icon(panel, "GoldPassIcon", PurchaseArt.GOLD_PASS, new Vector2(120, 88), new Vector2(90, 440));
         Clickable(passIcon, popup.OnTopGoldPassClicked);
-        var top = LevelOutroArt.ProfiledButton(panel, "TopActivate", new Vector2(300, 96), TopActivatePosition,
+        var top = LevelOutroArt.ProfiledButton(panel, "TopActivate", new Vector2(260, 96), TopActivatePosition,
             (new ButtonLooks.Look(ButtonState.Active, GoldenTileRewardLadderPopup.ACTIVATE_STYLE, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, GOLD_PASS_TEXT, ButtonLooks.LightLabel), popup.OnTopIAPButtonClicked));
+        if (top.label != null) top.label.label.fontSize = 40;
         popup.iapButton = top;
         var tag = Plate(panel, "ActivateTag", GoldenTileArt.GRAND_PRIZE, new Vector2(190, 52), TopActivatePosition + new Vector2(0, 62));
         Outlined(ViewKit.Label(tag.transform, "Text", ACTIVATE_TEXT, 28, Color.White, new Vector2(170, 44)), new Color(0x7A, 0x14, 0x0C), 3f);
@@ -261,10 +265,9 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         popup.activateButtonPanel = holder.gameObject;
         var ctaHolder = ViewKit.Place(holder.transform, "ActivateCtaHolder", new Vector2(900, 40), new Vector2(0, 80));
         popup.activateCtaHolder = ctaHolder;
-        var black = ViewKit.Image(ctaHolder.transform, "BlackBar", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(860, 10), Vector2.Zero);
+        var black = ViewKit.Image(ctaHolder.transform, "BlackBar", null, new Vector2(860, 6), Vector2.Zero, BlackBar);
         black.raycastTarget = false;
-        var golden = ViewKit.Image(ctaHolder.transform, "GoldenBar", ViewKit.UiSprite(GoldenTileArt.BAR_FILL), new Vector2(860, 10), Vector2.Zero);
-        golden.type = Image.Type.Sliced;
+        var golden = ViewKit.Image(ctaHolder.transform, "GoldenBar", null, new Vector2(860, 6), Vector2.Zero, GoldBar);
         golden.raycastTarget = false;
         golden.gameObject.SetActive(false);
         popup.blackBarOnActivateCta = black.gameObject;
@@ -290,10 +293,9 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         var free = ViewKit.Image(root.transform, "FreeSpace", null, new Vector2(ViewportSize.X / 2, ROW_HEIGHT), new Vector2(-ViewportSize.X / 4, 0), new Color(0, 0, 0, 0));
         Clickable(free, row.OnLeftFreeSpaceClicked);
 
-        var black = ViewKit.Image(root.transform, "BlackBar", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(840, 8), new Vector2(0, -ROW_HEIGHT / 2 + 4));
+        var black = ViewKit.Image(root.transform, "BlackBar", null, new Vector2(840, 6), new Vector2(0, -ROW_HEIGHT / 2 + 3), BlackBar);
         black.raycastTarget = false;
-        var golden = ViewKit.Image(root.transform, "GoldenBar", ViewKit.UiSprite(GoldenTileArt.BAR_FILL), new Vector2(840, 8), new Vector2(0, -ROW_HEIGHT / 2 + 4));
-        golden.type = Image.Type.Sliced;
+        var golden = ViewKit.Image(root.transform, "GoldenBar", null, new Vector2(840, 6), new Vector2(0, -ROW_HEIGHT / 2 + 3), GoldBar);
         golden.raycastTarget = false;
         row.horizontalBlackBar = black.gameObject;
         row.horizontalGoldenBar = golden.gameObject;
@@ -336,12 +338,12 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         if (onBoxClick != null) Clickable(plate, onBoxClick);
         var item = plate.gameObject.AddComponent<T>();
         bool premium = item is GoldenTilePremiumReward;
-        item.rewardHolderTransform = ViewKit.Place(plate.transform, "RewardHolder", new Vector2(180, 140), new Vector2(premium ? -50 : 50, 6)).transform;
+        item.rewardHolderTransform = ViewKit.Place(plate.transform, "RewardHolder", new Vector2(180, 140), new Vector2(premium ? -70 : 70, 6)).transform;
         item.rewardViewTemplates = RewardViews("pf_GoldenTileLadderReward", 1f);
-        var tick = Icon(plate.transform, "Tick", "sp_UI_Tick", new Vector2(80, 80), new Vector2(premium ? 100 : -100, 0));
+        var tick = Icon(plate.transform, "Tick", GameArt.TOASTER_SUCCESS, new Vector2(84, 84), new Vector2(premium ? 100 : -100, 0));
         tick.gameObject.SetActive(false);
         item.greenTick = tick.gameObject;
-        var claim = LevelOutroArt.ProfiledButton(plate.transform, "Claim", new Vector2(170, 80), new Vector2(premium ? 90 : -90, -4),
+        var claim = LevelOutroArt.ProfiledButton(plate.transform, "Claim", new Vector2(160, 78), new Vector2(premium ? 88 : -88, -4),
             (new ButtonLooks.Look(ButtonState.Active, GoldenTileFreeReward.CLAIM_STYLE, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "claim", ButtonLooks.LightLabel), () => item.OnClaimButtonClicked(false)));
         if (claim.label != null) claim.label.label.fontSize = 36;
         claim.gameObject.SetActive(false);
@@ -431,5 +433,6 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         var button = LevelOutroArt.ProfiledButton(root.transform, "Activate", new Vector2(220, 100), PanelButtonPosition,
             (new ButtonLooks.Look(ButtonState.Active, ButtonLooks.ENABLED, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, ACTIVATE_TEXT, ButtonLooks.LightLabel), panel.OnPurchaseButtonClicked));
         button.SetButtonState(ButtonState.Active, ButtonLooks.ENABLED);
+        if (button.label != null) button.label.label.fontSize = 38;
     }
 }

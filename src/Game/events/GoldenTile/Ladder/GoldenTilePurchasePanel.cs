@@ -18,6 +18,7 @@ namespace Tavrosa.GoldenTile;
 public sealed class GoldenTilePurchasePanel : Behaviour, IDisposable
 {
     public const string ENDED_TEXT = "Ended";
+    public const string SHOWN = "Gold pass panel shown on the play-on popup";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public CountDownTimer? countDownTimer;
@@ -42,6 +43,7 @@ public sealed class GoldenTilePurchasePanel : Behaviour, IDisposable
         _goldPassPack = _iapManager?.GetBundlesForType(IAPBundle.BundleType.GoldPass) ?? [];
         long end = DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController controller) && controller != null ? controller.GetEventEndTimeStamp() : 0;
         countDownTimer?.StartCountDown(end, "", ENDED_TEXT, false);
+        Log.Info(nameof(GoldenTilePurchasePanel), SHOWN);
     }
 
     public void OnPanelClicked()
