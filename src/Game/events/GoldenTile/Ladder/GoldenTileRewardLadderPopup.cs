@@ -270,6 +270,8 @@ public sealed class GoldenTileRewardLadderPopup : SequencedPopup
     private void SetScroll(float position)
     {
         if (scrollRect == null) return;
+        // The rows must be laid out before a position among them means anything.
+        Rebuild();
         scrollRect.StopMovement();
         scrollRect.verticalNormalizedPosition = position;
     }

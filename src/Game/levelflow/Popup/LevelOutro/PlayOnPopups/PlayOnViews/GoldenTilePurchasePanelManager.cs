@@ -61,12 +61,15 @@ public sealed class GoldenTilePurchasePanelManager : Behaviour, IDisposable
 
     public bool CanShowGTPurchasePanel()
     {
-        if (_popup == null || !DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController golden) || golden == null) return false;
-        bool normalPlay = DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) && modes?.GetGameMode() == GameplayModes.NormalGamePlay;
-        string hero = _popup.GetHeroTemplateAssetId();
-        return golden.IsGoldenTileLadderActive() && golden.GetGoldenTileEventState() == GoldenTileEventState.Active && normalPlay
-            && (hero == PlayOnPopupData.MULTI_EVENT_VIEW || hero == PlayOnPopupData.NO_SLOT_LEFT_VIEW) && !golden.HasBoughtGoldPass();
+        if (_popup == null || !DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) || modes == null) return false;
+        return CanOffer(DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController golden) ? golden : null, modes.GetGameMode(), _popup.GetHeroTemplateAssetId());
     }
+
+    /// <summary>The ladder on, the event running, a normal level lost by a full rack or with events at stake, and no pass yet.</summary>
+    public static bool CanOffer(GoldenTileGameController? golden, GameplayModes mode, string hero) =>
+        golden != null && golden.IsGoldenTileLadderActive() && golden.GetGoldenTileEventState() == GoldenTileEventState.Active
+        && mode == GameplayModes.NormalGamePlay && (hero == PlayOnPopupData.MULTI_EVENT_VIEW || hero == PlayOnPopupData.NO_SLOT_LEFT_VIEW)
+        && !golden.HasBoughtGoldPass();
 
     private void OnPanelPurchaseSuccess()
     {
