@@ -52,6 +52,7 @@ public sealed class GoldenTileIntroPopup : SequencedPopup
     private GameModeManager? _gameModeManager;
     private GoldenTileGameController? _goldenTileGameController;
     private bool _closed;
+    private Action<bool>? _onConnectivity;
 
     public string CtaKey => letsGoCta?.GetButtonStateKey() ?? "";
 
@@ -66,6 +67,10 @@ public sealed class GoldenTileIntroPopup : SequencedPopup
         headerText?.SetText(TITLE_TEXT);
         SetUpLetsGoCta();
         SetUpTimer();
+        // The call-to-action's look depends on the connection while the intro shows.
+        _onConnectivity ??= _ => SetUpLetsGoCta();
+        ConnectionWrapper.OnInternetConnectivityChange -= _onConnectivity;
+        ConnectionWrapper.OnInternetConnectivityChange += _onConnectivity;
         return base.Initialize(args ?? []);
     }
 
@@ -159,6 +164,7 @@ public sealed class GoldenTileIntroPopup : SequencedPopup
     private void Close()
     {
         _closed = true;
+        Unsubscribe();
         countDownTimerOnCta?.Dispose();
         CheckHide();
     }
@@ -174,8 +180,14 @@ public sealed class GoldenTileIntroPopup : SequencedPopup
 
     public void Dispose() => countDownTimer?.Dispose();
 
+    private void Unsubscribe()
+    {
+        if (_onConnectivity != null) ConnectionWrapper.OnInternetConnectivityChange -= _onConnectivity;
+    }
+
     protected override void OnDestroy()
     {
+        Unsubscribe();
         Dispose();
         countDownTimerOnCta?.Dispose();
         base.OnDestroy();
