@@ -65,6 +65,8 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         // The golden tile event's name stays the same in every language.
         ("de", "gt_panel_title"), ("es", "gt_panel_title"), ("fr", "gt_panel_title"), ("id", "gt_panel_title"), ("it", "gt_panel_title"),
         ("ja", "gt_panel_title"), ("ko", "gt_panel_title"), ("pt", "gt_panel_title"), ("tr", "gt_panel_title"),
+        ("de", "SUNMARCH"), ("es", "SUNMARCH"), ("fr", "SUNMARCH"), ("id", "SUNMARCH"), ("it", "SUNMARCH"),
+        ("ja", "SUNMARCH"), ("ko", "SUNMARCH"), ("pt", "SUNMARCH"), ("tr", "SUNMARCH"),
     ];
 
     [Fact]
