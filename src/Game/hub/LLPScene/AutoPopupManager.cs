@@ -436,7 +436,16 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForGoldenTileIntroPopupShow() => false;
+    /// <summary>Online, and the golden tile controller asks for its intro (which it does not in this build).</summary>
+    protected virtual bool CheckForGoldenTileIntroPopupShow()
+    {
+        if (!Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false)
+            || !DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController golden) || golden == null
+            || !golden.CheckAndShowAutoIntroPopup()) return false;
+        WFScreenManager.ShowPopup<Tavrosa.GoldenTile.GoldenTileIntroPopup>([]);
+        RecordPending(typeof(Tavrosa.GoldenTile.GoldenTileIntroPopup));
+        return true;
+    }
 
     protected virtual bool CheckForDailyChallengeIntroPopupShow()
     {

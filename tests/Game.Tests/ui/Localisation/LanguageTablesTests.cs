@@ -68,6 +68,9 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         // So does the race's.
         ("de", "Gallorun"), ("es", "Gallorun"), ("fr", "Gallorun"), ("id", "Gallorun"), ("it", "Gallorun"),
         ("ja", "Gallorun"), ("ko", "Gallorun"), ("pt", "Gallorun"), ("tr", "Gallorun"),
+        // And the golden tile's ladder name.
+        ("de", "SUNMARCH"), ("es", "SUNMARCH"), ("fr", "SUNMARCH"), ("id", "SUNMARCH"), ("it", "SUNMARCH"),
+        ("ja", "SUNMARCH"), ("ko", "SUNMARCH"), ("pt", "SUNMARCH"), ("tr", "SUNMARCH"),
     ];
 
     [Fact]
