@@ -86,6 +86,7 @@ public abstract class ProviderFixture : IDisposable
         foreach (IDisposable owned in _owned) owned.Dispose();
         DependencyProvider.ResetForTests();
         DeveloperPins.Clear();
+        Wrenfield.Localisation.Runtime.LocalisationManager.ResetForTests();
         TimeManager.ClearInstance();
         EngineClock.TimeProvider = _previousClock;
         Log.SetSinks(new ConsoleLogSink());
