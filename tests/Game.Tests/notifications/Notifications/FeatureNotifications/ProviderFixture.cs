@@ -99,7 +99,11 @@ public abstract class ProviderFixture : IDisposable
 
         public int DailyDay { get; set; }
 
-        public override int GetLatestLevel() => Latest;
+        public bool Throws { get; set; }
+
+        public override int GetLatestLevel() => Throws ? throw new InvalidOperationException("levels unreadable") : Latest;
+
+        public override int GetLatestLevelForNormalChallenge() => Latest;
 
         public override int GetLatestLevelForDailyChallenge() => DailyDay;
     }
