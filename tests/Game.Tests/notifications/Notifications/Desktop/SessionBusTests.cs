@@ -4,7 +4,7 @@ using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
 using Notifications;
 using Notifications.Desktop;
-using Tmds.DBus.Protocol;
+using TestSupport.Notifications;
 
 namespace Tavrosa.Game.Tests.notifications.Notifications.Desktop;
 
@@ -16,50 +16,27 @@ public sealed class SessionBusTests : IAsyncLifetime
 {
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(10);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("session-bus-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("session-bus-schedule-").FullName;
     private readonly FakeTimeProvider _clock = new(DateTimeOffset.FromUnixTimeSeconds(1_780_000_000));
     private readonly List<string> _clicks = [];
     private readonly List<string> _received = [];
-    private Process _daemon = null!;
-    private DBusConnection _serviceConnection = null!;
-    private readonly TestNotificationService _service = new();
+    private PrivateSessionBus _privateBus = null!;
     private DBusNotificationService _bus = null!;
+
+    private TestNotificationService Service => _privateBus.Service;
 
     public async Task InitializeAsync()
     {
-        string config = Path.Combine(_folder, "bus.conf");
-        File.WriteAllText(config, $"""
-            <busconfig>
-              <type>session</type>
-              <listen>unix:dir={_folder}</listen>
-              <auth>EXTERNAL</auth>
-              <policy context="default"><allow send_destination="*" eavesdrop="true"/><allow eavesdrop="true"/><allow own="*"/></policy>
-            </busconfig>
-            """);
-        _daemon = Process.Start(new ProcessStartInfo("dbus-daemon", ["--config-file=" + config, "--nofork", "--print-address=1"])
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        string address = (await _daemon.StandardOutput.ReadLineAsync())!.Trim();
-        _serviceConnection = new DBusConnection(address);
-        await _serviceConnection.ConnectAsync();
-        _service.Connection = _serviceConnection;
-        _serviceConnection.AddMethodHandler(_service);
-        await _serviceConnection.RequestNameAsync(DBusNotificationService.SERVICE, RequestNameOptions.Default);
-        _bus = new DBusNotificationService(address);
+        _privateBus = await PrivateSessionBus.StartAsync();
+        _bus = new DBusNotificationService(_privateBus.Address);
         await _bus.Started;
     }
 
-    public Task DisposeAsync()
+    public async Task DisposeAsync()
     {
         _bus.Dispose();
-        _serviceConnection.Dispose();
-        _daemon.Kill();
-        _daemon.WaitForExit();
-        _daemon.Dispose();
+        await _privateBus.DisposeAsync();
         Directory.Delete(_folder, true);
-        return Task.CompletedTask;
     }
 
     private static async Task Until(Func<bool> condition, string what)
@@ -101,19 +78,19 @@ public sealed class SessionBusTests : IAsyncLifetime
         _clock.Advance(TimeSpan.FromSeconds(1));
         await Until(() => _received.Count == 2, "both reminders shown");
 
-        TestNotificationService.Notify first = _service.Notified.Single(n => n.Summary == "Ready?");
+        TestNotificationService.Notify first = Service.Notified.Single(n => n.Summary == "Ready?");
         Assert.Equal(("Tavrosa", 0u, "", "Tiles &amp; &lt;stars&gt;", 0), (first.App, first.ReplacesId, first.Icon, first.Body, first.Expire));
         Assert.Equal(["default", "Open"], first.Actions);
 
-        _service.Invoke(first.Id, "default");
+        Service.Invoke(first.Id, "default");
         await Until(() => _clicks.Count == 1, "the click report");
         JObject report = JObject.Parse(_clicks[0]);
         Assert.Equal("notification_click", (string?)report["handle"]);
         Assert.Equal("Ready?", (string?)JObject.Parse((string)report["data"]!)["notifTitle"]);
 
         plugin.CancelAllDisplayedNotifications();
-        uint second = _service.Notified.Single(n => n.Summary == "Again").Id;
-        await Until(() => _service.Closed.Contains(second), "the other reminder closed");
+        uint second = Service.Notified.Single(n => n.Summary == "Again").Id;
+        await Until(() => Service.Closed.Contains(second), "the other reminder closed");
     }
 
     [Fact]
@@ -122,65 +99,9 @@ public sealed class SessionBusTests : IAsyncLifetime
         DesktopNotificationPlugin plugin = Plugin();
         Schedule((1, "Ready?", "Go"));
 
-        await _serviceConnection.ReleaseNameAsync(DBusNotificationService.SERVICE);
+        await _privateBus.Connection.ReleaseNameAsync(DBusNotificationService.SERVICE);
         await Until(() => _bus.UnavailableReason == DBusNotificationService.NO_OWNER, "the name seen unowned");
 
         Assert.Equal(-1, plugin.ScheduleNotifications());
-    }
-
-    private sealed class TestNotificationService : IPathMethodHandler
-    {
-        private uint _next = 7;
-
-        public DBusConnection Connection { get; set; } = null!;
-
-        public List<Notify> Notified { get; } = [];
-
-        public List<uint> Closed { get; } = [];
-
-        public string Path => DBusNotificationService.PATH;
-
-        public bool HandlesChildPaths => false;
-
-        public ValueTask HandleMethodAsync(MethodContext context)
-        {
-            Reader reader = context.Request.GetBodyReader();
-            switch (context.Request.MemberAsString)
-            {
-                case "Notify":
-                {
-                    var notify = new Notify(reader.ReadString(), reader.ReadUInt32(), reader.ReadString(), reader.ReadString(), reader.ReadString(),
-                        reader.ReadArrayOfString(), reader.ReadDictionaryOfStringToVariantValue().Count, reader.ReadInt32(), _next++);
-                    lock (Notified) Notified.Add(notify);
-                    using MessageWriter writer = context.CreateReplyWriter("u");
-                    writer.WriteUInt32(notify.Id);
-                    context.Reply(writer.CreateMessage());
-                    break;
-                }
-                case "CloseNotification":
-                {
-                    lock (Closed) Closed.Add(reader.ReadUInt32());
-                    using MessageWriter writer = context.CreateReplyWriter(null);
-                    context.Reply(writer.CreateMessage());
-                    break;
-                }
-                default:
-                    context.ReplyUnknownMethodError();
-                    break;
-            }
-
-            return ValueTask.CompletedTask;
-        }
-
-        public void Invoke(uint id, string action)
-        {
-            using MessageWriter writer = Connection.GetMessageWriter();
-            writer.WriteSignalHeader(null, DBusNotificationService.PATH, DBusNotificationService.SERVICE, "ActionInvoked", "us");
-            writer.WriteUInt32(id);
-            writer.WriteString(action);
-            Connection.TrySendMessage(writer.CreateMessage());
-        }
-
-        public sealed record Notify(string App, uint ReplacesId, string Icon, string Summary, string Body, string[] Actions, int Hints, int Expire, uint Id);
     }
 }
