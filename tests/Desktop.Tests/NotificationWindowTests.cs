@@ -28,6 +28,7 @@ public class NotificationWindowTests
         {
             [DBusNotificationService.BUS_VARIABLE] = bus.Address,
             ["TAVROSA_SWITCH_" + DesktopNotificationPlugin.SOON_SWITCH] = "true",
+            ["TAVROSA_SWITCH_verbose_log"] = "true",
         };
         using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--quit-after", "120", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
         using Process windowManager = StartWindowManager(game.Display);
@@ -49,7 +50,7 @@ public class NotificationWindowTests
 
     private static string? Drive(RunningGame game, TestNotificationService service, string data, string shot)
     {
-        if (!game.Output.WaitFor("screen_HomeScreen", WAIT)) return "home never showed";
+        if (!game.Output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
         Thread.Sleep(2000);
         game.Mouse.Minimise();
         if (!game.Output.WaitFor("notifications to be scheduled", WAIT)) return "the game never handed off its reminders";
