@@ -321,6 +321,35 @@ public sealed class GameNotificationsTests : ProviderFixture
     }
 
     [Fact]
+    public void The_citizen_texts_speak_first_in_the_morning_and_evening_slots_with_their_icon()
+    {
+        BindLevels(40);
+        DependencyProvider.BindInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>(new State());
+        DependencyProvider.BindInstanceAsSingle<CitizenGameManager>(new Citizens { Pulls = 0, LeftToMeet = 3 });
+        GameNotifications scheduler = Start(20);
+
+        scheduler.GameplayPauseHandler(true);
+
+        Assert.Equal([("1", "meta_notif", "citizen_8"), ("3", "generic", "app_icon_large"), ("2", "meta_notif", "citizen_8")],
+            scheduler.CNotifications.Where(r => (string?)Data(r)["trackC"] == "C1")
+                .Select(r => ((string)Data(r)["notifType"]!, (string)Data(r)["trackO"]!, r.LargeIcon!)));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_challenge_counts_as_played_on_the_local_date_of_the_fire_time(int daysBefore, bool played)
+    {
+        BindLevels(3);
+        DependencyProvider.BindInstanceAsSingle<Data.Persistence.PersistenceManagers.DailyChallengeProgressionManager>(
+            new Challenge { LastPlayed = DayNumber(Local(2026, 6, 11)) - daysBefore });
+        GameNotifications scheduler = Start();
+
+        Assert.Equal(played, scheduler.DidOpenDc(Local(2026, 6, 11, 23, 30)));
+        Assert.Equal(played, scheduler.DidOpenDc(Local(2026, 6, 11, 0, 10)));
+    }
+
+    [Fact]
     public void The_cheat_panel_lists_every_providers_texts_in_order()
     {
         List<(string Title, string Text)> all = GameNotifications.SetupCheats();
