@@ -29,6 +29,7 @@ public static class Program
         foreach (var (name, value) in options.Pins) settings.Pins[name] = value;
         var services = PlatformServices.CreateDesktop(settings, options.DataDir);
         services.Clipboard = new Kiln.Desktop.SdlClipboard();
+        services.RaiseWindow = Kiln.Desktop.SdlWindow.RestoreAndRaise;
         using var logFile = OpenLogFile(services.DataFolder.PersistentDataPath);
         Log.Info(TAG, $"Data folder {services.DataFolder.PersistentDataPath}");
         Log.Info(TAG, settings.IsOffline ? "No server hosts configured: playing offline" : "Server hosts configured");

@@ -88,6 +88,31 @@ internal static class Sdl
         }
     }
 
+    [DllImport(LIB, EntryPoint = "SDL_GL_GetCurrentWindow")]
+    private static extern IntPtr GetCurrentWindow();
+
+    [DllImport(LIB, EntryPoint = "SDL_RestoreWindow")]
+    private static extern void RestoreWindow(IntPtr window);
+
+    [DllImport(LIB, EntryPoint = "SDL_RaiseWindow")]
+    private static extern void RaiseWindow(IntPtr window);
+
+    /// <summary>Brings the game's window back from minimised and to the front; main thread only.</summary>
+    public static void RestoreAndRaiseCurrentWindow()
+    {
+        try
+        {
+            IntPtr window = GetCurrentWindow();
+            if (window == IntPtr.Zero) return;
+            RestoreWindow(window);
+            RaiseWindow(window);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without SDL there is no window to bring back.
+        }
+    }
+
     public static bool IsMinimised(IntPtr window)
     {
         try

@@ -16,6 +16,9 @@ public sealed class PlatformServices
     /// <summary>The clipboard; the window host sets it once its window exists (null: copying logs and does nothing).</summary>
     public IClipboard? Clipboard { get; set; }
 
+    /// <summary>Restores the game's window from minimised and raises it; the window host sets it (null: nothing happens).</summary>
+    public Action? RaiseWindow { get; set; }
+
     /// <summary>Store billing; null lets the game use its desktop store.</summary>
     public Billing.IStoreBilling? Billing { get; init; }
 

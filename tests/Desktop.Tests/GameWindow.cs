@@ -66,7 +66,7 @@ internal static class GameWindow
     }
 
     /// <summary>How tavrosa.dll is started on <paramref name="display"/>, with its output captured.</summary>
-    public static ProcessStartInfo StartInfo(string temp, string display, IEnumerable<string> args)
+    public static ProcessStartInfo StartInfo(string temp, string display, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tavrosa.dll"));
@@ -75,6 +75,8 @@ internal static class GameWindow
         foreach (var arg in args) info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        // Reminders of a minimised game would reach the machine's own desktop.
+        info.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
         foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
         // A fresh start asks for the privacy policy first: runs start as a player who accepted it, unless their
@@ -85,6 +87,7 @@ internal static class GameWindow
             info.Environment["TAVROSA_SWITCH_" + PRIVACY_ACCEPTED_SWITCH] = "true";
         }
 
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
         return info;
     }
 
@@ -133,16 +136,20 @@ internal sealed class RunningGame : IDisposable
 
     public WindowMouse Mouse { get; }
 
+    /// <summary>The X display the game's window is on.</summary>
+    public string Display => _xvfb.Display;
+
     public bool HasExited => _process.HasExited;
 
-    public static RunningGame Start(string temp, IEnumerable<string> args)
+    /// <param name="environment">Variables set for the game besides the usual ones.</param>
+    public static RunningGame Start(string temp, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var frameBuffer = Path.Combine(temp, "screen");
         Directory.CreateDirectory(frameBuffer);
         var xvfb = Xvfb.Start(GameWindow.WIDTH, GameWindow.HEIGHT, frameBuffer);
         try
         {
-            var game = new RunningGame(xvfb, Process.Start(GameWindow.StartInfo(temp, xvfb.Display, args))!);
+            var game = new RunningGame(xvfb, Process.Start(GameWindow.StartInfo(temp, xvfb.Display, args, environment))!);
             game._process.OutputDataReceived += game.Collect;
             game._process.ErrorDataReceived += game.Collect;
             game._process.BeginOutputReadLine();

@@ -76,6 +76,9 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         if (window != null) X11Close.Close(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Minimises the game's window as a player does from its title bar (a window manager must run).</summary>
+    public void Minimise() => Run("search", "--sync", "--onlyvisible", "--name", "^Tavrosa$", "windowminimize");
+
     /// <summary>Presses and releases a key on the game's window (xdotool's names: "Escape", ...).</summary>
     public void Key(string name)
     {

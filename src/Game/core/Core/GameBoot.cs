@@ -72,6 +72,10 @@ public static class GameBoot
             ? new Ads.NativeCrossPromotionAds()
             : new Ads.DesktopCrossPromotionAds(services.Settings);
         PlatformLinks.QuestModule = services.NativeBridge.IsAvailable ? new NativeQuestModule() : new DesktopQuestModule();
+        (PlatformLinks.Notifications as IDisposable)?.Dispose();
+        PlatformLinks.Notifications = services.NativeBridge.IsAvailable
+            ? new Notifications.NativeNotificationPlugin()
+            : Notifications.Desktop.DesktopNotificationPlugin.ForThisDesktop(services);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -96,6 +100,8 @@ public static class GameBoot
         CheatsModule.CheatsManager.Release();
         Tavrosa.Devtools.Monitors.FPSAndRAMMonitor.Release();
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
+        (PlatformLinks.Notifications as IDisposable)?.Dispose();
+        PlatformLinks.Notifications = null;
         common_infra.ScreenManager.WFScreenManager.ResetStatics();
         Data.Game.ResetInstance();
         UserWrapper.ReleaseInstance();

@@ -161,7 +161,8 @@ public sealed partial class GameManager
 
     public IEnumerator OnGameInitialized()
     {
-        // The notification-permission request comes with notifications; until then its wait ends at once.
+        // The desktop asks no notification permission: its wait ends at once and the scheduler starts.
+        Notifications.GameNotificationsStartup.Start();
         yield return StartRoutine(InitializeConsentFlows());
         if (ConnectionWrapper.IsInternetConnected(false))
         {

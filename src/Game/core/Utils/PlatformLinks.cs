@@ -42,4 +42,8 @@ public static class PlatformLinks
     /// <summary>The cross-game quest module; null until the host provides it (messages then go nowhere).</summary>
     private static readonly HostLocal<Core.IQuestModule?> QuestModuleSlot = new();
     public static Core.IQuestModule? QuestModule { get => QuestModuleSlot.Value; set => QuestModuleSlot.Value = value; }
+
+    /// <summary>The notification scheduler; null until the host provides it (scheduling then answers -1).</summary>
+    private static readonly HostLocal<Notifications.INotificationPlugin?> NotificationsSlot = new();
+    public static Notifications.INotificationPlugin? Notifications { get => NotificationsSlot.Value; set => NotificationsSlot.Value = value; }
 }

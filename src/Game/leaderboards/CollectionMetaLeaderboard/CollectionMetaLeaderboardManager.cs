@@ -1,3 +1,4 @@
+using Data.Persistence.Blob.BlobData.Events;
 using Tavrosa.Event;
 
 namespace Tavrosa.CollectionMetaLeaderboard;
@@ -26,6 +27,10 @@ public class CollectionMetaLeaderboardManager : IDisposable, IEventManager
 
     public virtual bool IsLeaderBoardIntroFlowEligible() => false;
 
+    public virtual bool IsAnyLeaderboardLive() => _collectionMetaLiveLeaderboardManager != null;
+
+    public virtual CollectionMetaLiveLeaderboardManager? GetLiveLeaderboardManager() => _collectionMetaLiveLeaderboardManager;
+
     /// <summary>The current theme's sprite of that name; no theme yet, so none.</summary>
     public virtual Kiln.Rendering.Sprite? GetSprite(string name) => null;
 
@@ -36,6 +41,14 @@ public class CollectionMetaLeaderboardManager : IDisposable, IEventManager
 public class CollectionMetaLiveLeaderboardManager
 {
     public int LevelScore { get; protected set; }
+
+    /// <summary>The player's place, 1 the top; 0 while not ranked yet.</summary>
+    public virtual int CurrentRank => 0;
+
+    public virtual CollectionMetaLeaderboardState GetLeaderboardState() => CollectionMetaLeaderboardState.None;
+
+    /// <summary>Unix seconds.</summary>
+    public virtual long GetEventEndTime() => 0;
 
     public virtual string GetThemeTileIconName() => "";
 

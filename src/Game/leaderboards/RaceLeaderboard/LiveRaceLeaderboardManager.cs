@@ -106,17 +106,17 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
 
     public bool IsRaceEventActive() => Record()?.IsRaceFeatureActive() == true;
 
-    public bool IsRaceLiveForPlayer() => Record()?.IsRaceLiveForPlayer() == true;
+    public virtual bool IsRaceLiveForPlayer() => Record()?.IsRaceLiveForPlayer() == true;
 
     public bool IsRaceActiveForPlayer() => Record()?.IsRaceActiveForPlayer() == true;
 
-    public RaceLeaderboardState GetActiveEventState() => Record()?.RaceLeaderboardState ?? RaceLeaderboardState.None;
+    public virtual RaceLeaderboardState GetActiveEventState() => Record()?.RaceLeaderboardState ?? RaceLeaderboardState.None;
 
     public string GetActiveEventRaceId() => Record() is { } record ? Int(record.RaceNumber) : "";
 
     public int GetEventLevelTarget() => _raceLeaderboardConfigData.Target;
 
-    public long GetEventEndTime() => _raceLeaderboardConfigData.EndTime;
+    public virtual long GetEventEndTime() => _raceLeaderboardConfigData.EndTime;
 
     /// <summary>The record id and race number joined by "_", as tracking names a race.</summary>
     public string GetRaceId() => RaceLeaderboardGameDataManager.RaceId(_activeLeaderboardID, Record()?.RaceNumber ?? 0);

@@ -24,7 +24,7 @@ public partial class RaceLeaderboardManager
 
     public bool HasActiveRaceLeaderboard() => _raceLeaderboardProgressionBlobManager?.GetActiveLeaderboardProgressionData() != null;
 
-    public LiveRaceLeaderboardManager? GetLiveRaceLeaderboardManager() => _liveRaceLeaderboardManager;
+    public virtual LiveRaceLeaderboardManager? GetLiveRaceLeaderboardManager() => _liveRaceLeaderboardManager;
 
     public EventManager? GetEventManager() => _eventManager ??= DependencyProvider.TryGetInstanceAsSingle(out EventManager hub) ? hub : null;
 
@@ -44,7 +44,7 @@ public partial class RaceLeaderboardManager
 
     private LiveRaceLeaderboardManager? ActiveLiveRace => _liveRaceLeaderboardManager is { } live && live.IsRaceEventActive() ? live : null;
 
-    public bool IsRaceEventActive() => ActiveLiveRace != null;
+    public virtual bool IsRaceEventActive() => ActiveLiveRace != null;
 
     public bool IsRaceEventAutoSurfacingEligible() => ActiveLiveRace?.IsRaceEventAutoSurfacingEligible() == true;
 

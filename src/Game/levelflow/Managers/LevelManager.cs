@@ -258,7 +258,7 @@ public partial class LevelManager : IDisposable
 
     // ---------- daily-challenge answers whatever the active mode ----------
 
-    public int GetLatestLevelForDailyChallenge() => Daily?.GetLatestLevel() ?? 1;
+    public virtual int GetLatestLevelForDailyChallenge() => Daily?.GetLatestLevel() ?? 1;
 
     public int GetLatestGroupForDailyChallenge() => Daily?.GetLatestGroup() ?? 1;
 

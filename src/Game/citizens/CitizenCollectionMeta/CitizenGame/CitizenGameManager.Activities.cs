@@ -20,7 +20,7 @@ public partial class CitizenGameManager
 
     private CitizenDesignData? ActiveDesignData() => _citizenFeatureBridge?.GetCitizenDesignDataForActiveCitizen();
 
-    public CitizenActivityState GetActiveCitizenActivityState()
+    public virtual CitizenActivityState GetActiveCitizenActivityState()
     {
         int active = GetActiveCitizenID();
         if (active <= 0)
@@ -144,7 +144,7 @@ public partial class CitizenGameManager
     public long GetActivityStartTimeForCitizen() =>
         _progressionDataManager.GetProgressionDataForCitizen(GetActiveCitizenID())?.CurrentActivityStartTime ?? 0;
 
-    public bool TryGetCitizenActivityEndTime(out long endTime)
+    public virtual bool TryGetCitizenActivityEndTime(out long endTime)
     {
         endTime = -1;
         if (_progressionDataManager.GetProgressionDataForCitizen(GetActiveCitizenID()) is not { CurrentActivityStartTime: > 0 } record || ActiveDesignData() is not { } design)

@@ -135,7 +135,7 @@ public partial class CitizenGameManager
         return string.Empty;
     }
 
-    public string GetActiveCitizenName() => GetCitizenName(GetActiveCitizenID());
+    public virtual string GetActiveCitizenName() => GetCitizenName(GetActiveCitizenID());
 
     public bool IsCitizenActive(int citizenID) => citizenID == GetActiveCitizenID();
 
@@ -158,7 +158,7 @@ public partial class CitizenGameManager
 
     public int GetTotalCitizenCount() => _citizenFeatureBridge?.TotalCitizenCount ?? 0;
 
-    public int GetCitizensLeftToMeet() => Math.Max(0, GetTotalCitizenCount() - _progressionDataManager.GetAllProgressionData().Count);
+    public virtual int GetCitizensLeftToMeet() => Math.Max(0, GetTotalCitizenCount() - _progressionDataManager.GetAllProgressionData().Count);
 
     public PortalType GetActiveRecurringPortalType() => (PortalType)(_citizenFeatureBridge?.GetActiveRecurringPortalID() ?? -1);
 
@@ -177,7 +177,7 @@ public partial class CitizenGameManager
 
     public bool AreGemsAvailableToOpenPortal() => GetGems() >= GetActivePortalCost();
 
-    public bool AreGemsAvailableToOpenAnyPortal() =>
+    public virtual bool AreGemsAvailableToOpenAnyPortal() =>
         (GetGems() >= GetStarterPortalCost() && _citizenFeatureBridge?.IsSpecialPortalActive() == true)
         || (GetGems() >= GetActivePortalCost() && GetActiveRecurringPortalType() != PortalType.None);
 
@@ -187,7 +187,7 @@ public partial class CitizenGameManager
     public IReadOnlyDictionary<CitizenType, int> GetRarityWeightMapping() =>
         _citizenFeatureBridge?.GetRarityWeightMapping() ?? new Dictionary<CitizenType, int>();
 
-    public int GetLifeTimeGachaPullsCount() => _progressionDataManager.GetLifeTimeGachaPullsCount();
+    public virtual int GetLifeTimeGachaPullsCount() => _progressionDataManager.GetLifeTimeGachaPullsCount();
 
     public void IncrementGachaPulls(int portalId) => _progressionDataManager.IncrementLifeTimeGachaPulls(portalId);
 

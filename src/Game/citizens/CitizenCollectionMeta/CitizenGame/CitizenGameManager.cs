@@ -102,7 +102,7 @@ public partial class CitizenGameManager : ICitizenGameBridge
     // The shipped switch: the build-time override keeps "meta" at 0, so only a developer pin turns it on.
     private void ReadVariant() => _expVariant = ExperimentWrapper.Instance.GetChosenVariant(EXP_NAME);
 
-    public bool IsFeatureExperimentVariant() => _expVariant != 0;
+    public virtual bool IsFeatureExperimentVariant() => _expVariant != 0;
 
     public virtual bool IsFeatureActive() => _expVariant != 0 && _progressionDataManager.GetFeatureStartTimestamp() > 0;
 
@@ -282,7 +282,7 @@ public partial class CitizenGameManager : ICitizenGameBridge
         return _progressionDataManager.TryDeductGems(count);
     }
 
-    public bool HasOpenedPortalToday()
+    public virtual bool HasOpenedPortalToday()
     {
         int stored = PlatformPrefs()?.GetInt(LAST_PORTAL_OPENED_COHORT_DAY, -1) ?? -1;
         return stored >= 0 && stored == CohortDay();

@@ -141,7 +141,7 @@ public class NormalChallengeDataManager : IGameModeDataManager
     /// <summary>EndLevel of the last chapter; 0 without a chapter table.</summary>
     public virtual int GetEndOfContentLevel() => HasChapters ? _chapterConfigDataManager.GetEndLevelForChapter(GetLastChapterNumber()) : 0;
 
-    public int GetTotalLevelsCleared() => Progression?.GetTotalLevelsCleared() ?? 0;
+    public virtual int GetTotalLevelsCleared() => Progression?.GetTotalLevelsCleared() ?? 0;
 
     public int GetAttemptNumberForLevel(int groupNum, int level) => Progression?.GetLevelAttempts(level) ?? 0;
 
@@ -194,7 +194,7 @@ public class NormalChallengeDataManager : IGameModeDataManager
 
     public int GetStartLevelForGroup(int currentChapter) => _chapterConfigDataManager.GetStartLevelForChapter(currentChapter);
 
-    public int GetEndLevelForGroup(int currentChapter) => _chapterConfigDataManager.GetEndLevelForChapter(currentChapter);
+    public virtual int GetEndLevelForGroup(int currentChapter) => _chapterConfigDataManager.GetEndLevelForChapter(currentChapter);
 
     public int GetTotalLevels(int chapterIndex)
     {

@@ -164,13 +164,13 @@ public class DailyChallengeProgressionManager : IDataPersistenceManager
         ContentUpdate();
     }
 
-    public long GetDailyChallengeFirstOpened() => Loaded?.DailyChallengeFirstOpenedDayNum ?? 0;
+    public virtual long GetDailyChallengeFirstOpened() => Loaded?.DailyChallengeFirstOpenedDayNum ?? 0;
 
     public int GetDailyChallengeIntroPopupShowCount() => Loaded?.DailyChallengeIntroPopupShownCount ?? 0;
 
     public void IncDailyChallengeIntroPopupShowCount() => Change(d => d.DailyChallengeIntroPopupShownCount += 1);
 
-    public int GetLastDailyChallengePlayed() => Loaded?.LastDailyChallengePlayed ?? 0;
+    public virtual int GetLastDailyChallengePlayed() => Loaded?.LastDailyChallengePlayed ?? 0;
 
     public void SetLastDailyChallengePlayed(int lastDailyChallengePlayed) => Change(d => d.LastDailyChallengePlayed = lastDailyChallengePlayed);
 

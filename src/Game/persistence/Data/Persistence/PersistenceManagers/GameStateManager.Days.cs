@@ -8,7 +8,7 @@ namespace Data.Persistence.PersistenceManagers;
 public partial class GameStateManager
 {
     /// <summary>Local calendar days from the creation date to today; day 0 is the install day.</summary>
-    public long GetCohortDay()
+    public virtual long GetCohortDay()
     {
         // Without a record the creation time would read as the epoch and the cohort day as decades.
         if (Loaded is null)

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Newtonsoft.Json.Linq;
+using Notifications;
+using Notifications.Desktop;
+using TestSupport.Notifications;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Reminders of a minimised game in the real window: a private session bus with a test notification service,
+/// openbox managing the window, and "notifications_soon" so the first reminders come within seconds.
+/// </summary>
+[Collection("Engine")]
+public class NotificationWindowTests
+{
+    private static readonly TimeSpan WAIT = TimeSpan.FromSeconds(30);
+
+    [XvfbFact]
+    public async Task A_minimised_games_reminder_shows_on_the_desktop_and_clicking_it_brings_home_back()
+    {
+        string shot = GameWindow.FreshScreenshot("notification-click-home.png");
+        using var temp = new TempFolder("tavrosa-notifications-");
+        string data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, 10);
+        await using PrivateSessionBus bus = await PrivateSessionBus.StartAsync();
+        TestNotificationService service = bus.Service;
+        var environment = new Dictionary<string, string>
+        {
+            [DBusNotificationService.BUS_VARIABLE] = bus.Address,
+            ["TAVROSA_SWITCH_" + DesktopNotificationPlugin.SOON_SWITCH] = "true",
+            ["TAVROSA_SWITCH_verbose_log"] = "true",
+        };
+        using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--quit-after", "120", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
+        using Process windowManager = StartWindowManager(game.Display);
+        string? failure = null;
+        try
+        {
+            failure = Drive(game, service, data, shot);
+        }
+        finally
+        {
+            if (!windowManager.HasExited) windowManager.Kill();
+            windowManager.WaitForExit();
+        }
+
+        var (exitCode, text) = game.Close();
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    private static string? Drive(RunningGame game, TestNotificationService service, string data, string shot)
+    {
+        if (!game.Output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
+        Thread.Sleep(2000);
+        game.Mouse.Minimise();
+        if (!game.Output.WaitFor("notifications to be scheduled", WAIT)) return "the game never handed off its reminders";
+
+        string payload = Path.Combine(data, GameNotifications.FILE_NOTIFICATIONS);
+        List<JObject> records = NotificationPayload.ReadTexts(File.ReadAllText(payload)).Select(t => JObject.Parse(AndroidNotification.FromJson(t).IntentData!)).ToList();
+        if (!records.Any(r => ((string?)r["trackC"])?.StartsWith('C') == true) || !records.Any(r => ((string?)r["trackC"])?.StartsWith('L') == true))
+        {
+            return "the schedule lacks C or L records: " + string.Join(", ", records.Select(r => (string?)r["trackC"]));
+        }
+
+        if (!Until(() => Count(service) >= 2, WAIT)) return "the service never got two reminders";
+        TestNotificationService.Notify first;
+        lock (service.Notified) first = service.Notified[0];
+        Assert.Equal(("Tavrosa", (string)records[0]["notifTitle"]!, DesktopNotificationPlugin.Escape((string)records[0]["notifText"]!)), (first.App, first.Summary, first.Body));
+
+        service.Invoke(first.Id, DesktopNotificationPlugin.DEFAULT_ACTION);
+        if (!game.Output.WaitFor(GameNotificationsStartup.CLICKED, WAIT)) return "the click never reached the game";
+        uint second;
+        lock (service.Notified) second = service.Notified[1].Id;
+        if (!Until(() => { lock (service.Closed) return service.Closed.Contains(second); }, WAIT)) return "the other shown reminder was not closed";
+        int shown = Count(service);
+        // Pending ones were dropped on the return: nothing more shows while the game is up.
+        Thread.Sleep(7000);
+        if (Count(service) != shown) return "a reminder showed after the game came back";
+        game.Mouse.Screenshot(shot);
+        return null;
+    }
+
+    private static int Count(TestNotificationService service)
+    {
+        lock (service.Notified) return service.Notified.Count;
+    }
+
+    private static bool Until(Func<bool> condition, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > timeout) return false;
+            Thread.Sleep(100);
+        }
+
+        return true;
+    }
+
+    private static Process StartWindowManager(string display)
+    {
+        var info = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove(DBusNotificationService.BUS_VARIABLE);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("openbox did not start (scripts/test installs it)");
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return process;
+    }
+}
