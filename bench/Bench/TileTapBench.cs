@@ -46,6 +46,8 @@ public class TileTapBench
     public void Setup()
     {
         Log.SetSinks();
+        // The level a shipped game logs at (its verbose switch is off), so lines it drops cost nothing here either.
+        Log.MinimumLevel = LogLevel.Error;
         GameArt.CacheFolderOverride = "";
         _host = new HeadlessHost();
         (_pools, _bus, _rack, _registry) = BenchBoardServices.Bind();
@@ -88,6 +90,8 @@ public class TileTapBench
     public void NewBoard()
     {
         _populator?.Dispose();
+        // Off the bus first: registering again would run every play's bookkeeping once per board made so far.
+        _registry.Dispose();
         _registry.Initialise(_rack, _bus);
         var counts = new Dictionary<Tiletype, int>();
         for (int k = 0; k < SETS; k++) counts[(Tiletype)(2 + k % 24)] = 3;

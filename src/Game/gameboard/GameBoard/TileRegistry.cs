@@ -28,6 +28,8 @@ public class TileRegistry : IDisposable
     private int _tilePlayedInLevel;
     private readonly bool[] _quartileTrackingSentStatus = new bool[3];
     private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<int>> _undoDictionary = new();
+    // Histories of finished or undone sets, kept for the next ones so plays make no garbage.
+    private readonly Stack<List<int>> _spareHistories = new();
     private Tiletype _tileTypeUndid = Tiletype.none;
     private int _turnUndid = -1;
     private readonly ShufflingLogic _shufflingLogic;
@@ -67,6 +69,8 @@ public class TileRegistry : IDisposable
         tile.SetTileCurrentArea(TileCurrentArea.PlayArea);
         _playAreaTiles.Add(tile);
         _tileLookUpTable.TryAdd(tile.TileId, tile);
+        // Room for every play of the level now, so the plays themselves never grow the list.
+        if (_movesPlayed.Capacity < _tileLookUpTable.Count) _movesPlayed.Capacity = Math.Max(_tileLookUpTable.Count, _movesPlayed.Capacity * 2);
     }
 
     public void RegisterPowerUpTileAdded(Tile tile) => _powerUpTiles.Add(tile);
@@ -301,11 +305,11 @@ public class TileRegistry : IDisposable
         Tiletype symbol = tile.GetTileType();
         if (!_undoDictionary.TryGetValue(symbol, out List<int>? history))
         {
-            history = new List<int>();
+            history = _spareHistories.Count > 0 ? _spareHistories.Pop() : new List<int>(3);
             _undoDictionary.TryAdd(symbol, history);
         }
         history.Add(_movesPlayed.Count - 1);
-        if (history.Count == 3) _undoDictionary.Remove(symbol);
+        if (history.Count == 3) RetireHistory(symbol, history);
 
         _playAreaTiles.Remove(tile);
         if (CountNormalTilesOnPlayArea() == 0) Fire(new GameBoardSignals.SignalGameBoardTilesCleared());
@@ -322,8 +326,15 @@ public class TileRegistry : IDisposable
         if (_undoDictionary.TryGetValue(_tileTypeUndid, out List<int>? history))
         {
             history.Remove(_turnUndid);
-            if (history.Count == 0) _undoDictionary.Remove(_tileTypeUndid);
+            if (history.Count == 0) RetireHistory(_tileTypeUndid, history);
         }
+    }
+
+    private void RetireHistory(Tiletype symbol, List<int> history)
+    {
+        _undoDictionary.Remove(symbol);
+        history.Clear();
+        _spareHistories.Push(history);
     }
 
     private void OnTileMatched(GameBoardSignals.SignalTileMatched signal) => _tileMatched++;

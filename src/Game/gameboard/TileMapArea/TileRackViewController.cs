@@ -250,9 +250,9 @@ public class TileRackViewController : IDisposable
 
     private void CheckForLogicalMatch()
     {
-        foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp.Copy())
+        // The first full set in rack order each time round, as a walk over a copy would meet them, without the copy.
+        while (FirstFullSet() is { } entry)
         {
-            if (entry.Value.Count != 3) continue;
             IReadOnlyList<Tile> cleared = entry.Value.ToArray();
             foreach (Tile tile in cleared) _logicalTileRack.Remove(tile);
             int normalLeft = _tileRegistry?.CountNormalTilesOnPlayArea() ?? 1;
@@ -267,6 +267,15 @@ public class TileRackViewController : IDisposable
             _signalBus?.Fire(new GameBoardSignals.SignalTileMatchEnd(cleared));
         }
         CheckForTilePulsateAnim();
+    }
+
+    private KeyValuePair<Tiletype, List<Tile>>? FirstFullSet()
+    {
+        foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp)
+        {
+            if (entry.Value.Count == 3) return entry;
+        }
+        return null;
     }
 
     private IEnumerator DequeueMatchAnimationQueue(bool isLastSet)
@@ -329,10 +338,11 @@ public class TileRackViewController : IDisposable
     private bool AllOnRackLine(IReadOnlyList<Tile> tiles)
     {
         bool all = true;
-        foreach (Tile tile in tiles)
+        for (int i = 0; i < tiles.Count; i++)
         {
+            Tile tile = tiles[i];
             float y = _animator.GetRackLocalPosition(tile).Y;
-            BoardLog.Debug($"[TILE] Tile_{tile.TileId}_{y}");
+            if (BoardLog.DebugOn) BoardLog.Debug($"[TILE] Tile_{tile.TileId}_{y}");
             if (MathF.Abs(y) >= SETTLE_TOLERANCE) all = false;
         }
         return all;
@@ -341,9 +351,9 @@ public class TileRackViewController : IDisposable
     private bool AnyAnimating(IReadOnlyList<Tile> tiles)
     {
         if (_tileRegistry is null) return false;
-        foreach (Tile tile in tiles)
+        for (int i = 0; i < tiles.Count; i++)
         {
-            if (_tileRegistry.IsAnimatingTile(tile.TileId)) return true;
+            if (_tileRegistry.IsAnimatingTile(tiles[i].TileId)) return true;
         }
         return false;
     }
@@ -369,23 +379,26 @@ public class TileRackViewController : IDisposable
         else StopPulsationAnimation?.Invoke();
     }
 
+    // Reused by every rack counter: it runs on each tap.
+    private readonly StringBuilder _genus = new();
+
     private void SendTileRackTracking()
     {
-        var genus = new StringBuilder();
+        StringBuilder genus = _genus.Clear();
         foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp)
         {
-            genus.Append(entry.Key).Append('_').Append(entry.Value.Count).Append('_');
+            genus.Append(TiletypeNames.Of(entry.Key)).Append('_').Append(entry.Value.Count).Append('_');
         }
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "tile_rack", _tileModelLookUp.Count.ToString(), genus.ToString(),
-            _logicalTileRack.Count + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+            "tile_rack", TrackingUtils.Int(_tileModelLookUp.Count), genus.ToString(),
+            TrackingUtils.Int(_logicalTileRack.Count) + "_" + TrackingUtils.Int(_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 
     private void SendSetClearTracking(Tiletype symbol)
     {
         int onBoard = _tileRegistry?.GetNumberOfTilesInPlayAreaOfType(symbol) ?? 0;
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "set_clear", symbol.ToString(), (onBoard / 3).ToString(),
-            _setsClearedInLevel + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+            "set_clear", TiletypeNames.Of(symbol), TrackingUtils.Int(onBoard / 3),
+            TrackingUtils.Int(_setsClearedInLevel) + "_" + TrackingUtils.Int(_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 }
