@@ -90,8 +90,9 @@ public class TileTapBench
     public void NewBoard()
     {
         _populator?.Dispose();
-        // Off the bus first: registering again would run every play's bookkeeping once per board made so far.
-        _registry.Dispose();
+        // A level's own registry, as the game makes one per level: a kept one would still hold the last board's tiles.
+        DependencyProvider.UnbindInstanceAsSingle<TileRegistry>();
+        _registry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
         _registry.Initialise(_rack, _bus);
         var counts = new Dictionary<Tiletype, int>();
         for (int k = 0; k < SETS; k++) counts[(Tiletype)(2 + k % 24)] = 3;

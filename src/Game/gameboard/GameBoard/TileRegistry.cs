@@ -107,8 +107,11 @@ public class TileRegistry : IDisposable
     public Tile? GetTileFromTileId(int tileId)
     {
         if (_tileLookUpTable.TryGetValue(tileId, out Tile? tile)) return tile;
-        Tile? powerUpTile = _powerUpTiles.Find(t => t.TileId == tileId);
-        if (powerUpTile is not null) return powerUpTile;
+        // A loop, not a predicate: a lambda over the id would be made on every call, hits included.
+        foreach (Tile powerUpTile in _powerUpTiles)
+        {
+            if (powerUpTile.TileId == tileId) return powerUpTile;
+        }
         BoardLog.Error(UNKNOWN_TILE_MESSAGE + tileId);
         return null;
     }
@@ -159,8 +162,15 @@ public class TileRegistry : IDisposable
         return map;
     }
 
-    public int GetNumberOfTilesInPlayAreaOfType(Tiletype tileDictKey) =>
-        _playAreaTiles.FindAll(t => t.GetTileType() == tileDictKey).Count;
+    public int GetNumberOfTilesInPlayAreaOfType(Tiletype tileDictKey)
+    {
+        int count = 0;
+        foreach (Tile tile in _playAreaTiles)
+        {
+            if (tile.GetTileType() == tileDictKey) count++;
+        }
+        return count;
+    }
 
     public int GetTilesWithSameSymbolInPlayAreaCount(Tiletype tileType) =>
         GetPlayableTilesInPlayArea().FindAll(t => t.GetTileType() == tileType).Count;
