@@ -192,6 +192,8 @@ public sealed class BoardTilePopulator : IDisposable
     // Local positions between placement and model creation.
     private Dictionary<int, Vector3> PendingPositions { get; } = new();
 
+    private static readonly List<IOverrides> NoOverrides = new();
+
     private void InitialiseTiles(BaseLevelConfigData config)
     {
         var children = new List<int>();
@@ -226,11 +228,15 @@ public sealed class BoardTilePopulator : IDisposable
                         if (under.zIndex > info.zIndex) children.Add(under.tile.TileId);
                     }
                     Tile tile = info.tile;
-                    var model = new TileModel(PendingPositions[tile.TileId], Quaternion.Identity, info.zIndex, children);
+                    // A tile back from the pool keeps its model for the next level.
+                    TileModel model = tile.TileModel is { } kept && kept.rotation == Quaternion.Identity
+                        ? kept.Reuse(PendingPositions[tile.TileId], info.zIndex, children)
+                        : new TileModel(PendingPositions[tile.TileId], Quaternion.Identity, info.zIndex, children);
+                    // The tile copies the overrides into its own list.
                     List<IOverrides> overrides = config.Overrides is not null
                         && config.Overrides.TryGetValue(tile.TileId, out List<IOverrides>? list) && list is not null
-                        ? new List<IOverrides>(list)
-                        : new List<IOverrides>();
+                        ? list
+                        : NoOverrides;
                     tile.Initialise(model, tile.TileId, _gameBoard, overrides, _tileRegistry);
                 }
             }
