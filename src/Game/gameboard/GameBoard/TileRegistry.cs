@@ -69,8 +69,14 @@ public class TileRegistry : IDisposable
         tile.SetTileCurrentArea(TileCurrentArea.PlayArea);
         _playAreaTiles.Add(tile);
         _tileLookUpTable.TryAdd(tile.TileId, tile);
-        // Room for every play of the level now, so the plays themselves never grow the list.
-        if (_movesPlayed.Capacity < _tileLookUpTable.Count) _movesPlayed.Capacity = Math.Max(_tileLookUpTable.Count, _movesPlayed.Capacity * 2);
+    }
+
+    /// <summary>Room for a board of <paramref name="tiles"/> tiles and all their plays, so neither set-up nor the plays grow the lists.</summary>
+    public void EnsureCapacity(int tiles)
+    {
+        _tileLookUpTable.EnsureCapacity(tiles);
+        _playAreaTiles.EnsureCapacity(tiles);
+        _movesPlayed.EnsureCapacity(tiles);
     }
 
     public void RegisterPowerUpTileAdded(Tile tile) => _powerUpTiles.Add(tile);
