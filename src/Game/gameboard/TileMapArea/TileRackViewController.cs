@@ -77,7 +77,7 @@ public class TileRackViewController : IDisposable
 
         if (!_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same))
         {
-            same = new List<Tile>();
+            same = _spareSymbolLists.Count > 0 ? _spareSymbolLists.Pop() : new List<Tile>(3);
             _tileModelLookUp.TryAdd(tile.GetTileType(), same);
         }
         same.Add(tile);
@@ -208,7 +208,7 @@ public class TileRackViewController : IDisposable
 
     private IEnumerator SetLayerAfterDelay(Tile tile)
     {
-        yield return new WaitForSeconds(LAYER_CHANGE_DELAY);
+        yield return LayerChangeDelay;
         _animator.SetRenderLayer(tile, _tileRackLayerOverride);
     }
 
@@ -253,7 +253,7 @@ public class TileRackViewController : IDisposable
         // The first full set in rack order each time round, as a walk over a copy would meet them, without the copy.
         while (FirstFullSet() is { } entry)
         {
-            IReadOnlyList<Tile> cleared = entry.Value.ToArray();
+            Tile[] cleared = entry.Value.ToArray();
             foreach (Tile tile in cleared) _logicalTileRack.Remove(tile);
             int normalLeft = _tileRegistry?.CountNormalTilesOnPlayArea() ?? 1;
             bool isLastSet = normalLeft == 0;
@@ -261,6 +261,9 @@ public class TileRackViewController : IDisposable
             _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, new List<Tile>(cleared), isLastSet));
             RoutineRunner.Start(DequeueMatchAnimationQueue(isLastSet));
             _tileModelLookUp.Remove(entry.Key);
+            // The set's list is copied above; it serves the next symbol that comes to the rack.
+            entry.Value.Clear();
+            _spareSymbolLists.Push(entry.Value);
             SendTileRackTracking();
             _setsClearedInLevel++;
             SendSetClearTracking(entry.Key);
@@ -314,19 +317,25 @@ public class TileRackViewController : IDisposable
             {
                 _animator.SetSortingOrder(tile, countdown == 0 ? TILE_DEFAULT_SORTING_LAYER : countdown);
                 countdown--;
-                int index = countdown;
-                _animator.PlayDisappear(tile, () => PostLastTileClearComplete(index));
+                _animator.PlayDisappear(tile, ClearDone(countdown));
             }
             else
             {
                 countdown--;
-                int index = countdown;
-                _animator.PlayEndDiscard(tile, () => PostLastTileClearComplete(index));
+                _animator.PlayEndDiscard(tile, ClearDone(countdown));
             }
-            yield return new WaitForSeconds(TILE_MATCH_INTERVAL);
+            yield return MatchInterval;
         }
         foreach (Tile tile in data.Tiles) _visualTileRack.Remove(tile);
     }
+
+    // Waits hold only their length, and only the last tile's clear (index below 0) does anything: both are made once.
+    private static readonly WaitForSeconds MatchInterval = new(TILE_MATCH_INTERVAL);
+    private static readonly WaitForSeconds LayerChangeDelay = new(LAYER_CHANGE_DELAY);
+    private static readonly Action NothingToDo = static () => { };
+    private Action? _lastTileCleared;
+
+    private Action ClearDone(int index) => index < 0 ? _lastTileCleared ??= () => PostLastTileClearComplete(-1) : NothingToDo;
 
     private void PostLastTileClearComplete(int index)
     {
@@ -378,6 +387,8 @@ public class TileRackViewController : IDisposable
         if (free <= SLOTS_EMPTY_FOR_PULSATE) StartPulsationAnimation?.Invoke();
         else StopPulsationAnimation?.Invoke();
     }
+
+    private readonly Stack<List<Tile>> _spareSymbolLists = new();
 
     // Reused by every rack counter: it runs on each tap.
     private readonly StringBuilder _genus = new();
