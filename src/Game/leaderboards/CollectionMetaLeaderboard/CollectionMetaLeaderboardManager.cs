@@ -9,6 +9,7 @@ using Newtonsoft.Json;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.Event;
+using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 
@@ -29,6 +30,7 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
     public const string LEADERBOARD_ACTIVE = "Leaderboard : Leaderboard active : ";
     public const string WRONG_STATE = "wrong state found for lb id : {0}, state : {1}";
     public const string HUD_ICON_MISSING = "Leaderboard : the HUD icon could not be added: ";
+    public const string HUD_ICON_TEMPLATE = "pf_LeaderBoard_HUD";
     public const string KINGDOM = "leaderboard";
 
     private readonly LeaderboardThemeAssetProvider _leaderboardThemeAssetProvider;
@@ -45,6 +47,7 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
     private int _leaderboardVariant = -1;
     private EventManager? _eventManager;
     private IWidget? _collectionMetaLeaderboardIconManager;
+    private bool _iconMissingLogged;
 
 #pragma warning disable IDE1006, CA1051 // read directly by the board, the outros and the reward dispatcher
     public CollectionMetaLiveLeaderboardManager? _collectionMetaLiveLeaderboardManager;
@@ -324,6 +327,15 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
 
     private async Task AddEventIconAsync(WidgetManager widgets)
     {
+        // Asked before the home screen made its widget holder: the next initialisation asks again.
+        if (widgets.GetWidgetHolder() == null) return;
+        if (Bound<IAssetProvider>() is not { } assets || !await assets.CheckForAsset(HUD_ICON_TEMPLATE))
+        {
+            if (!_iconMissingLogged) GameEvents.Log(HUD_ICON_MISSING + "no template " + HUD_ICON_TEMPLATE);
+            _iconMissingLogged = true;
+            return;
+        }
+
         try
         {
             _collectionMetaLeaderboardIconManager = await widgets.AddWidget(WidgetType.LeaderboardStar);

@@ -50,7 +50,6 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
         _currentLevelLeaderboardScore = 0;
         _onScoresFetched = UpdateLeaderboardRank;
         manager.RegisterForLeaderboardScoreFetch(_onScoresFetched);
-        manager.LoadEventSpriteAtlas(entry?.EventAssetLabel);
     }
 
     public event PropertyChangedEventHandler? PropertyChanged;
@@ -84,6 +83,8 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
     {
         _collectionMetaLeaderboardManager = manager;
         _collectionMetaLeaderboardProgressionBlobManager = store;
+        // A later leaderboard of the same run may bring its own theme: its atlases load as it becomes current.
+        if (!ReferenceEquals(entry, _individualCollectionMetaLeaderboardConfigData) || _liveLeaderBoardId != leaderboardId) manager.LoadEventSpriteAtlas(entry?.EventAssetLabel);
         _liveLeaderBoardId = leaderboardId;
         _individualCollectionMetaLeaderboardConfigData = entry;
         _totalLeaderboardScore = store?.GetLeaderScoreForLeaderboardId(leaderboardId) ?? 0;
