@@ -119,7 +119,8 @@ public partial class GameplayScreen
     {
         if (_leaderboardScoreHolder == null)
         {
-            GameObject? holder = await Instantiate(LEADERBOARD_SCORE_HOLDER, widgetTransform ?? transform);
+            // The star counter slides in from the screen's right edge, so it sits on the screen, not in the widget row.
+            GameObject? holder = await Instantiate(LEADERBOARD_SCORE_HOLDER, transform);
             _leaderboardScoreHolder = holder?.GetComponentInChildren<CollectionMetaLeaderboardScoreHolder>();
         }
 

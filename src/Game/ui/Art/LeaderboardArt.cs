@@ -13,6 +13,7 @@ internal static class LeaderboardArt
     public const string THEME_ATLAS = "sa_Leaderboard_Theme_Atlas";
     public const string MOON_THEME = "LeaderboardMoon";
     public const string MOON_TILE_ICON = "tile_icon_moon";
+    public const string COUNTER_PLATE = "sp_LB_Counter_Plate";
     public const int MEDAL_SIZE = 96;
     public const int POPUP_W = 512;
     public const int POPUP_H = 256;
@@ -40,6 +41,28 @@ internal static class LeaderboardArt
         }
 
         return new AtlasRecipe(COMMON_ATLAS, list);
+    }
+
+    /// <summary>The in-level star counter's plate, for the UI atlas.</summary>
+    public static IEnumerable<SpriteRecipe> UiRecipes()
+    {
+        yield return new SpriteRecipe(COUNTER_PLATE, 128, 96, CounterPlate, "star counter plate") { Border = new Microsoft.Xna.Framework.Vector4(44, 40, 44, 40) };
+    }
+
+    private static void CounterPlate(SKCanvas c)
+    {
+        using var shadow = RoundRect(4, 10, 120, 82, 40);
+        using (var sp = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, sp);
+        using var body = RoundRect(4, 4, 120, 82, 40);
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 4), new SKPoint(0, 86), [NightBottom, NightTop], SKShaderTileMode.Clamp))
+        using (var f = new SKPaint { Shader = shader, IsAntialias = true })
+        {
+            c.DrawPath(body, f);
+        }
+
+        using (var s = Stroke(Palette.Gold, 6f)) c.DrawPath(body, s);
+        using var shine = RoundRect(16, 10, 96, 22, 11);
+        using (var f = Fill(new SKColor(255, 255, 255, 46))) c.DrawPath(shine, f);
     }
 
     /// <summary>The night theme's atlas; its own recipe name keeps its drawn pages apart from other themes'.</summary>
