@@ -47,8 +47,12 @@ public class StarLeaderboardWindowTests
             for (int i = 1; i <= 9; i++) backend.StarOpponents.Add(new FakeBackend.StarOpponent("opp" + i, 4 * i, "Rival" + i));
             OnlineWindowSettings.Write(temp.Path, backend);
             string[] pins = look == Look.Off ? [.. OnlineWindowSettings.PINS, "--pin", "exp.lb=0"] : OnlineWindowSettings.PINS;
+            string seeded = Path.Combine(temp.Path, "seeded");
+            Directory.CreateDirectory(seeded);
+            foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
+            Action<WindowMouse, GameOutput>? thenPlay = look == Look.Shipped ? (mouse, output) => MatchAStarTriple(mouse, output, seeded) : null;
 
-            string text = PlayLevel(temp.Path, data, look != Look.Off, shot, pins);
+            string text = PlayLevel(temp.Path, data, look != Look.Off, shot, pins, thenPlay);
 
             if (look == Look.Off)
             {
@@ -84,8 +88,31 @@ public class StarLeaderboardWindowTests
         return int.Parse(line[(line.IndexOf(GameplayScreen.STAR_TILES_DEALT, StringComparison.Ordinal) + GameplayScreen.STAR_TILES_DEALT.Length)..].Trim(), CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Taps the level's winning order until a star triple is matched: the counter slides in and counts to 3, then
+    /// star-counter.png. Star tiles take a whole symbol, so the order planned on the board without them holds.
+    /// </summary>
+    private static void MatchAStarTriple(WindowMouse mouse, GameOutput output, string seeded)
+    {
+        List<Microsoft.Xna.Framework.Vector2> places = Plan(LastPlayLine(output.Text), tiles => TestSupport.Board.BoardPlan.Winning(tiles), seeded: seeded,
+            open: () => ((Tavrosa.HomeScreen.HomeScreen)common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen()!).OnPlayButtonClicked(),
+            setUp: harness =>
+            {
+                foreach (string pin in new[] { "exp.dlr=0", "exp.daily_challenge=0", "runtime.gtr=1000" }) harness.Platform.Settings.Pins[pin.Split('=')[0]] = pin.Split('=')[1];
+            });
+        foreach (var place in places)
+        {
+            if (output.Text.Contains(CollectionMetaLeaderboardScoreHolder.COUNTING, StringComparison.Ordinal)) break;
+            Tap(mouse, output, place);
+        }
+
+        Require(output.WaitFor(CollectionMetaLeaderboardScoreHolder.COUNTING + "3", TimeSpan.FromSeconds(5)), "no star triple was counted");
+        Thread.Sleep(350);
+        mouse.Screenshot(GameWindow.FreshScreenshot("star-counter.png"));
+    }
+
     /// <summary>Home, then Play: with <paramref name="stars"/> it waits for the opponents before Play and for star tiles after.</summary>
-    private static string PlayLevel(string temp, string data, bool stars, string? shot, string[] pins)
+    private static string PlayLevel(string temp, string data, bool stars, string? shot, string[] pins, Action<WindowMouse, GameOutput>? then = null)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
@@ -107,12 +134,13 @@ public class StarLeaderboardWindowTests
                 if (shot == null) return;
                 Thread.Sleep(2000);
                 mouse.Screenshot(shot);
+                then?.Invoke(mouse, output);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "120", .. pins]);
+        }, ["--data-dir", data, "--quit-after", "240", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

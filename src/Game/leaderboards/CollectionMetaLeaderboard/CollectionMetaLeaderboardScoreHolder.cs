@@ -23,6 +23,7 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
     public const float SLID_OUT_X = 300f;
     public const float TALLY_SPEED = 5f;
     public const float TALLY_MULTIPLIER = 1f;
+    public const string COUNTING = "Star counter counting to ";
 
 #pragma warning disable IDE1006, CA1051 // template fields
     public WFUIText? scoreText;
@@ -83,6 +84,7 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
         SlideIn();
         yield return WaitIn;
         GrantScore((_collectionMetaLiveLeaderboardManager?.CurrentLevelLeaderboardScore ?? _pointsCollected) - _pointsCollected);
+        GameEvents.Log(COUNTING + _pointsCollected.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (starParticleEffects != null)
         {
             starParticleEffects.Stop(ParticleStopBehavior.StopEmittingAndClear);
