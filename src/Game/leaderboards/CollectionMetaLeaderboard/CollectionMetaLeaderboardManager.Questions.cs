@@ -135,12 +135,13 @@ public partial class CollectionMetaLeaderboardManager
         if (_collectionMetaLiveLeaderboardManager is not { } live || _collectionMetaLeaderboardProgressionBlobManager is not { } store || store.IsTutorialShown()) return false;
         if (live.GetLeaderboardScore() <= 0 || !live.CanGrantEventToken()) return false;
         // The overlay points at the HUD icon; without one there is nothing to point at.
-        if (_collectionMetaLeaderboardIconManager is not Behaviour icon) return false;
+        if (_collectionMetaLeaderboardIconManager is not { } icon) return false;
         var data = new GenericTintTutorialData(TUTORIAL_GROUP, TUTORIAL_NAME, "", false, [icon.transform], icon.GetComponent<RectTransform>(),
             ToasterAnchorType.MiddleRight, ToasterType.ArrowText, live.GetLeaderboardEventId(), true);
         WFScreenManager.ShowPopup<GenericTintFTUE>([data]);
         popupType = typeof(GenericTintFTUE);
         store.SetTutorialShown();
+        icon.SetInteraction(true);
         return true;
     }
 

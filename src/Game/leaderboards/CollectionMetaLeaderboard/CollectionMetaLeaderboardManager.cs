@@ -9,7 +9,6 @@ using Newtonsoft.Json;
 using Signals;
 using Tavrosa.Common_UI;
 using Tavrosa.Event;
-using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 
@@ -46,8 +45,7 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
     private readonly List<(long Time, Action Callback)> _registered = [];
     private int _leaderboardVariant = -1;
     private EventManager? _eventManager;
-    private IWidget? _collectionMetaLeaderboardIconManager;
-    private bool _iconMissingLogged;
+    private CollectionMetaLeaderboardIconManager? _collectionMetaLeaderboardIconManager;
 
 #pragma warning disable IDE1006, CA1051 // read directly by the board, the outros and the reward dispatcher
     public CollectionMetaLiveLeaderboardManager? _collectionMetaLiveLeaderboardManager;
@@ -317,7 +315,7 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
         if (_widgetManager == null) return;
         if (_widgetManager.CheckIfWidgetExists(WidgetType.LeaderboardStar))
         {
-            _collectionMetaLeaderboardIconManager = _widgetManager.GetWidgetFromWidgetType(WidgetType.LeaderboardStar);
+            _collectionMetaLeaderboardIconManager = _widgetManager.GetWidgetFromWidgetType(WidgetType.LeaderboardStar) as CollectionMetaLeaderboardIconManager;
             RefreshIcon();
             return;
         }
@@ -329,16 +327,10 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
     {
         // Asked before the home screen made its widget holder: the next initialisation asks again.
         if (widgets.GetWidgetHolder() == null) return;
-        if (Bound<IAssetProvider>() is not { } assets || !await assets.CheckForAsset(HUD_ICON_TEMPLATE))
-        {
-            if (!_iconMissingLogged) GameEvents.Log(HUD_ICON_MISSING + "no template " + HUD_ICON_TEMPLATE);
-            _iconMissingLogged = true;
-            return;
-        }
-
         try
         {
-            _collectionMetaLeaderboardIconManager = await widgets.AddWidget(WidgetType.LeaderboardStar);
+            _collectionMetaLeaderboardIconManager = await widgets.AddWidget(WidgetType.LeaderboardStar) as CollectionMetaLeaderboardIconManager
+                ?? (widgets.CheckIfWidgetExists(WidgetType.LeaderboardStar) ? widgets.GetWidgetFromWidgetType(WidgetType.LeaderboardStar) as CollectionMetaLeaderboardIconManager : null);
         }
         catch (InvalidOperationException e)
         {
@@ -349,7 +341,9 @@ public partial class CollectionMetaLeaderboardManager : IDisposable, IEventManag
         RefreshIcon();
     }
 
-    public void RefreshIcon() => _collectionMetaLeaderboardIconManager?.WidgetUpdate();
+    public void RefreshIcon() => _collectionMetaLeaderboardIconManager?.RefreshIcon();
+
+    internal CollectionMetaLeaderboardIconManager? IconManager => _collectionMetaLeaderboardIconManager;
 
     /// <summary>A win before the player plays the leaderboard brings a newly unlocked player into the running one.</summary>
     public void OnLevelWon(GameBoardSignals.SignalLevelWon signal)

@@ -14,6 +14,10 @@ internal static class LeaderboardArt
     public const string MOON_THEME = "LeaderboardMoon";
     public const string MOON_TILE_ICON = "tile_icon_moon";
     public const string COUNTER_PLATE = "sp_LB_Counter_Plate";
+    public const string HUD_ICON = "sp_LB_HUD_Icon";
+    public const string RANK_PILL = "sp_LB_RankPill";
+    public const string DUST = "sp_LB_Dust";
+    public const int HUD_SIZE = 170;
     public const int MEDAL_SIZE = 96;
     public const int POPUP_W = 512;
     public const int POPUP_H = 256;
@@ -47,6 +51,36 @@ internal static class LeaderboardArt
     public static IEnumerable<SpriteRecipe> UiRecipes()
     {
         yield return new SpriteRecipe(COUNTER_PLATE, 128, 96, CounterPlate, "star counter plate") { Border = new Microsoft.Xna.Framework.Vector4(44, 40, 44, 40) };
+        yield return new SpriteRecipe(HUD_ICON, HUD_SIZE, HUD_SIZE, HudIcon, "star leaderboard, home icon");
+        yield return new SpriteRecipe(RANK_PILL, 96, 48, RankPill, "star leaderboard rank pill");
+        yield return new SpriteRecipe(DUST, 32, 32, Dust, "star leaderboard magic dust");
+    }
+
+    private static void HudIcon(SKCanvas c)
+    {
+        using var shadow = RoundRect(12, 18, 146, 146, 36);
+        using (var p = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, p);
+        c.Save();
+        c.Translate(6, 6);
+        Sky(c, 158, 158, 36);
+        c.Restore();
+        using var podium = RoundRect(38, 116, 94, 26, 8);
+        Flat(c, podium, new SKColor(0x8E, 0x5C, 0xE6), Ink, 4f);
+        using var star = Star(85, 74, 50, 22, 5);
+        Shape(c, star, GoldMedal, 5f);
+        Gloss(c, 70, 56, 7, 14, 30, 150);
+    }
+
+    private static void RankPill(SKCanvas c)
+    {
+        using var pill = RoundRect(3, 3, 90, 42, 21);
+        Flat(c, pill, NightTop, Palette.Gold, 4f);
+    }
+
+    private static void Dust(SKCanvas c)
+    {
+        using var sparkle = Star(16, 16, 14, 4, 4, 0f);
+        Flat(c, sparkle, new SKColor(0xFF, 0xF6, 0xC8), new SKColor(0xFF, 0xF6, 0xC8), 0f);
     }
 
     private static void CounterPlate(SKCanvas c)

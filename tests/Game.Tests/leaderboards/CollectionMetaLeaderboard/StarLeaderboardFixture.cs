@@ -169,10 +169,13 @@ public sealed class StarLevels : LevelManager
     public int Latest { get; set; } = 40;
     public int Current { get; set; } = 40;
     public bool Cleared { get; set; }
+    public bool FirstClearAnswer { get; set; }
 
     public override int GetLatestLevelForNormalChallenge() => Latest;
 
     public override int GetCurrentLevel() => Current;
 
     public override bool IsLevelWon(int groupNum, int level) => Cleared;
+
+    public override bool IsFirstClearForLevel(int level) => FirstClearAnswer;
 }

@@ -37,7 +37,7 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
     private int _currentLevelLeaderboardScore;
     private int _currentRank;
     private WidgetManager? _widgetManager;
-    private IWidget? _collectionMetaLeaderboardIconManager;
+    private CollectionMetaLeaderboardIconManager? _collectionMetaLeaderboardIconManager;
 
     public CollectionMetaLiveLeaderboardManager(CollectionMetaLeaderboardManager manager, CollectionMetaLeaderboardProgressionBlobManager? store,
         string leaderboardId, IndividualCollectionMetaLeaderboardConfigData? entry)
@@ -76,7 +76,7 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
         }
     }
 
-    public IWidget? IconManager => _collectionMetaLeaderboardIconManager;
+    public CollectionMetaLeaderboardIconManager? IconManager => _collectionMetaLeaderboardIconManager;
 
     public void Initialize(CollectionMetaLeaderboardManager manager, CollectionMetaLeaderboardProgressionBlobManager? store,
         string leaderboardId, IndividualCollectionMetaLeaderboardConfigData? entry)
@@ -92,8 +92,8 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
         _widgetManager = DependencyProvider.TryGetInstanceAsSingle(out WidgetManager widgets) ? widgets : null;
         if (_widgetManager != null && _widgetManager.CheckIfWidgetExists(WidgetType.LeaderboardStar))
         {
-            _collectionMetaLeaderboardIconManager = _widgetManager.GetWidgetFromWidgetType(WidgetType.LeaderboardStar);
-            _collectionMetaLeaderboardIconManager.WidgetUpdate();
+            _collectionMetaLeaderboardIconManager = _widgetManager.GetWidgetFromWidgetType(WidgetType.LeaderboardStar) as CollectionMetaLeaderboardIconManager;
+            _collectionMetaLeaderboardIconManager?.RefreshIcon();
         }
     }
 
