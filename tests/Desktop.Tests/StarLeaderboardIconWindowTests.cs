@@ -44,7 +44,7 @@ public class StarLeaderboardIconWindowTests
 
             RunHome(temp.Path, data, expected, GameWindow.FreshScreenshot(file), pins);
             if (look == Look.Locked) return;
-            Assert.NotEmpty(backend.Of(CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_SCORES));
+            Assert.NotEmpty(backend.Of(CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_PLAYERS));
 
             // The same data folder with the back end gone: the refused ping is offline, the stored events file stays.
             backend.Dispose();
@@ -67,8 +67,7 @@ public class StarLeaderboardIconWindowTests
                 return;
             }
 
-            // The scores reply moves the rank in.
-            Thread.Sleep(3000);
+            Thread.Sleep(2000);
             mouse.Screenshot(shot);
         }, ["--data-dir", data, "--quit-after", "60", .. pins]);
 

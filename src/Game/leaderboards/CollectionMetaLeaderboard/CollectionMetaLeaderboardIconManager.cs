@@ -158,6 +158,8 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
             int rank = _collectionMetaLiveLeaderboardManager.GetLastSavedLeaderboardRank();
             if (rank == 0) rankHolder?.SetText("");
             else rankHolder?.SetText(RANK_FORMAT, rank);
+            // No rank shown yet (none saved): the pill waits empty-handed out of sight.
+            ShowRankPill(rank != 0);
             SetLeaderboardTimer();
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or KeyNotFoundException)
@@ -327,6 +329,7 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
         int newRank = live.CurrentRank;
         StartRoutine(Arrows(oldRank, newRank));
         rankHolder?.SetText(RANK_FORMAT, newRank);
+        ShowRankPill(true);
         live.UpdateLeaderboardPlayerData();
     }
 
@@ -375,6 +378,7 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
         SetActive(levelCompleteGrantText, false);
         if (!ConnectionWrapper.IsInternetConnected(false) || _collectionMetaLiveLeaderboardManager is not { } live) return;
         rankHolder?.SetText(RANK_FORMAT, live.CurrentRank);
+        ShowRankPill(true);
         live.UpdateLeaderboardPlayerData();
         live.ResetOnGameInitialize();
     }
@@ -455,6 +459,8 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
         ConnectionWrapper.OnInternetConnectivityChange -= _onConnectivityChange;
         _connectivitySubscribed = false;
     }
+
+    private void ShowRankPill(bool shown) => rankHolder?.transform.parent?.gameObject.SetActive(shown);
 
     private void ShowBadge()
     {
