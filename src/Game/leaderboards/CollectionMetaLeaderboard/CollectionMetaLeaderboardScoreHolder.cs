@@ -71,6 +71,8 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
         }
 
         _rectTransform = GetComponent<RectTransform>();
+        // Parked against the parent it now has (the template placed it against none); a reused counter parks again.
+        if (_rectTransform != null) _rectTransform.anchoredPosition = new Microsoft.Xna.Framework.Vector2(SLID_OUT_X, _rectTransform.anchoredPosition.Y);
         _currentCollectionCount = 0;
     }
 
