@@ -370,7 +370,14 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowQuestsFTUE() => false;
 
-    protected virtual bool CheckForStarLeaderboardTutorial() => false;
+    /// <summary>The star leaderboard's tinted tutorial over its home icon, once, after the first stars.</summary>
+    protected virtual bool CheckForStarLeaderboardTutorial()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) || leaderboard == null) return false;
+        bool shown = leaderboard.TrySurfaceTutorial(out Type? popupType);
+        RecordPending(popupType);
+        return shown;
+    }
 
     protected virtual bool CheckAndShowStampCollectionFTUEPartOne() => false;
 

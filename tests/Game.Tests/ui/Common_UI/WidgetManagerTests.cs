@@ -136,14 +136,15 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calls++, 0.2f);
         Assert.Equal(1, calls); // nothing to play: at once, without a wait
 
-        var playing = new[] { WidgetType.LeaderboardStar, WidgetType.StampCollection, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
+        // Icons whose real templates are not in the build (the star leaderboard's, the race's and the no-ads icon's are).
+        var playing = new[] { WidgetType.StampCollection, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
         playing.ForEach(w => w.CanPlay = true);
         float start = Time.time;
         float? calledAt = null;
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calledAt = Time.time, 0.2f);
         Assert.True(Harness.Host.RunUntil(() => calledAt != null, 3.0));
-        Assert.Equal(start + 0.2f * 3 + 0.8f, calledAt!.Value, 0.05f);
-        Assert.Equal([start, start + 0.2f, start + 0.4f], playing.Select(w => float.Parse(w.Calls.Last(c => c.StartsWith("Play@", StringComparison.Ordinal))[5..], System.Globalization.CultureInfo.InvariantCulture)).ToList(), new ToleranceComparer(0.05f));
+        Assert.Equal(start + 0.2f * 2 + 0.8f, calledAt!.Value, 0.05f);
+        Assert.Equal([start, start + 0.2f], playing.Select(w => float.Parse(w.Calls.Last(c => c.StartsWith("Play@", StringComparison.Ordinal))[5..], System.Globalization.CultureInfo.InvariantCulture)).ToList(), new ToleranceComparer(0.05f));
 
         calledAt = null;
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calledAt = Time.time, 0.2f);

@@ -53,12 +53,16 @@ public sealed class RaceLeaderboardEventIconLose : EventIconLoseBase
     }
 }
 
-/// <summary>Collection stars won in this level; 0 while no collection leaderboard is live.</summary>
+/// <summary>Star leaderboard stars won in this level; 0 while no star leaderboard is live.</summary>
 public sealed class CollectionMetaEventIconLose : EventIconLoseBase
 {
     public WFUIText? currentLoseText;
 
-    public Func<int> CurrentLevelScore { get; set; } = static () => 0;
+    public static int CurrentLevelScore() =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard)
+        && leaderboard?.GetLiveLeaderboardManager() is { } live
+            ? live.GetCurrentLeaderboardScore()
+            : 0;
 
     public override void Initialize(float scale)
     {
