@@ -4,7 +4,7 @@ using Kiln;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
-using Tavrosa.StampCollectionEvent;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
