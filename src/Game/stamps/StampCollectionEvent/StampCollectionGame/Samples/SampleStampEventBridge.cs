@@ -1,4 +1,6 @@
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
+using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.StampCollectionEvent.StampCollectionGame.Samples;
 
@@ -24,8 +26,6 @@ public sealed class SampleStampEventBridge : IStampCollectionEventBridge
     public bool HowToPlayShown { get; set; }
 
     public bool TutorialShown { get; set; } = true;
-
-    public int LastLevelTokens { get; set; }
 
     public StampCollectionEventState GetEventState() => State;
 
@@ -57,7 +57,11 @@ public sealed class SampleStampEventBridge : IStampCollectionEventBridge
 
     public bool IsFeatureActive() => true;
 
-    public void ResetTotalTokensCollectedInLastLevel() => LastLevelTokens = 0;
+    // As the real backend does: the count is the game bridge's.
+    public void ResetTotalTokensCollectedInLastLevel()
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out StampCollectionEventGameBridge game)) game?.ResetTotalTokensCollectedInLastLevel();
+    }
 
     public void Dispose()
     {
