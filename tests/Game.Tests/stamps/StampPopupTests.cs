@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionGame;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.Popups;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
@@ -93,6 +94,35 @@ public sealed class StampPopupTests : StampViewFixture
         intro.OnClickPlay();
         Assert.Equal(GameplayModes.NormalGamePlay, DependencyProvider.GetInstanceAsSingle<Managers.GameModeManager>().gameplayModes);
         Assert.True(intro.IsClosing || Open<CollectionIntroPopup>() == null);
+    }
+
+    [Theory]
+    [InlineData("4", true)]
+    [InlineData("0", false)]
+    public void Before_a_level_the_board_opens_the_overlay_intro_with_the_intro_options_or_else_the_rules_each_once(string introOptions, bool overlay)
+    {
+        common_infra.DeveloperPins.Install([new("exp.collection_event", "1"), new("exp.intro_opts", introOptions)]);
+        // The home's start already asked the bridge before the pins: a fresh one reads them.
+        using var game = StampBindings.Replace(new StampCollectionEventGameBridge());
+        try
+        {
+            var chain = new Tavrosa.GameBoard.GameboardAutoPopup.GameBoardAutoPopupManager { IsOnline = static () => true };
+            int done = 0;
+            Assert.Equal(overlay, chain.TrySurfaceStampCollectionIntroPopup(() => done++));
+            Assert.Equal(!overlay, chain.TrySurfaceStampCollectionEventHowToPlayPopup(() => done++));
+            H.Settle();
+            PopupScreen shown = overlay ? Assert.IsType<CollectionOverlayIntroPopup>(Open<CollectionOverlayIntroPopup>()) : Assert.IsType<CollectionHowToPlayPopup>(Open<CollectionHowToPlayPopup>());
+            shown.CheckHide();
+            H.Settle();
+            Assert.Equal(1, done);
+            Assert.False(chain.TrySurfaceStampCollectionIntroPopup(() => done++));
+            Assert.False(chain.TrySurfaceStampCollectionEventHowToPlayPopup(() => done++));
+            chain.Dispose();
+        }
+        finally
+        {
+            common_infra.DeveloperPins.Install(null);
+        }
     }
 
     public enum WayOut { Continue, Cross, Back, Closed }

@@ -31,14 +31,15 @@ public abstract class StampViewFixture : IDisposable
         Engine.Localisation.WFUILocalisedTextManager.Initialise(new TestSupport.Localisation.PassThroughLocaliser());
         H = new ScreenHarness(RecordingTemplates.AddGameScreens);
         H.Enter();
-        DependencyProvider.BindInstanceAsSingle(new SignalBus());
+        if (!DependencyProvider.TryGetInstanceAsSingle(out SignalBus _)) DependencyProvider.BindInstanceAsSingle(new SignalBus());
         if (!DependencyProvider.TryGetInstanceAsSingle(out Core.ITickablesRegistrar _)) DependencyProvider.BindInstanceAsSingle<Core.ITickablesRegistrar>(new Core.TickablesRegistrar());
+        if (DependencyProvider.TryGetInstanceAsSingle(out LevelManager _)) DependencyProvider.UnbindInstanceAsSingle<LevelManager>();
         DependencyProvider.BindInstanceAsSingle<LevelManager>(Levels);
-        DependencyProvider.BindInstanceAsSingle(new GameModeManager());
+        if (!DependencyProvider.TryGetInstanceAsSingle(out GameModeManager _)) DependencyProvider.BindInstanceAsSingle(new GameModeManager());
         ConnectionWrapper.Release();
         Connection = new ConnectionWrapper { isInternetConnected = true };
         Bridge = StampGalleryPages.Sample(StampCollectionEventState.Active);
-        Game = DependencyProvider.BindInstanceAsSingle(new StampCollectionEventGameBridge());
+        Game = StampBindings.Replace(new StampCollectionEventGameBridge());
         if (global::TimeManager.Instance == null) new GameObject("TimeManager").AddComponent<global::TimeManager>();
         WFScreenManager.ShowScreen<TestHome>([]);
         H.Settle();

@@ -128,7 +128,8 @@ public partial class GameplayScreen
     {
         if (_stampScoreHolder == null)
         {
-            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, widgetTransform ?? transform);
+            // It slides in from the screen's right edge, so it hangs on the screen, not on the header's widget node.
+            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, transform);
             _stampScoreHolder = holder?.GetComponentInChildren<StampEventScoreHolder>();
         }
 

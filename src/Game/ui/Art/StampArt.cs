@@ -97,7 +97,7 @@ internal static class StampArt
         yield return new SpriteRecipe(BADGE, 64, 64, Badge, "stamp boxes badge");
         yield return new SpriteRecipe(GLOW, 200, 200, Glow, "stamp icon tutorial glow");
         yield return new SpriteRecipe(BOX, 200, 200, Box, "stamp gacha box");
-        yield return new SpriteRecipe(HOW_TO_MATCH, 200, 200, HowToMatch, "how to play: match stamp tokens");
+        yield return new SpriteRecipe(HOW_TO_MATCH, 330, 120, HowToMatch, "how to play: match stamp tokens");
         yield return new SpriteRecipe(HOW_TO_BOX, 200, 200, Box, "how to play: fill the bar for a box");
         yield return new SpriteRecipe(HOW_TO_ALBUM, 200, 200, HowToAlbum, "how to play: complete the set");
         yield return new SpriteRecipe(CALENDAR_MARK, 64, 64, Calendar, "inline calendar");
@@ -261,8 +261,8 @@ internal static class StampArt
         for (int i = 0; i < 3; i++)
         {
             c.Save();
-            c.Translate(8 + i * 62, 62);
-            c.Scale(60f / GameArt.SYMBOL_SIZE);
+            c.Translate(i * 105, -4);
+            c.Scale(128f / GameArt.SYMBOL_SIZE);
             BoardArt.StampIcon(c, false);
             c.Restore();
         }

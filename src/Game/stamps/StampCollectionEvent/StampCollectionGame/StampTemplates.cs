@@ -43,7 +43,8 @@ public sealed class StampTemplates : IAssetRegistrar
     public const string ENDS_IN = "Ends in";
     public const float HUD_WIDTH = 170f;
     public const float HUD_HEIGHT = 210f;
-    public const float SCORE_HOLDER_FRAME_Y = 330f;
+    // Under the header, clear of the level ribbon, at the screen's right edge.
+    public const float SCORE_HOLDER_FRAME_Y = 420f;
 
     public static readonly Vector2 IntroSize = new(900, 1180);
     public static readonly Vector2 IntroButtonPosition = new(0, -440);
@@ -264,15 +265,18 @@ public sealed class StampTemplates : IAssetRegistrar
         var popup = root.AddComponent<CollectionIntroPopup>();
         var panel = Frame(root, popup, IntroSize).transform;
         Title(panel, TITLE, new Vector2(0, 520));
+        // The box stands where the banner goes; a shown banner covers it.
+        ViewKit.Image(panel, "Box", ViewKit.UiSprite(StampArt.BOX), new Vector2(200, 200), new Vector2(0, 320)).raycastTarget = false;
         popup.topBannerImage = Banner(panel, 320);
         popup.themText = ViewKit.Label(panel, "Theme", "", 50f, Ink, new Vector2(780, 70), new Vector2(0, 160));
-        ViewKit.Image(panel, "Box", ViewKit.UiSprite(StampArt.BOX), new Vector2(200, 200), new Vector2(0, -10)).raycastTarget = false;
+        Fan(panel, new Vector2(0, 0));
         ViewKit.Label(panel, "Description", INTRO_TEXT, 44f, Ink, new Vector2(780, 130), new Vector2(0, -170));
 
         var block = ViewKit.Image(panel, "Timer", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(420, 76), new Vector2(0, -290));
         block.type = Image.Type.Sliced;
         var timerText = ViewKit.Label(block.transform, "Text", "", 40f, Color.White, new Vector2(400, 70));
-        var timer = timerText.gameObject.AddComponent<CountDownTimer>();
+        // On the block, so a hidden timer hides its backing too.
+        var timer = block.gameObject.AddComponent<CountDownTimer>();
         timer.timerText = timerText;
         timer.timerLabel = ENDS_IN + " {0}";
         timer.timeFormat = TimeFormat.DH;
@@ -296,6 +300,14 @@ public sealed class StampTemplates : IAssetRegistrar
         }
 
         ViewKit.CloseButton(panel, IntroClosePosition).onClick.AddListener(popup.OnClickClose);
+    }
+
+    // Three stamp tokens over the theme's name: what the player matches.
+    private static void Fan(Transform panel, Vector2 position)
+    {
+        var image = ViewKit.Image(panel, "Tokens", ViewKit.UiSprite(StampArt.HOW_TO_MATCH), new Vector2(330, 120), position);
+        image.raycastTarget = false;
+        image.preserveAspect = true;
     }
 
     private static void BuildOverlayIntro(GameObject root)
@@ -327,7 +339,7 @@ public sealed class StampTemplates : IAssetRegistrar
         var row = ViewKit.Image(panel, "Row" + index, ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(780, 200), new Vector2(0, y), new Color(240, 232, 255));
         row.type = Image.Type.Sliced;
         row.raycastTarget = false;
-        var image = ViewKit.Image(row.transform, "Icon", ViewKit.UiSprite(icon), new Vector2(160, 160), new Vector2(-285, 0));
+        var image = ViewKit.Image(row.transform, "Icon", ViewKit.UiSprite(icon), new Vector2(170, 170), new Vector2(-285, 0));
         image.raycastTarget = false;
         image.preserveAspect = true;
         ViewKit.Label(row.transform, "Text", text, 44f, Ink, new Vector2(540, 180), new Vector2(90, 0), alignment: TextAlignment.Left);

@@ -110,8 +110,7 @@ public sealed class StampGalleryPages : IViewGalleryRegistrar
     {
         Transform? screen = WFScreenManager.GetTopMostTweenedScreen()?.transform;
         if (screen == null || (await Instantiate(StampTemplates.SCORE_HOLDER_TEMPLATE, screen))?.GetComponent<StampEventScoreHolder>() is not { } holder) return;
-        holder.Initialize(0);
-        holder.GrantScore(9);
+        holder.Initialize(9);
         holder.GetComponent<Kiln.UI.RectTransform>()!.anchoredPosition = new Microsoft.Xna.Framework.Vector2(holder.targetPositionX, -StampTemplates.SCORE_HOLDER_FRAME_Y);
         Log.Info("Gallery", READY);
     }

@@ -182,7 +182,7 @@ public class StampCollectionHUD : Behaviour, IWidget
                 if (AnyIntroShown(bridge)) return;
                 break;
             case StampCollectionEventState.Active:
-                if (WFScreenManager.GetTopMostTweenedScreen() is not Tavrosa.HomeScreen.HomeScreen) gameObject.SetActive(false);
+                if (!IsHomeOnTop()) gameObject.SetActive(false);
                 ClearStartTexts();
                 SetViewState(RUNNING_VIEW_STATE);
                 activeEventCountDownTimer?.Dispose();
@@ -217,6 +217,10 @@ public class StampCollectionHUD : Behaviour, IWidget
         SetBar(false);
         ShowBoxesReady();
     }
+
+    // Home shows the icon as it comes in, while the screen change that brings it is still running.
+    private bool IsHomeOnTop() =>
+        WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen || (_callingClass is Tavrosa.HomeScreen.HomeScreen && WFScreenManager.IsScreenChangeInProgress());
 
     private void RefreshOffline(IStampCollectionEventBridge bridge, StampCollectionEventState state)
     {

@@ -22,6 +22,7 @@ public class StampEventScoreHolder : Behaviour, IDisposable
     public const float HIDDEN_X = 400f;
     public const float TALLY_SPEED = 5f;
     public const float TALLY_MULTIPLIER = 1f;
+    public const string TAG = "StampEventScoreHolder";
 
 #pragma warning disable IDE1006, CA1051 // template fields
     public WFUIText? scoreText;
@@ -75,6 +76,7 @@ public class StampEventScoreHolder : Behaviour, IDisposable
         yield return new WaitForSeconds(DURATION_IN);
         // The wallet is read when the tally starts, so grants that came while this one waited are counted once.
         GrantScore((_gameBridge?.GetTemporaryCollectedToken() ?? _pointsCollected) - _pointsCollected);
+        Debug.Log(TAG + ": tally to " + _pointsCollected.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (starParticleEffects != null)
         {
             starParticleEffects.Stop(ParticleStopBehavior.StopEmittingAndClear);
