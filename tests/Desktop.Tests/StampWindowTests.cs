@@ -60,6 +60,9 @@ public class StampWindowTests
     // The icon's place in the home's left column, tried in turn: other left-column icons may sit above it.
     private static readonly Vector2[] IconPlaces = [new(110, 430), new(110, 640), new(110, 850)];
 
+    // The profile's first-time popups, which the stamp event brings past level 50, wait: the test keeps to the stamps.
+    private const string ProfileLater = "runtime.profile_ul=1000:1000";
+
     private static string[] Pins(params string[] more) => [.. Shipped.Append("exp.collection_event=1").Concat(more).SelectMany(p => new[] { "--pin", p })];
 
     private static (string Data, string Seeded) SaveLevel50(string temp)
@@ -152,12 +155,6 @@ public class StampWindowTests
                 Require(output.WaitFor(StampCollectionHUD.TAG + ": level complete, +", TimeSpan.FromSeconds(60)), "the icon played no tokens after the win");
                 Thread.Sleep(400);
                 Shoot(output, live, shots[2]);
-                // With the stamp event on, the profile's first-time popups come first; back closes them.
-                for (int i = 0; i < 8 && !output.WaitFor("|stamps_event_ftue|", TimeSpan.FromSeconds(3)); i++)
-                {
-                    if (output.Text.Contains("popup_CreateProfilePopup", StringComparison.Ordinal) || output.Text.Contains("popup_PlayerProfileFTUEPopup", StringComparison.Ordinal)) mouse.Key("Escape");
-                }
-
                 Require(output.WaitFor("|stamps_event_ftue|", TimeSpan.FromSeconds(30)), "no tutorial tint after the first win with tokens");
                 Thread.Sleep(1500);
                 Shoot(output, live, shots[3]);
@@ -169,13 +166,13 @@ public class StampWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins()]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins(ProfileLater)]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
-        // The tutorial topped the tokens up to one box and the icon counted them in.
+        // The win credited the level's tokens; the tutorial opened once.
         Assert.Contains("|status_currency|", text, StringComparison.Ordinal);
-        Assert.Contains("|ftue|", text, StringComparison.Ordinal);
+        Assert.Equal(1, CountOf(text, "popup_CollectionFTUEPartTwo"));
     }
 
     [XvfbFact]

@@ -218,9 +218,9 @@ public class StampCollectionHUD : Behaviour, IWidget
         ShowBoxesReady();
     }
 
-    // Home shows the icon as it comes in, while the screen change that brings it is still running.
-    private bool IsHomeOnTop() =>
-        WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen || (_callingClass is Tavrosa.HomeScreen.HomeScreen && WFScreenManager.IsScreenChangeInProgress());
+    // Home shows the icon as it comes back from a level, before the screen manager's focus has moved to it; the
+    // widget holder itself hides every icon under any other full screen.
+    private bool IsHomeOnTop() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen || _callingClass is Tavrosa.HomeScreen.HomeScreen;
 
     private void RefreshOffline(IStampCollectionEventBridge bridge, StampCollectionEventState state)
     {
