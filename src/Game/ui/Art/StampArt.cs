@@ -29,7 +29,8 @@ internal static class StampArt
     public const string HOW_TO_BOX = "sp_Stamp_HowTo_Box";
     public const string HOW_TO_ALBUM = "sp_Stamp_HowTo_Album";
     public const string CALENDAR_MARK = "sp_SA_CommonSpriteAsset_17";
-    public const string USED_MARK = "sp_SA_Stamp_Used";
+    // Index 18 of the common inline marks: a stamp in use as the profile picture.
+    public const string USED_MARK = "sp_SA_CommonSpriteAsset_18";
     public const int HUD_SIZE = 170;
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
