@@ -40,11 +40,12 @@ public partial class HomeScreen
         }
     }
 
-    // The stamp intro's banner is ready before the intro opens; the load is not waited for.
+    // The stamp intro's banner is ready before the intro opens; the load is not waited for. With the event switched
+    // off there is no live event to ask, so nothing is asked.
     private void PreloadStampBanner()
     {
         if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface.IStampCollectionEventBridge stamps) || stamps == null
-            || stamps.IsIntroPopupShown() || !DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider provider) || provider == null) return;
+            || !stamps.IsFeatureActive() || stamps.IsIntroPopupShown() || !DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider provider) || provider == null) return;
         string label = string.Format(System.Globalization.CultureInfo.InvariantCulture, Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionIntroPopup.BANNER_FORMAT, stamps.GetEventThemeName());
         provider.PreloadAssetsAsync<Kiln.Rendering.Sprite>(label, handle =>
         {
