@@ -211,6 +211,99 @@ public class StampWindowTests
         Assert.DoesNotContain("|stamps_event_start|", text, StringComparison.Ordinal);
     }
 
+    [XvfbFact]
+    public void A_level_lost_after_a_token_match_shows_the_stamp_icon_on_the_play_on_popup()
+    {
+        var shot = GameWindow.FreshScreenshot("stamp-lose-icon.png");
+        using var temp = new TempFolder("tavrosa-stamp-lose-");
+        using var backend = new FakeBackend();
+        LevelStreakWindowTests.WriteSettings(temp.Path, backend.Host);
+        var (data, seeded) = SaveLevel50(temp.Path);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
+        {
+            try
+            {
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, "|play|puzzle|", attempts: 4),
+                    "Play took no click");
+                Require(output.WaitFor("|stamps_event_start|view|puzzle|", TimeSpan.FromSeconds(30)), "no overlay intro before level 50");
+                var go = StampTemplates.OnFrame(StampTemplates.OverlayButtonPosition);
+                Require(mouse.ClickUntil(go.X, go.Y, output, PLAY), "the overlay intro's button started no level");
+
+                // Every tile's place, by id, from the headless board; the taps are worked out here.
+                List<TestSupport.Board.PlanTile> tiles = [];
+                List<Vector2> all = Plan(LastPlayLine(output.Text), board =>
+                    {
+                        tiles = board;
+                        return [.. board.Select(t => t.Id).Order()];
+                    }, seeded: seeded, open: () => ((Tavrosa.HomeScreen.HomeScreen)common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen()!).OnPlayButtonClicked(),
+                    setUp: harness =>
+                    {
+                        foreach (string pin in Shipped) harness.Platform.Settings.Pins[pin.Split('=')[0]] = pin.Split('=')[1];
+                    });
+                var ids = tiles.Select(t => t.Id).Order().ToList();
+                Vector2 Place(int id) => all[all.Count - ids.Count + ids.IndexOf(id)];
+
+                // A winning order until the first token triple reaches the counter, then a rack filled without a triple.
+                List<int> winning = TestSupport.Board.BoardPlan.Winning(tiles) ?? throw new Xunit.Sdk.XunitException("no winning order");
+                int taken = 0;
+                while (taken < winning.Count && !output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal))
+                {
+                    Tap(mouse, output, Place(winning[taken++]));
+                    if (!output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal)) Thread.Sleep(150);
+                }
+
+                Thread.Sleep(800);
+                Require(output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal), "no token triple was matched");
+                foreach (int id in FillTheRack(tiles, winning.Take(taken).ToList())) Tap(mouse, output, Place(id));
+                Require(output.WaitFor("Level 50 lost", TimeSpan.FromSeconds(20)), "no loss after a full rack");
+                Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
+                Thread.Sleep(1200);
+                var cross = Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame;
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|play_on_event"), "the play-on cross showed no event popup");
+                Thread.Sleep(1500);
+                Shoot(output, live, shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins()]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.Contains(Tavrosa.Event.IEvents.StampCollectionEvent.ICON, text, StringComparison.Ordinal);
+    }
+
+    /// <summary>Open taps after <paramref name="done"/> that fill the seven-slot rack with no symbol a third time.</summary>
+    private static List<int> FillTheRack(List<TestSupport.Board.PlanTile> tiles, List<int> done)
+    {
+        var removed = new HashSet<int>(done);
+        var held = new Dictionary<int, int>();
+        foreach (var tile in tiles.Where(t => removed.Contains(t.Id))) held[tile.Symbol] = (held.GetValueOrDefault(tile.Symbol) + 1) % 3;
+        var order = new List<int>();
+        return Search() ? order : throw new Xunit.Sdk.XunitException("the rack cannot be filled without a triple");
+
+        bool Search()
+        {
+            if (held.Values.Sum() == TestSupport.Board.BoardPlan.RACK_SLOTS) return true;
+            foreach (var tile in tiles.Where(t => !removed.Contains(t.Id) && t.CoveredBy.All(removed.Contains) && held.GetValueOrDefault(t.Symbol) < 2).OrderBy(t => t.Id).ToList())
+            {
+                removed.Add(tile.Id);
+                held[tile.Symbol] = held.GetValueOrDefault(tile.Symbol) + 1;
+                order.Add(tile.Id);
+                if (Search()) return true;
+                order.RemoveAt(order.Count - 1);
+                held[tile.Symbol]--;
+                removed.Remove(tile.Id);
+            }
+
+            return false;
+        }
+    }
+
     private static int CountOf(string text, string part)
     {
         int count = 0;
