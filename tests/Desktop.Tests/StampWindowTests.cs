@@ -274,7 +274,8 @@ public class StampWindowTests
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
-        Assert.Contains(Tavrosa.Event.IEvents.StampCollectionEvent.ICON, text, StringComparison.Ordinal);
+        // The loss forfeits the level's matched tokens: the event popup of the play-on flow showed.
+        Assert.Contains("|play_on_event", text, StringComparison.Ordinal);
     }
 
     /// <summary>Open taps after <paramref name="done"/> that fill the seven-slot rack with no symbol a third time.</summary>
