@@ -74,6 +74,9 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         // And the golden tile's ladder name.
         ("de", "SUNMARCH"), ("es", "SUNMARCH"), ("fr", "SUNMARCH"), ("id", "SUNMARCH"), ("it", "SUNMARCH"),
         ("ja", "SUNMARCH"), ("ko", "SUNMARCH"), ("pt", "SUNMARCH"), ("tr", "SUNMARCH"),
+        // The same words in French and Indonesian, and "Level" is German and Indonesian too.
+        ("fr", "Monuments"), ("fr", "Thanksgiving"), ("id", "Thanksgiving"),
+        ("de", "<sprite name=SpriteAsset_14> Level {0}"), ("id", "<sprite name=SpriteAsset_14> Level {0}"),
     ];
 
     [Fact]
