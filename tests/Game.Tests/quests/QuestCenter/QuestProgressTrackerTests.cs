@@ -177,6 +177,20 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
         Assert.Single(_toasts);
     }
 
+    [Fact]
+    public void The_status_record_carries_todays_states_by_number_and_the_weekly_currency()
+    {
+        Assert.Equal("@0", TrackingUtils.GetDailyQuestStatusAndCurrencyTrackingString());
+        Configure("LevelClears:1:10;LevelClears:1:15;EarnCoins:50:10");
+        Assert.Equal("0_0_0@0", TrackingUtils.GetDailyQuestStatusAndCurrencyTrackingString());
+        Fire("won");
+        _facade.OnClickClaim(1, null, null);
+
+        Assert.Equal(("2_1_0@10", "qc_1_1"), (TrackingUtils.GetDailyQuestStatusAndCurrencyTrackingString(), TrackingUtils.GetQuestWeekDayTrackingString()));
+        Assert.Equal(["quest_centre", "quest_status", "2_1_0@10", "10", "", "BucketB", "qc_1_1"], Tracked("quest_centre").Last(t => t[1] == "quest_status").Take(7));
+        Assert.Contains(Tracked("quest_centre"), t => t[1] == "quest_status" && t[2] == "1_1_0@0");
+    }
+
     /// <summary>The real controller with the experiment on, the level unlocked and timers kept for the test to run.</summary>
     private sealed class SwitchedOnController : QuestGameController
     {
