@@ -46,7 +46,7 @@ public static class GameArt
     private static readonly HostLocal<string?> CacheFolderOverrideSlot = new();
     public static string? CacheFolderOverride { get => CacheFolderOverrideSlot.Value; set => CacheFolderOverrideSlot.Value = value; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe(), QuestArt.Recipe()];
 
     public static GeneratedAtlas Get(string atlasName)
     {
