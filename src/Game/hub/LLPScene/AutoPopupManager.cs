@@ -368,7 +368,8 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowCitizensFTUE() => false;
 
-    protected virtual bool CheckAndShowQuestsFTUE() => false;
+    protected virtual bool CheckAndShowQuestsFTUE() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.QuestCenterFacade quests) && quests != null && quests.TrySurfaceFTUE(out _);
 
     protected virtual bool CheckForStarLeaderboardTutorial() => false;
 

@@ -1,4 +1,8 @@
 using common_infra;
+using Kiln;
+using Tavrosa.Common_UI;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
+using common_infra.ScreenManager;
 using Data.Persistence.PersistenceManagers;
 using Kiln.Rendering;
 using Managers;
@@ -7,6 +11,7 @@ using Tavrosa.Event;
 using Tavrosa.QuestCenter.Core;
 using Tavrosa.QuestCenter.Data;
 using Tavrosa.QuestCenter.Game;
+using Tavrosa.QuestCenter.Game.UI.Widget;
 using Tavrosa.QuestCenter.Helpers;
 using Wrenfield.DependencyManagement;
 
@@ -16,6 +21,8 @@ namespace Tavrosa.QuestCenter;
 public class QuestGameController : IQuestGameController, IDisposable
 {
     public const int QUEST_CENTER_UNLOCK_LEVEL = 70;
+    public const string FTUE_MESSAGE = "Tap to claim\n your reward!";
+    public const string FTUE_TRACK_O = "qc_ftue";
 
     private QuestManager? _questManager;
     private readonly QuestAssetManager _questAssetManager;
@@ -24,6 +31,7 @@ public class QuestGameController : IQuestGameController, IDisposable
     private readonly Action<GameBoardSignals.SignalGamePlayStarted> _onLevelStart;
     private bool _levelStartRegistered;
     private int _variant = -1;
+    private QuestCentreIcon? _questCenterIcon;
 
     public QuestGameController()
     {
@@ -76,9 +84,56 @@ public class QuestGameController : IQuestGameController, IDisposable
     public void OnManagerInitialisationComplete()
     {
         _questProgressTracker.RegisterForSignals();
-        if (_levelStartRegistered || _signalBus == null) return;
-        _signalBus.Register(_onLevelStart);
-        _levelStartRegistered = true;
+        if (!_levelStartRegistered && _signalBus != null)
+        {
+            _signalBus.Register(_onLevelStart);
+            _levelStartRegistered = true;
+        }
+        MainThread.Forget(AddQuestIcon(), GameEvents.LogException);
+    }
+
+    /// <summary>The home icon: added when missing (it may arrive frames later), else taken; refreshed once initialised.</summary>
+    public async Task AddQuestIcon()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out WidgetManager widgets) || widgets == null) return;
+        if (!widgets.CheckIfWidgetExists(WidgetType.QuestIcon))
+        {
+            _questCenterIcon = await widgets.AddWidget(WidgetType.QuestIcon) as QuestCentreIcon
+                ?? (widgets.CheckIfWidgetExists(WidgetType.QuestIcon) ? widgets.GetWidgetFromWidgetType(WidgetType.QuestIcon) as QuestCentreIcon : null);
+        }
+        else
+        {
+            _questCenterIcon ??= widgets.GetWidgetFromWidgetType(WidgetType.QuestIcon) as QuestCentreIcon;
+        }
+        _questCenterIcon?.WidgetUpdate();
+    }
+
+    public QuestCentreIcon? QuestIcon => _questCenterIcon;
+
+    /// <summary>Tests hand in an icon built without the home screen's widget manager.</summary>
+    internal void UseQuestIcon(QuestCentreIcon icon) => _questCenterIcon = icon;
+
+    /// <summary>
+    /// Points the tinted tutorial at the home icon once in the player's life, while a quest waits to be claimed; without
+    /// an icon there is nothing to point at and the chance is kept for later.
+    /// </summary>
+    public bool TrySurfaceFTUE(out Type? popupType)
+    {
+        popupType = null;
+        if (_questManager == null || GetFeatureVariant() == 0 || !IsQuestCenterUnlocked() || _questManager.IsLifetimeTutorialShown()
+            || _questManager.GetClaimableDailyQuestsCount() <= 0 || _questCenterIcon is not { } icon)
+        {
+            return false;
+        }
+
+        string species = _questManager.GetWeeklyQuestID() + "_" + _questManager.GetCurrentDay().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var data = new GenericTintTutorialData("home", FTUE_TRACK_O, FTUE_MESSAGE, false, [icon.transform], icon.GetComponent<Kiln.UI.RectTransform>(),
+            ToasterAnchorType.MiddleLeft, ToasterType.ArrowText, species, true);
+        WFScreenManager.ShowPopup<GenericTintFTUE>([data]);
+        icon.SetIconForIntroFTUE();
+        icon.SetInteraction(true);
+        _questManager.SetLifetimeTutorialShown(true);
+        return true;
     }
 
     public void OnQuestComplete(int questID, QuestType questType) => _signalBus?.Fire(new QuestSignals.SignalQuestCompleted(questID, questType));

@@ -16,12 +16,25 @@ internal static class QuestArt
 
     private static readonly SKColor InkDark = new(0x26, 0x10, 0x46);
 
-    /// <summary>Every quest type's icon, named by the type inside the atlas.</summary>
+    public const string HUD_ICON = "sp_QC_HUD_Icon";
+    public const string TICK = "sp_QC_Tick";
+    public const string RAY_GLOW = "sp_QC_RayGlow";
+    public const int HUD = 160;
+    public const int TICK_SIZE = 64;
+    public const int GLOW = 256;
+
+    /// <summary>Every quest type's icon, named by the type inside the atlas, and the home icon's pieces.</summary>
     public static AtlasRecipe Recipe() =>
-        new(ATLAS, [.. Enum.GetValues<QuestType>().Select(t => new SpriteRecipe("sp_Quest_" + t, ICON, ICON, Drawing(t), t + " quest icon")
-        {
-            Aliases = [QuestAssetManager.GetSpriteAddressFromName(t.ToString())],
-        })]);
+        new(ATLAS,
+        [
+            .. Enum.GetValues<QuestType>().Select(t => new SpriteRecipe("sp_Quest_" + t, ICON, ICON, Drawing(t), t + " quest icon")
+            {
+                Aliases = [QuestAssetManager.GetSpriteAddressFromName(t.ToString())],
+            }),
+            new SpriteRecipe(HUD_ICON, HUD, HUD, HudIcon, "quest centre home icon"),
+            new SpriteRecipe(TICK, TICK_SIZE, TICK_SIZE, TickBadge, "quest day done tick"),
+            new SpriteRecipe(RAY_GLOW, GLOW, GLOW, RayGlow, "quest icon ray glow"),
+        ]);
 
     private static Action<SKCanvas> Drawing(QuestType type) => type switch
     {
@@ -160,6 +173,56 @@ internal static class QuestArt
         Disc(c, new(0xFF, 0xC8, 0xA8), new(0xE8, 0x6A, 0x3A), new(0x6E, 0x22, 0x0A));
         for (int i = 0; i < 3; i++) UiArt.Coin(c, 54, 84 - i * 15, 26);
         UiArt.Coin(c, 84, 82, 22);
+    }
+
+    /// <summary>A quest board with ticked lines and a sprout: the week's plant grows from the quests.</summary>
+    private static void HudIcon(SKCanvas c)
+    {
+        using var back = Circle(80, 84, 70);
+        Flat(c, back, new SKColor(0x3A, 0xA8, 0x3E), new SKColor(0x16, 0x4E, 0x12), 6f);
+        using var board = RoundRect(40, 40, 74, 92, 12);
+        Flat(c, board, new SKColor(0xC8, 0x8A, 0x4E), InkDark, 5f);
+        using var paper = RoundRect(48, 52, 58, 72, 6);
+        Flat(c, paper, Palette.Cream, InkDark, 3.5f);
+        using var clip = RoundRect(62, 32, 30, 18, 6);
+        Flat(c, clip, new SKColor(0x9A, 0x9A, 0xA8), InkDark, 4f);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 68 + i * 19;
+            Line(c, new SKColor(0x3A, 0xA8, 0x3E), 5f, new SKPoint(54, y), new SKPoint(59, y + 5), new SKPoint(66, y - 4));
+            Line(c, new SKColor(0x9A, 0x86, 0x70), 5f, new SKPoint(72, y), new SKPoint(98, y));
+        }
+        Line(c, new SKColor(0x1F, 0x56, 0x1A), 6f, new SKPoint(122, 124), new SKPoint(122, 92));
+        Leaf(c, new SKPoint(122, 100), new SKPoint(146, 82), 16);
+        Leaf(c, new SKPoint(122, 108), new SKPoint(100, 92), 14);
+        using var pot = Poly(new SKPoint(106, 120), new SKPoint(138, 120), new SKPoint(132, 146), new SKPoint(112, 146));
+        Flat(c, pot, new SKColor(0xE0, 0x6A, 0x3A), InkDark, 4f);
+        Gloss(c, 56, 44, 8, 14, 40, 110);
+    }
+
+    private static void TickBadge(SKCanvas c)
+    {
+        using var disc = Circle(32, 32, 28);
+        Flat(c, disc, new SKColor(0x3A, 0xC8, 0x6E), Palette.White, 4.5f);
+        Tick(c, 32, 33, 30);
+    }
+
+    private static void RayGlow(SKCanvas c)
+    {
+        const float mid = GLOW / 2f;
+        for (int i = 0; i < 12; i++)
+        {
+            double a = i * Math.PI / 6;
+            using var ray = Poly(new SKPoint(mid, mid),
+                new SKPoint(mid + (float)Math.Cos(a - 0.13) * mid, mid + (float)Math.Sin(a - 0.13) * mid),
+                new SKPoint(mid + (float)Math.Cos(a + 0.13) * mid, mid + (float)Math.Sin(a + 0.13) * mid));
+            using var shader = SKShader.CreateRadialGradient(new SKPoint(mid, mid), mid, [new SKColor(0xFF, 0xF0, 0x9A, 220), new SKColor(0xFF, 0xF0, 0x9A, 0)], SKShaderTileMode.Clamp);
+            using var p = new SKPaint { Shader = shader, IsAntialias = true };
+            c.DrawPath(ray, p);
+        }
+        using var core = SKShader.CreateRadialGradient(new SKPoint(mid, mid), mid * 0.6f, [new SKColor(0xFF, 0xF6, 0xC8, 200), new SKColor(0xFF, 0xF6, 0xC8, 0)], SKShaderTileMode.Clamp);
+        using var cp = new SKPaint { Shader = core, IsAntialias = true };
+        c.DrawCircle(mid, mid, mid * 0.6f, cp);
     }
 
     private static void Video(SKCanvas c)

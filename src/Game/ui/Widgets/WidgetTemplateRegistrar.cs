@@ -14,7 +14,8 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
 {
     public const float COLUMN_WIDTH = 190f;
     public const float COLUMN_HEIGHT = 1100f;
-    public const float COLUMN_TOP = -220f;
+    /// <summary>The right column starts below the profile button, which sits across from the coin wallet.</summary>
+    public const float COLUMN_TOP = -380f;
 
     /// <summary>The left column starts below the home screen's settings button, which sits across from the wallet.</summary>
     public const float LEFT_COLUMN_TOP = -380f;

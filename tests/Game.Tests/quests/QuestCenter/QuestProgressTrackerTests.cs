@@ -25,7 +25,7 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
 
     private readonly ScriptedSprites _sprites = new();
     private readonly GameModeManager _modes;
-    private readonly SwitchedOnController _controller;
+    private readonly SwitchedOnQuestController _controller;
     private readonly QuestCenterFacade _facade;
     private readonly List<QuestSignals.SignalQuestProgressUpdated> _updates = [];
     private readonly List<ToasterData> _toasts = [];
@@ -36,7 +36,7 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
         _modes = DependencyProvider.BindInstanceAsSingle(new GameModeManager());
         _facade = DependencyProvider.BindInstanceAsSingle(new QuestCenterFacade());
         // Made after the facade is bound, as the hub does: the tracker looks the facade up.
-        _controller = new SwitchedOnController();
+        _controller = new SwitchedOnQuestController();
         _facade.Initialise(_controller);
         Bus.Register<QuestSignals.SignalQuestProgressUpdated>(_updates.Add);
         Bus.Register<QuestSignals.SignalSurfaceToaster>(s => _toasts.Add(s.ToasterData));
@@ -216,19 +216,5 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
 
         Assert.Equal((bucket, bucket), (_facade.GetPlayerBucket(), Store<Data.Persistence.PersistenceManagers.QuestPersistenceManager>().GetPlayerBucket()));
         Assert.Equal(lastWeek + "_" + thisWeek, Tracked("user_type").Single()[4]);
-    }
-
-    /// <summary>The real controller with the experiment on, the level unlocked and timers kept for the test to run.</summary>
-    private sealed class SwitchedOnController : QuestGameController
-    {
-        public List<(long Time, Action Handler)> Timers { get; } = [];
-
-        public override int GetFeatureVariant() => 1;
-
-        public override bool IsQuestCenterUnlocked() => true;
-
-        public override void RegisterForTimeComplete(long time, Action onTimeComplete) => Timers.Add((time, onTimeComplete));
-
-        public override void UnregisterForTimeComplete(long time, Action onTimeComplete) => Timers.Remove((time, onTimeComplete));
     }
 }

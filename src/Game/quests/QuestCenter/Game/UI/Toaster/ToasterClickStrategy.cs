@@ -1,0 +1,35 @@
+using Tavrosa.Common_UI;
+
+namespace Tavrosa.QuestCenter.Game.UI.Toaster;
+
+/// <summary>A tap on the toast is only recorded; a swipe any way sends it off at once.</summary>
+public sealed class ToasterClickStrategy : IClickStrategy
+{
+    private string _trackO = "";
+    private string _trackG = "";
+    private string _trackS = "";
+    private ToasterView? _toasterView;
+
+    public void Initialise(string trackO, string trackG, string trackS, ToasterView toasterView) =>
+        (_trackO, _trackG, _trackS, _toasterView) = (trackO, trackG, trackS, toasterView);
+
+    public void OnClick() => _toasterView?.FireTracking("tap");
+
+    public void OnSwipeLeft() => SwipedAway("swipe_side");
+
+    public void OnSwipeRight() => SwipedAway("swipe_side");
+
+    public void OnSwipeUp() => SwipedAway("swipe_up");
+
+    // Both vertical directions report one value, as both horizontal ones do.
+    public void OnSwipeDown() => SwipedAway("swipe_up");
+
+    private void SwipedAway(string trackF)
+    {
+        if (_toasterView == null) return;
+        _toasterView.FireTracking(trackF);
+        _toasterView.PlayOutAnimation();
+    }
+
+    public override string ToString() => _trackO + "_" + _trackG + "_" + _trackS;
+}
