@@ -1,4 +1,9 @@
+using Microsoft.Xna.Framework;
+using Tavrosa.Common_UI;
+using Tavrosa.Event;
 using Tavrosa.QuestCenter.Game.UI.Widget;
+using TestSupport.Backend;
+using static Desktop.Tests.GameplayWindowTests;
 using Tavrosa.QuestCenter.Samples;
 
 namespace Desktop.Tests;
@@ -52,4 +57,70 @@ public class QuestWindowTests
         var errors = StartupLog.UnexpectedErrors(text);
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
     }
+
+    /// <summary>
+    /// Online with a served test week (every day one level clear pays 30, the first milestone is 30): home shows the
+    /// icon with "!"; a won level shows the "Quest Complete!" toast; the next home view points the tutorial at the icon,
+    /// which a click ends.
+    /// </summary>
+    [XvfbFact]
+    public void A_won_level_completes_a_served_quest_with_a_toast_and_the_next_home_view_points_the_tutorial_at_the_icon()
+    {
+        string toastShot = GameWindow.FreshScreenshot("quest-toaster.png");
+        string tutorialShot = GameWindow.FreshScreenshot("quest-ftue.png");
+        using var temp = new TempFolder("tavrosa-quest-win-");
+        using var backend = new FakeBackend();
+        VerboseLog(temp.Path);
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, 70);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        const string DAY = "LevelClears:1:30;EarnCoins:100000:10$LevelClears:1:30;EarnCoins:100000:10";
+        const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
+        string[] schema = ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
+            "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"];
+        backend.ServeEventsConfig(("TDB", schema, [["qc_test", now - 3600, now - 3600 + 7 * 86400, "50$30", DAY, DAY, DAY, DAY, DAY, DAY, DAY, MILESTONES, MILESTONES]]));
+        LevelStreakWindowTests.WriteSettings(temp.Path, backend.Host);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        string[] pins = ["--pin", "exp.daily_quest=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp.lb=0", "--pin", "runtime.gtr=1000"];
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor(ICON_LOOK + "\"!\", counting down", TimeSpan.FromSeconds(30)), "no quest icon with \"!\" on home");
+                var up = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
+                var down = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                Thread.Sleep(1000);
+                Require(mouse.ClickUntil(down.X, down.Y, output, "Play started on level 70", 4) || mouse.ClickUntil(up.X, up.Y, output, "Play started on level 70", 4),
+                    "Play took no click");
+                foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "70")) Tap(mouse, output, place);
+                Require(output.WaitFor("|qc_toaster|view|LevelClears|", TimeSpan.FromSeconds(30)), "no quest toast");
+                Thread.Sleep(900);
+                Shoot(output, live, toastShot);
+                Require(output.WaitFor("|qc_toaster|close|LevelClears|", TimeSpan.FromSeconds(15)), "the toast never left");
+                Require(output.WaitForCount(HUB_READY, 2, TimeSpan.FromSeconds(60)) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal),
+                    "the win did not go back home");
+                Require(output.WaitFor("|qc_ftue|", TimeSpan.FromSeconds(30)), "no tutorial on the quest icon");
+                Thread.Sleep(1500);
+                Shoot(output, live, tutorialShot);
+                Require(mouse.ClickUntil(ICON.X, ICON.Y, output, "|quest_centre|1_0@0|", 4), "the quest icon took no click");
+                Require(output.WaitFor(ICON_LOOK + "\"1\", \"" + QuestCentreIcon.CLAIM_TEXT + "\"", TimeSpan.FromSeconds(5)), "the icon does not offer the claim");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "150", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        // One toast for the one completion, and one close.
+        Assert.Single(text.Split('\n'), l => l.Contains("|qc_toaster|view|", StringComparison.Ordinal));
+        Assert.Single(text.Split('\n'), l => l.Contains("|qc_toaster|close|", StringComparison.Ordinal));
+    }
+
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+
+    // The first icon of the right column, below the profile button.
+    private static readonly Vector2 ICON = new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + WidgetTemplateRegistrar.ICON_SIZE / 2f);
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using common_infra;
 using Kiln;
 using Tavrosa.Common_UI;
@@ -23,6 +24,7 @@ public class QuestGameController : IQuestGameController, IDisposable
     public const int QUEST_CENTER_UNLOCK_LEVEL = 70;
     public const string FTUE_MESSAGE = "Tap to claim\n your reward!";
     public const string FTUE_TRACK_O = "qc_ftue";
+    private const float FTUE_SLIDE_WAIT_SECONDS = 1f;
 
     private QuestManager? _questManager;
     private readonly QuestAssetManager _questAssetManager;
@@ -110,6 +112,18 @@ public class QuestGameController : IQuestGameController, IDisposable
 
     public QuestCentreIcon? QuestIcon => _questCenterIcon;
 
+    /// <summary>
+    /// Back from a level the home's widget columns slide in from the screen's edges after the automatic popups have
+    /// begun: the tutorial lifts the icon above its tint only once the slide is over (or none came within a second).
+    /// </summary>
+    private static IEnumerator ShowWhenTheIconIsAtRest(GenericTintTutorialData data)
+    {
+        DoTweenAnimationSequencer? slide = DependencyProvider.TryGetInstanceAsSingle(out WidgetManager widgets) ? widgets?.GetWidgetHolder()?.GetSlideInSequence() : null;
+        for (float waited = 0f; slide != null && !slide.IsPlaying() && waited < FTUE_SLIDE_WAIT_SECONDS; waited += Time.unscaledDeltaTime) yield return null;
+        while (slide != null && slide.IsPlaying()) yield return null;
+        WFScreenManager.ShowPopup<GenericTintFTUE>([data]);
+    }
+
     /// <summary>Tests hand in an icon built without the home screen's widget manager.</summary>
     internal void UseQuestIcon(QuestCentreIcon icon) => _questCenterIcon = icon;
 
@@ -129,7 +143,7 @@ public class QuestGameController : IQuestGameController, IDisposable
         string species = _questManager.GetWeeklyQuestID() + "_" + _questManager.GetCurrentDay().ToString(System.Globalization.CultureInfo.InvariantCulture);
         var data = new GenericTintTutorialData("home", FTUE_TRACK_O, FTUE_MESSAGE, false, [icon.transform], icon.GetComponent<Kiln.UI.RectTransform>(),
             ToasterAnchorType.MiddleLeft, ToasterType.ArrowText, species, true);
-        WFScreenManager.ShowPopup<GenericTintFTUE>([data]);
+        icon.StartRoutine(ShowWhenTheIconIsAtRest(data));
         icon.SetIconForIntroFTUE();
         icon.SetInteraction(true);
         _questManager.SetLifetimeTutorialShown(true);
