@@ -1,13 +1,13 @@
 using System.Collections;
 using common_infra;
-using Kiln;
-using Tavrosa.Common_UI;
-using Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
 using common_infra.ScreenManager;
 using Data.Persistence.PersistenceManagers;
+using Kiln;
 using Kiln.Rendering;
 using Managers;
 using Signals;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
+using Tavrosa.Common_UI;
 using Tavrosa.Event;
 using Tavrosa.QuestCenter.Core;
 using Tavrosa.QuestCenter.Data;

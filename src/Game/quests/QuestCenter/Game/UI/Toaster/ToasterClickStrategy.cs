@@ -13,7 +13,7 @@ public sealed class ToasterClickStrategy : IClickStrategy
     public void Initialise(string trackO, string trackG, string trackS, ToasterView toasterView) =>
         (_trackO, _trackG, _trackS, _toasterView) = (trackO, trackG, trackS, toasterView);
 
-    public void OnClick() => _toasterView?.FireTracking("tap");
+    public void OnClick() => ToasterView.Send(_trackO, "tap", _trackG, _trackS);
 
     public void OnSwipeLeft() => SwipedAway("swipe_side");
 
@@ -26,10 +26,7 @@ public sealed class ToasterClickStrategy : IClickStrategy
 
     private void SwipedAway(string trackF)
     {
-        if (_toasterView == null) return;
-        _toasterView.FireTracking(trackF);
-        _toasterView.PlayOutAnimation();
+        ToasterView.Send(_trackO, trackF, _trackG, _trackS);
+        _toasterView?.PlayOutAnimation();
     }
-
-    public override string ToString() => _trackO + "_" + _trackG + "_" + _trackS;
 }

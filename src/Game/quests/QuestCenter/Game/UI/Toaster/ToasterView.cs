@@ -100,6 +100,8 @@ public class ToasterView : Behaviour
         closed?.Invoke();
     }
 
-    public void FireTracking(string trackF) =>
-        Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), _trackO, trackF, _trackG, _trackS);
+    public void FireTracking(string trackF) => Send(_trackO, trackF, _trackG, _trackS);
+
+    public static void Send(string trackO, string trackF, string trackG, string trackS) =>
+        Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), trackO, trackF, trackG, trackS);
 }
