@@ -369,7 +369,8 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowCitizensFTUE() => false;
 
-    protected virtual bool CheckAndShowQuestsFTUE() => false;
+    protected virtual bool CheckAndShowQuestsFTUE() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.QuestCenterFacade quests) && quests != null && quests.TrySurfaceFTUE(out _);
 
     /// <summary>The star leaderboard's tinted tutorial over its home icon, once, after the first stars.</summary>
     protected virtual bool CheckForStarLeaderboardTutorial()
