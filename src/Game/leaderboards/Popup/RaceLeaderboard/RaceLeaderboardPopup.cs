@@ -109,6 +109,9 @@ public sealed class RaceLeaderboardPopup : PopupScreen
 
     public string HeroShown => _heroShown ?? "";
 
+    /// <summary>True once the race has been set up and its view record sent.</summary>
+    public bool IsRaceShown { get; private set; }
+
     public int Rank => _rank;
 
     public override BaseScreen Initialize(object[] args)
@@ -200,6 +203,8 @@ public sealed class RaceLeaderboardPopup : PopupScreen
 
         CacheTracking();
         SendTracking("view");
+        IsRaceShown = true;
+        Debug.Log(TAG + ": shown, " + ButtonKey + ", " + _heroShown);
     }
 
     private void ReadRace()
@@ -442,7 +447,10 @@ public sealed class RaceLeaderboardPopup : PopupScreen
 
     private void CacheTracking()
     {
-        _trackO = _liveRaceLeaderboardManager?.IsRaceComplete().Complete == true ? TRACK_O_END : TRACK_O_ACTIVE;
+        // The completion test answers only for a running race: a race already marked complete or claimed is ended too.
+        bool ended = _liveRaceLeaderboardManager?.IsRaceComplete().Complete == true
+            || _raceLeaderboardProgressionData?.RaceLeaderboardState is RaceLeaderboardState.RaceComplete or RaceLeaderboardState.RaceClaimed;
+        _trackO = ended ? TRACK_O_END : TRACK_O_ACTIVE;
         int playerScore = -1;
         int topScore = -1;
         if (_raceLeaderboardProgressionData is { } record)

@@ -43,6 +43,7 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         ["Timer"] = (new Vector2(0, 410), new Vector2(420, 72)),
         ["Description"] = (new Vector2(0, 310), new Vector2(880, 120)),
         ["Track"] = (new Vector2(0, -130), new Vector2(930, 720)),
+        ["NoInternet"] = (new Vector2(0, -130), new Vector2(930, 720)),
         ["Button"] = (new Vector2(0, -650), new Vector2(600, 160)),
         ["Confetti"] = (new Vector2(0, 700), new Vector2(900, 40)),
     };
@@ -146,8 +147,6 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         popup.raceLeaderboardPlayerViewController = controller;
 
         var offline = Part(panel, "NoInternet", ViewKit.DARK_PANEL_SPRITE);
-        offline.rectTransform.sizeDelta = Layout["Track"].Size;
-        offline.rectTransform.anchoredPosition = Layout["Track"].Position;
         offline.type = Image.Type.Sliced;
         offline.raycastTarget = true;
         var offlineIcon = ViewKit.Image(offline.transform, "Icon", ViewKit.UiSprite(GameArt.TOASTER_WARNING), new Vector2(140, 140), new Vector2(0, 80));
