@@ -429,7 +429,19 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForRaceLeaderboardIntroPopupShow() => false;
+    public const string RACE_INTRO_CHECK = "EIO. CheckForRaceLeaderboardIntroPopupShow started";
+
+    /// <summary>Online, and the running race not yet joined nor surfaced in this run.</summary>
+    protected virtual bool CheckForRaceLeaderboardIntroPopupShow()
+    {
+        if (!Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false)
+            || !Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager race)
+            || race?.IsRaceEventAutoSurfacingEligible() != true) return false;
+        Debug.Log(RACE_INTRO_CHECK);
+        RecordPending(typeof(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup));
+        WFScreenManager.ShowPopup<Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup>([]);
+        return true;
+    }
 
     protected virtual bool CheckForGoldenTileIntroPopupShow() => false;
 
