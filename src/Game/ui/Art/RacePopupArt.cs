@@ -238,6 +238,10 @@ internal static class RacePopupArt
         Flat(c, disc, rim, Ink, 4f);
         using var inner = Circle(40, 56, 20);
         Flat(c, inner, face, face, 0f);
-        Gloss(c, 32, 46, 8, 4, -30, 160);
+        string number = rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var font = new SKFont(Bold, 30);
+        using var ink = Fill(rim);
+        c.DrawText(number, 40 - font.MeasureText(number) / 2, 67, font, ink);
+        Gloss(c, 30, 44, 7, 3, -30, 150);
     }
 }
