@@ -276,6 +276,51 @@ public sealed class RacePopupTests : RacePopupFixture
         Assert.Equal(1, _closed);
     }
 
+    [Theory]
+    [InlineData(RaceLeaderboardState.RaceActive, false)]
+    [InlineData(RaceLeaderboardState.RaceComplete, true)]
+    [InlineData(RaceLeaderboardState.RaceClaimed, false)]
+    public async Task The_outros_and_the_hub_open_the_race_only_once_it_completes_and_hear_of_its_close_once(RaceLeaderboardState state, bool eligible)
+    {
+        await Race(0, 2, ("opp1", 0, 1, Now - 50));
+        if (state != RaceLeaderboardState.RaceActive) Races.UpdateLeaderBoardState(RACE, state);
+
+        Assert.Equal(eligible, RaceLeaderboardSurfacing.IsRaceCompleteViewEligible());
+        if (!eligible) return;
+        RaceLeaderboardSurfacing.OpenPopup(() => _closed++);
+        RaceLeaderboardPopup popup = WaitOpen<RaceLeaderboardPopup>();
+        Assert.True(H.Host.RunUntil(() => popup.IsRaceShown, 5), "the race was never set up");
+        popup.OnClickCross();
+        Closed();
+        Assert.Equal(1, _closed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_restart_after_the_claim_finds_the_prizes_paid_and_the_race_claimed_or_after_the_cross_waiting_for_new_opponents(bool cross)
+    {
+        await Race(8, TARGET, ("opp1", 0, 4, Now - 50), ("opp2", 0, 2, Now - 40));
+        DependencyProvider.UnbindInstanceAsSingle<GameRewardsManager>();
+        DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        int before = Store<global::Data.Persistence.PersistenceManagers.InventoryDataManager>().GetInventoryCountForEconomyType(global::Data.Persistence.Blob.BlobData.Player.EconomyType.Coin);
+        int prize = Shipped()[0][Record().RaceNumber % 3].Where(r => r.RewardType == GameRewardType.COIN).Sum(r => r.Quantity);
+        RaceLeaderboardPopup popup = Show();
+
+        popup.OnClickClaim();
+        if (cross)
+        {
+            popup.OnClickCross();
+            Closed();
+        }
+
+        SaveAndRestart();
+
+        Assert.Equal(before + prize, Store<global::Data.Persistence.PersistenceManagers.InventoryDataManager>().GetInventoryCountForEconomyType(global::Data.Persistence.Blob.BlobData.Player.EconomyType.Coin));
+        Assert.Equal(cross ? RaceLeaderboardState.RaceInactive : RaceLeaderboardState.RaceClaimed, Record().RaceLeaderboardState);
+        Assert.Equal(cross ? 0 : 3, Record().PlayersList.Count);
+    }
+
     [Fact]
     public async Task Offline_the_race_shows_the_no_internet_view_until_the_connection_returns()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Core;
 using Data.Persistence.Blob.BlobData.Events;
 using Kiln;
@@ -111,6 +112,20 @@ public sealed class RaceLeaderboardPlayerViewController : Behaviour
 
         _raceLeaderboardPlayerView.Add(lane);
         return lane;
+    }
+
+    /// <summary>Each lane as "rank:score" ("-" for an empty one), for the log; no names, they are the players'.</summary>
+    public string Describe()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (RaceLeaderboardPlayerView lane in _raceLeaderboardPlayerView)
+        {
+            if (text.Length > 0) text.Append(' ');
+            if (lane.PlayerData == null) text.Append('-');
+            else text.Append(lane.PlayerRank.ToString(CultureInfo.InvariantCulture)).Append(':').Append(lane.LatestScore.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return text.ToString();
     }
 
     /// <summary>After a short wait every lane with a racer flies to its latest score.</summary>

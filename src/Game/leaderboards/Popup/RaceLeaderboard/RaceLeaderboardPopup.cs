@@ -46,6 +46,8 @@ public sealed class RaceLeaderboardPopup : PopupScreen
     public const string HERO_COMPLETE = "sp_Gallorun_LeaderBoard_MainImage_Complete";
     public const string LOAD_FAILED = "Failed to load asset at ";
     public const string TAG = "RaceLeaderboardPopup";
+    public const string NO_INTERNET = "no internet";
+    public const string LANES = "lanes ";
     public const string TRACK_O_END = "gallorun_end";
     public const string TRACK_O_ACTIVE = "gallorun_active";
     public const string TRACK_REWARD_BOX = "reward_box";
@@ -204,7 +206,8 @@ public sealed class RaceLeaderboardPopup : PopupScreen
         CacheTracking();
         SendTracking("view");
         IsRaceShown = true;
-        Debug.Log(TAG + ": shown, " + ButtonKey + ", " + _heroShown);
+        Debug.Log(TAG + ": shown, " + ButtonKey);
+        if (raceLeaderboardPlayerViewController != null) Debug.Log(TAG + ": " + LANES + raceLeaderboardPlayerViewController.Describe());
     }
 
     private void ReadRace()
@@ -249,6 +252,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
         {
             noInternetView?.SetActive(true);
             countDownTimer?.gameObject.SetActive(false);
+            Debug.Log(TAG + ": " + NO_INTERNET);
             return;
         }
 

@@ -15,6 +15,8 @@ public sealed class RaceLeaderboardRewardHandler : Behaviour
     public const string GRANT_TRACK_P = "earn";
     public const string REWARD_SOURCE = "gallorun";
     public const float CHEST_OPEN_WAIT = 0.2f;
+    public const string TAG = "RaceLeaderboardRewardHandler";
+    public const string CHEST_OPENS = "the chest opens";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public RewardPanel? rewardPanel;
@@ -69,6 +71,7 @@ public sealed class RaceLeaderboardRewardHandler : Behaviour
 
         if (giftBox != null) yield return giftBox.GiftBoxFadeIn();
         yield return null;
+        Debug.Log(TAG + ": " + CHEST_OPENS);
         giftBox?.PlayChestBoxOpen();
         yield return new WaitForSeconds(CHEST_OPEN_WAIT);
         giftBox?.gameObject.SetActive(false);
