@@ -3,6 +3,7 @@ using Core;
 using Data.ConfigData;
 using Data.Persistence.Blob.BlobData.Events;
 using MessagePack;
+using Tavrosa.Common_UI;
 using Tavrosa.Event;
 using Tavrosa.Game.Tests.config.Content;
 using Tavrosa.Game.Tests.events.LevelStreakEvent;
@@ -319,6 +320,28 @@ public sealed class RacePopupTests : RacePopupFixture
         Assert.Equal(before + prize, Store<global::Data.Persistence.PersistenceManagers.InventoryDataManager>().GetInventoryCountForEconomyType(global::Data.Persistence.Blob.BlobData.Player.EconomyType.Coin));
         Assert.Equal(cross ? RaceLeaderboardState.RaceInactive : RaceLeaderboardState.RaceClaimed, Record().RaceLeaderboardState);
         Assert.Equal(cross ? 0 : 3, Record().PlayersList.Count);
+    }
+
+    [Fact]
+    public async Task A_badge_tap_shows_its_prizes_until_a_popup_opens_and_profile_taps_tell_the_player_from_an_opponent()
+    {
+        await Race(0, 3, ("opp1", 0, 1, Now - 50));
+        RaceLeaderboardPopup popup = Show();
+        RaceLeaderboardPlayerView mine = popup.raceLeaderboardPlayerViewController!.Lanes[0];
+        RaceLeaderboardPlayerView theirs = popup.raceLeaderboardPlayerViewController.Lanes[1];
+
+        mine.OnBadgeClick();
+        Assert.True(mine.rewardToaster!.IsShown);
+        Assert.Equal(Shipped()[0][Record().RaceNumber % 3].Count, mine.rewardToaster.toaster!.GetComponentsInChildren<RewardInfo>(true).Length);
+        common_infra.ScreenManager.WFScreenManager.ShowPopup<RaceLeaderboardHowToPlayPopup>([RACE + "_1"]);
+        WaitOpen<RaceLeaderboardHowToPlayPopup>();
+        Assert.False(mine.rewardToaster.IsShown);
+        Open<RaceLeaderboardHowToPlayPopup>()!.OnClickCross();
+        Assert.True(WaitClosed<RaceLeaderboardHowToPlayPopup>());
+
+        mine.OnPlayerProfileClick();
+        theirs.OnPlayerProfileClick();
+        Assert.Equal(["reward_box", "player_profile", "opp_profile"], Dialog(TRACK_O_ACTIVE).Select(d => d.Split('|')[0]).Where(a => a is not ("view" or "close")));
     }
 
     [Fact]

@@ -6,9 +6,9 @@ namespace Tavrosa.LevelGenerator.Baking;
 
 /// <summary>
 /// The hand-written reward tables of the built-in reward files: chapter-end rewards, the daily
-/// challenge's week rewards by days cleared, the level streak's pot by streak, the golden tile's tiers and the
-/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones) and the race's prizes by place. Variant 1 is the
-/// richer economy: its coins are doubled.
+/// challenge's week rewards by days cleared, the level streak's pot by streak, the golden tile's tiers, the
+/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones) and the race's
+/// prizes by place. Variant 1 is the richer economy: its coins are doubled.
 /// </summary>
 public static class RewardSourceTable
 {

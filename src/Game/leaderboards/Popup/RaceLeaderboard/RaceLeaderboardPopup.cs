@@ -104,9 +104,6 @@ public sealed class RaceLeaderboardPopup : PopupScreen
         _onRewardCollected = OnRewardCollected;
     }
 
-    /// <summary>The set-up that runs once showing completes: first view, lanes, looks, motion.</summary>
-    public Task SetUp { get; private set; } = Task.CompletedTask;
-
     public string ButtonKey => latestLevelButton != null && latestLevelButton.gameObject.activeSelf ? latestLevelButton.GetButtonStateKey() ?? "" : "";
 
     public string HeroShown => _heroShown ?? "";
@@ -173,8 +170,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
     private void OnFirstViewComplete()
     {
         if (_closed) return;
-        SetUp = SetUpRace();
-        MainThread.Forget(SetUp, GameEvents.LogException);
+        MainThread.Forget(SetUpRace(), GameEvents.LogException);
     }
 
     private async Task SetUpRace()
