@@ -37,6 +37,49 @@ public class RacePopupWindowTests
     {
         string[] shots = ["race.png", "race-won.png", "race-reward.png", "race-lost.png", "race-offline.png"];
         var files = shots.Select(GameWindow.FreshScreenshot).ToArray();
+        string text = RunRace((mouse, output, backend, level) => Play(mouse, output, backend, level, files));
+        // The first race was claimed in first place with its one level.
+        Assert.Contains("|gallorun_end|claimed|1_1_1|" + RACE + "_1|", text, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Three opponents reach the one level before the level starts: its start fetches their scores and completes the
+    /// race lost, and the level's loss shows the race in the play-on chain, whose cross lets the chain go on.
+    /// </summary>
+    [XvfbFact]
+    public void A_loss_after_the_race_completed_shows_it_in_the_play_on_chain_which_goes_on()
+    {
+        string file = GameWindow.FreshScreenshot("race-play-on.png");
+        RunRace((mouse, output, backend, level) =>
+        {
+            ToTheRace(mouse, output, null);
+            foreach (FakeBackend.RaceOpponent opponent in backend.RaceOpponents.Take(3))
+            {
+                opponent.Clears += 1;
+                opponent.LastSync = backend.ServerTime;
+            }
+
+            Require(mouse.ClickUntil(Button.X, Button.Y, output, "Play started on level " + Text(level)), "the race's Level button started no level");
+            foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:" + Text(level))) Tap(mouse, output, place);
+            Require(output.WaitFor("Level " + Text(level) + " lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
+            Require(output.Text.Contains("|race_end|", StringComparison.Ordinal), "the level's start did not complete the race");
+            Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
+            Thread.Sleep(1500);
+            Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|"),
+                "the play-on cross took no click");
+            Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, TimeSpan.FromSeconds(20)), "the chain showed no lost race");
+            Thread.Sleep(2500);
+            mouse.Screenshot(file);
+            var cross = RaceLeaderboardPopupTemplates.OnFrame(RaceLeaderboardPopupTemplates.Layout["Close"].Position);
+            Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
+            Require(SpinWait.SpinUntil(() => output.Text.Contains("popup_LevelFailedPopup", StringComparison.Ordinal) || output.Count("Play started on level " + Text(level)) > 1,
+                TimeSpan.FromSeconds(20)), "the chain did not go on after the race");
+        });
+    }
+
+    /// <summary>The game against the fake back end with a one-level race open now; <paramref name="play"/> drives the window.</summary>
+    private static string RunRace(Action<WindowMouse, GameOutput, FakeBackend, int> play)
+    {
         using var temp = new TempFolder("tavrosa-race-popup-");
         var backend = new FakeBackend { RunningTime = true };
         string? failure = null;
@@ -56,7 +99,7 @@ public class RacePopupWindowTests
             {
                 try
                 {
-                    Play(mouse, output, backend, level, files);
+                    play(mouse, output, backend, level);
                 }
                 catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
                 {
@@ -66,8 +109,7 @@ public class RacePopupWindowTests
 
             Assert.True(failure == null, failure + "\n" + text);
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
-            // The first race was claimed in first place with its one level.
-            Assert.Contains("|gallorun_end|claimed|1_1_1|" + RACE + "_1|", text, StringComparison.Ordinal);
+            return text;
         }
         finally
         {
@@ -75,7 +117,8 @@ public class RacePopupWindowTests
         }
     }
 
-    private static void Play(WindowMouse mouse, GameOutput output, FakeBackend backend, int level, string[] files)
+    /// <summary>From home by the plane icon through the intro, the typed name and the rules to the race's five lanes at the start.</summary>
+    private static void ToTheRace(WindowMouse mouse, GameOutput output, string? shot)
     {
         // The plane icon at home opens the intro; Start asks for a name first.
         Require(output.WaitFor(RaceLeaderboardIconManager.TAG + ": shown, running", TimeSpan.FromSeconds(60)), "the race icon never showed");
@@ -102,7 +145,12 @@ public class RacePopupWindowTests
         Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.LEVEL_BUTTON_STATE_KEY, TimeSpan.FromSeconds(15)), "the race showed no Level button");
         Require(output.WaitFor(POPUP + RaceLeaderboardPopup.LANES + "1:0 5:0 4:0 3:0 2:0", TimeSpan.FromSeconds(5)), "the race showed other lanes than five at the start");
         Thread.Sleep(2000);
-        mouse.Screenshot(files[0]);
+        if (shot != null) mouse.Screenshot(shot);
+    }
+
+    private static void Play(WindowMouse mouse, GameOutput output, FakeBackend backend, int level, string[] files)
+    {
+        ToTheRace(mouse, output, files[0]);
         Require(mouse.ClickUntil(Button.X, Button.Y, output, "Play started on level " + Text(level)), "the race's Level button started no level");
 
         // The level's win finishes the one-level race first; back home the hub opens it won.
