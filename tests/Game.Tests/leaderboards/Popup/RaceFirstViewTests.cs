@@ -100,4 +100,47 @@ public sealed class RaceFirstViewTests : RacePopupFixture
         Assert.Equal(expected, Dialog(RaceLeaderboardHowToPlayPopup.TRACK_ORDER));
         Assert.Equal(["callback|" + expected.Count], order);
     }
+
+    [Fact]
+    public async Task A_name_entered_survives_a_restart_and_is_not_asked_for_again()
+    {
+        await Surface(online: true, named: false, rulesSeen: true);
+        var names = WaitOpen<LeaderboardNameEntryPopup>();
+        names.inputField!.text = "Ann";
+        names.ChangeName();
+        Assert.True(WaitClosed<LeaderboardNameEntryPopup>());
+        Assert.Equal(1, _completed);
+
+        SaveAndRestart();
+        Assert.Equal("Ann", State.GetPlayerName());
+        Assert.True(State.HasPlayerSetName());
+        new RaceLeaderboardAutoPopup().TrySurfaceAutoPopups(() => _completed++);
+        H.Host.RunFor(0.3);
+        Assert.Equal(2, _completed);
+        Assert.False(IsOpen<LeaderboardNameEntryPopup>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_home_check_opens_the_intro_once_a_run_online_while_the_race_waits_to_be_joined(bool online)
+    {
+        await LiveRace();
+        Connection.isInternetConnected = online;
+        using var home = new HomeChecks();
+        Assert.Equal(online, home.RaceIntro());
+        Assert.Equal(online, Messages.Contains(Tavrosa.LLPScene.AutoPopupManager.RACE_INTRO_CHECK));
+        H.Host.RunFor(0.5);
+        Assert.Equal(online, IsOpen<RaceLeaderboardIntroPopup>());
+        // Once a run: after it opened the next home view asks no more; offline spent nothing.
+        Connection.isInternetConnected = true;
+        Assert.Equal(!online, home.RaceIntro());
+    }
+
+    private IEnumerable<string> Messages => Captured.Entries.Select(e => e.Message);
+
+    private sealed class HomeChecks() : Tavrosa.LLPScene.AutoPopupManager(false, null)
+    {
+        public bool RaceIntro() => CheckForRaceLeaderboardIntroPopupShow();
+    }
 }

@@ -60,6 +60,7 @@ public sealed class RaceIntroPopupTests : RacePopupFixture
         Assert.Equal(!lockedEvent ? "The Gallorun has started!\n Finish " + (open ? "10" : "0") + " levels \n before others to win!"
             : "Compete with other players and be the first to win the race!", intro.descriptionText!.label.text);
         Assert.Equal(open, intro.eventTimer!.gameObject.activeSelf && intro.eventTimer.IsRunning);
+        if (open) Assert.StartsWith("Ends in ", intro.eventTimer.timerText!.label.text, StringComparison.Ordinal);
         Assert.Equal(open ? RACE + "_0" : "", intro.EventRaceId);
         Assert.Equal(race == Race.Next && lockedEvent && online ? Now + 3600 : 0, intro.NextStartRegistration);
         if (key == RaceLeaderboardIntroPopup.STARTS_IN_STATE) Assert.StartsWith("Starts In ", intro.button!.label!.label.text, StringComparison.Ordinal);

@@ -25,6 +25,7 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
     public const string TRACK_ORDER = "name_change";
     public const float KEYBOARD_LIFT = 0.4f * 0.5f;
     public const float MOVE_SECONDS = 0.5f;
+    public const string TAG = "LeaderboardNameEntryPopup";
 
     public static readonly IReadOnlyDictionary<PlayerNameErrorCode, string> WarningMessages = new Dictionary<PlayerNameErrorCode, string>
     {
@@ -163,6 +164,7 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
         if (warningMessage == null) return;
         warningMessage.SetText(message);
         IsWarningShown = true;
+        Debug.Log(TAG + ": warning " + message);
         warningMessageOut?.StopTween();
         warningMessageIn?.PlayTween();
     }

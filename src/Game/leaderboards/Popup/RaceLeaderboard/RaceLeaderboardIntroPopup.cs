@@ -30,6 +30,7 @@ public sealed class RaceLeaderboardIntroPopup : PopupScreen
     public const string EVENT_UNLOCKS_AT_BUTTON_LABLE = "Level {0}";
     public const string UNLOCK_SPRITE = "<sprite name=\"SpriteAsset_14\">";
     public const string STARTS_IN_LABEL = "Starts In {0}";
+    public const string ENDS_IN_LABEL = "Ends in {0}";
     public const string COMING_SOON_LABEL = "Coming Soon!";
     public const string NO_INTERNET_LABEL = "No Internet";
     public const string ORDER_PLAYED = "gallorun_intro";
@@ -131,7 +132,7 @@ public sealed class RaceLeaderboardIntroPopup : PopupScreen
         {
             eventTimer.gameObject.SetActive(true);
             eventTimer.Dispose();
-            eventTimer.StartCountDown(manager.GetActiveEventEndTime(), null, null, false);
+            eventTimer.StartCountDown(manager.GetActiveEventEndTime(), Translate(ENDS_IN_LABEL), null, false);
         }
     }
 
@@ -143,7 +144,7 @@ public sealed class RaceLeaderboardIntroPopup : PopupScreen
         if (key != STARTS_IN_STATE) buttonLabelCountDownTimer?.Dispose();
         button?.SetButtonState(state, key);
         if (label != null) button?.label?.SetTranslatedText(label);
-        Debug.Log(TAG + ": look " + key);
+        Debug.Log(TAG + ": look " + key + (label != null ? ", " + label : ""));
     }
 
     private void RegisterForStart(long time)

@@ -22,7 +22,6 @@ public sealed class RaceLeaderboardIntroTemplates : IAssetRegistrar
     public const string INTRO_TEMPLATE = "pf_RaceLeaderboardIntroPopup";
     public const string HOW_TO_TEMPLATE = "pf_RaceLeaderboardHowToPlayPopup";
     public const string INTRO_TITLE = "Gallorun";
-    public const string ENDS_IN = "Ends in {0}";
     public const string START_LABEL = "Start";
     public const string LETS_GO_LABEL = "lets_go";
     public const string HOW_TO_TITLE = "How to play";
@@ -101,10 +100,11 @@ public sealed class RaceLeaderboardIntroTemplates : IAssetRegistrar
         // On the block, so that hiding the timer hides its block too.
         var timer = block.gameObject.AddComponent<CountDownTimer>();
         timer.timerText = timerText;
-        timer.timerLabel = ENDS_IN;
         timer.timeFormat = TimeFormat.DH;
         timer.useDynamicTimeFormat = true;
         popup.eventTimer = timer;
+        // Shown only while a race the player can join runs.
+        block.gameObject.SetActive(false);
 
         var looks = new (ButtonLooks.Look, Action?)[IntroLooks.Count];
         for (int i = 0; i < IntroLooks.Count; i++) looks[i] = (IntroLooks[i].Look, IntroLooks[i].Starts ? popup.OnClickStart : null);
