@@ -167,6 +167,7 @@ public static class GameArt
         list.AddRange(RaceArt.Recipes());
         list.AddRange(RaceIntroArt.Recipes());
         list.AddRange(LeaderboardArt.UiRecipes());
+        list.AddRange(RacePopupArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
