@@ -209,11 +209,14 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         popup.weekRewardsItemHolder!.views[0].OnClickRewardItemView();
         Assert.True(_harness.RunUntil(() => popup.footer!.IsNotifyMeState, 15), "the notify-me state never came");
 
+        var permission = new TestSupport.Notifications.FakeNotificationPermission { AutoAnswer = PermissionAnswer.Denied };
+        PlatformLinks.NotificationPermission = permission;
         popup.footer!.InvokeNotifyMeCTAClicked();
         Assert.True(_harness.RunUntil(() => Revamp == null && !WFScreenManager.IsScreenChangeInProgress(), 10), "the flow's end did not close it");
+        Assert.Equal(1, permission.Requests);
         Assert.Contains(Tracked, m => m.Contains("|dlr_notify|notify_me|settings|", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.Contains("|dlr|notify_me||", StringComparison.Ordinal));
-        Assert.Contains(_log.Entries, e => e.Message.Contains(GameNotificationController.NOTIFY_ME_FLOW_STARTED + DailyLoginRewardRevampPopup.NOTIFY_SOURCE, StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|notif_permission|view|1|" + DailyLoginRewardRevampPopup.NOTIFY_SOURCE + "|", StringComparison.Ordinal));
     }
 
     [Fact]
