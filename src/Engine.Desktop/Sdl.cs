@@ -109,6 +109,7 @@ internal static class Sdl
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
+            // Without SDL there is no window to bring back.
         }
     }
 

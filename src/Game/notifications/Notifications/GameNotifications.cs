@@ -249,7 +249,7 @@ public class GameNotifications : IDisposable
             if (d is >= 15 and <= 21) continue;
             JObject json = LObject(Constants.NOTIF_DAILY_EVENING, d);
             int day = d;
-            bool _ = d switch
+            _ = d switch
             {
                 1 or 4 => Ask(json, j => _dailyChallengeNotifications.CheckDailyChallengeIsEligibleForStreakLapserNotifVariant(j)) || HintVar1(json),
                 3 or 11 => Ask(json, j => _dailyLoginRewardsNotifications.CheckDailyRewards2IsEligibleForLapserNotif(j)) || HintVar1(json),
