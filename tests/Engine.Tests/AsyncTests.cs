@@ -73,4 +73,29 @@ public class AsyncTests : EngineFixture
         Assert.Equal([1, 2], frames);
         Assert.True(MainThread.IsMainThread);
     }
+
+    [Fact]
+    public void ContextOfAnEndedLoop_HandsWhatIsPostedToTheHostsNextLoop_OrWithNoneToThePool()
+    {
+        // A loop disposed from another thread leaves its context on the thread it ran on; awaits there must go on,
+        // and never beside the frames of the loop that replaced it.
+        var ended = new Kiln.Hosting.EngineLoop();
+        ended.Dispose();
+        int ranOn = -1;
+        ended.Context.Post(_ => ranOn = Environment.CurrentManagedThreadId, null);
+        Assert.Equal(-1, ranOn);
+        Host.Step();
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+
+        using var onPool = new ManualResetEventSlim();
+        HostScope.Run(new HostScope("no loop"), () =>
+        {
+            var alone = new Kiln.Hosting.EngineLoop();
+            alone.Dispose();
+            alone.Context.Post(_ => onPool.Set(), null);
+            alone.Context.Post(_ => throw new InvalidOperationException("after the end"), null);
+            return 0;
+        });
+        Assert.True(onPool.Wait(10_000), "work posted after the end never ran");
+    }
 }

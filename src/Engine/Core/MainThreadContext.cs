@@ -10,6 +10,7 @@ public sealed class MainThreadContext : SynchronizationContext
     private List<(SendOrPostCallback Callback, object? State)> _queue = new(32);
     private List<(SendOrPostCallback Callback, object? State)> _running = new(32);
     private volatile bool _hasWork;
+    private volatile bool _retired;
 
     internal MainThreadContext(int mainThreadId) => MainThreadId = mainThreadId;
 
@@ -24,9 +25,54 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override void Post(SendOrPostCallback d, object? state)
     {
-        lock (_lock) _queue.Add((d, state));
-        _hasWork = true;
+        lock (_lock)
+        {
+            if (!_retired)
+            {
+                _queue.Add((d, state));
+                _hasWork = true;
+                return;
+            }
+        }
+
+        // Ended: the loop that now runs this host takes it, so game code never runs beside its frames.
+        if (Kiln.Hosting.EngineLoop.Current is { } next && next.Context != this)
+        {
+            next.Context.Post(d, state);
+            return;
+        }
+
+        RunOnPool(d, state);
     }
+
+    /// <summary>
+    /// The loop has ended. A thread can still hold this context (the loop was disposed from another thread), so what
+    /// it posts from now on goes to the host's next loop, or with none to the thread pool: an await there must not
+    /// wait forever. What was still queued is dropped with the loop.
+    /// </summary>
+    internal void Retire()
+    {
+        lock (_lock)
+        {
+            _retired = true;
+            _queue.Clear();
+            _hasWork = false;
+        }
+    }
+
+    // An async void that throws posts its exception here: on the pool it would end the process.
+    private static void RunOnPool(SendOrPostCallback callback, object? state) =>
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try
+            {
+                callback(state);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "MainThread");
+            }
+        });
 
     /// <summary>Runs inline on the loop thread. From another thread it is refused: blocking on the loop could deadlock it.</summary>
     public override void Send(SendOrPostCallback d, object? state)

@@ -310,5 +310,6 @@ public sealed partial class EngineLoop : IDisposable
         _disposed = true;
         if (Current == this) Current = null;
         if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(_previousContext);
+        Context.Retire();
     }
 }

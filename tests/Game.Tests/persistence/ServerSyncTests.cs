@@ -119,6 +119,29 @@ public sealed class ServerSyncTests : ServerFixture
     }
 
     [Fact]
+    public void A_change_held_back_inside_the_sync_minute_goes_out_on_the_periodic_pass_after_it()
+    {
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        SettleUntil(() => Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.ContainsKey("PLAY"));
+        int count = Backend.Requests.Count;
+
+        State.SetSfxPreference(false);
+        Engine.DoCloudSync();
+        Settle();
+        Assert.Equal(count, Backend.Requests.Count);
+
+        // No further change comes: the held-back one must not wait for it.
+        Advance(61);
+        WFEngineEvents.RaiseOnPeriodicUpdate();
+        Engine.DoCloudSync();
+        Settle();
+        Settle();
+        Assert.Equal("save", Backend.Requests.Last().Action);
+        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+    }
+
+    [Fact]
     public void A_settle_waits_for_exchanges_that_start_and_end_within_its_frames()
     {
         // As on a busy machine: every exchange has ended before the game looks at it in flight.

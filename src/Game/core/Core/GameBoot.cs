@@ -84,6 +84,9 @@ public static class GameBoot
         common_infra.DeveloperPins.Install(services.Settings.Pins);
         UserLogin.SignInPlatform.UseDesktopWhereMissing(services.Settings.IsSwitchOn(UserLogin.SignInPlatform.FAKE_SIGN_IN_SWITCH));
         Data.Persistence.PersistenceManagers.PersistenceLinks.IsFacebookConnected = UserLogin.LoginManager.IsUserFbConnected;
+        Data.Persistence.PersistenceManagers.PersistenceLinks.LeaderboardNameEntered = static () =>
+            Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Data.Persistence.PersistenceManagers.CollectionMetaLeaderboardProgressionBlobManager boards)
+            && boards != null && boards.IsLeaderboardNameEntered();
         ServerConfig.Apply(services.Settings, services.Http);
         Wrenfield.Kelvane.Kelvane.NativeSide ??= new CMP.DesktopConsentPlatform();
         if (services.Settings.GetKey(CMP.ConsentPlatformSettings.RULE_SET_KEY) is { Length: > 0 } ruleSet) CMP.ConsentPlatformSettings.RuleSetId = ruleSet;

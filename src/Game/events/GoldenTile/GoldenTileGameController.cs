@@ -190,13 +190,16 @@ public class GoldenTileGameController : IGoldenTileGameController, IDisposable
 
     public virtual bool HasPlayedFeatureFlag() => _goldenTileEventManager?.HasPlayedFeatureFlag() ?? false;
 
-    public bool CanShowGoldPassAnimation() => _goldenTileEventManager?.CanShowGoldPassAnimation() ?? false;
+    public virtual bool CanShowGoldPassAnimation() => _goldenTileEventManager?.CanShowGoldPassAnimation() ?? false;
 
-    public void MarkGoldPassAnimationToShow(bool val) => _goldenTileEventManager?.MarkGoldPassAnimationToShow(val);
+    public virtual void MarkGoldPassAnimationToShow(bool val) => _goldenTileEventManager?.MarkGoldPassAnimationToShow(val);
 
     public bool IsRewardCollectedForTier(int tierId, bool isPremium) => _goldenTileEventManager?.IsRewardCollectedForTier(tierId, isPremium) ?? false;
 
-    public IReadOnlyCollection<int> GetAllTiersCollected(bool isPremium) => _goldenTileEventManager?.GetAllTiersCollected(isPremium) ?? Array.Empty<int>();
+    public virtual IReadOnlyCollection<int> GetAllTiersCollected(bool isPremium) => _goldenTileEventManager?.GetAllTiersCollected(isPremium) ?? Array.Empty<int>();
+
+    /// <summary>The running event's id as text (its number); empty without the event.</summary>
+    public virtual string GetEventID() => _goldenTileEventManager?.GetEventID() ?? "";
 
     public virtual GoldenTileEventState GetGoldenTileEventState() => _goldenTileEventManager?.GetGoldenTileEventState() ?? GoldenTileEventState.None;
 

@@ -48,6 +48,11 @@ public sealed class SampleGoldenTileGameController : GoldenTileGameController
 
     public int UnlockLevel { get; set; } = 12;
 
+    public string EventId { get; set; } = "7";
+
+    /// <summary>The gold pass unlock sequence still to be played.</summary>
+    public bool PassAnimationPending { get; set; }
+
     /// <summary>The progress as stored; the views see it after the next refresh.</summary>
     public (int Tier, int Count) Stored { get; set; } = (1, 0);
 
@@ -77,6 +82,16 @@ public sealed class SampleGoldenTileGameController : GoldenTileGameController
     public override GoldenTileEventState GetGoldenTileEventState() => State;
 
     public override bool HasBoughtGoldPass() => GoldPass;
+
+    public override void MarkGoldPassBought() => GoldPass = true;
+
+    public override bool CanShowGoldPassAnimation() => PassAnimationPending;
+
+    public override void MarkGoldPassAnimationToShow(bool val) => PassAnimationPending = val;
+
+    public override IReadOnlyCollection<int> GetAllTiersCollected(bool isPremium) => isPremium ? _collectedPremium : _collectedFree;
+
+    public override string GetEventID() => EventId;
 
     public override bool HasPlayedFeatureFlag() => Played;
 

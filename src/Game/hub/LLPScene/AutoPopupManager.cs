@@ -422,9 +422,30 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForRaceLeaderboardIntroPopupShow() => false;
+    public const string RACE_INTRO_CHECK = "EIO. CheckForRaceLeaderboardIntroPopupShow started";
 
-    protected virtual bool CheckForGoldenTileIntroPopupShow() => false;
+    /// <summary>Online, and the running race not yet joined nor surfaced in this run.</summary>
+    protected virtual bool CheckForRaceLeaderboardIntroPopupShow()
+    {
+        if (!Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false)
+            || !Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager race)
+            || race?.IsRaceEventAutoSurfacingEligible() != true) return false;
+        Debug.Log(RACE_INTRO_CHECK);
+        RecordPending(typeof(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup));
+        WFScreenManager.ShowPopup<Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup>([]);
+        return true;
+    }
+
+    /// <summary>Online, and the golden tile controller asks for its intro (which it does not in this build).</summary>
+    protected virtual bool CheckForGoldenTileIntroPopupShow()
+    {
+        if (!Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false)
+            || !DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Event.GoldenTile.GoldenTileGameController golden) || golden == null
+            || !golden.CheckAndShowAutoIntroPopup()) return false;
+        WFScreenManager.ShowPopup<Tavrosa.GoldenTile.GoldenTileIntroPopup>([]);
+        RecordPending(typeof(Tavrosa.GoldenTile.GoldenTileIntroPopup));
+        return true;
+    }
 
     protected virtual bool CheckForDailyChallengeIntroPopupShow()
     {

@@ -15,6 +15,7 @@ public partial class Game : IRequestFailureHandler
 
     private List<BlobType>? _hardSyncInFlight;
     private bool _resyncAfterFailure;
+    private bool _throttledSync;
     private bool _periodicRetryRegistered;
     private bool _handlingAnswer;
     private bool _answerFinished;
@@ -73,11 +74,19 @@ public partial class Game : IRequestFailureHandler
             state.SetTrackingId(trackingId);
         }
 
-        if (IsDataResolutionInProgress() || user.LoginInProgress || (!forceSync && !CheckForSync()))
+        if (IsDataResolutionInProgress() || user.LoginInProgress)
         {
             return;
         }
 
+        if (!forceSync && !CheckForSync())
+        {
+            // Inside the sync minute: the periodic pass asks again, or a change made now would wait for the next one.
+            _throttledSync = true;
+            return;
+        }
+
+        _throttledSync = false;
         if (IsHardSyncRequired())
         {
             HardSync(forceSync);
@@ -329,7 +338,7 @@ public partial class Game : IRequestFailureHandler
         }
     }
 
-    // A failed request is queued again once a minute until one goes out; queued syncs that hit the
+    // A failed or throttled request is queued again once a minute until one goes out; queued syncs that hit the
     // 60 s throttle are used up, so one retry request could otherwise be lost.
     private void EnsurePeriodicRetry()
     {
@@ -344,7 +353,7 @@ public partial class Game : IRequestFailureHandler
 
     private void RetryAfterFailure(object[] args)
     {
-        if (!_resyncAfterFailure || ReferenceEquals(_instance, null) || !ReferenceEquals(_instance, this))
+        if (!(_resyncAfterFailure || _throttledSync) || ReferenceEquals(_instance, null) || !ReferenceEquals(_instance, this))
         {
             return;
         }

@@ -161,6 +161,7 @@ public static class GameArt
         list.AddRange(WatchToEarnOfferArt.Recipes());
         list.AddRange(LevelStreakArt.Recipes());
         list.AddRange(RaceArt.Recipes());
+        list.AddRange(RaceIntroArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());

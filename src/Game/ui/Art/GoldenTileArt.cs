@@ -4,7 +4,10 @@ using static Tavrosa.Art.Ink;
 
 namespace Tavrosa.Art;
 
-/// <summary>The golden tile's in-level wallet plate, the banner of its unlock toaster and the home panel's plates, bar and pill.</summary>
+/// <summary>
+/// The golden tile's in-level wallet plate, the banner of its unlock toaster, the home panel's plates, bar and pill,
+/// and the ladder's lit row, tier crystal, grand prize tag and gold pass shine.
+/// </summary>
 internal static class GoldenTileArt
 {
     public const string WALLET = "sp_GoldenTile_Wallet";
@@ -14,6 +17,10 @@ internal static class GoldenTileArt
     public const string BAR_FILL = "sp_GoldenTile_BarFill";
     public const string TIMER_PILL = "sp_GoldenTile_TimerPill";
     public const string REWARD_DISC = "sp_GoldenTile_RewardDisc";
+    public const string ROW_ACTIVE = "sp_GoldenTile_RowActive";
+    public const string TIER_CRYSTAL = "sp_GoldenTile_TierCrystal";
+    public const string GRAND_PRIZE = "sp_GoldenTile_GrandPrize";
+    public const string SHEEN = "sp_GoldenTile_Sheen";
 
     private static readonly SKColor PlateFill = new(0x3B, 0x1F, 0x6B);
     private static readonly SKColor PlateRim = new(0xB8, 0x7A, 0x10);
@@ -28,7 +35,53 @@ internal static class GoldenTileArt
         new(BAR_FILL, 64, 32, BarFill, "golden tile bar fill") { Border = new Vector4(16, 14, 16, 14) },
         new(TIMER_PILL, 96, 48, TimerPill, "golden tile timer pill") { Border = new Vector4(24, 22, 24, 22) },
         new(REWARD_DISC, 96, 96, RewardDisc, "golden tile reward disc"),
+        new(ROW_ACTIVE, 160, 120, RowActive, "golden tile ladder, the active tier's row") { Border = new Vector4(56, 50, 56, 50) },
+        new(TIER_CRYSTAL, 96, 96, TierCrystal, "golden tile ladder tier crystal"),
+        new(GRAND_PRIZE, 192, 64, GrandPrize, "golden tile grand prize tag") { Border = new Vector4(40, 28, 40, 28) },
+        new(SHEEN, 96, 96, Sheen, "gold pass reward shine"),
     ];
+
+    private static void RowActive(SKCanvas c)
+    {
+        using var body = RoundRect(4, 4, 152, 112, 36);
+        using (var f = Fill(new SKColor(0xFF, 0xD8, 0x6A, 110))) c.DrawPath(body, f);
+        using (var s = Stroke(new SKColor(0xFF, 0xE9, 0xA0), 5f)) c.DrawPath(body, s);
+    }
+
+    private static void TierCrystal(SKCanvas c)
+    {
+        using var gem = Poly(new SKPoint(48, 4), new SKPoint(90, 40), new SKPoint(48, 92), new SKPoint(6, 40));
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(48, 4), new SKPoint(48, 92),
+                   [new SKColor(0xFF, 0xF6, 0xC8), Palette.Gold, Palette.GoldDark], SKShaderTileMode.Clamp))
+        using (var f = new SKPaint { Shader = shader, IsAntialias = true })
+        {
+            c.DrawPath(gem, f);
+        }
+
+        using (var s = Stroke(BannerInk, 5f)) c.DrawPath(gem, s);
+        using var facet = Poly(new SKPoint(48, 12), new SKPoint(76, 40), new SKPoint(48, 44), new SKPoint(20, 40));
+        using (var f = Fill(new SKColor(255, 255, 255, 90))) c.DrawPath(facet, f);
+    }
+
+    private static void GrandPrize(SKCanvas c)
+    {
+        using var ribbon = Poly(new SKPoint(4, 8), new SKPoint(188, 8), new SKPoint(172, 32), new SKPoint(188, 56), new SKPoint(4, 56), new SKPoint(20, 32));
+        using (var f = Fill(new SKColor(0xD8, 0x3A, 0x2A))) c.DrawPath(ribbon, f);
+        using (var s = Stroke(new SKColor(0x7A, 0x14, 0x0C), 4f)) c.DrawPath(ribbon, s);
+        using var shine = RoundRect(28, 12, 136, 10, 5);
+        using (var f = Fill(new SKColor(255, 255, 255, 70))) c.DrawPath(shine, f);
+    }
+
+    private static void Sheen(SKCanvas c)
+    {
+        using var band = Poly(new SKPoint(30, 0), new SKPoint(58, 0), new SKPoint(30, 96), new SKPoint(2, 96));
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(60, 0),
+                   [new SKColor(255, 255, 255, 0), new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp))
+        using (var f = new SKPaint { Shader = shader, IsAntialias = true })
+        {
+            c.DrawPath(band, f);
+        }
+    }
 
     private static void Wallet(SKCanvas c)
     {

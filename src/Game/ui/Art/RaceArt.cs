@@ -48,8 +48,13 @@ internal static class RaceArt
         Cloud(c, 46, 128, 1f);
         Cloud(c, 124, 118, 0.8f);
         Gloss(c, 44, 34, 22, 10, -30, 120);
+        Plane(c);
+    }
 
-        // The plane flies right: body, wings, tail, window.
+    /// <summary>The plane of the icon, flying right, in the icon's 170-pixel space (other art scales it).</summary>
+    internal static void Plane(SKCanvas c)
+    {
+        // Body, wings, tail, window.
         using var lower = RoundRect(40, 84, 88, 20, 8);
         Flat(c, lower, Wing, Ink, 4f);
         using var body = new SKPath();
@@ -71,7 +76,7 @@ internal static class RaceArt
         Flat(c, hub, new SKColor(0xB0, 0xB8, 0xC8), Ink, 3f);
     }
 
-    private static void Cloud(SKCanvas c, float x, float y, float s)
+    internal static void Cloud(SKCanvas c, float x, float y, float s)
     {
         using var a = Circle(x - 14 * s, y, 12 * s);
         using var b = Circle(x, y - 8 * s, 15 * s);

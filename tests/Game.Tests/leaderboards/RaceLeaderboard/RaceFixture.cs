@@ -82,11 +82,14 @@ public abstract class RaceFixture : FeatureStoreFixture
         // The parse runs on a worker (real time); its continuation needs frames.
         Assert.True(SpinWait.SpinUntil(() =>
         {
-            Host.Step();
+            StepFrame();
             return Manager.ConfigTask.IsCompleted;
         }, TimeSpan.FromSeconds(10)), "the configuration was never applied");
         return Manager.ConfigTask;
     }
+
+    /// <summary>One frame of the engine the race's continuations resume on.</summary>
+    protected virtual void StepFrame() => Host.Step();
 
     /// <summary>An event open for a day, with a live race whose stored players are the player and the given opponents.</summary>
     protected async Task<LiveRaceLeaderboardManager> LiveRace(int target = 10, params RaceLeaderboardPlayerData[] opponents)

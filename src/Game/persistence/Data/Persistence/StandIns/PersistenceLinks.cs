@@ -3,12 +3,12 @@ using Kiln;
 namespace Data.Persistence.PersistenceManagers;
 
 /// <summary>
-/// What the player stores ask of features that are not built yet (the collection leaderboard's name
-/// entry, the Facebook login). The owners set them at start-up.
+/// What the player stores ask of features outside them (the collection leaderboard's stored name flag,
+/// the Facebook login). Start-up sets them.
 /// </summary>
 public static class PersistenceLinks
 {
-    /// <summary>True when the player entered a name on the collection leaderboard.</summary>
+    /// <summary>True when an older save says the player entered a name on the collection leaderboard.</summary>
     private static readonly HostLocal<Func<bool>?> LeaderboardNameEnteredSlot = new();
     public static Func<bool>? LeaderboardNameEntered { get => LeaderboardNameEnteredSlot.Value; set => LeaderboardNameEnteredSlot.Value = value; }
 
