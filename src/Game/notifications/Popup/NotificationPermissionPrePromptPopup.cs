@@ -58,7 +58,8 @@ public sealed class NotificationPermissionPrePromptPopup : TweenedScreen
     {
         popupIn?.Play();
         INotificationPlugin? plugin = PlatformLinks.Notifications;
-        _isDarkMode = plugin?.IsDarkMode() ?? false;
+        // The gallery passes the theme to show; the game opens the screen without arguments and asks the device.
+        _isDarkMode = args is [bool darkPage, ..] ? darkPage : plugin?.IsDarkMode() ?? false;
         _isSamsungDevice = string.Equals(plugin?.GetDeviceManufacturer() ?? "", SAMSUNG, StringComparison.Ordinal);
         Debug.Log("isSamsungDevice: " + _isSamsungDevice);
         if (background != null && backgroundTint != null)
@@ -130,4 +131,17 @@ public sealed class BackgroundTap : Behaviour, IPointerClickHandler
     public Action<Vector2>? Tapped { get; set; }
 
     public void OnPointerClick(PointerEventData eventData) => Tapped?.Invoke(eventData.position);
+}
+
+/// <summary>The pre-prompt's gallery pages, light and dark.</summary>
+public sealed class NotificationPermissionGalleryPages : Tavrosa.ViewGallery.IViewGalleryRegistrar
+{
+    public const string LIGHT_PAGE = "notif-pre-prompt";
+    public const string DARK_PAGE = "notif-pre-prompt-dark";
+
+    public void Register(Tavrosa.ViewGallery.ViewGallery gallery)
+    {
+        gallery.AddScreen<NotificationPermissionPrePromptPopup>(LIGHT_PAGE, static () => [false], "The notification pre-prompt, light");
+        gallery.AddScreen<NotificationPermissionPrePromptPopup>(DARK_PAGE, static () => [true], "The notification pre-prompt, dark");
+    }
 }
