@@ -56,6 +56,7 @@ public sealed class NotificationPermissionPrePromptPopup : TweenedScreen
 
     public override BaseScreen Initialize(object[] args)
     {
+        Core.SplashView.StepAside(true);
         popupIn?.Play();
         INotificationPlugin? plugin = PlatformLinks.Notifications;
         // The gallery passes the theme to show; the game opens the screen without arguments and asks the device.
@@ -103,6 +104,7 @@ public sealed class NotificationPermissionPrePromptPopup : TweenedScreen
         SendTracking("continue");
         popupOut?.gameObject.SetActive(false);
         CheckHide();
+        Core.SplashView.StepAside(false);
         GameNotificationController.Instance.ShowNativePermissionPopup(GameNotificationController.SPLASH);
     }
 

@@ -51,6 +51,8 @@ public sealed class NotificationPermissionTemplates : IAssetRegistrar
             new ColorContainer { theme = "dark", textColor = DarkText, continueColor = DarkAccent, backgroundColor = DarkSheet },
         ];
 
+        // Shown at start-up before any screen: the splash's sky stays behind the dialog.
+        UserPrivacy.PrivacyScreenTemplates.Scenery(root.transform);
         var tint = ViewKit.Fill(root.transform, TINT);
         var shade = tint.gameObject.AddComponent<Image>();
         shade.color = Shade;
