@@ -101,6 +101,23 @@ public sealed class GameNotificationControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_default_desktop_is_refused_for_its_os_version_at_once_and_its_state_stays_undefined()
+    {
+        PlatformLinks.NotificationPermission = new global::Notifications.Desktop.DesktopNotificationPermission(false, Path.GetTempPath(), null!);
+        var controller = Controller();
+        int ended = 0;
+        controller.OnNotifyMeNativeFlowEnded += () => ended++;
+
+        var startUp = controller.RequestForNotificationPermission();
+        Assert.False(startUp.MoveNext());
+        controller.StartNotifyMeFlow("generic_notify");
+
+        Assert.Contains(Tracked, m => m.StartsWith("notif_permission|notif_perm_ineligible|os_version|0||splash|", StringComparison.Ordinal));
+        Assert.Equal((1, 0), (_data.NotifPermissions, ended));
+        Assert.True(GameNotificationController.CheckNotificationPermission());
+    }
+
+    [Fact]
     public void A_broken_runtime_is_reported_and_the_start_up_goes_on_without_asking()
     {
         Pin(("runtime." + GameNotificationController.NOTIFS_PERMISSION_RUNTIME_KEY, "3"));
