@@ -89,6 +89,14 @@ public class NotificationPermissionWindowTests
         }
     }
 
+    [XvfbFact]
+    public void The_gallery_shows_the_free_rewards_collect_popup()
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(NotificationPermissionGalleryPages.REWARD_PAGE, "notification-reward-gallery.png");
+        Assert.Contains("|free_hint|view|", output);
+        AssertShot(shot);
+    }
+
     private static string Play(string temp, string[] args, Action<RunningGame, GameOutput> drive)
     {
         using var game = RunningGame.Start(temp, args, Switches());

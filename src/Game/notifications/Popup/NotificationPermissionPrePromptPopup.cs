@@ -135,15 +135,17 @@ public sealed class BackgroundTap : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData) => Tapped?.Invoke(eventData.position);
 }
 
-/// <summary>The pre-prompt's gallery pages, light and dark.</summary>
+/// <summary>The notification views' gallery pages: the pre-prompt light and dark, and the free reward's collect popup.</summary>
 public sealed class NotificationPermissionGalleryPages : Tavrosa.ViewGallery.IViewGalleryRegistrar
 {
     public const string LIGHT_PAGE = "notif-pre-prompt";
     public const string DARK_PAGE = "notif-pre-prompt-dark";
+    public const string REWARD_PAGE = "notification-reward";
 
     public void Register(Tavrosa.ViewGallery.ViewGallery gallery)
     {
         gallery.AddScreen<NotificationPermissionPrePromptPopup>(LIGHT_PAGE, static () => [false], "The notification pre-prompt, light");
         gallery.AddScreen<NotificationPermissionPrePromptPopup>(DARK_PAGE, static () => [true], "The notification pre-prompt, dark");
+        gallery.AddPopup<NotificationRewardCollectPopup>(REWARD_PAGE, static () => [1, (Action)(static () => { })], "The free Wand of a tapped hint reminder");
     }
 }

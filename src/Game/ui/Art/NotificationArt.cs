@@ -12,6 +12,7 @@ internal static class NotificationArt
     public const string SWITCH_TRACK = "sp_Notif_SwitchTrack";
     public const string SWITCH_KNOB = "sp_Notif_SwitchKnob";
     public const string PILL = "sp_Notif_Pill";
+    public const string REWARD_GLOW = "sp_Notif_RewardGlow";
 
     public static IEnumerable<SpriteRecipe> Sprites() =>
     [
@@ -20,6 +21,7 @@ internal static class NotificationArt
         new(SWITCH_TRACK, 180, 96, Track, "switch track, white to tint"),
         new(SWITCH_KNOB, 84, 84, Knob, "switch knob"),
         new(PILL, 128, 96, Pill, "text button, white to tint") { Border = new Vector4(46, 46, 46, 46) },
+        new(REWARD_GLOW, 360, 360, RewardGlow, "rays behind a free reward"),
     ];
 
     private static void Sheet(SKCanvas c)
@@ -69,5 +71,24 @@ internal static class NotificationArt
         using var pill = RoundRect(2, 2, 124, 92, 44);
         using var f = Fill(SKColors.White);
         c.DrawPath(pill, f);
+    }
+
+    private static void RewardGlow(SKCanvas c)
+    {
+        const int RAYS = 12;
+        using var halo = Circle(180, 180, 120);
+        using (var f = Fill(new SKColor(0xFF, 0xE9, 0x9A, 150))) c.DrawPath(halo, f);
+        using var ray = Fill(new SKColor(0xFF, 0xD8, 0x4A, 110));
+        for (int i = 0; i < RAYS; i++)
+        {
+            double a = i * Math.PI * 2 / RAYS, b = a + Math.PI / RAYS / 1.6;
+            using var path = Poly(new SKPoint(180, 180),
+                new SKPoint(180 + (float)(178 * Math.Cos(a)), 180 + (float)(178 * Math.Sin(a))),
+                new SKPoint(180 + (float)(178 * Math.Cos(b)), 180 + (float)(178 * Math.Sin(b))));
+            c.DrawPath(path, ray);
+        }
+
+        using var core = Circle(180, 180, 70);
+        using (var f = Fill(new SKColor(0xFF, 0xF6, 0xD0, 200))) c.DrawPath(core, f);
     }
 }

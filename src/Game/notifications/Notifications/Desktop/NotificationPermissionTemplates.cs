@@ -1,6 +1,7 @@
 using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Assets;
+using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
@@ -37,6 +38,67 @@ public sealed class NotificationPermissionTemplates : IAssetRegistrar
     {
         ViewTemplates.Add<NotificationPermissionPrePromptPopup>(manifest, NotificationPermissionPrePromptPopup.TEMPLATE_ID, BuildPrePrompt);
         manifest.AddTemplate(NotificationPermissionOverlay.RESOURCE, BuildOverlay);
+        ViewTemplates.Add<NotificationRewardCollectPopup>(manifest, NotificationRewardCollectPopup.TEMPLATE_ID, BuildRewardCollect);
+    }
+
+    public const string COLLECT = "Collect";
+    public const string CROSS = "Close";
+    // Canvas positions from the centre of the collect popup's buttons (its panel is centred).
+    public static readonly Vector2 CollectPosition = new(0, -300);
+    public static readonly Vector2 CrossPosition = new(370, 400);
+
+    private static void BuildRewardCollect(GameObject root)
+    {
+        var popup = root.AddComponent<NotificationRewardCollectPopup>();
+        ViewKit.StretchRoot(root);
+        var content = ViewKit.Fill(root.transform, "Content").gameObject;
+        content.AddComponent<CanvasGroup>();
+        ViewKit.Dimmer(content.transform);
+        var panel = ViewKit.Panel(content.transform, new Vector2(860, 900), Vector2.Zero);
+        (popup.popupIn, popup.popupOut) = PopupSequences.Build(content, panel.transform);
+
+        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(700, 140), new Vector2(0, 420));
+        var title = ViewKit.Label(ribbon.transform, "Title", "Free Hint!", 62f, Color.White, new Vector2(660, 120));
+        title.label.outlineWidth = 4f;
+        title.label.outlineColor = new Color(18, 52, 110);
+        ViewKit.Label(panel.transform, "Message", "A gift for coming back: a Wand to clear a tricky spot.", 42f, ViewKit.INK, new Vector2(740, 130), new Vector2(0, 250), bold: false);
+
+        var reward = ViewKit.Place(panel.transform, "Reward", new Vector2(360, 360), new Vector2(0, 10));
+        ViewKit.Image(reward.transform, "Glow", ViewKit.UiSprite(NotificationArt.REWARD_GLOW), new Vector2(360, 360), Vector2.Zero);
+        var wand = ViewKit.Image(reward.transform, "Wand", ViewKit.UiSprite("sp_Ico_PowerUp_Wand"), new Vector2(220, 220), Vector2.Zero);
+        popup.rewardText = ViewKit.Label(panel.transform, "Quantity", "", 64f, Color.White, new Vector2(240, 90), new Vector2(110, -130));
+        popup.rewardText.label.outlineWidth = 5f;
+        popup.rewardText.label.outlineColor = ViewKit.INK;
+
+        // The collect effect: the Wand swells and fades as it flies to the player.
+        var collect = reward.gameObject.AddComponent<CanvasGroup>();
+        var effect = reward.gameObject.AddComponent<DoTweenAnimationSequencer>();
+        var swell = reward.gameObject.AddComponent<TweenAnimation>();
+        swell.tweenType = TweenKind.Scale;
+        swell.tweenVector = new Vector3(1.4f);
+        swell.duration = 0.45f;
+        swell.tweenTo = true;
+        swell.easeType = Ease.OutBack;
+        var fade = reward.gameObject.AddComponent<TweenAnimation>();
+        fade.tweenType = TweenKind.Fade;
+        fade.fadeType = FadeType.CanvasGroup;
+        fade.tweenFloat = 0f;
+        fade.duration = 0.45f;
+        fade.tweenTo = true;
+        fade.easeType = Ease.InQuad;
+        effect.tweenAnimation.Add(new TweenAnimationSequence { name = "Swell", tweenAnimation = swell, sequenceType = SequeenceType.Join });
+        effect.tweenAnimation.Add(new TweenAnimationSequence { name = "Fade", tweenAnimation = fade, sequenceType = SequeenceType.Join });
+        popup.rewardCollectAnimation = effect;
+        _ = wand;
+        _ = collect;
+
+        var button = ButtonTemplates.ImageTextButton(panel.transform, COLLECT, new Vector2(460, 160), new ImageTextButtonProfile());
+        button.GetComponent<RectTransform>()!.anchoredPosition = CollectPosition;
+        ButtonLooks.Add(button.profile, new ButtonLooks.Look(ButtonState.Active, NotificationRewardCollectPopup.COLLECT_PROFILE, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "Collect", ButtonLooks.LightLabel))
+            .onClick!.AddPersistentListener(popup.OnClickCollect);
+        button.SetButtonState(ButtonState.Active, NotificationRewardCollectPopup.COLLECT_PROFILE);
+        popup.buttonController = button;
+        ViewKit.CloseButton(panel.transform, CrossPosition, CROSS).onClick.AddListener(popup.OnClickCross);
     }
 
     private static void BuildPrePrompt(GameObject root)
