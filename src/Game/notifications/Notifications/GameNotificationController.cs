@@ -89,6 +89,9 @@ public class GameNotificationController
 
     public GameNotifications? Scheduler => _gameNotifications;
 
+    /// <summary>The system's API level, as the permission facility reports it.</summary>
+    public static int ApiLevel => Permission.ApiLevel;
+
     private static INotificationPermission Permission => PlatformLinks.NotificationPermission ?? NoNotificationPermission.Instance;
 
     private GameStateManager? State => _gameStateManager ??= DependencyProvider.TryGetInstanceAsSingle(out GameStateManager s) ? s : null;

@@ -182,15 +182,15 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         Assert.True(popup.footer.cta!.gameObject.activeSelf);
         Assert.Equal(DailyLoginRewardRevampFooter.NOTIFY_ME_TEXT, popup.footer.countDownTimer!.timerText!.label.text);
         Assert.Equal(1, notify.Marked);
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|view|settings|" + popup.LaunchArguments.TrackS + "|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|view|notif_permission|" + popup.LaunchArguments.TrackS + "|", StringComparison.Ordinal));
         _harness.RunUntil(() => false, 0.5);
         Assert.NotNull(Revamp);
 
         popup.CrossClicked();
         Assert.True(_harness.RunUntil(() => Revamp == null && !WFScreenManager.IsScreenChangeInProgress(), 10), "the cross did not close it");
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|cross|settings|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|cross|notif_permission|", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.Contains("|dlr|cross||", StringComparison.Ordinal));
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|close|settings|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|close|notif_permission|", StringComparison.Ordinal));
         Assert.Equal(3, Attributes.DailyRewardCollectedStreak);
     }
 
@@ -214,7 +214,7 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         popup.footer!.InvokeNotifyMeCTAClicked();
         Assert.True(_harness.RunUntil(() => Revamp == null && !WFScreenManager.IsScreenChangeInProgress(), 10), "the flow's end did not close it");
         Assert.Equal(1, permission.Requests);
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|notify_me|settings|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|notify_me|notif_permission|", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.Contains("|dlr|notify_me||", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.Contains("|notif_permission|view|1|" + DailyLoginRewardRevampPopup.NOTIFY_SOURCE + "|", StringComparison.Ordinal));
     }
