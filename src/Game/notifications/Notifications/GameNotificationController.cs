@@ -208,8 +208,7 @@ public class GameNotificationController
 
         _hasUserClickedOnDontAllowPreShowing = Permission.HasUserTappedOnDontAllow();
         WFProfiler.Instance?.TrackLoadMilestone(WFProfiler.LOAD_COMPLETE, true, WFProfiler.LOAD_START);
-        Permission.Request(NOTIFS_PERMISSION_STRING, answer => OnPermissionAnswered(answer, trackSource));
-        _canProceedPostNotificationPopup = true;
+        // Counted before asking: a system that answers at once (a refusal after two) must find this request counted.
         GameStateManager? state = State;
         int shown = 0;
         if (state != null)
@@ -218,6 +217,9 @@ public class GameNotificationController
             shown = state.GetNotifPermissionShownCount() + 1;
             state.SetNotifPermissionShownCount(shown);
         }
+
+        _canProceedPostNotificationPopup = true;
+        Permission.Request(NOTIFS_PERMISSION_STRING, answer => OnPermissionAnswered(answer, trackSource));
 
         try
         {

@@ -141,11 +141,13 @@ public sealed class NotificationPermissionGalleryPages : Tavrosa.ViewGallery.IVi
     public const string LIGHT_PAGE = "notif-pre-prompt";
     public const string DARK_PAGE = "notif-pre-prompt-dark";
     public const string REWARD_PAGE = "notification-reward";
+    public const string NOTIFY_ME_PAGE = "notify-me-popup";
 
     public void Register(Tavrosa.ViewGallery.ViewGallery gallery)
     {
         gallery.AddScreen<NotificationPermissionPrePromptPopup>(LIGHT_PAGE, static () => [false], "The notification pre-prompt, light");
         gallery.AddScreen<NotificationPermissionPrePromptPopup>(DARK_PAGE, static () => [true], "The notification pre-prompt, dark");
+        gallery.AddPopup<Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA>(NOTIFY_ME_PAGE, static () => [Tavrosa.NotifyMe.NotifyMeWidget.NotifyMeArguments("0", null, null)], "The home screen's notify-me popup");
         gallery.AddPopup<NotificationRewardCollectPopup>(REWARD_PAGE, static () => [1, (Action)(static () => { })], "The free Wand of a tapped hint reminder");
     }
 }

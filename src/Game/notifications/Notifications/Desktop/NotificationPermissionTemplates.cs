@@ -39,6 +39,49 @@ public sealed class NotificationPermissionTemplates : IAssetRegistrar
         ViewTemplates.Add<NotificationPermissionPrePromptPopup>(manifest, NotificationPermissionPrePromptPopup.TEMPLATE_ID, BuildPrePrompt);
         manifest.AddTemplate(NotificationPermissionOverlay.RESOURCE, BuildOverlay);
         ViewTemplates.Add<NotificationRewardCollectPopup>(manifest, NotificationRewardCollectPopup.TEMPLATE_ID, BuildRewardCollect);
+        ViewTemplates.Add<Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA>(manifest, Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA.TEMPLATE_ID, BuildInfoWithCta);
+    }
+
+    public const string CTA = "NotifyMe";
+    // Canvas positions from the centre of the information popup's call to action and cross (its panel is centred).
+    public static readonly Vector2 CtaPosition = new(0, -380);
+    public static readonly Vector2 InfoCrossPosition = new(380, 470);
+
+    private static void BuildInfoWithCta(GameObject root)
+    {
+        var popup = root.AddComponent<Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA>();
+        ViewKit.StretchRoot(root);
+        var content = ViewKit.Fill(root.transform, "Content").gameObject;
+        content.AddComponent<CanvasGroup>();
+        ViewKit.Dimmer(content.transform);
+        var panel = ViewKit.Panel(content.transform, new Vector2(880, 1060), Vector2.Zero);
+        (popup.popupIn, popup.popOut) = PopupSequences.Build(content, panel.transform);
+
+        var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 140), new Vector2(0, 500));
+        popup.title = ViewKit.Label(ribbon.transform, "Title", "", 60f, Color.White, new Vector2(680, 120));
+        popup.title.label.outlineWidth = 4f;
+        popup.title.label.outlineColor = new Color(18, 52, 110);
+        var picture = ViewKit.Image(panel.transform, "Picture", null, new Vector2(420, 320), new Vector2(0, 230));
+        picture.preserveAspect = true;
+        popup.mainImage = picture.gameObject.AddComponent<WFUIImage>();
+        picture.gameObject.SetActive(false);
+        popup.description = ViewKit.Label(panel.transform, "Description", "", 44f, ViewKit.INK, new Vector2(780, 170), new Vector2(0, -30), bold: false);
+
+        var timerObject = ViewKit.Place(panel.transform, "Countdown", new Vector2(600, 70), new Vector2(0, -170)).gameObject;
+        var timer = timerObject.AddComponent<CountDownTimer>();
+        timer.timerText = ViewKit.Label(timerObject.transform, "Text", "", 38f, new Color(110, 80, 150), new Vector2(600, 70));
+        popup.countDownTimer = timer;
+
+        var cta = ViewKit.Image(panel.transform, CTA, ViewKit.UiSprite(ViewKit.GREEN_BUTTON), new Vector2(520, 160), CtaPosition);
+        cta.raycastTarget = true;
+        cta.gameObject.AddComponent<Button>().onClick.AddListener(popup.OnNotifyMeButtonClicked);
+        var label = ViewKit.Label(cta.transform, "Text", "", 54f, Color.White, new Vector2(500, 150));
+        label.label.richText = true;
+        label.label.spriteSheet = Tavrosa.Popup.LevelOutro.LevelOutroArt.Sheet;
+        label.label.outlineWidth = 3f;
+        label.label.outlineColor = ViewKit.BUTTON_TEXT_OUTLINE;
+        popup.button = label;
+        ViewKit.CloseButton(panel.transform, InfoCrossPosition, CROSS).onClick.AddListener(popup.OnCrossButtonClicked);
     }
 
     public const string COLLECT = "Collect";
