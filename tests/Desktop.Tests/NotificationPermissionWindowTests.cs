@@ -90,6 +90,53 @@ public class NotificationPermissionWindowTests
     }
 
     [XvfbFact]
+    public void A_returning_player_taps_the_home_icon_asks_from_the_notify_me_popup_and_allows()
+    {
+        string homeShot = GameWindow.FreshScreenshot("home-notify-me.png");
+        string popupShot = GameWindow.FreshScreenshot("notify-me-popup.png");
+        using var temp = new TempFolder("tavrosa-notify-me-");
+        string data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, 10);
+        string[] args = ["--data-dir", data, "--quit-after", "90", "--pin", "exp." + Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider.EXPERIMENT_NAME + "=1",
+            "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp." + GameNotificationController.EXP_NOTIF_PRE_PROMPT + "=0"];
+        var icon = Frame(HomeScreenIcon);
+        var cta = Frame(NotificationPermissionTemplates.CtaPosition);
+
+        Play(temp.Path, args, (game, output) =>
+        {
+            Require(output.WaitFor(NotificationPermissionOverlay.SHOWN_LOG + "question", Wait), "the start-up did not ask");
+            Thread.Sleep(SETTLE_MS);
+            game.Mouse.Key("Escape");
+            Require(output.WaitFor("|notif_permission|swipe_away|1|splash|", Wait), "Escape did not dismiss the dialog");
+            Require(output.WaitFor("screen_HomeScreen", Wait), "home never showed");
+            Thread.Sleep(3000);
+            game.Mouse.Screenshot(homeShot);
+            Require(game.Mouse.ClickUntil(icon.X, icon.Y, output, "|generic_notify|view|"), "the icon did not open the popup");
+            Thread.Sleep(SETTLE_MS);
+            game.Mouse.Screenshot(popupShot);
+            Require(game.Mouse.ClickUntil(cta.X, cta.Y, output, NotificationPermissionOverlay.SHOWN_LOG + "question"), "Notify Me did not ask");
+            Thread.Sleep(SETTLE_MS);
+            Require(game.Mouse.ClickUntil(Allow.X, Allow.Y, output, "|notif_permission|allow|2|generic_notify|"), "Allow was not taken");
+        });
+
+        string again = Play(temp.Path, args, (_, output) =>
+        {
+            Require(output.WaitFor("notif_permission|notif_perm_ineligible|perm_granted|2||splash|", Wait), "the restart did not find the grant");
+            Require(output.WaitFor("screen_HomeScreen", Wait), "home never showed after the restart");
+            Thread.Sleep(3000);
+        });
+        Assert.DoesNotContain("|generic_notify|view|", again);
+        AssertShot(homeShot);
+        AssertShot(popupShot);
+    }
+
+    // The home icon's canvas position (y up from the centre).
+    private static readonly Microsoft.Xna.Framework.Vector2 HomeScreenIcon = new(
+        Tavrosa.HomeScreen.HomeScreenTemplates.NotifyMeFramePosition.X - 540, 960 - Tavrosa.HomeScreen.HomeScreenTemplates.NotifyMeFramePosition.Y);
+
+    private static (float X, float Y) Frame(Microsoft.Xna.Framework.Vector2 canvas) => (540 + canvas.X, 960 - canvas.Y);
+
+    [XvfbFact]
     public void The_gallery_shows_the_free_rewards_collect_popup()
     {
         var (shot, output) = GalleryWalk.Shared.Visit(NotificationPermissionGalleryPages.REWARD_PAGE, "notification-reward-gallery.png");
