@@ -32,3 +32,30 @@ public class NotificationPrePromptBench
         return opened && left;
     }
 }
+
+/// <summary>The home screen's notify-me popup opened with its picture over the hub of a game booted headless, and closed.</summary>
+[MemoryDiagnoser]
+public class NotifyMePopupBench
+{
+    private GameBootHarness _harness = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        (_harness, _) = HubPopupsBench.BootToSettledHub();
+        if (!OpenWithPictureAndClose()) throw new InvalidOperationException("the notify-me popup did not open with its picture and close");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _harness.Dispose();
+
+    [Benchmark]
+    public bool OpenWithPictureAndClose()
+    {
+        WFScreenManager.ShowPopup<Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA>([Tavrosa.NotifyMe.NotifyMeWidget.NotifyMeArguments("0", null, null)]);
+        bool opened = _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA { MainSprite: not null } && !WFScreenManager.IsScreenChangeInProgress(), 5);
+        if (WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA popup) popup.OnCrossButtonClicked();
+        bool closed = _harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5);
+        return opened && closed;
+    }
+}

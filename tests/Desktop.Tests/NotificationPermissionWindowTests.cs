@@ -100,7 +100,7 @@ public class NotificationPermissionWindowTests
         string[] args = ["--data-dir", data, "--quit-after", "90", "--pin", "exp." + Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider.EXPERIMENT_NAME + "=1",
             "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp." + GameNotificationController.EXP_NOTIF_PRE_PROMPT + "=0"];
         var icon = Frame(HomeScreenIcon);
-        var cta = Frame(NotificationPermissionTemplates.CtaPosition);
+        var cta = Frame(NotificationTemplates.CtaPosition);
 
         Play(temp.Path, args, (game, output) =>
         {

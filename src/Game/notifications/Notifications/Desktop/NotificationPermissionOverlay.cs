@@ -74,7 +74,7 @@ public sealed class NotificationPermissionOverlay : Behaviour
     {
         _switchOn = on;
         if (switchKnob != null) switchKnob.anchoredPosition = new Microsoft.Xna.Framework.Vector2(on ? 44 : -44, 0);
-        if (switchTrack != null) switchTrack.color = on ? NotificationPermissionTemplates.SwitchOn : NotificationPermissionTemplates.SwitchOff;
+        if (switchTrack != null) switchTrack.color = on ? NotificationTemplates.SwitchOn : NotificationTemplates.SwitchOff;
     }
 
     protected override void Update()

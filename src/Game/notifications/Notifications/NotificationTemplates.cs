@@ -9,13 +9,15 @@ using Tavrosa.Common_UI;
 using Tavrosa.Popup;
 using WFUI;
 
-namespace Notifications.Desktop;
+using Notifications.Desktop;
+
+namespace Notifications;
 
 /// <summary>
-/// "pf_NotificationPermissionPrePromptPopup", the pre-prompt that looks like the system's dialog, and
-/// "pf_NotificationPermissionOverlay", the desktop's pretend system dialogs above every screen.
+/// The notification views: the pre-prompt that looks like the system's dialog, the desktop's pretend system dialogs
+/// above every screen, the free reward's collect popup and the notify-me popup.
 /// </summary>
-public sealed class NotificationPermissionTemplates : IAssetRegistrar
+public sealed class NotificationTemplates : IAssetRegistrar
 {
     public const int OVERLAY_SORTING_ORDER = 45;
     public const string CONTINUE = "Continue";
