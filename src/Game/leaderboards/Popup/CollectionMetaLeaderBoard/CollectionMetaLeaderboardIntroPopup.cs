@@ -116,6 +116,7 @@ public sealed class CollectionMetaLeaderboardIntroPopup : PopupScreen
     {
         buttonLabelCountDownTimer?.Dispose();
         button?.SetButtonState(ButtonState.Active, LETS_GO_BUTTON_STATE);
+        Debug.Log(TAG + ": look " + LETS_GO_BUTTON_STATE);
         watchAnimation?.Play();
         UpdateTimer();
     }

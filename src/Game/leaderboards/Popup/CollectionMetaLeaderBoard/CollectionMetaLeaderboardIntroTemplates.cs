@@ -63,9 +63,9 @@ public sealed class CollectionMetaLeaderboardIntroTemplates : IAssetRegistrar
         new(RaceIntroArt.TROPHY, false, "Finish in the top three to win a prize"),
     ];
 
-    public static readonly Vector2 HowToSize = new(900, 1080);
-    public static readonly Vector2 HowToClosePosition = new(400, 510);
-    private const float RULE_TOP = 250f;
+    public static readonly Vector2 HowToSize = new(900, 860);
+    public static readonly Vector2 HowToClosePosition = new(400, 400);
+    private const float RULE_TOP = 180f;
     private const float RULE_STEP = 230f;
     private static readonly Vector2 RuleSize = new(780, 200);
     private static readonly Color CardColour = new(236, 228, 255);
@@ -90,7 +90,7 @@ public sealed class CollectionMetaLeaderboardIntroTemplates : IAssetRegistrar
         var hero = ViewKit.Image(card, "Hero", ViewKit.UiSprite(LeaderboardArt.HUD_ICON), IntroLayout["Hero"].Size, IntroLayout["Hero"].Position);
         hero.preserveAspect = true;
         hero.raycastTarget = false;
-        popup.bottomPanelHeader = LevelOutroArt.WithIcons(ViewKit.Label(card, "Header", "", 50f, ViewKit.INK, IntroLayout["Header"].Size, IntroLayout["Header"].Position));
+        popup.bottomPanelHeader = LevelOutroArt.WithIcons(ViewKit.Label(card, "Header", "", 44f, ViewKit.INK, IntroLayout["Header"].Size, IntroLayout["Header"].Position));
 
         (Vector2 timerAt, Vector2 timerSize) = IntroLayout["Timer"];
         var block = ViewKit.Image(card, "Timer", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), timerSize, timerAt);
