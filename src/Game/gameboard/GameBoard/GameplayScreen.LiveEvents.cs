@@ -4,7 +4,7 @@ using Kiln;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
-using Tavrosa.StampCollectionEvent;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
@@ -131,7 +131,8 @@ public partial class GameplayScreen
     {
         if (_stampScoreHolder == null)
         {
-            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, widgetTransform ?? transform);
+            // It slides in from the screen's right edge, so it hangs on the screen, not on the header's widget node.
+            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, transform);
             _stampScoreHolder = holder?.GetComponentInChildren<StampEventScoreHolder>();
         }
 

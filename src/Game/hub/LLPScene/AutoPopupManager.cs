@@ -4,6 +4,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Managers;
 using Tavrosa.ForceUpdate;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Wrenfield.DependencyManagement;
 using Tavrosa.Popup;
 using WrenfieldEngine;
@@ -368,7 +369,8 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowCitizensFTUE() => false;
 
-    protected virtual bool CheckAndShowQuestsFTUE() => false;
+    protected virtual bool CheckAndShowQuestsFTUE() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.QuestCenterFacade quests) && quests != null && quests.TrySurfaceFTUE(out _);
 
     /// <summary>The star leaderboard's tinted tutorial over its home icon, once, after the first stars.</summary>
     protected virtual bool CheckForStarLeaderboardTutorial()
@@ -379,9 +381,19 @@ public class AutoPopupManager : IDisposable
         return shown;
     }
 
-    protected virtual bool CheckAndShowStampCollectionFTUEPartOne() => false;
+    protected virtual bool CheckAndShowStampCollectionFTUEPartOne()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge stamps) || stamps == null || !stamps.CheckAndShowFTUEPart1()) return false;
+        RecordPending(typeof(Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionIntroPopup));
+        return true;
+    }
 
-    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo() => false;
+    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge stamps) || stamps == null || !stamps.CheckAndShowFTUEPart2()) return false;
+        RecordPending(typeof(Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionFTUEPartTwo));
+        return true;
+    }
 
     /// <summary>A completed streak not yet shown (without the intro options), or a broken one.</summary>
     protected virtual bool CheckForStreakEventCompleteView()
@@ -417,7 +429,14 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForRaceLeaderboardRaceCompleteView() => false;
+    /// <summary>A race that completed since the player last looked.</summary>
+    protected virtual bool CheckForRaceLeaderboardRaceCompleteView()
+    {
+        if (!Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.IsRaceCompleteViewEligible()) return false;
+        Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(null);
+        RecordPending(typeof(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup));
+        return true;
+    }
 
     /// <summary>Online, the event waiting to be started, and its intro not yet shown in this run.</summary>
     protected virtual bool CheckForLevelStreakIntroPopupShow()

@@ -96,12 +96,15 @@ public sealed class StampCollectionEventLoseIcon : EventIconLoseBase
 {
     public WFUIText? currentLoseText;
 
-    /// <summary>The tokens collected, or null without the stamp event's bridge.</summary>
-    public Func<int?> CollectedInLevel { get; set; } = static () => null;
-
     public override void Initialize(float scale)
     {
-        if (currentLoseText != null && CollectedInLevel() is { } tokens) currentLoseText.text = tokens.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentLoseText != null
+            && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation.StampCollectionEventGameBridge bridge)
+            && bridge != null)
+        {
+            currentLoseText.text = bridge.GetTemporaryCollectedToken().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         base.Initialize(scale);
     }
 
