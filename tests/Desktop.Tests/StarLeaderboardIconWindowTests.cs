@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event;
+using Tavrosa.Popup.CollectionMetaLeaderBoard;
 using TestSupport.Backend;
 
 namespace Desktop.Tests;
@@ -19,10 +20,13 @@ public class StarLeaderboardIconWindowTests
 
     public enum Look { Running, Locked }
 
+    // The star icon heads the left column.
+    private static readonly Microsoft.Xna.Framework.Vector2 IconOnFrame = new(110, 430);
+
     [XvfbTheory]
-    [InlineData(Look.Running, "lb-icon.png")]
-    [InlineData(Look.Locked, "lb-icon-locked.png")]
-    public void The_home_screen_shows_the_star_icon_as_the_leaderboard_and_the_player_say(Look look, string file)
+    [InlineData(Look.Running, "lb-icon.png", "lb-intro.png")]
+    [InlineData(Look.Locked, "lb-icon-locked.png", "lb-intro-locked.png")]
+    public void The_home_screen_shows_the_star_icon_as_the_leaderboard_and_the_player_say(Look look, string file, string introFile)
     {
         using var temp = new TempFolder("tavrosa-star-icon-");
         var backend = new FakeBackend { RunningTime = true };
@@ -42,7 +46,11 @@ public class StarLeaderboardIconWindowTests
                 ? SHOWN + "locked, Lvl 31"
                 : SHOWN + "running, rank ";
 
-            RunHome(temp.Path, data, expected, GameWindow.FreshScreenshot(file), pins);
+            // Unlocked with opponents (the record stays so: the intro only looks) or locked, the tap opens the intro.
+            var intro = look == Look.Locked
+                ? (CollectionMetaLeaderboardIntroPopup.ORDER_LOCKED, CollectionMetaLeaderboardIntroPopup.UNLOCKS_AT_STATE + ", <sprite name=\"SpriteAsset_14\"> Level 31")
+                : (CollectionMetaLeaderboardIntroPopup.ORDER_PLAYED, CollectionMetaLeaderboardIntroPopup.LETS_GO_BUTTON_STATE);
+            RunHome(temp.Path, data, expected, GameWindow.FreshScreenshot(file), pins, (intro.Item1, intro.Item2, GameWindow.FreshScreenshot(introFile)));
             if (look == Look.Locked) return;
             Assert.NotEmpty(backend.Of(CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_PLAYERS));
 
@@ -56,7 +64,7 @@ public class StarLeaderboardIconWindowTests
         }
     }
 
-    private static void RunHome(string temp, string data, string expected, string shot, string[] pins)
+    private static void RunHome(string temp, string data, string expected, string shot, string[] pins, (string Order, string Look, string Shot)? intro = null)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp, "screen_HomeScreen", (mouse, output) =>
@@ -69,6 +77,22 @@ public class StarLeaderboardIconWindowTests
 
             Thread.Sleep(2000);
             mouse.Screenshot(shot);
+            if (intro is not { } tap) return;
+            if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(30))
+                || !mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, "|" + tap.Order + "|view|"))
+            {
+                failure = "the icon opened no intro";
+                return;
+            }
+
+            if (!output.WaitFor(CollectionMetaLeaderboardIntroPopup.TAG + ": look " + tap.Look, TimeSpan.FromSeconds(5)))
+            {
+                failure = "the intro took the wrong look";
+                return;
+            }
+
+            Thread.Sleep(1500);
+            mouse.Screenshot(tap.Shot);
         }, ["--data-dir", data, "--quit-after", "60", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event;
 using Tavrosa.GameBoard;
+using Tavrosa.Popup.CollectionMetaLeaderBoard;
 using TestSupport.Backend;
 using static Desktop.Tests.GameplayWindowTests;
 
@@ -50,9 +51,10 @@ public class StarLeaderboardWindowTests
             string seeded = Path.Combine(temp.Path, "seeded");
             Directory.CreateDirectory(seeded);
             foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
+            string? overlayShot = look == Look.Shipped ? GameWindow.FreshScreenshot("lb-overlay-intro.png") : null;
             Action<WindowMouse, GameOutput>? thenPlay = look == Look.Shipped ? (mouse, output) => MatchAStarTriple(mouse, output, seeded) : null;
 
-            string text = PlayLevel(temp.Path, data, look != Look.Off, shot, pins, thenPlay);
+            string text = PlayLevel(temp.Path, data, look != Look.Off, shot, pins, thenPlay, overlayShot);
 
             if (look == Look.Off)
             {
@@ -82,6 +84,8 @@ public class StarLeaderboardWindowTests
         }
     }
 
+    private static string StartCard(string action) => "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|" + action + "|";
+
     private static int Dealt(string text)
     {
         string line = text.Split('\n').First(l => l.Contains(GameplayScreen.STAR_TILES_DEALT, StringComparison.Ordinal));
@@ -100,19 +104,33 @@ public class StarLeaderboardWindowTests
             {
                 foreach (string pin in new[] { "exp.dlr=0", "exp.daily_challenge=0", "runtime.gtr=1000" }) harness.Platform.Settings.Pins[pin.Split('=')[0]] = pin.Split('=')[1];
             });
-        foreach (var place in places)
+        int next = 0;
+        for (; next < places.Count; next++)
         {
             if (output.Text.Contains(CollectionMetaLeaderboardScoreHolder.COUNTING, StringComparison.Ordinal)) break;
-            Tap(mouse, output, place);
+            Tap(mouse, output, places[next]);
         }
 
         Require(output.WaitFor(CollectionMetaLeaderboardScoreHolder.COUNTING + "3", TimeSpan.FromSeconds(5)), "no star triple was counted");
         Thread.Sleep(350);
         mouse.Screenshot(GameWindow.FreshScreenshot("star-counter.png"));
+
+        // The rest of the order wins the level; home, the icon celebrates the level's stars, then the tutorial points at it.
+        for (; next < places.Count; next++) Tap(mouse, output, places[next]);
+        Require(output.WaitFor("Level " + LEVEL.ToString(CultureInfo.InvariantCulture) + " won in", TimeSpan.FromSeconds(30)), "level 35 was not won by the plan");
+        Require(output.WaitFor(CollectionMetaLeaderboardIconManager.TAG + ": " + CollectionMetaLeaderboardIconManager.CELEBRATING, TimeSpan.FromSeconds(60)), "the icon never celebrated the stars");
+        Thread.Sleep(500);
+        mouse.Screenshot(GameWindow.FreshScreenshot("lb-icon-stars.png"));
+        Require(output.WaitFor("|" + CollectionMetaLeaderboardManager.TUTORIAL_NAME + "|view|", TimeSpan.FromSeconds(30)), "the tutorial never pointed at the icon");
+        Thread.Sleep(1500);
+        mouse.Screenshot(GameWindow.FreshScreenshot("lb-tutorial.png"));
     }
 
-    /// <summary>Home, then Play: with <paramref name="stars"/> it waits for the opponents before Play and for star tiles after.</summary>
-    private static string PlayLevel(string temp, string data, bool stars, string? shot, string[] pins, Action<WindowMouse, GameOutput>? then = null)
+    /// <summary>
+    /// Home, then Play: with <paramref name="stars"/> it waits for the opponents before Play and for star tiles after,
+    /// and the leaderboard's start card over the board (kept as <paramref name="overlayShot"/>) is closed with its button.
+    /// </summary>
+    private static string PlayLevel(string temp, string data, bool stars, string? shot, string[] pins, Action<WindowMouse, GameOutput>? then = null, string? overlayShot = null)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
@@ -121,10 +139,17 @@ public class StarLeaderboardWindowTests
             {
                 if (stars) Require(output.WaitFor(FETCHED, TimeSpan.FromSeconds(30)), "the opponents never came");
                 var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                Require(mouse.ClickUntil(play.X, play.Y, output, PLAY, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, PLAY, attempts: 4), "Play took no click");
+                // With stars, the leaderboard's start card comes over the board before play starts.
+                string started = stars ? StartCard("view") : PLAY;
+                Require(mouse.ClickUntil(play.X, play.Y, output, started, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, started, attempts: 4), "Play took no click");
                 if (stars)
                 {
                     Require(output.WaitFor(GameplayScreen.STAR_TILES_DEALT, TimeSpan.FromSeconds(10)), "no star tiles on level 35");
+                    Thread.Sleep(1500);
+                    if (overlayShot != null) mouse.Screenshot(overlayShot);
+                    var go = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.OverlayButtonPosition);
+                    Require(mouse.ClickUntil(go.X, go.Y, output, StartCard("continue")), "the start card's button took no click");
+                    Require(output.WaitFor(PLAY, TimeSpan.FromSeconds(10)), "play did not start after the start card");
                 }
                 else
                 {
@@ -140,7 +165,7 @@ public class StarLeaderboardWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "240", .. pins]);
+        }, ["--data-dir", data, "--quit-after", "300", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

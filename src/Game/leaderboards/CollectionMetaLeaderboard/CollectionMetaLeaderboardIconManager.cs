@@ -39,6 +39,7 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
     public const int RUNNING_VIEW_STATE = 2;
     public const float ARROW_DELAY = 1f;
     public const string TAG = "StarLeaderboardIcon";
+    public const string CELEBRATING = "celebrating +";
     public const string LEADERBOARD_TARGET = "leaderboard";
 
     private static readonly WaitForSeconds ArrowWait = new(ARROW_DELAY);
@@ -350,6 +351,7 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
         if (!ConnectionWrapper.IsInternetConnected(false) || _collectionMetaLiveLeaderboardManager is not { } live) return;
         levelCompleteGrantText?.SetText(STARS_FORMAT, live.GetCurrentLeaderboardScore());
         SetActive(levelCompleteGrantText, true);
+        Kiln.Debug.Log(TAG + ": " + CELEBRATING + live.GetCurrentLeaderboardScore().ToString(System.Globalization.CultureInfo.InvariantCulture));
         _celebrationDone = false;
         if (leaderboardIconAnimation == null)
         {

@@ -17,6 +17,8 @@ internal static class LeaderboardArt
     public const string HUD_ICON = "sp_LB_HUD_Icon";
     public const string RANK_PILL = "sp_LB_RankPill";
     public const string DUST = "sp_LB_Dust";
+    public const string STAR_GLYPH = "LeaderboardStar";
+    public const int GLYPH_SIZE = 64;
     public const int HUD_SIZE = 170;
     public const int MEDAL_SIZE = 96;
     public const int POPUP_W = 512;
@@ -54,6 +56,9 @@ internal static class LeaderboardArt
         yield return new SpriteRecipe(HUD_ICON, HUD_SIZE, HUD_SIZE, HudIcon, "star leaderboard, home icon");
         yield return new SpriteRecipe(RANK_PILL, 96, 48, RankPill, "star leaderboard rank pill");
         yield return new SpriteRecipe(DUST, 32, 32, Dust, "star leaderboard magic dust");
+        // Inline glyphs for rich text, named after the theme labels the texts ask for.
+        yield return new SpriteRecipe(STAR_GLYPH, GLYPH_SIZE, GLYPH_SIZE, c => { c.Scale(GLYPH_SIZE / (float)GameArt.SYMBOL_SIZE); SymbolArt.EventStar(c, default); }, "star glyph");
+        yield return new SpriteRecipe(MOON_THEME, GLYPH_SIZE, GLYPH_SIZE, c => { c.Scale(GLYPH_SIZE / (float)GameArt.SYMBOL_SIZE); Crescent(c); }, "night theme glyph");
     }
 
     private static void HudIcon(SKCanvas c)
