@@ -52,11 +52,11 @@ public sealed class DifficultyPersonalisationCheats : Behaviour
             clears.Append(clear.Clear.ToString(CultureInfo.InvariantCulture)).Append('-');
         }
 
-        clearsData?.SetText(clears.ToString());
-        clearsPercentage?.SetText(_personalisation.GetClearsPercentage());
-        skillLevel?.SetText(_personalisation.GetPlayerSkillBucketType().ToString());
-        difficultyHardIndex?.SetText((_gameState?.GetSessionDifficultyHardSuperHardIndex() ?? 0).ToString(CultureInfo.InvariantCulture));
-        difficultyIndex?.SetText((_gameState?.GetSessionDifficultyIndex() ?? 0).ToString(CultureInfo.InvariantCulture));
+        clearsData?.SetTranslatedText(clears.ToString());
+        clearsPercentage?.SetTranslatedText(_personalisation.GetClearsPercentage());
+        skillLevel?.SetTranslatedText(_personalisation.GetPlayerSkillBucketType().ToString());
+        difficultyHardIndex?.SetTranslatedText((_gameState?.GetSessionDifficultyHardSuperHardIndex() ?? 0).ToString(CultureInfo.InvariantCulture));
+        difficultyIndex?.SetTranslatedText((_gameState?.GetSessionDifficultyIndex() ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>How many of the last 15 levels count as cleared at <paramref name="percentage"/>: a half goes to the even.</summary>

@@ -160,7 +160,7 @@ public sealed partial class GameCheats : Behaviour
     public static string FormatTime(long timestamp) =>
         TIME_PREFIX + WFUtil.ConvertTimestampToDateTime(timestamp).ToString("G", TimeCulture);
 
-    private void SetTimeText() => timeValue?.SetText(FormatTime(WFUtil.GetCurrentTimestamp()));
+    private void SetTimeText() => timeValue?.SetTranslatedText(FormatTime(WFUtil.GetCurrentTimestamp()));
 
     public void RefreshAdsCount()
     {
@@ -313,6 +313,13 @@ public sealed partial class GameCheats : Behaviour
     }
 
     public void SpawnCoinsRight() => Spawn<CoinWallet>(rightSpawnBtn);
+
+    /// <summary>Needs the meta gem wallet, which the game does not have yet.</summary>
+    public void SpawnCoinsLeft() => Debug.LogError("No gem wallet to fly particles to");
+
+    public void TestNotif() => WFScreenManager.ShowPopup<NotificationCheats>([]);
+
+    public void CompleteQuest() => Debug.LogError("Completing a quest needs today's quest configuration, which the quest center does not give yet");
 
     private void Spawn<T>(RectTransform? from)
         where T : WalletBase

@@ -46,8 +46,8 @@ public sealed class NotificationCheats : SequencedPopup
 
     public void DisplayTranslitatedNotif(string titleText, string bodyText)
     {
-        title?.SetText(titleText);
-        body?.SetText(bodyText);
+        title?.SetTranslatedText(titleText);
+        body?.SetTranslatedText(bodyText);
     }
 
     public void Clear() => DisplayTranslitatedNotif("", "");
@@ -104,8 +104,8 @@ public sealed class NotificationCheatPanel : Behaviour
     {
         Title = rowTitle ?? "";
         Text = text ?? "";
-        title?.SetText(Title);
-        body?.SetText(Text);
+        title?.SetTranslatedText(Title);
+        body?.SetTranslatedText(Text);
     }
 
     public void TranslateNotification()
