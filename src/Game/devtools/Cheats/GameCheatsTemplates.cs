@@ -109,7 +109,7 @@ public static class GameCheatsTemplates
         cheats.questIDText = ButtonRow(list, "CompleteQuest", "Complete quest", cheats.CompleteQuest, "Quest id")[0];
         cheats.useRemoteConfig = ToggleRow(list, "RemoteConfig", "Use remote config");
         cheats.showRowNumbers = ToggleRow(list, "TextIndexes", "Show text indexes");
-        ButtonRow(list, "ClearData", "Clear all data and quit", GameCheats.ClearData, ViewKit.ORANGE_BUTTON);
+        SpriteButtonRow(list, "ClearData", "Clear all data and quit", GameCheats.ClearData, ViewKit.ORANGE_BUTTON);
         viewport.gameObject.SetActive(true);
         return cheats;
     }
@@ -146,9 +146,9 @@ public static class GameCheatsTemplates
 
     /// <summary>A row of text inputs and the button that runs the operation; a row without inputs says what it does on the left too.</summary>
     private static InputField[] ButtonRow(Transform list, string name, string label, Action click, params string[] hints) =>
-        ButtonRow(list, name, label, click, ViewKit.GREEN_BUTTON, hints);
+        SpriteButtonRow(list, name, label, click, ViewKit.GREEN_BUTTON, hints);
 
-    private static InputField[] ButtonRow(Transform list, string name, string label, Action click, string sprite, params string[] hints)
+    private static InputField[] SpriteButtonRow(Transform list, string name, string label, Action click, string sprite, params string[] hints)
     {
         var row = Row(list, name);
         var inputs = new InputField[hints.Length];
