@@ -46,6 +46,11 @@ public sealed partial class GameCheats : Behaviour
     public const string ADDING_HOURS = "adding hours ";
     public const string UNKNOWN_LOCALE = "No language ships for the locale ";
     public const int SPAWN_COUNT = 8;
+    public const int COINS = 1000;
+    public const string TAG = "Cheats";
+    public const string COINS_ADDED = "Cheat added 1000 coins";
+    public const string SYNC_FORCED = "Cheat forced the experiments, remote settings and save syncs";
+    public const string JUMPING = "Cheat jumps to level ";
     public const int GOLDEN_TILE_TOP_TIER = 20;
     private const int MAX_PRESET = 5;
     private static readonly CultureInfo TimeCulture = CultureInfo.GetCultureInfo("en-IN");
@@ -248,6 +253,7 @@ public sealed partial class GameCheats : Behaviour
         }
 
         var levels = Find<LevelManager>() ?? throw new InvalidOperationException("No level manager to jump with");
+        Log.Info(TAG, JUMPING + level.ToString(CultureInfo.InvariantCulture));
         levels.GameCheatLevelToJump(level);
         Find<GameModeManager>()?.ChangeGameMode(GameplayModes.NormalGamePlay);
         ShowGameplay();
@@ -298,8 +304,11 @@ public sealed partial class GameCheats : Behaviour
         RefreshAdsCount();
     }
 
-    public void AddThousandCoins() => (Find<EconomyManager>() ?? throw new InvalidOperationException("No economy manager to add coins"))
-        .AddCoinCheat(EconomyType.Coin, 1000);
+    public void AddThousandCoins()
+    {
+        (Find<EconomyManager>() ?? throw new InvalidOperationException("No economy manager to add coins")).AddCoinCheat(EconomyType.Coin, COINS);
+        Log.Info(TAG, COINS_ADDED);
+    }
 
     public void PowerupCountToOne()
     {
@@ -399,5 +408,6 @@ public sealed partial class GameCheats : Behaviour
         ExperimentWrapper.Instance.SyncToServer(true);
         RuntimeWrapper.Instance.SyncToServer(true);
         Data.Game.Instance.SyncToServer(true);
+        Log.Info(TAG, SYNC_FORCED);
     }
 }

@@ -71,7 +71,7 @@ public static class GameCheatsTemplates
 
         ButtonRow(list, "CompleteLevel", "Complete level", cheats.AutoCompleteLevel);
         ButtonRow(list, "AddCoins", "Add 1000 coins", cheats.AddThousandCoins);
-        var jump = ButtonRow(list, "JumpToLevel", "Jump to level", cheats.JumpToLevel, "Level", "Content", "Seed", "0-5");
+        var jump = ButtonRow(list, "JumpToLevel", "Jump to level", cheats.JumpToLevel, "Level", "Id", "Seed", "0-5");
         (cheats.levelToJumpTo, cheats.contentIDInput, cheats.seedInformation, cheats.difficultyInformation) = (jump[0], jump[1], jump[2], jump[3]);
         cheats.contentIDCheatEnabled = ToggleRow(list, "ContentIdOverride", "Jump changes the content id");
         cheats.useSymbolsFromConfig = ToggleRow(list, "SymbolsFromConfig", "Jump preset takes symbols from config");
