@@ -3,6 +3,7 @@ using DS.CommonUI;
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
+using Tavrosa.Art;
 using WFUI;
 
 namespace Tavrosa.Cheats;
@@ -20,11 +21,11 @@ public static class DifficultyPersonalisationCheatsTemplates
         panel.type = Image.Type.Sliced;
         var cheats = panel.gameObject.AddComponent<DifficultyPersonalisationCheats>();
         float y = PanelSize.Y / 2f - 34f;
-        cheats.clearsData = Line(panel.transform, "ClearsData", ref y);
-        cheats.clearsPercentage = Line(panel.transform, "ClearsPercentage", ref y);
-        cheats.skillLevel = Line(panel.transform, "SkillLevel", ref y);
-        cheats.difficultyIndex = Line(panel.transform, "DifficultyIndex", ref y);
-        cheats.difficultyHardIndex = Line(panel.transform, "DifficultyHardIndex", ref y);
+        cheats.clearsData = Line(panel.transform, "ClearsData", "Clears", ref y);
+        cheats.clearsPercentage = Line(panel.transform, "ClearsPercentage", "Clear rate", ref y);
+        cheats.skillLevel = Line(panel.transform, "SkillLevel", "Skill", ref y);
+        cheats.difficultyIndex = Line(panel.transform, "DifficultyIndex", "Session index", ref y);
+        cheats.difficultyHardIndex = Line(panel.transform, "DifficultyHardIndex", "Hard index", ref y);
 
         var track = ViewKit.Image(panel.transform, "ClearPercentage", ViewKit.UiSprite(CurrentMaxSliderTemplate.TRACK), new Vector2(330, 56), new Vector2(-110, -PanelSize.Y / 2f + 44f));
         track.raycastTarget = true;
@@ -36,8 +37,11 @@ public static class DifficultyPersonalisationCheatsTemplates
         fill.sprite = ViewKit.UiSprite(CurrentMaxSliderTemplate.FILL);
         fill.type = Image.Type.Sliced;
         fill.raycastTarget = false;
+        var handleArea = ViewKit.Fill(track.transform, "Handle Slide Area");
+        var handle = ViewKit.Image(handleArea.transform, "Handle", ViewKit.UiSprite(GameArt.TOGGLE_KNOB), new Vector2(52, 52), Vector2.Zero);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fillRect;
+        slider.handleRect = handle.rectTransform;
         slider.minValue = 0f;
         slider.maxValue = 100f;
         cheats.clearPercentage = slider;
@@ -48,9 +52,10 @@ public static class DifficultyPersonalisationCheatsTemplates
         return cheats;
     }
 
-    private static WFUIText Line(Transform panel, string name, ref float y)
+    private static WFUIText Line(Transform panel, string name, string caption, ref float y)
     {
-        var label = ViewKit.Label(panel, name, "", 28f, Color.White, new Vector2(PanelSize.X - 40f, 42), new Vector2(0, y), bold: false, alignment: TextAlignment.Left);
+        ViewKit.Label(panel, name + "Caption", caption, 28f, new Color(255, 226, 90), new Vector2(200, 42), new Vector2(-PanelSize.X / 2f + 120f, y), alignment: TextAlignment.Left);
+        var label = ViewKit.Label(panel, name, "", 28f, Color.White, new Vector2(PanelSize.X - 260f, 42), new Vector2(110f, y), bold: false, alignment: TextAlignment.Left);
         y -= 44f;
         return label;
     }

@@ -128,7 +128,7 @@ public static class GameCheatsTemplates
     }
 
     private static WFUIText RowButton(Transform row, string name, string label, Action click, string sprite = ViewKit.GREEN_BUTTON) =>
-        RunButton(row, name, label, click, sprite).GetComponentInChildren<WFUIText>()!;
+        RunButton(row, name, label, click, sprite).GetComponentInChildren<WFUIText>(true)!;
 
     private static Button RunButton(Transform row, string name, string label, Action click, string sprite)
     {
