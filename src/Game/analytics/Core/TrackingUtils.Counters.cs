@@ -89,7 +89,10 @@ public static partial class TrackingUtils
         string race = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager raceLeaderboard) && raceLeaderboard != null
             ? Int(raceLeaderboard.GetActiveRaceLeaderboardStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, race, streak, golden, Int(GetStampEventFlag(StampBridge())), Int(GetDailyChallengeStateFlag()));
+        string collection = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) && leaderboard != null
+            ? Int((int)leaderboard.GetActiveLeaderboardStateFlagTracking())
+            : na;
+        return string.Join(UNDERSCORE, collection, race, streak, golden, Int(GetStampEventFlag(StampBridge())), Int(GetDailyChallengeStateFlag()));
     }
 
     private static IStampCollectionEventBridge? StampBridge() =>

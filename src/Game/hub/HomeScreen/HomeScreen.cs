@@ -54,6 +54,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private WidgetManager? _widgetManager;
     private SignalBus? _signalBus;
     private Ads.GameAdsManager? _gameAdsManager;
+    private int _collectionEventIntroPopupBannerImage = -1;
     private Tavrosa.Citizens.CitizenGameManager? _citizenGameManager;
     private HomeScreenBinder? _homeScreenBinder;
     private LLPScene.AutoPopupManager? _autoPopupSurfaceManager;
@@ -218,6 +219,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (_hardLevelTagging != null && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)) tagging?.DisposeHardLevelTag(_hardLevelTagging);
         _hardLevelTagging = null;
         goldenTileProgressPanel?.Dispose();
+        ReleaseStampBanner();
         polaroidViewHandler?.Dispose();
         rewardPanel?.Dispose();
         DisposeProfile();

@@ -4,6 +4,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Managers;
 using Tavrosa.ForceUpdate;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Wrenfield.DependencyManagement;
 using Tavrosa.Popup;
 using WrenfieldEngine;
@@ -370,11 +371,28 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowQuestsFTUE() => false;
 
-    protected virtual bool CheckForStarLeaderboardTutorial() => false;
+    /// <summary>The star leaderboard's tinted tutorial over its home icon, once, after the first stars.</summary>
+    protected virtual bool CheckForStarLeaderboardTutorial()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) || leaderboard == null) return false;
+        bool shown = leaderboard.TrySurfaceTutorial(out Type? popupType);
+        RecordPending(popupType);
+        return shown;
+    }
 
-    protected virtual bool CheckAndShowStampCollectionFTUEPartOne() => false;
+    protected virtual bool CheckAndShowStampCollectionFTUEPartOne()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge stamps) || stamps == null || !stamps.CheckAndShowFTUEPart1()) return false;
+        RecordPending(typeof(Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionIntroPopup));
+        return true;
+    }
 
-    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo() => false;
+    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge stamps) || stamps == null || !stamps.CheckAndShowFTUEPart2()) return false;
+        RecordPending(typeof(Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionFTUEPartTwo));
+        return true;
+    }
 
     /// <summary>A completed streak not yet shown (without the intro options), or a broken one.</summary>
     protected virtual bool CheckForStreakEventCompleteView()

@@ -27,6 +27,14 @@ public static class EventSectionSources
     public const int STAMP_GACHA_BOX_COST = 10;
     public static readonly DateTimeOffset STAMP_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
 
+    // The star leaderboard.
+    public const int STAR_LEADERBOARD_OPEN_DAYS = 5;
+    public const int STAR_LEADERBOARD_EVERY_DAYS = 7;
+    public const int STAR_LEADERBOARD_PLAYERS = 10;
+    public static readonly IReadOnlyList<int> STAR_LEADERBOARD_BUCKET_A = [3, 3, 3];
+    public static readonly IReadOnlyList<int> STAR_LEADERBOARD_BUCKET_B = [2, 4, 3];
+    public static readonly IReadOnlyList<int> STAR_LEADERBOARD_BUCKET_C = [1, 3, 5];
+
     /// <summary>Every event's section by its key, in file order.</summary>
     public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
     [
@@ -34,6 +42,7 @@ public static class EventSectionSources
         (EventConstants.GOLDEN_TILES_EVENT, GoldenTileSection),
         (EventConstants.RACE_LEADERBOARD_KEY, RaceSection),
         (EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, StampCollectionSection),
+        (EventConstants.COLLECTION_META_LEADERBOARD_KEY, StarLeaderboardSection),
     ];
 
     /// <summary>The file's text; a key given twice fails the bake.</summary>
@@ -132,6 +141,43 @@ public static class EventSectionSources
 
         return Section("StampCollection", rows);
     }
+
+    /// <summary>
+    /// Five-day star leaderboards every seven days over the level streak's span, each prepared a day ahead and
+    /// kept until the next one starts, so a finished record never stands beside a live one.
+    /// </summary>
+    public static JObject StarLeaderboardSection()
+    {
+        var rows = new JArray();
+        for (DateTimeOffset start = LEVEL_STREAK_FIRST_START; start < LEVEL_STREAK_LAST_END; start = start.AddDays(STAR_LEADERBOARD_EVERY_DAYS))
+        {
+            rows.Add(new JObject
+            {
+                ["eventId"] = "lb_" + start.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+                ["st"] = Seconds(start),
+                ["et"] = Seconds(start.AddDays(STAR_LEADERBOARD_OPEN_DAYS)),
+                ["pre_start_time"] = "0",
+                ["prep_time"] = Seconds(start.AddDays(-1)),
+                ["expiry_time"] = Seconds(start.AddDays(STAR_LEADERBOARD_EVERY_DAYS)),
+                ["nop"] = Number(STAR_LEADERBOARD_PLAYERS),
+                ["nop_A"] = Numbers(STAR_LEADERBOARD_BUCKET_A),
+                ["nop_B"] = Numbers(STAR_LEADERBOARD_BUCKET_B),
+                ["nop_C"] = Numbers(STAR_LEADERBOARD_BUCKET_C),
+                ["wr"] = Coins(500),
+                ["rup_1_r"] = Coins(300),
+                ["rup_2_r"] = Coins(150),
+                ["event_sprite_atlas"] = "",
+                ["event_tile_icon"] = "",
+            });
+        }
+
+        return Section("CollectionMetaLeaderboard", rows);
+    }
+
+    private static JArray Numbers(IEnumerable<int> values) => new(values.Select(Number));
+
+    private static JArray Coins(int quantity) =>
+        [new JObject { ["rt"] = Number((int)Core.GameRewardType.COIN), ["q"] = Number(quantity) }];
 
     private static JObject Section(string typeName, JArray rows) => new()
     {
