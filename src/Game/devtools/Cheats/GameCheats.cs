@@ -51,6 +51,7 @@ public sealed partial class GameCheats : Behaviour
     public const string COINS_ADDED = "Cheat added 1000 coins";
     public const string SYNC_FORCED = "Cheat forced the experiments, remote settings and save syncs";
     public const string JUMPING = "Cheat jumps to level ";
+    public const string NO_QUEST_TODAY = "Today's quests hold no quest ";
     public const int GOLDEN_TILE_TOP_TIER = 20;
     private const int MAX_PRESET = 5;
     private static readonly CultureInfo TimeCulture = CultureInfo.GetCultureInfo("en-IN");
@@ -328,7 +329,20 @@ public sealed partial class GameCheats : Behaviour
 
     public void TestNotif() => WFScreenManager.ShowPopup<NotificationCheats>([]);
 
-    public void CompleteQuest() => Debug.LogError("Completing a quest needs today's quest configuration, which the quest center does not give yet");
+    /// <summary>Reports today's target of the typed quest (0 when the text is no number) for its type.</summary>
+    public void CompleteQuest()
+    {
+        int id = TryParse(questIDText, out int parsed) ? parsed : 0;
+        var quests = Find<QuestCenter.QuestCenterFacade>() ?? throw new InvalidOperationException("No quest center to complete a quest in");
+        var config = quests.GetCurrentDayQuestsConfig(id);
+        if (config == null || !quests.GetDailyQuestData().TryGetValue(id, out var data))
+        {
+            Debug.LogError(NO_QUEST_TODAY + id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        quests.UpdateQuestProgress(data.QuestType, config.Target);
+    }
 
     private void Spawn<T>(RectTransform? from)
         where T : WalletBase
