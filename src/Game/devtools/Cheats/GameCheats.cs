@@ -52,6 +52,8 @@ public sealed partial class GameCheats : Behaviour
     public const string SYNC_FORCED = "Cheat forced the experiments, remote settings and save syncs";
     public const string JUMPING = "Cheat jumps to level ";
     public const string NO_QUEST_TODAY = "Today's quests hold no quest ";
+    public const string DAILY_INVALID = "The week and the level of the daily challenge must be whole numbers";
+    public const string WISDOM_INVALID = "The wisdom score to add must be a whole number";
     public const int GOLDEN_TILE_TOP_TIER = 20;
     private const int MAX_PRESET = 5;
     private static readonly CultureInfo TimeCulture = CultureInfo.GetCultureInfo("en-IN");
@@ -262,8 +264,12 @@ public sealed partial class GameCheats : Behaviour
 
     public void LoadAndPlayDailyChallenge()
     {
-        int week = int.Parse(weekNumberInput?.text ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture);
-        int level = int.Parse(levelNumberInput?.text ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (!TryParse(weekNumberInput, out int week) || !TryParse(levelNumberInput, out int level))
+        {
+            Debug.LogError(DAILY_INVALID);
+            return;
+        }
+
         Find<GameModeManager>()?.ChangeGameMode(GameplayModes.DailyChallenge);
         var levels = Find<LevelManager>() ?? throw new InvalidOperationException("No level manager for the daily challenge");
         levels.SetCurrentGroup(week);
@@ -361,9 +367,8 @@ public sealed partial class GameCheats : Behaviour
     {
         var prefs = PlatformLinks.Preferences;
         if (prefs == null) return;
-        int position = isOn ? 1 : 0;
-        position = 1 - position;
-        // The banner reads its own key at its first call of a session, so the next start places it.
+        // 0 puts the banner on top. The banner reads its own key at its first call of a session, so the next start places it.
+        int position = isOn ? 0 : 1;
         prefs.SetInt(EXP_BANNER_ADS_POSITION, position);
         prefs.SetInt(BannerAdsHelper.EXP_BANNER_ADS_POSITION, position);
         prefs.Save();
@@ -386,9 +391,16 @@ public sealed partial class GameCheats : Behaviour
         while (store.GetActiveTierId() < GOLDEN_TILE_TOP_TIER) store.IncrementGoldenTilesEventTier();
     }
 
-    public void AddWisdomScore() =>
-        (_gameStateManager ?? throw new InvalidOperationException("No game state to add wisdom score to"))
-            .AddWisdomScore(int.Parse(wisdomScoreValue?.text ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture));
+    public void AddWisdomScore()
+    {
+        if (!TryParse(wisdomScoreValue, out int score))
+        {
+            Debug.LogError(WISDOM_INVALID);
+            return;
+        }
+
+        (_gameStateManager ?? throw new InvalidOperationException("No game state to add wisdom score to")).AddWisdomScore(score);
+    }
 
     // ---------- languages ----------
     public void ChangeLanguage()

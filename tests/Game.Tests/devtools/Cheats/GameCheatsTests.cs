@@ -108,6 +108,19 @@ public sealed class GameCheatsTests : IDisposable
         Assert.Equal(0, _prefs.SaveCount);
     }
 
+    [Theory]
+    [InlineData("daily", "x", "2")]
+    [InlineData("daily", "3", "")]
+    [InlineData("wisdom", "1.5", "")]
+    public void The_daily_challenge_and_wisdom_score_cheats_log_text_that_is_no_whole_number(string cheat, string first, string second)
+    {
+        var cheats = new GameObject("panel").AddComponent<GameCheats>();
+        (cheats.weekNumberInput, cheats.levelNumberInput, cheats.wisdomScoreValue) = (Field(first), Field(second), Field(first));
+        if (cheat == "daily") cheats.LoadAndPlayDailyChallenge();
+        else cheats.AddWisdomScore();
+        Assert.Contains(cheat == "daily" ? GameCheats.DAILY_INVALID : GameCheats.WISDOM_INVALID, Messages);
+    }
+
     private static Kiln.UI.InputField Field(string text)
     {
         var field = new GameObject("field").AddComponent<Kiln.UI.InputField>();
