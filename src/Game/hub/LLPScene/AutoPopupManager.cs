@@ -369,7 +369,8 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowCitizensFTUE() => false;
 
-    protected virtual bool CheckAndShowQuestsFTUE() => false;
+    protected virtual bool CheckAndShowQuestsFTUE() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.QuestCenterFacade quests) && quests != null && quests.TrySurfaceFTUE(out _);
 
     /// <summary>The star leaderboard's tinted tutorial over its home icon, once, after the first stars.</summary>
     protected virtual bool CheckForStarLeaderboardTutorial()
@@ -428,7 +429,14 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForRaceLeaderboardRaceCompleteView() => false;
+    /// <summary>A race that completed since the player last looked.</summary>
+    protected virtual bool CheckForRaceLeaderboardRaceCompleteView()
+    {
+        if (!Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.IsRaceCompleteViewEligible()) return false;
+        Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(null);
+        RecordPending(typeof(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup));
+        return true;
+    }
 
     /// <summary>Online, the event waiting to be started, and its intro not yet shown in this run.</summary>
     protected virtual bool CheckForLevelStreakIntroPopupShow()

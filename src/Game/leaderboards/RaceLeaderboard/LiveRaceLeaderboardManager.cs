@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Globalization;
+using common_infra.ScreenManager;
 using Core;
 using Data.Persistence.Blob.BlobData.Events;
 using Data.Persistence.PersistenceManagers;
@@ -187,7 +188,15 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
         TryMarkRaceComplete();
     }
 
-    private void OnPlayersFetched() => ComputePlayerRank(false);
+    private void OnPlayersFetched()
+    {
+        ComputePlayerRank(false);
+        if (WFScreenManager.GetTopMostTweenedScreen() is not { } top) return;
+        foreach (PopupScreen popup in top.Popups)
+        {
+            if (popup is Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup race) race.RefreshViewOnPlayerFetch();
+        }
+    }
 
     /// <summary>(complete, won): won when the player reaches the target first in list order, lost once three others have.</summary>
     public (bool Complete, bool Won) IsRaceComplete()

@@ -46,7 +46,7 @@ public static class GameArt
     private static readonly HostLocal<string?> CacheFolderOverrideSlot = new();
     public static string? CacheFolderOverride { get => CacheFolderOverrideSlot.Value; set => CacheFolderOverrideSlot.Value = value; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe(), LeaderboardArt.Common(), .. StampArt.Atlases()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe(), LeaderboardArt.Common(), QuestArt.Recipe(), .. StampArt.Atlases()];
 
     /// <summary>Atlases drawn for a theme label: each is registered at its address under that label only.</summary>
     public static IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)> ThemedRecipes =>
@@ -167,6 +167,7 @@ public static class GameArt
         list.AddRange(RaceArt.Recipes());
         list.AddRange(RaceIntroArt.Recipes());
         list.AddRange(LeaderboardArt.UiRecipes());
+        list.AddRange(RacePopupArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());

@@ -85,7 +85,8 @@ public static class ScreenViewTemplates
     public static void Add(AssetManifest manifest)
     {
         WidgetsBuilt.Clear();
-        foreach (string asset in WidgetAssets) manifest.AddTemplate(asset, root => Widget(root, asset, true));
+        // Over the game's own widget templates of these addresses.
+        foreach (string asset in WidgetAssets) manifest.AddTemplateOverride(asset, root => Widget(root, asset, true));
         // A template without a widget component: its creation fails.
         manifest.AddTemplate(BROKEN_WIDGET, root => Widget(root, BROKEN_WIDGET, false));
         Add<PlainScreen>(manifest);

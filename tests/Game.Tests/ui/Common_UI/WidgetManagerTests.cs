@@ -154,7 +154,7 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calls++, 0.2f);
         Assert.Equal(1, calls); // nothing to play: at once, without a wait
 
-        // Test widgets of both columns (the star leaderboard's, the race's, the stamp's and the no-ads icon's are the game's own).
+        // Test widgets of both columns.
         var playing = new[] { WidgetType.VimsyAdventureStreaks, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
         playing.ForEach(w => w.CanPlay = true);
         float start = Time.time;

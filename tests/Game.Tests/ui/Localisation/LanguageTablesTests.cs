@@ -68,9 +68,9 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         // The golden tile event's name stays the same in every language.
         ("de", "gt_panel_title"), ("es", "gt_panel_title"), ("fr", "gt_panel_title"), ("id", "gt_panel_title"), ("it", "gt_panel_title"),
         ("ja", "gt_panel_title"), ("ko", "gt_panel_title"), ("pt", "gt_panel_title"), ("tr", "gt_panel_title"),
-        // So does the race's.
+        // So does the race's, and Indonesian borrows the runner-up.
         ("de", "Gallorun"), ("es", "Gallorun"), ("fr", "Gallorun"), ("id", "Gallorun"), ("it", "Gallorun"),
-        ("ja", "Gallorun"), ("ko", "Gallorun"), ("pt", "Gallorun"), ("tr", "Gallorun"),
+        ("ja", "Gallorun"), ("ko", "Gallorun"), ("pt", "Gallorun"), ("tr", "Gallorun"), ("id", "Runner Up"),
         // And the golden tile's ladder name.
         ("de", "SUNMARCH"), ("es", "SUNMARCH"), ("fr", "SUNMARCH"), ("id", "SUNMARCH"), ("it", "SUNMARCH"),
         ("ja", "SUNMARCH"), ("ko", "SUNMARCH"), ("pt", "SUNMARCH"), ("tr", "SUNMARCH"),

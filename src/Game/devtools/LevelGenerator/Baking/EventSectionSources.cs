@@ -35,6 +35,13 @@ public static class EventSectionSources
     public static readonly IReadOnlyList<int> STAR_LEADERBOARD_BUCKET_B = [2, 4, 3];
     public static readonly IReadOnlyList<int> STAR_LEADERBOARD_BUCKET_C = [1, 3, 5];
 
+    // Weekly quests: one template baked into every week.
+    public const string QUEST_CENTRE_KEY = "TDB";
+    public const int QUEST_WEEK_DAYS = 7;
+    public static readonly DateTimeOffset QUEST_FIRST_START = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    public static readonly DateTimeOffset QUEST_LAST_END = new(2032, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    public const string QUEST_DAILY_REWARD = "50$30";
+
     /// <summary>Every event's section by its key, in file order.</summary>
     public static IReadOnlyList<(string Key, Func<JObject> Section)> Sources { get; } =
     [
@@ -43,6 +50,7 @@ public static class EventSectionSources
         (EventConstants.RACE_LEADERBOARD_KEY, RaceSection),
         (EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, StampCollectionSection),
         (EventConstants.COLLECTION_META_LEADERBOARD_KEY, StarLeaderboardSection),
+        (QUEST_CENTRE_KEY, QuestCentreSection),
     ];
 
     /// <summary>The file's text; a key given twice fails the bake.</summary>
@@ -178,6 +186,65 @@ public static class EventSectionSources
 
     private static JArray Coins(int quantity) =>
         [new JObject { ["rt"] = Number((int)Core.GameRewardType.COIN), ["q"] = Number(quantity) }];
+
+    /// <summary>The quest types every player advances in any level: (type, bucket B target, bucket A target).</summary>
+    private static readonly (string Type, int TargetB, int TargetA)[] QuestTemplate =
+    [
+        ("LevelClears", 3, 6),
+        ("ClearSets", 40, 90),
+        ("LevelClearsInFirstTry", 2, 4),
+        ("EarnCoins", 60, 150),
+    ];
+
+    // Each milestone's target is the currency needed after the ones before it; the last pays most.
+    private const string QUEST_MILESTONE_REWARDS =
+        "[{{\"Target\":{0},\"Rewards\":[{{\"RewardType\":4,\"Quantity\":50}}]}},"
+        + "{{\"Target\":{1},\"Rewards\":[{{\"RewardType\":1,\"Quantity\":1}},{{\"RewardType\":2,\"Quantity\":1}}]}},"
+        + "{{\"Target\":{2},\"Rewards\":[{{\"RewardType\":3,\"Quantity\":1}},{{\"RewardType\":4,\"Quantity\":100}}]}},"
+        + "{{\"Target\":{3},\"Rewards\":[{{\"RewardType\":4,\"Quantity\":200}},{{\"RewardType\":5,\"Quantity\":1}}]}}]";
+
+    /// <summary>
+    /// Back-to-back weeks "qc_{ISO year}_w{ISO week}" from Monday to Monday 00:00 UTC, all from one template: three
+    /// quests a day per bucket (bucket A's targets higher), rewards 10 to 15, four milestones and the daily reward.
+    /// </summary>
+    public static JObject QuestCentreSection()
+    {
+        var rows = new JArray();
+        for (DateTimeOffset start = QUEST_FIRST_START; start < QUEST_LAST_END; start = start.AddDays(QUEST_WEEK_DAYS))
+        {
+            DateTime day = start.UtcDateTime;
+            var row = new JObject
+            {
+                ["EventId"] = string.Format(CultureInfo.InvariantCulture, "qc_{0}_w{1:D2}", ISOWeek.GetYear(day), ISOWeek.GetWeekOfYear(day)),
+                ["StartTime"] = Seconds(start),
+                ["EndTime"] = Seconds(start.AddDays(QUEST_WEEK_DAYS)),
+                ["DailyRewardStr"] = QUEST_DAILY_REWARD,
+            };
+            for (int d = 1; d <= QUEST_WEEK_DAYS; d++) row["Day" + Number(d) + "QuestData"] = QuestDay(d);
+            row["RewardsForBucketA"] = string.Format(CultureInfo.InvariantCulture, QUEST_MILESTONE_REWARDS, 30, 50, 70, 90);
+            row["RewardsForBucketB"] = string.Format(CultureInfo.InvariantCulture, QUEST_MILESTONE_REWARDS, 20, 40, 60, 80);
+            rows.Add(row);
+        }
+
+        return Section("QuestCentre", rows);
+    }
+
+    /// <summary>Day d leaves out one type in turn; the rewards step through 10 to 15.</summary>
+    private static string QuestDay(int d)
+    {
+        var a = new List<string>(3);
+        var b = new List<string>(3);
+        for (int i = 0; i < QuestTemplate.Length; i++)
+        {
+            if (i == (d - 1) % QuestTemplate.Length) continue;
+            (string type, int targetB, int targetA) = QuestTemplate[i];
+            int reward = 10 + (d + i) % 6;
+            a.Add(type + ":" + Number(targetA) + ":" + Number(reward));
+            b.Add(type + ":" + Number(targetB) + ":" + Number(reward));
+        }
+
+        return string.Join(';', a) + "$" + string.Join(';', b);
+    }
 
     private static JObject Section(string typeName, JArray rows) => new()
     {
