@@ -22,7 +22,7 @@ public sealed class GameCheatsQuestTests : FeatureStoreFixture
     {
         DependencyProvider.BindInstanceAsSingle(new GameModeManager());
         _facade = DependencyProvider.BindInstanceAsSingle(new QuestCenterFacade());
-        _facade.Initialise(new SwitchedOnController());
+        _facade.Initialise(new Tavrosa.Game.Tests.quests.QuestCenter.SwitchedOnQuestController());
         const string today = "LevelClears:2:10;EarnCoins:500:10";
         _facade.GetEventManager()!.UpdateConfigAndInitialise(JsonConvert.SerializeObject(new
         {
@@ -69,20 +69,5 @@ public sealed class GameCheatsQuestTests : FeatureStoreFixture
         Cheats("99").CompleteQuest();
         Assert.Equal(before, _facade.GetDailyQuestData().ToDictionary(q => q.Key, q => q.Value.QuestProgress));
         Assert.Contains(GameCheats.NO_QUEST_TODAY + "99", Captured.Entries.Select(e => e.Message));
-    }
-
-    private sealed class SwitchedOnController : QuestGameController
-    {
-        public override int GetFeatureVariant() => 1;
-
-        public override bool IsQuestCenterUnlocked() => true;
-
-        public override void RegisterForTimeComplete(long time, Action onTimeComplete)
-        {
-        }
-
-        public override void UnregisterForTimeComplete(long time, Action onTimeComplete)
-        {
-        }
     }
 }
