@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using common_infra.ScreenManager;
 using Kiln;
+using Signals;
 using Managers;
 using Tavrosa.ForceUpdate;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
@@ -45,6 +46,7 @@ public class AutoPopupManager : IDisposable
     private readonly DailyChallengeUtilities? _dailyChallengeUtilities;
     private readonly LevelManager? _levelManager;
     private bool _dcContentDownloadRequired;
+    private readonly SignalBus? _signalBus;
 
     // Kept for its rules; this manager's own login check never asks it.
     private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
@@ -59,6 +61,8 @@ public class AutoPopupManager : IDisposable
         _levelManager = DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) ? levels : null;
         WFScreenManager.OnScreenManagerPopupOpened += _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed += _onPopupClosed;
+        _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
+        _signalBus?.Register<SignalNotification.SignalRewardNotificationClick>(OnNotificationClick);
         _ = CheckDcContentDownload();
     }
 
@@ -317,8 +321,20 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CanSurfaceAfterWelcomeBack() => true;
 
-    // Later features' checks answer no in place until those features land.
-    protected virtual bool CheckForNotificationRewards() => false;
+    /// <summary>The free reward of a tapped notification: its collect popup becomes this step's popup.</summary>
+    protected virtual bool CheckForNotificationRewards()
+    {
+        using var rewards = new Notifications.NotificationRewards();
+        if (!rewards.CheckAndGrantNotificationReward()) return false;
+        RecordPending(typeof(Tavrosa.Popup.NotificationRewardCollectPopup));
+        return true;
+    }
+
+    /// <summary>A notification tapped while the hub shows is checked once the visit's own popups are done.</summary>
+    public void OnNotificationClick(SignalNotification.SignalRewardNotificationClick signal)
+    {
+        if (_surfacingComplete) CheckForNotificationRewards();
+    }
 
     /// <summary>The first-time profile flow, once, for a player past the unlock level while the stamp event runs.</summary>
     protected virtual bool CheckForPlayerProfile()
@@ -544,6 +560,7 @@ public class AutoPopupManager : IDisposable
         _rateUsPopupSurfaceManager.Dispose();
         WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed -= _onPopupClosed;
+        _signalBus?.Unregister<SignalNotification.SignalRewardNotificationClick>(OnNotificationClick);
         _loginPopupSurfacingManager.Dispose();
     }
 }

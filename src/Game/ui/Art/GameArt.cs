@@ -153,6 +153,7 @@ public static class GameArt
         list.AddRange(RewardArt.Sprites());
         list.AddRange(GoldenTileArt.Recipes());
         list.AddRange(PurchaseArt.Sprites());
+        list.AddRange(NotificationArt.Sprites());
         list.AddRange(AdArt.Sprites());
         list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());

@@ -317,6 +317,8 @@ public sealed class CollectionLeaderboardPreStartTests : StarLeaderboardFixture
         RunClockTo(pending + 5);
         Assert.Empty(PlayerRequests);
         RunClockTo(target + 5);
+        // A jump of the clock fires what fell due on the game clock's next whole second.
+        Assert.True(Host.RunUntil(() => PlayerRequests.Count > 0, 2.0), "the day-ahead mark asked nothing");
 
         Assert.Equal("event_start", Assert.Single(PlayerRequests)[6]);
         Assert.Equal(-1, Manager.GameDataManager.PendingPreStartTime);
