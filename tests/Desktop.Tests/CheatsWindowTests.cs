@@ -65,7 +65,7 @@ public class CheatsWindowTests
                 Thread.Sleep(1200);
                 mouse.Screenshot(popupShot);
                 var menu = CheatsPopupTemplates.MenuFramePosition;
-                Require(mouse.ClickUntil(menu.X, menu.Y, log, CheatsManager.SHOWN + "4 rows"), "Cheat menu showed no panel of four rows");
+                Require(mouse.ClickUntil(menu.X, menu.Y, log, CheatsManager.SHOWN + "10 rows"), "Cheat menu showed no panel of the four sample and six game rows");
                 var run = CheatsManagerTemplates.RowControlFramePosition(0, CheatsManagerTemplates.BUTTON_X);
                 Require(mouse.ClickUntil(run.X, run.Y, log, SampleCheats.RAN), "the button row did not run its cheat");
                 var plus = CheatsManagerTemplates.RowControlFramePosition(2, CheatsManagerTemplates.INCREMENT_X);

@@ -24,6 +24,20 @@ public static class DeveloperSwitches
         if (settings.IsSwitchOn(DEBUG_MONITOR)) FPSAndRAMMonitor.Show();
     }
 
-    /// <summary>The cheats of the menu: the sample rows, one of each kind, until the game's own cheats take their place.</summary>
-    public static void RegisterFrameworkCheats(CheatsManager manager) => CheatsModule.Samples.SampleCheats.Register(manager);
+    /// <summary>The cheats of the menu: the sample rows, one of each kind, then the game's own cheats, each once.</summary>
+    public static void RegisterFrameworkCheats(CheatsManager manager)
+    {
+        CheatsModule.Samples.SampleCheats.Register(manager);
+        foreach (var row in manager.Rows)
+        {
+            if (row.BoundCheat is EasyStampGachaCheat) return;
+        }
+
+        manager.RegisterCheat(new EasyStampGachaCheat());
+        manager.RegisterCheat(new GrantIdenticalShardsCheat());
+        manager.RegisterCheat(new CheatsModule.DLRCheats.OpenDLRRevampCheat());
+        manager.RegisterCheat(new Tavrosa.CitizenCollectionMeta.AlwaysGrantLockedCitizens());
+        manager.RegisterCheat(new Tavrosa.CitizenCollectionMeta.GuarenteedCitizenDrawCheat());
+        manager.RegisterCheat(new Tavrosa.CitizenCollectionMeta.UnlockCitizenCheat());
+    }
 }

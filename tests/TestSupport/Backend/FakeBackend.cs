@@ -166,6 +166,9 @@ public sealed class FakeBackend : IDisposable
     /// <summary>The path of every GET other than the ping, in order of arrival.</summary>
     public ConcurrentQueue<string> Downloads { get; } = new();
 
+    /// <summary>Every download's path and every request's "controller/action", in the order they arrived.</summary>
+    public ConcurrentQueue<string> Arrivals { get; } = new();
+
     /// <summary>The experiment list ("exp") and parameter tables ("p", left out when null) of every fetch reply.</summary>
     public string ExperimentList { get; set; } = "";
 
@@ -345,6 +348,7 @@ public sealed class FakeBackend : IDisposable
             if (context.Request.HttpMethod == "GET")
             {
                 Downloads.Enqueue(path);
+                Arrivals.Enqueue(path);
                 if (_heldFiles.TryGetValue(path, out ManualResetEventSlim? gate)) gate.Wait(TimeSpan.FromMinutes(2));
                 if (BinaryFiles.TryGetValue(path, out byte[]? data))
                 {
@@ -371,6 +375,7 @@ public sealed class FakeBackend : IDisposable
             }
 
             Requests.Enqueue(received);
+            Arrivals.Enqueue(received.Controller + "/" + received.Action);
             switch (fault)
             {
                 case Fault.Status500:

@@ -12,6 +12,7 @@ public sealed class CheatsPopup : SequencedPopup
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public WFUIText? refIdText;
+    public Tavrosa.Cheats.GameCheats? gameCheats;
 #pragma warning restore IDE1006
 
     public override BaseScreen Initialize(object[] args)

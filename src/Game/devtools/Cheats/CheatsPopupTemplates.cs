@@ -8,7 +8,7 @@ using Tavrosa.ViewGallery;
 
 namespace Tavrosa.Popup;
 
-/// <summary>"pf_CheatsPopup": the title ribbon, the reference id, the "Cheat menu" button and the cross.</summary>
+/// <summary>"pf_CheatsPopup": the title ribbon, the reference id, the "Cheat menu" button, the cross and the game cheats' list.</summary>
 public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistrar
 {
     public const string TEMPLATE_ID = "pf_CheatsPopup";
@@ -16,11 +16,17 @@ public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
     public const string MENU_BUTTON = "CheatMenu";
     public const string CLOSE_BUTTON = "Close";
 
-    private static readonly Vector2 PanelSize = new(820, 600);
+    private static readonly Vector2 PanelSize = new(900, 1560);
+    private static readonly Vector2 ListSize = new(860, 1180);
+    private static readonly Vector2 ListPosition = new(0, -150);
 
     // Frame pixels (origin top left) of the controls the window tests click.
-    public static readonly Vector2 MenuFramePosition = new(540f, 960f + 120f);
-    public static readonly Vector2 CloseFramePosition = new(540f + 360f, 960f - 250f);
+    public static readonly Vector2 MenuFramePosition = new(540f, 960f - 520f);
+    public static readonly Vector2 CloseFramePosition = new(540f + 390f, 960f - 720f);
+
+    /// <summary>The frame pixel of a game-cheat row's control at <paramref name="x"/> from the row's centre.</summary>
+    public static Vector2 GameCheatFramePosition(int row, float x) =>
+        new(540f + x, Tavrosa.Cheats.GameCheatsTemplates.RowCentreY(960f - ListPosition.Y - ListSize.Y / 2f, row));
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<CheatsPopup>(manifest, TEMPLATE_ID, Build);
 
@@ -29,16 +35,17 @@ public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
         {
             SampleCheats.Register(CheatsModule.CheatsManager.Instance);
             WFScreenManager.ShowPopup<CheatsPopup>([]);
-        }, "The cheats popup with the reference id; its button opens the cheat menu with one sample row of each kind");
+        }, "The cheats popup with the reference id and the game cheats' list; its button opens the cheat menu with one sample row of each kind");
 
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<CheatsPopup>();
         var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, "Cheats");
-        popup.refIdText = ViewKit.Label(panel.transform, "RefId", "", 46f, ViewKit.INK, new Vector2(740, 110), new Vector2(0, 80), bold: false);
-        var menu = ViewKit.Button(panel.transform, MENU_BUTTON, "Cheat menu", new Vector2(460, 140), new Vector2(0, -120), ViewKit.GREEN_BUTTON, 50f);
+        popup.refIdText = ViewKit.Label(panel.transform, "RefId", "", 46f, ViewKit.INK, new Vector2(740, 90), new Vector2(0, 640), bold: false);
+        var menu = ViewKit.Button(panel.transform, MENU_BUTTON, "Cheat menu", new Vector2(460, 120), new Vector2(0, 520), ViewKit.GREEN_BUTTON, 50f);
         menu.onClick.AddListener(popup.OpenCheatMenu);
-        var cross = ViewKit.CloseButton(panel.transform, new Vector2(360, 250), CLOSE_BUTTON);
+        var cross = ViewKit.CloseButton(panel.transform, new Vector2(390, 720), CLOSE_BUTTON);
         cross.onClick.AddListener(popup.DismissPopup);
+        popup.gameCheats = Tavrosa.Cheats.GameCheatsTemplates.Build(panel.transform, ListSize, ListPosition);
     }
 }

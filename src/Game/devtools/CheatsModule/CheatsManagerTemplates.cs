@@ -119,15 +119,7 @@ public sealed class CheatsManagerTemplates : IAssetRegistrar
     private static void BuildInputFieldRow(GameObject root)
     {
         var view = Row<InputFieldCheatView>(root, 260f);
-        var box = ViewKit.Image(root.transform, "Input", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(300, 84), new Vector2(80, 0), FIELD);
-        box.raycastTarget = true;
-        var field = box.gameObject.AddComponent<InputField>();
-        field.characterLimit = 32;
-        var text = ViewKit.Label(box.transform, "Text", "", 36f, ROW_INK, new Vector2(280, 76), bold: false);
-        field.textComponent = text.label;
-        var placeholder = ViewKit.Label(box.transform, "Placeholder", "", 36f, HINT, new Vector2(280, 76), bold: false);
-        field.placeholder = placeholder.label;
-        view.inputField = field;
+        view.inputField = InputBox(root.transform, "Input", "", new Vector2(300, 84), new Vector2(80, 0), 36f);
         view.submitButton = ViewKit.Button(root.transform, ROW_SUBMIT, "Submit", new Vector2(150, 84), new Vector2(SUBMIT_X, 0), ViewKit.BLUE_BUTTON, 34f);
     }
 
@@ -153,13 +145,32 @@ public sealed class CheatsManagerTemplates : IAssetRegistrar
     private static void BuildToggleRow(GameObject root)
     {
         var view = Row<ToggleCheatView>(root, 520f);
-        var track = ViewKit.Image(root.transform, ROW_TOGGLE, ViewKit.UiSprite(GameArt.TOGGLE_TRACK), new Vector2(GameArt.TOGGLE_TRACK_W * 1.3f, GameArt.TOGGLE_TRACK_H * 1.3f), new Vector2(TOGGLE_X, 0), ButtonTemplates.ToggleOffColor);
+        view.toggle = Switch(root.transform, ROW_TOGGLE, new Vector2(TOGGLE_X, 0));
+    }
+
+    /// <summary>A text box of the generated panel art with its text and a hint shown while it is empty.</summary>
+    public static InputField InputBox(Transform parent, string name, string hint, Vector2 size, Vector2 position, float fontSize)
+    {
+        var box = ViewKit.Image(parent, name, ViewKit.UiSprite(ViewKit.PANEL_SPRITE), size, position, FIELD);
+        box.raycastTarget = true;
+        var field = box.gameObject.AddComponent<InputField>();
+        field.characterLimit = 32;
+        var text = ViewKit.Label(box.transform, "Text", "", fontSize, ROW_INK, size - new Vector2(20, 8), bold: false);
+        field.textComponent = text.label;
+        var placeholder = ViewKit.Label(box.transform, "Placeholder", hint, fontSize, HINT, size - new Vector2(20, 8), bold: false);
+        field.placeholder = placeholder.label;
+        return field;
+    }
+
+    /// <summary>An on/off switch from the toggle art: the knob shows on the right while it is on.</summary>
+    public static Toggle Switch(Transform parent, string name, Vector2 position)
+    {
+        var track = ViewKit.Image(parent, name, ViewKit.UiSprite(GameArt.TOGGLE_TRACK), new Vector2(GameArt.TOGGLE_TRACK_W * 1.3f, GameArt.TOGGLE_TRACK_H * 1.3f), position, ButtonTemplates.ToggleOffColor);
         track.raycastTarget = true;
         float knob = GameArt.TOGGLE_KNOB_SIZE * 1.3f;
-        // The knob shows on the right while the cheat is on.
         var on = ViewKit.Image(track.transform, "On", ViewKit.UiSprite(GameArt.TOGGLE_KNOB), new Vector2(knob, knob), new Vector2(track.rectTransform.sizeDelta.X / 2f - knob / 2f - 6f, 0), ButtonTemplates.ToggleOnColor);
         var toggle = track.gameObject.AddComponent<Toggle>();
         toggle.graphic = on;
-        view.toggle = toggle;
+        return toggle;
     }
 }

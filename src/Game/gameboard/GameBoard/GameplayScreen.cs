@@ -65,6 +65,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     public TimerViewHandler? timerHolder;
     public StickerGameplayController? stickerGameplayController;
     public GameObject? cheatsButton;
+    public Tavrosa.Cheats.DifficultyPersonalisationCheats? difficultyPersonalisationCheats;
 
     // Set by the board once the level's play has ended, won or lost.
     protected bool _hasPlayEnded;
@@ -256,6 +257,11 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         WFScreenManager.OnScreenManagerScreenOpened += OnScreenOpened;
         // The developer's way into the cheats, only with the "cheats" switch.
         cheatsButton?.SetActive(Tavrosa.Devtools.DeveloperSwitches.CheatsOn);
+        if (difficultyPersonalisationCheats != null)
+        {
+            difficultyPersonalisationCheats.gameObject.SetActive(Tavrosa.Devtools.DeveloperSwitches.CheatsOn);
+            difficultyPersonalisationCheats.Initialise();
+        }
         // 25.
         return base.Initialize(args);
     }

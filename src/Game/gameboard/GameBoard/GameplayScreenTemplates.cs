@@ -29,6 +29,8 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
 
     // The developer's Cheats control sits left of the level ribbon.
     public static readonly Vector2 CheatsFramePosition = new(105f, 150f);
+    // The developer's difficulty panel, under the header on the board's top left.
+    public static readonly Vector2 DifficultyCheatsFramePosition = new(320f, 420f);
     public static readonly Vector2 TimerFramePosition = new(540f, 270f);
     public static readonly Vector2 StickerFramePosition = new(540f, 120f);
     public static readonly Vector2 StickerSize = new(190f, 190f);
@@ -67,6 +69,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         cheats.onClick.AddListener(screen.OpenCheat);
         screen.cheatsButton = cheats.gameObject;
         cheats.gameObject.SetActive(false);
+        screen.difficultyPersonalisationCheats = Tavrosa.Cheats.DifficultyPersonalisationCheatsTemplates.Build(top, Canvas(DifficultyCheatsFramePosition));
 
         // Outside the header: the header fades out on the win, while the sticker is revealed.
         screen.stickerGameplayController = BuildSticker(root.transform);

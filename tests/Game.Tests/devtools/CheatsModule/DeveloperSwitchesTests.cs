@@ -50,7 +50,10 @@ public sealed class DeveloperSwitchesTests : IDisposable
         Assert.True(Board!.cheatsButton!.activeSelf);
         var manager = CheatsManager.Existing;
         Assert.NotNull(manager);
-        Assert.Equal(4, manager.Rows.Count);
+        Assert.Equal(
+            ["SampleButtonCheat", "SampleInputCheat", "SampleCounterCheat", "SampleToggleCheat", "EasyStampGachaCheat", "GrantIdenticalShardsCheat",
+                "OpenDLRRevampCheat", "AlwaysGrantLockedCitizens", "GuarenteedCitizenDrawCheat", "UnlockCitizenCheat"],
+            manager.Rows.Select(r => r.BoundCheat!.GetType().Name));
         Assert.False(manager.IsShowing);
         var monitor = FPSAndRAMMonitor.Current;
         Assert.NotNull(monitor);

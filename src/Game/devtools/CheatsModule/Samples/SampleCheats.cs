@@ -4,8 +4,8 @@ using Kiln;
 namespace CheatsModule.Samples;
 
 /// <summary>
-/// One cheat of each kind the menu makes rows for. They stand in the menu until the game's own cheats are built, and
-/// on the gallery page; each says in the log what it did.
+/// One cheat of each kind the menu makes rows for, first in the menu and on the gallery page; each says in the log
+/// what it did.
 /// </summary>
 public static class SampleCheats
 {
