@@ -65,7 +65,6 @@ public sealed class MetaGemWallet : WalletBase
         _spawnerManager = spawnerManager;
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
         _fxPoolManager = DependencyProvider.TryGetInstanceAsSingle(out FXPoolManager pools) ? pools : null;
-        _citizenGameManager = DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) ? citizens : null;
         _assetProvider = DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider assets) ? assets : null;
 
         _signalBus?.Register(_onRefresh);
@@ -105,7 +104,11 @@ public sealed class MetaGemWallet : WalletBase
 
     public override void ToggleWallet(bool isEnabled) => walletReference?.SetActive(isEnabled);
 
-    private bool IsExperimentOn => _citizenGameManager != null && _citizenGameManager.IsFeatureExperimentVariant();
+    // The effect layer can come up before the citizen manager is bound: looked up until found.
+    private CitizenGameManager? Citizens =>
+        _citizenGameManager ??= DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) ? citizens : null;
+
+    private bool IsExperimentOn => Citizens?.IsFeatureExperimentVariant() == true;
 
     public override void RefreshHUD(bool immediate)
     {
@@ -155,17 +158,18 @@ public sealed class MetaGemWallet : WalletBase
     public void OnClickWallet()
     {
         _signalBus?.Fire(new HomeScreenSignals.StopAnimations());
-        if (_citizenGameManager == null || !_citizenGameManager.IsFeatureActive())
+        CitizenGameManager? citizens = Citizens;
+        if (citizens == null || !citizens.IsFeatureActive())
         {
             ShowLockedToaster();
             return;
         }
 
         RefreshHUD(true);
-        PortalType portal = _citizenGameManager.GetActiveRecurringPortalType();
+        PortalType portal = citizens.GetActiveRecurringPortalType();
         try
         {
-            SendGemTracking(_citizenGameManager, portal);
+            SendGemTracking(citizens, portal);
         }
         catch (Exception e)
         {
