@@ -32,6 +32,9 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     public const float GEM_WALLET_Y = -WALLET_MARGIN_Y - WALLET_HEIGHT - 20f;
     public const float TOASTER_WIDTH = 460f;
     public const float TOASTER_HEIGHT = 150f;
+
+    /// <summary>The gem wallet's centre in frame pixels (y down), without a top banner.</summary>
+    public static readonly Vector2 GemWalletFramePosition = new(1080f - WALLET_MARGIN_X - WISDOM_WIDTH / 2f, -GEM_WALLET_Y + WALLET_HEIGHT / 2f);
     public static readonly Color CountColour = Color.White;
     public static readonly Color PlusColour = new(255, 214, 64);
     public static readonly Color PlusOutline = new(110, 60, 0);

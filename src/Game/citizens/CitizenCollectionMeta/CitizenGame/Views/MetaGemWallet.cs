@@ -182,7 +182,7 @@ public sealed class MetaGemWallet : WalletBase
 
     private void ShowLockedToaster()
     {
-        toasterText?.SetText(string.Format(CultureInfo.InvariantCulture, LOCKED_WALLET_TEXT, CitizenGameManager.UNLOCK_LEVEL));
+        toasterText?.SetText(LOCKED_WALLET_TEXT, CitizenGameManager.UNLOCK_LEVEL.ToString(CultureInfo.InvariantCulture));
         CancelInvoke(nameof(DisableToaster));
         if (toasterCanvasGroup != null)
         {
