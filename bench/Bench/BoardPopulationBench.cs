@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Data.ConfigData.BaseClasses;
 using Data.ConfigData.NormalChallengeConfigData;
+using Kiln;
 using Managers;
 using Tavrosa.GameBoard;
 using Tavrosa.GameBoard.IconAssignment;
@@ -31,6 +32,9 @@ public class BoardPopulationBench
     [GlobalSetup]
     public void Setup()
     {
+        // No console, and the level a shipped game logs at: the bench measures the set-up, not its log lines.
+        Log.SetSinks();
+        Log.MinimumLevel = LogLevel.Error;
         _levelManager = new LevelManager();
         _levelManager.SetSelectedLevelIndex(250);
         DependencyProvider.BindInstanceAsSingle(_levelManager);

@@ -30,9 +30,10 @@ public class HomeScreenBench
     }
 
     /// <summary>A game booted headless, quiet, for a player who has won the levels below <paramref name="level"/> (the later services bound).</summary>
-    internal static GameBootHarness BootReturningPlayer(int level = 2)
+    internal static GameBootHarness BootReturningPlayer(int level = 2, params (string Name, string Value)[] pins)
     {
         var harness = new GameBootHarness();
+        foreach ((string name, string value) in pins) harness.Platform.Settings.Pins[name] = value;
         // Past the first hour after install, whose counter each minute would also write the tracking file.
         harness.Platform.Preferences.SetInt(GameManager.INSTALL_TIME_TRACKER, GameManager.TOTAL_TIME_TO_FIRE_TRACKING_IN_SEC + 60);
         Log.SetSinks();

@@ -28,15 +28,7 @@ public class StampEventBench
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new GameBootHarness();
-        _harness.Platform.Settings.Pins["exp.collection_event"] = "1";
-        _harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
-        Log.SetSinks();
-        _harness.Boot();
-        if (!_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30)) throw new InvalidOperationException("the board never reached play");
-        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(50);
-        // The hub's later stage binds the events.
-        MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
+        _harness = BenchEventHub.Boot(("exp.collection_event", "1"));
         if (!_harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge bound) && bound is StampCollectionEventManager, 20)) throw new InvalidOperationException("the stamp event was never bound");
         _manager = (StampCollectionEventManager)DependencyProvider.GetInstanceAsSingle<IStampCollectionEventBridge>();
         _section = Section(EngineClock.TimeProvider.GetUtcNow().ToUnixTimeSeconds());

@@ -46,6 +46,8 @@ public class TileTapBench
     public void Setup()
     {
         Log.SetSinks();
+        // The level a shipped game logs at (its verbose switch is off), so lines it drops cost nothing here either.
+        Log.MinimumLevel = LogLevel.Error;
         GameArt.CacheFolderOverride = "";
         _host = new HeadlessHost();
         (_pools, _bus, _rack, _registry) = BenchBoardServices.Bind();
@@ -88,6 +90,9 @@ public class TileTapBench
     public void NewBoard()
     {
         _populator?.Dispose();
+        // A level's own registry, as the game makes one per level: a kept one would still hold the last board's tiles.
+        DependencyProvider.UnbindInstanceAsSingle<TileRegistry>();
+        _registry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
         _registry.Initialise(_rack, _bus);
         var counts = new Dictionary<Tiletype, int>();
         for (int k = 0; k < SETS; k++) counts[(Tiletype)(2 + k % 24)] = 3;

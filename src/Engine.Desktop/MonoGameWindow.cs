@@ -61,6 +61,10 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
+        // Finding and reading the font files asks fontconfig in child processes: done while the window and its
+        // device come up, not after them on the way to the first frame.
+        _fontFiles = Task.Run(() => (FindFont(options.FontFamily, options.FontFile),
+            options.FontFile is null ? FindFont(options.FontFamily + " Bold", null) : (FontFile?)null));
         if (options.MaxDrawRate > 0)
         {
             _drawn = new DrawnFrame();
@@ -115,9 +119,10 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _blit = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, _options.VirtualWidth, _options.VirtualHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        Fonts = LoadFont(_options.FontFamily, _options.FontFile, required: true);
+        (FontFile regular, FontFile? bold) = _fontFiles.GetAwaiter().GetResult();
+        Fonts = LoadFont(regular, required: true);
         // Bold is a nicety: without it titles use the regular face.
-        BoldFonts = _options.FontFile is null ? LoadFont(_options.FontFamily + " Bold", null, required: false) : null;
+        BoldFonts = bold is { } boldFile ? LoadFont(boldFile, required: false) : null;
         UpdateLetterbox();
 
         var refresh = Sdl.RefreshRate(Window.Handle);
@@ -269,26 +274,49 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         else Log.Error(TAG, $"Could not save screenshot to {path}: {error}");
     }
 
-    private static FontSystem? LoadFont(string family, string? file, bool required)
+    // A font file as found off the main thread: its path and bytes, or why there are none.
+    private readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
+
+    private readonly Task<(FontFile Regular, FontFile? Bold)> _fontFiles;
+
+    private static FontFile FindFont(string family, string? file)
     {
         var path = SystemFonts.Find(family, file, out var problem);
-        if (path is null)
-        {
-            if (required) Log.Error(TAG, $"No font: {problem}. The game runs without text.");
-            return null;
-        }
+        if (path is null) return new FontFile(null, problem, null, null);
         try
         {
-            var fonts = new FontSystem();
-            fonts.AddFont(SystemFonts.ReadFontFile(path));
-            Log.Info(TAG, $"Font {path}");
-            return fonts;
+            return new FontFile(path, problem, SystemFonts.ReadFontFile(path), null);
         }
         catch (Exception ex)
         {
-            if (required) Log.Error(TAG, $"No font: {path} could not be loaded ({ex.Message}). The game runs without text.");
+            return new FontFile(path, problem, null, ex);
+        }
+    }
+
+    private static FontSystem? LoadFont(FontFile found, bool required)
+    {
+        if (found.Path is null)
+        {
+            if (required) Log.Error(TAG, $"No font: {found.Problem}. The game runs without text.");
             return null;
         }
+        Exception? error = found.Error;
+        if (error is null)
+        {
+            try
+            {
+                var fonts = new FontSystem();
+                fonts.AddFont(found.Bytes);
+                Log.Info(TAG, $"Font {found.Path}");
+                return fonts;
+            }
+            catch (Exception ex)
+            {
+                error = ex;
+            }
+        }
+        if (required) Log.Error(TAG, $"No font: {found.Path} could not be loaded ({error.Message}). The game runs without text.");
+        return null;
     }
 
     private void SizeWindowToDisplay()

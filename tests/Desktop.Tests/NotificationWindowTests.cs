@@ -68,7 +68,7 @@ public class NotificationWindowTests
         Assert.Equal(("Tavrosa", (string)records[0]["notifTitle"]!, DesktopNotificationPlugin.Escape((string)records[0]["notifText"]!)), (first.App, first.Summary, first.Body));
 
         service.Invoke(first.Id, DesktopNotificationPlugin.DEFAULT_ACTION);
-        if (!game.Output.WaitFor(GameNotificationsStartup.CLICKED, WAIT)) return "the click never reached the game";
+        if (!game.Output.WaitFor(GameNotificationController.CLICK_LOG, WAIT)) return "the click never reached the game";
         uint second;
         lock (service.Notified) second = service.Notified[1].Id;
         if (!Until(() => { lock (service.Closed) return service.Closed.Contains(second); }, WAIT)) return "the other shown reminder was not closed";

@@ -14,7 +14,8 @@ public class RaceLeaderboardWindowTests
 {
     private const string SHOWN = RaceLeaderboardIconManager.TAG + ": shown, ";
     private const string RACE = "rl_served";
-    private static readonly string[] RacePin = ["--pin", "exp.race_lb=1"];
+    // The star leaderboard, live above level 30 on a leaderboard host, stays out of the race's way.
+    private static readonly string[] RacePin = ["--pin", "exp.race_lb=1", "--pin", "exp.lb=0"];
 
     public enum Look { Running, Locked, Off }
 
@@ -41,7 +42,7 @@ public class RaceLeaderboardWindowTests
             {
                 Look.Running => RacePin,
                 Look.Locked => [.. RacePin, "--pin", "exp.locked_event=1"],
-                _ => [],
+                _ => ["--pin", "exp.lb=0"],
             };
             string expected = look == Look.Locked
                 ? SHOWN + "locked, lvl " + (RaceLeaderboardManager.UNLOCK_LEVEL + 1).ToString(CultureInfo.InvariantCulture)

@@ -49,7 +49,12 @@ public class StampTokenWindowTests
             {
                 var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
                 // Under a banner Play sits at its layout place, else at thumb height.
-                Require(mouse.ClickUntil(play.X, play.Y, output, PLAY, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, PLAY, attempts: 4), "Play took no click");
+                Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, "|play|puzzle|", attempts: 4),
+                    "Play took no click");
+                // The event's overlay intro comes first on the board; its button lets the level start.
+                Require(output.WaitFor("|stamps_event_start|view|puzzle|", TimeSpan.FromSeconds(30)), "no overlay intro before level 50");
+                var go = Tavrosa.StampCollectionEvent.StampCollectionGame.StampTemplates.OnFrame(Tavrosa.StampCollectionEvent.StampCollectionGame.StampTemplates.OverlayButtonPosition);
+                Require(mouse.ClickUntil(go.X, go.Y, output, PLAY), "the overlay intro's button started no level");
                 Require(output.WaitFor(GameplayScreen.STAMP_TOKENS_DEALT, TimeSpan.FromSeconds(10)), "no token tiles on level 50");
                 tokens = int.Parse(Dealt.Match(output.Text).Groups[1].Value, CultureInfo.InvariantCulture);
                 // Tokens take a whole symbol: a winning order of the board without them wins the board with them.

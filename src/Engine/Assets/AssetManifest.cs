@@ -23,6 +23,10 @@ public sealed class AssetManifest
     public AssetEntry? AddTemplate(ObjectTemplate template, params string[] labels) =>
         Add(new AssetEntry(template.Address, typeof(ObjectTemplate), AssetSourceKind.Template, labels) { Template = template });
 
+    /// <summary>A template that takes the place of any template of its address (a test's own widget over the game's).</summary>
+    public AssetEntry? AddTemplateOverride(string address, Action<GameObject> build, params string[] labels) =>
+        Replace(new AssetEntry(address, typeof(ObjectTemplate), AssetSourceKind.Template, labels) { Template = new ObjectTemplate(address, build) });
+
     /// <summary>An asset made by code on first load; the factory runs again after the asset was fully released.</summary>
     public AssetEntry? AddGenerated<T>(string address, Func<T> factory, params string[] labels)
         where T : class =>
@@ -35,8 +39,13 @@ public sealed class AssetManifest
     public AssetEntry? AddGeneratedOverride<T>(string address, Func<T> factory, params string[] labels)
         where T : class
     {
-        var entry = new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory };
-        if (!string.IsNullOrEmpty(address) && _byAddress.TryGetValue(address, out var list))
+        return Replace(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory });
+    }
+
+    /// <summary>Puts <paramref name="entry"/> in the place of the entry of its address and type, or adds it when there is none.</summary>
+    private AssetEntry? Replace(AssetEntry entry)
+    {
+        if (!string.IsNullOrEmpty(entry.Address) && _byAddress.TryGetValue(entry.Address, out var list))
         {
             int at = list.FindIndex(e => e.AssetType == entry.AssetType);
             if (at >= 0)

@@ -51,10 +51,21 @@ public sealed partial class EngineLoop
 
         var children = go.transform.Children;
         if (children.Count == 0) return;
-        var snapshot = children.ToArray();
-        foreach (var child in snapshot)
+        // A snapshot, as handlers may re-parent children; pooled, since pooled objects go on and off every tap.
+        int count = children.Count;
+        Transform[] snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
         {
-            if (child.transform.parent == go.transform) RefreshActivation(child.gameObject);
+            children.CopyTo(snapshot, 0);
+            for (int i = 0; i < count; i++)
+            {
+                Transform child = snapshot[i];
+                if (child.transform.parent == go.transform) RefreshActivation(child.gameObject);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

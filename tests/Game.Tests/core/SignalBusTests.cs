@@ -95,6 +95,34 @@ public class SignalBusTests
         Assert.Equal(["C"], _calls);
     }
 
+    // Lists are edited in place between fires: a fire cut short by a throw, or one during which the list
+    // changed, must leave later edits neither writing into a list a fire still walks nor losing handlers.
+    [Fact]
+    public void Edits_after_a_failed_fire_or_a_change_inside_a_nested_fire_keep_every_handler()
+    {
+        bool fail = true;
+        _bus.Register<GameBoardSignals.SignalGameOver>(A);
+        _bus.Register<GameBoardSignals.SignalGameOver>(_ => { if (fail) throw new InvalidOperationException(); });
+        Assert.Throws<InvalidOperationException>(() => _bus.Fire(new GameBoardSignals.SignalGameOver(true)));
+        fail = false;
+        _bus.Register<GameBoardSignals.SignalGameOver>(B);
+        _bus.Unregister<GameBoardSignals.SignalGameOver>(A);
+        _bus.Register<GameBoardSignals.SignalGameOver>(s =>
+        {
+            if (!s.IsGameOver) return;
+            _bus.Fire(new GameBoardSignals.SignalGameOver(false));
+            _bus.Register<GameBoardSignals.SignalGameOver>(C);
+        });
+        _calls.Clear();
+        _bus.Fire(new GameBoardSignals.SignalGameOver(true));
+        Assert.Equal(["B", "B"], _calls);
+        _bus.Unregister<GameBoardSignals.SignalGameOver>(B);
+        _bus.Register<GameBoardSignals.SignalGameOver>(A);
+        _calls.Clear();
+        _bus.Fire(new GameBoardSignals.SignalGameOver(false));
+        Assert.Equal(["C", "AFalse"], _calls);
+    }
+
     [Fact]
     public void Nested_fires_complete_before_the_outer_fire_moves_on()
     {

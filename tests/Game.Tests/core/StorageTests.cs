@@ -71,6 +71,23 @@ public sealed class StorageTests : RuntimeFixture
         Assert.Equal(0, failures);
     }
 
+    // The write encodes into a pooled buffer that may be longer than the text and hold an earlier file's bytes:
+    // the file must still be exactly the text's UTF-8, as before, whatever came before it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4095)]
+    [InlineData(70_000)]
+    public void A_written_file_is_exactly_its_texts_utf8_after_a_longer_one(int length)
+    {
+        string longer = new string('\u00e9', 150_000);
+        string text = string.Concat(Enumerable.Range(0, length).Select(i => i % 7 == 0 ? "\u2713" : "a"));
+        WFUtil.WriteTextToFile("long.dat", longer, null);
+        WFUtil.WriteTextToFile("short.dat", text, null);
+        Assert.Equal(new System.Text.UTF8Encoding(false).GetBytes(text), File.ReadAllBytes(InPersistent("short.dat")));
+        Assert.Equal(text, WFUtil.LoadTextFromFile("short.dat"));
+    }
+
     [Fact]
     public async Task Rewrites_replace_the_old_content()
     {

@@ -157,7 +157,8 @@ public sealed class RewardDispatchTests : FeatureStoreFixture
         {
             var f = new Features();
             DependencyProvider.BindInstanceAsSingle<GoldenTileGameController>(new FakeGolden(on, f.Granted));
-            f.Leaderboard = new FakeLeaderboard(on) { _collectionMetaLiveLeaderboardManager = new FakeLive(on, f.Granted) };
+            f.Leaderboard = new FakeLeaderboard(on);
+            f.Leaderboard._collectionMetaLiveLeaderboardManager = new FakeLive(on, f.Granted, f.Leaderboard);
             DependencyProvider.BindInstanceAsSingle<CollectionMetaLeaderboardManager>(f.Leaderboard);
             StampBindings.Replace<StampCollectionEventGameBridge>(new FakeStamps(on, f.Granted));
             DependencyProvider.BindInstanceAsSingle<CitizenGameManager>(new FakeCitizens(on, f.Granted));
@@ -189,7 +190,7 @@ public sealed class RewardDispatchTests : FeatureStoreFixture
         public override bool IsLeaderboardFeatureUnlocked() => on;
     }
 
-    private sealed class FakeLive(bool on, List<string> granted) : CollectionMetaLiveLeaderboardManager
+    private sealed class FakeLive(bool on, List<string> granted, CollectionMetaLeaderboardManager owner) : CollectionMetaLiveLeaderboardManager(owner, null, "lb", null)
     {
         public override bool CanGrantEventToken() => on;
 

@@ -80,6 +80,57 @@ public class BoardPopulationTests
         Assert.Empty(tiles[2].TileModel.TileStaticData.ImmediateParentStaticList);
     }
 
+    // Pooled tiles keep their models from level to level; a board built from tiles back from a played board
+    // must be the very board fresh tiles give.
+    [Theory]
+    [InlineData(TilePopulationLogic.TopDown)]
+    [InlineData(TilePopulationLogic.BottomUp)]
+    [InlineData(TilePopulationLogic.RackBasedSymbolAllocation)]
+    public void A_board_of_tiles_back_from_a_played_board_is_the_board_fresh_tiles_give(TilePopulationLogic logic)
+    {
+        var pooled = new PlainTileSource();
+        using (var services = new BoardServices())
+        {
+            BoardTilePopulator played = services.Build(RandomLevel(11, logic, 5), pooled);
+            foreach (Tile tile in played.TilesInstantiated.Select(e => e.Value).Where(t => t.IsTilePlayable()).Take(2).ToList())
+            {
+                BoardChecks.PlayTile(services.Registry, tile);
+            }
+            played.Dispose();
+        }
+        string reused, fresh;
+        using (var services = new BoardServices()) reused = Describe(services.Build(RandomLevel(12, logic, 7), pooled));
+        using (var services = new BoardServices()) fresh = Describe(services.Build(RandomLevel(12, logic, 7)));
+        Assert.Equal(fresh, reused);
+    }
+
+    [Fact]
+    public void A_reused_model_is_a_new_model_whatever_it_held()
+    {
+        var model = new TileModel(new Microsoft.Xna.Framework.Vector3(1, 2, 3), Microsoft.Xna.Framework.Quaternion.Identity, 4, [7, 8]);
+        model.Tiletype = Tiletype.apple;
+        (model.VisibleLayerNum, model.Side, model.RotationAlongXAxis) = (3, -1f, 90f);
+        foreach (List<int> list in new[] { model.TileStaticData.ImmediateChildrenStaticList, model.TileStaticData.ImmediateParentStaticList,
+            model.TileDynamicData.ImmediateChildrenDynamicList, model.TileDynamicData.ImmediateParentDynamicList,
+            model.TileDynamicData.OverlappingParents, model.TileDynamicData.OverlappingChildren }) list.Add(9);
+        model.TileDynamicData.AllParents.Add(9);
+
+        var position = new Microsoft.Xna.Framework.Vector3(5, 6, 7);
+        Assert.Equal(ModelText(new TileModel(position, Microsoft.Xna.Framework.Quaternion.Identity, 2, [1])), ModelText(model.Reuse(position, 2, [1])));
+    }
+
+    private static string Describe(BoardTilePopulator board) => string.Join("\n", board.TilesInstantiated.OrderBy(e => e.Key)
+        .Select(e => $"{e.Key} {ModelText(e.Value.TileModel)} {e.Value.IsTilePlayable()} {e.Value.TileCurrentArea}"));
+
+    private static string ModelText(TileModel m)
+    {
+        static string L(IEnumerable<int> list) => string.Join(",", list);
+        return $"{m.Tiletype} {m.position} {m.rotation} {m.LayerNum} {m.VisibleLayerNum} {m.Side} {m.RotationAlongXAxis} "
+            + $"{L(m.TileStaticData.AllChildrenStaticList)}|{L(m.TileStaticData.ImmediateChildrenStaticList)}|{L(m.TileStaticData.ImmediateParentStaticList)}|"
+            + $"{L(m.TileDynamicData.ImmediateChildrenDynamicList)}|{L(m.TileDynamicData.ImmediateParentDynamicList)}|{L(m.TileDynamicData.OverlappingParents)}|"
+            + $"{L(m.TileDynamicData.OverlappingChildren)}|{L(m.TileDynamicData.AllParents)}";
+    }
+
     [Fact]
     public void A_stack_of_three_gives_immediate_lists_and_visible_layers()
     {

@@ -151,17 +151,17 @@ internal sealed class BoardServices : IDisposable
     public TileRackFacade Rack { get; }
     public TileRegistry Registry { get; }
 
-    public BoardTilePopulator Build(BaseLevelConfigData config, out bool built)
+    public BoardTilePopulator Build(BaseLevelConfigData config, out bool built, PlainTileSource? tiles = null)
     {
-        var populator = new BoardTilePopulator(null, new PlainTileSource(), Registry, null);
+        var populator = new BoardTilePopulator(null, tiles ?? new PlainTileSource(), Registry, null);
         populator.SetLevelConfig(config);
         built = populator.PopulateBoard();
         return populator;
     }
 
-    public BoardTilePopulator Build(BaseLevelConfigData config)
+    public BoardTilePopulator Build(BaseLevelConfigData config, PlainTileSource? tiles = null)
     {
-        BoardTilePopulator populator = Build(config, out bool built);
+        BoardTilePopulator populator = Build(config, out bool built, tiles);
         Assert.True(built, "the level did not build");
         return populator;
     }

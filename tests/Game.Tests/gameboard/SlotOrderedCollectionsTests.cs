@@ -56,16 +56,20 @@ public class SlotOrderedCollectionsTests
         Assert.Equal(new[] { 1, 9, 3 }, set);
     }
 
-    // Small sets find their elements by walking their slots and large ones by a lookup: both keep the same order.
+    // Small sets find their elements by walking their slots and large ones by a lookup: both keep the same order,
+    // whether they start empty (with no room yet) or sized to a first list of elements.
     [Theory]
-    [InlineData(6, 1)]
-    [InlineData(12, 2)]
-    [InlineData(40, 3)]
-    public void Random_adds_and_removes_keep_the_slot_order_small_or_large(int range, int seed)
+    [InlineData(6, 1, 0)]
+    [InlineData(12, 2, 0)]
+    [InlineData(40, 3, 0)]
+    [InlineData(12, 4, 5)]
+    [InlineData(40, 5, 20)]
+    public void Random_adds_and_removes_keep_the_slot_order_small_or_large(int range, int seed, int first)
     {
         var random = new Random(seed);
-        var set = new SlotOrderedSet<int>();
-        var slots = new List<int?>();
+        List<int> firstElements = Enumerable.Range(0, first).ToList();
+        var set = first == 0 ? new SlotOrderedSet<int>() : new SlotOrderedSet<int>(firstElements);
+        var slots = firstElements.Select(v => (int?)v).ToList();
         var freed = new Stack<int>();
         for (int step = 0; step < 2000; step++)
         {

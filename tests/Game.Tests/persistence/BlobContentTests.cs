@@ -156,6 +156,14 @@ public sealed class BlobContentTests : PlayerStoreFixture
         Store<ProgressionBlobManager>().SetLastSelectedLevel(4);
 
         Assert.Equal("{\"lsl\":[0,4]}", prog.GetDiffData());
+        // Asked again, and after a newer synced text, the diff and the version check follow the synced text of the moment.
+        Assert.Equal("{\"lsl\":[0,4]}", prog.GetDiffData());
+        prog.UpdateLastSyncedBlob(prog.GetFullData());
+        Assert.Equal(string.Empty, prog.GetDiffData());
+        Assert.False(prog.IsFullSaveRequired());
+        prog.UpdateLastSyncedBlob(prog.GetFullData().Replace("\"v\":" + ProgressionBlobData.CURRENT_VERSION, "\"v\":0"));
+        Assert.True(prog.IsFullSaveRequired());
+        Assert.Equal("{\"v\":[0," + ProgressionBlobData.CURRENT_VERSION + "]}", prog.GetDiffData());
     }
 
     [Fact]

@@ -143,8 +143,9 @@ public sealed class CollectionsTabTests : IDisposable
         var (popup, tab) = Open();
         var past = Card(tab, "WinterWhimsy");
         past.NonInitialisedOpen();
-        _harness.RunUntil(() => false, 0.1);
-        Assert.True(past.IsExpanded && past.stampContainer!.activeSelf);
+        // The card opens once its theme's stamp pictures are drawn.
+        Assert.True(_harness.RunUntil(() => past.IsExpanded, 10));
+        Assert.True(past.stampContainer!.activeSelf);
         Assert.True(past.normalStampsViewPanel!.IsStampUnlocked(3));
         past.InitialisedOpen();
         past.NonInitialisedOpen();
@@ -172,7 +173,7 @@ public sealed class CollectionsTabTests : IDisposable
         var (_, tab) = Open();
         var past = Card(tab, "WinterWhimsy");
         past.NonInitialisedOpen();
-        _harness.RunUntil(() => false, 0.1);
+        Assert.True(_harness.RunUntil(() => past.IsExpanded, 10));
         _bridge.SetCollected("Monuments", 1, 2, 3);
         _bridge.SetCollected("StreetFood", 5);
         _bridge.SetCollected("WinterWhimsy", 4, 5);

@@ -35,8 +35,22 @@ internal sealed class ScriptedSprites : IAssetProvider
     public T? LoadAsset<T>(string assetPath) where T : class => throw new NotSupportedException();
     public Task<IList<T>?> LoadAssetAsyncWithLabel<T>(string assetPath, string label) where T : class => throw new NotSupportedException();
     public void ReleasePreloadedAssets(int releaseHandle) => throw new NotSupportedException();
-    public Task<GameObject?> InstantiateAsync(string assetID, Transform? parent = null, bool instantiateInWorldSpace = false) => throw new NotSupportedException();
-    public void ReleaseInstance(GameObject instance) => throw new NotSupportedException();
+    /// <summary>Templates it can make, built on a fresh object; one in <see cref="Failing"/> faults instead.</summary>
+    public Dictionary<string, Action<GameObject>> Templates { get; } = new(StringComparer.Ordinal);
+
+    public List<GameObject> ReleasedInstances { get; } = [];
+
+    public Task<GameObject?> InstantiateAsync(string assetID, Transform? parent = null, bool instantiateInWorldSpace = false)
+    {
+        if (Failing.Contains(assetID)) return Task.FromException<GameObject?>(new InvalidOperationException("no such template: " + assetID));
+        if (!Templates.TryGetValue(assetID, out Action<GameObject>? build)) throw new NotSupportedException(assetID);
+        var made = new GameObject(assetID);
+        if (parent != null) made.transform.SetParent(parent, false);
+        build(made);
+        return Task.FromResult<GameObject?>(made);
+    }
+
+    public void ReleaseInstance(GameObject instance) => ReleasedInstances.Add(instance);
     public Task<bool> CheckForAsset(object key) => throw new NotSupportedException();
     public Task<List<string>> CheckForAssetUpdate() => throw new NotSupportedException();
     public Task<int> DownloadAssetAsync(object key, Type keyType, Action<float>? progress = null, Action<object>? success = null, Action<string>? failure = null, bool autoReleaseHandle = true) => throw new NotSupportedException();

@@ -64,6 +64,7 @@ public abstract class StampEventFixture : FeatureStoreFixture
         Release<StampCollectionEventGameBridge>();
         Release<IStampCollectionEventBridge>();
         Release<StampsCollectionUIConfigManager>();
+        Release<StampAssetProvider>();
         Bridge = (RecordingGameBridge)DependencyProvider.BindInstanceAsSingle<StampCollectionEventGameBridge>(new RecordingGameBridge());
         Manager = (StampCollectionEventManager)DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(new StampCollectionEventManager(Bridge));
     }
@@ -109,6 +110,7 @@ public abstract class StampEventFixture : FeatureStoreFixture
         Release<IStampCollectionEventBridge>();
         Release<StampCollectionEventGameBridge>();
         Release<StampsCollectionUIConfigManager>();
+        Release<StampAssetProvider>();
         if (DependencyProvider.TryGetInstanceAsSingle(out LevelManager _)) DependencyProvider.UnbindInstanceAsSingle<LevelManager>();
         if (DependencyProvider.TryGetInstanceAsSingle(out IAssetProvider _)) DependencyProvider.UnbindInstanceAsSingle<IAssetProvider>();
         DeveloperPins.Install(null);

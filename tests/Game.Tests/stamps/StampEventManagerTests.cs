@@ -151,7 +151,7 @@ public sealed class StampEventManagerTests : StampEventFixture
     }
 
     [Fact]
-    public async Task The_FTUE_checks_log_their_reasons_and_open_nothing_until_their_popups_exist()
+    public async Task The_first_check_opens_the_intro_once_and_the_second_waits_for_the_home_icon()
     {
         Wrenfield.Persistence.ConnectionWrapper.Release();
         var connection = new Wrenfield.Persistence.ConnectionWrapper { isInternetConnected = true };
@@ -161,14 +161,15 @@ public sealed class StampEventManagerTests : StampEventFixture
         Stamps.IncrementEventTokensCollected(1, 3);
         Levels.Won.Add(49);
 
+        Assert.True(Manager.CheckAndShowFTUEPart1());
+        Assert.True(Manager.IsIntroPopupShown());
         Assert.False(Manager.CheckAndShowFTUEPart1());
         Assert.True(Manager.CanShowFTUEPart2());
+        // No home icon was added here: the tutorial step has nothing to point at, so nothing opens and no tokens are given.
         Assert.False(Manager.CheckAndShowFTUEPart2());
 
-        Assert.Contains(Captured.Entries, e => e.Message == "Collections FTUE 1 log : active -> True, isShown -> True, eventState -> Active");
+        Assert.Contains(Captured.Entries, e => e.Message == "Collections FTUE 1 log : active -> True, isShown -> False, eventState -> Active");
         Assert.Contains(Captured.Entries, e => e.Message == "Collections FTUE 2 log : Tokens Collected -> 3, Active -> True, isShown -> True, levelWon -> True, eventState Active");
-        Assert.Equal(2, Count(LogLevel.Warning, "popup not available yet"));
-        Assert.False(Manager.IsIntroPopupShown());
         Assert.False(Manager.IsCollectionTutorialShown());
         Assert.Equal(3, Manager.GetEventTokensGranted());
         _ = connection;

@@ -104,6 +104,18 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Replaces the "players" text of the next "rlb" reply (a malformed answer).</summary>
     public string? NextRacePlayersText { get; set; }
 
+    /// <summary>The star leaderboard opponents the leaderboard service ("lb") knows, in the order it hands them out; tests move their scores on.</summary>
+    public List<StarOpponent> StarOpponents { get; } = new();
+
+    /// <summary>
+    /// How many opponents a "fetchPlayers" distribution ("3,5,7") gets; one not listed gets the sum of its counts
+    /// (the V1 request's "playerCount" is its own count).
+    /// </summary>
+    public Dictionary<string, int> StarOpponentCounts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Replaces the "players" text of the next "lb" reply (a malformed answer).</summary>
+    public string? NextStarPlayersText { get; set; }
+
     /// <summary>Every request as received (and deciphered where it was enciphered).</summary>
     public ConcurrentQueue<Received> Requests { get; } = new();
 
@@ -514,6 +526,8 @@ public sealed class FakeBackend : IDisposable
                 ("/id/login", "user", "login2") => Login(request.Data),
                 ("/kv/rest", "rlb", "fetchPlayers") => RacePlayers(request.Data),
                 ("/kv/rest", "rlb", "fetchScores") => RaceScores(request.Data),
+                ("/kv/rest", "lb", "fetchPlayers" or "fetchPlayersV1") => StarPlayers(request.Action, request.Data),
+                ("/kv/rest", "lb", "fetchScores") => StarScores(request.Data),
                 ("/id/login", "user", "dailyPing2") => Reply("user", "dailyPing2", new JObject { ["gi"] = "gi-after-ping", ["adjId"] = "adj-1" }),
                 ("/id/login", "user", "updateSyncId") => Reply("user", "updateSyncId", new JObject()),
                 ("/kv/rest", "game", "save") => Save(request.Data),
@@ -728,6 +742,39 @@ public sealed class FakeBackend : IDisposable
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The first opponents as "id_score_name_avatar", as many as the request's counts ask for.</summary>
+    private JObject StarPlayers(string action, JObject data)
+    {
+        string counts = (string?)data["playerCount"] ?? "";
+        if (!StarOpponentCounts.TryGetValue(counts, out int count))
+        {
+            count = counts.Split(',', StringSplitOptions.RemoveEmptyEntries)
+                .Sum(c => int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0);
+        }
+
+        string players = string.Join(",", StarOpponents.Take(count).Select(o => string.Join("_", o.Id, Text(o.Score), o.Name, o.Avatar)));
+        return StarReply(action, (string?)data["lbID"] ?? "", players);
+    }
+
+    /// <summary>"id_score" of each asked-for opponent the service knows, joined by ",".</summary>
+    private JObject StarScores(JObject data)
+    {
+        var asked = ((string?)data["players"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        string players = string.Join(",", StarOpponents.Where(o => asked.Contains(o.Id)).Select(o => o.Id + "_" + Text(o.Score)));
+        return StarReply("fetchScores", (string?)data["lbID"] ?? "", players);
+    }
+
+    private JObject StarReply(string action, string lbID, string players)
+    {
+        if (NextStarPlayersText is { } raw)
+        {
+            NextStarPlayersText = null;
+            players = raw;
+        }
+
+        return Reply("lb", action, new JObject { ["lbID"] = lbID, ["players"] = players });
+    }
+
     private JObject TrackSync(JObject data)
     {
         var batch = new TrackingBatch(data);
@@ -767,6 +814,15 @@ public sealed class FakeBackend : IDisposable
         public string Id { get; } = id;
         public int Clears { get; set; } = clears;
         public long LastSync { get; set; } = lastSync;
+        public string Name { get; } = name;
+        public string Avatar { get; } = avatar;
+    }
+
+    /// <summary>One opponent of the star leaderboard: its star total.</summary>
+    public sealed class StarOpponent(string id, long score, string name, string avatar = "")
+    {
+        public string Id { get; } = id;
+        public long Score { get; set; } = score;
         public string Name { get; } = name;
         public string Avatar { get; } = avatar;
     }

@@ -53,6 +53,7 @@ public partial class Track
             if (!versionCodeFetched)
             {
                 versionCode = WFUtil.GetVersionCode();
+                versionCodeText = versionCode.ToString(CultureInfo.InvariantCulture);
                 versionCodeFetched = true;
             }
 
@@ -67,9 +68,9 @@ public partial class Track
                 s = SanitizeTrackingField(s),
                 co = SanitizeTrackingField(co),
                 oid = SanitizeTrackingField(oppId),
-                cc = WFUtil.GetCurrentTimestamp().ToString(CultureInfo.InvariantCulture),
+                cc = TimestampText(WFUtil.GetCurrentTimestamp()),
                 rid = UserWrapper.Instance.TrackingId,
-                b = versionCode.ToString(CultureInfo.InvariantCulture),
+                b = versionCodeText,
                 trackId = index,
             };
 
@@ -90,6 +91,16 @@ public partial class Track
             dispatcher.PublishFirebaseLog(TRACKING_EXCEPTION + Labelled(k, p, c, o, f, g, s, co, oppId, eventName));
             dispatcher.PublishExceptionThrown(e);
         }
+    }
+
+    // Counters come in bursts within the same second; their stamp's text is made once per second.
+    private static string TimestampText(long stamp)
+    {
+        (long stamp, string text)? last = lastStamp;
+        if (last is { } hit && hit.stamp == stamp) return hit.text;
+        string text = stamp.ToString(CultureInfo.InvariantCulture);
+        lastStamp = (stamp, text);
+        return text;
     }
 
     /// <summary>About one call in a hundred gets through (a draw of 1 from 0 to 99).</summary>

@@ -46,6 +46,11 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
     private static ref int versionCode => ref versionCodeSlot.Value;
     private static readonly HostLocal<bool> versionCodeFetchedSlot = new();
     private static ref bool versionCodeFetched => ref versionCodeFetchedSlot.Value;
+    // The version code's text, made once with the code rather than on every counter.
+    private static readonly HostLocal<string> versionCodeTextSlot = new(() => "0");
+    private static ref string versionCodeText => ref versionCodeTextSlot.Value;
+    private static readonly HostLocal<(long stamp, string text)?> lastStampSlot = new();
+    private static ref (long stamp, string text)? lastStamp => ref lastStampSlot.Value;
     private static readonly HostLocal<int> originSlot = new();
     private static ref int origin => ref originSlot.Value;
     private static readonly HostLocal<int> trackingIndexSlot = new();

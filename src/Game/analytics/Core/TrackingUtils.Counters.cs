@@ -5,6 +5,8 @@ using Data.Persistence.PersistenceManagers;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 using Kiln;
+using Tavrosa.QuestCenter;
+using Tavrosa.QuestCenter.Data;
 
 /// <summary>The counters the helpers send themselves, the 30-day histories, live-ops flags and the save-file hooks.</summary>
 public static partial class TrackingUtils
@@ -37,14 +39,30 @@ public static partial class TrackingUtils
     public static void FireUserDataTracking() =>
         Track.TrackCounter("user_data", Get30DayActivityDataTracking(), Get30DayWatchToEarnCountsTracking(), Get30DayClearsData(), "", "", "");
 
-    /// <summary>The quest centre comes with its feature; until then its status is empty and nothing is sent.</summary>
+    /// <summary>Today's quest states, the weekly currency, the live bucket and the week's day; nothing is sent without a quest centre.</summary>
     public static void FireQuestStatusTracking()
     {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out QuestCenterFacade facade) || facade == null) return;
+        Track.TrackCounter("quest_centre", "quest_status", GetDailyQuestStatusAndCurrencyTrackingString(), Int(facade.GetCollectedQuestCurrency()), "",
+            facade.GetPlayerBucket().ToString(), GetQuestWeekDayTrackingString());
     }
 
-    public static string GetDailyQuestStatusAndCurrencyTrackingString() => "";
+    /// <summary>Each of today's quest states by number in map order joined by "_", then "@" and the weekly currency: "1_0_2@35".</summary>
+    public static string GetDailyQuestStatusAndCurrencyTrackingString()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out QuestCenterFacade facade) || facade == null) return "";
+        var text = new System.Text.StringBuilder();
+        foreach (DailyQuestData quest in facade.GetDailyQuestData().Values)
+        {
+            if (text.Length > 0) text.Append('_');
+            text.Append(Int((int)quest.DailyQuestState));
+        }
 
-    public static string GetQuestWeekDayTrackingString() => "";
+        return text.Append('@').Append(Int(facade.GetCollectedQuestCurrency())).ToString();
+    }
+
+    public static string GetQuestWeekDayTrackingString() =>
+        DependencyProvider.TryGetInstanceAsSingle(out QuestCenterFacade facade) && facade != null ? facade.GetWeeklyQuestID() + "_" + Int(facade.GetCurrentDay()) : "";
 
     public static string Get30DayActivityDataTracking() => ThirtyDays(a => a.GetLoginHistory().Select(on => on ? 1 : 0).ToList());
 
@@ -89,7 +107,10 @@ public static partial class TrackingUtils
         string race = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager raceLeaderboard) && raceLeaderboard != null
             ? Int(raceLeaderboard.GetActiveRaceLeaderboardStateFlagTracking())
             : na;
-        return string.Join(UNDERSCORE, na, race, streak, golden, Int(GetStampEventFlag(StampBridge())), Int(GetDailyChallengeStateFlag()));
+        string collection = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) && leaderboard != null
+            ? Int((int)leaderboard.GetActiveLeaderboardStateFlagTracking())
+            : na;
+        return string.Join(UNDERSCORE, collection, race, streak, golden, Int(GetStampEventFlag(StampBridge())), Int(GetDailyChallengeStateFlag()));
     }
 
     private static IStampCollectionEventBridge? StampBridge() =>

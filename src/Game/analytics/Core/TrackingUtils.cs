@@ -1,3 +1,4 @@
+using Kiln;
 using System.Globalization;
 using Core;
 using Data.Persistence.PersistenceManagers;
@@ -18,7 +19,18 @@ public static partial class TrackingUtils
     public static string GetPuzzleId() => Int(_puzzleId);
 
     /// <summary>Chapter and level, e.g. 3_41.</summary>
-    public static string GetPackPuzzleIdForCoreGame() => Int(_packId) + UNDERSCORE + Int(_puzzleId);
+    public static string GetPackPuzzleIdForCoreGame()
+    {
+        // Asked on every tap; the text changes only with the level.
+        (int pack, int puzzle, string text)? last = _lastPackPuzzle;
+        if (last is { } hit && hit.pack == _packId && hit.puzzle == _puzzleId) return hit.text;
+        string made = Int(_packId) + UNDERSCORE + Int(_puzzleId);
+        _lastPackPuzzle = (_packId, _puzzleId, made);
+        return made;
+    }
+
+    private static readonly HostLocal<(int pack, int puzzle, string text)?> _lastPackPuzzleSlot = new();
+    private static ref (int pack, int puzzle, string text)? _lastPackPuzzle => ref _lastPackPuzzleSlot.Value;
 
     /// <summary>A bonus level's number alone; the daily challenge's week and day; else the chapter and level.</summary>
     public static string GetPackPuzzleId() => Mode() switch
@@ -42,8 +54,18 @@ public static partial class TrackingUtils
             ? Int(state.GetCurrentContentId())
             : "0";
         string version = Levels()?.GetTrackingTuningAndLocalVersion() ?? "";
-        return string.Concat(Int(_seedId), UNDERSCORE, Int(_attemptNumber), UNDERSCORE, contentId, UNDERSCORE, version, UNDERSCORE, Int(_difficultyPreset));
+        SeedText? last = _lastSeedText;
+        if (last != null && last.Seed == _seedId && last.Attempt == _attemptNumber && last.Preset == _difficultyPreset
+            && last.ContentId == contentId && last.Version == version) return last.Text;
+        string made = string.Concat(Int(_seedId), UNDERSCORE, Int(_attemptNumber), UNDERSCORE, contentId, UNDERSCORE, version, UNDERSCORE, Int(_difficultyPreset));
+        _lastSeedText = new SeedText(_seedId, _attemptNumber, _difficultyPreset, contentId, version, made);
+        return made;
     }
+
+    // The last seed text made, reused while the level's values stay the same (it is asked on every tap).
+    private sealed record SeedText(long Seed, long Attempt, long Preset, string ContentId, string Version, string Text);
+    private static readonly HostLocal<SeedText?> _lastSeedTextSlot = new();
+    private static ref SeedText? _lastSeedText => ref _lastSeedTextSlot.Value;
 
     public static int GetCurrentLevelSeed() => _seedId;
 
@@ -103,7 +125,11 @@ public static partial class TrackingUtils
     public static string GetShortLocaleCode(string localeCode) =>
         localeCode != null && ShortLocaleCodes.TryGetValue(localeCode, out var code) ? code : "NA";
 
-    internal static string Int(long value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Int(long value) =>
+        value >= 0 && value < SmallInts.Length ? SmallInts[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    // Counts and ids in play are small; their texts are made once.
+    private static readonly string?[] SmallInts = new string?[4096];
 
     private static GameplayModes Mode() =>
         DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) && modes != null ? modes.gameplayModes : GameplayModes.NormalGamePlay;

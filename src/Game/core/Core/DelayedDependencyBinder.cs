@@ -165,7 +165,11 @@ public sealed class DelayedDependencyBinder : IDisposable
             await (LoadPoolsOverride?.Invoke(pools) ?? pools.LoadPools());
             await SetupFXSpawnerManager();
             await Tavrosa.Citizens.CitizenCollectionInitialiser.Initialise();
-            // The toaster service comes with quests.
+            // After the effect spawner: from here on the quest centre's toasts can show.
+            if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.Game.UI.Toaster.ToasterService _))
+            {
+                DependencyProvider.BindInstanceAsSingle(new Tavrosa.QuestCenter.Game.UI.Toaster.ToasterService());
+            }
             Debug.Log(IMPORTED_SECOND_QUARTILE);
         }
         catch (Exception e)

@@ -76,6 +76,9 @@ public static class GameBoot
         PlatformLinks.Notifications = services.NativeBridge.IsAvailable
             ? new Notifications.NativeNotificationPlugin()
             : Notifications.Desktop.DesktopNotificationPlugin.ForThisDesktop(services);
+        PlatformLinks.NotificationPermission = services.NativeBridge.IsAvailable
+            ? new Notifications.NativeNotificationPermission()
+            : Notifications.Desktop.DesktopNotificationPermission.ForThisDesktop(services.Settings, services.DataFolder.PersistentDataPath);
         WFUtil.Connectivity = services.Connectivity;
         WFUtil.DeviceInfo = services.DeviceInfo;
         common_infra.DeveloperPins.Install(services.Settings.Pins);
@@ -102,6 +105,8 @@ public static class GameBoot
         Wrenfield.DependencyManagement.DependencyProvider.ResetForTests();
         (PlatformLinks.Notifications as IDisposable)?.Dispose();
         PlatformLinks.Notifications = null;
+        PlatformLinks.NotificationPermission = null;
+        Notifications.GameNotificationController.ReleaseInstance();
         common_infra.ScreenManager.WFScreenManager.ResetStatics();
         Data.Game.ResetInstance();
         UserWrapper.ReleaseInstance();

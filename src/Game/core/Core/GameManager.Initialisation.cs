@@ -161,8 +161,9 @@ public sealed partial class GameManager
 
     public IEnumerator OnGameInitialized()
     {
-        // The desktop asks no notification permission: its wait ends at once and the scheduler starts.
-        Notifications.GameNotificationsStartup.Start();
+        var notifications = Notifications.GameNotificationController.Instance;
+        notifications.Initialize();
+        yield return StartRoutine(notifications.RequestForNotificationPermission());
         yield return StartRoutine(InitializeConsentFlows());
         if (ConnectionWrapper.IsInternetConnected(false))
         {

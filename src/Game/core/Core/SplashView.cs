@@ -39,6 +39,12 @@ public sealed class SplashView : Behaviour
     private string? _error;
     private string[] _errorLines = [];
 
+    /// <summary>Hides the splash while a screen of the start-up (the notification pre-prompt) needs the window, and brings it back.</summary>
+    public static void StepAside(bool aside)
+    {
+        if (GameObject.FindObjectOfType<SplashView>(includeInactive: true) is { destroyed: false } splash) splash.gameObject.SetActive(!aside);
+    }
+
     /// <summary>Where start-up has got to, 0 to 100.</summary>
     public float Progress { get; set; }
 

@@ -13,7 +13,8 @@ public class GenericMonoPool<T> : IMonoPool<T>, IDisposable where T : Component,
 
     private readonly int _initialSize;
     private int _poolSize;
-    private readonly LinkedList<T> _freeInstances = new();
+    // A stack kept in a list: returning an item makes no node, as a linked list's would.
+    private readonly List<T> _freeInstances = new();
     private readonly Dictionary<int, T> _usedInstances = new();
     private Transform _parent;
     private readonly TemplateCreatorForComponent<T> _templateInstantiater = new();
@@ -57,7 +58,7 @@ public class GenericMonoPool<T> : IMonoPool<T>, IDisposable where T : Component,
             item.PoolId = _nextPoolId++;
             item.OnCreate();
             item.gameObject.SetActive(false);
-            _freeInstances.AddLast(item);
+            _freeInstances.Add(item);
             made++;
         }
         _poolSize += made;
@@ -75,9 +76,9 @@ public class GenericMonoPool<T> : IMonoPool<T>, IDisposable where T : Component,
             ExtendPoolBy(1);
             if (_freeInstances.Count == 0) return null;
         }
-        T item = _freeInstances.Last!.Value;
+        T item = _freeInstances[^1];
         _usedInstances[item.PoolId] = item;
-        _freeInstances.RemoveLast();
+        _freeInstances.RemoveAt(_freeInstances.Count - 1);
         item.gameObject.SetActive(true);
         item.OnInitialize();
         return item;
@@ -94,7 +95,7 @@ public class GenericMonoPool<T> : IMonoPool<T>, IDisposable where T : Component,
         usedInstance.gameObject.SetActive(false);
         _usedInstances.Remove(usedInstance.PoolId);
         usedInstance.SetParent(_parent);
-        _freeInstances.AddLast(usedInstance);
+        _freeInstances.Add(usedInstance);
     }
 
     /// <summary>Destroys every item, lent or idle, and the pool's node.</summary>

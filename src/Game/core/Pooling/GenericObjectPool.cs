@@ -10,7 +10,8 @@ public class GenericObjectPool<T> : IPool<T>, IDisposable where T : class, IPool
 {
     private readonly int _initialSize;
     private int _poolSize;
-    private readonly LinkedList<T> _freeInstances = new();
+    // A stack kept in a list: returning an item makes no node, as a linked list's would.
+    private readonly List<T> _freeInstances = new();
     private readonly Dictionary<int, T> _usedInstances = new();
     private readonly IFactory<T>? _factory;
     private int _nextPoolId;
@@ -49,7 +50,7 @@ public class GenericObjectPool<T> : IPool<T>, IDisposable where T : class, IPool
                 item.PoolId = _nextPoolId++;
                 item.OnCreate();
             }
-            _freeInstances.AddLast(item);
+            _freeInstances.Add(item);
         }
         _poolSize += size;
     }
@@ -65,9 +66,9 @@ public class GenericObjectPool<T> : IPool<T>, IDisposable where T : class, IPool
             }
             ExtendPoolBy(1);
         }
-        T item = _freeInstances.Last!.Value;
+        T item = _freeInstances[^1];
         _usedInstances[item.PoolId] = item;
-        _freeInstances.RemoveLast();
+        _freeInstances.RemoveAt(_freeInstances.Count - 1);
         item.OnInitialize();
         return item;
     }
@@ -86,7 +87,7 @@ public class GenericObjectPool<T> : IPool<T>, IDisposable where T : class, IPool
         }
         _usedInstances.Remove(usedInstance.PoolId);
         usedInstance.OnReset();
-        _freeInstances.AddLast(usedInstance);
+        _freeInstances.Add(usedInstance);
     }
 
     /// <summary>Takes every lent item back, then forgets all items.</summary>

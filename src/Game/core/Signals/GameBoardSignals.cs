@@ -76,13 +76,24 @@ public static class GameBoardSignals
     {
         public readonly bool IsAnimationOnGoing;
 
+        // Sources are a few fixed names; their lines are made once (a cap guards against made-up ones).
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, bool), string> BreadcrumbTexts = new();
+
+        private static string Breadcrumb(string source, bool isAnimationOnGoing)
+        {
+            if (BreadcrumbTexts.TryGetValue((source, isAnimationOnGoing), out string? text)) return text;
+            text = "Source = " + source + " isAnimationOnGoing = " + (isAnimationOnGoing ? "True" : "False");
+            if (BreadcrumbTexts.Count < 256) BreadcrumbTexts.TryAdd((source, isAnimationOnGoing), text);
+            return text;
+        }
+
         public SignalOnAnimationsStartComplete(string source, bool isAnimationOnGoing)
         {
             IsAnimationOnGoing = isAnimationOnGoing;
             if (!string.IsNullOrEmpty(source))
             {
                 CommonInfraEventsDispatcher.GetInstance().PublishFirebaseLog(
-                    "Source = " + source + " isAnimationOnGoing = " + (isAnimationOnGoing ? "True" : "False"));
+                    Breadcrumb(source, isAnimationOnGoing));
             }
         }
     }

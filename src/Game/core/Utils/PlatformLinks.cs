@@ -46,4 +46,8 @@ public static class PlatformLinks
     /// <summary>The notification scheduler; null until the host provides it (scheduling then answers -1).</summary>
     private static readonly HostLocal<Notifications.INotificationPlugin?> NotificationsSlot = new();
     public static Notifications.INotificationPlugin? Notifications { get => NotificationsSlot.Value; set => NotificationsSlot.Value = value; }
+
+    /// <summary>The notification permission; null until the host provides it (nothing is then asked).</summary>
+    private static readonly HostLocal<Notifications.INotificationPermission?> NotificationPermissionSlot = new();
+    public static Notifications.INotificationPermission? NotificationPermission { get => NotificationPermissionSlot.Value; set => NotificationPermissionSlot.Value = value; }
 }

@@ -74,19 +74,29 @@ public static partial class WFUtil
 
     public static void WriteTextToFile(string filename, string dataString, Action? onFailure)
     {
-        Debug.LogWarning("Writing to file = " + filename);
+        if (Log.MinimumLevel <= LogLevel.Warning) Debug.LogWarning("Writing to file = " + filename);
         string path = GetStoragePathOrFail(filename, onFailure);
         if (path.Length == 0) return;
         try
         {
-            byte[] bytes = StorageUtf8.GetBytes(dataString ?? throw new ArgumentNullException(nameof(dataString)));
-            string temp = path + TEMP_SUFFIX;
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.Write, WRITE_BUFFER_SIZE))
+            ArgumentNullException.ThrowIfNull(dataString);
+            // The bytes go out in one write from a pooled buffer, so the stream needs no buffer of its own.
+            byte[] bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(StorageUtf8.GetByteCount(dataString));
+            try
             {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                int length = StorageUtf8.GetBytes(dataString, 0, dataString.Length, bytes, 0);
+                string temp = path + TEMP_SUFFIX;
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.Write, bufferSize: 0))
+                {
+                    stream.Write(bytes, 0, length);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
             }
-            File.Move(temp, path, overwrite: true);
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            }
         }
         catch (Exception e)
         {

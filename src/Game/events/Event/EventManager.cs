@@ -40,7 +40,9 @@ public class EventManager : IDisposable
             : new StampCollectionEventManager(stampBridge);
         if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge _)) DependencyProvider.BindInstanceAsSingle<IStampCollectionEventBridge>(stamps);
         _eventManagers.Add(stamps);
-        _eventManagers.Add(new CollectionMetaLeaderboardManager());
+        _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out CollectionMetaLeaderboardManager leaderboard) && leaderboard != null
+            ? leaderboard
+            : DependencyProvider.BindInstanceAsSingle(new CollectionMetaLeaderboardManager()));
         _eventManagers.Add(DependencyProvider.TryGetInstanceAsSingle(out RaceLeaderboardManager race) && race != null
             ? race
             : DependencyProvider.BindInstanceAsSingle(new RaceLeaderboardManager()));

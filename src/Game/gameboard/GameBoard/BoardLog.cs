@@ -19,6 +19,9 @@ public static class BoardLog
 
     public const string TAG = "Board";
 
+    /// <summary>Whether a debug line would go anywhere: callers skip building one that nothing reads.</summary>
+    public static bool DebugOn => _capture.Value != null || Kiln.Log.MinimumLevel <= Kiln.LogLevel.Debug;
+
     public static void Debug(string message) => Write(Level.Debug, message);
     public static void Info(string message) => Write(Level.Info, message);
     public static void Warning(string message) => Write(Level.Warning, message);

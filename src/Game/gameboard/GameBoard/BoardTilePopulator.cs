@@ -111,11 +111,12 @@ public sealed class BoardTilePopulator : IDisposable
         InstantiateTiles(config);
         InitialiseTiles(config);
         if (boardArea is { } fit) _gameboardTransformTuner?.ResizeBoard(fit, config);
+        _tileRegistry.EnsureCapacity(_tilesInstantiated.Count);
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) _tileRegistry.AddTileToPlayArea(entry.Value, "");
         ComputeImmediateChildrenAndParent();
         SetTileVisualLayer();
 
-        var models = new SlotOrderedMap<int, TileModel>();
+        var models = new SlotOrderedMap<int, TileModel>(_tilesInstantiated.Count);
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) models.TryAdd(entry.Key, entry.Value.TileModel);
         if (!config.ValidateSymbolCounts(out error))
         {
@@ -142,6 +143,15 @@ public sealed class BoardTilePopulator : IDisposable
         float offsetX = (bounds.EndX - bounds.StartX) * 0.5f;
         float offsetY = (bounds.EndY - bounds.StartY) * 0.5f;
         int tileId = 1;
+        // The symbol counts tell the board's size before its layers are read: the lists are sized once.
+        // Only a hint: bad counts are reported later, and cannot make it huge or negative here.
+        int expected = 0;
+        if (config.TileIconCounts is { } counts)
+        {
+            foreach (int count in counts.Values) expected = Math.Clamp(expected + count, 0, MAX_EXPECTED_TILES);
+        }
+        _tilesInstantiated.EnsureCapacity(expected);
+        PendingPositions.EnsureCapacity(expected);
         var cells = new List<int>();
         for (int layer = 0; layer < config.LayerData.Count; layer++)
         {
@@ -192,6 +202,9 @@ public sealed class BoardTilePopulator : IDisposable
     // Local positions between placement and model creation.
     private Dictionary<int, Vector3> PendingPositions { get; } = new();
 
+    private static readonly List<IOverrides> NoOverrides = new();
+    private const int MAX_EXPECTED_TILES = 1024;
+
     private void InitialiseTiles(BaseLevelConfigData config)
     {
         var children = new List<int>();
@@ -226,11 +239,15 @@ public sealed class BoardTilePopulator : IDisposable
                         if (under.zIndex > info.zIndex) children.Add(under.tile.TileId);
                     }
                     Tile tile = info.tile;
-                    var model = new TileModel(PendingPositions[tile.TileId], Quaternion.Identity, info.zIndex, children);
+                    // A tile back from the pool keeps its model for the next level.
+                    TileModel model = tile.TileModel is { } kept && kept.rotation == Quaternion.Identity
+                        ? kept.Reuse(PendingPositions[tile.TileId], info.zIndex, children)
+                        : new TileModel(PendingPositions[tile.TileId], Quaternion.Identity, info.zIndex, children);
+                    // The tile copies the overrides into its own list.
                     List<IOverrides> overrides = config.Overrides is not null
                         && config.Overrides.TryGetValue(tile.TileId, out List<IOverrides>? list) && list is not null
-                        ? new List<IOverrides>(list)
-                        : new List<IOverrides>();
+                        ? list
+                        : NoOverrides;
                     tile.Initialise(model, tile.TileId, _gameBoard, overrides, _tileRegistry);
                 }
             }

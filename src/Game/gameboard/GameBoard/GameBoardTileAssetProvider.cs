@@ -38,8 +38,12 @@ public sealed class GameBoardTileAssetProvider : IDisposable
 
     public GameBoardTileAssetProvider(Func<int> variant) => _variant = variant;
 
-    /// <summary>Theme icon of a live collection leaderboard for star tiles; empty when none runs.</summary>
-    public Func<string> ThemeTileIconName { get; set; } = () => "";
+    /// <summary>Theme icon of the live star leaderboard for star tiles; empty when none runs.</summary>
+    public Func<string> ThemeTileIconName { get; set; } = static () =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard)
+        && leaderboard?.GetLiveLeaderboardManager() is { } live
+            ? live.GetThemeTileIconName()
+            : "";
 
     public Task InitializeAsync() => LoadSpriteSheet();
 

@@ -4,7 +4,7 @@ using Kiln;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Event.GoldenTile;
 using Tavrosa.GoldenTileEvent;
-using Tavrosa.StampCollectionEvent;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.Tile;
@@ -22,6 +22,7 @@ public partial class GameplayScreen
     public const string LEADERBOARD_SCORE_HOLDER = "pf_LeaderboardScoreHolder";
     public const string STAMP_SCORE_HOLDER = "pf_StampLeaderboardScoreHolder";
     public const string STAMP_TOKENS_DEALT = "Stamp tokens on the board: ";
+    public const string STAR_TILES_DEALT = "Star tiles on the board: ";
     public const float GOLDEN_TILE_TRAIL_WAIT = 0.3f;
 
     private GoldenTileGameController? _goldenTileGameController;
@@ -78,7 +79,8 @@ public partial class GameplayScreen
         {
             leaderboard._collectionMetaLiveLeaderboardManager?.ResetOnGameInitialize();
             MainThread.Forget(LoadLeaderboardScoreHolder(), GameEvents.LogException);
-            _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.eventStar);
+            int stars = _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.eventStar);
+            GameEvents.Log(STAR_TILES_DEALT + stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (CanDealStampTokens())
@@ -117,7 +119,8 @@ public partial class GameplayScreen
     {
         if (_leaderboardScoreHolder == null)
         {
-            GameObject? holder = await Instantiate(LEADERBOARD_SCORE_HOLDER, widgetTransform ?? transform);
+            // The star counter slides in from the screen's right edge, so it sits on the screen, not in the widget row.
+            GameObject? holder = await Instantiate(LEADERBOARD_SCORE_HOLDER, transform);
             _leaderboardScoreHolder = holder?.GetComponentInChildren<CollectionMetaLeaderboardScoreHolder>();
         }
 
@@ -128,7 +131,8 @@ public partial class GameplayScreen
     {
         if (_stampScoreHolder == null)
         {
-            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, widgetTransform ?? transform);
+            // It slides in from the screen's right edge, so it hangs on the screen, not on the header's widget node.
+            GameObject? holder = await Instantiate(STAMP_SCORE_HOLDER, transform);
             _stampScoreHolder = holder?.GetComponentInChildren<StampEventScoreHolder>();
         }
 

@@ -28,6 +28,8 @@ public class TileRegistry : IDisposable
     private int _tilePlayedInLevel;
     private readonly bool[] _quartileTrackingSentStatus = new bool[3];
     private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<int>> _undoDictionary = new();
+    // Histories of finished or undone sets, kept for the next ones so plays make no garbage.
+    private readonly Stack<List<int>> _spareHistories = new();
     private Tiletype _tileTypeUndid = Tiletype.none;
     private int _turnUndid = -1;
     private readonly ShufflingLogic _shufflingLogic;
@@ -69,6 +71,14 @@ public class TileRegistry : IDisposable
         _tileLookUpTable.TryAdd(tile.TileId, tile);
     }
 
+    /// <summary>Room for a board of <paramref name="tiles"/> tiles and all their plays, so neither set-up nor the plays grow the lists.</summary>
+    public void EnsureCapacity(int tiles)
+    {
+        _tileLookUpTable.EnsureCapacity(tiles);
+        _playAreaTiles.EnsureCapacity(tiles);
+        _movesPlayed.EnsureCapacity(tiles);
+    }
+
     public void RegisterPowerUpTileAdded(Tile tile) => _powerUpTiles.Add(tile);
 
     public void UnregisterPowerUpTile(Tile tile) => _powerUpTiles.Remove(tile);
@@ -103,8 +113,11 @@ public class TileRegistry : IDisposable
     public Tile? GetTileFromTileId(int tileId)
     {
         if (_tileLookUpTable.TryGetValue(tileId, out Tile? tile)) return tile;
-        Tile? powerUpTile = _powerUpTiles.Find(t => t.TileId == tileId);
-        if (powerUpTile is not null) return powerUpTile;
+        // A loop, not a predicate: a lambda over the id would be made on every call, hits included.
+        foreach (Tile powerUpTile in _powerUpTiles)
+        {
+            if (powerUpTile.TileId == tileId) return powerUpTile;
+        }
         BoardLog.Error(UNKNOWN_TILE_MESSAGE + tileId);
         return null;
     }
@@ -155,8 +168,15 @@ public class TileRegistry : IDisposable
         return map;
     }
 
-    public int GetNumberOfTilesInPlayAreaOfType(Tiletype tileDictKey) =>
-        _playAreaTiles.FindAll(t => t.GetTileType() == tileDictKey).Count;
+    public int GetNumberOfTilesInPlayAreaOfType(Tiletype tileDictKey)
+    {
+        int count = 0;
+        foreach (Tile tile in _playAreaTiles)
+        {
+            if (tile.GetTileType() == tileDictKey) count++;
+        }
+        return count;
+    }
 
     public int GetTilesWithSameSymbolInPlayAreaCount(Tiletype tileType) =>
         GetPlayableTilesInPlayArea().FindAll(t => t.GetTileType() == tileType).Count;
@@ -301,11 +321,11 @@ public class TileRegistry : IDisposable
         Tiletype symbol = tile.GetTileType();
         if (!_undoDictionary.TryGetValue(symbol, out List<int>? history))
         {
-            history = new List<int>();
+            history = _spareHistories.Count > 0 ? _spareHistories.Pop() : new List<int>(3);
             _undoDictionary.TryAdd(symbol, history);
         }
         history.Add(_movesPlayed.Count - 1);
-        if (history.Count == 3) _undoDictionary.Remove(symbol);
+        if (history.Count == 3) RetireHistory(symbol, history);
 
         _playAreaTiles.Remove(tile);
         if (CountNormalTilesOnPlayArea() == 0) Fire(new GameBoardSignals.SignalGameBoardTilesCleared());
@@ -322,8 +342,15 @@ public class TileRegistry : IDisposable
         if (_undoDictionary.TryGetValue(_tileTypeUndid, out List<int>? history))
         {
             history.Remove(_turnUndid);
-            if (history.Count == 0) _undoDictionary.Remove(_tileTypeUndid);
+            if (history.Count == 0) RetireHistory(_tileTypeUndid, history);
         }
+    }
+
+    private void RetireHistory(Tiletype symbol, List<int> history)
+    {
+        _undoDictionary.Remove(symbol);
+        history.Clear();
+        _spareHistories.Push(history);
     }
 
     private void OnTileMatched(GameBoardSignals.SignalTileMatched signal) => _tileMatched++;

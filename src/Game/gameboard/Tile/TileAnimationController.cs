@@ -105,6 +105,7 @@ public sealed class TileAnimationController : Behaviour
     private Action? _postSlide;
     private Action? _tilt;
     private Action? _tintOff;
+    private Action? _tintOn;
     private Action? _clearScale;
 
     public TileCurrentArea TileMoveState => _tileMoveState;
@@ -151,7 +152,7 @@ public sealed class TileAnimationController : Behaviour
                 tileTint.color = WithAlpha(TintColour(), INSTANT_TINT_ALPHA);
                 return;
             }
-            _tintTween = tileTint.TweenFade(tileTintTarget, FADE_DURATION);
+            _tintTween = tileTint.TweenFade(tileTintTarget, FADE_DURATION).OnComplete(_tintOn).SetRecyclable();
             return;
         }
         if (isInstant)
@@ -160,8 +161,11 @@ public sealed class TileAnimationController : Behaviour
             tileTint.gameObject.SetActive(false);
             return;
         }
-        _tintTween = tileTint.TweenFade(0f, TINT_OFF_DURATION).OnComplete(_tintOff);
+        _tintTween = tileTint.TweenFade(0f, TINT_OFF_DURATION).OnComplete(_tintOff).SetRecyclable();
     }
+
+    // A finished tint tween goes back to the pool, so nothing may hold it after.
+    private void TintFadedIn() => _tintTween = null;
 
     private void TintFadedOut()
     {
@@ -581,6 +585,7 @@ public sealed class TileAnimationController : Behaviour
         _postSlide = PostSlide;
         _tilt = TileTiltAnimationOnSettle;
         _tintOff = TintFadedOut;
+        _tintOn = TintFadedIn;
         _clearScale = ClearScaleTween;
         highlightTile?.onStart.AddListener(OnHighlightStarted);
         tileInPopAnimation?.onComplete.AddListener(OnPopComplete);

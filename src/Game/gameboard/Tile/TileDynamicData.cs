@@ -13,4 +13,13 @@ public sealed class TileDynamicData
 
     public void ResetImmediateChildrenDynamicList() => ImmediateChildrenDynamicList.Clear();
     public void ResetImmediateParentDynamicList() => ImmediateParentDynamicList.Clear();
+
+    public void Reset()
+    {
+        ImmediateChildrenDynamicList.Clear();
+        ImmediateParentDynamicList.Clear();
+        OverlappingParents.Clear();
+        OverlappingChildren.Clear();
+        AllParents.Clear();
+    }
 }

@@ -33,4 +33,24 @@ public sealed class TileModel
     public float RotationAlongXAxis { get; set; }
 
     public void SetAllOverlappingChildren(List<int> list) => TileDynamicData.OverlappingChildren = list;
+
+    /// <summary>
+    /// A pooled tile's model made ready for a new level in place, as the constructor would leave a new one
+    /// (upright), so setting up a level does not make a model and its lists for every tile.
+    /// </summary>
+    public TileModel Reuse(Vector3 newPosition, int layerNum, IReadOnlyList<int> allChildrenStaticList)
+    {
+        position = newPosition;
+        LayerNum = layerNum;
+        Tiletype = default;
+        VisibleLayerNum = 0;
+        Side = 1.0f;
+        RotationAlongXAxis = 0f;
+        TileStaticData.ResetImmediateChildrenStaticList();
+        TileStaticData.ResetAllChildrenStaticList();
+        TileStaticData.ResetImmediateParentStaticList();
+        TileStaticData.AllChildrenStaticList.AddRange(allChildrenStaticList);
+        TileDynamicData.Reset();
+        return this;
+    }
 }

@@ -67,7 +67,8 @@ public static class TileUtility
 
     public static TileGraph CreateGraphFromTiles(IEnumerable<KeyValuePair<int, TileModel>> tiles)
     {
-        var nodes = new SlotOrderedMap<int, TileGraphNode>();
+        int known = tiles is SlotOrderedMap<int, TileModel> map ? map.Count : tiles.TryGetNonEnumeratedCount(out int count) ? count : 0;
+        var nodes = new SlotOrderedMap<int, TileGraphNode>(known);
         var roots = new SlotOrderedSet<int>();
         foreach (KeyValuePair<int, TileModel> entry in tiles)
         {

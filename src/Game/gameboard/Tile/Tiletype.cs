@@ -48,3 +48,15 @@ public enum Tiletype
     lavender = 41,
     thunder = 42,
 }
+
+/// <summary>Symbol names as <see cref="Enum.ToString()"/> gives them, made once: counters name symbols on every tap.</summary>
+public static class TiletypeNames
+{
+    private static readonly string?[] Names = new string?[64];
+
+    public static string Of(Tiletype symbol)
+    {
+        int i = (int)symbol;
+        return i >= 0 && i < Names.Length ? Names[i] ??= symbol.ToString() : symbol.ToString();
+    }
+}

@@ -250,11 +250,12 @@ public class TileRackFacade : IDisposable
         Kiln.Tweening.Sequence pulse = Kiln.Tweening.Tweens.Sequence();
         for (int round = 0; round < 2; round++)
         {
-            pulse.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(rack, up, PULSE_UP_SECONDS).SetEase(Kiln.Tweening.Ease.InBack));
-            pulse.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(rack, _rackRestScale, PULSE_DOWN_SECONDS).SetEase(Kiln.Tweening.Ease.InBack));
+            pulse.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(rack, up, PULSE_UP_SECONDS).SetEase(Kiln.Tweening.Ease.InBack).SetRecyclable());
+            pulse.Append(Kiln.Tweening.TransformTweenExtensions.TweenScale(rack, _rackRestScale, PULSE_DOWN_SECONDS).SetEase(Kiln.Tweening.Ease.InBack).SetRecyclable());
         }
         pulse.AppendInterval(PULSE_PAUSE_SECONDS);
-        pulse.SetLoops(-1, Kiln.Tweening.LoopType.Restart);
+        // Back to the pool once stopped: the stop drops its only reference.
+        pulse.SetLoops(-1, Kiln.Tweening.LoopType.Restart).SetRecyclable();
         _pulsateTileRackTween = pulse;
     }
 

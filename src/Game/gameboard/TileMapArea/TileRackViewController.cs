@@ -77,7 +77,7 @@ public class TileRackViewController : IDisposable
 
         if (!_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same))
         {
-            same = new List<Tile>();
+            same = _spareSymbolLists.Count > 0 ? _spareSymbolLists.Pop() : new List<Tile>(3);
             _tileModelLookUp.TryAdd(tile.GetTileType(), same);
         }
         same.Add(tile);
@@ -208,7 +208,7 @@ public class TileRackViewController : IDisposable
 
     private IEnumerator SetLayerAfterDelay(Tile tile)
     {
-        yield return new WaitForSeconds(LAYER_CHANGE_DELAY);
+        yield return LayerChangeDelay;
         _animator.SetRenderLayer(tile, _tileRackLayerOverride);
     }
 
@@ -250,10 +250,10 @@ public class TileRackViewController : IDisposable
 
     private void CheckForLogicalMatch()
     {
-        foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp.Copy())
+        // The first full set in rack order each time round, as a walk over a copy would meet them, without the copy.
+        while (FirstFullSet() is { } entry)
         {
-            if (entry.Value.Count != 3) continue;
-            IReadOnlyList<Tile> cleared = entry.Value.ToArray();
+            Tile[] cleared = entry.Value.ToArray();
             foreach (Tile tile in cleared) _logicalTileRack.Remove(tile);
             int normalLeft = _tileRegistry?.CountNormalTilesOnPlayArea() ?? 1;
             bool isLastSet = normalLeft == 0;
@@ -261,12 +261,24 @@ public class TileRackViewController : IDisposable
             _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, new List<Tile>(cleared), isLastSet));
             RoutineRunner.Start(DequeueMatchAnimationQueue(isLastSet));
             _tileModelLookUp.Remove(entry.Key);
+            // The set's list is copied above; it serves the next symbol that comes to the rack.
+            entry.Value.Clear();
+            _spareSymbolLists.Push(entry.Value);
             SendTileRackTracking();
             _setsClearedInLevel++;
             SendSetClearTracking(entry.Key);
             _signalBus?.Fire(new GameBoardSignals.SignalTileMatchEnd(cleared));
         }
         CheckForTilePulsateAnim();
+    }
+
+    private KeyValuePair<Tiletype, List<Tile>>? FirstFullSet()
+    {
+        foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp)
+        {
+            if (entry.Value.Count == 3) return entry;
+        }
+        return null;
     }
 
     private IEnumerator DequeueMatchAnimationQueue(bool isLastSet)
@@ -305,19 +317,25 @@ public class TileRackViewController : IDisposable
             {
                 _animator.SetSortingOrder(tile, countdown == 0 ? TILE_DEFAULT_SORTING_LAYER : countdown);
                 countdown--;
-                int index = countdown;
-                _animator.PlayDisappear(tile, () => PostLastTileClearComplete(index));
+                _animator.PlayDisappear(tile, ClearDone(countdown));
             }
             else
             {
                 countdown--;
-                int index = countdown;
-                _animator.PlayEndDiscard(tile, () => PostLastTileClearComplete(index));
+                _animator.PlayEndDiscard(tile, ClearDone(countdown));
             }
-            yield return new WaitForSeconds(TILE_MATCH_INTERVAL);
+            yield return MatchInterval;
         }
         foreach (Tile tile in data.Tiles) _visualTileRack.Remove(tile);
     }
+
+    // Waits hold only their length, and only the last tile's clear (index below 0) does anything: both are made once.
+    private static readonly WaitForSeconds MatchInterval = new(TILE_MATCH_INTERVAL);
+    private static readonly WaitForSeconds LayerChangeDelay = new(LAYER_CHANGE_DELAY);
+    private static readonly Action NothingToDo = static () => { };
+    private Action? _lastTileCleared;
+
+    private Action ClearDone(int index) => index < 0 ? _lastTileCleared ??= () => PostLastTileClearComplete(-1) : NothingToDo;
 
     private void PostLastTileClearComplete(int index)
     {
@@ -329,10 +347,11 @@ public class TileRackViewController : IDisposable
     private bool AllOnRackLine(IReadOnlyList<Tile> tiles)
     {
         bool all = true;
-        foreach (Tile tile in tiles)
+        for (int i = 0; i < tiles.Count; i++)
         {
+            Tile tile = tiles[i];
             float y = _animator.GetRackLocalPosition(tile).Y;
-            BoardLog.Debug($"[TILE] Tile_{tile.TileId}_{y}");
+            if (BoardLog.DebugOn) BoardLog.Debug($"[TILE] Tile_{tile.TileId}_{y}");
             if (MathF.Abs(y) >= SETTLE_TOLERANCE) all = false;
         }
         return all;
@@ -341,9 +360,9 @@ public class TileRackViewController : IDisposable
     private bool AnyAnimating(IReadOnlyList<Tile> tiles)
     {
         if (_tileRegistry is null) return false;
-        foreach (Tile tile in tiles)
+        for (int i = 0; i < tiles.Count; i++)
         {
-            if (_tileRegistry.IsAnimatingTile(tile.TileId)) return true;
+            if (_tileRegistry.IsAnimatingTile(tiles[i].TileId)) return true;
         }
         return false;
     }
@@ -369,23 +388,28 @@ public class TileRackViewController : IDisposable
         else StopPulsationAnimation?.Invoke();
     }
 
+    private readonly Stack<List<Tile>> _spareSymbolLists = new();
+
+    // Reused by every rack counter: it runs on each tap.
+    private readonly StringBuilder _genus = new();
+
     private void SendTileRackTracking()
     {
-        var genus = new StringBuilder();
+        StringBuilder genus = _genus.Clear();
         foreach (KeyValuePair<Tiletype, List<Tile>> entry in _tileModelLookUp)
         {
-            genus.Append(entry.Key).Append('_').Append(entry.Value.Count).Append('_');
+            genus.Append(TiletypeNames.Of(entry.Key)).Append('_').Append(entry.Value.Count).Append('_');
         }
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "tile_rack", _tileModelLookUp.Count.ToString(), genus.ToString(),
-            _logicalTileRack.Count + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+            "tile_rack", TrackingUtils.Int(_tileModelLookUp.Count), genus.ToString(),
+            TrackingUtils.Int(_logicalTileRack.Count) + "_" + TrackingUtils.Int(_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 
     private void SendSetClearTracking(Tiletype symbol)
     {
         int onBoard = _tileRegistry?.GetNumberOfTilesInPlayAreaOfType(symbol) ?? 0;
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "set_clear", symbol.ToString(), (onBoard / 3).ToString(),
-            _setsClearedInLevel + "_" + (_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+            "set_clear", TiletypeNames.Of(symbol), TrackingUtils.Int(onBoard / 3),
+            TrackingUtils.Int(_setsClearedInLevel) + "_" + TrackingUtils.Int(_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 }

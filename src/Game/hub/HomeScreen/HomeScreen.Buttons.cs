@@ -91,6 +91,7 @@ public partial class HomeScreen
         goldenTileProgressPanel?.ToggleInteraction(isInteractable);
         _widgetManager?.SetInteraction(isInteractable);
         if (settingsButton != null) settingsButton.interactable = isInteractable;
+        notifyMeWidget?.SetInteraction(isInteractable);
         var state = isInteractable ? ButtonState.Active : ButtonState.Disabled;
         _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(state));
         _signalBus?.Fire(new WalletSignals.SignalSetGemWalletButtonState(state));

@@ -27,6 +27,7 @@ public partial class HomeScreen
     {
         try
         {
+            PreloadStampBanner();
             if (DependencyProvider.TryGetInstanceAsSingle(out GameBoardPoolManager pools) && pools != null) await pools.CreateGameplayParticlePool(GAMEPLAY_POOL_SIZE);
             _homeScreenBinder = new HomeScreenBinder();
             await _homeScreenBinder.InstallAsync();
@@ -39,6 +40,28 @@ public partial class HomeScreen
         {
             if (!_disposed) RaiseStateMachineEvent(HomeScreenTransitions.PreloadAssetsComplete);
         }
+    }
+
+    // The stamp intro's banner is ready before the intro opens; the load is not waited for. With the event switched
+    // off there is no live event to ask, so nothing is asked.
+    private void PreloadStampBanner()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface.IStampCollectionEventBridge stamps) || stamps == null
+            || !stamps.IsFeatureActive() || stamps.IsIntroPopupShown() || !DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider provider) || provider == null) return;
+        string label = string.Format(System.Globalization.CultureInfo.InvariantCulture, Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionIntroPopup.BANNER_FORMAT, stamps.GetEventThemeName());
+        provider.PreloadAssetsAsync<Kiln.Rendering.Sprite>(label, handle =>
+        {
+            // A home screen gone before the load ended gives the banner straight back.
+            if (_disposed) provider.ReleasePreloadedAssets(handle);
+            else _collectionEventIntroPopupBannerImage = handle;
+        }, GameEvents.LogException);
+    }
+
+    private void ReleaseStampBanner()
+    {
+        if (_collectionEventIntroPopupBannerImage < 0) return;
+        if (DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider provider)) provider?.ReleasePreloadedAssets(_collectionEventIntroPopupBannerImage);
+        _collectionEventIntroPopupBannerImage = -1;
     }
 
     public void LoadBackgroundImage()

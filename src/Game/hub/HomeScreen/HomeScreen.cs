@@ -54,9 +54,16 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private WidgetManager? _widgetManager;
     private SignalBus? _signalBus;
     private Ads.GameAdsManager? _gameAdsManager;
+    private int _collectionEventIntroPopupBannerImage = -1;
     private Tavrosa.Citizens.CitizenGameManager? _citizenGameManager;
     private HomeScreenBinder? _homeScreenBinder;
     private LLPScene.AutoPopupManager? _autoPopupSurfaceManager;
+    private Action<SignalNotification.NotifPermissionsUpdated>? _onNotifPermissionsUpdated;
+    private Wrenfield.Persistence.WFEngineEvents.DayChange? _onDayChange;
+
+#pragma warning disable IDE1006 // template fields keep their authored names
+    public Tavrosa.NotifyMe.NotifyMeWidget? notifyMeWidget;
+#pragma warning restore IDE1006
     private GameBackgroundManager? _background;
     private GameObject? _eocInstance;
     private GameObject? _hardLevelTagging;
@@ -104,6 +111,9 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         _levelManager = DependencyProvider.GetInstanceAsSingle<LevelManager>();
         _bonusLevelUtilities = DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) ? bonus : null;
         _widgetManager = DependencyProvider.TryGetInstanceAsSingle(out WidgetManager widgets) ? widgets : null;
+        _onDayChange ??= OnDayChange;
+        Wrenfield.Persistence.WFEngineEvents.RegisterForDayChange(_onDayChange);
+        TrySurfaceNotifyMeIcon();
         _homeScreenStateMachine = new HomeScreenStateMachine(this);
         _gameAdsManager = DependencyProvider.TryGetInstanceAsSingle(out Ads.GameAdsManager ads) ? ads : null;
         _signalBus = DependencyProvider.GetInstanceAsSingle<SignalBus>();
@@ -114,6 +124,8 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         _onPopupClosed ??= OnPopupClosed;
         _signalBus?.Register(_onStopAnimations);
         _stopAnimationsRegistered = true;
+        _onNotifPermissionsUpdated ??= SignalNotificationPermissionUpdated;
+        _signalBus?.Register(_onNotifPermissionsUpdated);
         WFScreenManager.OnScreenManagerPopupClosed += _onPopupClosed;
         _popupClosedRegistered = true;
 
@@ -208,6 +220,24 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         base.Hide();
     }
 
+    /// <summary>The notify-me icon shows while its nudge may appear.</summary>
+    public void TrySurfaceNotifyMeIcon()
+    {
+        if (notifyMeWidget != null && DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider provider)
+            && provider != null && provider.CanShowHomeScreenWidget()) notifyMeWidget.ShowIcon();
+    }
+
+    public void SignalNotificationPermissionUpdated(SignalNotification.NotifPermissionsUpdated signal)
+    {
+        if (signal.UpdatedPermission == Notifications.Constants.NOTIFS_PERMISSIONS_GRANTED) notifyMeWidget?.HideIcon();
+    }
+
+    public void OnDayChange(int dayChangeCount)
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider provider) && provider != null && provider.IsFeatureEnabled())
+            provider.ResetInteractedWithIconOnHomeScreen();
+    }
+
     public override void Dispose()
     {
         if (_disposed) return;
@@ -220,6 +250,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (_hardLevelTagging != null && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.HardLevelTagging.HardLevelTaggingManager tagging)) tagging?.DisposeHardLevelTag(_hardLevelTagging);
         _hardLevelTagging = null;
         goldenTileProgressPanel?.Dispose();
+        ReleaseStampBanner();
         polaroidViewHandler?.Dispose();
         rewardPanel?.Dispose();
         DisposeProfile();
@@ -228,6 +259,9 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         if (playButton != null && _onNotInteractableClick != null) playButton.OnButtonClickedWhenNotInteractable -= _onNotInteractableClick;
         UnregisterStopAnimations();
         UnregisterPopupClosed();
+        if (_onNotifPermissionsUpdated != null) _signalBus?.Unregister(_onNotifPermissionsUpdated);
+        if (_onDayChange != null) Wrenfield.Persistence.WFEngineEvents.UnregisterFromDayChange(_onDayChange);
+        notifyMeWidget?.Dispose();
         _topBannerRoom?.Dispose();
         _autoPopupSurfaceManager?.Dispose();
         _autoPopupSurfaceManager = null;

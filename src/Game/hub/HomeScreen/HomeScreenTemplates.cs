@@ -33,6 +33,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     private const float PLAY_HOLDER_BANNER_Y = -480f;
     // Under the wisdom wallet, which holds the top left corner (frame y 52 to 164).
     public static readonly Vector2 SettingsFramePosition = new(110f, 270f);
+    // Under settings, in the same column.
+    public static readonly Vector2 NotifyMeFramePosition = new(110f, 450f);
     public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
     public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
     public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);
@@ -78,6 +80,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         var top = ViewKit.Fill(root.transform, "TopPanel").transform;
         screen.topPanel = top.gameObject;
         screen.settingsButton = RoundButton(top, "Settings", FooterArt.SETTINGS, SettingsFramePosition, 150f, screen.OnSettingsClicked);
+        screen.notifyMeWidget = NotifyMeIcon(top);
         screen.profileButtonView = Tavrosa.Profile.ProfileTemplates.Button(top, 150f, Canvas(ProfileFramePosition));
         screen.playerProfilePicture = Tavrosa.Profile.ProfileTemplates.Picture(top, "PlayerProfilePicture", 132f, Canvas(ProfileFramePosition));
         screen.goldenTileProgressPanel = Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.Build(top, GoldenTilePanelPosition, screen.OnGoldenTilePanelClicked);
@@ -230,6 +233,19 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         var rect = root.AddComponent<RectTransform>();
         rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(64, 64), Vector2.Zero);
         root.AddComponent<Image>().sprite = ViewKit.UiSprite(HubArt.JEWEL);
+    }
+
+    private static Tavrosa.NotifyMe.NotifyMeWidget NotifyMeIcon(Transform parent)
+    {
+        var image = ViewKit.Image(parent, "NotifyMe", ViewKit.UiSprite(Tavrosa.Art.NotificationArt.NOTIFY_ME_ICON), new Vector2(140, 140), Canvas(NotifyMeFramePosition));
+        image.raycastTarget = true;
+        image.preserveAspect = true;
+        var widget = image.gameObject.AddComponent<Tavrosa.NotifyMe.NotifyMeWidget>();
+        widget.image = image;
+        image.gameObject.AddComponent<WFUIButton>().OnClickUp = widget.OnClick;
+        // Hidden until the home screen asks for it.
+        image.gameObject.SetActive(false);
+        return widget;
     }
 
     private static WFUIButton RoundButton(Transform parent, string name, string sprite, Vector2 frame, float size, Action onClick)

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using common_infra.ScreenManager;
 using Kiln;
+using Signals;
 using Managers;
 using Tavrosa.ForceUpdate;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Wrenfield.DependencyManagement;
 using Tavrosa.Popup;
 using WrenfieldEngine;
@@ -44,6 +46,7 @@ public class AutoPopupManager : IDisposable
     private readonly DailyChallengeUtilities? _dailyChallengeUtilities;
     private readonly LevelManager? _levelManager;
     private bool _dcContentDownloadRequired;
+    private readonly SignalBus? _signalBus;
 
     // Kept for its rules; this manager's own login check never asks it.
     private readonly UserLogin.LoginPopupSurfacingManager _loginPopupSurfacingManager = new();
@@ -58,6 +61,8 @@ public class AutoPopupManager : IDisposable
         _levelManager = DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) ? levels : null;
         WFScreenManager.OnScreenManagerPopupOpened += _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed += _onPopupClosed;
+        _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
+        _signalBus?.Register<SignalNotification.SignalRewardNotificationClick>(OnNotificationClick);
         _ = CheckDcContentDownload();
     }
 
@@ -316,8 +321,20 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CanSurfaceAfterWelcomeBack() => true;
 
-    // Later features' checks answer no in place until those features land.
-    protected virtual bool CheckForNotificationRewards() => false;
+    /// <summary>The free reward of a tapped notification: its collect popup becomes this step's popup.</summary>
+    protected virtual bool CheckForNotificationRewards()
+    {
+        using var rewards = new Notifications.NotificationRewards();
+        if (!rewards.CheckAndGrantNotificationReward()) return false;
+        RecordPending(typeof(Tavrosa.Popup.NotificationRewardCollectPopup));
+        return true;
+    }
+
+    /// <summary>A notification tapped while the hub shows is checked once the visit's own popups are done.</summary>
+    public void OnNotificationClick(SignalNotification.SignalRewardNotificationClick signal)
+    {
+        if (_surfacingComplete) CheckForNotificationRewards();
+    }
 
     /// <summary>The first-time profile flow, once, for a player past the unlock level while the stamp event runs.</summary>
     protected virtual bool CheckForPlayerProfile()
@@ -368,13 +385,31 @@ public class AutoPopupManager : IDisposable
 
     protected virtual bool CheckAndShowCitizensFTUE() => false;
 
-    protected virtual bool CheckAndShowQuestsFTUE() => false;
+    protected virtual bool CheckAndShowQuestsFTUE() =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.QuestCenterFacade quests) && quests != null && quests.TrySurfaceFTUE(out _);
 
-    protected virtual bool CheckForStarLeaderboardTutorial() => false;
+    /// <summary>The star leaderboard's tinted tutorial over its home icon, once, after the first stars.</summary>
+    protected virtual bool CheckForStarLeaderboardTutorial()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) || leaderboard == null) return false;
+        bool shown = leaderboard.TrySurfaceTutorial(out Type? popupType);
+        RecordPending(popupType);
+        return shown;
+    }
 
-    protected virtual bool CheckAndShowStampCollectionFTUEPartOne() => false;
+    protected virtual bool CheckAndShowStampCollectionFTUEPartOne()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge stamps) || stamps == null || !stamps.CheckAndShowFTUEPart1()) return false;
+        RecordPending(typeof(Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionIntroPopup));
+        return true;
+    }
 
-    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo() => false;
+    protected virtual bool CheckAndShowStampCollectionFTUEPartTwo()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out IStampCollectionEventBridge stamps) || stamps == null || !stamps.CheckAndShowFTUEPart2()) return false;
+        RecordPending(typeof(Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionFTUEPartTwo));
+        return true;
+    }
 
     /// <summary>A completed streak not yet shown (without the intro options), or a broken one.</summary>
     protected virtual bool CheckForStreakEventCompleteView()
@@ -410,7 +445,14 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckForRaceLeaderboardRaceCompleteView() => false;
+    /// <summary>A race that completed since the player last looked.</summary>
+    protected virtual bool CheckForRaceLeaderboardRaceCompleteView()
+    {
+        if (!Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.IsRaceCompleteViewEligible()) return false;
+        Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(null);
+        RecordPending(typeof(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup));
+        return true;
+    }
 
     /// <summary>Online, the event waiting to be started, and its intro not yet shown in this run.</summary>
     protected virtual bool CheckForLevelStreakIntroPopupShow()
@@ -518,6 +560,7 @@ public class AutoPopupManager : IDisposable
         _rateUsPopupSurfaceManager.Dispose();
         WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
         WFScreenManager.OnScreenManagerPopupClosed -= _onPopupClosed;
+        _signalBus?.Unregister<SignalNotification.SignalRewardNotificationClick>(OnNotificationClick);
         _loginPopupSurfacingManager.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Globalization;
+using common_infra.ScreenManager;
 using Core;
 using Data.Persistence.Blob.BlobData.Events;
 using Data.Persistence.PersistenceManagers;
@@ -36,6 +37,8 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
     private readonly Action<SignalNameUpdated> _onNameUpdated;
     private readonly Action _onScoresFetched;
     private readonly Action _onPlayersFetched;
+    private readonly WFEngineEvents.OnAllEntitiesSynced _onSynced;
+    private bool _waitingForPlayerId;
     private string _activeLeaderboardID = "";
     private bool _autoSurfacingShown;
     private int _currentRank;
@@ -55,6 +58,7 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
         _onNameUpdated = OnNameUpdated;
         _onScoresFetched = OnScoresFetched;
         _onPlayersFetched = OnPlayersFetched;
+        _onSynced = OnAllEntitiesSynced;
         ConnectionWrapper.OnInternetConnectivityChange += _onConnectivityChange;
         _signalBus?.Register(_onProfilePic);
         _signalBus?.Register(_onNameUpdated);
@@ -94,6 +98,7 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
     public virtual void Dispose()
     {
         ConnectionWrapper.OnInternetConnectivityChange -= _onConnectivityChange;
+        StopWaitingForPlayerId();
         _signalBus?.Unregister(_onProfilePic);
         _signalBus?.Unregister(_onNameUpdated);
         GC.SuppressFinalize(this);
@@ -178,7 +183,33 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
         }
 
         record.PlayersList.Clear();
+        // Before the first login the player's own row would be stored with no id and never be found again.
+        if (_gameStateManager == null || _gameStateManager.GetPlayerId().Length == 0)
+        {
+            if (!_waitingForPlayerId)
+            {
+                _waitingForPlayerId = true;
+                WFEngineEvents.onAllEntitiesSynced += _onSynced;
+                Kiln.Debug.Log("Race opponents wait for the player's id");
+            }
+
+            return;
+        }
+
+        StopWaitingForPlayerId();
         _raceLeaderboardGameDataManager.FetchPlayersForRace(_activeLeaderboardID, _onPlayersFetched);
+    }
+
+    private void OnAllEntitiesSynced(object[] args)
+    {
+        if (_gameStateManager?.GetPlayerId().Length > 0) FetchDataForCurrentRace();
+    }
+
+    private void StopWaitingForPlayerId()
+    {
+        if (!_waitingForPlayerId) return;
+        _waitingForPlayerId = false;
+        WFEngineEvents.onAllEntitiesSynced -= _onSynced;
     }
 
     private void OnScoresFetched()
@@ -187,7 +218,15 @@ public class LiveRaceLeaderboardManager : INotifyPropertyChanged, IDisposable
         TryMarkRaceComplete();
     }
 
-    private void OnPlayersFetched() => ComputePlayerRank(false);
+    private void OnPlayersFetched()
+    {
+        ComputePlayerRank(false);
+        if (WFScreenManager.GetTopMostTweenedScreen() is not { } top) return;
+        foreach (PopupScreen popup in top.Popups)
+        {
+            if (popup is Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup race) race.RefreshViewOnPlayerFetch();
+        }
+    }
 
     /// <summary>(complete, won): won when the player reaches the target first in list order, lost once three others have.</summary>
     public (bool Complete, bool Won) IsRaceComplete()

@@ -70,8 +70,8 @@ public sealed class RaceLeaderboardIconTemplates : IAssetRegistrar
         icon.rankHolder = rank.gameObject;
         icon.rankText = Outlined(ViewKit.Label(rank.transform, "Text", "", 28, Color.White, Layout["Rank"].Size));
         rank.gameObject.SetActive(false);
-        icon.arrowUp = Arrow(root.transform, "ArrowUp", RaceArt.ARROW_UP);
-        icon.arrowDown = Arrow(root.transform, "ArrowDown", RaceArt.ARROW_DOWN);
+        icon.arrowUp = Arrow(root.transform, "ArrowUp", RaceArt.ARROW_UP, Layout["ArrowUp"]);
+        icon.arrowDown = Arrow(root.transform, "ArrowDown", RaceArt.ARROW_DOWN, Layout["ArrowDown"]);
         icon.arrowUpTweenAnimationSequencer = ArrowSequence(root.transform, icon.arrowUp, Motion.ARROW_TRAVEL);
         icon.arrowDownTweenAnimationSequencer = ArrowSequence(root.transform, icon.arrowDown, -Motion.ARROW_TRAVEL);
 
@@ -125,9 +125,10 @@ public sealed class RaceLeaderboardIconTemplates : IAssetRegistrar
     private static Image Image(Transform parent, string name, string sprite) =>
         ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), Layout[name].Size, Layout[name].Position);
 
-    private static WFUIImage Arrow(Transform parent, string name, string sprite)
+    /// <summary>A rank arrow, invisible until its sequence shows it (the star leaderboard's icon has the same).</summary>
+    internal static WFUIImage Arrow(Transform parent, string name, string sprite, (Vector2 Position, Vector2 Size) place)
     {
-        var arrow = ViewKit.Place(parent, name, Layout[name].Size, Layout[name].Position).gameObject.AddComponent<WFUIImage>();
+        var arrow = ViewKit.Place(parent, name, place.Size, place.Position).gameObject.AddComponent<WFUIImage>();
         arrow.image.sprite = ViewKit.UiSprite(sprite);
         arrow.image.raycastTarget = false;
         arrow.image.color = new Color(255, 255, 255, 0);
@@ -135,7 +136,7 @@ public sealed class RaceLeaderboardIconTemplates : IAssetRegistrar
     }
 
     /// <summary>Shows the arrow, moves it by <paramref name="travel"/> and fades it out again.</summary>
-    private static DoTweenAnimationSequencer ArrowSequence(Transform parent, WFUIImage arrow, float travel)
+    internal static DoTweenAnimationSequencer ArrowSequence(Transform parent, WFUIImage arrow, float travel)
     {
         Transform target = arrow.transform;
         Vector3 end = target.localPosition + new Vector3(0, travel, 0);

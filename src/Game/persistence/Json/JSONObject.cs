@@ -219,9 +219,9 @@ public sealed class JSONObject
     /// <summary>Compact text: no spaces, no line breaks, strings exactly as held.</summary>
     public override string ToString()
     {
-        var builder = new StringBuilder();
+        StringBuilder builder = SpareStringBuilder.Take();
         Print(builder);
-        return builder.ToString();
+        return SpareStringBuilder.Release(builder);
     }
 
     public void Print(StringBuilder builder)

@@ -46,6 +46,13 @@ public class QuestCenterFacade : IDisposable
         _questManager.IncrementQuestCenterPopupViews();
     }
 
+    /// <summary>The first-time tutorial on the home icon; the popup type is always none.</summary>
+    public bool TrySurfaceFTUE(out Type? popupType)
+    {
+        popupType = null;
+        return _questGameController != null && _questGameController.TrySurfaceFTUE(out popupType);
+    }
+
     public (bool ProgressChanged, bool QuestCompleted) UpdateQuestProgress(QuestType questType, int progress) =>
         _questManager?.UpdateQuestProgress(questType, progress) ?? (false, false);
 

@@ -46,14 +46,18 @@ public static class GameArt
     private static readonly HostLocal<string?> CacheFolderOverrideSlot = new();
     public static string? CacheFolderOverride { get => CacheFolderOverrideSlot.Value; set => CacheFolderOverrideSlot.Value = value; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe()];
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe(), LeaderboardArt.Common(), QuestArt.Recipe(), .. StampArt.Atlases()];
+
+    /// <summary>Atlases drawn for a theme label: each is registered at its address under that label only.</summary>
+    public static IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)> ThemedRecipes =>
+        [(LeaderboardArt.THEME_ATLAS, LeaderboardArt.MOON_THEME, LeaderboardArt.MoonTheme())];
 
     public static GeneratedAtlas Get(string atlasName)
     {
         lock (_lock)
         {
             if (_built.TryGetValue(atlasName, out var atlas)) return atlas;
-            var recipe = AllRecipes.First(r => r.Name == atlasName);
+            var recipe = AllRecipes.Concat(ThemedRecipes.Select(t => t.Recipe)).First(r => r.Name == atlasName);
             atlas = ArtGenerator.Build(recipe, CacheFolder());
             _built[atlasName] = atlas;
             return atlas;
@@ -86,6 +90,7 @@ public static class GameArt
         }
 
         list.Add(new SpriteRecipe("tile_icon_star", SYMBOL_SIZE, SYMBOL_SIZE, c => SymbolArt.EventStar(c, default), "event star") { Aliases = ["tile_icon_star1"] });
+        list.Add(LeaderboardArt.MoonTileIcon());
         int w = BoardArt.TILE_W, h = BoardArt.TILE_H;
         var tilePivot = new Vector2(0.5f, 0.5f);
         list.Add(new SpriteRecipe("sp_GP_Tile_Variant_0", w, h, c => BoardArt.Tile(c, BoardArt.Classic), "tile") { Pivot = tilePivot, Aliases = ["sp_GP_Tile_Variant_2"] });
@@ -148,6 +153,7 @@ public static class GameArt
         list.AddRange(RewardArt.Sprites());
         list.AddRange(GoldenTileArt.Recipes());
         list.AddRange(PurchaseArt.Sprites());
+        list.AddRange(NotificationArt.Sprites());
         list.AddRange(AdArt.Sprites());
         list.AddRange(StoreArt.Sprites());
         list.AddRange(FooterArt.Recipes());
@@ -161,6 +167,8 @@ public static class GameArt
         list.AddRange(LevelStreakArt.Recipes());
         list.AddRange(RaceArt.Recipes());
         list.AddRange(RaceIntroArt.Recipes());
+        list.AddRange(LeaderboardArt.UiRecipes());
+        list.AddRange(RacePopupArt.Recipes());
         list.AddRange(LossOutroArt.Recipes());
         list.AddRange(LoginArt.Recipes());
         list.AddRange(RateUsArt.Recipes());
@@ -169,6 +177,7 @@ public static class GameArt
         list.AddRange(DailyChallengeArt.Recipes());
         list.AddRange(DailyChallengeBookArt.Recipes());
         list.AddRange(DailyLoginRewardArt.Recipes());
+        list.AddRange(StampArt.UiRecipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

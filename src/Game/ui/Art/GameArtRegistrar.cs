@@ -21,5 +21,16 @@ public sealed class GameArtRegistrar : IAssetRegistrar
                 }
             }
         }
+
+        foreach ((string address, string label, AtlasRecipe recipe) in GameArt.ThemedRecipes)
+        {
+            var atlasName = recipe.Name;
+            manifest.AddGenerated(address, () => GameArt.Get(atlasName).Atlas, label);
+            foreach (var sprite in recipe.Sprites)
+            {
+                var spriteName = sprite.Name;
+                manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, label);
+            }
+        }
     }
 }

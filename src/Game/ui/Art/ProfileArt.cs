@@ -6,8 +6,8 @@ using static Tavrosa.Art.Ink;
 namespace Tavrosa.Art;
 
 /// <summary>
-/// The avatar atlas "sa_ProfilePictures" (the default picture, eight animal faces and ten stamps of each of three
-/// themes, every sprite also found by its atlas address) and the profile popup's pieces in the UI atlas.
+/// The avatar atlas "sa_ProfilePictures" (the default picture and eight animal faces, every sprite also found by its
+/// atlas address; the stamps join it by address from their theme atlases) and the profile popup's pieces in the UI atlas.
 /// </summary>
 internal static partial class ProfileArt
 {
@@ -32,17 +32,6 @@ internal static partial class ProfileArt
             list.Add(Picture("spAvatar" + n.ToString(CultureInfo.InvariantCulture), c => Animal(c, kind), "avatar " + n.ToString(CultureInfo.InvariantCulture)));
         }
 
-        for (int t = 0; t < StampThemes.Length; t++)
-        {
-            int theme = t;
-            for (int n = 1; n <= STAMPS; n++)
-            {
-                int number = n;
-                string id = "sp" + StampThemes[t] + n.ToString(CultureInfo.InvariantCulture);
-                list.Add(Picture(id, c => Stamp(c, theme, number), StampThemes[t] + " stamp " + n.ToString(CultureInfo.InvariantCulture)));
-            }
-        }
-
         return new AtlasRecipe(ATLAS, list);
     }
 
@@ -56,7 +45,7 @@ internal static partial class ProfileArt
         foreach (var recipe in PopupRecipes()) yield return recipe;
     }
 
-    private static SpriteRecipe Picture(string id, Action<SKCanvas> draw, string label) =>
+    internal static SpriteRecipe Picture(string id, Action<SKCanvas> draw, string label) =>
         new(id, SIZE, SIZE, draw, label) { Aliases = [ATLAS + "[" + id + "]"] };
 
     // ---------- the default picture and the animals ----------
@@ -183,28 +172,13 @@ internal static partial class ProfileArt
 
     // ---------- stamps ----------
 
-    private static readonly SKColor[] ThemeBacks = [new(0xCF, 0xE4, 0xFF), new(0xFF, 0xE4, 0xC4), new(0xD6, 0xF2, 0xC8)];
-    private static readonly SKColor[] ThemeInks = [new(0x2C, 0x4E, 0x8C), new(0x9A, 0x42, 0x12), new(0x2E, 0x6B, 0x24)];
+    internal static readonly SKColor[] ThemeBacks = [new(0xCF, 0xE4, 0xFF), new(0xFF, 0xE4, 0xC4), new(0xD6, 0xF2, 0xC8)];
+    internal static readonly SKColor[] ThemeInks = [new(0x2C, 0x4E, 0x8C), new(0x9A, 0x42, 0x12), new(0x2E, 0x6B, 0x24)];
 
-    // A postage stamp: a perforated white edge round a tinted picture and its number.
-    private static void Stamp(SKCanvas c, int theme, int n)
+    // A postage stamp: a perforated edge round a tinted picture and its number; the special tenth has a gold edge.
+    internal static void Stamp(SKCanvas c, int theme, int n)
     {
-        using (var paper = RoundRect(14, 14, 164, 164, 6))
-        {
-            Flat(c, paper, Palette.White, new SKColor(0xB8, 0xA8, 0xC8), 3f);
-        }
-
-        using (var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true })
-        {
-            for (int i = 0; i <= 10; i++)
-            {
-                float p = 14 + i * 16.4f;
-                c.DrawCircle(p, 14, 6, clear);
-                c.DrawCircle(p, 178, 6, clear);
-                c.DrawCircle(14, p, 6, clear);
-                c.DrawCircle(178, p, 6, clear);
-            }
-        }
+        StampArt.Paper(c, n);
 
         var ink = ThemeInks[theme];
         using (var inner = RoundRect(30, 30, 132, 132, 8))
@@ -222,9 +196,7 @@ internal static partial class ProfileArt
         }
 
         c.Restore();
-        using var font = new SKFont(Bold, 22);
-        using var number = Ink.Fill(ink);
-        c.DrawText(n.ToString(CultureInfo.InvariantCulture), 156, 156, SKTextAlign.Right, font, number);
+        StampArt.Number(c, n, ink);
     }
 
     private static void Fill(SKCanvas c, SKPath path, SKColor fill, SKColor ink)

@@ -4,7 +4,7 @@ using static Tavrosa.Art.Ink;
 
 namespace Tavrosa.Art;
 
-/// <summary>The profile popup's own pieces: edit pencil, tab, statistic tiles and icons, theme cards, arrow, album and the sample themes' header strips.</summary>
+/// <summary>The profile popup's own pieces: edit pencil, tab, statistic tiles and icons, theme cards, arrow and album.</summary>
 internal static partial class ProfileArt
 {
     public const string EDIT_ICON = "sp_Profile_Edit";
@@ -14,9 +14,6 @@ internal static partial class ProfileArt
     public const string ARROW = "sp_Profile_Arrow";
     public const string ALBUM = "sp_Profile_Album";
     public const string STAT_ICON_PREFIX = "sp_Profile_Stat";
-    public const string HEADER_STRIP_FORMAT = "sp_{0}_header_strip";
-    public const int STRIP_W = 640;
-    public const int STRIP_H = 200;
 
     /// <summary>Icons of the six statistics, in the statistics' order.</summary>
     public static readonly string[] StatIcons = ["FirstTry", "Chapters", "Stickers", "Streak", "Login", "Stamps"];
@@ -35,13 +32,6 @@ internal static partial class ProfileArt
         {
             int kind = i;
             yield return new SpriteRecipe(StatIcon(i), 96, 96, c => StatIconArt(c, kind), "statistic icon " + StatIcons[i]);
-        }
-
-        for (int t = 0; t < StampThemes.Length; t++)
-        {
-            int theme = t;
-            yield return new SpriteRecipe(string.Format(System.Globalization.CultureInfo.InvariantCulture, HEADER_STRIP_FORMAT, StampThemes[t]), STRIP_W, STRIP_H,
-                c => HeaderStrip(c, theme), StampThemes[t] + " header strip");
         }
     }
 
@@ -116,28 +106,6 @@ internal static partial class ProfileArt
                 Stamp(c, 0, 1);
                 c.Restore();
                 break;
-        }
-    }
-
-    private static void HeaderStrip(SKCanvas c, int theme)
-    {
-        var back = ThemeBacks[theme];
-        var ink = ThemeInks[theme];
-        using (var band = RoundRect(0, 0, STRIP_W, STRIP_H, 26))
-        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(STRIP_W, STRIP_H), [back, ink.WithAlpha(200)], SKShaderTileMode.Clamp))
-        using (var paint = new SKPaint { Shader = shader, IsAntialias = true })
-        {
-            c.DrawPath(band, paint);
-        }
-
-        for (int i = 0; i < 4; i++)
-        {
-            c.Save();
-            c.Translate(STRIP_W - 150 - i * 120, 38 + (i % 2) * 14);
-            c.RotateDegrees(i % 2 == 0 ? 8 : -6, 60, 60);
-            c.Scale(0.65f);
-            Stamp(c, theme, 1 + i * 2);
-            c.Restore();
         }
     }
 }

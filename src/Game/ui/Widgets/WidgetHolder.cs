@@ -54,6 +54,8 @@ public class WidgetHolder : Behaviour, IDisposable
     private readonly List<IWidget> _playing = [];
     private IAssetProvider? _assetProvider;
     private Transform? _homeParent;
+    private float _leftRestX;
+    private float _rightRestX;
 
     /// <summary>The asset of a widget type, or null for a type in neither column.</summary>
     public string? GetAssetId(WidgetType type) =>
@@ -65,6 +67,8 @@ public class WidgetHolder : Behaviour, IDisposable
     {
         _assetProvider = DependencyProvider.GetInstanceAsSingle<IAssetProvider>();
         _homeParent = transform.parent;
+        _leftRestX = leftPanel?.GetComponent<Kiln.UI.RectTransform>()?.anchoredPosition.X ?? 0f;
+        _rightRestX = rightPanel?.GetComponent<Kiln.UI.RectTransform>()?.anchoredPosition.X ?? 0f;
         gameObject.GetComponent<Kiln.UI.RectTransform>()?.RefitChildren();
         WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosed;
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupOpened;
@@ -176,6 +180,12 @@ public class WidgetHolder : Behaviour, IDisposable
         }
     }
 
+    private static void SetPanelX(GameObject? panel, float x)
+    {
+        if (panel?.GetComponent<Kiln.UI.RectTransform>() is not { } rect) return;
+        rect.anchoredPosition = new Microsoft.Xna.Framework.Vector2(x, rect.anchoredPosition.Y);
+    }
+
     private void SetPanels(bool active)
     {
         leftPanel?.SetActive(active);
@@ -187,6 +197,10 @@ public class WidgetHolder : Behaviour, IDisposable
         if (screen != null && screen.GetType() == typeof(Tavrosa.HomeScreen.HomeScreen))
         {
             transform.SetParent(screen.transform, false);
+            // The home's slide-in moves the panels in from their edges to where they stand, so after a slide-out they
+            // stand at rest again first; otherwise they would slide from the edge to the edge and stay out of sight.
+            SetPanelX(leftPanel, _leftRestX);
+            SetPanelX(rightPanel, _rightRestX);
             gameObject.SetActive(true);
             foreach (var entry in _widgetTypeToWidgets.Values) entry.Widget.Show(screen);
             return;

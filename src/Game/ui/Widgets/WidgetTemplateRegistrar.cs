@@ -14,7 +14,8 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
 {
     public const float COLUMN_WIDTH = 190f;
     public const float COLUMN_HEIGHT = 1100f;
-    public const float COLUMN_TOP = -220f;
+    /// <summary>The right column starts below the profile button, which sits across from the coin wallet.</summary>
+    public const float COLUMN_TOP = -380f;
 
     /// <summary>The left column starts below the home screen's settings button, which sits across from the wallet.</summary>
     public const float LEFT_COLUMN_TOP = -380f;
@@ -75,8 +76,10 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
             move.tweenObject = panel.transform;
             move.tweenType = TweenKind.Move;
             move.moveType = MoveType.DoAnchorPosX;
-            move.tweenFloat = panel.anchoredPosition.X + away;
-            move.tweenTo = toEdges;
+            // Both ways end at a fixed place: sliding in from where the slide out left the columns, not from the
+            // edge to wherever they stand (which, back from a level, is the edge itself).
+            move.tweenFloat = panel.anchoredPosition.X + (toEdges ? away : 0f);
+            move.tweenTo = true;
             move.duration = SLIDE_SECONDS;
             move.easeType = toEdges ? Ease.InQuad : Ease.OutBack;
             sequence.tweenAnimation.Add(new TweenAnimationSequence { name = panel.gameObject.name, tweenAnimation = move, sequenceType = sequence.tweenAnimation.Count == 0 ? SequeenceType.Append : SequeenceType.Join });

@@ -188,6 +188,8 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
     [InlineData("w2e_surfacing", "1")]
     [InlineData("daily_challenge", "1")]
     [InlineData("dlr", "1")]
+    [InlineData("lb", "1")]
+    [InlineData("lb_lgc", null)]
     [InlineData("ad_load_switch", null)]
     [InlineData("w2e_cap", null)]
     public void The_idle_bubbles_and_the_video_offers_are_on_by_default_and_the_grant_without_video_and_the_cap_are_not(string experiment, string? variant)

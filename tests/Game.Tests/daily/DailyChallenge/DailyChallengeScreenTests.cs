@@ -464,7 +464,7 @@ public sealed class DailyChallengeScreenTests : IDisposable
     }
 
     [Fact]
-    public void With_the_nudges_on_tomorrow_is_a_notify_me_sticker_and_the_missing_popup_counts_nothing()
+    public void With_the_nudges_on_tomorrow_is_a_notify_me_sticker_and_the_notify_me_popup_counts_once()
     {
         BindAlwaysNotify();
         var state = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
@@ -473,9 +473,10 @@ public sealed class DailyChallengeScreenTests : IDisposable
         Assert.Equal(StickerController.NOTIFY_ME, tomorrow.buttonController!.GetButtonStateKey());
         Assert.True(tomorrow.BadgeShown);
         Assert.Equal(tomorrow.notifyMeOutlineColor, tomorrow.Material!.GetColor(Tavrosa.DailyChallenge.Gameplay.StickerMaterial.SILHOUETTE_COLOR));
-        Assert.Contains(_log.Entries, e => e.Message == WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": GenericInfoPopupWithCTA");
-        Assert.Equal((false, 0), state.TryGetNotifyMeSurfacingCount(NotifyMeType.DailyChallengePopup));
-        Assert.True(screen.PopupInteraction);
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA && !WFScreenManager.IsScreenChangeInProgress(), 10), "the notify-me popup never opened");
+        Assert.Equal((true, 1), state.TryGetNotifyMeSurfacingCount(NotifyMeType.DailyChallengePopup));
+        ((Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA)WFScreenManager.GetTopMostBaseScreen()!).OnCrossButtonClicked();
+        Assert.True(_harness.RunUntil(() => screen.PopupInteraction && !WFScreenManager.IsScreenChangeInProgress(), 10), "closing the popup did not give the screen back");
 
         tomorrow.stickerButton!.onClick.Invoke();
         Assert.Null(screen.Popups.FirstOrDefault(p => p is DailyChallengeIntroPopup));

@@ -231,7 +231,8 @@ public sealed class DailyLoginRewardPopupTests : IDisposable
         Assert.NotNull(args.OnClose);
         Assert.NotNull(args.CTAClicked);
 
-        // The notify-me flow ends at once on the desktop, which closes the popup.
+        // The system dialog's answer ends the notify-me flow, which closes the popup.
+        PlatformLinks.NotificationPermission = new TestSupport.Notifications.FakeNotificationPermission { AutoAnswer = Notifications.PermissionAnswer.Denied };
         args.CTAClicked!();
         Assert.True(popup.HideRequested);
         Assert.True(Closed());

@@ -182,15 +182,15 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         Assert.True(popup.footer.cta!.gameObject.activeSelf);
         Assert.Equal(DailyLoginRewardRevampFooter.NOTIFY_ME_TEXT, popup.footer.countDownTimer!.timerText!.label.text);
         Assert.Equal(1, notify.Marked);
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|view|settings|" + popup.LaunchArguments.TrackS + "|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|view|notif_permission|" + popup.LaunchArguments.TrackS + "|", StringComparison.Ordinal));
         _harness.RunUntil(() => false, 0.5);
         Assert.NotNull(Revamp);
 
         popup.CrossClicked();
         Assert.True(_harness.RunUntil(() => Revamp == null && !WFScreenManager.IsScreenChangeInProgress(), 10), "the cross did not close it");
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|cross|settings|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|cross|notif_permission|", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.Contains("|dlr|cross||", StringComparison.Ordinal));
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|close|settings|", StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|close|notif_permission|", StringComparison.Ordinal));
         Assert.Equal(3, Attributes.DailyRewardCollectedStreak);
     }
 
@@ -209,11 +209,14 @@ public sealed class DailyLoginRewardRevampPopupTests : IDisposable
         popup.weekRewardsItemHolder!.views[0].OnClickRewardItemView();
         Assert.True(_harness.RunUntil(() => popup.footer!.IsNotifyMeState, 15), "the notify-me state never came");
 
+        var permission = new TestSupport.Notifications.FakeNotificationPermission { AutoAnswer = PermissionAnswer.Denied };
+        PlatformLinks.NotificationPermission = permission;
         popup.footer!.InvokeNotifyMeCTAClicked();
         Assert.True(_harness.RunUntil(() => Revamp == null && !WFScreenManager.IsScreenChangeInProgress(), 10), "the flow's end did not close it");
-        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|notify_me|settings|", StringComparison.Ordinal));
+        Assert.Equal(1, permission.Requests);
+        Assert.Contains(Tracked, m => m.Contains("|dlr_notify|notify_me|notif_permission|", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.Contains("|dlr|notify_me||", StringComparison.Ordinal));
-        Assert.Contains(_log.Entries, e => e.Message.Contains(GameNotificationController.NOTIFY_ME_FLOW_STARTED + DailyLoginRewardRevampPopup.NOTIFY_SOURCE, StringComparison.Ordinal));
+        Assert.Contains(Tracked, m => m.Contains("|notif_permission|view|1|" + DailyLoginRewardRevampPopup.NOTIFY_SOURCE + "|", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -79,7 +79,8 @@ public sealed class EventHubTests : FeatureStoreFixture
         const long YEAR = 365L * 86400;
         foreach (JProperty section in BuiltInFile().Properties())
         {
-            long lastEnd = section.Value["config"]!.Max(row => (long?)row["et"] ?? 0);
+            // The quest weeks name their end as the quest configuration does.
+            long lastEnd = section.Value["config"]!.Max(row => (long?)(row["et"] ?? row["EndTime"]) ?? 0);
             Assert.True(lastEnd > today + YEAR, section.Name + " ends within a year");
         }
 

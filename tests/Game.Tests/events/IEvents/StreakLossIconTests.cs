@@ -80,6 +80,8 @@ public sealed class StreakLossIconTests : LevelStreakFixture
         Sprite Named(string name) => new(name, texture, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), new Microsoft.Xna.Framework.Vector2(0.5f, 0.5f));
         var themed = Named("sp_Frame");
         var leaderboard = new ThemedLeaderboard { Sprites = { ["sp_Frame"] = themed } };
+        // The hub of the fixture bound its own leaderboard: this one stands in its place.
+        if (DependencyProvider.TryGetInstanceAsSingle(out CollectionMetaLeaderboardManager _)) DependencyProvider.UnbindInstanceAsSingle<CollectionMetaLeaderboardManager>();
         DependencyProvider.BindInstanceAsSingle<CollectionMetaLeaderboardManager>(leaderboard);
         var root = new GameObject("root");
         var theme = root.AddComponent<EventThemeManager>();

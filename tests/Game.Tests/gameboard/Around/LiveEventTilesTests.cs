@@ -49,8 +49,11 @@ public sealed class LiveEventTilesTests : IDisposable
     [Fact]
     public void Stars_follow_the_leaderboard_flag_stamp_tokens_need_a_connection_and_golden_tiles_are_counted_for_play()
     {
-        var live = new CollectionMetaLiveLeaderboardManager();
-        DependencyProvider.BindInstanceAsSingle(new CollectionMetaLeaderboardManager { _canShowLeaderboardStars = true, _collectionMetaLiveLeaderboardManager = live });
+        var leaderboard = new CollectionMetaLeaderboardManager { _canShowLeaderboardStars = true };
+        // The board's dealing is under test, not the leaderboard's level rule (its own tests cover that): the flag stays as set.
+        DependencyProvider.GetInstanceAsSingle<Signals.SignalBus>().Unregister<Signals.GameBoardSignals.SignalGamePlayInitializeStarted>(leaderboard.OnGamePlayInitializeStarted);
+        leaderboard._collectionMetaLiveLeaderboardManager = new CollectionMetaLiveLeaderboardManager(leaderboard, null, "lb", null);
+        DependencyProvider.BindInstanceAsSingle(leaderboard);
         StampBindings.Replace<IStampCollectionEventBridge>(new ActiveStamps());
         // The booted game's own pair gives way to a controller that shows golden tiles on any level.
         if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager _)) DependencyProvider.UnbindInstanceAsSingle<GoldenTileEventManager>();

@@ -165,13 +165,13 @@ public sealed class InGamePopupTests : AutoPopupFixture
         SetLevel(10);
         var manager = NewManager();
         Bus.Fire(new SignalNotification.SignalRewardNotificationClick());
-        Assert.Contains(Captured.Entries, e => e.Message.Contains("No pending reward notification", StringComparison.Ordinal));
+        Assert.Contains(Captured.Entries, e => e.Message.StartsWith(Notifications.NotificationRewards.DATA_LOG, StringComparison.Ordinal));
         manager.Dispose();
         Captured.Clear();
 
         Bus.Fire(new SignalNotification.SignalRewardNotificationClick());
 
-        Assert.DoesNotContain(Captured.Entries, e => e.Message.Contains("No pending reward notification", StringComparison.Ordinal));
+        Assert.DoesNotContain(Captured.Entries, e => e.Message.StartsWith(Notifications.NotificationRewards.DATA_LOG, StringComparison.Ordinal));
     }
 
     private sealed class ActiveStampGame : StampCollectionEventGameBridge

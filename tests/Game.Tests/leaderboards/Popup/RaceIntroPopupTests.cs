@@ -102,8 +102,8 @@ public sealed class RaceIntroPopupTests : RacePopupFixture
         if (action.Length > 0) expected.Add(action + "|" + RACE + "_0");
         expected.Add("close||" + RACE + "_0");
         Assert.Equal(expected, Dialog(RaceLeaderboardIntroPopup.ORDER_PLAYED));
-        // The race popup comes with its own issue; until then the intro's start finds it missing.
-        Assert.Equal(how == "start", Captured.Entries.Any(e => e.Message.Contains(common_infra.ScreenManager.WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": RaceLeaderboardPopup", StringComparison.Ordinal)));
+        // The start goes on to the race popup.
+        Assert.Equal(how == "start", H.Host.RunUntil(() => IsOpen<RaceLeaderboardPopup>(), how == "start" ? 5 : 0.5));
     }
 
     [Fact]

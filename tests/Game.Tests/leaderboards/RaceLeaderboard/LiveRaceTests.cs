@@ -104,6 +104,28 @@ public sealed class LiveRaceTests : RaceFixture
     }
 
     [Fact]
+    public async Task Opponents_are_asked_for_only_once_the_player_has_an_id()
+    {
+        // Asked before the first login, the player's own row would be stored with no id and never be found.
+        const string WAIT = "Race opponents wait for the player's id";
+        var state = Store<GameStateManager>();
+        state.SetPlayerId("");
+        NewManager();
+        Captured.Clear();
+        await Configure(Section(Entry(RACE, Now - 3600, Now + 86400)));
+        LiveRaceLeaderboardManager live = Manager.GetLiveRaceLeaderboardManager()!;
+        live.FetchDataForCurrentRace();
+        Wrenfield.Persistence.WFEngineEvents.RaiseOnAllEntitiesSynced();
+        Assert.Single(Captured.Entries, e => e.Message == WAIT);
+
+        state.SetPlayerId(ME);
+        Wrenfield.Persistence.WFEngineEvents.RaiseOnAllEntitiesSynced();
+        live.FetchDataForCurrentRace();
+        Assert.Single(Captured.Entries, e => e.Message == WAIT);
+        Assert.Empty(Record().PlayersList);
+    }
+
+    [Fact]
     public async Task A_new_picture_or_name_updates_the_players_own_record()
     {
         await LiveRace(10, Player("o1", 0, 0, 5));

@@ -71,9 +71,11 @@ public abstract class RaceFixture : FeatureStoreFixture
         Manager?.Dispose();
         if (DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.UnbindInstanceAsSingle<EventManager>();
         if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager _)) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.RaceLeaderboard.RaceLeaderboardManager>();
-        Manager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.RaceLeaderboard.RaceLeaderboardManager());
+        Manager = DependencyProvider.BindInstanceAsSingle(CreateManager());
         DependencyProvider.BindInstanceAsSingle(new EventManager());
     }
+
+    protected virtual Tavrosa.RaceLeaderboard.RaceLeaderboardManager CreateManager() => new();
 
     /// <summary>Hands the section over and runs frames until its worker parse and main-thread set-up are done.</summary>
     protected Task Configure(string section)

@@ -144,6 +144,13 @@ public sealed class QuestManagerTests : FeatureStoreFixture
         Assert.Equal(1, Reported("No quest persistence data present for milestone ID 1"));
         Assert.Contains(Captured.Entries, e => e.Message == "Milestone ID : 1");
 
+        // An unfinished quest is refused with a warning and grants nothing.
+        Claim(1);
+        Assert.Equal(["fail 9", "fail 1"], failures);
+        Assert.Contains(Captured.Entries, e => e.Message == "WARNING: QuestManager: Quest 1 is not finished yet and cannot be claimed");
+        Assert.Equal((0, "LevelClears Active 0", false), (Quests.GetWeeklyQuestCurrency(), Quest(1), Quests.IsQuestTutorialShown()));
+        Assert.Empty(_rewards.Granted);
+
         _manager.UpdateQuestProgress(QuestType.LevelClears, 3);
         _manager.UpdateQuestProgress(QuestType.EarnCoins, 100);
         // Milestones sort as 10 then 20: quest 1 (10) completes the first milestone.

@@ -25,7 +25,7 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
 
     private readonly ScriptedSprites _sprites = new();
     private readonly GameModeManager _modes;
-    private readonly SwitchedOnController _controller;
+    private readonly SwitchedOnQuestController _controller;
     private readonly QuestCenterFacade _facade;
     private readonly List<QuestSignals.SignalQuestProgressUpdated> _updates = [];
     private readonly List<ToasterData> _toasts = [];
@@ -36,7 +36,7 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
         _modes = DependencyProvider.BindInstanceAsSingle(new GameModeManager());
         _facade = DependencyProvider.BindInstanceAsSingle(new QuestCenterFacade());
         // Made after the facade is bound, as the hub does: the tracker looks the facade up.
-        _controller = new SwitchedOnController();
+        _controller = new SwitchedOnQuestController();
         _facade.Initialise(_controller);
         Bus.Register<QuestSignals.SignalQuestProgressUpdated>(_updates.Add);
         Bus.Register<QuestSignals.SignalSurfaceToaster>(s => _toasts.Add(s.ToasterData));
@@ -50,15 +50,15 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
         base.Dispose();
     }
 
-    private void Configure(string day1) => _facade.GetEventManager()!.UpdateConfigAndInitialise(JsonConvert.SerializeObject(new
+    private void Configure(string day1, long? start = null) => _facade.GetEventManager()!.UpdateConfigAndInitialise(JsonConvert.SerializeObject(new
     {
         QuestConfigList = new[]
         {
             new Dictionary<string, object>
             {
                 ["EventId"] = "qc_1",
-                ["StartTime"] = START - 3600,
-                ["EndTime"] = START - 3600 + 7 * Day,
+                ["StartTime"] = start ?? START - 3600,
+                ["EndTime"] = (start ?? START - 3600) + 7 * Day,
                 ["DailyRewardStr"] = "50$30",
                 ["Day1QuestData"] = day1 + "$" + day1,
                 ["RewardsForBucketA"] = "[{\"Target\":20,\"Rewards\":[{\"RewardType\":4,\"Quantity\":100}]}]",
@@ -177,17 +177,44 @@ public sealed class QuestProgressTrackerTests : FeatureStoreFixture
         Assert.Single(_toasts);
     }
 
-    /// <summary>The real controller with the experiment on, the level unlocked and timers kept for the test to run.</summary>
-    private sealed class SwitchedOnController : QuestGameController
+    [Fact]
+    public void The_status_record_carries_todays_states_by_number_and_the_weekly_currency()
     {
-        public List<(long Time, Action Handler)> Timers { get; } = [];
+        Assert.Equal("@0", TrackingUtils.GetDailyQuestStatusAndCurrencyTrackingString());
+        Configure("LevelClears:1:10;LevelClears:1:15;EarnCoins:50:10");
+        Assert.Equal("0_0_0@0", TrackingUtils.GetDailyQuestStatusAndCurrencyTrackingString());
+        Fire("won");
+        _facade.OnClickClaim(1, null, null);
 
-        public override int GetFeatureVariant() => 1;
+        Assert.Equal(("2_1_0@10", "qc_1_1"), (TrackingUtils.GetDailyQuestStatusAndCurrencyTrackingString(), TrackingUtils.GetQuestWeekDayTrackingString()));
+        Assert.Equal(["quest_centre", "quest_status", "2_1_0@10", "10", "", "BucketB", "qc_1_1"], Tracked("quest_centre").Last(t => t[1] == "quest_status").Take(7));
+        Assert.Contains(Tracked("quest_centre"), t => t[1] == "quest_status" && t[2] == "1_1_0@0");
+    }
 
-        public override bool IsQuestCenterUnlocked() => true;
+    [Theory]
+    [InlineData(10, 99, 99, 59, PlayerBucket.BucketB)]
+    [InlineData(10, 100, 100, 59, PlayerBucket.BucketA)]
+    [InlineData(0, 700, 0, 0, PlayerBucket.BucketB)]
+    public void The_bucket_counts_the_player_s_clears_of_the_seven_days_before_the_week_started(int startDay, int clearsBefore, int lastWeek, int thisWeek,
+        PlayerBucket bucket)
+    {
+        // The player was made on cohort day 0; the ring keeps day d's clears in slot d mod 31.
+        var ring = new int[31];
+        for (int d = startDay - 7; d < startDay; d++) ring[(d + 31) % 31] = clearsBefore / 7;
+        ring[(startDay + 30) % 31] += clearsBefore % 7;
+        ring[(startDay + 23) % 31] += 50; // eight days before: not counted
+        ring[startDay] += 50;
+        ring[startDay + 1] += 4;
+        ring[startDay + 2] += 5;
+        Store<Data.Persistence.PersistenceManagers.AttributesDataManager>().SetAllLevelsClearedRollingList(ring);
+        // The fixture releases it with the stores.
+        if (!DependencyProvider.TryGetInstanceAsSingle(out AttributesManager _)) DependencyProvider.BindInstanceAsSingle(new AttributesManager());
+        long start = START + startDay * Day - 3600;
+        Clock.SetUtcNow(DateTimeOffset.FromUnixTimeSeconds(START + (startDay + 3) * Day));
 
-        public override void RegisterForTimeComplete(long time, Action onTimeComplete) => Timers.Add((time, onTimeComplete));
+        Configure("LevelClears:1:10", start);
 
-        public override void UnregisterForTimeComplete(long time, Action onTimeComplete) => Timers.Remove((time, onTimeComplete));
+        Assert.Equal((bucket, bucket), (_facade.GetPlayerBucket(), Store<Data.Persistence.PersistenceManagers.QuestPersistenceManager>().GetPlayerBucket()));
+        Assert.Equal(lastWeek + "_" + thisWeek, Tracked("user_type").Single()[4]);
     }
 }

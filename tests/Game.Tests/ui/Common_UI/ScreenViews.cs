@@ -83,14 +83,15 @@ public static class ScreenViewTemplates
     private static readonly HostLocal<Dictionary<string, int>> WidgetsBuiltSlot = new(() => []);
     public static Dictionary<string, int> WidgetsBuilt => WidgetsBuiltSlot.Value;
 
-    public static readonly string[] WidgetAssets = ["pf_QC_HUD", "pf_NoAds_HUD", "pf_LeaderBoard_HUD", "pf_Gallorun_HUD", "pf_LevelStreakEvent_HUD", "pf_Collections_HUD"];
+    public static readonly string[] WidgetAssets = ["pf_QC_HUD", "pf_NoAds_HUD", "pf_LeaderBoard_HUD", "pf_Gallorun_HUD", "pf_LevelStreakEvent_HUD"];
 
     public const string BROKEN_WIDGET = "pf_Portal_HUD";
 
     public static void Add(AssetManifest manifest)
     {
         WidgetsBuilt.Clear();
-        foreach (string asset in WidgetAssets) manifest.AddTemplate(asset, root => Widget(root, asset, true));
+        // Over the game's own widget templates of these addresses.
+        foreach (string asset in WidgetAssets) manifest.AddTemplateOverride(asset, root => Widget(root, asset, true));
         // A template without a widget component: its creation fails.
         manifest.AddTemplate(BROKEN_WIDGET, root => Widget(root, BROKEN_WIDGET, false));
         Add<PlainScreen>(manifest);

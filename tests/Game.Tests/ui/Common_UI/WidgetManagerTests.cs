@@ -128,6 +128,24 @@ public sealed class WidgetManagerTests : WalletScreenFixture
     }
 
     [Fact]
+    public void After_the_homes_slide_out_the_next_home_slides_the_columns_back_in_view()
+    {
+        Initialize();
+        Show<HomeScreen.HomeScreen>();
+        var left = Holder.leftPanel!.GetComponent<Kiln.UI.RectTransform>()!;
+        float rest = left.anchoredPosition.X;
+        Holder.GetSlideOutSequence()!.Play();
+        Harness.Host.RunFor(1.0);
+        Assert.True(left.anchoredPosition.X < rest - 100f);
+
+        Show<PlainScreen>();
+        Show<HomeScreen.HomeScreen>();
+        Holder.GetSlideInSequence()!.Play();
+        Harness.Host.RunFor(1.0);
+        Assert.Equal(rest, left.anchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void Level_complete_icons_play_in_type_order_then_wait_and_call_back()
     {
         Initialize();
@@ -136,14 +154,15 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calls++, 0.2f);
         Assert.Equal(1, calls); // nothing to play: at once, without a wait
 
-        var playing = new[] { WidgetType.LeaderboardStar, WidgetType.StampCollection, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
+        // Test widgets of both columns.
+        var playing = new[] { WidgetType.VimsyAdventureStreaks, WidgetType.QuestIcon }.Select(t => (TestWidget)Add(t)).ToList();
         playing.ForEach(w => w.CanPlay = true);
         float start = Time.time;
         float? calledAt = null;
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calledAt = Time.time, 0.2f);
         Assert.True(Harness.Host.RunUntil(() => calledAt != null, 3.0));
-        Assert.Equal(start + 0.2f * 3 + 0.8f, calledAt!.Value, 0.05f);
-        Assert.Equal([start, start + 0.2f, start + 0.4f], playing.Select(w => float.Parse(w.Calls.Last(c => c.StartsWith("Play@", StringComparison.Ordinal))[5..], System.Globalization.CultureInfo.InvariantCulture)).ToList(), new ToleranceComparer(0.05f));
+        Assert.Equal(start + 0.2f * 2 + 0.8f, calledAt!.Value, 0.05f);
+        Assert.Equal([start, start + 0.2f], playing.Select(w => float.Parse(w.Calls.Last(c => c.StartsWith("Play@", StringComparison.Ordinal))[5..], System.Globalization.CultureInfo.InvariantCulture)).ToList(), new ToleranceComparer(0.05f));
 
         calledAt = null;
         _widgets.PlayEventIconAnimationsOnLevelComplete(() => calledAt = Time.time, 0.2f);

@@ -61,16 +61,22 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         ("es", "time_minutes_seconds"), ("it", "time_minutes_seconds"), ("pt", "time_minutes_seconds"),
         // A rank is its number in every language.
         ("de", "# {0}"), ("es", "# {0}"), ("fr", "# {0}"), ("id", "# {0}"), ("it", "# {0}"), ("ja", "# {0}"), ("ko", "# {0}"), ("pt", "# {0}"), ("tr", "# {0}"),
-        ("id", "lvl {0}"),
+        ("id", "lvl {0}"), ("de", "Lvl {0}"), ("id", "Lvl {0}"),
+        // The star leaderboard's rank and the stars won are their numbers in every language.
+        ("de", "#{0}"), ("es", "#{0}"), ("fr", "#{0}"), ("id", "#{0}"), ("it", "#{0}"), ("ja", "#{0}"), ("ko", "#{0}"), ("pt", "#{0}"), ("tr", "#{0}"),
+        ("de", "+{0}"), ("es", "+{0}"), ("fr", "+{0}"), ("id", "+{0}"), ("it", "+{0}"), ("ja", "+{0}"), ("ko", "+{0}"), ("pt", "+{0}"), ("tr", "+{0}"),
         // The golden tile event's name stays the same in every language.
         ("de", "gt_panel_title"), ("es", "gt_panel_title"), ("fr", "gt_panel_title"), ("id", "gt_panel_title"), ("it", "gt_panel_title"),
         ("ja", "gt_panel_title"), ("ko", "gt_panel_title"), ("pt", "gt_panel_title"), ("tr", "gt_panel_title"),
-        // So does the race's.
+        // So does the race's, and Indonesian borrows the runner-up.
         ("de", "Gallorun"), ("es", "Gallorun"), ("fr", "Gallorun"), ("id", "Gallorun"), ("it", "Gallorun"),
-        ("ja", "Gallorun"), ("ko", "Gallorun"), ("pt", "Gallorun"), ("tr", "Gallorun"),
+        ("ja", "Gallorun"), ("ko", "Gallorun"), ("pt", "Gallorun"), ("tr", "Gallorun"), ("id", "Runner Up"),
         // And the golden tile's ladder name.
         ("de", "SUNMARCH"), ("es", "SUNMARCH"), ("fr", "SUNMARCH"), ("id", "SUNMARCH"), ("it", "SUNMARCH"),
         ("ja", "SUNMARCH"), ("ko", "SUNMARCH"), ("pt", "SUNMARCH"), ("tr", "SUNMARCH"),
+        // The same words in French and Indonesian, and "Level" is German and Indonesian too.
+        ("fr", "Monuments"), ("fr", "Thanksgiving"), ("id", "Thanksgiving"),
+        ("de", "<sprite name=SpriteAsset_14> Level {0}"), ("id", "<sprite name=SpriteAsset_14> Level {0}"),
     ];
 
     [Fact]

@@ -1,13 +1,14 @@
 using Core;
 using Data.ConfigData;
+using Tavrosa.Event;
 
 namespace Tavrosa.LevelGenerator.Baking;
 
 /// <summary>
 /// The hand-written reward tables of the built-in reward files: chapter-end rewards, the daily
-/// challenge's week rewards by days cleared, the level streak's pot by streak, the golden tile's tiers and the
-/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones). Variant 1 is the
-/// richer economy: its coins are doubled.
+/// challenge's week rewards by days cleared, the level streak's pot by streak, the golden tile's tiers, the
+/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones) and the race's
+/// prizes by place. Variant 1 is the richer economy: its coins are doubled.
 /// </summary>
 public static class RewardSourceTable
 {
@@ -50,6 +51,19 @@ public static class RewardSourceTable
     {
         (7, 100, GameRewardType.UNDO), (30, 300, GameRewardType.SHUFFLE), (90, 500, GameRewardType.WAND),
         (180, 800, GameRewardType.UNDO), (360, 1500, GameRewardType.WAND),
+    };
+
+    // The race's prizes by finishing place, 1 first; each place lists its sets, offered in turn race by race.
+    private static readonly (GameRewardType Type, int Quantity)[][][] RACE_PRIZES =
+    {
+        new[]
+        {
+            new[] { (GameRewardType.COIN, 150), (GameRewardType.WAND, 1) },
+            new[] { (GameRewardType.COIN, 200), (GameRewardType.SHUFFLE, 1) },
+            new[] { (GameRewardType.COIN, 120), (GameRewardType.UNDO, 2) },
+        },
+        new[] { new[] { (GameRewardType.COIN, 80), (GameRewardType.UNDO, 1) } },
+        new[] { new[] { (GameRewardType.COIN, 40) } },
     };
 
     /// <summary>The days cleared that carry a week reward: where the week bar puts its gift boxes.</summary>
@@ -97,6 +111,13 @@ public static class RewardSourceTable
             LongTermLoginStreakRewardConfigData = new LongTermStreakDesignData { MileStonesData = milestones },
             AllLevelStreakRewardConfigData = new AllLevelStreakRewardConfigData { LevelStreakRewards = streakRewards },
             GoldenTileAllTierRewardConfigData = GoldenTileSourceTable.Rewards(),
+            AllLeaderboardRewardConfigData = new AllLeaderboardRewardConfigData
+            {
+                LeaderboardWinnerRewards = new List<EventTypeRewardConfigData>
+                {
+                    new() { LeaderboardID = EventConstants.RACE_LEADERBOARD_KEY, AllGameRewards = RACE_PRIZES.Select(place => place.Select(set => Rewards(set)).ToList()).ToList() },
+                },
+            },
             AllChapterRewardConfigData = new AllChapterRewardConfigData { ChaptersRewardConfigData = chapterRewards },
             AllDailyChallengeRewardConfigData = new AllDailyChallengeRewardConfigData
             {

@@ -12,6 +12,10 @@ public sealed class SlotOrderedMap<TKey, TValue> : IEnumerable<KeyValuePair<TKey
 
     public SlotOrderedMap() => _table = new SlotTable<TKey, TValue>();
 
+    public SlotOrderedMap(int capacity) => _table = new SlotTable<TKey, TValue>(capacity);
+
+    public void EnsureCapacity(int capacity) => _table.EnsureCapacity(capacity);
+
     public SlotOrderedMap(IEnumerable<KeyValuePair<TKey, TValue>> entries) : this()
     {
         foreach (KeyValuePair<TKey, TValue> entry in entries) _table.TryAdd(entry.Key, entry.Value);

@@ -18,8 +18,9 @@ public sealed class SlotOrderedSet<T> : IReadOnlyCollection<T> where T : notnull
         foreach (T item in items) _table.TryAdd(item, 0);
     }
 
-    public SlotOrderedSet(List<T> items) : this()
+    public SlotOrderedSet(List<T> items)
     {
+        _table = new SlotTable<T, byte>(items.Count);
         foreach (T item in items) _table.TryAdd(item, 0);
     }
 

@@ -21,18 +21,23 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
     private const int WALK_LIMIT = 8;
     private static readonly EqualityComparer<TKey> KeyComparer = EqualityComparer<TKey>.Default;
 
-    public SlotTable()
+    public SlotTable() : this(0)
     {
-        _keys = new TKey[4];
-        _values = new TValue[4];
-        _used = new bool[4];
+    }
+
+    /// <summary>Room for <paramref name="capacity"/> keys; none is made until the first key comes (many tiles have no parents or no children).</summary>
+    public SlotTable(int capacity)
+    {
+        _keys = capacity > 0 ? new TKey[capacity] : [];
+        _values = capacity > 0 ? new TValue[capacity] : [];
+        _used = capacity > 0 ? new bool[capacity] : [];
     }
 
     private SlotTable(SlotTable<TKey, TValue> source)
     {
-        _keys = (TKey[])source._keys.Clone();
-        _values = (TValue[])source._values.Clone();
-        _used = (bool[])source._used.Clone();
+        _keys = source._keys.Length == 0 ? [] : (TKey[])source._keys.Clone();
+        _values = source._values.Length == 0 ? [] : (TValue[])source._values.Clone();
+        _used = source._used.Length == 0 ? [] : (bool[])source._used.Clone();
         _slotCount = source._slotCount;
         _count = source._count;
         _freeSlots = source._freeSlots is { Count: > 0 } free ? new Stack<int>(free.Reverse()) : null;
@@ -120,9 +125,19 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
         _index?.Clear();
     }
 
+    /// <summary>Room for <paramref name="capacity"/> slots in all, so a table filled to a known size grows once.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity <= _keys.Length) return;
+        Array.Resize(ref _keys, capacity);
+        Array.Resize(ref _values, capacity);
+        Array.Resize(ref _used, capacity);
+        _index?.EnsureCapacity(capacity);
+    }
+
     private void BuildIndex()
     {
-        _index = new Dictionary<TKey, int>(_slotCount * 2);
+        _index = new Dictionary<TKey, int>(Math.Max(_slotCount * 2, _keys.Length));
         for (int slot = 0; slot < _slotCount; slot++)
         {
             if (_used[slot]) _index.Add(_keys[slot], slot);
@@ -151,7 +166,7 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
 
     private void Grow()
     {
-        int size = _keys.Length * 2;
+        int size = Math.Max(4, _keys.Length * 2);
         Array.Resize(ref _keys, size);
         Array.Resize(ref _values, size);
         Array.Resize(ref _used, size);

@@ -175,8 +175,11 @@ public class GameBoardAutoPopupManager : IDisposable
         return _coinW2EAutoPopupController.TrySurfacePopup(callback);
     }
 
-    public void OnNotificationClick(SignalNotification.SignalRewardNotificationClick signal) =>
-        new NotificationRewards().CheckAndGrantNotificationReward();
+    public void OnNotificationClick(SignalNotification.SignalRewardNotificationClick signal)
+    {
+        using var rewards = new NotificationRewards();
+        rewards.CheckAndGrantNotificationReward();
+    }
 
     public void Dispose()
     {

@@ -91,6 +91,9 @@ public abstract class LayeredTileAssignmentLogic : ITileAssignmentLogic
         return -1;
     }
 
+    // Reused by every draw: a board makes one per tile.
+    private readonly List<int> _candidates = new();
+
     public int GetTileIdForChosenSymbol(TileUtility.TileGraph tileGraph, SlotOrderedMap<int, TileModel> tilesDictionary,
         Tiletype chosenTileType, int sameSymbolAffinity)
     {
@@ -98,7 +101,8 @@ public abstract class LayeredTileAssignmentLogic : ITileAssignmentLogic
         double x = _wfRandom.GetNextDouble();
         if (x * 100 < sameSymbolAffinity)
         {
-            var candidates = new List<int>();
+            List<int> candidates = _candidates;
+            candidates.Clear();
             foreach (int id in frontier)
             {
                 if (IsAffine(tilesDictionary, tilesDictionary[id], chosenTileType)) candidates.Add(id);

@@ -32,6 +32,9 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
     private TileRegistry? _tileRegistry;
     private TileRackFacade? _tileRackFacade;
     private LevelManager? _levelManager;
+    // Made once: a pooled tile subscribes again each time it comes out of the pool.
+    private Action<GameBoardSignals.SignalOnAnimationsStartComplete>? _onAnimationsStartComplete;
+    private Action<GameBoardSignals.SignalGameOver>? _onGameOver;
 
     public Tile Tile => _tile;
 
@@ -55,8 +58,10 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
         Dispose();
         _isGameOver = false;
         _signalBus = signalBus;
-        _signalBus?.Register<GameBoardSignals.SignalOnAnimationsStartComplete>(OnAnimationsStartCompleteHandler);
-        _signalBus?.Register<GameBoardSignals.SignalGameOver>(SignalGameOver);
+        _onAnimationsStartComplete ??= OnAnimationsStartCompleteHandler;
+        _onGameOver ??= SignalGameOver;
+        _signalBus?.Register(_onAnimationsStartComplete);
+        _signalBus?.Register(_onGameOver);
         _tutorialManager = tutorialManager;
         _tileRegistry = tileRegistry;
         _tileRackFacade = tileRackFacade;
@@ -67,8 +72,8 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void Dispose()
     {
-        _signalBus?.Unregister<GameBoardSignals.SignalOnAnimationsStartComplete>(OnAnimationsStartCompleteHandler);
-        _signalBus?.Unregister<GameBoardSignals.SignalGameOver>(SignalGameOver);
+        if (_onAnimationsStartComplete != null) _signalBus?.Unregister(_onAnimationsStartComplete);
+        if (_onGameOver != null) _signalBus?.Unregister(_onGameOver);
         _signalBus = null;
     }
 
@@ -180,8 +185,8 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
             if (tile.GetTileType() == symbol) rackCount++;
         }
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "tile_select", symbol + "_" + _tile.TileId, boardCount + "_" + rackCount,
-            playable + "_" + _tileRegistry.GetTilePlayedInTheLevel());
+            "tile_select", TiletypeNames.Of(symbol) + "_" + TrackingUtils.Int(_tile.TileId), TrackingUtils.Int(boardCount) + "_" + TrackingUtils.Int(rackCount),
+            TrackingUtils.Int(playable) + "_" + TrackingUtils.Int(_tileRegistry.GetTilePlayedInTheLevel()));
     }
 
     public void SignalGameOver(GameBoardSignals.SignalGameOver signal) => _isGameOver = signal.IsGameOver;

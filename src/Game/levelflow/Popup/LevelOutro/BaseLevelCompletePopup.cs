@@ -23,7 +23,7 @@ public abstract class BaseLevelCompletePopup : PopupScreen
     public virtual GameplayModes GetCurrentGameplayMode() => GameplayModes.NormalGamePlay;
 
     /// <summary>No collection leaderboard in this build: always none.</summary>
-    public virtual object? GetLeaderboardIconManager() => null;
+    public virtual Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardIconManager? GetLeaderboardIconManager() => null;
 
     public virtual bool HasLevelWon() => false;
 

@@ -31,8 +31,12 @@ public class ChapterCompletePanelMidSectionViewHandler : Behaviour, IDisposable
 
     public void SetupView(bool levelWon) => mainPolaroid?.gameObject.SetActive(levelWon || !CanShowLeaderboardStar());
 
-    // The collection leaderboard is not in this build.
-    public bool CanShowLeaderboardStar() => !CanShowStreakEventPolaroid() && false;
+    /// <summary>Stars of this level at stake on a leaderboard that is running or just ended (the streak's polaroid goes first).</summary>
+    public bool CanShowLeaderboardStar() =>
+        !CanShowStreakEventPolaroid()
+        && DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager? leaderboard) && leaderboard != null
+        && leaderboard.CanShowLeaderboardStars() && leaderboard.GetLiveLeaderboardManager() is { } live && live.GetCurrentLeaderboardScore() > 0
+        && live.GetLeaderboardState() is Data.Persistence.Blob.BlobData.Events.CollectionMetaLeaderboardState.Active or Data.Persistence.Blob.BlobData.Events.CollectionMetaLeaderboardState.Completed;
 
     /// <summary>A lost first try of a new normal level, online, while a streak above 0 runs.</summary>
     public bool CanShowStreakEventPolaroid() =>

@@ -67,6 +67,7 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
 
             if (IsRaceLeaderboardPopupEligible())
             {
+                Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(TriggerAutoPopupSurfacingComplete);
                 return;
             }
 
@@ -88,7 +89,8 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         Step(3);
         Step(4);
         CheckForStreakEventCompleteView();
-        // The race is not in this build: its completion view never opens.
+        yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
+        CheckForRaceLeaderboardRaceCompleteView();
         yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
         Step(5);
         if (!_levelCompletePopup.IsChapterCompleteRewardFlow())
@@ -111,7 +113,12 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
 
     public bool IsAutoPopupSurfacingProcessed() => _popupType == null;
 
-    public void TryTriggerRaceLeaderboardPopup() => TriggerAutoPopupSurfacingComplete();
+    /// <summary>After the streak popup: the race popup when its completion is due (the outro goes on when it closes), else the outro goes on.</summary>
+    public void TryTriggerRaceLeaderboardPopup()
+    {
+        if (IsRaceLeaderboardPopupEligible()) Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(TriggerAutoPopupSurfacingComplete);
+        else TriggerAutoPopupSurfacingComplete();
+    }
 
     public void TriggerAutoPopupSurfacingComplete() =>
         _levelCompletePopup.RaiseLevelOutroStateMachineTransition(LevelCompleteStateMachineTransitions.AutoPopupSurfacingComplete);
@@ -136,8 +143,15 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         _popupType = typeof(global::Popup.LevelStreakEvent.LevelStreakEventPopup);
     }
 
-    // Until the race leaderboard lands.
-    public bool IsRaceLeaderboardPopupEligible() => false;
+    public bool IsRaceLeaderboardPopupEligible() => Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.IsRaceCompleteViewEligible();
+
+    /// <summary>The timed flow's own try: the race popup without a close action, waited for by its class.</summary>
+    public void CheckForRaceLeaderboardRaceCompleteView()
+    {
+        if (!IsRaceLeaderboardPopupEligible()) return;
+        Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(null);
+        _popupType = typeof(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup);
+    }
 
     /// <summary>A normal win, the experiment on, unlocked, not yet shown on an outro, and online.</summary>
     public bool ShouldShowDailyChallengePopup() =>

@@ -102,12 +102,16 @@ public sealed class LevelPlayOnFlowManager : IDisposable
     public bool IsStreakEventViewEligible() => Tavrosa.LevelStreakEvent.LevelStreakSurfacing.IsLossViewEligible();
 
     // Step 5.
-    public void TryShowRaceCompleteView() => RaiseStateMachineTransition(PlayOnTransitions.GallorunViewComplete);
+    public void TryShowRaceCompleteView()
+    {
+        if (IsGallorunEventEligible()) Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.OpenPopup(OnGallorunEventProcessed);
+        else RaiseStateMachineTransition(PlayOnTransitions.GallorunViewComplete);
+    }
 
     public void OnGallorunEventProcessed() => RaiseStateMachineTransition(PlayOnTransitions.GallorunViewComplete);
 
-    /// <summary>No race leaderboard is bound in this build: nothing to show.</summary>
-    public bool IsGallorunEventEligible() => false;
+    /// <summary>A live race that has just completed.</summary>
+    public bool IsGallorunEventEligible() => Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardSurfacing.IsRaceCompleteViewEligible();
 
     // Step 6.
     public void CheckAndOpenLevelFailedView()

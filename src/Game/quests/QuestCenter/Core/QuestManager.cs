@@ -293,6 +293,13 @@ public class QuestManager : IEventManager, IDisposable
             onFailure?.Invoke();
             return;
         }
+        // Only a finished quest pays: an active one would hand out its reward for nothing.
+        if (quest.DailyQuestState != QuestState.Claimable)
+        {
+            GameEvents.LogWarning(string.Format(CultureInfo.InvariantCulture, "QuestManager: Quest {0} is not finished yet and cannot be claimed", questIdToClaim));
+            onFailure?.Invoke();
+            return;
+        }
 
         string weeklyId = Store.GetWeeklyQuestId();
         WeeklyMilestoneState before = views[m].WeeklyMilestoneState;

@@ -22,6 +22,8 @@ public sealed class LeaderboardNotificationsTests : ProviderFixture
     {
         var current = new StarLive { Rank = rank, End = end, State = state };
         DependencyProvider.BindInstanceAsSingle<CollectionMetaLeaderboardManager>(new StarLeaderboard { Live = live, Current = current });
+        // A real live leaderboard made here, with no theme or store, logs what it lacks: not the providers' errors.
+        Captured.Clear();
         return current;
     }
 

@@ -137,7 +137,7 @@ public abstract class ProviderFixture : IDisposable
         public override CollectionMetaLiveLeaderboardManager? GetLiveLeaderboardManager() => Current;
     }
 
-    public sealed class StarLive : CollectionMetaLiveLeaderboardManager
+    public sealed class StarLive() : CollectionMetaLiveLeaderboardManager(new StarLeaderboard(), null, "lb-test", null)
     {
         public int Rank { get; set; } = 1;
 

@@ -53,12 +53,16 @@ public sealed class RaceLeaderboardEventIconLose : EventIconLoseBase
     }
 }
 
-/// <summary>Collection stars won in this level; 0 while no collection leaderboard is live.</summary>
+/// <summary>Star leaderboard stars won in this level; 0 while no star leaderboard is live.</summary>
 public sealed class CollectionMetaEventIconLose : EventIconLoseBase
 {
     public WFUIText? currentLoseText;
 
-    public Func<int> CurrentLevelScore { get; set; } = static () => 0;
+    public static int CurrentLevelScore() =>
+        Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard)
+        && leaderboard?.GetLiveLeaderboardManager() is { } live
+            ? live.GetCurrentLeaderboardScore()
+            : 0;
 
     public override void Initialize(float scale)
     {
@@ -92,12 +96,15 @@ public sealed class StampCollectionEventLoseIcon : EventIconLoseBase
 {
     public WFUIText? currentLoseText;
 
-    /// <summary>The tokens collected, or null without the stamp event's bridge.</summary>
-    public Func<int?> CollectedInLevel { get; set; } = static () => null;
-
     public override void Initialize(float scale)
     {
-        if (currentLoseText != null && CollectedInLevel() is { } tokens) currentLoseText.text = tokens.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentLoseText != null
+            && Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation.StampCollectionEventGameBridge bridge)
+            && bridge != null)
+        {
+            currentLoseText.text = bridge.GetTemporaryCollectedToken().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         base.Initialize(scale);
     }
 

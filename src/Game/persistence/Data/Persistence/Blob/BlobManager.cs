@@ -33,7 +33,7 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
     public string GetDiffData()
     {
-        JToken left = JToken.Parse(_lastSyncedBlob ?? "{}");
+        JToken left = LastSyncedTree();
         JToken right = JToken.Parse(GetFullData());
         JToken? delta = new JsonDiffPatch().Diff(left, right);
         return delta?.ToString(Formatting.None) ?? string.Empty;
@@ -48,7 +48,7 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
         try
         {
-            return ExtractBlobVersion(_lastSyncedBlob) != _blob.Version;
+            return LastSyncedVersion(_lastSyncedBlob) != _blob.Version;
         }
         catch (JsonReaderException)
         {
@@ -102,6 +102,35 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
     }
 
     /// <summary>The text's "v"; the record's current version (after an error line) when it has none.</summary>
+    // The diff only reads the synced tree, so it is parsed once per synced text; a tree some delta took in is not reused.
+    private string? _treeOf;
+    private JToken? _syncedTree;
+
+    private JToken LastSyncedTree()
+    {
+        string synced = _lastSyncedBlob ?? "{}";
+        if (_syncedTree is null || _syncedTree.Parent != null || !ReferenceEquals(synced, _treeOf))
+        {
+            _syncedTree = JToken.Parse(synced);
+            _treeOf = synced;
+        }
+        return _syncedTree;
+    }
+
+    // The synced text changes only when a sync is accepted; every save asks its version, so it is read once per text.
+    private string? _versionOf;
+    private int _versionOfSynced;
+
+    private int LastSyncedVersion(string synced)
+    {
+        if (!ReferenceEquals(synced, _versionOf))
+        {
+            _versionOfSynced = ExtractBlobVersion(synced);
+            _versionOf = synced;
+        }
+        return _versionOfSynced;
+    }
+
     public int ExtractBlobVersion(string json) =>
         // A text that is not a JSON object throws here; the restore's caller reports it per blob.
         ExtractBlobVersion(JObject.Parse(json));

@@ -12,7 +12,10 @@ using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.DashboardConfig;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.Popups;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.Utilities;
+using common_infra.ScreenManager;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
@@ -24,7 +27,6 @@ namespace Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
 public class StampCollectionEventManager : IStampCollectionEventBridge, IEventManager
 {
     public const string TRACKING_KINGDOM = "stamps_event";
-    public const string NOT_AVAILABLE = "popup not available yet";
     public const string WIDGET_FAILED = "The stamp event's home widget could not be added; tried again at the next refresh: ";
 
     private readonly IStampCollectionGameBridge _gameBridge;
@@ -331,8 +333,9 @@ public class StampCollectionEventManager : IStampCollectionEventBridge, IEventMa
         bool result = false;
         if (IsFeatureActive() && !IsIntroPopupShown() && GetEventState() == StampCollectionEventState.Active)
         {
-            // The intro popup comes with the popups of this event; until then nothing opens and nothing is marked.
-            Debug.LogWarning(NOT_AVAILABLE);
+            WFScreenManager.ShowPopup<CollectionIntroPopup>([]);
+            SetIntroPopupShown();
+            result = true;
         }
 
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Collections FTUE 1 log : active -> {0}, isShown -> {1}, eventState -> {2}", IsFeatureActive(), !IsIntroPopupShown(), GetEventState()));
@@ -356,9 +359,11 @@ public class StampCollectionEventManager : IStampCollectionEventBridge, IEventMa
     public virtual bool CheckAndShowFTUEPart2()
     {
         if (!CanShowFTUEPart2()) return false;
-        // The tutorial popup comes with the popups of this event; until then no top-up and nothing opens.
-        Debug.LogWarning(NOT_AVAILABLE);
-        return false;
+        // The step points at the home icon; without one it would wait for ever, so it waits for the icon instead.
+        if (_stampCollectionHUD is not StampCollectionHUD hud || hud.destroyed) return false;
+        TopUpForFirstBox();
+        WFScreenManager.ShowPopup<CollectionFTUEPartTwo>([hud]);
+        return true;
     }
 
     /// <summary>Tops the tokens up to one box; the last-level count grows by the same amount so the HUD's bar adds up.</summary>

@@ -47,7 +47,9 @@ public class StampCollectionEventGameBridge : IStampCollectionGameBridge
         _signalBus?.Register<GameBoardSignals.SignalGamePlayStarted>(OnGamePlayStarted);
         _signalBus?.Register<GameBoardSignals.SignalTileMatched>(OnTileMatched);
         _signalBus?.Register<GameBoardSignals.SignalGameplayDisposeStarted>(OnGameplayDisposeStarted);
+        // A type bound before keeps its first instance (a test's fake, say).
         if (!DependencyProvider.TryGetInstanceAsSingle(out StampsCollectionUIConfigManager _)) DependencyProvider.BindInstanceAsSingle(new StampsCollectionUIConfigManager());
+        if (!DependencyProvider.TryGetInstanceAsSingle(out StampAssetProvider _)) DependencyProvider.BindInstanceAsSingle(new StampAssetProvider());
     }
 
     /// <summary>Raised after each token match.</summary>

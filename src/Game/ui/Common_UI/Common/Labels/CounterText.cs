@@ -60,7 +60,9 @@ public sealed class CounterText : ITickable, IDisposable
         float rate = MathF.Floor(gap / _tallyMult) + 1f;
         _incrementalChange += rate * Time.deltaTime * _tallySpeed;
         int whole = (int)MathF.Min(_incrementalChange, int.MaxValue);
-        if (whole > 0) _incrementalChange -= whole;
+        // A frame that moves the count by less than one shows the same number: no new text.
+        if (whole == 0) return;
+        _incrementalChange -= whole;
         _currentAmount = _currentAmount < _amountToGo
             ? (int)Math.Min((long)_currentAmount + whole, _amountToGo)
             : (int)Math.Max((long)_currentAmount - whole, _amountToGo);

@@ -34,11 +34,11 @@ public static class JsonStringCodec
                 continue;
             }
 
-            builder ??= new StringBuilder(text.Length + 16).Append(text, 0, i);
+            builder ??= SpareStringBuilder.Take(text.Length + 16).Append(text, 0, i);
             builder.Append(escape);
         }
 
-        return builder?.ToString() ?? text;
+        return builder is null ? text : SpareStringBuilder.Release(builder);
     }
 
     /// <summary>Undoes <see cref="Encode"/>; false for a body that is not a valid JSON string body.</summary>

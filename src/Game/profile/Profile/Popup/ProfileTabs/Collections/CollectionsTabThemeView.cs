@@ -66,7 +66,7 @@ public sealed class CollectionsTabThemeView : Behaviour, IDisposable
         if (isLive) await OnClickOpen(true);
     }
 
-    /// <summary>The stamp UI configurations are bound with the stamp event; until then every card reads the plain form.</summary>
+    /// <summary>The stamp event's bridge binds the manager; a card shown without it loads the configurations through one of its own.</summary>
     public static StampsCollectionUIConfigManager UIConfigManager() =>
         DependencyProvider.TryGetInstanceAsSingle(out StampsCollectionUIConfigManager manager) && manager != null ? manager : new StampsCollectionUIConfigManager();
 

@@ -1,7 +1,7 @@
 using Data.Persistence.PersistenceManagers;
 using Kiln;
 using Kiln.Rendering;
-using Tavrosa.StampCollectionEvent;
+using Tavrosa.StampCollectionEvent.StampCollectionGame;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Wrenfield.AssetManagement;

@@ -125,7 +125,8 @@ public sealed partial class WFScreenManager : BaseMonoManager
 
     protected override void Update()
     {
-        if (Input.GetBackDown()) BackActionOnFocus();
+        // The system's dialogs take the back key while they show.
+        if (Input.GetBackDown() && !Notifications.Desktop.NotificationPermissionOverlay.TakesBackKey) BackActionOnFocus();
     }
 
     protected override void OnDestroy()

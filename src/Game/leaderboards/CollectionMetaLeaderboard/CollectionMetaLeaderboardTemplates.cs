@@ -1,0 +1,87 @@
+using Kiln;
+using Kiln.Animation;
+using Kiln.Assets;
+using Kiln.Particles;
+using Kiln.Tweening;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.Art;
+using Tavrosa.Common_UI;
+using Tavrosa.GameBoard;
+using WFUI;
+using common_infra.ScreenManager;
+
+namespace Tavrosa.CollectionMetaLeaderboard;
+
+/// <summary>
+/// "pf_LeaderboardScoreHolder", the in-level star counter: a plate with the star and the level's stars, anchored to
+/// the gameplay screen's right edge and parked beyond it.
+/// </summary>
+public sealed class CollectionMetaLeaderboardTemplates : IAssetRegistrar
+{
+    public const string SCORE_HOLDER = GameplayScreen.LEADERBOARD_SCORE_HOLDER;
+    public static readonly Vector2 CounterSize = new(230f, 96f);
+
+    /// <summary>How far below the screen's top the counter sits (clear of the header and the coin wallet).</summary>
+    public const float COUNTER_TOP_OFFSET = 300f;
+    public const float PULSE_SCALE = 1.3f;
+    public const int BURST_PARTICLES = 12;
+    private static readonly Color TextOutline = new(0x2A, 0x1A, 0x4A);
+
+    public void Register(AssetManifest manifest) => manifest.AddTemplate(SCORE_HOLDER, BuildCounter);
+
+    public static void BuildCounter(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        // Right edge on the screen's right edge: -65 is in, 300 is out of sight.
+        rect.SetAll(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), CounterSize,
+            new Vector2(CollectionMetaLeaderboardScoreHolder.SLID_OUT_X, -COUNTER_TOP_OFFSET));
+        var holder = root.AddComponent<CollectionMetaLeaderboardScoreHolder>();
+
+        var plate = ViewKit.Image(root.transform, "Plate", ViewKit.UiSprite(LeaderboardArt.COUNTER_PLATE), CounterSize, Vector2.Zero);
+        plate.type = Image.Type.Sliced;
+        plate.raycastTarget = true;
+        var button = plate.gameObject.AddComponent<WFUIButton>();
+        button.targetGraphic = plate;
+        button.OnClickUp = holder.LeaderboardWalletClick;
+
+        var star = ViewKit.Image(root.transform, "Star", ViewKit.BoardSprite(GameBoardTileAssetProvider.DEFAULT_TILE_ICON_NAME), new Vector2(92f, 92f), new Vector2(-CounterSize.X / 2f + 52f, 4f));
+        star.preserveAspect = true;
+        var text = ViewKit.Label(root.transform, "Score", "0", 48f, Color.White, new Vector2(120f, 70f), new Vector2(40f, 0f));
+        text.label.outlineWidth = 4f;
+        text.label.outlineColor = TextOutline;
+        holder.scoreText = text;
+
+        var pulse = root.AddComponent<DoTweenAnimationSequencer>();
+        var up = star.gameObject.AddComponent<TweenAnimation>();
+        up.tweenType = TweenKind.Scale;
+        up.tweenVector = new Vector3(PULSE_SCALE, PULSE_SCALE, 1f);
+        up.duration = 0.12f;
+        up.easeType = Ease.OutQuad;
+        var down = star.gameObject.AddComponent<TweenAnimation>();
+        down.tweenType = TweenKind.Scale;
+        down.tweenVector = Vector3.One;
+        down.duration = 0.2f;
+        down.easeType = Ease.OutBack;
+        pulse.tweenAnimation.Add(new TweenAnimationSequence { name = "up", tweenAnimation = up, sequenceType = SequeenceType.Append });
+        pulse.tweenAnimation.Add(new TweenAnimationSequence { name = "down", tweenAnimation = down, sequenceType = SequeenceType.Append });
+        holder.starPulseAnim = pulse;
+
+        var burst = new GameObject("StarBurst");
+        burst.transform.SetParent(star.transform, false);
+        var ps = burst.AddComponent<ParticleSystem>();
+        ps.sprite = ViewKit.BoardSprite(TileFxArt.GOLD_TRAIL);
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, BURST_PARTICLES));
+        ps.maxParticles = BURST_PARTICLES;
+        ps.startLifetime = MinMaxValue.Between(0.3f, 0.5f);
+        ps.startSpeed = MinMaxValue.Between(90f, 200f);
+        ps.startSize = MinMaxValue.Between(12f, 24f);
+        ps.shape.shapeType = ParticleShapeType.Circle;
+        ps.shape.radius = 24f;
+        ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        holder.starParticleEffects = ps;
+    }
+}

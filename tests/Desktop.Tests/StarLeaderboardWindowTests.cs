@@ -1,0 +1,149 @@
+using System.Globalization;
+using Tavrosa.CollectionMetaLeaderboard;
+using Tavrosa.Event;
+using Tavrosa.GameBoard;
+using TestSupport.Backend;
+using static Desktop.Tests.GameplayWindowTests;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Star tiles in the real window: a returning player on level 35, online against the fake back end with a star
+/// leaderboard open now, plays from home's Play. As shipped one symbol of the level is dealt as star tiles (with no
+/// hosts, where no opponents can come, none are); a fresh data folder served the night theme shows its crescent tiles; with
+/// "lb" pinned to 0 nothing is asked of the leaderboard service and no star tile is dealt.
+/// </summary>
+[Collection("Engine")]
+public class StarLeaderboardWindowTests
+{
+    private const int LEVEL = 35;
+    private const string BOARD = "lb_served";
+    private const string PLAY = "Play started on level 35";
+    private const string FETCHED = "|players|fetched|";
+    private static readonly string[] Schema =
+        ["eventId", "st", "et", "pre_start_time", "prep_time", "expiry_time", "nop", "nop_A", "nop_B", "nop_C", "wr", "rup_1_r", "rup_2_r", "event_sprite_atlas", "event_tile_icon"];
+
+    public enum Look { Shipped, Themed, Off }
+
+    [XvfbTheory]
+    [InlineData(Look.Shipped, "star-tiles.png")]
+    [InlineData(Look.Themed, "star-tiles-themed.png")]
+    [InlineData(Look.Off, null)]
+    public void Level_35_carries_star_tiles_while_a_leaderboard_is_open_online(Look look, string? file)
+    {
+        string? shot = file == null ? null : GameWindow.FreshScreenshot(file);
+        using var temp = new TempFolder("tavrosa-stars-");
+        var backend = new FakeBackend { RunningTime = true };
+        try
+        {
+            string data = Path.Combine(temp.Path, "data");
+            StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
+            long now = backend.ServerTime;
+            string Text(long v) => v.ToString(CultureInfo.InvariantCulture);
+            object[] row = [BOARD, Text(now - 3600), Text(now + 3 * 86400), "0", Text(now - 86400), "0", "10", "[3,3,3]", "[2,4,3]", "[1,3,5]",
+                "[{\"rt\":\"4\",\"q\":\"500\"}]", "[{\"rt\":\"4\",\"q\":\"300\"}]", "[{\"rt\":\"4\",\"q\":\"150\"}]",
+                look == Look.Themed ? "LeaderboardMoon" : "", look == Look.Themed ? "tile_icon_moon" : ""];
+            backend.ServeEventsConfig((EventConstants.COLLECTION_META_LEADERBOARD_KEY, Schema, [row]));
+            for (int i = 1; i <= 9; i++) backend.StarOpponents.Add(new FakeBackend.StarOpponent("opp" + i, 4 * i, "Rival" + i));
+            OnlineWindowSettings.Write(temp.Path, backend);
+            string[] pins = look == Look.Off ? [.. OnlineWindowSettings.PINS, "--pin", "exp.lb=0"] : OnlineWindowSettings.PINS;
+            string seeded = Path.Combine(temp.Path, "seeded");
+            Directory.CreateDirectory(seeded);
+            foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
+            Action<WindowMouse, GameOutput>? thenPlay = look == Look.Shipped ? (mouse, output) => MatchAStarTriple(mouse, output, seeded) : null;
+
+            string text = PlayLevel(temp.Path, data, look != Look.Off, shot, pins, thenPlay);
+
+            if (look == Look.Off)
+            {
+                Assert.DoesNotContain(GameplayScreen.STAR_TILES_DEALT, text, StringComparison.Ordinal);
+                Assert.DoesNotContain(backend.Requests, r => r.Controller == CollectionMetaLeaderboardGameDataManager.CONTROLLER);
+                return;
+            }
+
+            FakeBackend.Received players = backend.Of(CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_PLAYERS).First();
+            Assert.Equal((BOARD, "1,3,5", true), ((string?)players.Data["lbID"], (string?)players.Data["playerCount"], players.Enciphered));
+            int dealt = Dealt(text);
+            Assert.True(dealt >= 3 && dealt % 3 == 0, "star tiles dealt: " + dealt);
+            if (look == Look.Themed) return;
+
+            // No hosts: the built-in events file opens a leaderboard, but no opponents ever come, so no star tiles.
+            backend.Dispose();
+            OnlineWindowSettings.Write(temp.Path, null);
+            string alone = Path.Combine(temp.Path, "alone");
+            StartupWindowTests.SaveAPlayerOnLevel(alone, LEVEL);
+            string offline = PlayLevel(temp.Path, alone, false, null, OnlineWindowSettings.PINS);
+            Assert.DoesNotContain(FETCHED, offline, StringComparison.Ordinal);
+            Assert.DoesNotContain(GameplayScreen.STAR_TILES_DEALT, offline, StringComparison.Ordinal);
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+    }
+
+    private static int Dealt(string text)
+    {
+        string line = text.Split('\n').First(l => l.Contains(GameplayScreen.STAR_TILES_DEALT, StringComparison.Ordinal));
+        return int.Parse(line[(line.IndexOf(GameplayScreen.STAR_TILES_DEALT, StringComparison.Ordinal) + GameplayScreen.STAR_TILES_DEALT.Length)..].Trim(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Taps the level's winning order until a star triple is matched: the counter slides in and counts to 3, then
+    /// star-counter.png. Star tiles take a whole symbol, so the order planned on the board without them holds.
+    /// </summary>
+    private static void MatchAStarTriple(WindowMouse mouse, GameOutput output, string seeded)
+    {
+        List<Microsoft.Xna.Framework.Vector2> places = Plan(LastPlayLine(output.Text), tiles => TestSupport.Board.BoardPlan.Winning(tiles), seeded: seeded,
+            open: () => ((Tavrosa.HomeScreen.HomeScreen)common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen()!).OnPlayButtonClicked(),
+            setUp: harness =>
+            {
+                foreach (string pin in new[] { "exp.dlr=0", "exp.daily_challenge=0", "runtime.gtr=1000" }) harness.Platform.Settings.Pins[pin.Split('=')[0]] = pin.Split('=')[1];
+            });
+        foreach (var place in places)
+        {
+            if (output.Text.Contains(CollectionMetaLeaderboardScoreHolder.COUNTING, StringComparison.Ordinal)) break;
+            Tap(mouse, output, place);
+        }
+
+        Require(output.WaitFor(CollectionMetaLeaderboardScoreHolder.COUNTING + "3", TimeSpan.FromSeconds(5)), "no star triple was counted");
+        Thread.Sleep(350);
+        mouse.Screenshot(GameWindow.FreshScreenshot("star-counter.png"));
+    }
+
+    /// <summary>Home, then Play: with <paramref name="stars"/> it waits for the opponents before Play and for star tiles after.</summary>
+    private static string PlayLevel(string temp, string data, bool stars, string? shot, string[] pins, Action<WindowMouse, GameOutput>? then = null)
+    {
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
+        {
+            try
+            {
+                if (stars) Require(output.WaitFor(FETCHED, TimeSpan.FromSeconds(30)), "the opponents never came");
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                Require(mouse.ClickUntil(play.X, play.Y, output, PLAY, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, PLAY, attempts: 4), "Play took no click");
+                if (stars)
+                {
+                    Require(output.WaitFor(GameplayScreen.STAR_TILES_DEALT, TimeSpan.FromSeconds(10)), "no star tiles on level 35");
+                }
+                else
+                {
+                    Thread.Sleep(4000);
+                }
+
+                if (shot == null) return;
+                Thread.Sleep(2000);
+                mouse.Screenshot(shot);
+                then?.Invoke(mouse, output);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--quit-after", "240", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        return text;
+    }
+}
