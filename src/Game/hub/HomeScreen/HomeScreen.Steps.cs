@@ -18,6 +18,8 @@ public partial class HomeScreen
     public const string CHAPTER_REWARD_SOURCE = "chapter_complete";
     public const string CHAPTER_REWARD_TRACK = "home";
     public const float CHAPTER_REWARD_GRANT_DELAY = 1.2f;
+    public const string CITIZEN_LOAD_TIMEOUT = "Citizen collection loading timed out";
+    public const long CITIZEN_LOAD_TIMEOUT_MS = 1;
 
     public void PreloadAssets() => MainThread.Forget(PreloadAssetsAsync(), GameEvents.LogException);
 
@@ -194,8 +196,50 @@ public partial class HomeScreen
         });
     }
 
-    // Citizens and their gems come with their own feature: nothing flies yet.
-    public void CheckMetaGemRewards() => RaiseStateMachineEvent(HomeScreenTransitions.CheckMetaGemRewardsCompleted);
+    /// <summary>The gems of the last first clear fly to the gem wallet; the first arrival counts them up, the last clears them.</summary>
+    public void CheckMetaGemRewards()
+    {
+        var citizens = _citizenGameManager;
+        RectTransform? icon = citizens != null && citizens.IsFeatureActive() && citizens.GemsForCurrentLevelClear > 0
+            ? _fxSpawnerManager?.GetIconPosition<Tavrosa.CitizenCollectionMeta.MetaGemWallet>()
+            : null;
+        if (icon == null || _fxSpawnerManager == null)
+        {
+            RaiseStateMachineEvent(HomeScreenTransitions.CheckMetaGemRewardsCompleted);
+            return;
+        }
+
+        _metaGemsFlying = true;
+        _fxSpawnerManager.SpawnParticles<Tavrosa.CitizenCollectionMeta.MetaGemWallet>(Vector3.Zero, icon, citizens!.GemsForCurrentLevelClear,
+            () => _signalBus?.Fire(new WalletSignals.SignalRefreshGemWallet(false)),
+            () =>
+            {
+                _metaGemsFlying = false;
+                citizens.OnGemGrantComplete();
+                RaiseStateMachineEvent(HomeScreenTransitions.CheckMetaGemRewardsCompleted);
+            }, true);
+    }
+
+    public bool MetaGemsFlying => _metaGemsFlying;
+
+    /// <summary>The citizen progress event, once the citizen save has been read (it normally has by now).</summary>
+    private async Task SendCitizenProgressTrackingAsync()
+    {
+        var citizens = _citizenGameManager;
+        if (citizens == null || !citizens.IsFeatureActive()) return;
+        var progression = Tavrosa.Citizens.CitizenCollectionProgressionDataManager.Instance;
+        double start = Time.unscaledTimeAsDouble;
+        while (!progression.IsContentLoaded())
+        {
+            if ((Time.unscaledTimeAsDouble - start) * 1000.0 > CITIZEN_LOAD_TIMEOUT_MS)
+            {
+                GameEvents.LogException(new TimeoutException(CITIZEN_LOAD_TIMEOUT));
+                return;
+            }
+            await Task.Yield();
+        }
+        CitizenTrackingUtils.TryFireCitizenProgressTracking(citizens.GetActiveRecurringPortalType());
+    }
 
     private void InitializeGoldenTilePanel()
     {
@@ -263,6 +307,7 @@ public partial class HomeScreen
         SetElementsInteraction(true);
         if (EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable()) StartPlayButtonAnimation();
         _levelManager?.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
+        MainThread.Forget(SendCitizenProgressTrackingAsync(), GameEvents.LogException);
     }
 
     private void AdjustPlayCTAPositionsToThumbLevel()

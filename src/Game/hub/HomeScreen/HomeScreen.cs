@@ -71,6 +71,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
     private bool _homeScreenInitialisationComplete;
     private bool _isPlayButtonClicked;
     private bool _bonusLevelRewardsFlying;
+    private bool _metaGemsFlying;
     private bool _viewTracked;
     private bool _disposed;
     private Action<HomeScreenSignals.StopAnimations>? _onStopAnimations;
@@ -191,9 +192,10 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         RaiseStateMachineEvent(HomeScreenTransitions.ResumeFromInterruption);
     }
 
+    // Back from the background: activities may have ended and citizens woken meanwhile.
     private void OnAppPause(bool paused)
     {
-        // Only the citizen view listens for the resume, and it has not come yet.
+        if (!paused) _signalBus?.Fire(new Tavrosa.CitizenCollectionMeta.CitizenGame.SignalsCitizenMeta.RefreshCitizenState());
     }
 
     private void UnregisterStopAnimations()

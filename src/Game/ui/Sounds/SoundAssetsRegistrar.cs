@@ -14,5 +14,7 @@ public sealed class SoundAssetsRegistrar : IAssetRegistrar
             var soundId = id;
             manifest.AddGenerated(soundId, () => SoundRecipes.Create(soundId), SoundIds.PRELOAD_LABEL);
         }
+
+        manifest.AddGenerated(SoundIds.gem_grant, () => SoundRecipes.Create(SoundIds.gem_grant), SoundIds.gem_grant);
     }
 }

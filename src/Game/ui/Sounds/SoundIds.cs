@@ -23,6 +23,9 @@ public static class SoundIds
     public const string Fireworks_2 = "Fireworks_2";
     public const string reward_grant = "reward_grant";
 
+    // Loaded by its own label: only the gem wallet preloads it, and only while citizens are on.
+    public const string gem_grant = "gem_grant";
+
     public static readonly string[] All =
     [
         tile_tap, tile_settle, tile_match, button_click, popup_close, game_win, game_lose, bg_music,

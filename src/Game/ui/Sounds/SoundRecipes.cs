@@ -31,6 +31,7 @@ public static class SoundRecipes
         SoundIds.Fireworks_1 => Fireworks(0.05f, [84, 88, 91], 41),
         SoundIds.Fireworks_2 => Fireworks(0.12f, [79, 83, 86, 91], 53),
         SoundIds.reward_grant => RewardGrant(),
+        SoundIds.gem_grant => GemGrant(),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no recipe"),
     };
 
@@ -185,5 +186,14 @@ public static class SoundRecipes
         b.Bell(0.09f, 0.6f, SynthBuffer.NoteHz(93), 0.5f, 0.7f);
         foreach (var n in new[] { 72, 76, 79 }) b.Pad(0.09f, 0.65f, SynthBuffer.NoteHz(n), 0.15f);
         return b.Finish(0.65f);
+    }
+
+    // Two glassy pings, the second a fifth above.
+    private static float[] GemGrant()
+    {
+        var b = new SynthBuffer(0.5f);
+        b.Bell(0f, 0.25f, SynthBuffer.NoteHz(91), 0.45f, 0.8f);
+        b.Bell(0.07f, 0.4f, SynthBuffer.NoteHz(98), 0.4f, 0.8f);
+        return b.Finish(0.55f);
     }
 }

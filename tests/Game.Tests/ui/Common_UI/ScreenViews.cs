@@ -38,6 +38,11 @@ public sealed class OtherPopup : SamplePopup;
 
 public sealed class CheatsPopup : SamplePopup;
 
+/// <summary>The citizen portal popups as the gem wallet knows them: by class name.</summary>
+public sealed class CitizenPortalPopup : SamplePopup;
+
+public sealed class TooFewGemsPopup : SamplePopup;
+
 /// <summary>A home screen of a later design: not the home screen itself.</summary>
 public sealed class SpecialHomeScreen : HomeScreen.HomeScreen;
 
@@ -101,6 +106,8 @@ public static class ScreenViewTemplates
         Add<CollectablesPopup>(manifest);
         Add<OtherPopup>(manifest);
         Add<CheatsPopup>(manifest);
+        Add<CitizenPortalPopup>(manifest);
+        Add<TooFewGemsPopup>(manifest);
     }
 
     private static void Widget(GameObject root, string asset, bool withWidget)

@@ -6,6 +6,7 @@ using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Tavrosa.Art;
+using Tavrosa.CitizenCollectionMeta;
 using Tavrosa.WisdomScore;
 using WFUI;
 
@@ -28,6 +29,12 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     public const int COIN_WALLET_PLACE = 0;
     public const int WISDOM_WALLET_PLACE = 3;
     public const float PLUS_LABEL_LIFT = 130f;
+    public const float GEM_WALLET_Y = -WALLET_MARGIN_Y - WALLET_HEIGHT - 20f;
+    public const float TOASTER_WIDTH = 460f;
+    public const float TOASTER_HEIGHT = 150f;
+
+    /// <summary>The gem wallet's centre in frame pixels (y down), without a top banner.</summary>
+    public static readonly Vector2 GemWalletFramePosition = new(1080f - WALLET_MARGIN_X - WISDOM_WIDTH / 2f, -GEM_WALLET_Y + WALLET_HEIGHT / 2f);
     public static readonly Color CountColour = Color.White;
     public static readonly Color PlusColour = new(255, 214, 64);
     public static readonly Color PlusOutline = new(110, 60, 0);
@@ -49,6 +56,7 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         CoinWallet coin = BuildCoinWallet(layer);
         spawner.walletsList.Add(coin);
         spawner.walletsList.Add(BuildWisdomWallet(layer));
+        spawner.walletsList.Add(BuildGemWallet(layer));
         BuildPlusLabel(layer, coin);
         BuildPositions(layer, spawner);
     }
@@ -90,12 +98,61 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
     /// <summary>The wisdom score's counter: the wallet panel as its button, the wisdom icon at its left, the score beside it.</summary>
     private static WisdomScoreWallet BuildWisdomWallet(RectTransform layer)
     {
-        var rect = Place(layer, "WisdomScoreWallet", new Vector2(0f, 1f), new Vector2(WALLET_MARGIN_X + WISDOM_ICON_ROOM, -WALLET_MARGIN_Y), new Vector2(WISDOM_WIDTH, WALLET_HEIGHT));
+        var wallet = IconPanelWallet<WisdomScoreWallet>(layer, "WisdomScoreWallet", new Vector2(0f, 1f), new Vector2(WALLET_MARGIN_X + WISDOM_ICON_ROOM, -WALLET_MARGIN_Y), WalletArt.WISDOM, out _);
+        foreach (var view in Views(wallet)) view.onClick!.AddPersistentListener(wallet.SendTrackingOnWisdomWalletClicked);
+        return wallet;
+    }
+
+    /// <summary>The citizen gems' counter under the coin wallet, with the toaster that says when gems start.</summary>
+    private static MetaGemWallet BuildGemWallet(RectTransform layer)
+    {
+        var wallet = IconPanelWallet<MetaGemWallet>(layer, "MetaGemWallet", new Vector2(1f, 1f), new Vector2(-WALLET_MARGIN_X, GEM_WALLET_Y), WalletArt.GEM, out RectTransform body);
+        // Only the enabled wallet opens anything; a disabled one waits for the hub to unlock.
+        foreach (var view in Views(wallet, ButtonState.Active)) view.onClick!.AddPersistentListener(wallet.OnClickWallet);
+
+        var toaster = Picture(body, "LockedToaster", WalletArt.PANEL, new Vector2(1f, 0f), new Vector2(0f, -TOASTER_HEIGHT - 12f), new Vector2(TOASTER_WIDTH, TOASTER_HEIGHT));
+        toaster.type = Image.Type.Sliced;
+        toaster.raycastTarget = true;
+        toaster.rectTransform.pivot = new Vector2(1f, 0f);
+        var group = toaster.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.interactable = false;
+        group.blocksRaycasts = false;
+        var tap = toaster.gameObject.AddComponent<Button>();
+        tap.onClick.AddPersistentListener(wallet.OnClickToaster);
+        var text = Text(toaster.rectTransform, "ToasterText", Vector2.Zero, new Vector2(TOASTER_WIDTH - 40f, TOASTER_HEIGHT - 24f), translate: true);
+        text.label.fontSize = 36f;
+        text.label.color = Color.White;
+        text.label.alignment = TextAlignment.Center;
+        text.label.raycastTarget = false;
+        wallet.toasterCanvasGroup = group;
+        wallet.toasterText = text;
+        wallet.toasterParent = toaster.gameObject;
+        return wallet;
+    }
+
+    private static readonly ButtonState[] AllStates = [ButtonState.Active, ButtonState.Disabled, ButtonState.Deactivated];
+
+    private static IEnumerable<ImageImageButtonView> Views(WalletBase wallet, params ButtonState[] states)
+    {
+        foreach (ButtonState state in states.Length == 0 ? AllStates : states)
+        {
+            foreach (var pair in wallet.walletButton!.profile.ListFor(state))
+            {
+                if (pair.value != null) yield return pair.value;
+            }
+        }
+    }
+
+    /// <summary>A wallet whose panel is its button, with its icon at the left and the count beside it.</summary>
+    private static T IconPanelWallet<T>(RectTransform layer, string name, Vector2 anchor, Vector2 offset, string iconSprite, out RectTransform body) where T : WalletBase, new()
+    {
+        var rect = Place(layer, name, anchor, offset, new Vector2(WISDOM_WIDTH, WALLET_HEIGHT));
         GameObject go = rect.gameObject;
-        var wallet = go.AddComponent<WisdomScoreWallet>();
+        var wallet = go.AddComponent<T>();
         wallet.walletCanvasGroup = go.AddComponent<CanvasGroup>();
 
-        var body = Place(rect, "Wallet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WISDOM_WIDTH, WALLET_HEIGHT));
+        body = Place(rect, "Wallet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WISDOM_WIDTH, WALLET_HEIGHT));
         wallet.walletReference = body.gameObject;
         var profile = new ImageImageButtonProfile();
         foreach (var (state, key) in new[] { (ButtonState.Active, WalletBase.BUTTON_STATE_ENABLED), (ButtonState.Disabled, WalletBase.BUTTON_STATE_DISABLED), (ButtonState.Deactivated, WalletBase.BUTTON_STATE_DEACTIVATED) })
@@ -103,10 +160,9 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
             var view = new ImageImageButtonView
             {
                 baseImageView = new ImageView { baseImage = UiSprite(WalletArt.PANEL) },
-                iconImageView = new ImageView { baseImage = UiSprite(WalletArt.WISDOM) },
+                iconImageView = new ImageView { baseImage = UiSprite(iconSprite) },
                 clickedSprite = UiSprite(WalletArt.PANEL_PRESSED),
             };
-            view.onClick!.AddPersistentListener(wallet.SendTrackingOnWisdomWalletClicked);
             profile.ListFor(state).Add(new SerializableKeyValuePair<string, ImageImageButtonView>(key, view));
         }
         var button = ButtonTemplates.ImageImageButton(body.transform, "WalletButton", new Vector2(WISDOM_WIDTH - 40f, WALLET_HEIGHT - 8f), new Vector2(112f, 112f), profile);
