@@ -54,6 +54,12 @@ internal static class StartupLog
             "a player with stored consents has them pushed again at every start; the consent flow logs that push at error level by design"),
         ("ads : user opt out ",
             "the privacy helper logs every data-sharing update at error level by design, the default push included"),
+        ("Runtime key: np not found",
+            "the notification permission's prompt settings are a runtime value an offline desktop never fetched; the built-in settings are used"),
+        ("InvalidOperationException: no notifications scheduled",
+            "window tests run without a session bus, so the reminders handed over on a move to the background cannot be shown; the scheduler reports that hand-off as failed, by design"),
+        ("Using new stack trace from exception: InvalidOperationException",
+            "the crash reporter's note that comes with every reported exception, the failed hand-off above included; the exception's own line is still checked"),
     ];
 
     /// <summary>Error and exception lines of <paramref name="output"/> that the list does not explain.</summary>

@@ -172,7 +172,7 @@ internal static class LeaderboardArt
         }
 
         using (var s = Stroke(Ink, 6f)) c.DrawPath(sky, s);
-        var seed = new Random(7);
+        var seed = Kiln.Platform.Entropy.CreateRandom(7);
         for (int i = 0; i < (int)(w * h / 2600); i++)
         {
             Dot(c, 14 + (float)seed.NextDouble() * (w - 28), 14 + (float)seed.NextDouble() * (h - 28), 1.5f + (float)seed.NextDouble() * 2f, new SKColor(0xFF, 0xF6, 0xD0, 200));

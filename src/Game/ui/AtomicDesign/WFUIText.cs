@@ -93,6 +93,13 @@ public sealed class WFUIText : WFUIThemedText
         label.text = text ?? "";
     }
 
+    /// <summary>Shows a string exactly as typed: no translation and no markup (a name another player chose).</summary>
+    public void SetLiteralText(string text)
+    {
+        localisationKey = "";
+        label.SetPlainText(text ?? "");
+    }
+
     /// <summary>Shows the remembered key again (in the current language, with the stored arguments).</summary>
     public void UpdateText()
     {

@@ -176,8 +176,7 @@ public sealed class RaceLeaderboardPlayerView : Behaviour
         if (namePlayer == null) return;
         playerNameParent?.gameObject.SetActive(true);
         // A name comes from the service: shown as it is, never as a translation key or with tags.
-        namePlayer.localisationKey = "";
-        namePlayer.label.SetPlainText(DisplayName(_playerData?.PlayerName));
+        namePlayer.SetLiteralText(DisplayName(_playerData?.PlayerName));
         if (playerNameParent != null) playerNameParent.color = IsClient ? clientPlayerNameColorCode : oppositePlayerColorCode;
     }
 

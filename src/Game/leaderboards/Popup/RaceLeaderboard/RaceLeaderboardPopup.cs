@@ -287,9 +287,9 @@ public sealed class RaceLeaderboardPopup : PopupScreen
     {
         eventEndText?.gameObject.SetActive(false);
         if (_assetProvider == null) yield break;
-        Task<Sprite?> load = _assetProvider.LoadAssetAsync<Sprite>(id);
-        yield return new WaitForTask(load);
-        Sprite? sprite = load.IsCompletedSuccessfully ? load.Result : null;
+        Sprite? sprite = null;
+        async Task Load() => sprite = await _assetProvider.LoadAssetAsync<Sprite>(id);
+        yield return new WaitForTask(Load());
         if (sprite == null || _closed)
         {
             if (sprite == null) Debug.LogError(LOAD_FAILED + id);

@@ -44,9 +44,9 @@ public sealed class QuestGalleryPages : IViewGalleryRegistrar
         {
             QuestType type = types[i];
             var at = new Vector2((i % COLUMNS - (COLUMNS - 1) / 2f) * CELL.X, ((rows - 1) / 2f - i / COLUMNS) * CELL.Y - 40);
-            Task<Sprite?> icon = assets.GetDailyQuestTypeIcon(type);
-            yield return new WaitForTask(icon);
-            Sprite? sprite = icon.IsCompletedSuccessfully ? icon.Result : null;
+            Sprite? sprite = null;
+            async Task Load() => sprite = await assets.GetDailyQuestTypeIcon(type);
+            yield return new WaitForTask(Load());
             if (sprite != null) loaded++;
             ViewKit.Image(panel.transform, type + " Icon", sprite, new Vector2(180, 180), at + new Vector2(0, 50));
             string description = string.Format(CultureInfo.InvariantCulture, QuestConfigManager.GetQuestDescription(type), SAMPLE_TARGET);
