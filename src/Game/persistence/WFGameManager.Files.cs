@@ -131,7 +131,7 @@ public partial class WFGameManager
     /// <summary>The local-save pass: writes the files of every queued manager once.</summary>
     public void DoLocalSync()
     {
-        if (!_allEntitiesRead || _saveInProgress)
+        if (_blockAllSaves || !_allEntitiesRead || _saveInProgress)
         {
             WFGameUtil.LoggerUtil("DoLocalSync",
                 "Allow save & Sync only after all reads are completed, and if current save is not already in progress");

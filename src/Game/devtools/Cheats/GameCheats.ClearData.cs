@@ -23,6 +23,8 @@ public sealed partial class GameCheats
         try
         {
             Debug.Log(CLEAR_STARTING);
+            // The save made as the game closes would write the player back from memory.
+            Wrenfield.Persistence.WFEngineEvents.RaiseOnBlockGameManagerEvents(true);
             var prefs = PlatformLinks.Preferences;
             prefs?.DeleteAll();
             prefs?.Save();

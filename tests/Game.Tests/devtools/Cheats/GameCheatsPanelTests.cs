@@ -57,6 +57,22 @@ public sealed class GameCheatsPanelTests : IDisposable
         return cheats;
     }
 
+    [Fact]
+    public void A_wipe_is_not_written_back_by_the_save_made_as_the_game_closes()
+    {
+        Open();
+        Get<LevelManager>().GameCheatLevelToJump(12);
+        string folder = _harness.Platform.DataFolder.PersistentDataPath;
+        Assert.True(_harness.RunUntil(() => File.Exists(Path.Combine(folder, Wrenfield.Persistence.WFConstants.FILE_GAME_DATA)), 10), "the jump was never saved");
+        File.WriteAllText(Path.Combine(folder, GameCheats.GAME_DATA_MARKER), "{}");
+
+        GameCheats.ClearData(folder, () => { });
+        _harness.Quit();
+
+        Assert.False(File.Exists(Path.Combine(folder, Wrenfield.Persistence.WFConstants.FILE_GAME_DATA)), "the closing save wrote the player back");
+        Assert.False(File.Exists(Path.Combine(folder, Wrenfield.Persistence.WFConstants.FILE_USER_INFO)), "the closing save wrote the login back");
+    }
+
     private static Button Run(GameCheats cheats, string row) =>
         cheats.GetComponentsInChildren<Button>(true).First(b => b.transform.parent!.gameObject.name == row);
 
