@@ -32,6 +32,24 @@ public sealed class StampGameBridgeTests : StampEventFixture
     }
 
     [Fact]
+    public async Task A_triple_whose_match_ends_after_the_win_is_credited_too()
+    {
+        await Configure(Running());
+        Match(Tiletype.stampCollectionEventToken);
+        Bus.Fire(new GameBoardSignals.SignalLevelWon(50, "puzzle", 30));
+        Match(Tiletype.stampCollectionEventToken);
+        Bus.Fire(new GameBoardSignals.SignalGameplayDisposeStarted(true));
+
+        Assert.Equal(6, Manager.GetEventTokensGranted());
+        Assert.Equal(6, Bridge.GetTotalTokensCollectedInLastLevel());
+
+        // The next level's matches wait for its own win again.
+        Bus.Fire(new GameBoardSignals.SignalGamePlayStarted());
+        Match(Tiletype.stampCollectionEventToken);
+        Assert.Equal(6, Manager.GetEventTokensGranted());
+    }
+
+    [Fact]
     public async Task A_lost_level_forfeits_its_wallet()
     {
         await Configure(Running());

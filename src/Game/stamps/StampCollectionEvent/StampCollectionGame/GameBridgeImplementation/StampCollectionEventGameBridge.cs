@@ -38,6 +38,7 @@ public class StampCollectionEventGameBridge : IStampCollectionGameBridge
     private readonly SignalBus? _signalBus;
     private int _cachedVariant = -1;
     private int _temporaryEventTokenWallet;
+    private bool _levelWon;
     private int _cachedTotalTokensCollected;
 
     public StampCollectionEventGameBridge()
@@ -152,20 +153,35 @@ public class StampCollectionEventGameBridge : IStampCollectionGameBridge
         if (signal.Tiletype != Tiletype.stampCollectionEventToken) return;
         _temporaryEventTokenWallet += TOKENS_PER_MATCH;
         CurrencyGrant?.Invoke();
+        // The last triple's animation can end after the win was announced: its tokens go straight to the event.
+        if (_levelWon) GrantWonTokens(TOKENS_PER_MATCH);
     }
 
-    private void OnGameplayDisposeStarted(GameBoardSignals.SignalGameplayDisposeStarted _) => _temporaryEventTokenWallet = 0;
+    private void OnGameplayDisposeStarted(GameBoardSignals.SignalGameplayDisposeStarted _)
+    {
+        _temporaryEventTokenWallet = 0;
+        _levelWon = false;
+    }
 
-    private void OnGamePlayStarted(GameBoardSignals.SignalGamePlayStarted _) => Events()?.TryMarkEventExpired();
+    private void OnGamePlayStarted(GameBoardSignals.SignalGamePlayStarted _)
+    {
+        _levelWon = false;
+        Events()?.TryMarkEventExpired();
+    }
 
     /// <summary>The level's tokens reach the event's balance with the win; the HUD animates them as the last level's.</summary>
     private void OnLevelWon(GameBoardSignals.SignalLevelWon _)
     {
         Variant();
-        int wallet = _temporaryEventTokenWallet;
-        if (wallet <= 0 || !CanGrantEventToken() || Events() is not { } events) return;
-        events.GrantEventToken(wallet, LEVEL_WIN_SOURCE);
-        IncrementTotalTokensCollectedInLastLevel(wallet);
+        _levelWon = true;
+        GrantWonTokens(_temporaryEventTokenWallet);
+    }
+
+    private void GrantWonTokens(int tokens)
+    {
+        if (tokens <= 0 || !CanGrantEventToken() || Events() is not { } events) return;
+        events.GrantEventToken(tokens, LEVEL_WIN_SOURCE);
+        IncrementTotalTokensCollectedInLastLevel(tokens);
     }
 
     public virtual void Dispose()
