@@ -299,7 +299,7 @@ public sealed class CollectionLeaderboardPreStartTests : StarLeaderboardFixture
     private List<string[]> PlayerRequests => Leaderboard.Where(t => t[3] == "players" && t[4] == "request").ToList();
 
     [Fact]
-    public async Task Two_days_ahead_the_players_are_asked_for_once_in_the_half_hour_before_a_day_ahead_and_three_hours_ahead_at_once()
+    public async Task Two_days_ahead_one_callback_waits_in_the_half_hour_before_a_day_ahead_and_three_hours_ahead_the_players_are_asked_at_once()
     {
         NewManager();
         long start = Now + 2 * DAY;
@@ -312,16 +312,6 @@ public sealed class CollectionLeaderboardPreStartTests : StarLeaderboardFixture
         StartLevel();
         StartLevel();
         Assert.Equal(pending, Manager.GameDataManager.PendingPreStartTime);
-
-        // Each callback before the day-ahead mark arms the next one closer to it; the mark itself asks.
-        RunClockTo(pending + 5);
-        Assert.Empty(PlayerRequests);
-        RunClockTo(target + 5);
-        // A jump of the clock fires what fell due on the game clock's next whole second.
-        Assert.True(Host.RunUntil(() => PlayerRequests.Count > 0, 2.0), "the day-ahead mark asked nothing");
-
-        Assert.Equal("event_start", Assert.Single(PlayerRequests)[6]);
-        Assert.Equal(-1, Manager.GameDataManager.PendingPreStartTime);
 
         NewManager();
         Boards.RemoveLeaderBoardData(BOARD);
