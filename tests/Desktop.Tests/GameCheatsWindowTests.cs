@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The game cheats by mouse over a level, online against the fake back end with the "cheats" switch on: the
 /// difficulty panel on the board, the Cheats control's list, coins that stay over a restart, the notification list, a
-/// forced server sync that reaches the server in its order, a jump to level 12 and a level completed at once.
+/// forced server sync whose three requests all reach the server, a jump to level 12 and a level completed at once.
 /// </summary>
 public class GameCheatsWindowTests
 {
@@ -41,7 +41,7 @@ public class GameCheatsWindowTests
         StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
         int coinsBefore = CoinsSaved(data);
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
-        string[] syncOrder = [];
+        string[] syncKinds = [];
         string? failure = null;
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "screen_HomeScreen", (mouse, log) =>
         {
@@ -74,9 +74,9 @@ public class GameCheatsWindowTests
                 int mark = backend.Arrivals.Count;
                 var sync = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_FORCE_SYNC, GameCheatsTemplates.BUTTON_X);
                 Require(mouse.ClickUntil(sync.X, sync.Y, log, GameCheats.SYNC_FORCED), "\"Force server sync\" did not run");
-                Require(SpinUntil(() => SyncOrder(backend.Arrivals.Skip(mark)).Length == 3, Wait), "the server did not receive the three syncs: "
+                Require(SpinUntil(() => SyncKinds(backend.Arrivals.Skip(mark)).Length == 3, Wait), "the server did not receive the three syncs: "
                     + string.Join(", ", backend.Arrivals.Skip(mark)));
-                syncOrder = SyncOrder(backend.Arrivals.Skip(mark));
+                syncKinds = SyncKinds(backend.Arrivals.Skip(mark));
                 Thread.Sleep(1000);
 
                 // The sync closed the popup; the jump goes from a fresh one.
@@ -107,12 +107,13 @@ public class GameCheatsWindowTests
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-        Assert.Equal(["exp", "runtime", "save"], syncOrder);
+        // The three requests go out together, so they may arrive in any order.
+        Assert.Equal(["exp", "runtime", "save"], syncKinds.Order());
         Assert.True(CoinsSaved(data) >= coinsBefore + GameCheats.COINS, $"the restart holds {CoinsSaved(data)} coins, not {coinsBefore} + 1000");
     }
 
-    // The first experiments request, remote-settings download and save after the click, in their order of arrival.
-    private static string[] SyncOrder(IEnumerable<string> arrivals)
+    // The kinds of the first experiments request, remote-settings download and save after the click.
+    private static string[] SyncKinds(IEnumerable<string> arrivals)
     {
         var seen = new List<string>();
         foreach (string arrival in arrivals)
