@@ -49,7 +49,12 @@ public abstract class StampPanelFixture : StampViewFixture
 
     protected Signals.SignalBus Bus { get; }
 
-    protected void SetProgress(int id, int current, int max = 3) => Stamps.Progress[THEME][id] = new Collectible(id, current, max);
+    /// <summary>Changes the live record, as the backend does, so views holding it see the change.</summary>
+    protected void SetProgress(int id, int current)
+    {
+        if (Stamps.Progress[THEME].TryGetValue(id, out var record)) record.CurrentProgress = current;
+        else Stamps.Progress[THEME][id] = new Collectible(id, current, 3);
+    }
 
     protected T Run<T>(Task<T> task)
     {
