@@ -52,6 +52,13 @@ public static class StampPanelTemplates
     /// <summary>A cell's height: the frame with the bar under it.</summary>
     public static float CellHeight(float size) => size + SLIDER_GAP + SLIDER_HEIGHT;
 
+    /// <summary>Where cell <paramref name="cell"/> (0 to 8, row by row) of a grid centres its frame, from the grid's centre.</summary>
+    public static Vector2 CellCentre(int cell, float size, float spacing) =>
+        new((cell % 3 - 1) * (size + spacing), (1 - cell / 3) * (CellHeight(size) + spacing) + (SLIDER_HEIGHT + SLIDER_GAP) / 2f);
+
+    /// <summary>Where that cell's bar, the "Use" button once complete, sits from the grid's centre.</summary>
+    public static Vector2 CellBar(int cell, float size, float spacing) => CellCentre(cell, size, spacing) + new Vector2(0, -(size + SLIDER_HEIGHT) / 2f - SLIDER_GAP);
+
     /// <summary>A stamp picture with its greying effect; taps on it reach the view.</summary>
     public static T Stamp<T>(Transform parent, string name, float size, Vector2 position) where T : StampView, new()
     {
@@ -89,7 +96,7 @@ public static class StampPanelTemplates
 
         cell.stampView = Stamp<StampView>(root.transform, "Stamp", size * 0.84f, Vector2.Zero);
 
-        var slider = CurrentMaxSliderTemplate.Build<StampSlider>(root.transform, new Vector2(size, SLIDER_HEIGHT), new Vector2(0, -(size + SLIDER_HEIGHT) / 2f - SLIDER_GAP), 6f);
+        var slider = CurrentMaxSliderTemplate.Build<StampSlider>(root.transform, new Vector2(size, SLIDER_HEIGHT), CellBar(0, size, 0f) - CellCentre(0, size, 0f), 6f);
         slider.progressText = WithMarks(ViewKit.Label(slider.transform, "Text", "", 28f, Color.White, new Vector2(size, SLIDER_HEIGHT)));
         slider.progressText.label.outlineWidth = 3f;
         slider.progressText.label.outlineColor = new Color(0x26, 0x10, 0x46);
@@ -120,13 +127,8 @@ public static class StampPanelTemplates
         panel.loadingPanel = loading.gameObject;
         var stamps = ViewKit.Place(root.transform, "Stamps", size, Vector2.Zero);
         panel.stampsPanel = stamps.gameObject;
-        float pitchY = CellHeight(cellSize) + spacing;
-        for (int i = 0; i < 9; i++)
-        {
-            // Rows centred on the body, each cell's bar under its frame.
-            var position = new Vector2((i % 3 - 1) * (cellSize + spacing), (1 - i / 3) * pitchY + (SLIDER_HEIGHT + SLIDER_GAP) / 2f);
-            panel.stampViews.Add(Cell(stamps.transform, "Cell" + (i + 1), cellSize, position));
-        }
+        // Rows centred on the body, each cell's bar under its frame.
+        for (int i = 0; i < 9; i++) panel.stampViews.Add(Cell(stamps.transform, "Cell" + (i + 1), cellSize, CellCentre(i, cellSize, spacing)));
 
         stamps.gameObject.SetActive(false);
         return panel;

@@ -38,13 +38,7 @@ public sealed class StampPanelGalleryPages : IViewGalleryRegistrar
     public static readonly Vector2 PicturePosition = new(-380, 720);
 
     /// <summary>Where the bar (or "Use" button) of a grid cell shows on the 1080 x 1920 frame, for the window tests to click.</summary>
-    public static Vector2 CellBarOnFrame(int cell)
-    {
-        float pitchY = StampPanelTemplates.CellHeight(CELL) + SPACING;
-        var centre = new Vector2((cell % 3 - 1) * (CELL + SPACING), (1 - cell / 3) * pitchY + (StampPanelTemplates.SLIDER_HEIGHT + StampPanelTemplates.SLIDER_GAP) / 2f);
-        var bar = GridPosition + centre + new Vector2(0, -(CELL + StampPanelTemplates.SLIDER_HEIGHT) / 2f - StampPanelTemplates.SLIDER_GAP);
-        return StampTemplates.OnFrame(bar);
-    }
+    public static Vector2 CellBarOnFrame(int cell) => StampTemplates.OnFrame(GridPosition + StampPanelTemplates.CellBar(cell, CELL, SPACING));
 
     public void Register(Tavrosa.ViewGallery.ViewGallery gallery)
     {
