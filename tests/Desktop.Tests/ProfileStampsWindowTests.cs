@@ -110,13 +110,7 @@ public class ProfileStampsWindowTests
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
 
-        using var folder = new TempDataFolder();
-        foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories))
-        {
-            var target = folder.PathOf(Path.GetRelativePath(data, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        using var folder = ProfileWindowTests.CopyOf(data);
 
         Assert.True(File.Exists(folder.PathOf(Path.Combine(ProfilePicConstants.PROFILE_PICTURES_DIRECTORY, picked + ".png"))), "no picture file for " + picked);
         // A headless game in a host scope of its own, beside the window tests running at the same time.

@@ -110,17 +110,22 @@ public static class StampPanelTemplates
         return cell;
     }
 
+    // The panel's body, white so the theme colours it, with its shadow.
+    private static (WFUIImage Body, DropShadow Shadow) Body(Transform parent, Vector2 size)
+    {
+        var body = ViewKit.Image(parent, "Body", ViewKit.UiSprite(StampArt.PANEL_BODY), size, Vector2.Zero);
+        body.type = Image.Type.Sliced;
+        body.raycastTarget = false;
+        var shadow = body.gameObject.AddComponent<DropShadow>();
+        shadow.EffectDistance = new Vector2(0f, -10f);
+        return (body.gameObject.AddComponent<WFUIImage>(), shadow);
+    }
+
     /// <summary>The grid of nine cells on the theme-coloured body, with the dots shown while it loads.</summary>
     public static NormalStampsViewPanel NormalPanel(GameObject root, Vector2 size, float cellSize, float spacing)
     {
         var panel = root.AddComponent<NormalStampsViewPanel>();
-        var body = ViewKit.Image(root.transform, "Body", ViewKit.UiSprite(StampArt.PANEL_BODY), size, Vector2.Zero);
-        body.type = Image.Type.Sliced;
-        body.raycastTarget = false;
-        panel.backgroundImage = body.gameObject.AddComponent<WFUIImage>();
-        var shadow = body.gameObject.AddComponent<DropShadow>();
-        shadow.EffectDistance = new Vector2(0f, -10f);
-        panel.backgroundDropShadow = shadow;
+        (panel.backgroundImage, panel.backgroundDropShadow) = Body(root.transform, size);
 
         var loading = ViewKit.Image(root.transform, "Loading", ViewKit.UiSprite(StampArt.LOADING), new Vector2(160, 48), Vector2.Zero);
         loading.raycastTarget = false;
@@ -135,18 +140,10 @@ public static class StampPanelTemplates
     }
 
     /// <summary>The special stamp's panel of the event popup: the stamp, the percentage before it is earned, its "Use" button after.</summary>
-    public static SpecialStampsViewPanel SpecialPanel(GameObject root, Vector2 size) => SpecialPanel<SpecialStampsViewPanel>(root, size);
-
-    private static T SpecialPanel<T>(GameObject root, Vector2 size) where T : SpecialStampsViewPanel, new()
+    public static SpecialStampsViewPanel SpecialPanel(GameObject root, Vector2 size)
     {
-        var panel = root.AddComponent<T>();
-        var body = ViewKit.Image(root.transform, "Body", ViewKit.UiSprite(StampArt.PANEL_BODY), size, Vector2.Zero);
-        body.type = Image.Type.Sliced;
-        body.raycastTarget = false;
-        panel.backgroundImage = body.gameObject.AddComponent<WFUIImage>();
-        var shadow = body.gameObject.AddComponent<DropShadow>();
-        shadow.EffectDistance = new Vector2(0f, -10f);
-        panel.backgroundDropShadow = shadow;
+        var panel = root.AddComponent<SpecialStampsViewPanel>();
+        (panel.backgroundImage, panel.backgroundDropShadow) = Body(root.transform, size);
         float stampSize = Math.Min(size.X, size.Y) * 0.62f;
         panel.stampView = Stamp<SpecialStampView>(root.transform, "SpecialStamp", stampSize, new Vector2(0, size.Y * 0.12f));
 
