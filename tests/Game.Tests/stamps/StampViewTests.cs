@@ -189,6 +189,11 @@ public sealed class StampViewTests : StampPanelFixture
         var special = Stamp<SpecialStampView>(StampState.NoProgress, 10);
         var effect = special.stampEffect!;
         Assert.Equal((tint, 0.8f, 0f), (special.StampImage!.image.color, effect.colorFactor, effect.effectFactor));
+        var tinted = new UIMesh();
+        tinted.AddQuad(Texture.White, 0, 0, 1, 1, Vector2.Zero, Vector2.One, tint);
+        effect.ModifyMesh(tinted, special.StampImage.image);
+        // Four fifths of the way from white to the theme's colour.
+        Assert.Equal(Vector3.Lerp(Vector3.One, tint.ToVector3(), 0.8f).X, tinted[0].Color.ToVector3().X, 2);
 
         // Earned while shown: only the factor changes, and the drawn colour is the picture's own.
         special.SetupUI(StampState.Completed);
