@@ -68,6 +68,7 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Assert.Equal(QuestState.Claimed, slots[1].Record!.DailyQuestState);
         Assert.Equal(PlantState.FirstState, week.plantViewController!.GetCurrentPlantState());
         Assert.Equal("50/50", week.currencyAmountText!.text);
+        Assert.Equal(1f, week.weeklySlottedProgressBar!.Slots[0].slotFill!.image.fillAmount);
         Assert.Equal([(Core.GameRewardType.COIN, 100)], Grants.Granted.Select(g => (g.Reward.RewardType, g.Reward.Quantity)));
         H.Host.RunFor(2);
         Assert.True(popup.IsProcessInClaim(), "the flow went on without Collect");

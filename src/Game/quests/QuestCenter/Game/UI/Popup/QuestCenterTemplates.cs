@@ -62,6 +62,10 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
     private static readonly Color CardRight = new(232, 240, 255);
     private static readonly Color Outline = new(0x3E, 0x1F, 0x73);
 
+    /// <summary>The claim button of the card at <paramref name="index"/> (0 on top) on the canvas, with the list scrolled to its top.</summary>
+    public static Vector2 ClaimPosition(int index) =>
+        new(ClaimOnCard.X, SCROLL_TOP - WEEKLY_HEIGHT - CARD_SPACING - DAILY_HEADER_HEIGHT - CARD_SPACING - CARD_HEIGHT / 2f - index * (CARD_HEIGHT + CARD_SPACING) + ClaimOnCard.Y);
+
     /// <summary>Where a position on the popup's canvas sits on the 1080 x 1920 frame (y down).</summary>
     public static Vector2 OnFrame(Vector2 position) => new(540 + position.X, 960 - position.Y);
 
@@ -270,6 +274,16 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
             box.startPos = rest.transform;
             box.transform.SetParent(rest.transform, false);
             box.transform.localScale = new Vector3(GiftBox.SMALL_SCALE);
+            // At rest on the bar a box draws in the list's order, under the reward panel and later popups; it
+            // layers itself above everything only for its jump onto the reward panel.
+            if (box.gameObject.GetComponent<GiftBoxLayering>() is { } layering)
+            {
+                layering.enabled = false;
+                if (layering.art != null) layering.art.overrideSorting = false;
+            }
+
+            // Milestone totals run to three digits: they stay on one line.
+            if (box.rewardText != null) box.rewardText.label.enableWordWrapping = false;
             bar.Slots.Add(new SlotsData { index = k, slotType = SlotType.LabledRewardSlot, slotFill = fill, labeledGiftBoxView = box, rewardToolTipParent = marker.transform });
         }
 
@@ -338,10 +352,11 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
         colours.completedTextColor = new Color(30, 90, 30);
         colours.stateHolder = right.gameObject;
 
-        var iconBack = ViewKit.Image(rect.transform, "IconBack", null, new Vector2(140, 140), new Vector2(-390, 0));
-        iconBack.color = Color.Transparent;
-        var icon = iconBack.gameObject.AddComponent<WFUIImage>();
+        var icon = WidgetBuild.Image(rect.transform, "QuestTypeIcon", null, new Vector2(-390, 0), new Vector2(140, 140));
         icon.image.preserveAspect = true;
+        icon.image.raycastTarget = false;
+        // Unseen until its picture has loaded: an empty image would draw a blank square.
+        icon.image.color = Color.Transparent;
         slot.questTypeIcon = icon;
         slot.questDescriptionText = ViewKit.Label(rect.transform, "Description", "", 40f, Ink, new Vector2(470, 90), new Vector2(-60, 40), alignment: TextAlignment.Left);
         colours.taskText = slot.questDescriptionText;

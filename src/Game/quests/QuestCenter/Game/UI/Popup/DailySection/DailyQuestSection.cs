@@ -136,7 +136,8 @@ public class DailyQuestSection : Behaviour, IDisposable
             _questSlotsLookUp[id] = questSlot;
         }
 
-        Debug.Log(TAG + ": " + _questSlotsLookUp.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " quest cards");
+        Debug.Log(TAG + ": " + _questSlotsLookUp.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " quest cards: "
+            + string.Join(", ", order.Take(slot).Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + data[id].DailyQuestState)));
     }
 
     public void OnQuestClaimButtonClicked(int questId) => _onQuestClaimRequested?.Invoke(questId);

@@ -75,7 +75,9 @@ public class QuestSlot : Behaviour, IDisposable
     private async Task LoadIcon(QuestCenterFacade facade, QuestType type)
     {
         Kiln.Rendering.Sprite? sprite = await facade.GetDailyQuestTypeIcon(type);
-        if (questTypeIcon != null && !destroyed) questTypeIcon.image.sprite = sprite;
+        if (questTypeIcon == null || destroyed || sprite == null) return;
+        questTypeIcon.image.sprite = sprite;
+        questTypeIcon.image.color = Microsoft.Xna.Framework.Color.White;
     }
 
     public void UpdateQuestDescription()

@@ -3,6 +3,7 @@ using System.Globalization;
 using Core;
 using Kiln;
 using Kiln.Tweening;
+using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.Popup.LevelOutro;
 using Tavrosa.QuestCenter.Core;
@@ -23,6 +24,8 @@ public class WeeklyQuestSection : Behaviour, IDisposable
     public const float TINT_SECONDS = 0.5f;
     public const float AFTER_JUMP_SECONDS = 0.5f;
     public const float CHEST_OPEN_SHARE = 0.2f;
+    /// <summary>The milestone's box grows from its size on the bar as it jumps onto the reward panel.</summary>
+    public const float SHOWN_BOX_SCALE = 0.7f;
     private const string TAG = "WeeklyQuestSection";
 
 #pragma warning disable IDE1006, CA1051 // template fields
@@ -96,7 +99,9 @@ public class WeeklyQuestSection : Behaviour, IDisposable
         if (_questCenterFacade is not { } facade) return;
         int total = facade.GetCumulativeWeeklyMilestoneTarget(_activeMilestone);
         int collected = Math.Clamp(facade.GetCollectedQuestCurrency(), 0, Math.Max(0, total));
-        currencyAmountText?.SetTranslatedText(string.Format(CultureInfo.InvariantCulture, CURRENCY_FORMAT, collected, total));
+        string text = string.Format(CultureInfo.InvariantCulture, CURRENCY_FORMAT, collected, total);
+        currencyAmountText?.SetTranslatedText(text);
+        Debug.Log(TAG + ": water " + text);
     }
 
     public void RefreshTimer()
@@ -155,7 +160,9 @@ public class WeeklyQuestSection : Behaviour, IDisposable
             if (weeklySlottedProgressBar != null) box.ReparentTickMarkAndSetActive(weeklySlottedProgressBar.GetProgressBarTransform(), true);
             if (slot != null) WeeklySlottedProgressBar.SetDynamicFillAnchorAfter(slot);
             box.PrepareForAnimation();
+            if (box.gameObject.GetComponent<GiftBoxLayering>() is { } layering) layering.enabled = true;
             jump = box.PlayGiftBoxJumpIn(giftBoxTarget);
+            box.transform.TweenScale(new Vector3(SHOWN_BOX_SCALE, SHOWN_BOX_SCALE, 1f), Math.Max(jump, 0.1f));
         }
 
         Debug.Log(TAG + ": milestone " + _weeklyMilestone.ToString(CultureInfo.InvariantCulture) + " reward show");
