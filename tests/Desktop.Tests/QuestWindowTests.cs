@@ -23,6 +23,18 @@ public class QuestWindowTests
         Assert.True(File.Exists(shot), "no picture of the icons was kept");
     }
 
+    // The back key leaves the quest centre open, so these pages do not lead back.
+    [XvfbTheory]
+    [InlineData(QuestCentreGallery.POPUP_PAGE, "quest-centre-gallery.png", "DailyQuestSection: 3 quest cards: 1 Claimable")]
+    [InlineData(QuestCentreGallery.HOW_TO_PAGE, "quest-how-to-play-gallery.png", "|qc_info|view|")]
+    public void The_quest_centre_gallery_pages_are_drawn_from_the_art(string page, string file, string shown)
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, Tavrosa.Popup.Samples.HubPopupGallery.READY, leadsBack: false);
+
+        Assert.Contains(shown, output);
+        Assert.True(File.Exists(shot), "no picture of " + page + " was kept");
+    }
+
     /// <summary>
     /// Offline (no hosts) a returning player at level 70 runs the built-in week: switched on, home shows the quest
     /// icon with "!" and the day's countdown; as shipped it shows none.
@@ -151,7 +163,7 @@ public class QuestWindowTests
         // One toast for the one completion, and one close.
         Assert.Single(text.Split('\n'), l => l.Contains("|qc_toaster|view|", StringComparison.Ordinal));
         Assert.Single(text.Split('\n'), l => l.Contains("|qc_toaster|close|", StringComparison.Ordinal));
-        // The first milestone paid its 200 coins, and the water stands at 30 of the second's 60.
+        // The first milestone paid its 200 coins, and the water stands at 30 of the 90 where the second ends.
         Assert.Contains("quest_centre|weekly_milestone|1|", text, StringComparison.Ordinal);
         Assert.Contains("WeeklyQuestSection: water 30/90", text, StringComparison.Ordinal);
         Assert.True(GameCheatsWindowTests.CoinsSaved(data) >= coinsBefore + 200, "the milestone's 200 coins are not in the wallet");

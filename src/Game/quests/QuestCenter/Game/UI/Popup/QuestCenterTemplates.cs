@@ -61,6 +61,7 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
     private static readonly Color CardLeft = new(255, 252, 244);
     private static readonly Color CardRight = new(232, 240, 255);
     private static readonly Color Outline = new(0x3E, 0x1F, 0x73);
+    private static readonly Color Backing = new(58, 34, 104, 235);
 
     /// <summary>The claim button of the card at <paramref name="index"/> (0 on top) on the canvas, with the list scrolled to its top.</summary>
     public static Vector2 ClaimPosition(int index) =>
@@ -135,6 +136,10 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
         var dimmer = ViewKit.Dimmer(root.transform);
         dimmer.raycastTarget = true;
         var sheet = ViewKit.Place(root.transform, "Sheet", new Vector2(1080, 1920), Vector2.Zero);
+        // Under the list a plain backing, so the screen below does not show between the sections and cards.
+        var backing = ViewKit.Fill(sheet.transform, "Backing").gameObject.AddComponent<Image>();
+        backing.color = Backing;
+        backing.raycastTarget = false;
         (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, sheet.transform);
 
         var ribbon = ViewKit.Image(sheet.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 150), new Vector2(0, 860));

@@ -140,7 +140,8 @@ public class WeeklySlottedProgressBar : BaseSlottedProgressBar
     public string GetToolTipMessage(int milestoneId)
     {
         int missing = (_questCenterFacade?.GetCumulativeWeeklyMilestoneTarget(milestoneId) ?? 0) - (_questCenterFacade?.GetCollectedQuestCurrency() ?? 0);
-        return string.Format(CultureInfo.InvariantCulture, TOOLTIP_FORMAT, missing);
+        // The tooltip shows its title as given: the template is translated here, before the number goes in.
+        return string.Format(CultureInfo.InvariantCulture, Engine.Localisation.WFUILocalisedTextManager.Translate(TOOLTIP_FORMAT), missing);
     }
 
     public Transform GetProgressBarTransform() => transform;
