@@ -39,7 +39,13 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Assert.Equal([1f, 0.7f, 0f], bar.Slots.Take(3).Select(s => MathF.Round(s.slotFill!.image.fillAmount, 3)));
         Assert.False(bar.weeklyMilestones[3].gameObject.activeSelf, "a fourth slot without a milestone shows");
         Assert.Equal(PlantState.FirstState, week.plantViewController!.GetCurrentPlantState());
-        Assert.Equal("Collect 180 <sprite name=\"sp_SA_CommonSpriteAsset_26\"> more", bar.GetToolTipMessage(3));
+        var box = bar.Slots[2].labeledGiftBoxView!;
+        box.OnClickGiftBox();
+        Assert.True(H.Host.RunUntil(() => box.ToolTip != null, 5), "the third box opened no tooltip");
+        H.Host.RunFor(0.3);
+        Assert.Equal("Collect 180 <sprite name=\"sp_SA_CommonSpriteAsset_26\"> more", box.ToolTip!.toolTipHeader!.text);
+        Assert.NotNull(box.ToolTip.toolTipHeader.label.spriteSheet!.Find("sp_SA_CommonSpriteAsset_26"));
+        Assert.Contains(Tracked("dialog"), t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] == "milestone_box_tap" && t[6] == WEEK + "_1");
         Assert.Equal("1/3", popup.dailyQuestSection.dailyQuestSectionProgressBar!.progressBar!.Args.CurrentValue + "/" + popup.dailyQuestSection.dailyQuestSectionProgressBar.progressBar.Args.MaxValue);
         Assert.Equal("x" + Facade.GetDailyQuestProgressBarReward(), popup.dailyQuestSection.dailyQuestSectionProgressBar.rewardValue!.text);
         Assert.Contains(Tracked("dialog"), t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] == "view" && t[6] == WEEK + "_1");
