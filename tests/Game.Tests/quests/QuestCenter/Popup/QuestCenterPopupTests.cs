@@ -173,6 +173,24 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Assert.NotNull(popup);
     }
 
+    [Fact]
+    public void Taps_on_an_unfinished_card_and_the_bar_and_a_drag_of_the_list_are_tracked_and_claim_nothing()
+    {
+        StartWeek();
+        QuestCenterPopup popup = OpenPopup();
+        var list = popup.scrollViewRectTransform!.gameObject.GetComponent<Kiln.UI.ScrollRect>()!;
+
+        popup.dailyQuestSection!.Slots![2].OnClaimButtonClicked();
+        popup.weeklyQuestSection!.weeklySlottedProgressBar!.OnClick();
+        H.Host.Input.Drag(new Microsoft.Xna.Framework.Vector2(540, 1500), new Microsoft.Xna.Framework.Vector2(540, 900));
+        H.Host.Step(3);
+
+        Assert.Equal(["quest_tap 2_0_0", "weekly_milestone 0_0_0@0", "scroll 0_0_0@0"],
+            Tracked("dialog").Where(t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] != "view").Select(t => t[4] + " " + t[5]));
+        Assert.False(popup.IsProcessInClaim());
+        Assert.True(list.verticalNormalizedPosition < 1f, "the drag did not reach the list");
+    }
+
     public static TheoryData<string, int, bool, bool, string> Timers => new()
     {
         // case, day, all claimed, week ended, expected

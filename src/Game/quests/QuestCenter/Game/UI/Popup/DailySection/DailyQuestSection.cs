@@ -197,16 +197,19 @@ public class DailyQuestSection : Behaviour, IDisposable
         {
             if (provider != null && start != null)
             {
-                Task<GameObject?> made = provider.InstantiateAsync(CURRENCY_PARTICLE, start);
-                yield return new WaitForTask(made);
-                GameObject? particle = made.IsCompletedSuccessfully ? made.Result : null;
-                if (particle != null) Fly(particle, targetTransform, popupTransform, effect, provider);
+                yield return new WaitForTask(Launch(provider, start, targetTransform, popupTransform, effect));
             }
 
             yield return new WaitForSeconds(LAUNCH_GAP_SECONDS);
         }
 
         yield return new WaitForSeconds(LAUNCH_GAP_SECONDS);
+    }
+
+    private async Task Launch(IAssetProvider provider, Transform start, Transform? target, Transform popupTransform, WalletEffect? effect)
+    {
+        GameObject? particle = await provider.InstantiateAsync(CURRENCY_PARTICLE, start);
+        if (particle != null) Fly(particle, target, popupTransform, effect, provider);
     }
 
     private void Fly(GameObject particle, Transform? target, Transform popupTransform, WalletEffect? effect, IAssetProvider provider)
