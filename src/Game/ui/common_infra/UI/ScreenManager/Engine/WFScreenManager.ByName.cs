@@ -45,28 +45,23 @@ public sealed partial class WFScreenManager
         return true;
     }
 
-    public const string LEADERBOARD_INTRO_POPUP = "CollectionMetaLeaderboardIntroPopup";
-    public const string LEADERBOARD_POPUP = "CollectionMetaLeaderboardPopup";
+    public const string LEADERBOARD_OPENS = "star leaderboard popup opens: ";
 
-    /// <summary>The star leaderboard's intro, once the theme's popup pictures are loaded; false while it is not in the build.</summary>
-    public static bool ShowLeaderboardIntroPopup(object[] args) => ShowAfterLeaderboardPreload(LEADERBOARD_INTRO_POPUP, args);
+    /// <summary>The star leaderboard's intro, once the theme's popup pictures are loaded; true: the opening is under way.</summary>
+    public static bool ShowLeaderboardIntroPopup(object[] args) => ShowAfterLeaderboardPreload<Tavrosa.Popup.CollectionMetaLeaderBoard.CollectionMetaLeaderboardIntroPopup>(args);
 
-    /// <summary>The star leaderboard itself, once the theme's popup pictures are loaded; false while it is not in the build.</summary>
-    public static bool ShowLeaderboardPopup(object[] args) => ShowAfterLeaderboardPreload(LEADERBOARD_POPUP, args);
+    /// <summary>The star leaderboard itself, once the theme's popup pictures are loaded; true: the opening is under way.</summary>
+    public static bool ShowLeaderboardPopup(object[] args) => ShowAfterLeaderboardPreload<Tavrosa.Popup.CollectionMetaLeaderBoard.CollectionMetaLeaderboardPopup>(args);
 
-    private static bool ShowAfterLeaderboardPreload(string popupName, object[] args)
+    private static bool ShowAfterLeaderboardPreload<T>(object[] args)
+        where T : PopupScreen
     {
-        if (FindPopupType(popupName) == null)
-        {
-            Log.Info("WFScreenManager", POPUP_NOT_AVAILABLE_YET + ": " + popupName);
-            return false;
-        }
-
-        MainThread.Forget(OpenAfterLeaderboardPreload(popupName, args), GameEvents.LogException);
+        MainThread.Forget(OpenAfterLeaderboardPreload<T>(args), GameEvents.LogException);
         return true;
     }
 
-    private static async Task OpenAfterLeaderboardPreload(string popupName, object[] args)
+    private static async Task OpenAfterLeaderboardPreload<T>(object[] args)
+        where T : PopupScreen
     {
         if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) && leaderboard != null)
         {
@@ -81,6 +76,7 @@ public sealed partial class WFScreenManager
             }
         }
 
-        TryShowPopupByName(popupName, args);
+        Log.Info("WFScreenManager", LEADERBOARD_OPENS + typeof(T).Name);
+        ShowPopup<T>(args);
     }
 }
