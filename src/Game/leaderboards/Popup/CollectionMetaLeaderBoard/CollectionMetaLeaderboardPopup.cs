@@ -88,6 +88,7 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
     private bool isLeaderboardCompletedOrClaimed;
     private bool scrollInitialised;
     private bool _subscribed;
+    private bool? _shownOnline;
     private List<CollectionMetaLeaderboardPlayerData> allPlayerData = [];
 
     public CollectionMetaLeaderboardPopup()
@@ -193,6 +194,8 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
     {
         if (IsClosing) return;
         bool online = ConnectionWrapper.IsInternetConnected(false);
+        if (_shownOnline != online) Debug.Log(TAG + ": " + (online ? "online" : "offline"));
+        _shownOnline = online;
         noInternetViewHolder?.SetActive(!online);
         bottomPanelHeader?.gameObject.SetActive(online);
         allPlayerHolder?.SetActive(online);
