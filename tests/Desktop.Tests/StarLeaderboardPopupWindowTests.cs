@@ -81,6 +81,7 @@ public class StarLeaderboardPopupWindowTests
     /// <summary>The icon's intro, LetsGo, the name typed, the first view; the next opening; the pinned card; the fake gone.</summary>
     private static void FirstViews(WindowMouse mouse, GameOutput output, FakeBackend backend)
     {
+        Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", Wait), "the home visit never finished surfacing");
         Require(mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, "|" + CollectionMetaLeaderboardIntroPopup.ORDER_PLAYED + "|view|"), "the icon opened no intro");
         Thread.Sleep(1200);
         var go = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.IntroLayout["Button"].Position);
@@ -147,7 +148,8 @@ public class StarLeaderboardPopupWindowTests
     private static void Run(string data, string temp, string[] pins, Action<WindowMouse, GameOutput> play)
     {
         string? failure = null;
-        var (exitCode, text) = GameWindow.RunWithMouse(temp, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
+        // The home screen's first frame: a surfaced result keeps the home visit's surfacing open.
+        var (exitCode, text) = GameWindow.RunWithMouse(temp, "screen_HomeScreen", (mouse, output) =>
         {
             try
             {

@@ -111,8 +111,8 @@ public sealed class StarLeaderboardPopupTests : StarLeaderboardFixture
         if (final)
         {
             Assert.Equal((won, won, !won, !won), (popup.playerRankImage!.gameObject.activeSelf, popup.rewardSprite!.gameObject.activeSelf,
-                popup.playerRankText!.gameObject.activeSelf, popup.noRewardText!.gameObject.activeSelf));
-            if (!won) Assert.Equal("4", popup.playerRankText.label.text);
+                popup.playerRankHolder!.activeSelf, popup.noRewardText!.gameObject.activeSelf));
+            if (!won) Assert.Equal("4", popup.playerRankText!.label.text);
         }
 
         // Only a due final view, online, pays: rank 3 wins the entry's third prize, in the frame of the claim.
@@ -176,6 +176,23 @@ public sealed class StarLeaderboardPopupTests : StarLeaderboardFixture
         Assert.Equal(CollectionMetaLeaderboardState.Active, Record()!.LeaderBoardState);
         // The rows stay the current leaderboard's.
         Assert.Equal(["me", "n2", "n1"], popup.AllPlayerData.Select(p => p.PlayerId));
+    }
+
+    [Fact]
+    public async Task A_restart_after_the_claim_keeps_the_prize_the_claim_the_name_and_the_last_rank()
+    {
+        await Board(CollectionMetaLeaderboardState.Completed, 50, 100, 20);
+        DependencyProvider.UnbindInstanceAsSingle<GameRewardsManager>();
+        DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        var inventory = Store<global::Data.Persistence.PersistenceManagers.InventoryDataManager>();
+        int before = inventory.GetInventoryCountForEconomyType(global::Data.Persistence.Blob.BlobData.Player.EconomyType.Coin);
+
+        Show();
+        SaveAndRestart();
+
+        Assert.Equal(before + 300, Store<global::Data.Persistence.PersistenceManagers.InventoryDataManager>().GetInventoryCountForEconomyType(global::Data.Persistence.Blob.BlobData.Player.EconomyType.Coin));
+        Assert.Equal(CollectionMetaLeaderboardState.Claimed, Record()!.LeaderBoardState);
+        Assert.Equal(("Sunny", true, 2), (State.GetPlayerName(), State.HasPlayerSetName(), Boards.GetLastSavedRank()));
     }
 
     // ---------- rows ----------

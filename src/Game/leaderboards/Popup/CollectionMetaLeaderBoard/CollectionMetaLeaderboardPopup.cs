@@ -11,7 +11,6 @@ using Kiln.Animation;
 using Kiln.Rendering;
 using Kiln.UI;
 using Managers;
-using Signals;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Common;
 using Tavrosa.Common_UI;
@@ -63,6 +62,7 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
     public GameObject? allPlayerHolder;
     public GameObject? finalViewHolder;
     public WFUIText? playerRankText;
+    public GameObject? playerRankHolder;
     public WFUIImage? playerRankImage;
     public WFUIImage? rewardSprite;
     public WFUIText? noRewardText;
@@ -83,7 +83,6 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
     private CollectionMetaLeaderboardProgressionBlobManager? _collectionMetaLeaderboardProgressionBlobManager;
     private LevelManager? _levelManager;
     private GameStateManager? _gameStateManager;
-    private SignalBus? _signalBus;
     private string trackG = "";
     private bool isLeaderboardCompletedOrClaimed;
     private bool scrollInitialised;
@@ -108,7 +107,6 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
 
     public override BaseScreen Initialize(object[] parameters)
     {
-        _signalBus = Bound<SignalBus>();
         trackG = parameters is { Length: > 0 } && parameters[0] is string source ? source : "";
         _collectionMetaLeaderboardManager = Bound<CollectionMetaLeaderboardManager>();
         _collectionMetaLiveLeaderboardManager = _collectionMetaLeaderboardManager?.GetLiveLeaderboardManager();
@@ -179,6 +177,7 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
         rewardSprite?.gameObject.SetActive(hasWon);
         playerRankImage?.gameObject.SetActive(hasWon);
         playerRankText?.gameObject.SetActive(!hasWon);
+        playerRankHolder?.SetActive(!hasWon);
         noRewardText?.gameObject.SetActive(!hasWon);
         if (hasWon)
         {

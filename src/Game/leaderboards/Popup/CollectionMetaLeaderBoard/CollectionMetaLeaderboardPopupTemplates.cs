@@ -43,7 +43,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
         ["Completed"] = (new Vector2(0, 545), new Vector2(300, 64)),
         ["Clock"] = (new Vector2(0, 470), new Vector2(420, 80)),
         ["Final"] = (new Vector2(0, 440), new Vector2(880, 150)),
-        ["BottomHeader"] = (new Vector2(0, 320), new Vector2(880, 120)),
+        ["BottomHeader"] = (new Vector2(0, 325), new Vector2(900, 120)),
         ["Rows"] = (new Vector2(0, -170), new Vector2(900, 840)),
         ["Button"] = (new Vector2(0, -720), new Vector2(620, 150)),
     };
@@ -127,7 +127,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
 
         BuildClock(panel, popup);
         BuildFinalView(panel, popup);
-        popup.bottomPanelHeader = LevelOutroArt.WithIcons(ViewKit.Label(panel, "BottomHeader", "", 42f, ViewKit.INK, Layout["BottomHeader"].Size, Layout["BottomHeader"].Position));
+        popup.bottomPanelHeader = LevelOutroArt.WithIcons(ViewKit.Label(panel, "BottomHeader", "", 40f, ViewKit.INK, Layout["BottomHeader"].Size, Layout["BottomHeader"].Position));
         BuildRows(panel, popup);
 
         var offline = Part(panel, "NoInternet", ViewKit.DARK_PANEL_SPRITE, "Rows");
@@ -181,6 +181,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
         var rank = Outlined(ViewKit.Label(pill.transform, "Rank", "", 60f, Color.White, new Vector2(130, 90)));
         rank.shouldTranslate = false;
         popup.playerRankText = rank;
+        popup.playerRankHolder = pill.gameObject;
         popup.noRewardText = ViewKit.Label(holder.transform, "NoReward", NO_REWARD_LABEL, 44f, ViewKit.INK, new Vector2(560, 100), new Vector2(90, 0));
         holder.gameObject.SetActive(false);
         popup.finalViewHolder = holder.gameObject;
