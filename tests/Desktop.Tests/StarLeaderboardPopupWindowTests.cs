@@ -62,6 +62,17 @@ public class StarLeaderboardPopupWindowTests
         }
     }
 
+    [XvfbTheory]
+    [InlineData(Tavrosa.Popup.CollectionMetaLeaderBoard.Samples.StarLeaderboardPopupGallery.LIVE_PAGE, "lb-popup-gallery.png", "live", true)]
+    [InlineData(Tavrosa.Popup.CollectionMetaLeaderBoard.Samples.StarLeaderboardPopupGallery.FINAL_PAGE, "lb-popup-final-gallery.png", "final, rank 2", false)]
+    public void The_gallery_pages_open_the_popup_on_a_sample_leaderboard(string page, string file, string look, bool leadsBack)
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, Tavrosa.Popup.Samples.HubPopupGallery.READY, leadsBack);
+        Assert.Contains(CollectionMetaLeaderboardPopup.TAG + ": " + look, output, StringComparison.Ordinal);
+        Assert.Contains(ROWS + "20", output, StringComparison.Ordinal);
+        Assert.True(new FileInfo(shot).Length > 20_000, "the popup's picture is nearly empty");
+    }
+
     /// <summary>
     /// A fresh fake serving the leaderboard opened an hour before <paramref name="now"/> for three days, its clock
     /// <paramref name="offset"/> seconds on; thirty opponents, three of them ahead unless all are at nought.
