@@ -441,10 +441,11 @@ public sealed class CollectionMetaLeaderboardPopup : PopupScreen
 
     // ---------- closing ----------
 
+    // The prize show runs to its Collect: the back key waits until then.
     public override void HardwareBackButtonPressed()
     {
         if (rewardShow is { IsShowing: true }) return;
-        ClosePopup();
+        base.HardwareBackButtonPressed();
     }
 
     public override bool CheckHide()
