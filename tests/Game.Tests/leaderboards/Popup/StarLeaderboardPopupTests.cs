@@ -304,17 +304,22 @@ public sealed class StarLeaderboardPopupTests : StarLeaderboardFixture
     // ---------- tracking ----------
 
     [Fact]
-    public async Task The_popups_record_carries_the_source_and_rank_score_top_and_count()
+    public async Task The_popups_record_carries_the_source_and_rank_score_top_and_count_for_every_tap()
     {
         await Board(CollectionMetaLeaderboardState.Active, 40, 100, 20);
         var popup = Show("intro");
 
         popup.OnHeaderImageClick();
-        popup.collectionMetaPlayerInfoScrollAdapter!.PinnedCard!.PlayerInfo!.OnPlayerProfileClick();
+        var list = popup.collectionMetaPlayerInfoScrollAdapter!;
+        list.PinnedCard!.PlayerInfo!.OnPlayerProfileClick();
+        CollectionMetaLeaderboardPlayerInfo leader = Row(list, 0);
+        leader.OnPlayerProfileClick();
+        leader.OnGiftBoxClick();
+        Assert.True(leader.rewardToaster!.IsShown);
         popup.ClosePopup();
 
         List<string> sent = Tracked("dialog").Where(t => t[3] == TRACK_O_LIVE).Select(t => t[4] + "|" + t[5] + "|" + t[6]).ToList();
-        Assert.Equal(["view", "carousel", "player_profile", "cross", "close"], sent.Select(t => t.Split('|')[0]));
+        Assert.Equal(["view", "carousel", "player_profile", "opp_profile", "reward_box", "cross", "close"], sent.Select(t => t.Split('|')[0]));
         Assert.All(sent, t => Assert.EndsWith("|intro|2_40_100_3", t, StringComparison.Ordinal));
         Assert.True(popup.IsClosing);
     }
