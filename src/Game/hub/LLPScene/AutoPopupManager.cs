@@ -381,7 +381,19 @@ public class AutoPopupManager : IDisposable
 
     protected virtual Task<Type?> CheckForNewPlayerConversionPopup() => Task.FromResult<Type?>(null);
 
-    protected virtual bool CheckForLeaderBoardFinalView() => false;
+    /// <summary>The finished star leaderboard's result, while it waits to be seen and paid.</summary>
+    protected virtual bool CheckForLeaderBoardFinalView()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) || leaderboard == null
+            || !leaderboard.IsLeaderBoardFinalViewEligible())
+        {
+            return false;
+        }
+
+        WFScreenManager.ShowLeaderboardPopup([TrackingUtils.GetCurrentScreen()]);
+        RecordPending(typeof(Tavrosa.Popup.CollectionMetaLeaderBoard.CollectionMetaLeaderboardPopup));
+        return true;
+    }
 
     protected virtual bool CheckAndShowCitizensFTUE() => false;
 

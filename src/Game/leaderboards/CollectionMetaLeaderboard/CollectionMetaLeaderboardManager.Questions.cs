@@ -76,6 +76,15 @@ public partial class CollectionMetaLeaderboardManager
     public bool IsLeaderBoardFinalViewEligible() =>
         IsLeaderboardExperimentActive() && IsLeaderboardFeatureUnlocked() && InState(CollectionMetaLeaderboardState.Completed) is { PlayersList.Count: > 0 };
 
+    /// <summary>
+    /// The finished leaderboard whose result the final view shows and pays: the Completed record with its entry.
+    /// A newer leaderboard may already be current (overlapping windows); its standings are not this one's.
+    /// </summary>
+    public (CollectionMetaLeaderboardProgressionData Record, IndividualCollectionMetaLeaderboardConfigData? Entry)? GetFinalViewRecord() =>
+        InState(CollectionMetaLeaderboardState.Completed) is { LeaderBoardId: { } id } record
+            ? (record, _collectionMetaLeaderboardGlobalConfigManager.FindConfigDataById(id))
+            : null;
+
     public bool CanShowLeaderboardStars() => _canShowLeaderboardStars;
 
     public virtual CollectionMetaLiveLeaderboardManager? GetLiveLeaderboardManager() => _collectionMetaLiveLeaderboardManager;

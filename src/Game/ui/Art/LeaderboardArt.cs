@@ -17,6 +17,9 @@ internal static class LeaderboardArt
     public const string HUD_ICON = "sp_LB_HUD_Icon";
     public const string RANK_PILL = "sp_LB_RankPill";
     public const string DUST = "sp_LB_Dust";
+    public const string ROW = "sp_LB_Row";
+    public const string ROW_TAG = "sp_LB_RowTag";
+    public const string POPUP_HEADER = "sp_LB_PopupHeader";
     public const string STAR_GLYPH = "LeaderboardStar";
     public const int GLYPH_SIZE = 64;
     public const int HUD_SIZE = 170;
@@ -56,6 +59,10 @@ internal static class LeaderboardArt
         yield return new SpriteRecipe(HUD_ICON, HUD_SIZE, HUD_SIZE, HudIcon, "star leaderboard, home icon");
         yield return new SpriteRecipe(RANK_PILL, 96, 48, RankPill, "star leaderboard rank pill");
         yield return new SpriteRecipe(DUST, 32, 32, Dust, "star leaderboard magic dust");
+        // White so the rows' gradients colour them: an opponent's row and the player's differ only by tint.
+        yield return new SpriteRecipe(ROW, 160, 112, Row, "star leaderboard row") { Border = new Microsoft.Xna.Framework.Vector4(44) };
+        yield return new SpriteRecipe(ROW_TAG, 96, 80, RowTag, "star leaderboard rank tag") { Border = new Microsoft.Xna.Framework.Vector4(30) };
+        yield return new SpriteRecipe(POPUP_HEADER, POPUP_W, 128, Header, "star leaderboard popup header");
         // Inline glyphs for rich text, named after the theme labels the texts ask for.
         yield return new SpriteRecipe(STAR_GLYPH, GLYPH_SIZE, GLYPH_SIZE, c => { c.Scale(GLYPH_SIZE / (float)GameArt.SYMBOL_SIZE); SymbolArt.EventStar(c, default); }, "star glyph");
         yield return new SpriteRecipe(MOON_THEME, GLYPH_SIZE, GLYPH_SIZE, c => { c.Scale(GLYPH_SIZE / (float)GameArt.SYMBOL_SIZE); Crescent(c); }, "night theme glyph");
@@ -74,6 +81,22 @@ internal static class LeaderboardArt
         using var star = Star(85, 74, 50, 22, 5);
         Shape(c, star, GoldMedal, 5f);
         Gloss(c, 70, 56, 7, 14, 30, 150);
+    }
+
+    private static void Row(SKCanvas c)
+    {
+        using var body = RoundRect(4, 4, 152, 100, 30);
+        using (var f = Fill(SKColors.White)) c.DrawPath(body, f);
+        using (var s = Stroke(new SKColor(0xC8, 0xC0, 0xDC), 4f)) c.DrawPath(body, s);
+        using var shine = RoundRect(16, 10, 128, 26, 13);
+        using (var f = Fill(new SKColor(255, 255, 255, 120))) c.DrawPath(shine, f);
+    }
+
+    private static void RowTag(SKCanvas c)
+    {
+        using var tag = RoundRect(4, 4, 88, 72, 22);
+        using (var f = Fill(SKColors.White)) c.DrawPath(tag, f);
+        using (var s = Stroke(new SKColor(255, 255, 255, 160), 3f)) c.DrawPath(tag, s);
     }
 
     private static void RankPill(SKCanvas c)

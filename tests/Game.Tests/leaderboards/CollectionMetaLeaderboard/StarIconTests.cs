@@ -107,7 +107,7 @@ public sealed class StarIconTests : StarLeaderboardFixture
 
         _icon.OnClickLeaderboardIcon();
 
-        Assert.Equal(1, Count(LogLevel.Info, common_infra.ScreenManager.WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + popup));
+        Assert.Equal(1, Count(LogLevel.Info, common_infra.ScreenManager.WFScreenManager.LEADERBOARD_OPENS + popup));
         // Rank 2 behind the opponent, no stars yet.
         Assert.Contains(Tracked(TrackingUtils.GetCurrentScreen()), t => t[3] == order && t[4] == "2" && t[5] == "0");
     }

@@ -7,8 +7,8 @@ namespace Tavrosa.LevelGenerator.Baking;
 /// <summary>
 /// The hand-written reward tables of the built-in reward files: chapter-end rewards, the daily
 /// challenge's week rewards by days cleared, the level streak's pot by streak, the golden tile's tiers, the
-/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones) and the race's
-/// prizes by place. Variant 1 is the richer economy: its coins are doubled.
+/// daily login reward (classic days and streak gift, the revamped week, the long-term milestones), the race's
+/// prizes by place and the star leaderboard's by final rank. Variant 1 is the richer economy: its coins are doubled.
 /// </summary>
 public static class RewardSourceTable
 {
@@ -66,6 +66,14 @@ public static class RewardSourceTable
         new[] { new[] { (GameRewardType.COIN, 40) } },
     };
 
+    // The star leaderboard's prizes by final rank, 1 first (one table).
+    private static readonly (GameRewardType Type, int Quantity)[][] STAR_LEADERBOARD_PRIZES =
+    {
+        new[] { (GameRewardType.COIN, 300), (GameRewardType.WAND, 1) },
+        new[] { (GameRewardType.COIN, 200), (GameRewardType.SHUFFLE, 1) },
+        new[] { (GameRewardType.COIN, 100) },
+    };
+
     /// <summary>The days cleared that carry a week reward: where the week bar puts its gift boxes.</summary>
     public static IEnumerable<int> WeekRewardDays => WEEK_REWARDS.Select(static r => r.Days);
 
@@ -116,6 +124,7 @@ public static class RewardSourceTable
                 LeaderboardWinnerRewards = new List<EventTypeRewardConfigData>
                 {
                     new() { LeaderboardID = EventConstants.RACE_LEADERBOARD_KEY, AllGameRewards = RACE_PRIZES.Select(place => place.Select(set => Rewards(set)).ToList()).ToList() },
+                    new() { LeaderboardID = EventConstants.COLLECTION_META_LEADERBOARD_KEY, AllGameRewards = [STAR_LEADERBOARD_PRIZES.Select(rank => Rewards(rank)).ToList()] },
                 },
             },
             AllChapterRewardConfigData = new AllChapterRewardConfigData { ChaptersRewardConfigData = chapterRewards },

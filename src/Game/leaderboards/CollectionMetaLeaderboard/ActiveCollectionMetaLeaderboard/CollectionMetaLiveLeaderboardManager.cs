@@ -158,7 +158,10 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
     }
 
     /// <summary>Per final rank (rank 1 first) its rewards: the reward configuration's first table, else the entry's three lists.</summary>
-    public List<List<GameReward>> GetAllLeaderboardRewards()
+    public List<List<GameReward>> GetAllLeaderboardRewards() => RewardsFor(_individualCollectionMetaLeaderboardConfigData);
+
+    /// <summary>The rewards per final rank of a leaderboard with that configuration entry.</summary>
+    public static List<List<GameReward>> RewardsFor(IndividualCollectionMetaLeaderboardConfigData? entry)
     {
         if (DependencyProvider.TryGetInstanceAsSingle(out AllRewardsConfigDataManager rewards) && rewards != null
             && rewards.GetLeaderboardRewardConfigData(EventConstants.COLLECTION_META_LEADERBOARD_KEY) is { Count: > 0 } tables && tables[0] != null)
@@ -166,7 +169,6 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
             return tables[0];
         }
 
-        IndividualCollectionMetaLeaderboardConfigData? entry = _individualCollectionMetaLeaderboardConfigData;
         return [entry?.WinnerRewards ?? [], entry?.FirstRunnerUpRewards ?? [], entry?.SecondRunnerUpRewards ?? []];
     }
 
@@ -214,14 +216,7 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
     {
         try
         {
-            List<CollectionMetaLeaderboardPlayerData> players = GetAllPlayerData() ?? throw new InvalidOperationException("no players list");
-            int rank = 1;
-            foreach (CollectionMetaLeaderboardPlayerData player in players)
-            {
-                if (player != null && player.PlayerScore > _totalLeaderboardScore) rank++;
-            }
-
-            return rank;
+            return RankAmong(GetAllPlayerData() ?? throw new InvalidOperationException("no players list"), _totalLeaderboardScore);
         }
         catch (InvalidOperationException e)
         {
@@ -230,6 +225,18 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
             GameEvents.LogException(e);
             return 1;
         }
+    }
+
+    /// <summary>The place of a total among these opponents: 1 plus those strictly above it.</summary>
+    public static int RankAmong(List<CollectionMetaLeaderboardPlayerData> opponents, long score)
+    {
+        int rank = 1;
+        foreach (CollectionMetaLeaderboardPlayerData player in opponents)
+        {
+            if (player != null && player.PlayerScore > score) rank++;
+        }
+
+        return rank;
     }
 
     public void UpdateLeaderboardRank(string trackSource)

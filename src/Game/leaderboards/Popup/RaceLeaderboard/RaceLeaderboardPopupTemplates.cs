@@ -165,7 +165,7 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         popup.latestLevelButton = button;
 
         popup.particlePlayer = Confetti(panel);
-        popup.raceLeaderboardRewardHandler = BuildRewardHandler(root.transform, button.transform);
+        popup.raceLeaderboardRewardHandler = BuildRewardHandler<RaceLeaderboardRewardHandler>(root.transform, button.transform);
     }
 
     private static Image Part(Transform parent, string name, string sprite) =>
@@ -208,10 +208,11 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         return player;
     }
 
-    private static RaceLeaderboardRewardHandler BuildRewardHandler(Transform root, Transform mainButton)
+    /// <summary>A leaderboard's prize show over the whole popup: tint, reward panel and the big gift box.</summary>
+    internal static T BuildRewardHandler<T>(Transform root, Transform mainButton) where T : Tavrosa.Popup.Leaderboards.LeaderboardRewardShow, new()
     {
         var layer = ViewKit.Fill(root, "RewardLayer");
-        var handler = layer.gameObject.AddComponent<RaceLeaderboardRewardHandler>();
+        var handler = layer.gameObject.AddComponent<T>();
         handler.button = mainButton;
         var tint = ViewKit.Fill(layer.transform, "Tint").gameObject.AddComponent<Image>();
         tint.color = new Color(20, 8, 40, 0);
@@ -288,7 +289,7 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         score.shouldTranslate = false;
         lane.playerScore = score;
 
-        lane.rewardToaster = Toaster(root.transform);
+        lane.rewardToaster = Toaster(root.transform, LaneLayout["Toaster"].Position, LaneLayout["Toaster"].Size, "RaceRewardRow");
     }
 
     private static Image LanePart(Transform parent, string name, string sprite) =>
@@ -318,20 +319,20 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         return animator;
     }
 
-    /// <summary>The rewards of the lane's rank in a bubble over its name; it pops in and out on the badge's taps.</summary>
-    private static RewardToaster Toaster(Transform lane)
+    /// <summary>The rewards of a rank in a bubble; it pops in and out on its owner's taps.</summary>
+    internal static RewardToaster Toaster(Transform owner, Vector2 position, Vector2 size, string rowTemplate)
     {
-        var bubble = ViewKit.Image(lane, "Toaster", ViewKit.UiSprite(GameArt.TOASTER_BUBBLE), LaneLayout["Toaster"].Size, LaneLayout["Toaster"].Position);
+        var bubble = ViewKit.Image(owner, "Toaster", ViewKit.UiSprite(GameArt.TOASTER_BUBBLE), size, position);
         bubble.type = Image.Type.Sliced;
         var toaster = bubble.gameObject.AddComponent<RewardToaster>();
-        var rows = ViewKit.Place(bubble.transform, "Rows", LaneLayout["Toaster"].Size - new Vector2(24, 12), Vector2.Zero);
+        var rows = ViewKit.Place(bubble.transform, "Rows", size - new Vector2(24, 12), Vector2.Zero);
         var row = rows.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 8f;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandWidth = false;
         row.childForceExpandHeight = false;
         toaster.toaster = rows.transform;
-        toaster.rewardInfo = new ObjectTemplate("RaceRewardRow", BuildRewardRow);
+        toaster.rewardInfo = new ObjectTemplate(rowTemplate, BuildRewardRow);
         bubble.transform.localScale = Vector3.Zero;
         toaster.showToaster = WidgetBuild.Tween(bubble.gameObject, bubble.transform, TweenKind.Scale, Vector3.One, Motion.TOASTER_SECONDS, Ease.OutBack);
         toaster.hideToaster = WidgetBuild.Tween(bubble.gameObject, bubble.transform, TweenKind.Scale, Vector3.Zero, Motion.TOASTER_SECONDS, Ease.InQuad);

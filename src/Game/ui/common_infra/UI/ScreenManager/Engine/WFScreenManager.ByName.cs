@@ -44,43 +44,4 @@ public sealed partial class WFScreenManager
         _instance.ShowInternalPopup(type, args ?? NO_ARGS);
         return true;
     }
-
-    public const string LEADERBOARD_INTRO_POPUP = "CollectionMetaLeaderboardIntroPopup";
-    public const string LEADERBOARD_POPUP = "CollectionMetaLeaderboardPopup";
-
-    /// <summary>The star leaderboard's intro, once the theme's popup pictures are loaded; false while it is not in the build.</summary>
-    public static bool ShowLeaderboardIntroPopup(object[] args) => ShowAfterLeaderboardPreload(LEADERBOARD_INTRO_POPUP, args);
-
-    /// <summary>The star leaderboard itself, once the theme's popup pictures are loaded; false while it is not in the build.</summary>
-    public static bool ShowLeaderboardPopup(object[] args) => ShowAfterLeaderboardPreload(LEADERBOARD_POPUP, args);
-
-    private static bool ShowAfterLeaderboardPreload(string popupName, object[] args)
-    {
-        if (FindPopupType(popupName) == null)
-        {
-            Log.Info("WFScreenManager", POPUP_NOT_AVAILABLE_YET + ": " + popupName);
-            return false;
-        }
-
-        MainThread.Forget(OpenAfterLeaderboardPreload(popupName, args), GameEvents.LogException);
-        return true;
-    }
-
-    private static async Task OpenAfterLeaderboardPreload(string popupName, object[] args)
-    {
-        if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.CollectionMetaLeaderboard.CollectionMetaLeaderboardManager leaderboard) && leaderboard != null)
-        {
-            try
-            {
-                await leaderboard.PreloadEventAssetsForLeaderboardPopup();
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                // Without the theme's pictures the popup keeps its authored ones.
-                GameEvents.LogException(e);
-            }
-        }
-
-        TryShowPopupByName(popupName, args);
-    }
 }
