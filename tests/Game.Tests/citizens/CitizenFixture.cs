@@ -177,7 +177,9 @@ public abstract class CitizenFixture : RemoteConfigFixture
             return Task.CompletedTask;
         }
 
-        public IReadOnlyDictionary<CitizenType, int> GetRarityWeightMapping() => new Dictionary<CitizenType, int>();
+        public Dictionary<CitizenType, int> Weights { get; set; } = new();
+
+        public IReadOnlyDictionary<CitizenType, int> GetRarityWeightMapping() => Weights;
 
         public int GetActiveRecurringPortalID() => 1;
 
