@@ -19,6 +19,9 @@ public sealed class CitizenTemplates : IAssetRegistrar
 {
     public static readonly Vector2 FigureSize = new(CitizenArt.FIGURE_W, CitizenArt.FIGURE_H);
 
+    /// <summary>The animated figure's holders of its sleep and bubble effects.</summary>
+    public static readonly IReadOnlyList<string> EnvironmentHolders = ["SleepHolder", "BubbleHolder"];
+
     public void Register(AssetManifest manifest)
     {
         for (int id = 1; id <= CitizenArt.CITIZEN_COUNT; id++)

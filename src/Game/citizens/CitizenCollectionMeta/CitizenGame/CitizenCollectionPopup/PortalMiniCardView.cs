@@ -1,0 +1,39 @@
+using common_infra.ScreenManager;
+using Kiln;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI;
+using Tavrosa.Citizens;
+using Tavrosa.Common_UI;
+
+namespace Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
+
+/// <summary>The current recurring portal's card; its add button opens the portal popup.</summary>
+public class PortalMiniCardView : Behaviour
+{
+    public const string PORTAL_POPUP = "CitizenPortalPopup";
+
+#pragma warning disable IDE1006, CA1051 // template fields keep their authored names
+    public CitizenPortalView? portalView;
+    public ImageTextButtonController? addButton;
+#pragma warning restore IDE1006, CA1051
+
+    private PortalType _portalType = PortalType.None;
+    private Tracking? _onClickTracking;
+
+    public PortalType PortalType => _portalType;
+
+    public async Task InitializeAsync(PortalType type, Tracking tracking)
+    {
+        _portalType = type;
+        _onClickTracking = tracking;
+        addButton?.UpdateAction(OnAddClicked);
+        if (portalView != null) await portalView.InitializeAsync(type);
+    }
+
+    public void OnAddClicked()
+    {
+        if (_onClickTracking != null) Track.TrackCounter(_onClickTracking, "");
+        WFScreenManager.TryShowPopupByName(PORTAL_POPUP, [_portalType], nameof(PortalMiniCardView));
+    }
+
+    public void Dispose() => portalView?.Dispose();
+}
