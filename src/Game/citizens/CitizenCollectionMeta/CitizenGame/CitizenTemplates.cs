@@ -27,8 +27,7 @@ public sealed class CitizenTemplates : IAssetRegistrar
         for (int id = 1; id <= CitizenArt.CITIZEN_COUNT; id++)
         {
             int citizen = id;
-            manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.CITIZEN_TEMPLATE_FORMAT, citizen),
-                root => BuildFigure(root, CitizenArt.Name(CitizenArt.FIGURE_FORMAT, citizen)));
+            manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.CITIZEN_TEMPLATE_FORMAT, citizen), root => BuildStatic(root, citizen));
             manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.CITIZEN_SLEEP_STATE_TEMPLATE_FORMAT, citizen), root => BuildSleeping(root, citizen));
             manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.RIGGED_CITIZEN_TEMPLATE_FORMAT, citizen), root => BuildRigged(root, citizen));
         }
@@ -47,6 +46,17 @@ public sealed class CitizenTemplates : IAssetRegistrar
         image.sprite = ArtSprite(sprite);
         image.preserveAspect = true;
         image.raycastTarget = false;
+    }
+
+    /// <summary>The still figure of the cards: its own picture when met, its white shape for the silhouette.</summary>
+    internal static void BuildStatic(GameObject root, int citizen)
+    {
+        BuildFigure(root, CitizenArt.Name(CitizenArt.FIGURE_FORMAT, citizen));
+        var view = root.AddComponent<Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI.CitizenStaticView>();
+        view.citizenPortrait = root.AddComponent<WFUI.WFUIImage>();
+        view.citizenEffect = root.AddComponent<ToneEffect>();
+        view.figureSprite = ArtSprite(CitizenArt.Name(CitizenArt.FIGURE_FORMAT, citizen));
+        view.silhouetteSprite = ArtSprite(CitizenArt.Name(CitizenArt.SILHOUETTE_FORMAT, citizen));
     }
 
     private static void BuildSleeping(GameObject root, int citizen)

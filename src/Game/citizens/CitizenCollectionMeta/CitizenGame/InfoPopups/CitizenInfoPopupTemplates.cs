@@ -55,6 +55,8 @@ public sealed class CitizenInfoPopupTemplates : IAssetRegistrar
 
     private static Transform Frame(GameObject root, CitizenInfoPopup popup, Vector2 size, string title)
     {
+        // A popup over the album sends the album back until it closes.
+        popup.baseScreenData.hideSiblingPopup = true;
         var (panel, _, popupIn, popupOut) = HubPopupFrame.Build(root, size, title);
         (popup.popupIn, popup.popOut) = (popupIn, popupOut);
         return panel.transform;
