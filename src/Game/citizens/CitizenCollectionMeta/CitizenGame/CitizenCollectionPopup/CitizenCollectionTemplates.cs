@@ -33,7 +33,6 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
     public const string CONFIRM_TITLE = "Swap Citizen?";
     public const string CONFIRM_TEXT = "Your citizen is still busy. Finish the activity first and get its rewards?";
     public const string PORTAL_TEXT = "Open portals to meet new citizens";
-    public const string OPEN = "Open";
     public const string LOADING = "Loading...";
     public const string INFO_SPRITE = "sp_DC_Info";
     public const string ARROW_SPRITE = "sp_UI_Arrow";
@@ -372,7 +371,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         view.portalView = portalView;
         ViewKit.Label(root.transform, "Text", PORTAL_TEXT, 40f, Ink, new Vector2(420, 150), new Vector2(-50, 0));
         view.addButton = LevelOutroArt.ProfiledButton(root.transform, "Add", new Vector2(240, 120), new Vector2(320, 0),
-            (new ButtonLooks.Look(ButtonState.Active, OPEN, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, OPEN, ButtonLooks.LightLabel), null));
+            (new ButtonLooks.Look(ButtonState.Active, PortalMiniCardView.OPEN, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, PortalMiniCardView.OPEN, ButtonLooks.LightLabel), null));
         return view;
     }
 

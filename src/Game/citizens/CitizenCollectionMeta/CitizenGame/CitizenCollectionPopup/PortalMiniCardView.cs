@@ -1,4 +1,5 @@
 using common_infra.ScreenManager;
+using Core;
 using Kiln;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI;
 using Tavrosa.Citizens;
@@ -10,6 +11,7 @@ namespace Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
 public class PortalMiniCardView : Behaviour
 {
     public const string PORTAL_POPUP = "CitizenPortalPopup";
+    public const string OPEN = "Open";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public CitizenPortalView? portalView;
@@ -25,8 +27,11 @@ public class PortalMiniCardView : Behaviour
     {
         _portalType = type;
         _onClickTracking = tracking;
+        addButton?.SetButtonState(ButtonState.Active, OPEN);
         addButton?.UpdateAction(OnAddClicked);
-        if (portalView != null) await portalView.InitializeAsync(type);
+        // Between two portals there is no look to load: the card stays away and the album still opens.
+        gameObject.SetActive(type != PortalType.None);
+        if (portalView != null && type != PortalType.None) await portalView.InitializeAsync(type);
     }
 
     public void OnAddClicked()

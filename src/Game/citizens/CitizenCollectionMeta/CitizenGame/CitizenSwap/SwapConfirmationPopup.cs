@@ -51,6 +51,7 @@ public sealed class SwapConfirmationPopup : PopupScreen
 
         _args = arguments;
         _citizenGameManager = DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager manager) ? manager : null;
+        swapAnyway?.SetButtonState(ButtonState.Active, SWAP_ANYWAY);
         swapAnyway?.UpdateAction(OnSwapAnywayClicked);
         SetUp = SetUpAsync();
         return base.Initialize(args);
