@@ -32,7 +32,7 @@ public abstract class CitizenScreenFixture : IDisposable
     {
         Harness = new ScreenHarness(ScreenViewTemplates.Add);
         WFUILocalisedTextManager.ResetForTests();
-        WFUILocalisedTextManager.Initialise(new TableLocaliser(("Collect", "Collect!")));
+        WFUILocalisedTextManager.Initialise(new TableLocaliser());
         Clock = Berlin.UseClockAt(CitizenFixture.START);
         GameClock = new GameObject("Clock").AddComponent<TimeManager>();
         GameClock.UpdateServerTime(CitizenFixture.START);
