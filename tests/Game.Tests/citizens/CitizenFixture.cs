@@ -229,6 +229,14 @@ public abstract class CitizenFixture : RemoteConfigFixture
         {
         }
 
+        public int PortalSetUps { get; private set; }
+
+        public void SetupPortalPopup() => PortalSetUps++;
+
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUD() => null;
+
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUD() => null;
+
         public void Dispose()
         {
         }

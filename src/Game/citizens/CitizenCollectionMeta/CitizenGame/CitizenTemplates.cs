@@ -32,7 +32,7 @@ public sealed class CitizenTemplates : IAssetRegistrar
             manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.RIGGED_CITIZEN_TEMPLATE_FORMAT, citizen), root => BuildRigged(root, citizen));
         }
 
-        manifest.AddTemplate(CitizenAssetProvider.LOCKED_CITIZEN, root => BuildFigure(root, CitizenArt.LOCKED, new Vector2(CitizenArt.PORTRAIT, CitizenArt.PORTRAIT)));
+        manifest.AddTemplate(CitizenAssetProvider.LOCKED_CITIZEN, BuildLocked);
         manifest.AddTemplate(CitizenAssetProvider.ZZZ_PARTICLE, BuildSleepLetters);
         manifest.AddTemplate(CitizenAssetProvider.SNOT_BUBBLE, BuildSnotBubble);
     }
@@ -80,10 +80,10 @@ public sealed class CitizenTemplates : IAssetRegistrar
         var closed = Part(face, "EyesClosed", CitizenArt.EYES_CLOSED, new Vector2(CitizenArt.EYES_W, CitizenArt.EYES_H), new Vector2(0, CitizenArt.EYES_Y));
         closed.gameObject.SetActive(false);
         Part(face, "Mouth", CitizenArt.MOUTH, new Vector2(CitizenArt.MOUTH_W, CitizenArt.MOUTH_H), new Vector2(0, CitizenArt.MOUTH_Y));
+        // The body takes the taps for the whole figure.
+        body.raycastTarget = true;
         var sleepHolder = ViewKitPlace(root.transform, "SleepHolder", new Vector2(120, 120), new Vector2(80, 110));
         var bubbleHolder = ViewKitPlace(root.transform, "BubbleHolder", new Vector2(80, 80), new Vector2(30, faceY - 40));
-        _ = sleepHolder;
-        _ = bubbleHolder;
 
         var animator = root.AddComponent<StateAnimator>();
         Transform b = body.transform;
@@ -116,6 +116,18 @@ public sealed class CitizenTemplates : IAssetRegistrar
         view.animator = animator;
         view.eyesOpen = open;
         view.eyesClosed = closed;
+        var handler = root.AddComponent<Tavrosa.CitizenCollectionMeta.CitizenViewHandler>();
+        handler.characterAnimatiorController = view;
+        handler.sleepingZParticlesHolder = sleepHolder;
+        handler.sleepingSnotObject = bubbleHolder;
+    }
+
+    // The silhouette of the citizen to come; a tap on it teases the unlock.
+    private static void BuildLocked(GameObject root)
+    {
+        BuildFigure(root, CitizenArt.LOCKED, new Vector2(CitizenArt.PORTRAIT, CitizenArt.PORTRAIT));
+        root.GetComponent<Image>()!.raycastTarget = true;
+        root.AddComponent<Tavrosa.CitizenCollectionMeta.CitizenViewHandler>();
     }
 
     internal static void BuildSleepLetters(GameObject root)
