@@ -68,7 +68,9 @@ public partial class HomeScreen
     {
         if (_citizenAssetProvider == null) return;
         await _citizenAssetProvider.Initialize();
-        if (!_disposed && IsCitizenFeatureActive) _citizenGameManager!.SetupPortalPopup();
+        if (_disposed || !IsCitizenFeatureActive) return;
+        _citizenGameManager!.SetupPortalPopup();
+        await BindPhotoBooth();
     }
 
     private void InitializeCitizenHUD()
@@ -153,6 +155,7 @@ public partial class HomeScreen
 
     private void DisposeCitizens()
     {
+        UnbindPhotoBooth();
         CancelInvoke(nameof(PulsateCitizenActivityMarker));
         if (_isMetaViewActive) activeCitizenController?.Dispose();
         _isMetaViewActive = false;

@@ -43,6 +43,22 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
     public static readonly Vector2 PictureSize = new(400, 400);
     public static readonly Vector2 CollectionSize = new(1000, 1780);
 
+    /// <summary>The album's card list: its size and the panel height of its top edge, under the spotlight's bar.</summary>
+    public static readonly Vector2 ListSize = new(940, 760);
+    public const float ListTop = -100f;
+
+    // Where the controls sit on the 1080 x 1920 frame (y down), for tests that drive them by mouse.
+    public static readonly Vector2 InfoFramePosition = Frame(new Vector2(-420, CollectionSize.Y / 2f - 70f));
+    public static readonly Vector2 LargeCardFramePosition = Frame(new Vector2(235, 220));
+    public static readonly Vector2 SwapButtonFramePosition = Frame(new Vector2(0, -380));
+    public static readonly Vector2 SwapAnywayFramePosition = Frame(new Vector2(0, -500));
+
+    /// <summary>The frame point of a panel point (the popups' panels sit on the frame's centre).</summary>
+    public static Vector2 Frame(Vector2 local) => new(540f + local.X, 960f - local.Y);
+
+    /// <summary>The frame point of the album's n-th card in display order (four a row, first row only).</summary>
+    public static Vector2 CardFramePosition(int index) => Frame(new Vector2(-470f + 24f + SmallCardSize.X / 2f + index * (SmallCardSize.X + 20f), ListTop - 24f - SmallCardSize.Y / 2f));
+
     /// <summary>Far from every other scene object, so nothing else stands in the booth's view.</summary>
     public static readonly Vector3 BoothPosition = new(40000, 40000, 0);
 
@@ -260,33 +276,8 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         }
 
         card.statSection = section;
-        card.citizenRewardSection = Rewards(root, new Vector2(0, -160));
+        card.citizenRewardSection = CitizenRewardSectionTemplates.Build(root, "Rewards", new Vector2(0, -165), 2, Color.White);
         return card;
-    }
-
-    private static CitizenRewardSection Rewards(Transform parent, Vector2 position)
-    {
-        Transform root = ViewKit.Place(parent, "Rewards", new Vector2(380, 130), position).transform;
-        var section = root.gameObject.AddComponent<CitizenRewardSection>();
-        section._canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
-        var items = new CitizenRewardView[2];
-        for (int i = 0; i < items.Length; i++)
-        {
-            var slot = Sliced(root, "Reward" + i, CitizenCardArt.STATUS, new Vector2(170, 120), new Vector2(-92 + i * 184, 0), new Color(0xFF, 0xFF, 0xFF, 210));
-            var view = slot.gameObject.AddComponent<CitizenRewardView>();
-            view.rewardImage = ThemedImage(slot.transform, "Icon", null, new Vector2(80), new Vector2(-36, 0));
-            view.rewardText = ViewKit.Label(slot.transform, "Quantity", "", 34f, Color.White, new Vector2(90, 60), new Vector2(38, 0));
-            view.rewardText.label.outlineWidth = 3f;
-            view.rewardText.label.outlineColor = new Color(0x3A, 0x1E, 0x5C);
-            var lockIcon = ViewKit.Image(slot.transform, "Lock", ViewKit.UiSprite(CitizenInfoPopupTemplates.LOCK_SPRITE), new Vector2(56), new Vector2(38, 0));
-            lockIcon.raycastTarget = false;
-            view.lockedIcon = lockIcon.gameObject;
-            lockIcon.gameObject.SetActive(false);
-            items[i] = view;
-        }
-
-        section.rewardItems = items;
-        return section;
     }
 
     private static TweenAnimation Fade(GameObject root, bool show)
@@ -324,14 +315,14 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         popup.portalMiniCardView = PortalCard(card, new Vector2(0, 610));
         popup.spotlightView = Spotlight(card, new Vector2(0, 200));
 
-        var viewport = ViewKit.Place(card, "Viewport", new Vector2(940, 880), new Vector2(-0, -420));
+        var viewport = ViewKit.Place(card, "Viewport", new Vector2(940, ListSize.Y), new Vector2(0, ListTop - ListSize.Y / 2f));
         viewport.gameObject.AddComponent<RectMask2D>();
         viewport.gameObject.AddComponent<Image>().color = new Color(0xEC, 0xE4, 0xFF);
-        var content = ViewKit.Place(viewport.transform, "Content", new Vector2(940, 880), Vector2.Zero);
+        var content = ViewKit.Place(viewport.transform, "Content", ListSize, Vector2.Zero);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, 880);
+        content.sizeDelta = new Vector2(0, ListSize.Y);
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = SmallCardSize;
         grid.spacing = new Vector2(20, 24);
@@ -421,7 +412,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
     {
         var root = Sliced(parent, "Completion", CitizenCardArt.CARD_FACE, new Vector2(820, 400), position, new Color(0xE6, 0xDC, 0xFF));
         var view = root.gameObject.AddComponent<CitizenActivityCompletionView>();
-        view.rewardSection = Rewards(root.transform, new Vector2(0, 90));
+        view.rewardSection = CitizenRewardSectionTemplates.Build(root.transform, "Rewards", new Vector2(0, 100), 2);
         var timerText = ViewKit.Label(root.transform, "Timer", "", 40f, Ink, new Vector2(500, 60), new Vector2(0, -20));
         var timer = timerText.gameObject.AddComponent<CountDownTimer>();
         timer.timerText = timerText;

@@ -131,11 +131,8 @@ public sealed class SwapConfirmationPopup : PopupScreen
     }
 
     // The home screen plays the finished activity's reward grant of the citizen that is still active.
-    private static void CollectOnHome(Tavrosa.HomeScreen.HomeScreen home, int activeCitizenId)
-    {
-        _ = home;
-        _ = activeCitizenId;
-    }
+    private static void CollectOnHome(Tavrosa.HomeScreen.HomeScreen home, int activeCitizenId) =>
+        home.GetActivityCitizenController()?.CollectRewards(activeCitizenId);
 
     public void OnCrossClicked()
     {

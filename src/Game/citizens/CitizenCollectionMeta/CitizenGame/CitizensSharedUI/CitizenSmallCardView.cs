@@ -147,7 +147,10 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
 
         if (type != GameRewardType.NONE)
         {
-            if (cardAbilityImage != null) cardAbilityImage.image.sprite = _gameRewardSpriteProvider?.GetSpriteForReward(type, "");
+            if (cardAbilityImage == null) return;
+            cardAbilityImage.image.sprite = _gameRewardSpriteProvider?.GetSpriteForReward(type, "");
+            // A kind without an icon of its own shows none rather than a blank square.
+            cardAbilityImage.gameObject.SetActive(cardAbilityImage.image.sprite != null);
             return;
         }
 
@@ -157,6 +160,7 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
 
     protected virtual void UpdateToLockedState()
     {
+        cardAbilityImage?.gameObject.SetActive(false);
         levelText?.gameObject.SetActive(false);
         activityTimer?.gameObject.SetActive(false);
         _isLocked = true;
@@ -266,6 +270,7 @@ public class CitizenSmallCardViewVariant : CitizenSmallCardView
 {
     protected override void UpdateToLockedState()
     {
+        cardAbilityImage?.gameObject.SetActive(false);
         activityTimer?.gameObject.SetActive(false);
         levelText?.gameObject.SetActive(false);
     }

@@ -38,9 +38,9 @@ public sealed class CitizenInfoPopupTemplates : IAssetRegistrar
     public static readonly IReadOnlyList<RulePage> Rules =
     [
         new(GEM_SPRITE, "Clear new levels to earn gems"),
-        new("sp_Citizen_HUD", "Open portals with gems to meet new citizens"),
-        new("sp_Citizen_Monitor", "Your active citizen runs activities that bring rewards"),
-        new("sp_UI_Btn_Green_Normal", "Meet a citizen again to raise its level and its rewards"),
+        new(Tavrosa.Art.CitizenHomeArt.HUD_BUTTON, "Open portals with gems to meet new citizens"),
+        new(Tavrosa.Art.CitizenHomeArt.MONITOR_START, "Your active citizen runs activities that bring rewards"),
+        new(Tavrosa.Art.CitizenHomeArt.INLINE_STAR, "Meet a citizen again to raise its level and its rewards"),
     ];
 
     private static readonly Color RowColour = new(236, 228, 255);

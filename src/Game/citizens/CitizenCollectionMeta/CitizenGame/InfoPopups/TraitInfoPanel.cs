@@ -31,6 +31,8 @@ public sealed class TraitInfoPanel : Behaviour
     {
         if (image == null || _gameRewardsManager == null) return;
         image.image.sprite = _gameRewardsManager.GetSpriteForReward(type, type == GameRewardType.LEADERBOARD_STAR ? STAR_SPRITE : "");
+        // A kind without an icon of its own shows none rather than a blank square.
+        image.gameObject.SetActive(image.image.sprite != null);
     }
 
     /// <summary>Shows the lock, then lifts it for a bonus that can be earned now.</summary>

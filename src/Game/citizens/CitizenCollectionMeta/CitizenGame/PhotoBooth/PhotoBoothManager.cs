@@ -19,6 +19,7 @@ public class PhotoBoothManager : IDisposable
     private PhotoBoothViewHandler? _viewHandler;
     private GameObject? _booth;
     private int _citizenId;
+    private bool _disposed;
 
     /// <summary>The citizen in the booth: 0 before the first load, -1 after an unload or a failed load.</summary>
     public int CitizenId => _citizenId;
@@ -35,6 +36,14 @@ public class PhotoBoothManager : IDisposable
         if (_booth == null)
         {
             Debug.LogError(NO_BOOTH);
+            return;
+        }
+
+        // The visit ended while the booth was being made.
+        if (_disposed)
+        {
+            _citizenAssetProvider?.ReleaseInstance(_booth);
+            _booth = null;
             return;
         }
 
@@ -64,6 +73,7 @@ public class PhotoBoothManager : IDisposable
 
     public virtual void Dispose()
     {
+        _disposed = true;
         _viewHandler?.UnloadCitizen();
         if (_booth != null)
         {
