@@ -4,6 +4,7 @@ using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenSwap;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
 using Tavrosa.Citizens;
 using TestSupport;
+using TestSupport.Backend;
 using Wrenfield.DependencyManagement;
 
 namespace Desktop.Tests;
@@ -111,6 +112,43 @@ public class CitizenCollectionWindowTests
     }
 
     [XvfbFact]
+    public void A_refused_citizen_save_restores_the_services_copy_and_the_album_shows_it()
+    {
+        var shot = GameWindow.FreshScreenshot("citizens-collection-synced.png");
+        using var backend = new FakeBackend();
+        using var temp = new TempFolder("tavrosa-citizen-synced-");
+        var data = Path.Combine(temp.Path, "data");
+        SaveACollector(data);
+        // The first player the service meets is sync-1; its copy: citizens 1 to 5 met, Tansy (3) active.
+        var met = new Newtonsoft.Json.Linq.JObject();
+        foreach (int id in MET) met[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new Newtonsoft.Json.Linq.JObject { ["ci"] = id, ["cl"] = 1 };
+        var copy = new Newtonsoft.Json.Linq.JObject { ["v"] = 0, ["gw"] = 300, ["aci"] = 3, ["fst"] = Now - 86400, ["cpdl"] = met };
+        backend.CitizenBlobs["sync-1"] = (copy.ToString(Newtonsoft.Json.Formatting.None), 7);
+        backend.RefuseNextCitizenSave = true;
+        CitizenWindowTests.Settings(temp.Path, backend.Host);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(SpinUntil(() => backend.Requests.Any(r => r.Controller == "citizen" && r.Action == "get"), 60), "the refused save was not followed by a fetch");
+                Thread.Sleep(1500);
+                var hud = CitizenHomeTemplates.HudFramePosition;
+                Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|3_"), "the album did not open on the restored active citizen");
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot);
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, .. PINS, "--quit-after", "100"]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+    }
+
+    [XvfbFact]
     public void The_chances_and_too_few_gems_pages_are_drawn_from_the_art()
     {
         var (chances, shown) = GalleryWalk.Shared.Visit(CitizenPopupGalleryPages.RARITY_PAGE, "citizens-rarity-info.png", Tavrosa.Popup.Samples.HubPopupGallery.READY);
@@ -120,6 +158,8 @@ public class CitizenCollectionWindowTests
         Assert.Contains("|" + TooFewGemsPopup.ORDER + "|view|", output, StringComparison.Ordinal);
         Assert.True(new FileInfo(gems).Length > 20_000, "the too-few-gems picture is nearly empty");
     }
+
+    private static bool SpinUntil(Func<bool> done, int seconds) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(seconds));
 
     private static void Require(bool condition, string message)
     {
