@@ -11,18 +11,15 @@ public sealed class RenderTexture
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Name = name;
-        width_ = width;
-        height_ = height;
+        this.width = width;
+        this.height = height;
     }
-
-    private readonly int width_;
-    private readonly int height_;
 
     public string Name { get; }
 
-    public int width => width_;
+    public int width { get; }
 
-    public int height => height_;
+    public int height { get; }
 
     /// <summary>The last picture its camera drew.</summary>
     public DrawList Commands { get; } = new();

@@ -27,18 +27,8 @@ public sealed class CitizenSwapPopup : PopupScreen
     public const string DUPLICATE = "duplicate";
     public const string FROM_COLLECTION = "citizen";
 
-    public readonly record struct Arguments(int SwapToCitizenID, bool HasCitizenUnlocked, bool ShouldEnableGemWalletOnClose, string OpenSource, bool WasFTUEFlow)
-    {
-        public int SwapToCitizenID { get; init; } = SwapToCitizenID;
-
-        public bool HasCitizenUnlocked { get; init; } = HasCitizenUnlocked;
-
-        public bool ShouldEnableGemWalletOnClose { get; init; } = ShouldEnableGemWalletOnClose;
-
-        public string OpenSource { get; init; } = OpenSource;
-
-        public bool WasFTUEFlow { get; init; } = WasFTUEFlow;
-    }
+    /// <summary>Who opened it ("citizen" from a card, "portal" after a draw), the citizen offered, and how the popup behaves.</summary>
+    public readonly record struct Arguments(int SwapToCitizenID, bool HasCitizenUnlocked, bool ShouldEnableGemWalletOnClose, string OpenSource, bool WasFTUEFlow);
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public DoTweenAnimationSequencer? fadeInAnimation;
