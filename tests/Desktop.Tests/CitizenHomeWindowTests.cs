@@ -105,6 +105,19 @@ public class CitizenHomeWindowTests
         Assert.Contains("Active citizen shows citizen 8 in state Sleep", output);
     }
 
+    [XvfbFact]
+    public void The_citizen_home_views_page_shows_every_portal_marker_and_panel_look()
+    {
+        var shot = GameWindow.FreshScreenshot("citizens-home-views.png");
+        using var temp = new TempFolder("tavrosa-citizen-home-views-");
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + CitizenHomeGalleryTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
+            "--screenshot", shot, "--quit-after", "8");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(CitizenHomeGalleryScreen.READY, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
+
     private static void Require(bool condition, string message)
     {
         if (!condition) throw new Xunit.Sdk.XunitException(message);

@@ -67,9 +67,12 @@ public sealed class CitizenRewardView : Behaviour
         if (rewardImage != null)
         {
             // The reward icons have no extra slot of their own: the power-up's picture stands in for it.
+            // Without the reward icons' provider (a gallery page) the same pictures come from the UI atlas.
             Kiln.Rendering.Sprite? sprite = reward.RewardType == GameRewardType.EXTRA_SLOT
                 ? common_infra.ScreenManager.ViewKit.UiSprite(Tavrosa.Art.PowerUpArt.EXTRA_SLOT_PLUS)
-                : _rewardAssetProvider?.GetSpriteForReward(reward.RewardType, "");
+                : _rewardAssetProvider != null
+                    ? _rewardAssetProvider.GetSpriteForReward(reward.RewardType, "")
+                    : common_infra.ScreenManager.ViewKit.UiSprite(GameRewardSpriteProvider.GetSpriteNameForReward(reward.RewardType));
             rewardImage.image.sprite = sprite;
             rewardImage.image.enabled = sprite != null;
         }

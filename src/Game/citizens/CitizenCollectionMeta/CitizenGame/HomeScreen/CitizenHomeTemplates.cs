@@ -75,7 +75,7 @@ public static class CitizenHomeTemplates
         return controller;
     }
 
-    private static ActivityMonitorView BuildMonitor(Transform parent)
+    internal static ActivityMonitorView BuildMonitor(Transform parent)
     {
         var face = ViewKit.Image(parent, "ActivityMonitor", ViewKit.UiSprite(CitizenHomeArt.MONITOR), new Vector2(CitizenHomeArt.MONITOR_SIZE, CitizenHomeArt.MONITOR_SIZE), Hub.Canvas(MonitorFramePosition));
         face.raycastTarget = true;
@@ -124,7 +124,7 @@ public static class CitizenHomeTemplates
         return view;
     }
 
-    private static ActivityPopupView BuildPopup(Transform parent)
+    internal static ActivityPopupView BuildPopup(Transform parent)
     {
         var panel = ViewKit.Image(parent, "ActivityPopup", ViewKit.UiSprite(CitizenHomeArt.ACTIVITY_PANEL), PopupSize, Hub.Canvas(PopupFramePosition));
         panel.type = Image.Type.Sliced;
@@ -167,7 +167,7 @@ public static class CitizenHomeTemplates
         return view;
     }
 
-    private static Tavrosa.HomeScreen.CitizenHUD BuildHud(Transform parent)
+    internal static Tavrosa.HomeScreen.CitizenHUD BuildHud(Transform parent)
     {
         var image = ViewKit.Image(parent, "CitizenHUD", ViewKit.UiSprite(CitizenHomeArt.HUD_BUTTON), new Vector2(140, 140), Hub.Canvas(HudFramePosition));
         image.raycastTarget = true;
