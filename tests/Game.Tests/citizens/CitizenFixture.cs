@@ -181,11 +181,15 @@ public abstract class CitizenFixture : RemoteConfigFixture
 
         public IReadOnlyDictionary<CitizenType, int> GetRarityWeightMapping() => Weights;
 
-        public int GetActiveRecurringPortalID() => 1;
+        public int RecurringId { get; set; } = 1;
+
+        public long RecurringEnd { get; set; }
+
+        public int GetActiveRecurringPortalID() => RecurringId;
 
         public long GetActiveRecurringPortalStartTimeStamp() => 0;
 
-        public long GetActiveRecurringPortalEndTimeStamp() => 0;
+        public long GetActiveRecurringPortalEndTimeStamp() => RecurringEnd;
 
         public PortalDesignData GetActiveRecurringPortalDesignData() => design.RecurringPortalDesignData[1];
 

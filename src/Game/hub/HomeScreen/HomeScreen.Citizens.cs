@@ -3,6 +3,7 @@ using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Kiln.UI;
+using Microsoft.Xna.Framework;
 using Tavrosa.CitizenCollectionMeta.CitizenGame;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
 using Tavrosa.Citizens;
@@ -18,6 +19,7 @@ public partial class HomeScreen
 {
     public const float PULSATE_DELAY = 0.3f;
     public const int LOCKED_BACKGROUND_CITIZEN = CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID;
+    public const float GEM_WALLET_ROOM = 110f;
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public CitizenHUD? citizenHUD;
@@ -84,6 +86,7 @@ public partial class HomeScreen
     /// <summary>The active citizen stands where the polaroid would; without the meta the polaroid stays.</summary>
     private void SetupCitizenOrPolaroid()
     {
+        MakeRoomForGemWallet();
         _isMetaViewActive = IsCitizenExperimentOn;
         if (_isMetaViewActive)
         {
@@ -103,6 +106,23 @@ public partial class HomeScreen
             polaroidViewHandler.gameObject.SetActive(true);
             polaroidViewHandler.Initialize(_levelManager?.GetLatestLevel() ?? 1, GameplayModes.NormalGamePlay);
         }
+    }
+
+    /// <summary>
+    /// The gem wallet hangs under the coin wallet while the meta's experiment is on: the profile button and the right
+    /// column of widgets move down out of its way.
+    /// </summary>
+    private void MakeRoomForGemWallet()
+    {
+        float room = IsCitizenExperimentOn ? GEM_WALLET_ROOM : 0f;
+        Vector2 profile = HomeScreenTemplates.Canvas(HomeScreenTemplates.ProfileFramePosition) - new Vector2(0f, room);
+        foreach (Component? view in new Component?[] { profileButtonView, playerProfilePicture })
+        {
+            if (view?.GetComponent<RectTransform>() is { } rect) rect.anchoredPosition = profile;
+        }
+
+        if (WidgetHolderOrNull()?.rightPanel?.GetComponent<RectTransform>() is { } column)
+            column.anchoredPosition = new Vector2(column.anchoredPosition.X, Tavrosa.Common_UI.WidgetTemplateRegistrar.COLUMN_TOP - room);
     }
 
     /// <summary>The active citizen's home, or citizen 8's while the meta is still locked.</summary>
@@ -128,6 +148,9 @@ public partial class HomeScreen
     }
 
     public void PulsateCitizenActivityMarker() => activeCitizenController?.OnCharacterTap();
+
+    /// <summary>The citizen tutorial's camera over the tint, from the board scene.</summary>
+    public void EnableCitizenFTUECamera(bool isEnabled) => Tavrosa.GameBoard.GameSceneManager.FindOrCreate().EnableCitizenFTUECamera(isEnabled);
 
     /// <summary>The home view event in the citizen form: who stands here and what the player holds.</summary>
     private string CitizenViewFamily()

@@ -64,7 +64,18 @@ public sealed class CitizenRewardView : Behaviour
             }
         }
 
-        if (rewardImage != null) rewardImage.image.sprite = _rewardAssetProvider?.GetSpriteForReward(reward.RewardType, "");
+        if (rewardImage != null)
+        {
+            // The reward icons have no extra slot of their own: the power-up's picture stands in for it.
+            // Without the reward icons' provider (a gallery page) the same pictures come from the UI atlas.
+            Kiln.Rendering.Sprite? sprite = reward.RewardType == GameRewardType.EXTRA_SLOT
+                ? common_infra.ScreenManager.ViewKit.UiSprite(Tavrosa.Art.PowerUpArt.EXTRA_SLOT_PLUS)
+                : _rewardAssetProvider != null
+                    ? _rewardAssetProvider.GetSpriteForReward(reward.RewardType, "")
+                    : common_infra.ScreenManager.ViewKit.UiSprite(GameRewardSpriteProvider.GetSpriteNameForReward(reward.RewardType));
+            rewardImage.image.sprite = sprite;
+            rewardImage.image.enabled = sprite != null;
+        }
     }
 
     /// <summary>Swells the number, counts it to the new quantity and settles it back; the stored reward stays.</summary>

@@ -275,6 +275,8 @@ public class ActiveCitizenController : Behaviour, IDisposable
     public void OnRewardCollectionCompleted()
     {
         rewardPanel?.gameObject.SetActive(false);
+        // Coins and power-ups have no flight of their own: the coin wallet shows the granted coins now.
+        _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
         _citizenGameManager?.RefreshCitizenUI();
         _isRewardGrant = false;
         if (_isFTUE) WFScreenManager.TryShowPopupByName(HOW_TO_PLAY_POPUP, [], LOG_TAG);

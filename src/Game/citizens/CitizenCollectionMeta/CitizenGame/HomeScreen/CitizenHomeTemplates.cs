@@ -24,13 +24,14 @@ public static class CitizenHomeTemplates
     public static readonly Vector2 CitizenFramePosition = new(540f, 760f);
     public static readonly Vector2 MonitorFramePosition = new(770f, 500f);
     public static readonly Vector2 PopupFramePosition = new(540f, 1080f);
-    public static readonly Vector2 HudFramePosition = new(880f, 1040f);
+    // Between the settings button and the golden-tile panel.
+    public static readonly Vector2 HudFramePosition = new(285f, 275f);
     public static readonly Vector2 PopupSize = new(640f, 250f);
-    public static readonly Vector2 ActionButtonSize = new(300f, 120f);
+    public static readonly Vector2 ActionButtonSize = new(340f, 120f);
     public static readonly Vector2 FigureSize = Tavrosa.Citizens.CitizenTemplates.FigureSize * FIGURE_SCALE;
 
     /// <summary>The popup's action button in frame pixels: tests press it.</summary>
-    public static Vector2 ActionButtonFramePosition => PopupFramePosition + new Vector2(150f, 20f);
+    public static Vector2 ActionButtonFramePosition => PopupFramePosition + new Vector2(130f, 20f);
 
     public static readonly IReadOnlyList<ButtonLooks.Look> ActionLooks =
     [
@@ -74,7 +75,7 @@ public static class CitizenHomeTemplates
         return controller;
     }
 
-    private static ActivityMonitorView BuildMonitor(Transform parent)
+    internal static ActivityMonitorView BuildMonitor(Transform parent)
     {
         var face = ViewKit.Image(parent, "ActivityMonitor", ViewKit.UiSprite(CitizenHomeArt.MONITOR), new Vector2(CitizenHomeArt.MONITOR_SIZE, CitizenHomeArt.MONITOR_SIZE), Hub.Canvas(MonitorFramePosition));
         face.raycastTarget = true;
@@ -105,11 +106,12 @@ public static class CitizenHomeTemplates
 
         // Looks by activity state: none, idle, active, sleep, finished.
         var looks = face.gameObject.AddComponent<ViewStateChanger>();
-        Component[] all = [start, busy, sleep, ring, timerText];
+        // Transforms: a look switches their whole objects.
+        Component[] all = [start.transform, busy.transform, sleep.transform, ring.transform, timerText.transform];
         looks.viewStates.Add(Look("None", [], all));
-        looks.viewStates.Add(Look("Idle", [start], all));
-        looks.viewStates.Add(Look("Active", [busy, ring, timerText], all));
-        looks.viewStates.Add(Look("Sleep", [sleep], all));
+        looks.viewStates.Add(Look("Idle", [start.transform], all));
+        looks.viewStates.Add(Look("Active", [busy.transform, ring.transform, timerText.transform], all));
+        looks.viewStates.Add(Look("Sleep", [sleep.transform], all));
         looks.viewStates.Add(Look("ActivityComplete", [], all));
         view.viewStateChanger = looks;
 
@@ -122,7 +124,7 @@ public static class CitizenHomeTemplates
         return view;
     }
 
-    private static ActivityPopupView BuildPopup(Transform parent)
+    internal static ActivityPopupView BuildPopup(Transform parent)
     {
         var panel = ViewKit.Image(parent, "ActivityPopup", ViewKit.UiSprite(CitizenHomeArt.ACTIVITY_PANEL), PopupSize, Hub.Canvas(PopupFramePosition));
         panel.type = Image.Type.Sliced;
@@ -130,27 +132,27 @@ public static class CitizenHomeTemplates
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         var view = panel.gameObject.AddComponent<ActivityPopupView>();
 
-        view.citizenRewardSection = CitizenRewardSectionTemplates.Build(panel.transform, "Rewards", new Vector2(-150f, -10f), 2);
-        var timerText = ViewKit.Label(panel.transform, "Timer", "", 34f, Ink, new Vector2(300, 50), new Vector2(150f, 80f));
+        view.citizenRewardSection = CitizenRewardSectionTemplates.Build(panel.transform, "Rewards", new Vector2(-170f, -10f), 2);
+        var timerText = ViewKit.Label(panel.transform, "Timer", "", 34f, Ink, new Vector2(300, 50), new Vector2(130f, 80f));
         timerText.shouldTranslate = false;
         var timer = timerText.gameObject.AddComponent<CountDownTimer>();
         timer.timerText = timerText;
         timer.timeFormat = TimeFormat.HMS;
         timer.useDynamicTimeFormat = true;
         view.countDownTimer = timer;
-        var done = ViewKit.Label(panel.transform, "Done", Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenSwap.CitizenActivityCompletionView.COMPLETED, 34f, Ink, new Vector2(300, 50), new Vector2(150f, 80f));
+        var done = ViewKit.Label(panel.transform, "Done", Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenSwap.CitizenActivityCompletionView.COMPLETED, 34f, Ink, new Vector2(300, 50), new Vector2(130f, 80f));
 
-        var button = Tavrosa.Popup.LevelOutro.LevelOutroArt.ProfiledButton(panel.transform, "Action", ActionButtonSize, new Vector2(150f, -20f),
+        var button = Tavrosa.Popup.LevelOutro.LevelOutroArt.ProfiledButton(panel.transform, "Action", ActionButtonSize, new Vector2(130f, -20f),
             [.. ActionLooks.Select(look => (look, (Action?)view.OnActionButton))]);
-        if (button.label != null) button.label.label.fontSize = 40f;
+        if (button.label != null) button.label.label.fontSize = 32f;
         var ripple = Hub.Sequencer(NewHost(button.transform, ActivityPopupView.RIPPLE), Hub.Punch(button.gameObject, new Vector3(0.12f, 0.12f, 0f), 0.5f));
         ripple.loopCount = -1;
         button.tweenSequence.Add(new SerializableKeyValuePair<string, DoTweenAnimationSequencer?>(ActivityPopupView.RIPPLE, ripple));
         view.buttonController = button;
 
         var looks = panel.gameObject.AddComponent<ViewStateChanger>();
-        looks.viewStates.Add(Look("Running", [timerText], [done]));
-        looks.viewStates.Add(Look("Finished", [done], [timerText]));
+        looks.viewStates.Add(Look("Running", [timerText.transform], [done.transform]));
+        looks.viewStates.Add(Look("Finished", [done.transform], [timerText.transform]));
         view.viewStateChanger = looks;
 
         Transform t = panel.transform;
@@ -165,9 +167,9 @@ public static class CitizenHomeTemplates
         return view;
     }
 
-    private static Tavrosa.HomeScreen.CitizenHUD BuildHud(Transform parent)
+    internal static Tavrosa.HomeScreen.CitizenHUD BuildHud(Transform parent)
     {
-        var image = ViewKit.Image(parent, "CitizenHUD", ViewKit.UiSprite(CitizenHomeArt.HUD_BUTTON), new Vector2(150, 150), Hub.Canvas(HudFramePosition));
+        var image = ViewKit.Image(parent, "CitizenHUD", ViewKit.UiSprite(CitizenHomeArt.HUD_BUTTON), new Vector2(140, 140), Hub.Canvas(HudFramePosition));
         image.raycastTarget = true;
         image.preserveAspect = true;
         var button = image.gameObject.AddComponent<WFUIButton>();

@@ -42,20 +42,8 @@ public sealed class CitizenUIConfigTemplates : IAssetRegistrar
         manifest.AddTemplate(FTUE_SPARKLE, root => CitizenSparkles.Build(root, new Color(0xFF, 0xF0, 0xB0), 10f, 1.4f));
         foreach (var p in Portals)
         {
-            var look = p;
-            manifest.AddGenerated(CitizenUIConfigProvider.PortalConfigId(look.Type), () => new PortalUIConifg
-            {
-                PortalType = look.Type,
-                PortalName = look.Name,
-                TitleColor = Color.White,
-                TitleColorOutline = look.Dark,
-                TitleFontGlow = look.Light,
-                TitleOrbEffectColor = look.Orb,
-                PortalVortexColor = look.Vortex,
-                PortalParticleColorOverLifeTime = Fade(look.Light, look.Orb),
-                PortalBaseGradient = Two(look.Light, look.Dark),
-                CharRevealRays = Fade(Color.White, look.Light),
-            });
+            PortalType type = p.Type;
+            manifest.AddGenerated(CitizenUIConfigProvider.PortalConfigId(type), () => Portal(type));
         }
 
         foreach (var r in Rarities)
@@ -79,6 +67,25 @@ public sealed class CitizenUIConfigTemplates : IAssetRegistrar
             });
             manifest.AddTemplate(CitizenUIConfigProvider.CardParticleId(scheme.Rarity), root => CitizenSparkles.Build(root, scheme.Light, 12f, 2f));
         }
+    }
+
+    /// <summary>A fresh look of a portal type (the gallery shows them without loading).</summary>
+    public static PortalUIConifg Portal(PortalType type)
+    {
+        var look = Array.Find(Portals, p => p.Type == type);
+        return new PortalUIConifg
+        {
+            PortalType = look.Type,
+            PortalName = look.Name ?? "",
+            TitleColor = Color.White,
+            TitleColorOutline = look.Dark,
+            TitleFontGlow = look.Light,
+            TitleOrbEffectColor = look.Orb,
+            PortalVortexColor = look.Vortex,
+            PortalParticleColorOverLifeTime = Fade(look.Light, look.Orb),
+            PortalBaseGradient = Two(look.Light, look.Dark),
+            CharRevealRays = Fade(Color.White, look.Light),
+        };
     }
 
     private static AnimGradient Two(Color from, Color to)
