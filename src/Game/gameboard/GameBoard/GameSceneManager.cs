@@ -34,7 +34,6 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public Transform? tileRack;
     public TileRackView? tileRackView;
     public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
-    public Transform? citizenHolder;
     public Camera? citizenFTUECamera;
 #pragma warning restore IDE1006
 
@@ -81,9 +80,6 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         scene.tileRackView = BuildRackArt(rack.transform);
         scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
-        var citizen = new GameObject("CitizenHolder");
-        citizen.transform.SetParent(root.transform, false);
-        scene.citizenHolder = citizen.transform;
         var ftue = new GameObject("CitizenFTUECamera");
         ftue.transform.SetParent(root.transform, false);
         scene.citizenFTUECamera = ftue.AddComponent<Camera>();

@@ -1,4 +1,5 @@
 using common_infra.ScreenManager;
+using Core;
 using Kiln;
 using Kiln.UI;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI;
@@ -16,7 +17,13 @@ public sealed class CitizenHomeGalleryScreen : TweenedScreen
 #pragma warning disable IDE1006 // template fields keep their authored names
     public CanvasGroup? fade;
     public CitizenPortalView[] portals = [];
+    public CitizenRewardSection[] rewardRows = [];
+    public CitizenRewardSection? lockedRewards;
 #pragma warning restore IDE1006
+
+    // Filled when shown rather than in the template: the page's texts are the views' own, set as they run.
+    private static readonly GameReward[] Rewards = [new(GameRewardType.COIN, 30), new(GameRewardType.GEMS, 5)];
+    private static readonly GameReward[] LockedRewards = [new(GameRewardType.GEMS, 5), new(GameRewardType.GOLDEN_TILE, 1)];
 
     public override void IntroAnimation() => PopupAnimations.PlayIntro(null, fade);
 
@@ -24,6 +31,8 @@ public sealed class CitizenHomeGalleryScreen : TweenedScreen
     {
         base.OnShowComplete();
         foreach (CitizenPortalView portal in portals) portal.PlayPortalAnimation();
+        foreach (CitizenRewardSection row in rewardRows) row.ShowRewards(Rewards, false);
+        lockedRewards?.ShowRewards(LockedRewards, true);
         Log.Info(TAG, READY);
     }
 

@@ -1,4 +1,3 @@
-using Core;
 using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Assets;
@@ -51,7 +50,7 @@ public sealed class CitizenHomeGalleryTemplates : IAssetRegistrar, IViewGalleryR
         hud.GetComponent<Kiln.UI.RectTransform>()!.anchoredPosition = new Vector2(390, 250);
         hud.gameObject.SetActive(true);
 
-        GameReward[] rewards = [new(GameRewardType.COIN, 30), new(GameRewardType.GEMS, 5)];
+        var rows = new List<CitizenRewardSection>();
         for (int i = 0; i < 2; i++)
         {
             var popup = CitizenHomeTemplates.BuildPopup(root.transform);
@@ -65,12 +64,12 @@ public sealed class CitizenHomeGalleryTemplates : IAssetRegistrar, IViewGalleryR
                 popup.countDownTimer!.SetTextRaw("23:41");
             }
 
-            popup.citizenRewardSection!.ShowRewards(rewards, false);
+            rows.Add(popup.citizenRewardSection!);
         }
 
+        screen.rewardRows = [.. rows];
         // Rewards the player cannot get yet: greyed behind the lock.
-        var locked = CitizenRewardSectionTemplates.Build(root.transform, "LockedRewards", new Vector2(0, -640), 2, Color.White);
-        locked.ShowRewards([new GameReward(GameRewardType.GEMS, 5), new GameReward(GameRewardType.GOLDEN_TILE, 1)], true);
+        screen.lockedRewards = CitizenRewardSectionTemplates.Build(root.transform, "LockedRewards", new Vector2(0, -640), 2, Color.White);
         ViewGalleryTemplates.PageCaption(root.transform, "Escape goes back to the gallery", -760);
     }
 }
