@@ -77,7 +77,7 @@ public class CitizenMiniCardSection : Behaviour
 
     private void OnMiniCardClicked(int citizenId)
     {
-        Track.TrackCounter(PopupTracking.DIALOG, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), _smallCardClickTrackO, "citizen_card",
+        Track.TrackCounter(common_infra.ScreenManager.PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), _smallCardClickTrackO, "citizen_card",
             CitizenTrackingUtils.GetActiveCitizenInfo(citizenId), _trackSmallCardClickTrackSP1 + "_" + CitizenTrackingUtils.GetAllCitizensDuplicates(), "", "", "");
         _onCardClicked?.Invoke(citizenId);
     }
@@ -114,9 +114,4 @@ public sealed class CitizenMiniCardSectionVariant : CitizenMiniCardSection
     {
         if (_spawnedCards.TryGetValue(citizenId, out CitizenSmallCardView? card)) card.RefreshUI();
     }
-}
-
-internal static class PopupTracking
-{
-    public const string DIALOG = common_infra.ScreenManager.PopupScreen.DIALOG_KINGDOM;
 }
