@@ -80,7 +80,7 @@ public class CitizenWindowTests
         Assert.Empty(backend.Requests);
     }
 
-    private static void Settings(string temp, string host)
+    internal static void Settings(string temp, string host)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);

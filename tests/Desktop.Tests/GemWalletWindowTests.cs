@@ -1,9 +1,13 @@
 using Tavrosa.CitizenCollectionMeta;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
 using Tavrosa.Common_UI;
 
 namespace Desktop.Tests;
 
-/// <summary>The gem wallet on the real home screen: hidden by default, and pinned on below the unlock level a tap says when gems start.</summary>
+/// <summary>
+/// The gem wallet on the real home screen: hidden by default, and pinned on below the unlock level a tap says when
+/// gems start; the citizen's silhouette in the polaroid's place answers a tap with a teaser.
+/// </summary>
 [Collection("Engine")]
 public class GemWalletWindowTests
 {
@@ -11,9 +15,10 @@ public class GemWalletWindowTests
     private const string LOCKED_VIEW = "|gem_locked|view|";
 
     [XvfbFact]
-    public void Pinned_on_below_the_unlock_level_a_tap_on_the_gem_wallet_shows_when_gems_start()
+    public void Pinned_on_below_the_unlock_level_a_tap_on_the_gem_wallet_shows_when_gems_start_and_the_silhouette_teases()
     {
         var shot = GameWindow.FreshScreenshot("gem-wallet-locked.png");
+        var silhouette = GameWindow.FreshScreenshot("citizens-locked.png");
         using var temp = new TempFolder("tavrosa-gem-wallet-");
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerWithLevel1Won(data);
@@ -29,7 +34,21 @@ public class GemWalletWindowTests
             }
             Thread.Sleep(600);
             mouse.Screenshot(shot);
-            if (!log.WaitFor(MetaGemWallet.LOCKED_ORDER + "|close|", TimeSpan.FromSeconds(8))) failure = "the toaster never went";
+            if (!log.WaitFor(MetaGemWallet.LOCKED_ORDER + "|close|", TimeSpan.FromSeconds(8)))
+            {
+                failure = "the toaster never went";
+                return;
+            }
+
+            var citizen = Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen.CitizenHomeTemplates.CitizenFramePosition;
+            if (!mouse.ClickUntil(citizen.X, citizen.Y, log, "|" + ActiveCitizenController.LOCKED_ORDER + "|view|"))
+            {
+                failure = "the silhouette took no tap";
+                return;
+            }
+            Thread.Sleep(700);
+            mouse.Screenshot(silhouette);
+            if (!log.WaitFor("|" + ActiveCitizenController.LOCKED_ORDER + "|close|", TimeSpan.FromSeconds(8))) failure = "the teaser never went";
         }, "--data-dir", data, "--pin", "exp.meta=1", "--pin", "exp.daily_challenge=0", "--quit-after", "60");
 
         Assert.True(failure == null, failure + "\n" + output);

@@ -60,11 +60,12 @@ public class StartupWindowTests
     internal static void SaveAPlayerWithLevel1Won(string data) => SaveAPlayerOnLevel(data, 2);
 
     /// <summary>Headless: jump to <paramref name="level"/> (the levels below count as won), let <paramref name="then"/> change the player, quit (which saves), keep the files.</summary>
-    internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null)
+    internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null, Action<GameBootHarness>? before = null)
     {
         // A headless game in a host scope of its own, beside the window tests running at the same time.
         using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
         using var harness = new GameBootHarness();
+        before?.Invoke(harness);
         Assert.True(harness.BootToFirstScreen(20), "the headless start did not reach its first screen");
         Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GameCheatLevelToJump(level);
         then?.Invoke();

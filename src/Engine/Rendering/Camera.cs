@@ -23,13 +23,15 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor { get; set; } = Color.Black;
 
+    /// <summary>When set, the camera draws into this target instead of the screen, in the target's pixels.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
     public CameraView View
     {
         get
         {
-            var engine = gameObject.Engine;
             var p = transform.position;
-            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, engine.VirtualWidth, engine.VirtualHeight);
+            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, pixelWidth, pixelHeight);
         }
     }
 
@@ -43,11 +45,11 @@ public sealed class Camera : Behaviour
         return new Vector3(w, 0f);
     }
 
-    /// <summary>Width of the screen the camera draws to, in virtual pixels.</summary>
-    public int pixelWidth => gameObject.Engine.VirtualWidth;
+    /// <summary>Width of what the camera draws to (the virtual screen or its target), in pixels.</summary>
+    public int pixelWidth => targetTexture?.width ?? gameObject.Engine.VirtualWidth;
 
-    /// <summary>Height of the screen the camera draws to, in virtual pixels.</summary>
-    public int pixelHeight => gameObject.Engine.VirtualHeight;
+    /// <summary>Height of what the camera draws to (the virtual screen or its target), in pixels.</summary>
+    public int pixelHeight => targetTexture?.height ?? gameObject.Engine.VirtualHeight;
 
     /// <summary>Viewport point (0 to 1 across the view, y up) of a virtual-screen pixel (y down); z 0.</summary>
     public Vector3 ScreenToViewportPoint(Vector2 screen)

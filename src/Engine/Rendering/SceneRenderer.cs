@@ -4,7 +4,8 @@ namespace Kiln.Rendering;
 
 /// <summary>
 /// Walks the scene and turns cameras and renderers into draw commands: cameras by ascending depth; within
-/// a camera by sorting layer, then sorting order, then hierarchy order (later siblings on top).
+/// a camera by sorting layer, then sorting order, then hierarchy order (later siblings on top). Cameras with a
+/// target texture draw first, each into its target's own list; the screen's cameras follow.
 /// Reuses its buffers, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer(EngineLoop engine)
@@ -20,7 +21,13 @@ internal sealed class SceneRenderer(EngineLoop engine)
     {
         list.Clear();
         _engine.CollectCameras(_cameras);
-        if (_cameras.Count > 0) list.ClearColor = _cameras[0].backgroundColor;
+        bool cleared = false;
+        for (int c = 0; c < _cameras.Count && !cleared; c++)
+        {
+            if (_cameras[c].targetTexture != null) continue;
+            list.ClearColor = _cameras[c].backgroundColor;
+            cleared = true;
+        }
 
         _rendererCount = 0;
         var scenes = _engine.Scenes;
@@ -32,35 +39,16 @@ internal sealed class SceneRenderer(EngineLoop engine)
 
         for (int c = 0; c < _cameras.Count; c++)
         {
-            var camera = _cameras[c];
-            _engine.RenderingCamera = camera;
-            var view = camera.View;
-            int mask = camera.cullingMask;
-            int n = 0;
-            for (int i = 0; i < _rendererCount; i++)
-            {
-                var r = _renderers[i];
-                if ((mask & (1 << r.gameObject.layer)) == 0) continue;
-                _keys[n] = ((long)(r.SortingLayerValue & 0xFFFF) << 48)
-                           | ((long)((Math.Clamp(r.sortingOrder, short.MinValue, short.MaxValue) + 32768) & 0xFFFF) << 32)
-                           | (uint)i;
-                _sorted[n++] = r;
-            }
+            var target = _cameras[c].targetTexture;
+            if (target == null) continue;
+            target.Commands.Clear();
+            DrawCamera(_cameras[c], target.Commands);
+            target.RenderedFrame = _engine.FrameCount;
+        }
 
-            Array.Sort(_keys, _sorted, 0, n);
-            for (int i = 0; i < n; i++)
-            {
-                try
-                {
-                    _sorted[i].Emit(list, view);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, "Render");
-                }
-            }
-
-            Array.Clear(_sorted, 0, n);
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            if (_cameras[c].targetTexture == null) DrawCamera(_cameras[c], list);
         }
 
         _engine.RenderingCamera = null;
@@ -77,6 +65,38 @@ internal sealed class SceneRenderer(EngineLoop engine)
                 Log.Exception(ex, "Render");
             }
         }
+    }
+
+    private void DrawCamera(Camera camera, DrawList list)
+    {
+        _engine.RenderingCamera = camera;
+        var view = camera.View;
+        int mask = camera.cullingMask;
+        int n = 0;
+        for (int i = 0; i < _rendererCount; i++)
+        {
+            var r = _renderers[i];
+            if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+            _keys[n] = ((long)(r.SortingLayerValue & 0xFFFF) << 48)
+                       | ((long)((Math.Clamp(r.sortingOrder, short.MinValue, short.MaxValue) + 32768) & 0xFFFF) << 32)
+                       | (uint)i;
+            _sorted[n++] = r;
+        }
+
+        Array.Sort(_keys, _sorted, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            try
+            {
+                _sorted[i].Emit(list, view);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Render");
+            }
+        }
+
+        Array.Clear(_sorted, 0, n);
     }
 
     private void CollectRenderers(GameObject obj)

@@ -90,7 +90,8 @@ public sealed class Canvas : Renderer
         if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
         var engine = gameObject.Engine;
         var cam = IsOverlay ? null : worldCamera;
-        float w = engine.VirtualWidth, h = engine.VirtualHeight;
+        // A camera drawing into a target sizes its canvas to the target.
+        float w = cam?.pixelWidth ?? engine.VirtualWidth, h = cam?.pixelHeight ?? engine.VirtualHeight;
         Vector2 center;
         float unitsPerPixel;
         if (cam == null)

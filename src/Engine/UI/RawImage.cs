@@ -13,6 +13,9 @@ public sealed class RawImage : Graphic
 
     public Texture? texture { get; set; }
 
+    /// <summary>A camera's target shown in place of the texture (the uv rect picks the part shown).</summary>
+    public RenderTexture? renderTexture { get; set; }
+
     public Rect uvRect { get; set; } = new(0, 0, 1, 1);
 
     protected internal override void Populate(UIMesh mesh)

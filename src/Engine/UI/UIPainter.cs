@@ -106,6 +106,12 @@ internal sealed class UIPainter
 
     private void Draw(Graphic graphic, float alpha, Rectangle? clip)
     {
+        if (graphic is RawImage { renderTexture: { } target } raw)
+        {
+            DrawTarget(raw, target, alpha, clip);
+            return;
+        }
+
         _mesh.Clear();
         try
         {
@@ -161,6 +167,57 @@ internal sealed class UIPainter
                 _list.AddQuad(p.Texture, tl, tr, bl, br, p.UvMin, p.UvMax, color);
             }
         }
+    }
+
+    /// <summary>
+    /// Copies a camera target's commands from its pixels into the image's screen rectangle, inside a clip of that
+    /// rectangle; a target its camera did not draw this frame shows nothing.
+    /// </summary>
+    private void DrawTarget(RawImage image, RenderTexture target, float alpha, Rectangle? clip)
+    {
+        if (target.RenderedFrame != image.gameObject.Engine.FrameCount) return;
+        var r = image.rectTransform.rect;
+        var m = image.transform.localToWorldMatrix;
+        Vector2 a = ToScreen(m, new Vector2(r.xMin, r.yMax)), b = ToScreen(m, new Vector2(r.xMax, r.yMin));
+        float left = MathF.Min(a.X, b.X), top = MathF.Min(a.Y, b.Y), width = MathF.Abs(b.X - a.X), height = MathF.Abs(b.Y - a.Y);
+        var uv = image.uvRect;
+        if (width <= 0f || height <= 0f || uv.width <= 0f || uv.height <= 0f) return;
+        var bounds = new Rectangle((int)MathF.Floor(left), (int)MathF.Floor(top), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+        var outer = clip.HasValue ? Rectangle.Intersect(clip.Value, bounds) : bounds;
+        if (outer.Width <= 0 || outer.Height <= 0) return;
+
+        // Target pixel -> uv -> screen.
+        float sx = width / (uv.width * target.width), sy = height / (uv.height * target.height);
+        float ox = left - uv.x * target.width * sx, oy = top - uv.y * target.height * sy;
+        Vector2 Map(Vector2 p) => new(ox + p.X * sx, oy + p.Y * sy);
+        var tint = image.EffectiveColor;
+        if (alpha < 1f) tint.A = (byte)(tint.A * alpha + 0.5f);
+        _list.PushClip(outer);
+        var items = target.Commands.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var src = ref items[i];
+            ref var cmd = ref _list.Add(src.Kind);
+            cmd = src;
+            switch (src.Kind)
+            {
+                case DrawKind.Quad:
+                    (cmd.TopLeft, cmd.TopRight, cmd.BottomLeft, cmd.BottomRight) = (Map(src.TopLeft), Map(src.TopRight), Map(src.BottomLeft), Map(src.BottomRight));
+                    cmd.Color = Graphic.Multiply(src.Color, tint);
+                    break;
+                case DrawKind.Text:
+                    cmd.Position = Map(src.Position);
+                    cmd.Scale = new Vector2(src.Scale.X * sx, src.Scale.Y * sy);
+                    cmd.Color = Graphic.Multiply(src.Color, tint);
+                    break;
+                case DrawKind.PushClip:
+                    Vector2 c0 = Map(new Vector2(src.Clip.Left, src.Clip.Top)), c1 = Map(new Vector2(src.Clip.Right, src.Clip.Bottom));
+                    cmd.Clip = Rectangle.Intersect(outer, new Rectangle((int)c0.X, (int)c0.Y, (int)(c1.X - c0.X), (int)(c1.Y - c0.Y)));
+                    break;
+            }
+        }
+
+        _list.PopClip();
     }
 
     private Vector2 ToScreen(in Matrix m, Vector2 local) => _view.WorldToScreen(Vector3.Transform(new Vector3(local, 0f), m));

@@ -177,13 +177,19 @@ public abstract class CitizenFixture : RemoteConfigFixture
             return Task.CompletedTask;
         }
 
-        public IReadOnlyDictionary<CitizenType, int> GetRarityWeightMapping() => new Dictionary<CitizenType, int>();
+        public Dictionary<CitizenType, int> Weights { get; set; } = new();
 
-        public int GetActiveRecurringPortalID() => 1;
+        public IReadOnlyDictionary<CitizenType, int> GetRarityWeightMapping() => Weights;
+
+        public int RecurringId { get; set; } = 1;
+
+        public long RecurringEnd { get; set; }
+
+        public int GetActiveRecurringPortalID() => RecurringId;
 
         public long GetActiveRecurringPortalStartTimeStamp() => 0;
 
-        public long GetActiveRecurringPortalEndTimeStamp() => 0;
+        public long GetActiveRecurringPortalEndTimeStamp() => RecurringEnd;
 
         public PortalDesignData GetActiveRecurringPortalDesignData() => design.RecurringPortalDesignData[1];
 
@@ -226,6 +232,14 @@ public abstract class CitizenFixture : RemoteConfigFixture
         public void TryUnloadDesignData(int[] citizenIDs)
         {
         }
+
+        public int PortalSetUps { get; private set; }
+
+        public void SetupPortalPopup() => PortalSetUps++;
+
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUD() => null;
+
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUD() => null;
 
         public void Dispose()
         {

@@ -9,6 +9,7 @@ using Tavrosa.Game.Tests.config.Content;
 using Tavrosa.Game.Tests.ui.Common_UI;
 using Wrenfield.DependencyManagement;
 using WrenfieldEngine;
+using TooFewGemsPopup = Tavrosa.Game.Tests.ui.Common_UI.TooFewGemsPopup;
 
 namespace Tavrosa.Game.Tests.Citizens;
 

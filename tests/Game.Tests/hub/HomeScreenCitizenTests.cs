@@ -18,12 +18,12 @@ public sealed class HomeScreenCitizenTests : IDisposable
     private readonly GameBootHarness _harness = new();
     private readonly LogCapture _log = new();
 
-    private void Boot(bool pinned)
+    private void Boot(bool pinned, int level = 16)
     {
         _harness.Platform.Settings.Pins["exp.faux_first_level"] = "0";
         _harness.Platform.Settings.Pins["exp.daily_challenge"] = "0";
         if (pinned) _harness.Platform.Settings.Pins["exp." + CitizenGameManager.EXP_NAME] = "1";
-        HomeScreenTests.BootReturningPlayer(_harness, 16);
+        HomeScreenTests.BootReturningPlayer(_harness, level);
     }
 
     private static SignalBus Bus => DependencyProvider.GetInstanceAsSingle<SignalBus>();
@@ -86,6 +86,52 @@ public sealed class HomeScreenCitizenTests : IDisposable
         Assert.False(home.MetaGemsFlying);
         Assert.False(GemWallet.walletReference!.activeSelf);
         Assert.DoesNotContain(TrackLines, l => l.Contains("|citizen_progress|", StringComparison.Ordinal));
+        Assert.True(home.polaroidViewHandler!.gameObject.activeSelf);
+        Assert.False(home.activeCitizenController!.gameObject.activeSelf);
+        Assert.False(home.citizenHUD!.gameObject.activeSelf);
+        Assert.DoesNotContain(BackgroundLoads, l => l.Contains("|meta|", StringComparison.Ordinal));
+    }
+
+    private IEnumerable<string> BackgroundLoads => _log.Entries.Where(e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("debug|", StringComparison.Ordinal)).Select(e => e.Message);
+
+    [Fact]
+    public void Pinned_on_and_unlocked_the_citizen_stands_in_place_of_the_polaroid_on_its_home_and_follows_the_hub_switch()
+    {
+        Boot(pinned: true);
+        WinFirstClear();
+        var home = HomeScreenTests.OpenSettledHome(_harness);
+        var controller = home.activeCitizenController!;
+        Assert.False(home.polaroidViewHandler!.gameObject.activeSelf);
+        Assert.True(_harness.RunUntil(() => controller.IsInitialized, 5));
+        Assert.Same(home.GetCitizenHolderTransform, controller.GetCitizenViewHandler()!.transform.parent);
+        Assert.True(home.citizenHUD!.gameObject.activeSelf);
+        Assert.Contains("debug|meta|8|loaded||||||", BackgroundLoads);
+        Assert.Contains(TrackLines, l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|view|8_1_Idle|", StringComparison.Ordinal));
+
+        home.SetElementsInteraction(false);
+        Assert.False(controller.IsInteractable);
+        Assert.False(home.citizenHUD.IsInteractable);
+        home.SetElementsInteraction(true);
+
+        // A refresh with home on top reloads the citizen's home; the figure stays.
+        var figure = controller.GetCitizenViewHandler();
+        int loads = BackgroundLoads.Count();
+        Bus.Fire(new SignalsCitizenMeta.RefreshCitizenState());
+        Assert.True(_harness.RunUntil(() => BackgroundLoads.Count() == loads + 1, 5));
+        Assert.Same(figure, controller.GetCitizenViewHandler());
+    }
+
+    [Fact]
+    public void Pinned_on_but_still_locked_the_silhouette_stands_on_citizen_8s_home_without_the_citizens_button()
+    {
+        Boot(pinned: true, level: 10);
+        var home = HomeScreenTests.OpenSettledHome(_harness);
+        var controller = home.activeCitizenController!;
+        Assert.True(_harness.RunUntil(() => controller.IsInitialized, 5));
+        Assert.True(controller.lockedCitizenViewPanel!.activeSelf);
+        Assert.NotNull(controller.Toaster);
+        Assert.False(home.citizenHUD!.gameObject.activeSelf);
+        Assert.Single(BackgroundLoads, l => l == "debug|meta|8|loaded||||||");
     }
 
     public void Dispose()

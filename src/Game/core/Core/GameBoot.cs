@@ -27,6 +27,7 @@ public static class GameBoot
         {
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.gameObject.tag = Camera.MAIN_CAMERA_TAG;
+            camera.cullingMask = Tavrosa.CitizenCollectionMeta.PhotoBooth.PhotoBoothViewHandler.ALL_BUT_BOOTH;
             camera.gameObject.AddComponent<Physics2DRaycaster>();
             GameObject.DontDestroyOnLoad(camera.gameObject);
         }

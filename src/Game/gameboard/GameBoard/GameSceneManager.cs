@@ -20,6 +20,9 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public const string SCENE_NAME = "GameScene";
     public const int BACKGROUND_SORTING_ORDER = -100000;
     public const int RACK_SORTING_ORDER = -50000;
+    // The citizen tutorial lifts the citizen onto this layer; its camera draws only it, over the UI.
+    public const int CITIZEN_FTUE_LAYER = Tavrosa.CitizenCollectionMeta.CitizenViewHandler.META_FTUE_LAYER_ID;
+    public const float CITIZEN_CAMERA_DEPTH_ABOVE_UI = 1f;
 
 #pragma warning disable IDE1006 // scene-set fields
     public GameBackgroundManager? gameBackgroundManagerPrimary;
@@ -31,6 +34,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public Transform? tileRack;
     public TileRackView? tileRackView;
     public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
+    public Camera? citizenFTUECamera;
 #pragma warning restore IDE1006
 
     private SignalBus? _signalBus;
@@ -76,6 +80,11 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         scene.tileRackView = BuildRackArt(rack.transform);
         scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
+        var ftue = new GameObject("CitizenFTUECamera");
+        ftue.transform.SetParent(root.transform, false);
+        scene.citizenFTUECamera = ftue.AddComponent<Camera>();
+        scene.citizenFTUECamera.cullingMask = 1 << CITIZEN_FTUE_LAYER;
+        scene.citizenFTUECamera.enabled = false;
         return scene;
     }
 
@@ -124,6 +133,23 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
         sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Scale", tweenAnimation = step, sequenceType = SequeenceType.Append });
         return sequencer;
+    }
+
+    /// <summary>The citizen tutorial's camera: stacked over the UI camera at its size and place, it draws the citizen layer only.</summary>
+    public void EnableCitizenFTUECamera(bool isEnabled) => EnableCitizenFTUECamera(isEnabled, common_infra.ScreenManager.WFScreenManager.UICamera);
+
+    internal void EnableCitizenFTUECamera(bool isEnabled, Camera? above)
+    {
+        if (citizenFTUECamera == null) return;
+        if (isEnabled && above != null)
+        {
+            citizenFTUECamera.orthographicSize = above.orthographicSize;
+            citizenFTUECamera.transform.position = above.transform.position;
+            citizenFTUECamera.depth = above.depth + CITIZEN_CAMERA_DEPTH_ABOVE_UI;
+        }
+
+        citizenFTUECamera.cullingMask = 1 << CITIZEN_FTUE_LAYER;
+        citizenFTUECamera.enabled = isEnabled;
     }
 
     public void Initialize()

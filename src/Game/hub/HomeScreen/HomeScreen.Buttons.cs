@@ -92,6 +92,7 @@ public partial class HomeScreen
         _widgetManager?.SetInteraction(isInteractable);
         if (settingsButton != null) settingsButton.interactable = isInteractable;
         notifyMeWidget?.SetInteraction(isInteractable);
+        SetCitizenInteraction(isInteractable);
         var state = isInteractable ? ButtonState.Active : ButtonState.Disabled;
         _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(state));
         _signalBus?.Fire(new WalletSignals.SignalSetGemWalletButtonState(state));
@@ -217,6 +218,13 @@ public partial class HomeScreen
     {
         if (_viewTracked) return;
         _viewTracked = true;
+        if (IsCitizenExperimentOn)
+        {
+            Track.TrackCounter(HOME_SOURCE, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "view", CitizenViewFamily(), TrackingUtils.GetAllEventsFlagState(),
+                CitizenViewSpecies(), "", "", "");
+            return;
+        }
+
         Track.TrackCounter(HOME_SOURCE, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "view", _llpScreenArgs.ViewSource ?? "", "",
             TrackingUtils.GetLatestWeekAndLevelForDailyChallenge(), "", "", "");
     }

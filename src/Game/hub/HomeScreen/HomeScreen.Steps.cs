@@ -74,6 +74,12 @@ public partial class HomeScreen
         }
 
         _background ??= GameBackgroundManager.CreateInWorld(BACKGROUND_SORTING_ORDER);
+        if (IsCitizenExperimentOn)
+        {
+            _background.LoadMetaCitizenBackground(CitizenBackgroundId(), OnBackgroundLoaded);
+            return;
+        }
+
         // The chapter's polaroid picture loads with the background; the polaroid's view puts it up at set-up.
         MainThread.Forget(_background.LoadBackgroundAsync(chapter, true, OnBackgroundLoaded), GameEvents.LogException);
     }
@@ -92,12 +98,7 @@ public partial class HomeScreen
         bool refresh = EventIntroOptsExperimentProvider.IsWinOutroOptsApplicable() && mode == OutroModes.ChapterComplete
             || mode != OutroModes.ChapterComplete && mode != OutroModes.BonusLevel;
         if (refresh) _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
-        if (polaroidViewHandler != null)
-        {
-            polaroidViewHandler.gameObject.SetActive(true);
-            polaroidViewHandler.Initialize(_levelManager?.GetLatestLevel() ?? 1, GameplayModes.NormalGamePlay);
-        }
-
+        SetupCitizenOrPolaroid();
         InitializeGoldenTilePanel();
         SetupButtonsOnHomeScreen();
         UpdateDailyChallengeButtonUI(Wrenfield.Persistence.ConnectionWrapper.IsInternetConnected(false));
@@ -307,6 +308,7 @@ public partial class HomeScreen
         SetElementsInteraction(true);
         if (EventIntroOptsExperimentProvider.IsEventIntroOptsApplicable()) StartPlayButtonAnimation();
         _levelManager?.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
+        SchedulePulsateCitizenActivityMarker();
         MainThread.Forget(SendCitizenProgressTrackingAsync(), GameEvents.LogException);
     }
 

@@ -119,6 +119,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         _signalBus = DependencyProvider.GetInstanceAsSingle<SignalBus>();
         _citizenGameManager = DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Citizens.CitizenGameManager citizens) ? citizens : null;
         _homeScreenInitialisationComplete = false;
+        BindCitizenProviders();
 
         _onStopAnimations ??= SignalStopAnimationsHandler;
         _onPopupClosed ??= OnPopupClosed;
@@ -252,6 +253,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         goldenTileProgressPanel?.Dispose();
         ReleaseStampBanner();
         polaroidViewHandler?.Dispose();
+        DisposeCitizens();
         rewardPanel?.Dispose();
         DisposeProfile();
         _homeScreenBinder?.Dispose();

@@ -23,6 +23,7 @@ public static class CitizenArt
     public const string LOCKED = "sp_Citizen_Locked";
     public const string SLEEP_LETTER = "sp_Citizen_Z";
     public const string SNOT_BUBBLE = "sp_Citizen_SnotBubble";
+    public const string SILHOUETTE_FORMAT = "sp_CitizenSilhouette_{0}";
 
     public const int PORTRAIT = 256;
     public const int FIGURE_W = 240;
@@ -93,6 +94,7 @@ public static class CitizenArt
             list.Add(new SpriteRecipe(Name(FIGURE_FORMAT, id), FIGURE_W, FIGURE_H, c => Figure(c, look, awake: true, face: true), "citizen " + id));
             list.Add(new SpriteRecipe(Name(SLEEPING_FORMAT, id), FIGURE_W, FIGURE_H, c => Figure(c, look, awake: false, face: true), "citizen " + id + " asleep"));
             list.Add(new SpriteRecipe(Name(BODY_FORMAT, id), FIGURE_W, FIGURE_H, c => Figure(c, look, awake: true, face: false), "citizen " + id + " body"));
+            list.Add(new SpriteRecipe(Name(SILHOUETTE_FORMAT, id), FIGURE_W, FIGURE_H, c => Silhouette(c, look), "citizen " + id + " silhouette"));
         }
 
         list.Add(new SpriteRecipe(EYES_OPEN, EYES_W, EYES_H, c => Eyes(c, EYES_W / 2f, EYES_H / 2f, 1f, true), "eyes open"));
@@ -101,7 +103,18 @@ public static class CitizenArt
         list.Add(new SpriteRecipe(LOCKED, PORTRAIT, PORTRAIT, Locked, "locked citizen"));
         list.Add(new SpriteRecipe(SLEEP_LETTER, 64, 64, SleepLetter, "sleep letter"));
         list.Add(new SpriteRecipe(SNOT_BUBBLE, 96, 96, SnotBubble, "snot bubble"));
+        list.AddRange(CitizenCardArt.Recipes());
         return new AtlasRecipe(ATLAS, list);
+    }
+
+    /// <summary>The figure's shape in white, for the rarity's silhouette colour to tint.</summary>
+    private static void Silhouette(SKCanvas c, Look look)
+    {
+        c.SaveLayer();
+        Figure(c, look, awake: true, face: false);
+        using var white = new SKPaint { Color = SKColors.White, BlendMode = SKBlendMode.SrcIn };
+        c.DrawRect(0, 0, FIGURE_W, FIGURE_H, white);
+        c.Restore();
     }
 
     /// <summary>The citizen's body colour, for backgrounds and frames that match it.</summary>

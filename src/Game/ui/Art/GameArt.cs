@@ -179,6 +179,7 @@ public static class GameArt
         list.AddRange(DailyLoginRewardArt.Recipes());
         list.AddRange(StampArt.UiRecipes());
         list.AddRange(QuestArt.UiRecipes());
+        list.AddRange(CitizenHomeArt.Recipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

@@ -28,7 +28,7 @@ internal static class WalletArt
         new(FREE_TAG, 120, 56, FreeTag, "free tag") { Border = new Vector4(24, 20, 24, 20) },
         new(COIN_PARTICLE, 96, 96, CoinParticle, "flying coin"),
         new(GOLD_SPARKLE, 48, 48, GoldSparkle, "gold sparkle"),
-        new(GEM, 96, 96, Gem, "gem") { Aliases = ["sp_Gem_64"] },
+        new(GEM, 96, 96, Gem, "gem") { Aliases = ["sp_Gem_64", CitizenHomeArt.INLINE_GEM] },
         new(WISDOM, 96, 96, Wisdom, "wisdom") { Aliases = ["sp_Wisdom_64"] },
     ];
 

@@ -92,8 +92,8 @@ public static class ScreenViewTemplates
         WidgetsBuilt.Clear();
         // Over the game's own widget templates of these addresses.
         foreach (string asset in WidgetAssets) manifest.AddTemplateOverride(asset, root => Widget(root, asset, true));
-        // A template without a widget component: its creation fails.
-        manifest.AddTemplate(BROKEN_WIDGET, root => Widget(root, BROKEN_WIDGET, false));
+        // Over the game's portal icon, a template without a widget component: its creation fails.
+        manifest.AddTemplateOverride(BROKEN_WIDGET, root => Widget(root, BROKEN_WIDGET, false));
         Add<PlainScreen>(manifest);
         Add<DailyChallengeScreen>(manifest);
         Add<PrivacyPolicyScreen>(manifest);

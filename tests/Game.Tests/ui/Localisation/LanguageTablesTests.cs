@@ -77,6 +77,8 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         // The same words in French and Indonesian, and "Level" is German and Indonesian too.
         ("fr", "Monuments"), ("fr", "Thanksgiving"), ("id", "Thanksgiving"),
         ("de", "<sprite name=SpriteAsset_14> Level {0}"), ("id", "<sprite name=SpriteAsset_14> Level {0}"),
+        // French writes a citizen's rarity and minutes as English does.
+        ("fr", "Rare"), ("fr", "{0} minute"), ("fr", "{0} minutes"),
     ];
 
     [Fact]

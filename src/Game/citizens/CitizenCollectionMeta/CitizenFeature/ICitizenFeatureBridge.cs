@@ -54,4 +54,12 @@ public interface ICitizenFeatureBridge : IDisposable
     Task PreloadDesignDataAsync(int[] citizenIDs);
 
     void TryUnloadDesignData(int[] citizenIDs);
+
+    /// <summary>Places the portal icons on the home screen's widget columns (not awaited).</summary>
+    void SetupPortalPopup();
+
+    /// <summary>The starter portal's icon while there is one, else the recurring portal's.</summary>
+    Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUD();
+
+    Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUD();
 }

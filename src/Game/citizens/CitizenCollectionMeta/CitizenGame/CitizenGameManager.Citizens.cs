@@ -168,6 +168,8 @@ public partial class CitizenGameManager
 
     public long GetSpecialPortalEndTimeStamp() => _citizenFeatureBridge?.GetSpecialPortalEndTimeStamp() ?? -1;
 
+    public void SetupPortalPopup() => _citizenFeatureBridge?.SetupPortalPopup();
+
     public long GetActivePortalCost() => _citizenFeatureBridge?.GetActivePortalCost() ?? 0;
 
     public long GetStarterPortalCost() => _citizenFeatureBridge?.GetStarterPortalCost() ?? 0;

@@ -19,18 +19,20 @@ public sealed class CitizenTemplates : IAssetRegistrar
 {
     public static readonly Vector2 FigureSize = new(CitizenArt.FIGURE_W, CitizenArt.FIGURE_H);
 
+    /// <summary>The animated figure's holders of its sleep and bubble effects.</summary>
+    public static readonly IReadOnlyList<string> EnvironmentHolders = ["SleepHolder", "BubbleHolder"];
+
     public void Register(AssetManifest manifest)
     {
         for (int id = 1; id <= CitizenArt.CITIZEN_COUNT; id++)
         {
             int citizen = id;
-            manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.CITIZEN_TEMPLATE_FORMAT, citizen),
-                root => BuildFigure(root, CitizenArt.Name(CitizenArt.FIGURE_FORMAT, citizen)));
+            manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.CITIZEN_TEMPLATE_FORMAT, citizen), root => BuildStatic(root, citizen));
             manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.CITIZEN_SLEEP_STATE_TEMPLATE_FORMAT, citizen), root => BuildSleeping(root, citizen));
             manifest.AddTemplate(CitizenAssetProvider.Id(CitizenAssetProvider.RIGGED_CITIZEN_TEMPLATE_FORMAT, citizen), root => BuildRigged(root, citizen));
         }
 
-        manifest.AddTemplate(CitizenAssetProvider.LOCKED_CITIZEN, root => BuildFigure(root, CitizenArt.LOCKED, new Vector2(CitizenArt.PORTRAIT, CitizenArt.PORTRAIT)));
+        manifest.AddTemplate(CitizenAssetProvider.LOCKED_CITIZEN, BuildLocked);
         manifest.AddTemplate(CitizenAssetProvider.ZZZ_PARTICLE, BuildSleepLetters);
         manifest.AddTemplate(CitizenAssetProvider.SNOT_BUBBLE, BuildSnotBubble);
     }
@@ -44,6 +46,17 @@ public sealed class CitizenTemplates : IAssetRegistrar
         image.sprite = ArtSprite(sprite);
         image.preserveAspect = true;
         image.raycastTarget = false;
+    }
+
+    /// <summary>The still figure of the cards: its own picture when met, its white shape for the silhouette.</summary>
+    internal static void BuildStatic(GameObject root, int citizen)
+    {
+        BuildFigure(root, CitizenArt.Name(CitizenArt.FIGURE_FORMAT, citizen));
+        var view = root.AddComponent<Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI.CitizenStaticView>();
+        view.citizenPortrait = root.AddComponent<WFUI.WFUIImage>();
+        view.citizenEffect = root.AddComponent<ToneEffect>();
+        view.figureSprite = ArtSprite(CitizenArt.Name(CitizenArt.FIGURE_FORMAT, citizen));
+        view.silhouetteSprite = ArtSprite(CitizenArt.Name(CitizenArt.SILHOUETTE_FORMAT, citizen));
     }
 
     private static void BuildSleeping(GameObject root, int citizen)
@@ -67,10 +80,10 @@ public sealed class CitizenTemplates : IAssetRegistrar
         var closed = Part(face, "EyesClosed", CitizenArt.EYES_CLOSED, new Vector2(CitizenArt.EYES_W, CitizenArt.EYES_H), new Vector2(0, CitizenArt.EYES_Y));
         closed.gameObject.SetActive(false);
         Part(face, "Mouth", CitizenArt.MOUTH, new Vector2(CitizenArt.MOUTH_W, CitizenArt.MOUTH_H), new Vector2(0, CitizenArt.MOUTH_Y));
+        // The body takes the taps for the whole figure.
+        body.raycastTarget = true;
         var sleepHolder = ViewKitPlace(root.transform, "SleepHolder", new Vector2(120, 120), new Vector2(80, 110));
         var bubbleHolder = ViewKitPlace(root.transform, "BubbleHolder", new Vector2(80, 80), new Vector2(30, faceY - 40));
-        _ = sleepHolder;
-        _ = bubbleHolder;
 
         var animator = root.AddComponent<StateAnimator>();
         Transform b = body.transform;
@@ -103,6 +116,18 @@ public sealed class CitizenTemplates : IAssetRegistrar
         view.animator = animator;
         view.eyesOpen = open;
         view.eyesClosed = closed;
+        var handler = root.AddComponent<Tavrosa.CitizenCollectionMeta.CitizenViewHandler>();
+        handler.characterAnimatiorController = view;
+        handler.sleepingZParticlesHolder = sleepHolder;
+        handler.sleepingSnotObject = bubbleHolder;
+    }
+
+    // The silhouette of the citizen to come; a tap on it teases the unlock.
+    private static void BuildLocked(GameObject root)
+    {
+        BuildFigure(root, CitizenArt.LOCKED, new Vector2(CitizenArt.PORTRAIT, CitizenArt.PORTRAIT));
+        root.GetComponent<Image>()!.raycastTarget = true;
+        root.AddComponent<Tavrosa.CitizenCollectionMeta.CitizenViewHandler>();
     }
 
     internal static void BuildSleepLetters(GameObject root)

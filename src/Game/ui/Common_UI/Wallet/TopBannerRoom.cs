@@ -54,6 +54,9 @@ public sealed class TopBannerRoom : IDisposable
             {
                 fx.SetWalletPosition<CoinWallet>(WalletTemplateRegistrar.COIN_WALLET_PLACE, walletsLowered);
                 fx.SetWalletPosition<WisdomScore.WisdomScoreWallet>(WalletTemplateRegistrar.WISDOM_WALLET_PLACE, walletsLowered);
+                // The gem wallet hangs under the coin wallet and goes down with it.
+                if (fx.GetWalletRectTransform<Tavrosa.CitizenCollectionMeta.MetaGemWallet>() is { } gems)
+                    gems.anchoredPosition = new Vector2(gems.anchoredPosition.X, WalletTemplateRegistrar.GEM_WALLET_Y - (walletsLowered ? WalletTemplateRegistrar.BANNER_ROOM : 0f));
             }
 
             if (room == _room) return;

@@ -1,0 +1,168 @@
+using Tavrosa.CitizenCollectionMeta;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenSwap;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
+using Tavrosa.Citizens;
+using TestSupport;
+using TestSupport.Backend;
+using Wrenfield.DependencyManagement;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The citizen album in the real window, the meta pinned on: opened by mouse from the citizens button, its large
+/// card's bonuses and its rules, a card's swap offer and, the active citizen being busy, the confirmation whose
+/// swap anyway makes the tapped citizen the active one, still so after a restart. And the chances and
+/// too-few-gems pages of the gallery.
+/// </summary>
+[Collection("Engine")]
+public class CitizenCollectionWindowTests
+{
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+    private static readonly string[] PINS = ["--pin", "exp.meta=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000"];
+    private static readonly int[] MET = [1, 2, 3, 4, 5];
+
+    private static long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>A player on level 16 with the meta unlocked, citizens 1 to 5 met beside citizen 8, and 8 busy for an hour.</summary>
+    private static void SaveACollector(string data)
+    {
+        GameBootHarness? boot = null;
+        StartupWindowTests.SaveAPlayerOnLevel(data, 16, () =>
+        {
+            Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
+            Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
+                && CitizenCollectionProgressionDataManager.Instance.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the meta never unlocked");
+            var store = CitizenCollectionProgressionDataManager.Instance;
+            foreach (int id in MET) store.GrantCitizen(id);
+            store.SetActivityStartTimeForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID, Now - 60);
+        }, harness =>
+        {
+            boot = harness;
+            harness.Platform.Settings.Pins["exp.meta"] = "1";
+        });
+    }
+
+    [XvfbFact]
+    public void The_album_opens_from_the_citizens_button_and_a_busy_citizen_is_swapped_anyway_by_mouse()
+    {
+        var album = GameWindow.FreshScreenshot("citizens-collection.png");
+        var bonus = GameWindow.FreshScreenshot("citizens-bonus-info.png");
+        var rules = GameWindow.FreshScreenshot("citizens-how-to-play.png");
+        var swap = GameWindow.FreshScreenshot("citizens-swap.png");
+        var confirm = GameWindow.FreshScreenshot("citizens-swap-confirm.png");
+        using var temp = new TempFolder("tavrosa-citizen-album-");
+        var data = Path.Combine(temp.Path, "data");
+        SaveACollector(data);
+        StartupLog.WriteVerboseSettings(temp.Path);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                var hud = CitizenHomeTemplates.HudFramePosition;
+                Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|"), "the citizens button did not open the album");
+                Thread.Sleep(1500);
+                mouse.Screenshot(album);
+
+                var card = CitizenCollectionTemplates.LargeCardFramePosition;
+                Require(mouse.ClickUntil(card.X, card.Y, log, "|" + BonusInfoPopup.ORDER + "|view|"), "the large card did not open the bonuses");
+                Thread.Sleep(900);
+                mouse.Screenshot(bonus);
+                mouse.Key("Escape");
+                Require(log.WaitFor("|" + BonusInfoPopup.ORDER + "|close|", TimeSpan.FromSeconds(5)), "the bonuses did not close");
+                Thread.Sleep(700);
+
+                var info = CitizenCollectionTemplates.InfoFramePosition;
+                Require(mouse.ClickUntil(info.X, info.Y, log, "|" + MetaHowToPlayPopup.ORDER + "|view|"), "the info button did not open the rules");
+                Thread.Sleep(900);
+                mouse.Screenshot(rules);
+                mouse.Key("Escape");
+                Require(log.WaitFor("|" + MetaHowToPlayPopup.ORDER + "|close|", TimeSpan.FromSeconds(5)), "the rules did not close");
+                Thread.Sleep(700);
+
+                // The second card is the first common after the active citizen: Bramble (4).
+                var second = CitizenCollectionTemplates.CardFramePosition(1);
+                Require(mouse.ClickUntil(second.X, second.Y, log, "|" + CitizenSwapPopup.ORDER + "|view|"), "the card did not offer the swap");
+                Thread.Sleep(1200);
+                mouse.Screenshot(swap);
+                var button = CitizenCollectionTemplates.SwapButtonFramePosition;
+                Require(mouse.ClickUntil(button.X, button.Y, log, "|" + SwapConfirmationPopup.ORDER + "|view|"), "the busy citizen's swap did not ask first");
+                Thread.Sleep(900);
+                mouse.Screenshot(confirm);
+                var anyway = CitizenCollectionTemplates.SwapAnywayFramePosition;
+                Require(mouse.ClickUntil(anyway.X, anyway.Y, log, "|" + SwapConfirmationPopup.ORDER + "|swap|"), "swap anyway took no click");
+                Require(log.WaitFor("|activity_end|", TimeSpan.FromSeconds(5)), "the running activity was not ended");
+                Thread.Sleep(1500);
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, .. PINS, "--quit-after", "100"]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains("|" + CitizenCollectionPopup.ORDER + "|citizen_card|", output);
+
+        // The swap was saved: the next start shows Bramble on the home screen.
+        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, _) => Thread.Sleep(2000), ["--data-dir", data, .. PINS, "--quit-after", "40"]);
+        Assert.True(again == 0, $"The restart exited with {again}:\n{restarted}");
+        Assert.Contains("Active citizen shows citizen 4", restarted);
+    }
+
+    [XvfbFact]
+    public void A_refused_citizen_save_restores_the_services_copy_and_the_album_shows_it()
+    {
+        var shot = GameWindow.FreshScreenshot("citizens-collection-synced.png");
+        using var backend = new FakeBackend();
+        using var temp = new TempFolder("tavrosa-citizen-synced-");
+        var data = Path.Combine(temp.Path, "data");
+        SaveACollector(data);
+        // The first player the service meets is sync-1; its copy: citizens 1 to 5 met, Tansy (3) active.
+        var met = new Newtonsoft.Json.Linq.JObject();
+        foreach (int id in MET) met[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new Newtonsoft.Json.Linq.JObject { ["ci"] = id, ["cl"] = 1 };
+        var copy = new Newtonsoft.Json.Linq.JObject { ["v"] = 0, ["gw"] = 300, ["aci"] = 3, ["fst"] = Now - 86400, ["cpdl"] = met };
+        backend.CitizenBlobs["sync-1"] = (copy.ToString(Newtonsoft.Json.Formatting.None), 7);
+        backend.RefuseNextCitizenSave = true;
+        CitizenWindowTests.Settings(temp.Path, backend.Host);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(SpinUntil(() => backend.Requests.Any(r => r.Controller == "citizen" && r.Action == "get"), 60), "the refused save was not followed by a fetch");
+                Thread.Sleep(1500);
+                var hud = CitizenHomeTemplates.HudFramePosition;
+                Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|3_"), "the album did not open on the restored active citizen");
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot);
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, .. PINS, "--quit-after", "100"]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+    }
+
+    [XvfbFact]
+    public void The_chances_and_too_few_gems_pages_are_drawn_from_the_art()
+    {
+        var (chances, shown) = GalleryWalk.Shared.Visit(CitizenPopupGalleryPages.RARITY_PAGE, "citizens-rarity-info.png", Tavrosa.Popup.Samples.HubPopupGallery.READY);
+        Assert.Contains("|" + RaretyInfoPopup.ORDER + "|view||" + CitizenPopupGalleryPages.SAMPLE_SPECIES, shown, StringComparison.Ordinal);
+        Assert.True(new FileInfo(chances).Length > 20_000, "the chances picture is nearly empty");
+        var (gems, output) = GalleryWalk.Shared.Visit(CitizenPopupGalleryPages.TOO_FEW_GEMS_PAGE, "citizens-too-few-gems.png", Tavrosa.Popup.Samples.HubPopupGallery.READY);
+        Assert.Contains("|" + TooFewGemsPopup.ORDER + "|view|", output, StringComparison.Ordinal);
+        Assert.True(new FileInfo(gems).Length > 20_000, "the too-few-gems picture is nearly empty");
+    }
+
+    private static bool SpinUntil(Func<bool> done, int seconds) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(seconds));
+
+    private static void Require(bool condition, string message)
+    {
+        if (!condition) throw new Xunit.Sdk.XunitException(message);
+    }
+}
