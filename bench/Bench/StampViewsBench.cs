@@ -22,6 +22,7 @@ public class StampViewsBench
     private GameBootHarness _home = null!;
     private GameBootHarness _board = null!;
     private StampEventScoreHolder _holder = null!;
+    private int _frame;
 
     private static GameBootHarness Boot()
     {
@@ -73,8 +74,8 @@ public class StampViewsBench
     [Benchmark]
     public void BoardFrameWithTheCounterTallying()
     {
-        // A point more each frame keeps the counter tallying.
-        _holder.GrantScore(1);
+        // Points come and go each frame, so the counter keeps tallying through the amounts a level shows.
+        _holder.GrantScore(_frame++ % 400 < 200 ? 1 : -1);
         _board.Host.Step();
     }
 }

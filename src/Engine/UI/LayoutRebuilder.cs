@@ -6,7 +6,9 @@ namespace Kiln.UI;
 /// </summary>
 public sealed class LayoutRebuilder
 {
-    private readonly List<RectTransform> _dirty = new(16);
+    private List<RectTransform> _dirty = new(16);
+    // The rounds swap lists so a frame with a dirty layout allocates nothing.
+    private List<RectTransform> _batch = new(16);
     private readonly List<LayoutGroup> _groups = new(16);
     private readonly List<ILayoutElement> _elements = new(4);
     private readonly List<ILayoutController> _controllers = new(4);
@@ -62,13 +64,15 @@ public sealed class LayoutRebuilder
         // Rebuilding may mark more (a fitter changing a parent's child); a few rounds settle it.
         for (int round = 0; round < 4 && _dirty.Count > 0; round++)
         {
-            var batch = _dirty.ToArray();
-            _dirty.Clear();
-            foreach (var rect in batch)
+            (_batch, _dirty) = (_dirty, _batch);
+            for (int i = 0; i < _batch.Count; i++)
             {
+                var rect = _batch[i];
                 if (rect.destroyed || !rect.IsAttached || !rect.gameObject.activeInHierarchy) continue;
                 Rebuild(rect);
             }
+
+            _batch.Clear();
         }
 
         _dirty.Clear();

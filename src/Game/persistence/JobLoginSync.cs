@@ -66,7 +66,7 @@ internal sealed class JobLoginSync : ManagerJob
 
     protected override void StartDependant(WFJobManager.IManager dependant)
     {
-        Debug.Log("Syncing " + dependant.GetType().Name);
+        if (Log.MinimumLevel <= LogLevel.Info) Debug.Log("Syncing " + dependant.GetType().Name);
         PerformSyncTask(dependant.GetId());
     }
 

@@ -11,6 +11,11 @@ internal sealed class ManagerGraph
 
     public IEnumerable<WFJobManager.IManager> Nodes => _managers.Values;
 
+    public int Count => _managers.Count;
+
+    /// <summary>The node at <paramref name="index"/> in the order the nodes were added.</summary>
+    public WFJobManager.IManager NodeAt(int index) => _managers.GetAt(index).Value;
+
     public int NextId() => _managerIndex++;
 
     public void Add(WFJobManager.IManager manager)

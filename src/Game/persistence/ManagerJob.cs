@@ -25,12 +25,13 @@ internal abstract class ManagerJob
 
     protected void Advance(WFJobManager.IManager completed)
     {
+        // Index loops: the restore walks the graph every minute for a player without a sync id.
         var dependants = _graph.DependantsOf(completed.GetId());
         if (dependants.Count > 0)
         {
-            foreach (var id in dependants)
+            for (int i = 0; i < dependants.Count; i++)
             {
-                if (_graph.TryGet(id, out var dependant) && AllDependenciesComplete(dependant))
+                if (_graph.TryGet(dependants[i], out var dependant) && AllDependenciesComplete(dependant))
                 {
                     StartDependant(dependant);
                 }
@@ -39,9 +40,9 @@ internal abstract class ManagerJob
             return;
         }
 
-        foreach (var node in _graph.Nodes)
+        for (int i = 0; i < _graph.Count; i++)
         {
-            if (!IsComplete(node))
+            if (!IsComplete(_graph.NodeAt(i)))
             {
                 return;
             }

@@ -25,11 +25,18 @@ public class WFUtilHelperTests
         Assert.Equal(expected, WFUtil.GetAmountAsKMBString(amount));
     }
 
-    [Fact]
-    public void Whole_amounts_always_use_us_grouping()
+    [Theory]
+    [InlineData(1234567, "1,234,567")]
+    [InlineData(0, "0")]
+    [InlineData(9999, "9,999")]
+    [InlineData(10000, "10,000")]
+    [InlineData(-1500, "-1,500")]
+    public void Whole_amounts_always_use_us_grouping(int amount, string expected)
     {
         using var scope = new CultureScope("de-DE");
-        Assert.Equal("1,234,567", WFUtil.GetAmountAsString(1234567));
+        Assert.Equal(expected, WFUtil.GetAmountAsString(amount));
+        // A counter's amounts are made once: asking again gives the same text.
+        if (amount is >= 0 and < 10_000) Assert.Same(WFUtil.GetAmountAsString(amount), WFUtil.GetAmountAsString(amount));
     }
 
     [Fact]

@@ -7,8 +7,14 @@ public static partial class WFUtil
 
     private static readonly CultureInfo EnUsCultureInfo = CultureInfo.GetCultureInfo("en-US");
 
+    // Counters tally through every number on their way; the texts of the amounts a level shows are made once.
+    private static readonly string?[] SmallAmounts = new string?[10_000];
+
     /// <summary>1234567 gives "1,234,567".</summary>
-    public static string GetAmountAsString(int amount) => amount.ToString(N0_FORMAT, EnUsCultureInfo);
+    public static string GetAmountAsString(int amount) =>
+        amount >= 0 && amount < SmallAmounts.Length
+            ? SmallAmounts[amount] ??= amount.ToString(N0_FORMAT, EnUsCultureInfo)
+            : amount.ToString(N0_FORMAT, EnUsCultureInfo);
 
     /// <summary>Short amounts in the device's culture: 1,950 gives "1.9K", 2,500,000 gives "2.5M".</summary>
     public static string GetAmountAsKMBString(int amount)

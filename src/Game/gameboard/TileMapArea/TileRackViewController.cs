@@ -258,7 +258,8 @@ public class TileRackViewController : IDisposable
             int normalLeft = _tileRegistry?.CountNormalTilesOnPlayArea() ?? 1;
             bool isLastSet = normalLeft == 0;
             if (isLastSet) _tileRackFacade.UpdateGameWinData();
-            _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, new List<Tile>(cleared), isLastSet));
+            // The animation and the signal only read the set: they share its one copy.
+            _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, cleared, isLastSet));
             RoutineRunner.Start(DequeueMatchAnimationQueue(isLastSet));
             _tileModelLookUp.Remove(entry.Key);
             // The set's list is copied above; it serves the next symbol that comes to the rack.
@@ -285,14 +286,17 @@ public class TileRackViewController : IDisposable
     {
         if (_isParsingMatchAnimationQueue) yield break;
         _isParsingMatchAnimationQueue = true;
-        var started = new List<Routine>();
+        // Only the level's last set waits for the clears it started: every other match keeps no list.
+        List<Routine>? started = isLastSet ? new List<Routine>() : null;
         while (_visualTileMatchQueue.Count > 0)
         {
             TileMatchAnimationData data = _visualTileMatchQueue.Dequeue();
-            if (data.ActionType == ActionType.Match) started.Add(RoutineRunner.Start(_tileRackFacade.MatchVisualTiles(data)));
+            if (data.ActionType != ActionType.Match) continue;
+            Routine routine = RoutineRunner.Start(_tileRackFacade.MatchVisualTiles(data));
+            started?.Add(routine);
         }
         _isParsingMatchAnimationQueue = false;
-        if (!isLastSet) yield break;
+        if (started == null) yield break;
         foreach (Routine routine in started) yield return routine;
         yield return new WaitForSeconds(WIN_DELAY);
         _tileRackFacade.RaiseGameplayStateMachine(Transitions.TriggerGameWin);
@@ -311,8 +315,10 @@ public class TileRackViewController : IDisposable
         int countdown = SORTING_ORDER_VALUE;
         _tileRackFacade.PlayMatchFeedback();
         _signalBus?.Fire(new GameBoardSignals.CheckForPossibleMatches());
-        foreach (Tile tile in data.Tiles)
+        // Index loops: the tiles come as a read-only list, whose enumerator would be boxed on every match.
+        for (int i = 0; i < data.Tiles.Count; i++)
         {
+            Tile tile = data.Tiles[i];
             if (!data.IsLastTileSet)
             {
                 _animator.SetSortingOrder(tile, countdown == 0 ? TILE_DEFAULT_SORTING_LAYER : countdown);
@@ -326,7 +332,7 @@ public class TileRackViewController : IDisposable
             }
             yield return MatchInterval;
         }
-        foreach (Tile tile in data.Tiles) _visualTileRack.Remove(tile);
+        for (int i = 0; i < data.Tiles.Count; i++) _visualTileRack.Remove(data.Tiles[i]);
     }
 
     // Waits hold only their length, and only the last tile's clear (index below 0) does anything: both are made once.

@@ -182,7 +182,9 @@ public class CollectionMetaLeaderboardGameDataManager : BaseGameDataManager
     private void RegisterPreStart(long target)
     {
         if (TimeManager.Instance is not { } clock) return;
-        long time = ComputePreStartTime(target);
+        // Never the clock's current second: a callback re-arming from its own firing would join the entry that
+        // is being removed and the chain would stop; outside a firing the next second is when "now" fires anyway.
+        long time = Math.Max(ComputePreStartTime(target), clock.GetCurrentTime() + 1);
         clock.RegisterForTimeComplete(time, _onPreStart);
         _currentRegistration = time;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tavrosa.Tile;
 using Kiln.Hosting;
 using Microsoft.Xna.Framework;
@@ -34,8 +35,8 @@ public static class GameArt
     public const string CAROUSEL_DOT = "sp_UI_Carousel_Dot";
     public const string CAROUSEL_DOT_ON = "sp_UI_Carousel_Dot_On";
 
-    private static readonly Dictionary<string, GeneratedAtlas> _built = new(StringComparer.Ordinal);
-    private static readonly object _lock = new();
+    // One entry per atlas: a look-up waits only for the atlas it asks for, never for another one a worker is drawing.
+    private static readonly ConcurrentDictionary<string, Lazy<GeneratedAtlas>> _built = new(StringComparer.Ordinal);
 
     /// <summary>Face k shows the symbol of value k + 1 (face 1 is the first ordinary symbol).</summary>
     public static string FaceName(int k) => "sp_Tile_symbols_variant0_" + k;
@@ -54,21 +55,27 @@ public static class GameArt
 
     public static GeneratedAtlas Get(string atlasName)
     {
-        lock (_lock)
+        var entry = _built.GetOrAdd(atlasName, static name => new Lazy<GeneratedAtlas>(() => Build(name), LazyThreadSafetyMode.ExecutionAndPublication));
+        try
         {
-            if (_built.TryGetValue(atlasName, out var atlas)) return atlas;
-            var recipe = AllRecipes.Concat(ThemedRecipes.Select(t => t.Recipe)).First(r => r.Name == atlasName);
-            atlas = ArtGenerator.Build(recipe, CacheFolder());
-            _built[atlasName] = atlas;
-            return atlas;
+            return entry.Value;
+        }
+        catch
+        {
+            // A failed draw is not kept: the next look-up tries again.
+            _built.TryRemove(new KeyValuePair<string, Lazy<GeneratedAtlas>>(atlasName, entry));
+            throw;
         }
     }
 
-    /// <summary>Forgets drawn atlases (tests that change the cache folder).</summary>
-    public static void Reset()
+    private static GeneratedAtlas Build(string atlasName)
     {
-        lock (_lock) _built.Clear();
+        var recipe = AllRecipes.Concat(ThemedRecipes.Select(t => t.Recipe)).First(r => r.Name == atlasName);
+        return ArtGenerator.Build(recipe, CacheFolder());
     }
+
+    /// <summary>Forgets drawn atlases (tests that change the cache folder).</summary>
+    public static void Reset() => _built.Clear();
 
     private static string? CacheFolder()
     {

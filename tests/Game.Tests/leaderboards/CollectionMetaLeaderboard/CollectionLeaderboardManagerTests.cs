@@ -320,6 +320,42 @@ public sealed class CollectionLeaderboardPreStartTests : StarLeaderboardFixture
         Assert.Equal(-1, Manager.GameDataManager.PendingPreStartTime);
     }
 
+    // Each seed fixes the draws of the chain; some of them draw the very second a callback fires.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public async Task Each_callback_before_the_day_ahead_mark_arms_the_next_closer_and_the_mark_asks_once(int seed)
+    {
+        Kiln.Platform.Entropy.Source = new Kiln.Platform.SeededEntropySource(seed);
+        NewManager();
+        long start = Now + 2 * DAY;
+        long target = start - DAY;
+        await Configure(Section(Entry(BOARD, start, start + 5 * DAY, prep: Now - 3600)));
+        long pending = Manager.GameDataManager.PendingPreStartTime;
+        GameClock.UpdateServerTime(pending - 3);
+
+        long armed = pending;
+        while (GameClock.GetCurrentTime() < target - 5)
+        {
+            RunClockTo(GameClock.GetCurrentTime() + 1);
+            long next = Manager.GameDataManager.PendingPreStartTime;
+            Assert.True(next > GameClock.GetCurrentTime() && next < target + 1, "the chain lost its callback at " + GameClock.GetCurrentTime().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(next >= armed);
+            armed = next;
+        }
+        Assert.Empty(PlayerRequests);
+
+        RunClockTo(target + 5);
+        Assert.Equal("event_start", Assert.Single(PlayerRequests)[6]);
+        Assert.Equal(-1, Manager.GameDataManager.PendingPreStartTime);
+    }
+
     [Fact]
     public async Task The_newer_scheme_asks_nothing_in_preparation_and_then_while_the_list_is_short()
     {

@@ -19,7 +19,8 @@ public sealed class RewardedAdsController : IDisposable
     public bool IsRewardedAdEligible()
     {
         bool available = AdsController.Instance?.rewardedVideoAdAvailable ?? false;
-        Debug.Log("Ads : Rewarded Ads Eligibility - " + (available ? "True" : "False"));
+        // Asked every second while a view waits for a video: the two lines are constants.
+        Debug.Log(available ? "Ads : Rewarded Ads Eligibility - True" : "Ads : Rewarded Ads Eligibility - False");
         return available;
     }
 
