@@ -11,6 +11,8 @@ using Tavrosa.Profile.Samples;
 using Tavrosa.StampCollectionEvent.StampCollectionGame;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.Utilities;
 using TestSupport;
 using Wrenfield.DependencyManagement;
 
@@ -65,7 +67,7 @@ public sealed class CollectionsTabTests : IDisposable
         public override Task<StampCollectionUIConfig?> GetThemeAsync(string themeName)
         {
             Loaded++;
-            return Task.FromResult<StampCollectionUIConfig?>(new StampCollectionUIConfig { ThemeName = themeName, EventPopupHeader = themeName + " Header" });
+            return Task.FromResult<StampCollectionUIConfig?>(new StampCollectionUIConfig { ThemeName = themeName, EventPopupHeader = themeName + " Header", EventIconVisualOrderInGallery = [1, 2, 3, 4, 5, 6, 7, 8, 9] });
         }
 
         public override void ReleaseData(StampCollectionUIConfig? config)
@@ -107,6 +109,8 @@ public sealed class CollectionsTabTests : IDisposable
 
     private static CollectionsTabThemeView Card(CollectionsTab tab, string theme) => tab.Cards.Single(c => c.ThemeName == theme);
 
+    private static bool Completed(NormalStampsViewPanel panel, int stampId) => panel.CellFor(stampId)!.stampView!.CurrentState == StampState.Completed;
+
     [Fact]
     public void The_list_holds_the_live_card_then_visible_themes_latest_first_then_played_ones_and_live_themes_open_at_once()
     {
@@ -124,11 +128,11 @@ public sealed class CollectionsTabTests : IDisposable
             Assert.Equal(card.ThemeName + " Header", card.setCompletedPopupTitle!.titleText!.label.text);
         }
 
-        // Collected stamps show in colour, the others grey.
+        // Collected stamps show completed, the others not.
         var monuments = Card(tab, "Monuments").normalStampsViewPanel!;
-        Assert.True(monuments.IsStampUnlocked(0) && monuments.IsStampUnlocked(1));
-        Assert.False(monuments.IsStampUnlocked(2));
-        Assert.NotNull(monuments.stampImages[0].image.sprite);
+        Assert.True(Completed(monuments, 1) && Completed(monuments, 2));
+        Assert.False(Completed(monuments, 3));
+        Assert.Equal(StampAssetProvider.GetStampAssetAddress("Monuments", 1), monuments.CellFor(1)!.stampView!.StampImage!.image.sprite!.Name);
 
         var live = tab.LiveCard!;
         Assert.Equal("Monuments Header", live.themeName!.label.text);
@@ -146,14 +150,15 @@ public sealed class CollectionsTabTests : IDisposable
         // The card opens once its theme's stamp pictures are drawn.
         Assert.True(_harness.RunUntil(() => past.IsExpanded, 10));
         Assert.True(past.stampContainer!.activeSelf);
-        Assert.True(past.normalStampsViewPanel!.IsStampUnlocked(3));
+        Assert.True(Completed(past.normalStampsViewPanel!, 4));
         past.InitialisedOpen();
         past.NonInitialisedOpen();
         _harness.RunUntil(() => false, 0.1);
         Assert.True(past.IsExpanded);
-        past.normalStampsViewPanel.stampImages[3].GetComponent<Button>()!.onClick.Invoke();
-        past.normalStampsViewPanel.stampImages[0].GetComponent<Button>()!.onClick.Invoke();
-        Card(tab, "Monuments").normalStampsViewPanel!.stampImages[1].GetComponent<Button>()!.onClick.Invoke();
+        past.normalStampsViewPanel!.CellFor(4)!.stampSlider!.useButton!.onClick.Invoke();
+        // An incomplete stamp's bar takes no tap.
+        Assert.False(past.normalStampsViewPanel.CellFor(1)!.stampSlider!.useButton!.enabled);
+        Card(tab, "Monuments").normalStampsViewPanel!.CellFor(2)!.stampSlider!.useButton!.onClick.Invoke();
         tab.LiveCard!.OnClickCard();
         Assert.Equal(["expand|unlocked_not_live_WinterWhimsy|WinterWhimsy", "expand|unlocked_not_live_WinterWhimsy|WinterWhimsy",
             "use|unlocked_not_live_WinterWhimsy|spWinterWhimsy4", "use|unlocked_live_Monuments|spMonuments2", "live_card|unlocked_live_Monuments|card"], StampEvents());
@@ -178,9 +183,9 @@ public sealed class CollectionsTabTests : IDisposable
         _bridge.SetCollected("StreetFood", 5);
         _bridge.SetCollected("WinterWhimsy", 4, 5);
         DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new StampCollectionSignals.SignalStampProgressChanged());
-        Assert.True(Card(tab, "Monuments").normalStampsViewPanel!.IsStampUnlocked(2));
-        Assert.True(Card(tab, "StreetFood").normalStampsViewPanel!.IsStampUnlocked(4));
-        Assert.False(past.normalStampsViewPanel!.IsStampUnlocked(4));
+        Assert.True(Completed(Card(tab, "Monuments").normalStampsViewPanel!, 3));
+        Assert.True(Completed(Card(tab, "StreetFood").normalStampsViewPanel!, 5));
+        Assert.False(Completed(past.normalStampsViewPanel!, 5));
     }
 
     [Fact]

@@ -32,6 +32,10 @@ internal static class StampArt
     // Index 18 of the common inline marks: a stamp in use as the profile picture.
     public const string USED_MARK = "sp_SA_CommonSpriteAsset_18";
     public const int HUD_SIZE = 170;
+    public const string FRAME = "sp_Stamp_Frame";
+    public const string FRAME_OUTLINE = "sp_Stamp_FrameOutline";
+    public const string PANEL_BODY = "sp_Stamp_PanelBody";
+    public const string LOADING = "sp_Stamp_Loading";
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
 
@@ -103,6 +107,11 @@ internal static class StampArt
         yield return new SpriteRecipe(HOW_TO_ALBUM, 200, 200, HowToAlbum, "how to play: complete the set");
         yield return new SpriteRecipe(CALENDAR_MARK, 64, 64, Calendar, "inline calendar");
         yield return new SpriteRecipe(USED_MARK, 64, 64, UsedMark, "inline used-as-picture mark");
+        // White, so the theme's colours tint them.
+        yield return new SpriteRecipe(FRAME, 96, 96, Frame, "stamp frame, white") { Border = new Microsoft.Xna.Framework.Vector4(28, 28, 28, 28) };
+        yield return new SpriteRecipe(FRAME_OUTLINE, 96, 96, FrameOutline, "stamp frame outline, dashed") { Border = new Microsoft.Xna.Framework.Vector4(28, 28, 28, 28) };
+        yield return new SpriteRecipe(PANEL_BODY, 96, 96, PanelBody, "stamp panel body, white") { Border = new Microsoft.Xna.Framework.Vector4(36, 36, 36, 36) };
+        yield return new SpriteRecipe(LOADING, 160, 48, Loading, "stamp panel loading dots");
     }
 
     // ---------- stamps ----------
@@ -297,5 +306,33 @@ internal static class StampArt
     {
         using (var disc = Circle(32, 32, 28)) Flat(c, disc, new SKColor(0x4C, 0xB8, 0x3A), Palette.White, 4f);
         Line(c, Palette.White, 7f, new SKPoint(18, 33), new SKPoint(28, 43), new SKPoint(46, 22));
+    }
+
+    private static void Frame(SKCanvas c)
+    {
+        using var body = RoundRect(4, 4, 88, 88, 20);
+        using var paint = Fill(Palette.White);
+        c.DrawPath(body, paint);
+    }
+
+    private static void FrameOutline(SKCanvas c)
+    {
+        using var ring = RoundRect(6, 6, 84, 84, 18);
+        using var paint = Stroke(new SKColor(0x26, 0x10, 0x46, 0x90), 4f);
+        using var dash = SKPathEffect.CreateDash([10f, 7f], 0f);
+        paint.PathEffect = dash;
+        c.DrawPath(ring, paint);
+    }
+
+    private static void PanelBody(SKCanvas c)
+    {
+        using var body = RoundRect(2, 2, 92, 92, 30);
+        using var paint = Fill(Palette.White);
+        c.DrawPath(body, paint);
+    }
+
+    private static void Loading(SKCanvas c)
+    {
+        for (int i = 0; i < 3; i++) Dot(c, 40 + i * 40, 24, 12, new SKColor(0x5A, 0x2E, 0x9A, (byte)(255 - i * 70)));
     }
 }

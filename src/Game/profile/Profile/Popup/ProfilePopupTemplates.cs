@@ -8,6 +8,7 @@ using Tavrosa.Common_UI;
 using Tavrosa.Popup;
 using Tavrosa.Profile.Popup.ProfileTabs;
 using Tavrosa.Profile.Popup.ProfileTabs.Collections;
+using Tavrosa.StampCollectionEvent.StampCollectionGame;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.SubPopups;
 using Tavrosa.ViewGallery;
@@ -59,8 +60,10 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     private const float PAGE_BACK_BOTTOM = -940f;
     public const float CARD_WIDTH = 860f;
     public const float CARD_HEADER_HEIGHT = 150f;
-    public const float CARD_STAMPS_HEIGHT = 520f;
+    public const float CARD_STAMPS_HEIGHT = 660f;
     public const float STAMP_CELL = 150f;
+    public const float STAMP_SPACING = 20f;
+    public const float SPECIAL_STAMP = 110f;
     public const float LIVE_CARD_HEIGHT = 380f;
 
     // Where things sit, in frame pixels (origin top left): tests click these.
@@ -267,11 +270,10 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         headerHit.raycastTarget = true;
         header.gameObject.AddComponent<WFUIButton>().onClick.AddListener(card.NonInitialisedOpen);
 
-        var special = ViewKit.Place(header.transform, "SpecialStamp", new Vector2(120, 120), new Vector2(-350, 0)).gameObject.AddComponent<SpecialStampsViewPanelGratifVariant>();
-        special.stampImages.Add(StampCell(special.transform, "Stamp", 120f, Vector2.Zero, clickable: false));
+        var special = StampPanelTemplates.ProfileSpecialPanel(header.transform, SPECIAL_STAMP, new Vector2(-350, 0), new Vector2(300, 34), new Vector2(-110, -38), new Vector2(210, -38));
         card.specialStampsViewPanelGratifVariant = special;
         var title = header.gameObject.AddComponent<StampCollectionSetCompletedPopupTitle>();
-        title.titleText = ViewKit.Label(header.transform, "Title", "", 52f, ViewKit.INK, new Vector2(560, 90), new Vector2(0, 0), alignment: TextAlignment.Left);
+        title.titleText = ViewKit.Label(header.transform, "Title", "", 48f, ViewKit.INK, new Vector2(560, 70), new Vector2(0, 28), alignment: TextAlignment.Left);
         card.setCompletedPopupTitle = title;
         var arrow = ViewKit.Image(header.transform, "Arrow", ViewKit.UiSprite(ProfileArt.ARROW), new Vector2(64, 64), new Vector2(360, 0));
         arrow.raycastTarget = false;
@@ -279,27 +281,11 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
 
         var stamps = ViewKit.Place(root.transform, "Stamps", new Vector2(CARD_WIDTH, CARD_STAMPS_HEIGHT), Vector2.Zero);
         stamps.gameObject.AddComponent<LayoutElement>().preferredHeight = CARD_STAMPS_HEIGHT;
-        var normal = stamps.gameObject.AddComponent<NormalStampsViewPanel>();
-        for (int i = 0; i < 9; i++)
-        {
-            var position = new Vector2((i % 3 - 1) * (STAMP_CELL + 20), 165 - i / 3 * (STAMP_CELL + 15));
-            normal.stampImages.Add(StampCell(stamps.transform, "Stamp" + (i + 1), STAMP_CELL, position, clickable: true));
-        }
-
+        var normal = StampPanelTemplates.NormalPanel(stamps.gameObject, new Vector2(CARD_WIDTH - 40, CARD_STAMPS_HEIGHT - 20), STAMP_CELL, STAMP_SPACING);
         stamps.gameObject.SetActive(false);
         card.normalStampsViewPanel = normal;
         card.stampContainer = stamps.gameObject;
         card.scrollContent = root;
-    }
-
-    private static WFUIImage StampCell(Transform parent, string name, float size, Vector2 position, bool clickable)
-    {
-        var cell = ViewKit.Place(parent, name, new Vector2(size, size), position).gameObject.AddComponent<WFUIImage>();
-        cell.image.preserveAspect = true;
-        cell.image.color = Color.Transparent;
-        cell.image.raycastTarget = clickable;
-        if (clickable) cell.gameObject.AddComponent<WFUIButton>();
-        return cell;
     }
 
     private static void BuildLiveCard(GameObject root)

@@ -1,4 +1,5 @@
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.BridgeInterface;
+using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Core;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 
@@ -75,7 +76,7 @@ public sealed class SampleStampBridge : IStampCollectionEventBridge
     public HashSet<string>? GetAllThemesPlayed() => Played;
 
     public IReadOnlyDictionary<int, Collectible> TryGetCollectibleInfoForTheme(string themeName) =>
-        Progress.TryGetValue(themeName, out var stamps) ? stamps : new Dictionary<int, Collectible>();
+        Progress.TryGetValue(themeName, out var stamps) ? stamps : StampCollectionConstants.GenerateCollectibles();
 
     public int GetTotalStampsCollectedForAllThemes() =>
         Progress.Values.Sum(static t => t.Count(static p => p.Key != 10 && p.Value.IsCollectibleUnlocked()));

@@ -12,7 +12,9 @@ public static class CurrentMaxSliderTemplate
     public const string TRACK = "sp_UI_Slider_Track";
     public const string FILL = "sp_UI_Slider_Fill";
 
-    public static CurrentMaxSlider Build(Transform parent, Vector2 size, Vector2 position, float inset)
+    public static CurrentMaxSlider Build(Transform parent, Vector2 size, Vector2 position, float inset) => Build<CurrentMaxSlider>(parent, size, position, inset);
+
+    public static T Build<T>(Transform parent, Vector2 size, Vector2 position, float inset) where T : CurrentMaxSlider, new()
     {
         var track = ViewKit.Image(parent, "Progress Bar", ViewKit.UiSprite(TRACK), size, position);
         var area = ViewKit.Fill(track.transform, "Fill Area");
@@ -26,7 +28,7 @@ public static class CurrentMaxSliderTemplate
         var engineSlider = track.gameObject.AddComponent<Slider>();
         engineSlider.fillRect = fillRect;
         engineSlider.interactable = false;
-        var bar = track.gameObject.AddComponent<CurrentMaxSlider>();
+        var bar = track.gameObject.AddComponent<T>();
         bar.slider = engineSlider;
         bar.fillImage = fill;
         return bar;
