@@ -238,11 +238,14 @@ public sealed class StampCollectionEventPopup : PopupScreen
     public async Task WaitForContinueCTA(float seconds)
     {
         using var cancel = new CancellationTokenSource();
-        Task delay = Task.Delay(TimeSpan.FromSeconds(seconds), EngineClock.TimeProvider, cancel.Token);
+        // On the game's clock, as every animation around it.
+        var timer = Kiln.Tweening.Tweens.DelayedCall(seconds, static () => { });
+        Task delay = timer.AwaitCompletion();
         Task tapped = gachaView != null ? gachaView.WaitForContinueCTA(cancel.Token) : Task.Delay(Timeout.Infinite, cancel.Token);
         Task first = await Task.WhenAny(delay, tapped);
         FireGachaTracking(first == delay ? "collect" : "collect_cta", "");
         await cancel.CancelAsync();
+        timer.Kill();
     }
 
     public Task PlayProgressAnimationAsync(IReadOnlyList<CollectibleReward> rewards, IReadOnlyList<CollectibleReward?> converted) =>

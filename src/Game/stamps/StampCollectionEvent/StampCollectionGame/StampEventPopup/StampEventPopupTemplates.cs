@@ -128,7 +128,7 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         var mailboxGroup = mailbox.gameObject.AddComponent<CanvasGroup>();
         var gacha = root.AddComponent<StampGachaView>();
         popup.gachaView = gacha;
-        gacha.slider = BuildSlider(mailbox, out var sliderEffects);
+        gacha.slider = BuildSlider(mailbox.transform, out var sliderEffects);
         var states = mailbox.gameObject.AddComponent<GachaProgressVisualStateChanger>();
         states.uieffectsForValueChange.AddRange(sliderEffects);
         if (gacha.slider.sliderGradientInner != null) states.gradientInProgressBar.Add(gacha.slider.sliderGradientInner);
@@ -174,9 +174,9 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
     {
         var ribbon = ViewKit.Place(panel, "Ribbon", new Vector2(820, 130), new Vector2(0, 700));
         var title = ribbon.gameObject.AddComponent<StampsEventPopupTitle>();
-        title.titleLeftGradient = Half(ribbon, "Left", -205f);
-        title.titleRightGradient = Half(ribbon, "Right", 205f);
-        title.title = Outlined(ViewKit.Label(ribbon, "Title", "", 60f, Color.White, new Vector2(780, 110)), 5f);
+        title.titleLeftGradient = Half(ribbon.transform, "Left", -205f);
+        title.titleRightGradient = Half(ribbon.transform, "Right", 205f);
+        title.title = Outlined(ViewKit.Label(ribbon.transform, "Title", "", 60f, Color.White, new Vector2(780, 110)), 5f);
         var block = ViewKit.Image(panel, "Timer", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(380, 70), new Vector2(0, 595));
         block.type = Image.Type.Sliced;
         var timerText = ViewKit.Label(block.transform, "Text", "", 38f, Color.White, new Vector2(360, 64));
@@ -255,16 +255,16 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
     {
         var rect = ViewKit.Place(parent, name, new Vector2(260, 320), position);
         var view = rect.gameObject.AddComponent<StampRewardView>();
-        var glow = ViewKit.Image(rect, "Glow", ViewKit.UiSprite(StampArt.GLOW), new Vector2(300, 300), new Vector2(0, 30));
+        var glow = ViewKit.Image(rect.transform, "Glow", ViewKit.UiSprite(StampArt.GLOW), new Vector2(300, 300), new Vector2(0, 30));
         glow.raycastTarget = false;
-        view.stampView = StampPanelTemplates.Stamp<StampView>(rect, "Stamp", 220f, new Vector2(0, 30));
+        view.stampView = StampPanelTemplates.Stamp<StampView>(rect.transform, "Stamp", 220f, new Vector2(0, 30));
         view.stampView.stampImage!.image.raycastTarget = false;
-        var token = ViewKit.Place(rect, "Token", new Vector2(160, 160), new Vector2(0, 30)).gameObject.AddComponent<WFUIImage>();
+        var token = ViewKit.Place(rect.transform, "Token", new Vector2(160, 160), new Vector2(0, 30)).gameObject.AddComponent<WFUIImage>();
         token.image.sprite = tokenSprite.image.sprite;
         token.image.preserveAspect = true;
         token.image.raycastTarget = false;
         view.tokenImage = token;
-        view.quantity = Outlined(ViewKit.Label(rect, "Quantity", "", 50f, Color.White, new Vector2(260, 70), new Vector2(0, -130)), 5f);
+        view.quantity = Outlined(ViewKit.Label(rect.transform, "Quantity", "", 50f, Color.White, new Vector2(260, 70), new Vector2(0, -130)), 5f);
         Transform stamp = view.stampView.transform;
         Transform tokenTransform = token.transform;
         view.convertToTokenAnimation = Player(rect.gameObject,
@@ -390,7 +390,7 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
 
         var header = ViewKit.Place(panel, "Title", new Vector2(860, 120), new Vector2(0, 680));
         var title = header.gameObject.AddComponent<StampCollectionSetCompletedPopupTitle>();
-        title.titleText = Outlined(ViewKit.Label(header, "Text", "", 66f, Color.White, new Vector2(860, 110)), 5f);
+        title.titleText = Outlined(ViewKit.Label(header.transform, "Text", "", 66f, Color.White, new Vector2(860, 110)), 5f);
         title.titleGradient = title.titleText.gameObject.AddComponent<Kiln.UI.Gradient>();
         ViewKit.Label(panel, "Subtitle", SET_COMPLETE_SUBTITLE, 48f, Ink, new Vector2(700, 70), new Vector2(0, 590));
 

@@ -8,14 +8,18 @@ public sealed class GachaReadyState : StampPopupState
     public GachaReadyState(StampCollectionEventPopupStateMachine stateMachine, StampCollectionEventPopup popup)
         : base(stateMachine, popup) => Popup.OpenGachaClicked += OnClickedOpenGacha;
 
-    public override void OnEnter() => MainThread.Forget(EnterAsync(), GameEvents.LogException);
+    private int _visit;
 
-    private async Task EnterAsync()
+    public override void OnEnter() => MainThread.Forget(EnterAsync(++_visit), GameEvents.LogException);
+
+    private async Task EnterAsync(int visit)
     {
         try
         {
             if (!Popup.IsFTUEBoxToBeGranted) Popup.SetGachaButtonActivity(true);
             await Popup.ShowGachaIntroAsync();
+            // Left before its intro ended (the box opened or the screen closed): the visit is over.
+            if (visit != _visit) return;
             Popup.OnTintTapped += TintTappedHandler;
             Popup.FireGachaTracking("view", "");
         }
@@ -29,6 +33,7 @@ public sealed class GachaReadyState : StampPopupState
 
     public override void OnExit()
     {
+        _visit++;
         Popup.OnTintTapped -= TintTappedHandler;
         Popup.SetGachaButtonActivity(false);
     }

@@ -78,7 +78,7 @@ public sealed class StampCollectionSetCompletePopup : PopupScreen
             }
 
             if (normalStampsViewPanel != null) await normalStampsViewPanel.InitializeAsync(arguments.ThemeName, null, _themeData);
-            await Task.Delay(TimeSpan.FromSeconds(DELAY_BEFORE_STAMP_COLLECTED_POPUP), EngineClock.TimeProvider);
+            await Kiln.Tweening.Tweens.DelayedCall(DELAY_BEFORE_STAMP_COLLECTED_POPUP, static () => { }).AwaitCompletion();
             WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosedHandler;
             arguments.StateMachine.FireTransition(Transitions.CloseSetCompleted);
         }
