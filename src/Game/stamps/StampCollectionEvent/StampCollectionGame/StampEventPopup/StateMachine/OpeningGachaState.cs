@@ -26,6 +26,8 @@ public sealed class OpeningGachaState(StampCollectionEventPopupStateMachine stat
             StateMachine.ClearContext();
             if (DrawGacha())
             {
+                // A box opened at once must not find the grid still loading: its cells are the stamps' targets.
+                await Popup.SetupTask;
                 var rewards = StateMachine.GetGachaRewardsWithoutSpecial();
                 var convertible = StateMachine.GetConvertibleItems();
                 var targets = Popup.GetNormalStampTargetsForCollectibles(rewards);
