@@ -76,12 +76,19 @@ public sealed class StampCollectionEventPopup : PopupScreen
 
     public string Theme => _arguments?.Theme ?? "";
 
+    // Not set up: it closes at once rather than leave the player a popup that does nothing.
+    private BaseScreen Refuse()
+    {
+        base.CheckHide();
+        return this;
+    }
+
     public override BaseScreen Initialize(object[] args)
     {
         if (args is not { Length: > 0 } || args[0] is not Arguments arguments)
         {
             Debug.LogError(INVALID_ARGUMENTS);
-            return null!;
+            return Refuse();
         }
 
         _arguments = arguments;

@@ -97,6 +97,8 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         var animator = root.AddComponent<StampsEventPopupAnimator>();
         popup.popupAnimator = animator;
         (animator.introAnimator, animator.outroAnimator) = PopupSequences.Build(root, panel);
+        animator.popupGroup = root.GetComponent<CanvasGroup>();
+        animator.popupPanel = panel;
 
         popup.popupTitle = BuildTitle(panel);
         var info = ViewKit.Image(panel, "Info", ViewKit.UiSprite("sp_UI_Btn_Round_HowToPlay"), new Vector2(110, 110), InfoPosition);

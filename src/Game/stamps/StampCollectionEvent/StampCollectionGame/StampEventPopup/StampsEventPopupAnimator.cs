@@ -26,6 +26,10 @@ public sealed class StampsEventPopupAnimator : Behaviour, IDisposable
     public FeedbackPlayer? openGacha;
     public FeedbackPlayer? stampsFlyOutOfBox;
     public GachaBoxView? gachaBoxView;
+
+    // What the outro fades and shrinks: the intro plays from their resting look, since an outro may have run before it.
+    public Kiln.UI.CanvasGroup? popupGroup;
+    public Transform? popupPanel;
 #pragma warning restore IDE1006, CA1051
 
     private bool _inGachaView;
@@ -77,9 +81,9 @@ public sealed class StampsEventPopupAnimator : Behaviour, IDisposable
             {
                 if (gachaBoxReset != null) await gachaBoxReset.PlayAsync();
             }
-            else if (introAnimator != null)
+            else
             {
-                await introAnimator.PlayAsync();
+                await ShowEventScreenIntroAsync();
             }
 
             if (_eventPopup != null)
@@ -96,7 +100,12 @@ public sealed class StampsEventPopupAnimator : Behaviour, IDisposable
     }
 
     /// <summary>The event screen's intro alone, when a popup above this one has gone.</summary>
-    public Task ShowEventScreenIntroAsync() => introAnimator != null ? introAnimator.PlayAsync() : Task.CompletedTask;
+    public Task ShowEventScreenIntroAsync()
+    {
+        if (popupGroup != null) popupGroup.alpha = 1f;
+        if (popupPanel != null) popupPanel.localScale = Vector3.One;
+        return introAnimator != null ? introAnimator.PlayAsync() : Task.CompletedTask;
+    }
 
     public async Task PlayGachaBoxOpenAnimation(IReadOnlyList<CollectibleReward> collectibles, IReadOnlyList<CollectibleReward?> convertableItems, IReadOnlyList<Vector3> targetTransforms,
         Vector3 tokenTarget)

@@ -40,18 +40,25 @@ public sealed class StampCollectionSetCompletePopup : PopupScreen
 
     public Task GratificationTask { get; private set; } = Task.CompletedTask;
 
+    // Not set up: it closes at once rather than leave the player a popup that does nothing.
+    private BaseScreen Refuse()
+    {
+        base.CheckHide();
+        return this;
+    }
+
     public override BaseScreen Initialize(object[] args)
     {
         if (args is not { Length: 1 })
         {
             Debug.LogError(StampCollectedPopup.INVALID_COUNT);
-            return null!;
+            return Refuse();
         }
 
         if (args[0] is not Arguments arguments)
         {
             Debug.LogError(StampCollectedPopup.INVALID_ARGUMENT);
-            return null!;
+            return Refuse();
         }
 
         _arguments = arguments;

@@ -46,18 +46,25 @@ public sealed class StampCollectedPopup : PopupScreen
 
     public string StampName => _arguments == null ? "" : StampAssetProvider.GetStampName(_arguments.ThemeName, _arguments.CollectibleId);
 
+    // Not set up: it closes at once rather than leave the player a popup that does nothing.
+    private BaseScreen Refuse()
+    {
+        base.CheckHide();
+        return this;
+    }
+
     public override BaseScreen Initialize(object[] args)
     {
         if (args is not { Length: 1 })
         {
             Debug.LogError(INVALID_COUNT);
-            return null!;
+            return Refuse();
         }
 
         if (args[0] is not Arguments arguments)
         {
             Debug.LogError(INVALID_ARGUMENT);
-            return null!;
+            return Refuse();
         }
 
         _arguments = arguments;
