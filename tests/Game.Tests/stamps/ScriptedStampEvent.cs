@@ -72,7 +72,9 @@ public sealed class ScriptedStampEvent : IStampCollectionEventBridge
     public IReadOnlyList<CollectibleReward>? TryGrantTutorialGachaBox()
     {
         Calls.Add("tutorial");
-        return TutorialBox == null ? null : Add(TutorialBox);
+        if (TutorialBox == null) return null;
+        Tokens -= Cost;
+        return Add(TutorialBox);
     }
 
     private CollectibleReward[] Add(CollectibleReward[] box)

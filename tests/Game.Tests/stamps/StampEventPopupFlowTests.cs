@@ -185,7 +185,7 @@ public sealed class StampEventPopupFlowTests : StampViewFixture
     [Fact]
     public void The_tutorial_box_comes_first_once_and_the_gacha_screen_keeps_its_close_button_hidden_on_every_visit()
     {
-        _event.Tokens = 10;
+        _event.Tokens = 20;
         _event.Boxes.Enqueue([new(5, 1), new(6, 1)]);
         var popup = OpenEventPopup(tutorialBox: true);
 
@@ -194,7 +194,7 @@ public sealed class StampEventPopupFlowTests : StampViewFixture
         TapBox(popup);
         Assert.Equal(["tutorial", "convert 0"], _event.Calls);
         Assert.True(_event.TutorialShown);
-        // The tutorial box is free: the tokens still buy the next one, shown without a close button too.
+        // The next box is a normal one, shown without a close button too.
         RunUntilStampPopup().OnCloseClicked();
         RunUntilState(States.GachaReadyState);
         Assert.False(popup.gachaView.crossButton.gameObject.activeSelf);

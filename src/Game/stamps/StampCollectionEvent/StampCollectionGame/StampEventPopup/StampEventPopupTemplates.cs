@@ -257,6 +257,8 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
     {
         var rect = ViewKit.Place(parent, name, new Vector2(260, 320), position);
         var view = rect.gameObject.AddComponent<StampRewardView>();
+        // Its own canvas lifts the stamp above the panels while it flies.
+        view.canvas = rect.gameObject.AddComponent<Canvas>();
         var glow = ViewKit.Image(rect.transform, "Glow", ViewKit.UiSprite(StampArt.GLOW), new Vector2(300, 300), new Vector2(0, 30));
         glow.raycastTarget = false;
         view.stampView = StampPanelTemplates.Stamp<StampView>(rect.transform, "Stamp", 220f, new Vector2(0, 30));
