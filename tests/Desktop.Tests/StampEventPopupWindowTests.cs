@@ -154,7 +154,7 @@ public class StampEventPopupWindowTests
                 Shoot(output, live, shots[1]);
                 var play = Frame(StampEventPopupTemplates.ContinuePosition);
                 Require(mouse.ClickUntil(play.X, play.Y, output, "|stamps_event|continue|"), "PLAY took no click");
-                Require(output.WaitFor("Play started on level " + LEVEL, TimeSpan.FromSeconds(30)), "PLAY started no level");
+                Require(output.WaitFor("screen_GameplayScreen_puzzle_", TimeSpan.FromSeconds(30)), "PLAY started no level");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

@@ -115,6 +115,9 @@ public sealed class StampEventPopupFlowTests : StampViewFixture
         Assert.Equal(["grant", "convert 1", "deduct 6 set_complete"], _event.Calls);
         Assert.Equal(0, _event.Tokens);
         var set = Assert.IsType<StampCollectionSetCompletePopup>(Open<StampCollectionSetCompletePopup>());
+        H.Host.RunFor(0.5);
+        Assert.Equal("Monuments", set.stampCollectionCompletedPopupTitle!.titleText!.label.text);
+        Assert.Equal(Microsoft.Xna.Framework.Color.White, set.stampCollectionCompletedPopupTitle.titleGradient!.gradient!.Evaluate(0f));
         set.HardwareBackButtonPressed();
         Assert.False(set.IsClosing);
         Assert.Null(Open<StampCollectedPopup>());

@@ -45,10 +45,10 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
     public static readonly Vector2 MailboxPosition = new(-330, -560);
     public static readonly Vector2 SliderPosition = new(90, -560);
     public static readonly Vector2 ContinuePosition = new(0, -715);
-    public static readonly Vector2 BoxPosition = new(0, 60);
+    public static readonly Vector2 BoxPosition = new(0, -20);
     public static readonly Vector2 CollectPosition = new(0, -460);
     public static readonly Vector2 GachaCrossPosition = new(430, 760);
-    public static readonly Vector2[] LootPositions = [new(-200, 480), new(200, 480)];
+    public static readonly Vector2[] LootPositions = [new(-210, 400), new(210, 400)];
     public static readonly Vector2 CollectedUsePosition = new(0, -400);
     public static readonly Vector2 CollectedClosePosition = new(370, 500);
     public static readonly Vector2 SetContinuePosition = new(0, -650);
@@ -117,8 +117,8 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
 
         var special = ViewKit.Place(panel, "SpecialStamp", new Vector2(440, 300), SpecialPosition);
         popup.specialCollectibleViewPanel = StampPanelTemplates.SpecialPanel(special.gameObject, new Vector2(440, 300));
-        var grid = ViewKit.Place(panel, "Stamps", new Vector2(900, 700), GridPosition);
-        popup.normalStampsViewPanel = StampPanelTemplates.NormalPanel(grid.gameObject, new Vector2(900, 700), 170f, 22f);
+        var grid = ViewKit.Place(panel, "Stamps", new Vector2(660, 700), GridPosition);
+        popup.normalStampsViewPanel = StampPanelTemplates.NormalPanel(grid.gameObject, new Vector2(660, 700), 170f, 22f);
 
         popup.crossButton = Cross(panel, CrossPosition, "Close");
         popup.crossButton.onClick.AddListener(popup.ClosePopup);
@@ -176,8 +176,8 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
     {
         var ribbon = ViewKit.Place(panel, "Ribbon", new Vector2(820, 130), new Vector2(0, 700));
         var title = ribbon.gameObject.AddComponent<StampsEventPopupTitle>();
-        title.titleLeftGradient = Half(ribbon.transform, "Left", -205f);
-        title.titleRightGradient = Half(ribbon.transform, "Right", 205f);
+        title.titleLeftGradient = Half(ribbon.transform, "Left", -200f);
+        title.titleRightGradient = Half(ribbon.transform, "Right", 200f);
         title.title = Outlined(ViewKit.Label(ribbon.transform, "Title", "", 60f, Color.White, new Vector2(780, 110)), 5f);
         var block = ViewKit.Image(panel, "Timer", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(380, 70), new Vector2(0, 595));
         block.type = Image.Type.Sliced;
@@ -396,6 +396,7 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         var title = header.gameObject.AddComponent<StampCollectionSetCompletedPopupTitle>();
         title.titleText = Outlined(ViewKit.Label(header.transform, "Text", "", 66f, Color.White, new Vector2(860, 110)), 5f);
         title.titleGradient = title.titleText.gameObject.AddComponent<Kiln.UI.Gradient>();
+        popup.stampCollectionCompletedPopupTitle = title;
         ViewKit.Label(panel, "Subtitle", SET_COMPLETE_SUBTITLE, 48f, Ink, new Vector2(700, 70), new Vector2(0, 590));
 
         var glow = ViewKit.Image(panel, "Glow", ViewKit.UiSprite(StampArt.GLOW), new Vector2(420, 420), new Vector2(0, 390));
@@ -407,8 +408,8 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         flying.image.raycastTarget = false;
         flying.gameObject.SetActive(false);
         popup.flayingStampImage = flying;
-        var grid = ViewKit.Place(panel, "Stamps", new Vector2(880, 700), new Vector2(0, -170));
-        popup.normalStampsViewPanel = StampPanelTemplates.NormalPanel(grid.gameObject, new Vector2(880, 700), 170f, 22f);
+        var grid = ViewKit.Place(panel, "Stamps", new Vector2(660, 700), new Vector2(0, -170));
+        popup.normalStampsViewPanel = StampPanelTemplates.NormalPanel(grid.gameObject, new Vector2(660, 700), 170f, 22f);
         popup.continueCTA = Green(panel, "Continue", new Vector2(440, 140), SetContinuePosition, (StampCollectionSetCompletePopup.CONTINUE_KEY, SET_CONTINUE_TEXT, null));
     }
 }

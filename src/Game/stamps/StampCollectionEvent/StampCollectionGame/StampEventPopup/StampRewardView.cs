@@ -15,7 +15,7 @@ namespace Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
 /// <summary>One stamp out of an opened box: its count or "Duplicate", a duplicate's turn into a token, and its flight home.</summary>
 public sealed class StampRewardView : Behaviour, IDisposable
 {
-    public const string AUDIO_CLIP_STAMP_SETTLE = "ac_StampSettleOnCollectionScreen";
+    public const string AUDIO_CLIP_STAMP_SETTLE = Tavrosa.Sounds.SoundIds.stamp_settle;
     public const string DUPLICATE_TEXT = "Duplicate";
     public const string QUANTITY_FORMAT = "x{0}";
     public const int FLIGHT_SORTING_ORDER = 35;

@@ -79,6 +79,8 @@ public sealed class StampsEventPopupAnimator : Behaviour, IDisposable
             _isInEventScreen = true;
             if (fromGacha)
             {
+                // The box goes back to the mailbox at rest, not breathing.
+                idleAnimation?.Stop();
                 if (gachaBoxReset != null) await gachaBoxReset.PlayAsync();
             }
             else
