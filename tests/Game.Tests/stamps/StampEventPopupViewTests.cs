@@ -303,4 +303,45 @@ public sealed class StampEventPopupViewTests : StampViewFixture
         Assert.Contains(TrackLines, l => l.Contains("|stamps_collected|view|spMonuments6|", StringComparison.Ordinal));
         Assert.Contains(TrackLines, l => l.Contains("|stamps_collected|close|spMonuments6|", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(true, StampRewardView.DUPLICATE_TEXT)]
+    [InlineData(false, "x1")]
+    public async Task A_drawn_stamp_shows_its_count_or_duplicate_and_flies_above_the_panels_then_rests_hidden(bool duplicate, string label)
+    {
+        var popup = OpenEventPopup();
+        var loot = popup.gachaView!.gachaBoxView!.lootItems[0];
+        Vector3 rest = loot.transform.localPosition;
+        var init = loot.InitializeAsync(ScriptedStampEvent.THEME, new CollectibleReward(3, 1), duplicate);
+        Assert.True(H.Host.RunUntil(() => init.IsCompleted, 5));
+        await init;
+        Assert.Equal(label, loot.quantity!.label.text);
+        Assert.Equal(duplicate, loot.IsToken);
+
+        var convert = loot.ConvertIfDuplicateAsync();
+        Assert.Equal(!duplicate, convert.IsCompleted);
+        Assert.True(H.Host.RunUntil(() => convert.IsCompleted, 2));
+        var flight = loot.FlyToTargetLocation(popup.GetEventTokenProgressIconTransform());
+        H.Host.Step();
+        Assert.True(loot.canvas!.overrideSorting);
+        Assert.Equal(StampRewardView.FLIGHT_SORTING_ORDER, loot.canvas.sortingOrder);
+        Assert.False(loot.quantity.gameObject.activeSelf);
+        Assert.True(H.Host.RunUntil(() => flight.IsCompleted, StampRewardView.FLIGHT_DURATION + 0.2));
+        Assert.False(loot.canvas.overrideSorting);
+        Assert.False(loot.gameObject.activeSelf);
+        Assert.Equal(rest, loot.transform.localPosition);
+    }
+
+    [Fact]
+    public void The_greyed_mailbox_dims_its_bar_and_the_live_one_takes_its_colours_back()
+    {
+        var popup = OpenEventPopup();
+        var states = popup.gachaView!.progressViewStateChanger!;
+        popup.gachaView.SetInactive();
+        Assert.All(states.uieffectsForValueChange, e => Assert.Equal(GachaProgressVisualStateChanger.INACTIVE_COLOR_FACTOR, e.colorFactor));
+        Assert.All(states.gradientInProgressBar, g => Assert.False(g.enabled));
+        popup.gachaView.SetActive();
+        Assert.All(states.uieffectsForValueChange, e => Assert.Equal(0f, e.colorFactor));
+        Assert.All(states.gradientInProgressBar, g => Assert.True(g.enabled));
+    }
 }

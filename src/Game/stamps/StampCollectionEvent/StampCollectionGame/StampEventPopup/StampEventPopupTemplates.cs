@@ -149,6 +149,7 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         gacha.crossButton = gachaCross;
         gachaCross.gameObject.SetActive(false);
         screen.gameObject.SetActive(false);
+        mailbox.transform.SetAsLastSibling();
 
         var box = BuildBox(root.transform, popup);
         gacha.gachaBoxView = box;
