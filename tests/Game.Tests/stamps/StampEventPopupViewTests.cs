@@ -344,4 +344,35 @@ public sealed class StampEventPopupViewTests : StampViewFixture
         Assert.All(states.uieffectsForValueChange, e => Assert.Equal(0f, e.colorFactor));
         Assert.All(states.gradientInProgressBar, g => Assert.True(g.enabled));
     }
+
+    [Fact]
+    public void The_set_popup_hands_over_after_eight_seconds_and_only_the_first_popup_closed_after_it_counts()
+    {
+        var popup = OpenEventPopup();
+        WFScreenManager.ShowPopup<StampCollectionSetCompletePopup>([new StampCollectionSetCompletePopup.Arguments(ScriptedStampEvent.THEME, popup.StateMachine!)]);
+        H.Settle();
+        var set = Assert.IsType<StampCollectionSetCompletePopup>(Open<StampCollectionSetCompletePopup>());
+        H.Host.RunFor(7.5);
+        Assert.DoesNotContain("[SCD] Declined transition CloseSetCompleted from End", Log.Errors);
+        H.Host.RunFor(1);
+        // The machine is idle in its end here: the hand-over is declined, and the wait is over all the same.
+        Assert.Contains("[SCD] Declined transition CloseSetCompleted from End", Log.Errors);
+
+        WFScreenManager.RaiseScreenManagerPopupClosed(new Kiln.GameObject("other").AddComponent<Tavrosa.Game.Tests.ui.ScreenManager.PopupA>());
+        WFScreenManager.RaiseScreenManagerPopupClosed(new Kiln.GameObject("stamp").AddComponent<StampCollectedPopup>());
+        H.Settle();
+        Assert.Same(set, Open<StampCollectionSetCompletePopup>());
+        set.OnContinueClicked();
+        H.Settle();
+        Assert.Null(Open<StampCollectionSetCompletePopup>());
+    }
+
+    [Fact]
+    public void A_stamps_use_in_the_grid_is_tracked_with_its_name()
+    {
+        _event.WithProgress(3);
+        var popup = OpenEventPopup();
+        popup.normalStampsViewPanel!.CellFor(1)!.stampSlider!.useButton!.onClick.Invoke();
+        Assert.Contains(TrackLines, l => l.Contains("|stamps_event|spMonuments1_use|", StringComparison.Ordinal));
+    }
 }

@@ -281,13 +281,6 @@ public sealed class StampCollectionEventPopup : PopupScreen
         CheckHide();
     }
 
-    /// <summary>The one continue button: the layout gives "PLAY" the level start and "CONTINUE" the plain close.</summary>
-    public void OnContinueButtonClicked()
-    {
-        if (continueButton?.GetButtonStateKey() == PLAY_KEY) OnClickPlay();
-        else OnClickContinue();
-    }
-
     public void ClosePopup()
     {
         if (!_canPopupBeClosed) return;
