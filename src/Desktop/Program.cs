@@ -54,6 +54,15 @@ public static class Program
         }, services.DeviceInfo);
 
         int exitCode;
+        bool closed = false;
+        void Close()
+        {
+            if (closed) return;
+            closed = true;
+            WaitForPendingSaves(loop);
+            services.Preferences.Save();
+            (services.Http as IDisposable)?.Dispose();
+        }
         try
         {
             exitCode = host.Run(options.Preview == "art" ? _ => Tavrosa.Art.ArtPreview.Build() : h =>
@@ -83,13 +92,12 @@ public static class Program
                     Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.ConfigHelperTools.MarkContent(design,
                         Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics.ConfigHelperTools.GetMarkedPlatform());
                 }
-            });
+            }, loopEnded: Close);
         }
         finally
         {
-            WaitForPendingSaves(loop);
-            services.Preferences.Save();
-            (services.Http as IDisposable)?.Dispose();
+            // A boot that threw ends here without the loop's closing work.
+            Close();
         }
         Log.Info(TAG, "Closed");
         return exitCode;

@@ -31,21 +31,42 @@ public sealed class WindowHost
 
     public DesktopAudioOutput Audio { get; } = new();
 
-    /// <summary>Runs until the window closes; returns the process exit code.</summary>
-    public int Run(Action<WindowHost> boot)
+    /// <summary>How long the window's native teardown may take before the process ends without it.</summary>
+    public static readonly TimeSpan TeardownLimit = TimeSpan.FromSeconds(15);
+
+    /// <summary>
+    /// Runs until the window closes; returns the process exit code. <paramref name="loopEnded"/> runs once the
+    /// frame loop has ended and before the window is torn down, so the game's closing work never waits on it.
+    /// </summary>
+    public int Run(Action<WindowHost> boot, Action? loopEnded = null)
     {
         MonoGameWindow? window = null;
-        using (window = new MonoGameWindow(Loop, _options, this, host =>
+        window = new MonoGameWindow(Loop, _options, this, host =>
         {
             Fonts = window!.Fonts;
             BoldFonts = window.BoldFonts;
             boot(host);
-        }))
+        });
+        // Not disposed: the watchdog may still be waiting on it.
+        var tornDown = new ManualResetEventSlim();
+        try
         {
             window.Run();
-            // The window's own teardown follows: a quit that never ends shows which half it stalled in.
             Log.Info("Window", "Frame loop ended");
+            loopEnded?.Invoke();
+            int exitCode = window.ExitCode;
+            TeardownWatchdog.Start(tornDown, TeardownLimit, () =>
+            {
+                Log.Warning("Window", $"The window's teardown did not end within {TeardownLimit.TotalSeconds:0} s: ending the process");
+                Environment.Exit(exitCode);
+            });
             return window.ExitCode;
         }
+        finally
+        {
+            window.Dispose();
+            tornDown.Set();
+        }
     }
+
 }

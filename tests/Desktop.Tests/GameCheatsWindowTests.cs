@@ -128,7 +128,7 @@ public class GameCheatsWindowTests
     }
 
     // A headless restart of the saved player: the coins it holds.
-    private static int CoinsSaved(string data)
+    internal static int CoinsSaved(string data)
     {
         using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
         using var harness = new TestSupport.GameBootHarness();

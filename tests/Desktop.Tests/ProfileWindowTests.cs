@@ -97,13 +97,7 @@ public class ProfileWindowTests
         var errors = StartupLog.UnexpectedErrors(output);
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
 
-        using var folder = new TempDataFolder();
-        foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories))
-        {
-            var target = folder.PathOf(Path.GetRelativePath(data, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        using var folder = CopyOf(data);
 
         Assert.True(File.Exists(folder.PathOf(Path.Combine(ProfilePicConstants.PROFILE_PICTURES_DIRECTORY, "spAvatar3.png"))));
         // A headless game in a host scope of its own, beside the window tests running at the same time.
@@ -122,6 +116,20 @@ public class ProfileWindowTests
             Assert.True(again.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is ProfilePopup && !WFScreenManager.IsScreenChangeInProgress(), 5), "the tap opened no profile popup");
             Assert.Equal("Ann", ((ProfilePopup)WFScreenManager.GetTopMostBaseScreen()!).profileName!.label.text);
         }
+    }
+
+    /// <summary>A data folder for a headless restart holding a copy of the window game's files.</summary>
+    internal static TempDataFolder CopyOf(string data)
+    {
+        var folder = new TempDataFolder();
+        foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories))
+        {
+            var target = folder.PathOf(Path.GetRelativePath(data, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return folder;
     }
 
     private static bool KeyUntil(WindowMouse mouse, GameOutput log, string key, string answer)

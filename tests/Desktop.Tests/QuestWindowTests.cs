@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Tavrosa.Common_UI;
 using Tavrosa.Event;
+using Tavrosa.QuestCenter.Game.UI.Popup;
 using Tavrosa.QuestCenter.Game.UI.Widget;
 using TestSupport.Backend;
 using static Desktop.Tests.GameplayWindowTests;
@@ -22,6 +23,18 @@ public class QuestWindowTests
         Assert.True(File.Exists(shot), "no picture of the icons was kept");
     }
 
+    // The back key leaves the quest centre open, so these pages do not lead back.
+    [XvfbTheory]
+    [InlineData(QuestCentreGallery.POPUP_PAGE, "quest-centre-gallery.png", "DailyQuestSection: 3 quest cards: 1 Claimable")]
+    [InlineData(QuestCentreGallery.HOW_TO_PAGE, "quest-how-to-play-gallery.png", "|qc_info|view|")]
+    public void The_quest_centre_gallery_pages_are_drawn_from_the_art(string page, string file, string shown)
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, Tavrosa.Popup.Samples.HubPopupGallery.READY, leadsBack: false);
+
+        Assert.Contains(shown, output);
+        Assert.True(File.Exists(shot), "no picture of " + page + " was kept");
+    }
+
     /// <summary>
     /// Offline (no hosts) a returning player at level 70 runs the built-in week: switched on, home shows the quest
     /// icon with "!" and the day's countdown; as shipped it shows none.
@@ -32,6 +45,7 @@ public class QuestWindowTests
     public void Offline_the_home_screen_shows_the_quest_icon_of_the_built_in_week_only_when_switched_on(bool switchedOn, string file)
     {
         string shot = GameWindow.FreshScreenshot(file);
+        string popupShot = GameWindow.FreshScreenshot("quest-centre-offline.png");
         using var temp = new TempFolder("tavrosa-quest-");
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 70);
@@ -47,11 +61,17 @@ public class QuestWindowTests
             else if (switchedOn && !output.WaitFor(ICON_LOOK + "\"!\", counting down", TimeSpan.FromSeconds(20))) failure = "the quest icon never showed \"!\"";
             Thread.Sleep(1500);
             mouse.Screenshot(shot);
-        }, ["--data-dir", data, "--quit-after", "45", .. pins]);
+            if (failure != null || !switchedOn) return;
+            // The icon opens the quest centre on the built-in week.
+            if (!mouse.ClickUntil(ICON.X, ICON.Y, output, ANY_CARDS, 4)) failure = "the quest icon opened no quest centre";
+            Thread.Sleep(1500);
+            mouse.Screenshot(popupShot);
+        }, ["--data-dir", data, "--quit-after", "60", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         if (switchedOn) Assert.Contains("Quest Center: Initializing daily quests for day", text, StringComparison.Ordinal);
+        if (switchedOn) Assert.Contains("|quest_centre|view|", text, StringComparison.Ordinal);
         else Assert.DoesNotContain(ICON_LOOK, text, StringComparison.Ordinal);
         Assert.DoesNotContain("No config found for : TDB", text, StringComparison.Ordinal);
         var errors = StartupLog.UnexpectedErrors(text);
@@ -61,18 +81,23 @@ public class QuestWindowTests
     /// <summary>
     /// Online with a served test week (every day one level clear pays 30, the first milestone is 30): home shows the
     /// icon with "!"; a won level shows the "Quest Complete!" toast; the next home view points the tutorial at the icon,
-    /// which a click ends.
+    /// whose click ends it and opens the quest centre. Claim runs the water's flight and the milestone's reward panel,
+    /// whose Collect pays its coins; info opens how to play; a restart shows the card claimed and the water kept.
     /// </summary>
     [XvfbFact]
-    public void A_won_level_completes_a_served_quest_with_a_toast_and_the_next_home_view_points_the_tutorial_at_the_icon()
+    public void A_won_level_completes_a_served_quest_which_the_quest_centre_claims_by_mouse_with_its_milestone()
     {
         string toastShot = GameWindow.FreshScreenshot("quest-toaster.png");
         string tutorialShot = GameWindow.FreshScreenshot("quest-ftue.png");
+        string centreShot = GameWindow.FreshScreenshot("quest-centre.png");
+        string milestoneShot = GameWindow.FreshScreenshot("quest-milestone.png");
+        string howToShot = GameWindow.FreshScreenshot("quest-how-to-play.png");
         using var temp = new TempFolder("tavrosa-quest-win-");
         using var backend = new FakeBackend();
         VerboseLog(temp.Path);
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 70);
+        int coinsBefore = GameCheatsWindowTests.CoinsSaved(data);
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         const string DAY = "LevelClears:1:30;EarnCoins:100000:10$LevelClears:1:30;EarnCoins:100000:10";
         const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
@@ -105,6 +130,27 @@ public class QuestWindowTests
                 Shoot(output, live, tutorialShot);
                 Require(mouse.ClickUntil(ICON.X, ICON.Y, output, "|quest_centre|1_0@0|", 4), "the quest icon took no click");
                 Require(output.WaitFor(ICON_LOOK + "\"1\", \"" + QuestCentreIcon.CLAIM_TEXT + "\"", TimeSpan.FromSeconds(5)), "the icon does not offer the claim");
+                Require(output.WaitFor(CARDS, TimeSpan.FromSeconds(10)), "the quest centre made no cards");
+                Thread.Sleep(1500);
+                Shoot(output, live, centreShot);
+
+                var claim = QuestCenterTemplates.OnFrame(QuestCenterTemplates.ClaimPosition(0));
+                Require(mouse.ClickUntil(claim.X, claim.Y, output, "QuestCenterPopup: Processing reward flow for questId", 4), "Claim took no click");
+                Require(output.WaitFor("DailyQuestSection: flying 4 currency particles", TimeSpan.FromSeconds(5)), "no water flew");
+                Require(output.WaitFor("WeeklyQuestSection: milestone 1 reward show", TimeSpan.FromSeconds(10)), "no milestone reward show");
+                Thread.Sleep(3000);
+                Shoot(output, live, milestoneShot);
+                var collect = QuestCenterTemplates.OnFrame(COLLECT);
+                Require(mouse.ClickUntil(collect.X, collect.Y, output, "|reward_grant|collect|", 4), "Collect took no click");
+                Require(output.WaitFor("QuestCenterPopup: claim of quest", TimeSpan.FromSeconds(10)), "the claim flow never ended");
+
+                var info = QuestCenterTemplates.OnFrame(QuestCenterTemplates.InfoPosition);
+                Thread.Sleep(500);
+                Require(mouse.ClickUntil(info.X, info.Y, output, "|qc_info|view|", 4), "info opened no how to play");
+                Thread.Sleep(1500);
+                Shoot(output, live, howToShot);
+                var cont = HowToFrame(QuestCenterTemplates.ContinuePosition);
+                Require(mouse.ClickUntil(cont.X, cont.Y, output, "|qc_info|continue|", 4), "Continue took no click");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -117,7 +163,32 @@ public class QuestWindowTests
         // One toast for the one completion, and one close.
         Assert.Single(text.Split('\n'), l => l.Contains("|qc_toaster|view|", StringComparison.Ordinal));
         Assert.Single(text.Split('\n'), l => l.Contains("|qc_toaster|close|", StringComparison.Ordinal));
+        // The first milestone paid its 200 coins, and the water stands at 30 of the 90 where the second ends.
+        Assert.Contains("quest_centre|weekly_milestone|1|", text, StringComparison.Ordinal);
+        Assert.Contains("WeeklyQuestSection: water 30/90", text, StringComparison.Ordinal);
+        Assert.True(GameCheatsWindowTests.CoinsSaved(data) >= coinsBefore + 200, "the milestone's 200 coins are not in the wallet");
+
+        // A restart keeps the claim and the water.
+        string? again = null;
+        var (secondExit, secondText) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
+        {
+            if (!output.WaitFor(ICON_LOOK, TimeSpan.FromSeconds(30))) again = "no quest icon after the restart";
+            else if (!mouse.ClickUntil(ICON.X, ICON.Y, output, CARDS, 4)) again = "the quest centre did not open after the restart";
+        }, ["--data-dir", data, "--quit-after", "40", .. pins]);
+        Assert.True(again == null, again + "\n" + secondText);
+        Assert.True(secondExit == 0, $"The restarted game exited with {secondExit}:\n{secondText}");
+        Assert.Contains(" Claimed", secondText.Split('\n').First(l => l.Contains(CARDS, StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Contains("WeeklyQuestSection: water 30/90", secondText, StringComparison.Ordinal);
     }
+
+    private const string CARDS = "DailyQuestSection: 2 quest cards";
+    private const string ANY_CARDS = " quest cards: ";
+
+    // The reward panel's Collect, on the popup's canvas.
+    private static readonly Vector2 COLLECT = new(0, -560);
+
+    // The how to play's panel is centred on the frame, as the popup's canvas.
+    private static Vector2 HowToFrame(Vector2 onPanel) => QuestCenterTemplates.OnFrame(onPanel);
 
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
 

@@ -178,6 +178,7 @@ public static class GameArt
         list.AddRange(DailyChallengeBookArt.Recipes());
         list.AddRange(DailyLoginRewardArt.Recipes());
         list.AddRange(StampArt.UiRecipes());
+        list.AddRange(QuestArt.UiRecipes());
         return new AtlasRecipe(UI_ATLAS, list);
     }
 }

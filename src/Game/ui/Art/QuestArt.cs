@@ -23,6 +23,21 @@ internal static class QuestArt
     public const int TICK_SIZE = 64;
     public const int GLOW = 256;
 
+    public const string POT = "sp_QC_Pot";
+    public const string WATER_CAN = "sp_QC_WaterCan";
+    public const string DROP = "sp_QC_Drop";
+    public const string CHEST = "sp_QC_Chest";
+    /// <summary>The quest currency inline in texts, on the shared rich-text sheet.</summary>
+    public const string INLINE_DROP = "sp_SA_CommonSpriteAsset_26";
+    public const int PLANT_STAGES = 4;
+    public const int PLANT_W = 300;
+    public const int PLANT_H = 300;
+
+    public static string PlantStage(int stage) => "sp_QC_Plant_" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The inline drop of the rich-text sheet, in the UI atlas.</summary>
+    public static IEnumerable<SpriteRecipe> UiRecipes() => [new SpriteRecipe(INLINE_DROP, 64, 64, c => Drop(c, 64), "quest water, inline")];
+
     /// <summary>Every quest type's icon, named by the type inside the atlas, and the home icon's pieces.</summary>
     public static AtlasRecipe Recipe() =>
         new(ATLAS,
@@ -34,6 +49,11 @@ internal static class QuestArt
             new SpriteRecipe(HUD_ICON, HUD, HUD, HudIcon, "quest centre home icon"),
             new SpriteRecipe(TICK, TICK_SIZE, TICK_SIZE, TickBadge, "quest day done tick"),
             new SpriteRecipe(RAY_GLOW, GLOW, GLOW, RayGlow, "quest icon ray glow"),
+            new SpriteRecipe(POT, 300, 180, Pot, "plant pot, the quest centre's hero"),
+            new SpriteRecipe(WATER_CAN, 180, 150, WaterCan, "watering can of the week"),
+            new SpriteRecipe(DROP, 96, 96, c => Drop(c, 96), "quest water drop"),
+            new SpriteRecipe(CHEST, 150, 150, Chest, "day's coin chest"),
+            .. Enumerable.Range(1, PLANT_STAGES).Select(stage => new SpriteRecipe(PlantStage(stage), PLANT_W, PLANT_H, c => Plant(c, stage), "plant stage " + stage)),
         ]);
 
     private static Action<SKCanvas> Drawing(QuestType type) => type switch
@@ -233,5 +253,94 @@ internal static class QuestArt
         using var play = Poly(new SKPoint(54, 48), new SKPoint(80, 63), new SKPoint(54, 78));
         Flat(c, play, Palette.White, InkDark, 3f);
         Line(c, InkDark, 6f, new SKPoint(50, 100), new SKPoint(78, 100));
+    }
+
+    /// <summary>A water drop filling the square of side <paramref name="size"/>.</summary>
+    private static void Drop(SKCanvas c, float size)
+    {
+        float k = size / 64f;
+        using var drop = new SKPath();
+        drop.MoveTo(32 * k, 4 * k);
+        drop.CubicTo(44 * k, 22 * k, 54 * k, 32 * k, 54 * k, 42 * k);
+        drop.CubicTo(54 * k, 54 * k, 44 * k, 61 * k, 32 * k, 61 * k);
+        drop.CubicTo(20 * k, 61 * k, 10 * k, 54 * k, 10 * k, 42 * k);
+        drop.CubicTo(10 * k, 32 * k, 20 * k, 22 * k, 32 * k, 4 * k);
+        drop.Close();
+        Shape(c, drop, new Palette(new SKColor(0xB8, 0xEC, 0xFF), new SKColor(0x3C, 0xB4, 0xF4), new SKColor(0x1E, 0x6E, 0xC8), new SKColor(0x0C, 0x2E, 0x6A)), 3.5f * k);
+        Gloss(c, 24 * k, 40 * k, 4 * k, 8 * k, 20, 180);
+    }
+
+    private static void Pot(SKCanvas c)
+    {
+        using var soil = Oval(150, 34, 118, 22);
+        Flat(c, soil, new SKColor(0x6A, 0x3E, 0x1E), InkDark, 4f);
+        using var pot = Poly(new SKPoint(30, 40), new SKPoint(270, 40), new SKPoint(236, 172), new SKPoint(64, 172));
+        Shape(c, pot, new Palette(new SKColor(0xFF, 0xB0, 0x80), new SKColor(0xE0, 0x6A, 0x3A), new SKColor(0xA8, 0x40, 0x1C), InkDark), 5f);
+        using var rim = RoundRect(18, 24, 264, 40, 14);
+        Shape(c, rim, new Palette(new SKColor(0xFF, 0xC8, 0x9C), new SKColor(0xF0, 0x7E, 0x4A), new SKColor(0xB8, 0x4C, 0x22), InkDark), 5f);
+        Gloss(c, 80, 90, 10, 30, 10, 110);
+    }
+
+    private static void WaterCan(SKCanvas c)
+    {
+        var blue = new Palette(new SKColor(0xB8, 0xEC, 0xFF), new SKColor(0x3C, 0xB4, 0xF4), new SKColor(0x1E, 0x6E, 0xC8), new SKColor(0x0C, 0x2E, 0x6A));
+        Line(c, new SKColor(0x0C, 0x2E, 0x6A), 16f, new SKPoint(118, 78), new SKPoint(168, 34));
+        Line(c, new SKColor(0x3C, 0xB4, 0xF4), 9f, new SKPoint(118, 78), new SKPoint(168, 34));
+        using var spout = Oval(168, 32, 12, 8);
+        Shape(c, spout, blue, 4f);
+        using var handle = new SKPath();
+        handle.AddArc(new SKRect(18, 26, 90, 100), 180, 180);
+        using (var s = Stroke(new SKColor(0x0C, 0x2E, 0x6A), 14f)) c.DrawPath(handle, s);
+        using (var s = Stroke(new SKColor(0x3C, 0xB4, 0xF4), 7f)) c.DrawPath(handle, s);
+        using var body = RoundRect(20, 56, 104, 84, 18);
+        Shape(c, body, blue, 5f);
+        Drop(c, 44);
+        Gloss(c, 44, 80, 8, 18, 10, 140);
+    }
+
+    private static void Chest(SKCanvas c)
+    {
+        var wood = new Palette(new SKColor(0xE8, 0xB0, 0x6E), new SKColor(0xB8, 0x74, 0x38), new SKColor(0x7A, 0x44, 0x18), InkDark);
+        using var box = RoundRect(16, 62, 118, 74, 10);
+        Shape(c, box, wood, 5f);
+        using var lid = RoundRect(12, 34, 126, 40, 16);
+        Shape(c, lid, wood, 5f);
+        using var band = RoundRect(64, 34, 22, 102, 5);
+        Shape(c, band, new Palette(new SKColor(0xFF, 0xF4, 0xA6), Palette.Gold, Palette.GoldDark, InkDark), 3.5f);
+        for (int i = 0; i < 3; i++) UiArt.Coin(c, 46 + i * 28, 32 - (i % 2) * 8, 22);
+    }
+
+    /// <summary>The week's plant: a sprout, a young plant, a budding plant and a flowering one.</summary>
+    private static void Plant(SKCanvas c, int stage)
+    {
+        var stem = new SKColor(0x2E, 0x8A, 0x2E);
+        float top = 290 - stage * 62;
+        Line(c, new SKColor(0x16, 0x4E, 0x12), 14f, new SKPoint(150, 296), new SKPoint(150, top));
+        Line(c, stem, 8f, new SKPoint(150, 296), new SKPoint(150, top));
+        for (int i = 0; i < stage; i++)
+        {
+            float y = 270 - i * 56;
+            Leaf(c, new SKPoint(150, y), new SKPoint(150 + 70 + i * 4, y - 40), 26);
+            Leaf(c, new SKPoint(150, y - 20), new SKPoint(150 - 70 - i * 4, y - 58), 26);
+        }
+
+        if (stage >= 3)
+        {
+            using var bud = Circle(150, top - 8, stage == 3 ? 20 : 16);
+            Flat(c, bud, stage == 3 ? new SKColor(0xF0, 0x7E, 0xB4) : new SKColor(0xFF, 0xE0, 0x4A), InkDark, 4f);
+        }
+
+        if (stage >= 4)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                double a = i * Math.PI / 3;
+                using var petal = Circle(150 + (float)Math.Cos(a) * 32, top - 8 + (float)Math.Sin(a) * 32, 22);
+                Flat(c, petal, new SKColor(0xF0, 0x5A, 0x9A), InkDark, 4f);
+            }
+
+            using var heart = Circle(150, top - 8, 18);
+            Flat(c, heart, new SKColor(0xFF, 0xE0, 0x4A), InkDark, 4f);
+        }
     }
 }

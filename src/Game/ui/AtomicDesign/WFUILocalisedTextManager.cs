@@ -37,6 +37,9 @@ public static class WFUILocalisedTextManager
 
     public static bool ContainsKey(string key) => _isInitialised && _localiser!.ContainsKey(key);
 
+    /// <summary>The key's translation for a text a view formats itself before showing; the key itself before start-up or when missing.</summary>
+    public static string Translate(string key) => _isInitialised ? _localiser!.TranslateText(key) : key;
+
     public static void RaiseLanguageChange() => OnLanguageChangeSlot.Value?.Invoke();
 
     public static void OnTextUpdated()

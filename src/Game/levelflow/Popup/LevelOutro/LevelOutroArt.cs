@@ -15,10 +15,10 @@ public static class LevelOutroArt
     public const string SHEET_NAME = "SpriteAsset";
     public const string AD_BADGE = "AdBadge";
 
-    /// <summary>The inline icons the outro's labels name: coin, video, no connection, no ads, the sticker badge's video, undo, shuffle, lock, the notify-me bell, and the star leaderboard's glyphs.</summary>
+    /// <summary>The inline icons the outro's labels name: coin, video, no connection, no ads, the sticker badge's video, undo, shuffle, lock, the notify-me bell, the star leaderboard's glyphs and the quest water.</summary>
     public static readonly string[] InlineIcons =
         ["SpriteAsset_9", "SpriteAsset_0", "SpriteAsset_1", "SpriteAsset_3", "SpriteAsset_6", "sp_SA_CommonSpriteAsset_23", "sp_SA_CommonSpriteAsset_24", "SpriteAsset_14", "sp_SA_CommonSpriteAsset_22",
-         LeaderboardArt.STAR_GLYPH, LeaderboardArt.MOON_THEME];
+         LeaderboardArt.STAR_GLYPH, LeaderboardArt.MOON_THEME, QuestArt.INLINE_DROP];
 
     private static readonly HostLocal<TextSpriteSheet?> _sheetSlot = new();
     private static ref TextSpriteSheet? _sheet => ref _sheetSlot.Value;

@@ -84,6 +84,13 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     public static Vector2 CardHeaderFramePosition(bool afterLiveCard) =>
         Frame(new Vector2(0, PAGE_Y + PageSize.Y / 2f - LIST_PADDING - (afterLiveCard ? LIVE_CARD_HEIGHT + LIST_SPACING : 0f) - CARD_HEADER_HEIGHT / 2f));
 
+    /// <summary>The bar ("Use" once complete) of a grid cell in the opened first card below the live card, the list at its top.</summary>
+    public static Vector2 CardCellBarFramePosition(int cell)
+    {
+        float cardTop = PAGE_Y + PageSize.Y / 2f - LIST_PADDING - LIVE_CARD_HEIGHT - LIST_SPACING;
+        return Frame(new Vector2(0, cardTop - CARD_HEADER_HEIGHT - CARD_STAMPS_HEIGHT / 2f) + StampPanelTemplates.CellBar(cell, STAMP_CELL, STAMP_SPACING));
+    }
+
     private const float LIST_PADDING = 10f;
     private const float LIST_SPACING = 24f;
 

@@ -51,11 +51,12 @@ public sealed class SampleStampBridge : IStampCollectionEventBridge
 
     public void AddTheme(string name, long start, long end) => (Themes ??= [])[name] = new StampCollectionThemeInfo(name, start, end);
 
-    /// <summary>Stamps 1 to 10 of a theme, the given ones collected.</summary>
+    /// <summary>Stamps 1 to 10 of a theme, the given ones collected; the others have one copy of three, the special stamp none.</summary>
     public void SetCollected(string theme, params int[] collected)
     {
         var stamps = new Dictionary<int, Collectible>();
-        for (int id = 1; id <= 10; id++) stamps[id] = collected.Contains(id) ? new Collectible(id, 3, 3) : new Collectible(id, 1, 3);
+        for (int id = 1; id < Collectible.SPECIAL_ID; id++) stamps[id] = collected.Contains(id) ? new Collectible(id, 3, 3) : new Collectible(id, 1, 3);
+        stamps[Collectible.SPECIAL_ID] = new Collectible(Collectible.SPECIAL_ID, collected.Contains(Collectible.SPECIAL_ID) ? 1 : 0, 1);
         Progress[theme] = stamps;
     }
 
@@ -77,6 +78,14 @@ public sealed class SampleStampBridge : IStampCollectionEventBridge
 
     public IReadOnlyDictionary<int, Collectible> TryGetCollectibleInfoForTheme(string themeName) =>
         Progress.TryGetValue(themeName, out var stamps) ? stamps : StampCollectionConstants.GenerateCollectibles();
+
+    /// <summary>As the backend counts it: copies of the normal stamps over their maxima.</summary>
+    public float GetThemeCompletionInDecimal(string themeName)
+    {
+        var stamps = TryGetCollectibleInfoForTheme(themeName).Values.Where(static s => !s.IsSpecial()).ToList();
+        int max = stamps.Sum(static s => s.MaxProgress);
+        return max == 0 ? 0f : (float)stamps.Sum(static s => s.CurrentProgress) / max;
+    }
 
     public int GetTotalStampsCollectedForAllThemes() =>
         Progress.Values.Sum(static t => t.Count(static p => p.Key != 10 && p.Value.IsCollectibleUnlocked()));

@@ -52,6 +52,13 @@ public static class StampPanelTemplates
     /// <summary>A cell's height: the frame with the bar under it.</summary>
     public static float CellHeight(float size) => size + SLIDER_GAP + SLIDER_HEIGHT;
 
+    /// <summary>Where cell <paramref name="cell"/> (0 to 8, row by row) of a grid centres its frame, from the grid's centre.</summary>
+    public static Vector2 CellCentre(int cell, float size, float spacing) =>
+        new((cell % 3 - 1) * (size + spacing), (1 - cell / 3) * (CellHeight(size) + spacing) + (SLIDER_HEIGHT + SLIDER_GAP) / 2f);
+
+    /// <summary>Where that cell's bar, the "Use" button once complete, sits from the grid's centre.</summary>
+    public static Vector2 CellBar(int cell, float size, float spacing) => CellCentre(cell, size, spacing) + new Vector2(0, -(size + SLIDER_HEIGHT) / 2f - SLIDER_GAP);
+
     /// <summary>A stamp picture with its greying effect; taps on it reach the view.</summary>
     public static T Stamp<T>(Transform parent, string name, float size, Vector2 position) where T : StampView, new()
     {
@@ -89,7 +96,7 @@ public static class StampPanelTemplates
 
         cell.stampView = Stamp<StampView>(root.transform, "Stamp", size * 0.84f, Vector2.Zero);
 
-        var slider = CurrentMaxSliderTemplate.Build<StampSlider>(root.transform, new Vector2(size, SLIDER_HEIGHT), new Vector2(0, -(size + SLIDER_HEIGHT) / 2f - SLIDER_GAP), 6f);
+        var slider = CurrentMaxSliderTemplate.Build<StampSlider>(root.transform, new Vector2(size, SLIDER_HEIGHT), CellBar(0, size, 0f) - CellCentre(0, size, 0f), 6f);
         slider.progressText = WithMarks(ViewKit.Label(slider.transform, "Text", "", 28f, Color.White, new Vector2(size, SLIDER_HEIGHT)));
         slider.progressText.label.outlineWidth = 3f;
         slider.progressText.label.outlineColor = new Color(0x26, 0x10, 0x46);
@@ -103,48 +110,40 @@ public static class StampPanelTemplates
         return cell;
     }
 
+    // The panel's body, white so the theme colours it, with its shadow.
+    private static (WFUIImage Body, DropShadow Shadow) Body(Transform parent, Vector2 size)
+    {
+        var body = ViewKit.Image(parent, "Body", ViewKit.UiSprite(StampArt.PANEL_BODY), size, Vector2.Zero);
+        body.type = Image.Type.Sliced;
+        body.raycastTarget = false;
+        var shadow = body.gameObject.AddComponent<DropShadow>();
+        shadow.EffectDistance = new Vector2(0f, -10f);
+        return (body.gameObject.AddComponent<WFUIImage>(), shadow);
+    }
+
     /// <summary>The grid of nine cells on the theme-coloured body, with the dots shown while it loads.</summary>
     public static NormalStampsViewPanel NormalPanel(GameObject root, Vector2 size, float cellSize, float spacing)
     {
         var panel = root.AddComponent<NormalStampsViewPanel>();
-        var body = ViewKit.Image(root.transform, "Body", ViewKit.UiSprite(StampArt.PANEL_BODY), size, Vector2.Zero);
-        body.type = Image.Type.Sliced;
-        body.raycastTarget = false;
-        panel.backgroundImage = body.gameObject.AddComponent<WFUIImage>();
-        var shadow = body.gameObject.AddComponent<DropShadow>();
-        shadow.EffectDistance = new Vector2(0f, -10f);
-        panel.backgroundDropShadow = shadow;
+        (panel.backgroundImage, panel.backgroundDropShadow) = Body(root.transform, size);
 
         var loading = ViewKit.Image(root.transform, "Loading", ViewKit.UiSprite(StampArt.LOADING), new Vector2(160, 48), Vector2.Zero);
         loading.raycastTarget = false;
         panel.loadingPanel = loading.gameObject;
         var stamps = ViewKit.Place(root.transform, "Stamps", size, Vector2.Zero);
         panel.stampsPanel = stamps.gameObject;
-        float pitchY = CellHeight(cellSize) + spacing;
-        for (int i = 0; i < 9; i++)
-        {
-            // Rows centred on the body, each cell's bar under its frame.
-            var position = new Vector2((i % 3 - 1) * (cellSize + spacing), (1 - i / 3) * pitchY + (SLIDER_HEIGHT + SLIDER_GAP) / 2f);
-            panel.stampViews.Add(Cell(stamps.transform, "Cell" + (i + 1), cellSize, position));
-        }
+        // Rows centred on the body, each cell's bar under its frame.
+        for (int i = 0; i < 9; i++) panel.stampViews.Add(Cell(stamps.transform, "Cell" + (i + 1), cellSize, CellCentre(i, cellSize, spacing)));
 
         stamps.gameObject.SetActive(false);
         return panel;
     }
 
     /// <summary>The special stamp's panel of the event popup: the stamp, the percentage before it is earned, its "Use" button after.</summary>
-    public static SpecialStampsViewPanel SpecialPanel(GameObject root, Vector2 size) => SpecialPanel<SpecialStampsViewPanel>(root, size);
-
-    private static T SpecialPanel<T>(GameObject root, Vector2 size) where T : SpecialStampsViewPanel, new()
+    public static SpecialStampsViewPanel SpecialPanel(GameObject root, Vector2 size)
     {
-        var panel = root.AddComponent<T>();
-        var body = ViewKit.Image(root.transform, "Body", ViewKit.UiSprite(StampArt.PANEL_BODY), size, Vector2.Zero);
-        body.type = Image.Type.Sliced;
-        body.raycastTarget = false;
-        panel.backgroundImage = body.gameObject.AddComponent<WFUIImage>();
-        var shadow = body.gameObject.AddComponent<DropShadow>();
-        shadow.EffectDistance = new Vector2(0f, -10f);
-        panel.backgroundDropShadow = shadow;
+        var panel = root.AddComponent<SpecialStampsViewPanel>();
+        (panel.backgroundImage, panel.backgroundDropShadow) = Body(root.transform, size);
         float stampSize = Math.Min(size.X, size.Y) * 0.62f;
         panel.stampView = Stamp<SpecialStampView>(root.transform, "SpecialStamp", stampSize, new Vector2(0, size.Y * 0.12f));
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Data.Persistence.PersistenceManagers;
 using Kiln;
 using Signals;
@@ -124,23 +123,7 @@ public sealed class NormalStampProgressionView : Behaviour, IDisposable
     public void OnUseClicked()
     {
         if (_isSetAsUsed || !_hasArguments) return;
-        string name = StampName;
-        try
-        {
-            UseClicked?.Invoke(name);
-        }
-        catch (Exception e)
-        {
-            GameEvents.LogException(e);
-        }
-
-        StartRoutine(UseRoutine(name));
-    }
-
-    private IEnumerator UseRoutine(string name)
-    {
-        yield return StampFlight.FlyToTarget(stampView?.StampImage, _arguments.ProfilePicTransform, StampFlight.DURATION);
-        _signalBus?.Fire(new SignalRequestProfilePictureSave(name));
+        StampFlight.Use(this, UseClicked, StampName, stampView?.StampImage, _arguments.ProfilePicTransform, _signalBus);
     }
 
     public void SetSliderActive(bool isActive) => stampSlider?.gameObject.SetActive(isActive);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Core;
 using Data.Persistence.PersistenceManagers;
@@ -147,23 +146,8 @@ public class SpecialStampsViewPanel : Behaviour, IDisposable
     public void OnUseButtonClicked()
     {
         if (_isSetAsUsed) return;
-        string name = StampName;
-        try
-        {
-            UseClicked?.Invoke(name);
-        }
-        catch (Exception e)
-        {
-            GameEvents.LogException(e);
-        }
-
-        RoutineExecutor.Instance.StartRoutine(UseRoutine(name));
-    }
-
-    private IEnumerator UseRoutine(string name)
-    {
-        yield return StampFlight.FlyToTarget(stampView?.StampImage, _profilePicTransform, StampFlight.DURATION);
-        SignalBus?.Fire(new SignalRequestProfilePictureSave(name));
+        // The shared runner flies it, so the flight ends even if the panel goes first.
+        StampFlight.Use(RoutineExecutor.Instance, UseClicked, StampName, stampView?.StampImage, _profilePicTransform, SignalBus);
     }
 
     public void SetAsProfilePicture() => SignalBus?.Fire(new SignalRequestProfilePictureSave(StampName));

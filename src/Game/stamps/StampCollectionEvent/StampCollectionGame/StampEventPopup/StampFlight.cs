@@ -4,6 +4,8 @@ using Kiln;
 using Kiln.Tweening;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
+using Signals;
+using Tavrosa.Profile;
 using WFUI;
 
 namespace Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
@@ -13,6 +15,27 @@ public static class StampFlight
 {
     public const float DURATION = 1.0f;
     public const string COPY_NAME = "FlyingStamp";
+
+    /// <summary>Tells the listeners of "Use" (a failing one is logged), then runs the flight and the save request on <paramref name="host"/>.</summary>
+    public static void Use(Behaviour host, Action<string>? listeners, string name, WFUIImage? stamp, Transform? target, SignalBus? bus)
+    {
+        try
+        {
+            listeners?.Invoke(name);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+
+        host.StartRoutine(FlyThenSave(stamp, target, bus, name));
+    }
+
+    private static IEnumerator FlyThenSave(WFUIImage? stamp, Transform? target, SignalBus? bus, string name)
+    {
+        yield return FlyToTarget(stamp, target, DURATION);
+        bus?.Fire(new SignalRequestProfilePictureSave(name));
+    }
 
     public static IEnumerator FlyToTarget(WFUIImage? source, Transform? target, float duration)
     {

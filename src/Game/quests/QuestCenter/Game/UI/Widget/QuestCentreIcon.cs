@@ -21,7 +21,6 @@ public class QuestCentreIcon : Behaviour, IWidget
     public const string CLAIM_TEXT = "Claim";
     public const string ENDED_TEXT = "Ended";
     public const string POPUP_NOT_SEEN_JEWEL_NOTIFICATION_TEXT = "!";
-    public const string POPUP = "QuestCenterPopup";
     public const string TAG = "QuestCentreIcon";
 
 #pragma warning disable IDE1006, CA1051 // template fields
@@ -190,7 +189,7 @@ public class QuestCentreIcon : Behaviour, IWidget
     public void OnQuestIconClicked()
     {
         _signalBus?.Fire(new HomeScreenSignals.StopAnimations());
-        WFScreenManager.TryShowPopupByName(POPUP, [], TAG);
+        WFScreenManager.ShowPopup<Popup.QuestCenterPopup>([]);
         if (_isFTUEActive)
         {
             _isFTUEActive = false;

@@ -138,6 +138,8 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         Image(root.transform, "bubble", Sprite(GiftBoxArt.TOOLTIP), Vector2.Zero, new Vector2(460, 330), hit: true);
         tip.toolTipHeader = Text(root.transform, "header", new Vector2(0, 120), new Vector2(420, 60), WFUITextType.H6, WFUITextColors.BlackMax);
         tip.toolTipHeader.shouldTranslate = true;
+        // Titles may name an inline icon of the shared sheet (the quest centre's water).
+        Tavrosa.Popup.LevelOutro.LevelOutroArt.WithIcons(tip.toolTipHeader);
 
         var content = Rect(root.transform, "content", new Vector2(0, -20), new Vector2(420, 230));
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
