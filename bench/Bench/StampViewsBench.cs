@@ -24,7 +24,7 @@ public class StampViewsBench
     private StampEventScoreHolder _holder = null!;
     private int _frame;
 
-    private static GameBootHarness Boot()
+    internal static GameBootHarness Boot()
     {
         var harness = new GameBootHarness();
         harness.Platform.Preferences.SetInt(GameManager.INSTALL_TIME_TRACKER, GameManager.TOTAL_TIME_TO_FIRE_TRACKING_IN_SEC + 60);

@@ -110,7 +110,7 @@ public class StampWindowTests
     [XvfbFact]
     public void The_first_win_with_tokens_runs_from_the_overlay_intro_through_the_counter_to_plus_n_and_the_tutorial()
     {
-        string[] names = ["stamp-overlay-intro.png", "stamp-score-holder.png", "stamp-hud-level-won.png", "stamp-ftue.png"];
+        string[] names = ["stamp-overlay-intro.png", "stamp-score-holder.png", "stamp-hud-level-won.png", "stamp-ftue.png", "stamp-tutorial-box.png"];
         var shots = names.Select(GameWindow.FreshScreenshot).ToArray();
         using var temp = new TempFolder("tavrosa-stamp-win-");
         using var backend = new FakeBackend();
@@ -159,8 +159,14 @@ public class StampWindowTests
                 Thread.Sleep(1500);
                 Shoot(output, live, shots[3]);
                 bool tapped = IconPlaces.Any(p => mouse.ClickUntil(p.X, p.Y, output, "|home|", attempts: 2));
-                Require(tapped && output.WaitFor(common_infra.ScreenManager.WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + StampCollectionHUD.EVENT_POPUP, TimeSpan.FromSeconds(5)),
-                    "the lifted icon took no tap");
+                Require(tapped && output.WaitFor("popup_" + StampCollectionHUD.EVENT_POPUP, TimeSpan.FromSeconds(5)), "the lifted icon took no tap");
+
+                // The tutorial's box: the first one, drawn without its close button.
+                Require(output.WaitFor("|mail_box|view|", TimeSpan.FromSeconds(20)), "no gacha screen for the tutorial box");
+                var box = StampTemplates.OnFrame(Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampEventPopupTemplates.BoxPosition);
+                Require(mouse.ClickUntil(box.X, box.Y, output, "|mail_box|open|4_2|"), "the tutorial box took no click");
+                Thread.Sleep(1400);
+                Shoot(output, live, shots[4]);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -173,6 +179,7 @@ public class StampWindowTests
         // The win credited the level's tokens; the tutorial opened once.
         Assert.Contains("|status_currency|", text, StringComparison.Ordinal);
         Assert.Equal(1, CountOf(text, "popup_CollectionFTUEPartTwo"));
+        Assert.DoesNotContain("|mail_box|cross|", text, StringComparison.Ordinal);
     }
 
     [XvfbFact]

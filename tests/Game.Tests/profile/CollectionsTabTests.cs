@@ -141,6 +141,9 @@ public sealed class CollectionsTabTests : IDisposable
         Assert.Equal(LiveCollectionsTabThemeView.CHECK_IT_OUT, live.button!.GetButtonStateKey());
     }
 
+    private static Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampCollectionEventPopup? EventPopup() =>
+        WFScreenManager.GetTopMostTweenedScreen()?.Popups.OfType<Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampCollectionEventPopup>().FirstOrDefault(p => !p.IsClosing);
+
     [Fact]
     public void Taps_on_cards_stamps_and_the_live_card_send_their_events_and_check_it_out_closes_the_popup_for_the_stamp_popup()
     {
@@ -165,8 +168,12 @@ public sealed class CollectionsTabTests : IDisposable
 
         _log.Clear();
         tab.LiveCard.OnClickContinue();
-        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 5));
-        Assert.Contains(_log.Entries, e => e.Message == WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": StampCollectionEventPopup");
+        Assert.True(_harness.RunUntil(() => EventPopup() != null && !WFScreenManager.IsScreenChangeInProgress(), 5));
+        Assert.Equal("Monuments", EventPopup()!.Theme);
+        Assert.False(EventPopup()!.IsFTUEBoxToBeGranted);
+        EventPopup()!.CanPopupBeClosed = true;
+        EventPopup()!.ClosePopup();
+        _harness.RunUntil(() => EventPopup() == null, 5);
         Assert.Equal(["close||", "live_card|unlocked_live_Monuments|cta"], StampEvents());
         // Every card and the live card gave back their configurations.
         Assert.Equal(_configs.Loaded, _configs.Released);

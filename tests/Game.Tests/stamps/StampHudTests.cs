@@ -136,7 +136,10 @@ public sealed class StampHudTests : StampViewFixture
         H.Settle();
         Assert.False(hud.glowAnimationForFTUE.activeSelf);
         Assert.False(hud.IsFTUEFlowOn);
-        Assert.Contains(Messages, m => m == common_infra.ScreenManager.WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + StampCollectionHUD.EVENT_POPUP);
+        var eventPopup = Assert.IsType<Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampCollectionEventPopup>(
+            Open<Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampCollectionEventPopup>());
+        Assert.Equal("Monuments", eventPopup.Theme);
+        Assert.True(eventPopup.IsFTUEBoxToBeGranted);
         Assert.Contains(TrackLines, l => l.StartsWith("home|0|0|stamps_event|", StringComparison.Ordinal) && l.Split('|')[5] == "1");
     }
 

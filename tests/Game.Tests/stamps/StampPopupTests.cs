@@ -185,13 +185,11 @@ public sealed class StampPopupTests : StampViewFixture
         // Another popup closing leaves the step; the event popup closing ends it.
         WFScreenManager.RaiseScreenManagerPopupClosed(new Kiln.GameObject("other").AddComponent<Tavrosa.Game.Tests.ui.ScreenManager.PopupA>());
         Assert.NotNull(Open<CollectionFTUEPartTwo>());
-        WFScreenManager.RaiseScreenManagerPopupClosed(new Kiln.GameObject("event").AddComponent<ClosedEventPopup>());
+        WFScreenManager.RaiseScreenManagerPopupClosed(new Kiln.GameObject("event").AddComponent<StampCollectionEventPopup>());
         H.Settle();
         Assert.Null(Open<CollectionFTUEPartTwo>());
         Assert.True(step.IsClosing || step.destroyed);
     }
-
-    private sealed class ClosedEventPopup : StampCollectionEventPopup;
 
     public static TheoryData<StampCollectionEventState, int, bool> LoseIcons => new()
     {

@@ -1,15 +1,18 @@
 namespace Core;
 
 /// <summary>
-/// A table machine that never runs a transition inside another: a transition raised from a row's action (or
-/// from a declined or failed handler) waits in a queue and runs once the current one has finished. A
-/// declined transition and an exception in an action are reported through events and change no state.
+/// A table machine that never runs a transition inside another: a transition raised from a row's action, a
+/// state's entry or exit action (or from a declined or failed handler) waits in a queue and runs once the current
+/// one has finished. A declined transition is reported through an event and changes no state; so does an
+/// exception in a row's or an exit action, while an exception in an entry action is reported with the new state
+/// entered, since the state's own work is what failed.
 /// </summary>
 public sealed class PassiveStateMachine<TState, TTransition>
     where TState : struct, Enum
     where TTransition : struct, Enum
 {
-    private readonly Dictionary<(TState, TTransition), (TState To, Action? Action)> _rows = new();
+    private readonly Dictionary<(TState, TTransition), Row> _rows = new();
+    private readonly Dictionary<TState, (Action? Entry, Action? Exit)> _states = new();
     private readonly Queue<TTransition> _queue = new();
     private bool _running;
     private bool _started;
@@ -23,12 +26,30 @@ public sealed class PassiveStateMachine<TState, TTransition>
     public event Action<TState, TTransition, Exception>? TransitionExceptionThrown;
 
     /// <summary>Adds one row; a second row for the same state and transition throws.</summary>
-    public void AddRow(TState from, TTransition transition, TState to, Action? action) => _rows.Add((from, transition), (to, action));
+    public void AddRow(TState from, TTransition transition, TState to, Action? action) => _rows.Add((from, transition), new Row(to, to, null, action));
 
-    /// <summary>Transitions raised before <see cref="Start"/> wait for it.</summary>
+    /// <summary>A row whose target is chosen when it runs: <paramref name="to"/> while the guard holds, else <paramref name="otherwise"/>.</summary>
+    public void AddGuardedRow(TState from, TTransition transition, Func<bool> guard, TState to, TState otherwise) =>
+        _rows.Add((from, transition), new Row(to, otherwise, guard, null));
+
+    /// <summary>The actions run on entering and on leaving a state, a row back into the same state included.</summary>
+    public void DefineState(TState state, Action? entry, Action? exit = null) => _states[state] = (entry, exit);
+
+    /// <summary>Enters the initial state (its entry action runs); transitions raised before wait for it.</summary>
     public void Start()
     {
+        if (_started) return;
         _started = true;
+        _running = true;
+        try
+        {
+            if (_states.TryGetValue(CurrentState, out var state) && state.Entry != null) RunEntry(state.Entry, CurrentState, default);
+        }
+        finally
+        {
+            _running = false;
+        }
+
         Drain();
     }
 
@@ -61,10 +82,13 @@ public sealed class PassiveStateMachine<TState, TTransition>
         }
 
         TState from = CurrentState;
-        CurrentState = row.To;
         try
         {
+            TState to = row.Guard == null || row.Guard() ? row.To : row.Otherwise;
+            if (_states.TryGetValue(from, out var left)) left.Exit?.Invoke();
+            CurrentState = to;
             row.Action?.Invoke();
+            if (_states.TryGetValue(to, out var entered) && entered.Entry != null) RunEntry(entered.Entry, from, transition);
         }
         catch (Exception e)
         {
@@ -73,4 +97,18 @@ public sealed class PassiveStateMachine<TState, TTransition>
             TransitionExceptionThrown?.Invoke(from, transition, e);
         }
     }
+
+    private void RunEntry(Action entry, TState from, TTransition transition)
+    {
+        try
+        {
+            entry();
+        }
+        catch (Exception e)
+        {
+            TransitionExceptionThrown?.Invoke(from, transition, e);
+        }
+    }
+
+    private sealed record Row(TState To, TState Otherwise, Func<bool>? Guard, Action? Action);
 }

@@ -23,12 +23,15 @@ public static class SoundIds
     public const string Fireworks_2 = "Fireworks_2";
     public const string reward_grant = "reward_grant";
 
+    // A drawn stamp landing on its cell of the stamp event's grid.
+    public const string stamp_settle = "ac_StampSettleOnCollectionScreen";
+
     // Loaded by its own label: only the gem wallet preloads it, and only while citizens are on.
     public const string gem_grant = "gem_grant";
 
     public static readonly string[] All =
     [
         tile_tap, tile_settle, tile_match, button_click, popup_close, game_win, game_lose, bg_music,
-        undo_powerup, shuffle_powerup, magic_powerup, toggle_switch, game_lose_retry, Fireworks_1, Fireworks_2, reward_grant,
+        undo_powerup, shuffle_powerup, magic_powerup, toggle_switch, game_lose_retry, Fireworks_1, Fireworks_2, reward_grant, stamp_settle,
     ];
 }

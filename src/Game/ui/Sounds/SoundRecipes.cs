@@ -32,6 +32,7 @@ public static class SoundRecipes
         SoundIds.Fireworks_2 => Fireworks(0.12f, [79, 83, 86, 91], 53),
         SoundIds.reward_grant => RewardGrant(),
         SoundIds.gem_grant => GemGrant(),
+        SoundIds.stamp_settle => StampSettle(),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no recipe"),
     };
 
@@ -194,6 +195,16 @@ public static class SoundRecipes
         var b = new SynthBuffer(0.5f);
         b.Bell(0f, 0.25f, SynthBuffer.NoteHz(91), 0.45f, 0.8f);
         b.Bell(0.07f, 0.4f, SynthBuffer.NoteHz(98), 0.4f, 0.8f);
+        return b.Finish(0.55f);
+    }
+
+    // A rubber stamp pressed down, then a small bell.
+    private static float[] StampSettle()
+    {
+        var b = new SynthBuffer(0.4f);
+        b.Sweep(0f, 0.08f, 320f, 140f, 0.9f, 40f);
+        b.Noise(0f, 0.03f, 0.3f, 150f, 37, 0.6f);
+        b.Bell(0.06f, 0.3f, SynthBuffer.NoteHz(88), 0.3f, 0.7f);
         return b.Finish(0.55f);
     }
 }
