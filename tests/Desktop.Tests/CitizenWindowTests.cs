@@ -52,9 +52,14 @@ public class CitizenWindowTests
         int before = backend.Requests.Count;
         // The player comes back an hour later: the service's clock has moved on past the last sync's minute.
         backend.ServerTime += 3600;
+        var flight = GameWindow.FreshScreenshot("gem-flight.png");
         WinLevel(temp.Path, "16", shot, fromHome: true, output =>
         {
             Require(output.WaitFor(Tavrosa.Citizens.CitizenGameManager.GEMS_SHOWN_LOG + "+10", TimeSpan.FromSeconds(10)), "the win popup showed no +10 gems");
+            // Back home the level's gems fly to the gem wallet, right after the chapter's reward step.
+            string home = "Transition : " + Tavrosa.HomeScreen.HomeScreenTransitions.CheckChapterCompleteRewardsComplete;
+            Require(output.WaitForCount(home, output.Count(home) + 1, TimeSpan.FromSeconds(60)), "the win never led home");
+            Shoot(output, Path.Combine(temp.Path, "live.png"), flight);
             Require(SpinUntil(() => JObject.Parse(backend.CitizenBlobs.Values.Single().Text)["gw"]?.Value<int>() == gems + 10, 90),
                 "the level's gems never reached the back end");
         });

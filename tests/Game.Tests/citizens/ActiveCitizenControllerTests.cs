@@ -219,6 +219,22 @@ public sealed class ActiveCitizenControllerTests : CitizenFixture
         Assert.Contains(Lines, l => l.Contains(ActiveCitizenController.HOW_TO_PLAY_POPUP, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_tutorial_sparkle_loads_under_its_holder_and_goes_when_released()
+    {
+        Open();
+        _controller.LoadActivityMonitorFTUEParticle();
+        Run(0.2);
+        ParticleSystem sparkle = _controller.ftueParticle!;
+        Assert.Same(_controller.ftueHolder, sparkle.transform.parent);
+        _controller.PlayActivityMonitorFTUEParticle();
+        Assert.True(sparkle.isPlaying);
+        _controller.ReleaseActivityMonitorFTUEParticles();
+        Run(0.1);
+        Assert.Null(_controller.ftueParticle);
+        Assert.True(sparkle.gameObject.destroyed);
+    }
+
     public override void Dispose()
     {
         _controller?.Dispose();

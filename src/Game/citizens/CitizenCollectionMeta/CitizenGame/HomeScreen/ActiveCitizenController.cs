@@ -316,7 +316,8 @@ public class ActiveCitizenController : Behaviour, IDisposable
     {
         if (ftueParticle == null) return;
         ftueParticle.Stop();
-        _assetProvider?.ReleaseAsset(ftueParticle.gameObject);
+        // An instance goes back the way it came: a plain asset release would leave the object standing.
+        _assetProvider?.ReleaseInstance(ftueParticle.gameObject);
         ftueParticle = null;
     }
 

@@ -23,7 +23,8 @@ public sealed class CitizensPortalIconTemplates : IAssetRegistrar
     {
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(SIZE, SIZE);
         var icon = root.AddComponent<CitizensPortalIcon>();
-        icon.citizenPortalView = BuildPortal(root.transform, new Vector2(150, 150), new Vector2(0, 14));
+        // The small icon turns without sparks: their particles cost the idle hub an allocation every frame.
+        icon.citizenPortalView = BuildPortal(root.transform, new Vector2(150, 150), new Vector2(0, 14), sparks: false);
         var hit = root.AddComponent<Image>();
         hit.color = Color.Transparent;
         hit.raycastTarget = true;
@@ -44,7 +45,7 @@ public sealed class CitizensPortalIconTemplates : IAssetRegistrar
     }
 
     /// <summary>The portal's layers at a size: base under the orb, the vortex turning in it, sparks over it.</summary>
-    public static CitizenPortalView BuildPortal(Transform parent, Vector2 size, Vector2 position)
+    public static CitizenPortalView BuildPortal(Transform parent, Vector2 size, Vector2 position, bool sparks = true)
     {
         var place = ViewKit.Place(parent, "Portal", size, position);
         var view = place.gameObject.AddComponent<CitizenPortalView>();
@@ -57,10 +58,11 @@ public sealed class CitizensPortalIconTemplates : IAssetRegistrar
         var vortex = ViewKit.Image(place.transform, "Vortex", ViewKit.UiSprite(CitizenHomeArt.PORTAL_VORTEX), size * 0.72f, Vector2.Zero);
         vortex.raycastTarget = false;
         view.portalVortexImage = vortex.gameObject.AddComponent<WFUIImage>();
-        var sparks = new GameObject("Sparks");
-        sparks.transform.SetParent(place.transform, false);
-        sparks.AddComponent<RectTransform>().sizeDelta = size;
-        view.portalParticle = CitizenSparkles.Build(sparks, Color.White, 6f, 1.6f);
+        if (!sparks) return view;
+        var holder = new GameObject("Sparks");
+        holder.transform.SetParent(place.transform, false);
+        holder.AddComponent<RectTransform>().sizeDelta = size;
+        view.portalParticle = CitizenSparkles.Build(holder, Color.White, 6f, 1.6f);
         view.portalParticle.shape.radius = size.X * 0.35f;
         return view;
     }
