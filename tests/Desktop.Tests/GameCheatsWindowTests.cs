@@ -19,13 +19,23 @@ public class GameCheatsWindowTests
     private const int LEVEL = 3;
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
 
-    private static void WriteSettings(string temp, FakeBackend backend)
+    /// <summary>Online settings with the "cheats" switch on, and a player saved on the level; the data folder.</summary>
+    private static string PlayerWithCheats(string temp, FakeBackend backend)
     {
         OnlineWindowSettings.Write(temp, backend);
         string file = Path.Combine(temp, "config", "tavrosa", "settings.json");
         var settings = JObject.Parse(File.ReadAllText(file));
         ((JObject)settings["switches"]!)[Tavrosa.Devtools.DeveloperSwitches.CHEATS] = true;
         File.WriteAllText(file, settings.ToString());
+        string data = Path.Combine(temp, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
+        return data;
+    }
+
+    private static void PlayTheLevel(WindowMouse mouse, GameOutput log)
+    {
+        var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+        Require(mouse.ClickUntil(play.X, play.Y, log, "Play started on level " + LEVEL, attempts: 6), "Play did not open the level");
     }
 
     [XvfbFact]
@@ -36,9 +46,7 @@ public class GameCheatsWindowTests
         string notificationsShot = GameWindow.FreshScreenshot("cheats-notifications.png");
         using var backend = new FakeBackend();
         using var temp = new TempFolder("tavrosa-game-cheats-");
-        WriteSettings(temp.Path, backend);
-        var data = Path.Combine(temp.Path, "data");
-        StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
+        string data = PlayerWithCheats(temp.Path, backend);
         int coinsBefore = CoinsSaved(data);
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
         string[] syncKinds = [];
@@ -47,8 +55,7 @@ public class GameCheatsWindowTests
         {
             try
             {
-                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                Require(mouse.ClickUntil(play.X, play.Y, log, "Play started on level " + LEVEL, attempts: 6), "Play did not open the level");
+                PlayTheLevel(mouse, log);
                 Require(SpinUntil(() => backend.Of("login2").Any(), Wait), "the game never logged in");
                 Thread.Sleep(1500);
                 mouse.Screenshot(difficultyShot);
@@ -119,17 +126,14 @@ public class GameCheatsWindowTests
         string shot = GameWindow.FreshScreenshot("cheats-clear-data.png");
         using var backend = new FakeBackend();
         using var temp = new TempFolder("tavrosa-cheats-wipe-");
-        WriteSettings(temp.Path, backend);
-        var data = Path.Combine(temp.Path, "data");
-        StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
+        string data = PlayerWithCheats(temp.Path, backend);
         using var game = RunningGame.Start(temp.Path, [.. OnlineWindowSettings.PINS, "--data-dir", data, "--quit-after", "120"]);
         bool exited = false;
         try
         {
             Require(game.Output.WaitFor("screen_HomeScreen", Wait), "no home screen");
             var (mouse, log) = (game.Mouse, game.Output);
-            var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-            Require(mouse.ClickUntil(play.X, play.Y, log, "Play started on level " + LEVEL, attempts: 6), "Play did not open the level");
+            PlayTheLevel(mouse, log);
             Thread.Sleep(1500);
             var cheats = GameplayScreenTemplates.CheatsFramePosition;
             Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");

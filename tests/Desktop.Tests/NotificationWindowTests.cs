@@ -23,20 +23,28 @@ public class NotificationWindowTests
         using var temp = new TempFolder("tavrosa-notifications-");
         string data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 10);
+        await RunOnTheDesktop(temp.Path, data, "120", (game, service) => Drive(game, service, data, shot));
+    }
+
+    /// <summary>
+    /// The game on a private session bus with the test notification service, under openbox, with the first reminders
+    /// due within seconds; <paramref name="drive"/> works it and says what went wrong, if anything.
+    /// </summary>
+    private static async Task RunOnTheDesktop(string temp, string data, string quitAfter, Func<RunningGame, TestNotificationService, string?> drive)
+    {
         await using PrivateSessionBus bus = await PrivateSessionBus.StartAsync();
-        TestNotificationService service = bus.Service;
         var environment = new Dictionary<string, string>
         {
             [DBusNotificationService.BUS_VARIABLE] = bus.Address,
             ["TAVROSA_SWITCH_" + DesktopNotificationPlugin.SOON_SWITCH] = "true",
             ["TAVROSA_SWITCH_verbose_log"] = "true",
         };
-        using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--quit-after", "120", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
+        using var game = RunningGame.Start(temp, ["--data-dir", data, "--quit-after", quitAfter, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
         using Process windowManager = StartWindowManager(game.Display);
         string? failure = null;
         try
         {
-            failure = Drive(game, service, data, shot);
+            failure = drive(game, bus.Service);
         }
         finally
         {
@@ -62,29 +70,7 @@ public class NotificationWindowTests
         // Below the daily reward's level, so the first lapsed morning offers the free hint.
         StartupWindowTests.SaveAPlayerOnLevel(data, 3);
         int wandsBefore = WandsSaved(data);
-        await using PrivateSessionBus bus = await PrivateSessionBus.StartAsync();
-        var environment = new Dictionary<string, string>
-        {
-            [DBusNotificationService.BUS_VARIABLE] = bus.Address,
-            ["TAVROSA_SWITCH_" + DesktopNotificationPlugin.SOON_SWITCH] = "true",
-            ["TAVROSA_SWITCH_verbose_log"] = "true",
-        };
-        using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--quit-after", "240", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
-        using Process windowManager = StartWindowManager(game.Display);
-        string? failure = null;
-        try
-        {
-            failure = CollectByReminder(game, bus.Service, shot);
-        }
-        finally
-        {
-            if (!windowManager.HasExited) windowManager.Kill();
-            windowManager.WaitForExit();
-        }
-
-        var (exitCode, text) = game.Close();
-        Assert.True(failure == null, failure + "\n" + text);
-        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        await RunOnTheDesktop(temp.Path, data, "240", (game, service) => CollectByReminder(game, service, shot));
         Assert.Equal(wandsBefore + 1, WandsSaved(data));
     }
 

@@ -75,8 +75,8 @@ public sealed class MetaGemWallet : WalletBase
         ToggleWallet(false);
         Initialize(CitizenCollectionProgressionDataManager.Instance.GetGems());
         SetButtonState(ButtonState.Active);
-        // Also while the meta is off: the cheats fly gems to the wallet then too.
-        MainThread.Forget(PreloadSoundAsync(), GameEvents.LogException);
+        // Nothing to load while the meta is off.
+        if (IsExperimentOn) MainThread.Forget(PreloadSoundAsync(), GameEvents.LogException);
     }
 
     private async Task PreloadSoundAsync()
