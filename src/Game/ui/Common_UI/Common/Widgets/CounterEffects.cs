@@ -37,17 +37,10 @@ internal static class CounterEffects
         var holder = new GameObject(name);
         holder.transform.SetParent(icon, false);
         var ps = holder.AddComponent<ParticleSystem>();
-        ps.sprite = sprite;
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count));
-        ps.maxParticles = count;
-        ps.startLifetime = MinMaxValue.Between(lifetime.Min, lifetime.Max);
-        ps.startSpeed = MinMaxValue.Between(speed.Min, speed.Max);
-        ps.startSize = MinMaxValue.Between(size.Min, size.Max);
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = radius;
+        Tavrosa.Tile.BoardEffectTemplates.Burst(ps, sprite, count, MinMaxValue.Between(lifetime.Min, lifetime.Max), MinMaxValue.Between(speed.Min, speed.Max),
+            MinMaxValue.Between(size.Min, size.Max), radius);
+        // The counters' sparks shrink away instead of fading.
+        ps.colorOverLifetime = null;
         ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
         return ps;
     }
