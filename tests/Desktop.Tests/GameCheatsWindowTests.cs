@@ -19,13 +19,23 @@ public class GameCheatsWindowTests
     private const int LEVEL = 3;
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
 
-    private static void WriteSettings(string temp, FakeBackend backend)
+    /// <summary>Online settings with the "cheats" switch on, and a player saved on the level; the data folder.</summary>
+    private static string PlayerWithCheats(string temp, FakeBackend backend)
     {
         OnlineWindowSettings.Write(temp, backend);
         string file = Path.Combine(temp, "config", "tavrosa", "settings.json");
         var settings = JObject.Parse(File.ReadAllText(file));
         ((JObject)settings["switches"]!)[Tavrosa.Devtools.DeveloperSwitches.CHEATS] = true;
         File.WriteAllText(file, settings.ToString());
+        string data = Path.Combine(temp, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
+        return data;
+    }
+
+    private static void PlayTheLevel(WindowMouse mouse, GameOutput log)
+    {
+        var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+        Require(mouse.ClickUntil(play.X, play.Y, log, "Play started on level " + LEVEL, attempts: 6), "Play did not open the level");
     }
 
     [XvfbFact]
@@ -36,9 +46,7 @@ public class GameCheatsWindowTests
         string notificationsShot = GameWindow.FreshScreenshot("cheats-notifications.png");
         using var backend = new FakeBackend();
         using var temp = new TempFolder("tavrosa-game-cheats-");
-        WriteSettings(temp.Path, backend);
-        var data = Path.Combine(temp.Path, "data");
-        StartupWindowTests.SaveAPlayerOnLevel(data, LEVEL);
+        string data = PlayerWithCheats(temp.Path, backend);
         int coinsBefore = CoinsSaved(data);
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
         string[] syncKinds = [];
@@ -47,8 +55,7 @@ public class GameCheatsWindowTests
         {
             try
             {
-                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                Require(mouse.ClickUntil(play.X, play.Y, log, "Play started on level " + LEVEL, attempts: 6), "Play did not open the level");
+                PlayTheLevel(mouse, log);
                 Require(SpinUntil(() => backend.Of("login2").Any(), Wait), "the game never logged in");
                 Thread.Sleep(1500);
                 mouse.Screenshot(difficultyShot);
@@ -112,6 +119,51 @@ public class GameCheatsWindowTests
         Assert.True(CoinsSaved(data) >= coinsBefore + GameCheats.COINS, $"the restart holds {CoinsSaved(data)} coins, not {coinsBefore} + 1000");
     }
 
+    /// <summary>The list scrolled to its end, "Clear all data and quit" empties the data folder and the game closes by itself.</summary>
+    [XvfbFact]
+    public void Clear_all_data_empties_the_data_folder_and_the_game_closes_by_itself()
+    {
+        string shot = GameWindow.FreshScreenshot("cheats-clear-data.png");
+        using var backend = new FakeBackend();
+        using var temp = new TempFolder("tavrosa-cheats-wipe-");
+        string data = PlayerWithCheats(temp.Path, backend);
+        using var game = RunningGame.Start(temp.Path, [.. OnlineWindowSettings.PINS, "--data-dir", data, "--quit-after", "120"]);
+        bool exited = false;
+        try
+        {
+            Require(game.Output.WaitFor("screen_HomeScreen", Wait), "no home screen");
+            var (mouse, log) = (game.Mouse, game.Output);
+            PlayTheLevel(mouse, log);
+            Thread.Sleep(1500);
+            var cheats = GameplayScreenTemplates.CheatsFramePosition;
+            Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");
+            Thread.Sleep(1200);
+            var (low, high) = CheatsPopupTemplates.GameCheatsDragSpan;
+            for (int i = 0; i < 3; i++) mouse.Drag(low.X, low.Y, high.X, high.Y);
+            Thread.Sleep(1500);
+            mouse.Screenshot(shot);
+            Require(File.Exists(Path.Combine(data, GameCheats.GAME_DATA_MARKER)), "the game kept no preferences in its data folder");
+
+            var wipe = CheatsPopupTemplates.LastGameCheatFramePosition(GameCheatsTemplates.BUTTON_X);
+            Require(mouse.ClickUntil(wipe.X, wipe.Y, log, GameCheats.CLEAR_DONE), "\"Clear all data and quit\" did not wipe");
+            exited = game.WaitForExit(20000);
+        }
+        finally
+        {
+            var (exitCode, output) = game.Close();
+            Assert.True(exited, "the game did not close after the wipe:\n" + output);
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+            string[] lines = [GameCheats.CLEAR_STARTING, GameCheats.CLEAR_PREFS_DONE, GameCheats.DELETED_FILE + GameCheats.GAME_DATA_MARKER,
+                GameCheats.USER_CLEARED, GameCheats.CLEAR_DONE];
+            int[] at = [.. lines.Select(l => output.IndexOf(l, StringComparison.Ordinal))];
+            Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), "the wipe's lines are missing or out of order:\n" + output);
+        }
+
+        // Nothing written back as the game closed: the next start is a new player's.
+        Assert.False(File.Exists(Path.Combine(data, Wrenfield.Persistence.WFConstants.FILE_GAME_DATA)), "the closing save wrote the player back");
+        Assert.False(File.Exists(Path.Combine(data, Wrenfield.Persistence.WFConstants.FILE_USER_INFO)), "the closing save wrote the login back");
+    }
+
     // The kinds of the first experiments request, remote-settings download and save after the click.
     private static string[] SyncKinds(IEnumerable<string> arrivals)
     {
@@ -128,18 +180,8 @@ public class GameCheatsWindowTests
     }
 
     // A headless restart of the saved player: the coins it holds.
-    internal static int CoinsSaved(string data)
-    {
-        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
-        using var harness = new TestSupport.GameBootHarness();
-        var folder = harness.Platform.DataFolder.PersistentDataPath;
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
-        Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
-        int coins = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
-        harness.Quit();
-        return coins;
-    }
+    internal static int CoinsSaved(string data) => StartupWindowTests.ReadSavedPlayer(data,
+        () => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin));
 
     private static bool SpinUntil(Func<bool> condition, TimeSpan limit) => SpinWait.SpinUntil(() =>
     {

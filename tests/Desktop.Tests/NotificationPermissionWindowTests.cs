@@ -136,11 +136,13 @@ public class NotificationPermissionWindowTests
 
     private static (float X, float Y) Frame(Microsoft.Xna.Framework.Vector2 canvas) => (540 + canvas.X, 960 - canvas.Y);
 
-    [XvfbFact]
-    public void The_gallery_shows_the_free_rewards_collect_popup()
+    [XvfbTheory]
+    [InlineData(NotificationPermissionGalleryPages.REWARD_PAGE, "notification-reward-gallery.png", "|free_hint|view|")]
+    [InlineData(NotificationPermissionGalleryPages.NOTIFY_ME_ICON_PAGE, "notify-me-icon-gallery.png", NotificationPermissionGalleryPages.ICON_READY)]
+    public void The_gallery_shows_the_free_rewards_collect_popup_and_the_home_notify_me_icon(string page, string file, string shown)
     {
-        var (shot, output) = GalleryWalk.Shared.Visit(NotificationPermissionGalleryPages.REWARD_PAGE, "notification-reward-gallery.png");
-        Assert.Contains("|free_hint|view|", output);
+        var (shot, output) = GalleryWalk.Shared.Visit(page, file, shown);
+        Assert.Contains(shown, output);
         AssertShot(shot);
     }
 

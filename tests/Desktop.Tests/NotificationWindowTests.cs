@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Newtonsoft.Json.Linq;
 using Notifications;
 using Notifications.Desktop;
+using Tavrosa.Popup;
 using TestSupport.Notifications;
 
 namespace Desktop.Tests;
@@ -22,20 +23,28 @@ public class NotificationWindowTests
         using var temp = new TempFolder("tavrosa-notifications-");
         string data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 10);
+        await RunOnTheDesktop(temp.Path, data, "120", (game, service) => Drive(game, service, data, shot));
+    }
+
+    /// <summary>
+    /// The game on a private session bus with the test notification service, under openbox, with the first reminders
+    /// due within seconds; <paramref name="drive"/> works it and says what went wrong, if anything.
+    /// </summary>
+    private static async Task RunOnTheDesktop(string temp, string data, string quitAfter, Func<RunningGame, TestNotificationService, string?> drive)
+    {
         await using PrivateSessionBus bus = await PrivateSessionBus.StartAsync();
-        TestNotificationService service = bus.Service;
         var environment = new Dictionary<string, string>
         {
             [DBusNotificationService.BUS_VARIABLE] = bus.Address,
             ["TAVROSA_SWITCH_" + DesktopNotificationPlugin.SOON_SWITCH] = "true",
             ["TAVROSA_SWITCH_verbose_log"] = "true",
         };
-        using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--quit-after", "120", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
+        using var game = RunningGame.Start(temp, ["--data-dir", data, "--quit-after", quitAfter, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
         using Process windowManager = StartWindowManager(game.Display);
         string? failure = null;
         try
         {
-            failure = Drive(game, service, data, shot);
+            failure = drive(game, bus.Service);
         }
         finally
         {
@@ -47,6 +56,62 @@ public class NotificationWindowTests
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
     }
+
+    /// <summary>
+    /// A new player who lapses gets a hint reminder on the first morning; clicked on the desktop, it brings the minimised
+    /// game back with the free Wand's collect popup, whose Collect by mouse adds one Wand that a restart keeps.
+    /// </summary>
+    [XvfbFact]
+    public async Task A_clicked_hint_reminder_brings_the_game_back_with_a_free_Wand_to_collect()
+    {
+        string shot = GameWindow.FreshScreenshot("notification-reward.png");
+        using var temp = new TempFolder("tavrosa-notification-reward-");
+        string data = Path.Combine(temp.Path, "data");
+        // Below the daily reward's level, so the first lapsed morning offers the free hint.
+        StartupWindowTests.SaveAPlayerOnLevel(data, 3);
+        int wandsBefore = WandsSaved(data);
+        await RunOnTheDesktop(temp.Path, data, "240", (game, service) => CollectByReminder(game, service, shot));
+        Assert.Equal(wandsBefore + 1, WandsSaved(data));
+    }
+
+    private static string? CollectByReminder(RunningGame game, TestNotificationService service, string shot)
+    {
+        var (mouse, output) = (game.Mouse, game.Output);
+        if (!output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
+        if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", WAIT)) return "the home's automatic popups never ended";
+        Thread.Sleep(1000);
+        mouse.Minimise();
+        if (!output.WaitFor("notifications to be scheduled", WAIT)) return "the game never handed off its reminders";
+
+        // Every reminder shows in turn a few seconds apart; only the hint's is clicked.
+        string body = DesktopNotificationPlugin.Escape(HINT_BODY);
+        TestNotificationService.Notify? hint = null;
+        if (!Until(() =>
+            {
+                lock (service.Notified) hint = service.Notified.Find(n => n.Body == body);
+                return hint != null;
+            }, TimeSpan.FromSeconds(150)))
+        {
+            return "the hint reminder never showed";
+        }
+
+        service.Invoke(hint!.Id, DesktopNotificationPlugin.DEFAULT_ACTION);
+        if (!output.WaitFor(NotificationRewards.DATA_LOG, WAIT)) return "the click's report never reached the game";
+        if (!output.WaitFor("|" + NotificationRewardCollectPopup.TRACK_O + "|view|", WAIT)) return "no collect popup after the click";
+        Thread.Sleep(1500);
+        mouse.Screenshot(shot);
+        var collect = NotificationTemplates.CollectFramePosition;
+        if (!mouse.ClickUntil(collect.X, collect.Y, output, "|" + NotificationRewardCollectPopup.TRACK_O + "|continue|")) return "Collect took no click";
+        if (!output.WaitFor(NotificationRewardCollectPopup.COLLECTED_LOG, WAIT)) return "the Wand was not collected";
+        // The collect effect plays, the popup closes and the grant is saved.
+        Thread.Sleep(2500);
+        return null;
+    }
+
+    private const string HINT_BODY = "Enhance your gameplay with this exclusive gift!";
+
+    private static int WandsSaved(string data) =>
+        StartupWindowTests.ReadSavedPlayer(data, () => TrackingUtils.GetTotalPowerUpInInventory(Tavrosa.GameBoard.PowerUpType.Wand));
 
     private static string? Drive(RunningGame game, TestNotificationService service, string data, string shot)
     {

@@ -77,6 +77,21 @@ public class StartupWindowTests
         }
     }
 
+    /// <summary>Headless: a restart over a copy of the save in <paramref name="data"/>, and what <paramref name="read"/> finds in it.</summary>
+    internal static T ReadSavedPlayer<T>(string data, Func<T> read)
+    {
+        // A headless game in a host scope of its own, beside the window tests running at the same time.
+        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
+        using var harness = new GameBootHarness();
+        var folder = harness.Platform.DataFolder.PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
+        Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
+        T found = read();
+        harness.Quit();
+        return found;
+    }
+
     private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null)
     {
         var shot = GameWindow.FreshScreenshot(fileName);

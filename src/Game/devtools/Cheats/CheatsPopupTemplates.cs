@@ -28,6 +28,14 @@ public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
     public static Vector2 GameCheatFramePosition(int row, float x) =>
         new(540f + x, Tavrosa.Cheats.GameCheatsTemplates.RowCentreY(960f - ListPosition.Y - ListSize.Y / 2f, row));
 
+    /// <summary>The frame pixel of the last row's control with the list scrolled to its end.</summary>
+    public static Vector2 LastGameCheatFramePosition(float x) =>
+        new(540f + x, 960f - ListPosition.Y + ListSize.Y / 2f - Tavrosa.Cheats.GameCheatsTemplates.LIST_PADDING - Tavrosa.Cheats.GameCheatsTemplates.ROW_HEIGHT / 2f);
+
+    /// <summary>Frame pixels of the list's lower and upper inner edges, to drag it by.</summary>
+    public static (Vector2 Low, Vector2 High) GameCheatsDragSpan =>
+        (new(540f, 960f - ListPosition.Y + ListSize.Y / 2f - 40f), new(540f, 960f - ListPosition.Y - ListSize.Y / 2f + 40f));
+
     public void Register(AssetManifest manifest) => ViewTemplates.Add<CheatsPopup>(manifest, TEMPLATE_ID, Build);
 
     public void Register(Tavrosa.ViewGallery.ViewGallery gallery) =>

@@ -330,8 +330,7 @@ public sealed partial class GameCheats : Behaviour
 
     public void SpawnCoinsRight() => Spawn<CoinWallet>(rightSpawnBtn);
 
-    /// <summary>Needs the meta gem wallet, which the game does not have yet.</summary>
-    public void SpawnCoinsLeft() => Debug.LogError("No gem wallet to fly particles to");
+    public void SpawnCoinsLeft() => Spawn<Tavrosa.CitizenCollectionMeta.MetaGemWallet>(leftSpawnBtn);
 
     public void TestNotif() => WFScreenManager.ShowPopup<NotificationCheats>([]);
 

@@ -46,23 +46,7 @@ public static class GameCheatsTemplates
     /// <summary>Builds the list in <paramref name="parent"/> with its <see cref="GameCheats"/>, every control bound.</summary>
     public static GameCheats Build(Transform parent, Vector2 size, Vector2 position)
     {
-        var viewport = ViewKit.Place(parent, LIST, size, position);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var hit = viewport.gameObject.AddComponent<Image>();
-        hit.color = new Color(0, 0, 0, 0);
-        hit.raycastTarget = true;
-        var content = ViewKit.Place(viewport.transform, "Content", new Vector2(size.X, 10), Vector2.Zero);
-        content.SetAll(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10), Vector2.Zero);
-        var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        group.padding = new RectOffset(20, 20, (int)LIST_PADDING, (int)LIST_PADDING);
-        group.spacing = ROW_SPACING;
-        group.childControlWidth = true;
-        group.childControlHeight = true;
-        group.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
+        var (viewport, content) = CheatsManagerTemplates.ScrollList(parent, LIST, size, position, LIST_PADDING, ROW_SPACING);
 
         // The controls are bound before the component wakes, so it reads the store into them first.
         viewport.gameObject.SetActive(false);

@@ -45,23 +45,7 @@ public sealed class NotificationCheatsTemplates : IAssetRegistrar, IViewGalleryR
         var cross = ViewKit.CloseButton(panel.transform, new Vector2(400, 720));
         cross.onClick.AddListener(popup.Close);
 
-        var viewport = ViewKit.Place(panel.transform, "List", ListSize, ListPosition);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var hit = viewport.gameObject.AddComponent<Image>();
-        hit.color = new Color(0, 0, 0, 0);
-        hit.raycastTarget = true;
-        var content = ViewKit.Place(viewport.transform, "Content", new Vector2(ListSize.X, 10), Vector2.Zero);
-        content.SetAll(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10), Vector2.Zero);
-        var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        group.padding = new RectOffset(20, 20, (int)LIST_PADDING, (int)LIST_PADDING);
-        group.spacing = ROW_SPACING;
-        group.childControlWidth = true;
-        group.childControlHeight = true;
-        group.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
+        var (_, content) = CheatsModule.CheatsManagerTemplates.ScrollList(panel.transform, "List", ListSize, ListPosition, LIST_PADDING, ROW_SPACING);
         popup.holder = content.transform;
         popup.notifPanel = new ObjectTemplate(ROW_TEMPLATE, BuildRow);
     }

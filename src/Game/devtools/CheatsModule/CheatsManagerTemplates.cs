@@ -76,16 +76,22 @@ public sealed class CheatsManagerTemplates : IAssetRegistrar
         title.label.outlineWidth = 4f;
         title.label.outlineColor = new Color(30, 16, 70);
 
-        var viewport = ViewKit.Place(panel.transform, "List", ListSize, ListPosition);
+        ScrollList(panel.transform, "List", ListSize, ListPosition, LIST_TOP_PADDING, ROW_SPACING);
+    }
+
+    /// <summary>A vertical list that scrolls by drag: rows added to the content stack from the top, the content grows with them.</summary>
+    public static (RectTransform Viewport, RectTransform Content) ScrollList(Transform parent, string name, Vector2 size, Vector2 position, float padding, float spacing)
+    {
+        var viewport = ViewKit.Place(parent, name, size, position);
         viewport.gameObject.AddComponent<RectMask2D>();
         var hit = viewport.gameObject.AddComponent<Image>();
         hit.color = new Color(0, 0, 0, 0);
         hit.raycastTarget = true;
-        var content = ViewKit.Place(viewport.transform, "Content", new Vector2(ListSize.X, 10), Vector2.Zero);
+        var content = ViewKit.Place(viewport.transform, "Content", new Vector2(size.X, 10), Vector2.Zero);
         content.SetAll(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 10), Vector2.Zero);
         var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        group.padding = new RectOffset(20, 20, (int)LIST_TOP_PADDING, (int)LIST_TOP_PADDING);
-        group.spacing = ROW_SPACING;
+        group.padding = new RectOffset(20, 20, (int)padding, (int)padding);
+        group.spacing = spacing;
         group.childControlWidth = true;
         group.childControlHeight = true;
         group.childForceExpandHeight = false;
@@ -93,6 +99,7 @@ public sealed class CheatsManagerTemplates : IAssetRegistrar
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.horizontal = false;
+        return (viewport, content);
     }
 
     private static T Row<T>(GameObject root, float labelWidth)

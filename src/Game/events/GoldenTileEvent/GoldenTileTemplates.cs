@@ -63,37 +63,8 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
         holder.goldenTileCollectedText = text;
 
         // The icon pops when a golden tile lands on it.
-        var pop = root.AddComponent<DoTweenAnimationSequencer>();
-        var up = icon.gameObject.AddComponent<TweenAnimation>();
-        up.tweenType = TweenKind.Scale;
-        up.tweenVector = new Vector3(1.25f, 1.25f, 1f);
-        up.duration = 0.1f;
-        up.easeType = Ease.OutQuad;
-        var down = icon.gameObject.AddComponent<TweenAnimation>();
-        down.tweenType = TweenKind.Scale;
-        down.tweenVector = Vector3.One;
-        down.duration = 0.15f;
-        down.easeType = Ease.OutBack;
-        pop.tweenAnimation.Add(new TweenAnimationSequence { name = "up", tweenAnimation = up, sequenceType = SequeenceType.Append });
-        pop.tweenAnimation.Add(new TweenAnimationSequence { name = "down", tweenAnimation = down, sequenceType = SequeenceType.Append });
-        holder.goldenTileCollectAnim = pop;
-
-        var sparkle = new GameObject("CollectSparkle");
-        sparkle.transform.SetParent(icon.transform, false);
-        var ps = sparkle.AddComponent<ParticleSystem>();
-        ps.sprite = ViewKit.BoardSprite(TileFxArt.GOLD_TRAIL);
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 10));
-        ps.maxParticles = 10;
-        ps.startLifetime = MinMaxValue.Between(0.25f, 0.4f);
-        ps.startSpeed = MinMaxValue.Between(80f, 180f);
-        ps.startSize = MinMaxValue.Between(12f, 22f);
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 20f;
-        ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
-        holder.goldenTileCollectionParticleEffect = ps;
+        holder.goldenTileCollectAnim = CounterEffects.Pop(root, icon.gameObject, 1.25f, 0.1f, 0.15f);
+        holder.goldenTileCollectionParticleEffect = CounterEffects.Burst(icon.transform, "CollectSparkle", ViewKit.BoardSprite(TileFxArt.GOLD_TRAIL), 10, (0.25f, 0.4f), (80f, 180f), (12f, 22f), 20f);
 
         var flight = new GameObject("FlyAnimator");
         flight.transform.SetParent(root.transform, false);

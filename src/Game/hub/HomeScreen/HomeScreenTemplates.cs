@@ -236,7 +236,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         root.AddComponent<Image>().sprite = ViewKit.UiSprite(HubArt.JEWEL);
     }
 
-    private static Tavrosa.NotifyMe.NotifyMeWidget NotifyMeIcon(Transform parent)
+    /// <summary>The notify-me icon at its home place, hidden until asked for; the gallery places one on its sample screen too.</summary>
+    internal static Tavrosa.NotifyMe.NotifyMeWidget NotifyMeIcon(Transform parent)
     {
         var image = ViewKit.Image(parent, "NotifyMe", ViewKit.UiSprite(Tavrosa.Art.NotificationArt.NOTIFY_ME_ICON), new Vector2(140, 140), Canvas(NotifyMeFramePosition));
         image.raycastTarget = true;

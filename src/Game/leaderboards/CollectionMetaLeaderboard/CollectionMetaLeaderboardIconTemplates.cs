@@ -57,40 +57,26 @@ public sealed class CollectionMetaLeaderboardIconTemplates : IAssetRegistrar
         rect.sizeDelta = new Vector2(SIZE, SIZE);
         var icon = root.AddComponent<CollectionMetaLeaderboardIconManager>();
 
-        var face = Image(root.transform, "Icon", LeaderboardArt.HUD_ICON);
-        face.raycastTarget = true;
-        face.preserveAspect = true;
-        var button = face.gameObject.AddComponent<WFUIButton>();
-        button.targetGraphic = face;
+        var parts = new LeaderboardIconParts(Layout, TextOutline);
+        var (face, button) = parts.Face(root.transform, LeaderboardArt.HUD_ICON);
         icon.leaderBoardIconButton = button;
 
-        var rank = Image(root.transform, "Rank", LeaderboardArt.RANK_PILL);
-        icon.rankHolder = Outlined(ViewKit.Label(rank.transform, "Text", "", 28, Color.White, Layout["Rank"].Size));
+        var rank = parts.Image(root.transform, "Rank", LeaderboardArt.RANK_PILL);
+        icon.rankHolder = parts.Outlined(ViewKit.Label(rank.transform, "Text", "", 28, Color.White, Layout["Rank"].Size));
         var arrowUp = RaceLeaderboardIconTemplates.Arrow(root.transform, "ArrowUp", RaceArt.ARROW_UP, Layout["ArrowUp"]);
         var arrowDown = RaceLeaderboardIconTemplates.Arrow(root.transform, "ArrowDown", RaceArt.ARROW_DOWN, Layout["ArrowDown"]);
         icon.arrowUpTweenAnimationSequencer = RaceLeaderboardIconTemplates.ArrowSequence(root.transform, arrowUp, RaceLeaderboardIconTemplates.Motion.ARROW_TRAVEL);
         icon.arrowDownTweenAnimationSequencer = RaceLeaderboardIconTemplates.ArrowSequence(root.transform, arrowDown, -RaceLeaderboardIconTemplates.Motion.ARROW_TRAVEL);
 
-        var timerText = Outlined(Label(root.transform, "Timer", 30));
-        var timer = timerText.gameObject.AddComponent<CountDownTimer>();
-        timer.timerText = timerText;
-        timer.timeFormat = TimeFormat.DH;
-        timer.useDynamicTimeFormat = true;
-        icon.countDownTimer = timer;
-        icon.timerText = Outlined(Label(root.transform, "Finished", 28));
+        icon.countDownTimer = parts.Timer(root.transform);
+        icon.timerText = parts.Outlined(parts.Label(root.transform, "Finished", 28));
         icon.timerText.gameObject.SetActive(false);
-        icon.labelText = Outlined(Label(root.transform, "Label", 28));
+        icon.labelText = parts.Outlined(parts.Label(root.transform, "Label", 28));
         icon.labelText.gameObject.SetActive(false);
-        icon.unlockSubText = Outlined(Label(root.transform, "Unlock", 24));
+        icon.unlockSubText = parts.Outlined(parts.Label(root.transform, "Unlock", 24));
+        (icon.jewelNotifObj, icon.jewelNotifText) = parts.Badge(root.transform);
 
-        var badge = Image(root.transform, "Badge", RaceArt.BADGE);
-        var badgeText = Outlined(ViewKit.Label(badge.transform, "Text", "", 38, Color.White, Layout["Badge"].Size));
-        badgeText.label.spriteSheet = Tavrosa.Powerup.PowerUpTemplates.Marks();
-        icon.jewelNotifObj = badge.gameObject;
-        icon.jewelNotifText = badgeText;
-        badge.gameObject.SetActive(false);
-
-        var grant = Outlined(Label(root.transform, "Grant", 48));
+        var grant = parts.Outlined(parts.Label(root.transform, "Grant", 48));
         grant.label.color = new Color(0xFF, 0xE0, 0x6A);
         grant.gameObject.SetActive(false);
         icon.levelCompleteGrantText = grant;
@@ -133,18 +119,5 @@ public sealed class CollectionMetaLeaderboardIconTemplates : IAssetRegistrar
             grantTransform.localPosition = grantRest;
         }, 0f));
         icon.leaderboardIconAnimationReset = reset;
-    }
-
-    private static Image Image(Transform parent, string name, string sprite) =>
-        ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), Layout[name].Size, Layout[name].Position);
-
-    private static WFUIText Label(Transform parent, string name, float fontSize) =>
-        ViewKit.Label(parent, name, "", fontSize, Color.White, Layout[name].Size, Layout[name].Position);
-
-    private static WFUIText Outlined(WFUIText text)
-    {
-        text.label.outlineWidth = 4;
-        text.label.outlineColor = TextOutline;
-        return text;
     }
 }

@@ -52,36 +52,7 @@ public sealed class CollectionMetaLeaderboardTemplates : IAssetRegistrar
         text.label.outlineColor = TextOutline;
         holder.scoreText = text;
 
-        var pulse = root.AddComponent<DoTweenAnimationSequencer>();
-        var up = star.gameObject.AddComponent<TweenAnimation>();
-        up.tweenType = TweenKind.Scale;
-        up.tweenVector = new Vector3(PULSE_SCALE, PULSE_SCALE, 1f);
-        up.duration = 0.12f;
-        up.easeType = Ease.OutQuad;
-        var down = star.gameObject.AddComponent<TweenAnimation>();
-        down.tweenType = TweenKind.Scale;
-        down.tweenVector = Vector3.One;
-        down.duration = 0.2f;
-        down.easeType = Ease.OutBack;
-        pulse.tweenAnimation.Add(new TweenAnimationSequence { name = "up", tweenAnimation = up, sequenceType = SequeenceType.Append });
-        pulse.tweenAnimation.Add(new TweenAnimationSequence { name = "down", tweenAnimation = down, sequenceType = SequeenceType.Append });
-        holder.starPulseAnim = pulse;
-
-        var burst = new GameObject("StarBurst");
-        burst.transform.SetParent(star.transform, false);
-        var ps = burst.AddComponent<ParticleSystem>();
-        ps.sprite = ViewKit.BoardSprite(TileFxArt.GOLD_TRAIL);
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, BURST_PARTICLES));
-        ps.maxParticles = BURST_PARTICLES;
-        ps.startLifetime = MinMaxValue.Between(0.3f, 0.5f);
-        ps.startSpeed = MinMaxValue.Between(90f, 200f);
-        ps.startSize = MinMaxValue.Between(12f, 24f);
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 24f;
-        ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
-        holder.starParticleEffects = ps;
+        holder.starPulseAnim = CounterEffects.Pop(root, star.gameObject, PULSE_SCALE, 0.12f, 0.2f);
+        holder.starParticleEffects = CounterEffects.Burst(star.transform, "StarBurst", ViewKit.BoardSprite(TileFxArt.GOLD_TRAIL), BURST_PARTICLES, (0.3f, 0.5f), (90f, 200f), (12f, 24f), 24f);
     }
 }

@@ -58,39 +58,25 @@ public sealed class RaceLeaderboardIconTemplates : IAssetRegistrar
         rect.sizeDelta = new Vector2(SIZE, SIZE);
         var icon = root.AddComponent<RaceLeaderboardIconManager>();
 
-        var face = Image(root.transform, "Icon", RaceArt.HUD_ICON);
-        face.raycastTarget = true;
-        face.preserveAspect = true;
-        var button = face.gameObject.AddComponent<WFUIButton>();
-        button.targetGraphic = face;
+        var parts = new LeaderboardIconParts(Layout, TextOutline);
+        var (face, button) = parts.Face(root.transform, RaceArt.HUD_ICON);
         icon.button = button;
-        var propeller = Image(face.transform, "Propeller", RaceArt.PROPELLER);
+        var propeller = parts.Image(face.transform, "Propeller", RaceArt.PROPELLER);
 
-        var rank = Image(root.transform, "Rank", RaceArt.RANK_PILL);
+        var rank = parts.Image(root.transform, "Rank", RaceArt.RANK_PILL);
         icon.rankHolder = rank.gameObject;
-        icon.rankText = Outlined(ViewKit.Label(rank.transform, "Text", "", 28, Color.White, Layout["Rank"].Size));
+        icon.rankText = parts.Outlined(ViewKit.Label(rank.transform, "Text", "", 28, Color.White, Layout["Rank"].Size));
         rank.gameObject.SetActive(false);
         icon.arrowUp = Arrow(root.transform, "ArrowUp", RaceArt.ARROW_UP, Layout["ArrowUp"]);
         icon.arrowDown = Arrow(root.transform, "ArrowDown", RaceArt.ARROW_DOWN, Layout["ArrowDown"]);
         icon.arrowUpTweenAnimationSequencer = ArrowSequence(root.transform, icon.arrowUp, Motion.ARROW_TRAVEL);
         icon.arrowDownTweenAnimationSequencer = ArrowSequence(root.transform, icon.arrowDown, -Motion.ARROW_TRAVEL);
 
-        var timerText = Outlined(Label(root.transform, "Timer", 30));
-        var timer = timerText.gameObject.AddComponent<CountDownTimer>();
-        timer.timerText = timerText;
-        timer.timeFormat = TimeFormat.DH;
-        timer.useDynamicTimeFormat = true;
-        icon.countDownTimer = timer;
-        icon.labelText = Outlined(Label(root.transform, "Label", 28));
+        icon.countDownTimer = parts.Timer(root.transform);
+        icon.labelText = parts.Outlined(parts.Label(root.transform, "Label", 28));
         icon.labelText.gameObject.SetActive(false);
-        icon.unlockSubText = Outlined(Label(root.transform, "Unlock", 24));
-
-        var badge = Image(root.transform, "Badge", RaceArt.BADGE);
-        var badgeText = Outlined(ViewKit.Label(badge.transform, "Text", "", 38, Color.White, Layout["Badge"].Size));
-        badgeText.label.spriteSheet = Tavrosa.Powerup.PowerUpTemplates.Marks();
-        icon.jewelNotifObj = badge.gameObject;
-        icon.jewelNotifText = badgeText;
-        badge.gameObject.SetActive(false);
+        icon.unlockSubText = parts.Outlined(parts.Label(root.transform, "Unlock", 24));
+        (icon.jewelNotifObj, icon.jewelNotifText) = parts.Badge(root.transform);
 
         // View states by index: 0 locked and 1 starts soon show no rank; 2 is the running race.
         var states = root.AddComponent<ViewStateChanger>();
@@ -122,9 +108,6 @@ public sealed class RaceLeaderboardIconTemplates : IAssetRegistrar
         icon.levelCompleteAnimReset = reset;
     }
 
-    private static Image Image(Transform parent, string name, string sprite) =>
-        ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), Layout[name].Size, Layout[name].Position);
-
     /// <summary>A rank arrow, invisible until its sequence shows it (the star leaderboard's icon has the same).</summary>
     internal static WFUIImage Arrow(Transform parent, string name, string sprite, (Vector2 Position, Vector2 Size) place)
     {
@@ -152,15 +135,5 @@ public sealed class RaceLeaderboardIconTemplates : IAssetRegistrar
         tween.fadeType = FadeType.Image;
         tween.tweenFloat = alpha;
         return tween;
-    }
-
-    private static WFUIText Label(Transform parent, string name, float fontSize) =>
-        ViewKit.Label(parent, name, "", fontSize, Color.White, Layout[name].Size, Layout[name].Position);
-
-    private static WFUIText Outlined(WFUIText text)
-    {
-        text.label.outlineWidth = 4;
-        text.label.outlineColor = TextOutline;
-        return text;
     }
 }

@@ -92,6 +92,9 @@ public sealed class NotificationTemplates : IAssetRegistrar
     public static readonly Vector2 CollectPosition = new(0, -300);
     public static readonly Vector2 CrossPosition = new(370, 400);
 
+    // Frame pixels (origin top left) of the Collect button, which window tests click: the panel sits in the middle.
+    public static readonly Vector2 CollectFramePosition = new(540f + CollectPosition.X, 960f - CollectPosition.Y);
+
     private static void BuildRewardCollect(GameObject root)
     {
         var popup = root.AddComponent<NotificationRewardCollectPopup>();

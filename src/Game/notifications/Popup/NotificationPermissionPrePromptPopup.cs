@@ -135,13 +135,15 @@ public sealed class BackgroundTap : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData) => Tapped?.Invoke(eventData.position);
 }
 
-/// <summary>The notification views' gallery pages: the pre-prompt light and dark, and the free reward's collect popup.</summary>
+/// <summary>The notification views' gallery pages: the pre-prompt light and dark, the free reward's collect popup, and the home's notify-me icon and popup.</summary>
 public sealed class NotificationPermissionGalleryPages : Tavrosa.ViewGallery.IViewGalleryRegistrar
 {
     public const string LIGHT_PAGE = "notif-pre-prompt";
     public const string DARK_PAGE = "notif-pre-prompt-dark";
     public const string REWARD_PAGE = "notification-reward";
     public const string NOTIFY_ME_PAGE = "notify-me-popup";
+    public const string NOTIFY_ME_ICON_PAGE = "notify-me-icon";
+    public const string ICON_READY = "Notify-me icon shown";
 
     public void Register(Tavrosa.ViewGallery.ViewGallery gallery)
     {
@@ -149,5 +151,19 @@ public sealed class NotificationPermissionGalleryPages : Tavrosa.ViewGallery.IVi
         gallery.AddScreen<NotificationPermissionPrePromptPopup>(DARK_PAGE, static () => [true], "The notification pre-prompt, dark");
         gallery.AddPopup<Tavrosa.Popup.NotifyMe.GenericInfoPopupWithCTA>(NOTIFY_ME_PAGE, static () => [Tavrosa.NotifyMe.NotifyMeWidget.NotifyMeArguments("0", null, null)], "The home screen's notify-me popup");
         gallery.AddPopup<NotificationRewardCollectPopup>(REWARD_PAGE, static () => [1, (Action)(static () => { })], "The free Wand of a tapped hint reminder");
+        gallery.Add(NOTIFY_ME_ICON_PAGE, static () => Kiln.RoutineRunner.Start(NotifyMeIcon()), "The home's notify-me icon; a tap opens its popup");
+    }
+
+    private static System.Collections.IEnumerator NotifyMeIcon()
+    {
+        WFScreenManager.ShowScreen<Tavrosa.ViewGallery.Samples.GallerySampleScreen>(["gallery"]);
+        while (WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        yield return null;
+        if (WFScreenManager.GetTopMostTweenedScreen()?.transform is not { } screen) yield break;
+        var icon = Tavrosa.HomeScreen.HomeScreenTemplates.NotifyMeIcon(screen);
+        // In the sample screen's free band under its board, not over its tiles.
+        icon.GetComponent<Kiln.UI.RectTransform>()!.anchoredPosition = Tavrosa.HomeScreen.HomeScreenTemplates.Canvas(new Vector2(540f, 1412f));
+        icon.ShowIcon();
+        Log.Info(Tavrosa.ViewGallery.ViewGallery.TAG, ICON_READY);
     }
 }

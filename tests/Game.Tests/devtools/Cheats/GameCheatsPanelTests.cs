@@ -6,6 +6,7 @@ using Kiln.UI;
 using Managers;
 using Notifications;
 using Tavrosa.Cheats;
+using Tavrosa.Common_UI;
 using Tavrosa.Devtools;
 using Tavrosa.GameBoard;
 using Tavrosa.GameBoard.IconAssignment.RackBasedAssignment;
@@ -217,6 +218,25 @@ public sealed class GameCheatsPanelTests : IDisposable
         while (store.GetActiveTierId() < from) store.IncrementGoldenTilesEventTier();
         Run(cheats, "GoldenTile").onClick.Invoke();
         Assert.Equal(to, store.GetActiveTierId());
+    }
+
+    [Theory]
+    [InlineData("FlyGems", typeof(Tavrosa.CitizenCollectionMeta.MetaGemWallet))]
+    [InlineData("FlyCoins", typeof(CoinWallet))]
+    public void A_fly_button_sends_its_particles_to_its_own_wallet_only(string row, Type target)
+    {
+        var cheats = Open();
+        // A first level binds the wallets only once its board is half cleared.
+        Get<Signals.SignalBus>().Fire(new Signals.GameBoardSignals.SignalSecondQuartileComplete());
+        Assert.True(_harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager _), 10), "the wallets were never bound");
+        var wallets = Get<FXSpawnerManager>().walletsList;
+        _log.Clear();
+
+        Run(cheats, row).onClick.Invoke();
+
+        Assert.Equal([target], wallets.Where(w => w.IsParticleTrailPlaying).Select(w => w.GetType()));
+        Assert.True(_harness.RunUntil(() => !wallets.Any(w => w.IsParticleTrailPlaying), 10), "the particles never landed");
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

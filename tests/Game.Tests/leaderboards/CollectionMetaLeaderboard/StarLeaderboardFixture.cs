@@ -18,43 +18,24 @@ namespace Tavrosa.Game.Tests.leaderboards.CollectionMetaLeaderboard;
 /// flow's answers, the connection and the experiments set by the test ("lb" pinned on). The player's id is "me".
 /// No request leaves: no host is set.
 /// </summary>
-public abstract class StarLeaderboardFixture : FeatureStoreFixture
+public abstract class StarLeaderboardFixture : LiveLeaderboardFixture
 {
     protected const string BOARD = "lb_1";
-    protected const string ME = "me";
     protected const long DAY = 86400;
 
     protected StarLeaderboardFixture()
     {
-        Host = new HeadlessHost();
-        TimeManager.Links = new TimeManagerLinks();
-        GameClock = new GameObject("GameManager").AddComponent<TimeManager>();
-        Connection = new ConnectionWrapper { isInternetConnected = true };
         DependencyProvider.BindInstanceAsSingle<LevelManager>(Levels);
-        DependencyProvider.BindInstanceAsSingle(Modes);
-        DependencyProvider.BindInstanceAsSingle<Tavrosa.Profile.AvatarAssetProvider>(new FixedAvatars());
-        Store<GameStateManager>().SetPlayerId(ME);
-        SetSyncId(ME);
         Pin(("lb", "1"));
     }
 
-    protected HeadlessHost Host { get; }
-
-    protected TimeManager GameClock { get; }
-
     protected StarLevels Levels { get; } = new();
-
-    protected GameModeManager Modes { get; } = new();
-
-    protected ConnectionWrapper Connection { get; }
 
     protected CollectionMetaLeaderboardManager Manager { get; private set; } = null!;
 
     protected CollectionMetaLiveLeaderboardManager Live => Manager.GetLiveLeaderboardManager() ?? throw new InvalidOperationException("no live leaderboard");
 
     protected static CollectionMetaLeaderboardProgressionBlobManager Boards => Store<CollectionMetaLeaderboardProgressionBlobManager>();
-
-    protected static long Now => WFUtil.GetCurrentTimestamp();
 
     protected List<string[]> Leaderboard => Tracked("leaderboard");
 
@@ -76,22 +57,14 @@ public abstract class StarLeaderboardFixture : FeatureStoreFixture
     protected void NewManager()
     {
         Manager?.Dispose();
-        if (DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.UnbindInstanceAsSingle<EventManager>();
-        if (DependencyProvider.TryGetInstanceAsSingle(out CollectionMetaLeaderboardManager _)) DependencyProvider.UnbindInstanceAsSingle<CollectionMetaLeaderboardManager>();
-        Manager = DependencyProvider.BindInstanceAsSingle(new CollectionMetaLeaderboardManager());
-        DependencyProvider.BindInstanceAsSingle(new EventManager());
+        Manager = BindWithHub(new CollectionMetaLeaderboardManager());
     }
 
     /// <summary>Hands the section over and runs frames until its worker parse and main-thread set-up are done.</summary>
     protected Task Configure(string section)
     {
         Manager.UpdateConfigAndInitialise(section);
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            Host.Step();
-            return Manager.ConfigTask.IsCompleted;
-        }, TimeSpan.FromSeconds(10)), "the configuration was never applied");
-        return Manager.ConfigTask;
+        return AwaitConfig(() => Manager.ConfigTask);
     }
 
     /// <summary>A leaderboard open for a day (opened an hour ago), in state <paramref name="state"/>, with these opponents' scores.</summary>
@@ -129,37 +102,11 @@ public abstract class StarLeaderboardFixture : FeatureStoreFixture
 
     protected void Win(int level = 40) => Bus.Fire(new Signals.GameBoardSignals.SignalLevelWon(level, "puzzle", 30));
 
-    /// <summary>Runs the game clock on to <paramref name="time"/> (its callbacks fire on the way).</summary>
-    protected void RunClockTo(long time)
-    {
-        while (GameClock.GetCurrentTime() < time)
-        {
-            long step = Math.Min(3600, time - GameClock.GetCurrentTime());
-            Clock.Advance(TimeSpan.FromSeconds(step));
-            Host.Step(2);
-        }
-    }
-
     public override void Dispose()
     {
         Manager?.Dispose();
-        common_infra.DeveloperPins.Install(null);
-        ConnectionWrapper.Release();
-        foreach (Behaviour behaviour in GameObject.FindObjectsOfType<Behaviour>(includeInactive: true)) GameObject.Destroy(behaviour.gameObject);
-        Host.Step();
-        Host.Dispose();
-        TimeManager.ClearInstance();
-        TimeManager.Links = new TimeManagerLinks();
-        Unbind<EventManager>();
         Unbind<CollectionMetaLeaderboardManager>();
-        Unbind<LevelManager>();
-        Unbind<GameModeManager>();
         base.Dispose();
-    }
-
-    private static void Unbind<T>() where T : IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
     }
 }
 

@@ -296,6 +296,26 @@ public sealed class RacePopupTests : RacePopupFixture
         Assert.Equal(1, _closed);
     }
 
+    [Fact]
+    public async Task The_level_complete_chain_opens_a_completed_race_and_goes_on_once_when_it_closes()
+    {
+        // Lost: three opponents reached the target first.
+        await Race(0, 2, ("opp1", 0, TARGET, Now - 50), ("opp2", 0, TARGET, Now - 40), ("opp3", 0, TARGET, Now - 30));
+        Assert.True(RaceLeaderboardSurfacing.IsRaceCompleteViewEligible(), "the race did not complete");
+        var outro = new Kiln.GameObject("Outro").AddComponent<Tavrosa.Game.Tests.LevelFlow.Popup.PlainLevelCompletePopup>();
+        using var chain = new Tavrosa.Popup.LevelOutro.LevelCompleteAutoPopupManager(outro, () => outro.Raised.Add(default));
+
+        chain.TriggerAutoPopup();
+        RaceLeaderboardPopup popup = WaitOpen<RaceLeaderboardPopup>();
+        Assert.True(H.Host.RunUntil(() => popup.IsRaceShown, 5), "the race was never set up");
+        Assert.Empty(outro.Raised);
+        popup.OnClickCross();
+        Assert.True(WaitClosed<RaceLeaderboardPopup>());
+        H.Host.RunFor(0.3);
+
+        Assert.Equal([Tavrosa.Popup.LevelOutro.LevelCompleteDailyChallenge.StateMachine.LevelCompleteStateMachineTransitions.AutoPopupSurfacingComplete], outro.Raised);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

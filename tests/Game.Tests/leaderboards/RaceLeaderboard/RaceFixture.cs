@@ -17,41 +17,22 @@ namespace Tavrosa.Game.Tests.leaderboards.RaceLeaderboard;
 /// The race manager over the real race store, on a headless engine with the game clock, the level flow's answers,
 /// the connection and the experiments set by the test. The player's id is "me". No request leaves: no host is set.
 /// </summary>
-public abstract class RaceFixture : FeatureStoreFixture
+public abstract class RaceFixture : LiveLeaderboardFixture
 {
     protected const string RACE = "race_1";
-    protected const string ME = "me";
 
     protected RaceFixture()
     {
-        Host = new HeadlessHost();
-        TimeManager.Links = new TimeManagerLinks();
-        GameClock = new GameObject("GameManager").AddComponent<TimeManager>();
-        Connection = new ConnectionWrapper { isInternetConnected = true };
         RaceLeaderboardGameDataManager.Release();
         DependencyProvider.BindInstanceAsSingle<LevelManager>(Levels);
-        DependencyProvider.BindInstanceAsSingle(Modes);
-        DependencyProvider.BindInstanceAsSingle<Tavrosa.Profile.AvatarAssetProvider>(new FixedAvatars());
-        Store<GameStateManager>().SetPlayerId(ME);
-        SetSyncId(ME);
         Pin(("race_lb", "1"));
     }
 
-    protected HeadlessHost Host { get; }
-
-    protected TimeManager GameClock { get; }
-
     protected RaceLevels Levels { get; } = new();
-
-    protected GameModeManager Modes { get; } = new();
-
-    protected ConnectionWrapper Connection { get; }
 
     protected Tavrosa.RaceLeaderboard.RaceLeaderboardManager Manager { get; private set; } = null!;
 
     protected static RaceLeaderboardProgressionBlobManager Races => Store<RaceLeaderboardProgressionBlobManager>();
-
-    protected static long Now => WFUtil.GetCurrentTimestamp();
 
     protected List<string[]> Gallorun => Tracked("gallorun");
 
@@ -69,10 +50,7 @@ public abstract class RaceFixture : FeatureStoreFixture
     protected void NewManager()
     {
         Manager?.Dispose();
-        if (DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.UnbindInstanceAsSingle<EventManager>();
-        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RaceLeaderboard.RaceLeaderboardManager _)) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.RaceLeaderboard.RaceLeaderboardManager>();
-        Manager = DependencyProvider.BindInstanceAsSingle(CreateManager());
-        DependencyProvider.BindInstanceAsSingle(new EventManager());
+        Manager = BindWithHub(CreateManager());
     }
 
     protected virtual Tavrosa.RaceLeaderboard.RaceLeaderboardManager CreateManager() => new();
@@ -81,17 +59,8 @@ public abstract class RaceFixture : FeatureStoreFixture
     protected Task Configure(string section)
     {
         Manager.UpdateConfigAndInitialise(section);
-        // The parse runs on a worker (real time); its continuation needs frames.
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            StepFrame();
-            return Manager.ConfigTask.IsCompleted;
-        }, TimeSpan.FromSeconds(10)), "the configuration was never applied");
-        return Manager.ConfigTask;
+        return AwaitConfig(() => Manager.ConfigTask);
     }
-
-    /// <summary>One frame of the engine the race's continuations resume on.</summary>
-    protected virtual void StepFrame() => Host.Step();
 
     /// <summary>An event open for a day, with a live race whose stored players are the player and the given opponents.</summary>
     protected async Task<LiveRaceLeaderboardManager> LiveRace(int target = 10, params RaceLeaderboardPlayerData[] opponents)
@@ -122,38 +91,12 @@ public abstract class RaceFixture : FeatureStoreFixture
         Connection.isInternetConnected = true;
     }
 
-    /// <summary>Runs the game clock on to <paramref name="time"/> (its callbacks fire on the way).</summary>
-    protected void RunClockTo(long time)
-    {
-        while (GameClock.GetCurrentTime() < time)
-        {
-            long step = Math.Min(3600, time - GameClock.GetCurrentTime());
-            Clock.Advance(TimeSpan.FromSeconds(step));
-            Host.Step(2);
-        }
-    }
-
     public override void Dispose()
     {
         Manager?.Dispose();
-        common_infra.DeveloperPins.Install(null);
-        ConnectionWrapper.Release();
         RaceLeaderboardGameDataManager.Release();
-        foreach (Behaviour behaviour in GameObject.FindObjectsOfType<Behaviour>(includeInactive: true)) GameObject.Destroy(behaviour.gameObject);
-        Host.Step();
-        Host.Dispose();
-        TimeManager.ClearInstance();
-        TimeManager.Links = new TimeManagerLinks();
-        Unbind<EventManager>();
         Unbind<Tavrosa.RaceLeaderboard.RaceLeaderboardManager>();
-        Unbind<LevelManager>();
-        Unbind<GameModeManager>();
         base.Dispose();
-    }
-
-    private static void Unbind<T>() where T : IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
     }
 }
 

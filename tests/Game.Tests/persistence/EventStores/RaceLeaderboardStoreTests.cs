@@ -130,7 +130,7 @@ public sealed class RaceLeaderboardStoreTests : FeatureStoreFixture
     [InlineData(RaceLeaderboardState.Unlocked, 5, false)]
     public void Live_score_counts_only_while_the_race_is_active_but_always_saves(RaceLeaderboardState state, int latest, bool tracked)
     {
-        SetSyncId("me");
+        Store<GameStateManager>().SetPlayerId("me");
         // The score string names the race the race manager finds active.
         using var raceManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.RaceLeaderboard.RaceLeaderboardManager());
         Clock.Advance(TimeSpan.FromSeconds(30));
@@ -151,6 +151,21 @@ public sealed class RaceLeaderboardStoreTests : FeatureStoreFixture
         {
             Assert.Equal(("4_3", "rival_5_me_4", ID + "_0"), (score[4], score[5], score[6]));
         }
+    }
+
+    [Theory]
+    // Before the login answers its id is still empty; the game state already holds the saved id the rows carry.
+    [InlineData("")]
+    [InlineData("me")]
+    public void A_win_counts_for_the_row_with_the_game_states_id_whatever_the_login_holds(string loginId)
+    {
+        Store<GameStateManager>().SetPlayerId("me");
+        SetSyncId(loginId);
+        Races.AddNewLeaderBoardData(ID, Race(RaceLeaderboardState.RaceActive, Player("me", 0, 0, 1), Player("", 0, 0, 1)));
+
+        Races.IncrementLiveRaceScore(ID);
+
+        Assert.Equal([1, 0], Races.GetLeaderboardPlayerDataForID(ID)!.Select(p => p.LatestPuzzleClears));
     }
 
     [Fact]

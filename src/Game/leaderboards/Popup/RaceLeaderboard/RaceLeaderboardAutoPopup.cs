@@ -1,4 +1,5 @@
 using common_infra.ScreenManager;
+using Data.Persistence.Blob.BlobData.Events;
 using Data.Persistence.PersistenceManagers;
 using Tavrosa.Popup.CollectionMetaLeaderBoard;
 using Tavrosa.RaceLeaderboard;
@@ -67,7 +68,7 @@ public class RaceLeaderboardAutoPopup
     {
         if (_raceLeaderboardProgressionBlobManager?.GetActiveLeaderboardProgressionData() is { RaceLeaderboardId: { } id })
         {
-            _raceLeaderboardProgressionBlobManager.UpdatePlayerName(id, UserWrapper.Instance.syncId, newName);
+            _raceLeaderboardProgressionBlobManager.UpdatePlayerName(id, RaceLeaderboardPlayerData.LocalPlayerId(), newName);
         }
 
         ShowHowToPlayPopup();

@@ -199,37 +199,8 @@ public sealed class StampTemplates : IAssetRegistrar
         icon.preserveAspect = true;
         holder.scoreText = Outlined(ViewKit.Label(root.transform, "Score", "0", 48, Color.White, new Vector2(110, 70), new Vector2(46, 2)));
 
-        var pulse = root.AddComponent<DoTweenAnimationSequencer>();
-        var up = icon.gameObject.AddComponent<TweenAnimation>();
-        up.tweenType = TweenKind.Scale;
-        up.tweenVector = new Vector3(1.3f, 1.3f, 1f);
-        up.duration = 0.12f;
-        up.easeType = Ease.OutQuad;
-        var down = icon.gameObject.AddComponent<TweenAnimation>();
-        down.tweenType = TweenKind.Scale;
-        down.tweenVector = Vector3.One;
-        down.duration = 0.18f;
-        down.easeType = Ease.OutBack;
-        pulse.tweenAnimation.Add(new TweenAnimationSequence { name = "up", tweenAnimation = up, sequenceType = SequeenceType.Append });
-        pulse.tweenAnimation.Add(new TweenAnimationSequence { name = "down", tweenAnimation = down, sequenceType = SequeenceType.Append });
-        holder.starPulseAnim = pulse;
-
-        var stars = new GameObject("Stars");
-        stars.transform.SetParent(icon.transform, false);
-        var ps = stars.AddComponent<ParticleSystem>();
-        ps.sprite = ViewKit.BoardSprite("sp_FX_EventStar");
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 12));
-        ps.maxParticles = 12;
-        ps.startLifetime = MinMaxValue.Between(0.3f, 0.5f);
-        ps.startSpeed = MinMaxValue.Between(90f, 200f);
-        ps.startSize = MinMaxValue.Between(14f, 26f);
-        ps.shape.shapeType = ParticleShapeType.Circle;
-        ps.shape.radius = 24f;
-        ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
-        holder.starParticleEffects = ps;
+        holder.starPulseAnim = CounterEffects.Pop(root, icon.gameObject, 1.3f, 0.12f, 0.18f);
+        holder.starParticleEffects = CounterEffects.Burst(icon.transform, "Stars", ViewKit.BoardSprite("sp_FX_EventStar"), 12, (0.3f, 0.5f), (90f, 200f), (14f, 26f), 24f);
     }
 
     // ---------- intro ----------

@@ -150,7 +150,8 @@ public sealed class MetaGemWallet : WalletBase
     public override void SpawnWalletParticle(Microsoft.Xna.Framework.Vector3 startPos, RectTransform endPos, int spawnCount, Action? onFirstParticleReached,
         Action? onAllParticlesReached, bool isWalletHUDNeeded)
     {
-        if (DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade audio)) audio?.PlayOneShot(GRANT_SOUND, AudioMixerType.SFX);
+        // Until its preload lands (or once the toaster released it) the clip is not there: the gems fly silently.
+        if (_audioPreloaded && DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade audio)) audio?.PlayOneShot(GRANT_SOUND, AudioMixerType.SFX);
         base.SpawnWalletParticle(startPos, endPos, spawnCount, onFirstParticleReached, onAllParticlesReached, isWalletHUDNeeded);
     }
 

@@ -160,12 +160,12 @@ public class RaceLeaderboardProgressionBlobManager : FeatureRecordStore<AllRaceL
             return;
         }
 
-        string syncId = UserWrapper.Instance.syncId;
-        if (record.RaceLeaderboardState == RaceLeaderboardState.RaceActive && !string.IsNullOrEmpty(syncId))
+        // The player's row carries the game state's id; the login's id stays empty until the login answers.
+        if (record.RaceLeaderboardState == RaceLeaderboardState.RaceActive)
         {
             foreach (RaceLeaderboardPlayerData player in record.PlayersList)
             {
-                if (player == null || !string.Equals(player.PlayerId, syncId, StringComparison.Ordinal))
+                if (player == null || !RaceLeaderboardPlayerData.IsPlayerClient(player.PlayerId))
                 {
                     continue;
                 }

@@ -70,6 +70,9 @@ public class RaceLeaderboardPlayerData : IComparable<RaceLeaderboardPlayerData>
 
     public static bool IsPlayerClient(string? playerId) => LeaderboardPlayers.IsLocalPlayer(playerId);
 
+    /// <summary>The id the player's own row carries: the game state's, empty while none is bound.</summary>
+    public static string LocalPlayerId() => LeaderboardPlayers.LocalPlayerId();
+
     /// <summary>
     /// Display order: higher score first; at 0 the local player leads; otherwise the earlier score
     /// leads, then the local player, then the player id so the order is stable.
