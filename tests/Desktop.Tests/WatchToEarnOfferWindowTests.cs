@@ -75,7 +75,7 @@ public class WatchToEarnOfferWindowTests
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("|w2e|grant|home|", output);
-        Assert.Equal(40, CoinsSavedIn(data));
+        Assert.Equal(40, GameCheatsWindowTests.CoinsSaved(data));
         foreach (var picture in new[] { shot, videoShot })
         {
             var image = ImageResult.FromMemory(File.ReadAllBytes(picture), ColorComponents.RedGreenBlueAlpha);
@@ -152,19 +152,4 @@ public class WatchToEarnOfferWindowTests
     }
 
     private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);
-
-    /// <summary>The coins of the save in <paramref name="data"/>, read by a headless start over a copy of it.</summary>
-    private static int CoinsSavedIn(string data)
-    {
-        // A headless game in a host scope of its own, beside the window tests running at the same time.
-        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
-        using var harness = new TestSupport.GameBootHarness();
-        var folder = harness.Platform.DataFolder.PersistentDataPath;
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
-        Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
-        int coins = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
-        harness.Quit();
-        return coins;
-    }
 }
