@@ -128,7 +128,10 @@ public class GameCheatsWindowTests
     }
 
     // A headless restart of the saved player: the coins it holds.
-    internal static int CoinsSaved(string data)
+    internal static int CoinsSaved(string data) => LevelAndCoinsSaved(data).Coins;
+
+    /// <summary>A headless restart of the saved player: the level it is on and the coins it holds.</summary>
+    internal static (int Level, int Coins) LevelAndCoinsSaved(string data)
     {
         using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
         using var harness = new TestSupport.GameBootHarness();
@@ -136,9 +139,10 @@ public class GameCheatsWindowTests
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
         Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
+        int level = DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetCurrentNormalLevel();
         int coins = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
         harness.Quit();
-        return coins;
+        return (level, coins);
     }
 
     private static bool SpinUntil(Func<bool> condition, TimeSpan limit) => SpinWait.SpinUntil(() =>
