@@ -14,7 +14,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The level editor in the real window on a design folder the start fills: a layer added, cells drawn with a
 /// drag, left Control+Z undoing the last, the layer saved by name, a reload, content id 0 level 5 loaded, and exit;
-/// and level 5 given its symbols and overrides by mouse.
+/// level 5 given its symbols and overrides by mouse; and a layer drawn on level 5, saved and played, then won by
+/// mouse in a new run that plays the design folder's file.
 /// </summary>
 public class LevelEditorWindowTests
 {
