@@ -237,7 +237,7 @@ public class EndToEndWindowTests
     }
 
     // The wallet's counter lines: kingdom, how, source_coins, what, balance, change.
-    private static readonly Regex CoinChanges = new(@"\[Track\] cash\|[^|\n]*\|[^|\n]*_coins\|[^|\n]*\|[^|\n]*\|(-?\d+)\|", RegexOptions.CultureInvariant);
+    internal static readonly Regex CoinChanges = new(@"\[Track\] cash\|[^|\n]*\|[^|\n]*_coins\|[^|\n]*\|[^|\n]*\|(-?\d+)\|", RegexOptions.CultureInvariant);
 
     private static Regex CoinSpend(string what, int cost) =>
         new(@"\[Track\] cash\|spend\|[^|\n]*_coins\|" + what + @"\|[^|\n]*\|-" + cost.ToString(CultureInfo.InvariantCulture) + @"\|", RegexOptions.CultureInvariant);

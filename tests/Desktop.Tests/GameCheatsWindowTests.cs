@@ -180,8 +180,12 @@ public class GameCheatsWindowTests
     }
 
     // A headless restart of the saved player: the coins it holds.
-    internal static int CoinsSaved(string data) => StartupWindowTests.ReadSavedPlayer(data,
-        () => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin));
+    internal static int CoinsSaved(string data) => LevelAndCoinsSaved(data).Coins;
+
+    /// <summary>A headless restart of the saved player: the level it is on and the coins it holds.</summary>
+    internal static (int Level, int Coins) LevelAndCoinsSaved(string data) => StartupWindowTests.ReadSavedPlayer(data, () => (
+        DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetCurrentNormalLevel(),
+        DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin)));
 
     private static bool SpinUntil(Func<bool> condition, TimeSpan limit) => SpinWait.SpinUntil(() =>
     {

@@ -7,13 +7,15 @@ using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode.HiddenSymbolManagerEditor;
 using Tavrosa.LevelEditor.SymbolMode;
+using Tavrosa.LevelEditor.FinaliseMode.LevelDifficultyMetrics;
 
 namespace Desktop.Tests;
 
 /// <summary>
 /// The level editor in the real window on a design folder the start fills: a layer added, cells drawn with a
 /// drag, left Control+Z undoing the last, the layer saved by name, a reload, content id 0 level 5 loaded, and exit;
-/// and level 5 given its symbols and overrides by mouse.
+/// level 5 given its symbols and overrides by mouse; and a layer drawn on level 5, saved and played, then won by
+/// mouse in a new run that plays the design folder's file.
 /// </summary>
 public class LevelEditorWindowTests
 {
@@ -183,7 +185,7 @@ public class LevelEditorWindowTests
     }
 
     [XvfbFact]
-    public void A_saved_level_plays_at_once_and_again_after_a_restart_on_the_design_folder()
+    public void A_saved_level_plays_at_once_and_is_won_by_mouse_after_a_restart_on_the_design_folder()
     {
         string finaliseShot = GameWindow.FreshScreenshot("editor-finalise.png");
         string playShot = GameWindow.FreshScreenshot("editor-save-and-play.png");
@@ -254,12 +256,41 @@ public class LevelEditorWindowTests
         Assert.True(File.Exists(level5) && File.Exists(set1), "the level or its regrouped set was not written");
         Assert.Contains(ConfigHelperToolsMarked("ContentId0Set1ConfigData"), output);
 
-        // A new run on the design folder plays the saved board.
-        var (again, replay) = GameWindow.RunWithMouse(temp.Path, FINAL_SYMBOLS, (_, _) => Thread.Sleep(500),
-            "--data-dir", data, "--design-root", design, "--level", "5", "--quit-after", "40");
+        // A new run on the design folder plays the saved board, and the mouse wins it: the plan is worked out on the
+        // same player and design folder headless.
+        string seeded = Path.Combine(temp.Path, "seeded");
+        Directory.CreateDirectory(seeded);
+        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(seeded, Path.GetFileName(file)));
+        string winShot = GameWindow.FreshScreenshot("live-editor-win.png");
+        var (again, replay) = GameWindow.RunWithMouse(temp.Path, FINAL_SYMBOLS, (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor("Play started on level 5", Wait), "level 5 did not start from the design folder");
+                var places = GameplayWindowTests.Plan(GameplayWindowTests.LastPlayLine(log.Text), TestSupport.Board.BoardPlan.Winning, "5", seeded,
+                    setUp: _ => MarkDesign(design));
+                foreach (var place in places) GameplayWindowTests.Tap(mouse, log, place);
+                Require(log.WaitFor("Level 5 won in", Wait), "the saved level was not won by the plan");
+                Require(log.WaitFor("|outro|view|clear|", Wait), "no win popup after the saved level");
+                Thread.Sleep(1500);
+                mouse.Screenshot(winShot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--design-root", design, "--level", "5", "--quit-after", "200");
+        Assert.True(failure == null, failure + "\n" + replay);
         Assert.True(again == 0, $"The second run exited with {again}:\n{replay}");
         Assert.Contains(ConfigHelperToolsMarked("ContentId0Set1ConfigData"), replay);
         Assert.Equal(Tiles(Level5Grids(design)), BoardTiles(replay));
+    }
+
+    /// <summary>As the game does for "--design-root": the design folder's saved content ahead of the built-in files.</summary>
+    private static void MarkDesign(string design)
+    {
+        if (Kiln.Assets.AssetCatalogue.Current == null) Wrenfield.AssetManagement.GameAssetCatalogue.Create(AppContext.BaseDirectory);
+        ConfigHelperTools.MarkContent(new DesignRoot(design), ConfigHelperTools.ANDROID_PLATFORM_STRING);
     }
 
     private const string FINAL_SYMBOLS = "SymbolSelection: Final symbols: ";
