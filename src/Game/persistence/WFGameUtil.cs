@@ -153,7 +153,9 @@ public static class WFGameUtil
 
         public int Count => _entries.Count;
         public IEnumerable<string> Keys => _entries.Keys;
-        public IEnumerable<ComponentTypeRegistry> Values => _entries.Values;
+        // The collection itself, not an interface: a manager's lookup walks it each clock second while a
+        // change waits for the cloud, and a boxed enumerator would allocate every time.
+        public OrderedDictionary<string, ComponentTypeRegistry>.ValueCollection Values => _entries.Values;
 
         public bool TryGetValue(string key, out ComponentTypeRegistry entry) => _entries.TryGetValue(key, out entry!);
 

@@ -6,6 +6,7 @@ using Tavrosa.CitizenCollectionMeta;
 using Tavrosa.CitizenCollectionMeta.CitizenGame;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
 using Tavrosa.Citizens;
+using Tavrosa.Common_UI;
 using Tavrosa.Game.Tests.UI.Localisation;
 using Tavrosa.Popup.StorePopup;
 using TestSupport.Assets;
@@ -217,6 +218,42 @@ public sealed class ActiveCitizenControllerTests : CitizenFixture
         Assert.Empty(Coins.Charges);
         Assert.DoesNotContain(Events("dialog", ActivityPopupView.RUNNING_ORDER), e => e[4] == "complete");
         Assert.Contains(Lines, l => l.Contains(ActiveCitizenController.HOW_TO_PLAY_POPUP, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_idle_marker_bounces_three_times_every_eight_seconds_a_tap_bounces_once_and_rejoins_the_loop_and_hiding_stops_it()
+    {
+        Open();
+        DoTweenAnimationSequencer bounce = Monitor.bounceAnimation!;
+        Monitor.StartMonitorAnimationTimedLoop();
+        Kiln.Tweening.Sequence built = bounce.GetSequence()!;
+        Assert.True(bounce.IsPlaying());
+        Assert.Equal(ActivityMonitorView.BOUNCE_LOOPS, built.Loops());
+        Run(ActivityMonitorView.TIME_BETWEEN_IDLE_ANIMATION - 0.5);
+        Assert.False(bounce.IsPlaying());
+        Assert.True(Monitor.IsBounceLooping);
+        Run(0.6);
+        Assert.True(bounce.IsPlaying());
+        Assert.Same(built, bounce.GetSequence());
+        Assert.Equal(ActivityMonitorView.BOUNCE_LOOPS, built.Loops());
+
+        Run(3);
+        Monitor.OnCharacterTap();
+        Assert.True(bounce.IsPlaying());
+        Assert.False(Monitor.IsBounceLooping);
+        Assert.Equal(1, bounce.GetSequence()!.Loops());
+        Run(1);
+        Assert.False(bounce.IsPlaying());
+        Assert.True(Monitor.IsBounceLooping);
+        // Eight seconds after the tap's bounce ended.
+        Run(ActivityMonitorView.TIME_BETWEEN_IDLE_ANIMATION - 1);
+        Assert.False(bounce.IsPlaying());
+        Run(0.8);
+        Assert.True(bounce.IsPlaying());
+        Assert.Equal(ActivityMonitorView.BOUNCE_LOOPS, bounce.GetSequence()!.Loops());
+
+        Monitor.ToggleVisibility();
+        Assert.False(Monitor.IsBounceLooping);
     }
 
     [Fact]

@@ -83,6 +83,41 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
+    public void Replay_runs_the_built_sequence_again_from_its_start_and_builds_anew_for_new_loops_or_after_a_stop()
+    {
+        var go = new GameObject("bounce");
+        var seq = Sequencer(go, (Scale(go, 2f, 0.5f), SequeenceType.Append, 0f));
+        int completes = 0;
+        seq.onComplete.AddListener(() => completes++);
+        seq.Replay();
+        var built = seq.GetSequence()!;
+        _host.RunFor(0.6);
+        Assert.Equal(1, completes);
+        Assert.Equal(2f, go.transform.localScale.X, 3);
+
+        seq.Replay();
+        Assert.Same(built, seq.GetSequence());
+        Assert.True(seq.IsPlaying());
+        Assert.Equal(1f, go.transform.localScale.X, 3);
+        _host.RunFor(0.6);
+        Assert.Equal(2, completes);
+        Assert.Equal(2f, go.transform.localScale.X, 3);
+
+        // A started sequence's loops are fixed: new loops build anew, and so does a replay after a stop.
+        seq.loopCount = 2;
+        seq.Replay();
+        var looped = seq.GetSequence();
+        Assert.NotSame(built, looped);
+        Assert.Equal(1f, seq.GetTotalDuration(), 3);
+        _host.RunFor(1.1);
+        Assert.Equal(3, completes);
+        seq.Stop();
+        seq.Replay();
+        Assert.NotSame(looped, seq.GetSequence());
+        Assert.True(seq.IsPlaying());
+    }
+
+    [Fact]
     public async Task A_sequencer_of_intervals_only_waits_and_play_async_ends_on_completion()
     {
         var seq = Sequencer(new GameObject("pause"), (null, SequeenceType.AppendInterval, 0.5f), (null, SequeenceType.PrependInterval, 0.25f));

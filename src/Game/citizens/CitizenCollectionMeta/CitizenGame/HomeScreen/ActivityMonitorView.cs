@@ -58,7 +58,7 @@ public sealed class ActivityMonitorView : Behaviour, IDisposable
 
     public bool IsShown => _shown;
 
-    public bool IsBounceLooping => IsInvoking(nameof(StartMonitorAnimationTimedLoop));
+    public bool IsBounceLooping => IsInvoking(nameof(BounceForAttention));
 
     public void Initialize(ActiveCitizenController activeCitizenController)
     {
@@ -129,7 +129,7 @@ public sealed class ActivityMonitorView : Behaviour, IDisposable
 
     private void TriggerOutMonitor()
     {
-        CancelInvoke(nameof(StartMonitorAnimationTimedLoop));
+        CancelInvoke(nameof(BounceForAttention));
         _shown = false;
         if (monitorOut == null || !gameObject.activeInHierarchy)
         {
@@ -148,14 +148,23 @@ public sealed class ActivityMonitorView : Behaviour, IDisposable
 
     public void StartMonitorAnimationTimedLoop()
     {
-        if (bounceAnimation != null && !bounceAnimation.IsPlaying())
-        {
-            bounceAnimation.loopCount = BOUNCE_LOOPS;
-            bounceAnimation.Play();
-        }
+        BounceForAttention();
+        RepeatBounce();
+    }
 
-        CancelInvoke(nameof(StartMonitorAnimationTimedLoop));
-        Invoke(nameof(StartMonitorAnimationTimedLoop), TIME_BETWEEN_IDLE_ANIMATION);
+    // One repeating call for the whole loop: a new delayed call every round would allocate each time.
+    private void RepeatBounce()
+    {
+        CancelInvoke(nameof(BounceForAttention));
+        InvokeRepeating(nameof(BounceForAttention), TIME_BETWEEN_IDLE_ANIMATION, TIME_BETWEEN_IDLE_ANIMATION);
+    }
+
+    private void BounceForAttention()
+    {
+        if (bounceAnimation == null || bounceAnimation.IsPlaying()) return;
+        bounceAnimation.loopCount = BOUNCE_LOOPS;
+        // All session long: the built bounce plays again rather than a new one each round.
+        bounceAnimation.Replay();
     }
 
     public void ToggleVisibility()
@@ -170,7 +179,7 @@ public sealed class ActivityMonitorView : Behaviour, IDisposable
         {
             case CitizenActivityState.Idle or CitizenActivityState.Sleep:
                 if (bounceAnimation == null || bounceAnimation.IsPlaying()) return;
-                CancelInvoke(nameof(StartMonitorAnimationTimedLoop));
+                CancelInvoke(nameof(BounceForAttention));
                 bounceAnimation.loopCount = 1;
                 bounceAnimation.onComplete.AddListenerOnce(_onBounceComplete);
                 bounceAnimation.Play();
@@ -184,11 +193,7 @@ public sealed class ActivityMonitorView : Behaviour, IDisposable
 
     private void OnSingleBounceComplete()
     {
-        if (_activeCitizenController is { IsFTUE: false })
-        {
-            CancelInvoke(nameof(StartMonitorAnimationTimedLoop));
-            Invoke(nameof(StartMonitorAnimationTimedLoop), TIME_BETWEEN_IDLE_ANIMATION);
-        }
+        if (_activeCitizenController is { IsFTUE: false }) RepeatBounce();
     }
 
     public void OnActivityMonitorClicked()
@@ -226,7 +231,7 @@ public sealed class ActivityMonitorView : Behaviour, IDisposable
 
     public void Dispose()
     {
-        CancelInvoke(nameof(StartMonitorAnimationTimedLoop));
+        CancelInvoke(nameof(BounceForAttention));
         if (_tickSubscribed && timer != null) timer.OnTimerTick -= _onTick;
         _tickSubscribed = false;
         timer?.Dispose();

@@ -13,6 +13,9 @@ public class DoTweenAnimationSequencer : Behaviour
     private Sequence? _tweenSequence;
     private bool _isForwardPlay;
     private bool _isInitialized;
+    // The loops the built sequence was started with: a started sequence's loops are fixed.
+    private int? _builtLoopCount;
+    private LoopType _builtLoopType;
 
     public bool playBackwards;
     public bool playOnAwake;
@@ -59,9 +62,29 @@ public class DoTweenAnimationSequencer : Behaviour
         InitializeSequence();
         var s = _tweenSequence!;
         s.SetLoops(loopCount, loopType);
+        _builtLoopCount = loopCount;
+        _builtLoopType = loopType;
         if (playBackwards) s.PlayBackwards();
         else s.PlayForward();
         return s;
+    }
+
+    /// <summary>
+    /// Plays the sequence <see cref="Play"/> built again from its start, building anew only when nothing is built
+    /// or the loops have changed: an attention loop that repeats all session then costs nothing per run. Unlike
+    /// <see cref="Play"/>, the members keep the values they started from the first time, and <see cref="onStart"/>
+    /// is raised once per build.
+    /// </summary>
+    public void Replay()
+    {
+        if (!_isInitialized || playBackwards || _tweenSequence == null || !_tweenSequence.IsActive()
+            || _builtLoopCount != loopCount || _builtLoopType != loopType)
+        {
+            BuildAndStart();
+            return;
+        }
+        _isForwardPlay = false;
+        _tweenSequence.Restart();
     }
 
     /// <summary>Plays forwards, building only when nothing is built; the callback replaces the completion wiring.</summary>
@@ -135,6 +158,7 @@ public class DoTweenAnimationSequencer : Behaviour
     {
         _isForwardPlay = false;
         _isInitialized = false;
+        _builtLoopCount = null;
         var s = Tweens.Sequence();
         foreach (var entry in tweenAnimation) entry.tweenAnimation?.SetAsSequenced(this);
         s.SetAutoKill(false);
