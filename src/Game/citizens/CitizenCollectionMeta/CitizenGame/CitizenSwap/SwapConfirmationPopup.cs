@@ -73,22 +73,11 @@ public sealed class SwapConfirmationPopup : PopupScreen
 
     public override void IntroAnimation() => introAnimation?.Play();
 
-    public override void OutroAnimation(Action onComplete)
+    public override void OutroAnimation(Action onComplete) => outroAnimation.PlayThen(() =>
     {
-        if (outroAnimation == null)
-        {
-            Dispose();
-            onComplete?.Invoke();
-            return;
-        }
-
-        outroAnimation.onComplete.AddListenerOnce(() =>
-        {
-            Dispose();
-            onComplete?.Invoke();
-        });
-        outroAnimation.Play();
-    }
+        Dispose();
+        onComplete?.Invoke();
+    });
 
     public void OnSwapAnywayClicked() => LastAction = SwapAnyway();
 

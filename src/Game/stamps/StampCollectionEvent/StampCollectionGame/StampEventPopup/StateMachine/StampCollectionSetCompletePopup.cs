@@ -126,22 +126,11 @@ public sealed class StampCollectionSetCompletePopup : PopupScreen
         base.IntroAnimation();
     }
 
-    public override void OutroAnimation(Action onComplete)
+    public override void OutroAnimation(Action onComplete) => outroAnimation.PlayThen(() =>
     {
-        if (outroAnimation == null)
-        {
-            Dispose();
-            onComplete();
-            return;
-        }
-
-        outroAnimation.onComplete.AddListenerOnce(() =>
-        {
-            Dispose();
-            onComplete();
-        });
-        outroAnimation.Play();
-    }
+        Dispose();
+        onComplete();
+    });
 
     public void Dispose()
     {
