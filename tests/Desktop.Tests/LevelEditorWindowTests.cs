@@ -44,7 +44,9 @@ public class LevelEditorWindowTests
                 var from = LevelEditorScreenTemplates.BaseCellFramePosition(1, 6);
                 var to = LevelEditorScreenTemplates.BaseCellFramePosition(5, 6);
                 mouse.Drag(from.X, from.Y, to.X, to.Y, steps: 16);
-                // The shortcut must come after the drag's last cell, as it does for a hand on the keyboard.
+                // The shortcut must come after the drag's last cell, as it does for a hand on the keyboard: a loaded
+                // machine can hold the last move back past the key.
+                Require(log.WaitForCount(EditorLayer.CELL_DRAWN, 5, Wait), $"the drag drew {log.Count(EditorLayer.CELL_DRAWN)} cells, not 5");
                 mouse.KeyAfterMouse("ctrl+z");
                 Thread.Sleep(300);
                 var name = LevelEditorScreenTemplates.FirstPanelNameFramePosition;

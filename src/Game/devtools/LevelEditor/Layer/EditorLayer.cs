@@ -30,6 +30,7 @@ public sealed class EditorLayer : Behaviour
     private (int X, int Y) _lastDragCell = NO_CELL;
 
     private static readonly (int X, int Y) NO_CELL = (-1, -1);
+    public const string CELL_DRAWN = "Editor cell drawn: ";
     private const float DRAG_SAMPLE_PIXELS = 4f;
     private const int MAX_DRAG_SAMPLES = 2048;
 
@@ -232,6 +233,8 @@ public sealed class EditorLayer : Behaviour
         _lastDragCell = tile.Coord;
         CheckForSymmetry(tile.Coord);
         tile.ActionOnTileClick(false);
+        // Read by the window tests, which must not undo before the last cell of a drag is in.
+        if (Kiln.Log.MinimumLevel <= LogLevel.Info) Debug.Log(CELL_DRAWN + tile.Coord.X + "," + tile.Coord.Y);
     }
 
     // Samples the segment a few pixels apart: a cell counts as entered when a sample falls on it after one that
