@@ -3,8 +3,6 @@ using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenSwap;
 using Tavrosa.Citizens;
 using Tavrosa.Common_UI;
-using TestSupport;
-using Wrenfield.DependencyManagement;
 using NewFlow = Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.NewCitizenGrantFlow.NewCitizenGrantFlow;
 
 namespace Desktop.Tests;
@@ -21,24 +19,12 @@ public class CitizenPortalWindowTests
     private static readonly string[] PINS = ["--pin", "exp.meta=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000"];
 
     /// <summary>A player on level 16 with the meta unlocked, only its first citizen met, gems to spare and the portal's tip seen.</summary>
-    private static void SaveAGemHolder(string data)
+    private static void SaveAGemHolder(string data) => CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, store =>
     {
-        GameBootHarness? boot = null;
-        StartupWindowTests.SaveAPlayerOnLevel(data, 16, () =>
-        {
-            Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
-            Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
-                && CitizenCollectionProgressionDataManager.Instance.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the meta never unlocked");
-            var store = CitizenCollectionProgressionDataManager.Instance;
-            store.TryAddGems(GEMS);
-            store.MarkTutorialShown(CitizenTutorialFlag.PortalPortalPopup);
-            store.MarkTutorialShown(CitizenTutorialFlag.PortalHomeScreen);
-        }, harness =>
-        {
-            boot = harness;
-            harness.Platform.Settings.Pins["exp.meta"] = "1";
-        });
-    }
+        store.TryAddGems(GEMS);
+        store.MarkTutorialShown(CitizenTutorialFlag.PortalPortalPopup);
+        store.MarkTutorialShown(CitizenTutorialFlag.PortalHomeScreen);
+    });
 
     [XvfbFact]
     public void The_gem_wallet_opens_the_portal_whose_open_button_reveals_a_new_citizen_and_offers_the_swap()
@@ -55,19 +41,19 @@ public class CitizenPortalWindowTests
             try
             {
                 var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
-                Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
+                CitizenCollectionWindowTests.Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
                 Thread.Sleep(1500);
                 mouse.Screenshot(portal);
 
                 var open = CitizenPortalTemplates.OpenFramePosition;
-                Require(mouse.ClickUntil(open.X, open.Y, log, "|" + CitizenPortalPopup.ORDER + "|open|"), "the open button took no click");
-                Require(log.WaitFor("|" + NewFlow.ORDER + "|view|", TimeSpan.FromSeconds(10)), "no new citizen was revealed");
+                CitizenCollectionWindowTests.Require(mouse.ClickUntil(open.X, open.Y, log, "|" + CitizenPortalPopup.ORDER + "|open|"), "the open button took no click");
+                CitizenCollectionWindowTests.Require(log.WaitFor("|" + NewFlow.ORDER + "|view|", TimeSpan.FromSeconds(10)), "no new citizen was revealed");
                 Thread.Sleep(1200);
                 mouse.Screenshot(reveal);
 
                 var anywhere = CitizenPortalTemplates.RevealFramePosition;
-                Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + NewFlow.ORDER + "|continue|"), "the reveal took no tap");
-                Require(log.WaitFor("|" + CitizenSwapPopup.ORDER + "|view|", TimeSpan.FromSeconds(8)), "the swap was not offered");
+                CitizenCollectionWindowTests.Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + NewFlow.ORDER + "|continue|"), "the reveal took no tap");
+                CitizenCollectionWindowTests.Require(log.WaitFor("|" + CitizenSwapPopup.ORDER + "|view|", TimeSpan.FromSeconds(8)), "the swap was not offered");
                 Thread.Sleep(800);
             }
             catch (Xunit.Sdk.XunitException e)
@@ -84,9 +70,4 @@ public class CitizenPortalWindowTests
     }
 
     private const string PortalGrantFlowFailed = Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.PortalGrantFlow.GRANT_FAILED;
-
-    private static void Require(bool condition, string message)
-    {
-        if (!condition) throw new Xunit.Sdk.XunitException(message);
-    }
 }

@@ -180,8 +180,9 @@ public sealed class CitizenPortalPopupTests : CitizenScreenFixture
         int gems = Store.GetGems();
         var popup = OpenPortal();
 
-        popup.OnGemsCtaClicked();
-        popup.OnGemsCtaClicked();
+        // Through the button itself, as a tap reaches it.
+        popup.portalCTA!.OnClick();
+        popup.portalCTA.OnClick();
         Finish(Flow(popup).LastOpen);
         Assert.True(Flow(popup).IsFlowOngoing());
         popup.OnInfoButtonClicked();

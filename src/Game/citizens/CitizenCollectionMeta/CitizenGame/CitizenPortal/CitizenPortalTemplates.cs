@@ -30,11 +30,11 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
     public const string UPGRADED_TEXT = "Rewards upgraded!";
     public const string LOADING = "Loading...";
 
-    public static readonly Vector2 PanelSize = new(1000, 1560);
+    public static readonly Vector2 PanelSize = new(1000, 1380);
     public static readonly Vector2 CardsSize = new(940, 580);
 
     // Where the controls sit on the 1080 x 1920 frame (y down), for tests that drive them by mouse.
-    public static readonly Vector2 OpenFramePosition = CitizenCollectionTemplates.Frame(new Vector2(0, -650));
+    public static readonly Vector2 OpenFramePosition = CitizenCollectionTemplates.Frame(new Vector2(0, -610));
     public static readonly Vector2 CrossFramePosition = CitizenCollectionTemplates.Frame(new Vector2(430, PanelSize.Y / 2f - 70f));
     public static readonly Vector2 RevealFramePosition = CitizenCollectionTemplates.Frame(new Vector2(0, 150));
 
@@ -112,7 +112,7 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         Transform card = panel.transform;
         float top = PanelSize.Y / 2f;
 
-        var backdrop = ViewKit.Image(card, "Backdrop", Art(CitizenCardArt.CARD_FACE), new Vector2(940, 560), new Vector2(0, 380), new Color(0x3B, 0x24, 0x6E));
+        var backdrop = ViewKit.Image(card, "Backdrop", Art(CitizenCardArt.CARD_FACE), new Vector2(940, 460), new Vector2(0, 290), new Color(0x3B, 0x24, 0x6E));
         backdrop.type = Image.Type.Sliced;
         backdrop.raycastTarget = false;
         popup.citizenPortalTitleView = Title(card, new Vector2(0, top - 40f), 760f);
@@ -129,13 +129,13 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         timer.useDynamicTimeFormat = true;
         popup.countDownTimer = timer;
 
-        Transform portal = ViewKit.Place(card, "Portal", new Vector2(420), new Vector2(0, 360)).transform;
+        Transform portal = ViewKit.Place(card, "Portal", new Vector2(380), new Vector2(0, 290)).transform;
         var portalView = portal.gameObject.AddComponent<CitizenPortalView>();
-        portalView.portalVortexImage = Picture(portal, "Vortex", ViewKit.UiSprite(CitizenHomeArt.PORTAL_VORTEX), new Vector2(380), Vector2.Zero);
-        portalView.portalEffectImage = Picture(portal, "Orb", ViewKit.UiSprite(CitizenHomeArt.PORTAL_ORB), new Vector2(420), Vector2.Zero);
+        portalView.portalVortexImage = Picture(portal, "Vortex", ViewKit.UiSprite(CitizenHomeArt.PORTAL_VORTEX), new Vector2(340), Vector2.Zero);
+        portalView.portalEffectImage = Picture(portal, "Orb", ViewKit.UiSprite(CitizenHomeArt.PORTAL_ORB), new Vector2(380), Vector2.Zero);
         popup.citizenPortalView = portalView;
 
-        var viewport = ViewKit.Place(card, "Cards", CardsSize, new Vector2(0, -200));
+        var viewport = ViewKit.Place(card, "Cards", CardsSize, new Vector2(0, -255));
         viewport.gameObject.AddComponent<RectMask2D>();
         viewport.gameObject.AddComponent<Image>().color = new Color(0xEC, 0xE4, 0xFF);
         var content = ViewKit.Place(viewport.transform, "Content", CardsSize, Vector2.Zero);
@@ -159,10 +159,9 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         section.rootParent = content.gameObject;
         popup.citizenMiniCardSectionVariant = section;
 
-        var open = LevelOutroArt.ProfiledButton(card, "Open", new Vector2(480, 150), new Vector2(0, -650),
-            (new ButtonLooks.Look(ButtonState.Active, CitizenPortalPopup.ACTIVE_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "", ButtonLooks.LightLabel), null),
+        var open = LevelOutroArt.ProfiledButton(card, "Open", new Vector2(480, 140), new Vector2(0, -610),
+            (new ButtonLooks.Look(ButtonState.Active, CitizenPortalPopup.ACTIVE_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "", ButtonLooks.LightLabel), popup.OnGemsCtaClicked),
             (new ButtonLooks.Look(ButtonState.Disabled, CitizenPortalPopup.DISABLED_KEY, ButtonLooks.GREY, ButtonLooks.GREY_PRESSED, "", ButtonLooks.DisabledLabel), null));
-        open.UpdateAction(popup.OnGemsCtaClicked);
         popup.portalCTA = open;
         popup.ctaLabel = open.label;
         if (open.label != null) open.label.shouldTranslate = false;
