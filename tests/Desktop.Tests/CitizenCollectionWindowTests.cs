@@ -25,7 +25,14 @@ public class CitizenCollectionWindowTests
     private static long Now => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>A player on level 16 with the meta unlocked, citizens 1 to 5 met beside citizen 8, and 8 busy for an hour.</summary>
-    private static void SaveACollector(string data)
+    private static void SaveACollector(string data) => SaveAnUnlockedPlayer(data, store =>
+    {
+        foreach (int id in MET) store.GrantCitizen(id);
+        store.SetActivityStartTimeForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID, Now - 60);
+    });
+
+    /// <summary>A player on level 16 with the meta unlocked (its first citizen met), then as <paramref name="prepare"/> makes it.</summary>
+    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare)
     {
         GameBootHarness? boot = null;
         StartupWindowTests.SaveAPlayerOnLevel(data, 16, () =>
@@ -33,9 +40,7 @@ public class CitizenCollectionWindowTests
             Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
             Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
                 && CitizenCollectionProgressionDataManager.Instance.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the meta never unlocked");
-            var store = CitizenCollectionProgressionDataManager.Instance;
-            foreach (int id in MET) store.GrantCitizen(id);
-            store.SetActivityStartTimeForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID, Now - 60);
+            prepare(CitizenCollectionProgressionDataManager.Instance);
         }, harness =>
         {
             boot = harness;
@@ -161,7 +166,7 @@ public class CitizenCollectionWindowTests
 
     private static bool SpinUntil(Func<bool> done, int seconds) => SpinWait.SpinUntil(done, TimeSpan.FromSeconds(seconds));
 
-    private static void Require(bool condition, string message)
+    internal static void Require(bool condition, string message)
     {
         if (!condition) throw new Xunit.Sdk.XunitException(message);
     }

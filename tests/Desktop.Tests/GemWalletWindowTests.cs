@@ -53,7 +53,7 @@ public class GemWalletWindowTests
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-        Assert.DoesNotContain(MetaGemWallet.PORTAL_POPUP, output);
+        Assert.DoesNotContain(nameof(Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.CitizenPortalPopup), output);
     }
 
     [XvfbFact]

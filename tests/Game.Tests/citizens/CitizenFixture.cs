@@ -225,7 +225,10 @@ public abstract class CitizenFixture : RemoteConfigFixture
         {
         }
 
-        public Task<int> DrawCitizenFromPortal(bool isSpecialPortal) => Task.FromResult(8);
+        /// <summary>The citizen every draw brings; one without design data makes the grant fail.</summary>
+        public int Drawn { get; set; } = 8;
+
+        public Task<int> DrawCitizenFromPortal(bool isSpecialPortal) => Task.FromResult(Drawn);
 
         public Task PreloadDesignDataAsync(int[] citizenIDs) => Task.CompletedTask;
 

@@ -98,7 +98,7 @@ public sealed class MetaGemWalletTests : WalletScreenFixture
     }
 
     [Fact]
-    public void A_tap_once_unlocked_sends_the_gem_event_and_asks_for_the_portal_popup()
+    public void A_tap_once_unlocked_sends_the_gem_event_and_opens_the_portal_popup()
     {
         MetaGemWallet wallet = Start(pinned: true, gems: 420);
         Show<PlainScreen>();
@@ -108,7 +108,9 @@ public sealed class MetaGemWalletTests : WalletScreenFixture
 
         Assert.False(wallet.IsToasterShown);
         Assert.Single(TrackLines, l => l.StartsWith("home|0|0|gem|", StringComparison.Ordinal) && l.Split('|')[5] == "420");
-        Assert.Contains(Log.Entries, e => e.Message == WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + MetaGemWallet.PORTAL_POPUP);
+        Harness.Settle();
+        var portal = Assert.IsType<Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.CitizenPortalPopup>(WFScreenManager.GetTopMostBaseScreen());
+        Assert.Equal(_manager!.GetActiveRecurringPortalType(), portal.Args.PortalType);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class PortalIconAndCompletionOfferTests : CitizenFixture
     }
 
     [Fact]
-    public void The_countdown_hides_the_icon_when_the_window_ends_and_a_tap_asks_for_the_portal_popup()
+    public void The_countdown_hides_the_icon_when_the_window_ends_and_a_tap_sends_its_event()
     {
         Start();
         Feature.RecurringEnd = Now + 3;
@@ -76,7 +76,7 @@ public sealed class PortalIconAndCompletionOfferTests : CitizenFixture
         icon.OnIconClicked();
         string[] portal = Events("home", CitizensPortalIcon.PORTAL_ORDER).Single();
         Assert.Equal("1_0", portal[4]);
-        Assert.Contains(Lines, l => l.Contains(common_infra.ScreenManager.WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + CitizensPortalIcon.PORTAL_POPUP, StringComparison.Ordinal));
+        Assert.DoesNotContain(Lines, l => l.Contains(common_infra.ScreenManager.WFScreenManager.POPUP_NOT_AVAILABLE_YET, StringComparison.Ordinal));
 
         for (int i = 0; i < 5; i++)
         {

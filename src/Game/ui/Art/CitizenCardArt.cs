@@ -19,6 +19,8 @@ internal static class CitizenCardArt
     public const string BOOTH_BACKDROP = "sp_PhotoBooth_Backdrop";
     public const string SPOTLIGHT_FRAME = "sp_PhotoBooth_Frame";
     public const string PLATFORM = "sp_PhotoBooth_Platform";
+    public const string REVEAL_RAYS = "sp_CitizenReveal_Rays";
+    public const string REVEAL_BURST = "sp_CitizenReveal_Burst";
 
     public const int CARD = 128;
     public const int CARD_BORDER_PX = 36;
@@ -34,7 +36,44 @@ internal static class CitizenCardArt
         new(BOOTH_BACKDROP, 256, 256, Backdrop, "photo booth backdrop"),
         new(SPOTLIGHT_FRAME, 192, 192, Frame, "spotlight frame") { Border = new Vector4(64) },
         new(PLATFORM, 256, 96, Platform, "citizen platform"),
+        new(REVEAL_RAYS, 256, 256, Rays, "citizen reveal rays"),
+        new(REVEAL_BURST, 256, 256, Burst, "level-up burst"),
     ];
+
+    // White wedges fading outwards: tinted and turned by the portal's reveal.
+    private static void Rays(SKCanvas c)
+    {
+        const int RAYS = 14;
+        using var paint = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(128, 128), 128,
+            [new SKColor(255, 255, 255, 230), new SKColor(255, 255, 255, 90), new SKColor(255, 255, 255, 0)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp) };
+        for (int i = 0; i < RAYS; i++)
+        {
+            float a = i * MathF.Tau / RAYS, half = MathF.PI / RAYS * 0.55f;
+            using var wedge = Poly(new SKPoint(128, 128), new SKPoint(128 + 180 * MathF.Cos(a - half), 128 + 180 * MathF.Sin(a - half)),
+                new SKPoint(128 + 180 * MathF.Cos(a + half), 128 + 180 * MathF.Sin(a + half)));
+            c.DrawPath(wedge, paint);
+        }
+
+        using var core = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(128, 128), 60,
+            [new SKColor(255, 255, 255, 200), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp) };
+        c.DrawCircle(128, 128, 60, core);
+    }
+
+    // A golden star burst with sparks: the friendship level-up.
+    private static void Burst(SKCanvas c)
+    {
+        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(128, 128), 124,
+            [new SKColor(0xFF, 0xE6, 0x7A, 220), new SKColor(0xFF, 0xB8, 0x30, 120), new SKColor(0xFF, 0x9A, 0x20, 0)], [0f, 0.5f, 1f], SKShaderTileMode.Clamp) };
+        c.DrawCircle(128, 128, 124, glow);
+        using var star = Star(128, 128, 118, 52, 12);
+        using var fill = Fill(new SKColor(0xFF, 0xD8, 0x4A, 200));
+        c.DrawPath(star, fill);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8 + 0.2f;
+            Dot(c, 128 + 100 * MathF.Cos(a), 128 + 100 * MathF.Sin(a), 6, new SKColor(255, 255, 255, 220));
+        }
+    }
 
     private static void Face(SKCanvas c)
     {

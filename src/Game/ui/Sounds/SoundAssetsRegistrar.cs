@@ -16,5 +16,7 @@ public sealed class SoundAssetsRegistrar : IAssetRegistrar
         }
 
         manifest.AddGenerated(SoundIds.gem_grant, () => SoundRecipes.Create(SoundIds.gem_grant), SoundIds.gem_grant);
+        manifest.AddGenerated(SoundIds.portal_open, () => SoundRecipes.Create(SoundIds.portal_open), SoundIds.portal_open);
+        manifest.AddGenerated(SoundIds.character_level_up, () => SoundRecipes.Create(SoundIds.character_level_up), SoundIds.character_level_up);
     }
 }

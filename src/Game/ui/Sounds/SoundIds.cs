@@ -29,6 +29,10 @@ public static class SoundIds
     // Loaded by its own label: only the gem wallet preloads it, and only while citizens are on.
     public const string gem_grant = "gem_grant";
 
+    // Loaded by their own labels: the portal popup preloads them while it is open.
+    public const string portal_open = "portal_open";
+    public const string character_level_up = "character_level_up";
+
     public static readonly string[] All =
     [
         tile_tap, tile_settle, tile_match, button_click, popup_close, game_win, game_lose, bg_music,

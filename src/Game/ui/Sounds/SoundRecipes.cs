@@ -32,6 +32,8 @@ public static class SoundRecipes
         SoundIds.Fireworks_2 => Fireworks(0.12f, [79, 83, 86, 91], 53),
         SoundIds.reward_grant => RewardGrant(),
         SoundIds.gem_grant => GemGrant(),
+        SoundIds.portal_open => PortalOpen(),
+        SoundIds.character_level_up => CharacterLevelUp(),
         SoundIds.stamp_settle => StampSettle(),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no recipe"),
     };
@@ -190,6 +192,27 @@ public static class SoundRecipes
     }
 
     // Two glassy pings, the second a fifth above.
+    // A rising whoosh into a bright bell: the portal swirls open.
+    private static float[] PortalOpen()
+    {
+        var b = new SynthBuffer(0.9f);
+        b.Sweep(0f, 0.6f, 220f, 880f, 0.5f, 4f);
+        b.Noise(0f, 0.5f, 0.2f, 900f, 37, 0.4f);
+        b.Bell(0.5f, 0.4f, SynthBuffer.NoteHz(86), 0.45f, 0.8f);
+        return b.Finish(0.6f);
+    }
+
+    // Four climbing bells: a friendship level reached.
+    private static float[] CharacterLevelUp()
+    {
+        var b = new SynthBuffer(0.8f);
+        b.Bell(0f, 0.3f, SynthBuffer.NoteHz(79), 0.4f, 0.8f);
+        b.Bell(0.1f, 0.3f, SynthBuffer.NoteHz(83), 0.4f, 0.8f);
+        b.Bell(0.2f, 0.3f, SynthBuffer.NoteHz(86), 0.4f, 0.8f);
+        b.Bell(0.3f, 0.5f, SynthBuffer.NoteHz(91), 0.5f, 0.8f);
+        return b.Finish(0.6f);
+    }
+
     private static float[] GemGrant()
     {
         var b = new SynthBuffer(0.5f);

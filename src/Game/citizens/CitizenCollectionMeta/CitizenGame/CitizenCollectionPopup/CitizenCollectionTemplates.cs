@@ -232,7 +232,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return view;
     }
 
-    private static CitizenFriendshipSlider Friendship(Transform parent, Vector2 position)
+    internal static CitizenFriendshipSlider Friendship(Transform parent, Vector2 position)
     {
         var bar = CurrentMaxSliderTemplate.Build<CitizenFriendshipSlider>(parent, new Vector2(340, 56), position, 14f);
         bar.progressText = ViewKit.Label(bar.transform, "Progress", "", 30f, Color.White, new Vector2(300, 50));

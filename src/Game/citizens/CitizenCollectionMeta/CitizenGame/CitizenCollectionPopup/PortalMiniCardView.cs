@@ -1,6 +1,7 @@
 using common_infra.ScreenManager;
 using Core;
 using Kiln;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI;
 using Tavrosa.Citizens;
 using Tavrosa.Common_UI;
@@ -10,7 +11,6 @@ namespace Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
 /// <summary>The current recurring portal's card; its add button opens the portal popup.</summary>
 public class PortalMiniCardView : Behaviour
 {
-    public const string PORTAL_POPUP = "CitizenPortalPopup";
     public const string OPEN = "Open";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
@@ -37,7 +37,7 @@ public class PortalMiniCardView : Behaviour
     public void OnAddClicked()
     {
         if (_onClickTracking != null) Track.TrackCounter(_onClickTracking, "");
-        WFScreenManager.TryShowPopupByName(PORTAL_POPUP, [_portalType], nameof(PortalMiniCardView));
+        WFScreenManager.ShowPopup<CitizenPortalPopup>([new CitizenPortalPopup.Arguments(_portalType)]);
     }
 
     public void Dispose() => portalView?.Dispose();

@@ -4,6 +4,7 @@ using Core;
 using Kiln;
 using Kiln.UI;
 using Signals;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal;
 using Tavrosa.Citizens;
 using Tavrosa.Common_UI;
 using Tavrosa.HomeScreen;
@@ -24,7 +25,6 @@ public sealed class MetaGemWallet : WalletBase
 {
     public const string LOCKED_WALLET_TEXT = "Start collecting gems\nafter Level {0}";
     public const string GRANT_SOUND = "gem_grant";
-    public const string PORTAL_POPUP = "CitizenPortalPopup";
     public const string TOO_FEW_GEMS_POPUP = "TooFewGemsPopup";
     public const string COLLECTABLES_POPUP = "CollectablesPopup";
     public const string LOCKED_ORDER = "gem_locked";
@@ -126,7 +126,7 @@ public sealed class MetaGemWallet : WalletBase
         if (top is PopupScreen popup)
         {
             if (IsOfClass(popup, COLLECTABLES_POPUP)) return;
-            if (IsOfClass(popup, PORTAL_POPUP) || IsOfClass(popup, TOO_FEW_GEMS_POPUP))
+            if (IsOfClass(popup, nameof(CitizenPortalPopup)) || IsOfClass(popup, TOO_FEW_GEMS_POPUP))
             {
                 ToggleWallet(true);
                 SetButtonState(ButtonState.Active);
@@ -176,7 +176,7 @@ public sealed class MetaGemWallet : WalletBase
         {
             GameEvents.LogException(e);
         }
-        WFScreenManager.TryShowPopupByName(PORTAL_POPUP, [portal], LOG_TAG);
+        WFScreenManager.ShowPopup<CitizenPortalPopup>([new CitizenPortalPopup.Arguments(portal)]);
     }
 
     public void OnClickToaster() => TrackLocked("toaster_tap");

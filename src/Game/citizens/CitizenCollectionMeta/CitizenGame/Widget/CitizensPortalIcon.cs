@@ -3,6 +3,7 @@ using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Signals;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
 using Tavrosa.Citizens;
@@ -20,7 +21,6 @@ namespace Tavrosa.CitizenCollectionMeta.CitizenGame.Widget;
 public sealed class CitizensPortalIcon : Behaviour, IWidget
 {
     public const string TEMPLATE_ID = "pf_Portal_HUD";
-    public const string PORTAL_POPUP = "CitizenPortalPopup";
     public const string PORTAL_ORDER = "portal";
     public const string SHOWN_LOG = "Portal icon shows portal {0} until {1}";
     private const string LOG_TAG = "CitizensPortalIcon";
@@ -144,7 +144,7 @@ public sealed class CitizensPortalIcon : Behaviour, IWidget
             tint.OnTargetClicked(PORTAL_ORDER);
         }
 
-        WFScreenManager.TryShowPopupByName(PORTAL_POPUP, [type], LOG_TAG);
+        WFScreenManager.ShowPopup<CitizenPortalPopup>([new CitizenPortalPopup.Arguments(type)]);
     }
 
     private static void SendTracking(PortalType type)
