@@ -89,11 +89,27 @@ public sealed class GalleryWalk : IDisposable
         return _game;
     }
 
-    /// <summary>Drags the list until the page's row shows, and clicks it until the page opens.</summary>
+    /// <summary>
+    /// Drags the list until the page's row shows, and clicks it until the page opens. The list's place is reckoned
+    /// from the drags; a loaded machine can make a drag travel further or less, so a click that opens a neighbour
+    /// closes it again, takes the list's true place from the gallery's log, and tries once more.
+    /// </summary>
     private void Open(RunningGame game, string page)
     {
+        for (int attempt = 0; ; attempt++)
+        {
+            ScrollTo(game, page, out float rowAt);
+            Require(game.Mouse.ClickUntilAnother(540, rowAt - _scrolled, game.Output, "Opening "), "the row of " + page + " never answered");
+            string opened = LastOpened(game.Output.Text);
+            if (opened == page) return;
+            Require(attempt == 0 && Close(game, opened), $"the click at {rowAt - _scrolled} opened {opened}, not {page}");
+        }
+    }
+
+    private void ScrollTo(RunningGame game, string page, out float rowAt)
+    {
         var layout = List.Value;
-        float rowAt = layout.RowCentres.TryGetValue(page, out var y) ? y : throw new InvalidOperationException("The gallery has no page " + page);
+        rowAt = layout.RowCentres.TryGetValue(page, out var y) ? y : throw new InvalidOperationException("The gallery has no page " + page);
         bool showing = rowAt - _scrolled > layout.Top + ROW_MARGIN && rowAt - _scrolled < layout.Bottom - ROW_MARGIN;
         float want = showing ? 0 : Math.Clamp(rowAt - layout.Middle, 0, layout.MostScroll) - _scrolled;
         while (Math.Abs(want) > 1)
@@ -103,9 +119,6 @@ public sealed class GalleryWalk : IDisposable
             _scrolled += step;
             want -= step;
         }
-
-        Require(game.Mouse.ClickUntilAnother(540, rowAt - _scrolled, game.Output, "Opening "), "the row of " + page + " never answered");
-        Require(LastOpened(game.Output.Text) == page, $"the click at {rowAt - _scrolled} opened {LastOpened(game.Output.Text)}, not {page}");
     }
 
     private static string LastOpened(string text)
