@@ -47,7 +47,13 @@ public class LevelEditorWindowTests
                 // The shortcut must come after the drag's last cell, as it does for a hand on the keyboard: a loaded
                 // machine can hold the last move back past the key.
                 Require(log.WaitForCount(EditorLayer.CELL_DRAWN, 5, Wait), $"the drag drew {log.Count(EditorLayer.CELL_DRAWN)} cells, not 5");
-                mouse.KeyAfterMouse("ctrl+z");
+                // A loaded display server has been seen to lose the chord: it is sent again until the editor sees it.
+                for (int attempt = 0; attempt < 3 && log.Count(LayerOptionsManager.UNDO_SHORTCUT) == 0; attempt++)
+                {
+                    mouse.KeyAfterMouse("ctrl+z");
+                    log.WaitFor(LayerOptionsManager.UNDO_SHORTCUT, TimeSpan.FromSeconds(3));
+                }
+                Require(log.Count(LayerOptionsManager.UNDO_SHORTCUT) == 1, $"the editor saw the undo shortcut {log.Count(LayerOptionsManager.UNDO_SHORTCUT)} times, not once");
                 Thread.Sleep(300);
                 var name = LevelEditorScreenTemplates.FirstPanelNameFramePosition;
                 mouse.Click(name.X, name.Y);
@@ -88,7 +94,8 @@ public class LevelEditorWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains(DesignRootFiller.FILLED + design, output);
         // Five cells drawn in row 6, the last one undone: cells 1 to 4 of the row remain.
-        Assert.Contains("\"td\": \"49e4t27e\"", File.ReadAllText(library));
+        string layers = File.ReadAllText(library);
+        Assert.True(layers.Contains("\"td\": \"49e4t27e\"", StringComparison.Ordinal), "the saved layers hold:\n" + layers + "\n" + output);
         Assert.DoesNotContain(LayoutModeManager.NOT_MULTIPLE_OF_THREE, output);
     }
 

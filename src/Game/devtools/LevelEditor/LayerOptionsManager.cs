@@ -7,6 +7,9 @@ namespace Tavrosa.LevelEditor;
 /// <summary>The layer toolbar: add, delete, undo (also left Control or left Command with Z) and the two mirror switches.</summary>
 public sealed class LayerOptionsManager : Behaviour, IDisposable
 {
+    /// <summary>Logged at the verbose level when the undo shortcut is seen, for the window tests.</summary>
+    public const string UNDO_SHORTCUT = "Editor undo shortcut";
+
 #pragma warning disable IDE1006 // scene fields keep their authored names
     public Button? addButton;
     public Button? deleteButton;
@@ -45,7 +48,11 @@ public sealed class LayerOptionsManager : Behaviour, IDisposable
         // Only the left-hand modifiers count; one pressed and released within this frame, as a quick chord is, counts too.
         if (Held(KeyCode.LeftCommand) || Held(KeyCode.LeftControl))
         {
-            if (Input.GetKeyDown(KeyCode.Z)) UndoFunc();
+            if (Input.GetKeyDown(KeyCode.Z))
+            {
+                if (Kiln.Log.MinimumLevel <= Kiln.LogLevel.Info) Debug.Log(UNDO_SHORTCUT);
+                UndoFunc();
+            }
         }
     }
 
