@@ -10,10 +10,13 @@ public partial class GameplayScreen
     /// <summary>The manager of this level start; the previous one is let go so a notification tap reaches only this one.</summary>
     public GameBoardAutoPopupManager? AutoPopupManager => _gameBoardAutoPopupManager;
 
+    /// <summary>Makes each level start's manager; tests replace it to script the candidates.</summary>
+    public Func<GameBoardAutoPopupManager> NewAutoPopupManager { get; set; } = static () => new GameBoardAutoPopupManager();
+
     private void StartAutoPopups()
     {
         DisposeAutoPopups();
-        _gameBoardAutoPopupManager = new GameBoardAutoPopupManager();
+        _gameBoardAutoPopupManager = NewAutoPopupManager();
         if (!_gameBoardAutoPopupManager.IsAutoPopupEligible())
         {
             RaiseStateMachineTransition(Transitions.TryShowAutoPopupComplete, "");

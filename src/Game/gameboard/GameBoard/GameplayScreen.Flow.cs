@@ -810,7 +810,10 @@ public partial class GameplayScreen
 
     public override void HardwareBackButtonPressed()
     {
-        if (_isTutorialOngoing || _animationOngoing || _hasPlayEnded) return;
+        if (_isTutorialOngoing || _hasPlayEnded) return;
+        // The intro animation holds the key for the board itself; a popup shown before play still takes it, since the
+        // board waits on that popup's close to start play.
+        if (_animationOngoing && (_gameInitialised || Popups.Count == 0)) return;
         foreach (PopupScreen p in Popups)
         {
             if (IsKind(p.GetType(), "LevelCompletePopupDailyChallenge") || IsKind(p.GetType(), "OverlapStyleTutorialPopup")) return;

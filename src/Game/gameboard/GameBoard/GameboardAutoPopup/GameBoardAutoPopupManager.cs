@@ -71,7 +71,7 @@ public class GameBoardAutoPopupManager : IDisposable
 
     public ExtraSlotW2EPopupController? ExtraSlotController => _extraSlotW2EPopupController;
 
-    public bool IsAutoPopupEligible() => Mode() switch
+    public virtual bool IsAutoPopupEligible() => Mode() switch
     {
         GameplayModes.Tutorial => false,
         GameplayModes.DailyChallenge or GameplayModes.BonusLevel => true,
@@ -88,7 +88,7 @@ public class GameBoardAutoPopupManager : IDisposable
     }
 
     /// <summary>The candidates in order; true when one showed its popup.</summary>
-    public bool TryCandidates(Action callback)
+    public virtual bool TryCandidates(Action callback)
     {
         SurfacedCandidate = "";
         (string Name, Func<Action, bool> Try)[] candidates =
