@@ -27,6 +27,7 @@ public class EndToEndWindowTests
     private const string UNDO_FROM_STOCK = "|undo|click|spend_inv|";
     private const string UNDO_BOUGHT = "|undo|click|spend_coins|";
     private const string UNDO_DONE = "|undo|success|";
+    private const string UNDO_LANDED = "Source = Tile-OnUndoVisualComplete isAnimationOnGoing = False";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
     [XvfbFact]
@@ -197,10 +198,12 @@ public class EndToEndWindowTests
         for (int stock = undos; stock >= 0; stock--)
         {
             if (stock < undos) Tap(mouse, output, free);
-            int done = output.Count(UNDO_DONE);
+            int done = output.Count(UNDO_DONE), landed = output.Count(UNDO_LANDED);
             KeepClearOfTheBubble(output, undo);
             Require(mouse.ClickUntilAnother(undo.X, undo.Y, output, UNDO_CLICK, attempts: 8), "Undo took no click");
             Require(output.WaitForCount(UNDO_DONE, done + 1, Wait), "Undo did not take the tile back");
+            // A tap while the tile is still flying back is refused (and reported): wait for it to land.
+            Require(output.WaitForCount(UNDO_LANDED, landed + 1, Wait), "the undone tile never landed");
             string paid = stock > 0 ? UNDO_FROM_STOCK : UNDO_BOUGHT;
             Require(output.Count(paid) == (stock > 0 ? undos - stock + 1 : 1), "Undo was not paid " + (stock > 0 ? "from the stock" : "with coins"));
         }
