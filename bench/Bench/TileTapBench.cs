@@ -40,6 +40,8 @@ public class TileTapBench
     private BoardTilePopulator? _populator;
     private Transform _board = null!;
     private readonly List<Tile> _next = new();
+    // The board's tiles, listed once per board: walking the populator's map through its interface would box.
+    private readonly List<Tile> _dealt = new();
     private int _set;
 
     [GlobalSetup]
@@ -107,6 +109,11 @@ public class TileTapBench
         _populator.IconPopulatorFactory = c => new TileIconPopulator(c, DependencyProvider.GetInstanceAsSingle<LevelManager>(), null);
         _screen.Show();
         _set = 0;
+        _dealt.Clear();
+        foreach (var entry in _populator.TilesInstantiated) _dealt.Add(entry.Value);
+        // Online, the collector takes the tracking queue every 30 s and its records serve the next counters;
+        // without this the queue of a bench session would only grow, as it does offline up to its cap.
+        Track.DropHead(Track.Queue.Count);
         // Warm the tweens, sequences and effects of every tile once, as a played level would.
         _host.RunFor(0.5);
     }
@@ -117,9 +124,9 @@ public class TileTapBench
     {
         Tiletype symbol = (Tiletype)(2 + _set++ % 24);
         _next.Clear();
-        foreach (var entry in _populator!.TilesInstantiated)
+        foreach (Tile tile in _dealt)
         {
-            if (entry.Value.GetTileType() == symbol && entry.Value.TileCurrentArea == TileCurrentArea.PlayArea) _next.Add(entry.Value);
+            if (tile.GetTileType() == symbol && tile.TileCurrentArea == TileCurrentArea.PlayArea) _next.Add(tile);
         }
         foreach (Tile tile in _next)
         {
