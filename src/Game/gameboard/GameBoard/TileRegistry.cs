@@ -29,8 +29,10 @@ public class TileRegistry : IDisposable
     private int _tilePlayedInLevel;
     private readonly bool[] _quartileTrackingSentStatus = new bool[3];
     private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<int>> _undoDictionary = new(RACK_ROOM);
-    // Histories of finished or undone sets, kept for the next ones so plays make no garbage.
-    private readonly Stack<List<int>> _spareHistories = new(RACK_ROOM);
+    // Histories of finished or undone sets, kept for the next ones (of this level or a later one) so plays make no garbage.
+    [ThreadStatic] private static Stack<List<int>>? _spareHistoryLists;
+
+    private static Stack<List<int>> _spareHistories => _spareHistoryLists ??= new Stack<List<int>>(RACK_ROOM);
     private const int RACK_ROOM = 16;
     private Tiletype _tileTypeUndid = Tiletype.none;
     private int _turnUndid = -1;
@@ -39,7 +41,12 @@ public class TileRegistry : IDisposable
     private TileRackFacade? _tileRackFacade;
     private int _tileMatched;
 
-    public TileRegistry() => _shufflingLogic = new ShufflingLogic(this);
+    public TileRegistry()
+    {
+        _shufflingLogic = new ShufflingLogic(this);
+        // Every finished set gives its symbol's slot back.
+        _undoDictionary.ReserveFreeSlots(RACK_ROOM);
+    }
 
     /// <summary>The Shuffle power-up's reassignment of this level's board.</summary>
     public ShufflingLogic ShufflingLogic => _shufflingLogic;

@@ -46,6 +46,9 @@ public class TileRackViewController : IDisposable
     private int _tileRackLayerOverride;
     private float _tileMovementSpeed;
 
+    // Symbols leave the rack with every match: their slots come back at once.
+    public TileRackViewController() => _tileModelLookUp.ReserveFreeSlots(RACK_ROOM);
+
     public event Action? StartPulsationAnimation;
     public event Action? StopPulsationAnimation;
 
@@ -75,7 +78,7 @@ public class TileRackViewController : IDisposable
     public void AddTileToTileRack(Tile tile, bool dataDidUsePowerUp)
     {
         tile.SetTileCurrentArea(TileCurrentArea.TileRack);
-        RoutineRunner.RunAfter(LayerChangeDelay, _setRackLayer ??= SetRackLayer, tile);
+        RoutineRunner.RunAfter(LayerChangeDelay, SetRackLayer, (this, tile));
 
         if (!_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same))
         {
@@ -208,9 +211,9 @@ public class TileRackViewController : IDisposable
 
     public virtual void Dispose() { }
 
-    private Action<Tile>? _setRackLayer;
-
-    private void SetRackLayer(Tile tile) => _animator.SetRenderLayer(tile, _tileRackLayerOverride);
+    // One delegate for every rack and level.
+    private static readonly Action<(TileRackViewController Rack, Tile Tile)> SetRackLayer =
+        static p => p.Rack._animator.SetRenderLayer(p.Tile, p.Rack._tileRackLayerOverride);
 
     private void DequeueAnimationData()
     {
@@ -491,7 +494,10 @@ public class TileRackViewController : IDisposable
         else StopPulsationAnimation?.Invoke();
     }
 
-    private readonly Stack<List<Tile>> _spareSymbolLists = new(RACK_ROOM);
+    // Shared by the racks of every level: a level's first taps then find lists the last level left.
+    [ThreadStatic] private static Stack<List<Tile>>? _spareLists;
+
+    private static Stack<List<Tile>> _spareSymbolLists => _spareLists ??= new Stack<List<Tile>>(RACK_ROOM);
 
     // Reused by every rack counter: it runs on each tap.
     private readonly StringBuilder _genus = new(128);
