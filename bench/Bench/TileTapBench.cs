@@ -23,13 +23,16 @@ using Tile = Tavrosa.Tile.Tile;
 /// <summary>
 /// Taps on pooled template tiles, end to end: the press lift, the flight into the rack, the settle and, on
 /// the third tile of a symbol, the clear of the set with its effects and the tiles' return to their pool.
-/// One invocation plays one set (three taps); allocations per tap are a third of the figure.
+/// One invocation plays one set (three taps); allocations per tap are a third of the figure. The measured sets
+/// are the middle of a level, as steady play is: the level's first set is played in the set-up (its first taps
+/// size the rack's lists) and its last set stays on the board, so no win is measured.
 /// </summary>
 [MemoryDiagnoser]
 public class TileTapBench
 {
     private const int SETS = 24;
     private const float FRAME = 1f / 60f;
+    private const int FIRST_SYMBOL = (int)Tiletype.chestnut;
 
     private HeadlessHost _host = null!;
     private Core.GameBoardPoolManager _pools = null!;
@@ -40,6 +43,8 @@ public class TileTapBench
     private BoardTilePopulator? _populator;
     private Transform _board = null!;
     private readonly List<Tile> _next = new();
+    // The board's tiles, listed once per board: walking the populator's map through its interface would box.
+    private readonly List<Tile> _dealt = new();
     private int _set;
 
     [GlobalSetup]
@@ -95,10 +100,10 @@ public class TileTapBench
         _registry = DependencyProvider.BindInstanceAsSingle(new TileRegistry());
         _registry.Initialise(_rack, _bus);
         var counts = new Dictionary<Tiletype, int>();
-        for (int k = 0; k < SETS; k++) counts[(Tiletype)(2 + k % 24)] = 3;
+        for (int k = 0; k < SETS + 2; k++) counts[(Tiletype)(FIRST_SYMBOL + k)] = 3;
         var level = new LevelConfigData
         {
-            LayerData = [new LayerData { Width = 8, Height = 10, TileData = SETS * 3 + "t" + (80 - SETS * 3) + "e" }],
+            LayerData = [new LayerData { Width = 8, Height = 10, TileData = (SETS + 2) * 3 + "t" + (80 - (SETS + 2) * 3) + "e" }],
             TileIconCounts = counts, PopulationLogic = TilePopulationLogic.TopDown, MaxWindow = 3, SameSymbolAffinity = 50,
             PresetToSeedsDict = new() { [2] = new List<int> { 3 } },
         };
@@ -107,19 +112,26 @@ public class TileTapBench
         _populator.IconPopulatorFactory = c => new TileIconPopulator(c, DependencyProvider.GetInstanceAsSingle<LevelManager>(), null);
         _screen.Show();
         _set = 0;
+        _dealt.Clear();
+        foreach (var entry in _populator.TilesInstantiated) _dealt.Add(entry.Value);
         // Warm the tweens, sequences and effects of every tile once, as a played level would.
         _host.RunFor(0.5);
+        PlaySet((Tiletype)FIRST_SYMBOL);
+        // Online, the collector takes the tracking queue every 30 s and its records serve the next counters;
+        // without this the queue of a bench session would only grow, as it does offline up to its cap.
+        Track.DropHead(Track.Queue.Count);
     }
 
     [Benchmark(OperationsPerInvoke = 3)]
     [InvocationCount(SETS)]
-    public int TapOneSet()
+    public int TapOneSet() => PlaySet((Tiletype)(FIRST_SYMBOL + 1 + _set++));
+
+    private int PlaySet(Tiletype symbol)
     {
-        Tiletype symbol = (Tiletype)(2 + _set++ % 24);
         _next.Clear();
-        foreach (var entry in _populator!.TilesInstantiated)
+        foreach (Tile tile in _dealt)
         {
-            if (entry.Value.GetTileType() == symbol && entry.Value.TileCurrentArea == TileCurrentArea.PlayArea) _next.Add(entry.Value);
+            if (tile.GetTileType() == symbol && tile.TileCurrentArea == TileCurrentArea.PlayArea) _next.Add(tile);
         }
         foreach (Tile tile in _next)
         {

@@ -6,6 +6,10 @@ public class RoutineHost : Behaviour
 {
     public List<string> Log { get; } = [];
 
+    public Action? OnLateUpdate { get; set; }
+
+    protected override void LateUpdate() => OnLateUpdate?.Invoke();
+
     public IEnumerator Named()
     {
         while (true)
@@ -183,6 +187,82 @@ public class RoutineTests : EngineFixture
         GameObject.Destroy(_host.gameObject);
         Host.Step();
         Assert.True(d.IsDone);
+    }
+
+    [Fact]
+    public void RunWithoutHandle_ReusedRecordsKeepWaitsStopsAndEndOfFrameStraight()
+    {
+        var frames = new List<string>();
+        IEnumerator Eof(string name)
+        {
+            while (true)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                frames.Add(name + Time.frameCount);
+            }
+        }
+
+        IEnumerator Once(string name)
+        {
+            frames.Add(name + Time.frameCount);
+            yield return new WaitForSeconds(0.25f);
+            frames.Add(name + Time.frameCount);
+        }
+
+        Host.FrameSeconds = 0.1;
+        // Stopped while it waits for the end of the frame, then a run started later in that frame: the stopped
+        // record must not serve it while the end-of-frame list still holds it, or it would be stepped twice.
+        _host.RunRoutine(Eof("a"));
+        _host.StopAllRoutines();
+        _host.OnLateUpdate = () =>
+        {
+            _host.OnLateUpdate = null;
+            _host.RunRoutine(Eof("b"));
+        };
+        Host.Step(2);
+        Assert.Equal(["b1", "b2"], frames);
+
+        _host.StopAllRoutines();
+        frames.Clear();
+        Host.Step();
+        // Ended records serve later runs; a handle from the ordinary start is never one of them.
+        _host.RunRoutine(Once("c"));
+        Host.Step(4);
+        var kept = _host.StartRoutine(Once("d"));
+        _host.RunRoutine(Once("e"));
+        Host.Step(4);
+        Assert.True(kept.IsDone);
+        Assert.False(kept.WasStopped);
+        Assert.Equal(["c3", "c6", "d7", "e7", "d10", "e10"], frames);
+
+        // Stop-by-name reaches a run routine through its iterator's name.
+        _host.RunRoutine(_host.Named());
+        _host.StopRoutine("Named");
+        Host.Step(2);
+        Assert.Equal(["tick"], _host.Log);
+    }
+
+    [Fact]
+    public void RunAfter_CallsOnceAfterItsWait_AndACallMayStartTheNext()
+    {
+        Host.FrameSeconds = 0.1;
+        var calls = new List<string>();
+        RoutineRunner.RunAfter(new WaitForSeconds(0.25f), (string s) => calls.Add(s + Time.frameCount), "x");
+        Host.Step(2);
+        Assert.Empty(calls);
+        Host.Step(2);
+        Assert.Equal(["x3"], calls);
+
+        // A call that starts the next one gets a step of its own.
+        void Again(string s)
+        {
+            calls.Add(s + Time.frameCount);
+            if (s == "y") RoutineRunner.RunAfter<string>(null, Again, "z");
+        }
+
+        RoutineRunner.RunAfter<string>(null, Again, "y");
+        Host.Step(3);
+        Assert.Equal(["x3", "y5", "z6"], calls);
     }
 
     [Fact]

@@ -72,6 +72,12 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => gameObject.Engine.Routines.Start(routine, this, null);
 
+    /// <summary>
+    /// Starts a routine owned by this behaviour for a caller that keeps no handle (the record is reused once it
+    /// ends); otherwise as <see cref="StartRoutine(IEnumerator)"/>.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => gameObject.Engine.Routines.Run(routine, this);
+
     /// <summary>Starts the parameterless iterator method of that name; it can later be stopped by the same name.</summary>
     public Routine StartRoutine(string methodName) => gameObject.Engine.Routines.StartByName(this, methodName);
 

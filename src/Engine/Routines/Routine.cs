@@ -22,10 +22,16 @@ public sealed class Routine
     internal object? WaitObject;
     internal int LastStepFrame = -1;
 
-    public Behaviour? Owner { get; }
+    // Started without a handle for anyone: once it ends and leaves the scheduler's lists it is reused.
+    internal bool Unobserved;
+
+    // Times it sits in an end-of-frame list; a reused record must not be met there again.
+    internal int EndOfFrameEntries;
+
+    public Behaviour? Owner { get; internal set; }
 
     /// <summary>The iterator method's name, used by stop-by-name.</summary>
-    public string? MethodName { get; }
+    public string? MethodName { get; internal set; }
 
     /// <summary>True once the routine has ended: ran out, was stopped, or threw.</summary>
     public bool IsDone { get; internal set; }
@@ -45,6 +51,21 @@ public sealed class Routine
     }
 
     internal static Routine Finished() => new(null, null, null) { IsDone = true };
+
+    internal void Reuse(Behaviour? owner, string? methodName)
+    {
+        Owner = owner;
+        MethodName = methodName;
+        Top = null;
+        Parents = null;
+        Wait = RoutineWaitKind.None;
+        WaitUntilTime = 0;
+        WaitObject = null;
+        LastStepFrame = -1;
+        IsDone = false;
+        WasStopped = false;
+        Exception = null;
+    }
 }
 
 internal enum RoutineWaitKind : byte

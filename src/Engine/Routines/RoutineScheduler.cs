@@ -21,6 +21,7 @@ internal sealed class RoutineScheduler
     private List<Routine> _endOfFrame = new(32);
     private List<Routine> _endOfFrameRunning = new(32);
     private readonly Stack<Stack<IEnumerator>> _stackPool = new();
+    private readonly Stack<Routine> _routinePool = new();
     private bool _needsCompaction;
 
     public RoutineScheduler(EngineLoop engine) => _engine = engine;
@@ -37,24 +38,59 @@ internal sealed class RoutineScheduler
 
     public Routine Start(IEnumerator? enumerator, Behaviour? owner, string? methodName)
     {
+        if (!CanStart(enumerator, owner)) return Routine.Finished();
+        var routine = new Routine(this, owner, methodName ?? IteratorName(enumerator!.GetType()));
+        Begin(routine, enumerator!, owner);
+        return routine;
+    }
+
+    /// <summary>
+    /// As <see cref="Start"/>, for a caller that keeps no handle: the routine's record is reused once it has
+    /// ended, so routines started on every tap cost nothing. Stop-by-name and stop-by-owner still reach it.
+    /// </summary>
+    public void Run(IEnumerator? enumerator, Behaviour? owner)
+    {
+        if (!CanStart(enumerator, owner)) return;
+        string? name = IteratorName(enumerator!.GetType());
+        Routine routine;
+        if (_routinePool.Count > 0)
+        {
+            routine = _routinePool.Pop();
+            routine.Reuse(owner, name);
+        }
+        else
+        {
+            routine = new Routine(this, owner, name);
+        }
+
+        routine.Unobserved = true;
+        Begin(routine, enumerator!, owner);
+    }
+
+    private static bool CanStart(IEnumerator? enumerator, Behaviour? owner)
+    {
         if (enumerator == null)
         {
             Log.Error("Routine", "StartRoutine was given no routine");
-            return Routine.Finished();
+            return false;
         }
 
         if (owner != null && (owner.destroyed || !owner.gameObject.activeInHierarchy))
         {
             Log.Error("Routine", "Routine couldn't be started because the game object '" + owner.gameObject.name + "' is inactive");
-            return Routine.Finished();
+            return false;
         }
 
-        var routine = new Routine(this, owner, methodName ?? IteratorName(enumerator.GetType())) { Top = enumerator };
+        return true;
+    }
+
+    private void Begin(Routine routine, IEnumerator enumerator, Behaviour? owner)
+    {
+        routine.Top = enumerator;
         if (owner != null) owner.RoutineCount++;
         _routines.Add(routine);
         routine.LastStepFrame = _engine.TimeState.FrameCount;
         Step(routine);
-        return routine;
     }
 
     public Routine StartByName(Behaviour owner, string methodName)
@@ -143,6 +179,7 @@ internal sealed class RoutineScheduler
             Step(r);
         }
 
+        for (int i = 0; i < _endOfFrameRunning.Count; i++) _endOfFrameRunning[i].EndOfFrameEntries--;
         _endOfFrameRunning.Clear();
         if (_needsCompaction) Compact();
     }
@@ -223,6 +260,7 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitForEndOfFrame:
                     r.Wait = RoutineWaitKind.EndOfFrame;
+                    r.EndOfFrameEntries++;
                     _endOfFrame.Add(r);
                     return;
                 case CustomYieldInstruction c:
@@ -304,6 +342,7 @@ internal sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsDone) _routines[w++] = r;
+            else if (r.Unobserved && r.EndOfFrameEntries == 0) _routinePool.Push(r);
         }
 
         _routines.RemoveRange(w, _routines.Count - w);

@@ -35,6 +35,21 @@ public sealed class TrackRecordTests : TrackFixture
     }
 
     [Fact]
+    public void A_record_that_left_the_queue_serves_the_next_counter_with_nothing_of_its_own_left()
+    {
+        Track.TrackCounter("k", "p", "c", "o", "f", "g", "s", "co", "opp", "");
+        Tracking first = Track.Queue[^1];
+        Track.DropHead(Track.Queue.Count);
+        Assert.Empty(Track.Queue);
+
+        Track.TrackCounter("k2", null, null, null, null, null, null);
+        Tracking next = Track.Queue[^1];
+        Assert.Same(first, next);
+        string stamp = START_TIME.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(string.Join(":", User.TrackingId, "k2", "", "", "", "", "", "", "0", stamp, "", "", Track.TrackingIndex), next.GetCompressedString());
+    }
+
+    [Fact]
     public void Compressed_599_is_kept_600_refused_with_its_warning_and_the_index_is_consumed_either_way()
     {
         int Overhead(int index) => new Tracking { rid = User.TrackingId, b = "0", cc = START_TIME.ToString(System.Globalization.CultureInfo.InvariantCulture), trackId = index }.GetCompressedLength();

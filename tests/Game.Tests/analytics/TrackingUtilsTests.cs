@@ -56,6 +56,25 @@ public sealed class TrackingUtilsTests : IDisposable
     }
 
     [Fact]
+    public void Joined_and_cached_texts_are_the_plain_texts_made_once()
+    {
+        string joined = TrackingUtils.Joined(3, 41);
+        Assert.Equal("3_41", joined);
+        Assert.Same(joined, TrackingUtils.Joined("3", "41"));
+        Assert.Equal("-2_7", TrackingUtils.Joined(-2, 7));
+
+        var built = new System.Text.StringBuilder("apple_2_bag_1_");
+        string cached = TrackingUtils.Cached(built);
+        Assert.Equal("apple_2_bag_1_", cached);
+        Assert.Same(cached, TrackingUtils.Cached(new System.Text.StringBuilder("apple_2_bag_1_")));
+
+        // Past the cached length the text is still right, only made each time.
+        string longOne = new('x', 300);
+        Assert.Equal(longOne + "_1", TrackingUtils.Joined(longOne, "1"));
+        Assert.Equal(longOne, TrackingUtils.Cached(new System.Text.StringBuilder(longOne)));
+    }
+
+    [Fact]
     public void The_set_up_string_has_seed_attempt_content_version_and_preset_and_starts_at_zero()
     {
         Assert.StartsWith("0_0_", TrackingUtils.GetSeedIdAttemptNumber(), StringComparison.Ordinal);

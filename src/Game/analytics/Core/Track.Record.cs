@@ -57,33 +57,49 @@ public partial class Track
                 versionCodeFetched = true;
             }
 
-            var record = new Tracking
-            {
-                k = SanitizeTrackingField(k),
-                p = SanitizeTrackingField(p),
-                c = SanitizeTrackingField(c),
-                o = SanitizeTrackingField(o),
-                f = SanitizeTrackingField(f),
-                g = SanitizeTrackingField(g),
-                s = SanitizeTrackingField(s),
-                co = SanitizeTrackingField(co),
-                oid = SanitizeTrackingField(oppId),
-                cc = TimestampText(WFUtil.GetCurrentTimestamp()),
-                rid = UserWrapper.Instance.TrackingId,
-                b = versionCodeText,
-                trackId = index,
-            };
+            // Every field is set: a record that left the queue serves again.
+            Tracking record = spareRecords.Count > 0 ? spareRecords.Pop() : new Tracking();
+            record.k = SanitizeTrackingField(k);
+            record.p = SanitizeTrackingField(p);
+            record.c = SanitizeTrackingField(c);
+            record.o = SanitizeTrackingField(o);
+            record.f = SanitizeTrackingField(f);
+            record.g = SanitizeTrackingField(g);
+            record.s = SanitizeTrackingField(s);
+            record.co = SanitizeTrackingField(co);
+            record.oid = SanitizeTrackingField(oppId);
+            record.cc = TimestampText(WFUtil.GetCurrentTimestamp());
+            record.rid = UserWrapper.Instance.TrackingId;
+            record.b = versionCodeText;
+            record.trackId = index;
 
             if (record.GetCompressedLength() >= _MAX_TRACKING_LENGTH)
             {
+                spareRecords.Push(record);
                 Log.Warning(LOG_TAG, TOO_LONG_WARNING);
                 return;
             }
 
             Enqueue(record);
             Track? component = instance;
-            TrackAction? listeners = component?._onTrackEvent;
-            listeners?.Invoke([record, eventName ?? ""]);
+            if (component?._onTrackEvent is { } listeners)
+            {
+                // One pair of arguments serves every counter; a counter recorded by a listener gets its own.
+                object[] args = component._trackEventArgs ?? new object[2];
+                component._trackEventArgs = null;
+                args[0] = record;
+                args[1] = eventName ?? "";
+                try
+                {
+                    listeners(args);
+                }
+                finally
+                {
+                    args[0] = null!;
+                    args[1] = null!;
+                    component._trackEventArgs = args;
+                }
+            }
         }
         catch (Exception e)
         {
@@ -182,11 +198,28 @@ public partial class Track
         if (trackingData.Count >= _MAX_TRACKING_COUNT_KEPT)
         {
             int excess = trackingData.Count - _MAX_TRACKING_COUNT_KEPT + 1;
-            trackingData.RemoveRange(0, excess);
+            DropHead(excess);
             droppedSinceSave += excess;
         }
 
         trackingData.Add(record);
+    }
+
+    /// <summary>The oldest records leave the queue (sent or dropped); their records serve the next counters.</summary>
+    internal static void DropHead(int count)
+    {
+        count = Math.Min(count, trackingData.Count);
+        for (int i = 0; i < count; i++) Recycle(trackingData[i]);
+        trackingData.RemoveRange(0, count);
+    }
+
+    // Records a counter takes again, once the queue no longer holds them. Kept to the queue's own cap.
+    private static readonly HostLocal<Stack<Tracking>> spareRecordsSlot = new(() => new());
+    private static Stack<Tracking> spareRecords => spareRecordsSlot.Value;
+
+    private static void Recycle(Tracking record)
+    {
+        if (spareRecords.Count < _MAX_TRACKING_COUNT_KEPT) spareRecords.Push(record);
     }
 
     private static string Labelled(string? k, string? p, string? c, string? o, string? f, string? g, string? s, string? co, string? oppId, string? eventName) =>

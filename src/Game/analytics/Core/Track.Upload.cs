@@ -103,6 +103,7 @@ public partial class Track
         {
             Tracking record = trackingData[i];
             if (_seenForDuplicates.Add(record.GetJsonObj().ToString())) trackingData[kept++] = record;
+            else Recycle(record);
         }
 
         if (kept < trackingData.Count) trackingData.RemoveRange(kept, trackingData.Count - kept);
@@ -132,7 +133,7 @@ public partial class Track
         int remove = success ? (int)ReadLong(d, "savedCount", 0) : 1;
         if (trackingData.Count > 0 && ReadLong(d, "trackId", -1) == trackingData[0].trackId && remove > 0)
         {
-            trackingData.RemoveRange(0, Math.Min(remove, trackingData.Count));
+            DropHead(remove);
         }
 
         WFJobManager.RaiseManagerSyncComplete(this);

@@ -69,6 +69,7 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
     private static ref int droppedSinceSave => ref droppedSinceSaveSlot.Value;
 
     private TrackAction? _onTrackEvent;
+    private object[]? _trackEventArgs = new object[2];
     private readonly Action<string> _onFileWritten;
 
     public Track()
@@ -201,6 +202,7 @@ public partial class Track : BaseMonoGameDataManager, IRequestFailureHandler
         trackingIndex = 0;
         lastUpdate = 0;
         trackingData.Clear();
+        spareRecords.Clear();
         tempTracking.Clear();
         sendPendingTrackingStringBuilder.Clear();
         mainThreadId = -1;

@@ -44,9 +44,9 @@ public static partial class TrackingUtils
 
     /// <summary>The sets cleared in the level being played, as the counters write it.</summary>
     public static string GetSetsCleared() =>
-        (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.TileMapArea.TileRackFacade? rack) && rack is not null
+        Int(Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.TileMapArea.TileRackFacade? rack) && rack is not null
             ? rack.GetSetsClearedInLevel()
-            : 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            : 0);
 
     /// <summary>Back to a fresh process (tests).</summary>
     internal static void ResetForTests()

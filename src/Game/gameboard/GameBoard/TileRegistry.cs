@@ -22,14 +22,18 @@ public class TileRegistry : IDisposable
     private readonly List<Tile> _playAreaTiles = new();
     private readonly List<Tile> _powerUpTiles = new();
     private readonly List<Tile> _movesPlayed = new();
-    private readonly List<int> _animatingTiles = new();
+    // Sized for a rack's worth of tiles in flight and of open sets, so the first taps of a level grow nothing.
+    private readonly List<int> _animatingTiles = new(RACK_ROOM);
     private readonly Dictionary<Tile, List<IOverrides>> _originalTileOverrides = new();
     private readonly Dictionary<Tile, List<IOverrides>> _tileOverrides = new();
     private int _tilePlayedInLevel;
     private readonly bool[] _quartileTrackingSentStatus = new bool[3];
-    private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<int>> _undoDictionary = new();
-    // Histories of finished or undone sets, kept for the next ones so plays make no garbage.
-    private readonly Stack<List<int>> _spareHistories = new();
+    private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<int>> _undoDictionary = new(RACK_ROOM);
+    // Histories of finished or undone sets, kept for the next ones (of this level or a later one) so plays make no garbage.
+    [ThreadStatic] private static Stack<List<int>>? _spareHistoryLists;
+
+    private static Stack<List<int>> _spareHistories => _spareHistoryLists ??= new Stack<List<int>>(RACK_ROOM);
+    private const int RACK_ROOM = 16;
     private Tiletype _tileTypeUndid = Tiletype.none;
     private int _turnUndid = -1;
     private readonly ShufflingLogic _shufflingLogic;
@@ -37,7 +41,12 @@ public class TileRegistry : IDisposable
     private TileRackFacade? _tileRackFacade;
     private int _tileMatched;
 
-    public TileRegistry() => _shufflingLogic = new ShufflingLogic(this);
+    public TileRegistry()
+    {
+        _shufflingLogic = new ShufflingLogic(this);
+        // Every finished set gives its symbol's slot back.
+        _undoDictionary.ReserveFreeSlots(RACK_ROOM);
+    }
 
     /// <summary>The Shuffle power-up's reassignment of this level's board.</summary>
     public ShufflingLogic ShufflingLogic => _shufflingLogic;
@@ -382,8 +391,11 @@ public class TileRegistry : IDisposable
     }
 
     // The analytics layer sends "quartile_N" and the "quartile_complete" counter from here.
-    private static void ReportQuartile(int quartile, int cleared, int remaining) =>
-        BoardLog.Debug($"quartile_{quartile} sets cleared {cleared} remaining {remaining}");
+    private static void ReportQuartile(int quartile, int cleared, int remaining)
+    {
+        // Only built when it is kept: a level passes its quartiles on plain taps.
+        if (BoardLog.DebugOn) BoardLog.Debug($"quartile_{quartile} sets cleared {cleared} remaining {remaining}");
+    }
 
     private void Fire<T>(T signal) => _signalBus?.Fire(signal);
 

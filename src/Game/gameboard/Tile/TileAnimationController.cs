@@ -390,7 +390,7 @@ public sealed class TileAnimationController : Behaviour
     public void PlayDisappearAnimation(Action? callback)
     {
         _clearParticle = TakeClearParticle(endDiscard: false);
-        if (_clearParticle != null) _clearParticle.StartRoutine(_clearParticle.Play(null));
+        if (_clearParticle != null) _clearParticle.PlayAndForget();
         _onDisappearDone = callback;
         if (disappearInTween == null) OnDisappearInComplete();
         else PlaySequence(disappearInTween);
@@ -427,7 +427,7 @@ public sealed class TileAnimationController : Behaviour
     {
         ParticleEffectSystem? particle = TakeClearParticle(endDiscard: true);
         // On the effect itself, so a tile returned to its pool does not strand it.
-        if (particle != null) particle.StartRoutine(particle.Play(null));
+        if (particle != null) particle.PlayAndForget();
         StartRoutine(LerpFade());
         if (tileEndDiscard == null) OnEndDiscardComplete();
         else PlaySequence(tileEndDiscard);
@@ -517,7 +517,7 @@ public sealed class TileAnimationController : Behaviour
             Vector3 held = upperEffectHolder.lossyScale;
             particle.transform.localScale = new Vector3(SafeInverse(held.X), SafeInverse(held.Y), 1f);
         }
-        particle.StartRoutine(particle.Play(null));
+        particle.PlayAndForget();
     }
 
     private void PlaceOnEffectLayer(ParticleEffectSystem particle)

@@ -170,6 +170,13 @@ public class TileRackFacade : IDisposable
         yield return _tileRackViewController.PlayMatchAnimation(data);
     }
 
+    /// <summary>As a routine of <see cref="MatchVisualTiles"/> nobody waits for, without its wrapper.</summary>
+    public void RunMatchVisualTiles(TileMatchAnimationData data)
+    {
+        if (_tileRackViewController is null) return;
+        RoutineRunner.Run(_tileRackViewController.PlayMatchAnimation(data));
+    }
+
     /// <summary>Opens the rack and grows its tiles back to full size over <paramref name="duration"/>.</summary>
     public void AnimateIn(float duration)
     {

@@ -30,11 +30,13 @@ public class TileRackViewController : IDisposable
     public readonly float[] TileSpeeds = { 0.15f, 0.5f };
 
     private TileRackFacade _tileRackFacade = null!;
-    private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<Tile>> _tileModelLookUp = new();
-    private readonly List<Tile> _logicalTileRack = new();
-    private readonly Queue<TileMoveAnimationData> _visualTileMoveQueue = new();
-    private readonly Queue<TileMatchAnimationData> _visualTileMatchQueue = new();
-    private readonly List<Tile> _visualTileRack = new();
+    // Sized for a full rack with its extra slot, so the first taps of a level grow nothing.
+    private const int RACK_ROOM = 16;
+    private readonly Tavrosa.GameBoard.Collections.SlotOrderedMap<Tiletype, List<Tile>> _tileModelLookUp = new(RACK_ROOM);
+    private readonly List<Tile> _logicalTileRack = new(RACK_ROOM);
+    private readonly Queue<TileMoveAnimationData> _visualTileMoveQueue = new(RACK_ROOM);
+    private readonly Queue<TileMatchAnimationData> _visualTileMatchQueue = new(RACK_ROOM);
+    private readonly List<Tile> _visualTileRack = new(RACK_ROOM);
     private int _setsClearedInLevel;
     private SignalBus? _signalBus;
     private bool _isParsingMoveAnimationQueue;
@@ -43,6 +45,9 @@ public class TileRackViewController : IDisposable
     private ITileRackAnimator _animator = null!;
     private int _tileRackLayerOverride;
     private float _tileMovementSpeed;
+
+    // Symbols leave the rack with every match: their slots come back at once.
+    public TileRackViewController() => _tileModelLookUp.ReserveFreeSlots(RACK_ROOM);
 
     public event Action? StartPulsationAnimation;
     public event Action? StopPulsationAnimation;
@@ -73,7 +78,7 @@ public class TileRackViewController : IDisposable
     public void AddTileToTileRack(Tile tile, bool dataDidUsePowerUp)
     {
         tile.SetTileCurrentArea(TileCurrentArea.TileRack);
-        RoutineRunner.Start(SetLayerAfterDelay(tile));
+        RoutineRunner.RunAfter(LayerChangeDelay, SetRackLayer, (this, tile));
 
         if (!_tileModelLookUp.TryGetValue(tile.GetTileType(), out List<Tile>? same))
         {
@@ -206,11 +211,9 @@ public class TileRackViewController : IDisposable
 
     public virtual void Dispose() { }
 
-    private IEnumerator SetLayerAfterDelay(Tile tile)
-    {
-        yield return LayerChangeDelay;
-        _animator.SetRenderLayer(tile, _tileRackLayerOverride);
-    }
+    // One delegate for every rack and level.
+    private static readonly Action<(TileRackViewController Rack, Tile Tile)> SetRackLayer =
+        static p => p.Rack._animator.SetRenderLayer(p.Tile, p.Rack._tileRackLayerOverride);
 
     private void DequeueAnimationData()
     {
@@ -253,14 +256,16 @@ public class TileRackViewController : IDisposable
         // The first full set in rack order each time round, as a walk over a copy would meet them, without the copy.
         while (FirstFullSet() is { } entry)
         {
-            Tile[] cleared = entry.Value.ToArray();
+            Tile[] cleared = TakeSetArray(entry.Value);
             foreach (Tile tile in cleared) _logicalTileRack.Remove(tile);
             int normalLeft = _tileRegistry?.CountNormalTilesOnPlayArea() ?? 1;
             bool isLastSet = normalLeft == 0;
             if (isLastSet) _tileRackFacade.UpdateGameWinData();
             // The animation and the signal only read the set: they share its one copy.
             _visualTileMatchQueue.Enqueue(new TileMatchAnimationData(ActionType.Match, cleared, isLastSet));
-            RoutineRunner.Start(DequeueMatchAnimationQueue(isLastSet));
+            // Only the level's last set waits on its clears; any other match starts them at once, as the routine's first step did.
+            if (isLastSet) RoutineRunner.Start(DequeueMatchAnimationQueue(true));
+            else StartQueuedMatches();
             _tileModelLookUp.Remove(entry.Key);
             // The set's list is copied above; it serves the next symbol that comes to the rack.
             entry.Value.Clear();
@@ -282,6 +287,19 @@ public class TileRackViewController : IDisposable
         return null;
     }
 
+    private void StartQueuedMatches()
+    {
+        if (_isParsingMatchAnimationQueue) return;
+        _isParsingMatchAnimationQueue = true;
+        while (_visualTileMatchQueue.Count > 0)
+        {
+            TileMatchAnimationData data = _visualTileMatchQueue.Dequeue();
+            if (data.ActionType != ActionType.Match) continue;
+            _tileRackFacade.RunMatchVisualTiles(data);
+        }
+        _isParsingMatchAnimationQueue = false;
+    }
+
     private IEnumerator DequeueMatchAnimationQueue(bool isLastSet)
     {
         if (_isParsingMatchAnimationQueue) yield break;
@@ -298,46 +316,128 @@ public class TileRackViewController : IDisposable
         _isParsingMatchAnimationQueue = false;
         if (started == null) yield break;
         foreach (Routine routine in started) yield return routine;
-        yield return new WaitForSeconds(WIN_DELAY);
+        yield return WinDelay;
         _tileRackFacade.RaiseGameplayStateMachine(Transitions.TriggerGameWin);
     }
 
-    public IEnumerator PlayMatchAnimation(TileMatchAnimationData data)
+    /// <summary>The clear of one set: waits until its tiles are on the rack line and settled, then clears them one by one.</summary>
+    public IEnumerator PlayMatchAnimation(TileMatchAnimationData data) => MatchRun.Take(this, data);
+
+    // The clear's routine; it goes back to its pool when it ends or is stopped, since one plays on every match.
+    private sealed class MatchRun : IEnumerator, IDisposable
     {
-        while (!AllOnRackLine(data.Tiles)) yield return null;
+        [ThreadStatic] private static Stack<MatchRun>? _pool;
 
-        Tile middle = FindMiddleTile(data.Tiles);
-        Vector3 middleLocal = _animator.GetRackLocalPosition(middle);
-        _signalBus?.Fire(new GameBoardSignals.SignalTileMatched(middle.GetTileType(), _tileRackFacade.RackLocalToWorld(middleLocal)));
+        private TileRackViewController _owner = null!;
+        private TileMatchAnimationData _data;
+        private object? _current;
+        private int _state;
+        private int _index;
+        private int _countdown;
 
-        while (AnyAnimating(data.Tiles)) yield return WaitForEndOfFrame.Instance;
-
-        int countdown = SORTING_ORDER_VALUE;
-        _tileRackFacade.PlayMatchFeedback();
-        _signalBus?.Fire(new GameBoardSignals.CheckForPossibleMatches());
-        // Index loops: the tiles come as a read-only list, whose enumerator would be boxed on every match.
-        for (int i = 0; i < data.Tiles.Count; i++)
+        public static MatchRun Take(TileRackViewController owner, TileMatchAnimationData data)
         {
-            Tile tile = data.Tiles[i];
-            if (!data.IsLastTileSet)
-            {
-                _animator.SetSortingOrder(tile, countdown == 0 ? TILE_DEFAULT_SORTING_LAYER : countdown);
-                countdown--;
-                _animator.PlayDisappear(tile, ClearDone(countdown));
-            }
-            else
-            {
-                countdown--;
-                _animator.PlayEndDiscard(tile, ClearDone(countdown));
-            }
-            yield return MatchInterval;
+            Stack<MatchRun> pool = _pool ??= new Stack<MatchRun>();
+            MatchRun run = pool.Count > 0 ? pool.Pop() : new MatchRun();
+            run._owner = owner;
+            run._data = data;
+            run._state = 0;
+            run._index = 0;
+            run._current = null;
+            return run;
         }
-        for (int i = 0; i < data.Tiles.Count; i++) _visualTileRack.Remove(data.Tiles[i]);
+
+        public object? Current => _current;
+
+        public bool MoveNext()
+        {
+            TileRackViewController c = _owner;
+            IReadOnlyList<Tile> tiles = _data.Tiles;
+            switch (_state)
+            {
+                case 0:
+                    if (!c.AllOnRackLine(tiles)) return Yield(null);
+                    Tile middle = c.FindMiddleTile(tiles);
+                    Vector3 middleLocal = c._animator.GetRackLocalPosition(middle);
+                    c._signalBus?.Fire(new GameBoardSignals.SignalTileMatched(middle.GetTileType(), c._tileRackFacade.RackLocalToWorld(middleLocal)));
+                    _state = 1;
+                    goto case 1;
+                case 1:
+                    if (c.AnyAnimating(tiles)) return Yield(WaitForEndOfFrame.Instance);
+                    _countdown = SORTING_ORDER_VALUE;
+                    c._tileRackFacade.PlayMatchFeedback();
+                    c._signalBus?.Fire(new GameBoardSignals.CheckForPossibleMatches());
+                    _state = 2;
+                    goto case 2;
+                case 2:
+                    if (_index < tiles.Count)
+                    {
+                        Tile tile = tiles[_index++];
+                        if (!_data.IsLastTileSet)
+                        {
+                            c._animator.SetSortingOrder(tile, _countdown == 0 ? TILE_DEFAULT_SORTING_LAYER : _countdown);
+                            _countdown--;
+                            c._animator.PlayDisappear(tile, c.ClearDone(_countdown));
+                        }
+                        else
+                        {
+                            _countdown--;
+                            c._animator.PlayEndDiscard(tile, c.ClearDone(_countdown));
+                        }
+                        return Yield(MatchInterval);
+                    }
+                    for (int i = 0; i < tiles.Count; i++) c._visualTileRack.Remove(tiles[i]);
+                    // Every reader of the set is done with it: its array serves a later set.
+                    if (tiles is Tile[] set) ReturnSetArray(set);
+                    Release();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private bool Yield(object? wait)
+        {
+            _current = wait;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() => Release();
+
+        private void Release()
+        {
+            if (_state == 3) return;
+            _state = 3;
+            _owner = null!;
+            _data = default;
+            _current = null;
+            (_pool ??= new Stack<MatchRun>()).Push(this);
+        }
+    }
+
+    // Sets are copied out of the rack for their clear; the copies come back when the clear has played.
+    [ThreadStatic] private static Stack<Tile[]>? _spareSetArrays;
+
+    private static Tile[] TakeSetArray(List<Tile> set)
+    {
+        Stack<Tile[]>? spare = _spareSetArrays;
+        Tile[] copy = spare is { Count: > 0 } && spare.Peek().Length == set.Count ? spare.Pop() : new Tile[set.Count];
+        set.CopyTo(copy);
+        return copy;
+    }
+
+    private static void ReturnSetArray(Tile[] set)
+    {
+        Array.Clear(set);
+        (_spareSetArrays ??= new Stack<Tile[]>()).Push(set);
     }
 
     // Waits hold only their length, and only the last tile's clear (index below 0) does anything: both are made once.
     private static readonly WaitForSeconds MatchInterval = new(TILE_MATCH_INTERVAL);
     private static readonly WaitForSeconds LayerChangeDelay = new(LAYER_CHANGE_DELAY);
+    private static readonly WaitForSeconds WinDelay = new(WIN_DELAY);
     private static readonly Action NothingToDo = static () => { };
     private Action? _lastTileCleared;
 
@@ -394,10 +494,13 @@ public class TileRackViewController : IDisposable
         else StopPulsationAnimation?.Invoke();
     }
 
-    private readonly Stack<List<Tile>> _spareSymbolLists = new();
+    // Shared by the racks of every level: a level's first taps then find lists the last level left.
+    [ThreadStatic] private static Stack<List<Tile>>? _spareLists;
+
+    private static Stack<List<Tile>> _spareSymbolLists => _spareLists ??= new Stack<List<Tile>>(RACK_ROOM);
 
     // Reused by every rack counter: it runs on each tap.
-    private readonly StringBuilder _genus = new();
+    private readonly StringBuilder _genus = new(128);
 
     private void SendTileRackTracking()
     {
@@ -407,8 +510,8 @@ public class TileRackViewController : IDisposable
             genus.Append(TiletypeNames.Of(entry.Key)).Append('_').Append(entry.Value.Count).Append('_');
         }
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "tile_rack", TrackingUtils.Int(_tileModelLookUp.Count), genus.ToString(),
-            TrackingUtils.Int(_logicalTileRack.Count) + "_" + TrackingUtils.Int(_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+            "tile_rack", TrackingUtils.Int(_tileModelLookUp.Count), TrackingUtils.Cached(genus),
+            TrackingUtils.Joined(_logicalTileRack.Count, _tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 
     private void SendSetClearTracking(Tiletype symbol)
@@ -416,6 +519,6 @@ public class TileRackViewController : IDisposable
         int onBoard = _tileRegistry?.GetNumberOfTilesInPlayAreaOfType(symbol) ?? 0;
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
             "set_clear", TiletypeNames.Of(symbol), TrackingUtils.Int(onBoard / 3),
-            TrackingUtils.Int(_setsClearedInLevel) + "_" + TrackingUtils.Int(_tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
+            TrackingUtils.Joined(_setsClearedInLevel, _tileRegistry?.GetTilePlayedInTheLevel() ?? 0));
     }
 }

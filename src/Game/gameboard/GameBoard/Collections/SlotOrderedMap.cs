@@ -16,6 +16,8 @@ public sealed class SlotOrderedMap<TKey, TValue> : IEnumerable<KeyValuePair<TKey
 
     public void EnsureCapacity(int capacity) => _table.EnsureCapacity(capacity);
 
+    public void ReserveFreeSlots(int count) => _table.ReserveFreeSlots(count);
+
     public SlotOrderedMap(IEnumerable<KeyValuePair<TKey, TValue>> entries) : this()
     {
         foreach (KeyValuePair<TKey, TValue> entry in entries) _table.TryAdd(entry.Key, entry.Value);

@@ -125,6 +125,9 @@ public sealed class SlotTable<TKey, TValue> where TKey : notnull
         _index?.Clear();
     }
 
+    /// <summary>Room for <paramref name="count"/> freed slots, for a table whose keys come and go all the time.</summary>
+    public void ReserveFreeSlots(int count) => _freeSlots ??= new Stack<int>(count);
+
     /// <summary>Room for <paramref name="capacity"/> slots in all, so a table filled to a known size grows once.</summary>
     public void EnsureCapacity(int capacity)
     {

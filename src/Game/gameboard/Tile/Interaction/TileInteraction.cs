@@ -185,8 +185,8 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
             if (tile.GetTileType() == symbol) rackCount++;
         }
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            "tile_select", TiletypeNames.Of(symbol) + "_" + TrackingUtils.Int(_tile.TileId), TrackingUtils.Int(boardCount) + "_" + TrackingUtils.Int(rackCount),
-            TrackingUtils.Int(playable) + "_" + TrackingUtils.Int(_tileRegistry.GetTilePlayedInTheLevel()));
+            "tile_select", TrackingUtils.Joined(TiletypeNames.Of(symbol), TrackingUtils.Int(_tile.TileId)), TrackingUtils.Joined(boardCount, rackCount),
+            TrackingUtils.Joined(playable, _tileRegistry.GetTilePlayedInTheLevel()));
     }
 
     public void SignalGameOver(GameBoardSignals.SignalGameOver signal) => _isGameOver = signal.IsGameOver;

@@ -66,8 +66,11 @@ public sealed class TileGratificationElementProvider : IGratificationElement
     {
         int intensity = Math.Clamp(datum.Intensity, 0, ASSET_IDS.Length - 1);
         if (!_tileGratificationLookUp.TryGetValue(intensity, out var pool)) return;
-        foreach (Tile tile in datum.TargetTiles)
+        // An index loop: the tiles come as a read-only list, whose enumerator would be boxed on every match.
+        IReadOnlyList<Tile> tiles = datum.TargetTiles;
+        for (int i = 0; i < tiles.Count; i++)
         {
+            Tile tile = tiles[i];
             _particlePlayer = pool.Get();
             if (_particlePlayer is null) continue;
             _particlePlayer.ReturnToPool += _returns[intensity];

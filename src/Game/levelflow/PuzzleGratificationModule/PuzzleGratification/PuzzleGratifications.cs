@@ -100,19 +100,19 @@ public sealed class PuzzleGratifications : Behaviour, IDisposable
             _eligibilityToPuzzleGratificationMap[provider].PlayGratification(datum);
             LastPlayed = provider.TrackF;
             Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-                TRACK_ORDER, provider.TrackF, GetCurrentStreak(provider.Priority), TrackingUtils.GetSetsCleared() + "_" + GetTilesClearedTracking(), "", "", "");
+                TRACK_ORDER, provider.TrackF, GetCurrentStreak(provider.Priority), TrackingUtils.Joined(TrackingUtils.GetSetsCleared(), GetTilesClearedTracking()), "", "", "");
         }
     }
 
     public static string GetCurrentStreak(GratificationPriority priority) => priority switch
     {
-        GratificationPriority.MatchStreak => (DependencyProvider.TryGetInstanceAsSingle(out PuzzleStreakInfoProvider? streak) && streak is not null
-            ? streak.CurrentStreak : -1).ToString(CultureInfo.InvariantCulture),
+        GratificationPriority.MatchStreak => TrackingUtils.Int(DependencyProvider.TryGetInstanceAsSingle(out PuzzleStreakInfoProvider? streak) && streak is not null
+            ? streak.CurrentStreak : -1),
         GratificationPriority.BoardClear => GetGameBoardClearPercentage(),
         _ => "",
     };
 
-    public static string GetGameBoardClearPercentage() => BoardClearPercentage().ToString(CultureInfo.InvariantCulture);
+    public static string GetGameBoardClearPercentage() => TrackingUtils.Int(BoardClearPercentage());
 
     /// <summary>floor(sets cleared ÷ total sets × 100), in single precision; 0 without a board.</summary>
     public static int BoardClearPercentage()
@@ -123,9 +123,9 @@ public sealed class PuzzleGratifications : Behaviour, IDisposable
         return (int)MathF.Floor((float)cleared / total * 100f);
     }
 
+    // Sent on matches: the texts of small numbers are made once.
     public static string GetTilesClearedTracking() =>
-        (DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry is not null ? registry.GetTilePlayedInTheLevel() : 0)
-        .ToString(CultureInfo.InvariantCulture);
+        TrackingUtils.Int(DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry is not null ? registry.GetTilePlayedInTheLevel() : 0);
 
     public void Dispose()
     {

@@ -33,30 +33,89 @@ public abstract class ParticleEffectSystem : Behaviour, IMonoPoolable, IPoolable
 
     public virtual void SetParent(Transform target) => transform.SetParent(target, false);
 
+    // The routine of the last play that ended: effects play on every tap, so the next play takes it again.
+    private PlayRun? _idleRun;
+
     /// <summary>A frame-stepped routine for the caller to start.</summary>
     public IEnumerator Play(Action? callBack)
     {
-        var ps = gameObject.GetComponent<ParticleSystem>();
-        if (ps == null)
+        PlayRun run = _idleRun ?? new PlayRun(this);
+        _idleRun = null;
+        run.Begin(callBack);
+        return run;
+    }
+
+    /// <summary>Plays on a routine of its own that nobody waits for.</summary>
+    public void PlayAndForget() => RunRoutine(Play(null));
+
+    // Plays once, waits until the particles have died out, then calls back and hands the effect back.
+    private sealed class PlayRun(ParticleEffectSystem owner) : IEnumerator, IDisposable
+    {
+        private Action? _callBack;
+        private ParticleSystem? _ps;
+        private int _state;
+
+        public object? Current => null;
+
+        public void Begin(Action? callBack)
         {
-            Debug.LogError("ParticleSystem not found in " + gameObject.name);
-            yield break;
+            _callBack = callBack;
+            _ps = null;
+            _state = 0;
         }
 
-        if (ps.loop) ps.loop = false;
-        ps.Stop(ParticleStopBehavior.StopEmittingAndClear);
-        ps.Play();
-        while (ps != null && !ps.destroyed && (ps.IsAlive() || ps.isPlaying)) yield return null;
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _state = 1;
+                var ps = owner.gameObject.GetComponent<ParticleSystem>();
+                if (ps == null)
+                {
+                    Debug.LogError("ParticleSystem not found in " + owner.gameObject.name);
+                    Release();
+                    return false;
+                }
 
-        try
-        {
-            callBack?.Invoke();
-            ReturnToPool?.Invoke(this);
+                if (ps.loop) ps.loop = false;
+                ps.Stop(ParticleStopBehavior.StopEmittingAndClear);
+                ps.Play();
+                _ps = ps;
+            }
+
+            if (_state != 1) return false;
+            ParticleSystem? playing = _ps;
+            if (playing != null && !playing.destroyed && (playing.IsAlive() || playing.isPlaying)) return true;
+
+            _state = 2;
+            try
+            {
+                _callBack?.Invoke();
+                owner.ReturnToPool?.Invoke(owner);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+                Debug.LogError("[FED] Error while returning item to pool!" + owner.GetType().Name);
+            }
+
+            Release();
+            return false;
         }
-        catch (Exception ex)
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
         {
-            Debug.LogException(ex);
-            Debug.LogError("[FED] Error while returning item to pool!" + GetType().Name);
+            if (_state != 3) Release();
+        }
+
+        private void Release()
+        {
+            _state = 3;
+            _callBack = null;
+            _ps = null;
+            owner._idleRun ??= this;
         }
     }
 
