@@ -69,5 +69,22 @@ public class CitizenPortalWindowTests
         Assert.DoesNotContain(PortalGrantFlowFailed, output);
     }
 
+    [XvfbTheory]
+    [InlineData(CitizenGrantGalleryPages.NEW_PAGE, "New")]
+    [InlineData(CitizenGrantGalleryPages.DUPLICATE_PAGE, "Duplicate")]
+    [InlineData(CitizenGrantGalleryPages.LEVEL_UP_PAGE, "LevelUp")]
+    [InlineData(CitizenGrantGalleryPages.MAX_LEVEL_PAGE, "Max")]
+    public void Each_meeting_has_its_gallery_page_with_a_sample_citizen(string page, string sample)
+    {
+        var shot = GameWindow.FreshScreenshot("gallery-" + page + ".png");
+        using var temp = new TempFolder("tavrosa-citizen-meeting-page-");
+        StartupLog.WriteVerboseSettings(temp.Path);
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "9");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(CitizenGrantGalleryPages.READY + sample, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
+
     private const string PortalGrantFlowFailed = Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.PortalGrantFlow.GRANT_FAILED;
 }
