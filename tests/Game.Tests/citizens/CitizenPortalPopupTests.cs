@@ -261,6 +261,8 @@ public sealed class CitizenPortalPopupTests : CitizenScreenFixture
             Assert.True(tip is { IsVisible: true }, "the first-duplicate tip is not shown");
             Assert.Equal(OldCharacterGrantFlow.FTUE_TEXT, tip!.toasterDescription!.text);
             Assert.Equal(ToasterAnchorType.TopRight, tip.AnchorType);
+            // It lies over the tap area: a tap on it must reach the view.
+            Assert.False(tip._canvasGroup!.blocksRaycasts);
             Assert.True(Store.IsCitizenTutorialShown(CitizenTutorialFlag.DuplicateCollection));
             string header = meeting == Meeting.Max ? OldCharacterGrantFlow.MAXIMUM_FRIENDSHIP_TEXT
                 : string.Format(CultureInfo.InvariantCulture, OldCharacterGrantFlow.FRIENDSHIP_LEVEL_HEADER_FORMAT, Manager.GetCitizenLevel(DRAWN));

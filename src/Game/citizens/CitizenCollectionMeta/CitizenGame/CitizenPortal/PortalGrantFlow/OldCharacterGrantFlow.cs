@@ -176,6 +176,8 @@ public sealed class OldCharacterGrantFlow : Behaviour
         if (toaster.GetComponentInChildren<GenericToasterManager>(true) is not { } manager) return;
         manager.Initialize(transform.parent?.GetComponent<RectTransform>() ?? GetComponent<RectTransform>());
         manager.SetupToaster(FTUE_TEXT, ToasterAnchorType.TopRight, toasterTargetTransform, "", false, "");
+        // The tip is no button: a tap on it is the next tap of the view, which goes on and takes the tip away.
+        if (manager._canvasGroup != null) manager._canvasGroup.blocksRaycasts = false;
     }
 
     private void DestroyTutorialIfSurfaced()
