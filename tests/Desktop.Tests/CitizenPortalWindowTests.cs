@@ -1,8 +1,19 @@
+using System.Globalization;
 using Tavrosa.CitizenCollectionMeta;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.OldCitizenGrantFlow;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenSwap;
+using Microsoft.Xna.Framework;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.Widget;
 using Tavrosa.Citizens;
 using Tavrosa.Common_UI;
+using Google.Protobuf;
+using Tavrosa.LevelGenerator.Baking;
+using TestSupport.Backend;
+using Wrenfield.DependencyManagement;
+using GrantFlow = Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.PortalGrantFlow;
 using NewFlow = Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.NewCitizenGrantFlow.NewCitizenGrantFlow;
 
 namespace Desktop.Tests;
@@ -18,22 +29,94 @@ public class CitizenPortalWindowTests
     private const int GEMS = 1000;
     private static readonly string[] PINS = ["--pin", "exp.meta=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000"];
 
-    /// <summary>A player on level 16 with the meta unlocked, only its first citizen met, gems to spare and the portal's tip seen.</summary>
-    private static void SaveAGemHolder(string data) => CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, store =>
-    {
-        store.TryAddGems(GEMS);
-        store.MarkTutorialShown(CitizenTutorialFlag.PortalPortalPopup);
-        store.MarkTutorialShown(CitizenTutorialFlag.PortalHomeScreen);
-    });
+    public enum Meeting { New, Duplicate, LevelUp, Max }
 
-    [XvfbFact]
-    public void The_gem_wallet_opens_the_portal_whose_open_button_reveals_a_new_citizen_and_offers_the_swap()
+    /// <summary>The portal's citizens and what the player had before the opening.</summary>
+    internal sealed record Saved(PortalType Portal, int[] Citizens, int Gems, int Pulls, int TopLevel, Dictionary<int, (int Level, int Progress)> Collection);
+
+    /// <summary>
+    /// A player on level 16 with the meta unlocked, gems to spare and every citizen tutorial seen (the first-duplicate
+    /// tip only when <paramref name="tipSeen"/>), whose collection holds the active portal's citizens as the meeting
+    /// needs them: none, all met once, all one short of their first level's target, or all at the top level with its
+    /// target reached.
+    /// </summary>
+    internal static Saved SaveACollector(string data, Meeting meeting, bool tipSeen = true)
     {
-        var portal = GameWindow.FreshScreenshot("citizens-portal.png");
-        var reveal = GameWindow.FreshScreenshot("citizens-reveal-new.png");
+        Saved? saved = null;
+        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, store =>
+        {
+            store.TryAddGems(GEMS);
+            foreach (CitizenTutorialFlag flag in Enum.GetValues<CitizenTutorialFlag>())
+            {
+                if (tipSeen || flag != CitizenTutorialFlag.DuplicateCollection) store.MarkTutorialShown(flag);
+            }
+
+            var citizens = DependencyProvider.GetInstanceAsSingle<CitizenGameManager>();
+            PortalType portal = citizens.GetActiveRecurringPortalType();
+            int[] ids = [.. citizens.GetPortalCitizens(portal)];
+            int top = citizens.GetMaxLevelForActiveCitizen();
+            foreach (int id in ids)
+            {
+                if (meeting == Meeting.New) break;
+                store.GrantCitizen(id);
+                if (meeting == Meeting.Max)
+                {
+                    while (store.TryLevelUpCitizen(id, top))
+                    {
+                    }
+                }
+
+                int target = citizens.GetDuplicateCostToLevelUp(id, citizens.GetCitizenLevel(id));
+                int progress = meeting switch { Meeting.LevelUp => target - 1, Meeting.Max => target, _ => 0 };
+                for (int i = 0; i < progress; i++) store.GrantCitizen(id);
+            }
+
+            saved = new Saved(portal, ids, store.GetGems(), store.GetLifeTimeGachaPullsCount(), top, Collection(store, ids));
+        });
+        return saved!;
+    }
+
+    private static Dictionary<int, (int Level, int Progress)> Collection(CitizenCollectionProgressionDataManager store, int[] ids) =>
+        ids.Where(id => store.GetProgressionDataForCitizen(id) != null)
+            .ToDictionary(id => id, id => (store.GetProgressionDataForCitizen(id)!.CurrentLevel, store.GetCitizenCurrentProgressInLevel(id)));
+
+    /// <summary>Headless: a restart over a copy of the saved files, once the meta has loaded the collection (the pins as in the window).</summary>
+    private static Saved ReadCollection(string data, Saved before)
+    {
+        using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
+        using var harness = new TestSupport.GameBootHarness();
+        harness.Platform.Settings.Pins["exp.meta"] = "1";
+        var folder = harness.Platform.DataFolder.PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
+        Assert.True(harness.BootToFirstScreen(20), "the restart did not reach its first screen");
+        Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
+        var store = CitizenCollectionProgressionDataManager.Instance;
+        Assert.True(harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
+            && store.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the restart never loaded the collection");
+        var found = before with { Gems = store.GetGems(), Pulls = store.GetLifeTimeGachaPullsCount(), Collection = Collection(store, before.Citizens) };
+        harness.Quit();
+        return found;
+    }
+
+    public static TheoryData<Meeting, string> Meetings => new()
+    {
+        { Meeting.New, "citizens-reveal-new.png" },
+        { Meeting.Duplicate, "citizens-duplicate.png" },
+        { Meeting.LevelUp, "citizens-level-up.png" },
+        { Meeting.Max, "citizens-max-level.png" },
+    };
+
+    [XvfbTheory]
+    [MemberData(nameof(Meetings))]
+    public void The_gem_wallet_opens_the_portal_whose_opening_meets_a_citizen_as_the_collection_has_it_and_a_restart_keeps_it(Meeting meeting, string shotName)
+    {
+        var portal = GameWindow.FreshScreenshot(meeting == Meeting.New ? "citizens-portal.png" : "citizens-portal-" + meeting.ToString().ToLowerInvariant() + ".png");
+        var shot = GameWindow.FreshScreenshot(shotName);
         using var temp = new TempFolder("tavrosa-citizen-portal-");
         var data = Path.Combine(temp.Path, "data");
-        SaveAGemHolder(data);
+        // The duplicate's run is the player's first duplicate ever: its tip shows.
+        Saved before = SaveACollector(data, meeting, tipSeen: meeting != Meeting.Duplicate);
         StartupLog.WriteVerboseSettings(temp.Path);
         string? failure = null;
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
@@ -41,19 +124,38 @@ public class CitizenPortalWindowTests
             try
             {
                 var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
-                CitizenCollectionWindowTests.Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
+                Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
                 Thread.Sleep(1500);
                 mouse.Screenshot(portal);
 
                 var open = CitizenPortalTemplates.OpenFramePosition;
-                CitizenCollectionWindowTests.Require(mouse.ClickUntil(open.X, open.Y, log, "|" + CitizenPortalPopup.ORDER + "|open|"), "the open button took no click");
-                CitizenCollectionWindowTests.Require(log.WaitFor("|" + NewFlow.ORDER + "|view|", TimeSpan.FromSeconds(10)), "no new citizen was revealed");
-                Thread.Sleep(1200);
-                mouse.Screenshot(reveal);
-
                 var anywhere = CitizenPortalTemplates.RevealFramePosition;
-                CitizenCollectionWindowTests.Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + NewFlow.ORDER + "|continue|"), "the reveal took no tap");
-                CitizenCollectionWindowTests.Require(log.WaitFor("|" + CitizenSwapPopup.ORDER + "|view|", TimeSpan.FromSeconds(8)), "the swap was not offered");
+                Require(mouse.ClickUntil(open.X, open.Y, log, "|" + CitizenPortalPopup.ORDER + "|open|"), "the open button took no click");
+                if (meeting == Meeting.New)
+                {
+                    Require(log.WaitFor("|" + NewFlow.ORDER + "|view|", TimeSpan.FromSeconds(10)), "no new citizen was revealed");
+                    Thread.Sleep(1200);
+                    mouse.Screenshot(shot);
+                    Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + NewFlow.ORDER + "|continue|"), "the reveal took no tap");
+                }
+                else
+                {
+                    Require(log.WaitFor("|" + OldCharacterGrantFlow.LEVEL_ORDER + "|view|", TimeSpan.FromSeconds(10)), "no familiar citizen was met");
+                    Thread.Sleep(1500);
+                    if (meeting == Meeting.Duplicate) mouse.Screenshot(shot);
+                    Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + OldCharacterGrantFlow.LEVEL_ORDER + "|continue|"), "the friendship view took no tap");
+                    if (meeting != Meeting.Duplicate)
+                    {
+                        string order = meeting == Meeting.Max ? OldCharacterGrantFlow.MAX_LEVEL_ORDER : OldCharacterGrantFlow.LEVEL_UP_ORDER;
+                        Require(log.WaitFor("|" + order + "|view|", TimeSpan.FromSeconds(5)), "no level-up view");
+                        // The rewards count up 600 ms after the view opens, for half a second.
+                        Thread.Sleep(2000);
+                        mouse.Screenshot(shot);
+                        Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + order + "|continue|"), "the level-up view took no tap");
+                    }
+                }
+
+                Require(log.WaitFor("|" + CitizenSwapPopup.ORDER + "|view|", TimeSpan.FromSeconds(8)), "the swap was not offered");
                 Thread.Sleep(800);
             }
             catch (Xunit.Sdk.XunitException e)
@@ -64,10 +166,167 @@ public class CitizenPortalWindowTests
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-        Assert.Contains("gems|spend|", output);
-        Assert.Contains("|citizen_drawn|", output);
-        Assert.DoesNotContain(PortalGrantFlowFailed, output);
+        Assert.Contains("gems|spend|" + GrantFlow.PaymentSource(before.Portal), output);
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, CitizenPortalPopup.COST_LOG, before.Portal, BUILT_IN_COST), output);
+        Assert.Single(output.Split('\n'), l => l.Contains("|citizen_drawn|", StringComparison.Ordinal));
+        Assert.Equal(meeting == Meeting.LevelUp, output.Contains("|level_up|", StringComparison.Ordinal));
+        Assert.DoesNotContain(GrantFlow.GRANT_FAILED, output);
+
+        // A restart finds the gems spent, one draw counted and the drawn citizen one meeting further on.
+        Saved after = ReadCollection(data, before);
+        Assert.Equal((before.Gems - BUILT_IN_COST, before.Pulls + 1), (after.Gems, after.Pulls));
+        var changed = after.Collection.Where(c => !before.Collection.TryGetValue(c.Key, out var was) || was != c.Value).ToList();
+        var drawn = Assert.Single(changed);
+        Assert.Contains(drawn.Key, before.Citizens);
+        var expected = meeting switch
+        {
+            Meeting.New => (1, 0),
+            Meeting.Duplicate => (1, 1),
+            Meeting.LevelUp => (2, 0),
+            _ => (before.TopLevel, before.Collection[drawn.Key].Progress + 1),
+        };
+        Assert.Equal(expected, drawn.Value);
+        Assert.Equal(meeting == Meeting.New ? 1 : before.Citizens.Length, after.Collection.Count);
     }
 
-    private const string PortalGrantFlowFailed = Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.PortalGrantFlow.GRANT_FAILED;
+    // Version 1 of the design folder on the configs host, as the remote setting "mcv" names it.
+    private const string DESIGN_PATH = "/wf_core_web/velmora/Meta/Tuning0/prod/v1/" + MetaDesignDataProvider.FILENAME;
+    private const int SERVED_COST = 120;
+
+    private static string RuntimePath(string file) =>
+        string.Format(CultureInfo.InvariantCulture, global::Constants.RUNTIME_DOWNLOAD_PATH, global::WFUtil.GetTrackingClient(), file);
+
+    [XvfbFact]
+    public void A_design_file_from_the_back_end_prices_the_portal_and_its_button_shows_that_price()
+    {
+        var shot = GameWindow.FreshScreenshot("citizens-portal-served.png");
+        using var backend = new FakeBackend();
+        using var temp = new TempFolder("tavrosa-citizen-portal-served-");
+        var data = Path.Combine(temp.Path, "data");
+        Saved before = SaveACollector(data, Meeting.New);
+        var folder = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true }, \"servers\": { \"configs\": \"" + backend.Host + "\" } }");
+        backend.Files[RuntimePath("version.json")] = "{\"version\":3}";
+        backend.Files[RuntimePath("config.json")] = "{\"lu\":1700,\"version\":3,\"r\":\"" + MetaDesignDataProvider.RUNTIME_JSON_VERSION + ",1\"}";
+        var design = MetaDesignDataProvider.Parse(MetaDesignDataBake.Bake().Bytes!);
+        foreach (var portal in design.RecurringPortalDesignData.Values) portal.PortalCost = SERVED_COST;
+        backend.BinaryFiles[DESIGN_PATH] = design.ToByteArray();
+        // The first start learns the design's version from the runtime settings and fetches the file when the
+        // meta next reads its design; the meta's prices are those of its start, so the second start has them.
+        var (firstCode, first) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
+            mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|");
+            SpinWait.SpinUntil(() => backend.Downloads.Contains(DESIGN_PATH), TimeSpan.FromSeconds(20));
+            Thread.Sleep(1500);
+        }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
+        Assert.True(firstCode == 0, first);
+        Assert.Contains(DESIGN_PATH, backend.Downloads);
+
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
+                Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
+                Thread.Sleep(1500);
+                mouse.Screenshot(shot);
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains(DESIGN_PATH, backend.Downloads);
+        string priced = string.Format(CultureInfo.InvariantCulture, CitizenPortalPopup.COST_LOG, before.Portal, SERVED_COST);
+        Assert.True(output.Contains(priced, StringComparison.Ordinal), string.Join("\n", output.Split('\n').Where(l =>
+            l.Contains("Portal popup", StringComparison.Ordinal) || l.Contains("MetaDesign", StringComparison.Ordinal) || l.Contains("mcv", StringComparison.Ordinal)
+            || l.Contains("design", StringComparison.OrdinalIgnoreCase) || l.Contains("Runtime", StringComparison.Ordinal) || l.Contains("Download", StringComparison.Ordinal))));
+    }
+
+    // The swirl of the right column's icon in a slot, in frame pixels: it sits low in its slot, above the time left.
+    private static Vector2 PortalIcon(int slot) =>
+        new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + 180f + slot * (WidgetTemplateRegistrar.ICON_SIZE + 18f));
+
+    // The add button of the album's portal card.
+    private static readonly Vector2 AlbumPortalOpen = CitizenCollectionTemplates.Frame(new Vector2(320, 610));
+
+    [XvfbFact]
+    public void The_portal_opens_by_mouse_from_its_icon_and_from_the_albums_portal_card()
+    {
+        var home = GameWindow.FreshScreenshot("citizens-home-portal-icon.png");
+        var fromIcon = GameWindow.FreshScreenshot("citizens-portal-from-icon.png");
+        using var temp = new TempFolder("tavrosa-citizen-portal-icon-");
+        var data = Path.Combine(temp.Path, "data");
+        Saved before = SaveACollector(data, Meeting.New);
+        StartupLog.WriteVerboseSettings(temp.Path);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor(string.Format(CultureInfo.InvariantCulture, CitizensPortalIcon.SHOWN_LOG, before.Portal, ""), TimeSpan.FromSeconds(10)), "no portal icon");
+                Thread.Sleep(1500);
+                mouse.Screenshot(home);
+                // The starter portal's icon first, then the recurring portal's below it.
+                var cross = CitizenPortalTemplates.CrossFramePosition;
+                foreach (var (slot, type) in new[] { (0, PortalType.Starter), (1, before.Portal) })
+                {
+                    var icon = PortalIcon(slot);
+                    Require(mouse.ClickUntil(icon.X, icon.Y, log, CostOf(type)),
+                        "the icon in slot " + slot + " did not open the " + type + " portal");
+                    Require(log.WaitForCount("|" + CitizenPortalPopup.ORDER + "|view|", slot + 1, TimeSpan.FromSeconds(5)), "the portal never finished its set-up");
+                    Thread.Sleep(1200);
+                    if (type == PortalType.Starter) mouse.Screenshot(fromIcon);
+                    Require(mouse.ClickUntilAnother(cross.X, cross.Y, log, "|" + CitizenPortalPopup.ORDER + "|close|"), "the cross did not close the portal");
+                    Thread.Sleep(1000);
+                }
+
+                var hud = CitizenHomeTemplates.HudFramePosition;
+                Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|"), "the citizens button did not open the album");
+                Thread.Sleep(1500);
+                Require(mouse.ClickUntilAnother(AlbumPortalOpen.X, AlbumPortalOpen.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the album's portal card did not open the portal");
+                Thread.Sleep(800);
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, .. PINS, "--quit-after", "90"]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(3, output.Split('\n').Count(l => l.Contains("|" + CitizenPortalPopup.ORDER + "|view|", StringComparison.Ordinal)));
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, CitizenPortalPopup.COST_LOG, PortalType.Starter, 100), output);
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains(string.Format(CultureInfo.InvariantCulture, CitizenPortalPopup.COST_LOG, before.Portal, BUILT_IN_COST), StringComparison.Ordinal)));
+    }
+
+    [XvfbTheory]
+    [InlineData(CitizenGrantGalleryPages.NEW_PAGE, "New")]
+    [InlineData(CitizenGrantGalleryPages.DUPLICATE_PAGE, "Duplicate")]
+    [InlineData(CitizenGrantGalleryPages.LEVEL_UP_PAGE, "LevelUp")]
+    [InlineData(CitizenGrantGalleryPages.MAX_LEVEL_PAGE, "Max")]
+    public void Each_meeting_has_its_gallery_page_with_a_sample_citizen(string page, string sample)
+    {
+        var shot = GameWindow.FreshScreenshot("gallery-" + page + ".png");
+        using var temp = new TempFolder("tavrosa-citizen-meeting-page-");
+        StartupLog.WriteVerboseSettings(temp.Path);
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "9");
+        Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
+        Assert.Contains(CitizenGrantGalleryPages.READY + sample, output);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
+    }
+
+    private const int BUILT_IN_COST = 200;
+
+    // The popup's price line of a portal, up to the price.
+    private static string CostOf(PortalType type) => string.Format(CultureInfo.InvariantCulture, CitizenPortalPopup.COST_LOG, type, "\u0001").Split('\u0001')[0];
+
+    private static void Require(bool condition, string message) => CitizenCollectionWindowTests.Require(condition, message);
 }

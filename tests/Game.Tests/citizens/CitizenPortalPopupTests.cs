@@ -256,7 +256,13 @@ public sealed class CitizenPortalPopupTests : CitizenScreenFixture
         {
             Assert.True(Harness.Host.RunUntil(() => old.IsClickEligible, 10));
             // Only the first duplicate ever brings the tip.
-            Assert.Equal(meeting == Meeting.Duplicate || meeting == Meeting.LevelUp || meeting == Meeting.Max, old.SpawnedToaster != null);
+            // Shown, not only made: the bubble with the tip's text.
+            var tip = old.SpawnedToaster?.GetComponentInChildren<GenericToasterManager>(true);
+            Assert.True(tip is { IsVisible: true }, "the first-duplicate tip is not shown");
+            Assert.Equal(OldCharacterGrantFlow.FTUE_TEXT, tip!.toasterDescription!.text);
+            Assert.Equal(ToasterAnchorType.TopRight, tip.AnchorType);
+            // It lies over the tap area: a tap on it must reach the view.
+            Assert.False(tip._canvasGroup!.blocksRaycasts);
             Assert.True(Store.IsCitizenTutorialShown(CitizenTutorialFlag.DuplicateCollection));
             string header = meeting == Meeting.Max ? OldCharacterGrantFlow.MAXIMUM_FRIENDSHIP_TEXT
                 : string.Format(CultureInfo.InvariantCulture, OldCharacterGrantFlow.FRIENDSHIP_LEVEL_HEADER_FORMAT, Manager.GetCitizenLevel(DRAWN));

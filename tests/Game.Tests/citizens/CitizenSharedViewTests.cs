@@ -163,6 +163,25 @@ public sealed class CitizenSharedViewTests : CitizenFixture
         Assert.Equal(10, section.rewardItems[0].RewardQuantity);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_whose_reward_changes_type_moves_the_slot_to_the_new_reward_and_its_picture(bool reordered)
+    {
+        Start();
+        CitizenRewardSection section = Section(2);
+        // Level 1 and 2 of a citizen: the coins grow and the shuffle gives way to a wand.
+        section.ShowRewards([new GameReward(GameRewardType.COIN, 30), new GameReward(GameRewardType.SHUFFLE, 1)], false);
+        GameReward coins = new(GameRewardType.COIN, 40), wand = new(GameRewardType.WAND, 1);
+
+        Finish(section.TransitionToAsync(reordered ? [wand, coins] : [coins, wand], 0.3f));
+
+        CitizenRewardView coinSlot = section.rewardItems[0], other = section.rewardItems[1];
+        Assert.Equal(("x40", GameRewardType.COIN), (coinSlot.rewardText!.label.text, coinSlot.GameRewardType));
+        Assert.Equal(("x1", GameRewardType.WAND, 1), (other.rewardText!.label.text, other.GameRewardType, other.RewardQuantity));
+        Assert.Same(common_infra.ScreenManager.ViewKit.UiSprite(Tavrosa.Reward.GameRewardSpriteProvider.GetSpriteNameForReward(GameRewardType.WAND)), other.rewardImage!.image.sprite);
+    }
+
     [Fact]
     public void A_grant_of_coins_only_ends_at_once_and_a_cut_grant_calls_back_once()
     {

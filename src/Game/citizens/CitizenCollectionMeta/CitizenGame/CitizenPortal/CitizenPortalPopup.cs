@@ -33,6 +33,7 @@ public sealed class CitizenPortalPopup : PopupScreen
     public const string ACTIVE_KEY = "active";
     public const string DISABLED_KEY = "disable";
     public const string ELAPSED = "00:00";
+    public const string COST_LOG = "Portal popup for {0} asks {1} gems";
 
     private static readonly CitizenType[] RARITIES = Enum.GetValues<CitizenType>();
 
@@ -129,6 +130,7 @@ public sealed class CitizenPortalPopup : PopupScreen
         if (_isPopupClosed) return;
         long cost = IsStarterPortal() ? _citizenGameManager?.GetStarterPortalCost() ?? 0 : _citizenGameManager?.GetActivePortalCost() ?? 0;
         ctaLabel?.SetText(CTA_TEXT, cost.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, COST_LOG, _arguments.PortalType, cost));
     }
 
     private async Task InitialiseAsync()

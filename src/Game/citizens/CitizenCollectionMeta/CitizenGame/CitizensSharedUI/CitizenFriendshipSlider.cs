@@ -37,8 +37,11 @@ public sealed class CitizenFriendshipSlider : CurrentMaxSlider
         InitializeLevel(currentLevel + 1);
     }
 
+    /// <summary>The highest level of a sample bar (the gallery's), which has no active citizen to take it from.</summary>
+    public int? SampleMaxLevel { get; set; }
+
     // The highest level is always the active citizen's, also when the bar shows another citizen.
-    private int MaxLevel => _citizenGameBridge?.GetMaxLevelForActiveCitizen() ?? 0;
+    private int MaxLevel => SampleMaxLevel ?? _citizenGameBridge?.GetMaxLevelForActiveCitizen() ?? 0;
 
     public void InitializeSlider(int currentProgress, int maxProgress, int currentLevel)
     {

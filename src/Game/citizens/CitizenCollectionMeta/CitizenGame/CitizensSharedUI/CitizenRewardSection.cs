@@ -57,13 +57,25 @@ public sealed class CitizenRewardSection : Behaviour
 
     public void Initialize(int citizenId, bool showLocked, int level)
     {
+        Bind();
+        ShowRewards(_citizenGameBridge?.GetCitizenRewards(citizenId, showLocked, level) ?? [], showLocked);
+    }
+
+    /// <summary>As <see cref="Initialize(int, bool, int)"/> with the rewards already at hand.</summary>
+    public void Initialize(IReadOnlyList<GameReward> rewards, bool showLocked)
+    {
+        Bind();
+        ShowRewards(rewards, showLocked);
+    }
+
+    private void Bind()
+    {
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
         _citizenGameBridge = DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) ? citizens : null;
         _fxSpawnerManager = DependencyProvider.TryGetInstanceAsSingle(out FXSpawnerManager fx) ? fx : null;
         Unsubscribe();
         WFScreenManager.OnScreenManagerPopupOpened += _onPopupShown;
         WFScreenManager.OnScreenManagerScreenOpened += _onScreenChanged;
-        ShowRewards(_citizenGameBridge?.GetCitizenRewards(citizenId, showLocked, level) ?? [], showLocked);
     }
 
     public void ShowRewards(IReadOnlyList<GameReward> rewards, bool showLocked)
@@ -80,7 +92,10 @@ public sealed class CitizenRewardSection : Behaviour
         }
     }
 
-    /// <summary>Counts every shown slot to the matching reward of another level (by type, else the first).</summary>
+    /// <summary>
+    /// Counts every shown slot to the matching reward of another level: the one of its own type, else the first
+    /// reward no other slot takes (its picture changes with it), else the first.
+    /// </summary>
     public async Task TransitionToAsync(IReadOnlyList<GameReward> rewards, float duration)
     {
         if (rewards.Count != rewardItems.Length)
@@ -92,22 +107,48 @@ public sealed class CitizenRewardSection : Behaviour
         var delay = new TaskCompletionSource();
         Kiln.Tweening.Tweens.DelayedCall(TRANSITION_DELAY_MS / 1000f, delay.SetResult);
         await delay.Task;
+        int[] targets = MatchRewards(rewards);
         var running = new List<Task>();
-        foreach (CitizenRewardView slot in rewardItems)
+        for (int i = 0; i < rewardItems.Length; i++)
         {
-            if (!slot.gameObject.activeSelf) continue;
-            GameReward target = rewards[0];
-            foreach (GameReward reward in rewards)
-            {
-                if (reward.RewardType != slot.GameRewardType) continue;
-                target = reward;
-                break;
-            }
-
-            running.Add(slot.TransitionToAsync(target, duration));
+            if (targets[i] < 0) continue;
+            running.Add(rewardItems[i].TransitionToAsync(rewards[targets[i]], duration));
         }
 
         await Task.WhenAll(running);
+    }
+
+    /// <summary>
+    /// For each slot the index of its reward in <paramref name="rewards"/> (-1 for a hidden slot). Levels may
+    /// swap a reward for another type: taking the first reward whatever its type would count a shuffle up to the
+    /// coins' amount under the shuffle's picture.
+    /// </summary>
+    public int[] MatchRewards(IReadOnlyList<GameReward> rewards)
+    {
+        var targets = new int[rewardItems.Length];
+        var taken = new bool[rewards.Count];
+        for (int i = 0; i < rewardItems.Length; i++)
+        {
+            targets[i] = -1;
+            if (!rewardItems[i].gameObject.activeSelf) continue;
+            for (int j = 0; j < rewards.Count; j++)
+            {
+                if (taken[j] || rewards[j].RewardType != rewardItems[i].GameRewardType) continue;
+                targets[i] = j;
+                taken[j] = true;
+                break;
+            }
+        }
+
+        for (int i = 0; i < rewardItems.Length; i++)
+        {
+            if (targets[i] >= 0 || !rewardItems[i].gameObject.activeSelf) continue;
+            int free = Array.IndexOf(taken, false);
+            targets[i] = free >= 0 ? free : 0;
+            if (free >= 0) taken[free] = true;
+        }
+
+        return targets;
     }
 
     public void PlayGrantRewardsAnimation(Action? callBack)

@@ -78,11 +78,21 @@ public sealed class CitizenRewardView : Behaviour
         }
     }
 
-    /// <summary>Swells the number, counts it to the new quantity and settles it back; the stored reward stays.</summary>
+    /// <summary>
+    /// Swells the number, counts it to the new quantity and settles it back; the stored reward stays. A reward of
+    /// another type takes this slot over: its picture and lock show at once and its number counts up from 0.
+    /// </summary>
     public Task TransitionToAsync(GameReward reward, float duration)
     {
         var done = new TaskCompletionSource();
-        if (rewardText == null)
+        int shown = RewardQuantity;
+        if (reward.RewardType != GameRewardType)
+        {
+            SetReward(reward);
+            shown = 0;
+        }
+
+        if (rewardText == null || IsGreyed)
         {
             done.SetResult();
             return done.Task;
@@ -90,8 +100,8 @@ public sealed class CitizenRewardView : Behaviour
 
         Transform text = rewardText.transform;
         Vector3 scale = transform.localScale;
+        WriteQuantity(shown);
         text.TweenScale(scale * SWELL, SWELL_SECONDS).SetEase(Ease.OutElastic);
-        int shown = RewardQuantity;
         Tweens.To(() => shown, v =>
             {
                 shown = v;

@@ -55,6 +55,16 @@ public sealed class OldCharacterGrantFlow : Behaviour
     private bool _isOldCharacterDetailScreen;
     private PortalType _portalType = PortalType.None;
     private GameObject? _spawnedToaster;
+    private Meeting _meeting;
+    private bool _marksTip;
+
+    /// <summary>
+    /// What the friendship views show of one meeting: the level and progress after it, whether it levelled up,
+    /// the targets by level, the rewards before and after, and whether the first-duplicate tip comes with it.
+    /// The portal fills it from the player's collection; the development gallery fills it by hand.
+    /// </summary>
+    public readonly record struct Meeting(int CitizenId, int Level, int Progress, bool IsLevelUp, Func<int, int> TargetOf,
+        IReadOnlyList<GameReward> Rewards, bool ShowLocked, IReadOnlyList<GameReward> UpgradedRewards, bool ShowTip);
 
     public bool IsClickEligible => _isClickEligible;
 
@@ -90,9 +100,33 @@ public sealed class OldCharacterGrantFlow : Behaviour
 
     public IEnumerator StartFlow(int citizenId, bool isLevelUp, Action<int>? onNewCitizenUnlocked)
     {
+        if (!_isInitialised || _portalGrantFlow == null || _citizenGameBridge == null) return Empty();
+        CitizenGameManager citizens = _citizenGameBridge;
+        int level = citizens.GetCitizenLevel(citizenId);
+        // The rewards shown: after a level-up the old level's (upgraded later), else the current level's with the ineligible ones greyed.
+        IReadOnlyList<GameReward> rewards = isLevelUp ? citizens.GetCitizenRewards(citizenId, false, level - 1) : citizens.GetCitizenRewards(citizenId, true, -1);
+        var meeting = new Meeting(citizenId, level, citizens.GetCitizenCurrentProgressInLevel(citizenId), isLevelUp, l => citizens.GetDuplicateCostToLevelUp(citizenId, l),
+            rewards, !isLevelUp, citizens.GetCitizenRewards(citizenId, true, -1),
+            !CitizenCollectionProgressionDataManager.Instance.IsCitizenTutorialShown(CitizenTutorialFlag.DuplicateCollection));
+        return Run(meeting, true, onNewCitizenUnlocked);
+    }
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    /// <summary>A meeting given whole, as the gallery shows one: the player's collection is neither read nor marked.</summary>
+    public IEnumerator StartFlow(Meeting meeting, Action<int>? onNewCitizenUnlocked) => Run(meeting, false, onNewCitizenUnlocked);
+
+    private IEnumerator Run(Meeting meeting, bool marksTip, Action<int>? onNewCitizenUnlocked)
+    {
         if (!_isInitialised || _portalGrantFlow == null) yield break;
+        int citizenId = meeting.CitizenId;
+        _meeting = meeting;
+        _marksTip = marksTip;
         _drawnCitizenFromPortal = citizenId;
-        _isLevelUp = isLevelUp;
+        _isLevelUp = meeting.IsLevelUp;
         InitialiseView();
         _isFlowInProgress = true;
         yield return _portalGrantFlow.StartRoutine(_portalGrantFlow.ShowCharacterRevealAnimation());
@@ -114,16 +148,12 @@ public sealed class OldCharacterGrantFlow : Behaviour
 
     private void InitialiseView()
     {
-        if (_citizenGameBridge == null) return;
-        int id = _drawnCitizenFromPortal;
-        int level = _citizenGameBridge.GetCitizenLevel(id);
-        var (levelBefore, progressBefore, target, max) = StatsBeforeOpen(level, _citizenGameBridge.GetCitizenCurrentProgressInLevel(id), _isLevelUp,
-            l => _citizenGameBridge.GetDuplicateCostToLevelUp(id, l));
+        int level = _meeting.Level;
+        var (levelBefore, progressBefore, target, max) = StatsBeforeOpen(level, _meeting.Progress, _isLevelUp, _meeting.TargetOf);
         _isMaxProgressReached = max;
         citizenFriendshipSlider?.InitializeSlider(progressBefore, target, levelBefore);
         citizenFriendshipSlider?.InitializeLevel(levelBefore + 1);
-        if (_isLevelUp) citizenRewardSection?.Initialize(id, false, levelBefore);
-        else citizenRewardSection?.Initialize(id, true, -1);
+        citizenRewardSection?.Initialize(_meeting.Rewards, _meeting.ShowLocked);
         upgradedRewardText?.gameObject.SetActive(true);
         if (_isMaxProgressReached) friendShipLevelHeader?.SetText(MAXIMUM_FRIENDSHIP_TEXT);
         else friendShipLevelHeader?.SetText(FRIENDSHIP_LEVEL_HEADER_FORMAT, level.ToString(CultureInfo.InvariantCulture));
@@ -131,9 +161,8 @@ public sealed class OldCharacterGrantFlow : Behaviour
 
     private async Task SetupDuplicateTutorialIfEligible()
     {
-        CitizenCollectionProgressionDataManager store = CitizenCollectionProgressionDataManager.Instance;
-        if (store.IsCitizenTutorialShown(CitizenTutorialFlag.DuplicateCollection)) return;
-        store.MarkTutorialShown(CitizenTutorialFlag.DuplicateCollection);
+        if (!_meeting.ShowTip) return;
+        if (_marksTip) CitizenCollectionProgressionDataManager.Instance.MarkTutorialShown(CitizenTutorialFlag.DuplicateCollection);
         await SurfaceDuplicateTutorial();
     }
 
@@ -143,9 +172,12 @@ public sealed class OldCharacterGrantFlow : Behaviour
         GameObject? toaster = await assets.InstantiateAsync(TOASTER_ASSET, transform, false);
         if (toaster == null) return;
         _spawnedToaster = toaster;
-        if (toaster.GetComponent<GenericToasterManager>() is not { } manager) return;
+        // The bubble is the asset's child, not its root.
+        if (toaster.GetComponentInChildren<GenericToasterManager>(true) is not { } manager) return;
         manager.Initialize(transform.parent?.GetComponent<RectTransform>() ?? GetComponent<RectTransform>());
         manager.SetupToaster(FTUE_TEXT, ToasterAnchorType.TopRight, toasterTargetTransform, "", false, "");
+        // The tip is no button: a tap on it is the next tap of the view, which goes on and takes the tip away.
+        if (manager._canvasGroup != null) manager._canvasGroup.blocksRaycasts = false;
     }
 
     private void DestroyTutorialIfSurfaced()
@@ -208,8 +240,8 @@ public sealed class OldCharacterGrantFlow : Behaviour
             return;
         }
 
-        if (citizenRewardSection == null || _citizenGameBridge == null) return;
-        RewardUpgrade = citizenRewardSection.TransitionToAsync(_citizenGameBridge.GetCitizenRewards(_drawnCitizenFromPortal, true, -1), UPGRADE_SECONDS);
+        if (citizenRewardSection == null) return;
+        RewardUpgrade = citizenRewardSection.TransitionToAsync(_meeting.UpgradedRewards, UPGRADE_SECONDS);
         MainThread.Forget(RewardUpgrade, GameEvents.LogException);
     }
 

@@ -216,10 +216,33 @@ public sealed class PortalGrantFlow : Behaviour
         citizenImageHolder.image.sprite = sprite;
     }
 
-    private async Task<RarityColorScheme?> LoadRarityColorScheme(int id)
+    private Task<RarityColorScheme?> LoadRarityColorScheme(int id) =>
+        _citizenGameManager == null ? Task.FromResult<RarityColorScheme?>(null) : LoadRarityColorScheme(_citizenGameManager.GetRarity(id));
+
+    private static async Task<RarityColorScheme?> LoadRarityColorScheme(RarityType rarity)
     {
-        if (!DependencyProvider.TryGetInstanceAsSingle(out CitizenUIConfigProvider provider) || provider == null || _citizenGameManager == null) return null;
-        return await provider.GetRarityColorSchemeAsync(_citizenGameManager.GetRarity(id));
+        if (!DependencyProvider.TryGetInstanceAsSingle(out CitizenUIConfigProvider provider) || provider == null) return null;
+        return await provider.GetRarityColorSchemeAsync(rarity);
+    }
+
+    /// <summary>
+    /// One meeting's views with nothing paid, drawn or granted, for the development gallery: a new citizen of
+    /// <paramref name="rarity"/>, or the duplicate <paramref name="duplicate"/> describes.
+    /// </summary>
+    public async Task ShowSampleAsync(int citizenId, RarityType rarity, OldCharacterGrantFlow.Meeting? duplicate)
+    {
+        _drawnCitizenFromPortal = citizenId;
+        _isCitizenNew = duplicate == null;
+        await AssignCitizenSprite(citizenId);
+        if (_disposed) return;
+        if (duplicate is { } meeting)
+        {
+            if (oldCitizenGrantFlow != null) StartRoutine(oldCitizenGrantFlow.StartFlow(meeting, null));
+            return;
+        }
+
+        RarityColorScheme? scheme = await LoadRarityColorScheme(rarity);
+        if (!_disposed && newCitizenGrantFlow != null) StartRoutine(newCitizenGrantFlow.StartFlow(citizenId, scheme, null));
     }
 
     public IEnumerator ShowCharacterRevealAnimation()
