@@ -80,8 +80,9 @@ public class StampTokenWindowTests
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         Assert.True(tokens >= 3 && tokens % 3 == 0, "token tiles dealt: " + tokens);
-        Assert.Equal(before + tokens, after);
-        Assert.Equal(after, TokensAfterRestart(data, pinned: true, out int restartTiles));
+        Assert.True(before + tokens == after, $"the win credited {before} + {tokens} token tiles as {after}:\n{text}");
+        int restarted = TokensAfterRestart(data, pinned: true, out int restartTiles);
+        Assert.True(after == restarted, $"the restart found {restarted} tokens, not the {after} the win credited:\n{text}");
         Assert.True(restartTiles > 0, "the pinned restart dealt no token tiles on level 51");
         TokensAfterRestart(data, pinned: false, out int unpinnedTiles);
         Assert.Equal(0, unpinnedTiles);
