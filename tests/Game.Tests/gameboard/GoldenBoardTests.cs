@@ -1,3 +1,7 @@
+using Data.ConfigData.BaseClasses;
+using Data.ConfigData.NormalChallengeConfigData;
+using static Tavrosa.Game.Tests.GameBoard.BoardTestKit;
+
 namespace Tavrosa.Game.Tests.GameBoard;
 
 // Pinned boards: any change to a draw, its order or the collections it walks shows up here.
@@ -233,6 +237,19 @@ public class GoldenBoardTests
             45 5 5,7 watermelon P
             """,
     };
+
+    [Fact]
+    public void Each_board_is_still_the_pinned_one_after_other_boards_were_set_up_on_the_same_thread()
+    {
+        // Set-up keeps its tables from board to board; nothing one board leaves in them may reach the next.
+        LevelConfigData full = Level(new[] { Base("80t"), Alt("63t"), Base("80t"), Alt("62t") }, Counts(285, 14),
+            TilePopulationLogic.BottomUp, seed: 3, maxWindow: 4, affinity: 60);
+        using (var services = new BoardServices()) services.Build(full).Dispose();
+        foreach (GoldenBoards.Case golden in GoldenBoards.CASES.Reverse().Concat(GoldenBoards.CASES))
+        {
+            Assert.Equal(EXPECTED[golden.Name].ReplaceLineEndings("\n").TrimEnd(), GoldenBoards.Build(golden).TrimEnd());
+        }
+    }
 
     public static IEnumerable<object[]> Cases() => GoldenBoards.CASES.Select(c => new object[] { c.Name });
 

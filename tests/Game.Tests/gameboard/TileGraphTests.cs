@@ -90,4 +90,54 @@ public class TileGraphTests
         Assert.Empty(graph.RootNodes);
         Assert.Empty(graph.LeafNodes);
     }
+
+    [Fact]
+    public void A_graph_rented_after_another_was_handed_back_walks_and_peels_like_a_new_one()
+    {
+        // The graph handed back first has sets big enough to keep lookups, and freed slots from its peeling.
+        var wide = new List<(int, int[])>();
+        for (int id = 1; id <= 12; id++) wide.Add((id, new int[0]));
+        wide.Add((13, Enumerable.Range(1, 12).ToArray()));
+        for (int id = 14; id <= 25; id++) wide.Add((id, new[] { 13 }));
+        TileUtility.TileGraph handedBack = SpareTileGraph.Take(Models(wide.ToArray()));
+        for (int id = 1; id <= 5; id++) handedBack.UpdateGraphPostRemovingRootNode(id, false);
+        handedBack.UpdateGraphPostRemovingLeafNode(20, false);
+        SpareTileGraph.GiveBack(handedBack);
+
+        (int, int[])[] pyramid =
+        {
+            (1, new int[0]), (2, new int[0]), (3, new int[0]), (4, new[] { 1, 2 }), (5, new[] { 2, 3 }), (6, new[] { 4, 5 }),
+            (7, new[] { 3 }), (8, new[] { 6, 7 }), (9, new[] { 6 }), (10, new[] { 8, 9, 1 }),
+        };
+        TileUtility.TileGraph rented = SpareTileGraph.Take(Models(pyramid));
+        TileUtility.TileGraph fresh = TileUtility.CreateGraphFromTiles(Models(pyramid));
+        foreach (KeyValuePair<int, TileUtility.TileGraphNode> node in fresh.TileGraphDictionary)
+        {
+            Assert.Equal(node.Value.TileParents, rented.TileGraphDictionary[node.Key].TileParents);
+            Assert.Equal(node.Value.TileChildren, rented.TileGraphDictionary[node.Key].TileChildren);
+        }
+        // The same picks by position from both sides, as the seeded draws make them.
+        var draws = new WFRandom(11);
+        for (int step = 0; fresh.RootNodes.Count > 0; step++)
+        {
+            Assert.Equal(fresh.RootNodes, rented.RootNodes);
+            Assert.Equal(fresh.LeafNodes, rented.LeafNodes);
+            bool fromTop = step % 3 != 2 || fresh.LeafNodes.Count == 0;
+            SlotOrderedSet<int> frontier = fromTop ? fresh.RootNodes : fresh.LeafNodes;
+            int id = frontier[draws.GetNextInt(0, frontier.Count)];
+            if (fromTop)
+            {
+                fresh.UpdateGraphPostRemovingRootNode(id, false);
+                rented.UpdateGraphPostRemovingRootNode(id, false);
+            }
+            else
+            {
+                fresh.UpdateGraphPostRemovingLeafNode(id, false);
+                rented.UpdateGraphPostRemovingLeafNode(id, false);
+            }
+        }
+        Assert.Empty(rented.RootNodes);
+        Assert.Empty(rented.LeafNodes);
+        SpareTileGraph.GiveBack(rented);
+    }
 }

@@ -26,10 +26,9 @@ public sealed class BoardTilePopulator : IDisposable
     public const string REPAIR_TRACKING_ORDER = "tamblewick_wand";
 
     private readonly SlotOrderedMap<int, Tile> _tilesInstantiated = new();
-    private readonly SortedDictionary<LayerInfo.LayerType, LayerInfo> _tilePositionalDictionary = new();
     private readonly SortedDictionary<int, List<Tile>> _tilesInLayers = new();
-    private readonly List<int> _immediateScratch = new();
-    private readonly HashSet<int> _coveredScratch = new();
+    // The model map handed to the symbol assignment, kept from board to board on this thread.
+    [ThreadStatic] private static SlotOrderedMap<int, TileModel>? _spareModels;
     private readonly Transform? _gameBoard;
     private readonly IBoardTileSource _gameBoardPoolManager;
     private readonly TileRegistry _tileRegistry;
@@ -108,23 +107,44 @@ public sealed class BoardTilePopulator : IDisposable
             return false;
         }
         if (boardArea is { } area) _gameboardTransformTuner?.AdjustGameBoardPositionToCenter(area.WorldPosition);
-        InstantiateTiles(config);
-        InitialiseTiles(config);
-        if (boardArea is { } fit) _gameboardTransformTuner?.ResizeBoard(fit, config);
-        _tileRegistry.EnsureCapacity(_tilesInstantiated.Count);
-        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) _tileRegistry.AddTileToPlayArea(entry.Value, "");
-        ComputeImmediateChildrenAndParent();
-        SetTileVisualLayer();
+        Placement placement = Placement.Take();
+        try
+        {
+            InstantiateTiles(config, placement);
+            InitialiseTiles(config, placement);
+            if (boardArea is { } fit) _gameboardTransformTuner?.ResizeBoard(fit, config);
+            _tileRegistry.EnsureCapacity(_tilesInstantiated.Count);
+            foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) _tileRegistry.AddTileToPlayArea(entry.Value, "");
+            ComputeImmediateChildrenAndParent(placement);
+            SetTileVisualLayer(placement);
+        }
+        finally
+        {
+            Placement.GiveBack(placement);
+        }
 
-        var models = new SlotOrderedMap<int, TileModel>(_tilesInstantiated.Count);
-        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) models.TryAdd(entry.Key, entry.Value.TileModel);
         if (!config.ValidateSymbolCounts(out error))
         {
             BoardLog.Error("Level content error: level " + CurrentLevelText() + ": " + error);
             return false;
         }
         _tileIconPopulator = IconPopulatorFactory(config);
-        if (!_tileIconPopulator.PopulateTileIcons(models, false))
+        // The assignment reads the models only during the call: the map is this thread's spare.
+        SlotOrderedMap<int, TileModel> models = _spareModels ?? new SlotOrderedMap<int, TileModel>(_tilesInstantiated.Count);
+        _spareModels = null;
+        bool populated;
+        try
+        {
+            models.EnsureCapacity(_tilesInstantiated.Count);
+            foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) models.TryAdd(entry.Key, entry.Value.TileModel);
+            populated = _tileIconPopulator.PopulateTileIcons(models, false);
+        }
+        finally
+        {
+            models.Clear();
+            _spareModels = models;
+        }
+        if (!populated)
         {
             BoardLog.Error("Level content error: the symbol counts do not fit the board.");
             return false;
@@ -137,7 +157,7 @@ public sealed class BoardTilePopulator : IDisposable
             ? levels.GetCurrentLevel().ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "?";
 
-    private void InstantiateTiles(BaseLevelConfigData config)
+    private void InstantiateTiles(BaseLevelConfigData config, Placement placement)
     {
         GridBounds bounds = config.GetGridBounds();
         float offsetX = (bounds.EndX - bounds.StartX) * 0.5f;
@@ -151,14 +171,15 @@ public sealed class BoardTilePopulator : IDisposable
             foreach (int count in counts.Values) expected = Math.Clamp(expected + count, 0, MAX_EXPECTED_TILES);
         }
         _tilesInstantiated.EnsureCapacity(expected);
-        PendingPositions.EnsureCapacity(expected);
-        var cells = new List<int>();
+        placement.EnsureCapacity(expected);
+        List<int> cells = placement.LayerCells;
         for (int layer = 0; layer < config.LayerData.Count; layer++)
         {
             LayerData layerData = config.LayerData[layer];
             cells.Clear();
             layerData.TryGetTileCells(cells, out _);
-            LayerInfo.LayerType kind = layerData.IsAlt ? LayerInfo.LayerType.ALT : LayerInfo.LayerType.BASE;
+            int kind = layerData.IsAlt ? (int)LayerInfo.LayerType.ALT : (int)LayerInfo.LayerType.BASE;
+            List<Tile>? layerTiles = null;
             foreach (int cell in cells)
             {
                 int column = cell % layerData.Width;
@@ -174,23 +195,11 @@ public sealed class BoardTilePopulator : IDisposable
                 tile.View?.SetObjectName("Tile_" + tileId);
                 tile.View?.SetLocalPlacement(position, Vector3.One);
                 _tilesInstantiated.TryAdd(tileId, tile);
-                PendingPositions[tileId] = position;
+                placement.Add(kind, row, column, layer, tile, position);
 
-                if (!_tilePositionalDictionary.TryGetValue(kind, out LayerInfo? info))
+                if (layerTiles is null && !_tilesInLayers.TryGetValue(layer, out layerTiles))
                 {
-                    info = new LayerInfo(kind);
-                    _tilePositionalDictionary.Add(kind, info);
-                }
-                if (!info.tilePositionalInfo.TryGetValue((row, column), out List<TileInfo>? stack))
-                {
-                    stack = new List<TileInfo>();
-                    info.tilePositionalInfo.TryAdd((row, column), stack);
-                }
-                stack.Add(new TileInfo(column, row, layer, tile));
-
-                if (!_tilesInLayers.TryGetValue(layer, out List<Tile>? layerTiles))
-                {
-                    layerTiles = new List<Tile>();
+                    layerTiles = new List<Tile>(cells.Count);
                     _tilesInLayers.Add(layer, layerTiles);
                 }
                 layerTiles.Add(tile);
@@ -199,50 +208,42 @@ public sealed class BoardTilePopulator : IDisposable
         }
     }
 
-    // Local positions between placement and model creation.
-    private Dictionary<int, Vector3> PendingPositions { get; } = new();
-
     private static readonly List<IOverrides> NoOverrides = new();
     private const int MAX_EXPECTED_TILES = 1024;
 
-    private void InitialiseTiles(BaseLevelConfigData config)
+    /// <summary>
+    /// Every tile's model and the tiles under it, grid kind by kind (base, then offset), cell by cell in the
+    /// order the cells were first used, and up each cell's stack in placement order: that order is the order
+    /// of each tile's children, which the symbol draws walk.
+    /// </summary>
+    private void InitialiseTiles(BaseLevelConfigData config, Placement placement)
     {
-        var children = new List<int>();
-        foreach (KeyValuePair<LayerInfo.LayerType, LayerInfo> kindEntry in _tilePositionalDictionary)
+        List<int> children = placement.Children;
+        for (int kind = 0; kind < Placement.KINDS; kind++)
         {
-            int kind = (int)kindEntry.Key;
-            LayerInfo.LayerType otherKind = kindEntry.Key == LayerInfo.LayerType.BASE ? LayerInfo.LayerType.ALT : LayerInfo.LayerType.BASE;
-            _tilePositionalDictionary.TryGetValue(otherKind, out LayerInfo? other);
-            foreach (KeyValuePair<(int Row, int Column), List<TileInfo>> cellEntry in kindEntry.Value.tilePositionalInfo)
+            int other = 1 - kind;
+            foreach (int cellIndex in placement.CellsInFirstUse(kind))
             {
-                (int row, int column) = cellEntry.Key;
-                foreach (TileInfo info in cellEntry.Value)
+                (int row, int column) = placement.CellAt(cellIndex);
+                for (int entry = placement.StackBottom(cellIndex); entry >= 0; entry = placement.Next(entry))
                 {
+                    int layer = placement.Layer(entry);
                     children.Clear();
-                    if (other is not null)
+                    // A tile overlaps the four cells of the other grid around it.
+                    for (int dr = kind - 1; dr <= kind; dr++)
                     {
-                        // A tile overlaps the four cells of the other grid around it.
-                        for (int dr = kind - 1; dr <= kind; dr++)
+                        for (int dc = kind - 1; dc <= kind; dc++)
                         {
-                            for (int dc = kind - 1; dc <= kind; dc++)
-                            {
-                                if (!other.tilePositionalInfo.TryGetValue((row + dr, column + dc), out List<TileInfo>? below)) continue;
-                                foreach (TileInfo under in below)
-                                {
-                                    if (under.zIndex > info.zIndex) children.Add(under.tile.TileId);
-                                }
-                            }
+                            placement.AddDeeper(placement.CellOf(other, row + dr, column + dc), layer, children);
                         }
                     }
-                    foreach (TileInfo under in cellEntry.Value)
-                    {
-                        if (under.zIndex > info.zIndex) children.Add(under.tile.TileId);
-                    }
-                    Tile tile = info.tile;
+                    placement.AddDeeper(cellIndex, layer, children);
+                    Tile tile = placement.TileAt(entry);
+                    Vector3 position = placement.PositionAt(entry);
                     // A tile back from the pool keeps its model for the next level.
                     TileModel model = tile.TileModel is { } kept && kept.rotation == Quaternion.Identity
-                        ? kept.Reuse(PendingPositions[tile.TileId], info.zIndex, children)
-                        : new TileModel(PendingPositions[tile.TileId], Quaternion.Identity, info.zIndex, children);
+                        ? kept.Reuse(position, layer, children)
+                        : new TileModel(position, Quaternion.Identity, layer, children);
                     // The tile copies the overrides into its own list.
                     List<IOverrides> overrides = config.Overrides is not null
                         && config.Overrides.TryGetValue(tile.TileId, out List<IOverrides>? list) && list is not null
@@ -252,30 +253,29 @@ public sealed class BoardTilePopulator : IDisposable
                 }
             }
         }
-        PendingPositions.Clear();
     }
 
-    private void ComputeImmediateChildrenAndParent()
+    private void ComputeImmediateChildrenAndParent(Placement placement)
     {
+        List<int> immediate = placement.Immediate;
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
         {
             Tile tile = entry.Value;
             List<int> all = tile.TileModel.TileStaticData.AllChildrenStaticList;
-            // A child under another child is not immediate: one pass over reused sets, order kept, duplicates dropped.
-            List<int> immediate = _immediateScratch;
+            // A child under another child is not immediate: one pass over fresh marks, order kept, duplicates dropped.
             immediate.Clear();
-            _coveredScratch.Clear();
+            placement.NewMarks();
             foreach (int childId in all)
             {
-                foreach (int grandchild in _tilesInstantiated[childId].TileModel.TileStaticData.AllChildrenStaticList) _coveredScratch.Add(grandchild);
+                foreach (int grandchild in placement.TileById(childId).TileModel.TileStaticData.AllChildrenStaticList) placement.Mark(grandchild);
             }
             foreach (int childId in all)
             {
-                if (_coveredScratch.Add(childId)) immediate.Add(childId);
+                if (placement.Mark(childId)) immediate.Add(childId);
             }
             foreach (int childId in immediate)
             {
-                TileModel child = _tilesInstantiated[childId].TileModel;
+                TileModel child = placement.TileById(childId).TileModel;
                 child.TileStaticData.ImmediateParentStaticList.Add(tile.TileId);
                 child.TileDynamicData.ImmediateParentDynamicList.Add(tile.TileId);
             }
@@ -291,7 +291,7 @@ public sealed class BoardTilePopulator : IDisposable
     /// Depth seen from the top, the longest path from an uncovered tile. Parents always lie in earlier
     /// layers, so one pass in creation order gives the same numbers as walking every path.
     /// </summary>
-    private void SetTileVisualLayer()
+    private void SetTileVisualLayer(Placement placement)
     {
         foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated)
         {
@@ -299,7 +299,7 @@ public sealed class BoardTilePopulator : IDisposable
             int depth = 1;
             foreach (int parentId in model.TileStaticData.ImmediateParentStaticList)
             {
-                depth = Math.Max(depth, _tilesInstantiated[parentId].TileModel.VisibleLayerNum + 1);
+                depth = Math.Max(depth, placement.TileById(parentId).TileModel.VisibleLayerNum + 1);
             }
             model.VisibleLayerNum = depth;
         }
@@ -504,5 +504,172 @@ public sealed class BoardTilePopulator : IDisposable
         tile.TileModel.TileStaticData.ResetImmediateChildrenStaticList();
         tile.TileModel.TileDynamicData.ResetImmediateChildrenDynamicList();
         tile.TileModel.TileDynamicData.ResetImmediateParentDynamicList();
+    }
+
+    /// <summary>
+    /// The cells of the two grids while a board is placed: for each kind a cell grid pointing at the cell's
+    /// stack of tiles, the cells in first-use order, and the stacks as chains through the placed tiles.
+    /// Kept per thread and cleared for the next board, so a level's placement makes no tables of its own.
+    /// </summary>
+    private sealed class Placement
+    {
+        public const int KINDS = 2;
+
+        [ThreadStatic] private static Placement? _spare;
+
+        private static readonly int[] Widths = { LayerData.MAX_WIDTH, LayerData.ALT_WIDTH };
+        private static readonly int[] Heights = { LayerData.MAX_HEIGHT, LayerData.ALT_HEIGHT };
+
+        private readonly int[][] _cellAtGrid = { NoCells(0), NoCells(1) };
+        private readonly List<int>[] _firstUse = { new(), new() };
+        // Per cell, in first-use order over both kinds.
+        private readonly List<(int Row, int Column)> _cellPlace = new();
+        private readonly List<int> _bottom = new();
+        private readonly List<int> _top = new();
+        // Per placed tile, in placement order.
+        private readonly List<Tile> _tiles = new();
+        private readonly List<int> _layers = new();
+        private readonly List<int> _next = new();
+        private readonly List<Vector3> _positions = new();
+
+        /// <summary>The cells of the layer being read.</summary>
+        public List<int> LayerCells { get; } = new();
+
+        /// <summary>The children of the tile being initialised.</summary>
+        public List<int> Children { get; } = new();
+
+        /// <summary>The immediate children of the tile being linked.</summary>
+        public List<int> Immediate { get; } = new();
+
+        // Tile ids marked for the tile being linked: the ones holding the current stamp.
+        private int[] _marks = [];
+        private int _stamp;
+
+        private static int[] NoCells(int kind)
+        {
+            var grid = new int[Widths[kind] * Heights[kind]];
+            Array.Fill(grid, -1);
+            return grid;
+        }
+
+        /// <summary>This thread's spare, or a new one while it is out.</summary>
+        public static Placement Take()
+        {
+            Placement placement = _spare ?? new Placement();
+            _spare = null;
+            return placement;
+        }
+
+        /// <summary>Cleared and kept for the next board; its tiles are let go.</summary>
+        public static void GiveBack(Placement placement)
+        {
+            placement.Clear();
+            _spare = placement;
+        }
+
+        /// <summary>The placed tile of an id: ids number the tiles 1, 2, ... in placement order.</summary>
+        public Tile TileById(int tileId) => _tiles[tileId - 1];
+
+        /// <summary>Starts a new set of marks, none of them set.</summary>
+        public void NewMarks()
+        {
+            if (_marks.Length <= _tiles.Count) _marks = new int[Math.Max(_tiles.Count + 1, _marks.Length * 2)];
+            if (_stamp == int.MaxValue)
+            {
+                Array.Clear(_marks);
+                _stamp = 0;
+            }
+            _stamp++;
+        }
+
+        /// <summary>Marks a tile id; false when it was marked already since <see cref="NewMarks"/>.</summary>
+        public bool Mark(int tileId)
+        {
+            if (_marks[tileId] == _stamp) return false;
+            _marks[tileId] = _stamp;
+            return true;
+        }
+
+        public void EnsureCapacity(int tiles)
+        {
+            _tiles.EnsureCapacity(tiles);
+            _layers.EnsureCapacity(tiles);
+            _next.EnsureCapacity(tiles);
+            _positions.EnsureCapacity(tiles);
+        }
+
+        public void Add(int kind, int row, int column, int layer, Tile tile, Vector3 position)
+        {
+            int entry = _tiles.Count;
+            _tiles.Add(tile);
+            _layers.Add(layer);
+            _next.Add(-1);
+            _positions.Add(position);
+            int grid = row * Widths[kind] + column;
+            int cell = _cellAtGrid[kind][grid];
+            if (cell < 0)
+            {
+                cell = _cellPlace.Count;
+                _cellAtGrid[kind][grid] = cell;
+                _firstUse[kind].Add(cell);
+                _cellPlace.Add((row, column));
+                _bottom.Add(entry);
+                _top.Add(entry);
+                return;
+            }
+            _next[_top[cell]] = entry;
+            _top[cell] = entry;
+        }
+
+        public List<int> CellsInFirstUse(int kind) => _firstUse[kind];
+
+        public (int Row, int Column) CellAt(int cell) => _cellPlace[cell];
+
+        /// <summary>The used cell of a kind at a place, or -1 (none, or off the grid).</summary>
+        public int CellOf(int kind, int row, int column) =>
+            (uint)row < (uint)Heights[kind] && (uint)column < (uint)Widths[kind] ? _cellAtGrid[kind][row * Widths[kind] + column] : -1;
+
+        public int StackBottom(int cell) => _bottom[cell];
+
+        public int Next(int entry) => _next[entry];
+
+        public int Layer(int entry) => _layers[entry];
+
+        public Tile TileAt(int entry) => _tiles[entry];
+
+        public Vector3 PositionAt(int entry) => _positions[entry];
+
+        /// <summary>Adds the ids of the cell's tiles lying deeper than <paramref name="layer"/>, bottom of the stack first.</summary>
+        public void AddDeeper(int cell, int layer, List<int> ids)
+        {
+            if (cell < 0) return;
+            for (int entry = _bottom[cell]; entry >= 0; entry = _next[entry])
+            {
+                if (_layers[entry] > layer) ids.Add(_tiles[entry].TileId);
+            }
+        }
+
+        private void Clear()
+        {
+            for (int kind = 0; kind < KINDS; kind++)
+            {
+                foreach (int cell in _firstUse[kind])
+                {
+                    (int row, int column) = _cellPlace[cell];
+                    _cellAtGrid[kind][row * Widths[kind] + column] = -1;
+                }
+                _firstUse[kind].Clear();
+            }
+            _cellPlace.Clear();
+            _bottom.Clear();
+            _top.Clear();
+            _tiles.Clear();
+            _layers.Clear();
+            _next.Clear();
+            _positions.Clear();
+            LayerCells.Clear();
+            Children.Clear();
+            Immediate.Clear();
+        }
     }
 }

@@ -68,23 +68,34 @@ public static class TileUtility
     public static TileGraph CreateGraphFromTiles(IEnumerable<KeyValuePair<int, TileModel>> tiles)
     {
         int known = tiles is SlotOrderedMap<int, TileModel> map ? map.Count : tiles.TryGetNonEnumeratedCount(out int count) ? count : 0;
-        var nodes = new SlotOrderedMap<int, TileGraphNode>(known);
-        var roots = new SlotOrderedSet<int>();
+        var graph = new TileGraph(new SlotOrderedMap<int, TileGraphNode>(known), new SlotOrderedSet<int>(), new SlotOrderedSet<int>());
+        Fill(graph, tiles, null);
+        return graph;
+    }
+
+    /// <summary>Fills an empty graph as <see cref="CreateGraphFromTiles"/> does, taking node sets from <paramref name="spare"/> while it has some.</summary>
+    internal static void Fill(TileGraph graph, IEnumerable<KeyValuePair<int, TileModel>> tiles, Stack<SlotOrderedSet<int>>? spare)
+    {
+        SlotOrderedMap<int, TileGraphNode> nodes = graph.TileGraphDictionary;
         foreach (KeyValuePair<int, TileModel> entry in tiles)
         {
             TileDynamicData dynamicData = entry.Value.TileDynamicData;
-            var node = new TileGraphNode(
-                entry.Key,
-                new SlotOrderedSet<int>(dynamicData.ImmediateParentDynamicList),
-                new SlotOrderedSet<int>(dynamicData.ImmediateChildrenDynamicList));
+            var node = new TileGraphNode(entry.Key, SetOf(dynamicData.ImmediateParentDynamicList, spare),
+                SetOf(dynamicData.ImmediateChildrenDynamicList, spare));
             nodes.TryAdd(entry.Key, node);
-            if (node.TileParents.Count == 0) roots.Add(entry.Key);
+            if (node.TileParents.Count == 0) graph.RootNodes.Add(entry.Key);
         }
-        var leaves = new SlotOrderedSet<int>();
         foreach (KeyValuePair<int, TileGraphNode> entry in nodes)
         {
-            if (entry.Value.TileChildren.Count == 0) leaves.Add(entry.Key);
+            if (entry.Value.TileChildren.Count == 0) graph.LeafNodes.Add(entry.Key);
         }
-        return new TileGraph(nodes, roots, leaves);
+    }
+
+    private static SlotOrderedSet<int> SetOf(List<int> ids, Stack<SlotOrderedSet<int>>? spare)
+    {
+        // A cleared set walks and fills exactly like a new one.
+        if (spare is null || !spare.TryPop(out SlotOrderedSet<int>? set)) return new SlotOrderedSet<int>(ids);
+        foreach (int id in ids) set.Add(id);
+        return set;
     }
 }

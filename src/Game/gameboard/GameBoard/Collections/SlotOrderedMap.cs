@@ -39,6 +39,9 @@ public sealed class SlotOrderedMap<TKey, TValue> : IEnumerable<KeyValuePair<TKey
 
     public bool ContainsKey(TKey key) => _table.ContainsKey(key);
 
+    /// <summary>Empties the map, keeping its room; it then fills in the order a new map would.</summary>
+    public void Clear() => _table.Clear();
+
     public bool TryGetValue(TKey key, out TValue value) => _table.TryGetValue(key, out value);
 
     public TKey KeyAt(int index) => _table.KeyAt(index);

@@ -32,6 +32,20 @@ public abstract class LayeredTileAssignmentLogic : ITileAssignmentLogic
             BoardLog.Error("No placement stage given; nothing assigned.");
             return;
         }
+        BindModels(tilesDictionary);
+        try
+        {
+            Place(tileGraph, tilesDictionary, solutionQueue, tileAssignmentParamsArray);
+        }
+        finally
+        {
+            ReleaseModels();
+        }
+    }
+
+    private void Place(TileUtility.TileGraph tileGraph, SlotOrderedMap<int, TileModel> tilesDictionary, Queue<Tiletype> solutionQueue,
+        TileAssignmentParams[] tileAssignmentParamsArray)
+    {
         Queue<Tiletype> queue = solutionQueue;
         var window = new List<Tiletype>();
         int assigned = 0;
@@ -105,7 +119,7 @@ public abstract class LayeredTileAssignmentLogic : ITileAssignmentLogic
             candidates.Clear();
             foreach (int id in frontier)
             {
-                if (IsAffine(tilesDictionary, tilesDictionary[id], chosenTileType)) candidates.Add(id);
+                if (IsAffine(tilesDictionary, Find(tilesDictionary, id) ?? tilesDictionary[id], chosenTileType)) candidates.Add(id);
             }
             if (candidates.Count > 0) return candidates[_wfRandom.GetNextInt(0, candidates.Count)];
         }
@@ -118,8 +132,49 @@ public abstract class LayeredTileAssignmentLogic : ITileAssignmentLogic
         if (neighbours.Count == 0) return true;
         foreach (int id in neighbours)
         {
-            if (tiles.TryGetValue(id, out TileModel? neighbour) && neighbour.Tiletype == symbol) return true;
+            if (Find(tiles, id) is { } neighbour && neighbour.Tiletype == symbol) return true;
         }
         return false;
+    }
+
+    // The models by id while one assignment runs. Each draw with affinity looks up every frontier tile and
+    // its neighbours; through the map that was most of the time a board took to set up.
+    [ThreadStatic] private static TileModel?[]? _modelsById;
+    private TileModel?[]? _boundModels;
+    private SlotOrderedMap<int, TileModel>? _boundTo;
+    private const int MAX_BOUND_ID = 4096;
+
+    private void BindModels(SlotOrderedMap<int, TileModel> tiles)
+    {
+        int top = -1;
+        foreach (KeyValuePair<int, TileModel> entry in tiles)
+        {
+            if (entry.Key >= 0 && entry.Key < MAX_BOUND_ID) top = Math.Max(top, entry.Key);
+        }
+        TileModel?[] byId = _modelsById is { } spare && spare.Length > top ? spare : new TileModel?[Math.Max(top + 1, 64)];
+        _modelsById = null;
+        foreach (KeyValuePair<int, TileModel> entry in tiles)
+        {
+            if (entry.Key >= 0 && entry.Key < byId.Length) byId[entry.Key] = entry.Value;
+        }
+        _boundModels = byId;
+        _boundTo = tiles;
+    }
+
+    private void ReleaseModels()
+    {
+        if (_boundModels is null) return;
+        Array.Clear(_boundModels);
+        _modelsById = _boundModels;
+        _boundModels = null;
+        _boundTo = null;
+    }
+
+    /// <summary>The map's model for an id, or null when the map has none.</summary>
+    private TileModel? Find(SlotOrderedMap<int, TileModel> tiles, int id)
+    {
+        // Ids in the bound range that the map lacks are null there, as the map would say.
+        if (_boundModels is { } byId && ReferenceEquals(tiles, _boundTo) && (uint)id < (uint)byId.Length) return byId[id];
+        return tiles.TryGetValue(id, out TileModel? model) ? model : null;
     }
 }

@@ -27,6 +27,7 @@ public class TileAssignmentHelper
     private BottomUpTileAssignmentLogic? _bottomUpTileAssignmentLogic;
     private RackBasedTileIconPopulator? _rackBasedSymbolDistributionLogic;
     private WFRandom _wfRandom = null!;
+    private readonly List<int> _visibleCandidates = new();
     private TileRegistry? _tileRegistry;
 
     protected BaseLevelConfigData LevelConfigData { get; set; } = null!;
@@ -53,27 +54,35 @@ public class TileAssignmentHelper
             BoardLog.Error(NOT_INITIALISED_MESSAGE);
             return;
         }
-        TileUtility.TileGraph graph = TileUtility.CreateGraphFromTiles(tiles);
-        if (!assigningTilesOnShuffle) AssignTileIconsForHardCodedSymbol(tiles, ref solutionQueue);
-        if (!isRunningSolver) TrackAssignment(difficultyPreset, logic);
-        switch (logic)
+        // The graph lives only for this call: its tables are taken back for the next level's.
+        TileUtility.TileGraph graph = SpareTileGraph.Take(tiles);
+        try
         {
-            case TilePopulationLogic.TopDown:
-                AssignInitialSetsForVisibleMatch(graph, tiles, solutionQueue);
-                (_topDownTileAssignmentLogic ??= new TopDownTileAssignmentLogic(_wfRandom))
-                    .AssignTileIcons(graph, tiles, rack, solutionQueue, stages, false);
-                break;
-            case TilePopulationLogic.BottomUp:
-                AssignInitialSetsForVisibleMatch(graph, tiles, solutionQueue);
-                (_bottomUpTileAssignmentLogic ??= new BottomUpTileAssignmentLogic(_wfRandom))
-                    .AssignTileIcons(graph, tiles, rack, solutionQueue, stages, false);
-                break;
-            case TilePopulationLogic.RackBasedSymbolAllocation:
-                RackBased(difficultyPreset).AssignTileIcons(graph, tiles, rack, solutionQueue, stages, false);
-                break;
-            case TilePopulationLogic.RackBasedSymbolAllocationWithMatchPlusPlus:
-                RackBased(difficultyPreset).AssignTileIcons(graph, tiles, rack, solutionQueue, stages, true);
-                break;
+            if (!assigningTilesOnShuffle) AssignTileIconsForHardCodedSymbol(tiles, ref solutionQueue);
+            if (!isRunningSolver) TrackAssignment(difficultyPreset, logic);
+            switch (logic)
+            {
+                case TilePopulationLogic.TopDown:
+                    AssignInitialSetsForVisibleMatch(graph, tiles, solutionQueue);
+                    (_topDownTileAssignmentLogic ??= new TopDownTileAssignmentLogic(_wfRandom))
+                        .AssignTileIcons(graph, tiles, rack, solutionQueue, stages, false);
+                    break;
+                case TilePopulationLogic.BottomUp:
+                    AssignInitialSetsForVisibleMatch(graph, tiles, solutionQueue);
+                    (_bottomUpTileAssignmentLogic ??= new BottomUpTileAssignmentLogic(_wfRandom))
+                        .AssignTileIcons(graph, tiles, rack, solutionQueue, stages, false);
+                    break;
+                case TilePopulationLogic.RackBasedSymbolAllocation:
+                    RackBased(difficultyPreset).AssignTileIcons(graph, tiles, rack, solutionQueue, stages, false);
+                    break;
+                case TilePopulationLogic.RackBasedSymbolAllocationWithMatchPlusPlus:
+                    RackBased(difficultyPreset).AssignTileIcons(graph, tiles, rack, solutionQueue, stages, true);
+                    break;
+            }
+        }
+        finally
+        {
+            SpareTileGraph.GiveBack(graph);
         }
     }
 
@@ -130,19 +139,24 @@ public class TileAssignmentHelper
         Queue<Tiletype> solutionQueue)
     {
         int needed = 3;
+        // The roots as they stand, in their order; only removals follow, so a list keeps the set's order.
+        List<int> candidates = _visibleCandidates;
         while (graph.RootNodes.Count > 0)
         {
-            SlotOrderedSet<int> candidates = graph.RootNodes.Copy();
+            candidates.Clear();
+            candidates.EnsureCapacity(graph.RootNodes.Count);
+            foreach (int root in graph.RootNodes) candidates.Add(root);
             while (candidates.Count > 0)
             {
-                int tileId = candidates[_wfRandom.GetNextInt(0, candidates.Count)];
+                int index = _wfRandom.GetNextInt(0, candidates.Count);
+                int tileId = candidates[index];
                 TileModel model = tiles[tileId];
                 if (model.Tiletype == Tiletype.none && solutionQueue.Count > 0)
                 {
                     model.Tiletype = solutionQueue.Dequeue();
                     needed--;
                 }
-                candidates.Remove(tileId);
+                candidates.RemoveAt(index);
                 graph.UpdateGraphPostRemovingRootNode(tileId, false);
                 if (needed < 1) return;
             }

@@ -13,6 +13,7 @@ namespace Tavrosa.GameBoard.IconAssignment;
 public sealed class TileIconPopulator : TileAssignmentHelper
 {
     public const string INCORRECT_CONFIG_MESSAGE = "incorrect config passed to generate icons for tiles";
+    private const int MAX_QUEUE_HINT = 1024;
 
     private readonly WFRandom _wfRandom;
     private readonly LevelManager _levelManager;
@@ -74,7 +75,10 @@ public sealed class TileIconPopulator : TileAssignmentHelper
     /// </summary>
     public Queue<Tiletype>? GenerateSolveUsingConfigIcons()
     {
-        var queue = new Queue<Tiletype>();
+        // Room for every triple at once; bad counts are refused below and only cap the hint here.
+        int size = 0;
+        foreach (int count in LevelConfigData.TileIconCounts.Values) size = Math.Clamp(size + count, 0, MAX_QUEUE_HINT);
+        var queue = new Queue<Tiletype>(size);
         var counts = new SlotOrderedMap<Tiletype, int>(LevelConfigData.TileIconCounts);
         var candidates = new SlotOrderedSet<Tiletype>(counts.Keys);
         foreach (KeyValuePair<Tiletype, int> entry in counts)

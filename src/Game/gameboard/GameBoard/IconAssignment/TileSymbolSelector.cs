@@ -69,23 +69,23 @@ public sealed class TileSymbolSelector : IDisposable
 
         int n = levelConfigData.TileIconCounts.Count;
         int perColour = (int)Math.Ceiling(n * COLOR_COUNT_FACTOR);
-        BoardLog.Debug($"SymbolSelection: Symbol per color => {perColour}, Unique symbols =>  {n}");
+        if (BoardLog.DebugOn) BoardLog.Debug($"SymbolSelection: Symbol per color => {perColour}, Unique symbols =>  {n}");
 
         var budget = new Dictionary<TileColors, int>();
         for (var colour = TileColors.Purple; colour <= TileColors.Green; colour++) budget[colour] = perColour;
 
         SlotOrderedSet<Tiletype> hard = GetHardCodedSymbols(levelConfigData);
-        BoardLog.Debug("SymbolSelection: Hardcoded symbols: " + Join(hard));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection: Hardcoded symbols: " + Join(hard));
         foreach (Tiletype symbol in hard)
         {
             TileColors colour = ColourOf(symbol);
             if (budget.ContainsKey(colour)) budget[colour]--;
             chosen.Add(symbol);
         }
-        BoardLog.Debug("SymbolSelection: final symbol(Using hardcoded symbols): " + Join(chosen));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection: final symbol(Using hardcoded symbols): " + Join(chosen));
 
         List<Tiletype> recent = GetRecentlyUnlockedSymbols();
-        BoardLog.Debug("SymbolSelection: Recently unlocked symbols: " + Join(recent));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection: Recently unlocked symbols: " + Join(recent));
         for (int i = 0; i < recent.Count; i++)
         {
             Tiletype symbol = recent[i];
@@ -93,17 +93,17 @@ public sealed class TileSymbolSelector : IDisposable
             if (Budget(budget, colour) < 1) continue;
             if (i >= RecentSymbolProbability.Count) break;
             double roll = random.GetNextDouble();
-            BoardLog.Debug($"SymbolSelection: (Recently unlocked symbols) Dice roll => {roll}, Runtime => {RecentSymbolProbability[i]} ");
+            if (BoardLog.DebugOn) BoardLog.Debug($"SymbolSelection: (Recently unlocked symbols) Dice roll => {roll}, Runtime => {RecentSymbolProbability[i]} ");
             if (roll < RecentSymbolProbability[i])
             {
                 chosen.Add(symbol);
                 budget[colour]--;
             }
         }
-        BoardLog.Debug("SymbolSelection: Final symbols (recently unlocked): " + Join(chosen));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection: Final symbols (recently unlocked): " + Join(chosen));
 
         SlotOrderedSet<Tiletype> baseSymbols = GetBaseSymbols(chosen);
-        BoardLog.Debug("SymbolSelection: Total Base Symbols: " + Join(baseSymbols));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection: Total Base Symbols: " + Join(baseSymbols));
         while (baseSymbols.Count > 0 && chosen.Count < n)
         {
             Tiletype pick = baseSymbols[random.GetNextInt(0, baseSymbols.Count)];
@@ -119,7 +119,7 @@ public sealed class TileSymbolSelector : IDisposable
                 budget[colour]--;
             }
         }
-        BoardLog.Debug("SymbolSelection:Final Base Symbols For Level: " + Join(chosen));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection:Final Base Symbols For Level: " + Join(chosen));
 
         levelConfigData.TileIconCounts = GiveCounts(levelConfigData.TileIconCounts, chosen, n);
     }
@@ -149,9 +149,12 @@ public sealed class TileSymbolSelector : IDisposable
         {
             foreach (KeyValuePair<Tiletype, int> entry in t) final.TryAdd(entry.Key, entry.Value);
         }
-        var parts = new List<string>();
-        foreach (KeyValuePair<Tiletype, int> entry in final) parts.Add("[" + entry.Key + ", " + entry.Value + "]");
-        BoardLog.Debug("SymbolSelection: Final symbols: " + string.Join("_", parts));
+        if (BoardLog.DebugOn)
+        {
+            var parts = new List<string>();
+            foreach (KeyValuePair<Tiletype, int> entry in final) parts.Add("[" + entry.Key + ", " + entry.Value + "]");
+            BoardLog.Debug("SymbolSelection: Final symbols: " + string.Join("_", parts));
+        }
 
         var result = new Dictionary<Tiletype, int>();
         foreach (KeyValuePair<Tiletype, int> entry in final) result.Add(entry.Key, entry.Value);
@@ -194,7 +197,7 @@ public sealed class TileSymbolSelector : IDisposable
 
     private SlotOrderedSet<Tiletype> GetBaseSymbolsControl(SlotOrderedSet<Tiletype> chosen)
     {
-        BoardLog.Debug("SymbolSelection: Base symbols: " + Join(NewIconOverrideData.Chapter1Symbols));
+        if (BoardLog.DebugOn) BoardLog.Debug("SymbolSelection: Base symbols: " + Join(NewIconOverrideData.Chapter1Symbols));
         var symbols = new SlotOrderedSet<Tiletype>(NewIconOverrideData.Chapter1Symbols);
         int latest = LatestChapter();
         for (int chapter = 2; chapter < latest; chapter++)
