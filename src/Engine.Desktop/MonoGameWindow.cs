@@ -38,6 +38,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private bool _booted;
     private int _appliedFrameRate;
     private double _runTime;
+    private long _lastFrameAt;
+    // A frame that comes later than this counts as this long, as MonoGame's own catch-up counted it.
+    private const double MAX_FRAME_SECONDS = 0.5;
     private double _nextScreenshot;
     private double _lastDrawAt = double.NegativeInfinity;
     private int _framesDrawn;
@@ -135,6 +138,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
         try
         {
+            // The boot's work and the first frame after it count as one hold: nothing is shown between them.
+            _loop.Holds.Begin();
             _boot(_host);
             _booted = true;
         }
@@ -147,7 +152,12 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        var dt = gameTime.ElapsedGameTime.TotalSeconds;
+        _loop.Holds.Begin();
+        // The real time since the last frame: MonoGame runs one update per drawn frame (see ApplyFrameRate).
+        long now = EngineClock.TimeProvider.GetTimestamp();
+        var dt = _lastFrameAt == 0 ? gameTime.ElapsedGameTime.TotalSeconds
+            : Math.Min(EngineClock.TimeProvider.GetElapsedTime(_lastFrameAt, now).TotalSeconds, MAX_FRAME_SECONDS);
+        _lastFrameAt = now;
         _runTime += dt;
         PollMinimised();
         PollInput();
@@ -155,6 +165,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         ReportScreenshot();
         FollowFrameRate();
         _loop.RunFrame(dt, _booted ? _drawList : null);
+        RunQueuedWork(now);
         if (_loop.Application.QuitRequested && !_quitting) Exit();
 
         if (_options.QuitAfterSeconds > 0 && _runTime >= _options.QuitAfterSeconds && !_quitting)
@@ -164,6 +175,27 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
         base.Update(gameTime);
     }
+
+    // Work handed to the loop thread meanwhile (an awaited step's continuation), or any frame while the game
+    // loads, runs in further frames before this one is drawn, while the frame stays short: a chain of start-up
+    // steps then costs a frame a step, not a drawn frame a step, and the window still shows a new frame at least
+    // every few tens of milliseconds.
+    private void RunQueuedWork(long frameStart)
+    {
+        for (int extra = 0; extra < MAX_QUEUED_WORK_FRAMES && _booted && !_quitting
+            && (_loop.Context.PendingCount > 0 || _loop.Application.IsLoading); extra++)
+        {
+            long now = EngineClock.TimeProvider.GetTimestamp();
+            if (EngineClock.TimeProvider.GetElapsedTime(frameStart, now).TotalSeconds >= QUEUED_WORK_BUDGET_SECONDS) return;
+            var dt = EngineClock.TimeProvider.GetElapsedTime(_lastFrameAt, now).TotalSeconds;
+            _lastFrameAt = now;
+            _runTime += dt;
+            _loop.RunFrame(dt, _drawList);
+        }
+    }
+
+    private const double QUEUED_WORK_BUDGET_SECONDS = 0.02;
+    private const int MAX_QUEUED_WORK_FRAMES = 8;
 
     // With a draw rate the frame is drawn only when it would show something new, and not sooner than the
     // rate allows; updates, input and the clock still run every step. A skipped draw leaves the window showing
@@ -176,10 +208,15 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             if (_drawn.Matches(_drawList))
             {
                 SaveDueScreenshot();
+                EndHold();
                 return false;
             }
 
-            if (_runTime - _lastDrawAt < _drawInterval - 1e-6 && !ScreenshotDue) return false;
+            if (_runTime - _lastDrawAt < _drawInterval - 1e-6 && !ScreenshotDue)
+            {
+                EndHold();
+                return false;
+            }
         }
 
         _mustDraw = false;
@@ -187,6 +224,25 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         return base.BeginDraw();
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        EndHold();
+    }
+
+    // The frame is on screen (or not drawn at all): the loop thread hands it over.
+    private void EndHold()
+    {
+        _loop.Holds.End();
+        if (Log.MinimumLevel <= LogLevel.Debug && _loop.Holds.LastFrameMilliseconds > LONG_FRAME_MILLISECONDS)
+        {
+            Log.Debug(TAG, $"Frame {_loop.FrameCount} held the main thread {_loop.Holds.LastFrameMilliseconds:0} ms");
+        }
+    }
+
+    // A frame longer than this shows as a stall.
+    private const double LONG_FRAME_MILLISECONDS = 0;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -426,7 +482,20 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private void ApplyFrameRate(int fps)
     {
         _appliedFrameRate = fps;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+        var target = TimeSpan.FromSeconds(1.0 / fps);
+        // A late frame is followed by the next drawn frame, not by a burst of catch-up updates that draw nothing:
+        // during start-up those held the window for half a second at a time. MonoGame keeps the target pace;
+        // the engine gets the real time that passed. (The target may never exceed the maximum, so order matters.)
+        if (target > MaxElapsedTime)
+        {
+            MaxElapsedTime = target;
+            TargetElapsedTime = target;
+        }
+        else
+        {
+            TargetElapsedTime = target;
+            MaxElapsedTime = target;
+        }
     }
 
     protected override void UnloadContent()

@@ -7,7 +7,7 @@ namespace Core;
 
 /// <summary>
 /// The start-up splash: a warm gradient sky, a little stack of tiles, the title and a rounded loading
-/// bar. Start-up moves <see cref="Progress"/> (0 to 100); the bar eases towards it.
+/// bar. The loading bar moves <see cref="Progress"/> (0 to 100) as it eases.
 /// </summary>
 public sealed class SplashView : Behaviour
 {
@@ -18,7 +18,6 @@ public sealed class SplashView : Behaviour
     private const float BAR_WIDTH = 760f;
     private const float BAR_HEIGHT = 60f;
     private const float BAR_Y = 1560f;
-    private const float FILL_SPEED = 6f;
 
     private static readonly (float X, float Y, float Size, float Alpha)[] GLOWS =
     [
@@ -60,7 +59,7 @@ public sealed class SplashView : Behaviour
         _errorLines = cut < 0 ? [message] : [message[..(cut + 1)], message[(cut + 2)..]];
     }
 
-    /// <summary>The fill the bar shows now, 0 to 100 (it trails <see cref="Progress"/>).</summary>
+    /// <summary>The fill the bar shows now, 0 to 100.</summary>
     public float ShownProgress => _shown;
 
     public string VersionText { get; set; } = "";
@@ -95,14 +94,11 @@ public sealed class SplashView : Behaviour
 
     protected override void Update()
     {
-        var dt = Time.unscaledDeltaTime;
-        _clock += dt;
-        var target = Math.Clamp(Progress, 0f, 100f);
-        // Ease towards the target; never run backwards unless start-up restarts from lower.
-        _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
-        if (target - _shown < 0.2f) _shown = target;
-        // The first screen opens under the splash; a full bar steps aside for it.
-        if (Progress > 99f && _error == null && _shown >= Progress && !gameObject.destroyPending) GameObject.Destroy(gameObject);
+        _clock += Time.unscaledDeltaTime;
+        // The loading bar already eases its value over its fill time: the splash shows it as it is, so a full
+        // bar steps aside for the first screen (opened under the splash) the moment it is full.
+        _shown = Math.Clamp(Progress, 0f, 100f);
+        if (Progress > 99f && _error == null && !gameObject.destroyPending) GameObject.Destroy(gameObject);
     }
 
     // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.
