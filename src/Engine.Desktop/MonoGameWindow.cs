@@ -242,7 +242,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     }
 
     // A frame longer than this shows as a stall.
-    private const double LONG_FRAME_MILLISECONDS = 0;
+    private const double LONG_FRAME_MILLISECONDS = 50;
 
     protected override void Draw(GameTime gameTime)
     {
