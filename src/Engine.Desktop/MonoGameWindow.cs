@@ -64,14 +64,68 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
-        // Finding and reading the font files asks fontconfig in child processes: done while the window and its
-        // device come up, not after them on the way to the first frame.
-        _fontFiles = Task.Run(() => (FindFont(options.FontFamily, options.FontFile),
-            options.FontFile is null ? FindFont(options.FontFamily + " Bold", null) : (FontFile?)null));
+        _fontFiles = host.FontFiles;
         if (options.MaxDrawRate > 0)
         {
             _drawn = new DrawnFrame();
             _drawInterval = 1.0 / options.MaxDrawRate;
+        }
+
+        // SDL is up (the base constructor started it), the window and its GL device are not: their creation holds
+        // this thread for a few hundred milliseconds, so the boot and its first frames run beside it on a thread of
+        // their own, and this thread takes the loop over once the device is ready (see LoadContent). Start-up's
+        // first step reads the display's rate, so it is known before the boot starts.
+        ReadDisplayRate(Sdl.PrimaryDisplayRefreshRate());
+        _bootBeside = new Thread(BootBesideTheWindow) { Name = "Boot", IsBackground = true };
+        _bootBeside.Start();
+    }
+
+    private readonly Thread _bootBeside;
+    private volatile bool _deviceReady;
+
+    private void ReadDisplayRate(int refresh)
+    {
+        _loop.Application.DisplayRefreshRate = RefreshRate.FromHertz(refresh);
+        var fps = FrameRatePolicy.ForRefreshRate(refresh);
+        _loop.Application.TargetFrameRate = fps;
+        ApplyFrameRate(fps);
+        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off"
+            + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
+    }
+
+    // The boot thread: the fonts, the boot callback, then undrawn frames (there is nothing to draw on yet) until
+    // the device is ready. Only this thread touches the loop meanwhile; each frame makes it the loop's thread.
+    private void BootBesideTheWindow()
+    {
+        try
+        {
+            (FontFile regular, FontFile? bold) = _fontFiles.GetAwaiter().GetResult();
+            Fonts = LoadFont(regular, required: true);
+            // Bold is a nicety: without it titles use the regular face.
+            BoldFonts = bold is { } boldFile ? LoadFont(boldFile, required: false) : null;
+            _host.UseFonts(Fonts, BoldFonts);
+            _loop.MakeCurrent();
+            _boot(_host);
+            _booted = true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Boot");
+        }
+
+        _loop.RaisePause(false);
+        if (!_booted) return;
+        var clock = EngineClock.TimeProvider;
+        long last = clock.GetTimestamp();
+        var pace = TimeSpan.FromSeconds(1.0 / 60);
+        while (!_deviceReady)
+        {
+            long now = clock.GetTimestamp();
+            _loop.RunFrame(Math.Min(clock.GetElapsedTime(last, now).TotalSeconds, MAX_FRAME_SECONDS));
+            last = now;
+            // While loading, frames follow each other; otherwise at the usual pace.
+            var rest = _loop.Application.IsLoading || _loop.Context.PendingCount > 0 ? TimeSpan.FromMilliseconds(1) : pace - clock.GetElapsedTime(now);
+            if (rest > TimeSpan.Zero) Thread.Sleep(rest);
         }
     }
 
@@ -122,32 +176,14 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _blit = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, _options.VirtualWidth, _options.VirtualHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        (FontFile regular, FontFile? bold) = _fontFiles.GetAwaiter().GetResult();
-        Fonts = LoadFont(regular, required: true);
-        // Bold is a nicety: without it titles use the regular face.
-        BoldFonts = bold is { } boldFile ? LoadFont(boldFile, required: false) : null;
         UpdateLetterbox();
 
-        var refresh = Sdl.RefreshRate(Window.Handle);
-        _loop.Application.DisplayRefreshRate = RefreshRate.FromHertz(refresh);
-        var fps = FrameRatePolicy.ForRefreshRate(refresh);
-        _loop.Application.TargetFrameRate = fps;
-        ApplyFrameRate(fps);
-        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off"
-            + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
-
-        try
-        {
-            // The boot's work and the first frame after it count as one hold: nothing is shown between them.
-            _loop.Holds.Begin();
-            _boot(_host);
-            _booted = true;
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "Boot");
-        }
-        _loop.RaisePause(false);
+        // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
+        _deviceReady = true;
+        _bootBeside.Join();
+        _loop.MakeCurrent();
+        // The first drawn frame counts as one hold from here: nothing was shown before it.
+        _loop.Holds.Begin();
     }
 
     protected override void Update(GameTime gameTime)
@@ -331,9 +367,20 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     }
 
     // A font file as found off the main thread: its path and bytes, or why there are none.
-    private readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
+    internal readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
 
     private readonly Task<(FontFile Regular, FontFile? Bold)> _fontFiles;
+
+    /// <summary>
+    /// Finds and reads the font files on workers: fontconfig answers in child processes, so the regular and the
+    /// bold face are asked for side by side, while SDL, the window and its device come up.
+    /// </summary>
+    internal static async Task<(FontFile Regular, FontFile? Bold)> FindFontsAsync(WindowHostOptions options)
+    {
+        var regular = Task.Run(() => FindFont(options.FontFamily, options.FontFile));
+        var bold = options.FontFile is null ? Task.Run(() => (FontFile?)FindFont(options.FontFamily + " Bold", null)) : Task.FromResult<FontFile?>(null);
+        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+    }
 
     private static FontFile FindFont(string family, string? file)
     {

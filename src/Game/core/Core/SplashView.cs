@@ -74,21 +74,36 @@ public sealed class SplashView : Behaviour
         _footFont = regular?.GetFont(30);
     }
 
+    // The splash's pictures, painted once per process; start-up's warm-up paints them on a worker while the
+    // window opens, and the first splash takes them from there (or paints them itself if it comes first).
+    private static readonly Lazy<Pictures> _pictures = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private sealed record Pictures(Texture Sky, Texture Glow, Texture Tile, Texture Pill, Texture Star, Texture Diamond, Texture Heart, Texture Disc);
+
+    /// <summary>Paints the splash's pictures now, on the calling thread, unless they are painted already.</summary>
+    public static void WarmPictures() => _ = _pictures.Value;
+
+    private static Pictures Paint() => new(
+        SplashArt.VerticalGradient("splash_sky", 512, (0f, new Color(92, 84, 222)), (0.5f, new Color(205, 104, 196)), (1f, new Color(255, 172, 128))),
+        SplashArt.SoftDisc("splash_glow", 256, 1f),
+        SplashArt.RoundedRect("splash_tile", 200, 200, 44),
+        SplashArt.RoundedRect("splash_pill", 128, 64, 32),
+        SplashArt.Star("splash_star", 128),
+        SplashArt.Diamond("splash_diamond", 128),
+        SplashArt.Heart("splash_heart", 128),
+        SplashArt.Disc("splash_disc", 128));
+
     protected override void Awake()
     {
-        _sky = SplashArt.VerticalGradient("splash_sky", 512,
-            (0f, new Color(92, 84, 222)), (0.5f, new Color(205, 104, 196)), (1f, new Color(255, 172, 128)));
-        _glow = SplashArt.SoftDisc("splash_glow", 256, 1f);
-        _tile = SplashArt.RoundedRect("splash_tile", 200, 200, 44);
-        _pill = SplashArt.RoundedRect("splash_pill", 128, 64, 32);
-        var star = SplashArt.Star("splash_star", 128);
+        var art = _pictures.Value;
+        (_sky, _glow, _tile, _pill) = (art.Sky, art.Glow, art.Tile, art.Pill);
         _tiles =
         [
-            new(425, 470, -0.06f, star, new Color(255, 186, 48), true, 0.0f),
-            new(655, 470, 0.07f, SplashArt.Diamond("splash_diamond", 128), new Color(64, 170, 255), true, 1.3f),
-            new(310, 630, -0.10f, SplashArt.Heart("splash_heart", 128), new Color(255, 92, 120), false, 2.1f),
-            new(540, 610, 0.0f, SplashArt.Disc("splash_disc", 128), new Color(52, 199, 140), false, 3.4f),
-            new(770, 630, 0.10f, star, new Color(255, 186, 48), false, 4.2f),
+            new(425, 470, -0.06f, art.Star, new Color(255, 186, 48), true, 0.0f),
+            new(655, 470, 0.07f, art.Diamond, new Color(64, 170, 255), true, 1.3f),
+            new(310, 630, -0.10f, art.Heart, new Color(255, 92, 120), false, 2.1f),
+            new(540, 610, 0.0f, art.Disc, new Color(52, 199, 140), false, 3.4f),
+            new(770, 630, 0.10f, art.Star, new Color(255, 186, 48), false, 4.2f),
         ];
     }
 
