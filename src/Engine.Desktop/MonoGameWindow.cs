@@ -18,7 +18,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     private readonly EngineLoop _loop;
     private readonly WindowHostOptions _options;
-    private readonly Action<WindowHost> _boot;
     private readonly WindowHost _host;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DrawList _drawList = new();
@@ -47,12 +46,12 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private bool _mustDraw = true;
     private bool _quitting;
 
-    public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, Action<WindowHost> boot)
+    public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, BootBesideWindow beside)
     {
         _loop = loop;
         _options = options;
         _host = host;
-        _boot = boot;
+        _beside = beside;
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = false,
@@ -64,24 +63,19 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
-        _fontFiles = host.FontFiles;
         if (options.MaxDrawRate > 0)
         {
             _drawn = new DrawnFrame();
             _drawInterval = 1.0 / options.MaxDrawRate;
         }
 
-        // SDL is up (the base constructor started it), the window and its GL device are not: their creation holds
-        // this thread for a few hundred milliseconds, so the boot and its first frames run beside it on a thread of
-        // their own, and this thread takes the loop over once the device is ready (see LoadContent). Start-up's
-        // first step reads the display's rate, so it is known before the boot starts.
+        // SDL is up (the base constructor started it): start-up's first step reads the display's rate, so the boot
+        // beside the window runs its first frame only once it is known.
         ReadDisplayRate(Sdl.PrimaryDisplayRefreshRate());
-        _bootBeside = new Thread(BootBesideTheWindow) { Name = "Boot", IsBackground = true };
-        _bootBeside.Start();
+        _beside.DisplayRateKnown();
     }
 
-    private readonly Thread _bootBeside;
-    private volatile bool _deviceReady;
+    private readonly BootBesideWindow _beside;
 
     private void ReadDisplayRate(int refresh)
     {
@@ -93,47 +87,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
     }
 
-    // The boot thread: the fonts, the boot callback, then undrawn frames (there is nothing to draw on yet) until
-    // the device is ready. Only this thread touches the loop meanwhile; each frame makes it the loop's thread.
-    private void BootBesideTheWindow()
-    {
-        try
-        {
-            (FontFile regular, FontFile? bold) = _fontFiles.GetAwaiter().GetResult();
-            Fonts = LoadFont(regular, required: true);
-            // Bold is a nicety: without it titles use the regular face.
-            BoldFonts = bold is { } boldFile ? LoadFont(boldFile, required: false) : null;
-            _host.UseFonts(Fonts, BoldFonts);
-            _loop.MakeCurrent();
-            _boot(_host);
-            _booted = true;
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "Boot");
-        }
-
-        _loop.RaisePause(false);
-        if (!_booted) return;
-        var clock = EngineClock.TimeProvider;
-        long last = clock.GetTimestamp();
-        var pace = TimeSpan.FromSeconds(1.0 / 60);
-        while (!_deviceReady)
-        {
-            long now = clock.GetTimestamp();
-            _loop.RunFrame(Math.Min(clock.GetElapsedTime(last, now).TotalSeconds, MAX_FRAME_SECONDS));
-            last = now;
-            // While loading, frames follow each other; otherwise at the usual pace.
-            var rest = _loop.Application.IsLoading || _loop.Context.PendingCount > 0 ? TimeSpan.FromMilliseconds(1) : pace - clock.GetElapsedTime(now);
-            if (rest > TimeSpan.Zero) Thread.Sleep(rest);
-        }
-    }
-
     public int ExitCode { get; private set; }
 
-    public FontSystem? Fonts { get; private set; }
-
-    public FontSystem? BoldFonts { get; private set; }
 
     protected override void Initialize()
     {
@@ -179,8 +134,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         UpdateLetterbox();
 
         // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
-        _deviceReady = true;
-        _bootBeside.Join();
+        _booted = _beside.TakeOver();
         _loop.MakeCurrent();
         // The first drawn frame counts as one hold from here: nothing was shown before it.
         _loop.Holds.Begin();
@@ -369,8 +323,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     // A font file as found off the main thread: its path and bytes, or why there are none.
     internal readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
 
-    private readonly Task<(FontFile Regular, FontFile? Bold)> _fontFiles;
-
     /// <summary>
     /// Finds and reads the font files on workers: fontconfig answers in child processes, so the regular and the
     /// bold face are asked for side by side, while SDL, the window and its device come up.
@@ -396,7 +348,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
     }
 
-    private static FontSystem? LoadFont(FontFile found, bool required)
+    internal static FontSystem? LoadFont(FontFile found, bool required)
     {
         if (found.Path is null)
         {

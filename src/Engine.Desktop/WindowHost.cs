@@ -52,7 +52,8 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Action<WindowHost> boot, Action? loopEnded = null)
     {
-        var window = new MonoGameWindow(Loop, _options, this, boot);
+        // The boot starts at once, beside the window's making.
+        var window = new MonoGameWindow(Loop, _options, this, new BootBesideWindow(Loop, this, boot, FontFiles));
         // Not disposed: the watchdog may still be waiting on it.
         var tornDown = new ManualResetEventSlim();
         try

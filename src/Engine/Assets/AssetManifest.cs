@@ -142,88 +142,14 @@ public sealed class AssetManifest
 
     /// <summary>
     /// The registrar classes of <paramref name="assembly"/> that can be made, by full name. They are found in the
-    /// assembly's metadata, so that only they are loaded: loading every type of a large game assembly to find them
-    /// took the start a few hundred milliseconds. Without the assembly's file every type is looked at instead.
+    /// assembly's metadata, so that only they are loaded (see <see cref="AssemblyMetadata"/>); without the
+    /// assembly's file every type is looked at instead.
     /// </summary>
     public static IReadOnlyList<Type> RegistrarTypes(Assembly assembly) =>
-        ((IEnumerable<Type>?)RegistrarCandidates(assembly) ?? assembly.GetTypes())
+        (AssemblyMetadata.Implementing(assembly, typeof(IAssetRegistrar)) ?? assembly.GetTypes())
             .Where(t => typeof(IAssetRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
             .OrderBy(t => t.FullName, StringComparer.Ordinal)
             .ToList();
-
-    // Classes naming the registrar interface among their interfaces (the compiler lists every interface a class
-    // takes on, inherited ones included), and classes of the assembly derived from one of them.
-    private static List<Type>? RegistrarCandidates(Assembly assembly)
-    {
-        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return null;
-        try
-        {
-            using var stream = File.OpenRead(assembly.Location);
-            using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
-            var md = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
-            var registrars = new HashSet<System.Reflection.Metadata.TypeDefinitionHandle>();
-            var derived = new List<(System.Reflection.Metadata.TypeDefinitionHandle Type, System.Reflection.Metadata.TypeDefinitionHandle Base)>();
-            foreach (var handle in md.TypeDefinitions)
-            {
-                var definition = md.GetTypeDefinition(handle);
-                foreach (var implementation in definition.GetInterfaceImplementations())
-                {
-                    if (NamesRegistrarInterface(md, md.GetInterfaceImplementation(implementation).Interface)) registrars.Add(handle);
-                }
-
-                if (definition.BaseType.Kind == System.Reflection.Metadata.HandleKind.TypeDefinition)
-                {
-                    derived.Add((handle, (System.Reflection.Metadata.TypeDefinitionHandle)definition.BaseType));
-                }
-            }
-
-            for (bool grew = true; grew;)
-            {
-                grew = false;
-                foreach (var (type, baseType) in derived)
-                {
-                    if (registrars.Contains(baseType) && registrars.Add(type)) grew = true;
-                }
-            }
-
-            var types = new List<Type>(registrars.Count);
-            foreach (var handle in registrars)
-            {
-                if (assembly.GetType(FullName(md, handle), throwOnError: false) is { } type) types.Add(type);
-                else return null;
-            }
-
-            return types;
-        }
-        catch (Exception)
-        {
-            // Whatever the metadata could not answer, looking at every type does.
-            return null;
-        }
-    }
-
-    private static bool NamesRegistrarInterface(System.Reflection.Metadata.MetadataReader md, System.Reflection.Metadata.EntityHandle handle)
-    {
-        (System.Reflection.Metadata.StringHandle ns, System.Reflection.Metadata.StringHandle name) = handle.Kind switch
-        {
-            System.Reflection.Metadata.HandleKind.TypeReference => (md.GetTypeReference((System.Reflection.Metadata.TypeReferenceHandle)handle).Namespace,
-                md.GetTypeReference((System.Reflection.Metadata.TypeReferenceHandle)handle).Name),
-            System.Reflection.Metadata.HandleKind.TypeDefinition => (md.GetTypeDefinition((System.Reflection.Metadata.TypeDefinitionHandle)handle).Namespace,
-                md.GetTypeDefinition((System.Reflection.Metadata.TypeDefinitionHandle)handle).Name),
-            _ => (default, default),
-        };
-        return !name.IsNil && md.StringComparer.Equals(name, nameof(IAssetRegistrar)) && md.StringComparer.Equals(ns, typeof(IAssetRegistrar).Namespace!);
-    }
-
-    private static string FullName(System.Reflection.Metadata.MetadataReader md, System.Reflection.Metadata.TypeDefinitionHandle handle)
-    {
-        var definition = md.GetTypeDefinition(handle);
-        var name = md.GetString(definition.Name);
-        var declaring = definition.GetDeclaringType();
-        if (!declaring.IsNil) return FullName(md, declaring) + "+" + name;
-        var ns = md.GetString(definition.Namespace);
-        return ns.Length == 0 ? name : ns + "." + name;
-    }
 
     private AssetEntry? Add(AssetEntry entry)
     {
