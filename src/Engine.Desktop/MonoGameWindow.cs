@@ -89,7 +89,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
-
     protected override void Initialize()
     {
         SizeWindowToDisplay();
