@@ -33,6 +33,14 @@ public sealed class AssetManifest
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory });
 
     /// <summary>
+    /// An asset made by code on first load that a worker may be making already: while <paramref name="isReady"/>
+    /// says no, a load waits for it frame by frame (the main thread goes on), then makes it as any generated asset.
+    /// </summary>
+    public AssetEntry? AddGenerated<T>(string address, Func<T> factory, Func<bool> isReady, params string[] labels)
+        where T : class =>
+        Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory, IsReady = isReady });
+
+    /// <summary>
     /// An asset made by code that takes the place of any entry of its address and type (a developer's own file
     /// over a built-in one), keeping that entry's place in the registration order; added when there is none.
     /// </summary>
