@@ -18,7 +18,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     private readonly EngineLoop _loop;
     private readonly WindowHostOptions _options;
-    private readonly Action<WindowHost> _boot;
     private readonly WindowHost _host;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DrawList _drawList = new();
@@ -38,18 +37,21 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private bool _booted;
     private int _appliedFrameRate;
     private double _runTime;
+    private long _lastFrameAt;
+    // A frame that comes later than this counts as this long, as MonoGame's own catch-up counted it.
+    private const double MAX_FRAME_SECONDS = 0.5;
     private double _nextScreenshot;
     private double _lastDrawAt = double.NegativeInfinity;
     private int _framesDrawn;
     private bool _mustDraw = true;
     private bool _quitting;
 
-    public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, Action<WindowHost> boot)
+    public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, BootBesideWindow beside)
     {
         _loop = loop;
         _options = options;
         _host = host;
-        _boot = boot;
+        _beside = beside;
         _graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = false,
@@ -61,22 +63,31 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
-        // Finding and reading the font files asks fontconfig in child processes: done while the window and its
-        // device come up, not after them on the way to the first frame.
-        _fontFiles = Task.Run(() => (FindFont(options.FontFamily, options.FontFile),
-            options.FontFile is null ? FindFont(options.FontFamily + " Bold", null) : (FontFile?)null));
         if (options.MaxDrawRate > 0)
         {
             _drawn = new DrawnFrame();
             _drawInterval = 1.0 / options.MaxDrawRate;
         }
+
+        // SDL is up (the base constructor started it): start-up's first step reads the display's rate, so the boot
+        // beside the window runs its first frame only once it is known.
+        ReadDisplayRate(Sdl.PrimaryDisplayRefreshRate());
+        _beside.DisplayRateKnown();
+    }
+
+    private readonly BootBesideWindow _beside;
+
+    private void ReadDisplayRate(int refresh)
+    {
+        _loop.Application.DisplayRefreshRate = RefreshRate.FromHertz(refresh);
+        var fps = FrameRatePolicy.ForRefreshRate(refresh);
+        _loop.Application.TargetFrameRate = fps;
+        ApplyFrameRate(fps);
+        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off"
+            + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
     }
 
     public int ExitCode { get; private set; }
-
-    public FontSystem? Fonts { get; private set; }
-
-    public FontSystem? BoldFonts { get; private set; }
 
     protected override void Initialize()
     {
@@ -119,35 +130,23 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _blit = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, _options.VirtualWidth, _options.VirtualHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        (FontFile regular, FontFile? bold) = _fontFiles.GetAwaiter().GetResult();
-        Fonts = LoadFont(regular, required: true);
-        // Bold is a nicety: without it titles use the regular face.
-        BoldFonts = bold is { } boldFile ? LoadFont(boldFile, required: false) : null;
         UpdateLetterbox();
 
-        var refresh = Sdl.RefreshRate(Window.Handle);
-        _loop.Application.DisplayRefreshRate = RefreshRate.FromHertz(refresh);
-        var fps = FrameRatePolicy.ForRefreshRate(refresh);
-        _loop.Application.TargetFrameRate = fps;
-        ApplyFrameRate(fps);
-        Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off"
-            + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
-
-        try
-        {
-            _boot(_host);
-            _booted = true;
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "Boot");
-        }
-        _loop.RaisePause(false);
+        // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
+        _booted = _beside.TakeOver();
+        _loop.MakeCurrent();
+        // The first drawn frame counts as one hold from here: nothing was shown before it.
+        _loop.Holds.Begin();
     }
 
     protected override void Update(GameTime gameTime)
     {
-        var dt = gameTime.ElapsedGameTime.TotalSeconds;
+        _loop.Holds.Begin();
+        // The real time since the last frame: MonoGame runs one update per drawn frame (see ApplyFrameRate).
+        long now = EngineClock.TimeProvider.GetTimestamp();
+        var dt = _lastFrameAt == 0 ? gameTime.ElapsedGameTime.TotalSeconds
+            : Math.Min(EngineClock.TimeProvider.GetElapsedTime(_lastFrameAt, now).TotalSeconds, MAX_FRAME_SECONDS);
+        _lastFrameAt = now;
         _runTime += dt;
         PollMinimised();
         PollInput();
@@ -155,6 +154,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         ReportScreenshot();
         FollowFrameRate();
         _loop.RunFrame(dt, _booted ? _drawList : null);
+        RunQueuedWork(now);
         if (_loop.Application.QuitRequested && !_quitting) Exit();
 
         if (_options.QuitAfterSeconds > 0 && _runTime >= _options.QuitAfterSeconds && !_quitting)
@@ -164,6 +164,27 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
         base.Update(gameTime);
     }
+
+    // Work handed to the loop thread meanwhile (an awaited step's continuation), or any frame while the game
+    // loads, runs in further frames before this one is drawn, while the frame stays short: a chain of start-up
+    // steps then costs a frame a step, not a drawn frame a step, and the window still shows a new frame at least
+    // every few tens of milliseconds.
+    private void RunQueuedWork(long frameStart)
+    {
+        for (int extra = 0; extra < MAX_QUEUED_WORK_FRAMES && _booted && !_quitting
+            && (_loop.Context.PendingCount > 0 || _loop.Application.IsLoading); extra++)
+        {
+            long now = EngineClock.TimeProvider.GetTimestamp();
+            if (EngineClock.TimeProvider.GetElapsedTime(frameStart, now).TotalSeconds >= QUEUED_WORK_BUDGET_SECONDS) return;
+            var dt = EngineClock.TimeProvider.GetElapsedTime(_lastFrameAt, now).TotalSeconds;
+            _lastFrameAt = now;
+            _runTime += dt;
+            _loop.RunFrame(dt, _drawList);
+        }
+    }
+
+    private const double QUEUED_WORK_BUDGET_SECONDS = 0.02;
+    private const int MAX_QUEUED_WORK_FRAMES = 8;
 
     // With a draw rate the frame is drawn only when it would show something new, and not sooner than the
     // rate allows; updates, input and the clock still run every step. A skipped draw leaves the window showing
@@ -176,10 +197,15 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             if (_drawn.Matches(_drawList))
             {
                 SaveDueScreenshot();
+                EndHold();
                 return false;
             }
 
-            if (_runTime - _lastDrawAt < _drawInterval - 1e-6 && !ScreenshotDue) return false;
+            if (_runTime - _lastDrawAt < _drawInterval - 1e-6 && !ScreenshotDue)
+            {
+                EndHold();
+                return false;
+            }
         }
 
         _mustDraw = false;
@@ -187,6 +213,25 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         return base.BeginDraw();
     }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        EndHold();
+    }
+
+    // The frame is on screen (or not drawn at all): the loop thread hands it over.
+    private void EndHold()
+    {
+        _loop.Holds.End();
+        if (Log.MinimumLevel <= LogLevel.Debug && _loop.Holds.LastFrameMilliseconds > LONG_FRAME_MILLISECONDS)
+        {
+            Log.Debug(TAG, $"Frame {_loop.FrameCount} held the main thread {_loop.Holds.LastFrameMilliseconds:0} ms");
+        }
+    }
+
+    // A frame longer than this shows as a stall.
+    private const double LONG_FRAME_MILLISECONDS = 50;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -275,9 +320,18 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     }
 
     // A font file as found off the main thread: its path and bytes, or why there are none.
-    private readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
+    internal readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
 
-    private readonly Task<(FontFile Regular, FontFile? Bold)> _fontFiles;
+    /// <summary>
+    /// Finds and reads the font files on workers: fontconfig answers in child processes, so the regular and the
+    /// bold face are asked for side by side, while SDL, the window and its device come up.
+    /// </summary>
+    internal static async Task<(FontFile Regular, FontFile? Bold)> FindFontsAsync(WindowHostOptions options)
+    {
+        var regular = Task.Run(() => FindFont(options.FontFamily, options.FontFile));
+        var bold = options.FontFile is null ? Task.Run(() => (FontFile?)FindFont(options.FontFamily + " Bold", null)) : Task.FromResult<FontFile?>(null);
+        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+    }
 
     private static FontFile FindFont(string family, string? file)
     {
@@ -293,7 +347,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
     }
 
-    private static FontSystem? LoadFont(FontFile found, bool required)
+    internal static FontSystem? LoadFont(FontFile found, bool required)
     {
         if (found.Path is null)
         {
@@ -426,7 +480,20 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private void ApplyFrameRate(int fps)
     {
         _appliedFrameRate = fps;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+        var target = TimeSpan.FromSeconds(1.0 / fps);
+        // A late frame is followed by the next drawn frame, not by a burst of catch-up updates that draw nothing:
+        // during start-up those held the window for half a second at a time. MonoGame keeps the target pace;
+        // the engine gets the real time that passed. (The target may never exceed the maximum, so order matters.)
+        if (target > MaxElapsedTime)
+        {
+            MaxElapsedTime = target;
+            TargetElapsedTime = target;
+        }
+        else
+        {
+            TargetElapsedTime = target;
+            MaxElapsedTime = target;
+        }
     }
 
     protected override void UnloadContent()

@@ -60,6 +60,19 @@ internal static class Sdl
     [DllImport(LIB, EntryPoint = "SDL_GetWindowFlags")]
     private static extern uint GetWindowFlags(IntPtr window);
 
+    /// <summary>Refresh rate in Hz of the first display (where a new window opens), 0 when unknown.</summary>
+    public static int PrimaryDisplayRefreshRate()
+    {
+        try
+        {
+            return GetCurrentDisplayMode(0, out var mode) == 0 ? mode.RefreshRate : 0;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
     /// <summary>Refresh rate in Hz of the window's display, 0 when unknown.</summary>
     public static int RefreshRate(IntPtr window)
     {

@@ -6,8 +6,9 @@ using Kiln.Rendering;
 namespace Kiln.Desktop;
 
 /// <summary>
-/// Opens the game's window and drives the engine loop in it. The boot callback runs once the graphics
-/// device is ready, on the loop thread; after it returns, frames run until the window closes.
+/// Opens the game's window and drives the engine loop in it. The boot callback runs while the window and its
+/// graphics device are being made, on a thread of its own that runs the first frames; once the device is ready
+/// the window's thread takes the loop over and frames run there, drawn, until the window closes.
 /// </summary>
 public sealed class WindowHost
 {
@@ -18,6 +19,7 @@ public sealed class WindowHost
         Loop = loop;
         _options = options;
         DeviceInfo = deviceInfo;
+        FontFiles = MonoGameWindow.FindFontsAsync(options);
     }
 
     public EngineLoop Loop { get; }
@@ -28,6 +30,16 @@ public sealed class WindowHost
     public FontSystem? Fonts { get; private set; }
 
     public FontSystem? BoldFonts { get; private set; }
+
+    // The font files, looked for from the moment the host exists.
+    internal Task<(MonoGameWindow.FontFile Regular, MonoGameWindow.FontFile? Bold)> FontFiles { get; }
+
+    /// <summary>The window's fonts, handed over before the boot callback runs.</summary>
+    internal void UseFonts(FontSystem? regular, FontSystem? bold)
+    {
+        Fonts = regular;
+        BoldFonts = bold;
+    }
 
     public DesktopAudioOutput Audio { get; } = new();
 
@@ -40,13 +52,8 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Action<WindowHost> boot, Action? loopEnded = null)
     {
-        MonoGameWindow? window = null;
-        window = new MonoGameWindow(Loop, _options, this, host =>
-        {
-            Fonts = window!.Fonts;
-            BoldFonts = window.BoldFonts;
-            boot(host);
-        });
+        // The boot starts at once, beside the window's making.
+        var window = new MonoGameWindow(Loop, _options, this, new BootBesideWindow(Loop, this, boot, FontFiles));
         // Not disposed: the watchdog may still be waiting on it.
         var tornDown = new ManualResetEventSlim();
         try

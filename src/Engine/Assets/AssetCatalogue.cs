@@ -74,7 +74,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
             return op;
         }
 
-        Defer(op, () => (T)Hold(op, entry));
+        Defer(op, () => (T)Hold(op, entry), entry.IsReady);
         return op;
     }
 
@@ -403,7 +403,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
         return copy.ToArray();
     }
 
-    private void Defer<T>(AssetOperation<T> op, Func<T> work)
+    private void Defer<T>(AssetOperation<T> op, Func<T> work, Func<bool>? ready = null)
     {
         void Run()
         {
@@ -415,20 +415,31 @@ public sealed class AssetCatalogue : IAssetCatalogue
                 return;
             }
 
+            // A worker is still making it: look again at the next pump rather than wait for it here (with no
+            // loop to come back to, the factory waits for the worker as it always did).
+            if (ready != null && !ready() && Schedule(Run)) return;
+
             Complete(op, work);
         }
 
+        if (!Schedule(Run)) Run();
+    }
+
+    // Queues the work for the loop's next pump; false when there is nothing to queue it on.
+    private bool Schedule(Action run)
+    {
         if (_scheduler != null)
         {
-            _scheduler(Run);
-            return;
+            _scheduler(run);
+            return true;
         }
 
         // The loop's own queue, not whatever context wraps it: a wrapper that counts posts would wait for good on a
         // completion that only runs when the loop is pumped again.
         SynchronizationContext? context = Kiln.Hosting.EngineLoop.Current?.Context ?? SynchronizationContext.Current;
-        if (context != null) context.Post(static s => ((Action)s!)(), (Action)Run);
-        else Run();
+        if (context == null) return false;
+        context.Post(static s => ((Action)s!)(), run);
+        return true;
     }
 
     private void Complete<T>(AssetOperation<T> op, Func<T> work)

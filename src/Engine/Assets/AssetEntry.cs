@@ -34,6 +34,12 @@ public sealed class AssetEntry
 
     internal Func<object>? Factory { get; init; }
 
+    /// <summary>
+    /// For a generated asset that a worker may be making: false while it is, so that a load waits for it across
+    /// frames instead of holding the main thread; null when the factory is always made on the spot.
+    /// </summary>
+    internal Func<bool>? IsReady { get; init; }
+
     internal Func<byte[], object>? Reader { get; init; }
 
     /// <summary>True when the key is this entry's address or one of its labels.</summary>

@@ -33,6 +33,14 @@ public sealed class AssetManifest
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory });
 
     /// <summary>
+    /// An asset made by code on first load that a worker may be making already: while <paramref name="isReady"/>
+    /// says no, a load waits for it frame by frame (the main thread goes on), then makes it as any generated asset.
+    /// </summary>
+    public AssetEntry? AddGenerated<T>(string address, Func<T> factory, Func<bool> isReady, params string[] labels)
+        where T : class =>
+        Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory, IsReady = isReady });
+
+    /// <summary>
     /// An asset made by code that takes the place of any entry of its address and type (a developer's own file
     /// over a built-in one), keeping that entry's place in the registration order; added when there is none.
     /// </summary>
@@ -123,11 +131,8 @@ public sealed class AssetManifest
     /// </summary>
     public int RegisterFrom(Assembly assembly)
     {
-        var types = assembly.GetTypes()
-            .Where(t => typeof(IAssetRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
         int count = 0;
-        foreach (var type in types)
+        foreach (var type in RegistrarTypes(assembly))
         {
             try
             {
@@ -142,6 +147,17 @@ public sealed class AssetManifest
 
         return count;
     }
+
+    /// <summary>
+    /// The registrar classes of <paramref name="assembly"/> that can be made, by full name. They are found in the
+    /// assembly's metadata, so that only they are loaded (see <see cref="AssemblyMetadata"/>); without the
+    /// assembly's file every type is looked at instead.
+    /// </summary>
+    public static IReadOnlyList<Type> RegistrarTypes(Assembly assembly) =>
+        (AssemblyMetadata.Implementing(assembly, typeof(IAssetRegistrar)) ?? assembly.GetTypes())
+            .Where(t => typeof(IAssetRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToList();
 
     private AssetEntry? Add(AssetEntry entry)
     {

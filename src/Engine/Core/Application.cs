@@ -40,6 +40,13 @@ public static class Application
     /// <summary>The refresh rate of the display's current mode, as a ratio (119.88 Hz is 120000/1001).</summary>
     public static RefreshRate displayRefreshRate => State.DisplayRefreshRate;
 
+    /// <summary>Set by the game while it loads; see <see cref="ApplicationState.IsLoading"/>.</summary>
+    public static bool isLoading
+    {
+        get => State.IsLoading;
+        set => State.IsLoading = value;
+    }
+
     public static string persistentDataPath
     {
         get => State.PersistentDataPath;

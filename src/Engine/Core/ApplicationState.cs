@@ -8,6 +8,12 @@ public sealed class ApplicationState
     public event Action? Quitting;
 
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// True while the game loads (its start-up): a window host may then run several frames for each one it
+    /// draws, within its frame budget, so steps that wait a frame do not each wait for a draw.
+    /// </summary>
+    public bool IsLoading { get; set; }
     public int VSyncCount { get; set; }
 
     /// <summary>The display's refresh rate as the host reports it; unknown (0/1) headless.</summary>

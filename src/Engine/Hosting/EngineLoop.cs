@@ -60,6 +60,9 @@ public sealed partial class EngineLoop : IDisposable
 
     internal EngineTime TimeState { get; }
 
+    /// <summary>How long each frame keeps the loop thread; a window host opens and closes it around update and draw.</summary>
+    public MainThreadHolds Holds { get; } = new();
+
     internal SceneWorld Scenes { get; }
 
     internal RoutineScheduler Routines { get; }
@@ -93,29 +96,38 @@ public sealed partial class EngineLoop : IDisposable
         if (InFrame) throw new InvalidOperationException("RunFrame is not re-entrant");
         Current = this;
         InstallContext();
-        InFrame = true;
+        bool ownHold = !Holds.IsOpen;
+        if (ownHold) Holds.Begin();
         try
         {
-            AdvanceTime(realDeltaSeconds);
-            Input.ProcessQueued();
-            FlushStarts();
-            RunFixedSteps();
-            Context.Pump();
-            FlushStarts();
-            RunUpdates();
-            Routines.RunPhase();
-            Invokes.RunPhase();
-            RunLateUpdates();
-            if (drawList != null) Render(drawList);
-            Routines.RunEndOfFramePhase();
-            RunDestroyPhase();
+            InFrame = true;
+            try
+            {
+                AdvanceTime(realDeltaSeconds);
+                Input.ProcessQueued();
+                FlushStarts();
+                RunFixedSteps();
+                Context.Pump();
+                FlushStarts();
+                RunUpdates();
+                Routines.RunPhase();
+                Invokes.RunPhase();
+                RunLateUpdates();
+                if (drawList != null) Render(drawList);
+                Routines.RunEndOfFramePhase();
+                RunDestroyPhase();
+            }
+            finally
+            {
+                InFrame = false;
+            }
+
+            Scenes.ProcessRequests();
         }
         finally
         {
-            InFrame = false;
+            if (ownHold) Holds.End();
         }
-
-        Scenes.ProcessRequests();
     }
 
     private void AdvanceTime(double realDelta)

@@ -218,6 +218,28 @@ public class AssetCatalogueTests : EngineFixture
     }
 
     [Fact]
+    public void A_generated_asset_a_worker_is_still_making_completes_at_the_pump_after_it_is_ready_without_making_it_sooner()
+    {
+        bool ready = false;
+        int made = 0;
+        _manifest.AddGenerated("tx_Drawn", () =>
+        {
+            made++;
+            return new Texture("tx_Drawn", 1, 1, [1, 2, 3, 4]);
+        }, () => ready);
+        var catalogue = new AssetCatalogue(_manifest, _contentRoot);
+        var op = catalogue.LoadAssetAsync<Texture>("tx_Drawn");
+
+        Host.Step(3);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, made);
+
+        ready = true;
+        Host.Step();
+        Assert.Equal(("tx_Drawn", 1), (op.Value!.Name, made));
+    }
+
+    [Fact]
     public void Locations_downloads_and_updates_answer_at_once()
     {
         Assert.Equal(["sp_Coin", "sp_Gem"], Catalogue.LoadResourceLocationsAsync("game_rewards").Value!.Select(l => l.PrimaryKey));

@@ -190,7 +190,8 @@ public partial class Track
         ch is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_' or '.' or '@'
         || (allowSeparators && ch is TRACK_FIELD_SEPERATOR or _TRACKING_SEPERATOR);
 
-    private static bool IsForeignThread() => mainThreadId != -1 && Environment.CurrentManagedThreadId != mainThreadId;
+    // The engine's loop may move to another thread after start-up (the window's, once its device is ready).
+    private static bool IsForeignThread() => mainThreadId != -1 && Environment.CurrentManagedThreadId != mainThreadId && !Kiln.MainThread.IsMainThread;
 
     /// <summary>Appends to the queue; past the cap the oldest record goes.</summary>
     private static void Enqueue(Tracking record)

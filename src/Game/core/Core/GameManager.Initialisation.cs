@@ -39,13 +39,16 @@ public sealed partial class GameManager
     {
         try
         {
+            CompleteStep(StartupStep.ALL_ENTITIES_READ);
             InitializeGameStarting?.Invoke();
             CheckAndFireInstallTimeTracker();
             FireInstallTimeTracker();
             UpdateProgress(30);
             TrackingUtils.RegisterForFileWriteOperations();
             await PreloadAssets();
+            CompleteStep(StartupStep.PRELOAD_ASSETS);
             await InitializeGameDependencies();
+            CompleteStep(StartupStep.INITIALIZE_GAME_DEPENDENCIES);
 
             var gameState = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
             gameState.SetInstalledBuildVersion();
@@ -58,6 +61,7 @@ public sealed partial class GameManager
 
             UpdateProgress(50);
             WFEngineEvents.RaiseOnStartEntitiesSync();
+            CompleteStep(StartupStep.START_ENTITIES_SYNC);
             // The login manager's start-of-game hook comes with login.
             if (!string.IsNullOrEmpty(UserWrapper.Instance.syncId))
             {
@@ -76,6 +80,7 @@ public sealed partial class GameManager
             _embraceSdkManager?.EndAppStartup();
             DependencyProvider.BindInstanceAsSingle(new Tavrosa.WatchToEarnHistory.WatchToEarnRecordKeeper());
             OnApplicationPause(false);
+            CompleteStep(StartupStep.GAME_INITIALIZED);
             StartRoutine(OnGameInitialized());
         }
         catch (Exception e)
@@ -110,15 +115,18 @@ public sealed partial class GameManager
         // The cheat panel and the level editor's save-and-play share the cheat settings.
         DependencyProvider.BindInstanceAsSingle<Tavrosa.Cheats.ICheatsPersistence>(new Tavrosa.Cheats.CheatsSettingsPersistence());
         await _levelManager.Initialize();
+        CompleteStep(StartupStep.LEVEL_MANAGER);
         DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         // The ads manager makes and binds the client ad-revenue wrapper.
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
         await DependencyProvider.BindInstanceAsSingle(new Tavrosa.Tutorial.TutorialManager()).Initialize();
+        CompleteStep(StartupStep.TUTORIAL_MANAGER);
         var quests = DependencyProvider.BindInstanceAsSingle(new WfpnQuestsManager());
         if (UserWrapper.Instance.IsUserLoggedIn()) quests.Initialize();
         DependencyProvider.BindInstanceAsSingle(new Tavrosa.DailyLoginReward.DailyLoginRewardManager());
         await LocalisationStartup.Run();
+        CompleteStep(StartupStep.LOCALISATION);
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
         DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider()).Initialise();
         DependencyProvider.BindInstanceAsSingle(new LoadingScreenSpawner());
@@ -164,12 +172,15 @@ public sealed partial class GameManager
         var notifications = Notifications.GameNotificationController.Instance;
         notifications.Initialize();
         yield return StartRoutine(notifications.RequestForNotificationPermission());
+        CompleteStep(StartupStep.NOTIFICATION_PERMISSION);
         yield return StartRoutine(InitializeConsentFlows());
+        CompleteStep(StartupStep.CONSENT_FLOWS);
         if (ConnectionWrapper.IsInternetConnected(false))
         {
             yield return StartRoutine(RaceThePrivacyCheck());
         }
 
+        CompleteStep(StartupStep.PRIVACY_CHECK);
         PostCMPFlowComplete();
         // Device and disk tracking come with the device tracker.
     }
@@ -208,12 +219,22 @@ public sealed partial class GameManager
             PostScreenShow();
             _deviceInfoTrackingManager.TriggerDeviceInfoTracking();
             _deviceInfoTrackingManager.TriggerDiskSpaceTracking();
+            CompleteStep(StartupStep.SHOW_FIRST_SCREEN);
+            StartRoutine(WaitForFirstScreen());
         }
         catch (Exception e)
         {
             GameEvents.LogException(e);
             FailStart();
         }
+    }
+
+    // Loading ends once the first screen is on top with its change done (the step log's last line).
+    private IEnumerator WaitForFirstScreen()
+    {
+        while (WFScreenManager.GetTopMostBaseScreen() == null || WFScreenManager.IsScreenChangeInProgress()) yield return null;
+        Application.isLoading = false;
+        CompleteStep(StartupStep.FIRST_SCREEN_SHOWN);
     }
 
     public void ShowGameScreen()

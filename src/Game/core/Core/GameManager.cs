@@ -68,6 +68,26 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Each progress handed to the splash bar, in order.</summary>
     internal event Action<float>? ProgressReported;
 
+    /// <summary>Each start-up step as it completes, in order (the names of <see cref="StartupStep"/>).</summary>
+    internal event Action<string>? StepCompleted;
+
+    public const string STARTUP_TAG = "Startup";
+
+    private long _bootStarted = EngineClock.TimeProvider.GetTimestamp();
+
+    /// <summary>
+    /// A start-up step is done. With the verbose log, says when (from the boot's start) and the longest time the
+    /// main thread was held without handing a frame over while the step ran: the splash stands still that long.
+    /// </summary>
+    internal void CompleteStep(string step)
+    {
+        double held = Kiln.Hosting.EngineLoop.Current?.Holds.TakeLongestMilliseconds() ?? 0;
+        StepCompleted?.Invoke(step);
+        if (Log.MinimumLevel > LogLevel.Debug) return;
+        double at = EngineClock.TimeProvider.GetElapsedTime(_bootStarted).TotalMilliseconds;
+        Log.Debug(STARTUP_TAG, string.Create(CultureInfo.InvariantCulture, $"Step {step} done at {at:0} ms, longest main-thread hold {held:0} ms"));
+    }
+
     /// <summary>Set in the scene: the splash and the bar start-up fills.</summary>
     public void SetSplash(SplashView splash, Tavrosa.Loading.SplashScreenLoadingBar loadingBar)
     {
@@ -96,12 +116,17 @@ public sealed partial class GameManager : Behaviour
 
     private void RunStartSteps()
     {
+        _bootStarted = EngineClock.TimeProvider.GetTimestamp();
+        Kiln.Hosting.EngineLoop.Current?.Holds.TakeLongestMilliseconds();
+        // Until the first screen is up the window may run several of start-up's frames for each one it draws.
+        Application.isLoading = true;
         Log.MinimumLevel = Settings != null && Settings.IsSwitchOn(VERBOSE_LOG_SWITCH) ? LogLevel.Debug : LogLevel.Error;
         Tweens.SetCapacity(TWEEN_CAPACITY, SEQUENCE_CAPACITY);
         SetFrameRateAndVSync();
         _isGameInitialized = false;
         Input.multiTouchEnabled = false;
         _splashScreenLoadingBar?.Initialize(OnLoadingBarFullyLoaded);
+        CompleteStep(StartupStep.START_STEPS);
         Initialize();
     }
 
@@ -122,9 +147,13 @@ public sealed partial class GameManager : Behaviour
     {
         ConnectionWrapper.OnRequestCompleted += GameEvents.OnRequestCompleted;
         InitializeDependencies();
+        CompleteStep(StartupStep.INITIALIZE_DEPENDENCIES);
         InitializePrivacyFlows();
+        CompleteStep(StartupStep.INITIALIZE_PRIVACY_FLOWS);
         InitializeBaseManagers();
+        CompleteStep(StartupStep.INITIALIZE_BASE_MANAGERS);
         WFJobManager.InitializeManagers();
+        CompleteStep(StartupStep.INITIALIZE_MANAGERS);
         UpdateProgress(10);
     }
 
@@ -255,6 +284,7 @@ public sealed partial class GameManager : Behaviour
     private void FailStart()
     {
         _startFailed = true;
+        Application.isLoading = false;
         _splash?.ShowError(FAILED_START_MESSAGE);
     }
 }

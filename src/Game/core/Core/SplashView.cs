@@ -7,7 +7,7 @@ namespace Core;
 
 /// <summary>
 /// The start-up splash: a warm gradient sky, a little stack of tiles, the title and a rounded loading
-/// bar. Start-up moves <see cref="Progress"/> (0 to 100); the bar eases towards it.
+/// bar. The loading bar moves <see cref="Progress"/> (0 to 100) as it eases.
 /// </summary>
 public sealed class SplashView : Behaviour
 {
@@ -18,7 +18,6 @@ public sealed class SplashView : Behaviour
     private const float BAR_WIDTH = 760f;
     private const float BAR_HEIGHT = 60f;
     private const float BAR_Y = 1560f;
-    private const float FILL_SPEED = 6f;
 
     private static readonly (float X, float Y, float Size, float Alpha)[] GLOWS =
     [
@@ -60,7 +59,7 @@ public sealed class SplashView : Behaviour
         _errorLines = cut < 0 ? [message] : [message[..(cut + 1)], message[(cut + 2)..]];
     }
 
-    /// <summary>The fill the bar shows now, 0 to 100 (it trails <see cref="Progress"/>).</summary>
+    /// <summary>The fill the bar shows now, 0 to 100.</summary>
     public float ShownProgress => _shown;
 
     public string VersionText { get; set; } = "";
@@ -75,34 +74,46 @@ public sealed class SplashView : Behaviour
         _footFont = regular?.GetFont(30);
     }
 
+    // The splash's pictures, painted once per process; start-up's warm-up paints them on a worker while the
+    // window opens, and the first splash takes them from there (or paints them itself if it comes first).
+    private static readonly Lazy<Pictures> _pictures = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private sealed record Pictures(Texture Sky, Texture Glow, Texture Tile, Texture Pill, Texture Star, Texture Diamond, Texture Heart, Texture Disc);
+
+    /// <summary>Paints the splash's pictures now, on the calling thread, unless they are painted already.</summary>
+    public static void WarmPictures() => _ = _pictures.Value;
+
+    private static Pictures Paint() => new(
+        SplashArt.VerticalGradient("splash_sky", 512, (0f, new Color(92, 84, 222)), (0.5f, new Color(205, 104, 196)), (1f, new Color(255, 172, 128))),
+        SplashArt.SoftDisc("splash_glow", 256, 1f),
+        SplashArt.RoundedRect("splash_tile", 200, 200, 44),
+        SplashArt.RoundedRect("splash_pill", 128, 64, 32),
+        SplashArt.Star("splash_star", 128),
+        SplashArt.Diamond("splash_diamond", 128),
+        SplashArt.Heart("splash_heart", 128),
+        SplashArt.Disc("splash_disc", 128));
+
     protected override void Awake()
     {
-        _sky = SplashArt.VerticalGradient("splash_sky", 512,
-            (0f, new Color(92, 84, 222)), (0.5f, new Color(205, 104, 196)), (1f, new Color(255, 172, 128)));
-        _glow = SplashArt.SoftDisc("splash_glow", 256, 1f);
-        _tile = SplashArt.RoundedRect("splash_tile", 200, 200, 44);
-        _pill = SplashArt.RoundedRect("splash_pill", 128, 64, 32);
-        var star = SplashArt.Star("splash_star", 128);
+        var art = _pictures.Value;
+        (_sky, _glow, _tile, _pill) = (art.Sky, art.Glow, art.Tile, art.Pill);
         _tiles =
         [
-            new(425, 470, -0.06f, star, new Color(255, 186, 48), true, 0.0f),
-            new(655, 470, 0.07f, SplashArt.Diamond("splash_diamond", 128), new Color(64, 170, 255), true, 1.3f),
-            new(310, 630, -0.10f, SplashArt.Heart("splash_heart", 128), new Color(255, 92, 120), false, 2.1f),
-            new(540, 610, 0.0f, SplashArt.Disc("splash_disc", 128), new Color(52, 199, 140), false, 3.4f),
-            new(770, 630, 0.10f, star, new Color(255, 186, 48), false, 4.2f),
+            new(425, 470, -0.06f, art.Star, new Color(255, 186, 48), true, 0.0f),
+            new(655, 470, 0.07f, art.Diamond, new Color(64, 170, 255), true, 1.3f),
+            new(310, 630, -0.10f, art.Heart, new Color(255, 92, 120), false, 2.1f),
+            new(540, 610, 0.0f, art.Disc, new Color(52, 199, 140), false, 3.4f),
+            new(770, 630, 0.10f, art.Star, new Color(255, 186, 48), false, 4.2f),
         ];
     }
 
     protected override void Update()
     {
-        var dt = Time.unscaledDeltaTime;
-        _clock += dt;
-        var target = Math.Clamp(Progress, 0f, 100f);
-        // Ease towards the target; never run backwards unless start-up restarts from lower.
-        _shown = target < _shown - 0.01f ? target : _shown + (target - _shown) * Math.Min(1f, FILL_SPEED * dt);
-        if (target - _shown < 0.2f) _shown = target;
-        // The first screen opens under the splash; a full bar steps aside for it.
-        if (Progress > 99f && _error == null && _shown >= Progress && !gameObject.destroyPending) GameObject.Destroy(gameObject);
+        _clock += Time.unscaledDeltaTime;
+        // The loading bar already eases its value over its fill time: the splash shows it as it is, so a full
+        // bar steps aside for the first screen (opened under the splash) the moment it is full.
+        _shown = Math.Clamp(Progress, 0f, 100f);
+        if (Progress > 99f && _error == null && !gameObject.destroyPending) GameObject.Destroy(gameObject);
     }
 
     // Drawn as a screen overlay of the engine, so the window and the headless host show the same frame.

@@ -20,7 +20,8 @@ public static class ArtGenerator
     /// <summary>Raise to redraw everything even when the code hash would not change.</summary>
     public const int GENERATOR_VERSION = 1;
 
-    private static string? _hash;
+    // Made once, by whichever worker asks first; the others wait for it rather than make it again.
+    private static readonly Lazy<string> _hash = new(ComputeHash, LazyThreadSafetyMode.ExecutionAndPublication);
 
     // Cache writes of every host go through one queue: the files are the same whoever drew them. A build that
     // needs a page still queued writes it itself (or waits for the worker writing it), then reads it back.
@@ -29,7 +30,7 @@ public static class ArtGenerator
     private static Task _lastWrite = Task.CompletedTask;
 
     /// <summary>Hash of every method body of the art code plus the version.</summary>
-    public static string GeneratorHash => _hash ??= ComputeHash();
+    public static string GeneratorHash => _hash.Value;
 
     public static GeneratedAtlas Build(AtlasRecipe recipe, string? cacheFolder)
     {
@@ -187,12 +188,20 @@ public static class ArtGenerator
         }
     }
 
+    /// <summary>The types whose code the hash covers: this namespace's, nested ones included, by full name.</summary>
+    internal static IReadOnlyList<Type> HashedTypes()
+    {
+        var assembly = typeof(ArtGenerator).Assembly;
+        var ns = typeof(ArtGenerator).Namespace!;
+        return (Kiln.Assets.AssemblyMetadata.TypesInNamespace(assembly, ns) ?? assembly.GetTypes().Where(t => t.Namespace == ns))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToList();
+    }
+
     private static string ComputeHash()
     {
         using var sha = SHA256.Create();
-        var types = typeof(ArtGenerator).Assembly.GetTypes()
-            .Where(t => t.Namespace == typeof(ArtGenerator).Namespace)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        var types = HashedTypes();
         var buffer = new List<byte>(Encoding.UTF8.GetBytes("v" + GENERATOR_VERSION));
         const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var type in types)

@@ -53,6 +53,12 @@ public static class GameArt
     public static IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)> ThemedRecipes =>
         [(LeaderboardArt.THEME_ATLAS, LeaderboardArt.MOON_THEME, LeaderboardArt.MoonTheme())];
 
+    /// <summary>
+    /// False while a worker is drawing the atlas (the warm-up): a load then waits for it without holding the main
+    /// thread. True once it is drawn, or when nobody is drawing it (the asker draws it then).
+    /// </summary>
+    public static bool IsReadyOrIdle(string atlasName) => !_built.TryGetValue(atlasName, out var entry) || entry.IsValueCreated;
+
     public static GeneratedAtlas Get(string atlasName)
     {
         var entry = _built.GetOrAdd(atlasName, static name => new Lazy<GeneratedAtlas>(() => Build(name), LazyThreadSafetyMode.ExecutionAndPublication));

@@ -11,13 +11,15 @@ public sealed class GameArtRegistrar : IAssetRegistrar
         foreach (var recipe in GameArt.AllRecipes)
         {
             var atlasName = recipe.Name;
-            manifest.AddGenerated(atlasName, () => GameArt.Get(atlasName).Atlas);
+            // Loads of an atlas the warm-up is still drawing wait for it across frames.
+            Func<bool> ready = () => GameArt.IsReadyOrIdle(atlasName);
+            manifest.AddGenerated(atlasName, () => GameArt.Get(atlasName).Atlas, ready);
             foreach (var sprite in recipe.Sprites)
             {
                 foreach (var name in sprite.Aliases.Prepend(sprite.Name))
                 {
                     var spriteName = name;
-                    manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!);
+                    manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, ready);
                 }
             }
         }

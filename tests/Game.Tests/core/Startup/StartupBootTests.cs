@@ -71,6 +71,48 @@ public sealed class StartupBootTests : StartupFixture
         Assert.DoesNotContain(Messages(LogLevel.Warning), m => m.StartsWith("Warm-up stopped", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fresh_start_completes_its_steps_in_order_to_the_privacy_policy_with_its_accept_button(bool warmUpBeside)
+    {
+        Harness.Platform.Settings.Switches[UserPrivacy.WFPrivacyHelper.ACCEPTED_SWITCH] = false;
+        if (warmUpBeside)
+        {
+            Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
+            _ = StartupWarmup.Start();
+        }
+
+        var steps = new List<string>();
+        var loadingWhileStepping = new List<bool>();
+        Harness.Boot();
+        Manager.StepCompleted += s =>
+        {
+            steps.Add(s);
+            loadingWhileStepping.Add(Application.isLoading);
+        };
+        Manager.ProgressReported += p => steps.Add(p.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Harness.RunUntil(() => steps.Contains(StartupStep.FIRST_SCREEN_SHOWN), 20), "the first screen never came up");
+
+        Assert.Equal(
+        [
+            "StartSteps", "InitializeDependencies", "InitializePrivacyFlows", "InitializeBaseManagers", "InitializeManagers", "10",
+            "AllEntitiesRead", "30", "PreloadAssets", "LevelManager.Initialize", "TutorialManager.Initialize", "GameLocalisation.Initialize",
+            "InitializeGameDependencies", "50", "StartEntitiesSync", "GameInitialized",
+            "NotificationPermission", "InitializeConsentFlows", "PrivacyCheck", "100", "ShowFirstScreen", "FirstScreenShown",
+        ], steps);
+        var screen = Assert.IsType<UserPrivacy.PrivacyPolicyScreen>(common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen());
+        Assert.Equal(UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked, screen.ShownStatus);
+        Assert.True(screen.buttonController!.gameObject.activeInHierarchy, "the privacy policy shows no Accept button");
+        // The window may run start-up's frames ahead of its draws only until the first screen is up.
+        Assert.True(loadingWhileStepping.Take(loadingWhileStepping.Count - 1).All(l => l), "a step ran after loading had ended");
+        Assert.False(Application.isLoading);
+        // The verbose log has one line per step with the longest time it held the main thread.
+        var lines = Captured.Entries.Where(e => e.Tag == GameManager.STARTUP_TAG).Select(e => e.Message).ToList();
+        Assert.Equal(steps.Count(s => !char.IsDigit(s[0])), lines.Count);
+        Assert.All(lines, l => Assert.Matches(@"^Step \S+ done at \d+ ms, longest main-thread hold \d+ ms$", l));
+    }
+
     [Fact]
     public void The_manager_graph_gets_its_rows_in_order_with_their_dependencies()
     {
