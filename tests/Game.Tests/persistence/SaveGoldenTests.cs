@@ -117,6 +117,7 @@ public sealed class SaveGoldenTests : SaveEngineFixture
         yield return ("nothing_synced", _ => "{}", _ => { });
         yield return ("record_was_a_list", t => Replace(t, "\"bpd\":", _ => "[1,2]"), _ => { });
         yield return ("record_was_null", t => Replace(t, "\"t\":", _ => "null"), _ => { });
+        yield return ("synced_with_a_comment", t => "/* kept */" + t, p => p.GameState.LoginType = 5);
         yield return ("synced_not_an_object", _ => "[1,{\"g\":2}]", _ => { });
         yield return ("many", Same, p =>
         {
