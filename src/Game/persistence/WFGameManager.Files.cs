@@ -1,3 +1,4 @@
+using System.Text;
 using common_infra;
 using Kiln;
 using Wrenfield.Persistence.Json;
@@ -65,6 +66,7 @@ public partial class WFGameManager
         }
 
         var marked = false;
+        StringBuilder? text = null;
         try
         {
             PreFileWrite?.Invoke(fileName);
@@ -84,8 +86,8 @@ public partial class WFGameManager
                 return;
             }
 
-            var scripts = BuildScriptsData(fileName, index);
-            if (scripts is null)
+            text = PrintFileText(fileName, index);
+            if (text is null)
             {
                 PostFileWriteSuccess?.Invoke(fileName);
                 return;
@@ -93,12 +95,13 @@ public partial class WFGameManager
 
             _localSaveInProgress.Add(fileName);
             marked = true;
-            var text = JSONObject.Create().AddField(SCRIPTS_DATA, scripts).ToString();
             var ticket = _writer.Reserve(fileName);
             var written = synchronous
                 ? _writer.Write(fileName, ticket, text)
                 : await _writer.WriteInBackground(fileName, ticket, text);
 
+            SaveTextPool.Return(text);
+            text = null;
             _localSaveInProgress.Remove(fileName);
             marked = false;
             if (written)
@@ -121,6 +124,9 @@ public partial class WFGameManager
             {
                 _localSaveInProgress.Remove(fileName);
             }
+
+            // A text whose write failed half-way may still be read by that write: it is left to the collector.
+            text = null;
 
             PostFileWriteFailure?.Invoke(fileName);
             CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
@@ -257,28 +263,66 @@ public partial class WFGameManager
         }
     }
 
-    // Null when no manager contributes: such a file is not written.
-    private static JSONObject? BuildScriptsData(string fileName, int index)
+    /// <summary>
+    /// The file's text, printed manager by manager into a pooled builder (what the tree of every manager's
+    /// content under "scriptsData" prints); null when no manager contributes, and such a file is not written.
+    /// </summary>
+    private static StringBuilder? PrintFileText(string fileName, int index)
     {
-        JSONObject? scripts = null;
-        foreach (var entry in WFGameUtil.SnapshotEntries())
+        StringBuilder? text = null;
+        try
         {
-            var manager = entry.GameDataManager;
-            if (!entry.FirstReadComplete)
+            foreach (var entry in WFGameUtil.SnapshotEntries())
             {
-                WFGameUtil.LoggerUtil("SavePlayerContent",
-                    "First read not yet complete for this script" + (manager?.GetType().Name ?? string.Empty));
-                continue;
-            }
+                var manager = entry.GameDataManager;
+                if (!entry.FirstReadComplete)
+                {
+                    WFGameUtil.LoggerUtil("SavePlayerContent",
+                        "First read not yet complete for this script" + (manager?.GetType().Name ?? string.Empty));
+                    continue;
+                }
 
-            if (manager != null && entry.FileNames.Contains(fileName))
-            {
-                scripts ??= JSONObject.Create();
-                scripts.AddField(manager.GetType().Name, manager.SaveContent(index));
+                if (manager is null || !entry.FileNames.Contains(fileName))
+                {
+                    continue;
+                }
+
+                if (text is null)
+                {
+                    text = SaveTextPool.Rent();
+                    text.Append("{\"").Append(SCRIPTS_DATA).Append("\":{");
+                }
+                else
+                {
+                    text.Append(',');
+                }
+
+                text.Append('"').Append(manager.GetType().Name).Append("\":");
+                if (manager is IStreamedSaveContent streamed)
+                {
+                    streamed.WriteSaveContent(text, index);
+                }
+                else if (manager.SaveContent(index) is { } content)
+                {
+                    content.Print(text);
+                }
+                else
+                {
+                    text.Append("null");
+                }
             }
         }
+        catch
+        {
+            if (text is not null)
+            {
+                SaveTextPool.Return(text);
+            }
 
-        return scripts;
+            throw;
+        }
+
+        return text?.Append("}}");
     }
 
     // Called while reading, before any write: the content goes aside or the file is never written over.

@@ -6,6 +6,7 @@ using JsonDiffPatchDotNet;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Wrenfield.Persistence;
+using Wrenfield.Persistence.Json;
 using GameBlobs = Data.Game;
 
 namespace Tavrosa.Game.Tests.Persistence;
@@ -43,6 +44,9 @@ public sealed class SaveGoldenTests : SaveEngineFixture
         Host.Step();
         byte[] first = File.ReadAllBytes(PathOf("gameInfo.dat"));
         AssertGolden("gameInfo_rich.dat", first);
+        // The file is printed without the content tree; the tree still prints the same text for other callers.
+        string tree = JSONObject.Create().AddField("scriptsData", JSONObject.Create().AddField("Game", game.SaveContent(0))).ToString();
+        Assert.Equal(tree, Encoding.UTF8.GetString(first));
 
         // The pooled buffers of the first write must not leak into the second.
         WFGameUtil.RequestSaveContent(game, true);
