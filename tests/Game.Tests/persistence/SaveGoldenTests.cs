@@ -56,6 +56,22 @@ public sealed class SaveGoldenTests : SaveEngineFixture
     }
 
     [Fact]
+    public void The_identity_file_printed_straight_is_the_content_trees_text_and_keeps_the_token_out()
+    {
+        UserWrapper user = UserWrapper.Instance;
+        user.UpdateCountry("Zo\u00eb \"Q\" \\ land");
+        user.UpdateUserInformationPostFbLogin("fb\n1", "token-stays-out");
+        user.SyncId = "u1";
+        var printed = new StringBuilder();
+
+        ((IStreamedSaveContent)user).WriteSaveContent(printed, 0);
+
+        Assert.Equal(user.SaveContent(0)!.ToString(), printed.ToString());
+        Assert.Contains("\"chosenCountry\":\"Zo\u00eb \\\"Q\\\" \\\\ land\"", printed.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("token-stays-out", printed.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_cloud_deltas_of_a_table_of_changes_stay_the_same_and_match_the_diff_of_the_two_texts()
     {
         var expected = new Dictionary<string, string>(StringComparer.Ordinal);
