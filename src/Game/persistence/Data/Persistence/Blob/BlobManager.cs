@@ -32,14 +32,7 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
     public string GetFullData() => JsonConvert.SerializeObject(_blob);
 
-    // The serialiser the whole-text call makes for itself each time, made once.
-    private static readonly JsonSerializer FULL_DATA_WRITER = JsonSerializer.CreateDefault();
-
-    public void WriteFullData(TextWriter output)
-    {
-        using var writer = new JsonTextWriter(output) { CloseOutput = false, Formatting = FULL_DATA_WRITER.Formatting };
-        FULL_DATA_WRITER.Serialize(writer, _blob);
-    }
+    public void WriteFullData(TextWriter output) => RecordTextWriter.Write(_blob, output);
 
     public string GetDiffData()
     {
