@@ -59,16 +59,18 @@ internal sealed class SaveFileWriter
                 return true;
             }
 
-            var failed = false;
+            // The slot's own failure callback: writes of one file never overlap, so one flag serves them all.
+            slot.Failed = false;
             if (built is null)
             {
-                _store.WriteText(fileName, text!, () => failed = true);
+                _store.WriteText(fileName, text!, slot.OnFailure);
             }
             else
             {
-                _store.WriteText(fileName, built, () => failed = true);
+                _store.WriteText(fileName, built, slot.OnFailure);
             }
 
+            var failed = slot.Failed;
             if (!failed)
             {
                 slot.Written = ticket;
@@ -103,5 +105,10 @@ internal sealed class SaveFileWriter
     {
         public long Requested;
         public long Written;
+        public bool Failed;
+
+        public FileSlot() => OnFailure = () => Failed = true;
+
+        public Action OnFailure { get; }
     }
 }

@@ -263,6 +263,10 @@ public partial class WFGameManager
         }
     }
 
+    // The registry as the file being printed saw it; a thread's own, as files are printed on the main thread.
+    [ThreadStatic]
+    private static List<WFGameUtil.ComponentTypeRegistry>? _printEntries;
+
     /// <summary>
     /// The file's text, printed manager by manager into a pooled builder (what the tree of every manager's
     /// content under "scriptsData" prints); null when no manager contributes, and such a file is not written.
@@ -270,9 +274,13 @@ public partial class WFGameManager
     private static StringBuilder? PrintFileText(string fileName, int index)
     {
         StringBuilder? text = null;
+        // Taken while in use: a save started from inside a manager's content gets a list of its own.
+        List<WFGameUtil.ComponentTypeRegistry> entries = _printEntries ?? new List<WFGameUtil.ComponentTypeRegistry>();
+        _printEntries = null;
+        WFGameUtil.SnapshotEntries(entries);
         try
         {
-            foreach (var entry in WFGameUtil.SnapshotEntries())
+            foreach (var entry in entries)
             {
                 var manager = entry.GameDataManager;
                 if (!entry.FirstReadComplete)
@@ -320,6 +328,11 @@ public partial class WFGameManager
             }
 
             throw;
+        }
+        finally
+        {
+            entries.Clear();
+            _printEntries = entries;
         }
 
         return text?.Append("}}");

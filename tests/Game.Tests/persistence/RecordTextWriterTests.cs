@@ -44,6 +44,7 @@ public sealed class RecordTextWriterTests
                 [
                     new Odd { Base = new OddDerived { Extra = 3 }, Real = float.NaN, Big = double.PositiveInfinity, Maybe = 4, At = new DateTime(2026, 6, 10, 12, 0, 0, DateTimeKind.Utc).AddTicks(5), Inner = new Odd { Real = 0.1f, Big = 1e21, Flags = FileAccess.ReadWrite } },
                     new Odd { Keyed = new Dictionary<DayOfWeek, string?> { [DayOfWeek.Friday] = "x\u2029", [(DayOfWeek)42] = null } },
+                    new Skipping { Kept = "k" },
                 ];
         }
     }
@@ -58,6 +59,15 @@ public sealed class RecordTextWriterTests
     public sealed class OddDerived : OddBase
     {
         [JsonProperty("e")] public int Extra { get; set; }
+    }
+
+    [JsonObject(MemberSerialization.OptIn, ItemNullValueHandling = NullValueHandling.Ignore)]
+    public sealed class Skipping
+    {
+        [JsonProperty("a")] public string? Absent { get; set; }
+        [JsonProperty("k")] public string? Kept { get; set; }
+        [JsonProperty("w", NullValueHandling = NullValueHandling.Include)] public string? Written { get; set; }
+        [JsonProperty("o")] public Odd? Record { get; set; }
     }
 
     [JsonObject(MemberSerialization.OptIn)]

@@ -133,8 +133,7 @@ internal static class RecordTextWriter
         (record.ExtensionDataGetter is null || typeof(RawJsonRecord).IsAssignableFrom(record.UnderlyingType))
         && record.OnSerializingCallbacks.Count == 0 && record.OnSerializedCallbacks.Count == 0
         && record.ItemConverter is null && record.ItemIsReference is null && record.ItemTypeNameHandling is null
-        && record.ItemReferenceLoopHandling is null && record.ItemRequired is null && record.IsReference is null
-        && (record.ItemNullValueHandling is null || record.ItemNullValueHandling == NullValueHandling.Include);
+        && record.ItemReferenceLoopHandling is null && record.ItemRequired is null && record.IsReference is null;
 
     private static object MakeRecordWriter(Type type, JsonObjectContract record)
     {
@@ -171,7 +170,8 @@ internal static class RecordTextWriter
             object writer = property.Converter is { CanWrite: true }
                 ? Make(typeof(ConverterWriter<>), memberType, property.Converter)
                 : MakeMemberWriter(memberType);
-            bool skipNull = (property.NullValueHandling ?? NullValueHandling.Include) == NullValueHandling.Ignore;
+            // A member's own null handling, else the record's, as the serialiser resolves it.
+            bool skipNull = (property.NullValueHandling ?? record.ItemNullValueHandling ?? NullValueHandling.Include) == NullValueHandling.Ignore;
             members.Add(Activator.CreateInstance(typeof(Member<,>).MakeGenericType(type, memberType), [EscapedName(property.PropertyName!), getter, writer, skipNull])!);
         }
 
