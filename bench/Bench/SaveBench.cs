@@ -10,7 +10,8 @@ namespace Bench;
 
 /// <summary>
 /// The saves of a booted game: one local save pass over the persisted managers (each file written and its
-/// background write finished), the play blob serialised whole, and its cloud delta against a fresh player's blob.
+/// background write finished), the play blob serialised whole, and its cloud delta against a fresh player's blob
+/// (many members apart) and against the copy synced just before one counter moved (the delta of steady play).
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBench
@@ -18,6 +19,8 @@ public class SaveBench
     private GameBootHarness _harness = null!;
     private Data.Persistence.Blob.IBlobManager _play = null!;
     private readonly List<WFGameManager.IGameDataManager> _managers = new();
+    private Data.Persistence.Blob.BlobManager<PlayerBlobData> _synced = null!;
+    private int _moves;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +33,11 @@ public class SaveBench
         if (Track.Instance is { } track) _managers.Add(track);
         _play = Data.Game.Instance.GetBlobManager(Data.Game.BlobType.PLAY);
         _play.UpdateLastSyncedBlob(JsonConvert.SerializeObject(new PlayerBlobData()));
+        _synced = new Data.Persistence.Blob.BlobManager<PlayerBlobData>("PLAY")
+        {
+            Blob = ((Data.Persistence.Blob.BlobManager<PlayerBlobData>)_play).Blob,
+        };
+        _synced.UpdateLastSyncedBlob(_synced.GetFullData());
     }
 
     [GlobalCleanup]
@@ -55,4 +63,12 @@ public class SaveBench
 
     [Benchmark]
     public string CloudDelta() => _play.GetDiffData();
+
+    [Benchmark]
+    public string CloudDeltaOfOneChange()
+    {
+        // Differs from the synced copy on every call, so each delta is worked out, never the same one.
+        _synced.Blob.GameState.WisdomScore = 1 + (++_moves & 1);
+        return _synced.GetDiffData();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Wrenfield.Persistence.Json;
 
 namespace Wrenfield.Persistence;
@@ -13,6 +14,10 @@ internal static class PersistedContent
         JSONObject.Create()
             .AddField(LAST_SYNC_START, lastSyncStart.ToString(CultureInfo.InvariantCulture))
             .AddField(LAST_SYNC, lastSync.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The members of <see cref="Save"/> as it prints them, without the braces.</summary>
+    public static void Print(StringBuilder output, long lastSyncStart, long lastSync) =>
+        output.Append(CultureInfo.InvariantCulture, $"\"{LAST_SYNC_START}\":\"{lastSyncStart}\",\"{LAST_SYNC}\":\"{lastSync}\"");
 
     /// <summary>Reads both times; false for an absent or null object, which keeps the old times.</summary>
     public static bool TryRestore(JSONObject? obj, out long lastSyncStart, out long lastSync)

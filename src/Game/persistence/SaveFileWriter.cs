@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Wrenfield.Persistence;
 
 /// <summary>
@@ -36,7 +38,12 @@ internal sealed class SaveFileWriter
     }
 
     /// <summary>Writes on the calling thread, after any write of the same file that is running; false on failure.</summary>
-    public bool Write(string fileName, long ticket, string text)
+    public bool Write(string fileName, long ticket, string text) => Write(fileName, ticket, text, null);
+
+    /// <summary>As <see cref="Write(string, long, string)"/>, from a builder the caller keeps until this returns.</summary>
+    public bool Write(string fileName, long ticket, StringBuilder text) => Write(fileName, ticket, null, text);
+
+    private bool Write(string fileName, long ticket, string? text, StringBuilder? built)
     {
         FileSlot slot;
         lock (_slots)
@@ -52,8 +59,18 @@ internal sealed class SaveFileWriter
                 return true;
             }
 
-            var failed = false;
-            _store.WriteText(fileName, text, () => failed = true);
+            // The slot's own failure callback: writes of one file never overlap, so one flag serves them all.
+            slot.Failed = false;
+            if (built is null)
+            {
+                _store.WriteText(fileName, text!, slot.OnFailure);
+            }
+            else
+            {
+                _store.WriteText(fileName, built, slot.OnFailure);
+            }
+
+            var failed = slot.Failed;
             if (!failed)
             {
                 slot.Written = ticket;
@@ -68,7 +85,7 @@ internal sealed class SaveFileWriter
     /// <summary>Background writes started and not yet finished.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
-    public Task<bool> WriteInBackground(string fileName, long ticket, string text)
+    public Task<bool> WriteInBackground(string fileName, long ticket, StringBuilder text)
     {
         Interlocked.Increment(ref _inFlight);
         return _runInBackground(() =>
@@ -88,5 +105,10 @@ internal sealed class SaveFileWriter
     {
         public long Requested;
         public long Written;
+        public bool Failed;
+
+        public FileSlot() => OnFailure = () => Failed = true;
+
+        public Action OnFailure { get; }
     }
 }

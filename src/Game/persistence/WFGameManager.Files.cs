@@ -1,3 +1,4 @@
+using System.Text;
 using common_infra;
 using Kiln;
 using Wrenfield.Persistence.Json;
@@ -65,6 +66,7 @@ public partial class WFGameManager
         }
 
         var marked = false;
+        StringBuilder? text = null;
         try
         {
             PreFileWrite?.Invoke(fileName);
@@ -84,8 +86,8 @@ public partial class WFGameManager
                 return;
             }
 
-            var scripts = BuildScriptsData(fileName, index);
-            if (scripts is null)
+            text = PrintFileText(fileName, index);
+            if (text is null)
             {
                 PostFileWriteSuccess?.Invoke(fileName);
                 return;
@@ -93,12 +95,13 @@ public partial class WFGameManager
 
             _localSaveInProgress.Add(fileName);
             marked = true;
-            var text = JSONObject.Create().AddField(SCRIPTS_DATA, scripts).ToString();
             var ticket = _writer.Reserve(fileName);
             var written = synchronous
                 ? _writer.Write(fileName, ticket, text)
                 : await _writer.WriteInBackground(fileName, ticket, text);
 
+            SaveTextPool.Return(text);
+            text = null;
             _localSaveInProgress.Remove(fileName);
             marked = false;
             if (written)
@@ -121,6 +124,9 @@ public partial class WFGameManager
             {
                 _localSaveInProgress.Remove(fileName);
             }
+
+            // A text whose write failed half-way may still be read by that write: it is left to the collector.
+            text = null;
 
             PostFileWriteFailure?.Invoke(fileName);
             CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
@@ -257,28 +263,79 @@ public partial class WFGameManager
         }
     }
 
-    // Null when no manager contributes: such a file is not written.
-    private static JSONObject? BuildScriptsData(string fileName, int index)
-    {
-        JSONObject? scripts = null;
-        foreach (var entry in WFGameUtil.SnapshotEntries())
-        {
-            var manager = entry.GameDataManager;
-            if (!entry.FirstReadComplete)
-            {
-                WFGameUtil.LoggerUtil("SavePlayerContent",
-                    "First read not yet complete for this script" + (manager?.GetType().Name ?? string.Empty));
-                continue;
-            }
+    // The registry as the file being printed saw it; a thread's own, as files are printed on the main thread.
+    [ThreadStatic]
+    private static List<WFGameUtil.ComponentTypeRegistry>? _printEntries;
 
-            if (manager != null && entry.FileNames.Contains(fileName))
+    /// <summary>
+    /// The file's text, printed manager by manager into a pooled builder (what the tree of every manager's
+    /// content under "scriptsData" prints); null when no manager contributes, and such a file is not written.
+    /// </summary>
+    private static StringBuilder? PrintFileText(string fileName, int index)
+    {
+        StringBuilder? text = null;
+        // Taken while in use: a save started from inside a manager's content gets a list of its own.
+        List<WFGameUtil.ComponentTypeRegistry> entries = _printEntries ?? new List<WFGameUtil.ComponentTypeRegistry>();
+        _printEntries = null;
+        WFGameUtil.SnapshotEntries(entries);
+        try
+        {
+            foreach (var entry in entries)
             {
-                scripts ??= JSONObject.Create();
-                scripts.AddField(manager.GetType().Name, manager.SaveContent(index));
+                var manager = entry.GameDataManager;
+                if (!entry.FirstReadComplete)
+                {
+                    WFGameUtil.LoggerUtil("SavePlayerContent",
+                        "First read not yet complete for this script" + (manager?.GetType().Name ?? string.Empty));
+                    continue;
+                }
+
+                if (manager is null || !entry.FileNames.Contains(fileName))
+                {
+                    continue;
+                }
+
+                if (text is null)
+                {
+                    text = SaveTextPool.Rent();
+                    text.Append("{\"").Append(SCRIPTS_DATA).Append("\":{");
+                }
+                else
+                {
+                    text.Append(',');
+                }
+
+                text.Append('"').Append(manager.GetType().Name).Append("\":");
+                if (manager is IStreamedSaveContent streamed)
+                {
+                    streamed.WriteSaveContent(text, index);
+                }
+                else if (manager.SaveContent(index) is { } content)
+                {
+                    content.Print(text);
+                }
+                else
+                {
+                    text.Append("null");
+                }
             }
         }
+        catch
+        {
+            if (text is not null)
+            {
+                SaveTextPool.Return(text);
+            }
 
-        return scripts;
+            throw;
+        }
+        finally
+        {
+            entries.Clear();
+            _printEntries = entries;
+        }
+
+        return text?.Append("}}");
     }
 
     // Called while reading, before any write: the content goes aside or the file is never written over.

@@ -130,6 +130,19 @@ public static class WFGameUtil
 
     public static void RequestForceSaveAll() => WFEngineEvents.RaiseForceSave(null, true);
 
+    /// <summary>Fills a caller's list with the registered entries, so a save pass does not make a new list per file.</summary>
+    internal static void SnapshotEntries(List<ComponentTypeRegistry> into)
+    {
+        into.Clear();
+        lock (SyncRoot)
+        {
+            foreach (var entry in RegisteredManagers.Values)
+            {
+                into.Add(entry);
+            }
+        }
+    }
+
     internal static List<ComponentTypeRegistry> SnapshotEntries()
     {
         lock (SyncRoot)

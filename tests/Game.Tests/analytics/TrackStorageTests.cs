@@ -57,6 +57,19 @@ public sealed class TrackStorageTests : TrackFixture
     }
 
     [Fact]
+    public void The_file_text_printed_straight_is_the_content_trees_text()
+    {
+        Boot();
+        for (int i = 0; i < 3; i++) Track.TrackCounter("cap", "a \"quoted\" \\ value", "line\nnext\ttab", "", "", "", i.ToString(CultureInfo.InvariantCulture));
+        var printed = new System.Text.StringBuilder();
+
+        ((Wrenfield.Persistence.IStreamedSaveContent)Track.Instance!).WriteSaveContent(printed, 0);
+
+        Assert.Contains(":cap:a--quoted----value:line-next-tab:", printed.ToString(), StringComparison.Ordinal);
+        Assert.Equal(Track.Instance!.SaveContent(0)!.ToString(), printed.ToString());
+    }
+
+    [Fact]
     public void An_unchanged_queue_is_not_written_again_until_it_changes()
     {
         Boot();

@@ -132,6 +132,23 @@ public sealed class ReadNowStore : ISaveFileStore
 
     public void WriteText(string fileName, string text, Action onFailure)
     {
+        if (Take(fileName, onFailure))
+        {
+            _inner.WriteText(fileName, text, onFailure);
+        }
+    }
+
+    // The save engine's own writes come as builders: they reach the storage's own builder write.
+    public void WriteText(string fileName, System.Text.StringBuilder text, Action onFailure)
+    {
+        if (Take(fileName, onFailure))
+        {
+            _inner.WriteText(fileName, text, onFailure);
+        }
+    }
+
+    private bool Take(string fileName, Action onFailure)
+    {
         lock (WriteOrder)
         {
             WriteOrder.Add(fileName);
@@ -140,10 +157,10 @@ public sealed class ReadNowStore : ISaveFileStore
         if (FailWrites)
         {
             onFailure();
-            return;
+            return false;
         }
 
-        _inner.WriteText(fileName, text, onFailure);
+        return true;
     }
 
     public string GetFullPath(string fileName) => _inner.GetFullPath(fileName);

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text;
+using Data.Persistence.Blob.Json;
 using Kiln;
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
 
 /// <summary>"track.dat": the queue as compressed lines joined by "[*]", with the stream's origin and index.</summary>
-public partial class Track
+public partial class Track : IStreamedSaveContent
 {
     public const string KEY_DATA = "data";
     public const string KEY_LAST_UPDATE = "lastUpdate";
@@ -17,6 +18,37 @@ public partial class Track
 
     public override JSONObject? SaveContent(int index)
     {
+        BuildQueueText();
+        JSONObject obj = base.SaveContent(index) ?? JSONObject.Create();
+        JsonText.Add(obj, KEY_DATA, _saveBuilder.ToString());
+        _saveBuilder.Clear();
+        JsonText.Add(obj, KEY_LAST_UPDATE, lastUpdate.ToString(CultureInfo.InvariantCulture));
+        JsonText.Add(obj, KEY_ORIGIN, origin.ToString(CultureInfo.InvariantCulture));
+        JsonText.Add(obj, KEY_TRACKING_INDEX, trackingIndex.ToString(CultureInfo.InvariantCulture));
+        return obj;
+    }
+
+    /// <summary>What <see cref="SaveContent"/> prints, with the queue's lines encoded straight into the file.</summary>
+    public void WriteSaveContent(StringBuilder output, int index)
+    {
+        BuildQueueText();
+        output.Append('{');
+        PersistedContent.Print(output, _lastSyncStart, _lastSync);
+        output.Append(",\"").Append(KEY_DATA).Append("\":\"");
+        foreach (ReadOnlyMemory<char> chunk in _saveBuilder.GetChunks())
+        {
+            JsonStringCodec.AppendEncoded(output, chunk.Span);
+        }
+
+        _saveBuilder.Clear();
+        // The three numbers are decimal text, which the encoding leaves as it is.
+        output.Append(CultureInfo.InvariantCulture,
+            $"\",\"{KEY_LAST_UPDATE}\":\"{lastUpdate}\",\"{KEY_ORIGIN}\":\"{origin}\",\"{KEY_TRACKING_INDEX}\":\"{trackingIndex}\"}}");
+    }
+
+    // The queue's lines joined in the shared builder, after the warning of records dropped since the last save.
+    private void BuildQueueText()
+    {
         if (droppedSinceSave > 0)
         {
             Log.Warning(LOG_TAG, "Tracking queue full: dropped the " + droppedSinceSave.ToString(CultureInfo.InvariantCulture)
@@ -25,20 +57,12 @@ public partial class Track
         }
 
         _builtLook = Look();
-        JSONObject obj = base.SaveContent(index) ?? JSONObject.Create();
         _saveBuilder.Clear();
         for (int i = 0; i < trackingData.Count; i++)
         {
             if (i > 0) _saveBuilder.Append(TRACKING_DATA_SEPERATOR);
             trackingData[i].AppendCompressed(_saveBuilder);
         }
-
-        JsonText.Add(obj, KEY_DATA, _saveBuilder.ToString());
-        _saveBuilder.Clear();
-        JsonText.Add(obj, KEY_LAST_UPDATE, lastUpdate.ToString(CultureInfo.InvariantCulture));
-        JsonText.Add(obj, KEY_ORIGIN, origin.ToString(CultureInfo.InvariantCulture));
-        JsonText.Add(obj, KEY_TRACKING_INDEX, trackingIndex.ToString(CultureInfo.InvariantCulture));
-        return obj;
     }
 
     public override void RestoreContent(JSONObject? obj, int index)

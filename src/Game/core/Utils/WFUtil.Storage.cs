@@ -85,13 +85,7 @@ public static partial class WFUtil
             try
             {
                 int length = StorageUtf8.GetBytes(dataString, 0, dataString.Length, bytes, 0);
-                string temp = path + TEMP_SUFFIX;
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.Write, bufferSize: 0))
-                {
-                    stream.Write(bytes, 0, length);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, path, overwrite: true);
+                ReplaceFile(path, bytes, length);
             }
             finally
             {
@@ -104,6 +98,56 @@ public static partial class WFUtil
             PublishException(e);
             Debug.LogError("Cannot write to internal storage: " + path + ". Exception : " + e);
         }
+    }
+
+    /// <summary>The same write from a builder's characters, encoded chunk by chunk into one pooled buffer.</summary>
+    public static void WriteTextToFile(string filename, StringBuilder data, Action? onFailure)
+    {
+        if (Log.MinimumLevel <= LogLevel.Warning) Debug.LogWarning("Writing to file = " + filename);
+        string path = GetStoragePathOrFail(filename, onFailure);
+        if (path.Length == 0) return;
+        try
+        {
+            byte[] bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(StorageUtf8.GetMaxByteCount(data.Length));
+            try
+            {
+                // One encoder over the chunks, so a character pair split between two chunks stays whole.
+                Encoder encoder = StorageEncoder ??= StorageUtf8.GetEncoder();
+                encoder.Reset();
+                int length = 0;
+                foreach (ReadOnlyMemory<char> chunk in data.GetChunks())
+                {
+                    length += encoder.GetBytes(chunk.Span, bytes.AsSpan(length), flush: false);
+                }
+
+                length += encoder.GetBytes(ReadOnlySpan<char>.Empty, bytes.AsSpan(length), flush: true);
+                ReplaceFile(path, bytes, length);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            }
+        }
+        catch (Exception e)
+        {
+            onFailure?.Invoke();
+            PublishException(e);
+            Debug.LogError("Cannot write to internal storage: " + path + ". Exception : " + e);
+        }
+    }
+
+    [ThreadStatic]
+    private static Encoder? StorageEncoder;
+
+    private static void ReplaceFile(string path, byte[] bytes, int length)
+    {
+        string temp = path + TEMP_SUFFIX;
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.Write, bufferSize: 0))
+        {
+            stream.Write(bytes, 0, length);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
     }
 
     /// <summary>Whole file as text (T string) or bytes (T byte[]); default when missing or unreadable.</summary>

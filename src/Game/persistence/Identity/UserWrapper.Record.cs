@@ -1,3 +1,5 @@
+using Data.Persistence.Blob.Json;
+using System.Text;
 using System.Globalization;
 using Kiln.Platform;
 using Wrenfield.Persistence.Json;
@@ -5,7 +7,7 @@ using Wrenfield.Persistence.Json;
 namespace Wrenfield.Persistence;
 
 // The identity record, the identity block of every request, and the tracking id.
-public partial class UserWrapper
+public partial class UserWrapper : IStreamedSaveContent
 {
     public const int USER_TEXT_MIN_FIELDS = 12;
 
@@ -178,6 +180,14 @@ public partial class UserWrapper
 
     private JSONObject AppendRecord(JSONObject obj, bool forFile)
     {
+        var tree = new TreeFields(obj);
+        VisitRecord(ref tree, forFile);
+        return obj;
+    }
+
+    // The record's fields in their order, for the content tree or printed straight into a file's text.
+    private void VisitRecord<TSink>(ref TSink sink, bool forFile) where TSink : struct, IRecordFields
+    {
         if (advertiserId.Length == 0)
         {
             advertiserId = WFUtil.GetAdvertiserId();
@@ -192,40 +202,71 @@ public partial class UserWrapper
             }
         }
 
-        JsonText.Add(obj, "refId", refId);
-        JsonText.Add(obj, "name", name);
-        JsonText.Add(obj, "email", email);
-        JsonText.Add(obj, "gender", gender);
-        JsonText.Add(obj, "fbId", fbId);
-        JsonText.Add(obj, "infoHash", infoHash);
-        JsonText.Add(obj, "gi", gameUserInfoHash);
-        JsonText.Add(obj, "created", created);
-        JsonText.Add(obj, "createdAt", created);
-        JsonText.Add(obj, "lastUpdate", lastUpdate);
-        JsonText.Add(obj, "deviceHash", deviceHash);
-        JsonText.Add(obj, "advertiserId", advertiserId);
-        JsonText.Add(obj, "adjustDeviceId", adjustDeviceId);
-        JsonText.Add(obj, "gid", WFConstants.GAME_ID);
+        sink.Add("refId", refId);
+        sink.Add("name", name);
+        sink.Add("email", email);
+        sink.Add("gender", gender);
+        sink.Add("fbId", fbId);
+        sink.Add("infoHash", infoHash);
+        sink.Add("gi", gameUserInfoHash);
+        sink.Add("created", created);
+        sink.Add("createdAt", created);
+        sink.Add("lastUpdate", lastUpdate);
+        sink.Add("deviceHash", deviceHash);
+        sink.Add("advertiserId", advertiserId);
+        sink.Add("adjustDeviceId", adjustDeviceId);
+        sink.Add("gid", WFConstants.GAME_ID);
         // The access token is a credential: it goes to the identity service, never into the save file.
-        JsonText.Add(obj, "fbAccessToken", forFile ? "" : fbAccessToken);
-        JsonText.Add(obj, "fbbid", fbbid);
-        JsonText.Add(obj, "appleid", appleid);
-        JsonText.Add(obj, "googleid", googleid);
-        JsonText.Add(obj, "lt", lt);
-        JsonText.Add(obj, "uid", uid);
-        JsonText.Add(obj, "deviceId", deviceId);
-        JsonText.Add(obj, "chosenCountry", chosenCountry);
-        JsonText.Add(obj, "chosenMinAge", chosenMinAge);
-        JsonText.Add(obj, "chosenMaxAge", chosenMaxAge);
-        JsonText.Add(obj, "rop", "False");
-        JsonText.Add(obj, "xpromoId", xpromoId);
-        JsonText.Add(obj, "syncId", syncId);
-        JsonText.Add(obj, "trackingRefId", TrackingId);
-        JsonText.Add(obj, "gwfid", gwfid);
-        JsonText.Add(obj, "xh", xpromoHash);
-        JsonText.Add(obj, "cli", ClientCode());
-        JsonText.Add(obj, "firebaseAppInstanceId", firebaseAppInstanceId);
-        return obj;
+        sink.Add("fbAccessToken", forFile ? "" : fbAccessToken);
+        sink.Add("fbbid", fbbid);
+        sink.Add("appleid", appleid);
+        sink.Add("googleid", googleid);
+        sink.Add("lt", lt);
+        sink.Add("uid", uid);
+        sink.Add("deviceId", deviceId);
+        sink.Add("chosenCountry", chosenCountry);
+        sink.Add("chosenMinAge", chosenMinAge);
+        sink.Add("chosenMaxAge", chosenMaxAge);
+        sink.Add("rop", "False");
+        sink.Add("xpromoId", xpromoId);
+        sink.Add("syncId", syncId);
+        sink.Add("trackingRefId", TrackingId);
+        sink.Add("gwfid", gwfid);
+        sink.Add("xh", xpromoHash);
+        sink.Add("cli", ClientCode());
+        sink.Add("firebaseAppInstanceId", firebaseAppInstanceId);
+    }
+
+    /// <summary>What <see cref="SaveContent"/> prints, without building the tree.</summary>
+    public void WriteSaveContent(StringBuilder output, int index)
+    {
+        LogIdsLoaded();
+        output.Append('{');
+        PersistedContent.Print(output, _lastSyncStart, _lastSync);
+        var text = new TextFields(output);
+        VisitRecord(ref text, forFile: true);
+        output.Append('}');
+    }
+
+    private interface IRecordFields
+    {
+        void Add(string key, string? value);
+    }
+
+    private readonly struct TreeFields(JSONObject obj) : IRecordFields
+    {
+        public void Add(string key, string? value) => JsonText.Add(obj, key, value);
+    }
+
+    // As the tree prints a member added by JsonText: the key, then the encoded value in quotes.
+    private readonly struct TextFields(StringBuilder output) : IRecordFields
+    {
+        public void Add(string key, string? value)
+        {
+            output.Append(",\"").Append(key).Append("\":\"");
+            JsonStringCodec.AppendEncoded(output, value);
+            output.Append('"');
+        }
     }
 
     private static bool IsLoginEndpoint(string? url) =>

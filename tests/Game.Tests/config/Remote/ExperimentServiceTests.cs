@@ -227,6 +227,20 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
     }
 
     [Fact]
+    public void TheFileTextPrintedStraightIsTheContentTreesText()
+    {
+        ExperimentWrapper service = Fresh();
+        UserWrapper.Instance.SyncId = "u1";
+        service.HandleServerResponse(Reply("u1", "quest:2:100:1:1:[0.25,0.75]", "quest:2:1", "quest:3:unl_day,cap:2,5:4,6"));
+        var printed = new System.Text.StringBuilder();
+
+        ((Wrenfield.Persistence.IStreamedSaveContent)service).WriteSaveContent(printed, 0);
+
+        Assert.Contains("quest", printed.ToString());
+        Assert.Equal(service.SaveContent(0)!.ToString(), printed.ToString());
+    }
+
+    [Fact]
     public void DeveloperPinsStandAheadOfTheOverridesAndChooseTheParameterVariant()
     {
         DeveloperPins.Install([new("exp.intro_opts", "1"), new("exp.quest", "1"), new("runtime.cv", "9"), new("exp.bad", "x"), new("other", "1")]);

@@ -38,6 +38,9 @@ public sealed class RuntimeSettingsTests : RemoteConfigFixture
         Transport.SmallFiles["config.json"] = Config(6, "cv,2-3;name,x");
         RuntimeWrapper.Instance.SyncToServer(true);
         JSONObject saved = JSONObject.Parse(RuntimeWrapper.Instance.SaveContent(0)!.ToString());
+        var printed = new System.Text.StringBuilder();
+        ((Wrenfield.Persistence.IStreamedSaveContent)RuntimeWrapper.Instance).WriteSaveContent(printed, 0);
+        Assert.Equal(RuntimeWrapper.Instance.SaveContent(0)!.ToString(), printed.ToString());
 
         RuntimeWrapper.ReleaseInstance();
         RuntimeWrapper.Instance.RestoreContent(saved, 0);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Kiln;
 
 namespace common_infra;
@@ -217,6 +219,28 @@ public sealed class Experiment
             fields.Add(ExperimentParameterInfo.Serialise(_experimentParameterInfo));
         }
         return string.Join(SEP_KEYS, fields);
+    }
+
+    /// <summary>Appends the text of <see cref="Serialise"/> without making it.</summary>
+    public void AppendSerialised(StringBuilder output)
+    {
+        output.Append(expName).Append(SEP_KEYS).Append(CultureInfo.InvariantCulture, $"{version}").Append(SEP_KEYS);
+        for (int i = 0; i < variants.Count; i++)
+        {
+            if (i > 0)
+            {
+                output.Append(Variant.DELIMITER_FOR_VARIANTS);
+            }
+
+            variants[i].AppendSerialised(output);
+        }
+
+        output.Append(CultureInfo.InvariantCulture, $"{SEP_KEYS}{chosenVariant}{SEP_KEYS}{gaDim}{SEP_KEYS}{androidSwitch}{SEP_KEYS}{iosSwitch}");
+        if (_experimentParameterInfo != null)
+        {
+            output.Append(SEP_KEYS);
+            ExperimentParameterInfo.AppendSerialised(output, _experimentParameterInfo);
+        }
     }
 
     /// <summary>A record with fewer than seven fields keeps the constructed values of the missing ones.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 namespace common_infra;
 
 /// <summary>The parameter table of one experiment: one <see cref="VariantParameterInfo"/> per variant.</summary>
@@ -57,6 +59,12 @@ public sealed class ExperimentParameterInfo
     public static string Serialise(ExperimentParameterInfo info) =>
         info._expName + SEP_LOCAL_SERIALIZE + ConfigText.Write(info._version) + SEP_LOCAL_SERIALIZE +
         VariantParameterInfo.Serialise(info._parameters);
+
+    public static void AppendSerialised(StringBuilder output, ExperimentParameterInfo info)
+    {
+        output.Append(info._expName).Append(CultureInfo.InvariantCulture, $"{SEP_LOCAL_SERIALIZE}{info._version}{SEP_LOCAL_SERIALIZE}");
+        VariantParameterInfo.AppendSerialised(output, info._parameters);
+    }
 
     public static ExperimentParameterInfo Deserialise(string text)
     {

@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Text;
+using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
 
 namespace common_infra;
 
-public partial class ExperimentWrapper
+public partial class ExperimentWrapper : IStreamedSaveContent
 {
     private const string KEY_ARR = "arr";
     private const string KEY_LAST_UPDATE = "lastUpdate";
@@ -22,6 +24,33 @@ public partial class ExperimentWrapper
         content.AddField(KEY_LAST_SYNCED_USER, _lastSyncedUser);
         content.AddField(KEY_LAST_USER_EXPERIMENTS_SYNC, _lastUserExperimentsSync.ToString(CultureInfo.InvariantCulture));
         return content;
+    }
+
+    /// <summary>What <see cref="SaveContent"/> prints, with the stored experiments written straight into the file.</summary>
+    public void WriteSaveContent(StringBuilder output, int index)
+    {
+        output.Append('{');
+        PersistedContent.Print(output, _lastSyncStart, _lastSync);
+        output.Append(",\"").Append(KEY_ARR).Append("\":\"");
+        bool first = true;
+        foreach (var (name, experiment) in _experimentsMap)
+        {
+            output.Append(first ? "" : ENTRY_SEP).Append(name).Append(NAME_SEP);
+            experiment.AppendSerialised(output);
+            first = false;
+        }
+
+        output.Append(CultureInfo.InvariantCulture, $"\",\"{KEY_LAST_UPDATE}\":\"{_lastUpdate}\",\"{KEY_USER_EXP_UPDATE}\":\"{_userExpUpdate}\",\"{KEY_LAST_SYNCED_USER}\":");
+        if (_lastSyncedUser is null)
+        {
+            output.Append("null");
+        }
+        else
+        {
+            output.Append('"').Append(_lastSyncedUser).Append('"');
+        }
+
+        output.Append(CultureInfo.InvariantCulture, $",\"{KEY_LAST_USER_EXPERIMENTS_SYNC}\":\"{_lastUserExperimentsSync}\"}}");
     }
 
     public override void RestoreContent(JSONObject? obj, int index)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 namespace common_infra;
 
 /// <summary>One variant of an experiment: its number (also its index) and its share of players.</summary>
@@ -28,6 +30,8 @@ public sealed class Variant
         string[] pieces = data.Split(SEP);
         return new Variant(ConfigText.ReadInt(pieces[0]), pieces.Length > 1 ? ConfigText.ReadFloat(pieces[1]) : 0f);
     }
+
+    public void AppendSerialised(StringBuilder output) => output.Append(CultureInfo.InvariantCulture, $"{name}{SEP}{prob}");
 
     public static List<string> Serialise(List<Variant> variants) => variants.ConvertAll(v => v.Serialise());
 

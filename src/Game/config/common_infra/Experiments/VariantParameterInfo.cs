@@ -1,3 +1,4 @@
+using System.Text;
 namespace common_infra;
 
 /// <summary>The parameters of one variant: key to value text.</summary>
@@ -22,6 +23,35 @@ public sealed class VariantParameterInfo
     }
 
     public string? GetParameterValue(string key) => _parameterKvp.TryGetValue(key, out string? value) ? value : null;
+
+    /// <summary>Appends the text of <see cref="Serialise"/> without making it.</summary>
+    public static void AppendSerialised(StringBuilder output, List<VariantParameterInfo>? parameters)
+    {
+        if (parameters == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            if (i > 0)
+            {
+                output.Append(DELIMITER_FOR_PARAMETERS);
+            }
+
+            bool first = true;
+            foreach (var (key, value) in parameters[i]._parameterKvp)
+            {
+                if (value == null)
+                {
+                    throw new ArgumentException("A map written as text must not hold null values.", nameof(parameters));
+                }
+
+                output.Append(first ? "" : ENTRY_SEP).Append(key).Append(PAIR_SEP).Append(value);
+                first = false;
+            }
+        }
+    }
 
     public static string Serialise(List<VariantParameterInfo>? parameters)
     {

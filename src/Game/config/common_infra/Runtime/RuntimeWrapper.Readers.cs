@@ -1,9 +1,11 @@
+using System.Text;
+using Wrenfield.Persistence;
 using System.Globalization;
 using Wrenfield.Persistence.Json;
 
 namespace common_infra;
 
-public partial class RuntimeWrapper
+public partial class RuntimeWrapper : Wrenfield.Persistence.IStreamedSaveContent
 {
     private const string KEY_RUNTIME = "runtime";
     private const string KEY_LAST_UPDATE = "lastUpdate";
@@ -102,6 +104,17 @@ public partial class RuntimeWrapper
         content.AddField(KEY_VERSION, _currentDownloadedVersion);
         content.AddField(KEY_SYNC_VERSION, _lastSyncVersion);
         return content;
+    }
+
+    /// <summary>What <see cref="SaveContent"/> prints, with the settings tree printed as it is held.</summary>
+    public void WriteSaveContent(StringBuilder output, int index)
+    {
+        output.Append('{');
+        PersistedContent.Print(output, _lastSyncStart, _lastSync);
+        output.Append(",\"").Append(KEY_RUNTIME).Append("\":");
+        _runtimeJson.Print(output);
+        output.Append(CultureInfo.InvariantCulture,
+            $",\"{KEY_LAST_UPDATE}\":{_lastUpdate},\"{KEY_VERSION}\":{_currentDownloadedVersion},\"{KEY_SYNC_VERSION}\":{_lastSyncVersion}}}");
     }
 
     public override void RestoreContent(JSONObject? obj, int index)

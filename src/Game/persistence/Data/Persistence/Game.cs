@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence;
 using Data.Persistence.Blob;
 using Data.Persistence.Blob.BlobData;
@@ -17,7 +19,7 @@ namespace Data;
 /// Owner of the three save blobs (PLAY, PROG, EVENT). Writes them into its save file, reads them
 /// back, and hands each record inside them to the store that reads and changes it.
 /// </summary>
-public partial class Game : BaseGameDataManager
+public partial class Game : BaseGameDataManager, IStreamedSaveContent
 {
     public enum BlobType
     {
@@ -150,6 +152,33 @@ public partial class Game : BaseGameDataManager
         }
 
         return content;
+    }
+
+    private readonly JsonStringCodec.EncodingWriter _blobTextWriter = new();
+
+    /// <summary>What <see cref="SaveContent"/> prints, with each blob's text encoded into the file as it is written.</summary>
+    public void WriteSaveContent(StringBuilder output, int index)
+    {
+        output.Append('{');
+        PersistedContent.Print(output, _lastSyncStart, _lastSync);
+        foreach (BlobType type in BLOB_ORDER)
+        {
+            IBlobManager blob = _blobMap[type];
+            string id = blob.GetBlobId();
+            output.Append(",\"").Append(id).Append("\":\"");
+            _blobTextWriter.Target = output;
+            blob.WriteFullData(_blobTextWriter);
+            output.Append("\",\"").Append(id).Append(LAST_UPDATE_SUFFIX).Append("\":")
+                .Append(CultureInfo.InvariantCulture, $"{blob.GetLastUpdateTimestamp()}");
+            if (!blob.IsFullSaveRequired())
+            {
+                output.Append(",\"").Append(id).Append(LAST_SYNC_SUFFIX).Append("\":\"");
+                JsonStringCodec.AppendEncoded(output, blob.LastSyncedBlob() ?? string.Empty);
+                output.Append('"');
+            }
+        }
+
+        output.Append('}');
     }
 
     public override void RestoreContent(JSONObject? obj, int index)

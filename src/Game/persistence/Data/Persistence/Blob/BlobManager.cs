@@ -14,6 +14,7 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
     private T _blob;
     private string? _lastSyncedBlob;
     private long _lastUpdate;
+    private readonly BlobDelta _delta = new();
 
     public BlobManager(string blobType)
     {
@@ -31,10 +32,19 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
     public string GetFullData() => JsonConvert.SerializeObject(_blob);
 
+    public void WriteFullData(TextWriter output) => RecordTextWriter.Write(_blob, output);
+
     public string GetDiffData()
     {
+        string current = GetFullData();
+        if (_delta.TryDiff(_lastSyncedBlob ?? "{}", current, out string cut))
+        {
+            return cut;
+        }
+
+        // A synced text the span cutter does not take (comments, other quoting) goes through the whole trees.
         JToken left = LastSyncedTree();
-        JToken right = JToken.Parse(GetFullData());
+        JToken right = JToken.Parse(current);
         JToken? delta = new JsonDiffPatch().Diff(left, right);
         return delta?.ToString(Formatting.None) ?? string.Empty;
     }

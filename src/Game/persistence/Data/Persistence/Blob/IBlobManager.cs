@@ -7,6 +7,9 @@ public interface IBlobManager
 
     string GetFullData();
 
+    /// <summary>Writes the text of <see cref="GetFullData"/> into a writer, without making the text.</summary>
+    void WriteFullData(TextWriter output) => output.Write(GetFullData());
+
     /// <summary>A jsondiffpatch delta from the last synced copy to the current one; empty when they are equal.</summary>
     string GetDiffData();
 

@@ -16,18 +16,9 @@ public static class JsonStringCodec
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            string? escape = c switch
-            {
-                '"' => "\\\"",
-                '\\' => "\\\\",
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
-                '\b' => "\\b",
-                '\f' => "\\f",
-                < ' ' => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
-                _ => null,
-            };
+            string? escape = c < ' ' && ShortEscape(c) is null
+                ? "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture)
+                : ShortEscape(c);
             if (escape is null)
             {
                 builder?.Append(c);
@@ -39,6 +30,62 @@ public static class JsonStringCodec
         }
 
         return builder is null ? text : SpareStringBuilder.Release(builder);
+    }
+
+    /// <summary>Appends what <see cref="Encode"/> gives for the characters, without making the encoded text.</summary>
+    public static void AppendEncoded(StringBuilder output, ReadOnlySpan<char> text)
+    {
+        int plain = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c >= ' ' && c != '"' && c != '\\')
+            {
+                continue;
+            }
+
+            output.Append(text[plain..i]);
+            plain = i + 1;
+            if (ShortEscape(c) is { } escape)
+            {
+                output.Append(escape);
+                continue;
+            }
+
+            output.Append("\\u00").Append(HEX[c >> 4]).Append(HEX[c & 15]);
+        }
+
+        output.Append(text[plain..]);
+    }
+
+    private const string HEX = "0123456789abcdef";
+
+    private static string? ShortEscape(char c) => c switch
+    {
+        '"' => "\\\"",
+        '\\' => "\\\\",
+        '\n' => "\\n",
+        '\r' => "\\r",
+        '\t' => "\\t",
+        '\b' => "\\b",
+        '\f' => "\\f",
+        _ => null,
+    };
+
+    /// <summary>A writer that appends what it is given to a builder as a JSON string body, as <see cref="AppendEncoded"/> does.</summary>
+    public sealed class EncodingWriter : TextWriter
+    {
+        public StringBuilder Target { get; set; } = new();
+
+        public override Encoding Encoding => Encoding.Unicode;
+
+        public override void Write(char value) => AppendEncoded(Target, new ReadOnlySpan<char>(in value));
+
+        public override void Write(char[] buffer, int index, int count) => AppendEncoded(Target, buffer.AsSpan(index, count));
+
+        public override void Write(ReadOnlySpan<char> buffer) => AppendEncoded(Target, buffer);
+
+        public override void Write(string? value) => AppendEncoded(Target, value);
     }
 
     /// <summary>Undoes <see cref="Encode"/>; false for a body that is not a valid JSON string body.</summary>
