@@ -31,8 +31,19 @@ public class CitizenCollectionWindowTests
         store.SetActivityStartTimeForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID, Now - 60);
     });
 
-    /// <summary>A player on level 16 with the meta unlocked (its first citizen met), then as <paramref name="prepare"/> makes it.</summary>
-    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare)
+    /// <summary>The unlock tour and the portal and collection tips of the home screen, as seen.</summary>
+    internal static void MarkHomeTutorialsSeen(CitizenCollectionProgressionDataManager store)
+    {
+        store.MarkTutorialShown(CitizenTutorialFlag.FeatureUnlock);
+        store.MarkTutorialShown(CitizenTutorialFlag.PortalHomeScreen);
+        store.MarkTutorialShown(CitizenTutorialFlag.CollectionList);
+    }
+
+    /// <summary>
+    /// A player on level 16 with the meta unlocked (its first citizen met), then as <paramref name="prepare"/> makes
+    /// it; the home screen's citizen tutorials are seen unless <paramref name="tutorialsSeen"/> says otherwise.
+    /// </summary>
+    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare, bool tutorialsSeen = true)
     {
         GameBootHarness? boot = null;
         StartupWindowTests.SaveAPlayerOnLevel(data, 16, () =>
@@ -40,6 +51,7 @@ public class CitizenCollectionWindowTests
             Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
             Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
                 && CitizenCollectionProgressionDataManager.Instance.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the meta never unlocked");
+            if (tutorialsSeen) MarkHomeTutorialsSeen(CitizenCollectionProgressionDataManager.Instance);
             prepare(CitizenCollectionProgressionDataManager.Instance);
         }, harness =>
         {
