@@ -139,7 +139,9 @@ public class CitizenCollectionWindowTests
         // The first player the service meets is sync-1; its copy: citizens 1 to 5 met, Tansy (3) active.
         var met = new Newtonsoft.Json.Linq.JObject();
         foreach (int id in MET) met[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new Newtonsoft.Json.Linq.JObject { ["ci"] = id, ["cl"] = 1 };
-        var copy = new Newtonsoft.Json.Linq.JObject { ["v"] = 0, ["gw"] = 300, ["aci"] = 3, ["fst"] = Now - 86400, ["cpdl"] = met };
+        // The home's citizen tutorials were seen on the other phone too.
+        var seen = new Newtonsoft.Json.Linq.JObject { ["FeatureUnlock"] = true, ["PortalHomeScreen"] = true, ["CollectionList"] = true };
+        var copy = new Newtonsoft.Json.Linq.JObject { ["v"] = 0, ["gw"] = 300, ["aci"] = 3, ["fst"] = Now - 86400, ["cpdl"] = met, ["ff"] = seen };
         backend.CitizenBlobs["sync-1"] = (copy.ToString(Newtonsoft.Json.Formatting.None), 7);
         backend.RefuseNextCitizenSave = true;
         CitizenWindowTests.Settings(temp.Path, backend.Host);

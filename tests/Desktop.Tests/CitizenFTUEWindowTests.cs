@@ -75,7 +75,6 @@ public class CitizenFTUEWindowTests
             }
         }, ["--data-dir", data, .. PINS, "--quit-after", "90"]);
 
-        KeepLog("citizens-ftue-tour.log", output);
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         // The tour's events in their order, and the free completion charged nothing.
@@ -97,9 +96,9 @@ public class CitizenFTUEWindowTests
         Assert.DoesNotContain(Tracked(ActivityPopupView.RUNNING_ORDER, "complete"), output);
         Assert.DoesNotContain(CitizenUnlockFTUEPopup.MISSING_CONTROLLER, output);
 
-        // A restart finds the tour seen: the chain ends without it.
-        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, _) => Thread.Sleep(1000), ["--data-dir", data, .. PINS, "--quit-after", "40"]);
-        KeepLog("citizens-ftue-restart.log", restarted);
+        // A restart finds the tour seen: the next pass brings the next tip (the unlock's gems buy a portal) instead.
+        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (_, _) => Thread.Sleep(500),
+            ["--data-dir", data, .. PINS, "--quit-after", "40"]);
         Assert.True(again == 0, $"The restart exited with {again}:\n{restarted}");
         Assert.DoesNotContain(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), restarted);
     }
@@ -154,6 +153,8 @@ public class CitizenFTUEWindowTests
         CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, store =>
         {
             store.MarkTutorialShown(CitizenTutorialFlag.FeatureUnlock);
+            // The unlock's gems buy a portal: its tip, seen, comes first.
+            store.MarkTutorialShown(CitizenTutorialFlag.PortalHomeScreen);
             store.GrantCitizen(4);
         }, tutorialsSeen: false);
         StartupLog.WriteVerboseSettings(temp.Path);
@@ -167,7 +168,11 @@ public class CitizenFTUEWindowTests
                 var hud = CitizenHomeTemplates.HudFramePosition;
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "citizen")), "the lifted button took no tap");
                 Require(log.WaitFor(Tracked(CitizenCollectionPopupView.ORDER, "view"), TimeSpan.FromSeconds(10)), "the collection did not open from the tip");
-                Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(20)), "the popup chain did not end after the tip");
+                // The chain waits for the collection the tip led to, and ends once it is closed.
+                Thread.Sleep(1000);
+                Require(log.Count(HUB_READY) == 0, "the chain did not wait for the collection");
+                for (int i = 0; i < 3 && !log.WaitFor(HUB_READY, TimeSpan.FromSeconds(3)); i++) mouse.Key("Escape");
+                Require(log.Count(HUB_READY) > 0, "the popup chain did not end after the collection closed");
             }
             catch (Xunit.Sdk.XunitException e)
             {
@@ -181,11 +186,22 @@ public class CitizenFTUEWindowTests
         Assert.Matches(@"\|" + CitizenCollectionPopupView.ORDER + @"\|view\|[^|]*\|ftue_", output);
     }
 
-    private static void KeepLog(string name, string output)
+    /// <summary>
+    /// A player's way through the unlock tour and the rules after it, for tests that meet the tour on their way:
+    /// a tap, the marker, Complete, then the back key on the rules.
+    /// </summary>
+    internal static void WalkTheTour(WindowMouse mouse, GameOutput log)
     {
-        string logs = Path.Combine(RepoPaths.Root, "artifacts", "test-results");
-        Directory.CreateDirectory(logs);
-        File.WriteAllText(Path.Combine(logs, name), output);
+        Require(mouse.ClickUntil(Anywhere.X, Anywhere.Y, log, Tracked(CitizenUnlockFTUEPopup.START_ORDER, "view")), "a tap did not lead past the welcome");
+        var monitor = CitizenHomeTemplates.MonitorFramePosition;
+        Require(mouse.ClickUntil(monitor.X, monitor.Y, log, Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "view")), "the lifted marker took no tap");
+        Thread.Sleep(600);
+        var button = CitizenHomeTemplates.ActionButtonFramePosition;
+        Require(mouse.ClickUntil(button.X, button.Y, log, Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "complete")), "Complete took no click");
+        Require(log.WaitFor(Tracked(MetaHowToPlayPopup.ORDER, "view"), TimeSpan.FromSeconds(15)), "the rules never showed after the rewards");
+        Thread.Sleep(600);
+        for (int i = 0; i < 4 && !log.WaitFor(Tracked(MetaHowToPlayPopup.ORDER, "close"), TimeSpan.FromSeconds(1.5)); i++) mouse.Key("Escape");
+        Require(log.Count(Tracked(MetaHowToPlayPopup.ORDER, "close")) > 0, "the rules did not close");
     }
 
     private static void Require(bool condition, string message)

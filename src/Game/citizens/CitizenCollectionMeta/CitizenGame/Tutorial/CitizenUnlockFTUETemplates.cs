@@ -22,8 +22,8 @@ public sealed class CitizenUnlockFTUETemplates : IAssetRegistrar
     public const string TOASTER = "Toaster";
     private const float FADE_IN = 0.3f;
 
-    /// <summary>The tap-to-continue line in frame pixels, under the citizen's activity panel.</summary>
-    public static readonly Vector2 TapToContinueFramePosition = new(540f, 1500f);
+    /// <summary>The tap-to-continue line in frame pixels, under the Play button.</summary>
+    public static readonly Vector2 TapToContinueFramePosition = new(540f, 1680f);
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<CitizenUnlockFTUEPopup>(manifest, TEMPLATE_ID, Build);
 
