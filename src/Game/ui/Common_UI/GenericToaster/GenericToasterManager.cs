@@ -17,6 +17,7 @@ public class GenericToasterManager : Behaviour
     public const string TOASTER_TAP = "toaster_tap";
     // The arrow overlaps the bubble's edge by this much, so the two read as one shape.
     public const float ARROW_OVERLAP = 10f;
+    public const float SCREEN_MARGIN = 24f;
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public WFUIText? toasterDescription;
@@ -130,9 +131,43 @@ public class GenericToasterManager : Behaviour
         var p = Placement(_anchorType, c, t, new Vector2(self.width, self.height), arrow != null ? arrow.rect.height : 0f, GetBufferForAnchoring());
         _selfRect.pivot = p.Pivot;
         _selfRect.anchoredPosition = p.Position;
+        if (arrow != null)
+        {
+            arrow.transform.localEulerAngles = new Vector3(0, 0, p.ArrowRotation);
+            arrow.anchoredPosition = p.ArrowPosition;
+        }
+
+        KeepOnScreen();
+    }
+
+    /// <summary>
+    /// A toaster placed past the screen's edge (at the scale it is drawn) is pushed back inside; its arrow slides the
+    /// other way along the side it sits on, so it still points at the target.
+    /// </summary>
+    private void KeepOnScreen()
+    {
+        if (_selfRect == null || transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent) return;
+        var scale = transform.localScale;
+        if (scale.X <= 0f || scale.Y <= 0f) return;
+        var self = _selfRect.rect;
+        Vector2 size = new(self.width * scale.X, self.height * scale.Y);
+        Vector2 position = _selfRect.anchoredPosition;
+        Vector2 corner = position - new Vector2(_selfRect.pivot.X * size.X, _selfRect.pivot.Y * size.Y);
+        Vector2 half = new(parent.rect.width / 2f - SCREEN_MARGIN, parent.rect.height / 2f - SCREEN_MARGIN);
+        Vector2 shift = new(Inside(corner.X, size.X, half.X), Inside(corner.Y, size.Y, half.Y));
+        if (shift == Vector2.Zero) return;
+        _selfRect.anchoredPosition = position + shift;
         if (arrow == null) return;
-        arrow.transform.localEulerAngles = new Vector3(0, 0, p.ArrowRotation);
-        arrow.anchoredPosition = p.ArrowPosition;
+        bool onSide = _anchorType is ToasterAnchorType.MiddleLeft or ToasterAnchorType.MiddleRight;
+        arrow.anchoredPosition -= onSide ? new Vector2(0f, shift.Y / scale.Y) : new Vector2(shift.X / scale.X, 0f);
+    }
+
+    // How far a span starting at low must move to lie within -half to half.
+    private static float Inside(float low, float length, float half)
+    {
+        if (length >= 2f * half) return 0f;
+        if (low < -half) return -half - low;
+        return low + length > half ? half - (low + length) : 0f;
     }
 
     /// <summary>

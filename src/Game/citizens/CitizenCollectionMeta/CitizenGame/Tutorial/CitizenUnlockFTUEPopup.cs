@@ -29,8 +29,6 @@ public sealed class CitizenUnlockFTUEPopup : PopupScreen
     public const float GENERIC_TOASTER_ANIMATION_Y_MOVE = 30f;
     public const float GENERIC_TOASTER_ANIMATION_DURATION = 0.9f;
     public const float BOUNCE_SECONDS = 2.6f;
-    public const float TOASTER_SCREEN_MARGIN = 24f;
-    public const float TOASTER_ARROW_INSET = 60f;
     public const string WELCOME_ORDER = "quenbrook_ftue_welcome";
     public const string START_ORDER = "quenbrook_ftue_start";
     public const string COMPLETE_ORDER = "quenbrook_ftue_complete";
@@ -225,28 +223,8 @@ public sealed class CitizenUnlockFTUEPopup : PopupScreen
         CheckHide();
     }
 
-    private void ShowToaster(string text, ToasterAnchorType anchor, RectTransform? target)
-    {
-        if (genericToasterManager == null) return;
-        genericToasterManager.SetupToaster(text, anchor, target, _trackO, false, "");
-        KeepToasterOnScreen();
-    }
-
-    // The toaster is placed at its plain size and then drawn 1.4 times larger: near the screen's edge it is pushed
-    // back inside, its arrow moving the other way so it still points at its target.
-    private void KeepToasterOnScreen()
-    {
-        if (_genericToasterRectTransform is not { } toaster || toaster.transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent) return;
-        float width = toaster.rect.width * GENERIC_TOASTER_SCALE;
-        float left = toaster.anchoredPosition.X - toaster.pivot.X * width;
-        float half = parent.rect.width / 2f - TOASTER_SCREEN_MARGIN;
-        float shift = left < -half ? -half - left : left + width > half ? half - (left + width) : 0f;
-        if (shift == 0f) return;
-        toaster.anchoredPosition += new Vector2(shift, 0f);
-        if (genericToasterManager?.arrow is not { } arrow) return;
-        float reach = toaster.rect.width / 2f - TOASTER_ARROW_INSET;
-        arrow.anchoredPosition = new Vector2(Math.Clamp(arrow.anchoredPosition.X - shift / GENERIC_TOASTER_SCALE, -reach, reach), arrow.anchoredPosition.Y);
-    }
+    private void ShowToaster(string text, ToasterAnchorType anchor, RectTransform? target) =>
+        genericToasterManager?.SetupToaster(text, anchor, target, _trackO, false, "");
 
     public void ToggleTapToContinueText(bool isVisible) => tapToContinueTextObject?.SetActive(isVisible);
 
