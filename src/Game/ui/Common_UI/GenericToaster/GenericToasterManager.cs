@@ -128,7 +128,20 @@ public class GenericToasterManager : Behaviour
         LayoutRebuilder.ForceRebuildLayoutImmediate(_selfRect);
         var (c, t) = TargetGeometry();
         var self = _selfRect.rect;
-        var p = Placement(_anchorType, c, t, new Vector2(self.width, self.height), arrow != null ? arrow.rect.height : 0f, GetBufferForAnchoring());
+        var size = new Vector2(self.width, self.height);
+        float arrowHeight = arrow != null ? arrow.rect.height : 0f;
+        var p = Placement(_anchorType, c, t, size, arrowHeight, GetBufferForAnchoring());
+        // With no room above (or below) its target the toaster goes to the other side when it fits there.
+        if (!FitsVertically(p, size) && Flipped(_anchorType) is { } flipped)
+        {
+            var other = Placement(flipped, c, t, size, arrowHeight, GetBufferForAnchoring());
+            if (FitsVertically(other, size))
+            {
+                _anchorType = flipped;
+                p = other;
+            }
+        }
+
         _selfRect.pivot = p.Pivot;
         _selfRect.anchoredPosition = p.Position;
         if (arrow != null)
@@ -140,9 +153,25 @@ public class GenericToasterManager : Behaviour
         KeepOnScreen();
     }
 
+    private static ToasterAnchorType? Flipped(ToasterAnchorType anchor) => anchor switch
+    {
+        ToasterAnchorType.TopLeft or ToasterAnchorType.TopCenter or ToasterAnchorType.TopRight => anchor + 5,
+        ToasterAnchorType.BottomLeft or ToasterAnchorType.BottomCenter or ToasterAnchorType.BottomRight => anchor - 5,
+        _ => null,
+    };
+
+    private bool FitsVertically((Vector2 Pivot, Vector2 Position, float ArrowRotation, Vector2 ArrowPosition) p, Vector2 size)
+    {
+        if (transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent) return true;
+        float height = size.Y * transform.localScale.Y;
+        float bottom = p.Position.Y - p.Pivot.Y * height;
+        float half = parent.rect.height / 2f - SCREEN_MARGIN;
+        return bottom >= -half && bottom + height <= half;
+    }
+
     /// <summary>
-    /// A toaster placed past the screen's edge (at the scale it is drawn) is pushed back inside; its arrow slides the
-    /// other way along the side it sits on, so it still points at the target.
+    /// A toaster placed past the screen's side (at the scale it is drawn) is pushed back inside; its arrow slides the
+    /// other way along the edge it sits on, so it still points at the target.
     /// </summary>
     private void KeepOnScreen()
     {
@@ -154,12 +183,12 @@ public class GenericToasterManager : Behaviour
         Vector2 position = _selfRect.anchoredPosition;
         Vector2 corner = position - new Vector2(_selfRect.pivot.X * size.X, _selfRect.pivot.Y * size.Y);
         Vector2 half = new(parent.rect.width / 2f - SCREEN_MARGIN, parent.rect.height / 2f - SCREEN_MARGIN);
-        Vector2 shift = new(Inside(corner.X, size.X, half.X), Inside(corner.Y, size.Y, half.Y));
+        // Along the edge the arrow sits on only: across it the toaster would cover its target.
+        bool onSide = _anchorType is ToasterAnchorType.MiddleLeft or ToasterAnchorType.MiddleRight;
+        Vector2 shift = onSide ? new(0f, Inside(corner.Y, size.Y, half.Y)) : new(Inside(corner.X, size.X, half.X), 0f);
         if (shift == Vector2.Zero) return;
         _selfRect.anchoredPosition = position + shift;
-        if (arrow == null) return;
-        bool onSide = _anchorType is ToasterAnchorType.MiddleLeft or ToasterAnchorType.MiddleRight;
-        arrow.anchoredPosition -= onSide ? new Vector2(0f, shift.Y / scale.Y) : new Vector2(shift.X / scale.X, 0f);
+        if (arrow != null) arrow.anchoredPosition -= new Vector2(shift.X / scale.X, shift.Y / scale.Y);
     }
 
     // How far a span starting at low must move to lie within -half to half.
