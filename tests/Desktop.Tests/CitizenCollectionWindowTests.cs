@@ -31,8 +31,19 @@ public class CitizenCollectionWindowTests
         store.SetActivityStartTimeForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID, Now - 60);
     });
 
-    /// <summary>A player on level 16 with the meta unlocked (its first citizen met), then as <paramref name="prepare"/> makes it.</summary>
-    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare)
+    /// <summary>The unlock tour and the portal and collection tips of the home screen, as seen.</summary>
+    internal static void MarkHomeTutorialsSeen(CitizenCollectionProgressionDataManager store)
+    {
+        store.MarkTutorialShown(CitizenTutorialFlag.FeatureUnlock);
+        store.MarkTutorialShown(CitizenTutorialFlag.PortalHomeScreen);
+        store.MarkTutorialShown(CitizenTutorialFlag.CollectionList);
+    }
+
+    /// <summary>
+    /// A player on level 16 with the meta unlocked (its first citizen met), then as <paramref name="prepare"/> makes
+    /// it; the home screen's citizen tutorials are seen unless <paramref name="tutorialsSeen"/> says otherwise.
+    /// </summary>
+    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare, bool tutorialsSeen = true)
     {
         GameBootHarness? boot = null;
         StartupWindowTests.SaveAPlayerOnLevel(data, 16, () =>
@@ -40,6 +51,7 @@ public class CitizenCollectionWindowTests
             Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
             Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
                 && CitizenCollectionProgressionDataManager.Instance.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the meta never unlocked");
+            if (tutorialsSeen) MarkHomeTutorialsSeen(CitizenCollectionProgressionDataManager.Instance);
             prepare(CitizenCollectionProgressionDataManager.Instance);
         }, harness =>
         {
@@ -127,7 +139,9 @@ public class CitizenCollectionWindowTests
         // The first player the service meets is sync-1; its copy: citizens 1 to 5 met, Tansy (3) active.
         var met = new Newtonsoft.Json.Linq.JObject();
         foreach (int id in MET) met[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new Newtonsoft.Json.Linq.JObject { ["ci"] = id, ["cl"] = 1 };
-        var copy = new Newtonsoft.Json.Linq.JObject { ["v"] = 0, ["gw"] = 300, ["aci"] = 3, ["fst"] = Now - 86400, ["cpdl"] = met };
+        // The home's citizen tutorials were seen on the other phone too.
+        var seen = new Newtonsoft.Json.Linq.JObject { ["FeatureUnlock"] = true, ["PortalHomeScreen"] = true, ["CollectionList"] = true };
+        var copy = new Newtonsoft.Json.Linq.JObject { ["v"] = 0, ["gw"] = 300, ["aci"] = 3, ["fst"] = Now - 86400, ["cpdl"] = met, ["ff"] = seen };
         backend.CitizenBlobs["sync-1"] = (copy.ToString(Newtonsoft.Json.Formatting.None), 7);
         backend.RefuseNextCitizenSave = true;
         CitizenWindowTests.Settings(temp.Path, backend.Host);

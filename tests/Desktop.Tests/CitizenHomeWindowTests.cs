@@ -27,6 +27,7 @@ public class CitizenHomeWindowTests
             Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
             Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()
                 && CitizenCollectionProgressionDataManager.Instance.GetProgressionDataForCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID) != null, 20), "the meta never unlocked");
+            CitizenCollectionWindowTests.MarkHomeTutorialsSeen(CitizenCollectionProgressionDataManager.Instance);
             shape(CitizenCollectionProgressionDataManager.Instance);
         }, harness =>
         {

@@ -85,6 +85,22 @@ public class CitizenWindowTests
         Assert.Empty(backend.Requests);
     }
 
+    /// <summary>The saved citizen blob, as the game left it, with the home screen's tour and tips marked seen.</summary>
+    private static void MarkHomeTutorialsSeen(string data)
+    {
+        string file = Path.Combine(data, Tavrosa.Citizens.CitizenCollectionProgressionDataManager.FILENAME);
+        string text = File.ReadAllText(file);
+        // The blob is JSON inside JSON: its quotes come escaped, as deep as the file nests them.
+        string marked = System.Text.RegularExpressions.Regex.Replace(text, @"(?<q>\\*"")ff\k<q>:\{(?<empty>\})?", m =>
+        {
+            string q = m.Groups["q"].Value;
+            string flags = string.Join(",", new[] { "FeatureUnlock", "PortalHomeScreen", "CollectionList" }.Select(f => q + f + q + ":true"));
+            return q + "ff" + q + ":{" + flags + (m.Groups["empty"].Success ? "}" : ",");
+        });
+        Assert.True(marked != text, "no tutorial flags in the saved blob:\n" + text);
+        File.WriteAllText(file, marked);
+    }
+
     internal static void Settings(string temp, string host)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
@@ -119,6 +135,8 @@ public class CitizenWindowTests
         if (!fromHome) all.AddRange(["--level", level]);
         all.AddRange(PINS);
         string started = "Play started on level " + level;
+        // The home's citizen tutorials are not what these runs are about.
+        if (fromHome) MarkHomeTutorialsSeen(Path.Combine(temp, "data"));
         var (exitCode, text) = GameWindow.RunWithMouse(temp, fromHome ? HUB_READY : started, (mouse, output) =>
         {
             try

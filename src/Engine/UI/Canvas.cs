@@ -62,6 +62,12 @@ public sealed class Canvas : Renderer
         }
     }
 
+    /// <summary>
+    /// The camera that draws this canvas: its root's, or, for a nested canvas sorting by itself that was given a
+    /// camera of its own, that camera alone (part of a screen lifted onto a camera drawn above the others).
+    /// </summary>
+    internal Camera? DrawingCamera => !isRootCanvas && overrideSorting && worldCamera != null ? worldCamera : rootCanvas.worldCamera;
+
     /// <summary>The camera events and conversions use: null for an overlay canvas.</summary>
     public Camera? eventCamera => IsOverlay ? null : rootCanvas.worldCamera ?? Camera.main;
 
@@ -126,7 +132,7 @@ public sealed class Canvas : Renderer
     {
         if (!DrawsSeparately || IsOverlay) return;
         var root = rootCanvas;
-        if (root.renderMode == RenderMode.ScreenSpaceCamera && gameObject.Engine.RenderingCamera != root.worldCamera) return;
+        if (root.renderMode == RenderMode.ScreenSpaceCamera && gameObject.Engine.RenderingCamera != DrawingCamera) return;
         UISystem.For(gameObject.Engine).Painter.Paint(this, list, view);
     }
 }

@@ -240,9 +240,13 @@ public abstract class CitizenFixture : RemoteConfigFixture
 
         public void SetupPortalPopup() => PortalSetUps++;
 
-        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUD() => null;
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? PortalIcon { get; set; }
 
-        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUD() => null;
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUD() => PortalIcon;
+
+        public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUD() => PortalIcon;
+
+        public string GetPortalName(bool shouldIncludeSpecialPortal) => (shouldIncludeSpecialPortal && PortalIcon != null ? design.StarterPortalDesignData[0] : design.RecurringPortalDesignData[1]).PortalName;
 
         public void Dispose()
         {

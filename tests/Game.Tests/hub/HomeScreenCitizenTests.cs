@@ -43,6 +43,7 @@ public sealed class HomeScreenCitizenTests : IDisposable
         CitizenCollectionProgressionDataManager.Instance.SetLevelNumberSessionDay(16);
         Bus.Fire(new GameBoardSignals.SignalLevelWon(16, "normal", 10));
         Assert.True(_harness.RunUntil(() => Citizens.LastLevelWonRoutine.IsCompleted, 5));
+        Tavrosa.Game.Tests.Citizens.CitizenFTUETests.MarkHomeTutorialsSeen();
     }
 
     private IEnumerable<string> TrackLines => _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => TrackLine.WithoutPackAndPuzzle(e.Message));

@@ -23,6 +23,7 @@ public sealed class HomeScreenPhotoBoothTests : IDisposable
         HomeScreenTests.BootReturningPlayer(_harness, 16);
         // Unlocked in an earlier run: the meta runs from the feature's start.
         CitizenCollectionProgressionDataManager.Instance.SetFeatureStartTimestamp(1);
+        if (pinned) Tavrosa.Game.Tests.Citizens.CitizenFTUETests.MarkHomeTutorialsSeen();
 
         HomeScreenTests.OpenSettledHome(_harness);
         Assert.Equal(pinned, _harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out PhotoBoothManager booth) && booth?.Target != null, pinned ? 10 : 1));

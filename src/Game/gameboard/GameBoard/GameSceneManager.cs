@@ -23,6 +23,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     // The citizen tutorial lifts the citizen onto this layer; its camera draws only it, over the UI.
     public const int CITIZEN_FTUE_LAYER = Tavrosa.CitizenCollectionMeta.CitizenViewHandler.META_FTUE_LAYER_ID;
     public const float CITIZEN_CAMERA_DEPTH_ABOVE_UI = 1f;
+    public const string CITIZEN_FTUE_CAMERA = "CitizenFTUECamera";
 
 #pragma warning disable IDE1006 // scene-set fields
     public GameBackgroundManager? gameBackgroundManagerPrimary;
@@ -80,13 +81,26 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         scene.tileRackView = BuildRackArt(rack.transform);
         scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
-        var ftue = new GameObject("CitizenFTUECamera");
-        ftue.transform.SetParent(root.transform, false);
-        scene.citizenFTUECamera = ftue.AddComponent<Camera>();
-        scene.citizenFTUECamera.cullingMask = 1 << CITIZEN_FTUE_LAYER;
-        scene.citizenFTUECamera.enabled = false;
+        scene.citizenFTUECamera = FindOrCreateCitizenFTUECamera();
         return scene;
     }
+
+    /// <summary>
+    /// The citizen tutorial's camera, a root of its own: the board scene is switched off between levels (and its
+    /// children with it), and the home screen must not need a board scene to lift its citizen.
+    /// </summary>
+    public static Camera FindOrCreateCitizenFTUECamera()
+    {
+        if (GameObject.Find(CITIZEN_FTUE_CAMERA)?.GetComponent<Camera>() is { } found) return found;
+        var camera = new GameObject(CITIZEN_FTUE_CAMERA).AddComponent<Camera>();
+        camera.cullingMask = 1 << CITIZEN_FTUE_LAYER;
+        camera.enabled = false;
+        return camera;
+    }
+
+    /// <summary>Switches the citizen tutorial's camera, over the UI camera, without making a board scene.</summary>
+    public static void SwitchCitizenFTUECamera(bool isEnabled) =>
+        Place(FindOrCreateCitizenFTUECamera(), isEnabled, common_infra.ScreenManager.WFScreenManager.UICamera);
 
     // The rack's look: a background the facade draws at its width, the open and close animations, and one
     // marker per slot (eight) carrying the slot wells of the first seven, in rack cells.
@@ -141,15 +155,20 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     internal void EnableCitizenFTUECamera(bool isEnabled, Camera? above)
     {
         if (citizenFTUECamera == null) return;
+        Place(citizenFTUECamera, isEnabled, above);
+    }
+
+    private static void Place(Camera camera, bool isEnabled, Camera? above)
+    {
         if (isEnabled && above != null)
         {
-            citizenFTUECamera.orthographicSize = above.orthographicSize;
-            citizenFTUECamera.transform.position = above.transform.position;
-            citizenFTUECamera.depth = above.depth + CITIZEN_CAMERA_DEPTH_ABOVE_UI;
+            camera.orthographicSize = above.orthographicSize;
+            camera.transform.position = above.transform.position;
+            camera.depth = above.depth + CITIZEN_CAMERA_DEPTH_ABOVE_UI;
         }
 
-        citizenFTUECamera.cullingMask = 1 << CITIZEN_FTUE_LAYER;
-        citizenFTUECamera.enabled = isEnabled;
+        camera.cullingMask = 1 << CITIZEN_FTUE_LAYER;
+        camera.enabled = isEnabled;
     }
 
     public void Initialize()

@@ -149,8 +149,8 @@ public partial class HomeScreen
 
     public void PulsateCitizenActivityMarker() => activeCitizenController?.OnCharacterTap();
 
-    /// <summary>The citizen tutorial's camera over the tint, from the board scene.</summary>
-    public void EnableCitizenFTUECamera(bool isEnabled) => Tavrosa.GameBoard.GameSceneManager.FindOrCreate().EnableCitizenFTUECamera(isEnabled);
+    /// <summary>The citizen tutorial's camera over the tint; the home screen needs no board scene for it.</summary>
+    public void EnableCitizenFTUECamera(bool isEnabled) => Tavrosa.GameBoard.GameSceneManager.SwitchCitizenFTUECamera(isEnabled);
 
     /// <summary>The home view event in the citizen form: who stands here and what the player holds.</summary>
     private string CitizenViewFamily()

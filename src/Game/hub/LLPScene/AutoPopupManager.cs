@@ -395,7 +395,17 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    protected virtual bool CheckAndShowCitizensFTUE() => false;
+    /// <summary>
+    /// The citizen tutorial due, if any: the chain waits for the popup it names. A tip that opened at once has been
+    /// captured already, and the portal popup it leads to is waited for through it.
+    /// </summary>
+    protected virtual bool CheckAndShowCitizensFTUE()
+    {
+        Type? shown = new Tavrosa.CitizenCollectionMeta.CitizensFTUEAutoPopupManager().CheckAndShowAutoPopups();
+        if (shown == null) return false;
+        if (_popupType == null || !IsOpen(_popupType)) RecordPending(shown);
+        return true;
+    }
 
     protected virtual bool CheckAndShowQuestsFTUE() =>
         DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.QuestCenter.QuestCenterFacade quests) && quests != null && quests.TrySurfaceFTUE(out _);

@@ -29,7 +29,8 @@ public abstract class LLPScreen : TweenedScreen, IDisposable
 
     // Popups that come and go over the hub without hiding its panels.
     public static readonly string[] PanelNeutralPopups =
-        ["CollectablesPopup", "GenericTintFTUE", "OverlapStyleTutorialPopup", COLLECTION_FTUE_PART_TWO, "NoAdsPackWidgetToasterPopup", "WelcomeBackPopup"];
+        ["CollectablesPopup", "GenericTintFTUE", "OverlapStyleTutorialPopup", COLLECTION_FTUE_PART_TWO, "NoAdsPackWidgetToasterPopup", "WelcomeBackPopup",
+            "CitizenUnlockFTUEPopup"];
 
     private const string COLLECTION_FTUE_PART_TWO = "CollectionFTUEPartTwo";
 

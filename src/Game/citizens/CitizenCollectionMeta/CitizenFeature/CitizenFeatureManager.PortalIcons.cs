@@ -22,6 +22,9 @@ public partial class CitizenFeatureManager
 
     public CitizensPortalIcon? GetRecurringPortalHUD() => _recurringPortalIcon;
 
+    public string GetPortalName(bool shouldIncludeSpecialPortal) =>
+        (shouldIncludeSpecialPortal && _specialPortalIcon != null ? GetSpecialPortalDesignData()?.PortalName : GetActiveRecurringPortalDesignData()?.PortalName) ?? "";
+
     internal async Task SetupPortalIconsAsync()
     {
         try

@@ -62,4 +62,7 @@ public interface ICitizenFeatureBridge : IDisposable
     Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUD();
 
     Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUD();
+
+    /// <summary>The starter portal's name while its icon exists and <paramref name="shouldIncludeSpecialPortal"/> is set, else the recurring portal's.</summary>
+    string GetPortalName(bool shouldIncludeSpecialPortal);
 }

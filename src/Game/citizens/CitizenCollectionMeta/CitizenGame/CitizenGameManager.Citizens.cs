@@ -207,6 +207,19 @@ public partial class CitizenGameManager
 
     public bool IsCitizensPopupFTUEEligible() => !IsFTUEShown(CitizenTutorialFlag.CollectionList) && _progressionDataManager.GetAllProgressionData().Count > 1;
 
+    /// <summary>
+    /// Gems for the cheapest portal, the home tip not yet shown, and a portal icon on show: a hidden icon could not be
+    /// tapped, and the tip closes on nothing else.
+    /// </summary>
+    public bool CanShowPortalFTUEOnHomeScreen() =>
+        GetGems() >= GetLowestPortalCost() && !IsFTUEShown(CitizenTutorialFlag.PortalHomeScreen) && GetPortalHUDForFTUE() is { } icon && icon.gameObject.activeSelf;
+
+    public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetPortalHUDForFTUE() => _citizenFeatureBridge?.GetPortalHUD();
+
+    public Tavrosa.CitizenCollectionMeta.CitizenGame.Widget.CitizensPortalIcon? GetRecurringPortalHUDForFTUE() => _citizenFeatureBridge?.GetRecurringPortalHUD();
+
+    public string GetPortalNameForFTUETracking(bool shoudIncludeSpecialPortal) => _citizenFeatureBridge?.GetPortalName(shoudIncludeSpecialPortal) ?? "";
+
     public bool CanShowPortalFTUEOnPortalPopup(bool isStarterPortal) =>
         !IsFTUEShown(CitizenTutorialFlag.PortalPortalPopup) && GetGems() >= (isStarterPortal ? GetStarterPortalCost() : GetActivePortalCost());
 

@@ -17,6 +17,7 @@ public class GenericToasterManager : Behaviour
     public const string TOASTER_TAP = "toaster_tap";
     // The arrow overlaps the bubble's edge by this much, so the two read as one shape.
     public const float ARROW_OVERLAP = 10f;
+    public const float SCREEN_MARGIN = 24f;
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public WFUIText? toasterDescription;
@@ -127,12 +128,75 @@ public class GenericToasterManager : Behaviour
         LayoutRebuilder.ForceRebuildLayoutImmediate(_selfRect);
         var (c, t) = TargetGeometry();
         var self = _selfRect.rect;
-        var p = Placement(_anchorType, c, t, new Vector2(self.width, self.height), arrow != null ? arrow.rect.height : 0f, GetBufferForAnchoring());
+        var size = new Vector2(self.width, self.height);
+        float arrowHeight = arrow != null ? arrow.rect.height : 0f;
+        var p = Placement(_anchorType, c, t, size, arrowHeight, GetBufferForAnchoring());
+        // With no room above (or below) its target the toaster goes to the other side when it fits there.
+        if (!FitsVertically(p, size) && Flipped(_anchorType) is { } flipped)
+        {
+            var other = Placement(flipped, c, t, size, arrowHeight, GetBufferForAnchoring());
+            if (FitsVertically(other, size))
+            {
+                _anchorType = flipped;
+                p = other;
+            }
+        }
+
         _selfRect.pivot = p.Pivot;
         _selfRect.anchoredPosition = p.Position;
-        if (arrow == null) return;
-        arrow.transform.localEulerAngles = new Vector3(0, 0, p.ArrowRotation);
-        arrow.anchoredPosition = p.ArrowPosition;
+        if (arrow != null)
+        {
+            arrow.transform.localEulerAngles = new Vector3(0, 0, p.ArrowRotation);
+            arrow.anchoredPosition = p.ArrowPosition;
+        }
+
+        KeepOnScreen();
+    }
+
+    private static ToasterAnchorType? Flipped(ToasterAnchorType anchor) => anchor switch
+    {
+        ToasterAnchorType.TopLeft or ToasterAnchorType.TopCenter or ToasterAnchorType.TopRight => anchor + 5,
+        ToasterAnchorType.BottomLeft or ToasterAnchorType.BottomCenter or ToasterAnchorType.BottomRight => anchor - 5,
+        _ => null,
+    };
+
+    private bool FitsVertically((Vector2 Pivot, Vector2 Position, float ArrowRotation, Vector2 ArrowPosition) p, Vector2 size)
+    {
+        if (transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent) return true;
+        float height = size.Y * transform.localScale.Y;
+        float bottom = p.Position.Y - p.Pivot.Y * height;
+        float half = parent.rect.height / 2f - SCREEN_MARGIN;
+        return bottom >= -half && bottom + height <= half;
+    }
+
+    /// <summary>
+    /// A toaster placed past the screen's side (at the scale it is drawn) is pushed back inside; its arrow slides the
+    /// other way along the edge it sits on, so it still points at the target.
+    /// </summary>
+    private void KeepOnScreen()
+    {
+        if (_selfRect == null || transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent) return;
+        var scale = transform.localScale;
+        if (scale.X <= 0f || scale.Y <= 0f) return;
+        var self = _selfRect.rect;
+        Vector2 size = new(self.width * scale.X, self.height * scale.Y);
+        Vector2 position = _selfRect.anchoredPosition;
+        Vector2 corner = position - new Vector2(_selfRect.pivot.X * size.X, _selfRect.pivot.Y * size.Y);
+        Vector2 half = new(parent.rect.width / 2f - SCREEN_MARGIN, parent.rect.height / 2f - SCREEN_MARGIN);
+        // Along the edge the arrow sits on only: across it the toaster would cover its target.
+        bool onSide = _anchorType is ToasterAnchorType.MiddleLeft or ToasterAnchorType.MiddleRight;
+        Vector2 shift = onSide ? new(0f, Inside(corner.Y, size.Y, half.Y)) : new(Inside(corner.X, size.X, half.X), 0f);
+        if (shift == Vector2.Zero) return;
+        _selfRect.anchoredPosition = position + shift;
+        if (arrow != null) arrow.anchoredPosition -= new Vector2(shift.X / scale.X, shift.Y / scale.Y);
+    }
+
+    // How far a span starting at low must move to lie within -half to half.
+    private static float Inside(float low, float length, float half)
+    {
+        if (length >= 2f * half) return 0f;
+        if (low < -half) return -half - low;
+        return low + length > half ? half - (low + length) : 0f;
     }
 
     /// <summary>

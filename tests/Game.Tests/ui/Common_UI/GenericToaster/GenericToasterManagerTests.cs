@@ -71,6 +71,33 @@ public sealed class GenericToasterManagerTests : IDisposable
         Assert.True(toaster.IsVisible);
     }
 
+    // A button in the top-left corner with its tip above it (no room: it goes below); a marker by the right edge with a
+    // toaster drawn 1.4 times larger.
+    [Theory]
+    [InlineData(ToasterAnchorType.TopRight, -400f, 800f, 1f, ToasterAnchorType.BottomRight)]
+    [InlineData(ToasterAnchorType.BottomCenter, 430f, 200f, 1.4f, ToasterAnchorType.BottomCenter)]
+    public void A_toaster_past_the_screen_edge_is_pushed_inside_and_its_arrow_still_points_at_the_target(ToasterAnchorType anchor, float x, float y, float scale, ToasterAnchorType placed)
+    {
+        var (toaster, target) = Stage();
+        _stage.Host.Step();
+        target.anchoredPosition = new Vector2(x, y);
+        target.sizeDelta = new Vector2(140, 140);
+        toaster.transform.localScale = new Vector3(scale, scale, 1f);
+        toaster.SetupToaster("Get a glimpse of all your\nQuenbrook Citizens here!", anchor, target, "o", false, "");
+
+        var self = toaster.GetComponent<RectTransform>()!;
+        Vector2 size = new(self.rect.width * scale, self.rect.height * scale);
+        Vector2 corner = self.anchoredPosition - new Vector2(self.pivot.X * size.X, self.pivot.Y * size.Y);
+        var screen = toaster.transform.parent!.gameObject.GetComponent<RectTransform>()!.rect;
+        float halfW = screen.width / 2f, halfH = screen.height / 2f;
+        Assert.True(corner.X >= -halfW && corner.X + size.X <= halfW, "the toaster leaves the screen sideways at " + corner.X);
+        Assert.True(corner.Y >= -halfH && corner.Y + size.Y <= halfH, "the toaster leaves the screen at " + corner.Y);
+        Assert.InRange(toaster.arrow!.transform.position.X - target.transform.position.X, -70f, 70f);
+        Assert.Equal(placed, toaster.AnchorType);
+        // Never over its target.
+        Assert.True(corner.Y >= target.anchoredPosition.Y + 70f || corner.Y + size.Y <= target.anchoredPosition.Y - 70f, "the toaster covers its target");
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -96,9 +96,38 @@ public sealed class CitizenViewHandler : Behaviour, IPointerClickHandler
 
     public void SetEnvironmentParticlesActivity(bool isActive) => environmentEffects?.SetActive(isActive);
 
-    public void SetCitizenToFTUELayer() => gameObject.SetLayerRecursively(META_FTUE_LAYER_ID);
+    public void SetCitizenToFTUELayer()
+    {
+        gameObject.SetLayerRecursively(META_FTUE_LAYER_ID);
+        LiftOntoTutorialCamera(true);
+    }
 
-    public void SetCitizenToDefaultLayer() => gameObject.SetLayerRecursively(DEFAULT_LAYER_ID);
+    public void SetCitizenToDefaultLayer()
+    {
+        gameObject.SetLayerRecursively(DEFAULT_LAYER_ID);
+        LiftOntoTutorialCamera(false);
+    }
+
+    /// <summary>Whether the figure draws on the tutorial camera, above every popup.</summary>
+    public bool IsOnTutorialCamera => GetComponent<Kiln.UI.Canvas>() is { overrideSorting: true, worldCamera: not null };
+
+    // The figure is UI art, which its screen's canvas paints whatever its layer: on the tutorial layer it needs a
+    // canvas of its own, drawn by the tutorial camera alone (the screen's painter skips it). It keeps its screen's
+    // sorting order, so taps still reach the popup over it first.
+    private void LiftOntoTutorialCamera(bool lift)
+    {
+        var canvas = GetComponent<Kiln.UI.Canvas>();
+        if (canvas == null)
+        {
+            if (!lift) return;
+            canvas = gameObject.AddComponent<Kiln.UI.Canvas>();
+        }
+
+        var screen = transform.parent?.gameObject.GetComponentInParent<Kiln.UI.Canvas>()?.rootCanvas;
+        canvas.sortingOrder = screen?.sortingOrder ?? 0;
+        canvas.overrideSorting = lift;
+        canvas.worldCamera = lift ? Tavrosa.GameBoard.GameSceneManager.FindOrCreateCitizenFTUECamera() : null;
+    }
 
     private void ApplyAnimation()
     {
