@@ -122,9 +122,8 @@ public class DailyChallengeBookWindowTests
                 Shoot(output, live, playShot, frames: 2);
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), BoardPlan(), seeded: seeded, open: OpenToday)) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win after the plan");
-                // The reveal runs for half a second as the board hands over to the outro, after the praise.
-                Require(output.WaitFor("transition TriggerAds,", TimeSpan.FromSeconds(10)), "the board never went on to the outro");
-                Thread.Sleep(350);
+                // The reveal runs for half a second as the board hands over to the outro: the shot after its end.
+                Require(output.WaitFor(Tavrosa.DailyChallenge.Gameplay.StickerGameplayController.REVEALED, TimeSpan.FromSeconds(10)), "the sticker was never revealed");
                 Shoot(output, live, wonShot, frames: 1);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

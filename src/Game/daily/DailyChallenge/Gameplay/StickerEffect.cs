@@ -7,13 +7,19 @@ namespace Tavrosa.DailyChallenge.Gameplay;
 
 /// <summary>
 /// Draws a sticker image through its <see cref="StickerMaterial"/>: an outline, a middle outline and a silhouette
-/// made from the sprite's alpha, with the sticker's colours rising over them from the bottom as the slider grows.
-/// The image itself only holds the sprite; the layers are its children.
+/// made from the sprite's alpha and shading, with the sticker's colours rising over them from the bottom as the
+/// slider grows. The image itself only holds the sprite; the layers are its children.
 /// </summary>
 public sealed class StickerEffect : Behaviour
 {
     /// <summary>The outline's width as a share of the sprite's larger side; the middle outline is half of it.</summary>
     public const float OUTLINE_SHARE = 0.05f;
+
+    /// <summary>
+    /// The slider at which the colours cover the whole sticker: the reveal's last write falls a frame short of 1,
+    /// and the sticker must not keep a dark strip along its top.
+    /// </summary>
+    public const float FULL_AT = 0.9f;
 
     private Image? _source;
     private Image? _outline;
@@ -93,8 +99,11 @@ public sealed class StickerEffect : Behaviour
         _middle!.color = shown ? _material.GetColor(StickerMaterial.MIDDLE_OUTLINE_COLOR) : Color.Transparent;
         _silhouette!.color = shown ? _material.GetColor(StickerMaterial.SILHOUETTE_COLOR) : Color.Transparent;
         _colours.color = shown ? Color.White : Color.Transparent;
-        _colours.fillAmount = _material.GetFloat(StickerMaterial.EFFECT_SLIDER);
+        _colours.fillAmount = ColourFill(_material.GetFloat(StickerMaterial.EFFECT_SLIDER));
     }
+
+    /// <summary>The share of the sticker's height its colours cover at slider <paramref name="slider"/>.</summary>
+    public static float ColourFill(float slider) => Math.Clamp(slider / FULL_AT, 0f, 1f);
 
     private Image Layer(string name)
     {
@@ -114,10 +123,16 @@ public sealed class StickerEffect : Behaviour
     }
 }
 
-/// <summary>The effect's three masks of one sprite: white where it is opaque, grown by the outline widths.</summary>
+/// <summary>
+/// The effect's three masks of one sprite: white where it is opaque, grown by the outline widths. The silhouette
+/// keeps the sprite's light and dark as shades, so its tint shows the picture's shape inside the die-cut edge.
+/// </summary>
 public static class StickerMasks
 {
     public readonly record struct Set(Sprite Outline, Sprite Middle, Sprite Silhouette);
+
+    /// <summary>The silhouette's shade where the sprite is black; white parts keep the full tint.</summary>
+    public const float DARKEST_SHADE = 0.3f;
 
     public static Set Make(Sprite sprite, float outlineShare)
     {
@@ -125,21 +140,27 @@ public static class StickerMasks
         int pad = Math.Max(2, (int)MathF.Ceiling(Math.Max(region.Width, region.Height) * outlineShare));
         int w = region.Width + 2 * pad, h = region.Height + 2 * pad;
         var alpha = new byte[w * h];
+        var shade = new byte[w * h];
         byte[] pixels = sprite.Texture.Pixels;
         int stride = sprite.Texture.Width;
         for (int y = 0; y < region.Height; y++)
         {
             for (int x = 0; x < region.Width; x++)
             {
-                alpha[(y + pad) * w + x + pad] = pixels[((region.Y + y) * stride + region.X + x) * 4 + 3];
+                int at = ((region.Y + y) * stride + region.X + x) * 4;
+                // The texture is premultiplied: its light is read back at full alpha.
+                byte opacity = pixels[at + 3];
+                float light = opacity == 0 ? 1f : (0.299f * pixels[at] + 0.587f * pixels[at + 1] + 0.114f * pixels[at + 2]) / opacity;
+                alpha[(y + pad) * w + x + pad] = opacity;
+                shade[(y + pad) * w + x + pad] = (byte)(255f * (DARKEST_SHADE + (1f - DARKEST_SHADE) * Math.Clamp(light, 0f, 1f)));
             }
         }
 
         float[] distance = Distance(alpha, w, h);
         return new Set(
-            Mask(sprite.Name + "_Outline", alpha, distance, w, h, pad),
-            Mask(sprite.Name + "_MiddleOutline", alpha, distance, w, h, pad * 0.5f),
-            Mask(sprite.Name + "_Silhouette", alpha, distance, w, h, 0f));
+            Mask(sprite.Name + "_Outline", alpha, null, distance, w, h, pad),
+            Mask(sprite.Name + "_MiddleOutline", alpha, null, distance, w, h, pad * 0.5f),
+            Mask(sprite.Name + "_Silhouette", alpha, shade, distance, w, h, 0f));
     }
 
     // Chamfer distance (3-4) in pixels from each pixel to the nearest mostly opaque one.
@@ -187,14 +208,17 @@ public static class StickerMasks
         return d;
     }
 
-    private static Sprite Mask(string name, byte[] alpha, float[] distance, int w, int h, float grow)
+    // Premultiplied: a shaded pixel is its shade times its alpha.
+    private static Sprite Mask(string name, byte[] alpha, byte[]? shade, float[] distance, int w, int h, float grow)
     {
         var rgba = new byte[w * h * 4];
         for (int i = 0; i < alpha.Length; i++)
         {
             float edge = grow <= 0f ? 0f : Math.Clamp(grow + 0.5f - distance[i], 0f, 1f);
             byte a = Math.Max(alpha[i], (byte)(edge * 255f));
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = rgba[i * 4 + 3] = a;
+            byte c = shade == null ? a : (byte)(a * shade[i] / 255);
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = c;
+            rgba[i * 4 + 3] = a;
         }
 
         var texture = new Texture(name, w, h, rgba);

@@ -22,12 +22,14 @@ public class StickerGameplayController : Behaviour, IDisposable
     public const float POP_DELAY = 1.5f;
     public const float POP_SCALE = 1.2f;
     public const float POP_SECONDS = 0.4f;
+    public const string REVEALED = "DC sticker revealed";
+    private const string TAG = "DailyChallenge";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public WFUIImage? stickerImage;
     public Color outlineColor = Color.White;
     public Color middleOutlineColor = new(255, 214, 90);
-    public Color silhouetteColor = new(60, 40, 90);
+    public Color silhouetteColor = new(104, 80, 160);
 #pragma warning restore IDE1006, CA1051
 
     private DailyChallengeAssetProvider? dailyChallengeAssetProvider;
@@ -114,6 +116,8 @@ public class StickerGameplayController : Behaviour, IDisposable
             elapsed += Time.deltaTime;
             yield return null;
         }
+
+        Log.Info(TAG, REVEALED);
     }
 
     public void Dispose()

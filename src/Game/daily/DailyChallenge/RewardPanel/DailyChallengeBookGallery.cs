@@ -64,6 +64,7 @@ public sealed class DailyChallengeBookGallery : IAssetRegistrar, IViewGalleryReg
         screen.fade = root.AddComponent<CanvasGroup>();
         ViewKit.Fill(root.transform, "Backdrop").gameObject.AddComponent<Image>().color = new Color(0x6A, 0x4C, 0xB8);
         var book = ViewKit.Panel(root.transform, new Vector2(900, 900), new Vector2(0, 260));
+        screen.book = book.gameObject;
         var sticker = ViewKit.Place(book.transform, "Sticker", new Vector2(460, 460), new Vector2(0, -20)).gameObject.AddComponent<WFUIImage>();
         sticker.image.preserveAspect = true;
         sticker.image.raycastTarget = false;
@@ -104,6 +105,7 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public CanvasGroup? fade;
+    public GameObject? book;
     public WFUIImage? sticker;
     public ImageTextButtonController? stepButton;
     public TimerViewHandler? timerView;
@@ -145,6 +147,9 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen
     {
         bool timer = _page == DailyChallengeBookGallery.TIMER_PAGE;
         sticker?.gameObject.SetActive(!timer);
+        // The clock shows on its own, as it does over the board in play: no empty book or week bar behind it.
+        book?.SetActive(!timer);
+        bar?.gameObject.SetActive(!timer);
         if (sticker != null && !timer)
         {
             sticker.image.sprite = GameArt.Get(StickerArt.ATLAS).Atlas.GetSprite(StickerArt.Name(1, Stickers + 1));
@@ -152,7 +157,7 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen
             _material = effect.Bind(sticker.image, new StickerMaterial());
             _material.SetColor(StickerMaterial.OUTLINE_COLOR, Color.White);
             _material.SetColor(StickerMaterial.MIDDLE_OUTLINE_COLOR, new Color(255, 214, 90));
-            _material.SetColor(StickerMaterial.SILHOUETTE_COLOR, new Color(60, 40, 90));
+            _material.SetColor(StickerMaterial.SILHOUETTE_COLOR, new Color(104, 80, 160));
             _material.SetFloat(StickerMaterial.EFFECT_SLIDER, _page == DailyChallengeBookGallery.REVEAL_PAGE ? 0f : 1f);
         }
 

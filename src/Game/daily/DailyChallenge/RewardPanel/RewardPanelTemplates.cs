@@ -31,6 +31,8 @@ public static class RewardPanelTemplates
     public static readonly Vector2 RewardIconsPosition = new(0, -180);
     public static readonly Vector2 BottomPosition = new(0, -900);
     public static readonly Vector2 MidPosition = new(0, 120);
+    // Just under the zoomed sticker, clear of the Play button and of the screen's own buttons under the tint.
+    public static readonly Vector2 HintPosition = new(0, -290);
     public static readonly Vector2 ButtonSize = new(560, 160);
     public const float DAY_GAP = 140f;
     public const float FIRST_DAY_X = -420f;
@@ -66,7 +68,7 @@ public static class RewardPanelTemplates
         tint.color = Tint;
         tint.raycastTarget = true;
         panel.tintButton = tint.gameObject.AddComponent<WFUIButton>();
-        var hint = ViewKit.Label(root.transform, "TapToContinue", "tap_to_continue", 52f, new Color(255, 255, 255, 220), new Vector2(900, 90), new Vector2(0, -780));
+        var hint = ViewKit.Label(root.transform, "TapToContinue", "tap_to_continue", 52f, new Color(255, 255, 255, 220), new Vector2(900, 90), HintPosition);
         hint.gameObject.SetActive(false);
         panel.tapToContinueTextObj = hint.gameObject;
         panel.midPosHolder = ViewKit.Place(root.transform, "MidPos", new Vector2(10, 10), MidPosition).transform;

@@ -31,13 +31,16 @@ public sealed class DailyLoginRewardPopupTemplates : IAssetRegistrar, IViewGalle
     public const int DAYS = 7;
 
     public static readonly Vector2 PanelSize = new(960, 1260);
-    private static readonly Vector2 HolderPosition = new(0, 110);
+    private static readonly Vector2 HolderPosition = new(0, 60);
     private static readonly Vector2 HolderSize = new(900, 420);
     private const float BOX_GAP = 290f;
-    private static readonly Vector2 BarPosition = new(0, -330);
+    private static readonly Vector2 BarPosition = new(0, -420);
     private const float SLOT_GAP = 126f;
-    private static readonly Vector2 ControlEnd = new(0, 150);
-    private static readonly Vector2 VariantEnd = new(0, 250);
+    // The opened box stands above the row its rewards spread into, never behind it; in the layout variant the row
+    // is raised and the box with it, under the second header.
+    private static readonly Vector2 ControlEnd = new(0, 120);
+    private static readonly Vector2 VariantEnd = new(0, 185);
+    private static readonly Vector2 IconRowPosition = new(0, -165);
     private static readonly Color Cream = new(255, 240, 210);
     private static readonly Color Sand = new(238, 210, 160);
     private static readonly Color Orange = new(255, 176, 64);
@@ -90,7 +93,7 @@ public sealed class DailyLoginRewardPopupTemplates : IAssetRegistrar, IViewGalle
         var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE);
         popup.tintImage = root.transform.Find(ViewKit.DIMMER)?.gameObject.GetComponent<Image>();
         popup.headerText1 = ViewKit.Label(panel.transform, "Header1", PICK_TEXT, 62f, ViewKit.INK, new Vector2(860, 100), new Vector2(0, 470));
-        popup.headerText2 = ViewKit.Label(panel.transform, "Header2", "", 46f, new Color(147, 79, 39), new Vector2(860, 80), new Vector2(0, 385));
+        popup.headerText2 = ViewKit.Label(panel.transform, "Header2", "", 46f, new Color(147, 79, 39), new Vector2(860, 80), new Vector2(0, 380));
         popup.headerText2.gameObject.SetActive(false);
 
         var holder = ViewKit.Place(panel.transform, "GiftBoxHolder", HolderSize, HolderPosition);
@@ -111,7 +114,7 @@ public sealed class DailyLoginRewardPopupTemplates : IAssetRegistrar, IViewGalle
             popup.lidSprites.Add(WidgetBuild.Sprite(GiftBoxArt.VariantLids[i % GiftBoxArt.VariantLids.Length]));
         }
 
-        var icons = ViewKit.Place(panel.transform, "RewardItemHolder", HolderSize, HolderPosition);
+        var icons = ViewKit.Place(panel.transform, "RewardItemHolder", HolderSize, IconRowPosition);
         // The icons come out of an opened box, whose art sorts above the popup: they sort above the boxes.
         icons.gameObject.AddComponent<Canvas>();
         icons.gameObject.AddComponent<Tavrosa.DailyChallenge.RewardPanel.OverlayCanvasLayering>().canvas = icons.gameObject.GetComponent<Canvas>();

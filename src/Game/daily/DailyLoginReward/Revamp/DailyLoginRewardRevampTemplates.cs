@@ -36,6 +36,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
     private const float CARD_GAP = 220f;
     private static readonly Vector2 FooterPosition = new(0, -620);
     private static readonly Vector2 CrossPosition = new(430, 690);
+    private const float MILESTONE_LABEL_Y = -300f;
+    private const float MILESTONE_LABEL_SCALE = 1.5f;
 
     /// <summary>Where a panel position sits on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
     public static Vector2 OnFrame(Vector2 position) => new(540 + position.X, 960 - position.Y);
@@ -156,6 +158,13 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
             box.startPos = start.transform;
             box.transform.SetParent(start.transform, false);
             box.transform.localScale = new Vector3(GiftBox.SMALL_SCALE);
+            // The milestone's day count hangs clear below the box, not tucked under its base, and large enough to
+            // read at the box's small size.
+            if (box.rewardTextParent != null)
+            {
+                box.rewardTextParent.localPosition = new Vector3(0, MILESTONE_LABEL_Y, 0);
+                box.rewardTextParent.localScale = new Vector3(MILESTONE_LABEL_SCALE);
+            }
             bar.Slots.Add(new SlotsData { index = i, slotType = SlotType.LabledRewardSlot, connectorFill = fill, labeledGiftBoxView = box });
         }
 
@@ -236,15 +245,21 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
     public const string OPEN_STATE = "Open";
     public const string OPEN_LAST_STATE = "OpenLast";
 
-    // Over the rewards of a card still to claim in variant 2: the wrap with its own day label; "DLR" shakes it
-    // open, "DLR1" (the seventh day) shakes longer and bursts bigger.
+    // Over the whole of a card still to claim in variant 2, its band and rewards hidden: a wrapped card with the
+    // gift and its own day label above it; "DLR" shakes it open, "DLR1" (the seventh day) shakes longer and bursts
+    // bigger.
     private static void BuildGiftWrap(DailyLoginRewardItemView card, Transform cardRect, int day)
     {
-        var holder = ViewKit.Place(cardRect, "GiftWrap", new Vector2(170, 170), new Vector2(0, -15));
+        var holder = ViewKit.Place(cardRect, "GiftWrap", CardSize, Vector2.Zero);
         var group = holder.gameObject.AddComponent<CanvasGroup>();
-        var wrap = ViewKit.Image(holder.transform, "Wrap", ViewKit.UiSprite(day == 6 ? DailyLoginRewardArt.GIFT_WRAP_GOLD : DailyLoginRewardArt.GIFT_WRAP), new Vector2(170, 170), Vector2.Zero);
+        var paper = ViewKit.Image(holder.transform, "Paper", ViewKit.UiSprite(DailyLoginRewardArt.DAY_CARD), CardSize, Vector2.Zero, new Color(255, 226, 150));
+        paper.raycastTarget = false;
+        var band = ViewKit.Image(holder.transform, "Band", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(180, 46), new Vector2(0, 95), new Color(236, 96, 40));
+        band.type = Image.Type.Sliced;
+        band.raycastTarget = false;
+        var wrap = ViewKit.Image(holder.transform, "Wrap", ViewKit.UiSprite(day == 6 ? DailyLoginRewardArt.GIFT_WRAP_GOLD : DailyLoginRewardArt.GIFT_WRAP), new Vector2(170, 170), new Vector2(0, -22));
         wrap.raycastTarget = false;
-        card.dayTextAboveGift = ViewKit.Label(holder.transform, "DayAboveGift", "", 26f, Color.White, new Vector2(170, 40), new Vector2(0, -62));
+        card.dayTextAboveGift = ViewKit.Label(holder.transform, "DayAboveGift", "", 29f, Color.White, new Vector2(196, 50), new Vector2(0, 95));
         card.dayTextAboveGift.label.outlineWidth = 3f;
         card.dayTextAboveGift.label.outlineColor = new Color(70, 20, 40);
         var animator = holder.gameObject.AddComponent<StateAnimator>();

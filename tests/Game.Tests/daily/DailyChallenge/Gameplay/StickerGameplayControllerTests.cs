@@ -55,7 +55,7 @@ public sealed class StickerGameplayControllerTests : IDisposable
         Assert.Equal((_sticker.outlineColor, _sticker.middleOutlineColor),
             (_sticker.Material!.GetColor(StickerMaterial.OUTLINE_COLOR), _sticker.Material.GetColor(StickerMaterial.MIDDLE_OUTLINE_COLOR)));
         _sticker.ChangeDCStickerEffect(0.5f);
-        Assert.Equal(0.5f, Effect.ColourLayer.fillAmount);
+        Assert.InRange(Effect.ColourLayer.fillAmount, 0.5f, 0.6f);
     }
 
     [Fact]
@@ -92,6 +92,8 @@ public sealed class StickerGameplayControllerTests : IDisposable
         Assert.Equal(0.2f, written[0], 5);
         Assert.True(written.Zip(written.Skip(1)).All(p => p.Second >= p.First), "the reveal only grows");
         Assert.InRange(written[^1], 0.8f, 0.9999f); // its last write comes just before the half second, never a final 1
+        Assert.Equal(1f, Effect.ColourLayer!.fillAmount); // yet no strip of silhouette is left along the top
+        Assert.Contains(_log.Entries, e => e.Message.Contains(StickerGameplayController.REVEALED, StringComparison.Ordinal));
 
         Transform image = _sticker.stickerImage!.transform;
         _h.Host.RunFor(1.2); // 1.9 s: the pop's top
@@ -122,6 +124,11 @@ public sealed class StickerGameplayControllerTests : IDisposable
         int own = Pixels(heart).Where((_, i) => i % 4 == 3).Count(a => a >= 128);
         Assert.Equal(own, Covered(masks.Silhouette));
         Assert.True(Covered(masks.Outline) > Covered(masks.Middle) && Covered(masks.Middle) > own, "each outline grows the shape");
+
+        // A round sticker's silhouette is not a flat disc: its picture shows through in darker shades.
+        byte[] shaded = Pixels(StickerMasks.Make(atlas.GetSprite(StickerArt.Name(1, 1))!, StickerEffect.OUTLINE_SHARE).Silhouette);
+        var shades = Enumerable.Range(0, shaded.Length / 4).Where(i => shaded[i * 4 + 3] == 255).Select(i => shaded[i * 4]).ToList();
+        Assert.True(shades.Min() < shades.Max() / 2, "the silhouette keeps the picture's dark lines");
     }
 
     private static byte[] Pixels(Sprite sprite)

@@ -1,0 +1,63 @@
+using Kiln;
+using Kiln.UI;
+using Microsoft.Xna.Framework;
+using Tavrosa.DailyLoginReward.Revamp;
+using TestSupport.Screens;
+
+namespace Tavrosa.Game.Tests.Daily.DailyLoginReward;
+
+/// <summary>
+/// The revamped popup as its template builds it: each milestone's day count readable below its box, and a gift
+/// wrap that hides the whole card it covers, its day band and rewards included.
+/// </summary>
+[Collection("Engine")]
+public sealed class RevampLayoutTests : IDisposable
+{
+    private readonly ScreenHarness _h = new();
+    private readonly DailyLoginRewardRevampPopup _popup;
+
+    public RevampLayoutTests()
+    {
+        _h.Enter();
+        GameObject? made = null;
+        MainThread.Forget(Make());
+        async Task Make() => made = await _h.Provider.InstantiateAsync(DailyLoginRewardRevampTemplates.TEMPLATE_ID, null, false);
+        Assert.True(_h.Host.RunUntil(() => made != null, 5));
+        _popup = made!.GetComponent<DailyLoginRewardRevampPopup>()!;
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    private static Rectangle World(Transform part)
+    {
+        var corners = new Vector3[4];
+        part.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        float left = corners.Min(c => c.X), right = corners.Max(c => c.X), bottom = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
+        return new Rectangle((int)MathF.Round(left), (int)MathF.Round(bottom), (int)MathF.Round(right - left), (int)MathF.Round(top - bottom));
+    }
+
+    [Fact]
+    public void Each_milestone_count_sits_below_its_box_and_no_smaller_than_a_line_of_text()
+    {
+        var slots = _popup.longTermStreakPanel!.longTermStreakRewardProgressBar!.Slots;
+        Assert.Equal(2, slots.Count);
+        foreach (var slot in slots)
+        {
+            var box = slot.labeledGiftBoxView!;
+            Rectangle label = World(box.rewardTextParent!), boxBase = World(box.boxBase!);
+            Assert.False(label.Intersects(boxBase), $"slot {slot.index}: the count {label} runs under the box {boxBase}");
+            Assert.True(label.Height >= 30, $"slot {slot.index}: the count is {label.Height} high");
+        }
+    }
+
+    [Fact]
+    public void A_gift_wrap_covers_its_whole_card_with_the_day_band_and_rewards()
+    {
+        foreach (var card in _popup.weekRewardsItemHolder!.views)
+        {
+            Rectangle wrap = World(card.giftWrapParent!.transform);
+            var covered = card.rewardItems.Select(i => i.transform).Append(card.dayText!.transform);
+            foreach (var part in covered) Assert.True(wrap.Contains(World(part)), $"day {card.streakDay + 1}: {part.gameObject.name} peeks out of the wrap");
+        }
+    }
+}
