@@ -135,7 +135,10 @@ public class StarLeaderboardPopupWindowTests
             Require(mouse.ClickUntil(IconOnFrame.X, IconOnFrame.Y, output, final), "no final view, surfaced or tapped");
         }
 
-        Thread.Sleep(rewardShot == null ? 1800 : 400);
+        // The final view surfaces on the home screen's first frame, under the launch's loading screen: the shot
+        // waits for that to fade out.
+        Require(output.WaitFor("|" + Tavrosa.Loading.LoadingScreen.TRACK_ORDER + "|end|", TimeSpan.FromSeconds(10)), "the loading screen never ended");
+        Thread.Sleep(rewardShot == null ? 1800 : 700);
         mouse.Screenshot(GameWindow.FreshScreenshot(shot));
         if (rewardShot == null) return;
         Require(output.WaitFor("LeaderboardRewardShow: " + Tavrosa.Popup.Leaderboards.LeaderboardRewardShow.CHEST_OPENS, TimeSpan.FromSeconds(10)), "the gift box never opened");
