@@ -43,7 +43,7 @@ public sealed class GoldenTileLadderWindowTests
         var purchase = OnFrame(OfferPurchasePosition);
         var thanks = OnFrame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
         // Tier 1's gold pass claim button, the ladder scrolled to its top after the unlock.
-        var claim = OnFrame(ViewportCentre + new Vector2(250 + 88, ViewportSize.Y / 2 - TOP_PADDING - ROW_HEIGHT / 2 - 4));
+        var claim = OnFrame(ViewportCentre + new Vector2(250 + CLAIM_OFFSET, ViewportSize.Y / 2 - TOP_PADDING - ROW_HEIGHT / 2 - 4));
         var answered = new List<string>();
 
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, GoldenTileLadderGalleryPages.READY, (mouse, game) =>

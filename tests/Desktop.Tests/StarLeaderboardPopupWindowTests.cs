@@ -135,10 +135,19 @@ public class StarLeaderboardPopupWindowTests
             Require(mouse.ClickUntil(IconOnFrame.X, IconOnFrame.Y, output, final), "no final view, surfaced or tapped");
         }
 
-        Thread.Sleep(rewardShot == null ? 1800 : 400);
-        mouse.Screenshot(GameWindow.FreshScreenshot(shot));
-        if (rewardShot == null) return;
+        // The final view surfaces on the home screen's first frame, under the launch's loading screen: the shot
+        // waits for that to fade out.
+        Require(output.WaitFor("|" + Tavrosa.Loading.LoadingScreen.TRACK_ORDER + "|end|", TimeSpan.FromSeconds(10)), "the loading screen never ended");
+        if (rewardShot == null)
+        {
+            Thread.Sleep(1800);
+            mouse.Screenshot(GameWindow.FreshScreenshot(shot));
+            return;
+        }
+
+        // A prize due: the final view with its gift box landed, just before it opens.
         Require(output.WaitFor("LeaderboardRewardShow: " + Tavrosa.Popup.Leaderboards.LeaderboardRewardShow.CHEST_OPENS, TimeSpan.FromSeconds(10)), "the gift box never opened");
+        mouse.Screenshot(GameWindow.FreshScreenshot(shot));
         Thread.Sleep(1500);
         mouse.Screenshot(GameWindow.FreshScreenshot(rewardShot));
     }

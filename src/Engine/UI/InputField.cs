@@ -190,8 +190,16 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!_caret.enabled) return;
         _caret.color = caretColor;
         var pos = _textComponent.CharacterLocalPosition(_textComponent.textInfo.characterCount);
+        // An empty field shows its hint in its place: the caret follows the hint's last character.
+        if (_text.Length == 0 && placeholder is Label hint && hint.enabled && hint.text.Length > 0)
+        {
+            var end = hint.CharacterLocalPosition(hint.textInfo.characterCount);
+            var world = hint.transform.TransformPoint(new Vector3(end.X, end.Y, 0f));
+            var local = _textComponent.transform.InverseTransformPoint(world);
+            pos = new Vector2(local.X, local.Y);
+        }
+
         float h = _textComponent.LineHeight;
-        _caret.rectTransform.SetAll(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(caretWidth, h),
-            _text.Length == 0 ? new Vector2(pos.X, pos.Y) : pos);
+        _caret.rectTransform.SetAll(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(caretWidth, h), pos);
     }
 }

@@ -355,7 +355,8 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
         {
             var (ax, ay) = Align(_alignment);
             var inner = InnerSize();
-            return ToLocal(new Vector2(inner.X * ax, 0));
+            // Where the first line would sit, so an empty field's caret is on the line, not at the box's top.
+            return ToLocal(new Vector2(inner.X * ax, MathF.Max(0, inner.Y - LineHeight) * ay));
         }
 
         if (index >= chars.Count)

@@ -256,6 +256,35 @@ public class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void AnEmptyFieldsCaretSitsOnTheLineAfterItsHintNotAtTheBoxTop()
+    {
+        var c = OverlayCanvas();
+        var box = ImageAt(c, "Input", 540, 960, 500, 120);
+        var label = Rect(box, "Text", 0, 0, 480, 100).gameObject.AddComponent<Label>();
+        label.font = Font;
+        label.alignment = TextAlignment.Center;
+        var hint = Rect(box, "Placeholder", 0, 0, 480, 100).gameObject.AddComponent<Label>();
+        hint.font = Font;
+        hint.alignment = TextAlignment.Center;
+        hint.text = "Your name";
+        var field = box.gameObject.AddComponent<InputField>();
+        field.textComponent = label;
+        field.placeholder = hint;
+        field.caretBlinkRate = 0;
+        Host.Step();
+        Host.Input.Tap(new Vector2(540, 960));
+        Host.Step(2);
+
+        var caret = label.transform.Find("Caret")!.GetComponent<RectTransform>()!;
+        var end = hint.CharacterLocalPosition(hint.textInfo.characterCount);
+        Assert.InRange(caret.anchoredPosition.X, end.X - 0.5f, end.X + 0.5f);
+        // Its top is the line's top, a middle line in a 100 high box, not the box's top edge at 50.
+        float lineTop = 50f - (100 - label.LineHeight) / 2f;
+        Assert.InRange(caret.anchoredPosition.Y, lineTop - 4f, lineTop + 4f);
+        Assert.True(end.X > 0, "the hint's end is right of the centre");
+    }
+
+    [Fact]
     public void InputFieldTakesTypedTextAsPlainTextWithinItsLimitAndSubmits()
     {
         var c = OverlayCanvas();

@@ -155,9 +155,8 @@ internal static class RacePopupArt
 
     private static void Track(SKCanvas c)
     {
+        // A clear sky: clouds here would sit under the last lane's player, and the slicing flattens them.
         Sky(c, 300, 300, 56);
-        Puff(c, 80, 250, 0.9f);
-        Puff(c, 220, 262, 1f);
     }
 
     private static void Lane(SKCanvas c)

@@ -118,6 +118,12 @@ public sealed class RacePopupTests : RacePopupFixture
         Assert.True(text == look.Description, @case);
     }
 
+    [Theory]
+    [InlineData(1, "Beat 1 level before others to \n win amazing rewards!")]
+    [InlineData(2, "Beat 2 levels before others to \n win amazing rewards!")]
+    public void A_target_of_one_level_reads_in_the_singular(int target, string text) =>
+        Assert.Equal(text, ChooseLook(RaceLeaderboardState.RaceActive, false, false, false, target).Description);
+
     [Fact]
     public void The_shipped_prizes_reward_three_places_and_offer_three_sets_in_turn_to_the_winner()
     {

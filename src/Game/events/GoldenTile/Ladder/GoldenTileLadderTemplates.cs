@@ -35,11 +35,14 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
     public const string PANEL_TEXT = "Gold Pass: a second reward on every tier!";
 
     public static readonly Vector2 LadderSize = new(980, 1720);
-    public static readonly Vector2 ViewportSize = new(920, 1180);
-    public static readonly Vector2 ViewportCentre = new(0, -240);
-    public const float ROW_HEIGHT = 210f;
-    public const float TOP_PADDING = 24f;
-    public const float CTA_PANEL_HEIGHT = 230f;
+    // Five tiers and the call-to-action fit the column whole, so nothing is cut at the panel's foot.
+    public static readonly Vector2 ViewportSize = new(920, 1230);
+    public static readonly Vector2 ViewportCentre = new(0, -230);
+    public const float ROW_HEIGHT = 200f;
+    public const float TOP_PADDING = 12f;
+    public const float CTA_PANEL_HEIGHT = 190f;
+    /// <summary>A claim button's centre from its reward card's centre, sideways; it stays inside the card.</summary>
+    public const float CLAIM_OFFSET = 80f;
     public static readonly Vector2 LadderClose = new(440, 810);
     public static readonly Vector2 LadderInfo = new(-440, 810);
     public static readonly Vector2 TopActivatePosition = new(290, 440);
@@ -185,7 +188,8 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         viewport.gameObject.AddComponent<RectMask2D>();
         var hit = viewport.gameObject.AddComponent<Image>();
         hit.color = new Color(0, 0, 0, 0);
-        var track = ViewKit.Image(viewport.transform, "FillerTrack", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(36, ViewportSize.Y), Vector2.Zero);
+        var track = ViewKit.Image(viewport.transform, "FillerTrack", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(36, ViewportSize.Y - CTA_PANEL_HEIGHT), new Vector2(0, CTA_PANEL_HEIGHT / 2f));
+        // Down the rows only: it stops above the call-to-action.
         track.type = Image.Type.Sliced;
         track.raycastTarget = false;
         popup.fillerGradient = track.gameObject.AddComponent<Kiln.UI.Gradient>();
@@ -263,7 +267,7 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         var holder = ViewKit.Place(content, "ActivatePanel", new Vector2(ViewportSize.X, CTA_PANEL_HEIGHT), Vector2.Zero);
         holder.gameObject.AddComponent<LayoutElement>().preferredHeight = CTA_PANEL_HEIGHT;
         popup.activateButtonPanel = holder.gameObject;
-        var ctaHolder = ViewKit.Place(holder.transform, "ActivateCtaHolder", new Vector2(900, 40), new Vector2(0, 80));
+        var ctaHolder = ViewKit.Place(holder.transform, "ActivateCtaHolder", new Vector2(900, 40), new Vector2(0, 70));
         popup.activateCtaHolder = ctaHolder;
         var black = ViewKit.Image(ctaHolder.transform, "BlackBar", null, new Vector2(860, 6), Vector2.Zero, BlackBar);
         black.raycastTarget = false;
@@ -272,7 +276,7 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         golden.gameObject.SetActive(false);
         popup.blackBarOnActivateCta = black.gameObject;
         popup.goldenBarOnActivateCta = golden.gameObject;
-        var bottom = LevelOutroArt.ProfiledButton(holder.transform, "BottomActivate", new Vector2(560, 130), new Vector2(0, -30),
+        var bottom = LevelOutroArt.ProfiledButton(holder.transform, "BottomActivate", new Vector2(560, 130), new Vector2(0, -20),
             (new ButtonLooks.Look(ButtonState.Active, GoldenTileRewardLadderPopup.ACTIVATE_STYLE, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, ACTIVATE_GOLD_PASS_TEXT, ButtonLooks.LightLabel), popup.OnBottomIApButtonClicked));
         bottom.SetButtonState(ButtonState.Active, GoldenTileRewardLadderPopup.ACTIVATE_STYLE);
         popup.activateTagsList.Add(bottom.gameObject);
@@ -343,7 +347,7 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         var tick = Icon(plate.transform, "Tick", GameArt.TOASTER_SUCCESS, new Vector2(84, 84), new Vector2(premium ? 100 : -100, 0));
         tick.gameObject.SetActive(false);
         item.greenTick = tick.gameObject;
-        var claim = LevelOutroArt.ProfiledButton(plate.transform, "Claim", new Vector2(160, 78), new Vector2(premium ? 88 : -88, -4),
+        var claim = LevelOutroArt.ProfiledButton(plate.transform, "Claim", new Vector2(140, 74), new Vector2(premium ? CLAIM_OFFSET : -CLAIM_OFFSET, -4),
             (new ButtonLooks.Look(ButtonState.Active, GoldenTileFreeReward.CLAIM_STYLE, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "claim", ButtonLooks.LightLabel), () => item.OnClaimButtonClicked(false)));
         if (claim.label != null) claim.label.label.fontSize = 36;
         claim.gameObject.SetActive(false);

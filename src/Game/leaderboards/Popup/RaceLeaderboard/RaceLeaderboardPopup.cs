@@ -36,6 +36,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
     public const string CONTINUE_BUTTON_STATE_KEY = "Continue";
     public const string OK_BUTTON_STATE_KEY = "Ok";
     public const string RACE_ACTIVE_TEXT = "Beat {0} levels before others to \n win amazing rewards!";
+    public const string RACE_ACTIVE_TEXT_ONE = "Beat {0} level before others to \n win amazing rewards!";
     public const string RACE_WON_TEXT = "Congratulations, you’ve won a reward.";
     public const string RACE_LOSE_TEXT = "You lost this race! Start a new one!";
     public const string EVENT_END_TEXT = "The event is over!";
@@ -237,7 +238,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
             : LEVEL_BUTTON_STATE_KEY;
         return state == RaceLeaderboardState.RaceComplete
             ? new Look(key, !rewardDue, rewardDue ? RACE_WON_TEXT : RACE_LOSE_TEXT, rewardDue ? WON_END_LABEL : LOST_END_LABEL, HERO_COMPLETE)
-            : new Look(key, !rewardDue, string.Format(CultureInfo.InvariantCulture, RACE_ACTIVE_TEXT, target), "", HERO);
+            : new Look(key, !rewardDue, string.Format(CultureInfo.InvariantCulture, target == 1 ? RACE_ACTIVE_TEXT_ONE : RACE_ACTIVE_TEXT, target), "", HERO);
     }
 
     /// <summary>Looks from the race as it is now; nothing without the entry, the record or the rewards.</summary>

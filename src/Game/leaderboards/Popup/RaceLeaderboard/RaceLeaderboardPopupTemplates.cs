@@ -208,6 +208,8 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         return player;
     }
 
+    public const float REWARD_ROW_Y = -180f;
+
     /// <summary>A leaderboard's prize show over the whole popup: tint, reward panel and the big gift box.</summary>
     internal static T BuildRewardHandler<T>(Transform root, Transform mainButton) where T : Tavrosa.Popup.Leaderboards.LeaderboardRewardShow, new()
     {
@@ -217,9 +219,10 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         var tint = ViewKit.Fill(layer.transform, "Tint").gameObject.AddComponent<Image>();
         tint.color = new Color(20, 8, 40, 0);
         tint.raycastTarget = false;
-        var spawn = ViewKit.Place(layer.transform, "Spawn", new Vector2(10, 10), new Vector2(0, 200)).transform;
-        handler.rewardPanel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, spawn, tint, rowY: -180f);
-        var boxObject = ViewKit.Place(layer.transform, "GiftBox", new Vector2(300, 300), new Vector2(0, 200)).gameObject;
+        // The box sits on the rewards' row, under the panel's caption and clear of the popup's text, and opens onto it.
+        var spawn = ViewKit.Place(layer.transform, "Spawn", new Vector2(10, 10), new Vector2(0, REWARD_ROW_Y)).transform;
+        handler.rewardPanel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, spawn, tint, rowY: REWARD_ROW_Y);
+        var boxObject = ViewKit.Place(layer.transform, "GiftBox", new Vector2(300, 300), new Vector2(0, REWARD_ROW_Y)).gameObject;
         handler.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Big);
         boxObject.SetActive(false);
         return handler;

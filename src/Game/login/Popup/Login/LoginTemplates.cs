@@ -125,7 +125,8 @@ public sealed class LoginTemplates : IAssetRegistrar
         LoginOptionsPanel panel = variant ? holder.AddComponent<LoginOptionsPanelVariant>() : holder.AddComponent<LoginOptionsPanel>();
 
         var incentive = ViewKit.Image(holder.transform, "RewardIncentive", ViewKit.UiSprite(OutroArt.TAG), new Vector2(620, 110), new Vector2(0, sideBySide ? SETTINGS_BUTTONS_Y - 130f : 230));
-        ViewKit.Label(incentive.transform, "Text", INCENTIVE, 40f, Color.White, new Vector2(580, 90));
+        // The text starts right of the eyelet at the ribbon's arrow tip.
+        ViewKit.Label(incentive.transform, "Text", INCENTIVE, 38f, Color.White, INCENTIVE_TEXT_SIZE, new Vector2(INCENTIVE_TEXT_X, 0));
         incentive.gameObject.SetActive(false);
         panel.rewardIncentivePanel = incentive.gameObject;
 
@@ -184,6 +185,10 @@ public sealed class LoginTemplates : IAssetRegistrar
     }
 
     public const float SETTINGS_ROW_HEIGHT = 250f;
+
+    /// <summary>The incentive ribbon's text box, right of the eyelet (its right edge, 116 of 620, sits at -194 from the centre).</summary>
+    public static readonly Vector2 INCENTIVE_TEXT_SIZE = new(470, 90);
+    public const float INCENTIVE_TEXT_X = 55f;
 
     /// <summary>How far below the settings popup's top edge the login row's centre sits.</summary>
     public const float SETTINGS_ROW_BELOW_TOP = 620f;

@@ -40,9 +40,10 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     public static readonly string[] StatCaptions = ["First Try Wins", "Chapters Completed", "Daily Stickers", "Longest Win Streak", "Daily Login Streak", "Stamps Collected"];
 
     // The panel reaches the screen's bottom, as the collections list does; its content keeps to the upper 1640.
-    private static readonly Vector2 PanelSize = new(960, 1780);
+    // The panel stops short of the screen's bottom edge.
+    private static readonly Vector2 PanelSize = new(960, 1750);
     private static readonly Vector2 BodySize = new(960, 1640);
-    private const float PANEL_Y = -70f;
+    private const float PANEL_Y = -55f;
     private static readonly Vector2 PicturePosition = new(-300, 560);
     private static readonly Vector2 EditPosition = new(-205, 470);
     private static readonly Vector2 CrossPosition = new(420, 770);
@@ -57,14 +58,15 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
     private const float OPTIONS_PANEL_Y = -400f;
     // The pages' backing runs from under the tabs to just above the panel's bottom edge.
     private const float PAGE_BACK_TOP = 285f;
-    private const float PAGE_BACK_BOTTOM = -940f;
+    private const float PAGE_BACK_BOTTOM = -912f;
     public const float CARD_WIDTH = 860f;
-    public const float CARD_HEADER_HEIGHT = 150f;
+    public const float CARD_HEADER_HEIGHT = 130f;
     public const float CARD_STAMPS_HEIGHT = 660f;
     public const float STAMP_CELL = 150f;
     public const float STAMP_SPACING = 20f;
     public const float SPECIAL_STAMP = 110f;
-    public const float LIVE_CARD_HEIGHT = 380f;
+    // The live card and an open card fit the page whole.
+    public const float LIVE_CARD_HEIGHT = 370f;
 
     // Where things sit, in frame pixels (origin top left): tests click these.
     public static Vector2 CrossFramePosition => Frame(CrossPosition);
@@ -91,8 +93,9 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         return Frame(new Vector2(0, cardTop - CARD_HEADER_HEIGHT - CARD_STAMPS_HEIGHT / 2f) + StampPanelTemplates.CellBar(cell, STAMP_CELL, STAMP_SPACING));
     }
 
-    private const float LIST_PADDING = 10f;
-    private const float LIST_SPACING = 24f;
+    private const float LIST_PADDING = 6f;
+    private const float LIST_SPACING = 14f;
+    private const float LIST_CLIP_INSET = 6f;
 
     private static Vector2 Frame(Vector2 canvas) => new(540f + canvas.X, 960f - canvas.Y);
 
@@ -231,10 +234,13 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         ViewKit.Label(empty.transform, "Text", NO_EVENT_TEXT, 42f, new Color(120, 90, 160), new Vector2(760, 130), new Vector2(0, -170), bold: false);
         tab.noEventView = empty;
 
-        // Anchored at the page's top: the tab stretches it down to the screen's bottom.
-        var list = ViewKit.Place(page.transform, "EventView", PageSize, Vector2.Zero);
+        // The cards show from the page's top down to the inside of the panel's backing; the list under it is
+        // anchored at the same top and stretched by the tab to the screen's bottom.
+        float clipHeight = PAGE_Y + PageSize.Y / 2f - (PAGE_BACK_BOTTOM + LIST_CLIP_INSET);
+        var clip = ViewKit.Place(page.transform, "ListClip", new Vector2(PageSize.X, clipHeight), new Vector2(0, PageSize.Y / 2f - clipHeight / 2f));
+        clip.gameObject.AddComponent<RectMask2D>();
+        var list = ViewKit.Place(clip.transform, "EventView", PageSize, Vector2.Zero);
         list.SetAll(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), PageSize, Vector2.Zero);
-        list.gameObject.AddComponent<RectMask2D>();
         var hit = list.gameObject.AddComponent<Image>();
         hit.color = Color.Transparent;
         hit.raycastTarget = true;

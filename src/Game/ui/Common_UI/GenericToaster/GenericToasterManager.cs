@@ -125,6 +125,8 @@ public class GenericToasterManager : Behaviour
         // Out of range: the toaster keeps its last text and place (and is still shown).
         if (_anchorType < ToasterAnchorType.TopLeft || _anchorType > ToasterAnchorType.BottomRight || _selfRect == null) return;
         toasterDescription?.SetText(_descriptionText);
+        // No message: only the arrow points at the target, with no empty bubble beside it.
+        if (gameObject.GetComponent<Image>() is { } bubble) bubble.enabled = _descriptionText.Length > 0;
         LayoutRebuilder.ForceRebuildLayoutImmediate(_selfRect);
         var (c, t) = TargetGeometry();
         var self = _selfRect.rect;

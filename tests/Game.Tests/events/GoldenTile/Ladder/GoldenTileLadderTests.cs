@@ -55,6 +55,26 @@ public sealed class GoldenTileLadderTests : GoldenTileLadderFixture
         Assert.Equal(EVENT, Dialog("golden_tile")[0][6]);
     }
 
+    [Fact]
+    public void Five_tiers_and_the_call_to_action_fit_the_column_and_every_claim_button_stays_inside_its_card()
+    {
+        var ladder = OpenLadder();
+        var viewport = TestSupport.Screens.UiDriver.ScreenRect(ladder.viewport!.gameObject);
+        var content = TestSupport.Screens.UiDriver.ScreenRect(ladder.scrollRectReferenceTransform!.gameObject);
+        Assert.True(content.Height <= viewport.Height, "the rows and call-to-action are " + content.Height + " high in a " + viewport.Height + " column");
+        var cta = TestSupport.Screens.UiDriver.ScreenRect(ladder.activateButtonPanel!.transform.Find("BottomActivate")!.gameObject);
+        Assert.True(viewport.Contains(cta), "the gold pass button " + cta + " is cut by the column " + viewport);
+        foreach (var row in ladder.MileStones)
+        {
+            foreach (GoldenTileFreeReward item in new GoldenTileFreeReward[] { row.goldenTileFreeReward!, row.goldenTilePremiumReward! })
+            {
+                var card = TestSupport.Screens.UiDriver.ScreenRect(item.gameObject);
+                var claim = TestSupport.Screens.UiDriver.ScreenRect(item.claimButton!.gameObject);
+                Assert.True(card.Contains(claim), "tier " + row.TierId + "'s claim " + claim + " leaves its card " + card);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(150, "sp_CoinBundle_4")]
     [InlineData(151, "sp_CoinBundle_5")]
@@ -274,7 +294,8 @@ public sealed class GoldenTileLadderTests : GoldenTileLadderFixture
         Assert.True(H.Host.RunUntil(() => ladder.IsRefreshed, 5), "the pending unlock never played");
         Assert.True(ladder.HasBoughtGoldenPass);
         Assert.False(Gold.CanShowGoldPassAnimation());
-        Assert.Equal(1f, ladder.scrollRect!.verticalNormalizedPosition, 0.01f);
+        // At its top: the five tiers fit the column, so the content sits unscrolled.
+        Assert.Equal(0f, ladder.scrollRectReferenceTransform!.anchoredPosition.Y, 0.5f);
         RunFor(GoldenTilePremiumReward.UNLOCK_SECONDS + 0.2);
         Assert.True(ladder.MileStones[0].goldenTilePremiumReward!.claimButton!.gameObject.activeSelf);
     }

@@ -99,6 +99,17 @@ public sealed class GenericToasterManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("Tap the star", true)]
+    public void An_empty_message_leaves_the_arrow_without_its_bubble(string message, bool bubble)
+    {
+        var (toaster, target) = Stage();
+        toaster.SetupToaster(message, ToasterAnchorType.MiddleRight, target, "o", false, "s");
+        Assert.Equal(bubble, toaster.GetComponent<Image>()!.enabled);
+        Assert.True(toaster.arrow!.gameObject.activeInHierarchy && toaster.IsVisible);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void A_tap_elsewhere_hides_the_toaster_only_with_tap_to_dismiss(bool tapToDismiss, bool visibleAfter)

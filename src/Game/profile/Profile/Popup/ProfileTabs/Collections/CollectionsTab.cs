@@ -98,6 +98,20 @@ public sealed class CollectionsTab : ProfileTab
         if (eventView == null || eventView.GetComponent<RectTransform>() is not { } rect || Kiln.Hosting.EngineLoop.Current is not { } engine) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(0, engine.VirtualHeight), WFScreenManager.UICamera, out var local)) return;
         rect.sizeDelta = new Vector2(rect.sizeDelta.X, MathF.Abs(local.Y));
+        KeepLastCardAboveClip(rect);
+    }
+
+    private int? _baseBottomPadding;
+
+    // The list may reach below the clip that ends inside the panel: pad the cards by that much so the last one
+    // still scrolls fully into view.
+    private void KeepLastCardAboveClip(RectTransform list)
+    {
+        if (list.transform.parent?.GetComponent<RectMask2D>() == null || list.transform.parent.GetComponent<RectTransform>() is not { } clip
+            || scrollContent?.GetComponent<VerticalLayoutGroup>() is not { } layout) return;
+        _baseBottomPadding ??= layout.padding.bottom;
+        float below = list.rect.height - clip.rect.height;
+        layout.padding = new RectOffset(layout.padding.left, layout.padding.right, layout.padding.top, _baseBottomPadding.Value + (int)MathF.Ceiling(MathF.Max(0f, below)));
     }
 
     /// <summary>The card tasks, or null when the backend had no configuration or progress to give (cards made before stay).</summary>
