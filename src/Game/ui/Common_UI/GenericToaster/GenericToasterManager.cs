@@ -124,6 +124,7 @@ public class GenericToasterManager : Behaviour
         // Out of range: the toaster keeps its last text and place (and is still shown).
         if (_anchorType < ToasterAnchorType.TopLeft || _anchorType > ToasterAnchorType.BottomRight || _selfRect == null) return;
         toasterDescription?.SetText(_descriptionText);
+        FitSetLines();
         LayoutRebuilder.ForceRebuildLayoutImmediate(_selfRect);
         var (c, t) = TargetGeometry();
         var self = _selfRect.rect;
@@ -133,6 +134,16 @@ public class GenericToasterManager : Behaviour
         if (arrow == null) return;
         arrow.transform.localEulerAngles = new Vector3(0, 0, p.ArrowRotation);
         arrow.anchoredPosition = p.ArrowPosition;
+    }
+
+    // A message with its own line breaks keeps them: the bubble widens (within reason) so no set line wraps again.
+    private void FitSetLines()
+    {
+        if (_selfRect == null) return;
+        float width = GenericToasterTemplates.WIDTH;
+        if (toasterDescription != null && toasterDescription.label.text.Contains('\n', StringComparison.Ordinal))
+            width = Math.Clamp(toasterDescription.label.preferredWidth + 2 * GenericToasterTemplates.PADDING + 4, width, GenericToasterTemplates.MAX_WIDTH);
+        _selfRect.sizeDelta = new Vector2(width, _selfRect.sizeDelta.Y);
     }
 
     /// <summary>
