@@ -23,14 +23,15 @@ public class NotificationWindowTests
         using var temp = new TempFolder("tavrosa-notifications-");
         string data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 10);
-        await RunOnTheDesktop(temp.Path, data, "120", (game, service) => Drive(game, service, data, shot));
+        await RunOnTheDesktop(temp.Path, data, "120", (game, service, live) => Drive(game, service, data, live, shot));
     }
 
     /// <summary>
     /// The game on a private session bus with the test notification service, under openbox, with the first reminders
-    /// due within seconds; <paramref name="drive"/> works it and says what went wrong, if anything.
+    /// due within seconds; <paramref name="drive"/> works it and says what went wrong, if anything. Pictures come from the
+    /// game's own frames: the window manager moves the window when it comes back, and a grab of the screen would show that.
     /// </summary>
-    private static async Task RunOnTheDesktop(string temp, string data, string quitAfter, Func<RunningGame, TestNotificationService, string?> drive)
+    private static async Task RunOnTheDesktop(string temp, string data, string quitAfter, Func<RunningGame, TestNotificationService, string, string?> drive)
     {
         await using PrivateSessionBus bus = await PrivateSessionBus.StartAsync();
         var environment = new Dictionary<string, string>
@@ -39,12 +40,14 @@ public class NotificationWindowTests
             ["TAVROSA_SWITCH_" + DesktopNotificationPlugin.SOON_SWITCH] = "true",
             ["TAVROSA_SWITCH_verbose_log"] = "true",
         };
-        using var game = RunningGame.Start(temp, ["--data-dir", data, "--quit-after", quitAfter, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"], environment);
+        string live = Path.Combine(temp, "live.png");
+        using var game = RunningGame.Start(temp, ["--data-dir", data, "--quit-after", quitAfter, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
+            "--screenshot", live, "--screenshot-every", "0.2"], environment);
         using Process windowManager = StartWindowManager(game.Display);
         string? failure = null;
         try
         {
-            failure = drive(game, bus.Service);
+            failure = drive(game, bus.Service, live);
         }
         finally
         {
@@ -70,11 +73,11 @@ public class NotificationWindowTests
         // Below the daily reward's level, so the first lapsed morning offers the free hint.
         StartupWindowTests.SaveAPlayerOnLevel(data, 3);
         int wandsBefore = WandsSaved(data);
-        await RunOnTheDesktop(temp.Path, data, "240", (game, service) => CollectByReminder(game, service, shot));
+        await RunOnTheDesktop(temp.Path, data, "240", (game, service, live) => CollectByReminder(game, service, live, shot));
         Assert.Equal(wandsBefore + 1, WandsSaved(data));
     }
 
-    private static string? CollectByReminder(RunningGame game, TestNotificationService service, string shot)
+    private static string? CollectByReminder(RunningGame game, TestNotificationService service, string live, string shot)
     {
         var (mouse, output) = (game.Mouse, game.Output);
         if (!output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
@@ -99,7 +102,7 @@ public class NotificationWindowTests
         if (!output.WaitFor(NotificationRewards.DATA_LOG, WAIT)) return "the click's report never reached the game";
         if (!output.WaitFor("|" + NotificationRewardCollectPopup.TRACK_O + "|view|", WAIT)) return "no collect popup after the click";
         Thread.Sleep(1500);
-        mouse.Screenshot(shot);
+        GameplayWindowTests.Shoot(output, live, shot);
         var collect = NotificationTemplates.CollectFramePosition;
         if (!mouse.ClickUntil(collect.X, collect.Y, output, "|" + NotificationRewardCollectPopup.TRACK_O + "|continue|")) return "Collect took no click";
         if (!output.WaitFor(NotificationRewardCollectPopup.COLLECTED_LOG, WAIT)) return "the Wand was not collected";
@@ -113,7 +116,7 @@ public class NotificationWindowTests
     private static int WandsSaved(string data) =>
         StartupWindowTests.ReadSavedPlayer(data, () => TrackingUtils.GetTotalPowerUpInInventory(Tavrosa.GameBoard.PowerUpType.Wand));
 
-    private static string? Drive(RunningGame game, TestNotificationService service, string data, string shot)
+    private static string? Drive(RunningGame game, TestNotificationService service, string data, string live, string shot)
     {
         if (!game.Output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
         Thread.Sleep(2000);
@@ -141,7 +144,7 @@ public class NotificationWindowTests
         // Pending ones were dropped on the return: nothing more shows while the game is up.
         Thread.Sleep(7000);
         if (Count(service) != shown) return "a reminder showed after the game came back";
-        game.Mouse.Screenshot(shot);
+        GameplayWindowTests.Shoot(game.Output, live, shot);
         return null;
     }
 

@@ -140,17 +140,26 @@ public class StampWindowTests
                     {
                         foreach (string pin in Shipped) harness.Platform.Settings.Pins[pin.Split('=')[0]] = pin.Split('=')[1];
                     });
+                // The counter rests on screen for a second after its tally: a watcher takes the picture then, while the
+                // taps go on, since a check between taps can come after the counter has begun to slide out again.
                 bool counted = false;
-                foreach (Vector2 place in places)
+                var counter = Task.Run(() =>
                 {
-                    Tap(mouse, output, place);
-                    if (counted || !output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal)) continue;
-                    counted = true;
-                    Thread.Sleep(250);
-                    Shoot(output, live, shots[1]);
-                }
+                    if (!output.WaitFor(StampEventScoreHolder.TAG + ": tally to ", TimeSpan.FromSeconds(120))) return;
+                    try
+                    {
+                        // The first frame saved after the line can have been grabbed before it: the second is the tallied counter.
+                        Shoot(output, live, shots[1], frames: 2);
+                        Volatile.Write(ref counted, true);
+                    }
+                    catch (Exception e) when (e is Xunit.Sdk.XunitException or IOException)
+                    {
+                        // Reported below as a counter never shown.
+                    }
+                });
+                foreach (Vector2 place in places) Tap(mouse, output, place);
 
-                Require(counted, "no token match reached the counter");
+                Require(counter.Wait(TimeSpan.FromSeconds(20)) && Volatile.Read(ref counted), "no token match reached the counter");
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");
                 Require(output.WaitFor(StampCollectionHUD.TAG + ": level complete, +", TimeSpan.FromSeconds(60)), "the icon played no tokens after the win");
                 Thread.Sleep(400);

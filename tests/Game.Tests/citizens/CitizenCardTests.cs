@@ -62,9 +62,13 @@ public sealed class CitizenCardTests : CitizenScreenFixture
         Assert.True(unmet.citizenSmallCardPortraitSpawner!.Portrait!.IsSilhouette);
         Assert.NotEqual(Color.White, unmet.citizenSmallCardPortraitSpawner.Portrait.citizenPortrait!.image.color);
         unmet.OnPointerClick(null!);
+        // A silhouette has no status line: neither the level nor its plate.
+        Assert.False(unmet.statusLine!.activeSelf);
+        Assert.True(active.statusLine!.activeSelf);
 
         var portalUnmet = Card(16, portalVariant: true);
         portalUnmet.OnPointerClick(null!);
+        Assert.False(portalUnmet.statusLine!.activeSelf);
         Assert.Equal([3, 16], _taps);
         Assert.Equal(4, portalUnmet.rarityIndicators.Count(p => p.gameObject.activeSelf));
         Assert.Null(portalUnmet.HighlightInstance);

@@ -79,6 +79,18 @@ public sealed class CitizenInfoPopupTests : CitizenFixture
     }
 
     [Fact]
+    public void An_extra_slot_bonus_shows_the_power_ups_picture_which_the_reward_icons_lack()
+    {
+        // Quill: 30 coins and one extra slot an hour.
+        Store.GrantCitizen(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID);
+        var popup = Build<BonusInfoPopup>(CitizenInfoPopupTemplates.BuildBonus, CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID);
+
+        var slot = popup.traitsPanel[1].image!;
+        Assert.True(slot.gameObject.activeSelf);
+        Assert.Same(common_infra.ScreenManager.ViewKit.UiSprite(Tavrosa.Art.PowerUpArt.EXTRA_SLOT_PLUS), slot.image.sprite);
+    }
+
+    [Fact]
     public void Without_an_id_the_popup_logs_and_a_citizen_without_two_rewards_is_reported()
     {
         var popup = Build<BonusInfoPopup>(CitizenInfoPopupTemplates.BuildBonus);

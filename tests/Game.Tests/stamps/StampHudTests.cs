@@ -71,6 +71,8 @@ public sealed class StampHudTests : StampViewFixture
         if (timer.Length > 0) Assert.StartsWith(timer, hud.activeTimerText!.label.text, StringComparison.Ordinal);
         Assert.Equal(badge, hud.rewardCount!.label.text);
         if (!online && shown) Assert.Equal(StampCollectionHUD.NO_INTERNET, hud.labelText!.label.text);
+        // Offline the badge alone carries the no-internet mark.
+        if (!online && shown) Assert.False(hud.noInternetIcon!.activeSelf, @case);
         if (shown && online) Assert.Equal(StampCollectionHUD.FillFor(StampCollectionHUD.BarValue(tokens, Bridge.Cost) / (float)Bridge.Cost), hud.ShownFill, 4);
     }
 

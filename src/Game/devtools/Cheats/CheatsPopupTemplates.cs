@@ -16,13 +16,17 @@ public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
     public const string MENU_BUTTON = "CheatMenu";
     public const string CLOSE_BUTTON = "Close";
 
-    private static readonly Vector2 PanelSize = new(900, 1560);
-    private static readonly Vector2 ListSize = new(860, 1180);
-    private static readonly Vector2 ListPosition = new(0, -150);
+    // Short enough that the title ribbon clears the wallets at the top of the screen.
+    private static readonly Vector2 PanelSize = new(900, 1460);
+    private static readonly Vector2 ListSize = new(860, 1100);
+    private static readonly Vector2 ListPosition = new(0, -160);
+    private const float REF_ID_Y = 590f;
+    private const float MENU_Y = 470f;
+    private const float CLOSE_Y = 670f;
 
     // Frame pixels (origin top left) of the controls the window tests click.
-    public static readonly Vector2 MenuFramePosition = new(540f, 960f - 520f);
-    public static readonly Vector2 CloseFramePosition = new(540f + 390f, 960f - 720f);
+    public static readonly Vector2 MenuFramePosition = new(540f, 960f - MENU_Y);
+    public static readonly Vector2 CloseFramePosition = new(540f + 390f, 960f - CLOSE_Y);
 
     /// <summary>The frame pixel of a game-cheat row's control at <paramref name="x"/> from the row's centre.</summary>
     public static Vector2 GameCheatFramePosition(int row, float x) =>
@@ -49,10 +53,10 @@ public sealed class CheatsPopupTemplates : IAssetRegistrar, IViewGalleryRegistra
     {
         var popup = root.AddComponent<CheatsPopup>();
         var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, "Cheats");
-        popup.refIdText = ViewKit.Label(panel.transform, "RefId", "", 46f, ViewKit.INK, new Vector2(740, 90), new Vector2(0, 640), bold: false);
-        var menu = ViewKit.Button(panel.transform, MENU_BUTTON, "Cheat menu", new Vector2(460, 120), new Vector2(0, 520), ViewKit.GREEN_BUTTON, 50f);
+        popup.refIdText = ViewKit.Label(panel.transform, "RefId", "", 46f, ViewKit.INK, new Vector2(740, 90), new Vector2(0, REF_ID_Y), bold: false);
+        var menu = ViewKit.Button(panel.transform, MENU_BUTTON, "Cheat menu", new Vector2(460, 120), new Vector2(0, MENU_Y), ViewKit.GREEN_BUTTON, 50f);
         menu.onClick.AddListener(popup.OpenCheatMenu);
-        var cross = ViewKit.CloseButton(panel.transform, new Vector2(390, 720), CLOSE_BUTTON);
+        var cross = ViewKit.CloseButton(panel.transform, new Vector2(390, CLOSE_Y), CLOSE_BUTTON);
         cross.onClick.AddListener(popup.DismissPopup);
         popup.gameCheats = Tavrosa.Cheats.GameCheatsTemplates.Build(panel.transform, ListSize, ListPosition);
     }

@@ -38,6 +38,9 @@ public static class DifficultyPersonalisationCheatsTemplates
         fill.type = Image.Type.Sliced;
         fill.raycastTarget = false;
         var handleArea = ViewKit.Fill(track.transform, "Handle Slide Area");
+        // Inset by half the knob, so at 0 and 100 the knob stays on the track.
+        handleArea.offsetMin = new Vector2(26, 0);
+        handleArea.offsetMax = new Vector2(-26, 0);
         var handle = ViewKit.Image(handleArea.transform, "Handle", ViewKit.UiSprite(GameArt.TOGGLE_KNOB), new Vector2(52, 52), Vector2.Zero);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fillRect;

@@ -35,6 +35,8 @@ internal static class StampArt
     public const string FRAME = "sp_Stamp_Frame";
     public const string FRAME_OUTLINE = "sp_Stamp_FrameOutline";
     public const string PANEL_BODY = "sp_Stamp_PanelBody";
+    public const string RIBBON_LEFT = "sp_Stamp_RibbonLeft";
+    public const string RIBBON_RIGHT = "sp_Stamp_RibbonRight";
     public const string LOADING = "sp_Stamp_Loading";
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
@@ -111,6 +113,9 @@ internal static class StampArt
         yield return new SpriteRecipe(FRAME, 96, 96, Frame, "stamp frame, white") { Border = new Microsoft.Xna.Framework.Vector4(28, 28, 28, 28) };
         yield return new SpriteRecipe(FRAME_OUTLINE, 96, 96, FrameOutline, "stamp frame outline, dashed") { Border = new Microsoft.Xna.Framework.Vector4(28, 28, 28, 28) };
         yield return new SpriteRecipe(PANEL_BODY, 96, 96, PanelBody, "stamp panel body, white") { Border = new Microsoft.Xna.Framework.Vector4(36, 36, 36, 36) };
+        // The title ribbon's halves: square where they meet, so the two read as one band.
+        yield return new SpriteRecipe(RIBBON_LEFT, 96, 96, c => RibbonHalf(c, left: true), "stamp title ribbon, left half, white") { Border = new Microsoft.Xna.Framework.Vector4(36, 36, 36, 36) };
+        yield return new SpriteRecipe(RIBBON_RIGHT, 96, 96, c => RibbonHalf(c, left: false), "stamp title ribbon, right half, white") { Border = new Microsoft.Xna.Framework.Vector4(36, 36, 36, 36) };
         yield return new SpriteRecipe(LOADING, 160, 48, Loading, "stamp panel loading dots");
     }
 
@@ -327,6 +332,13 @@ internal static class StampArt
     private static void PanelBody(SKCanvas c)
     {
         using var body = RoundRect(2, 2, 92, 92, 30);
+        using var paint = Fill(Palette.White);
+        c.DrawPath(body, paint);
+    }
+
+    private static void RibbonHalf(SKCanvas c, bool left)
+    {
+        using var body = RoundRect(left ? 2 : -40, 2, 134, 92, 30);
         using var paint = Fill(Palette.White);
         c.DrawPath(body, paint);
     }

@@ -137,6 +137,16 @@ public sealed class ScreenNavigationTests : ScreenFixture
     }
 
     [Fact]
+    public void The_sample_screens_board_draws_every_tile_with_a_face()
+    {
+        Show<GallerySampleScreen>();
+
+        var faces = Focus.GetComponentsInChildren<Kiln.UI.Image>(true).Where(i => i.gameObject.name == "Face").ToList();
+        Assert.Equal(20, faces.Count);
+        Assert.All(faces, f => Assert.NotNull(f.sprite));
+    }
+
+    [Fact]
     public void A_closing_popup_takes_no_more_taps_while_its_outro_plays()
     {
         Show<GallerySampleScreen>();

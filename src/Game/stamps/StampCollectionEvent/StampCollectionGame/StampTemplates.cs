@@ -155,7 +155,8 @@ public sealed class StampTemplates : IAssetRegistrar
         var states = root.AddComponent<ViewStateChanger>();
         states.viewStates.Add(new ViewState { viewStateName = "Running", componentsEnabledForViewState = [timerText.transform, track.transform], componentsDisabledForViewState = [badge.transform, label.transform, noInternet.transform] });
         states.viewStates.Add(new ViewState { viewStateName = "BoxesReady", componentsEnabledForViewState = [timerText.transform, track.transform, badge.transform], componentsDisabledForViewState = [label.transform, noInternet.transform] });
-        states.viewStates.Add(new ViewState { viewStateName = "NoInternet", componentsEnabledForViewState = [label.transform, badge.transform, noInternet.transform], componentsDisabledForViewState = [timerText.transform, track.transform] });
+        // Offline the badge carries the no-internet mark; a second mark beside it would say it twice.
+        states.viewStates.Add(new ViewState { viewStateName = "NoInternet", componentsEnabledForViewState = [label.transform, badge.transform], componentsDisabledForViewState = [timerText.transform, track.transform, noInternet.transform] });
         hud.viewStateChanger = states;
         badge.gameObject.SetActive(false);
         noInternet.gameObject.SetActive(false);

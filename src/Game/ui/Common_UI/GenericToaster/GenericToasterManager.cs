@@ -127,6 +127,7 @@ public class GenericToasterManager : Behaviour
         toasterDescription?.SetText(_descriptionText);
         // No message: only the arrow points at the target, with no empty bubble beside it.
         if (gameObject.GetComponent<Image>() is { } bubble) bubble.enabled = _descriptionText.Length > 0;
+        FitSetLines();
         LayoutRebuilder.ForceRebuildLayoutImmediate(_selfRect);
         var (c, t) = TargetGeometry();
         var self = _selfRect.rect;
@@ -199,6 +200,16 @@ public class GenericToasterManager : Behaviour
         if (length >= 2f * half) return 0f;
         if (low < -half) return -half - low;
         return low + length > half ? half - (low + length) : 0f;
+    }
+
+    // A message with its own line breaks keeps them: the bubble widens (within reason) so no set line wraps again.
+    private void FitSetLines()
+    {
+        if (_selfRect == null) return;
+        float width = GenericToasterTemplates.WIDTH;
+        if (toasterDescription != null && toasterDescription.label.text.Contains('\n', StringComparison.Ordinal))
+            width = Math.Clamp(toasterDescription.label.preferredWidth + 2 * GenericToasterTemplates.PADDING + 4, width, GenericToasterTemplates.MAX_WIDTH);
+        _selfRect.sizeDelta = new Vector2(width, _selfRect.sizeDelta.Y);
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ namespace Tavrosa.Common_UI;
 public static class GenericToasterTemplates
 {
     public const float WIDTH = 600f;
+    public const float MAX_WIDTH = 720f;
     public const int PADDING = 40;
     public const float TEXT_SIZE = 46f;
     public static readonly Vector2 ARROW_SIZE = new(GameArt.TOASTER_ARROW_W, GameArt.TOASTER_ARROW_H);

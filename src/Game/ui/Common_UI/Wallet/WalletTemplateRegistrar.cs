@@ -110,10 +110,11 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         // Only the enabled wallet opens anything; a disabled one waits for the hub to unlock.
         foreach (var view in Views(wallet, ButtonState.Active)) view.onClick!.AddPersistentListener(wallet.OnClickWallet);
 
-        var toaster = Picture(body, "LockedToaster", WalletArt.PANEL, new Vector2(1f, 0f), new Vector2(0f, -TOASTER_HEIGHT - 12f), new Vector2(TOASTER_WIDTH, TOASTER_HEIGHT));
+        // Beside the wallet, left of its gem, so it leaves the profile button under the wallet in view.
+        var toaster = Picture(body, "LockedToaster", WalletArt.PANEL, new Vector2(0f, 0.5f), new Vector2(-WISDOM_ICON_ROOM - 12f, 0f), new Vector2(TOASTER_WIDTH, TOASTER_HEIGHT));
         toaster.type = Image.Type.Sliced;
         toaster.raycastTarget = true;
-        toaster.rectTransform.pivot = new Vector2(1f, 0f);
+        toaster.rectTransform.pivot = new Vector2(1f, 0.5f);
         var group = toaster.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.interactable = false;

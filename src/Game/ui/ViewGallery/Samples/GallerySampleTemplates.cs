@@ -28,9 +28,7 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
         screen.fade = root.AddComponent<CanvasGroup>();
         ViewGalleryTemplates.Backdrop(root.transform, SKY_TOP, SKY_BOTTOM);
 
-        ViewKit.Panel(root.transform, new Vector2(320, 110), new Vector2(-340, 830), ViewKit.DARK_PANEL_SPRITE);
-        ViewKit.Image(root.transform, "Coin", ViewKit.UiSprite("sp_Ico_Coin"), new Vector2(96, 96), new Vector2(-450, 832));
-        ViewKit.Label(root.transform, "Coins", "1,250", 54, Color.White, new Vector2(200, 90), new Vector2(-300, 830));
+        // No wallet of its own: the views shown over it bring their wallets to the top corners.
         var title = ViewKit.Label(root.transform, "Title", "Sample Screen", 84, Color.White, new Vector2(1000, 120), new Vector2(0, 690));
         title.label.outlineWidth = 5;
         title.label.outlineColor = new Color(60, 40, 120);
@@ -44,7 +42,7 @@ public sealed class GallerySampleTemplates : IAssetRegistrar
                 var pos = new Vector2(-340 + i * 170, 300 - r * 200);
                 ViewKit.Image(board.transform, "Tile", ViewKit.BoardSprite("sp_GP_Tile_Variant_0"), new Vector2(160, 176), pos);
                 ViewKit.Image(board.transform, "Face", ViewKit.BoardSprite(GameArt.FaceName(face)), new Vector2(120, 120), pos + new Vector2(0, 8));
-                face = face % GameArt.SYMBOL_COUNT + 3;
+                face = (face + 2) % GameArt.SYMBOL_COUNT + 1; // faces run 1..SYMBOL_COUNT
             }
         }
 

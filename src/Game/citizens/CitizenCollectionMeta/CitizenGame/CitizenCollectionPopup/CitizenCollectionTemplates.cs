@@ -162,6 +162,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         card.cardAbilityImage = ThemedImage(root.transform, "Ability", null, new Vector2(56), new Vector2(SmallCardSize.X / 2f - 34f, SmallCardSize.Y / 2f - 60f));
 
         var status = Sliced(root.transform, "Status", CitizenCardArt.STATUS, new Vector2(SmallCardSize.X - 24, 52), new Vector2(0, -SmallCardSize.Y / 2f + 36f));
+        card.statusLine = status.gameObject;
         card.levelText = ViewKit.Label(status.transform, "Level", "", 30f, Color.White, new Vector2(SmallCardSize.X - 36, 48));
         var timerText = ViewKit.Label(status.transform, "Timer", "", 28f, Color.White, new Vector2(SmallCardSize.X - 36, 48));
         var timer = timerText.gameObject.AddComponent<CountDownTimer>();

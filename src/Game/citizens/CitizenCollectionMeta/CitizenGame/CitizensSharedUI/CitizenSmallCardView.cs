@@ -40,6 +40,8 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
     public bool canShowActiveHighlight = true;
     protected internal WFUIText? levelText;
     protected internal CountDownTimer? activityTimer;
+    // The plate under the level and the timer: a locked card has no status line, so no empty plate either.
+    protected internal GameObject? statusLine;
 #pragma warning restore IDE1006, CA1051
 
     protected CitizenGameManager? _citizenGameBridge;
@@ -161,6 +163,7 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
     protected virtual void UpdateToLockedState()
     {
         cardAbilityImage?.gameObject.SetActive(false);
+        statusLine?.SetActive(false);
         levelText?.gameObject.SetActive(false);
         activityTimer?.gameObject.SetActive(false);
         _isLocked = true;
@@ -191,6 +194,7 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
 
     protected void ShowLevel(int citizenId)
     {
+        statusLine?.SetActive(true);
         activityTimer?.gameObject.SetActive(false);
         if (levelText == null) return;
         levelText.gameObject.SetActive(true);
@@ -199,6 +203,7 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
 
     private void ShowTimer()
     {
+        statusLine?.SetActive(true);
         levelText?.gameObject.SetActive(false);
         if (activityTimer == null) return;
         activityTimer.gameObject.SetActive(true);
@@ -271,6 +276,7 @@ public class CitizenSmallCardViewVariant : CitizenSmallCardView
     protected override void UpdateToLockedState()
     {
         cardAbilityImage?.gameObject.SetActive(false);
+        statusLine?.SetActive(false);
         activityTimer?.gameObject.SetActive(false);
         levelText?.gameObject.SetActive(false);
     }

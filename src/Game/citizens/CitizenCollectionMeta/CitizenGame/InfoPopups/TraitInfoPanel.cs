@@ -30,7 +30,10 @@ public sealed class TraitInfoPanel : Behaviour
     public void SetTraitIcon(GameRewardType type)
     {
         if (image == null || _gameRewardsManager == null) return;
-        image.image.sprite = _gameRewardsManager.GetSpriteForReward(type, type == GameRewardType.LEADERBOARD_STAR ? STAR_SPRITE : "");
+        // The reward icons have no extra slot of their own: the power-up's picture stands in, as on the cards.
+        image.image.sprite = type == GameRewardType.EXTRA_SLOT
+            ? common_infra.ScreenManager.ViewKit.UiSprite(Tavrosa.Art.PowerUpArt.EXTRA_SLOT_PLUS)
+            : _gameRewardsManager.GetSpriteForReward(type, type == GameRewardType.LEADERBOARD_STAR ? STAR_SPRITE : "");
         // A kind without an icon of its own shows none rather than a blank square.
         image.gameObject.SetActive(image.image.sprite != null);
     }

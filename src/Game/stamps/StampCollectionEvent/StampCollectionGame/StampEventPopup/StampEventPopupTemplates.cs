@@ -177,8 +177,8 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
     {
         var ribbon = ViewKit.Place(panel, "Ribbon", new Vector2(820, 130), new Vector2(0, 700));
         var title = ribbon.gameObject.AddComponent<StampsEventPopupTitle>();
-        title.titleLeftGradient = Half(ribbon.transform, "Left", -200f);
-        title.titleRightGradient = Half(ribbon.transform, "Right", 200f);
+        title.titleLeftGradient = Half(ribbon.transform, "Left", -205f, StampArt.RIBBON_LEFT);
+        title.titleRightGradient = Half(ribbon.transform, "Right", 205f, StampArt.RIBBON_RIGHT);
         title.title = Outlined(ViewKit.Label(ribbon.transform, "Title", "", 60f, Color.White, new Vector2(780, 110)), 5f);
         var block = ViewKit.Image(panel, "Timer", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(380, 70), new Vector2(0, 595));
         block.type = Image.Type.Sliced;
@@ -191,9 +191,9 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         return title;
     }
 
-    private static Kiln.UI.Gradient Half(Transform ribbon, string name, float x)
+    private static Kiln.UI.Gradient Half(Transform ribbon, string name, float x, string sprite)
     {
-        var half = ViewKit.Image(ribbon, name, ViewKit.UiSprite(StampArt.PANEL_BODY), new Vector2(410, 130), new Vector2(x, 0));
+        var half = ViewKit.Image(ribbon, name, ViewKit.UiSprite(sprite), new Vector2(410, 130), new Vector2(x, 0));
         half.type = Image.Type.Sliced;
         half.raycastTarget = false;
         var gradient = half.gameObject.AddComponent<Kiln.UI.Gradient>();
