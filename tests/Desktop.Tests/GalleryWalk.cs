@@ -10,11 +10,13 @@ namespace Desktop.Tests;
 /// until the page's row shows, a click on the row opens the page, its picture is kept from the game's own frame
 /// saves, and Escape closes it until the gallery list is back. The window tests of pages that lead back to the list
 /// share them: a visit takes a game no other visit is on, or starts one when all are busy, so visits run side by
-/// side as the other window tests do instead of waiting for one another. A game starts again after a page that did
-/// not lead back or a visit that went wrong, and all quit when the test run ends (<see cref="WindowTestFramework"/>).
+/// side as the other window tests do instead of waiting for one another; a game left idle beside another quits.
+/// A game starts again after a page that did not lead back or a visit that went wrong, and all quit when the test
+/// run ends (<see cref="WindowTestFramework"/>).
 /// </summary>
 public sealed class GalleryWalk : IDisposable
 {
+    private const int IDLE_GAMES = 1;
     private readonly Stack<Walker> _idle = new();
     private readonly List<Walker> _all = [];
 
@@ -48,7 +50,16 @@ public sealed class GalleryWalk : IDisposable
         }
         finally
         {
-            lock (_idle) _idle.Push(walker);
+            // One idle game is kept for the next visit: an idle gallery still saves its frame twice a second.
+            bool keep;
+            lock (_idle)
+            {
+                keep = _idle.Count < IDLE_GAMES;
+                if (keep) _idle.Push(walker);
+                else _all.Remove(walker);
+            }
+
+            if (!keep) walker.Dispose();
         }
     }
 
