@@ -15,7 +15,6 @@ namespace Desktop.Tests;
 /// swap anyway makes the tapped citizen the active one, still so after a restart. And the chances and
 /// too-few-gems pages of the gallery.
 /// </summary>
-[Collection("Engine")]
 public class CitizenCollectionWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

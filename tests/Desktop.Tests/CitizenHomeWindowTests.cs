@@ -11,7 +11,6 @@ namespace Desktop.Tests;
 /// mouse and its gems fly home, the idle marker starts the next one; a citizen that fell asleep is still asleep after
 /// the restart.
 /// </summary>
-[Collection("Engine")]
 public class CitizenHomeWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

@@ -10,7 +10,6 @@ namespace Desktop.Tests;
 /// fake back end, and after a restart level 16's win shows its gems and sends a diff; offline it keeps the same
 /// progress locally and sends nothing. And the citizens' art page.
 /// </summary>
-[Collection("Engine")]
 public class CitizenWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

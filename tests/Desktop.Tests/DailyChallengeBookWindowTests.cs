@@ -11,7 +11,6 @@ namespace Desktop.Tests;
 /// mouse, the grant title, a missed day's zoomed sticker, the low clock), and today's puzzle reached from the home
 /// button by a returning player and won by mouse: its clock, the silhouette, the sticker revealed.
 /// </summary>
-[Collection("Engine")]
 public class DailyChallengeBookWindowTests
 {
     private static Vector2 Frame(Vector2 canvas) => RewardPanelTemplates.OnFrame(canvas);

@@ -12,7 +12,6 @@ namespace Desktop.Tests;
 /// The daily challenge's intro variants and its how-to-play from the gallery in the real window, and the intro a
 /// returning player meets online on the home screen after a won level, whose Play opens today's puzzle.
 /// </summary>
-[Collection("Engine")]
 public class DailyChallengePopupWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

@@ -17,7 +17,6 @@ namespace Desktop.Tests;
 /// and the reward stay, week 1 waits on a newer file of its own on the downloading page, and a failing back end
 /// turns the missed day's badge to its offline look. A second run at the end of the content shows "Coming Soon!".
 /// </summary>
-[Collection("Engine")]
 public class DailyChallengeScreenWindowTests
 {
     private static Vector2 Frame(Vector2 canvas) => DailyChallengeScreenTemplates.OnFrame(canvas);

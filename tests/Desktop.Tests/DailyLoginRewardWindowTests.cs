@@ -13,7 +13,6 @@ namespace Desktop.Tests;
 /// level 8 in a second session: the popup on the home visit, a clicked gift's reward and filled day kept after a
 /// restart, and the streak gift of a seventh day in a row, also in the layout variant.
 /// </summary>
-[Collection("Engine")]
 public class DailyLoginRewardWindowTests
 {
     private const string POPUP_VIEW = "|dlr|view||";

@@ -8,7 +8,6 @@ namespace Desktop.Tests;
 /// The gem wallet on the real home screen: hidden by default, and pinned on below the unlock level a tap says when
 /// gems start; the citizen's silhouette in the polaroid's place answers a tap with a teaser.
 /// </summary>
-[Collection("Engine")]
 public class GemWalletWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

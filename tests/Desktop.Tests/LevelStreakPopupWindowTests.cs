@@ -13,7 +13,6 @@ namespace Desktop.Tests;
 /// level 104, whose win flies the first milestone's coins; back home Play (up out of
 /// a top banner's way, as one can show) starts level 105, whose loss on a full rack costs the streak.
 /// </summary>
-[Collection("Engine")]
 public class LevelStreakPopupWindowTests
 {
     private const string SHOWN = LevelStreakEventIconViewHandler.TAG + ": shown, counting down to ";
@@ -99,7 +98,6 @@ public class LevelStreakPopupWindowTests
 }
 
 /// <summary>The level streak's popups from the gallery: the intro, its locked look, and a completed path whose claim runs to the reward panel.</summary>
-[Collection("Engine")]
 public class LevelStreakGalleryWindowTests
 {
     [XvfbTheory]

@@ -11,7 +11,6 @@ namespace Desktop.Tests;
 /// The level streak's home icon in the real window, for a returning player who has won levels 1 to 103: online
 /// with the built-in windows, offline behind a dead configs host, online with a served window, and switched off.
 /// </summary>
-[Collection("Engine")]
 public class LevelStreakWindowTests
 {
     private const string SHOWN = LevelStreakEventIconViewHandler.TAG + ": shown, ";

@@ -11,7 +11,6 @@ namespace Desktop.Tests;
 /// Reminders of a minimised game in the real window: a private session bus with a test notification service,
 /// openbox managing the window, and "notifications_soon" so the first reminders come within seconds.
 /// </summary>
-[Collection("Engine")]
 public class NotificationWindowTests
 {
     private static readonly TimeSpan WAIT = TimeSpan.FromSeconds(30);

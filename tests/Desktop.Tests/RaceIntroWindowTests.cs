@@ -14,7 +14,6 @@ namespace Desktop.Tests;
 /// back end with a race open now (and locked at level 20), and the leaderboard name entry from its gallery page
 /// with keys typed into its field.
 /// </summary>
-[Collection("Engine")]
 public class RaceIntroWindowTests
 {
     private const string RACE = "rl_served";

@@ -9,7 +9,6 @@ namespace Desktop.Tests;
 /// The race's plane icon at home in the real window, online against the fake back end with a race open now:
 /// running for a player with 32 cleared levels (then the same data offline), locked at level 20, and off by default.
 /// </summary>
-[Collection("Engine")]
 public class RaceLeaderboardWindowTests
 {
     private const string SHOWN = RaceLeaderboardIconManager.TAG + ": shown, ";

@@ -19,7 +19,6 @@ namespace Desktop.Tests;
 /// starts from the popup. Three opponents then reach the target, the next level's start fetches their scores, the
 /// level is left, and home surfaces the race lost; the back end stopped with it open, the race shows it is offline.
 /// </summary>
-[Collection("Engine")]
 public class RacePopupWindowTests
 {
     private const string RACE = "rl_window";
@@ -216,7 +215,6 @@ public class RacePopupWindowTests
 
 /// <summary>The race popup from the gallery: a won race's claim through the gift box to the reward panel.</summary>
 
-[Collection("Engine")]
 public class RacePopupGalleryWindowTests
 {
     [XvfbFact]

@@ -16,7 +16,6 @@ namespace Desktop.Tests;
 /// back end drawing stamp 9 every time: boxes opened with the mouse, stamps flying into the grid, the completed
 /// stamp's popup, and the completed set with its special stamp.
 /// </summary>
-[Collection("Engine")]
 public class StampEventPopupWindowTests
 {
     private const int LEVEL = 50;

@@ -5,7 +5,6 @@ using static Desktop.Tests.GameplayWindowTests;
 namespace Desktop.Tests;
 
 /// <summary>The stamp grid and the special stamp's panels from the view gallery, drawn from the generated art; the grid's "Use" takes a click.</summary>
-[Collection("Engine")]
 public class StampPanelWindowTests
 {
     [XvfbTheory]

@@ -9,7 +9,6 @@ using static Desktop.Tests.GameplayWindowTests;
 namespace Desktop.Tests;
 
 /// <summary>The stamp event's intro from the gallery, running and below the unlock level; its cross closes it.</summary>
-[Collection("Engine")]
 public class StampGalleryWindowTests
 {
     [XvfbTheory]
@@ -49,7 +48,6 @@ public class StampGalleryWindowTests
 /// intro before level 50, the in-level counter after a token match, the first win's "+n" on the icon and the
 /// tutorial tint over it; and, without the intro options, the rules before the level.
 /// </summary>
-[Collection("Engine")]
 public class StampWindowTests
 {
     private const int LEVEL = 50;

@@ -11,7 +11,6 @@ namespace Desktop.Tests;
 /// now: running for a returning player on level 35 (then the same data with the back end gone: "No Internet" and
 /// the badge), and locked at level 20 under the locked-event scheme ("Lvl 31").
 /// </summary>
-[Collection("Engine")]
 public class StarLeaderboardIconWindowTests
 {
     private const string SHOWN = CollectionMetaLeaderboardIconManager.TAG + ": shown, ";

@@ -14,7 +14,6 @@ namespace Desktop.Tests;
 /// fake stopping turns the rows into the no-internet view. Then, the fake's clock past the leaderboard's end, a
 /// restart surfaces the result: fourth, nothing won; or (scores fetched at nought first) first, the prize shown.
 /// </summary>
-[Collection("Engine")]
 public class StarLeaderboardPopupWindowTests
 {
     private const string BOARD = "lb_served";

@@ -4,7 +4,6 @@ using Tavrosa.Popup.CollectionMetaLeaderBoard.Samples;
 namespace Desktop.Tests;
 
 /// <summary>The star leaderboard's rules card from the view gallery, as the leaderboard's info button will open it.</summary>
-[Collection("Engine")]
 public class StarLeaderboardRulesWindowTests
 {
     [XvfbFact]

@@ -14,7 +14,6 @@ namespace Desktop.Tests;
 /// hosts, where no opponents can come, none are); a fresh data folder served the night theme shows its crescent tiles; with
 /// "lb" pinned to 0 nothing is asked of the leaderboard service and no star tile is dealt.
 /// </summary>
-[Collection("Engine")]
 public class StarLeaderboardWindowTests
 {
     private const int LEVEL = 35;

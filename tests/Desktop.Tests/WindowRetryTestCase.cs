@@ -17,6 +17,17 @@ public sealed class WindowRetryTestCase : XunitTestCase
     public WindowRetryTestCase(IMessageSink sink, TestMethodDisplay display, TestMethodDisplayOptions options, ITestMethod method, object[]? arguments = null)
         : base(sink, display, options, method, arguments) { }
 
+    /// <summary>
+    /// Moves the test into a test collection of its own, so it runs beside the other tests of its class rather than
+    /// after them. For tests of a class that keeps no collection of its own choosing; its identity stays as it was.
+    /// </summary>
+    internal void RunApart()
+    {
+        _ = UniqueID;
+        var own = new TestCollection(TestMethod.TestClass.TestCollection.TestAssembly, null, "Window test " + DisplayName, Guid.NewGuid());
+        TestMethod = new TestMethod(new TestClass(own, TestMethod.TestClass.Class), TestMethod.Method);
+    }
+
     public override async Task<RunSummary> RunAsync(IMessageSink diagnosticMessageSink, IMessageBus messageBus, object[] constructorArguments,
         ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Xunit.Abstractions;
 using Xunit.Sdk;
@@ -7,8 +8,10 @@ using Xunit.Sdk;
 namespace Desktop.Tests;
 
 /// <summary>
-/// xunit as it is, with the number of window tests run at once set from the machine's cores, and the shared
-/// gallery game closed before the run reports its end.
+/// xunit as it is, with the number of window tests run at once set from the machine's cores, each window test of a
+/// class without a collection of its own choosing run apart from its class (a class of long tests would otherwise
+/// hold the run up at its end), the longest started first, and the shared gallery games closed before the run
+/// reports its end.
 /// </summary>
 public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
@@ -24,19 +27,78 @@ public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(
         protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
             executionOptions.SetValue("xunit.execution.MaxParallelThreads", TestsAtOnce);
-            using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            var cases = testCases.ToList();
+            foreach (var test in cases.OfType<WindowRetryTestCase>().Where(InItsClassCollection)) test.RunApart();
+            using var runner = new AssemblyRunner(TestAssembly, cases, DiagnosticMessageSink, executionMessageSink, executionOptions);
             await runner.RunAsync();
+        }
+
+        // The collection xunit gives a class that names none.
+        private static bool InItsClassCollection(IXunitTestCase test)
+        {
+            var testClass = test.TestMethod.TestClass;
+            return testClass.TestCollection.CollectionDefinition == null && testClass.TestCollection.DisplayName == "Test collection for " + testClass.Class.Name;
         }
     }
 
     private sealed class AssemblyRunner(ITestAssembly assembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink execution, ITestFrameworkExecutionOptions options)
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
     {
-        // Before the end is reported: the test host may stop right after, and the game and its X server with it.
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            TestCollectionOrderer = new LongestFirst(TestCases);
+        }
+
+        // Before the end is reported: the test host may stop right after, and the games and their X servers with it.
         protected override Task BeforeTestAssemblyFinishedAsync()
         {
             GalleryWalk.Shared.Dispose();
             return base.BeforeTestAssemblyFinishedAsync();
+        }
+    }
+
+    /// <summary>
+    /// Collections in the order of how long their tests took on an earlier run (tests/Desktop.Tests/window-test-seconds.txt),
+    /// longest first, so the run does not end waiting on one long test started last. A window test the table does
+    /// not know counts as a typical one; the quick headless tests come last and fill the gaps.
+    /// </summary>
+    private sealed class LongestFirst(IEnumerable<IXunitTestCase> testCases) : ITestCollectionOrderer
+    {
+        private const double UNKNOWN_WINDOW_TEST_SECONDS = 60;
+        private readonly Dictionary<Guid, double> _seconds = Estimate(testCases);
+
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            testCollections.OrderByDescending(c => _seconds.GetValueOrDefault(c.UniqueID)).ThenBy(c => c.DisplayName, StringComparer.Ordinal).ToList();
+
+        private static Dictionary<Guid, double> Estimate(IEnumerable<IXunitTestCase> testCases)
+        {
+            var known = Known();
+            var seconds = new Dictionary<Guid, double>();
+            foreach (var test in testCases)
+            {
+                string key = test.TestMethod.TestClass.Class.Name.Split('.')[^1] + "." + test.TestMethod.Method.Name;
+                double guess = known.TryGetValue(key, out double s) ? s : test is WindowRetryTestCase ? UNKNOWN_WINDOW_TEST_SECONDS : 0;
+                var id = test.TestMethod.TestClass.TestCollection.UniqueID;
+                seconds[id] = seconds.GetValueOrDefault(id) + guess;
+            }
+
+            return seconds;
+        }
+
+        // Lines of "<seconds> <Class>.<Method>"; a theory's seconds are per row.
+        private static Dictionary<string, double> Known()
+        {
+            var known = new Dictionary<string, double>(StringComparer.Ordinal);
+            string file = Path.Combine(RepoPaths.Root, "tests", "Desktop.Tests", "window-test-seconds.txt");
+            if (!File.Exists(file)) return known;
+            foreach (string line in File.ReadLines(file))
+            {
+                string[] parts = line.Split(' ', 2, StringSplitOptions.TrimEntries);
+                if (parts.Length == 2 && !line.StartsWith('#') && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double s)) known[parts[1]] = s;
+            }
+
+            return known;
         }
     }
 }
