@@ -12,7 +12,6 @@ namespace Desktop.Tests;
 /// the free first activity and the rules after it; then the portal tip on the home screen that leads to the portal's
 /// own tip; then the collection tip over the citizens button.
 /// </summary>
-[Collection("Engine")]
 public class CitizenFTUEWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";

@@ -22,7 +22,6 @@ namespace Desktop.Tests;
 /// The portal popup in the real window, the meta pinned on: opened by mouse from the gem wallet, opened with the
 /// gems for a citizen never met, whose reveal hands over to the swap offer.
 /// </summary>
-[Collection("Engine")]
 public class CitizenPortalWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
