@@ -65,9 +65,16 @@ public class StampTokenWindowTests
                 foreach (Vector2 place in places) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");
                 Require(output.WaitFor("|level_win|", TimeSpan.FromSeconds(10)), "the win credited no tokens");
-                Match credit = Credited.Match(output.Text);
-                before = int.Parse(credit.Groups[1].Value, CultureInfo.InvariantCulture);
-                after = int.Parse(credit.Groups[2].Value, CultureInfo.InvariantCulture);
+                // The last triple's flight can end after the win was credited: its tokens are credited on their own.
+                for (int waited = 0; ; waited++)
+                {
+                    MatchCollection credits = Credited.Matches(output.Text);
+                    before = int.Parse(credits[0].Groups[1].Value, CultureInfo.InvariantCulture);
+                    after = int.Parse(credits[^1].Groups[2].Value, CultureInfo.InvariantCulture);
+                    if (after == before + tokens || waited == 20) break;
+                    Thread.Sleep(250);
+                }
+
                 // The level's end saves.
                 Thread.Sleep(1500);
             }
