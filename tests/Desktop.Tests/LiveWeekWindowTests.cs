@@ -76,6 +76,62 @@ public class LiveWeekWindowTests
         }, quitAfter: 400, args: pins);
         AssertClean(day2);
         Assert.Equal(2, SavedStreak(data));
+        var held = LevelAndCoinsLeft(day2);
+
+        // The same folder again, the same day: everything as it was, and no second claim of anything.
+        string again = Play("live-restart", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "restart-home");
+            Require(LevelAndCoinsShown(output.Text) == held, "the restart shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
+            QuitFromHome(mouse, output, shots, live, "restart-exit-popup");
+        }, quitAfter: 300, args: pins);
+        AssertClean(again);
+        Assert.Contains("|dlr_check_ended|dlr_has_collected|", again);
+        Assert.DoesNotContain(DLR_VIEW, again);
+        Assert.DoesNotContain("|gallorun_end|claimed|", again);
+        Assert.Equal(2, SavedStreak(data));
+        // The back end holds the same progress: every level up to the one the home offers counts as won.
+        string stored = StoredProgress(backend);
+        Assert.Contains("\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"", stored);
+        Assert.DoesNotContain("\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"", stored);
+
+        // The hosts down: the game starts on what it kept, shows the race as offline, and a level won meanwhile is kept for the next sync.
+        backend.Down = true;
+        string offline = Play("live-offline", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "offline-home");
+            Require(LevelAndCoinsShown(output.Text) == held, "offline, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
+            Require(output.Text.Contains(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", StringComparison.Ordinal), "the race did not show its offline state");
+            int hubs = output.Count(HUB_READY);
+            // The live features' banner lifts the Play button.
+            var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
+            Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + held.Level, attempts: 6), "Play did not open the next level offline");
+            CompleteByCheat(mouse, output);
+            Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the offline win did not go home");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "offline-won-home");
+            QuitFromHome(mouse, output, shots, live, "offline-exit-popup");
+        }, quitAfter: 300, args: pins);
+        AssertClean(offline);
+        var kept = LevelAndCoinsLeft(offline);
+        Assert.Equal(held.Level + 1, kept.Level);
+        string won = "\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"";
+        Assert.DoesNotContain(won, backend.Accounts["sync-1"]["PROG"].Text);
+
+        // The hosts answer again: the next start finds what the offline run kept.
+        backend.Down = false;
+        string back = Play("live-back-online", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "back-online-home");
+            Require(LevelAndCoinsShown(output.Text) == kept, "back online, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + kept);
+            // A start sends no save of its own; the next sync is left to a later change.
+            Require(output.WaitFor("Internet connected now", Wait), "the game did not see the hosts again");
+            QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
+        }, quitAfter: 300, args: pins);
+        AssertClean(back);
         shots.ContactSheet();
     }
 
@@ -174,6 +230,28 @@ public class LiveWeekWindowTests
     /// <summary>The daily reward's streak in the saved game, read by a headless restart.</summary>
     private static int SavedStreak(string data) => StartupWindowTests.ReadSavedPlayer(data,
         () => Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Tavrosa.DailyLoginReward.DailyLoginRewardManager>().GetDailyLoginRewardCollectionStreak());
+
+    /// <summary>The progress blob the back end holds for the player.</summary>
+    private static string StoredProgress(FakeBackend backend)
+    {
+        return backend.Accounts.TryGetValue("sync-1", out var account) && account.TryGetValue("PROG", out var blob) ? blob.Text : "";
+    }
+
+    /// <summary>The level and coins a run's last home visit showed, and the coins the wallet's counters say came and went after it.</summary>
+    private static (int Level, int Coins) LevelAndCoinsLeft(string output)
+    {
+        var last = HomeShows.Matches(output)[^1];
+        int coins = int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture)
+            + CoinChanges.Matches(output, last.Index).Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        return (int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), coins);
+    }
+
+    /// <summary>The level and coins of a run's last home visit.</summary>
+    private static (int Level, int Coins) LevelAndCoinsShown(string output)
+    {
+        var last = HomeShows.Matches(output)[^1];
+        return (int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Each run quits from its exit popup, and logs no error beyond the start's and the live features' known ones.</summary>
     private static void AssertClean(string output)
