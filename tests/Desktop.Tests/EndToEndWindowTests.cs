@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Xna.Framework;
 using SkiaSharp;
+using TestSupport;
 using Tavrosa.GameBoard;
 using Tavrosa.HomeScreen;
 using Tavrosa.Popup;
@@ -18,10 +19,10 @@ namespace Desktop.Tests;
 /// </summary>
 public class EndToEndWindowTests
 {
-    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
-    private const string HOW_TO_PLAY = "In-game popup shown: TrySurfaceHowToPlayPopup";
-    private const string WIN_POPUP = "|outro|view|clear|";
-    private static readonly Regex HomeShows = new(@"Home shows level (\d+), coins (-?\d+), power-ups undo (\d+) shuffle (\d+) wand (\d+)", RegexOptions.CultureInvariant);
+    internal const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+    internal const string HOW_TO_PLAY = "In-game popup shown: TrySurfaceHowToPlayPopup";
+    internal const string WIN_POPUP = "|outro|view|clear|";
+    internal static readonly Regex HomeShows = new(@"Home shows level (\d+), coins (-?\d+), power-ups undo (\d+) shuffle (\d+) wand (\d+)", RegexOptions.CultureInvariant);
     private const string REVIVED = "|revive|click|spend_coins|";
     private const string UNDO_CLICK = "|undo|click|";
     private const string UNDO_FROM_STOCK = "|undo|click|spend_inv|";
@@ -43,59 +44,7 @@ public class EndToEndWindowTests
 
         string first = Play("e2e-first", temp, data, live, "Loading bar", (mouse, output) =>
         {
-            shots.Take(output, live, "splash");
-            Require(output.WaitFor("Loading bar 100", Wait), "the splash bar never filled");
-            AnswerFirstStartQuestions(mouse, output, shots, live);
-
-            Require(output.WaitFor("Play started on level 1", TimeSpan.FromSeconds(60)), "level 1 did not open for a new player");
-            List<Vector2> level1 = Plan(LastPlayLine(output.Text), win: true);
-            int tutorial = TutorialPart(level1);
-            Require(tutorial > 0, "a new player's level 1 showed no tutorial");
-            Require(output.WaitFor("|step_view_1|", Wait), "the tutorial's first step did not open");
-            Thread.Sleep(800);
-            shots.Take(output, live, "tutorial");
-            for (int i = 0; i < level1.Count; i++)
-            {
-                Tap(mouse, output, level1[i]);
-                if (i == tutorial - 1) shots.Take(output, live, "level1-after-tutorial");
-            }
-
-            Require(output.WaitFor("Level 1 won in", Wait), "level 1 was not won by the plan");
-            // The praise shows once the last triple has cleared.
-            shots.Take(output, live, "level1-won", frames: 2);
-
-            // The level flow keeps a new player on the board: level 2 opens, in one flow after a win popup,
-            // in the default one straight away, perhaps first on how to play.
-            string? opened = output.WaitForAny(TimeSpan.FromSeconds(40), WIN_POPUP, "Play started on level 2", HOW_TO_PLAY);
-            if (opened == WIN_POPUP)
-            {
-                Thread.Sleep(1200);
-                shots.Take(output, live, "level1-win-popup");
-                opened = output.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", HOW_TO_PLAY);
-            }
-
-            Require(opened != null, "level 2 did not open");
-            if (opened == HOW_TO_PLAY)
-            {
-                Thread.Sleep(1500);
-                shots.Take(output, live, "how-to-play");
-                var onward = HowToPlayPopupTemplates.ContinueFramePosition;
-                Require(mouse.ClickUntil(onward.X, onward.Y, output, "Play started on level 2"), "level 2 did not start after its how-to-play popup");
-            }
-
-            Thread.Sleep(800);
-            shots.Take(output, live, "level2");
-            foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "2")) Tap(mouse, output, place);
-            Require(output.WaitFor("Level 2 won in", Wait), "level 2 was not won by the plan");
-            Require(output.WaitFor(WIN_POPUP, Wait), "no win popup after level 2");
-            Thread.Sleep(1200);
-            shots.Take(output, live, "level2-won");
-
-            // Past the first levels a win goes back to the home screen.
-            Require(output.WaitFor("Win outro ends with GameQuit", Wait), "the win after level 2 did not go home");
-            Require(output.WaitForCount(HUB_READY, 1, TimeSpan.FromSeconds(40)), "the home screen did not settle");
-            Thread.Sleep(1200);
-            shots.Take(output, live, "home");
+            PlayFirstLevelsToHome(mouse, output, shots, live);
             home = LastHomeLine(output.Text);
             Require(home.StartsWith("Home shows level 3,", StringComparison.Ordinal), "the home screen does not offer level 3: " + home);
 
@@ -157,6 +106,68 @@ public class EndToEndWindowTests
         var errors = StartupLog.UnexpectedErrors(output).Where(l => !l.Contains(reported, StringComparison.Ordinal) && !l.Contains("exception: InvalidDataException", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
         shots.ContactSheet();
+    }
+
+    /// <summary>
+    /// A first start as a new player makes it: the splash, the privacy policy accepted, level 1 with its tutorial and
+    /// level 2 won by plan (how to play answered if it comes), and the way home after the second win.
+    /// </summary>
+    /// <param name="setUp">The window's pins, for the headless games that work out the plans.</param>
+    internal static void PlayFirstLevelsToHome(WindowMouse mouse, GameOutput output, Shots shots, string live, Action<GameBootHarness>? setUp = null)
+    {
+        shots.Take(output, live, "splash");
+        Require(output.WaitFor("Loading bar 100", Wait), "the splash bar never filled");
+        AnswerFirstStartQuestions(mouse, output, shots, live);
+
+        Require(output.WaitFor("Play started on level 1", TimeSpan.FromSeconds(60)), "level 1 did not open for a new player");
+        List<Vector2> level1 = Plan(LastPlayLine(output.Text), win: true, setUp: setUp);
+        int tutorial = TutorialPart(level1);
+        Require(tutorial > 0, "a new player's level 1 showed no tutorial");
+        Require(output.WaitFor("|step_view_1|", Wait), "the tutorial's first step did not open");
+        Thread.Sleep(800);
+        shots.Take(output, live, "tutorial");
+        for (int i = 0; i < level1.Count; i++)
+        {
+            Tap(mouse, output, level1[i]);
+            if (i == tutorial - 1) shots.Take(output, live, "level1-after-tutorial");
+        }
+
+        Require(output.WaitFor("Level 1 won in", Wait), "level 1 was not won by the plan");
+        // The praise shows once the last triple has cleared.
+        shots.Take(output, live, "level1-won", frames: 2);
+
+        // The level flow keeps a new player on the board: level 2 opens, in one flow after a win popup,
+        // in the default one straight away, perhaps first on how to play.
+        string? opened = output.WaitForAny(TimeSpan.FromSeconds(40), WIN_POPUP, "Play started on level 2", HOW_TO_PLAY);
+        if (opened == WIN_POPUP)
+        {
+            Thread.Sleep(1200);
+            shots.Take(output, live, "level1-win-popup");
+            opened = output.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", HOW_TO_PLAY);
+        }
+
+        Require(opened != null, "level 2 did not open");
+        if (opened == HOW_TO_PLAY)
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "how-to-play");
+            var onward = HowToPlayPopupTemplates.ContinueFramePosition;
+            Require(mouse.ClickUntil(onward.X, onward.Y, output, "Play started on level 2"), "level 2 did not start after its how-to-play popup");
+        }
+
+        Thread.Sleep(800);
+        shots.Take(output, live, "level2");
+        foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "2", setUp)) Tap(mouse, output, place);
+        Require(output.WaitFor("Level 2 won in", Wait), "level 2 was not won by the plan");
+        Require(output.WaitFor(WIN_POPUP, Wait), "no win popup after level 2");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "level2-won");
+
+        // Past the first levels a win goes back to the home screen.
+        Require(output.WaitFor("Win outro ends with GameQuit", Wait), "the win after level 2 did not go home");
+        Require(output.WaitForCount(HUB_READY, 1, TimeSpan.FromSeconds(40)), "the home screen did not settle");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "home");
     }
 
     /// <summary>
@@ -252,7 +263,7 @@ public class EndToEndWindowTests
     /// test clicks Accept as a player does. The consent dialog comes only when the privacy server says so, and
     /// the desktop has none configured, so it is not shown here.
     /// </summary>
-    private static void AnswerFirstStartQuestions(WindowMouse mouse, GameOutput output, Shots shots, string live)
+    internal static void AnswerFirstStartQuestions(WindowMouse mouse, GameOutput output, Shots shots, string live)
     {
         Require(output.WaitFor("|gdpr|view|", TimeSpan.FromSeconds(40)), "a first start showed no privacy policy");
         Thread.Sleep(1200);
@@ -262,7 +273,7 @@ public class EndToEndWindowTests
     }
 
     /// <summary>The play lines on, and the privacy policy left to the player, as on a machine that never ran the game.</summary>
-    private static void WriteFreshSettings(string temp)
+    internal static void WriteFreshSettings(string temp)
     {
         var folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);
@@ -270,7 +281,7 @@ public class EndToEndWindowTests
             "{\"switches\":{\"verbose_log\":true,\"" + GameWindow.PRIVACY_ACCEPTED_SWITCH + "\":false}}");
     }
 
-    private static void QuitFromHome(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
+    internal static void QuitFromHome(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
     {
         int asked = output.Count("|quit_popup|view|home|");
         for (int i = 0; i < 5 && !output.WaitForCount("|quit_popup|view|home|", asked + 1, TimeSpan.FromSeconds(4)); i++) mouse.Key("Escape");
@@ -280,7 +291,7 @@ public class EndToEndWindowTests
         Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|home|"), "the exit popup's quit did not answer");
     }
 
-    private static string LastHomeLine(string text)
+    internal static string LastHomeLine(string text)
     {
         var all = HomeShows.Matches(text);
         Require(all.Count > 0, "the home screen never said what it shows");
@@ -288,7 +299,9 @@ public class EndToEndWindowTests
     }
 
     /// <summary>Runs the game on <paramref name="data"/> with a frame saved every half second; its output.</summary>
-    private static string Play(string logName, TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400)
+    /// <param name="args">Further arguments of the game (pins).</param>
+    internal static string Play(string logName, TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400,
+        IEnumerable<string>? args = null)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, ready, (mouse, output) =>
@@ -301,7 +314,7 @@ public class EndToEndWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture));
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), .. args ?? []]);
 
         // The run's log beside the screenshots, for reading a failure or a shot.
         string logs = Path.Combine(RepoPaths.Root, "artifacts", "test-results");
@@ -313,7 +326,7 @@ public class EndToEndWindowTests
         return text;
     }
 
-    private static void AssertCleanQuit(string output)
+    internal static void AssertCleanQuit(string output)
     {
         Assert.DoesNotContain("Quitting after", output);
         Assert.Contains("application quit", output);
@@ -322,7 +335,7 @@ public class EndToEndWindowTests
     }
 
     /// <summary>The numbered screenshots of one path, artifacts/screenshots/&lt;prefix&gt;-NN-&lt;step&gt;.png, and their contact sheet.</summary>
-    private sealed class Shots
+    internal sealed class Shots
     {
         private const int THUMB_W = GameWindow.WIDTH / 4, THUMB_H = GameWindow.HEIGHT / 4, COLUMNS = 5, LABEL = 36;
         private readonly List<(string Step, string Path)> _taken = [];

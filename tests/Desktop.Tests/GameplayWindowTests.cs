@@ -186,8 +186,8 @@ public class GameplayWindowTests
     /// <see cref="TestSupport.Screens.TutorialSteps.TapAnywhere"/> places), played headless too, and the plan covers
     /// the board they leave.
     /// </summary>
-    internal static List<Vector2> Plan(string playLine, bool win, string? level = null) =>
-        Plan(playLine, tiles => (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)), level);
+    internal static List<Vector2> Plan(string playLine, bool win, string? level = null, Action<GameBootHarness>? setUp = null) =>
+        Plan(playLine, tiles => (win ? BoardPlan.Winning(tiles) : BoardPlan.Losing(tiles)), level, setUp: setUp);
 
     /// <param name="seeded">A data folder whose player the headless starts copy (a returning player).</param>
     /// <param name="open">What the headless player does on the home screen to reach the level.</param>

@@ -130,7 +130,7 @@ public class HomeMonkeyWindowTests
     }
 
     /// <summary>Error lines a monkey's run logs by design beyond the start's, each with its reason.</summary>
-    private static readonly (string Fragment, string Reason)[] ALLOWED =
+    internal static readonly (string Fragment, string Reason)[] ALLOWED =
     [
         ("HTTP 404",
             "the fake back end serves no runtime settings file; the download reports it and the built-in values stay"),

@@ -24,12 +24,12 @@ public class RacePopupWindowTests
     private const string RACE = "rl_window";
     // The sync id the fake back end gives the first account it makes.
     private const string PLAYER = "sync-1";
-    private const string POPUP = RaceLeaderboardPopup.TAG + ": ";
+    internal const string POPUP = RaceLeaderboardPopup.TAG + ": ";
     private static readonly string[] Pins = [.. OnlineWindowSettings.PINS, "--pin", "exp.race_lb=1", "--pin", "exp.lb=0", "--pin", "exp.streak_event=0"];
 
     private static readonly Vector2 IconOnFrame = new(110, 430);
 
-    private static Vector2 Button => RaceLeaderboardPopupTemplates.OnFrame(RaceLeaderboardPopupTemplates.Layout["Button"].Position);
+    internal static Vector2 Button => RaceLeaderboardPopupTemplates.OnFrame(RaceLeaderboardPopupTemplates.Layout["Button"].Position);
 
     [XvfbFact]
     public void The_intro_leads_to_a_race_won_by_a_level_claimed_and_started_again_then_lost_at_home_and_shown_offline()
@@ -123,17 +123,32 @@ public class RacePopupWindowTests
         Require(output.WaitFor(RaceLeaderboardIconManager.TAG + ": shown, running", TimeSpan.FromSeconds(60)), "the race icon never showed");
         Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(30)), "the home's automatic popups never ended");
         Require(mouse.ClickUntil(IconOnFrame.X, IconOnFrame.Y, output, "|" + RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|"), "the icon opened no intro");
+        JoinFromTheIntro(mouse, output);
+        Thread.Sleep(2000);
+        if (shot != null) mouse.Screenshot(shot);
+    }
+
+    /// <summary>The race's intro open: Start, a name typed for the leaderboard, the rules read, and the race shown with its Level button, every lane at the start.</summary>
+    internal static void JoinFromTheIntro(WindowMouse mouse, GameOutput output)
+    {
         Thread.Sleep(1500);
         var start = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.IntroLayout["Button"].Position);
         Require(mouse.ClickUntil(start.X, start.Y, output, "|" + RaceLeaderboardIntroPopup.ORDER_PLAYED + "|continue|"), "Start took no click");
-        Require(output.WaitFor("|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|", TimeSpan.FromSeconds(15)), "no name entry before the race");
-        Thread.Sleep(1200);
-        var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
-        mouse.Click(field.X, field.Y);
-        Thread.Sleep(400);
-        mouse.Type("Skylark");
-        var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
-        Require(mouse.ClickUntil(done.X, done.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|okay|"), "Done took no click");
+        // A player without a name gives one for the board first; one with a profile goes straight to the rules.
+        string nameEntry = "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|";
+        string? next = output.WaitForAny(TimeSpan.FromSeconds(15), nameEntry, "|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view|");
+        Require(next != null, "neither a name entry nor the rules after Start");
+        if (next == nameEntry)
+        {
+            Thread.Sleep(1200);
+            var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
+            mouse.Click(field.X, field.Y);
+            Thread.Sleep(400);
+            mouse.Type("Skylark");
+            var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
+            Require(mouse.ClickUntil(done.X, done.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|okay|"), "Done took no click");
+        }
+
         Require(output.WaitFor("|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view|", TimeSpan.FromSeconds(15)), "no rules after the name");
         Thread.Sleep(1200);
         var go = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.HowToContinuePosition);
@@ -143,8 +158,6 @@ public class RacePopupWindowTests
         // button goes to the latest level.
         Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.LEVEL_BUTTON_STATE_KEY, TimeSpan.FromSeconds(15)), "the race showed no Level button");
         Require(output.WaitFor(POPUP + RaceLeaderboardPopup.LANES + "1:0 5:0 4:0 3:0 2:0", TimeSpan.FromSeconds(5)), "the race showed other lanes than five at the start");
-        Thread.Sleep(2000);
-        if (shot != null) mouse.Screenshot(shot);
     }
 
     private static void Play(WindowMouse mouse, GameOutput output, FakeBackend backend, int level, string[] files)

@@ -13,7 +13,8 @@ public static class OnlineWindowSettings
     public static readonly string[] PINS = ["--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000"];
 
     /// <summary>Writes temp/config/tavrosa/settings.json; <paramref name="backend"/> null leaves every host out.</summary>
-    public static void Write(string temp, FakeBackend? backend)
+    /// <param name="switches">Development switches set besides the verbose log.</param>
+    public static void Write(string temp, FakeBackend? backend, IReadOnlyDictionary<string, bool>? switches = null)
     {
         var servers = new JObject();
         var keys = new JObject();
@@ -35,7 +36,9 @@ public static class OnlineWindowSettings
 
         string folder = Path.Combine(temp, "config", "tavrosa");
         Directory.CreateDirectory(folder);
-        var settings = new JObject { ["switches"] = new JObject { ["verbose_log"] = true }, ["servers"] = servers, ["keys"] = keys };
+        var on = new JObject { ["verbose_log"] = true };
+        foreach (var (name, value) in switches ?? new Dictionary<string, bool>()) on[name] = value;
+        var settings = new JObject { ["switches"] = on, ["servers"] = servers, ["keys"] = keys };
         File.WriteAllText(Path.Combine(folder, "settings.json"), settings.ToString());
     }
 }

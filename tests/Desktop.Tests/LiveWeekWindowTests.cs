@@ -1,0 +1,337 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tavrosa.Cheats;
+using Tavrosa.GameBoard;
+using Tavrosa.HomeScreen;
+using Tavrosa.Popup;
+using TestSupport;
+using TestSupport.Backend;
+using static Desktop.Tests.EndToEndWindowTests;
+using static Desktop.Tests.GameplayWindowTests;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A returning player's week with the live features on, in the real window against the fake back end, driven only
+/// from outside: a fresh start through privacy and the tutorial, a jump by the game's own cheat to where the live
+/// features open, the daily login reward on one game day and the next (the back end's clock moved on, which the game
+/// takes from its replies), then a restart on the same folder that finds everything, and one with the hosts down.
+/// </summary>
+public class LiveWeekWindowTests
+{
+    private const int JUMP = 70;
+    private const string NAME = "Tavi";
+    private const int AVATAR = 4;
+    private const string RACE = "rl_week";
+    private const string DLR_VIEW = "|dlr|view|";
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
+    private static readonly string[] Live = ["exp.meta=1", "exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
+    private static readonly string[] Quiet = ["exp.daily_challenge=0", "exp.streak_event=0", "runtime.gtr=1000"];
+
+    [XvfbFact]
+    public void A_new_player_lives_a_week_of_live_features_and_every_restart_finds_it_kept()
+    {
+        var shots = new Shots("live");
+        using var temp = new TempFolder("tavrosa-live-");
+        using var backend = new FakeBackend { RunningTime = true };
+        ServeARace(backend);
+        // A fresh machine: the privacy policy left to the player, and no cheats yet (their board panel would lie over the first levels' tiles).
+        Settings(temp.Path, backend, cheats: false);
+        string data = Path.Combine(temp.Path, "data");
+        string live = Path.Combine(temp.Path, "live.png");
+        string[] pins = [.. Live.Concat(Quiet).SelectMany(p => new[] { "--pin", p })];
+
+        string first = Play("live-first", temp, data, live, "Loading bar", (mouse, output) =>
+        {
+            PlayFirstLevelsToHome(mouse, output, shots, live, Pinned);
+            QuitFromHome(mouse, output, shots, live, "first-exit-popup");
+        }, quitAfter: 400, args: pins);
+        AssertClean(first);
+
+        Settings(temp.Path, backend, cheats: true);
+        string jumped = Play("live-jump", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            JumpByCheat(mouse, output, shots, live);
+            int hubs = output.Count(HUB_READY);
+            CreateTheProfile(mouse, output, shots, live);
+            ClaimTheDailyReward(mouse, output, shots, live, "dlr-day1");
+            RunTheRace(mouse, output, shots, live, backend);
+            Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the home screen's popups did not settle after the daily reward");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "home-live");
+            QuitFromHome(mouse, output, shots, live, "day1-exit-popup");
+        }, quitAfter: 400, args: pins);
+        AssertClean(jumped);
+        Assert.Equal(1, SavedStreak(data));
+
+        // The next game day: the back end's clock moves on, and the game takes its time from the back end's replies.
+        backend.TimeOffset += 86400;
+        string day2 = Play("live-day2", temp, data, live, DLR_VIEW, (mouse, output) =>
+        {
+            ClaimTheDailyReward(mouse, output, shots, live, "dlr-day2");
+            Require(output.WaitFor(HUB_READY, Wait), "the home screen's popups did not settle on the next day");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "home-day2");
+            QuitFromHome(mouse, output, shots, live, "day2-exit-popup");
+        }, quitAfter: 400, args: pins);
+        AssertClean(day2);
+        Assert.Equal(2, SavedStreak(data));
+        var held = LevelAndCoinsLeft(day2);
+
+        // The same folder again, the same day: everything as it was, and no second claim of anything.
+        string again = Play("live-restart", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "restart-home");
+            Require(LevelAndCoinsShown(output.Text) == held, "the restart shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
+            QuitFromHome(mouse, output, shots, live, "restart-exit-popup");
+        }, quitAfter: 300, args: pins);
+        AssertClean(again);
+        Assert.Contains("|dlr_check_ended|dlr_has_collected|", again);
+        Assert.DoesNotContain(DLR_VIEW, again);
+        Assert.DoesNotContain("|gallorun_end|claimed|", again);
+        Assert.Equal(2, SavedStreak(data));
+        // The back end holds the same progress: every level up to the one the home offers counts as won.
+        string stored = StoredProgress(backend);
+        Assert.Contains("\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"", stored);
+        Assert.DoesNotContain("\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"", stored);
+
+        // The hosts down: the game starts on what it kept, shows the race as offline, and a level won meanwhile is kept for the next sync.
+        backend.Down = true;
+        string offline = Play("live-offline", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "offline-home");
+            Require(LevelAndCoinsShown(output.Text) == held, "offline, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
+            Require(output.Text.Contains(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", StringComparison.Ordinal), "the race did not show its offline state");
+            int hubs = output.Count(HUB_READY);
+            // The live features' banner lifts the Play button.
+            var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
+            Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + held.Level, attempts: 6), "Play did not open the next level offline");
+            CompleteByCheat(mouse, output);
+            Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the offline win did not go home");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "offline-won-home");
+            QuitFromHome(mouse, output, shots, live, "offline-exit-popup");
+        }, quitAfter: 300, args: pins);
+        AssertClean(offline);
+        var kept = LevelAndCoinsLeft(offline);
+        Assert.Equal(held.Level + 1, kept.Level);
+        string won = "\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"";
+        Assert.DoesNotContain(won, backend.Accounts["sync-1"]["PROG"].Text);
+
+        // The hosts answer again: the next start finds what the offline run kept.
+        backend.Down = false;
+        string back = Play("live-back-online", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            Thread.Sleep(1500);
+            shots.Take(output, live, "back-online-home");
+            Require(LevelAndCoinsShown(output.Text) == kept, "back online, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + kept);
+            // A start sends no save of its own; the next sync is left to a later change.
+            Require(output.WaitFor("Internet connected now", Wait), "the game did not see the hosts again");
+            QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
+        }, quitAfter: 300, args: pins);
+        AssertClean(back);
+        shots.ContactSheet();
+    }
+
+    /// <summary>
+    /// The first home visit past the profile's level asks for a profile: a name typed over the offered one, an avatar
+    /// picked, saved (which opens the profile popup and writes the picture), and the popup closed by its cross.
+    /// </summary>
+    private static void CreateTheProfile(WindowMouse mouse, GameOutput output, Shots shots, string live)
+    {
+        Require(output.WaitFor("|edit_profile|view|", Wait), "no profile was asked for past its level");
+        Thread.Sleep(1500);
+        var field = Tavrosa.Profile.ProfileTemplates.FieldFramePosition;
+        mouse.Click(field.X, field.Y);
+        for (int i = 0; i < 12; i++) mouse.Key("BackSpace");
+        mouse.Type(NAME);
+        var avatar = Tavrosa.Profile.ProfileTemplates.AvatarFramePosition(AVATAR);
+        Require(mouse.ClickUntil(avatar.X, avatar.Y, output, "|edit_profile|avatar|"), "the avatar took no click");
+        Thread.Sleep(900);
+        shots.Take(output, live, "profile-created");
+        var save = Tavrosa.Profile.ProfileTemplates.SaveFramePosition;
+        Require(mouse.ClickUntil(save.X, save.Y, output, "|profile|view|stats|"), "Save did not open the profile popup");
+        Require(output.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
+        Require(output.Text.Contains("|edit_profile|save|", StringComparison.Ordinal), "the profile's save was not tracked");
+        Thread.Sleep(1500);
+        shots.Take(output, live, "profile-popup");
+        var cross = Tavrosa.Profile.Popup.ProfilePopupTemplates.CrossFramePosition;
+        Require(mouse.ClickUntil(cross.X, cross.Y, output, "|profile|cross|"), "the profile popup's cross took no click");
+    }
+
+    /// <summary>
+    /// The race's intro surfaces on the home visit: joined (a name for its board, its rules), a level started from its
+    /// button and won by the cheat, the won race shown with the player's lane ahead, and its reward claimed once.
+    /// </summary>
+    private static void RunTheRace(WindowMouse mouse, GameOutput output, Shots shots, string live, FakeBackend backend)
+    {
+        Require(output.WaitFor("|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|", Wait), "the race's intro did not surface");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "race-intro");
+        RacePopupWindowTests.JoinFromTheIntro(mouse, output);
+        Thread.Sleep(1500);
+        shots.Take(output, live, "race-joined");
+        // The opponents move a little meanwhile, but not to the finish.
+        foreach (FakeBackend.RaceOpponent opponent in backend.RaceOpponents.Take(2)) opponent.LastSync = backend.ServerTime;
+        var button = RacePopupWindowTests.Button;
+        int next = JUMP + 1;
+        Require(mouse.ClickUntil(button.X, button.Y, output, "Play started on level " + next), "the race's Level button started no level");
+        CompleteByCheat(mouse, output);
+        Require(output.WaitFor(RacePopupWindowTests.POPUP + "shown, " + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.REWARD_BUTTON_STATE_KEY, Wait), "no won race after the level");
+        Thread.Sleep(3500);
+        shots.Take(output, live, "race-won");
+        string lanes = output.Text.Split('\n').Last(l => l.Contains(RacePopupWindowTests.POPUP + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.LANES, StringComparison.Ordinal));
+        Require(lanes.Contains(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.LANES + "1:1 ", StringComparison.Ordinal), "the player's lane is not ahead: " + lanes);
+        Require(mouse.ClickUntil(button.X, button.Y, output, "|gallorun_end|claimed|"), "the race's claim took no click");
+        Require(output.WaitFor("|reward_grant|view|", Wait), "no reward panel for the race");
+        Thread.Sleep(2000);
+        shots.Take(output, live, "race-reward");
+        Require(mouse.ClickUntil(540, 1520, output, "|reward_grant|collect|"), "Collect took no click");
+        Require(output.WaitFor("|reward_grant|close|leaderboard|1", Wait), "the race's prizes never landed");
+        Require(output.Count("|gallorun_end|claimed|") == 1, "the race's reward was claimed more than once");
+        // The next race is offered; this week the player closes it.
+        Require(output.WaitFor(RacePopupWindowTests.POPUP + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, Wait), "no next race offered");
+        Thread.Sleep(800);
+        var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopupTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopupTemplates.Layout["Close"].Position);
+        Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
+    }
+
+    /// <summary>The board's cheat menu: "Complete level" wins the level in play.</summary>
+    private static void CompleteByCheat(WindowMouse mouse, GameOutput output)
+    {
+        Thread.Sleep(1500);
+        var cheats = GameplayScreenTemplates.CheatsFramePosition;
+        Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
+        Thread.Sleep(1200);
+        int won = output.Count(WIN_POPUP);
+        var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
+        mouse.Click(complete.X, complete.Y);
+        Require(output.WaitForCount(WIN_POPUP, won + 1, Wait), "\"Complete level\" showed no win popup");
+    }
+
+    /// <summary>The daily reward's popup on the home visit: a gift clicked, its reward come out, and the popup closed by itself.</summary>
+    private static void ClaimTheDailyReward(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
+    {
+        Require(output.WaitFor(DLR_VIEW, Wait), "no daily reward on the day's first home visit");
+        mouse.MoveTo(540, 60);
+        Thread.Sleep(1500);
+        shots.Take(output, live, step);
+        int spawned = output.Count("|dlr_rewards_spawn|"), closed = output.Count("|dlr|close|");
+        var box = Tavrosa.DailyLoginReward.Popup.DailyLoginRewardPopupTemplates.BoxFramePosition(1);
+        Require(mouse.ClickUntilAnother(box.X, box.Y, output, "|dlr|gift_2|"), "the gift took no click");
+        Require(output.WaitForCount("|dlr_rewards_spawn|", spawned + 1, Wait), "no reward came out of the gift");
+        Thread.Sleep(700);
+        shots.Take(output, live, step + "-claimed");
+        Require(output.WaitForCount("|dlr|close|", closed + 1, Wait), "the daily reward's popup did not close after the claim");
+    }
+
+    /// <summary>The daily reward's streak in the saved game, read by a headless restart.</summary>
+    private static int SavedStreak(string data) => StartupWindowTests.ReadSavedPlayer(data,
+        () => Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Tavrosa.DailyLoginReward.DailyLoginRewardManager>().GetDailyLoginRewardCollectionStreak());
+
+    /// <summary>The progress blob the back end holds for the player.</summary>
+    private static string StoredProgress(FakeBackend backend)
+    {
+        return backend.Accounts.TryGetValue("sync-1", out var account) && account.TryGetValue("PROG", out var blob) ? blob.Text : "";
+    }
+
+    /// <summary>The level and coins a run's last home visit showed, and the coins the wallet's counters say came and went after it.</summary>
+    private static (int Level, int Coins) LevelAndCoinsLeft(string output)
+    {
+        var last = HomeShows.Matches(output)[^1];
+        int coins = int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture)
+            + CoinChanges.Matches(output, last.Index).Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        return (int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), coins);
+    }
+
+    /// <summary>The level and coins of a run's last home visit.</summary>
+    private static (int Level, int Coins) LevelAndCoinsShown(string output)
+    {
+        var last = HomeShows.Matches(output)[^1];
+        return (int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Each run quits from its exit popup, and logs no error beyond the start's and the live features' known ones.</summary>
+    private static void AssertClean(string output)
+    {
+        Assert.DoesNotContain("Quitting after", output);
+        Assert.Contains("application quit", output);
+        Assert.DoesNotContain("Unhandled exception", output);
+        var errors = StartupLog.UnexpectedErrors(output).Where(l => !HomeMonkeyWindowTests.ALLOWED.Concat(ALLOWED).Any(a => l.Contains(a.Fragment, StringComparison.Ordinal))).ToList();
+        Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors.Distinct()));
+    }
+
+    /// <summary>Error lines this week logs by design beyond the monkey's (the same live features), each with its reason.</summary>
+    private static readonly (string Fragment, string Reason)[] ALLOWED =
+    [
+        ("Gift box GiftBox has no place or jump to jump with",
+            "the race's reward box is given no place to jump to, so it opens where it stands (a fault left to mend)"),
+        ("No asset of type GameObject is registered for the key 'game_rewards'",
+            "the reward panel preloads an asset group the desktop catalogue does not list; the panel goes on with what it has (a fault left to mend)"),
+        ("No asset of type AudioClip is registered for the key 'game_rewards'",
+            "the same preload, for the group's sounds"),
+        ("stack trace from exception: InvalidKeyException",
+            "the crash reporter's notes on the preload's reports above"),
+    ];
+
+    /// <summary>A race open for three days from now, with four opponents a little way along.</summary>
+    private static void ServeARace(FakeBackend backend)
+    {
+        long now = backend.ServerTime;
+        backend.ServeEventsConfig((Tavrosa.Event.EventConstants.RACE_LEADERBOARD_KEY, ["eventId", "st", "et", "prep_time", "expiry_time", "t"],
+            [[RACE, Text(now - 3600), Text(now + 3 * 86400), "24", "48", "1"]]));
+        for (int i = 1; i <= 4; i++) backend.RaceOpponents.Add(new FakeBackend.RaceOpponent("opp" + i, i, now - 60 * i, "Rival" + i));
+    }
+
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Settings(string temp, FakeBackend? backend, bool cheats) =>
+        OnlineWindowSettings.Write(temp, backend, new Dictionary<string, bool>
+        {
+            [GameWindow.PRIVACY_ACCEPTED_SWITCH] = false,
+            [Tavrosa.Devtools.DeveloperSwitches.CHEATS] = cheats,
+        });
+
+    /// <summary>The window's pins in a headless game, so its deal is the window's.</summary>
+    private static void Pinned(GameBootHarness harness)
+    {
+        foreach (string pin in Live.Concat(Quiet))
+        {
+            string[] parts = pin.Split('=');
+            harness.Platform.Settings.Pins[parts[0]] = parts[1];
+        }
+    }
+
+    /// <summary>
+    /// From the home screen: the next level opened, the board's cheat menu opened (the "cheats" switch is on), a jump
+    /// to <see cref="JUMP"/> (the levels below count as won) and that level completed by the same menu.
+    /// </summary>
+    private static void JumpByCheat(WindowMouse mouse, GameOutput output, Shots shots, string live)
+    {
+        var play = HomeScreenTemplates.PlayFramePosition;
+        Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level 3", attempts: 6), "Play on the home screen did not open level 3");
+        var cheats = GameplayScreenTemplates.CheatsFramePosition;
+        Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "cheat-menu");
+        var level = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.InputX(0, 4));
+        mouse.Click(level.X, level.Y);
+        Thread.Sleep(300);
+        mouse.Type(JUMP.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(300);
+        var jump = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.BUTTON_X);
+        Require(mouse.ClickUntil(jump.X, jump.Y, output, GameCheats.JUMPING + JUMP), "\"Jump to level\" did not jump");
+        Require(output.WaitFor("Play started on level " + JUMP, Wait), "the jumped-to level did not start");
+        Thread.Sleep(1500);
+        shots.Take(output, live, "jumped");
+        Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup on the jumped-to level");
+        Thread.Sleep(1200);
+        var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
+        mouse.Click(complete.X, complete.Y);
+        Require(output.WaitFor(WIN_POPUP, Wait), "\"Complete level\" showed no win popup");
+        Thread.Sleep(1200);
+        shots.Take(output, live, "jumped-won");
+    }
+}
