@@ -25,7 +25,8 @@ public class LiveWeekWindowTests
     private const string RACE = "rl_week";
     private const string DLR_VIEW = "|dlr|view|";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
-    private static readonly string[] Live = ["exp.meta=1", "exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
+    // The citizens stay off until this week walks their home tour and portal: on, the tour holds the home's popups.
+    private static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
     private static readonly string[] Quiet = ["exp.daily_challenge=0", "exp.streak_event=0", "runtime.gtr=1000"];
 
     [XvfbFact]
@@ -266,8 +267,6 @@ public class LiveWeekWindowTests
     /// <summary>Error lines this week logs by design beyond the monkey's (the same live features), each with its reason.</summary>
     private static readonly (string Fragment, string Reason)[] ALLOWED =
     [
-        ("Gift box GiftBox has no place or jump to jump with",
-            "the race's reward box is given no place to jump to, so it opens where it stands (a fault left to mend)"),
         ("No asset of type GameObject is registered for the key 'game_rewards'",
             "the reward panel preloads an asset group the desktop catalogue does not list; the panel goes on with what it has (a fault left to mend)"),
         ("No asset of type AudioClip is registered for the key 'game_rewards'",

@@ -120,17 +120,18 @@ public static class GameCheatsTemplates
     private static Button RunButton(Transform row, string name, string label, Action click, string sprite)
     {
         var button = ViewKit.Button(row, name, label, new Vector2(BUTTON_WIDTH, ROW_HEIGHT - 20f), new Vector2(BUTTON_X, 0), sprite, FONT);
-        if (button.GetComponentInChildren<Label>(true) is { } text) ShrinkToFit(text, label, BUTTON_WIDTH - BUTTON_INSET);
+        if (button.GetComponentInChildren<WFUIText>(true) is { } text) ShrinkToFit(text, label, BUTTON_WIDTH - BUTTON_INSET);
         button.onClick.AddListener(click);
         return button;
     }
 
     /// <summary>Steps the font down until <paramref name="shown"/> fits on one line within <paramref name="width"/>, or the floor is reached.</summary>
-    public static void ShrinkToFit(Label text, string shown, float width)
+    public static void ShrinkToFit(WFUIText text, string shown, float width)
     {
         // The label's own text arrives through the text queue later (and the list is built inactive): measure the string it will show.
-        text.text = shown;
-        while (text.fontSize > MIN_FONT && text.preferredWidth > width) text.fontSize -= 1f;
+        text.SetTranslatedText(shown);
+        Label label = text.label;
+        while (label.fontSize > MIN_FONT && label.preferredWidth > width) label.fontSize -= 1f;
     }
 
     private static InputField Input(Transform row, string name, string hint, int index, int count)

@@ -322,6 +322,8 @@ public sealed class LevelStreakEventPopupTemplates : IAssetRegistrar
         handler.rewardPanel = LevelOutroTemplates.BuildRewardPanel<RewardPanel>(layer.transform, spawn, tint, rowY: -180f);
         var boxObject = ViewKit.Place(layer.transform, "GiftBox", new Vector2(300, 300), new Vector2(0, 200)).gameObject;
         handler.giftBox = GiftBoxTemplates.BuildBox<GiftBox>(boxObject, GiftBoxType.Big);
+        // The jump needs a place to land: the box opens where it stands.
+        handler.giftBox.endPos = ViewKit.Place(layer.transform, "GiftBoxLanding", new Vector2(10, 10), new Vector2(0, 200)).transform;
         boxObject.SetActive(false);
         return handler;
     }
