@@ -267,12 +267,6 @@ public class LiveWeekWindowTests
     /// <summary>Error lines this week logs by design beyond the monkey's (the same live features), each with its reason.</summary>
     private static readonly (string Fragment, string Reason)[] ALLOWED =
     [
-        ("No asset of type GameObject is registered for the key 'game_rewards'",
-            "the reward panel preloads an asset group the desktop catalogue does not list; the panel goes on with what it has (a fault left to mend)"),
-        ("No asset of type AudioClip is registered for the key 'game_rewards'",
-            "the same preload, for the group's sounds"),
-        ("stack trace from exception: InvalidKeyException",
-            "the crash reporter's notes on the preload's reports above"),
     ];
 
     /// <summary>A race open for three days from now, with four opponents a little way along.</summary>

@@ -3,7 +3,7 @@ using Kiln.Audio;
 
 namespace Tavrosa.Sounds;
 
-/// <summary>Registers the mixer and the made-by-code sounds, all preloaded at start-up under "game_start".</summary>
+/// <summary>Registers the mixer and the made-by-code sounds, all preloaded at start-up under "game_start"; the reward grant also under "game_rewards".</summary>
 public sealed class SoundAssetsRegistrar : IAssetRegistrar
 {
     public void Register(AssetManifest manifest)
@@ -15,6 +15,8 @@ public sealed class SoundAssetsRegistrar : IAssetRegistrar
             manifest.AddGenerated(soundId, () => SoundRecipes.Create(soundId), SoundIds.PRELOAD_LABEL);
         }
 
+        // The reward panels hold their grant sound with the reward group's templates while they show.
+        manifest.AddLabel(SoundIds.reward_grant, AssetGroupIDs.game_rewards);
         manifest.AddGenerated(SoundIds.gem_grant, () => SoundRecipes.Create(SoundIds.gem_grant), SoundIds.gem_grant);
         manifest.AddGenerated(SoundIds.portal_open, () => SoundRecipes.Create(SoundIds.portal_open), SoundIds.portal_open);
         manifest.AddGenerated(SoundIds.character_level_up, () => SoundRecipes.Create(SoundIds.character_level_up), SoundIds.character_level_up);

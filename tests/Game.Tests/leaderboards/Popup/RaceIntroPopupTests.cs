@@ -73,6 +73,23 @@ public sealed class RaceIntroPopupTests : RacePopupFixture
         _ = @case;
     }
 
+    [Theory]
+    [InlineData(1, "La Gallorun a commencé !\n Termine 1 niveau \n avant les autres pour gagner !")]
+    [InlineData(10, "La Gallorun a commencé !\n Termine 10 niveaux \n avant les autres pour gagner !")]
+    public async Task The_open_description_is_translated_with_the_target_and_a_target_of_one_reads_in_the_singular(int target, string text)
+    {
+        Engine.Localisation.WFUILocalisedTextManager.ResetForTests();
+        Engine.Localisation.WFUILocalisedTextManager.Initialise(new Tavrosa.Game.Tests.UI.Localisation.TableLocaliser(
+            (RaceLeaderboardIntroPopup.DESCRIPTION, "La Gallorun a commencé !\n Termine {0} niveaux \n avant les autres pour gagner !"),
+            (RaceLeaderboardIntroPopup.DESCRIPTION_ONE, "La Gallorun a commencé !\n Termine {0} niveau \n avant les autres pour gagner !")));
+        Pin(("race_lb", "1"), ("locked_event", "0"), ("intro_opts", "4"));
+        Levels.Cleared = 40;
+        NewManager();
+        await Configure(Section(Entry(RACE, Now - 3600, Now + 86400, target: target)));
+
+        Assert.Equal(text, OpenIntro().descriptionText!.label.text);
+    }
+
     [Fact]
     public async Task Without_intro_options_the_open_button_says_lets_go()
     {

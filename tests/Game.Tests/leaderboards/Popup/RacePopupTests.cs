@@ -114,15 +114,24 @@ public sealed class RacePopupTests : RacePopupFixture
         Look look = ChooseLook(state, due, overLevel, introOpts, TARGET);
 
         Assert.Equal((key, cross, end, hero), (look.ButtonKey, look.CloseShown, look.EndLabel, look.Hero));
-        string text = state != RaceLeaderboardState.RaceComplete ? "Beat 10 levels before others to \n win amazing rewards!" : due ? RACE_WON_TEXT : RACE_LOSE_TEXT;
-        Assert.True(text == look.Description, @case);
+        (string text, string? target) = state != RaceLeaderboardState.RaceComplete ? (RACE_ACTIVE_TEXT, "10") : (due ? RACE_WON_TEXT : RACE_LOSE_TEXT, null);
+        Assert.True((text, target) == (look.Description, look.Target), @case);
     }
 
     [Theory]
-    [InlineData(1, "Beat 1 level before others to \n win amazing rewards!")]
-    [InlineData(2, "Beat 2 levels before others to \n win amazing rewards!")]
-    public void A_target_of_one_level_reads_in_the_singular(int target, string text) =>
-        Assert.Equal(text, ChooseLook(RaceLeaderboardState.RaceActive, false, false, false, target).Description);
+    [InlineData(1, "Termine 1 niveau avant les autres pour \n gagner de superbes récompenses !")]
+    [InlineData(2, "Termine 2 niveaux avant les autres pour \n gagner de superbes récompenses !")]
+    public async Task The_description_is_translated_with_the_target_and_a_target_of_one_reads_in_the_singular(int target, string text)
+    {
+        Engine.Localisation.WFUILocalisedTextManager.ResetForTests();
+        Engine.Localisation.WFUILocalisedTextManager.Initialise(new Tavrosa.Game.Tests.UI.Localisation.TableLocaliser(
+            (RACE_ACTIVE_TEXT, "Termine {0} niveaux avant les autres pour \n gagner de superbes récompenses !"),
+            (RACE_ACTIVE_TEXT_ONE, "Termine {0} niveau avant les autres pour \n gagner de superbes récompenses !")));
+        Pin(("race_lb", "1"), ("intro_opts", "4"));
+        (await LiveRace(target, Player("opp1", 0, 0, Now))).StartNewRace();
+
+        Assert.Equal(text, Show().description!.text);
+    }
 
     [Fact]
     public void The_shipped_prizes_reward_three_places_and_offer_three_sets_in_turn_to_the_winner()

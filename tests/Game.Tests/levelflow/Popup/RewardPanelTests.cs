@@ -82,4 +82,16 @@ public sealed class RewardPanelTests : IDisposable
         panel.CloseRewardPanel();
         Assert.Single(_log.Entries, e => e.Message.Contains("|reward_grant|close|", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_reward_show_holds_its_group_of_pictures_and_sounds_without_an_error_until_it_is_disposed()
+    {
+        int held = _h.Catalogue.GetHoldCount(RewardPanel.REWARD_GRANT_SOUND, typeof(Kiln.Audio.AudioClip));
+        var panel = Panel<RewardPanel>([new(GameRewardType.UNDO, 1)], () => { });
+
+        Assert.Empty(_log.Errors);
+        Assert.Equal(held + 1, _h.Catalogue.GetHoldCount(RewardPanel.REWARD_GRANT_SOUND, typeof(Kiln.Audio.AudioClip)));
+        panel.Dispose();
+        Assert.Equal(held, _h.Catalogue.GetHoldCount(RewardPanel.REWARD_GRANT_SOUND, typeof(Kiln.Audio.AudioClip)));
+    }
 }

@@ -100,7 +100,7 @@ public sealed class GiftBoxRewardViewHandler : Behaviour, IDisposable
     public async Task PreloadAssets()
     {
         if (_assetProvider == null) return;
-        releaseObjectHandle = await Preload<GameObject>(_assetProvider);
+        releaseObjectHandle = await Preload<Kiln.Assets.ObjectTemplate>(_assetProvider);
         releaseAudioClipHandle = await Preload<Kiln.Audio.AudioClip>(_assetProvider);
     }
 

@@ -20,6 +20,7 @@ namespace Tavrosa.Popup.RaceLeaderboard;
 public sealed class RaceLeaderboardIntroPopup : PopupScreen
 {
     public const string DESCRIPTION = "The Gallorun has started!\n Finish {0} levels \n before others to win!";
+    public const string DESCRIPTION_ONE = "The Gallorun has started!\n Finish {0} level \n before others to win!";
     public const string DESCRIPTION_LOCKED = "Compete with other players and be the first to win the race!";
     public const string LETS_GO_BUTTON_STATE = "LetsGo";
     public const string START_BUTTON_STATE = "Start";
@@ -91,7 +92,11 @@ public sealed class RaceLeaderboardIntroPopup : PopupScreen
         bool online = ConnectionWrapper.IsInternetConnected(false);
         EventFeatureState feature = manager.GetEventFeatureState();
         _played = IsPlayed(manager, feature);
-        if (_played) descriptionText?.SetText(DESCRIPTION, Int(manager.GetActiveEventLevelTarget()));
+        if (_played)
+        {
+            int target = manager.GetActiveEventLevelTarget();
+            descriptionText?.SetText(target == 1 ? DESCRIPTION_ONE : DESCRIPTION, Int(target));
+        }
         else descriptionText?.SetText(DESCRIPTION_LOCKED);
 
         if (!_played)

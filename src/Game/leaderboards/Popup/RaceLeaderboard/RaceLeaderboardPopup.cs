@@ -71,7 +71,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>What the visual set-up shows, chosen from the race in one place.</summary>
-    public readonly record struct Look(string ButtonKey, bool CloseShown, string Description, string EndLabel, string Hero);
+    public readonly record struct Look(string ButtonKey, bool CloseShown, string Description, string? Target, string EndLabel, string Hero);
 
     private readonly Action<bool> _onConnectivityChange;
     private readonly Action _onEventComplete;
@@ -237,8 +237,8 @@ public sealed class RaceLeaderboardPopup : PopupScreen
             : overGameplay || introOptsContinue ? CONTINUE_BUTTON_STATE_KEY
             : LEVEL_BUTTON_STATE_KEY;
         return state == RaceLeaderboardState.RaceComplete
-            ? new Look(key, !rewardDue, rewardDue ? RACE_WON_TEXT : RACE_LOSE_TEXT, rewardDue ? WON_END_LABEL : LOST_END_LABEL, HERO_COMPLETE)
-            : new Look(key, !rewardDue, string.Format(CultureInfo.InvariantCulture, target == 1 ? RACE_ACTIVE_TEXT_ONE : RACE_ACTIVE_TEXT, target), "", HERO);
+            ? new Look(key, !rewardDue, rewardDue ? RACE_WON_TEXT : RACE_LOSE_TEXT, null, rewardDue ? WON_END_LABEL : LOST_END_LABEL, HERO_COMPLETE)
+            : new Look(key, !rewardDue, target == 1 ? RACE_ACTIVE_TEXT_ONE : RACE_ACTIVE_TEXT, target.ToString(CultureInfo.InvariantCulture), "", HERO);
     }
 
     /// <summary>Looks from the race as it is now; nothing without the entry, the record or the rewards.</summary>
@@ -277,7 +277,9 @@ public sealed class RaceLeaderboardPopup : PopupScreen
             countDownTimer.StartCountDown(_activeRaceLeaderboardConfig.EndTime, null, COMPLETED_TEXT, false);
         }
 
-        description?.SetText(look.Description);
+        // The key and the target go in apart: the table knows the key, not the formatted line.
+        if (look.Target != null) description?.SetText(look.Description, look.Target);
+        else description?.SetText(look.Description);
         if (eventEndText != null) eventEndText.SetText(look.EndLabel);
         if (look.Hero != _heroShown) StartRoutine(LoadHero(look.Hero, look.EndLabel));
         else eventEndText?.gameObject.SetActive(look.EndLabel.Length > 0);

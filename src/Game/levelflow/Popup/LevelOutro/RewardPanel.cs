@@ -73,7 +73,7 @@ public class RewardPanel : Behaviour, IDisposable
         _rewards = rewards;
         if (_assetProvider != null)
         {
-            _prefabReleaseHandle = await Preload<GameObject>(_assetProvider);
+            _prefabReleaseHandle = await Preload<Kiln.Assets.ObjectTemplate>(_assetProvider);
             _audioReleaseHandle = await Preload<Kiln.Audio.AudioClip>(_assetProvider);
         }
 
