@@ -16,8 +16,9 @@ namespace Desktop.Tests;
 /// from outside: a fresh start through privacy and the tutorial, a jump by the game's own cheat to where the live
 /// features open, the daily login reward on one game day and the next (the back end's clock moved on, which the game
 /// takes from its replies), then a restart on the same folder that finds everything, and one with the hosts down.
+/// Each further day of the week lies in a file of its own beside this one, one group of features each.
 /// </summary>
-public class LiveWeekWindowTests
+public partial class LiveWeekWindowTests
 {
     private const int JUMP = 70;
     private const string NAME = "Tavi";
@@ -25,6 +26,7 @@ public class LiveWeekWindowTests
     private const string RACE = "rl_week";
     private const string DLR_VIEW = "|dlr|view|";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
+    private const string HUB = HUB_READY;
     // The citizens stay off until this week walks their home tour and portal: on, the tour holds the home's popups.
     private static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
     private static readonly string[] Quiet = ["exp.daily_challenge=0", "exp.streak_event=0", "runtime.gtr=1000"];
@@ -40,11 +42,12 @@ public class LiveWeekWindowTests
         Settings(temp.Path, backend, cheats: false);
         string data = Path.Combine(temp.Path, "data");
         string live = Path.Combine(temp.Path, "live.png");
-        string[] pins = [.. Live.Concat(Quiet).SelectMany(p => new[] { "--pin", p })];
+        var week = new Week(shots, temp, backend, data, live);
+        string[] pins = week.PinArgs();
 
         string first = Play("live-first", temp, data, live, "Loading bar", (mouse, output) =>
         {
-            PlayFirstLevelsToHome(mouse, output, shots, live, Pinned);
+            PlayFirstLevelsToHome(mouse, output, shots, live, week.Pinned);
             QuitFromHome(mouse, output, shots, live, "first-exit-popup");
         }, quitAfter: 400, args: pins);
         AssertClean(first);
@@ -77,7 +80,15 @@ public class LiveWeekWindowTests
         }, quitAfter: 400, args: pins);
         AssertClean(day2);
         Assert.Equal(2, SavedStreak(data));
-        var held = LevelAndCoinsLeft(day2);
+
+        // The week's further days on the same game day, each turning its features on for good.
+        if (Chapter("dc")) DailyChallengeDay(week);
+        if (Chapter("streak")) LevelStreakDay(week);
+        if (Chapter("stamps")) StampsAndQuestsDay(week);
+        if (Chapter("citizens")) CitizensDay(week);
+        pins = week.PinArgs();
+        var held = LevelAndCoinsLeft(week.LastOutput ?? day2);
+        string state = week.Snapshot();
 
         // The same folder again, the same day: everything as it was, and no second claim of anything.
         string again = Play("live-restart", temp, data, live, HUB_READY, (mouse, output) =>
@@ -92,6 +103,7 @@ public class LiveWeekWindowTests
         Assert.DoesNotContain(DLR_VIEW, again);
         Assert.DoesNotContain("|gallorun_end|claimed|", again);
         Assert.Equal(2, SavedStreak(data));
+        Assert.Equal(state, week.Snapshot());
         // The back end holds the same progress: every level up to the one the home offers counts as won.
         string stored = StoredProgress(backend);
         Assert.Contains("\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"", stored);
@@ -287,13 +299,65 @@ public class LiveWeekWindowTests
             [Tavrosa.Devtools.DeveloperSwitches.CHEATS] = cheats,
         });
 
-    /// <summary>The window's pins in a headless game, so its deal is the window's.</summary>
-    private static void Pinned(GameBootHarness harness)
+    /// <summary>
+    /// Set TAVROSA_LIVE_CHAPTERS to a comma-separated list (dc, streak, stamps, citizens) to run only those further
+    /// days while working on one; unset, the whole week runs.
+    /// </summary>
+    private static bool Chapter(string name)
     {
-        foreach (string pin in Live.Concat(Quiet))
+        string? only = Environment.GetEnvironmentVariable("TAVROSA_LIVE_CHAPTERS");
+        return string.IsNullOrEmpty(only) || only.Split(',').Contains(name);
+    }
+
+    /// <summary>
+    /// One week's folder, back end and shots, its pins (each day may turn features on, for every later run), and the
+    /// saved state each day asks to find again after a restart.
+    /// </summary>
+    private sealed class Week(Shots shots, TempFolder temp, FakeBackend backend, string data, string live)
+    {
+        private readonly Dictionary<string, string> _pins = LiveWeekWindowTests.Live.Concat(Quiet).Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        private readonly List<(string Name, Func<string> Read)> _kept = [];
+
+        public Shots Shots { get; } = shots;
+        public TempFolder Temp { get; } = temp;
+        public FakeBackend Backend { get; } = backend;
+        public string Data { get; } = data;
+        public string Live { get; } = live;
+        /// <summary>The output of the last run a day played, whose last home visit later runs start from.</summary>
+        public string? LastOutput { get; set; }
+
+        /// <summary>Pins these (NAME=V) for this and every later run.</summary>
+        public void TurnOn(params string[] pins)
         {
-            string[] parts = pin.Split('=');
-            harness.Platform.Settings.Pins[parts[0]] = parts[1];
+            foreach (string pin in pins)
+            {
+                string[] parts = pin.Split('=');
+                _pins[parts[0]] = parts[1];
+            }
+        }
+
+        public string[] PinArgs() => [.. _pins.SelectMany(p => new[] { "--pin", p.Key + "=" + p.Value })];
+
+        /// <summary>The week's pins in a headless game, so its deal is the window's.</summary>
+        public void Pinned(GameBootHarness harness)
+        {
+            foreach (var pin in _pins) harness.Platform.Settings.Pins[pin.Key] = pin.Value;
+        }
+
+        /// <summary>Something a restart must find as it was: <paramref name="read"/> runs in a headless game over the saved folder.</summary>
+        public void Keep(string name, Func<string> read) => _kept.Add((name, read));
+
+        /// <summary>All kept state, read in one headless restart over a copy of the folder.</summary>
+        public string Snapshot() => StartupWindowTests.ReadSavedPlayer(Data,
+            () => string.Join("\n", _kept.Select(k => k.Name + ": " + k.Read())), Pinned);
+
+        /// <summary>One run of the game on the week's folder with its pins; the run's output, checked clean.</summary>
+        public string Play(string logName, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400)
+        {
+            string output = EndToEndWindowTests.Play(logName, Temp, Data, Live, ready, play, quitAfter, PinArgs());
+            AssertClean(output);
+            LastOutput = output;
+            return output;
         }
     }
 

@@ -78,11 +78,12 @@ public class StartupWindowTests
     }
 
     /// <summary>Headless: a restart over a copy of the save in <paramref name="data"/>, and what <paramref name="read"/> finds in it.</summary>
-    internal static T ReadSavedPlayer<T>(string data, Func<T> read)
+    internal static T ReadSavedPlayer<T>(string data, Func<T> read, Action<GameBootHarness>? setUp = null)
     {
         // A headless game in a host scope of its own, beside the window tests running at the same time.
         using var scope = Kiln.HostScope.Enter(new Kiln.HostScope("headless"));
         using var harness = new GameBootHarness();
+        setUp?.Invoke(harness);
         var folder = harness.Platform.DataFolder.PersistentDataPath;
         Directory.CreateDirectory(folder);
         foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
