@@ -104,6 +104,7 @@ public partial class LiveWeekWindowTests
         Assert.DoesNotContain("|gallorun_end|claimed|", again);
         Assert.Equal(2, SavedStreak(data));
         Assert.Equal(state, week.Snapshot());
+        AssertTheBackEndHoldsWhatWasSynced(week);
         // The back end holds the same progress: every level up to the one the home offers counts as won.
         string stored = StoredProgress(backend);
         Assert.Contains("\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"", stored);
@@ -140,11 +141,24 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(1500);
             shots.Take(output, live, "back-online-home");
             Require(LevelAndCoinsShown(output.Text) == kept, "back online, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + kept);
-            // A start sends no save of its own; the next sync is left to a later change.
             Require(output.WaitFor("Internet connected now", Wait), "the game did not see the hosts again");
+            // The next sync is the next level won: it carries the offline win with it. The next race is offered on the way home.
+            var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
+            Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + kept.Level, attempts: 6), "Play did not open the next level back online");
+            CompleteByCheat(mouse, output);
+            Require(output.WaitFor("Home shows level " + (kept.Level + 1).ToString(CultureInfo.InvariantCulture), Wait), "the win back online did not go home");
+            var limit = DateTime.UtcNow + Wait;
+            while (!StoredProgress(backend).Contains(won, StringComparison.Ordinal) && DateTime.UtcNow < limit) Thread.Sleep(250);
+            Require(StoredProgress(backend).Contains(won, StringComparison.Ordinal), "the first sync back online did not carry the offline win");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "back-online-won-next-race");
             QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
         }, quitAfter: 300, args: pins);
         AssertClean(back);
+        string synced = StoredProgress(backend);
+        Assert.Contains(won, synced);
+        Assert.Contains("\"l" + kept.Level.ToString(CultureInfo.InvariantCulture) + "\"", synced);
+        AssertTheBackEndHoldsWhatWasSynced(week);
         shots.ContactSheet();
     }
 
@@ -243,6 +257,20 @@ public partial class LiveWeekWindowTests
     /// <summary>The daily reward's streak in the saved game, read by a headless restart.</summary>
     private static int SavedStreak(string data) => StartupWindowTests.ReadSavedPlayer(data,
         () => Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Tavrosa.DailyLoginReward.DailyLoginRewardManager>().GetDailyLoginRewardCollectionStreak());
+
+    /// <summary>Every blob the game last synced, as its saved copy says, is the one the back end stores for the player.</summary>
+    private static void AssertTheBackEndHoldsWhatWasSynced(Week week)
+    {
+        var synced = StartupWindowTests.ReadSavedPlayer(week.Data, () => Enum.GetValues<Data.Game.BlobType>()
+            .Select(t => Data.Game.Instance.GetBlobManager(t)).ToDictionary(b => b.GetBlobId(), b => b.LastSyncedBlob()), week.Pinned);
+        var account = week.Backend.Accounts["sync-1"];
+        foreach (var (id, text) in synced)
+        {
+            Assert.True(text != null && account.ContainsKey(id), "the game synced no " + id + " blob, or the back end holds none");
+            Assert.True(Newtonsoft.Json.Linq.JToken.DeepEquals(Newtonsoft.Json.Linq.JToken.Parse(text), Newtonsoft.Json.Linq.JToken.Parse(account[id].Text)),
+                "the back end's " + id + " differs from what the game last synced:\n" + account[id].Text + "\n" + text);
+        }
+    }
 
     /// <summary>The progress blob the back end holds for the player.</summary>
     private static string StoredProgress(FakeBackend backend)
