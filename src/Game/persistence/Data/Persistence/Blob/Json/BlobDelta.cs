@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using JsonDiffPatchDotNet;
 using Newtonsoft.Json;
@@ -151,6 +152,17 @@ internal sealed class BlobDelta
         for (int child = left + 1, end = left + synced.SizeOf(left); child < end; child += synced.SizeOf(child))
         {
             int match = _current.FindMember(right, synced, child, hint);
+            if (match >= 0)
+            {
+                _matched[match] = stamp;
+                hint = match + _current.SizeOf(match);
+                // Most members are the same text: passed over before anything is printed for them.
+                if (synced.SameText(child, _current, match))
+                {
+                    continue;
+                }
+            }
+
             int mark = _out.Length;
             if (any)
             {
@@ -164,12 +176,8 @@ internal sealed class BlobDelta
                 PrintValue(synced, child);
                 _out.Append(",0,0]");
                 any = true;
-                continue;
             }
-
-            _matched[match] = stamp;
-            hint = match + _current.SizeOf(match);
-            if (Diff(child, match))
+            else if (Diff(child, match))
             {
                 any = true;
             }
@@ -702,7 +710,10 @@ internal sealed class BlobDelta
         private Node[] _nodes = new Node[64];
         private int _count;
         private int _pos;
-        private int _lastValue;
+        // The name table of a closed object with many members, stamped rather than cleared.
+        private int[] _slots = [];
+        private int[] _slotStamps = [];
+        private int _slotStamp;
 
         public int Count => _count;
 
@@ -784,34 +795,59 @@ internal sealed class BlobDelta
             }
 
             int node = Add(keyStart, keyLength);
-            _lastValue = node;
             char c = _text[_pos];
-            bool read = c switch
+            byte kind;
+            bool read;
+            switch (c)
             {
-                '{' => TryObject(node, depth),
-                '[' => TryArray(depth),
-                '"' => TryString(out _),
-                't' => TryLiteral("true"),
-                'f' => TryLiteral("false"),
-                'n' => TryLiteral("null"),
-                _ => TryNumber(),
-            };
+                case '{':
+                    kind = OBJECT;
+                    read = TryObject(node, depth);
+                    break;
+                case '[':
+                    kind = ARRAY;
+                    read = TryArray(depth);
+                    break;
+                case '"':
+                    kind = OTHER;
+                    read = TryString(out _);
+                    break;
+                case 't':
+                    kind = OTHER;
+                    read = TryLiteral("true");
+                    break;
+                case 'f':
+                    kind = OTHER;
+                    read = TryLiteral("false");
+                    break;
+                case 'n':
+                    kind = OTHER;
+                    read = TryLiteral("null");
+                    break;
+                default:
+                    kind = OTHER;
+                    read = TryNumber();
+                    break;
+            }
+
             if (!read)
             {
                 return false;
             }
 
-            _nodes[node].Kind = c switch { '{' => OBJECT, '[' => ARRAY, _ => OTHER };
-            _nodes[node].Length = _pos - _nodes[node].Start;
-            _nodes[node].Size = _count - node;
-            _lastValue = node;
+            ref Node made = ref _nodes[node];
+            made.Kind = kind;
+            made.Length = _pos - made.Start;
+            made.Size = _count - node;
             return true;
         }
 
         private bool TryObject(int node, int depth)
         {
+            // A bit per name hash: only an object where two names share a bit is searched for a repeated name.
             ulong seenLow = 0;
             ulong seenHigh = 0;
+            bool shared = false;
             _pos++;
             SkipWhitespace();
             if (Peek() == '}')
@@ -830,16 +866,10 @@ internal sealed class BlobDelta
                 }
 
                 int keyLength = _pos - 1 - keyStart;
-                int keyHash = Hash(_text.AsSpan(keyStart, keyLength));
-                ulong bit = 1UL << (keyHash & 63);
-                ref ulong seen = ref (keyHash & 64) == 0 ? ref seenLow : ref seenHigh;
-                // Only a name whose bit is taken is looked for among the earlier members.
-                if (escaped || ((seen & bit) != 0 && HasMember(node, keyStart, keyLength, keyHash)))
+                if (escaped)
                 {
                     _nodes[node].Opaque = true;
                 }
-
-                seen |= bit;
 
                 SkipWhitespace();
                 if (Peek() != ':')
@@ -849,18 +879,29 @@ internal sealed class BlobDelta
 
                 _pos++;
                 SkipWhitespace();
+                int member = _count;
                 if (!TryValue(keyStart, keyLength, depth + 1))
                 {
                     return false;
                 }
 
-                _nodes[_lastValue].KeyHash = keyHash;
+                int keyHash = Hash(_text.AsSpan(keyStart, keyLength));
+                _nodes[member].KeyHash = keyHash;
+                ulong bit = 1UL << (keyHash & 63);
+                ref ulong seen = ref (keyHash & 64) == 0 ? ref seenLow : ref seenHigh;
+                shared |= (seen & bit) != 0;
+                seen |= bit;
 
                 SkipWhitespace();
                 char next = Peek();
                 _pos++;
                 if (next == '}')
                 {
+                    if (shared && !_nodes[node].Opaque && HasRepeatedName(node))
+                    {
+                        _nodes[node].Opaque = true;
+                    }
+
                     return true;
                 }
 
@@ -882,14 +923,69 @@ internal sealed class BlobDelta
             return (int)(hash ^ (hash >> 15));
         }
 
-        private bool HasMember(int parent, int keyStart, int keyLength, int keyHash)
+        /// <summary>Whether two members of the closed object share a name: pairwise for a few, through a table of hashes for many.</summary>
+        private bool HasRepeatedName(int parent)
         {
-            ReadOnlySpan<char> key = _text.AsSpan(keyStart, keyLength);
-            for (int child = parent + 1; child < _count; child += _nodes[child].Size)
+            int end = _count;
+            int members = 0;
+            for (int child = parent + 1; child < end; child += _nodes[child].Size)
             {
-                if (_nodes[child].KeyHash == keyHash && Key(child).SequenceEqual(key))
+                members++;
+            }
+
+            if (members <= 8)
+            {
+                for (int child = parent + 1; child < end; child += _nodes[child].Size)
                 {
-                    return true;
+                    for (int other = child + _nodes[child].Size; other < end; other += _nodes[other].Size)
+                    {
+                        if (_nodes[other].KeyHash == _nodes[child].KeyHash && Key(other).SequenceEqual(Key(child)))
+                        {
+                            return true;
+                        }
+                    }
+                }
+
+                return false;
+            }
+
+            int size = 16;
+            while (size < members * 2)
+            {
+                size *= 2;
+            }
+
+            if (_slots.Length < size)
+            {
+                _slots = new int[size];
+                _slotStamps = new int[size];
+            }
+
+            if (++_slotStamp == 0)
+            {
+                Array.Clear(_slotStamps);
+                _slotStamp = 1;
+            }
+
+            int stamp = _slotStamp;
+            int mask = size - 1;
+            for (int child = parent + 1; child < end; child += _nodes[child].Size)
+            {
+                int hash = _nodes[child].KeyHash;
+                for (int slot = hash & mask; ; slot = (slot + 1) & mask)
+                {
+                    if (_slotStamps[slot] != stamp)
+                    {
+                        _slotStamps[slot] = stamp;
+                        _slots[slot] = child;
+                        break;
+                    }
+
+                    int seen = _slots[slot];
+                    if (_nodes[seen].KeyHash == hash && Key(seen).SequenceEqual(Key(child)))
+                    {
+                        return true;
+                    }
                 }
             }
 
@@ -932,42 +1028,48 @@ internal sealed class BlobDelta
         private bool TryString(out bool escaped)
         {
             escaped = false;
-            _pos++;
-            while (_pos < _text.Length)
+            int pos = _pos + 1;
+            while (pos < _text.Length)
             {
-                char c = _text[_pos];
-                if (c == '"')
+                int stop = _text.AsSpan(pos).IndexOfAny('"', '\\');
+                if (stop < 0)
                 {
-                    _pos++;
+                    break;
+                }
+
+                pos += stop;
+                if (_text[pos] == '"')
+                {
+                    _pos = pos + 1;
                     return true;
                 }
 
-                if (c == '\\')
-                {
-                    escaped = true;
-                    _pos++;
-                }
-
-                _pos++;
+                // An escape: the character after the backslash never ends the text.
+                escaped = true;
+                pos += 2;
             }
 
+            _pos = _text.Length;
             return false;
         }
 
         private bool TryNumber()
         {
+            ReadOnlySpan<char> text = _text;
             int start = _pos;
-            while (_pos < _text.Length && _text[_pos] is (>= '0' and <= '9') or '-' or '+' or '.' or 'e' or 'E')
+            int pos = start;
+            while (pos < text.Length && text[pos] is (>= '0' and <= '9') or '-' or '+' or '.' or 'e' or 'E')
             {
-                _pos++;
+                pos++;
             }
 
-            return _pos > start;
+            _pos = pos;
+            return pos > start;
         }
 
         private bool TryLiteral(string literal)
         {
-            if (!_text.AsSpan(_pos).StartsWith(literal, StringComparison.Ordinal))
+            if (!_text.AsSpan(_pos).StartsWith(literal))
             {
                 return false;
             }
@@ -987,14 +1089,26 @@ internal sealed class BlobDelta
             return _count++;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private char Peek() => _pos < _text.Length ? _text[_pos] : '\0';
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void SkipWhitespace()
         {
-            while (_pos < _text.Length && _text[_pos] is ' ' or '\t' or '\n' or '\r')
+            ReadOnlySpan<char> text = _text;
+            int pos = _pos;
+            // Compact texts have none: one look and out.
+            if (pos < text.Length && text[pos] > ' ')
             {
-                _pos++;
+                return;
             }
+
+            while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r')
+            {
+                pos++;
+            }
+
+            _pos = pos;
         }
 
         private struct Node
