@@ -40,7 +40,15 @@ public sealed class BlobDeltaTests
         { "[1,2]", "{\"a\":[1,2]}" },
         { "{\"a\":[1,2]}", "{\"a\":{\"0\":1}}" },
         { "[1,2]", "[1,2]" },
+        // Objects of many members, where a repeated name is found through a table of hashes rather than pairwise.
+        { Many(12, repeat: 7), Many(12, repeat: -1) },
+        { Many(40, repeat: -1), Many(40, repeat: 39) },
+        { Many(40, repeat: -1), Many(41, repeat: -1) },
     };
+
+    private static string Many(int count, int repeat) =>
+        "{" + string.Join(",", Enumerable.Range(0, count).Select(index => "\"m" + index + "\":" + index))
+        + (repeat >= 0 ? ",\"m" + repeat + "\":-1" : "") + "}";
 
     [Theory]
     [MemberData(nameof(Pairs))]
