@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -20,6 +21,8 @@ internal sealed class BlobDelta
 {
     // The diff's default: texts longer than this are patched rather than replaced.
     private static readonly long TEXT_DIFF_LENGTH = new Options().MinEfficientTextDiffLength;
+
+    private static readonly SearchValues<char> DIGITS = SearchValues.Create("0123456789");
 
     private readonly JsonDiffPatch _diff = new();
     private readonly SpanTree _current = new();
@@ -628,9 +631,8 @@ internal sealed class BlobDelta
         bool whole = text.IndexOfAny('.', 'e', 'E') < 0;
         if (whole)
         {
-            return text.Length <= 18 && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
-                ? Plain.Whole
-                : Plain.Unknown;
+            // What the reader takes as a long: a sign at most at the front, then digits that fit.
+            return text.Length <= 18 && !text[(digits + 1)..].ContainsAnyExcept(DIGITS) ? Plain.Whole : Plain.Unknown;
         }
 
         int point = text.IndexOf('.');
