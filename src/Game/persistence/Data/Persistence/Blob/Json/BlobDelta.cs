@@ -32,6 +32,7 @@ internal sealed class BlobDelta
     private JToken?[] _syncedTokens = [];
     private int[] _matched = [];
     private int _walk;
+    private bool _twinMismatch;
     // The array walk's scratch: the table of common lengths, and the matched pairs of every array being walked.
     private int[] _table = [];
     private int[] _pairs = new int[64];
@@ -49,19 +50,21 @@ internal sealed class BlobDelta
             _syncedTokens = _synced is null ? [] : new JToken?[_synced.Count];
         }
 
-        if (_synced is null || !_current.TryCut(current))
+        // The current text is cut along the synced tree, so members still as synced are not cut at all.
+        if (_synced is null || !_current.TryCut(current, _synced))
         {
             return false;
         }
 
-        if (_matched.Length < _current.Count)
+        bool any = Walk();
+        if (_twinMismatch)
         {
-            _matched = new int[Math.Max(_current.Count, _matched.Length * 2)];
+            // A stand-in met where its own members were needed (which the walk never asks): cut it all and walk again.
+            _current.TryCut(current);
+            any = Walk();
         }
 
-        _out.Clear();
-        _pairCount = 0;
-        if (Diff(0, 0))
+        if (any)
         {
             delta = _out.ToString();
         }
@@ -76,10 +79,30 @@ internal sealed class BlobDelta
         return true;
     }
 
+    private bool Walk()
+    {
+        if (_matched.Length < _current.Count)
+        {
+            _matched = new int[Math.Max(_current.Count, _matched.Length * 2)];
+        }
+
+        _out.Clear();
+        _pairCount = 0;
+        _twinMismatch = false;
+        return Diff(0, 0);
+    }
+
     /// <summary>Prints the delta of the two values; false (and nothing printed) when the diff finds them equal.</summary>
     private bool Diff(int left, int right)
     {
         SpanTree synced = _synced!;
+        int twin = _current.TwinOf(right);
+        if (twin >= 0 && twin != left)
+        {
+            _twinMismatch = true;
+            return false;
+        }
+
         if (synced.SameText(left, _current, right))
         {
             return false;
@@ -393,6 +416,8 @@ internal sealed class BlobDelta
     /// <summary>Whether the diff finds the two values equal: as their tokens compare, by span where that decides it.</summary>
     private bool Same(SpanTree a, int x, SpanTree b, int y)
     {
+        Resolve(ref a, ref x);
+        Resolve(ref b, ref y);
         if (a.SameText(x, b, y))
         {
             return true;
@@ -454,7 +479,21 @@ internal sealed class BlobDelta
         return JToken.DeepEquals(Token(a, x), Token(b, y));
     }
 
-    private JToken Token(SpanTree tree, int node) => ReferenceEquals(tree, _synced) ? SyncedToken(node) : CurrentToken(node);
+    private JToken Token(SpanTree tree, int node)
+    {
+        Resolve(ref tree, ref node);
+        return ReferenceEquals(tree, _synced) ? SyncedToken(node) : CurrentToken(node);
+    }
+
+    // A stand-in of the current tree is read as its twin, which has the very same text.
+    private void Resolve(ref SpanTree tree, ref int node)
+    {
+        if (tree.TwinOf(node) is >= 0 and int twin)
+        {
+            tree = _synced!;
+            node = twin;
+        }
+    }
 
     private JToken SyncedToken(int node) => _syncedTokens[node] ??= Build(_synced!, node);
 
@@ -498,6 +537,7 @@ internal sealed class BlobDelta
     /// <summary>The value as the diff prints its token: the span where the token prints as the same text.</summary>
     private void PrintValue(SpanTree tree, int node)
     {
+        Resolve(ref tree, ref node);
         switch (tree.KindOf(node))
         {
             case SpanTree.OBJECT when !tree.IsOpaque(node):
@@ -649,8 +689,9 @@ internal sealed class BlobDelta
     /// that cannot be dates are made directly; anything else (escapes, text a date could be read from,
     /// unusual numbers) is read from the value's own text, which reads as it does inside the whole text.
     /// </summary>
-    private static JToken Build(SpanTree tree, int node)
+    private JToken Build(SpanTree tree, int node)
     {
+        Resolve(ref tree, ref node);
         switch (tree.KindOf(node))
         {
             case SpanTree.OBJECT when !tree.IsOpaque(node):
@@ -709,6 +750,7 @@ internal sealed class BlobDelta
         private const int MAX_DEPTH = 64;
 
         private string _text = string.Empty;
+        private SpanTree? _guide;
         private Node[] _nodes = new Node[64];
         private int _count;
         private int _pos;
@@ -719,13 +761,19 @@ internal sealed class BlobDelta
 
         public int Count => _count;
 
-        public bool TryCut(string text)
+        /// <summary>
+        /// Cuts the text into its values. With a guide (the tree of the synced text), a member whose value is
+        /// the very text of the guide's member of that name is not cut further: it is kept as one node that
+        /// stands for that member, its twin. Only members reached by names from the top are so guided.
+        /// </summary>
+        public bool TryCut(string text, SpanTree? guide = null)
         {
             _text = text;
             _count = 0;
             _pos = 0;
+            _guide = guide;
             SkipWhitespace();
-            if (!TryValue(0, 0, 0))
+            if (!TryValue(0, 0, 0, guide is null ? -1 : 0))
             {
                 return false;
             }
@@ -735,6 +783,9 @@ internal sealed class BlobDelta
         }
 
         public byte KindOf(int node) => _nodes[node].Kind;
+
+        /// <summary>The guide's node this one stands for, whose text it has; -1 when it was cut itself.</summary>
+        public int TwinOf(int node) => _nodes[node].Twin - 1;
 
         public int SizeOf(int node) => _nodes[node].Size;
 
@@ -749,10 +800,11 @@ internal sealed class BlobDelta
             Value(node).SequenceEqual(other.Value(otherNode));
 
         /// <summary>The member of an object here named as the other tree's member; -1 when there is none.</summary>
-        public int FindMember(int parent, SpanTree other, int otherMember, int hint)
+        public int FindMember(int parent, SpanTree other, int otherMember, int hint) =>
+            FindMember(parent, other.Key(otherMember), other._nodes[otherMember].KeyHash, hint);
+
+        public int FindMember(int parent, ReadOnlySpan<char> key, int hash, int hint)
         {
-            ReadOnlySpan<char> key = other.Key(otherMember);
-            int hash = other._nodes[otherMember].KeyHash;
             int end = parent + _nodes[parent].Size;
             // Both texts mostly list members in the same order: try where the last match left off first.
             if (hint > parent && hint < end && _nodes[hint].KeyHash == hash && Key(hint).SequenceEqual(key))
@@ -789,7 +841,7 @@ internal sealed class BlobDelta
 
         public ReadOnlySpan<char> Key(int node) => _text.AsSpan(_nodes[node].KeyStart, _nodes[node].KeyLength);
 
-        private bool TryValue(int keyStart, int keyLength, int depth)
+        private bool TryValue(int keyStart, int keyLength, int depth, int guide)
         {
             if (_pos >= _text.Length || depth > MAX_DEPTH)
             {
@@ -804,7 +856,7 @@ internal sealed class BlobDelta
             {
                 case '{':
                     kind = OBJECT;
-                    read = TryObject(node, depth);
+                    read = TryObject(node, depth, guide >= 0 && _guide!.KindOf(guide) == OBJECT && !_guide.IsOpaque(guide) ? guide : -1);
                     break;
                 case '[':
                     kind = ARRAY;
@@ -844,8 +896,9 @@ internal sealed class BlobDelta
             return true;
         }
 
-        private bool TryObject(int node, int depth)
+        private bool TryObject(int node, int depth, int guide)
         {
+            int guideHint = guide + 1;
             // A bit per name hash: only an object where two names share a bit is searched for a repeated name.
             ulong seenLow = 0;
             ulong seenHigh = 0;
@@ -882,12 +935,21 @@ internal sealed class BlobDelta
                 _pos++;
                 SkipWhitespace();
                 int member = _count;
-                if (!TryValue(keyStart, keyLength, depth + 1))
+                int keyHash = Hash(_text.AsSpan(keyStart, keyLength));
+                int twin = guide < 0 ? -1 : _guide!.FindMember(guide, _text.AsSpan(keyStart, keyLength), keyHash, guideHint);
+                if (twin >= 0)
                 {
-                    return false;
+                    guideHint = twin + _guide!.SizeOf(twin);
                 }
 
-                int keyHash = Hash(_text.AsSpan(keyStart, keyLength));
+                if (twin < 0 || !TryTwin(keyStart, keyLength, twin))
+                {
+                    if (!TryValue(keyStart, keyLength, depth + 1, twin))
+                    {
+                        return false;
+                    }
+                }
+
                 _nodes[member].KeyHash = keyHash;
                 ulong bit = 1UL << (keyHash & 63);
                 ref ulong seen = ref (keyHash & 64) == 0 ? ref seenLow : ref seenHigh;
@@ -994,6 +1056,34 @@ internal sealed class BlobDelta
             return false;
         }
 
+        // The guide's member when the text here starts with its very text and that text ends here too.
+        private bool TryTwin(int keyStart, int keyLength, int twin)
+        {
+            ReadOnlySpan<char> same = _guide!.Value(twin);
+            ReadOnlySpan<char> rest = _text.AsSpan(_pos);
+            if (!rest.StartsWith(same))
+            {
+                return false;
+            }
+
+            // A number only ends where no digit, sign, point or exponent follows.
+            if (same.Length < rest.Length && _guide.KindOf(twin) == OTHER && same[0] is '-' or (>= '0' and <= '9')
+                && rest[same.Length] is (>= '0' and <= '9') or '-' or '+' or '.' or 'e' or 'E')
+            {
+                return false;
+            }
+
+            int node = Add(keyStart, keyLength);
+            ref Node made = ref _nodes[node];
+            made.Kind = _guide.KindOf(twin);
+            made.Opaque = _guide.IsOpaque(twin);
+            made.Length = same.Length;
+            made.Size = 1;
+            made.Twin = twin + 1;
+            _pos += same.Length;
+            return true;
+        }
+
         private bool TryArray(int depth)
         {
             _pos++;
@@ -1007,7 +1097,7 @@ internal sealed class BlobDelta
             while (true)
             {
                 SkipWhitespace();
-                if (!TryValue(0, 0, depth + 1))
+                if (!TryValue(0, 0, depth + 1, -1))
                 {
                     return false;
                 }
@@ -1030,17 +1120,34 @@ internal sealed class BlobDelta
         private bool TryString(out bool escaped)
         {
             escaped = false;
+            ReadOnlySpan<char> text = _text;
             int pos = _pos + 1;
-            while (pos < _text.Length)
+            // Names and most texts are short: a plain look first, the searched look for the rest.
+            for (int end = Math.Min(pos + 16, text.Length); pos < end; pos++)
             {
-                int stop = _text.AsSpan(pos).IndexOfAny('"', '\\');
+                char c = text[pos];
+                if (c == '"')
+                {
+                    _pos = pos + 1;
+                    return true;
+                }
+
+                if (c == '\\')
+                {
+                    break;
+                }
+            }
+
+            while (pos < text.Length)
+            {
+                int stop = text[pos..].IndexOfAny('"', '\\');
                 if (stop < 0)
                 {
                     break;
                 }
 
                 pos += stop;
-                if (_text[pos] == '"')
+                if (text[pos] == '"')
                 {
                     _pos = pos + 1;
                     return true;
@@ -1121,6 +1228,7 @@ internal sealed class BlobDelta
             public int KeyLength;
             public int Size;
             public int KeyHash;
+            public int Twin;
             public byte Kind;
             public bool Opaque;
         }
