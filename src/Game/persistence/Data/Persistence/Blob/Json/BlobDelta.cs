@@ -15,7 +15,8 @@ namespace Data.Persistence.Blob.Json;
 /// them, and the delta is printed straight from the spans of the values it holds. A value whose text the
 /// diff would print otherwise (escapes, dates, unusual numbers, spacing) is read into a token and printed
 /// from that, as are the rare parts left to the diff itself (long texts, objects with repeated names).
-/// The synced side is cut once per synced text.
+/// The synced side is cut once per synced text; the current side is cut along it, a member still as synced
+/// kept as one node.
 /// </summary>
 internal sealed class BlobDelta
 {
