@@ -90,7 +90,7 @@ public partial class LiveWeekWindowTests
         var bus = PrivateSessionBus.StartAsync().GetAwaiter().GetResult();
         try
         {
-            AlbumAndReminder(week, bus);
+            AlbumAndReminder(week, bus, placed);
         }
         finally
         {
@@ -99,10 +99,9 @@ public partial class LiveWeekWindowTests
 
         week.Keep("citizens", SavedCitizens);
         string kept = week.Snapshot();
-        // The back end holds the same collection as the game, once the last save has reached it.
-        string? stored = null;
-        bool agrees = SpinWait.SpinUntil(() => (stored = StoredCitizens(week)) != null && kept.Contains("citizens: " + stored, StringComparison.Ordinal), TimeSpan.FromSeconds(20));
-        Require(agrees, "the back end's citizens (" + stored + ") differ from the game's:\n" + kept);
+        // The back end holds the same collection as the game.
+        string? stored = StoredCitizens(week);
+        Require(stored != null && kept.Contains("citizens: " + stored, StringComparison.Ordinal), "the back end's citizens (" + stored + ") differ from the game's:\n" + kept);
         Require(kept.Contains(" active " + placed + ",", StringComparison.Ordinal), "the saved game does not place the portal's citizen on the home: " + kept);
     }
 
@@ -110,7 +109,7 @@ public partial class LiveWeekWindowTests
     /// The start after the portal's: the album's tip over the citizens button; then the game minimised, and the
     /// reminders it hands to the desktop shown by the test's notification service, the first ones within seconds.
     /// </summary>
-    private static void AlbumAndReminder(Week week, PrivateSessionBus bus)
+    private static void AlbumAndReminder(Week week, PrivateSessionBus bus, int placed)
     {
         var (shots, live) = (week.Shots, week.Live);
         var environment = new Dictionary<string, string>
@@ -140,6 +139,9 @@ public partial class LiveWeekWindowTests
                 mouse.FindWindowAgain();
                 Thread.Sleep(1500);
                 shots.Take(output, live, "citizens-reminder-back");
+                // The citizen save goes to the back end at most once a minute: the portal's change goes out on this run's clock.
+                Require(SpinWait.SpinUntil(() => StoredCitizens(week)?.Contains(" active " + placed + ",", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(70)),
+                    "the portal's citizen never reached the back end: " + StoredCitizens(week));
                 QuitFromHome(mouse, output, shots, live, "citizens-album-exit-popup");
             }
             finally
