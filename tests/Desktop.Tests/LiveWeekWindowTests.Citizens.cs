@@ -35,7 +35,7 @@ public partial class LiveWeekWindowTests
         // The meta on for a player long past its level: the home's first visit walks its tour, which ends the visit's popups.
         week.Play("live-citizens-tour", Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), (mouse, output) =>
         {
-            Require(LastHomeLine(output.Text).StartsWith("Home shows level " + CITIZENS_LEVEL + ",", StringComparison.Ordinal), "the home does not offer level " + CITIZENS_LEVEL + ": " + LastHomeLine(output.Text));
+            OffersTheDaysLevel(output);
             Thread.Sleep(1500);
             shots.Take(output, live, "citizens-welcome");
             CitizenFTUEWindowTests.WalkTheTour(mouse, output);
@@ -49,6 +49,7 @@ public partial class LiveWeekWindowTests
         int placed = 0;
         string portal = week.Play("live-citizens-portal", Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (mouse, output) =>
         {
+            OffersTheDaysLevel(output);
             Thread.Sleep(1500);
             shots.Take(output, live, "citizens-portal-tip");
             var icon = CitizenFTUEWindowTests.PortalIconOnFrame;
@@ -121,6 +122,7 @@ public partial class LiveWeekWindowTests
         long today = week.Backend.ServerTime;
         week.Play("live-citizens-album", Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "view"), (mouse, output) =>
         {
+            OffersTheDaysLevel(output);
             Thread.Sleep(1500);
             shots.Take(output, live, "citizens-album-tip");
             var hud = CitizenHomeTemplates.HudFramePosition;
@@ -183,6 +185,9 @@ public partial class LiveWeekWindowTests
         Require(output.WaitFor(GameNotificationController.CLICK_LOG, Wait), "the reminder's click never reached the game");
         return (title, text, DateTimeOffset.FromUnixTimeMilliseconds(later.FireTime));
     }
+
+    private static void OffersTheDaysLevel(GameOutput output) =>
+        Require(LastHomeLine(output.Text).StartsWith("Home shows level " + CITIZENS_LEVEL + ",", StringComparison.Ordinal), "the home does not offer level " + CITIZENS_LEVEL + ": " + LastHomeLine(output.Text));
 
     /// <summary>The citizen the home showed last.</summary>
     private static int ShownCitizen(string output)
