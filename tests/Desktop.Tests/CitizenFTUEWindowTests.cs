@@ -18,7 +18,7 @@ public class CitizenFTUEWindowTests
     private static readonly string[] PINS = ["--pin", "exp.meta=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000"];
 
     // The starter portal's icon heads the right column, under the profile button.
-    private static readonly Microsoft.Xna.Framework.Vector2 PortalIconOnFrame = new(969, 560);
+    internal static readonly Microsoft.Xna.Framework.Vector2 PortalIconOnFrame = new(969, 560);
 
     // A place on the tint away from every lifted control.
     private static readonly Microsoft.Xna.Framework.Vector2 Anywhere = new(540, 1750);

@@ -300,8 +300,9 @@ public class EndToEndWindowTests
 
     /// <summary>Runs the game on <paramref name="data"/> with a frame saved every half second; its output.</summary>
     /// <param name="args">Further arguments of the game (pins).</param>
+    /// <param name="environment">Variables set for the game besides the usual ones.</param>
     internal static string Play(string logName, TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400,
-        IEnumerable<string>? args = null)
+        IEnumerable<string>? args = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, ready, (mouse, output) =>
@@ -314,7 +315,7 @@ public class EndToEndWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), .. args ?? []]);
+        }, environment, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), .. args ?? []]);
 
         // The run's log beside the screenshots, for reading a failure or a shot.
         string logs = Path.Combine(RepoPaths.Root, "artifacts", "test-results");

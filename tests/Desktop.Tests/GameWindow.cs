@@ -97,9 +97,14 @@ internal static class GameWindow
     /// When <paramref name="play"/> is done the window is closed, as a player closes it, unless the game quit
     /// already; "--quit-after" only bounds a run that lost its way.
     /// </summary>
-    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, params string[] args)
+    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, params string[] args) =>
+        RunWithMouse(temp, readyLine, play, null, args);
+
+    /// <param name="environment">Variables set for the game besides the usual ones.</param>
+    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, IReadOnlyDictionary<string, string>? environment,
+        params string[] args)
     {
-        using var game = RunningGame.Start(temp, args);
+        using var game = RunningGame.Start(temp, args, environment);
         if (!game.Output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS)))
         {
             var (_, text) = game.Close();

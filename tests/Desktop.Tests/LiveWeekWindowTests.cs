@@ -380,9 +380,10 @@ public partial class LiveWeekWindowTests
             () => string.Join("\n", _kept.Select(k => k.Name + ": " + k.Read())), Pinned);
 
         /// <summary>One run of the game on the week's folder with its pins; the run's output, checked clean.</summary>
-        public string Play(string logName, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400)
+        /// <param name="environment">Variables set for the game besides the usual ones (a session bus, a development switch).</param>
+        public string Play(string logName, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400, IReadOnlyDictionary<string, string>? environment = null)
         {
-            string output = EndToEndWindowTests.Play(logName, Temp, Data, Live, ready, play, quitAfter, PinArgs());
+            string output = EndToEndWindowTests.Play(logName, Temp, Data, Live, ready, play, quitAfter, PinArgs(), environment);
             AssertClean(output);
             LastOutput = output;
             return output;

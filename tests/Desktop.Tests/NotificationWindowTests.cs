@@ -164,7 +164,7 @@ public class NotificationWindowTests
         return true;
     }
 
-    private static Process StartWindowManager(string display)
+    internal static Process StartWindowManager(string display)
     {
         var info = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = display;

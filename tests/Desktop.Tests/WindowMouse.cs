@@ -19,6 +19,9 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     private Letterbox _letterbox;
     private (int X, int Y) _windowAt;
 
+    /// <summary>The X display the window is on.</summary>
+    public string Display => display;
+
     public void MoveTo(float frameX, float frameY)
     {
         FindWindow();
@@ -202,6 +205,9 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
         return false;
     }
+
+    /// <summary>The window's place is looked up again at the next step: a window manager that came or went may have moved it.</summary>
+    public void FindWindowAgain() => _window = null;
 
     private void FindWindow()
     {
