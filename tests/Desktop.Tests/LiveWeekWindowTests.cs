@@ -211,17 +211,17 @@ public partial class LiveWeekWindowTests
         Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
     }
 
-    /// <summary>The board's cheat menu: "Complete level" wins the level in play.</summary>
-    private static void CompleteByCheat(WindowMouse mouse, GameOutput output)
+    /// <summary>The board's cheat menu: "Complete level" wins the level in play, which shows <paramref name="won"/> (a daily puzzle's outro has its own).</summary>
+    private static void CompleteByCheat(WindowMouse mouse, GameOutput output, string won = WIN_POPUP)
     {
         Thread.Sleep(1500);
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
         Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
         Thread.Sleep(1200);
-        int won = output.Count(WIN_POPUP);
+        int shown = output.Count(won);
         var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
         mouse.Click(complete.X, complete.Y);
-        Require(output.WaitForCount(WIN_POPUP, won + 1, Wait), "\"Complete level\" showed no win popup");
+        Require(output.WaitForCount(won, shown + 1, Wait), "\"Complete level\" showed no win popup");
     }
 
     /// <summary>The daily reward's popup on the home visit: a gift clicked, its reward come out, and the popup closed by itself.</summary>
