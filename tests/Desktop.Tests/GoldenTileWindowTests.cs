@@ -28,7 +28,7 @@ public class GoldenTileWindowTests
     // and three symbols can never fill a seven-slot rack without a triple.
     private const int LEVEL = 22;
     private const string PLAY = "Play started on level 22";
-    private static readonly Regex Allocate = new(@"golden_tile\|[^|]*\|[^|]*\|allocate\|[^_|]+_(\d+)\|", RegexOptions.CultureInvariant);
+    internal static readonly Regex Allocate = new(@"golden_tile\|[^|]*\|[^|]*\|allocate\|[^_|]+_(\d+)\|", RegexOptions.CultureInvariant);
     internal static readonly Regex Wallet = new(@"\|wallet\|update\|(\d+)_\d+\|", RegexOptions.CultureInvariant);
     private static readonly string[] Pins = ["--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"];
 

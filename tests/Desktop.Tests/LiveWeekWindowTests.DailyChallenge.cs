@@ -5,7 +5,6 @@ using Microsoft.Xna.Framework;
 using Newtonsoft.Json.Linq;
 using Tavrosa.DailyChallenge;
 using Tavrosa.HomeScreen;
-using TestSupport.Board;
 using Wrenfield.DependencyManagement;
 using static Desktop.Tests.EndToEndWindowTests;
 using static Desktop.Tests.GameplayWindowTests;
@@ -18,10 +17,9 @@ public partial class LiveWeekWindowTests
     private const string DC_HOW_TO = "|dc_info|view|";
     private const string DC_GRANT = "|sticker_collected|view|";
     private const string DC_WON = "|dp_outro|view|clear|";
+    private const string RACE_INTRO = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
     private const string GOLDEN_UNLOCK = "|golden_tile_unlock|view|";
     private const string GOLDEN_FILLED = "|progress_bar|update|";
-    // Golden tiles turn back after a few moves: the taps stop with the last golden one within these.
-    private const int GOLDEN_TAPS = 24;
     private static readonly Regex DailyBoard = new(@"screen_GameplayScreen_dp_(\d+)_(\d+)", RegexOptions.CultureInvariant);
     private static readonly Regex GoldenFill = new(@"\|progress_bar\|update\|(\d+)_(\d+)_(\d+)_", RegexOptions.CultureInvariant);
 
@@ -36,7 +34,7 @@ public partial class LiveWeekWindowTests
 
         string daily = week.Play("live-dc", "screen_HomeScreen", (mouse, output) =>
         {
-            SettleHomeWithoutTheIntro(mouse, output, shots, live);
+            SettleHome(mouse, output, shots, live, 0);
             int hubs = output.Count(HUB);
             shots.Take(output, live, "dc-home");
             var button = HomeScreenTemplates.DailyChallengeFramePosition;
@@ -72,8 +70,7 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "dc-book", frames: 2);
             var close = DailyChallengeScreenTemplates.OnFrame(DailyChallengeScreenTemplates.ClosePosition);
             Require(mouse.ClickUntilAnother(close.X, close.Y, output, "Home shows level"), "the book's cross did not go home");
-            Require(output.WaitForCount(HUB, hubs + 1, Wait), "the book did not go home");
-            Thread.Sleep(1200);
+            SettleHome(mouse, output, shots, live, hubs);
             shots.Take(output, live, "dc-home-after");
             QuitFromHome(mouse, output, shots, live, "dc-exit-popup");
         });
@@ -83,13 +80,15 @@ public partial class LiveWeekWindowTests
         Assert.DoesNotContain(" lost: ", daily);
         Assert.Contains(string.Format(CultureInfo.InvariantCulture, "won {0}_{1}; stickers {0}_{1};", today.Week, today.Day), SavedDailyAndGolden(week));
 
-        // The home's next level, an even one past the unlock, deals golden tiles: the first few taken, the level won by the cheat.
+        // The home's next level, an even one past the unlock, deals golden tiles, won by mouse taking them first. The
+        // cheats are off for it: their board panel would lie over the top tiles, and their button under the tiles' counter.
         var seeded = Path.Combine(week.Temp.Path, "seeded-golden");
         Directory.CreateDirectory(seeded);
         foreach (var file in Directory.GetFiles(week.Data)) File.Copy(file, Path.Combine(seeded, Path.GetFileName(file)), true);
         int level = LevelAndCoinsLeft(daily).Level;
         Require(level % 2 == 0, "the home offers odd level " + level + ", which deals no golden tiles");
         int collected = 0;
+        Settings(week.Temp.Path, week.Backend, cheats: false);
         string golden = week.Play("live-golden", HUB, (mouse, output) =>
         {
             int hubs = output.Count(HUB);
@@ -99,23 +98,28 @@ public partial class LiveWeekWindowTests
             // Its wait, then its slide in.
             Thread.Sleep(2700);
             shots.Take(output, live, "golden-toaster");
-            foreach (Vector2 place in Plan(LastPlayLine(output.Text), GoldenTaps, seeded: seeded, open: GoldenTilePanelWindowTests.OpenPlay, setUp: week.Pinned)) Tap(mouse, output, place);
-            collected = GoldenTileWindowTests.Wallet.Matches(output.Text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).DefaultIfEmpty().Max();
-            Require(collected > 0, "no golden tile counted on the board");
+            var win = Plan(LastPlayLine(output.Text), GoldenTilePanelWindowTests.GoldenFirst, seeded: seeded, open: GoldenTilePanelWindowTests.OpenPlay, setUp: week.Pinned);
+            int dealt = GoldenTileWindowTests.Allocate.Match(output.Text) is { Success: true } allocated ? int.Parse(allocated.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+            Require(dealt > 0, "no golden tiles on level " + level);
+            // The golden tiles first, then a look at the counter, then the rest of the board.
+            foreach (Vector2 place in win.Take(dealt)) Tap(mouse, output, place);
+            Require(output.WaitFor("|wallet|update|", TimeSpan.FromSeconds(5)), "no golden tile counted on the board");
             Thread.Sleep(1200);
             shots.Take(output, live, "golden-collected");
-            CompleteByCheat(mouse, output);
+            foreach (Vector2 place in win.Skip(dealt)) Tap(mouse, output, place);
+            Require(output.WaitFor(WIN_POPUP, Wait), "no win after the plan on level " + level);
+            collected = GoldenTileWindowTests.Wallet.Matches(output.Text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).Max();
             // Home again, the tiles fly into the panel and its bar fills.
             Require(output.WaitFor(GOLDEN_FILLED, Wait), "the golden tile panel never filled");
             Thread.Sleep(600);
             shots.Take(output, live, "golden-ladder");
-            Require(output.WaitForCount(HUB, hubs + 1, Wait), "the home's popups did not settle after the golden level");
-            Thread.Sleep(1200);
+            SettleHome(mouse, output, shots, live, hubs);
             shots.Take(output, live, "golden-home");
             var panel = HomeScreenTemplates.GoldenTilePanelFramePosition;
             Require(mouse.ClickUntil(panel.X, panel.Y, output, "|golden_tile|click|", attempts: 4), "the golden tile panel took no click");
             QuitFromHome(mouse, output, shots, live, "golden-exit-popup");
         });
+        Settings(week.Temp.Path, week.Backend, cheats: true);
         (int tier, int toward) = GoldenTileWindowTests.Tiers(collected);
         var fill = GoldenFill.Match(golden);
         Assert.Equal((tier, toward), (int.Parse(fill.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(fill.Groups[2].Value, CultureInfo.InvariantCulture)));
@@ -124,31 +128,40 @@ public partial class LiveWeekWindowTests
         AssertTheBackEndHoldsTheSticker(week, today);
     }
 
-    /// <summary>The home's popups settled; the daily challenge's intro, which may surface first, closed by its cross (this day opens it from the button).</summary>
-    private static void SettleHomeWithoutTheIntro(WindowMouse mouse, GameOutput output, Shots shots, string live)
+    /// <summary>
+    /// Waits for the home's popups to settle past <paramref name="hubs"/> visits, closing by their crosses the
+    /// daily challenge's intro (this day opens it from its button) and the next race's intro (this week the
+    /// player stays out of it), either of which may surface first.
+    /// </summary>
+    private static void SettleHome(WindowMouse mouse, GameOutput output, Shots shots, string live, int hubs)
     {
-        Require(output.WaitForAny(Wait, HUB, DC_INTRO) != null, "the home screen's popups did not settle");
-        if (output.Text.Contains(DC_INTRO, StringComparison.Ordinal) && !output.Text.Contains(HUB, StringComparison.Ordinal))
+        int intros = output.Count(DC_INTRO), races = output.Count(RACE_INTRO);
+        var until = DateTime.UtcNow + Wait;
+        while (output.Count(HUB) <= hubs && DateTime.UtcNow < until)
         {
-            Thread.Sleep(1500);
-            shots.Take(output, live, "dc-intro");
-            var cross = Tavrosa.DailyChallenge.Popups.DailyChallengePopupTemplates.CloseFramePosition;
-            Require(mouse.ClickUntil(cross.X, cross.Y, output, "|dc_unlock|cross|"), "the intro's cross took no click");
-            Require(output.WaitFor(HUB, Wait), "the home screen's popups did not settle after the intro");
+            if (output.Count(DC_INTRO) > intros)
+            {
+                intros++;
+                Thread.Sleep(1500);
+                shots.Take(output, live, "dc-intro");
+                var cross = Tavrosa.DailyChallenge.Popups.DailyChallengePopupTemplates.CloseFramePosition;
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|dc_unlock|cross|"), "the daily challenge's intro took no click on its cross");
+            }
+            else if (output.Count(RACE_INTRO) > races)
+            {
+                races++;
+                Thread.Sleep(1500);
+                var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race's intro took no click on its cross");
+            }
+            else
+            {
+                output.WaitForCount(HUB, hubs + 1, TimeSpan.FromSeconds(1));
+            }
         }
 
+        Require(output.Count(HUB) > hubs, "the home screen's popups did not settle");
         Thread.Sleep(1200);
-    }
-
-    /// <summary>The start of a winning order that takes golden tiles first, up to the last golden tile within its first few taps.</summary>
-    private static List<int>? GoldenTaps(List<PlanTile> tiles)
-    {
-        var order = GoldenTilePanelWindowTests.GoldenFirst(tiles);
-        if (order == null) return null;
-        int symbol = (int)DependencyProvider.GetInstanceAsSingle<Tavrosa.GameBoard.GameplayStateCacheManager>().GoldenTileType;
-        var golden = tiles.Where(t => t.Symbol == symbol).Select(t => t.Id).ToHashSet();
-        int last = order.Take(GOLDEN_TAPS).ToList().FindLastIndex(golden.Contains);
-        return last < 0 ? null : order.Take(last + 1).ToList();
     }
 
     /// <summary>The daily days won and stickers owned, and the golden tile's tier, in the saved game.</summary>
