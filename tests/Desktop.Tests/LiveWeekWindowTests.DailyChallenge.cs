@@ -19,9 +19,9 @@ public partial class LiveWeekWindowTests
     private const string DC_WON = "|dp_outro|view|clear|";
     private const string RACE_INTRO = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
     private const string GOLDEN_UNLOCK = "|golden_tile_unlock|view|";
-    private const string GOLDEN_FILLED = "|progress_bar|update|";
     private static readonly Regex DailyBoard = new(@"screen_GameplayScreen_dp_(\d+)_(\d+)", RegexOptions.CultureInvariant);
-    private static readonly Regex GoldenFill = new(@"\|progress_bar\|update\|(\d+)_(\d+)_(\d+)_", RegexOptions.CultureInvariant);
+    // The chapter's bar sends "progress_bar" records too: these are the golden tile panel's.
+    private static readonly Regex GoldenFill = new(@"golden_tile\|[^|\n]*\|[^|\n]*\|progress_bar\|update\|(\d+)_(\d+)_(\d+)_", RegexOptions.CultureInvariant);
 
     /// <summary>A day of the week: the daily challenge from the home button won against its clock, its sticker in the book, and a golden-tile level collected into its ladder.</summary>
     private static void DailyChallengeDay(Week week)
@@ -109,10 +109,12 @@ public partial class LiveWeekWindowTests
             foreach (Vector2 place in win.Skip(dealt)) Tap(mouse, output, place);
             Require(output.WaitFor(WIN_POPUP, Wait), "no win after the plan on level " + level);
             collected = GoldenTileWindowTests.Wallet.Matches(output.Text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).Max();
-            // Home again, the tiles fly into the panel and its bar fills.
-            Require(output.WaitFor(GOLDEN_FILLED, Wait), "the golden tile panel never filled");
-            Thread.Sleep(600);
+            // Home again, the tiles fly into the panel, whose bar fills tier by tier, each full one flying its reward.
+            Require(collected >= 3, "too few golden tiles for a tier: " + collected);
+            Require(output.WaitFor("|reward_grant|view|golden_tile|", Wait), "no tier's reward flew from the golden tile panel");
+            Thread.Sleep(400);
             shots.Take(output, live, "golden-ladder");
+            Require(SpinWait.SpinUntil(() => GoldenFill.IsMatch(output.Text), Wait), "the golden tile panel never filled");
             SettleHome(mouse, output, shots, live, hubs);
             shots.Take(output, live, "golden-home");
             var panel = HomeScreenTemplates.GoldenTilePanelFramePosition;
@@ -124,6 +126,8 @@ public partial class LiveWeekWindowTests
         var fill = GoldenFill.Match(golden);
         Assert.Equal((tier, toward), (int.Parse(fill.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(fill.Groups[2].Value, CultureInfo.InvariantCulture)));
         Assert.Contains(string.Format(CultureInfo.InvariantCulture, "golden tier {0}, {1} toward it, {2} in all", tier, toward, collected), SavedDailyAndGolden(week));
+        // Each tier the level completed granted its own reward on the way.
+        Assert.Equal(tier - 1, golden.Split('\n').Count(l => l.Contains("|reward_grant|view|golden_tile|", StringComparison.Ordinal)));
         Assert.Equal(level + 1, LevelAndCoinsLeft(golden).Level);
         AssertTheBackEndHoldsTheSticker(week, today);
     }
@@ -135,24 +139,23 @@ public partial class LiveWeekWindowTests
     /// </summary>
     private static void SettleHome(WindowMouse mouse, GameOutput output, Shots shots, string live, int hubs)
     {
-        int intros = output.Count(DC_INTRO), races = output.Count(RACE_INTRO);
+        const string DC_CROSS = "|dc_unlock|cross|";
+        string raceCross = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|";
         var until = DateTime.UtcNow + Wait;
         while (output.Count(HUB) <= hubs && DateTime.UtcNow < until)
         {
-            if (output.Count(DC_INTRO) > intros)
+            if (output.Count(DC_INTRO) > output.Count(DC_CROSS))
             {
-                intros++;
                 Thread.Sleep(1500);
                 shots.Take(output, live, "dc-intro");
                 var cross = Tavrosa.DailyChallenge.Popups.DailyChallengePopupTemplates.CloseFramePosition;
-                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|dc_unlock|cross|"), "the daily challenge's intro took no click on its cross");
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, DC_CROSS), "the daily challenge's intro took no click on its cross");
             }
-            else if (output.Count(RACE_INTRO) > races)
+            else if (output.Count(RACE_INTRO) > output.Count(raceCross))
             {
-                races++;
                 Thread.Sleep(1500);
                 var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race's intro took no click on its cross");
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, raceCross), "the race's intro took no click on its cross");
             }
             else
             {
