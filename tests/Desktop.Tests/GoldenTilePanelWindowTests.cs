@@ -126,10 +126,10 @@ public class GoldenTilePanelWindowTests
     }
 
     // Golden tiles turn back after a few moves: taken first, all of them count toward tier 1.
-    private static List<int>? GoldenFirst(List<PlanTile> tiles) =>
+    internal static List<int>? GoldenFirst(List<PlanTile> tiles) =>
         BoardPlan.Winning(tiles, null, (int)DependencyProvider.GetInstanceAsSingle<Tavrosa.GameBoard.GameplayStateCacheManager>().GoldenTileType);
 
-    private static void OpenPlay()
+    internal static void OpenPlay()
     {
         var home = (Tavrosa.HomeScreen.HomeScreen)common_infra.ScreenManager.WFScreenManager.GetTopMostTweenedScreen()!;
         home.OnPlayButtonClicked();

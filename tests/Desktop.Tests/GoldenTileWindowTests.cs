@@ -28,8 +28,8 @@ public class GoldenTileWindowTests
     // and three symbols can never fill a seven-slot rack without a triple.
     private const int LEVEL = 22;
     private const string PLAY = "Play started on level 22";
-    private static readonly Regex Allocate = new(@"golden_tile\|[^|]*\|[^|]*\|allocate\|[^_|]+_(\d+)\|", RegexOptions.CultureInvariant);
-    private static readonly Regex Wallet = new(@"\|wallet\|update\|(\d+)_\d+\|", RegexOptions.CultureInvariant);
+    internal static readonly Regex Allocate = new(@"golden_tile\|[^|]*\|[^|]*\|allocate\|[^_|]+_(\d+)\|", RegexOptions.CultureInvariant);
+    internal static readonly Regex Wallet = new(@"\|wallet\|update\|(\d+)_\d+\|", RegexOptions.CultureInvariant);
     private static readonly string[] Pins = ["--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"];
 
     [XvfbFact]
@@ -108,7 +108,7 @@ public class GoldenTileWindowTests
     }
 
     /// <summary>The active tier and the count toward it after that many golden tiles, by the built-in targets.</summary>
-    private static (int Tier, int Toward) Tiers(int collected)
+    internal static (int Tier, int Toward) Tiers(int collected)
     {
         int[] targets = [3, 9, 15, 24, 36];
         int tier = 1;

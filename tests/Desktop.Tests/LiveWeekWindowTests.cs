@@ -24,6 +24,7 @@ public partial class LiveWeekWindowTests
     private const string NAME = "Tavi";
     private const int AVATAR = 4;
     private const string RACE = "rl_week";
+    private const string GOLDEN_WINDOW = "1";
     private const string DLR_VIEW = "|dlr|view|";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
     private const string HUB = HUB_READY;
@@ -225,17 +226,17 @@ public partial class LiveWeekWindowTests
         Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
     }
 
-    /// <summary>The board's cheat menu: "Complete level" wins the level in play.</summary>
-    private static void CompleteByCheat(WindowMouse mouse, GameOutput output)
+    /// <summary>The board's cheat menu: "Complete level" wins the level in play, which shows <paramref name="won"/> (a daily puzzle's outro has its own).</summary>
+    private static void CompleteByCheat(WindowMouse mouse, GameOutput output, string won = WIN_POPUP)
     {
         Thread.Sleep(1500);
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
         Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
         Thread.Sleep(1200);
-        int won = output.Count(WIN_POPUP);
+        int shown = output.Count(won);
         var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
         mouse.Click(complete.X, complete.Y);
-        Require(output.WaitForCount(WIN_POPUP, won + 1, Wait), "\"Complete level\" showed no win popup");
+        Require(output.WaitForCount(won, shown + 1, Wait), "\"Complete level\" showed no win popup");
     }
 
     /// <summary>The daily reward's popup on the home visit: a gift clicked, its reward come out, and the popup closed by itself.</summary>
@@ -307,14 +308,20 @@ public partial class LiveWeekWindowTests
     /// <summary>Error lines this week logs by design beyond the monkey's (the same live features), each with its reason.</summary>
     private static readonly (string Fragment, string Reason)[] ALLOWED =
     [
+        (Tavrosa.DailyChallenge.DailyChallengeScreen.PRELOAD_LINE, "the sticker book logs its week's preload at error level each time it opens"),
     ];
 
-    /// <summary>A race open for three days from now, with four opponents a little way along.</summary>
+    /// <summary>
+    /// A race open for three days from now, with four opponents a little way along, and a golden tile window for the
+    /// whole week (the back end's events file is all the game takes: without it there are no golden tiles, whose
+    /// unlock level the quiet pins keep out of reach until a day lowers it).
+    /// </summary>
     private static void ServeARace(FakeBackend backend)
     {
         long now = backend.ServerTime;
         backend.ServeEventsConfig((Tavrosa.Event.EventConstants.RACE_LEADERBOARD_KEY, ["eventId", "st", "et", "prep_time", "expiry_time", "t"],
-            [[RACE, Text(now - 3600), Text(now + 3 * 86400), "24", "48", "1"]]));
+            [[RACE, Text(now - 3600), Text(now + 3 * 86400), "24", "48", "1"]]),
+            (Tavrosa.Event.EventConstants.GOLDEN_TILES_EVENT, ["eventId", "st", "et"], [[GOLDEN_WINDOW, Text(now - 3600), Text(now + 7 * 86400)]]));
         for (int i = 1; i <= 4; i++) backend.RaceOpponents.Add(new FakeBackend.RaceOpponent("opp" + i, i, now - 60 * i, "Rival" + i));
     }
 

@@ -297,7 +297,7 @@ public partial class GameplayScreen
         }
 
         GameScreenViewCount++;
-        _levelManager?.IncreaseLevelPlayCount(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
+        _levelManager?.IncreaseLevelPlayCount(_levelManager.GetCurrentGroup(), _levelManager.GetCurrentLevel());
         StartAutoPopups();
     }
 
@@ -382,7 +382,8 @@ public partial class GameplayScreen
         if (_levelManager != null)
         {
             int level = _levelManager.GetCurrentLevel();
-            int group = _levelManager.GetCurrentGroupForNormalChallenge();
+            // The mode's own group: a daily puzzle is a day of its week, not of the player's chapter.
+            int group = _levelManager.GetCurrentGroup();
             _levelManager.SetLevelAttemptsToFirstWin(group, level);
             _normalGameStreakManager?.CheckAndResetShouldResetStreakOnKillAndRelaunch();
             if (_levelManager.IsFirstClearForLevel(level))
@@ -532,7 +533,7 @@ public partial class GameplayScreen
     public void ExecuteGameRetryPostLoss()
     {
         Tavrosa.LevelStreakEvent.LevelStreakEventManager.ResetStreakOnRetry(_gameplayMode);
-        if (_levelManager != null) _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
+        if (_levelManager != null) _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroup(), _levelManager.GetCurrentLevel());
         _signalBus?.Fire(new GameBoardSignals.SignalGamePlayEnded());
         _signalBus?.Fire(new GameBoardSignals.SignalLevelRetry());
         TrackRetry();
@@ -554,7 +555,7 @@ public partial class GameplayScreen
         Tavrosa.LevelStreakEvent.LevelStreakEventManager.CheckStreakOnQuit();
         if (_levelManager != null)
         {
-            _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroupForNormalChallenge(), _levelManager.GetCurrentLevel());
+            _levelManager.IncreaseTotalCountFail(_levelManager.GetCurrentGroup(), _levelManager.GetCurrentLevel());
             _levelManager.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
         }
 

@@ -120,6 +120,28 @@ public sealed class DailyChallengeSurfacingTests : IDisposable
         Assert.True(Progress.GetStickerCollected(1, 1));
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(72)]
+    public void Today_won_on_the_board_counts_as_its_week_and_day_whatever_the_players_chapter(int level)
+    {
+        Boot(level);
+        var levels = HomeScreenTests.Levels;
+        int chapter = levels.GetCurrentGroupForNormalChallenge();
+        int started = PlayLines;
+        MainThread.Forget(Daily.OpenDailyChallengeDirectFlow("home"), GameEvents.LogException);
+        Assert.True(_harness.RunUntil(() => PlayLines > started && WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.GameBoard.GameplayScreen { CurrentState: Tavrosa.GameBoard.States.Play }, 30),
+            "today's puzzle never reached play");
+        var board = (Tavrosa.GameBoard.GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        board.RaiseStateMachineTransition(Tavrosa.GameBoard.Transitions.UpdateGameWinData, "");
+        board.RaiseStateMachineTransition(Tavrosa.GameBoard.Transitions.TriggerGameWin, "");
+        _harness.RunUntil(() => false, 0.5);
+
+        Assert.Equal((1, 1, 1), (Progress.GetLevelAttempts(1, 1), Progress.GetLevelAttemptsToFirstWin(1, 1), Progress.GetLevelClears(1, 1)));
+        Assert.True(levels.GetIsTodaysDailyChallengeCompleted());
+        if (chapter != 1) Assert.Equal(0, Progress.GetLevelAttempts(chapter, 1));
+    }
+
     // ---------- the home checks ----------
 
     /// <summary>The hub's two daily checks, asked one by one.</summary>

@@ -42,6 +42,7 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
     private PanelView? _activePanelView;
     private Action? _onFillComplete;
     private bool _goldenTileLadderOpened;
+    private int _grantedTier;
     // Nothing in the game calls ToggleInteraction, so taps reach the view from the start.
     private bool _interactable = true;
     private Routine? _goldenTileCollectRoutine;
@@ -89,6 +90,7 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
         }
 
         int tiers = controller.GetTotalTiers();
+        _grantedTier = 0;
         _cachedProgressTierId = Math.Min(controller.ActiveTierId, tiers);
         _cachedProgressMaxValue = controller.GetTierTargetByTierId(_cachedProgressTierId);
         _cachedProgressCurrentValue = controller.ActiveTierId > tiers ? controller.GetTierTargetByTierId(tiers) : controller.TierProgressCount;
@@ -184,7 +186,22 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
             return;
         }
 
-        _activePanelView.GrantReward(_cachedProgressTierId, OnGrantRewardComplete);
+        // Each full bar is a tier of its own: a win past two tiers grants both, and the next bar is the next tier's.
+        // A bar filled by a skip past the last tier reached asks again for the last one granted, which is kept once.
+        int tier = _cachedProgressTierId;
+        if (_goldenTileGameController is { } controller && tier < controller.ActiveTierId)
+        {
+            _cachedProgressCurrentValue -= controller.GetTierTargetByTierId(tier);
+            _cachedProgressTierId = tier + 1;
+            _cachedProgressMaxValue = controller.GetTierTargetByTierId(Math.Min(_cachedProgressTierId, controller.GetTotalTiers()));
+        }
+        else if (_grantedTier > 0)
+        {
+            tier = _grantedTier;
+        }
+
+        _grantedTier = tier;
+        _activePanelView.GrantReward(tier, OnGrantRewardComplete);
     }
 
     public override void ProgressFillComplete()
@@ -206,9 +223,11 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
     {
         if (_goldenTileGameController is not { } controller || slider == null) return;
         int active = controller.ActiveTierId;
-        if (active > controller.GetTotalTiers()) return;
-        int current = !isAnimationOngoing || _cachedProgressTierId == active ? controller.TierProgressCount : 0;
-        slider.Setup(new CurrentMaxSlider.Arguments(current, controller.GetTierTargetByTierId(active)));
+        // While a fill goes on, the bar starts empty on the tier it fills next; the fill brings it to the count.
+        int tier = isAnimationOngoing ? Math.Min(_cachedProgressTierId, active) : active;
+        if (tier > controller.GetTotalTiers()) return;
+        int current = isAnimationOngoing ? 0 : controller.TierProgressCount;
+        slider.Setup(new CurrentMaxSlider.Arguments(current, controller.GetTierTargetByTierId(tier)));
     }
 
     public void OnProgressPanelClicked()

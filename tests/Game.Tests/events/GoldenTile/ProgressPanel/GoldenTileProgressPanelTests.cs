@@ -97,17 +97,25 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         Assert.Equal(0, _walletRefreshes);
     }
 
-    [Fact]
-    public void Two_tiers_filled_by_one_collection_grant_the_cached_tier_once_and_re_set_the_bar_on_the_active_tier()
+    [Theory]
+    [InlineData(3, 4, 4f)]
+    [InlineData(3, 0, 0f)]
+    public void Two_tiers_filled_by_one_collection_grant_each_tier_once_on_its_own_bar_and_end_on_the_active_tier(int tier, int count, float shown)
     {
         _controller.Snapshot(1, 2);
-        _controller.Stored = (3, 4);
+        _controller.Stored = (tier, count);
         _panel.Initialize();
+        var maxima = new List<float>();
         Collect();
-        RunUntil(() => _done > 0, 20);
-        // 8 to end tier 1, 40 for tier 2, 4 into tier 3: each full bar asks for tier 1, granted once.
-        Assert.Equal([(1, false)], _controller.Granted);
-        Assert.Equal((4f, 20f), (Bar, Max));
+        RunUntil(() =>
+        {
+            if (maxima.Count == 0 || maxima[^1] != Max) maxima.Add(Max);
+            return _done > 0;
+        }, 20);
+        // 8 to end tier 1 (target 10), 40 for tier 2 (target 40), the rest into tier 3 (target 20): each tier's reward once.
+        Assert.Equal([(1, false), (2, false)], _controller.Granted);
+        Assert.Equal([10f, 40f, 20f], maxima);
+        Assert.Equal((shown, 20f), (Bar, Max));
     }
 
     [Fact]
