@@ -20,8 +20,6 @@ namespace Desktop.Tests;
 
 public partial class LiveWeekWindowTests
 {
-    // The level the home offers once the race's level is won after the jump.
-    private const int CITIZENS_LEVEL = JUMP + 2;
     private const string SHOWS_CITIZEN = "Active citizen shows citizen ";
 
     private static string Tracked(string order, string family) => "|" + order + "|" + family + "|";
@@ -31,11 +29,13 @@ public partial class LiveWeekWindowTests
     {
         var (shots, live) = (week.Shots, week.Live);
         week.TurnOn("exp.meta=1");
+        // The day plays no level: every start offers the level the week's last run went home to.
+        int level = LevelAndCoinsShown(week.LastOutput!).Level;
 
         // The meta on for a player long past its level: the home's first visit walks its tour, which ends the visit's popups.
         week.Play("live-citizens-tour", Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), (mouse, output) =>
         {
-            OffersTheDaysLevel(output);
+            OffersTheDaysLevel(output, level);
             Thread.Sleep(1500);
             shots.Take(output, live, "citizens-welcome");
             CitizenFTUEWindowTests.WalkTheTour(mouse, output);
@@ -49,7 +49,7 @@ public partial class LiveWeekWindowTests
         int placed = 0;
         string portal = week.Play("live-citizens-portal", Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (mouse, output) =>
         {
-            OffersTheDaysLevel(output);
+            OffersTheDaysLevel(output, level);
             Thread.Sleep(1500);
             shots.Take(output, live, "citizens-portal-tip");
             var icon = CitizenFTUEWindowTests.PortalIconOnFrame;
@@ -91,7 +91,7 @@ public partial class LiveWeekWindowTests
         var bus = PrivateSessionBus.StartAsync().GetAwaiter().GetResult();
         try
         {
-            AlbumAndReminder(week, bus, placed);
+            AlbumAndReminder(week, bus, placed, level);
         }
         finally
         {
@@ -110,7 +110,7 @@ public partial class LiveWeekWindowTests
     /// The start after the portal's: the album's tip over the citizens button; then the game minimised, and the
     /// reminders it hands to the desktop shown by the test's notification service, the first ones within seconds.
     /// </summary>
-    private static void AlbumAndReminder(Week week, PrivateSessionBus bus, int placed)
+    private static void AlbumAndReminder(Week week, PrivateSessionBus bus, int placed, int level)
     {
         var (shots, live) = (week.Shots, week.Live);
         var environment = new Dictionary<string, string>
@@ -122,7 +122,7 @@ public partial class LiveWeekWindowTests
         long today = week.Backend.ServerTime;
         week.Play("live-citizens-album", Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "view"), (mouse, output) =>
         {
-            OffersTheDaysLevel(output);
+            OffersTheDaysLevel(output, level);
             Thread.Sleep(1500);
             shots.Take(output, live, "citizens-album-tip");
             var hud = CitizenHomeTemplates.HudFramePosition;
@@ -186,8 +186,9 @@ public partial class LiveWeekWindowTests
         return (title, text, DateTimeOffset.FromUnixTimeMilliseconds(later.FireTime));
     }
 
-    private static void OffersTheDaysLevel(GameOutput output) =>
-        Require(LastHomeLine(output.Text).StartsWith("Home shows level " + CITIZENS_LEVEL + ",", StringComparison.Ordinal), "the home does not offer level " + CITIZENS_LEVEL + ": " + LastHomeLine(output.Text));
+    private static void OffersTheDaysLevel(GameOutput output, int level) =>
+        Require(LastHomeLine(output.Text).StartsWith("Home shows level " + level.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal),
+            "the home does not offer level " + level.ToString(CultureInfo.InvariantCulture) + ": " + LastHomeLine(output.Text));
 
     /// <summary>The citizen the home showed last.</summary>
     private static int ShownCitizen(string output)

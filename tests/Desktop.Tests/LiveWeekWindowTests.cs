@@ -80,6 +80,7 @@ public partial class LiveWeekWindowTests
             QuitFromHome(mouse, output, shots, live, "day2-exit-popup");
         }, quitAfter: 400, args: pins);
         AssertClean(day2);
+        week.LastOutput = day2;
         Assert.Equal(2, SavedStreak(data));
 
         // The week's further days on the same game day, each turning its features on for good.
@@ -88,7 +89,7 @@ public partial class LiveWeekWindowTests
         if (Chapter("stamps")) StampsAndQuestsDay(week);
         if (Chapter("citizens")) CitizensDay(week);
         pins = week.PinArgs();
-        var held = LevelAndCoinsLeft(week.LastOutput ?? day2);
+        var held = LevelAndCoinsLeft(week.LastOutput);
         string state = week.Snapshot();
 
         // The same folder again, the same day: everything as it was, and no second claim of anything.
