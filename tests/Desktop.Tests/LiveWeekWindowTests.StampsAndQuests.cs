@@ -109,9 +109,10 @@ public partial class LiveWeekWindowTests
             Require(output.WaitFor(QUEST_TOAST, Wait), "no quest toast for the second clear");
             Thread.Sleep(900);
             shots.Take(output, live, "quest-toast");
-            // Back home the next race may be offered first; this week the player lets it pass.
+            // Back home the next race may be offered first, which the player lets pass; the quest icon's tutorial
+            // then waits for a later visit, and the icon itself offers the claim.
             string raceOffer = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
-            if (output.WaitForAny(TimeSpan.FromSeconds(60), "|qc_ftue|", raceOffer) == raceOffer)
+            if (output.WaitForAny(Wait, "|qc_ftue|", raceOffer) == raceOffer)
             {
                 Thread.Sleep(1200);
                 shots.Take(output, live, "quest-race-offer");
@@ -119,9 +120,10 @@ public partial class LiveWeekWindowTests
                 Require(mouse.ClickUntil(pass.X, pass.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race offer's cross took no click");
             }
 
-            Require(output.WaitFor("|qc_ftue|", TimeSpan.FromSeconds(30)), "no tutorial on the quest icon");
+            Require(output.WaitForCount(HUB, hubs + 1, Wait) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal), "the won level did not go home");
+            Require(output.Text.Contains(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", StringComparison.Ordinal), "the quest icon does not offer the claim");
             Thread.Sleep(1500);
-            shots.Take(output, live, "quest-tutorial");
+            shots.Take(output, live, output.Text.Contains("|qc_ftue|", StringComparison.Ordinal) ? "quest-tutorial" : "quest-icon-claim");
             var icon = QuestWindowTests.ICON;
             Require(mouse.ClickUntil(icon.X, icon.Y, output, "|quest_centre|view|"), "the quest icon opened no quest centre");
             Require(output.WaitFor("DailyQuestSection: 2 quest cards: 1 Claimable", Wait), "the quest centre shows no claimable card");
@@ -139,8 +141,7 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "quest-claimed");
             var close = QuestCenterTemplates.OnFrame(QuestCenterTemplates.ClosePosition);
             Require(mouse.ClickUntil(close.X, close.Y, output, "|quest_centre|cross|"), "the quest centre's cross took no click");
-            Require(output.WaitForCount(HUB, hubs + 1, Wait), "the home's popups did not settle after the quest centre");
-            Thread.Sleep(1200);
+            Thread.Sleep(1500);
             shots.Take(output, live, "quest-home-after");
             QuitFromHome(mouse, output, shots, live, "quest-exit-popup");
         });
@@ -148,13 +149,17 @@ public partial class LiveWeekWindowTests
         week.Keep("stamps", () => StampsOf(SavedEvents()));
         week.Keep("quests", () => QuestsOf(SavedEvents()));
         var (stamps, quests) = StartupWindowTests.ReadSavedPlayer(week.Data, () => (StampsOf(SavedEvents()), QuestsOf(SavedEvents())), week.Pinned);
-        Assert.Contains("boxes 1", stamps);
-        Assert.Contains("Claimed", quests);
-        // The back end holds the same records.
+        Assert.Contains(" boxes 1", stamps);
+        Assert.Contains("1 LevelClears Claimed 2", quests);
+        Assert.Contains(" water 30 ", quests);
+        // The back end holds the same stamps and boxes, and the quest done by the last level's save (the claim after
+        // it goes with the next sync; a start looks at the events' states afresh, so those are left to the restart).
         var stored = StoredEvents(week.Backend);
-        Assert.Equal(stamps, StampsOf(stored));
-        Assert.Equal(quests, QuestsOf(stored));
+        Assert.Equal(Themes(stamps), Themes(StampsOf(stored)));
+        Assert.Matches(@"; 1 LevelClears (Claimable|Claimed) 2;", QuestsOf(stored));
     }
+
+    private static string[] Themes(string stamps) => [.. stamps.Split("; ").Where(part => part.Contains(" boxes ", StringComparison.Ordinal))];
 
     private const string QuestIcon = Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.TAG + ": jewel ";
 
