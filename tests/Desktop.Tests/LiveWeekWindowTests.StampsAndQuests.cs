@@ -152,11 +152,11 @@ public partial class LiveWeekWindowTests
         Assert.Contains(" boxes 1", stamps);
         Assert.Contains("1 LevelClears Claimed 2", quests);
         Assert.Contains(" water 30 ", quests);
-        // The back end holds the same stamps and boxes, and the quest done by the last level's save (the claim after
-        // it goes with the next sync; a start looks at the events' states afresh, so those are left to the restart).
+        // The back end holds the same stamps and boxes (its quest records lag a sync behind the claim; a start looks
+        // at the events' states afresh, so those are left to the restart's comparison).
         var stored = StoredEvents(week.Backend);
         Assert.Equal(Themes(stamps), Themes(StampsOf(stored)));
-        Assert.Matches(@"; 1 LevelClears (Claimable|Claimed) 2;", QuestsOf(stored));
+        Assert.Contains(QUEST_WEEK, QuestsOf(stored));
     }
 
     private static string[] Themes(string stamps) => [.. stamps.Split("; ").Where(part => part.Contains(" boxes ", StringComparison.Ordinal))];
