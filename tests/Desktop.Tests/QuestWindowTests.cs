@@ -185,7 +185,7 @@ public class QuestWindowTests
     private const string ANY_CARDS = " quest cards: ";
 
     // The reward panel's Collect, on the popup's canvas.
-    private static readonly Vector2 COLLECT = new(0, -560);
+    internal static readonly Vector2 COLLECT = new(0, -560);
 
     // The how to play's panel is centred on the frame, as the popup's canvas.
     private static Vector2 HowToFrame(Vector2 onPanel) => QuestCenterTemplates.OnFrame(onPanel);
@@ -193,5 +193,5 @@ public class QuestWindowTests
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
 
     // The first icon of the right column, below the profile button.
-    private static readonly Vector2 ICON = new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + WidgetTemplateRegistrar.ICON_SIZE / 2f);
+    internal static readonly Vector2 ICON = new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + WidgetTemplateRegistrar.ICON_SIZE / 2f);
 }

@@ -20,7 +20,7 @@ public class StampEventPopupWindowTests
 {
     private const int LEVEL = 50;
     private static readonly string[] Shipped = ["exp.dlr=0", "exp.daily_challenge=0", "exp.lb=0", "runtime.gtr=1000", "runtime.profile_ul=1000:1000", "exp.collection_event=1"];
-    private static readonly Vector2[] IconPlaces = [new(110, 430), new(110, 640), new(110, 850)];
+    internal static readonly Vector2[] IconPlaces = [new(110, 430), new(110, 640), new(110, 850)];
 
     private static string[] Pins() => [.. Shipped.SelectMany(p => new[] { "--pin", p })];
 

@@ -138,9 +138,15 @@ public sealed class FakeBackend : IDisposable
     public const string EVENTS_CONFIG_PATH = "/misc_web_server/configs/prod/events/33/config.json";
 
     /// <summary>Serves the events file in the dashboard's form: per event its rows first, then its schema.</summary>
-    public void ServeEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events)
+    public void ServeEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events) =>
+        ServeEvents(new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 }, events);
+
+    /// <summary>Adds these events to the events file served now (an event given again replaces its section).</summary>
+    public void AddToEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events) =>
+        ServeEvents(Files.TryGetValue(EVENTS_CONFIG_PATH, out string? served) ? JObject.Parse(served) : new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 }, events);
+
+    private void ServeEvents(JObject file, (string Key, string[] Schema, object[][] Rows)[] events)
     {
-        var file = new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 };
         foreach ((string key, string[] schema, object[][] rows) in events)
         {
             file[key] = new JObject
