@@ -140,7 +140,14 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Serves the events file in the dashboard's form: per event its rows first, then its schema.</summary>
     public void ServeEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events)
     {
-        var file = new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 };
+        Files.TryRemove(EVENTS_CONFIG_PATH, out _);
+        ServeMoreEvents(events);
+    }
+
+    /// <summary>Adds these events to the served file (or replaces those of the same key), keeping the others as served.</summary>
+    public void ServeMoreEvents(params (string Key, string[] Schema, object[][] Rows)[] events)
+    {
+        var file = Files.TryGetValue(EVENTS_CONFIG_PATH, out string? served) ? JObject.Parse(served) : new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 };
         foreach ((string key, string[] schema, object[][] rows) in events)
         {
             file[key] = new JObject
