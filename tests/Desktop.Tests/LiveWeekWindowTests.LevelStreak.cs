@@ -23,6 +23,7 @@ public partial class LiveWeekWindowTests
     private const string STAR_BOARD = "lb_week";
     private const string STARS_FETCHED = "|players|fetched|";
     private const string HOME_SHOWN = "screen_HomeScreen";
+    private const string RACE_INTRO = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
     private const string STAR_RANK = CollectionMetaLeaderboardIconManager.TAG + ": shown, running, rank #";
     private const string STREAK_SHOWN = LevelStreakEventIconViewHandler.TAG + ": shown, counting down to ";
     private const string STAR_ROWS = CollectionMetaLeaderboardPopup.TAG + ": rows ";
@@ -50,17 +51,17 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(1200);
             week.Shots.Take(output, week.Live, "streak-home");
             JoinTheStreak(mouse, output, week);
-            int settled = output.Count(HUB);
+            (int hubs, int intros) = (output.Count(HUB), output.Count(RACE_INTRO));
             WinCountingStars(mouse, output, week, level);
             MeetTheStarLeaderboard(mouse, output, week);
-            Require(output.WaitForCount(HUB, settled + 1, Wait), "the home's popups did not settle after the leaderboard");
+            SettleHome(mouse, output, hubs, intros);
 
             // The second win: the streak goes on.
-            int hubs = output.Count(HUB);
+            (hubs, intros) = (output.Count(HUB), output.Count(RACE_INTRO));
             PlayFromHome(mouse, output, level + 1);
             foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "jump:" + (level + 1).ToString(CultureInfo.InvariantCulture), setUp: week.Pinned)) Tap(mouse, output, place);
             Require(output.WaitFor("Level " + (level + 1).ToString(CultureInfo.InvariantCulture) + " won in", Wait), "the planned order did not win the second level");
-            Require(output.WaitForCount(HUB, hubs + 1, TimeSpan.FromSeconds(60)), "the second win did not come home");
+            SettleHome(mouse, output, hubs, intros);
             Thread.Sleep(1200);
             week.Shots.Take(output, week.Live, "streak-second-win");
 
@@ -183,6 +184,30 @@ public partial class LiveWeekWindowTests
         Thread.Sleep(1200);
     }
 
+    /// <summary>
+    /// Back home, the popups surface until they settle; the next race's intro, which this week's player passed by
+    /// after the race, comes again after a level, and is closed by its cross again.
+    /// </summary>
+    private static void SettleHome(WindowMouse mouse, GameOutput output, int hubs, int intros)
+    {
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (output.Count(HUB) <= hubs)
+        {
+            Require(DateTime.UtcNow < end, "the home's popups never settled");
+            if (output.Count(RACE_INTRO) > intros)
+            {
+                Thread.Sleep(1200);
+                var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race intro's cross took no click");
+                intros = output.Count(RACE_INTRO);
+            }
+
+            Thread.Sleep(300);
+        }
+
+        Thread.Sleep(1200);
+    }
+
     private static void PlayFromHome(WindowMouse mouse, GameOutput output, int level)
     {
         string play = "Play started on level " + level.ToString(CultureInfo.InvariantCulture);
@@ -207,7 +232,7 @@ public partial class LiveWeekWindowTests
     /// </summary>
     private static void LoseTheStreak(WindowMouse mouse, GameOutput output, Week week, int level)
     {
-        int hubs = output.Count(HUB);
+        (int hubs, int intros) = (output.Count(HUB), output.Count(RACE_INTRO));
         PlayFromHome(mouse, output, level);
         foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:" + level.ToString(CultureInfo.InvariantCulture), setUp: week.Pinned)) Tap(mouse, output, place);
         Require(output.WaitFor("Level " + level.ToString(CultureInfo.InvariantCulture) + " lost: TileRackFill", Wait), "no loss after a full rack");
@@ -224,7 +249,7 @@ public partial class LiveWeekWindowTests
         week.Shots.Take(output, week.Live, "streak-broken");
         var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|streak_event_end|continue|"), "Retry took no click");
-        Require(output.WaitForCount(HUB, hubs + 1, Wait), "the broken streak did not come home");
+        SettleHome(mouse, output, hubs, intros);
         Thread.Sleep(1200);
         week.Shots.Take(output, week.Live, "streak-home-after");
     }
