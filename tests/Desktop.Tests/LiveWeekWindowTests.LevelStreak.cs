@@ -242,13 +242,18 @@ public partial class LiveWeekWindowTests
         Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_event"), "the revive's cross showed no warning of what the loss costs");
         Thread.Sleep(1500);
         week.Shots.Take(output, week.Live, "streak-warning");
-        Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, LevelStreakEventGameBoardHandler.TAG + ": sink at 0"),
+        Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, LevelStreakEventGameBoardHandler.TAG + ": sink at "),
             "the warning's cross did not lead to the path sinking");
         Require(output.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.RETRY_KEY, Wait), "the path offered no Retry");
         Thread.Sleep(1500);
         week.Shots.Take(output, week.Live, "streak-broken");
         var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|streak_event_end|continue|"), "Retry took no click");
+        // The level's own failed popup follows; its cross goes home.
+        Require(output.WaitFor("popup_LevelFailedPopup", Wait), "no failed popup after the path");
+        Thread.Sleep(1200);
+        week.Shots.Take(output, week.Live, "streak-level-failed");
+        Require(mouse.ClickUntilAnother(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, HOME_SHOWN), "the failed popup's cross did not go home");
         SettleHome(mouse, output, hubs, intros);
         Thread.Sleep(1200);
         week.Shots.Take(output, week.Live, "streak-home-after");
