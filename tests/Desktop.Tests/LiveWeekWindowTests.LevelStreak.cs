@@ -249,11 +249,11 @@ public partial class LiveWeekWindowTests
         week.Shots.Take(output, week.Live, "streak-broken");
         var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|streak_event_end|continue|"), "Retry took no click");
-        // The level's own failed popup follows; its cross goes home.
+        // The level's own failed popup follows; its Retry goes home, where Play offers the level again.
         Require(output.WaitFor("popup_LevelFailedPopup", Wait), "no failed popup after the path");
         Thread.Sleep(1200);
         week.Shots.Take(output, week.Live, "streak-level-failed");
-        Require(mouse.ClickUntilAnother(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, HOME_SHOWN), "the failed popup's cross did not go home");
+        Require(mouse.ClickUntilAnother(PlayOnTemplates.RetryOnFrame.X, PlayOnTemplates.RetryOnFrame.Y, output, HOME_SHOWN), "the failed popup's Retry did not go home");
         SettleHome(mouse, output, hubs, intros);
         Thread.Sleep(1200);
         week.Shots.Take(output, week.Live, "streak-home-after");
