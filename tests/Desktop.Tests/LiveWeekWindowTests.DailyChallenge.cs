@@ -17,7 +17,6 @@ public partial class LiveWeekWindowTests
     private const string DC_HOW_TO = "|dc_info|view|";
     private const string DC_GRANT = "|sticker_collected|view|";
     private const string DC_WON = "|dp_outro|view|clear|";
-    private const string RACE_INTRO = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
     private const string GOLDEN_UNLOCK = "|golden_tile_unlock|view|";
     private static readonly Regex DailyBoard = new(@"screen_GameplayScreen_dp_(\d+)_(\d+)", RegexOptions.CultureInvariant);
     // The chapter's bar sends "progress_bar" records too: these are the golden tile panel's.
@@ -122,6 +121,8 @@ public partial class LiveWeekWindowTests
             QuitFromHome(mouse, output, shots, live, "golden-exit-popup");
         });
         Settings(week.Temp.Path, week.Backend, cheats: true);
+        // The golden counter lies over the board's Cheats control: the week's later levels are plain ones again.
+        week.TurnOn("runtime.gtr=1000");
         (int tier, int toward) = GoldenTileWindowTests.Tiers(collected);
         var fill = GoldenFill.Match(golden);
         Assert.Equal((tier, toward), (int.Parse(fill.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(fill.Groups[2].Value, CultureInfo.InvariantCulture)));

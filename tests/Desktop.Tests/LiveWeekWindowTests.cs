@@ -28,14 +28,28 @@ public partial class LiveWeekWindowTests
     private const string DLR_VIEW = "|dlr|view|";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
     private const string HUB = HUB_READY;
+    private const string RACE_INTRO = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
     // The citizens stay off until this week walks their home tour and portal: on, the tour holds the home's popups.
     private static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
     private static readonly string[] Quiet = ["exp.daily_challenge=0", "exp.streak_event=0", "runtime.gtr=1000"];
 
     [XvfbFact]
-    public void A_new_player_lives_a_week_of_live_features_and_every_restart_finds_it_kept()
+    public void A_new_player_lives_a_week_of_live_features_and_every_restart_finds_it_kept() => LiveAWeek("live", DailyChallengeDay, CitizensDay);
+
+    // The same start, then other days of the week beside it: the suite runs them side by side.
+    [XvfbFact]
+    public void A_week_of_stamps_and_quests_is_kept_across_restarts() => LiveAWeek("live-stamps", StampsAndQuestsDay);
+
+    [XvfbFact]
+    public void A_week_of_the_level_streak_and_the_star_leaderboard_is_kept_across_restarts() => LiveAWeek("live-streak", LevelStreakDay);
+
+    /// <summary>
+    /// The week's start (a fresh start, the jump, the profile, the login reward on two days, a race), then
+    /// <paramref name="days"/> in order, then a restart, a start offline and one back online on the same folder.
+    /// </summary>
+    private static void LiveAWeek(string prefix, params Action<Week>[] days)
     {
-        var shots = new Shots("live");
+        var shots = new Shots(prefix);
         using var temp = new TempFolder("tavrosa-live-");
         using var backend = new FakeBackend { RunningTime = true };
         ServeARace(backend);
@@ -43,10 +57,10 @@ public partial class LiveWeekWindowTests
         Settings(temp.Path, backend, cheats: false);
         string data = Path.Combine(temp.Path, "data");
         string live = Path.Combine(temp.Path, "live.png");
-        var week = new Week(shots, temp, backend, data, live);
+        var week = new Week(prefix, shots, temp, backend, data, live);
         string[] pins = week.PinArgs();
 
-        string first = Play("live-first", temp, data, live, "Loading bar", (mouse, output) =>
+        string first = Play(prefix + "-first", temp, data, live, "Loading bar", (mouse, output) =>
         {
             PlayFirstLevelsToHome(mouse, output, shots, live, week.Pinned);
             QuitFromHome(mouse, output, shots, live, "first-exit-popup");
@@ -54,7 +68,7 @@ public partial class LiveWeekWindowTests
         AssertClean(first);
 
         Settings(temp.Path, backend, cheats: true);
-        string jumped = Play("live-jump", temp, data, live, HUB_READY, (mouse, output) =>
+        string jumped = Play(prefix + "-jump", temp, data, live, HUB_READY, (mouse, output) =>
         {
             JumpByCheat(mouse, output, shots, live);
             int hubs = output.Count(HUB_READY);
@@ -71,7 +85,7 @@ public partial class LiveWeekWindowTests
 
         // The next game day: the back end's clock moves on, and the game takes its time from the back end's replies.
         backend.TimeOffset += 86400;
-        string day2 = Play("live-day2", temp, data, live, DLR_VIEW, (mouse, output) =>
+        string day2 = Play(prefix + "-day2", temp, data, live, DLR_VIEW, (mouse, output) =>
         {
             ClaimTheDailyReward(mouse, output, shots, live, "dlr-day2");
             Require(output.WaitFor(HUB_READY, Wait), "the home screen's popups did not settle on the next day");
@@ -84,16 +98,13 @@ public partial class LiveWeekWindowTests
         Assert.Equal(2, SavedStreak(data));
 
         // The week's further days on the same game day, each turning its features on for good.
-        if (Chapter("dc")) DailyChallengeDay(week);
-        if (Chapter("streak")) LevelStreakDay(week);
-        if (Chapter("stamps")) StampsAndQuestsDay(week);
-        if (Chapter("citizens")) CitizensDay(week);
+        foreach (var day in days) day(week);
         pins = week.PinArgs();
         var held = LevelAndCoinsLeft(week.LastOutput);
         string state = week.Snapshot();
 
         // The same folder again, the same day: everything as it was, and no second claim of anything.
-        string again = Play("live-restart", temp, data, live, HUB_READY, (mouse, output) =>
+        string again = Play(prefix + "-restart", temp, data, live, HUB_READY, (mouse, output) =>
         {
             Thread.Sleep(1500);
             shots.Take(output, live, "restart-home");
@@ -114,7 +125,7 @@ public partial class LiveWeekWindowTests
 
         // The hosts down: the game starts on what it kept, shows the race as offline, and a level won meanwhile is kept for the next sync.
         backend.Down = true;
-        string offline = Play("live-offline", temp, data, live, HUB_READY, (mouse, output) =>
+        string offline = Play(prefix + "-offline", temp, data, live, HUB_READY, (mouse, output) =>
         {
             Thread.Sleep(1500);
             shots.Take(output, live, "offline-home");
@@ -138,7 +149,7 @@ public partial class LiveWeekWindowTests
 
         // The hosts answer again: the next start finds what the offline run kept.
         backend.Down = false;
-        string back = Play("live-back-online", temp, data, live, HUB_READY, (mouse, output) =>
+        string back = Play(prefix + "-back-online", temp, data, live, HUB_READY, (mouse, output) =>
         {
             Thread.Sleep(1500);
             shots.Take(output, live, "back-online-home");
@@ -336,20 +347,10 @@ public partial class LiveWeekWindowTests
         });
 
     /// <summary>
-    /// Set TAVROSA_LIVE_CHAPTERS to a comma-separated list (dc, streak, stamps, citizens) to run only those further
-    /// days while working on one; unset, the whole week runs.
-    /// </summary>
-    private static bool Chapter(string name)
-    {
-        string? only = Environment.GetEnvironmentVariable("TAVROSA_LIVE_CHAPTERS");
-        return string.IsNullOrEmpty(only) || only.Split(',').Contains(name);
-    }
-
-    /// <summary>
     /// One week's folder, back end and shots, its pins (each day may turn features on, for every later run), and the
     /// saved state each day asks to find again after a restart.
     /// </summary>
-    private sealed class Week(Shots shots, TempFolder temp, FakeBackend backend, string data, string live)
+    private sealed class Week(string prefix, Shots shots, TempFolder temp, FakeBackend backend, string data, string live)
     {
         private readonly Dictionary<string, string> _pins = LiveWeekWindowTests.Live.Concat(Quiet).Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
         private readonly List<(string Name, Func<string> Read)> _kept = [];
@@ -391,7 +392,9 @@ public partial class LiveWeekWindowTests
         /// <param name="environment">Variables set for the game besides the usual ones (a session bus, a development switch).</param>
         public string Play(string logName, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400, IReadOnlyDictionary<string, string>? environment = null)
         {
-            string output = EndToEndWindowTests.Play(logName, Temp, Data, Live, ready, play, quitAfter, PinArgs(), environment);
+            // The week's own logs beside those of the weeks running at the same time.
+            string name = logName.StartsWith("live-", StringComparison.Ordinal) ? prefix + logName["live".Length..] : logName;
+            string output = EndToEndWindowTests.Play(name, Temp, Data, Live, ready, play, quitAfter, PinArgs(), environment);
             AssertClean(output);
             LastOutput = output;
             return output;

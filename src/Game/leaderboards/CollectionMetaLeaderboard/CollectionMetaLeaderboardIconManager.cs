@@ -406,8 +406,10 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
 
         leaderboardMagicDust?.Stop(ParticleStopBehavior.StopEmittingAndClear);
         _signalBus?.Fire(new HomeScreenSignals.StopAnimations());
-        WFScreenManager.ShowLeaderboardPopup([TrackingUtils.GetCurrentScreen()]);
+        // The tutorial is told before the leaderboard opens over it: once open, the leaderboard is on top, and the
+        // tutorial left open would take every tap on the home after it.
         if (WFScreenManager.GetTopMostBaseScreen() is GenericTintFTUE overlay) overlay.OnTargetClicked(LEADERBOARD_TARGET);
+        WFScreenManager.ShowLeaderboardPopup([TrackingUtils.GetCurrentScreen()]);
     }
 
     private void SendClickTracking()
