@@ -192,6 +192,14 @@ public class CitizenPortalWindowTests
     private const string DESIGN_PATH = "/wf_core_web/velmora/Meta/Tuning0/prod/v1/" + MetaDesignDataProvider.FILENAME;
     private const int SERVED_COST = 120;
 
+    /// <summary>The built-in design file, changed by <paramref name="change"/>, served as version 1 (runtime "mcv" 1 fetches it).</summary>
+    internal static void ServeDesign(FakeBackend backend, Action<Tavrosa.CitizenCollectionMeta.CitizenFeature.CitizenDesignData.ProtoBuff.MetaDesignData> change)
+    {
+        var design = MetaDesignDataProvider.Parse(MetaDesignDataBake.Bake().Bytes!);
+        change(design);
+        backend.BinaryFiles[DESIGN_PATH] = design.ToByteArray();
+    }
+
     private static string RuntimePath(string file) =>
         string.Format(CultureInfo.InvariantCulture, global::Constants.RUNTIME_DOWNLOAD_PATH, global::WFUtil.GetTrackingClient(), file);
 
@@ -208,9 +216,10 @@ public class CitizenPortalWindowTests
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true }, \"servers\": { \"configs\": \"" + backend.Host + "\" } }");
         backend.Files[RuntimePath("version.json")] = "{\"version\":3}";
         backend.Files[RuntimePath("config.json")] = "{\"lu\":1700,\"version\":3,\"r\":\"" + MetaDesignDataProvider.RUNTIME_JSON_VERSION + ",1\"}";
-        var design = MetaDesignDataProvider.Parse(MetaDesignDataBake.Bake().Bytes!);
-        foreach (var portal in design.RecurringPortalDesignData.Values) portal.PortalCost = SERVED_COST;
-        backend.BinaryFiles[DESIGN_PATH] = design.ToByteArray();
+        ServeDesign(backend, design =>
+        {
+            foreach (var portal in design.RecurringPortalDesignData.Values) portal.PortalCost = SERVED_COST;
+        });
         // The first start learns the design's version from the runtime settings and fetches the file when the
         // meta next reads its design; the meta's prices are those of its start, so the second start has them.
         var (firstCode, first) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>

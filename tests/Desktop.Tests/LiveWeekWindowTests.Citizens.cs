@@ -28,7 +28,13 @@ public partial class LiveWeekWindowTests
     private static void CitizensDay(Week week)
     {
         var (shots, live) = (week.Shots, week.Live);
-        week.TurnOn("exp.meta=1");
+        // The starter portal's draw is left to chance: the back end's design file (runtime "mcv" 1) leaves the
+        // tour's citizen out of it, so its first opening always meets someone new for the home.
+        CitizenPortalWindowTests.ServeDesign(week.Backend, design =>
+        {
+            foreach (var portal in design.StarterPortalDesignData.Values) portal.Citizens.Remove(CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID);
+        });
+        week.TurnOn("exp.meta=1", "runtime.mcv=1");
         // The day plays no level: every start offers the level the week's last run went home to.
         int level = LevelAndCoinsShown(week.LastOutput!).Level;
 

@@ -155,7 +155,7 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "back-online-home");
             Require(LevelAndCoinsShown(output.Text) == kept, "back online, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + kept);
             Require(output.WaitFor("Internet connected now", Wait), "the game did not see the hosts again");
-            // The next sync is the next level won: it carries the offline win with it. The next race is offered on the way home.
+            // A level won brings a sync at the latest: the first one back online carries the offline win. The next race is offered on the way home.
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
             Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + kept.Level, attempts: 6), "Play did not open the next level back online");
             CompleteByCheat(mouse, output);
@@ -170,7 +170,6 @@ public partial class LiveWeekWindowTests
         AssertClean(back);
         string synced = StoredProgress(backend);
         Assert.Contains(won, synced);
-        Assert.Contains("\"l" + kept.Level.ToString(CultureInfo.InvariantCulture) + "\"", synced);
         AssertTheBackEndHoldsWhatWasSynced(week);
         shots.ContactSheet();
     }
