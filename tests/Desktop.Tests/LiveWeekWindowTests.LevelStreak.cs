@@ -8,7 +8,9 @@ using Tavrosa.Event;
 using Tavrosa.GameBoard;
 using Tavrosa.HomeScreen;
 using Tavrosa.LevelStreakEvent;
+using Tavrosa.Popup;
 using Tavrosa.Popup.CollectionMetaLeaderBoard;
+using Tavrosa.Popup.GameboardIntro.PuzzleWatchToEarnPopup;
 using Tavrosa.Popup.LevelOutro;
 using TestSupport.Backend;
 using Wrenfield.DependencyManagement;
@@ -57,7 +59,7 @@ public partial class LiveWeekWindowTests
 
             // The second win: the streak goes on.
             (hubs, intros) = (output.Count(HUB), output.Count(RACE_INTRO));
-            PlayFromHome(mouse, output, level + 1);
+            PlayFromHome(mouse, output, week, level + 1);
             foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "jump:" + (level + 1).ToString(CultureInfo.InvariantCulture), setUp: week.Pinned)) Tap(mouse, output, place);
             Require(output.WaitFor("Level " + (level + 1).ToString(CultureInfo.InvariantCulture) + " won in", Wait), "the planned order did not win the second level");
             SettleHome(mouse, output, hubs, intros);
@@ -70,10 +72,12 @@ public partial class LiveWeekWindowTests
 
         Assert.Contains("|streak_event_start|new|", text);
         Assert.Contains("|streak_event_end|loss|2|", text);
-        // Each level deals its stars by whole symbols; the two won levels' count.
+        // Each level deals its stars by whole symbols (the lost level twice, as it was retried); the two won levels' count.
         int[] dealt = StarTilesDealt(text);
-        Assert.True(dealt.Length == 3 && dealt.All(d => d >= 3 && d % 3 == 0), "star tiles dealt: " + string.Join(", ", dealt));
-        (string streak, long score, int rank, string opponents) = SavedStreakAndStars(week);
+        Assert.True(dealt.Length == 4 && dealt.All(d => d >= 3 && d % 3 == 0), "star tiles dealt: " + string.Join(", ", dealt));
+        // The window the streak was played in, as its tracking names it: the week's open one.
+        string played = text.Split('\n').Last(l => l.Contains("|streak_event_end|loss|2|", StringComparison.Ordinal)).Split('|')[^4];
+        (string streak, long score, int rank, string opponents) = SavedStreakAndStars(week, played);
         Assert.Equal("Started 0", streak);
         Assert.Equal(dealt[0] + dealt[1], score);
         // The rank the home's icon showed last is the one kept.
@@ -84,7 +88,7 @@ public partial class LiveWeekWindowTests
         Assert.Equal(score, (long?)synced?["sc"]);
         // The opponents the game keeps are the back end's, at the scores it handed out.
         Assert.Equal(string.Join(",", week.Backend.StarOpponents.OrderBy(o => o.Id, StringComparer.Ordinal).Select(o => o.Id + "_" + o.Score.ToString(CultureInfo.InvariantCulture))), opponents);
-        week.Keep("streak", () => Format(ReadStreakAndStars()));
+        week.Keep("streak", () => Format(ReadStreakAndStars(played)));
         Settings(week.Temp.Path, week.Backend, cheats: true);
     }
 
@@ -197,7 +201,7 @@ public partial class LiveWeekWindowTests
             {
                 Thread.Sleep(1200);
                 var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-                Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race intro's cross took no click");
+                Require(mouse.ClickUntilAnother(cross.X, cross.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race intro's cross took no click");
                 intros = output.Count(RACE_INTRO);
             }
 
@@ -207,22 +211,13 @@ public partial class LiveWeekWindowTests
         Thread.Sleep(1200);
     }
 
-    private static void PlayFromHome(WindowMouse mouse, GameOutput output, int level)
+    private static void PlayFromHome(WindowMouse mouse, GameOutput output, Week week, int level)
     {
         string play = "Play started on level " + level.ToString(CultureInfo.InvariantCulture);
         int starts = output.Count(play);
         var button = HomeScreenTemplates.PlayUnderBannerFramePosition;
         Require(mouse.ClickUntilAnother(button.X, button.Y, output, "|play|puzzle|"), "Play took no click");
-        // A level with star tiles brings the leaderboard's start card first.
-        string? opened = output.WaitForAny(Wait, play, "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|view|");
-        if (opened != play)
-        {
-            Thread.Sleep(1200);
-            var card = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.OverlayButtonPosition);
-            Require(mouse.ClickUntil(card.X, card.Y, output, "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|continue|"), "the start card's button took no click");
-        }
-
-        Require(output.WaitForCount(play, starts + 1, Wait), "Play started no level " + level);
+        IntoTheLevel(mouse, output, week, play, starts);
     }
 
     /// <summary>
@@ -232,7 +227,7 @@ public partial class LiveWeekWindowTests
     private static void LoseTheStreak(WindowMouse mouse, GameOutput output, Week week, int level)
     {
         (int hubs, int intros) = (output.Count(HUB), output.Count(RACE_INTRO));
-        PlayFromHome(mouse, output, level);
+        PlayFromHome(mouse, output, week, level);
         foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:" + level.ToString(CultureInfo.InvariantCulture), setUp: week.Pinned)) Tap(mouse, output, place);
         Require(output.WaitFor("Level " + level.ToString(CultureInfo.InvariantCulture) + " lost: TileRackFill", Wait), "no loss after a full rack");
         Require(output.WaitFor("|play_on_basic|view|", Wait), "no revive offered");
@@ -248,21 +243,69 @@ public partial class LiveWeekWindowTests
         week.Shots.Take(output, week.Live, "streak-broken");
         var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|streak_event_end|continue|"), "Retry took no click");
-        // The level's own failed popup follows; its Retry goes home, where Play offers the level again.
+        // The level's own failed popup follows. It has no way home but Retry: the level again, left by its settings' Home.
         Require(output.WaitFor("popup_LevelFailedPopup", Wait), "no failed popup after the path");
         Thread.Sleep(1200);
         week.Shots.Take(output, week.Live, "streak-level-failed");
-        Require(mouse.ClickUntilAnother(PlayOnTemplates.RetryOnFrame.X, PlayOnTemplates.RetryOnFrame.Y, output, HOME_SHOWN), "the failed popup's Retry did not go home");
+        string play = "Play started on level " + level.ToString(CultureInfo.InvariantCulture);
+        int starts = output.Count(play);
+        Require(mouse.ClickUntilAnother(PlayOnTemplates.RetryOnFrame.X, PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|"), "the failed popup's Retry took no click");
+        IntoTheLevel(mouse, output, week, play, starts);
+        int asked = output.Count("|quit_popup|view|puzzle|");
+        var settings = GameplayScreenTemplates.SettingsFramePosition;
+        Require(mouse.ClickUntilAnother(settings.X, settings.Y, output, "|settings|view|", attempts: 6), "the level's settings did not open");
+        Thread.Sleep(900);
+        var home = Tavrosa.Popup.Settings.SettingsPopupTemplates.LevelHomeFramePosition;
+        Require(mouse.ClickUntilAnother(home.X, home.Y, output, "|settings|map|", attempts: 6), "the settings' Home took no click");
+        Require(output.WaitForCount("|quit_popup|view|puzzle|", asked + 1, Wait), "leaving the level did not ask");
+        Thread.Sleep(900);
+        Require(mouse.ClickUntilAnother(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|puzzle|"), "the leave popup's quit did not answer");
         SettleHome(mouse, output, hubs, intros);
         Thread.Sleep(1200);
         week.Shots.Take(output, week.Live, "streak-home-after");
     }
 
+    /// <summary>
+    /// A level may open with a watch-to-earn offer, and with star tiles the leaderboard's start card: each closed
+    /// until the level plays.
+    /// </summary>
+    private static void IntoTheLevel(WindowMouse mouse, GameOutput output, Week week, string play, int starts)
+    {
+        const string OFFER = "popup_PuzzleWatchToEarnPopup";
+        const string CARD = "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|view|";
+        (int offers, int cards) = (output.Count(OFFER), output.Count(CARD));
+        DateTime end = DateTime.UtcNow + Wait;
+        while (output.Count(play) <= starts)
+        {
+            Require(DateTime.UtcNow < end, "the level never started");
+            if (output.Count(OFFER) > offers)
+            {
+                Thread.Sleep(1200);
+                week.Shots.Take(output, week.Live, "streak-level-offer");
+                var cross = PuzzleWatchToEarnTemplates.CrossOnFrame;
+                Require(mouse.ClickUntilAnother(cross.X, cross.Y, output, "|cross|"), "the watch-to-earn's cross took no click");
+                offers = output.Count(OFFER);
+            }
+
+            if (output.Count(CARD) > cards)
+            {
+                Thread.Sleep(1200);
+                var card = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.OverlayButtonPosition);
+                Require(mouse.ClickUntilAnother(card.X, card.Y, output, "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|continue|"), "the start card's button took no click");
+                cards = output.Count(CARD);
+            }
+
+            Thread.Sleep(300);
+        }
+
+        Thread.Sleep(1500);
+    }
+
     /// <summary>The streak's record (state and count), the player's star score and kept rank, and the opponents' scores as kept.</summary>
-    private static (string Streak, long Score, int Rank, string Opponents) ReadStreakAndStars()
+    private static (string Streak, long Score, int Rank, string Opponents) ReadStreakAndStars(string window)
     {
         var streaks = DependencyProvider.GetInstanceAsSingle<LevelStreakEventProgressionBlobManager>();
-        string streak = streaks.TryGetLevelStreakEventProgressionForID(STREAK_WINDOW, out var record) && record != null
+        string streak = streaks.TryGetLevelStreakEventProgressionForID(window, out var record) && record != null
             ? record.EventState + " " + record.Streak.ToString(CultureInfo.InvariantCulture)
             : "none";
         var stars = DependencyProvider.GetInstanceAsSingle<CollectionMetaLeaderboardProgressionBlobManager>();
@@ -272,8 +315,8 @@ public partial class LiveWeekWindowTests
         return (streak, board?.Score ?? -1, stars.GetLastSavedRank(), opponents);
     }
 
-    private static (string Streak, long Score, int Rank, string Opponents) SavedStreakAndStars(Week week) =>
-        StartupWindowTests.ReadSavedPlayer(week.Data, ReadStreakAndStars, week.Pinned);
+    private static (string Streak, long Score, int Rank, string Opponents) SavedStreakAndStars(Week week, string window) =>
+        StartupWindowTests.ReadSavedPlayer(week.Data, () => ReadStreakAndStars(window), week.Pinned);
 
     private static string Format((string Streak, long Score, int Rank, string Opponents) kept) =>
         "streak " + kept.Streak + ", stars " + kept.Score.ToString(CultureInfo.InvariantCulture) + ", rank " + kept.Rank.ToString(CultureInfo.InvariantCulture) + ", opponents " + kept.Opponents;

@@ -131,7 +131,7 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
         { "a broken streak seen to its end", 5, 5, LevelStreakEventState.Failed, "sink at 4", LevelStreakEventPopup.RETRY_KEY, false },
         { "a broken streak seen before its end", 5, 3, LevelStreakEventState.Failed, "jump to 4|jump to 5|sink at 4", LevelStreakEventPopup.RETRY_KEY, false },
         { "the path completed", 10, 9, LevelStreakEventState.Completed, "jump to 10", LevelStreakEventPopup.CLAIM_REWARD_KEY, false },
-        // Away from home a started path keeps its button's look as it was: none yet.
+        // Away from home a started path keeps its button's look as it was: none yet, so no button.
         { "nothing new", 2, 2, LevelStreakEventState.Started, "", "", false },
     };
 
@@ -153,7 +153,7 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
         string board = LevelStreakEventGameBoardHandler.TAG + ": ";
         Assert.Equal(steps, string.Join("|", Messages.Where(m => m.StartsWith(board, StringComparison.Ordinal)).Select(m => m[board.Length..])));
         Assert.Equal(closes, !IsOpen<LevelStreakEventPopup>());
-        if (!closes) Assert.Equal(button, popup.ButtonKey);
+        if (!closes) Assert.Equal((button, button != ""), (popup.ButtonKey, popup.button!.gameObject.activeSelf));
         if (state == LevelStreakEventState.Failed)
         {
             Assert.Equal((LevelStreakEventState.Started, 0, 0, tries + 1), (record.EventState, record.Streak, record.LastSeenStreak, record.TotalTries));

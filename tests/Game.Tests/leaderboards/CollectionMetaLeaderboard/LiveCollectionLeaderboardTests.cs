@@ -54,6 +54,28 @@ public sealed class LiveCollectionLeaderboardTests : StarLeaderboardFixture
     }
 
     [Fact]
+    public async Task A_star_triple_landing_after_the_win_is_saved_and_the_next_level_starts_from_nothing()
+    {
+        CollectionMetaLiveLeaderboardManager live = await Open(CollectionMetaLeaderboardState.Active, 4, 9);
+        StartLevel();
+        MatchStars(1);
+        Win();
+        // The winning move's triple reaches the rack once the board is already clear.
+        MatchStars(1);
+
+        Assert.Equal((6, 6L), (live.GetLeaderboardScore(), Record()!.Score));
+        Assert.Equal(2, live.CurrentRank);
+        Assert.Contains(Leaderboard, t => t[3] == "status_currency" && t[4] == "6_3" && t[5] == "puzzle");
+
+        live.ResetOnGameInitialize();
+        StartLevel(41);
+        MatchStars(1);
+        Assert.Equal(6, live.GetLeaderboardScore());
+        Win(41);
+        Assert.Equal(9, live.GetLeaderboardScore());
+    }
+
+    [Fact]
     public async Task A_level_without_star_tiles_counts_nothing_and_a_level_won_after_the_end_still_adds_and_reports_the_finish()
     {
         CollectionMetaLiveLeaderboardManager live = await Open(CollectionMetaLeaderboardState.Active, 4);

@@ -230,7 +230,9 @@ public sealed class LevelStreakEventPopup : SequencedPopup
                     }
                     else
                     {
+                        // Away from home the button keeps the look it had; with none yet it would be a blank box that does nothing.
                         ripple = false;
+                        if (string.IsNullOrEmpty(button.GetButtonStateKey())) button.gameObject.SetActive(false);
                     }
                 }
                 else

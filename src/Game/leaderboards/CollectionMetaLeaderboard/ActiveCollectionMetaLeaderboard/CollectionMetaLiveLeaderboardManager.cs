@@ -47,6 +47,7 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus bus) ? bus : null;
         _signalBus?.Register<GameBoardSignals.SignalTileMatched>(OnTileMatched);
         _signalBus?.Register<GameBoardSignals.SignalLevelWon>(OnLevelWon);
+        _signalBus?.Register<GameBoardSignals.SignalGamePlayInitializeStarted>(OnLevelStarting);
         _currentLevelLeaderboardScore = 0;
         _onScoresFetched = UpdateLeaderboardRank;
         manager.RegisterForLeaderboardScoreFetch(_onScoresFetched);
@@ -64,6 +65,9 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
             PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(nameof(CurrentRank)));
         }
     }
+
+    // The level's stars went into the total at its win; a triple matched after that goes in by itself.
+    private bool _levelScoreSaved;
 
     public int CurrentLevelLeaderboardScore
     {
@@ -174,8 +178,18 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
 
     public void OnTileMatched(GameBoardSignals.SignalTileMatched signal)
     {
-        if (signal.Tiletype == Tiletype.eventStar && _collectionMetaLeaderboardManager._canShowLeaderboardStars) CurrentLevelLeaderboardScore += STARS_PER_MATCH;
+        if (signal.Tiletype != Tiletype.eventStar || !_collectionMetaLeaderboardManager._canShowLeaderboardStars) return;
+        CurrentLevelLeaderboardScore += STARS_PER_MATCH;
+        // The winning triple lands on the rack after the board is cleared and the level's stars are saved: it is saved on its own.
+        if (!_levelScoreSaved) return;
+        long old = _totalLeaderboardScore;
+        _totalLeaderboardScore += STARS_PER_MATCH;
+        _collectionMetaLeaderboardProgressionBlobManager?.UpdateLeaderBoardScore(_liveLeaderBoardId, _totalLeaderboardScore);
+        UpdateLeaderboardRank("");
+        TrackCurrency(old, "puzzle");
     }
+
+    private void OnLevelStarting(GameBoardSignals.SignalGamePlayInitializeStarted signal) => _levelScoreSaved = false;
 
     public void OnLevelWon(GameBoardSignals.SignalLevelWon signal)
     {
@@ -190,6 +204,7 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
         }
 
         TrackCurrency(old, "puzzle");
+        _levelScoreSaved = true;
         _signalBus?.Fire(new CollectionLeaderboardSignals.SignalStarsCollected(_currentLevelLeaderboardScore));
     }
 
@@ -209,7 +224,11 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
         Track.TrackCounter(KINGDOM, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "status_currency",
             Number(_totalLeaderboardScore) + "_" + Number(old), source, _liveLeaderBoardId);
 
-    public void ResetOnGameInitialize() => _currentLevelLeaderboardScore = 0;
+    public void ResetOnGameInitialize()
+    {
+        _currentLevelLeaderboardScore = 0;
+        _levelScoreSaved = false;
+    }
 
     /// <summary>1 plus the opponents strictly above the player's total: ties go to the player.</summary>
     private int ComputeRank()
@@ -265,6 +284,7 @@ public class CollectionMetaLiveLeaderboardManager : INotifyPropertyChanged, IDis
     {
         _signalBus?.Unregister<GameBoardSignals.SignalTileMatched>(OnTileMatched);
         _signalBus?.Unregister<GameBoardSignals.SignalLevelWon>(OnLevelWon);
+        _signalBus?.Unregister<GameBoardSignals.SignalGamePlayInitializeStarted>(OnLevelStarting);
         _collectionMetaLeaderboardManager.UnregisterForLeaderboardScoreFetch(_onScoresFetched);
         _textPool.Dispose();
         GC.SuppressFinalize(this);
