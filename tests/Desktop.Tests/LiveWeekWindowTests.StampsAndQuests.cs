@@ -17,7 +17,9 @@ namespace Desktop.Tests;
 
 public partial class LiveWeekWindowTests
 {
-    private const string STAMP_THEME = "Monuments";
+    // The built-in events file's calendar runs its fourth event now: the served row is that event, over a week of its own.
+    private const string STAMP_EVENT = "4";
+    private const string STAMP_THEME = "Thanksgiving";
     private const string QUEST_WEEK = "qc_week";
     private const string QUEST_TOAST = "|qc_toaster|view|LevelClears|";
 
@@ -29,12 +31,12 @@ public partial class LiveWeekWindowTests
     private static void StampsAndQuestsDay(Week week)
     {
         var (shots, live) = (week.Shots, week.Live);
-        ServeStampsAndQuests(week.Backend);
+        long stampEnd = ServeStampsAndQuests(week.Backend);
         // The board's cheat panel lies over the top row of tiles, which this level is won by tapping.
         Settings(week.Temp.Path, week.Backend, cheats: false);
         week.Play("live-stamps", HUB, (mouse, output) =>
         {
-            Require(output.WaitFor(StampCollectionHUD.TAG + ": shown, counting down to ", Wait), "the served stamp event shows no icon");
+            Require(output.WaitFor(StampCollectionHUD.TAG + ": shown, counting down to " + Text(stampEnd), Wait), "the stamp icon does not count down to the served event's end");
             Require(output.WaitFor(QuestIcon + "\"!\", counting down", Wait), "the served quest week shows no quest icon with \"!\"");
             int level = LevelAndCoinsShown(output.Text).Level;
             Thread.Sleep(1200);
@@ -149,7 +151,7 @@ public partial class LiveWeekWindowTests
         week.Keep("stamps", () => StampsOf(SavedEvents()));
         week.Keep("quests", () => QuestsOf(SavedEvents()));
         var (stamps, quests) = StartupWindowTests.ReadSavedPlayer(week.Data, () => (StampsOf(SavedEvents()), QuestsOf(SavedEvents())), week.Pinned);
-        Assert.Contains(" boxes 1", stamps);
+        Assert.Contains(Themes(stamps), theme => theme.StartsWith(STAMP_THEME + " ", StringComparison.Ordinal) && theme.EndsWith(" boxes 1", StringComparison.Ordinal));
         Assert.Contains("1 LevelClears Claimed 2", quests);
         Assert.Contains(" water 30 ", quests);
         // The back end holds the same stamps and boxes (its quest records lag a sync behind the claim; a start looks
@@ -157,6 +159,15 @@ public partial class LiveWeekWindowTests
         var stored = StoredEvents(week.Backend);
         Assert.Equal(Themes(stamps), Themes(StampsOf(stored)));
         Assert.Contains(QUEST_WEEK, QuestsOf(stored));
+        // The level won back online syncs again, which carries the claim and its water.
+        week.AfterSync(() =>
+        {
+            var synced = StoredEvents(week.Backend);
+            Assert.Equal(Themes(stamps), Themes(StampsOf(synced)));
+            string claimed = QuestsOf(synced);
+            Assert.Contains("1 LevelClears Claimed 2", claimed);
+            Assert.Contains(" water 30 ", claimed);
+        });
     }
 
     private static string[] Themes(string stamps) => [.. stamps.Split("; ").Where(part => part.Contains(" boxes ", StringComparison.Ordinal))];
@@ -167,17 +178,19 @@ public partial class LiveWeekWindowTests
     /// The stamp event and a quest week added to the served events file, both running since an hour ago: a box costs
     /// ten tokens; each day's quests are two level clears (30 water) and a coin target out of reach; the first milestone is 30.
     /// </summary>
-    private static void ServeStampsAndQuests(FakeBackend backend)
+    /// <returns>The stamp event's end.</returns>
+    private static long ServeStampsAndQuests(FakeBackend backend)
     {
         long now = backend.ServerTime, start = now - 3600, end = now + 7 * 86400;
         const string DAY = "LevelClears:2:30;EarnCoins:100000:10$LevelClears:2:30;EarnCoins:100000:10";
         const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
         backend.AddToEventsConfig(
             (Tavrosa.Event.EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, ["eventId", "st", "et", "est", "eet", "eth", "gbc"],
-                [["7", Text(start), Text(end), Text(start), Text(end), STAMP_THEME, "10"]]),
+                [[STAMP_EVENT, Text(start), Text(end), Text(start), Text(end), STAMP_THEME, "10"]]),
             ("TDB", ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
                 "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"],
                 [[QUEST_WEEK, Text(start), Text(end), "50$30", DAY, DAY, DAY, DAY, DAY, DAY, DAY, MILESTONES, MILESTONES]]));
+        return end;
     }
 
     /// <summary>The saved game's event records, in a headless game over the saved folder.</summary>
@@ -193,9 +206,10 @@ public partial class LiveWeekWindowTests
         var data = blob.StampCollectionEventProgressionData ?? new();
         var events = data.CollectionEvents.Values.OrderBy(e => e.EventId)
             .Select(e => FormattableString.Invariant($"event {e.EventId} {e.ThemeName} tokens {e.EventTokensCollected} {e.EventState} intro {e.IsIntroPopupShown}"));
-        var themes = data.ThemeData.Values.OrderBy(t => t.ThemeName, StringComparer.Ordinal).Select(t => t.ThemeName + " " + string.Join(",",
-            t.CollectibleInfo.Values.OrderBy(c => c.CollectibleId).Select(c => FormattableString.Invariant($"{c.CollectibleId}={c.CurrentProgress}/{c.MaxProgress}")))
-            + FormattableString.Invariant($" boxes {t.TotalBoxesOpened}"));
+        // A theme's record is filed under its name and need not carry it.
+        var themes = data.ThemeData.OrderBy(t => t.Key, StringComparer.Ordinal).Select(t => t.Key + " " + string.Join(",",
+            t.Value.CollectibleInfo.Values.OrderBy(c => c.CollectibleId).Select(c => FormattableString.Invariant($"{c.CollectibleId}={c.CurrentProgress}/{c.MaxProgress}")))
+            + FormattableString.Invariant($" boxes {t.Value.TotalBoxesOpened}"));
         return string.Join("; ", events.Concat(themes).Append("tutorial " + data.IsCollectionTutorialShown));
     }
 
