@@ -92,6 +92,8 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "stamps-placed");
             var cross = StampTemplates.OnFrame(StampEventPopupTemplates.CrossPosition);
             Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + StampCollectionEventPopup.EVENT_ORDER + "|cross|"), "the event popup's cross took no click");
+            // Back home the next race is offered, which the player lets pass.
+            CloseTheRaceOffer(mouse, output, shots, live, "stamps-race-offer");
             Thread.Sleep(1500);
             shots.Take(output, live, "stamps-home-after");
             Require(output.Text.Contains("QuestManager: Updated LevelClears progress. New value: 1", StringComparison.Ordinal), "the won level did not count for the quest");
@@ -113,14 +115,7 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "quest-toast");
             // Back home the next race may be offered first, which the player lets pass; the quest icon's tutorial
             // then waits for a later visit, and the icon itself offers the claim.
-            string raceOffer = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
-            if (output.WaitForAny(Wait, "|qc_ftue|", raceOffer) == raceOffer)
-            {
-                Thread.Sleep(1200);
-                shots.Take(output, live, "quest-race-offer");
-                var pass = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-                Require(mouse.ClickUntil(pass.X, pass.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race offer's cross took no click");
-            }
+            if (output.WaitForAny(Wait, "|qc_ftue|", RACE_INTRO) == RACE_INTRO) CloseTheRaceOffer(mouse, output, shots, live, "quest-race-offer");
 
             Require(output.WaitForCount(HUB, hubs + 1, Wait) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal), "the won level did not go home");
             Require(output.Text.Contains(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", StringComparison.Ordinal), "the quest icon does not offer the claim");
@@ -168,6 +163,17 @@ public partial class LiveWeekWindowTests
             Assert.Contains("1 LevelClears Claimed 2", claimed);
             Assert.Contains(" water 30 ", claimed);
         });
+    }
+
+    /// <summary>The next race's offer, which the home shows after a won level while a race runs, closed by its cross.</summary>
+    private static void CloseTheRaceOffer(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
+    {
+        int closed = output.Count("|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|");
+        if (!output.WaitForCount(RACE_INTRO, closed + 1, TimeSpan.FromSeconds(8))) return;
+        Thread.Sleep(1200);
+        shots.Take(output, live, step);
+        var pass = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
+        Require(mouse.ClickUntil(pass.X, pass.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race offer's cross took no click");
     }
 
     private static string[] Themes(string stamps) => [.. stamps.Split("; ").Where(part => part.Contains(" boxes ", StringComparison.Ordinal))];
