@@ -17,7 +17,9 @@ namespace Desktop.Tests;
 
 public partial class LiveWeekWindowTests
 {
-    private const string STAMP_THEME = "Monuments";
+    // The built-in events file's calendar runs its fourth event now: the served row is that event, over a week of its own.
+    private const string STAMP_EVENT = "4";
+    private const string STAMP_THEME = "Thanksgiving";
     private const string QUEST_WEEK = "qc_week";
     private const string QUEST_TOAST = "|qc_toaster|view|LevelClears|";
 
@@ -29,12 +31,12 @@ public partial class LiveWeekWindowTests
     private static void StampsAndQuestsDay(Week week)
     {
         var (shots, live) = (week.Shots, week.Live);
-        ServeStampsAndQuests(week.Backend);
+        long stampEnd = ServeStampsAndQuests(week.Backend);
         // The board's cheat panel lies over the top row of tiles, which this level is won by tapping.
         Settings(week.Temp.Path, week.Backend, cheats: false);
         week.Play("live-stamps", HUB, (mouse, output) =>
         {
-            Require(output.WaitFor(StampCollectionHUD.TAG + ": shown, counting down to ", Wait), "the served stamp event shows no icon");
+            Require(output.WaitFor(StampCollectionHUD.TAG + ": shown, counting down to " + Text(stampEnd), Wait), "the stamp icon does not count down to the served event's end");
             Require(output.WaitFor(QuestIcon + "\"!\", counting down", Wait), "the served quest week shows no quest icon with \"!\"");
             int level = LevelAndCoinsShown(output.Text).Level;
             Thread.Sleep(1200);
@@ -90,6 +92,8 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "stamps-placed");
             var cross = StampTemplates.OnFrame(StampEventPopupTemplates.CrossPosition);
             Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + StampCollectionEventPopup.EVENT_ORDER + "|cross|"), "the event popup's cross took no click");
+            // Back home the next race is offered, which the player lets pass.
+            CloseTheRaceOffer(mouse, output, shots, live, "stamps-race-offer");
             Thread.Sleep(1500);
             shots.Take(output, live, "stamps-home-after");
             Require(output.Text.Contains("QuestManager: Updated LevelClears progress. New value: 1", StringComparison.Ordinal), "the won level did not count for the quest");
@@ -111,14 +115,7 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "quest-toast");
             // Back home the next race may be offered first, which the player lets pass; the quest icon's tutorial
             // then waits for a later visit, and the icon itself offers the claim.
-            string raceOffer = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
-            if (output.WaitForAny(Wait, "|qc_ftue|", raceOffer) == raceOffer)
-            {
-                Thread.Sleep(1200);
-                shots.Take(output, live, "quest-race-offer");
-                var pass = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-                Require(mouse.ClickUntil(pass.X, pass.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race offer's cross took no click");
-            }
+            if (output.WaitForAny(Wait, "|qc_ftue|", RACE_INTRO) == RACE_INTRO) CloseTheRaceOffer(mouse, output, shots, live, "quest-race-offer");
 
             Require(output.WaitForCount(HUB, hubs + 1, Wait) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal), "the won level did not go home");
             Require(output.Text.Contains(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", StringComparison.Ordinal), "the quest icon does not offer the claim");
@@ -149,7 +146,7 @@ public partial class LiveWeekWindowTests
         week.Keep("stamps", () => StampsOf(SavedEvents()));
         week.Keep("quests", () => QuestsOf(SavedEvents()));
         var (stamps, quests) = StartupWindowTests.ReadSavedPlayer(week.Data, () => (StampsOf(SavedEvents()), QuestsOf(SavedEvents())), week.Pinned);
-        Assert.Contains(" boxes 1", stamps);
+        Assert.Contains(Themes(stamps), theme => theme.StartsWith(STAMP_THEME + " ", StringComparison.Ordinal) && theme.EndsWith(" boxes 1", StringComparison.Ordinal));
         Assert.Contains("1 LevelClears Claimed 2", quests);
         Assert.Contains(" water 30 ", quests);
         // The back end holds the same stamps and boxes (its quest records lag a sync behind the claim; a start looks
@@ -157,6 +154,26 @@ public partial class LiveWeekWindowTests
         var stored = StoredEvents(week.Backend);
         Assert.Equal(Themes(stamps), Themes(StampsOf(stored)));
         Assert.Contains(QUEST_WEEK, QuestsOf(stored));
+        // The level won back online syncs again, which carries the claim and its water.
+        week.AfterSync(() =>
+        {
+            var synced = StoredEvents(week.Backend);
+            Assert.Equal(Themes(stamps), Themes(StampsOf(synced)));
+            string claimed = QuestsOf(synced);
+            Assert.Contains("1 LevelClears Claimed 2", claimed);
+            Assert.Contains(" water 30 ", claimed);
+        });
+    }
+
+    /// <summary>The next race's offer, which the home shows after a won level while a race runs, closed by its cross.</summary>
+    private static void CloseTheRaceOffer(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
+    {
+        int closed = output.Count("|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|");
+        if (!output.WaitForCount(RACE_INTRO, closed + 1, TimeSpan.FromSeconds(8))) return;
+        Thread.Sleep(1200);
+        shots.Take(output, live, step);
+        var pass = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
+        Require(mouse.ClickUntil(pass.X, pass.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race offer's cross took no click");
     }
 
     private static string[] Themes(string stamps) => [.. stamps.Split("; ").Where(part => part.Contains(" boxes ", StringComparison.Ordinal))];
@@ -167,17 +184,19 @@ public partial class LiveWeekWindowTests
     /// The stamp event and a quest week added to the served events file, both running since an hour ago: a box costs
     /// ten tokens; each day's quests are two level clears (30 water) and a coin target out of reach; the first milestone is 30.
     /// </summary>
-    private static void ServeStampsAndQuests(FakeBackend backend)
+    /// <returns>The stamp event's end.</returns>
+    private static long ServeStampsAndQuests(FakeBackend backend)
     {
         long now = backend.ServerTime, start = now - 3600, end = now + 7 * 86400;
         const string DAY = "LevelClears:2:30;EarnCoins:100000:10$LevelClears:2:30;EarnCoins:100000:10";
         const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
         backend.AddToEventsConfig(
             (Tavrosa.Event.EventConstants.STAMP_COLLECTION_DASHBOARD_KEY, ["eventId", "st", "et", "est", "eet", "eth", "gbc"],
-                [["7", Text(start), Text(end), Text(start), Text(end), STAMP_THEME, "10"]]),
+                [[STAMP_EVENT, Text(start), Text(end), Text(start), Text(end), STAMP_THEME, "10"]]),
             ("TDB", ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
                 "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"],
                 [[QUEST_WEEK, Text(start), Text(end), "50$30", DAY, DAY, DAY, DAY, DAY, DAY, DAY, MILESTONES, MILESTONES]]));
+        return end;
     }
 
     /// <summary>The saved game's event records, in a headless game over the saved folder.</summary>
@@ -193,9 +212,10 @@ public partial class LiveWeekWindowTests
         var data = blob.StampCollectionEventProgressionData ?? new();
         var events = data.CollectionEvents.Values.OrderBy(e => e.EventId)
             .Select(e => FormattableString.Invariant($"event {e.EventId} {e.ThemeName} tokens {e.EventTokensCollected} {e.EventState} intro {e.IsIntroPopupShown}"));
-        var themes = data.ThemeData.Values.OrderBy(t => t.ThemeName, StringComparer.Ordinal).Select(t => t.ThemeName + " " + string.Join(",",
-            t.CollectibleInfo.Values.OrderBy(c => c.CollectibleId).Select(c => FormattableString.Invariant($"{c.CollectibleId}={c.CurrentProgress}/{c.MaxProgress}")))
-            + FormattableString.Invariant($" boxes {t.TotalBoxesOpened}"));
+        // A theme's record is filed under its name and need not carry it.
+        var themes = data.ThemeData.OrderBy(t => t.Key, StringComparer.Ordinal).Select(t => t.Key + " " + string.Join(",",
+            t.Value.CollectibleInfo.Values.OrderBy(c => c.CollectibleId).Select(c => FormattableString.Invariant($"{c.CollectibleId}={c.CurrentProgress}/{c.MaxProgress}")))
+            + FormattableString.Invariant($" boxes {t.Value.TotalBoxesOpened}"));
         return string.Join("; ", events.Concat(themes).Append("tutorial " + data.IsCollectionTutorialShown));
     }
 

@@ -102,6 +102,7 @@ public partial class LiveWeekWindowTests
         pins = week.PinArgs();
         var held = LevelAndCoinsLeft(week.LastOutput);
         string state = week.Snapshot();
+        string lastWon = "\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"";
 
         // The same folder again, the same day: everything as it was, and no second claim of anything.
         string again = Play(prefix + "-restart", temp, data, live, HUB_READY, (mouse, output) =>
@@ -109,6 +110,10 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(1500);
             shots.Take(output, live, "restart-home");
             Require(LevelAndCoinsShown(output.Text) == held, "the restart shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
+            // The game syncs at most once a minute: a restart soon after the day's last run sends it on a later round.
+            var limit = DateTime.UtcNow + TimeSpan.FromSeconds(Data.Game.GAME_SYNC_INTERVAL) + Wait;
+            while (!StoredProgress(backend).Contains(lastWon, StringComparison.Ordinal) && DateTime.UtcNow < limit) Thread.Sleep(250);
+            Require(StoredProgress(backend).Contains(lastWon, StringComparison.Ordinal), "the restart never synced the week's last level won");
             QuitFromHome(mouse, output, shots, live, "restart-exit-popup");
         }, quitAfter: 300, args: pins);
         AssertClean(again);
@@ -120,7 +125,7 @@ public partial class LiveWeekWindowTests
         AssertTheBackEndHoldsWhatWasSynced(week);
         // The back end holds the same progress: every level up to the one the home offers counts as won.
         string stored = StoredProgress(backend);
-        Assert.Contains("\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"", stored);
+        Assert.Contains(lastWon, stored);
         Assert.DoesNotContain("\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"", stored);
 
         // The hosts down: the game starts on what it kept, shows the race as offline, and a level won meanwhile is kept for the next sync.
@@ -171,6 +176,7 @@ public partial class LiveWeekWindowTests
         string synced = StoredProgress(backend);
         Assert.Contains(won, synced);
         AssertTheBackEndHoldsWhatWasSynced(week);
+        week.CheckSynced();
         shots.ContactSheet();
     }
 
@@ -353,6 +359,7 @@ public partial class LiveWeekWindowTests
     {
         private readonly Dictionary<string, string> _pins = LiveWeekWindowTests.Live.Concat(Quiet).Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
         private readonly List<(string Name, Func<string> Read)> _kept = [];
+        private readonly List<Action> _synced = [];
 
         public Shots Shots { get; } = shots;
         public TempFolder Temp { get; } = temp;
@@ -382,6 +389,17 @@ public partial class LiveWeekWindowTests
 
         /// <summary>Something a restart must find as it was: <paramref name="read"/> runs in a headless game over the saved folder.</summary>
         public void Keep(string name, Func<string> read) => _kept.Add((name, read));
+
+        /// <summary>
+        /// Something the back end must hold once the start back online has synced: some records reach it only with
+        /// the sync after the run that changed them.
+        /// </summary>
+        public void AfterSync(Action check) => _synced.Add(check);
+
+        public void CheckSynced()
+        {
+            foreach (Action check in _synced) check();
+        }
 
         /// <summary>All kept state, read in one headless restart over a copy of the folder.</summary>
         public string Snapshot() => StartupWindowTests.ReadSavedPlayer(Data,
