@@ -111,9 +111,7 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "restart-home");
             Require(LevelAndCoinsShown(output.Text) == held, "the restart shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
             // The game syncs at most once a minute: a restart soon after the day's last run sends it on a later round.
-            var limit = DateTime.UtcNow + TimeSpan.FromSeconds(Data.Game.GAME_SYNC_INTERVAL) + Wait;
-            while (!StoredProgress(backend).Contains(lastWon, StringComparison.Ordinal) && DateTime.UtcNow < limit) Thread.Sleep(250);
-            Require(StoredProgress(backend).Contains(lastWon, StringComparison.Ordinal), "the restart never synced the week's last level won");
+            Require(SyncedWithin(backend, lastWon), "the restart never synced the week's last level won");
             QuitFromHome(mouse, output, shots, live, "restart-exit-popup");
         }, quitAfter: 300, args: pins);
         AssertClean(again);
@@ -160,14 +158,12 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "back-online-home");
             Require(LevelAndCoinsShown(output.Text) == kept, "back online, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + kept);
             Require(output.WaitFor("Internet connected now", Wait), "the game did not see the hosts again");
-            // A level won brings a sync at the latest: the first one back online carries the offline win. The next race is offered on the way home.
+            // A level won brings a sync within a round: the first one back online carries the offline win. The next race is offered on the way home.
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
             Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + kept.Level, attempts: 6), "Play did not open the next level back online");
             CompleteByCheat(mouse, output);
             Require(output.WaitFor("Home shows level " + (kept.Level + 1).ToString(CultureInfo.InvariantCulture), Wait), "the win back online did not go home");
-            var limit = DateTime.UtcNow + Wait;
-            while (!StoredProgress(backend).Contains(won, StringComparison.Ordinal) && DateTime.UtcNow < limit) Thread.Sleep(250);
-            Require(StoredProgress(backend).Contains(won, StringComparison.Ordinal), "the first sync back online did not carry the offline win");
+            Require(SyncedWithin(backend, won), "the first sync back online did not carry the offline win");
             Thread.Sleep(1200);
             shots.Take(output, live, "back-online-won-next-race");
             QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
@@ -288,6 +284,14 @@ public partial class LiveWeekWindowTests
             Assert.True(Newtonsoft.Json.Linq.JToken.DeepEquals(Newtonsoft.Json.Linq.JToken.Parse(text), Newtonsoft.Json.Linq.JToken.Parse(account[id].Text)),
                 "the back end's " + id + " differs from what the game last synced:\n" + account[id].Text + "\n" + text);
         }
+    }
+
+    /// <summary>Whether the back end's progress holds <paramref name="level"/> (its "lN" key) within one sync round and the usual wait.</summary>
+    private static bool SyncedWithin(FakeBackend backend, string level)
+    {
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(Data.Game.GAME_SYNC_INTERVAL) + Wait;
+        while (!StoredProgress(backend).Contains(level, StringComparison.Ordinal) && DateTime.UtcNow < limit) Thread.Sleep(250);
+        return StoredProgress(backend).Contains(level, StringComparison.Ordinal);
     }
 
     /// <summary>The progress blob the back end holds for the player.</summary>
