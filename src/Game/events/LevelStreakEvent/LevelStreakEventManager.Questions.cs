@@ -71,7 +71,7 @@ public partial class LevelStreakEventManager
         return streak != 0 && GetStreakEventRewards() is { } rewards && rewards.ContainsKey(streak);
     }
 
-    public bool HasActiveStreakEvent() => _levelStreakEventProgressionManager?.GetActiveStreakEventProgressionData() != null;
+    public bool HasActiveStreakEvent() => ActiveListedRecord() != null;
 
     public int GetActiveEventStreak() => _activeStreakEventProgressionData?.Streak ?? 0;
 

@@ -141,9 +141,18 @@ public partial class LevelStreakEventManager : IEventManager, IDisposable
         }
     }
 
+    /// <summary>
+    /// The active record of a window the events file still lists: one whose window is gone has no end to count to,
+    /// so it is kept (the window may come back) but not played.
+    /// </summary>
+    private LevelStreakEventProgressionData? ActiveListedRecord() =>
+        _levelStreakEventProgressionManager?.GetActiveStreakEventProgressionData(_listed ??= id => _levelStreakEventGlobalConfigManager.GetLevelStreakEventConfigByID(id) != null);
+
+    private Func<string, bool>? _listed;
+
     private void InitialiseActiveLevelStreakEvent()
     {
-        _activeStreakEventProgressionData = _levelStreakEventProgressionManager?.GetActiveStreakEventProgressionData();
+        _activeStreakEventProgressionData = ActiveListedRecord();
         if (_activeStreakEventProgressionData == null)
         {
             _activeLeaderboardConfigData = null;
@@ -182,7 +191,7 @@ public partial class LevelStreakEventManager : IEventManager, IDisposable
     /// <summary>With no active record and a window still to come, initialises again when it opens.</summary>
     public void RegisterForNextEvent()
     {
-        if (_levelStreakEventProgressionManager?.GetActiveStreakEventProgressionData() != null || GetNextEventData() is not { } next) return;
+        if (ActiveListedRecord() != null || GetNextEventData() is not { } next) return;
         if (_nextStartRegisteredAt == next.StartTime) return;
         UnregisterForNextEvent();
         if (TimeManager.Instance is not { } clock) return;

@@ -27,6 +27,21 @@ public sealed class LevelStreakEventManagerTests : LevelStreakFixture
         Assert.Equal("a", Manager.GetNextEventData()?.EventId);
     }
 
+    [Fact]
+    public async Task A_record_of_a_window_the_events_file_no_longer_lists_is_kept_but_the_listed_open_window_is_played()
+    {
+        NewManager();
+        Streaks.AddLevelStreakEventData("dropped", new LevelStreakEventProgressionData("dropped", LevelStreakEventState.Started, 3));
+        long now = Now;
+
+        await Configure(Section((WEEK, now - 60, now + 600)));
+
+        Assert.Equal(["dropped", WEEK], Streaks.GetAllLevelStreakEventsID());
+        // The open window counts down to its own end, not to none.
+        Assert.Equal((WEEK, now + 600), (Manager.GetActiveEventID(), Manager.GetActiveEventEndTime()));
+        Assert.True(Manager.HasActiveStreakEvent());
+    }
+
     [Theory]
     [InlineData(true, true, GameplayModes.NormalGamePlay, true, 1)]
     [InlineData(false, true, GameplayModes.NormalGamePlay, true, 0)]

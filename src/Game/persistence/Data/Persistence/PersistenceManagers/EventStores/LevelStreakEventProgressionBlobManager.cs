@@ -98,9 +98,12 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
         ContentUpdate();
     }
 
-    public LevelStreakEventProgressionData? GetActiveStreakEventProgressionData()
+    public LevelStreakEventProgressionData? GetActiveStreakEventProgressionData() => GetActiveStreakEventProgressionData(null);
+
+    /// <summary>The first active record whose window <paramref name="listed"/> knows (any, when null).</summary>
+    public LevelStreakEventProgressionData? GetActiveStreakEventProgressionData(Func<string, bool>? listed)
     {
-        if (Loaded?.LevelStreakEventProgressionData.Values.FirstOrDefault(r => r != null && r.IsEventActive()) is not { } active)
+        if (Loaded?.LevelStreakEventProgressionData.Values.FirstOrDefault(r => r != null && r.IsEventActive() && (listed == null || listed(r.EventId))) is not { } active)
         {
             return null;
         }
