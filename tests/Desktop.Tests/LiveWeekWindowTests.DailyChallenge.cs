@@ -141,7 +141,6 @@ public partial class LiveWeekWindowTests
     private static void SettleHome(WindowMouse mouse, GameOutput output, Shots shots, string live, int hubs)
     {
         const string DC_CROSS = "|dc_unlock|cross|";
-        string raceCross = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|";
         var until = DateTime.UtcNow + Wait;
         while (output.Count(HUB) <= hubs && DateTime.UtcNow < until)
         {
@@ -152,11 +151,10 @@ public partial class LiveWeekWindowTests
                 var cross = Tavrosa.DailyChallenge.Popups.DailyChallengePopupTemplates.CloseFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, output, DC_CROSS), "the daily challenge's intro took no click on its cross");
             }
-            else if (output.Count(RACE_INTRO) > output.Count(raceCross))
+            else if (output.Count(RACE_INTRO) > output.Count(RACE_CROSS))
             {
                 Thread.Sleep(1500);
-                var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-                Require(mouse.ClickUntil(cross.X, cross.Y, output, raceCross), "the race's intro took no click on its cross");
+                CrossTheRaceIntro(mouse, output);
             }
             else
             {

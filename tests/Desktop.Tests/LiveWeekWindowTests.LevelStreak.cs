@@ -202,8 +202,7 @@ public partial class LiveWeekWindowTests
             if (output.Count(RACE_INTRO) > intros)
             {
                 Thread.Sleep(1200);
-                var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-                Require(mouse.ClickUntilAnother(cross.X, cross.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race intro's cross took no click");
+                CrossTheRaceIntro(mouse, output);
                 intros = output.Count(RACE_INTRO);
             }
 

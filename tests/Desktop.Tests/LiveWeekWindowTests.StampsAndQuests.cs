@@ -168,12 +168,11 @@ public partial class LiveWeekWindowTests
     /// <summary>The next race's offer, which the home shows after a won level while a race runs, closed by its cross.</summary>
     private static void CloseTheRaceOffer(WindowMouse mouse, GameOutput output, Shots shots, string live, string step)
     {
-        int closed = output.Count("|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|");
+        int closed = output.Count(RACE_CROSS);
         if (!output.WaitForCount(RACE_INTRO, closed + 1, TimeSpan.FromSeconds(8))) return;
         Thread.Sleep(1200);
         shots.Take(output, live, step);
-        var pass = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
-        Require(mouse.ClickUntil(pass.X, pass.Y, output, "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|"), "the race offer's cross took no click");
+        CrossTheRaceIntro(mouse, output);
     }
 
     private static string[] Themes(string stamps) => [.. stamps.Split("; ").Where(part => part.Contains(" boxes ", StringComparison.Ordinal))];

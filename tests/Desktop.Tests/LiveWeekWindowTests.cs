@@ -29,6 +29,7 @@ public partial class LiveWeekWindowTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
     private const string HUB = HUB_READY;
     private const string RACE_INTRO = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|";
+    private const string RACE_CROSS = "|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|cross|";
     // The citizens stay off until this week walks their home tour and portal: on, the tour holds the home's popups.
     private static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
     private static readonly string[] Quiet = ["exp.daily_challenge=0", "exp.streak_event=0", "runtime.gtr=1000"];
@@ -237,6 +238,13 @@ public partial class LiveWeekWindowTests
         Thread.Sleep(800);
         var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopupTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopupTemplates.Layout["Close"].Position);
         Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
+    }
+
+    /// <summary>The race's intro (after a win, the next race offered) closed by its cross.</summary>
+    private static void CrossTheRaceIntro(WindowMouse mouse, GameOutput output)
+    {
+        var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
+        Require(mouse.ClickUntilAnother(cross.X, cross.Y, output, RACE_CROSS), "the race's intro took no click on its cross");
     }
 
     /// <summary>The board's cheat menu: "Complete level" wins the level in play, which shows <paramref name="won"/> (a daily puzzle's outro has its own).</summary>
