@@ -103,7 +103,21 @@ public class LevelStreakEventProgressionBlobManager : FeatureRecordStore<AllLeve
     /// <summary>The first active record whose window <paramref name="listed"/> knows (any, when null).</summary>
     public LevelStreakEventProgressionData? GetActiveStreakEventProgressionData(Func<string, bool>? listed)
     {
-        if (Loaded?.LevelStreakEventProgressionData.Values.FirstOrDefault(r => r != null && r.IsEventActive() && (listed == null || listed(r.EventId))) is not { } active)
+        LevelStreakEventProgressionData? active = null;
+        if (Loaded != null)
+        {
+            // A plain walk: the icon asks on every refresh, and a filtering lambda would capture the predicate each time.
+            foreach (LevelStreakEventProgressionData? record in Loaded.LevelStreakEventProgressionData.Values)
+            {
+                if (record != null && record.IsEventActive() && (listed == null || listed(record.EventId)))
+                {
+                    active = record;
+                    break;
+                }
+            }
+        }
+
+        if (active == null)
         {
             return null;
         }
