@@ -47,9 +47,11 @@ public class LevelEditorWindowTests
                 // The shortcut must come after the drag's last cell, as it does for a hand on the keyboard: a loaded
                 // machine can hold the last move back past the key.
                 Require(log.WaitForCount(EditorLayer.CELL_DRAWN, 5, Wait), $"the drag drew {log.Count(EditorLayer.CELL_DRAWN)} cells, not 5");
-                // A loaded display server has been seen to lose the chord: it is sent again until the editor sees it.
+                // A loaded display server has been seen to lose the chord: it is sent again, to a window focused
+                // anew, until the editor sees it.
                 for (int attempt = 0; attempt < 3 && log.Count(LayerOptionsManager.UNDO_SHORTCUT) == 0; attempt++)
                 {
+                    if (attempt > 0) mouse.Focus();
                     mouse.KeyAfterMouse("ctrl+z");
                     log.WaitFor(LayerOptionsManager.UNDO_SHORTCUT, TimeSpan.FromSeconds(3));
                 }

@@ -15,8 +15,9 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
-    // A window test's game draws through the software GL on about three cores while it animates.
-    public static int TestsAtOnce => Math.Max(1, Environment.ProcessorCount / 3);
+    // A window test's game draws through the software GL on a few cores while it animates, and waits on the
+    // mouse and the log between: six at once on 15 cores kept them about 60% busy.
+    public static int TestsAtOnce => Math.Max(1, Environment.ProcessorCount * 2 / 5);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);

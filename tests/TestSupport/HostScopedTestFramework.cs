@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kiln;
+using Xunit;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -35,6 +36,12 @@ public sealed class HostScopedTestFramework : XunitTestFramework
     private sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         : XunitTestAssemblyRunner(testAssembly, testCases, diagnostics, executionMessageSink, executionOptions)
     {
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            TestCollectionOrderer = new LongFirst(TestCollectionOrderer);
+        }
+
         protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
         {
             using (HostScope.Enter(new HostScope(testCollection.DisplayName)))
@@ -43,4 +50,24 @@ public sealed class HostScopedTestFramework : XunitTestFramework
             }
         }
     }
+
+    /// <summary>Collections of a class marked <see cref="StartsFirstAttribute"/> start before the rest, in the usual order otherwise.</summary>
+    private sealed class LongFirst(ITestCollectionOrderer inner) : ITestCollectionOrderer
+    {
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
+        {
+            var ordered = inner.OrderTestCollections(testCollections).ToList();
+            if (ordered.Count == 0) return ordered;
+            var first = ordered[0].TestAssembly.Assembly.GetTypes(includePrivateTypes: false)
+                .Where(t => t.GetCustomAttributes(typeof(StartsFirstAttribute)).Any())
+                .Select(t => "Test collection for " + t.Name).ToHashSet(StringComparer.Ordinal);
+            return ordered.OrderByDescending(c => first.Contains(c.DisplayName)).ToList();
+        }
+    }
 }
+
+/// <summary>
+/// A test class that takes long on its own: its collection starts first, so the run does not end waiting on it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class StartsFirstAttribute : Attribute;

@@ -51,8 +51,13 @@ public sealed class SpriteAtlasAssetManagerTests : IDisposable
 
     private void Finish(Task task)
     {
-        _host.RunUntil(() => task.IsCompleted, 2.0);
-        Assert.True(task.IsCompleted, "the load did not end");
+        // The drawn atlases are shared by every host in the process: another test's worker may be drawing this one,
+        // and the load waits for it in real time.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _host.Step();
+            return task.IsCompleted;
+        }, TimeSpan.FromSeconds(20)), "the load did not end");
     }
 
     private IEnumerable<string> Messages(LogLevel level) =>

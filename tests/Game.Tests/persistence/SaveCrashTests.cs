@@ -9,7 +9,7 @@ namespace Tavrosa.Game.Tests.Persistence;
 /// Kills a process that keeps saving at random moments; every save file must stay whole and hold a
 /// content that was asked for, never older than what an earlier run left.
 /// </summary>
-[Collection(SaveCrashCollection.NAME)]
+[TestSupport.StartsFirst]
 public sealed class SaveCrashTests : IDisposable
 {
     private const int KILLS = 200;
@@ -121,11 +121,4 @@ public sealed class SaveCrashTests : IDisposable
         {
         }
     }
-}
-
-// The child is killed at random moments while it saves: it needs the machine to itself to land them.
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class SaveCrashCollection
-{
-    public const string NAME = "Save crash child";
 }

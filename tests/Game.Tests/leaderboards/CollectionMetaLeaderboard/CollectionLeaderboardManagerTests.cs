@@ -6,6 +6,7 @@ using Tavrosa.Event;
 
 namespace Tavrosa.Game.Tests.leaderboards.CollectionMetaLeaderboard;
 
+[TestSupport.StartsFirst]
 public sealed class CollectionLeaderboardManagerTests : StarLeaderboardFixture
 {
     public enum ByTime { BeforePreparation, Preparation, Open, Ended, Expired }
@@ -294,6 +295,7 @@ public sealed class CollectionLeaderboardManagerTests : StarLeaderboardFixture
     }
 }
 
+[TestSupport.StartsFirst]
 public sealed class CollectionLeaderboardPreStartTests : StarLeaderboardFixture
 {
     private List<string[]> PlayerRequests => Leaderboard.Where(t => t[3] == "players" && t[4] == "request").ToList();

@@ -20,6 +20,7 @@ namespace Tavrosa.Game.Tests.leaderboards.Popup;
 /// its tracking. The player "me" is named "Sunny" unless a case says otherwise.
 /// </summary>
 [Collection("Engine")]
+[TestSupport.StartsFirst]
 public sealed class StarLeaderboardPopupTests : StarLeaderboardFixture
 {
     private readonly List<GameObject> _built = [];

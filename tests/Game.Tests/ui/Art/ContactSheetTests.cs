@@ -4,7 +4,6 @@ using Tavrosa.Art;
 namespace Game.Tests.ui.Art;
 
 /// <summary>Draws every sprite onto one labelled sheet for a person to look at, and checks the faces apart.</summary>
-[Collection(ArtCacheCollection.NAME)]
 public class ContactSheetTests
 {
     private const int CELL_W = 200;
@@ -18,51 +17,46 @@ public class ContactSheetTests
     [Fact]
     public void ContactSheetShowsEverySpriteWithItsAddressAndName()
     {
-        GameArt.Reset();
-        GameArt.CacheFolderOverride = "";
-        try
+        // Drawn afresh, apart from the atlases every host shares: tests beside this one keep theirs.
+        var recipes = GameArt.AllRecipes;
+        var atlases = new GeneratedAtlas[recipes.Count];
+        Parallel.For(0, recipes.Count, i => atlases[i] = ArtGenerator.Build(recipes[i], cacheFolder: null));
+        var cells = recipes.SelectMany((r, i) => r.Sprites.Select(s => (Atlas: atlases[i], Name: s.Name, Aliases: s.Aliases))).ToList();
+        var images = atlases.ToDictionary(a => a, a => ImageOf(a.Page));
+        int rows = (cells.Count + COLUMNS - 1) / COLUMNS;
+        using var sheet = new SKBitmap(COLUMNS * CELL_W, rows * CELL_H);
+        using var canvas = new SKCanvas(sheet);
+        canvas.Clear(new SKColor(0x3A, 0x2E, 0x4E));
+        using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 13);
+        using var bold = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 15);
+        using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var sub = new SKPaint { Color = new SKColor(0xFF, 0xE0, 0x8A), IsAntialias = true };
+
+        for (int i = 0; i < cells.Count; i++)
         {
-            var atlases = GameArt.AllRecipes.Select(r => GameArt.Get(r.Name)).ToList();
-            var cells = GameArt.AllRecipes.SelectMany(r => r.Sprites.Select(s => (Atlas: GameArt.Get(r.Name), Name: s.Name, Aliases: s.Aliases))).ToList();
-            int rows = (cells.Count + COLUMNS - 1) / COLUMNS;
-            using var sheet = new SKBitmap(COLUMNS * CELL_W, rows * CELL_H);
-            using var canvas = new SKCanvas(sheet);
-            canvas.Clear(new SKColor(0x3A, 0x2E, 0x4E));
-            using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 13);
-            using var bold = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 15);
-            using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
-            using var sub = new SKPaint { Color = new SKColor(0xFF, 0xE0, 0x8A), IsAntialias = true };
-
-            for (int i = 0; i < cells.Count; i++)
-            {
-                var (atlas, name, aliases) = cells[i];
-                var sprite = atlas.Atlas.GetSprite(name)!;
-                float x = i % COLUMNS * CELL_W, y = i / COLUMNS * CELL_H;
-                using var image = ImageOf(atlas.Page);
-                var src = new SKRect(sprite.Region.Left, sprite.Region.Top, sprite.Region.Right, sprite.Region.Bottom);
-                float scale = Math.Min(180f / src.Width, 170f / src.Height);
-                float dw = src.Width * scale, dh = src.Height * scale;
-                var dst = SKRect.Create(x + (CELL_W - dw) / 2, y + 8 + (170 - dh) / 2, dw, dh);
-                using (var checker = new SKPaint { Color = new SKColor(0x4A, 0x3E, 0x60) }) canvas.DrawRect(SKRect.Create(x + 6, y + 6, CELL_W - 12, 176), checker);
-                canvas.DrawImage(image, src, dst, new SKSamplingOptions(SKFilterMode.Linear));
-                canvas.DrawText(Shorten(name), x + 8, y + 198, font, text);
-                canvas.DrawText(atlas.Labels[name] + (aliases.Length > 0 ? "  (+" + aliases.Length + " alias)" : ""), x + 8, y + 218, bold, sub);
-            }
-
-            canvas.Flush();
-            var path = Path.Combine(ArtPaths.Screenshots, "contact_sheet.png");
-            using (var data = sheet.Encode(SKEncodedImageFormat.Png, 100)) File.WriteAllBytes(path, data.ToArray());
-
-            Assert.True(File.Exists(path));
-            Assert.All(atlases, a => Assert.All(a.Atlas.SpriteNames, n => Assert.NotNull(a.Atlas.GetSprite(n))));
-            Assert.Contains(cells, c => c.Name == GameArt.FaceName(1) && c.Atlas.Labels[c.Name] == "chestnut");
-            Assert.Contains(cells, c => c.Name == GameArt.FaceName(41) && c.Atlas.Labels[c.Name] == "thunder");
+            var (atlas, name, aliases) = cells[i];
+            var sprite = atlas.Atlas.GetSprite(name)!;
+            float x = i % COLUMNS * CELL_W, y = i / COLUMNS * CELL_H;
+            var image = images[atlas];
+            var src = new SKRect(sprite.Region.Left, sprite.Region.Top, sprite.Region.Right, sprite.Region.Bottom);
+            float scale = Math.Min(180f / src.Width, 170f / src.Height);
+            float dw = src.Width * scale, dh = src.Height * scale;
+            var dst = SKRect.Create(x + (CELL_W - dw) / 2, y + 8 + (170 - dh) / 2, dw, dh);
+            using (var checker = new SKPaint { Color = new SKColor(0x4A, 0x3E, 0x60) }) canvas.DrawRect(SKRect.Create(x + 6, y + 6, CELL_W - 12, 176), checker);
+            canvas.DrawImage(image, src, dst, new SKSamplingOptions(SKFilterMode.Linear));
+            canvas.DrawText(Shorten(name), x + 8, y + 198, font, text);
+            canvas.DrawText(atlas.Labels[name] + (aliases.Length > 0 ? "  (+" + aliases.Length + " alias)" : ""), x + 8, y + 218, bold, sub);
         }
-        finally
-        {
-            GameArt.CacheFolderOverride = null;
-            GameArt.Reset();
-        }
+
+        canvas.Flush();
+        var path = Path.Combine(ArtPaths.Screenshots, "contact_sheet.png");
+        using (var data = sheet.Encode(SKEncodedImageFormat.Png, 100)) File.WriteAllBytes(path, data.ToArray());
+
+        foreach (var image in images.Values) image.Dispose();
+        Assert.True(File.Exists(path));
+        Assert.All(atlases, a => Assert.All(a.Atlas.SpriteNames, n => Assert.NotNull(a.Atlas.GetSprite(n))));
+        Assert.Contains(cells, c => c.Name == GameArt.FaceName(1) && c.Atlas.Labels[c.Name] == "chestnut");
+        Assert.Contains(cells, c => c.Name == GameArt.FaceName(41) && c.Atlas.Labels[c.Name] == "thunder");
     }
 
     [Fact]
@@ -121,12 +115,4 @@ public class ContactSheetTests
         var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         return SKImage.FromPixelCopy(info, page.Pixels);
     }
-}
-
-// These tests forget the drawn atlases, which every host in the process shares: a test running beside them would
-// find its sprites drawn anew halfway through.
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class ArtCacheCollection
-{
-    public const string NAME = "Drawn art cache";
 }
