@@ -345,9 +345,30 @@ public class EndToEndWindowTests
         public Shots(string prefix)
         {
             this.prefix = prefix;
-            // An earlier run's numbering may differ: its shots would read as this run's.
+            DeleteOld(prefix);
+        }
+
+        /// <summary>
+        /// Shots that go on from <paramref name="before"/>'s: its steps open the sheet and the numbering goes on
+        /// after them (under the same prefix its files are these shots' own).
+        /// </summary>
+        public Shots(string prefix, Shots before)
+        {
+            this.prefix = prefix;
+            DeleteOld(prefix, keep: prefix == before.prefix ? before._taken.Count : 0);
+            _taken.AddRange(before._taken);
+        }
+
+        // An earlier run's numbering may differ: its shots would read as this run's. The first keep are taken already.
+        private static void DeleteOld(string prefix, int keep = 0)
+        {
             string folder = Path.GetDirectoryName(GameWindow.FreshScreenshot(prefix + ".png"))!;
-            foreach (string old in Directory.GetFiles(folder, prefix + "-*.png").Where(f => Regex.IsMatch(Path.GetFileName(f), "^" + Regex.Escape(prefix) + @"-\d\d-"))) File.Delete(old);
+            var numbered = new Regex("^" + Regex.Escape(prefix) + @"-(\d\d)-");
+            foreach (string old in Directory.GetFiles(folder, prefix + "-*.png"))
+            {
+                var match = numbered.Match(Path.GetFileName(old));
+                if (match.Success && int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) > keep) File.Delete(old);
+            }
         }
 
         public void Take(GameOutput output, string live, string step, int frames = 1)

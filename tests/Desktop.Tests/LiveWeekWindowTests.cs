@@ -33,74 +33,39 @@ public partial class LiveWeekWindowTests
     // The citizens stay off until this week walks their home tour and portal: on, the tour holds the home's popups.
     private static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.race_lb=1", "exp.lb=1"];
     private static readonly string[] Quiet = ["exp.daily_challenge=0", "exp.streak_event=0", "runtime.gtr=1000"];
+    // About how long the start takes on a loaded machine.
+    private const int START_SECONDS = 170;
 
     [XvfbFact]
     public void A_new_player_lives_a_week_of_live_features_and_every_restart_finds_it_kept() => LiveAWeek("live", DailyChallengeDay, CitizensDay);
 
-    // The same start, then other days of the week beside it: the suite runs them side by side.
-    [XvfbFact]
+    // Other days of the week beside it, each from a copy of the same start: the suite starts them once the start is
+    // likely played, and runs them side by side.
+    [XvfbFact, StartsAfter(START_SECONDS)]
     public void A_week_of_stamps_and_quests_is_kept_across_restarts() => LiveAWeek("live-stamps", StampsAndQuestsDay);
 
-    [XvfbFact]
+    [XvfbFact, StartsAfter(START_SECONDS)]
     public void A_week_of_the_level_streak_and_the_star_leaderboard_is_kept_across_restarts() => LiveAWeek("live-streak", LevelStreakDay);
 
     /// <summary>
-    /// The week's start (a fresh start, the jump, the profile, the login reward on two days, a race), then
-    /// <paramref name="days"/> in order, then a restart, a start offline and one back online on the same folder.
+    /// The week's start (shared), then <paramref name="days"/> in order on a copy of its folder and back end, then a
+    /// restart, a start offline and one back online on the same folder.
     /// </summary>
     private static void LiveAWeek(string prefix, params Action<Week>[] days)
     {
-        var shots = new Shots(prefix);
-        using var temp = new TempFolder("tavrosa-live-");
-        using var backend = new FakeBackend { RunningTime = true };
-        ServeARace(backend);
-        // A fresh machine: the privacy policy left to the player, and no cheats yet (their board panel would lie over the first levels' tiles).
-        Settings(temp.Path, backend, cheats: false);
+        var start = TheStart();
+        var shots = new Shots(prefix, start.Shots);
+        using var temp = new TempFolder("tavrosa-" + prefix + "-");
+        temp.CopyFrom(start.Folder.Path);
+        using var backend = start.Backend.Copy();
+        Settings(temp.Path, backend, cheats: true);
         string data = Path.Combine(temp.Path, "data");
         string live = Path.Combine(temp.Path, "live.png");
-        var week = new Week(prefix, shots, temp, backend, data, live);
-        string[] pins = week.PinArgs();
-
-        string first = Play(prefix + "-first", temp, data, live, "Loading bar", (mouse, output) =>
-        {
-            PlayFirstLevelsToHome(mouse, output, shots, live, week.Pinned);
-            QuitFromHome(mouse, output, shots, live, "first-exit-popup");
-        }, quitAfter: 400, args: pins);
-        AssertClean(first);
-
-        Settings(temp.Path, backend, cheats: true);
-        string jumped = Play(prefix + "-jump", temp, data, live, HUB_READY, (mouse, output) =>
-        {
-            JumpByCheat(mouse, output, shots, live);
-            int hubs = output.Count(HUB_READY);
-            CreateTheProfile(mouse, output, shots, live);
-            ClaimTheDailyReward(mouse, output, shots, live, "dlr-day1");
-            RunTheRace(mouse, output, shots, live, backend);
-            Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the home screen's popups did not settle after the daily reward");
-            Thread.Sleep(1200);
-            shots.Take(output, live, "home-live");
-            QuitFromHome(mouse, output, shots, live, "day1-exit-popup");
-        }, quitAfter: 400, args: pins);
-        AssertClean(jumped);
-        Assert.Equal(1, SavedStreak(data));
-
-        // The next game day: the back end's clock moves on, and the game takes its time from the back end's replies.
-        backend.TimeOffset += 86400;
-        string day2 = Play(prefix + "-day2", temp, data, live, DLR_VIEW, (mouse, output) =>
-        {
-            ClaimTheDailyReward(mouse, output, shots, live, "dlr-day2");
-            Require(output.WaitFor(HUB_READY, Wait), "the home screen's popups did not settle on the next day");
-            Thread.Sleep(1200);
-            shots.Take(output, live, "home-day2");
-            QuitFromHome(mouse, output, shots, live, "day2-exit-popup");
-        }, quitAfter: 400, args: pins);
-        AssertClean(day2);
-        week.LastOutput = day2;
-        Assert.Equal(2, SavedStreak(data));
+        var week = new Week(prefix, shots, temp, backend, data, live) { LastOutput = start.LastOutput };
 
         // The week's further days on the same game day, each turning its features on for good.
         foreach (var day in days) day(week);
-        pins = week.PinArgs();
+        string[] pins = week.PinArgs();
         var held = LevelAndCoinsLeft(week.LastOutput);
         string state = week.Snapshot();
         string lastWon = "\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"";
@@ -175,6 +140,92 @@ public partial class LiveWeekWindowTests
         AssertTheBackEndHoldsWhatWasSynced(week);
         week.CheckSynced();
         shots.ContactSheet();
+    }
+
+    /// <summary>The start every week goes on from, played once: later weeks copy its folder and its back end.</summary>
+    private sealed record WeekStart(TempFolder Folder, FakeBackend Backend, Shots Shots, string LastOutput);
+
+    private static readonly object StartGate = new();
+    private static WeekStart? _start;
+
+    // The first week to ask plays it and the others wait; after a failed start the next to ask plays it again.
+    private static WeekStart TheStart()
+    {
+        lock (StartGate) return _start ??= PlayTheStart();
+    }
+
+    /// <summary>
+    /// A fresh start, the jump, the profile, the login reward on two days (the back end's clock moved on, which the
+    /// game takes from its replies) and a race; its folder and back end are kept to the end of the run.
+    /// </summary>
+    private static WeekStart PlayTheStart()
+    {
+        const string prefix = "live";
+        var shots = new Shots(prefix);
+        var temp = new TempFolder("tavrosa-live-");
+        var backend = new FakeBackend { RunningTime = true };
+        try
+        {
+            string day2 = StartRuns(prefix, shots, temp, backend);
+            WindowTestFramework.DisposeAtEnd(backend);
+            WindowTestFramework.DisposeAtEnd(temp);
+            return new WeekStart(temp, backend, shots, day2);
+        }
+        catch
+        {
+            backend.Dispose();
+            temp.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The start's runs; the output of its last.</summary>
+    private static string StartRuns(string prefix, Shots shots, TempFolder temp, FakeBackend backend)
+    {
+        ServeARace(backend);
+        // A fresh machine: the privacy policy left to the player, and no cheats yet (their board panel would lie over the first levels' tiles).
+        Settings(temp.Path, backend, cheats: false);
+        string data = Path.Combine(temp.Path, "data");
+        string live = Path.Combine(temp.Path, "live.png");
+        var week = new Week(prefix, shots, temp, backend, data, live);
+        string[] pins = week.PinArgs();
+
+        string first = Play(prefix + "-first", temp, data, live, "Loading bar", (mouse, output) =>
+        {
+            PlayFirstLevelsToHome(mouse, output, shots, live, week.Pinned);
+            QuitFromHome(mouse, output, shots, live, "first-exit-popup");
+        }, quitAfter: 400, args: pins);
+        AssertClean(first);
+
+        Settings(temp.Path, backend, cheats: true);
+        string jumped = Play(prefix + "-jump", temp, data, live, HUB_READY, (mouse, output) =>
+        {
+            JumpByCheat(mouse, output, shots, live);
+            int hubs = output.Count(HUB_READY);
+            CreateTheProfile(mouse, output, shots, live);
+            ClaimTheDailyReward(mouse, output, shots, live, "dlr-day1");
+            RunTheRace(mouse, output, shots, live, backend);
+            Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the home screen's popups did not settle after the daily reward");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "home-live");
+            QuitFromHome(mouse, output, shots, live, "day1-exit-popup");
+        }, quitAfter: 400, args: pins);
+        AssertClean(jumped);
+        Assert.Equal(1, SavedStreak(data));
+
+        // The next game day: the back end's clock moves on, and the game takes its time from the back end's replies.
+        backend.TimeOffset += 86400;
+        string day2 = Play(prefix + "-day2", temp, data, live, DLR_VIEW, (mouse, output) =>
+        {
+            ClaimTheDailyReward(mouse, output, shots, live, "dlr-day2");
+            Require(output.WaitFor(HUB_READY, Wait), "the home screen's popups did not settle on the next day");
+            Thread.Sleep(1200);
+            shots.Take(output, live, "home-day2");
+            QuitFromHome(mouse, output, shots, live, "day2-exit-popup");
+        }, quitAfter: 400, args: pins);
+        AssertClean(day2);
+        Assert.Equal(2, SavedStreak(data));
+        return day2;
     }
 
     /// <summary>

@@ -19,6 +19,14 @@ public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(
     // mouse and the log between: six at once on 15 cores kept them about 60% busy.
     public static int TestsAtOnce => Math.Max(1, Environment.ProcessorCount * 2 / 5);
 
+    private static readonly List<IDisposable> AtEnd = [];
+
+    /// <summary>Something tests share (a folder, a back end) that lives to the end of the run.</summary>
+    public static void DisposeAtEnd(IDisposable shared)
+    {
+        lock (AtEnd) AtEnd.Add(shared);
+    }
+
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
@@ -55,6 +63,12 @@ public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(
         protected override Task BeforeTestAssemblyFinishedAsync()
         {
             GalleryWalk.Shared.Dispose();
+            lock (AtEnd)
+            {
+                foreach (IDisposable shared in AtEnd) shared.Dispose();
+                AtEnd.Clear();
+            }
+
             return base.BeforeTestAssemblyFinishedAsync();
         }
     }
@@ -62,15 +76,54 @@ public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(
     /// <summary>
     /// Collections in the order of how long their tests took on an earlier run (tests/Desktop.Tests/window-test-seconds.txt),
     /// longest first, so the run does not end waiting on one long test started last. A window test the table does
-    /// not know counts as a typical one; the quick headless tests come last and fill the gaps.
+    /// not know counts as a typical one; the quick headless tests come last and fill the gaps. A test marked
+    /// <see cref="StartsAfterAttribute"/> goes where the run, reckoned from the same table, is that far on.
     /// </summary>
     private sealed class LongestFirst(IEnumerable<IXunitTestCase> testCases) : ITestCollectionOrderer
     {
         private const double UNKNOWN_WINDOW_TEST_SECONDS = 60;
         private readonly Dictionary<Guid, double> _seconds = Estimate(testCases);
+        private readonly Dictionary<Guid, double> _after = StartsAfter(testCases);
 
-        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-            testCollections.OrderByDescending(c => _seconds.GetValueOrDefault(c.UniqueID)).ThenBy(c => c.DisplayName, StringComparer.Ordinal).ToList();
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
+        {
+            var longest = testCollections.OrderByDescending(c => _seconds.GetValueOrDefault(c.UniqueID)).ThenBy(c => c.DisplayName, StringComparer.Ordinal).ToList();
+            var waiting = longest.Where(c => _after.ContainsKey(c.UniqueID)).OrderBy(c => _after[c.UniqueID]).ToList();
+            var ordered = new List<ITestCollection>();
+            var slots = new double[TestsAtOnce];
+            void Place(ITestCollection collection)
+            {
+                int free = Array.IndexOf(slots, slots.Min());
+                slots[free] += _seconds.GetValueOrDefault(collection.UniqueID);
+                ordered.Add(collection);
+            }
+
+            foreach (var collection in longest.Where(c => !_after.ContainsKey(c.UniqueID)))
+            {
+                while (waiting.Count > 0 && _after[waiting[0].UniqueID] <= slots.Min())
+                {
+                    Place(waiting[0]);
+                    waiting.RemoveAt(0);
+                }
+
+                Place(collection);
+            }
+
+            ordered.AddRange(waiting);
+            return ordered;
+        }
+
+        private static Dictionary<Guid, double> StartsAfter(IEnumerable<IXunitTestCase> testCases)
+        {
+            var after = new Dictionary<Guid, double>();
+            foreach (var test in testCases)
+            {
+                if ((test.TestMethod.Method as IReflectionMethodInfo)?.MethodInfo.GetCustomAttribute<StartsAfterAttribute>() is { } mark)
+                    after[test.TestMethod.TestClass.TestCollection.UniqueID] = mark.Seconds;
+            }
+
+            return after;
+        }
 
         private static Dictionary<Guid, double> Estimate(IEnumerable<IXunitTestCase> testCases)
         {
@@ -102,4 +155,14 @@ public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(
             return known;
         }
     }
+}
+
+/// <summary>
+/// A window test that goes on from something another test plays first (shared, once per run): it is started about
+/// this many seconds into the run, when that is likely done, rather than waiting for it in a slot of its own.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class StartsAfterAttribute(int seconds) : Attribute
+{
+    public int Seconds { get; } = seconds;
 }

@@ -207,6 +207,54 @@ public sealed class FakeBackend : IDisposable
     /// <summary>Every tracking batch the collector received, in order.</summary>
     public ConcurrentQueue<TrackingBatch> TrackingBatches { get; } = new();
 
+    /// <summary>
+    /// A back end of its own (another port) that goes on from everything this one holds now: its clock, accounts and
+    /// blobs, served files, opponents, experiments and answers, and the requests it received so far. Faults and
+    /// held requests stay behind.
+    /// </summary>
+    public FakeBackend Copy()
+    {
+        var copy = new FakeBackend
+        {
+            RunningTime = RunningTime,
+            TimeOffset = TimeOffset,
+            NextRacePlayersText = NextRacePlayersText,
+            NextStarPlayersText = NextStarPlayersText,
+            RefuseNextCitizenSave = RefuseNextCitizenSave,
+            ExperimentList = ExperimentList,
+            ExperimentParameters = ExperimentParameters,
+            ExperimentLastUpdate = ExperimentLastUpdate,
+            JoinAccountOnNextLogin = JoinAccountOnNextLogin,
+            TrackingAnswer = TrackingAnswer,
+            ShowCmp = ShowCmp,
+            CmpCountry = CmpCountry,
+            PrivacyVersion = PrivacyVersion,
+            PrivacyLaw = PrivacyLaw,
+            NextTrackingReplyText = NextTrackingReplyText,
+            Down = Down,
+        };
+        lock (_gate)
+        {
+            copy._serverTime = _serverTime;
+            copy._nextUser = _nextUser;
+            foreach (var (id, blobs) in Accounts) copy.Accounts[id] = new(blobs);
+            copy.RefuseNextSave.UnionWith(RefuseNextSave);
+            copy.RaceOpponents.AddRange(RaceOpponents.Select(o => new RaceOpponent(o.Id, o.Clears, o.LastSync, o.Name, o.Avatar)));
+            copy.StarOpponents.AddRange(StarOpponents.Select(o => new StarOpponent(o.Id, o.Score, o.Name, o.Avatar)));
+            foreach (var (key, count) in StarOpponentCounts) copy.StarOpponentCounts[key] = count;
+        }
+
+        foreach (var (id, blob) in CitizenBlobs) copy.CitizenBlobs[id] = blob;
+        foreach (var (path, text) in Files) copy.Files[path] = text;
+        foreach (var (path, bytes) in BinaryFiles) copy.BinaryFiles[path] = bytes;
+        foreach (var (id, variants) in UserExperiments) copy.UserExperiments[id] = variants;
+        foreach (Received request in Requests) copy.Requests.Enqueue(request);
+        foreach (string download in Downloads) copy.Downloads.Enqueue(download);
+        foreach (string arrival in Arrivals) copy.Arrivals.Enqueue(arrival);
+        foreach (TrackingBatch batch in TrackingBatches) copy.TrackingBatches.Enqueue(batch);
+        return copy;
+    }
+
     public void FailNext(Fault fault, int count = 1)
     {
         for (int i = 0; i < count; i++)
