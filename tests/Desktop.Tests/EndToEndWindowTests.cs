@@ -378,6 +378,14 @@ public class EndToEndWindowTests
             _taken.Add((step, shot));
         }
 
+        // A long step name is cut to its thumbnail's width rather than run under the next one's.
+        private static string Fitted(string label, SKFont font)
+        {
+            if (font.MeasureText(label) <= THUMB_W - 16) return label;
+            while (label.Length > 1 && font.MeasureText(label + "…") > THUMB_W - 16) label = label[..^1];
+            return label + "…";
+        }
+
         public void ContactSheet()
         {
             int rows = (_taken.Count + COLUMNS - 1) / COLUMNS;
@@ -392,7 +400,7 @@ public class EndToEndWindowTests
                 float x = i % COLUMNS * THUMB_W, y = i / COLUMNS * (THUMB_H + LABEL);
                 if (image != null) canvas.DrawBitmap(image, new SKRect(x, y, x + THUMB_W, y + THUMB_H), paint);
                 paint.Color = SKColors.White;
-                canvas.DrawText(string.Format(CultureInfo.InvariantCulture, "{0:00} {1}", i + 1, _taken[i].Step), x + 8, y + THUMB_H + 26, font, paint);
+                canvas.DrawText(Fitted(string.Format(CultureInfo.InvariantCulture, "{0:00} {1}", i + 1, _taken[i].Step), font), x + 8, y + THUMB_H + 26, font, paint);
             }
 
             using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
