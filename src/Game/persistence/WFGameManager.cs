@@ -175,9 +175,14 @@ public partial class WFGameManager : Behaviour
         }
     }
 
-    /// <summary>Device tracking on a day change; the tracking queue that takes it arrives with analytics.</summary>
+    /// <summary>"device_dau" on each day change: the system, the screen, the country and the model.</summary>
     public void TrackDeviceDau(int dayChanged)
     {
+        var device = WFUtil.DeviceInfo;
+        Track.TrackCounter("device_dau", device?.OperatingSystem ?? "",
+            (device?.ScreenWidth ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (device?.ScreenHeight ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            WFUtil.GetCountry(), device?.Model ?? "", "");
     }
 
     public void DoRestoreProgress()
