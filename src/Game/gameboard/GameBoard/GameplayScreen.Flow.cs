@@ -28,6 +28,7 @@ public partial class GameplayScreen
     public const float NO_MOVE_WAIT = 0.5f;
     public const float DAILY_CHALLENGE_STICKER_WAIT = 0.5f;
     public const string SETUP_FAILED = "The level could not be set up; back to the home screen";
+    public const string NEXT_LEVEL_DOWNLOAD_SOURCE = "level_outro";
 
     public void RaiseStateMachineTransition(Transitions transition, string trackSource)
     {
@@ -579,9 +580,12 @@ public partial class GameplayScreen
         switch (_gameplayMode)
         {
             case GameplayModes.NormalGamePlay:
-            case GameplayModes.DailyChallenge:
                 _levelManager?.IncrementSelectedLevelIndex();
                 break;
+            case GameplayModes.DailyChallenge:
+                _levelManager?.IncrementSelectedLevelIndex();
+                RestartGame();
+                return;
             case GameplayModes.Tutorial:
                 _levelManager?.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
                 _gameModeManager?.ChangeGameMode(GameplayModes.NormalGamePlay);
@@ -591,8 +595,20 @@ public partial class GameplayScreen
                 return;
         }
 
-        // Content downloads are checked here once the hub lands; the built-in levels are always on the device.
-        RestartGame();
+        MainThread.Forget(NextLevelAfterContentCheck(), GameEvents.LogException);
+    }
+
+    /// <summary>A next level whose content is not on the device yet is fetched from the home screen instead.</summary>
+    private async Task NextLevelAfterContentCheck()
+    {
+        if (!await LlpScreenUtility.DoesContentRequireDownloadAsync(_levelManager?.GetCurrentLevel() ?? 1))
+        {
+            RestartGame();
+            return;
+        }
+
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExecuteGameNextPostWin", true));
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(NEXT_LEVEL_DOWNLOAD_SOURCE, WFScreenManager.CONTENT_NOT_AVAILABLE_SPECIES));
     }
 
     // Pause ----------------------------------------------------------------------------------
