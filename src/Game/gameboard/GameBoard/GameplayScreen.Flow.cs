@@ -660,20 +660,12 @@ public partial class GameplayScreen
     public void PauseGame(string trackS)
     {
         if (!_gameInitialised || _hasPlayEnded) return;
-        if (!HasPopup(SETTINGS_POPUP))
-        {
-            Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + SETTINGS_POPUP);
-            return;
-        }
-
         RaiseStateMachineTransition(Transitions.GamePause, "");
         ShowPopupWhenAvailable(SETTINGS_POPUP, [SETTINGS_MODE_GAMEPLAY, _tileRegistry?.GetPlayAreaTilesCount() ?? 0, trackS]);
     }
 
-    /// <summary>Opens a popup by its class name when it is registered; until then logs that it is not available and opens nothing.</summary>
+    /// <summary>Opens a popup by its class name; one missing from the build is logged and nothing opens.</summary>
     public void ShowPopupWhenAvailable(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
-
-    private static bool HasPopup(string popupName) => WFScreenManager.HasPopup(popupName);
 
     /// <summary>Opens a popup by its class name when it is registered; false (and the line logged) when it is not.</summary>
     public static bool ShowPopupByName(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);

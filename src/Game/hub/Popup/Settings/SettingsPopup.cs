@@ -33,7 +33,6 @@ public enum SettingsMode
 /// </summary>
 public class SettingsPopup : SequencedPopup
 {
-    public const string NOT_AVAILABLE = "popup not available yet";
     public const string NO_CLIPBOARD = "The user id could not be copied: no clipboard";
     public const string SETTINGS_POPUP_ASSETS = "settings_popup";
     public const string EMAIL_ISSUE = "WTS";
