@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Data.Persistence.PersistenceManagers;
-using Tavrosa.GameBoard;
-using Tavrosa.Tile;
 using Wrenfield.DependencyManagement;
 
 /// <summary>The rewarded advert's kind in the power-up and revive counters.</summary>
