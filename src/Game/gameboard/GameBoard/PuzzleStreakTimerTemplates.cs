@@ -88,7 +88,7 @@ public sealed class PuzzleStreakTimerGalleryScreen : TweenedScreen
     {
         base.Initialize(args);
         TimersGalleryScreen.EnsureGameClock();
-        if (!DependencyProvider.TryGetInstanceAsSingle(out ITickablesRegistrar? ticks) || ticks == null) ticks = DependencyProvider.BindInstanceAsSingle<ITickablesRegistrar>(new TickablesRegistrar());
+        if (!DependencyProvider.TryGetInstanceAsSingle(out ITickablesRegistrar? ticks) || ticks == null) DependencyProvider.BindInstanceAsSingle<ITickablesRegistrar>(new TickablesRegistrar());
         if (!DependencyProvider.TryGetInstanceAsSingle(out PuzzleStreakInfoProvider? _))
         {
             _sample = DependencyProvider.BindInstanceAsSingle(new PuzzleStreakInfoProvider());
@@ -99,8 +99,8 @@ public sealed class PuzzleStreakTimerGalleryScreen : TweenedScreen
         {
             timer.Initialize();
             timer.gameObject.SetActive(true);
-            _ticks = ticks;
-            _ticks.Register(timer);
+            _ticks = timer.TickableRegistrar;
+            _ticks?.Register(timer);
         }
 
         WFScreenManager.HideTransition(null);

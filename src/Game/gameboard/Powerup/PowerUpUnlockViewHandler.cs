@@ -68,7 +68,8 @@ public sealed class PowerUpUnlockViewHandler : Behaviour
 
     /// <summary>
     /// The card, then the icon (one type) or the row (three types), then the lines and the glow, and then
-    /// <paramref name="callback"/>. Other counts stop after the card and never call back.
+    /// <paramref name="callback"/>. Other counts stop after the card and never call back. The listeners stay on
+    /// the sequences, so a view played in again also calls the earlier callbacks again.
     /// </summary>
     public void PlayPowerUpIn(Action? callback)
     {
