@@ -141,6 +141,8 @@ public partial class WFGameManager : Behaviour
             ? given
             : WFGameUtil.LoadContentActionType.OnGameLoad;
         WFUtil.SetInternalFilePathForStorage();
+        // At the start no write of this game is under way, so an empty temporary file is a leftover of a failed one.
+        if (moment == WFGameUtil.LoadContentActionType.OnGameLoad) WFUtil.RemoveEmptyTempFiles();
         WFJobManager.RunJobLoadContent(moment);
     }
 
