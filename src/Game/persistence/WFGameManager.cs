@@ -63,6 +63,10 @@ public partial class WFGameManager : Behaviour
     // A save of a file that is being written waits for that write to end instead of being lost.
     private readonly Dictionary<string, (int Index, bool ForceOnMainThread)> _saveAfterCurrentWrite = new(StringComparer.Ordinal);
 
+    // Files whose last write failed: each save pass writes them again, so a folder that refuses writes for a
+    // while loses nothing once it takes them again.
+    private readonly Dictionary<string, int> _retryFiles = new(StringComparer.Ordinal);
+
     // Files whose unusable content could not be kept aside: never written over this session.
     private readonly HashSet<string> _protectedFiles = new(StringComparer.Ordinal);
 

@@ -42,7 +42,11 @@ public static class FolderInUseScreen
         title.label.outlineWidth = 4f;
         title.label.outlineColor = new Color(18, 52, 110);
         Text(panel.transform, "Message", Message(folder), 42f, ViewKit.INK, new Vector2(840, 560), new Vector2(0, 60), bold: false);
-        ViewKit.Button(panel.transform, CLOSE_BUTTON, "Close", new Vector2(440, 160), new Vector2(0, -360)).onClick.AddListener(Application.Quit);
+        var close = ViewKit.Button(panel.transform, CLOSE_BUTTON, "", new Vector2(440, 160), new Vector2(0, -360));
+        close.onClick.AddListener(Application.Quit);
+        var label = Text(close.transform, "Text", "Close", 56f, Color.White, new Vector2(440, 160), Vector2.Zero).label;
+        label.outlineWidth = 3;
+        label.outlineColor = ViewKit.BUTTON_TEXT_OUTLINE;
         Log.Info("Desktop", SHOWN_LOG);
     }
 
