@@ -54,7 +54,7 @@ public static class FolderInUseScreen
     private static WFUI.WFUIText Text(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, bool bold = true)
     {
         var label = ViewKit.Label(parent, name, "", size, color, box, position, bold);
-        label.label.text = text;
+        label.SetTranslatedText(text);
         return label;
     }
 }

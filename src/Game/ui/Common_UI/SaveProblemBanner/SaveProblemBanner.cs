@@ -33,7 +33,7 @@ public sealed class SaveProblemBanner : Behaviour
         var banner = Up ?? Create();
         banner.CancelInvoke();
         // Set as it is: the folder's path is no text to translate.
-        if (banner.message != null) banner.message.label.text = text;
+        banner.message?.SetTranslatedText(text);
         if (!stays) banner.Invoke(nameof(Close), PASSING_SECONDS);
         Debug.Log(SHOWN_LOG + text.Replace('\n', ' '));
     }
