@@ -40,14 +40,27 @@ public sealed class SaveHealth : IDisposable
         _failing.Add(fileName);
         if (!first) return;
         Log.Error(TAG, CANNOT_SAVE_LOG + _folder + " (" + fileName + ")");
-        _tell(CannotSaveText(_folder), true);
+        Tell(CannotSaveText(_folder), true);
     }
 
     private void OnWriteSucceeded(string fileName)
     {
         if (!_failing.Remove(fileName) || _failing.Count > 0) return;
         Log.Info(TAG, SAVING_AGAIN_LOG);
-        _tell(SAVING_AGAIN_TEXT, false);
+        Tell(SAVING_AGAIN_TEXT, false);
+    }
+
+    // A notice that cannot be shown must not fail the save that raised it.
+    private void Tell(string text, bool stays)
+    {
+        try
+        {
+            _tell(text, stays);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, TAG);
+        }
     }
 
     public void Dispose()
