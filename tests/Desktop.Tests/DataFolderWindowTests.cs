@@ -3,7 +3,10 @@ using Tavrosa.Desktop;
 
 namespace Desktop.Tests;
 
-/// <summary>Two games started on one data folder: the second says why it closes, the first plays on and saves whole.</summary>
+/// <summary>
+/// A data folder that a second game is started on, and one whose disk is full: the game says what is wrong and ends
+/// normally.
+/// </summary>
 public sealed class DataFolderWindowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -60,6 +63,21 @@ public sealed class DataFolderWindowTests
 
         Assert.Equal(2, StartupWindowTests.ReadSavedPlayer(data, () =>
             Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetCurrentNormalLevel()));
+    }
+
+    [XvfbFact]
+    public void A_log_on_a_full_disk_lets_the_game_quit_normally_with_one_line_saying_so()
+    {
+        using var temp = new TempFolder("tavrosa-full-disk-");
+        string data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(Path.Combine(data, "logs"));
+        // Every write to /dev/full fails as on a full disk, the close's flush included.
+        File.CreateSymbolicLink(Path.Combine(data, "logs", "tavrosa.log"), "/dev/full");
+
+        var (exitCode, output) = GameWindow.Run(temp.Path, "--data-dir", data, "--quit-after", "8");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.StartsWith("tavrosa: the log file ", StringComparison.Ordinal) && l.Contains("could not be written: No space left on device", StringComparison.Ordinal));
     }
 
     private static void Require(bool condition, string message)
