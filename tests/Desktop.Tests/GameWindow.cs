@@ -78,6 +78,8 @@ internal static class GameWindow
         // Reminders of a minimised game would reach the machine's own desktop.
         info.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        // A run without --data-dir keeps its data under its own folder too: one game holds a data folder at a time.
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(temp, "xdg-data");
         foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
         // A fresh start asks for the privacy policy first: runs start as a player who accepted it, unless their
         // settings file chooses for itself (the privacy window tests).

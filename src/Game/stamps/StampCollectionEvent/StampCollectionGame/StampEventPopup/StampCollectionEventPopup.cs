@@ -355,7 +355,7 @@ public sealed class StampCollectionEventPopup : PopupScreen
     public override void AnimationOnPopupAboveRemoved()
     {
         popupAnimator?.FadeMailBoxIn();
-        if (popupAnimator != null) MainThread.Forget(popupAnimator.ShowEventScreenIntroAsync(), GameEvents.LogException);
+        if (popupAnimator != null) RunWhileAlive(popupAnimator.ShowEventScreenIntroAsync, GameEvents.LogException);
     }
 
     // ---------- tracking ----------
