@@ -96,7 +96,7 @@ public partial class LiveWeekWindowTests
             CloseTheRaceOffer(mouse, output, shots, live, "stamps-race-offer");
             Thread.Sleep(1500);
             shots.Take(output, live, "stamps-home-after");
-            Require(output.Text.Contains("QuestManager: Updated LevelClears progress. New value: 1", StringComparison.Ordinal), "the won level did not count for the quest");
+            Require(output.WaitFor("QuestManager: Updated LevelClears progress. New value: 1", Wait), "the won level did not count for the quest");
             QuitFromHome(mouse, output, shots, live, "stamps-exit-popup");
         });
 
