@@ -226,8 +226,8 @@ public class CitizenPortalWindowTests
         {
             var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
             mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|");
-            SpinWait.SpinUntil(() => backend.Downloads.Contains(DESIGN_PATH), TimeSpan.FromSeconds(20));
-            Thread.Sleep(1500);
+            // Kept for the next start once on disk with its version recorded.
+            Require(log.WaitFor(Data.Download.WFTextConfigProvider<byte[]>.STORED_LOG + MetaDesignDataProvider.FILENAME, TimeSpan.FromSeconds(30)), "the design file was never stored");
         }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
         Assert.True(firstCode == 0, first);
         Assert.Contains(DESIGN_PATH, backend.Downloads);

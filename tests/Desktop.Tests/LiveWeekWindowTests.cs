@@ -98,7 +98,7 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(1500);
             shots.Take(output, live, "offline-home");
             Require(LevelAndCoinsShown(output.Text) == held, "offline, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
-            Require(output.Text.Contains(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", StringComparison.Ordinal), "the race did not show its offline state");
+            Require(output.WaitFor(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", Wait), "the race did not show its offline state");
             int hubs = output.Count(HUB_READY);
             // The live features' banner lifts the Play button.
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
@@ -245,7 +245,7 @@ public partial class LiveWeekWindowTests
         var save = Tavrosa.Profile.ProfileTemplates.SaveFramePosition;
         Require(mouse.ClickUntil(save.X, save.Y, output, "|profile|view|stats|"), "Save did not open the profile popup");
         Require(output.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
-        Require(output.Text.Contains("|edit_profile|save|", StringComparison.Ordinal), "the profile's save was not tracked");
+        Require(output.WaitFor("|edit_profile|save|", Wait), "the profile's save was not tracked");
         Thread.Sleep(1500);
         shots.Take(output, live, "profile-popup");
         var cross = Tavrosa.Profile.Popup.ProfilePopupTemplates.CrossFramePosition;
