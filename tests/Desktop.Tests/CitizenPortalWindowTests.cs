@@ -324,7 +324,7 @@ public class CitizenPortalWindowTests
         var shot = GameWindow.FreshScreenshot("gallery-" + page + ".png");
         using var temp = new TempFolder("tavrosa-citizen-meeting-page-");
         StartupLog.WriteVerboseSettings(temp.Path);
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "9");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, CitizenGrantGalleryPages.READY + sample, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(CitizenGrantGalleryPages.READY + sample, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

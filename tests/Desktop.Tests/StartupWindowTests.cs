@@ -110,14 +110,10 @@ public class StartupWindowTests
     /// looks for (or a while has passed), however long the start took; its closing frame is the shot.
     /// </summary>
     private static (string Shot, string Output) RunGame(string fileName, string shown, Func<ImageResult, bool> drawn, TempFolder? temp = null, string? data = null) =>
-        RunGame(fileName, 60, temp, data, (mouse, probe) => SpinWait.SpinUntil(() =>
-        {
-            mouse.Screenshot(probe);
-            return drawn(Load(probe));
-        }, TimeSpan.FromSeconds(20)), shown);
+        RunGame(fileName, 90, temp, data, (shown, drawn));
 
     private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null,
-        Action<WindowMouse, string>? settle = null, string? shown = null)
+        (string Line, Func<ImageResult, bool> Drawn)? shown = null)
     {
         var shot = GameWindow.FreshScreenshot(fileName);
         var own = temp == null ? new TempFolder("tavrosa-startup-") : null;
@@ -127,9 +123,7 @@ public class StartupWindowTests
             StartupLog.WriteVerboseSettings(folder);
             string[] args = ["--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot,
                 "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-            string probe = Path.Combine(folder, "probe.png");
-            var (exitCode, output) = shown == null ? GameWindow.Run(folder, args)
-                : GameWindow.RunWithMouse(folder, shown, (mouse, _) => settle!(mouse, probe), args);
+            var (exitCode, output) = shown is { } until ? GameWindow.RunUntilDrawn(folder, until.Line, until.Drawn, args) : GameWindow.Run(folder, args);
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
             var errors = StartupLog.UnexpectedErrors(output);
             Assert.True(errors.Count == 0, "The start logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
