@@ -17,7 +17,7 @@ public class TextsPageTests
         prefs.SetString("selectedLanguage", language);
         prefs.Save();
 
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:texts", "--data-dir", temp.Path, "--screenshot", shot, "--quit-after", "5");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Language " + language, "--preview", "view:texts", "--data-dir", temp.Path, "--screenshot", shot, "--quit-after", "90");
 
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.DoesNotContain("[ERROR]", output);

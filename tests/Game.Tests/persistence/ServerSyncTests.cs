@@ -72,6 +72,47 @@ public sealed class ServerSyncTests : ServerFixture
         }
     }
 
+    // A level lost before the sync reaches the service as a record with its losses; it counts as won only once won.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_service_holds_no_level_won_past_the_last_win_with_or_without_the_lost_levels_record(int losses)
+    {
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        var progression = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.ProgressionBlobManager>();
+        for (int level = 1; level <= 3; level++)
+        {
+            progression.TryCreateLevelData(level);
+            progression.IncreaseLevelPlayCount(level);
+            progression.SetLevelAttemptsToFirstWin(level);
+        }
+
+        for (int i = 0; i < losses; i++)
+        {
+            progression.IncreaseLevelPlayCount(4);
+            progression.IncreaseTotalCountFail(4);
+        }
+
+        SyncNow();
+        string stored = Backend.Accounts["sync-1"]["PROG"].Text;
+        Assert.Equal(losses > 0, stored.Contains("\"l4\"", StringComparison.Ordinal));
+        Assert.Equal(3, ProgressWins.LastWon(stored));
+
+        progression.IncreaseLevelPlayCount(4);
+        progression.SetLevelAttemptsToFirstWin(4);
+        SyncNow();
+        Assert.Equal(4, ProgressWins.LastWon(Backend.Accounts["sync-1"]["PROG"].Text));
+    }
+
+    private void SyncNow()
+    {
+        Advance(61);
+        Engine.DoCloudSync();
+        Settle();
+    }
+
     [Fact]
     public void A_stale_login_answer_changes_nothing_and_the_daily_ping_runs_on_a_day_change()
     {
