@@ -1,0 +1,142 @@
+using Data.Persistence.Blob;
+using Data.Persistence.Blob.BlobData;
+using Data.Persistence.Blob.BlobData.Player;
+using Data.Persistence.PersistenceManagers;
+using Managers;
+using StbImageSharp;
+using Wrenfield.DependencyManagement;
+using static Desktop.Tests.GameplayWindowTests;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The home screen's pinned-on offers in the real window for seeded returning players: the welcome-back gift for a
+/// player ten days away, and the new-player starter deal with its widget, bought through the desktop store.
+/// </summary>
+public class HomeOffersWindowTests
+{
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+    private const long DAY = 86_400;
+    private static readonly Microsoft.Xna.Framework.Vector2 HudOnFrame = new(970, 430);
+
+    private static void Settings(string temp, params string[] switches)
+    {
+        var folder = Path.Combine(temp, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        string on = string.Join(", ", switches.Prepend("verbose_log").Select(s => "\"" + s + "\": true"));
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { " + on + " } }");
+    }
+
+    private static int Coins() => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
+
+    private static void AssertDrawn(string shot)
+    {
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The screen looks blank; see " + shot);
+    }
+
+    private static int Count(string text, string what)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(what, StringComparison.Ordinal); at >= 0; at = text.IndexOf(what, at + what.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    [XvfbFact]
+    public void A_player_ten_days_away_is_welcomed_on_the_home_screen_paid_once_and_not_again_after_a_restart()
+    {
+        var shot = GameWindow.FreshScreenshot("home-welcome-back.png");
+        using var temp = new TempFolder("tavrosa-welcome-back-");
+        Settings(temp.Path);
+        var data = Path.Combine(temp.Path, "data");
+        int before = 0;
+        StartupWindowTests.SaveAPlayerOnLevel(data, 5, () =>
+        {
+            long now = WFUtil.GetCurrentTimestamp();
+            ((BlobManager<PlayerBlobData>)Data.Game.Instance!.GetBlobManager(Data.Game.BlobType.PLAY)).Blob.GameState.CreatedTime = now - 20 * DAY;
+            DependencyProvider.GetInstanceAsSingle<AttributesManager>().SetLastLogin(now - 10 * DAY);
+            before = Coins();
+        });
+        var live = Path.Combine(temp.Path, "live.png");
+        string pin = "exp." + Tavrosa.RUX.ReturnUserExperienceManager.RETURN_USER_EXP_NAME + "=1";
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|welcome_back|view|", (mouse, log) =>
+        {
+            try
+            {
+                // The coins and power-ups come in one by one, then the claim prompt.
+                Shoot(log, live, shot, frames: 5);
+                Require(mouse.ClickUntil(540, 1600, log, "|welcome_back|continue|"), "the claim took no click");
+                Require(log.WaitFor("|welcome_back|close|", TimeSpan.FromSeconds(20)), "the gift never closed after the claim");
+                Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(20)), "the home chain did not end");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", pin, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "90");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        // A returning player's other popups wait for another day.
+        Assert.DoesNotContain("|dlr_check_start|", output, StringComparison.Ordinal);
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The welcome back logged errors:\n" + string.Join("\n", errors));
+        AssertDrawn(shot);
+
+        var (again, againOutput) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, _) => { }, "--data-dir", data, "--pin", pin, "--quit-after", "60");
+        Assert.True(again == 0, $"The restart exited with {again}:\n{againOutput}");
+        Assert.DoesNotContain("|welcome_back|view|", againOutput, StringComparison.Ordinal);
+        Assert.Equal(before + Tavrosa.RUX.ReturnUserExperienceManager.WELCOME_BACK_COIN_QUANTITY, StartupWindowTests.ReadSavedPlayer(data, Coins));
+    }
+
+    [XvfbFact]
+    public void Pinned_on_the_starter_deal_shows_its_widget_surfaces_once_and_is_bought_through_the_desktop_store()
+    {
+        var shot = GameWindow.FreshScreenshot("home-conversion-deal.png");
+        var hudShot = GameWindow.FreshScreenshot("home-conversion-deal-hud.png");
+        using var temp = new TempFolder("tavrosa-deal-");
+        Settings(temp.Path, "fake_purchases");
+        var data = Path.Combine(temp.Path, "data");
+        int before = 0;
+        StartupWindowTests.SaveAPlayerOnLevel(data, 20, () => before = Coins());
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|starter_pack|view|", (mouse, log) =>
+        {
+            try
+            {
+                Shoot(log, live, shot, frames: 4);
+                var close = Tavrosa.NewConversionDeals.ConversionDealTemplates.CloseFramePosition;
+                Require(mouse.ClickUntil(close.X, close.Y, log, "|starter_pack|cross|"), "the cross took no click");
+                Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(20)), "the home chain did not end");
+                Shoot(log, live, hudShot, frames: 3);
+                // The widget heads the right-hand column.
+                Require(mouse.ClickUntilAnother(HudOnFrame.X, HudOnFrame.Y, log, "|starter_pack|view|"), "the widget opened no deal");
+                Require(log.WaitFor("|starter_pack|view|starterdeal|user", TimeSpan.FromSeconds(10)), "the widget's deal was not the player's own");
+                Shoot(log, live, Path.Combine(temp.Path, "reopened.png"), frames: 3);
+                var buy = Tavrosa.NewConversionDeals.ConversionDealTemplates.BuyFramePosition;
+                Require(mouse.ClickUntil(buy.X, buy.Y, log, "|starter_pack|buy|"), "buy took no click");
+                Require(log.WaitFor("|purchase_success|view|", TimeSpan.FromSeconds(30)), "the purchase never completed");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--pin", "exp.dlr=0",
+            "--pin", "exp.daily_challenge=0", "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "90");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(1, Count(output, "|starter_pack|view|starterdeal|auto"));
+        Assert.Equal(1, Count(output, Tavrosa.Popup.StorePopup.TestPurchaseOverlay.SHOWN_LOG));
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The deal logged errors:\n" + string.Join("\n", errors));
+        AssertDrawn(shot);
+        AssertDrawn(hudShot);
+        // The starter pack's 1000 coins, granted once.
+        var (payer, coins) = StartupWindowTests.ReadSavedPlayer(data, () => (DependencyProvider.GetInstanceAsSingle<GameStateManager>().GetPayerStatus(), Coins()));
+        Assert.True(payer, "the purchase did not make a payer");
+        Assert.Equal(before + 1000, coins);
+    }
+}
