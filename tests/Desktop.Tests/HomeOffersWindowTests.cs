@@ -10,14 +10,17 @@ using static Desktop.Tests.GameplayWindowTests;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The home screen's pinned-on offers in the real window for seeded returning players: the welcome-back gift for a
-/// player ten days away, and the new-player starter deal with its widget, bought through the desktop store.
+/// The home screen's pinned-on offers in the real window: the welcome-back gift for a player ten days away, the
+/// new-player starter deal with its widget, bought through the desktop store, and the bonus level's watch-to-play
+/// intro after a first clear, whose video starts the timed bonus level.
 /// </summary>
 public class HomeOffersWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
     private const long DAY = 86_400;
     private static readonly Microsoft.Xna.Framework.Vector2 HudOnFrame = new(970, 430);
+    private const int BONUS_NORMAL_LEVEL = 18;
+    private const string BONUS_JUMP = "jump:18";
 
     private static void Settings(string temp, params string[] switches)
     {
@@ -138,5 +141,69 @@ public class HomeOffersWindowTests
         var (payer, coins) = StartupWindowTests.ReadSavedPlayer(data, () => (DependencyProvider.GetInstanceAsSingle<GameStateManager>().GetPayerStatus(), Coins()));
         Assert.True(payer, "the purchase did not make a payer");
         Assert.Equal(before + 1000, coins);
+    }
+
+    [XvfbFact]
+    public void Pinned_on_the_bonus_button_opens_its_intro_whose_video_starts_the_timed_bonus_level_on_its_clock()
+    {
+        var introShot = GameWindow.FreshScreenshot("bonus-intro.png");
+        var boardShot = GameWindow.FreshScreenshot("bonus-timed-board.png");
+        using var temp = new TempFolder("tavrosa-bonus-timed-");
+        Settings(temp.Path, "fake_ads");
+        var data = Path.Combine(temp.Path, "data");
+        var live = Path.Combine(temp.Path, "live.png");
+        var later = Path.Combine(temp.Path, "later.png");
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "Play started on level " + BONUS_NORMAL_LEVEL, (mouse, log) =>
+        {
+            try
+            {
+                // The first clear of level 18 brings its bonus level, the first and a timed one, to the home screen.
+                foreach (var place in Plan(LastPlayLine(log.Text), win: true, BONUS_JUMP)) Tap(mouse, log, place);
+                Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(60)), "the win never led home");
+                Require(log.WaitFor("Orvine: Game: OnRewardedVideoAdAvailable", TimeSpan.FromSeconds(20)), "no video loaded");
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                Require(mouse.ClickUntil(play.X, play.Y, log, "EIO.OnClickBonusLevel"), "the bonus button took no click");
+                Require(log.WaitFor("|bonus_level_intro|view|", TimeSpan.FromSeconds(10)), "the bonus button opened no intro");
+                Shoot(log, live, introShot, frames: 6);
+                var watch = Tavrosa.Popup.BonusLevelW2EIntroPopupTemplates.OnFrame(Tavrosa.Popup.BonusLevelW2EIntroPopupTemplates.PrimaryPosition);
+                Require(mouse.ClickUntil(watch.X, watch.Y, log, "|bonus_level_intro|continue|"), "Play took no click");
+                Require(log.WaitFor("|w2e|success|bonus_level", TimeSpan.FromSeconds(30)), "the video never paid out");
+                Require(log.WaitFor("Play started on level 1 ", TimeSpan.FromSeconds(30)), "the bonus level never started");
+                Shoot(log, live, boardShot, frames: 3);
+                Shoot(log, live, later, frames: 8);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--level", BONUS_JUMP, "--pin", "exp." + Tavrosa.BonusLevels.BonusLevelUtilities.EXPERIMENT_KEY + "=1",
+            "--pin", "exp." + Tavrosa.BonusLevels.BonusLevelUtilities.EXPERIMENT_KEY_W2E + "=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
+            "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "200");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The bonus level logged errors:\n" + string.Join("\n", errors));
+        AssertDrawn(introShot);
+        AssertDrawn(boardShot);
+        // The clock under the header has moved on between the two frames.
+        Assert.True(Differs(boardShot, later, 400, 390, 690, 490), "the bonus level's clock stood still; see " + boardShot);
+    }
+
+    private static bool Differs(string first, string second, int left, int top, int right, int bottom)
+    {
+        var a = ImageResult.FromMemory(File.ReadAllBytes(first), ColorComponents.RedGreenBlueAlpha);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(second), ColorComponents.RedGreenBlueAlpha);
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                int i = (y * a.Width + x) * 4;
+                if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 60) return true;
+            }
+        }
+
+        return false;
     }
 }
