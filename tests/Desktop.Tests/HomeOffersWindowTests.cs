@@ -206,4 +206,79 @@ public class HomeOffersWindowTests
 
         return false;
     }
+
+    // The server's experiment list, as a sync once gave it: "no_ads" with one offer a day and in all, after one advert.
+    private static void SyncNoAdsParameters()
+    {
+        var d = new Newtonsoft.Json.Linq.JObject
+        {
+            ["refId"] = Wrenfield.Persistence.UserWrapper.Instance.syncId,
+            ["lastUpdate"] = "1",
+            ["userExp"] = "",
+            ["exp"] = "no_ads:1:100:1:1:[0,0,1]",
+            ["p"] = "no_ads:1:tac,dc,lc:0,0,0:1,1,1:1,1,1",
+        };
+        common_infra.ExperimentWrapper.Instance.HandleServerResponse(new Newtonsoft.Json.Linq.JObject { ["a"] = "sync", ["s"] = true, ["d"] = d }.ToString());
+    }
+
+    private static void PlayAndWin(WindowMouse mouse, GameOutput log, int level)
+    {
+        string started = "Play started on level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ";
+        var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+        bool played = mouse.ClickUntil(play.X, play.Y, log, started, attempts: 4)
+            || mouse.ClickUntil(Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition.X, Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition.Y, log, started, attempts: 4);
+        Require(played, "Play took no click");
+        foreach (var place in Plan(LastPlayLine(log.Text), win: true, "jump:" + level.ToString(System.Globalization.CultureInfo.InvariantCulture))) Tap(mouse, log, place);
+    }
+
+    [XvfbFact]
+    public void Pinned_on_the_no_ads_offer_comes_before_the_first_advert_then_the_nudge_and_the_home_offer_each_on_their_visit()
+    {
+        var boardShot = GameWindow.FreshScreenshot("board-no-ads-offer.png");
+        var nudgeShot = GameWindow.FreshScreenshot("home-no-ads-nudge.png");
+        var homeShot = GameWindow.FreshScreenshot("home-no-ads-offer.png");
+        using var temp = new TempFolder("tavrosa-no-ads-");
+        Settings(temp.Path, "fake_ads");
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, 12, SyncNoAdsParameters);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor("Orvine: Game: OnInterstitialAdReady", TimeSpan.FromSeconds(20)), "no interstitial available");
+                PlayAndWin(mouse, log, 12);
+                Require(log.WaitFor("|no_ads_pre|view|", TimeSpan.FromSeconds(60)), "no offer before the advert");
+                Require(!log.Text.Contains("Orvine: desktop advert shown", StringComparison.Ordinal), "the advert came before the offer");
+                Shoot(log, live, boardShot, frames: 4);
+                // Left alone, the offer's wait ends in the advert.
+                Require(log.WaitFor("Orvine: desktop advert shown for 3 s", TimeSpan.FromSeconds(20)), "no advert after the offer's wait");
+                Require(log.WaitFor("|no_ads_nudge|view|", TimeSpan.FromSeconds(60)), "no nudge on the next home visit");
+                Shoot(log, live, nudgeShot, frames: 4);
+                Require(log.WaitForCount(HUB_READY, 2, TimeSpan.FromSeconds(30)), "the home chain did not end after the nudge");
+                Require(!log.Text.Contains("|no_ads|view|", StringComparison.Ordinal), "the offer came on the nudge's visit");
+
+                PlayAndWin(mouse, log, 13);
+                Require(log.WaitFor("|no_ads|view|", TimeSpan.FromSeconds(90)), "no offer on the home visit after the next advert");
+                Shoot(log, live, homeShot, frames: 4);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", "exp." + Tavrosa.NoAdsPack.NoAdsPackManager.EXP_NO_ADS_PACK_KEY + "=2", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
+            "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "280");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(1, Count(output, "|no_ads_pre|view|"));
+        Assert.Equal(1, Count(output, "|no_ads_nudge|view|"));
+        Assert.Equal(1, Count(output, "|no_ads|view|"));
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The no-ads offers logged errors:\n" + string.Join("\n", errors));
+        AssertDrawn(boardShot);
+        AssertDrawn(nudgeShot);
+        AssertDrawn(homeShot);
+    }
 }
