@@ -55,6 +55,14 @@ public class LevelAdvertFlow
                 return;
             }
 
+            // The screen manager drops a popup asked for during a change, and the level would never go on: the advert then
+            // runs as if the offer had been declined.
+            if (WFScreenManager.IsScreenChangeInProgress())
+            {
+                TrySurfaceInterstitialAds(adsTransition, resume, false);
+                return;
+            }
+
             // Bought: the level goes on without the advert; declined or timed out: the advert, without its loading popup.
             WFScreenManager.ShowPopup<NoAdsPackPreInterstitialPopup>([new NoAdsPackPreInterstitialPopup.Arguments(resume,
                 () => TrySurfaceInterstitialAds(adsTransition, resume, false))]);
