@@ -60,7 +60,6 @@ public class HomeOffersWindowTests
             DependencyProvider.GetInstanceAsSingle<AttributesManager>().SetLastLogin(now - 10 * DAY);
             before = Coins();
         });
-        var live = Path.Combine(temp.Path, "live.png");
         string pin = "exp." + Tavrosa.RUX.ReturnUserExperienceManager.RETURN_USER_EXP_NAME + "=1";
         string? failure = null;
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|welcome_back|view|", (mouse, log) =>
@@ -68,7 +67,8 @@ public class HomeOffersWindowTests
             try
             {
                 // The coins and power-ups come in one by one, then the claim prompt.
-                Shoot(log, live, shot, frames: 5);
+                Require(log.WaitFor(Tavrosa.Popup.WelcomeBackPopup.LAID_OUT, TimeSpan.FromSeconds(20)), "the gift was never laid out");
+                mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(540, 1600, log, "|welcome_back|continue|"), "the claim took no click");
                 Require(log.WaitFor("|welcome_back|close|", TimeSpan.FromSeconds(20)), "the gift never closed after the claim");
                 Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(20)), "the home chain did not end");
@@ -77,7 +77,7 @@ public class HomeOffersWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", pin, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "90");
+        }, "--data-dir", data, "--pin", pin, "--quit-after", "90");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
