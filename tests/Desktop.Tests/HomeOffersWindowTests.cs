@@ -17,6 +17,7 @@ namespace Desktop.Tests;
 public class HomeOffersWindowTests
 {
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+    private const string SAVED = "Screenshot saved";
     private const long DAY = 86_400;
     private static readonly Microsoft.Xna.Framework.Vector2 HudOnFrame = new(970, 430);
     private const int BONUS_NORMAL_LEVEL = 18;
@@ -36,6 +37,14 @@ public class HomeOffersWindowTests
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The screen looks blank; see " + shot);
+    }
+
+    /// <summary>Copies the frame the window saves <paramref name="frames"/> saves from now; a loaded machine saves slowly.</summary>
+    private static void ShootAfter(GameOutput log, string live, string shot, int frames)
+    {
+        int saved = log.Count(SAVED);
+        Require(log.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(60)), "no screenshot saved");
+        File.Copy(live, shot, true);
     }
 
     private static int Count(string text, string what)
@@ -109,15 +118,14 @@ public class HomeOffersWindowTests
         {
             try
             {
-                Shoot(log, live, shot, frames: 4);
+                ShootAfter(log, live, shot, 4);
                 var close = Tavrosa.NewConversionDeals.ConversionDealTemplates.CloseFramePosition;
                 Require(mouse.ClickUntil(close.X, close.Y, log, "|starter_pack|cross|"), "the cross took no click");
                 Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(20)), "the home chain did not end");
-                Shoot(log, live, hudShot, frames: 3);
+                ShootAfter(log, live, hudShot, 3);
                 // The widget heads the right-hand column.
                 Require(mouse.ClickUntilAnother(HudOnFrame.X, HudOnFrame.Y, log, "|starter_pack|view|"), "the widget opened no deal");
                 Require(log.WaitFor("|starter_pack|view|starterdeal|user", TimeSpan.FromSeconds(10)), "the widget's deal was not the player's own");
-                Shoot(log, live, Path.Combine(temp.Path, "reopened.png"), frames: 3);
                 var buy = Tavrosa.NewConversionDeals.ConversionDealTemplates.BuyFramePosition;
                 Require(mouse.ClickUntil(buy.X, buy.Y, log, "|starter_pack|buy|"), "buy took no click");
                 Require(log.WaitFor("|purchase_success|view|", TimeSpan.FromSeconds(30)), "the purchase never completed");
@@ -165,13 +173,13 @@ public class HomeOffersWindowTests
                 var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
                 Require(mouse.ClickUntil(play.X, play.Y, log, "EIO.OnClickBonusLevel"), "the bonus button took no click");
                 Require(log.WaitFor("|bonus_level_intro|view|", TimeSpan.FromSeconds(10)), "the bonus button opened no intro");
-                Shoot(log, live, introShot, frames: 6);
+                ShootAfter(log, live, introShot, 6);
                 var watch = Tavrosa.Popup.BonusLevelW2EIntroPopupTemplates.OnFrame(Tavrosa.Popup.BonusLevelW2EIntroPopupTemplates.PrimaryPosition);
                 Require(mouse.ClickUntil(watch.X, watch.Y, log, "|bonus_level_intro|continue|"), "Play took no click");
                 Require(log.WaitFor("|w2e|success|bonus_level", TimeSpan.FromSeconds(30)), "the video never paid out");
                 Require(log.WaitFor("Play started on level 1 ", TimeSpan.FromSeconds(30)), "the bonus level never started");
-                Shoot(log, live, boardShot, frames: 3);
-                Shoot(log, live, later, frames: 8);
+                ShootAfter(log, live, boardShot, 3);
+                ShootAfter(log, live, later, 8);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -251,17 +259,17 @@ public class HomeOffersWindowTests
                 PlayAndWin(mouse, log, 12);
                 Require(log.WaitFor("|no_ads_pre|view|", TimeSpan.FromSeconds(60)), "no offer before the advert");
                 Require(!log.Text.Contains("Orvine: desktop advert shown", StringComparison.Ordinal), "the advert came before the offer");
-                Shoot(log, live, boardShot, frames: 4);
+                ShootAfter(log, live, boardShot, 4);
                 // Left alone, the offer's wait ends in the advert.
                 Require(log.WaitFor("Orvine: desktop advert shown for 3 s", TimeSpan.FromSeconds(20)), "no advert after the offer's wait");
                 Require(log.WaitFor("|no_ads_nudge|view|", TimeSpan.FromSeconds(60)), "no nudge on the next home visit");
-                Shoot(log, live, nudgeShot, frames: 4);
+                ShootAfter(log, live, nudgeShot, 4);
                 Require(log.WaitForCount(HUB_READY, 2, TimeSpan.FromSeconds(30)), "the home chain did not end after the nudge");
                 Require(!log.Text.Contains("|no_ads|view|", StringComparison.Ordinal), "the offer came on the nudge's visit");
 
                 PlayAndWin(mouse, log, 13);
                 Require(log.WaitFor("|no_ads|view|", TimeSpan.FromSeconds(90)), "no offer on the home visit after the next advert");
-                Shoot(log, live, homeShot, frames: 4);
+                ShootAfter(log, live, homeShot, 4);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
