@@ -314,10 +314,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             if (_gameplayMode == GameplayModes.BonusLevel) TakeTimerHolder();
         }
 
-        _gameBoardTimerManager = new GameBoardTimerManager(this, _boardTilePopulator, _timerView, _timer, _gameplayMode)
-        {
-            TimeValue = config => config is Data.ConfigData.DailyChallengeConfigData.DailyChallengeLevelConfigData daily ? daily.TimeValue : 0,
-        };
+        _gameBoardTimerManager = new GameBoardTimerManager(this, _boardTilePopulator, _timerView, _timer, _gameplayMode);
         OnGameplayPaused();
     }
 
