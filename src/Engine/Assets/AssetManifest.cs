@@ -173,9 +173,10 @@ public sealed class AssetManifest
             _byAddress.Add(entry.Address, list);
         }
 
-        var existing = list.Find(e => e.AssetType == entry.AssetType);
-        if (existing != null)
+        // A plain walk: a predicate here would be made for each of the thousands of entries of every start.
+        foreach (var existing in list)
         {
+            if (existing.AssetType != entry.AssetType) continue;
             Log.Error(TAG, "Asset " + entry.Address + " of type " + entry.AssetType.Name + " is already registered; keeping the first");
             return null;
         }

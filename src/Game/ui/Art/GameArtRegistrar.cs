@@ -16,11 +16,8 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             manifest.AddGenerated(atlasName, () => GameArt.Get(atlasName).Atlas, ready);
             foreach (var sprite in recipe.Sprites)
             {
-                foreach (var name in sprite.Aliases.Prepend(sprite.Name))
-                {
-                    var spriteName = name;
-                    manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, ready);
-                }
+                AddSprite(manifest, atlasName, sprite.Name, ready);
+                foreach (var alias in sprite.Aliases) AddSprite(manifest, atlasName, alias, ready);
             }
         }
 
@@ -35,4 +32,7 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             }
         }
     }
+
+    private static void AddSprite(AssetManifest manifest, string atlasName, string spriteName, Func<bool> ready) =>
+        manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, ready);
 }
