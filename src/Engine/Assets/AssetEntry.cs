@@ -34,6 +34,12 @@ public sealed class AssetEntry
 
     internal Func<object>? Factory { get; init; }
 
+    // One maker shared by many entries, handed the entry's address: no delegate and closure per entry.
+    internal Func<string, object>? AddressFactory { get; init; }
+
+    /// <summary>Makes a generated asset from its factory.</summary>
+    internal object? Make() => Factory != null ? Factory() : AddressFactory?.Invoke(Address);
+
     /// <summary>
     /// For a generated asset that a worker may be making: false while it is, so that a load waits for it across
     /// frames instead of holding the main thread; null when the factory is always made on the spot.

@@ -41,6 +41,14 @@ public sealed class AssetManifest
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory, IsReady = isReady });
 
     /// <summary>
+    /// Like the above for many assets made by one maker from their addresses (the sprites of a drawn atlas): the
+    /// entries share the maker rather than each holding a delegate of its own.
+    /// </summary>
+    public AssetEntry? AddGenerated<T>(string address, Func<string, T> byAddress, Func<bool> isReady)
+        where T : class =>
+        Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, []) { AddressFactory = byAddress, IsReady = isReady });
+
+    /// <summary>
     /// An asset made by code that takes the place of any entry of its address and type (a developer's own file
     /// over a built-in one), keeping that entry's place in the registration order; added when there is none.
     /// </summary>

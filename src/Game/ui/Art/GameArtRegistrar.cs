@@ -14,10 +14,11 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             // Loads of an atlas the warm-up is still drawing wait for it across frames.
             Func<bool> ready = () => GameArt.IsReadyOrIdle(atlasName);
             manifest.AddGenerated(atlasName, () => GameArt.Get(atlasName).Atlas, ready);
-            foreach (var sprite in recipe.Sprites)
+            Func<string, Sprite> sprite = name => GameArt.Get(atlasName).Atlas.GetSprite(name)!;
+            foreach (var recipeSprite in recipe.Sprites)
             {
-                AddSprite(manifest, atlasName, sprite.Name, ready);
-                foreach (var alias in sprite.Aliases) AddSprite(manifest, atlasName, alias, ready);
+                manifest.AddGenerated(recipeSprite.Name, sprite, ready);
+                foreach (var alias in recipeSprite.Aliases) manifest.AddGenerated(alias, sprite, ready);
             }
         }
 
@@ -32,7 +33,4 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             }
         }
     }
-
-    private static void AddSprite(AssetManifest manifest, string atlasName, string spriteName, Func<bool> ready) =>
-        manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, ready);
 }
