@@ -189,12 +189,13 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     // A frame is drawn only when it would show something new; updates, input and the clock still run every step,
     // and a skipped draw leaves the window showing the last frame, which is what it would have drawn again. A
-    // change of less than a window pixel (a slow bob, a long fade) waits until it adds up to one, or until the
-    // picture stops changing, so a small idle motion costs the draws it shows and no more. With a draw rate
+    // change of less than two window pixels (a slow bob, a long fade) waits until it adds up to that, or until the
+    // picture stops changing, so a small idle motion costs a few draws a second, not one every update (a software
+    // renderer's whole frame is dear). With a draw rate
     // frames are also drawn no sooner than the rate allows.
     protected override bool BeginDraw()
     {
-        var sinceDrawn = _drawn.Compare(_drawList, 1f / _letterbox.Scale);
+        var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);
         bool still = _updated.Matches(_drawList);
         _updated.Remember(_drawList);
         if (TakeExposed()) _mustDraw = true;
@@ -224,6 +225,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         return base.BeginDraw();
     }
+
+    private const float SLIGHT_WINDOW_PIXELS = 2f;
 
     // The window's pixels were lost (uncovered, shown again): the next frame is drawn whatever it holds.
     private bool TakeExposed() => _mouseEvents?.TakeExposed() ?? false;
