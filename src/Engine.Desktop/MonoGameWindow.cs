@@ -191,8 +191,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     // and a skipped draw leaves the window showing the last frame, which is what it would have drawn again. A
     // change of less than two window pixels (a slow bob, a long fade) waits until it adds up to that, or until the
     // picture stops changing, so a small idle motion costs a few draws a second, not one every update (a software
-    // renderer's whole frame is dear). With a draw rate
-    // frames are also drawn no sooner than the rate allows.
+    // renderer's whole frame is dear). With a draw rate frames are also drawn no sooner than the rate allows.
     protected override bool BeginDraw()
     {
         var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);
