@@ -40,7 +40,8 @@ public class BannerPopupWindowTests
     {
         string homeShot = GameWindow.FreshScreenshot("home-all-features.png");
         using var temp = new TempFolder("tavrosa-banner-popups-");
-        using var backend = new FakeBackend { RunningTime = true };
+        // A star leaderboard open now, so its icon shows too.
+        using var backend = StarLeaderboardPopupWindowTests.Serving(DateTimeOffset.UtcNow.ToUnixTimeSeconds(), 0, null);
         OnlineWindowSettings.Write(temp.Path, backend, new Dictionary<string, bool> { ["fake_ads"] = true });
         string data = Path.Combine(temp.Path, "data");
         CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
