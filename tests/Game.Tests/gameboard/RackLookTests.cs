@@ -47,6 +47,9 @@ public sealed class RackLookTests : IDisposable
             Assert.Equal("sp_GP_TileRack_0", view.BackgroundSprite!.Name);
             kit.Host.RunFor(TileRackView.IN_SECONDS + 0.1);
             Assert.Equal(Vector3.One, view.backgroundImageTransform!.localScale);
+            // Drawn, and at the top of the full rack's pulse, it stays within the board's width: clear of the frame's edges.
+            float drawn = (view.BackgroundWidth + TileRackView.BACKGROUND_MARGIN) * scene.TileRackTransform!.localScale.X * TileRackFacade.PULSE_SCALE;
+            Assert.InRange(drawn, GameplayLayout.BOARD_WIDTH * 0.8f, GameplayLayout.BOARD_WIDTH);
             Assert.Equal(firstSlot, kit.Rack.GetSlotHolderTransform(0)!.localPosition.X);
             Assert.Equal(firstSlot + 6, kit.Rack.GetSlotHolderTransform(6)!.localPosition.X);
             if (extraSlot)
