@@ -92,6 +92,26 @@ public sealed class RackLookTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_glow_is_drawn_around_the_rack_and_is_gone_once_hidden(bool extraSlot)
+    {
+        (PlayBoardKit kit, GameSceneManager scene) = KitWithScene("AAABBB", extraSlot);
+        using (kit)
+        {
+            TileRackViewController rack = kit.Rack.ViewController!;
+            kit.Rack.ShowGlowHighlight();
+            Assert.True(kit.Host.RunUntil(() => rack.GlowHighlight != null, 2.0), "no glow");
+            GameObject glow = rack.GlowHighlight!;
+            Assert.Same(scene.TileRackTransform, glow.transform.parent);
+            Assert.NotNull(glow.transform.Find("Glow"));
+            kit.Rack.HideRackHighlightGlow();
+            // Gone from the rack, not just forgotten: a later level must not find it still glowing.
+            Assert.True(kit.Host.RunUntil(() => glow.destroyed || glow.destroyPending, 2.0), "the glow stayed on the rack");
+        }
+    }
+
     [Fact]
     public void A_missing_glow_outline_is_logged_and_leaves_the_rack_as_it_was()
     {
