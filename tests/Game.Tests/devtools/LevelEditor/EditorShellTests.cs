@@ -138,6 +138,17 @@ public sealed class EditorShellTests : EditorFixture
     }
 
     [Fact]
+    public void With_no_tiles_the_statistics_show_a_dash_for_every_ratio()
+    {
+        AddLayers(1);
+        Click(1, (0, 0));
+        Layout.ExecuteUndoFunc();
+        Assert.DoesNotContain("NaN", Stats.OtherDetails, StringComparison.Ordinal);
+        Assert.DoesNotContain("Infinity", Stats.OtherDetails, StringComparison.Ordinal);
+        Assert.Contains(" tiles on top percentage: " + TotalTilesCountHandler.NO_DATA + "\n", Stats.OtherDetails, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_reload_empties_the_board_and_drops_the_history()
     {
         AddLayers(2);
