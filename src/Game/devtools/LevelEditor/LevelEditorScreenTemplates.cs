@@ -331,6 +331,10 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
 
         finalise.saveButton = ViewKit.Button(section, SAVE_BUTTON, "Save", new Vector2(360, 100), new Vector2(-200, -290), ViewKit.GREEN_BUTTON, 44f);
         finalise.saveAndPlayButton = ViewKit.Button(section, SAVE_AND_PLAY_BUTTON, "Save and play", new Vector2(360, 100), new Vector2(200, -290), ViewKit.ORANGE_BUTTON, 40f);
+        // Under the two buttons: why a save was refused, or what it saved.
+        finalise.statusText = ViewKit.Label(section, "SaveStatus", "", 22f, LIGHT, new Vector2(1000, 30), new Vector2(0, -355), bold: false);
+        finalise.statusText.label.outlineWidth = 2;
+        finalise.statusText.label.outlineColor = new Color(30, 30, 30);
 
         (string Text, Action Action)[] tools =
         [
