@@ -199,6 +199,7 @@ public class LevelEditorWindowTests
     public void A_saved_level_plays_at_once_and_is_won_by_mouse_after_a_restart_on_the_design_folder()
     {
         string finaliseShot = GameWindow.FreshScreenshot("editor-finalise.png");
+        string refusedShot = GameWindow.FreshScreenshot("editor-save-refused.png");
         string playShot = GameWindow.FreshScreenshot("editor-save-and-play.png");
         using var temp = new TempFolder("tavrosa-editor-");
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
@@ -247,6 +248,16 @@ public class LevelEditorWindowTests
                 var name = LevelEditorScreenTemplates.FileNameFramePosition;
                 mouse.Click(name.X, name.Y);
                 mouse.Type("5");
+                // An emptied content id: Save is refused, and says so on screen.
+                var ids = LevelEditorScreenTemplates.FinaliseContentIdFramePosition;
+                mouse.Click(ids.X, ids.Y);
+                for (int i = 0; i < 3; i++) mouse.Key("BackSpace");
+                var save = LevelEditorScreenTemplates.SaveFramePosition;
+                Require(mouse.ClickUntil(save.X, save.Y, log, FinaliseModeManager.NO_CONTENT_IDS), "the refused save said nothing");
+                Thread.Sleep(800);
+                mouse.Screenshot(refusedShot);
+                mouse.Click(ids.X, ids.Y);
+                mouse.Type("0");
                 Thread.Sleep(800);
                 mouse.Screenshot(finaliseShot);
                 var play = LevelEditorScreenTemplates.SaveAndPlayFramePosition;
