@@ -22,6 +22,32 @@ public class LabelTests : UiFixture
         return label;
     }
 
+    // Japanese has no spaces: a line breaks between any two characters, but never so that it starts with a small
+    // kana, the long-vowel mark or closing punctuation.
+    [Theory]
+    [InlineData("バイブレーションバイブレーション")]
+    [InlineData("ちょっとまってください。ちょっと")]
+    [InlineData("キャッシュをクリアーしました")]
+    public void AJapaneseLineNeverStartsWithASmallKanaOrALongVowelMark(string text)
+    {
+        var c = OverlayCanvas();
+        float oneLine = LabelAt(c, 5000, 900, text, 30f).GetPreferredValues().X;
+        // Boxes four characters wide and more, so the breaks fall at every place in the text.
+        for (int n = 4; n < text.Length; n++)
+        {
+            float width = oneLine * n / text.Length + 0.5f;
+            var label = LabelAt(c, width, 900, text, 30f);
+            var info = label.textInfo;
+            Assert.True(info.lineCount >= 2, $"{width}: lines {info.lineCount}");
+            for (int i = 1; i < info.lineCount; i++)
+            {
+                int first = info.Characters[info.Lines[i].FirstCharacter].Codepoint;
+                Assert.False(TextLayout.NoLineStart(first), $"{width}: line {i} starts with {char.ConvertFromUtf32(first)}");
+            }
+            Assert.Equal(text.Length, info.Lines.Sum(l => l.CharacterCount));
+        }
+    }
+
     [Fact]
     public void MeasuresWithoutAGraphicsDevice_AndWrapsToTheBoxWidth()
     {
