@@ -48,6 +48,26 @@ public class LabelTests : UiFixture
         }
     }
 
+    // width in characters of the text's one-line width; whether it shrinks
+    [Theory]
+    [InlineData(1.2f, false)]
+    [InlineData(0.85f, true)]
+    [InlineData(0.3f, false)]
+    public void AShrinkingLabelIsDrawnSmallerOnlyWhenThatMakesItFitUnbroken(float share, bool shrinks)
+    {
+        var c = OverlayCanvas();
+        float oneLine = LabelAt(c, 5000, 60, "バイブレーション", 30f).GetPreferredValues().X;
+        var label = LabelAt(c, oneLine * share, 60, "バイブレーション", 30f);
+        label.shrinkToFit = true;
+        Assert.Equal(shrinks, label.drawnFontSize < 30f);
+        if (shrinks)
+        {
+            Assert.Equal(1, label.textInfo.lineCount);
+            Assert.InRange(label.drawnFontSize, 30f * Label.SHRINK_MIN, 30f);
+        }
+        else Assert.Equal(30f, label.drawnFontSize);
+    }
+
     [Fact]
     public void MeasuresWithoutAGraphicsDevice_AndWrapsToTheBoxWidth()
     {

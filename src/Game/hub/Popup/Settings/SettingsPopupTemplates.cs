@@ -118,6 +118,9 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         cross.preserveAspect = true;
         TopAnchored(cross.GetComponent<RectTransform>()!, -10f, WIDTH / 2f - 20f);
         popup.closeButton = cross.gameObject.AddComponent<WFUIButton>();
+
+        // Captions and button labels are short: in a language whose word is longer than its place, it shrinks rather than breaks.
+        foreach (WFUIText text in root.GetComponentsInChildren<WFUIText>(true)) text.label.shrinkToFit = true;
     }
 
     private static void TopAnchored(RectTransform rect, float y, float x = 0f) =>
