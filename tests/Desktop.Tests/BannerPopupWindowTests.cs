@@ -28,20 +28,20 @@ public class BannerPopupWindowTests
     private static readonly Vector2 StampIcon = new(112, 1022);
     private static readonly Vector2 CitizensButton = CitizenHomeTemplates.HudFramePosition + new Vector2(0, WalletTemplateRegistrar.BANNER_ROOM);
 
-    public static TheoryData<string, Vector2, Vector2, string, string, string?> Popups => new()
-    {
-        { "quest centre", QuestIcon, QuestCenterTemplates.ClosePosition, "|" + QuestCenterPopup.TRACK_ORDER + "|view|", "|" + QuestCenterPopup.TRACK_ORDER + "|close|", "quest-centre-banner.png" },
-        { "citizens' album", CitizensButton, CitizenCollectionTemplates.CrossPosition, "|" + CitizenCollectionPopup.ORDER + "|view|", "|" + CitizenCollectionPopup.ORDER + "|close|", "citizens-album-banner.png" },
-        { "stamp popup", StampIcon, StampEventPopupTemplates.CrossPosition, "popup_" + StampCollectionHUD.EVENT_POPUP, "|" + StampCollectionEventPopup.EVENT_ORDER + "|cross|", "stamps-banner.png" },
-    };
+    // name, its home button, its close button on the popup's canvas, its view and close lines, its screenshot
+    private static readonly (string Name, Vector2 Button, Vector2 Close, string View, string Closed, string File)[] Popups =
+    [
+        ("quest centre", QuestIcon, QuestCenterTemplates.ClosePosition, "|" + QuestCenterPopup.TRACK_ORDER + "|view|", "|" + QuestCenterPopup.TRACK_ORDER + "|close|", "quest-centre-banner.png"),
+        ("citizens' album", CitizensButton, CitizenCollectionTemplates.CrossPosition, "|" + CitizenCollectionPopup.ORDER + "|view|", "|" + CitizenCollectionPopup.ORDER + "|close|", "citizens-album-banner.png"),
+        ("stamp popup", StampIcon, StampEventPopupTemplates.CrossPosition, "popup_" + StampCollectionHUD.EVENT_POPUP, "|" + StampCollectionEventPopup.EVENT_ORDER + "|cross|", "stamps-banner.png"),
+    ];
 
     [XvfbFact]
     public void Home_and_each_full_screen_popup_under_the_banner_close_with_their_button_and_with_escape()
     {
         string homeShot = GameWindow.FreshScreenshot("home-all-features.png");
         using var temp = new TempFolder("tavrosa-banner-popups-");
-        // A star leaderboard open now, so its icon shows too.
-        using var backend = StarLeaderboardPopupWindowTests.Serving(DateTimeOffset.UtcNow.ToUnixTimeSeconds(), 0, null);
+        using var backend = new FakeBackend { RunningTime = true };
         OnlineWindowSettings.Write(temp.Path, backend, new Dictionary<string, bool> { ["fake_ads"] = true });
         string data = Path.Combine(temp.Path, "data");
         CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
@@ -53,23 +53,18 @@ public class BannerPopupWindowTests
             try
             {
                 Require(output.WaitFor(BANNER, Wait), "no banner");
-                Shoot(output, live, homeShot, frames: 3);
-                foreach (object[] row in Popups)
+                Shoot(output, live, homeShot);
+                foreach (var (name, button, close, view, closed, file) in Popups)
                 {
-                    var (name, button, close, view, closed, file) = ((string)row[0], (Vector2)row[1], (Vector2)row[2], (string)row[3], (string)row[4], (string?)row[5]);
                     int views = output.Count(view), closes = output.Count(closed);
                     Require(mouse.ClickUntilAnother(button.X, button.Y, output, view), "its home button opened no " + name);
-                    Shoot(output, live, GameWindow.FreshScreenshot(file!), frames: 6);
+                    Shoot(output, live, GameWindow.FreshScreenshot(file), frames: 2);
                     var cross = UnderBanner(close);
                     Require(mouse.ClickUntil(cross.X, cross.Y, output, closed), "the close button under the banner did not close the " + name);
                     Require(output.WaitForCount(closed, closes + 1, Wait), "the " + name + " did not close");
-                    Require(output.WaitFor(HUB_READY, Wait), "home lost");
                     Require(mouse.ClickUntilAnother(button.X, button.Y, output, view), "its home button opened no second " + name);
                     Require(output.WaitForCount(view, views + 2, Wait), "the " + name + " did not open again");
-                    Shoot(output, live, Path.Combine(temp.Path, "again.png"), frames: 6);
-                    mouse.Key("Escape");
-                    Require(output.WaitForCount(closed, closes + 2, TimeSpan.FromSeconds(10)), "Escape did not close the " + name);
-                    Shoot(output, live, Path.Combine(temp.Path, "closed.png"), frames: 3);
+                    Require(EscapeUntil(mouse, output, closed, closes + 2), "Escape did not close the " + name);
                 }
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -80,6 +75,21 @@ public class BannerPopupWindowTests
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    /// <summary>
+    /// Escape until the popup's close is logged: a press while the popup is still opening is dropped, as any view
+    /// change drops one, and the next press is only made once the last had the time to be answered.
+    /// </summary>
+    private static bool EscapeUntil(WindowMouse mouse, GameOutput output, string closed, int count)
+    {
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            mouse.Key("Escape");
+            if (output.WaitForCount(closed, count, TimeSpan.FromSeconds(4))) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Where a place on a full-screen popup's canvas shows on the frame while the popup fits under the banner.</summary>

@@ -76,7 +76,7 @@ public class StarLeaderboardPopupWindowTests
     /// A fresh fake serving the leaderboard opened an hour before <paramref name="now"/> for three days, its clock
     /// <paramref name="offset"/> seconds on; thirty opponents, three of them ahead unless all are at nought.
     /// </summary>
-    internal static FakeBackend Serving(long now, long offset, string? temp, bool nought = false)
+    private static FakeBackend Serving(long now, long offset, string? temp, bool nought = false)
     {
         var backend = new FakeBackend { RunningTime = true, TimeOffset = offset };
         string Text(long v) => v.ToString(CultureInfo.InvariantCulture);
