@@ -200,6 +200,7 @@ public class LevelEditorWindowTests
     {
         string finaliseShot = GameWindow.FreshScreenshot("editor-finalise.png");
         string refusedShot = GameWindow.FreshScreenshot("editor-save-refused.png");
+        string waitsShot = GameWindow.FreshScreenshot("editor-finalise-waits.png");
         string playShot = GameWindow.FreshScreenshot("editor-save-and-play.png");
         using var temp = new TempFolder("tavrosa-editor-");
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
@@ -233,6 +234,11 @@ public class LevelEditorWindowTests
                     var at = LevelEditorScreenTemplates.CellFramePosition(loaded + 1, c, 0);
                     mouse.Click(at.X, at.Y);
                 }
+                // Finalise before the symbols: refused, and it says what it waits for.
+                var early = LevelEditorScreenTemplates.FinaliseFramePosition;
+                Require(mouse.ClickUntil(early.X, early.Y, log, "Symbol Mode correct -> False"), "the early Finalise was not refused");
+                Thread.Sleep(800);
+                mouse.Screenshot(waitsShot);
                 var symbol = LevelEditorScreenTemplates.SymbolFramePosition;
                 Require(mouse.ClickUntil(symbol.X, symbol.Y, log, EditorBoard.MODE_SHOWN + "SYMBOL_MODE"), "Symbol mode did not open: the tiles are no multiple of three");
                 var wanted = LevelEditorScreenTemplates.SymbolsWantedFramePosition;

@@ -37,6 +37,8 @@ public sealed class EditorShellTests : EditorFixture
         Board.ActivateFinaliseMode();
         Assert.Equal(["Symbol Mode correct -> True Override Mode correct -> False"], Log.Errors);
         Assert.Equal(CurrentEditorMode.SYMBOL_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        // On screen too, under the mode buttons: what it still waits for.
+        Assert.Equal(EditorBoard.FINALISE_WAITS + EditorBoard.WAITS_OVERRIDES, Board.finaliseWaitText!.label.text);
     }
 
     [Fact]

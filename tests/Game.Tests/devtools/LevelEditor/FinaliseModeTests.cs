@@ -43,6 +43,7 @@ public sealed class FinaliseModeTests : EditorFixture
         Board.ActivateOverrideMode();
         Board.ActivateFinaliseMode();
         Assert.Equal(CurrentEditorMode.FINALIZE_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        Assert.Equal("", Board.FinaliseWaitShown);
     }
 
     private void Choose(Kiln.UI.Dropdown dropdown, int value) => dropdown.value = value;
