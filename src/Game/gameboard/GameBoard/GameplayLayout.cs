@@ -16,7 +16,12 @@ public static class GameplayLayout
     public const float BOARD_BOTTOM = 1340f;
     public const float BOARD_WIDTH = 1040f;
     public const float RACK_CENTRE_Y = 1480f;
-    public const float RACK_CELL = 134f;
+    /// <summary>
+    /// One rack cell: the widest rack (the extra slot open, with its background's margin) keeps the board's width
+    /// even at the top of the full rack's warning pulse, so it never reaches the frame's edges.
+    /// </summary>
+    public const float RACK_CELL = BOARD_WIDTH / ((Tavrosa.TileMapArea.TileRackSlotController.TILE_RACK_WIDTH_VAR_1 + Tavrosa.TileMapArea.TileRackView.BACKGROUND_MARGIN)
+        * Tavrosa.TileMapArea.TileRackFacade.PULSE_SCALE);
     public const float FOOTER_CENTRE_Y = 1760f;
 
     /// <summary>The largest board cell, so a small level does not fill the screen with giant tiles.</summary>

@@ -43,6 +43,7 @@ public sealed class FinaliseModeTests : EditorFixture
         Board.ActivateOverrideMode();
         Board.ActivateFinaliseMode();
         Assert.Equal(CurrentEditorMode.FINALIZE_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        Assert.Equal("", Board.FinaliseWaitShown);
     }
 
     private void Choose(Kiln.UI.Dropdown dropdown, int value) => dropdown.value = value;
@@ -143,13 +144,19 @@ public sealed class FinaliseModeTests : EditorFixture
         Finalise.fileName!.text = "";
         Assert.False(Finalise.Save());
         Assert.Equal([FinaliseModeManager.FILL_LEVEL], Log.Errors);
+        // A refusal says why on screen, not only in the log.
+        Assert.Equal(FinaliseModeManager.FILL_LEVEL, Finalise.statusText!.label.text);
 
         Choose(Finalise.platformDropdown!, 2);
         Finalise.fileName.text = "1";
+        Finalise.contentId!.text = " ";
+        Assert.False(Finalise.Save());
+        Assert.Equal(FinaliseModeManager.NO_CONTENT_IDS, Finalise.StatusShown);
         Finalise.contentId!.text = "0,2,5,-1";
         Log.Clear();
         Assert.True(Finalise.Save());
         Assert.Equal(["Content Id 5 doesnt exist", "Content Id -1 doesnt exist"], Log.Errors);
+        Assert.Equal(FinaliseModeManager.SAVED_STATUS + "level 1", Finalise.statusText.label.text);
         foreach (string platform in new[] { "Android", "iOS" })
         {
             foreach (int c in new[] { 0, 2 })

@@ -111,16 +111,25 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
     }
 
     [Fact]
-    public void Only_the_cross_a_day_end_or_a_missing_facade_close_it_and_each_closing_refreshes_the_icon()
+    public void The_cross_the_back_key_a_day_end_or_a_missing_facade_close_it_and_each_closing_refreshes_the_icon()
     {
         StartWeek();
         int refreshes = 0;
         Bus.Register<QuestSignals.SignalRefreshQuestIcon>(_ => refreshes++);
         QuestCenterPopup popup = OpenPopup();
+        // A claim under way holds the back key as it holds the cross.
+        popup.SetPopupInteraction(false);
         H.Ui.Back();
         H.Settle();
         Assert.NotNull(Open<QuestCenterPopup>());
+        popup.SetPopupInteraction(true);
+        H.Ui.Back();
+        H.Settle();
+        Assert.Null(Open<QuestCenterPopup>());
+        Assert.Equal(1, refreshes);
+        Assert.Contains(Tracked("dialog"), t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] == "cross");
 
+        OpenPopup();
         Quests.SetWeeklyQuestEventState(WeeklyQuestEventState.Ended);
         Bus.Fire(new QuestSignals.SignalQuestDayEnd());
         H.Settle();
@@ -129,14 +138,13 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Bus.Fire(new QuestSignals.SignalQuestDayEnd());
         H.Settle();
         Assert.Null(Open<QuestCenterPopup>());
-        Assert.Equal(1, refreshes);
+        Assert.Equal(2, refreshes);
 
         popup = OpenPopup();
         popup.OnCloseButtonClicked();
         H.Settle();
         Assert.Null(Open<QuestCenterPopup>());
-        Assert.Equal(2, refreshes);
-        Assert.Contains(Tracked("dialog"), t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] == "cross");
+        Assert.Equal(3, refreshes);
 
         DependencyProvider.UnbindInstanceAsSingle<Tavrosa.QuestCenter.QuestCenterFacade>();
         common_infra.ScreenManager.WFScreenManager.ShowPopup<QuestCenterPopup>([]);
@@ -144,7 +152,7 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         H.Host.RunFor(0.5);
         Assert.Null(Open<QuestCenterPopup>());
         Assert.Contains("QuestCenterPopup: Quest Center Facade is null", Messages);
-        Assert.Equal(3, refreshes);
+        Assert.Equal(4, refreshes);
         DependencyProvider.BindInstanceAsSingle(Facade);
     }
 

@@ -49,6 +49,8 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
 
     // Where the controls sit on the 1080 x 1920 frame (y down), for tests that drive them by mouse.
     public static readonly Vector2 InfoFramePosition = Frame(new Vector2(-420, CollectionSize.Y / 2f - 70f));
+    /// <summary>The album's close button, on the popup's canvas.</summary>
+    public static readonly Vector2 CrossPosition = new(420, CollectionSize.Y / 2f - 70f);
     public static readonly Vector2 LargeCardFramePosition = Frame(new Vector2(235, 220));
     public static readonly Vector2 SwapButtonFramePosition = Frame(new Vector2(0, -380));
     public static readonly Vector2 SwapAnywayFramePosition = Frame(new Vector2(0, -500));
@@ -299,7 +301,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         root.AddComponent<CanvasGroup>();
         var popup = root.AddComponent<CitizenCollectionPopup>();
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, CollectionSize, Vector2.Zero);
+        var panel = ViewKit.Panel(TopBannerRoom.FittedHolder(root, popup), CollectionSize, Vector2.Zero);
         Transform card = panel.transform;
         popup.intro = Fade(root, true);
         popup.outro = Fade(root, false);
@@ -310,7 +312,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         title.titleText.label.outlineWidth = 4f;
         title.titleText.label.outlineColor = new Color(18, 52, 110);
         title.infoButton = IconButton(card, "Info", INFO_SPRITE, new Vector2(110), new Vector2(-420, CollectionSize.Y / 2f - 70f));
-        title.crossButton = IconButton(card, "Close", ViewKit.CLOSE_SPRITE, new Vector2(120), new Vector2(420, CollectionSize.Y / 2f - 70f));
+        title.crossButton = IconButton(card, "Close", ViewKit.CLOSE_SPRITE, new Vector2(120), CrossPosition);
         popup.title = title;
 
         popup.portalMiniCardView = PortalCard(card, new Vector2(0, 610));

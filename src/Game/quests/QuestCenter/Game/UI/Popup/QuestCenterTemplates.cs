@@ -135,7 +135,7 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
         var popup = root.AddComponent<QuestCenterPopup>();
         var dimmer = ViewKit.Dimmer(root.transform);
         dimmer.raycastTarget = true;
-        var sheet = ViewKit.Place(root.transform, "Sheet", new Vector2(1080, 1920), Vector2.Zero);
+        var sheet = ViewKit.Place(TopBannerRoom.FittedHolder(root, popup), "Sheet", new Vector2(1080, 1920), Vector2.Zero);
         // Under the list a plain backing, so the screen below does not show between the sections and cards.
         var backing = ViewKit.Fill(sheet.transform, "Backing").gameObject.AddComponent<Image>();
         backing.color = Backing;
