@@ -188,6 +188,49 @@ public sealed class ServerSyncTests : ServerFixture
             FakeBackend.Fault.BadSignature, FakeBackend.Fault.Garbage,
         };
 
+    [Fact]
+    public void A_login_retried_while_an_earlier_one_hangs_completes_and_the_late_time_out_changes_nothing()
+    {
+        Backend.FailNext(FakeBackend.Fault.Hang);
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Host.Step(10);
+        Assert.True(Backend.WaitUntilHeld(TimeSpan.FromSeconds(10)), "the request to hold never reached the back end");
+
+        // The retry, as a login from the options does it, with the first request still open.
+        WFJobManager.CheckAndStopCurrentLoginJob();
+        WFJobManager.ResetSyncComplete();
+        WFJobManager.RunJobRestoreProgress(User.LoginType);
+        Assert.True(StepWhileHeldUntil(() => Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.ContainsKey("PLAY")),
+            "the retry never completed: " + string.Join(",", Backend.Requests.Select(r => r.Action)));
+        Assert.Equal("sync-1", User.SyncId);
+        Assert.False(User.LoginInProgress);
+
+        // The held request gives up later: the completed login stays as it is and saves still go out.
+        Host.RunFor(ConnectionWrapper.REQUEST_TIMEOUT_SECONDS + 1);
+        Assert.Contains("Request timed out after 30 s", AllLogText(), StringComparison.Ordinal);
+        Assert.False(User.LoginInProgress);
+        Assert.Equal("sync-1", User.SyncId);
+        State.SetSfxPreference(false);
+        Advance(61);
+        Engine.DoCloudSync();
+        Settle();
+        Assert.True(BackendHolds(Data.Game.BlobType.PLAY));
+    }
+
+    /// <summary>Frames while a request is held open (so no settle can wait for every exchange), bounded well inside its time-out.</summary>
+    private bool StepWhileHeldUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 600 && !done(); i++)
+        {
+            Host.Step();
+            Thread.Yield();
+            if (i % 10 == 9) Thread.Sleep(5);
+        }
+
+        return done();
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_failed_login_clears_its_flags_and_the_next_pass_logs_in(FakeBackend.Fault fault)
