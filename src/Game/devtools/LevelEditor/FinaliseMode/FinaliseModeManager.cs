@@ -33,6 +33,7 @@ public sealed partial class FinaliseModeManager : Behaviour
     public const string CONTENT_ID = "Content Id";
     public const string WEEK_NUMBER = "Week Number";
     public const string SAVED = "Level saved: ";
+    public const string UNREADABLE_LEVEL = "Nothing saved: the existing file does not read as a level: ";
     public const int MAX_CONTENT_IDS = 5;
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
