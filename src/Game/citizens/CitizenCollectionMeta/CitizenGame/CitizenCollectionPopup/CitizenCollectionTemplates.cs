@@ -85,7 +85,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return image;
     }
 
-    private static WFUIImage ThemedImage(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position)
+    internal static WFUIImage ThemedImage(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position)
     {
         var image = ViewKit.Place(parent, name, size, position).gameObject.AddComponent<WFUIImage>();
         image.image.sprite = sprite;
@@ -94,7 +94,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return image;
     }
 
-    private static WFUIButton IconButton(Transform parent, string name, string sprite, Vector2 size, Vector2 position)
+    internal static WFUIButton IconButton(Transform parent, string name, string sprite, Vector2 size, Vector2 position)
     {
         var image = ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), size, position);
         image.preserveAspect = true;
@@ -281,7 +281,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return card;
     }
 
-    private static TweenAnimation Fade(GameObject root, bool show)
+    internal static TweenAnimation Fade(GameObject root, bool show)
     {
         var tween = root.AddComponent<TweenAnimation>();
         tween.tweenType = TweenKind.Fade;
@@ -293,16 +293,23 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return tween;
     }
 
-    internal static void BuildCollection(GameObject root)
+    /// <summary>The citizen popups' shell: a dimmed full-screen root that fades in and out, and the panel the popup builds on.</summary>
+    internal static (T Popup, Transform Card, TweenAnimation Intro, TweenAnimation Outro) PopupShell<T>(GameObject root, Vector2 size)
+        where T : Component, new()
     {
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
-        var popup = root.AddComponent<CitizenCollectionPopup>();
+        var popup = root.AddComponent<T>();
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, CollectionSize, Vector2.Zero);
-        Transform card = panel.transform;
-        popup.intro = Fade(root, true);
-        popup.outro = Fade(root, false);
+        var intro = Fade(root, true);
+        var outro = Fade(root, false);
+        return (popup, ViewKit.Panel(root.transform, size, Vector2.Zero).transform, intro, outro);
+    }
+
+    internal static void BuildCollection(GameObject root)
+    {
+        var (popup, card, intro, outro) = PopupShell<CitizenCollectionPopup>(root, CollectionSize);
+        (popup.intro, popup.outro) = (intro, outro);
 
         var bar = ViewKit.Image(card, "Title", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(760, 140), new Vector2(0, CollectionSize.Y / 2f - 20f));
         var title = bar.gameObject.AddComponent<CitizenCollectionPopupTitle>();

@@ -52,21 +52,12 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         return host.GetComponent<FeedbackPlayer>()!;
     }
 
-    private static WFUIImage Picture(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position)
-    {
-        var image = ViewKit.Place(parent, name, size, position).gameObject.AddComponent<WFUIImage>();
-        image.image.sprite = sprite;
-        image.image.preserveAspect = true;
-        image.image.raycastTarget = false;
-        return image;
-    }
+    private static WFUIImage Picture(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position) =>
+        CitizenCollectionTemplates.ThemedImage(parent, name, sprite, size, position);
 
     private static WFUIButton IconButton(Transform parent, string name, string sprite, Vector2 size, Vector2 position, Action onClick)
     {
-        var image = ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), size, position);
-        image.preserveAspect = true;
-        image.raycastTarget = true;
-        var button = image.gameObject.AddComponent<WFUIButton>();
+        var button = CitizenCollectionTemplates.IconButton(parent, name, sprite, size, position);
         button.onClick.AddListener(onClick);
         return button;
     }
@@ -88,28 +79,10 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         return title;
     }
 
-    private static TweenAnimation Fade(GameObject root, bool show)
-    {
-        var tween = root.AddComponent<TweenAnimation>();
-        tween.tweenType = TweenKind.Fade;
-        tween.fadeType = FadeType.CanvasGroup;
-        tween.tweenFloat = show ? 1f : 0f;
-        tween.duration = 0.2f;
-        tween.tweenTo = true;
-        tween.isOnCompleteEvent = true;
-        return tween;
-    }
-
     internal static void Build(GameObject root)
     {
-        ViewKit.StretchRoot(root);
-        root.AddComponent<CanvasGroup>();
-        var popup = root.AddComponent<CitizenPortalPopup>();
-        ViewKit.Dimmer(root.transform);
-        popup.popupInAnimation = Fade(root, true);
-        popup.popupOutAnimation = Fade(root, false);
-        var panel = ViewKit.Panel(root.transform, PanelSize, Vector2.Zero);
-        Transform card = panel.transform;
+        var (popup, card, intro, outro) = CitizenCollectionTemplates.PopupShell<CitizenPortalPopup>(root, PanelSize);
+        (popup.popupInAnimation, popup.popupOutAnimation) = (intro, outro);
         float top = PanelSize.Y / 2f;
 
         var backdrop = ViewKit.Image(card, "Backdrop", Art(CitizenCardArt.CARD_FACE), new Vector2(940, 460), new Vector2(0, 290), new Color(0x3B, 0x24, 0x6E));
