@@ -108,28 +108,7 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         portalView.portalEffectImage = Picture(portal, "Orb", ViewKit.UiSprite(CitizenHomeArt.PORTAL_ORB), new Vector2(380), Vector2.Zero);
         popup.citizenPortalView = portalView;
 
-        var viewport = ViewKit.Place(card, "Cards", CardsSize, new Vector2(0, -255));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        viewport.gameObject.AddComponent<Image>().color = new Color(0xEC, 0xE4, 0xFF);
-        var content = ViewKit.Place(viewport.transform, "Content", CardsSize, Vector2.Zero);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, CardsSize.Y);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = CitizenCollectionTemplates.SmallCardSize;
-        grid.spacing = new Vector2(20, 20);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 4;
-        grid.padding = new RectOffset(24, 24, 14, 14);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        ViewKit.Place(content.transform, "Anchor", Vector2.Zero, Vector2.Zero).gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = false;
-        var section = content.gameObject.AddComponent<CitizenMiniCardSectionVariant>();
-        section.rootParent = content.gameObject;
+        var (section, _, _) = CitizenCollectionTemplates.CardGrid<CitizenMiniCardSectionVariant>(card, "Cards", CardsSize, new Vector2(0, -255), 20f, 14);
         popup.citizenMiniCardSectionVariant = section;
 
         var open = LevelOutroArt.ProfiledButton(card, "Open", new Vector2(480, 140), new Vector2(0, -610),
