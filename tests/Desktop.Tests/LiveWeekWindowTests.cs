@@ -392,7 +392,6 @@ public partial class LiveWeekWindowTests
     /// <summary>Error lines this week logs by design beyond the monkey's (the same live features), each with its reason.</summary>
     private static readonly (string Fragment, string Reason)[] ALLOWED =
     [
-        (Tavrosa.DailyChallenge.DailyChallengeScreen.PRELOAD_LINE, "the sticker book logs its week's preload at error level each time it opens"),
     ];
 
     /// <summary>

@@ -27,9 +27,16 @@ public static class GameplayLayout
     /// <summary>The largest board cell, so a small level does not fill the screen with giant tiles.</summary>
     public const float MAX_BOARD_CELL = 150f;
 
-    public static Vector2 BoardAreaSize => new(BOARD_WIDTH, BOARD_BOTTOM - BOARD_TOP);
+    public static Vector2 BoardAreaSize => BoardAreaSizeFor(false);
 
-    public static Vector3 BoardCentreWorld => ToWorld(new Vector2(FRAME_WIDTH / 2f, (BOARD_TOP + BOARD_BOTTOM) / 2f));
+    public static Vector3 BoardCentreWorld => BoardCentreWorldFor(false);
+
+    /// <summary>The board's top edge: under a top banner the header moves down by the banner's room, and the board with it.</summary>
+    public static float BoardTop(bool bannerRoom) => BOARD_TOP + (bannerRoom ? Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM : 0f);
+
+    public static Vector2 BoardAreaSizeFor(bool bannerRoom) => new(BOARD_WIDTH, BOARD_BOTTOM - BoardTop(bannerRoom));
+
+    public static Vector3 BoardCentreWorldFor(bool bannerRoom) => ToWorld(new Vector2(FRAME_WIDTH / 2f, (BoardTop(bannerRoom) + BOARD_BOTTOM) / 2f));
 
     public static Vector3 RackCentreWorld => ToWorld(new Vector2(FRAME_WIDTH / 2f, RACK_CENTRE_Y));
 

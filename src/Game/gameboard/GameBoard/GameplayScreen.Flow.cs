@@ -193,25 +193,29 @@ public partial class GameplayScreen
             return;
         }
 
-        if (_boardTilePopulator.GetLevelConfig() is { } config) _gameSceneManager?.gameboardTransformTuner?.SetScale(BoardCell(config));
+        if (_boardTilePopulator.GetLevelConfig() is { } config) _gameSceneManager?.gameboardTransformTuner?.SetScale(BoardCell(config, BoardUnderBanner));
 
         RaiseStateMachineTransition(Transitions.SetupBoardTilesComplete, "");
     }
 
+    // A banner on top when the board is laid out lowers the header: the board keeps clear of it.
+    private bool BoardUnderBanner => _topBannerRoom?.HasRoom ?? false;
+
     private BoardArea BoardArea()
     {
         var reference = new Microsoft.Xna.Framework.Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT);
-        return new BoardArea(GameplayLayout.BoardCentreWorld, GameplayLayout.BoardAreaSize, reference, reference, Microsoft.Xna.Framework.Vector2.One);
+        bool banner = BoardUnderBanner;
+        return new BoardArea(GameplayLayout.BoardCentreWorldFor(banner), GameplayLayout.BoardAreaSizeFor(banner), reference, reference, Microsoft.Xna.Framework.Vector2.One);
     }
 
     /// <summary>
     /// The board cell in frame pixels: the used grid (rows a little closer than a tile is tall) fits the board
     /// area, and a small level keeps tiles of a playable size rather than filling the screen.
     /// </summary>
-    public static float BoardCell(Data.ConfigData.BaseClasses.BaseLevelConfigData config)
+    public static float BoardCell(Data.ConfigData.BaseClasses.BaseLevelConfigData config, bool bannerRoom = false)
     {
         (float rows, float columns) = GameboardTransformTuner.ScaledGrid(config);
-        var area = GameplayLayout.BoardAreaSize;
+        var area = GameplayLayout.BoardAreaSizeFor(bannerRoom);
         float height = (rows - 1f) * BoardTilePopulator.ROW_SPACING + TILE_HEIGHT_CELLS;
         return MathF.Min(GameplayLayout.MAX_BOARD_CELL, MathF.Min(area.X / columns, area.Y / height));
     }

@@ -174,6 +174,30 @@ public sealed class FinaliseModeTests : EditorFixture
         }
     }
 
+    [Theory]
+    [InlineData("{\"PresetToSeedsDict\": [")]
+    [InlineData("not a level at all")]
+    public void Saving_over_a_file_that_does_not_read_as_a_level_logs_why_and_writes_nothing(string corrupt)
+    {
+        OpenOnSixTiles();
+        Choose(Finalise.platformDropdown!, 2);
+        string android = PathOf(ConfigHelperTools.LEVEL_TUNINGS_PATH, "Android", 0, 7);
+        string ios = PathOf(ConfigHelperTools.LEVEL_TUNINGS_PATH, "iOS", 0, 7);
+        Directory.CreateDirectory(Path.GetDirectoryName(ios)!);
+        File.WriteAllText(ios, corrupt);
+        Finalise.fileName!.text = "7";
+        Finalise.contentId!.text = "0";
+        Log.Clear();
+
+        Assert.False(Finalise.Save());
+        string error = Assert.Single(Log.Errors);
+        Assert.StartsWith(FinaliseModeManager.UNREADABLE_LEVEL + ios + ": ", error);
+        Assert.True(error.Length > (FinaliseModeManager.UNREADABLE_LEVEL + ios + ": ").Length, "the read error is missing");
+        Assert.Equal(corrupt, File.ReadAllText(ios));
+        Assert.False(File.Exists(android));
+        Assert.DoesNotContain(Log.Entries, e => e.Message.StartsWith(FinaliseModeManager.SAVED, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_existing_level_keeps_its_seeds_and_difficulty_map_and_hard_coded_symbols_stay()
     {

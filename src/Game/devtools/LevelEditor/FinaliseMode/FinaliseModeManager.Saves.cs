@@ -53,6 +53,22 @@ public sealed partial class FinaliseModeManager
             if (!contentIds.Contains(c)) contentIds.Add(c);
         }
         if (contentIds.Count == 0) return Refuse(NO_CONTENT_IDS);
+        // An existing file keeps its seeds and difficulty map; one that does not read as a level is left alone and
+        // nothing is written, or its seeds would be lost to placeholders.
+        var existing = new Dictionary<string, LevelConfigData>(StringComparer.Ordinal);
+        foreach (string platform in platforms)
+        {
+            foreach (int c in contentIds)
+            {
+                string path = ConfigHelperTools.PathIn(root, ConfigHelperTools.LEVEL_TUNINGS_PATH, platform, c, level);
+                if (!File.Exists(path)) continue;
+                if (ContentJson.TryRead<LevelConfigData>(ConfigHelperTools.ReadJson(path), out string error) is not { } read)
+                {
+                    return Refuse(UNREADABLE_LEVEL + path + ": " + error);
+                }
+                existing[path] = read;
+            }
+        }
         foreach (string platform in platforms)
         {
             foreach (int c in contentIds)
@@ -60,11 +76,11 @@ public sealed partial class FinaliseModeManager
                 var record = new LevelConfigData();
                 PopuplateLevelConfigData(record);
                 string path = ConfigHelperTools.PathIn(root, ConfigHelperTools.LEVEL_TUNINGS_PATH, platform, c, level);
-                bool isNew = !File.Exists(path);
-                if (!isNew && ContentJson.TryRead<LevelConfigData>(ConfigHelperTools.ReadJson(path), out _) is { } existing)
+                bool isNew = !existing.TryGetValue(path, out LevelConfigData? kept);
+                if (kept != null)
                 {
-                    record.GameDifficultyMap = existing.GameDifficultyMap;
-                    record.PresetToSeedsDict = existing.PresetToSeedsDict;
+                    record.GameDifficultyMap = kept.GameDifficultyMap;
+                    record.PresetToSeedsDict = kept.PresetToSeedsDict;
                 }
                 else
                 {

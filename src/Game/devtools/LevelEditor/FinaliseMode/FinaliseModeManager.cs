@@ -38,6 +38,7 @@ public sealed partial class FinaliseModeManager : Behaviour
     public const string NO_CONTENT_IDS = "No content id to save into: give one from 0 to 4";
     public static readonly Microsoft.Xna.Framework.Color REFUSED_COLOUR = new(255, 120, 110);
     public static readonly Microsoft.Xna.Framework.Color SAVED_COLOUR = new(150, 240, 150);
+    public const string UNREADABLE_LEVEL = "Nothing saved: the existing file does not read as a level: ";
     public const int MAX_CONTENT_IDS = 5;
 
 #pragma warning disable IDE1006 // scene fields keep their authored names

@@ -38,6 +38,9 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Assert.Equal("120/150", week.currencyAmountText!.text);
         Assert.Equal([1f, 0.7f, 0f], bar.Slots.Take(3).Select(s => MathF.Round(s.slotFill!.image.fillAmount, 3)));
         Assert.False(bar.weeklyMilestones[3].gameObject.activeSelf, "a fourth slot without a milestone shows");
+        // Each box reads its own milestone's target, not the running total.
+        Assert.Equal(Enumerable.Range(1, 3).Select(k => (Facade.GetCumulativeWeeklyMilestoneTarget(k) - Facade.GetCumulativeWeeklyMilestoneTarget(k - 1)).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            bar.Slots.Take(3).Select(s => s.labeledGiftBoxView!.rewardText!.text));
         Assert.Equal(PlantState.FirstState, week.plantViewController!.GetCurrentPlantState());
         var box = bar.Slots[2].labeledGiftBoxView!;
         box.OnClickGiftBox();

@@ -39,6 +39,8 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
     public const string INFO_BUTTON = "Info";
     public const string CLAIM_BUTTON = "Claim";
     public const int MILESTONE_SLOTS = 4;
+    // A milestone's target, from its marker: below the bar's track (marker at +30, track -60..-20 on the bar).
+    public const float MILESTONE_LABEL_Y = -112f;
     public const float CARD_HEIGHT = 210f;
     public const float CARD_SPACING = 18f;
 
@@ -289,6 +291,8 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
 
             // Milestone totals run to three digits: they stay on one line.
             if (box.rewardText != null) box.rewardText.label.enableWordWrapping = false;
+            // The target sits under the bar, clear of its box and of the join between two slots.
+            if (box.rewardTextParent?.gameObject.GetComponent<RectTransform>() is { } label) label.anchoredPosition = new Vector2(0, MILESTONE_LABEL_Y / GiftBox.SMALL_SCALE);
             bar.Slots.Add(new SlotsData { index = k, slotType = SlotType.LabledRewardSlot, slotFill = fill, labeledGiftBoxView = box, rewardToolTipParent = marker.transform });
         }
 
