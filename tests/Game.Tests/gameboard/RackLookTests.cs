@@ -47,6 +47,8 @@ public sealed class RackLookTests : IDisposable
             Assert.Equal("sp_GP_TileRack_0", view.BackgroundSprite!.Name);
             kit.Host.RunFor(TileRackView.IN_SECONDS + 0.1);
             Assert.Equal(Vector3.One, view.backgroundImageTransform!.localScale);
+            Assert.Equal(TileRackSlotController.MIN_SLOTS, view.slotWells.Length);
+            Assert.All(view.slotWells, w => Assert.Equal(new Vector3(view.wellScale, view.wellScale, 1f), w.localScale));
             Assert.Equal(firstSlot, kit.Rack.GetSlotHolderTransform(0)!.localPosition.X);
             Assert.Equal(firstSlot + 6, kit.Rack.GetSlotHolderTransform(6)!.localPosition.X);
             if (extraSlot)
@@ -84,8 +86,12 @@ public sealed class RackLookTests : IDisposable
             kit.Host.RunFor(1.0);
             Tile inRack = kit.ById(1);
             kit.Rack.AnimateOut();
-            kit.Host.RunFor(TileRackFacade.RACK_OUT_TILE_SECONDS + 0.05);
+            kit.Host.RunFor(Math.Max(TileRackFacade.RACK_OUT_TILE_SECONDS, TileRackView.OUT_SECONDS) + 0.05);
             Assert.Equal(Vector3.Zero, ((TileObject)inRack.View!).transform.localScale);
+            // The slot wells close with the background: a closed rack leaves none behind.
+            TileRackView view = scene.tileRackView!;
+            Assert.Equal(0f, view.backgroundImageTransform!.localScale.Y);
+            Assert.All(view.slotWells, w => Assert.Equal(0f, w.localScale.Y));
         }
     }
 
