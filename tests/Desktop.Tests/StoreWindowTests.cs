@@ -18,7 +18,8 @@ public class StoreWindowTests
     private const int SETTLE_MS = 1200;
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
 
-    // The second panel of the short list (the smallest coin pack): below the list's top, its padding and the first panel.
+    // The second panel of the short list (the smallest coin pack not already on the top tile): below the list's top,
+    // its padding and the first panel.
     private static readonly Vector2 FirstBuy = Frame(StoreTemplates.LIST_CENTRE + StoreTemplates.PANEL_CENTRE + new Vector2(300, StoreTemplates.LIST_SIZE.Y / 2 - 10 - StoreTemplates.PANEL_HEIGHT * 1.5f - 16));
     private static readonly Vector2 ContinueAt = Frame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
     private static readonly Vector2 Expand = Frame(StoreTemplates.EXPAND_POSITION + StoreTemplates.PANEL_CENTRE);
@@ -39,8 +40,8 @@ public class StoreWindowTests
             Thread.Sleep(800);
             answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
             Thread.Sleep(SETTLE_MS);
-            answered.Add(Answer(FirstBuy, "|store_page|coins_pack_1000|coins|") ? "buy" : "buy unanswered");
-            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
+            answered.Add(Answer(FirstBuy, "|store_page|coins_pack_2800|coins|") ? "buy" : "buy unanswered");
+            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_2800|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Thread.Sleep(SETTLE_MS);
             answered.Add(Answer(ContinueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
             Thread.Sleep(3000);
@@ -52,7 +53,7 @@ public class StoreWindowTests
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["open", "buy", "granted", "thanked", "reopened", "expanded"], answered);
         // The wallet shows the new coins once the thank-you popup has played out.
-        Assert.Contains("[Track] cash|purchase|store_page|1.99|", output);
+        Assert.Contains("[Track] cash|purchase|store_page|4.99|", output);
     }
 
     [XvfbFact]
@@ -92,8 +93,8 @@ public class StoreWindowTests
             if (!Step(shuffle, "Store opened from \"Shuffle\"", "empty shuffle")) return;
             Keep(mouse, shortShot);
             File.Copy(shortShot, topShot, true);
-            if (!Step(FirstBuy, "|store_page|coins_pack_1000|coins|", "buy")) return;
-            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_1000|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
+            if (!Step(FirstBuy, "|store_page|coins_pack_2800|coins|", "buy")) return;
+            answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_2800|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Thread.Sleep(SETTLE_MS);
             if (!Step(ContinueAt, "|purchase_success|continue|", "thanked")) return;
             Thread.Sleep(3000);
@@ -113,7 +114,7 @@ public class StoreWindowTests
         // Each store over the level paused it, and its close let play go on.
         Assert.Equal(2, lines.Count(l => l.Contains("transition GamePause, requested from state : Play", StringComparison.Ordinal)));
         Assert.Equal(2, lines.Count(l => l.Contains("transition GameUnPause, requested from state : GamePause", StringComparison.Ordinal)));
-        Assert.Contains("[Track] cash|purchase|store_page|1.99|", output);
+        Assert.Contains("[Track] cash|purchase|store_page|4.99|", output);
         foreach (var shot in new[] { shortShot, expandedShot })
         {
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

@@ -50,6 +50,8 @@ public sealed class RackLookTests : IDisposable
             // Drawn, and at the top of the full rack's pulse, it stays within the board's width: clear of the frame's edges.
             float drawn = (view.BackgroundWidth + TileRackView.BACKGROUND_MARGIN) * scene.TileRackTransform!.localScale.X * TileRackFacade.PULSE_SCALE;
             Assert.InRange(drawn, GameplayLayout.BOARD_WIDTH * 0.8f, GameplayLayout.BOARD_WIDTH);
+            Assert.Equal(TileRackSlotController.MIN_SLOTS, view.slotWells.Length);
+            Assert.All(view.slotWells, w => Assert.Equal(new Vector3(view.wellScale, view.wellScale, 1f), w.localScale));
             Assert.Equal(firstSlot, kit.Rack.GetSlotHolderTransform(0)!.localPosition.X);
             Assert.Equal(firstSlot + 6, kit.Rack.GetSlotHolderTransform(6)!.localPosition.X);
             if (extraSlot)
@@ -87,8 +89,12 @@ public sealed class RackLookTests : IDisposable
             kit.Host.RunFor(1.0);
             Tile inRack = kit.ById(1);
             kit.Rack.AnimateOut();
-            kit.Host.RunFor(TileRackFacade.RACK_OUT_TILE_SECONDS + 0.05);
+            kit.Host.RunFor(Math.Max(TileRackFacade.RACK_OUT_TILE_SECONDS, TileRackView.OUT_SECONDS) + 0.05);
             Assert.Equal(Vector3.Zero, ((TileObject)inRack.View!).transform.localScale);
+            // The slot wells close with the background: a closed rack leaves none behind.
+            TileRackView view = scene.tileRackView!;
+            Assert.Equal(0f, view.backgroundImageTransform!.localScale.Y);
+            Assert.All(view.slotWells, w => Assert.Equal(0f, w.localScale.Y));
         }
     }
 

@@ -216,15 +216,29 @@ public sealed class TileAnimationTests
     }
 
     [Fact]
-    public void The_board_pops_in_deepest_layer_first_then_covered_tiles_take_their_tint()
+    public void The_board_pops_in_deepest_layer_first_with_covered_tiles_dimmed_from_the_start()
     {
         var settings = new FixedPlaySettings();
         var level = PlayLevels.Stacked(3, Symbols(2));
         using var kit = new PlayBoardKit(level, settings: settings, templateTiles: true).Start();
+        GameTileExperimentProvider.ResetCache();
         kit.Populator.SetupTileOnGameBoard(isWinOutroOptsApplicable: true);
         List<List<Tile>> layers = kit.Populator.GetLayersDeepestFirst();
+        // Before any frame: the covered layer is dimmed at its resting alpha, the top layer is clear.
+        void AssertTints()
+        {
+            foreach (Tile covered in layers[0])
+            {
+                var tint = ((TileObject)covered.View!).TileTint!;
+                Assert.True(tint.enabled && tint.gameObject.activeSelf, "a covered tile is tinted");
+                Assert.Equal(TileObject.TILE_TINT_ALPHA, tint.color.A / 255f, 0.01f);
+            }
+
+            Assert.All(layers[1], t => Assert.False(((TileObject)t.View!).TileTint!.gameObject.activeSelf));
+        }
+
+        AssertTints();
         using var log = BoardLog.Capture();
-        GameTileExperimentProvider.ResetCache();
         bool done = false;
         RoutineRunner.Start(kit.Populator.AnimateBoardInLayers(() => done = true));
         kit.Host.Step();
@@ -235,11 +249,8 @@ public sealed class TileAnimationTests
         Assert.True(kit.Host.RunUntil(() => done, 2.0));
         kit.Host.RunFor(0.3);
         Assert.All(kit.Tiles, t => Assert.Equal(Vector3.One, t.TileViewTransform!.localScale));
-        foreach (Tile covered in layers[0])
-        {
-            var tint = ((TileObject)covered.View!).TileTint!;
-            Assert.True(tint.enabled && tint.gameObject.activeSelf, "a covered tile is tinted");
-        }
+        // The end of the board-in leaves the tints as they were: nothing fades in again.
+        AssertTints();
         GameTileExperimentProvider.ResetCache();
     }
 }

@@ -7,6 +7,7 @@ using Tavrosa.GameBoard;
 using Tavrosa.LLPScene;
 using Tavrosa.Popup.Settings;
 using TestSupport;
+using TestSupport.Screens;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Game.Tests.Hub;
@@ -58,6 +59,9 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Equal("User ID: " + Wrenfield.Persistence.UserWrapper.Instance.TrackingId, popup.trackingIDText!.label.text);
         Assert.Contains(TrackLines, l => l == "home|||settings||||||");
         Assert.Contains(TrackLines, l => l == "dialog|||settings|view|home|_0_0_0|||");
+        // The classic login row shows the social link beside Write to us.
+        Assert.True(popup.instagramFollow!.gameObject.activeInHierarchy);
+        AssertButtonsInsidePanel(popup);
     }
 
     [Fact]
@@ -76,10 +80,28 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.False(popup.button1GamePlayScreen!.gameObject.activeSelf);
         Assert.Equal(SettingsPopup.HOME_PLAY_ON_KEY, popup.button2GamePlayScreen!.GetButtonStateKey());
         Assert.Equal(States.GamePause, board.CurrentState);
+        // A lone Home sits in the middle of its row, where the window tests click it.
+        var panel = UiDriver.ScreenRect(popup.popupBackground.gameObject);
+        Assert.Equal(panel.Center.X, UiDriver.CentreOf(popup.button2GamePlayScreen.gameObject).X, 1f);
+        AssertButtonsInsidePanel(popup);
 
         popup.OnCrossButtonClicked();
         Assert.Equal(States.Play, board.CurrentState);
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|||settings|cross|puzzle|back_button_0_0_0", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every shown button but the corner cross lies inside the panel, clear of its rounded border.</summary>
+    private static void AssertButtonsInsidePanel(SettingsPopup popup)
+    {
+        const int MARGIN = 30;
+        var panel = UiDriver.ScreenRect(popup.popupBackground!.gameObject);
+        panel.Inflate(-MARGIN, -MARGIN);
+        foreach (var button in popup.popupBackground.GetComponentsInChildren<Kiln.UI.Button>())
+        {
+            if (button.gameObject.name == SettingsPopupTemplates.CLOSE_BUTTON) continue;
+            var rect = UiDriver.ScreenRect(button.gameObject);
+            Assert.True(panel.Contains(rect), button.gameObject.name + " " + rect + " is not inside " + panel);
+        }
     }
 
     [Fact]

@@ -396,7 +396,9 @@ public sealed class BoardTilePopulator : IDisposable
 
     public void SetupTileOnGameBoard(bool isWinOutroOptsApplicable)
     {
-        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) entry.Value.HandleInteractability();
+        // Covered tiles are dimmed before the first frame draws them, and pop in dimmed.
+        SetupTileTint();
+        foreach (KeyValuePair<int, Tile> entry in _tilesInstantiated) entry.Value.HandleInteractability(immediate: true);
         foreach (Tile tile in SortTileSpawnOrder()) tile.View?.ResetVisual(hidden: isWinOutroOptsApplicable);
     }
 

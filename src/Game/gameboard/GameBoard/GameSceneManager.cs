@@ -141,12 +141,10 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         var background = new GameObject("RackBackgroundHolder");
         background.transform.SetParent(rack, false);
         view.backgroundImageTransform = background.transform;
-        view.tileRackIn = RackSequence(background, Vector3.One, TileRackView.IN_SECONDS, Kiln.Tweening.Ease.OutBack);
-        view.tileRackOut = RackSequence(background, new Vector3(TileRackFacade.RACK_IN_SCALE_X, 0f, 1f), TileRackView.OUT_SECONDS, Kiln.Tweening.Ease.InBack);
-
         var holder = new GameObject("SlotHolders").AddComponent<TileRackSlotPositionHolder>();
         holder.transform.SetParent(rack, false);
         var markers = new Transform[TileRackSlotController.MAX_SLOTS];
+        var wells = new List<Transform>();
         for (int i = 0; i < markers.Length; i++)
         {
             var marker = new GameObject("Slot" + i);
@@ -157,25 +155,47 @@ public sealed class GameSceneManager : Behaviour, IDisposable
             var slot = new GameObject("Well").AddComponent<SpriteRenderer>();
             slot.transform.SetParent(marker.transform, false);
             slot.sprite = atlas.GetSprite("sp_GP_TileRackSlot_0");
-            float s = 0.96f / BoardArt.TILE_W;
-            slot.transform.localScale = new Vector3(s, s, 1f);
+            slot.transform.localScale = new Vector3(WELL_SCALE, WELL_SCALE, 1f);
             slot.sortingOrder = RACK_SORTING_ORDER + 1;
+            wells.Add(slot.transform);
         }
         holder.holdersTransform = markers;
         view.tileRackSlotPositionHolder = holder;
+        view.slotWells = [.. wells];
+        view.wellScale = WELL_SCALE;
+        // The wells hang under the slot markers (they follow the slots when the extra one opens) but are part of the
+        // rack's art: they open and close with its background, so a closed rack leaves no wells behind.
+        var open = new Vector3(WELL_SCALE, WELL_SCALE, 1f);
+        view.tileRackIn = RackSequence(background, Vector3.One, view.slotWells, open, TileRackView.IN_SECONDS, Kiln.Tweening.Ease.OutBack);
+        view.tileRackOut = RackSequence(background, TileRackView.Closed(Vector3.One), view.slotWells, TileRackView.Closed(open), TileRackView.OUT_SECONDS, Kiln.Tweening.Ease.InBack);
         return view;
     }
 
-    private static DoTweenAnimationSequencer RackSequence(GameObject target, Vector3 scale, float seconds, Kiln.Tweening.Ease ease)
+    private const float WELL_SCALE = 0.96f / BoardArt.TILE_W;
+
+    private static DoTweenAnimationSequencer RackSequence(GameObject target, Vector3 scale, Transform[] wells, Vector3 wellScale, float seconds, Kiln.Tweening.Ease ease)
     {
-        var step = target.AddComponent<TweenAnimation>();
+        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
+        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Scale", tweenAnimation = ScaleStep(target, null, scale, seconds, ease), sequenceType = SequeenceType.Append });
+        foreach (var well in wells)
+            sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Well", tweenAnimation = ScaleStep(target, well, wellScale, seconds, ease), sequenceType = SequeenceType.Join });
+        return sequencer;
+    }
+
+    private static TweenAnimation ScaleStep(GameObject holder, Transform? other, Vector3 scale, float seconds, Kiln.Tweening.Ease ease)
+    {
+        var step = holder.AddComponent<TweenAnimation>();
         step.tweenType = Kiln.Tweening.TweenKind.Scale;
         step.tweenVector = scale;
         step.duration = seconds;
         step.easeType = ease;
-        var sequencer = target.AddComponent<DoTweenAnimationSequencer>();
-        sequencer.tweenAnimation.Add(new TweenAnimationSequence { name = "Scale", tweenAnimation = step, sequenceType = SequeenceType.Append });
-        return sequencer;
+        if (other != null)
+        {
+            step.selfTween = false;
+            step.tweenObject = other;
+        }
+
+        return step;
     }
 
     /// <summary>The citizen tutorial's camera: stacked over the UI camera at its size and place, it draws the citizen layer only.</summary>

@@ -102,12 +102,15 @@ public partial class Tile
 
     // Graph upkeep ------------------------------------------------------------------------------
 
-    /// <summary>Playable and untinted when nothing lies on it, else unplayable and tinted.</summary>
-    public void HandleInteractability()
+    /// <summary>
+    /// Playable and untinted when nothing lies on it, else unplayable and tinted; the tint fades, or with
+    /// <paramref name="immediate"/> (the board's set-up, before its first frame) is there at once.
+    /// </summary>
+    public void HandleInteractability(bool immediate = false)
     {
         bool uncovered = TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0;
         SetTileInteraction(uncovered);
-        View?.PlayTint(!uncovered, immediate: false);
+        View?.PlayTint(!uncovered, immediate);
     }
 
     /// <summary>A tile lying directly on this one has left the board.</summary>

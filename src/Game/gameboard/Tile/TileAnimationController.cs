@@ -39,7 +39,6 @@ public sealed class TileAnimationController : Behaviour
 
     public const float UNDO_ROTATE_DELAY = 0.1f;
     public const float TINT_OFF_DURATION = 0.2f;
-    public const float INSTANT_TINT_ALPHA = 0.6f;
     public const float END_FADE_DURATION = 0.2f;
     public const float WAND_HIGHLIGHT_HOLD = 0.5f;
     public const float WAND_DEHIGHLIGHT_HOLD = 0.2f;
@@ -149,7 +148,8 @@ public sealed class TileAnimationController : Behaviour
             tileTint.gameObject.SetActive(true);
             if (isInstant)
             {
-                tileTint.color = WithAlpha(TintColour(), INSTANT_TINT_ALPHA);
+                // At once, the alpha the fade would reach: a covered tile looks the same however it got covered.
+                tileTint.color = WithAlpha(TintColour(), tileTintTarget);
                 return;
             }
             _tintTween = tileTint.TweenFade(tileTintTarget, FADE_DURATION).OnComplete(_tintOn).SetRecyclable();

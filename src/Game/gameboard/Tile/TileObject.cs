@@ -14,7 +14,6 @@ namespace Tavrosa.Tile;
 public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
 {
     public const string TEMPLATE_ID = "pf_Tile";
-    public const float TILE_TINT_FADE_DURATION = 0.25f;
     public const float TILE_TINT_ALPHA = 0.45f;
 
     /// <summary>Draw orders a tile's renderers take above its base order.</summary>
@@ -134,13 +133,14 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
     private static GameBoardTileAssetProvider? TileSprites() =>
         Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out GameBoardTileAssetProvider? provider) ? provider : null;
 
-    /// <summary>At the end of the board-in: the tint shows only when the tint experiment allows it, fading in.</summary>
+    /// <summary>
+    /// The tint shows only when the tint experiment allows it. Its alpha is the playability rule's: set when the
+    /// board is set up, so a covered tile is dimmed from the level's first frame and not faded in after the board-in.
+    /// </summary>
     public void SetTileTint()
     {
         if (TileTint is null) return;
-        TileTint.color = new Color(TileTint.color.R, TileTint.color.G, TileTint.color.B, (byte)0);
         TileTint.enabled = GameTileExperimentProvider.TileTintExperimentVariant() == 0;
-        Kiln.Tweening.RendererTweenExtensions.TweenFade(TileTint, TILE_TINT_ALPHA, TILE_TINT_FADE_DURATION);
     }
 
     // The renderer draws by sorting order, not by distance: a tile nearer the top of the pile (smaller z)

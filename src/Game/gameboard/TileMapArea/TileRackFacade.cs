@@ -84,7 +84,7 @@ public class TileRackFacade : IDisposable
         _gameplayScreen = gameplayScreen;
         StopPulsateTileRack();
         if (RackTransform is { } rackObject) _rackRestScale = rackObject.localScale;
-        if (View?.backgroundImageTransform is { } background) background.localScale = new Vector3(RACK_IN_SCALE_X, 0f, 1f);
+        View?.ShowClosed();
         SetTileRackVisuals();
         _tileRackViewController.StartPulsationAnimation += StartPulsationAnimation;
         _tileRackViewController.StopPulsationAnimation += StopPulsationAnimation;

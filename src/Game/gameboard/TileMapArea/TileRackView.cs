@@ -7,8 +7,8 @@ using Tavrosa.Common_UI;
 namespace Tavrosa.TileMapArea;
 
 /// <summary>
-/// The rack's look in the scene: its background (plain or glowing, drawn at the slot controller's width),
-/// the open and close animations and the slot markers. The facade drives it.
+/// The rack's look in the scene: its background (plain or glowing, drawn at the slot controller's width) with
+/// its slot wells, the open and close animations and the slot markers. The facade drives it.
 /// </summary>
 public sealed class TileRackView : Behaviour
 {
@@ -23,7 +23,20 @@ public sealed class TileRackView : Behaviour
     public DoTweenAnimationSequencer? tileRackOut;
     public TileRackSlotPositionHolder? tileRackSlotPositionHolder;
     public int sortingOrder;
+    /// <summary>The slot wells drawn on the background: they open and close with it.</summary>
+    public Transform[] slotWells = Array.Empty<Transform>();
+    public float wellScale = 1f;
 #pragma warning restore IDE1006
+
+    /// <summary>The scale a piece of the rack art closes to from <paramref name="open"/>: narrower and flat.</summary>
+    public static Vector3 Closed(Vector3 open) => new(open.X * TileRackFacade.RACK_IN_SCALE_X, 0f, 1f);
+
+    /// <summary>The rack as its close animation leaves it, before the open animation runs: background and wells flat.</summary>
+    public void ShowClosed()
+    {
+        if (backgroundImageTransform != null) backgroundImageTransform.localScale = Closed(Vector3.One);
+        foreach (var well in slotWells) well.localScale = Closed(new Vector3(wellScale, wellScale, 1f));
+    }
 
     private GameObject? _background;
     private Sprite? _sprite;

@@ -55,7 +55,7 @@ internal static class StoreArt
     private static void Card(SKCanvas c)
     {
         using var card = RoundRect(4, 4, CARD_W - 8, CARD_H - 8, 28);
+        // No title band: neither the product rows nor the top tiles carry a title to put in one.
         Flat(c, card, new SKColor(0xFF, 0xFB, 0xF2), new SKColor(0xC3, 0x9B, 0xF5), 5f);
-        using (var f = Fill(new SKColor(0xF3, 0xE2, 0xFF))) c.DrawRect(new SKRect(14, 14, CARD_W - 14, 40), f);
     }
 }

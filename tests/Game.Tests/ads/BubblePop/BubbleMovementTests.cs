@@ -38,6 +38,25 @@ public sealed class BubbleMovementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public void With_a_bottom_margin_the_bubble_starts_and_stays_above_what_it_keeps_free(float bottomMargin)
+    {
+        const float ORTHO = 9.6f;
+        var movement = Flight(5, 0f, 0.3f, 0.6f, 1f);
+        movement.bottomMargin = bottomMargin;
+        float lift = ORTHO * bottomMargin;
+        movement.SetFlightArea(new Vector2(4f, ORTHO * 0.8f - lift), Vector2.Zero, lift);
+        float bottom = -ORTHO * 0.8f + 2f * lift;
+        // The top edge stays where the margin puts it; the bottom edge rises by twice the lift.
+        Assert.Equal(ORTHO * 0.8f, movement.GetWorldPos(0.5f).Y, 3);
+        Assert.Equal(bottom, movement.GetWorldPos(-0.5f).Y, 3);
+        for (int i = 0; i <= 20; i++) Assert.True(movement.GetWorldPos(i / 20f - 0.5f).Y >= bottom - 0.001f);
+        // Without a margin it rises from below the area, as before; with one it starts on the area's bottom edge.
+        Assert.Equal(bottomMargin > 0f ? bottom : bottom - movement.Size.Y, movement.StartHeight, 3);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(42)]
     [InlineData(977)]

@@ -51,6 +51,14 @@ public sealed class RevampLayoutTests : IDisposable
     }
 
     [Fact]
+    public void The_streak_title_lies_right_of_the_flame_and_its_rising_embers()
+    {
+        var streak = _popup.longTermStreakPanel!.transform;
+        Rectangle title = World(streak.Find("Title")!), flame = World(streak.Find("Flame")!);
+        Assert.True(title.Left >= flame.Right, $"the title {title} reaches over the flame's column {flame}");
+    }
+
+    [Fact]
     public void A_gift_wrap_covers_its_whole_card_with_the_day_band_and_rewards()
     {
         foreach (var card in _popup.weekRewardsItemHolder!.views)

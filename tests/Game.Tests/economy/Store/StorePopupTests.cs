@@ -57,13 +57,14 @@ public sealed class StorePopupTests : PopupStage
     [Fact]
     public void The_short_list_shows_the_starter_pack_and_the_two_smallest_coin_packs_and_more_offers_shows_the_rest()
     {
+        // The smallest pack is the top section's cheapest tile, so the list leaves it out.
         var store = OpenStore();
-        Assert.Equal([IAPManager.STARTER_PACK, "coins_pack_1000", "coins_pack_2800"], Shown(store));
+        Assert.Equal([IAPManager.STARTER_PACK, "coins_pack_2800"], Shown(store));
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|||store_page|view|wallet_|", StringComparison.Ordinal));
-        Assert.Equal("$1.99", store.productPanels.Single(p => p.productId == "coins_pack_1000").buttonLabel!.text);
+        Assert.Equal("$4.99", store.productPanels.Single(p => p.productId == "coins_pack_2800").buttonLabel!.text);
 
         H.Ui.Click(StoreTemplates.EXPAND_BUTTON);
-        Assert.Equal(StoreTemplates.PANELS.Select(p => p.ProductId).Where(id => id != "no_ads_pack" && id != "powerup_bundle"), Shown(store));
+        Assert.Equal(StoreTemplates.PANELS.Select(p => p.ProductId).Where(id => id is not ("no_ads_pack" or "powerup_bundle" or "coins_pack_1000")), Shown(store));
         Assert.False(store.expandButton!.gameObject.activeSelf);
         Assert.Contains("dialog|||store_page|more_offers||", TrackLines);
     }
@@ -73,7 +74,7 @@ public sealed class StorePopupTests : PopupStage
     {
         _player.InventoryStore.TrackPurchase(IAPManager.STARTER_PACK);
         var store = OpenStore();
-        Assert.Equal([StorePopupVar1Impl.SPECIAL_BUNDLE, "coins_pack_1000", "coins_pack_2800"], Shown(store));
+        Assert.Equal([StorePopupVar1Impl.SPECIAL_BUNDLE, "coins_pack_2800"], Shown(store));
         store.OnClickClose();
         H.Settle();
 
@@ -91,13 +92,13 @@ public sealed class StorePopupTests : PopupStage
     {
         var store = OpenStore();
         int coins = _player.Coins;
-        H.Ui.Click(StoreTemplates.BUY_BUTTON_PREFIX + "coins_pack_1000");
+        H.Ui.Click(StoreTemplates.BUY_BUTTON_PREFIX + "coins_pack_2800");
         Assert.True(H.Host.RunUntil(() => GameObject.FindObjectOfType<PurchaseCompletePopup>() != null && store.destroyed, 5), "no thank-you popup");
 
-        Assert.Equal(coins + 1000, _player.Coins);
+        Assert.Equal(coins + 2800, _player.Coins);
         Assert.Equal(ButtonState.Disabled, _walletStates[0]);
         Assert.Equal(ButtonState.Active, _walletStates[^1]);
-        Assert.Contains("dialog|||store_page|coins_pack_1000|coins|", TrackLines);
+        Assert.Contains("dialog|||store_page|coins_pack_2800|coins|", TrackLines);
         Assert.False(DependencyProvider.GetInstanceAsSingle<LoadingScreenSpawner>().IsShown);
     }
 
@@ -108,7 +109,7 @@ public sealed class StorePopupTests : PopupStage
     {
         var store = OpenStore(initialised);
         ConnectionWrapper.Conn!.isInternetConnected = online;
-        H.Ui.Click(StoreTemplates.BUY_BUTTON_PREFIX + "coins_pack_1000");
+        H.Ui.Click(StoreTemplates.BUY_BUTTON_PREFIX + "coins_pack_2800");
         H.Settle();
 
         var info = GameObject.FindObjectOfType<InfoPopup>();

@@ -225,6 +225,20 @@ public sealed class StoreTopSectionTests : PopupStage
         Assert.True(H.Host.RunUntil(() => TrackLines.Contains("dialog|||store_page|coins_pack_1000|coins|top"), 5));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_list_leaves_out_the_pack_the_cheapest_tile_sells_short_and_expanded(int variant, bool listed)
+    {
+        var store = OpenStore(variant);
+        List<string> Shown() => store.productPanels.Where(p => p.gameObject.activeSelf).Select(p => p.productId).ToList();
+        Assert.Equal(listed, Shown().Contains("coins_pack_1000"));
+        Assert.Contains("coins_pack_2800", Shown());
+        H.Ui.Click(StoreTemplates.EXPAND_BUTTON);
+        Assert.Equal(listed, Shown().Contains("coins_pack_1000"));
+        Assert.Contains("coins_pack_6000", Shown());
+    }
+
     [Fact]
     public void Without_coin_packs_the_cheapest_tile_is_skipped()
     {

@@ -92,6 +92,11 @@ public sealed class BubblePopTemplates : IAssetRegistrar
         movement.bubbleObj = root;
         movement.xMargin = 0.16f;
         movement.yMargin = 0.1f;
+        // The whole bubble stays above the level's rack (with its extra-slot button) and the power-up buttons under
+        // it: a tap on one of them never lands on the bubble.
+        float clearAbove = Tavrosa.GameBoard.GameplayLayout.RACK_CENTRE_Y
+            - Tavrosa.TileMapArea.TileRackView.BACKGROUND_HEIGHT * Tavrosa.GameBoard.GameplayLayout.RACK_CELL / 2f - BUBBLE_SIZE / 2f;
+        movement.bottomMargin = (Tavrosa.GameBoard.GameplayLayout.FRAME_HEIGHT - clearAbove) / Tavrosa.GameBoard.GameplayLayout.FRAME_HEIGHT - movement.yMargin;
         foreach (float turn in Turns) movement.controlPoints.Add(new ControlPoint(turn));
         view.bubblePopMovement = movement;
     }

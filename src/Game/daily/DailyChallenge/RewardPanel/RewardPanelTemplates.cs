@@ -23,7 +23,9 @@ public static class RewardPanelTemplates
     public const string COLLECT_LABEL = "Collect";
     public const float GIFT_BOX_PANEL_SCALE = 1f;
 
-    public static readonly Vector2 TitlePosition = new(0, 640);
+    /// <summary>The grant title: inside the sticker book's card, just under its top border, and as wide as the card's inside.</summary>
+    public static readonly Vector2 TitleSize = new(StickerPage.StickerPageTemplates.PageSize.X - 40f, 110f);
+    public static readonly Vector2 TitlePosition = new(0, DailyChallengeScreenTemplates.BookPosition.Y + StickerPage.StickerPageTemplates.PageSize.Y / 2f - 75f);
     public static readonly Vector2 ClosePosition = new(400, 560);
     public static readonly Vector2 PlayPosition = new(0, -470);
     // Caption above the week bar (-600) and Collect below it: neither covers the bar's days or gift boxes.
@@ -78,7 +80,7 @@ public static class RewardPanelTemplates
 
         var grant = ViewKit.Fill(root.transform, "StickerGrant");
         var view = grant.gameObject.AddComponent<StickerGrantViewHandler>();
-        view.rewardTitleViewHandler = RewardTitle(ViewKit.Place(grant.transform, "Title", new Vector2(960, 130), TitlePosition).transform, new Vector2(960, 130), 0f);
+        view.rewardTitleViewHandler = RewardTitle(ViewKit.Place(grant.transform, "Title", TitleSize, TitlePosition).transform, TitleSize, 0f);
         grant.gameObject.SetActive(false);
         panel.stickerGrantViewHandler = view;
 

@@ -113,6 +113,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         bar.rewardPanel = panel;
     }
 
+    private const float BAR_X = 110f, TITLE_WIDTH = 560f;
+
     private static LongTermStreakPanel BuildStreakPanel(Transform panel)
     {
         var rect = ViewKit.Place(panel, "LongTermStreak", new Vector2(900, 300), new Vector2(0, 440));
@@ -120,7 +122,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         card.type = Image.Type.Sliced;
         card.raycastTarget = false;
         var streak = rect.gameObject.AddComponent<LongTermStreakPanel>();
-        ViewKit.Label(rect.transform, "Title", STREAK_TITLE, 40f, ViewKit.INK, new Vector2(400, 60), new Vector2(-220, 100));
+        // Over the milestone bar, right of the flame's column: its embers rise past the flame's top.
+        ViewKit.Label(rect.transform, "Title", STREAK_TITLE, 40f, ViewKit.INK, new Vector2(TITLE_WIDTH, 60), new Vector2(BAR_X, 105));
 
         var flameHolder = ViewKit.Place(rect.transform, "Flame", new Vector2(150, 180), new Vector2(-330, -20));
         var vfx = flameHolder.gameObject.AddComponent<LongTermStreakVFX>();
@@ -138,7 +141,7 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         day.streakDayText.label.outlineColor = new Color(120, 50, 10);
         streak.streakDayPanel = day;
 
-        var barRect = ViewKit.Place(rect.transform, "MilestoneBar", new Vector2(560, 200), new Vector2(110, -30));
+        var barRect = ViewKit.Place(rect.transform, "MilestoneBar", new Vector2(560, 200), new Vector2(BAR_X, -30));
         var bar = barRect.gameObject.AddComponent<LongTermStreakRewardProgressBar>();
         for (int i = 0; i < 2; i++)
         {

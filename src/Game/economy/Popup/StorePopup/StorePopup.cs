@@ -209,6 +209,10 @@ public abstract class StorePopup : PopupScreen
         base.IntroAnimation();
     }
 
+    /// <summary>The pack the top section's cheapest tile sells: the list leaves its panel out rather than offer it twice.</summary>
+    public bool IsOfferedAtTheTop(string productId) =>
+        _w2EStoreExpVariant != 0 && cheapestBundleHandler != null && _cheapestBundle != null && _cheapestBundle.productId == productId;
+
     /// <summary>The top section's three offers with "w2e_store" on, else the older free-pack holder.</summary>
     protected virtual void ShowTopSection()
     {

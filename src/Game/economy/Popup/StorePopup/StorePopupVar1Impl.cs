@@ -4,7 +4,10 @@ using WrenfieldEngine;
 
 namespace Tavrosa.Popup.StorePopup;
 
-/// <summary>The store that is shown: a short list first (the starter pack or "bundle_2000", and the two smallest coin packs), then every offer.</summary>
+/// <summary>
+/// The store that is shown: a short list first (the starter pack or "bundle_2000", and the two smallest coin packs), then
+/// every offer; a pack the top section already sells is not listed again.
+/// </summary>
 public class StorePopupVar1Impl : StorePopup
 {
     public const string SPECIAL_BUNDLE = "bundle_2000";
@@ -56,10 +59,10 @@ public class StorePopupVar1Impl : StorePopup
         Debug.Log("[Store] Open packs are \n " + open);
     }
 
-    /// <summary>Shows the id's panels unless the product is skipped; false when it is.</summary>
+    /// <summary>Shows the id's panels unless the product is skipped or already sold at the top; false when it is not shown.</summary>
     public bool TryShowProduct(string productId)
     {
-        if (CanSkipShowingProduct(productId))
+        if (CanSkipShowingProduct(productId) || IsOfferedAtTheTop(productId))
         {
             HideProduct(productId);
             return false;

@@ -23,10 +23,10 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
     // Frame pixels (origin top left) of the controls tests click, for a panel centred in the frame.
     public static Vector2 SoundToggleFramePosition(float height) => new(540f - 280f, 960f - height / 2f + 212f + 20f);
 
-    // The level layout's row of two exits, under the switches; during a level only the right one shows, Home.
-    private const float EXIT_ROW_BELOW_TOP = 390f, EXIT_BUTTON_X = 200f;
+    // The level layout's row of exits, under the switches: two side by side, or a lone Home in the middle.
+    private const float EXIT_ROW_BELOW_TOP = 390f, ROW_SPACING = 40f;
 
-    public static Vector2 LevelHomeFramePosition => new(540f + EXIT_BUTTON_X, 960f - (SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f - EXIT_ROW_BELOW_TOP));
+    public static Vector2 LevelHomeFramePosition => new(540f, 960f - (SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f - EXIT_ROW_BELOW_TOP));
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<SettingsPopup>(manifest, TEMPLATE_ID, Build);
 
@@ -62,8 +62,9 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
             (SettingsPopup.HOME_PLAY_ON_KEY, "Home", popup.OpenMapInPlayOn),
             (SettingsPopup.DAILY_CHALLENGE_KEY, "daily_challenge", popup.OpenDailyChallenge),
         ];
-        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(380, 140), new Vector2(-EXIT_BUTTON_X, 0), exits);
-        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(380, 140), new Vector2(EXIT_BUTTON_X, 0), exits);
+        CentredRow(gameplayRow);
+        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(380, 140), Vector2.Zero, exits);
+        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(380, 140), Vector2.Zero, exits);
         gameplayRow.SetActive(false);
 
         var howToPlay = ViewKit.Place(rows, "HowToPlayRow", new Vector2(WIDTH, 160), new Vector2(0, top - 560f)).gameObject;
@@ -82,7 +83,10 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         LinkButton(rows, "Support", "help", new Vector2(-280, links), popup.OpenSupportCenter);
         LinkButton(rows, "Privacy", "privacy_policy", new Vector2(0, links), popup.ShowPrivacyPolicy);
         LinkButton(rows, "Terms", "terms_of_service", new Vector2(280, links), popup.ShowTermsAndConditions);
-        LinkButton(rows, "WriteToUs", "write_to_us", new Vector2(0, links - 150f), popup.WriteToUs, width: 420f);
+        // Write to us, with the social link beside it when a layout shows one: the pair stays centred in the panel.
+        var contact = ViewKit.Place(rows, "ContactRow", new Vector2(WIDTH, 120), new Vector2(0, links - 150f));
+        CentredRow(contact.gameObject);
+        LinkButton(contact.transform, "WriteToUs", "write_to_us", Vector2.Zero, popup.WriteToUs, width: 420f);
 
         // Under the id line, clear of the version and id texts.
         var compliance = ViewKit.Place(rows, "PrivacySettings", new Vector2(WIDTH, 120), new Vector2(0, links - PRIVACY_ROW_BELOW_LINKS)).gameObject;
@@ -104,7 +108,7 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         popup.trackingIDText.gameObject.AddComponent<Button>().onClick.AddListener(popup.CopyTrackID);
 
         // The social link, shown by the login layout that has it.
-        var social = Button(rows, "Instagram", new Vector2(200, 110), new Vector2(335f, links - 150f));
+        var social = Button(contact.transform, "Instagram", new Vector2(240, 110), Vector2.Zero);
         if (social.label != null) social.label.label.fontSize = 34f;
         var follow = social.gameObject.AddComponent<InstagramFollow>();
         follow._buttonController = social;
@@ -121,6 +125,15 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
 
         // Captions and button labels are short: in a language whose word is longer than its place, it shrinks rather than breaks.
         foreach (WFUIText text in root.GetComponentsInChildren<WFUIText>(true)) text.label.shrinkToFit = true;
+    }
+
+    private static void CentredRow(GameObject row)
+    {
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = ROW_SPACING;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
     }
 
     private static void TopAnchored(RectTransform rect, float y, float x = 0f) =>

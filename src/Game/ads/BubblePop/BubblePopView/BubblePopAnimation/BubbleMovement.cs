@@ -23,6 +23,8 @@ public class BubbleMovement : Behaviour
     public List<ControlPoint> controlPoints = new();
     public float xMargin;
     public float yMargin;
+    /// <summary>Share of the view's full height kept free at the bottom besides <see cref="yMargin"/>: the level's power-up row.</summary>
+    public float bottomMargin;
     public float deltaPosX = 0.2f;
     public int distanceCalAccuracy = 100;
     public float pixelsPerUnit = DEFAULT_PIXELS_PER_UNIT;
@@ -31,6 +33,7 @@ public class BubbleMovement : Behaviour
     private bool _isFlyComplete;
     private bool _isFlying;
     private Vector2 _size = Vector2.One;
+    private float _lift;
     private float _value = -0.5f;
     private float _speed = 1f;
     private int _currentConPointIndex;
@@ -68,20 +71,29 @@ public class BubbleMovement : Behaviour
         if (camera == null) return;
         float ortho = camera.orthographicSize / pixelsPerUnit;
         float aspect = camera.pixelHeight > 0 ? (float)camera.pixelWidth / camera.pixelHeight : 1f;
-        _size = new Vector2(ortho * aspect * (1f - 2f * xMargin), ortho * (1f - 2f * yMargin));
+        // The area's top edge stays where the margin puts it; its bottom edge rises by the bottom margin.
+        _lift = ortho * bottomMargin;
+        _size = new Vector2(ortho * aspect * (1f - 2f * xMargin), ortho * (1f - 2f * yMargin) - _lift);
         Vector3 cam = camera.transform.position;
         _camOffset = new Vector2(cam.X, cam.Y) / pixelsPerUnit;
         FormatControlPoints();
         path = GenerateSmoothCurve();
-        _targetTransform.position = new Vector3(0f, (_camOffset.Y - 2f * _size.Y) * pixelsPerUnit, 0f);
+        _targetTransform.position = new Vector3(0f, StartHeight * pixelsPerUnit, 0f);
         _speed = CalculateSpeed(timeToFly);
     }
 
-    /// <summary>Lays the area out without a camera: half-extents and the camera's place in flight units.</summary>
-    public void SetFlightArea(Vector2 size, Vector2 camOffset)
+    /// <summary>
+    /// Where the bubble starts, in flight units: below the area, or with a bottom margin on the area's bottom edge,
+    /// so it never crosses what the margin keeps free.
+    /// </summary>
+    public float StartHeight => _camOffset.Y + _lift - (bottomMargin > 0f ? _size.Y : 2f * _size.Y);
+
+    /// <summary>Lays the area out without a camera: half-extents, the camera's place and the bottom lift in flight units.</summary>
+    public void SetFlightArea(Vector2 size, Vector2 camOffset, float lift = 0f)
     {
         _size = size;
         _camOffset = camOffset;
+        _lift = lift;
     }
 
     public void PlayFly() => _isFlying = true;
@@ -137,7 +149,7 @@ public class BubbleMovement : Behaviour
     {
         float u = Math.Clamp(path.Evaluate(t) + 0.5f, 0f, 1f);
         float v = Math.Clamp(t + 0.5f, 0f, 1f);
-        return new Vector2(2f * _size.X * u - _size.X, 2f * _size.Y * v - _size.Y);
+        return new Vector2(2f * _size.X * u - _size.X, 2f * _size.Y * v - _size.Y + _lift);
     }
 
     public float CalculateDistance()
