@@ -88,6 +88,7 @@ public static class Program
         using var loop = new EngineLoop();
         loop.MakeCurrent();
         loop.Application.PersistentDataPath = services.DataFolder.PersistentDataPath;
+        loop.Application.CachePath = XdgCacheFolder.Resolve(Environment.GetEnvironmentVariable);
         loop.Application.Version = services.DeviceInfo.VersionText;
         loop.Application.Platform = "Desktop";
         // The asset registrars are read, and the art and sounds made, on workers while the window opens.

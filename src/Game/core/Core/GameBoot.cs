@@ -127,6 +127,8 @@ public static class GameBoot
         UserLogin.FirebaseAuthManager.ResetForTests();
         Google.GoogleAuthWithCredentialManager.ResetForTests();
         GameEvents.ClearApplicationListeners();
+        // Every boot's managers listen for the day change: the last boot's would all plan and log again.
+        Wrenfield.Persistence.WFEngineEvents.ClearDayChangeListeners();
         Track.ResetForTests();
         TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();
