@@ -84,11 +84,11 @@ public class DrawPacingTests
 
     // c: an update whose picture changed, s: one that changed nothing; ! marks the update told the picture settled.
     [Theory]
-    [InlineData("csss", 100, "...!")] // three still updates over the while
-    [InlineData("cssssss", 100, "...!...")] // told once, however long it stays
-    [InlineData("cssscsss", 100, "...!...!")] // told again after the next change
-    [InlineData("csscsss", 100, "......!")] // a change before the while is over starts it again
-    [InlineData("ssss", 100, "....")] // nothing changed yet
+    [InlineData("csss", 125, "...!")] // three still updates over the while
+    [InlineData("cssssss", 125, "...!...")] // told once, however long it stays
+    [InlineData("cssscsss", 125, "...!...!")] // told again after the next change
+    [InlineData("csscsss", 125, "......!")] // a change before the while is over starts it again
+    [InlineData("ssss", 125, "....")] // nothing changed yet
     [InlineData("csssss", 50, "......")] // three still updates, but too quickly
     [InlineData("css", 500, "...")] // the while is over, but on too few updates
     public void The_picture_is_told_settled_once_a_while_after_it_last_changed(string updates, int frameMilliseconds, string expected)
