@@ -58,11 +58,11 @@ public partial class BubblePopWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, bubbleShot);
                 Require(TapBubble(mouse, output, "|bubble|burst|w2e|"), "the bubble took no tap");
                 Require(output.WaitFor("|w2e_bubble|view|", TimeSpan.FromSeconds(10)), "no dialog");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, dialogShot);
                 var getNow = BubblePopTemplates.GetNowFramePosition;
                 Require(mouse.ClickUntil(getNow.X, getNow.Y, output, "|w2e_bubble|claimed|"), "Get Now took no click");
@@ -99,7 +99,7 @@ public partial class BubblePopWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shot);
                 Require(TapBubble(mouse, output, "|bubble|burst|coin|"), "the bubble took no tap");
                 Require(output.WaitFor(CoinLanded, TimeSpan.FromSeconds(10)), "the wallet never counted the coins");
