@@ -9,7 +9,7 @@ public sealed class PictureStill
     /// <summary>The verbose log's line once the picture has settled; window tests wait on it before they look or click.</summary>
     public const string LINE = "Picture still";
 
-    public const double SECONDS = 0.3;
+    private const double SECONDS = 0.3;
     private const int FRAMES = 3;
 
     private double _changedAt;
