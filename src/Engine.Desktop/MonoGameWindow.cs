@@ -26,6 +26,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     // The frame last drawn and the frame last updated; with a draw rate, the shortest time between two draws.
     private readonly DrawnFrame _drawn = new();
     private readonly DrawnFrame _updated = new();
+    private readonly PictureStill _stillness = new();
     private readonly double _drawInterval;
     private MouseEvents? _mouseEvents;
 
@@ -197,6 +198,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);
         bool still = _updated.Matches(_drawList);
         _updated.Remember(_drawList);
+        if (_stillness.Settled(still, _runTime) && Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TAG, $"{PictureStill.LINE} at frame {_loop.FrameCount}");
         if (TakeExposed()) _mustDraw = true;
         if (!_mustDraw)
         {

@@ -33,7 +33,7 @@ public class AdsWindowTests
                 foreach (var place in Plan(LastPlayLine(output.Text), win: true, LEVEL)) Tap(mouse, output, place);
                 Require(output.WaitFor("Ads : Showing Banner Ads", TimeSpan.FromSeconds(40)), "no banner");
                 Require(output.WaitFor("Orvine: Game: OnInterstitialAdReady", TimeSpan.FromSeconds(10)), "no interstitial available");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, bannerShot);
                 // Play keeps its layout place (480 below the centre) under a banner that could show when the home
                 // screen was set up, else it sits at thumb height: the test clicks where it is.
@@ -44,7 +44,7 @@ public class AdsWindowTests
                 Require(output.WaitFor("|loading_screen|start|", TimeSpan.FromSeconds(60)), "no loading popup");
                 Shoot(output, live, loadingShot);
                 Require(output.WaitFor("Orvine: desktop advert shown for 3 s", TimeSpan.FromSeconds(10)), "no interstitial");
-                Thread.Sleep(900);
+                output.WaitUntilStill(900);
                 Shoot(output, live, interstitialShot);
                 Require(output.WaitFor("Orvine: Game: OnInterstitialAdClosed", TimeSpan.FromSeconds(15)), "the interstitial never closed");
                 Require(output.WaitFor("|loading_screen|end|it_ad|", TimeSpan.FromSeconds(10)), "the loading popup stayed");
@@ -86,7 +86,7 @@ public class AdsWindowTests
                 bool played = mouse.ClickUntil(play.X, play.Y, output, "Play started on level 12", attempts: 4)
                     || mouse.ClickUntil(540, 960 + 480, output, "Play started on level 12", attempts: 4);
                 Require(played, "Play took no click");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -114,7 +114,7 @@ public class AdsWindowTests
         {
             try
             {
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shot);
                 Require(mouse.ClickUntil(crossX, crossY, output, Ads.AdsLoadingTemplates.VIDEO_ENDED + "False"), "the cross never ended the video");
                 Require(output.WaitFor(Ads.AdsLoadingTemplates.VIDEO_ENDED + "True", TimeSpan.FromSeconds(15)), "the second video never reached its end");

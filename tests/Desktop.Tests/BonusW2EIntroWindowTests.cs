@@ -22,7 +22,7 @@ public class BonusW2EIntroWindowTests
             {
                 Require(output.WaitFor("|bonus_level_intro|view||" + BonusW2EIntroGalleryPage.SAMPLE_REWARD, TimeSpan.FromSeconds(20)), "no view tracking");
                 // The intro and the objective's feedback.
-                Thread.Sleep(1800);
+                output.WaitUntilStill(1800);
                 Shoot(output, live, shot);
                 var size = BonusLevelW2EIntroPopupTemplates.PanelSize;
                 Vector2 cross = BonusLevelW2EIntroPopupTemplates.OnFrame(new Vector2(size.X / 2 - 50, size.Y / 2 - 20));

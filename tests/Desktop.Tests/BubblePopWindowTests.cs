@@ -63,7 +63,7 @@ public partial class BubblePopWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shot);
                 Require(TapBubble(mouse, output, "|bubble|burst|coin|"), "the bubble took no tap");
                 Require(output.WaitFor(CoinLanded, TimeSpan.FromSeconds(10)), "the wallet never counted the coins");

@@ -60,9 +60,9 @@ public class CheatsWindowTests
                 Require(mouse.ClickUntil(play.X, play.Y, log, "Play started on level " + LEVEL, attempts: 6), "Play did not open the level");
                 // The id on the popup is the one the server gave at login.
                 Require(SpinUntil(() => backend.Of("login2").Any(), Wait), "the game never logged in");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(popupShot);
                 var menu = CheatsPopupTemplates.MenuFramePosition;
                 Require(mouse.ClickUntil(menu.X, menu.Y, log, CheatsManager.SHOWN + "10 rows"), "Cheat menu showed no panel of the four sample and six game rows");
@@ -72,13 +72,13 @@ public class CheatsWindowTests
                 Require(mouse.ClickUntil(plus.X, plus.Y, log, SampleCheats.COUNTER + "5"), "the plus button did not add 5");
                 var toggle = CheatsManagerTemplates.RowControlFramePosition(3, CheatsManagerTemplates.TOGGLE_X);
                 Require(mouse.ClickUntil(toggle.X, toggle.Y, log, SampleCheats.TOGGLED + "1"), "the toggle row stored no flag");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(menuShot);
                 var close = CheatsManagerTemplates.CloseFramePosition;
                 mouse.Click(close.X, close.Y);
                 var cross = CheatsPopupTemplates.CloseFramePosition;
                 mouse.Click(cross.X, cross.Y);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(monitorShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

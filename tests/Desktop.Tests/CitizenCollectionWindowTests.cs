@@ -78,33 +78,33 @@ public class CitizenCollectionWindowTests
             {
                 var hud = CitizenHomeTemplates.HudFramePosition;
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|"), "the citizens button did not open the album");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(album);
 
                 var card = CitizenCollectionTemplates.LargeCardFramePosition;
                 Require(mouse.ClickUntil(card.X, card.Y, log, "|" + BonusInfoPopup.ORDER + "|view|"), "the large card did not open the bonuses");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(bonus);
                 mouse.Key("Escape");
                 Require(log.WaitFor("|" + BonusInfoPopup.ORDER + "|close|", TimeSpan.FromSeconds(5)), "the bonuses did not close");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
 
                 var info = CitizenCollectionTemplates.InfoFramePosition;
                 Require(mouse.ClickUntil(info.X, info.Y, log, "|" + MetaHowToPlayPopup.ORDER + "|view|"), "the info button did not open the rules");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(rules);
                 mouse.Key("Escape");
                 Require(log.WaitFor("|" + MetaHowToPlayPopup.ORDER + "|close|", TimeSpan.FromSeconds(5)), "the rules did not close");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
 
                 // The second card is the first common after the active citizen: Bramble (4).
                 var second = CitizenCollectionTemplates.CardFramePosition(1);
                 Require(mouse.ClickUntil(second.X, second.Y, log, "|" + CitizenSwapPopup.ORDER + "|view|"), "the card did not offer the swap");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(swap);
                 var button = CitizenCollectionTemplates.SwapButtonFramePosition;
                 Require(mouse.ClickUntil(button.X, button.Y, log, "|" + SwapConfirmationPopup.ORDER + "|view|"), "the busy citizen's swap did not ask first");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(confirm);
                 var anyway = CitizenCollectionTemplates.SwapAnywayFramePosition;
                 Require(mouse.ClickUntil(anyway.X, anyway.Y, log, "|" + SwapConfirmationPopup.ORDER + "|swap|"), "swap anyway took no click");
@@ -150,10 +150,10 @@ public class CitizenCollectionWindowTests
             try
             {
                 Require(SpinUntil(() => backend.Requests.Any(r => r.Controller == "citizen" && r.Action == "get"), 60), "the refused save was not followed by a fetch");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 var hud = CitizenHomeTemplates.HudFramePosition;
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|3_"), "the album did not open on the restored active citizen");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
             }
             catch (Xunit.Sdk.XunitException e)

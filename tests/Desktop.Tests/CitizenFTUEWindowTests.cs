@@ -65,13 +65,13 @@ public class CitizenFTUEWindowTests
                 Require(log.Count(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "close")) == 0, "the back key closed the welcome");
 
                 Require(mouse.ClickUntil(Anywhere.X, Anywhere.Y, log, Tracked(CitizenUnlockFTUEPopup.START_ORDER, "view")), "a tap did not lead past the welcome");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(start);
 
                 var monitor = CitizenHomeTemplates.MonitorFramePosition;
                 Require(mouse.ClickUntil(monitor.X, monitor.Y, log, Tracked(CitizenUnlockFTUEPopup.START_ORDER, "start")), "the lifted marker took no tap");
                 Require(log.WaitFor(Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "view"), TimeSpan.FromSeconds(5)), "the complete step never showed");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(complete);
 
                 // A tap beside the panel and the back key change nothing.
@@ -144,7 +144,7 @@ public class CitizenFTUEWindowTests
                 Require(log.Count(Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "close")) == 0, "the back key closed the portal tip");
                 Require(mouse.ClickUntil(PortalIconOnFrame.X, PortalIconOnFrame.Y, log, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "portal")), "the lifted icon took no tap");
                 Require(log.WaitFor(Tracked(CitizenPortalPopup.FTUE_ORDER, "view"), TimeSpan.FromSeconds(10)), "the portal's own tip never showed");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(portal);
             }
             catch (Xunit.Sdk.XunitException e)
@@ -179,7 +179,7 @@ public class CitizenFTUEWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var hud = CitizenHomeTemplates.HudFramePosition;
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "citizen")), "the lifted button took no tap");

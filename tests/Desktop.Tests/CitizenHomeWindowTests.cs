@@ -60,19 +60,19 @@ public class CitizenHomeWindowTests
             try
             {
                 Require(log.WaitFor("|" + ActivityPopupView.FINISHED_ORDER + "|view|", TimeSpan.FromSeconds(10)), "the finished activity's panel never showed");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(collect);
                 var button = CitizenHomeTemplates.ActionButtonFramePosition;
                 Require(mouse.ClickUntil(button.X, button.Y, log, "|" + ActivityPopupView.FINISHED_ORDER + "|collect|"), "Collect took no click");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(grant);
                 Require(log.WaitFor("|completed_idle|", TimeSpan.FromSeconds(10)), "the citizen never went back to idle");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(home);
                 var monitor = CitizenHomeTemplates.MonitorFramePosition;
                 Require(mouse.ClickUntil(monitor.X, monitor.Y, log, "|" + ActivityMonitorView.START_ORDER + "|"), "the idle marker took no click");
                 Require(log.WaitFor("|" + ActivityPopupView.RUNNING_ORDER + "|view|", TimeSpan.FromSeconds(5)), "the running activity's panel never showed");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(activity);
                 Require(log.WaitFor("|" + ActivityPopupView.RUNNING_ORDER + "|close|", TimeSpan.FromSeconds(10)), "the panel did not close by itself");
             }
@@ -97,7 +97,7 @@ public class CitizenHomeWindowTests
         StartupLog.WriteVerboseSettings(temp.Path);
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
         {
-            Thread.Sleep(2500);
+            log.WaitUntilStill(2500);
             mouse.Screenshot(shot);
         }, ["--data-dir", data, .. PINS, "--quit-after", "40"]);
 

@@ -124,7 +124,7 @@ public class CitizenPortalWindowTests
             {
                 var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
                 Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(portal);
 
                 var open = CitizenPortalTemplates.OpenFramePosition;
@@ -133,14 +133,14 @@ public class CitizenPortalWindowTests
                 if (meeting == Meeting.New)
                 {
                     Require(log.WaitFor("|" + NewFlow.ORDER + "|view|", TimeSpan.FromSeconds(10)), "no new citizen was revealed");
-                    Thread.Sleep(1200);
+                    log.WaitUntilStill(1200);
                     mouse.Screenshot(shot);
                     Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + NewFlow.ORDER + "|continue|"), "the reveal took no tap");
                 }
                 else
                 {
                     Require(log.WaitFor("|" + OldCharacterGrantFlow.LEVEL_ORDER + "|view|", TimeSpan.FromSeconds(10)), "no familiar citizen was met");
-                    Thread.Sleep(1500);
+                    log.WaitUntilStill(1500);
                     if (meeting == Meeting.Duplicate) mouse.Screenshot(shot);
                     Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + OldCharacterGrantFlow.LEVEL_ORDER + "|continue|"), "the friendship view took no tap");
                     if (meeting != Meeting.Duplicate)
@@ -239,7 +239,7 @@ public class CitizenPortalWindowTests
             {
                 var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
                 Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the gem wallet did not open the portal");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
             }
             catch (Xunit.Sdk.XunitException e)
@@ -279,7 +279,7 @@ public class CitizenPortalWindowTests
             try
             {
                 Require(log.WaitFor(string.Format(CultureInfo.InvariantCulture, CitizensPortalIcon.SHOWN_LOG, before.Portal, ""), TimeSpan.FromSeconds(10)), "no portal icon");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(home);
                 // The starter portal's icon first, then the recurring portal's below it.
                 var cross = CitizenPortalTemplates.CrossFramePosition;
@@ -289,7 +289,7 @@ public class CitizenPortalWindowTests
                     Require(mouse.ClickUntil(icon.X, icon.Y, log, CostOf(type)),
                         "the icon in slot " + slot + " did not open the " + type + " portal");
                     Require(log.WaitForCount("|" + CitizenPortalPopup.ORDER + "|view|", slot + 1, TimeSpan.FromSeconds(5)), "the portal never finished its set-up");
-                    Thread.Sleep(1200);
+                    log.WaitUntilStill(1200);
                     if (type == PortalType.Starter) mouse.Screenshot(fromIcon);
                     Require(mouse.ClickUntilAnother(cross.X, cross.Y, log, "|" + CitizenPortalPopup.ORDER + "|close|"), "the cross did not close the portal");
                     Thread.Sleep(1000);
@@ -297,7 +297,7 @@ public class CitizenPortalWindowTests
 
                 var hud = CitizenHomeTemplates.HudFramePosition;
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|"), "the citizens button did not open the album");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 Require(mouse.ClickUntilAnother(AlbumPortalOpen.X, AlbumPortalOpen.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the album's portal card did not open the portal");
                 Thread.Sleep(800);
             }

@@ -145,14 +145,14 @@ public class CitizenWindowTests
                     // Play stays up out of a top banner's way while one can show, else it sits lower.
                     var up = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
                     var down = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                    Thread.Sleep(1500);
+                    output.WaitUntilStill(1500);
                     Require(mouse.ClickUntil(up.X, up.Y, output, "|play|puzzle|", 4) || mouse.ClickUntil(down.X, down.Y, output, "|play|puzzle|", 4), "Play took no click");
                     Require(output.WaitFor(started, TimeSpan.FromSeconds(60)), "Play did not open level " + level);
                 }
 
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, level)) Tap(mouse, output, place);
                 Require(output.WaitFor("|outro|view|clear|", TimeSpan.FromSeconds(30)), "no win popup");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 if (shot != null) Shoot(output, live, shot);
                 afterWin(output);
             }

@@ -29,10 +29,10 @@ public class DailyChallengeBookWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Require(mouse.ClickUntil(step.X, step.Y, output, DailyChallengeBookGalleryScreen.BOX_OPENED, attempts: 4), "the step to day 3 opened no gift box");
                 // The rewards fly in, then Collect pops up.
-                Thread.Sleep(1800);
+                output.WaitUntilStill(1800);
                 Shoot(output, live, boxShot, frames: 2);
                 Require(mouse.ClickUntil(collect.X, collect.Y, output, "|reward_grant|collect|daily_challenge|1_3|"), "Collect never answered");
                 Require(output.WaitFor(string.Format(DailyChallengeBookGalleryScreen.STEP_DONE, 3), TimeSpan.FromSeconds(5)), "the reward step never ended");
@@ -117,7 +117,7 @@ public class DailyChallengeBookWindowTests
 
                 Require(output.Text.Contains("Play started on level", StringComparison.Ordinal), "today's puzzle never started");
                 // The clock arrives and settles, the sticker shows as a silhouette.
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, playShot, frames: 2);
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), BoardPlan(), seeded: seeded, open: OpenToday)) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win after the plan");

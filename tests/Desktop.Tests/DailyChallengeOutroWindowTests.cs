@@ -25,7 +25,7 @@ public class DailyChallengeOutroWindowTests
             try
             {
                 // The intro, the title and the buttons' entry.
-                Thread.Sleep(2500);
+                output.WaitUntilStill(2500);
                 Shoot(output, live, shot);
                 Vector2 at = LevelCompleteDailyChallengeTemplates.OnFrame(primary ? LevelCompleteDailyChallengeTemplates.PrimaryPosition : LevelCompleteDailyChallengeTemplates.SecondaryPosition);
                 Require(mouse.ClickUntil(at.X, at.Y, output, answer), "the button never answered " + answer);

@@ -39,7 +39,7 @@ public class DailyChallengePopupWindowTests
                 foreach (Vector2 place in Plan(LastPlayLine(log.Text), win: true, "jump:" + LEVEL)) Tap(mouse, log, place);
                 Require(log.WaitFor("Level " + LEVEL + " won in", TimeSpan.FromSeconds(30)), "the level was not won");
                 Require(log.WaitFor("|dc_unlock|view||home", TimeSpan.FromSeconds(60)), "the home showed no intro");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var cta = DailyChallengePopupTemplates.CtaFramePosition;
                 Require(mouse.ClickUntil(cta.X, cta.Y, log, "|dc_unlock|play||home"), "the intro's Play took no click");
@@ -74,7 +74,7 @@ public class DailyChallengePopupWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var cross = DailyChallengePopupTemplates.CloseFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|cross|"), "the cross took no click");
@@ -102,7 +102,7 @@ public class DailyChallengePopupWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(540, 1700, log, "|dc_info|continue|"), "the tap went nowhere");
                 Require(log.WaitFor("|dc_info|close|", TimeSpan.FromSeconds(15)), "the popup did not close");

@@ -91,22 +91,22 @@ public class DailyChallengeScreenWindowTests
 
                 // The sparkle lands on the bar's third slot, which holds the week's first gift.
                 Require(output.WaitFor(DailyChallengeScreen.GIFT_BOX_OPENED, TimeSpan.FromSeconds(10)), "no gift box at three stickers");
-                Thread.Sleep(1800);
+                output.WaitUntilStill(1800);
                 Shoot(output, live, giftShot, frames: 2);
                 Require(mouse.ClickUntil(collect.X, collect.Y, output, "|reward_grant|collect|"), "Collect never answered");
                 Require(output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(10)), "the book never became interactive");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, bookShot, frames: 2);
 
                 Require(mouse.ClickUntil(day1.X, day1.Y, output, "|sticker|view|collected|"), "day 1 never zoomed");
-                Thread.Sleep(1000);
+                output.WaitUntilStill(1000);
                 Shoot(output, live, zoomShot, frames: 2);
                 Require(mouse.ClickUntil(close.X, close.Y, output, "|sticker|close|collected|"), "the zoomed sticker never closed");
                 Thread.Sleep(1000);
 
                 mouse.Drag(between.X + 300, between.Y, between.X - 300, between.Y);
                 Require(output.WaitFor("|left|scroll|2_1|", TimeSpan.FromSeconds(5)), "the drag turned no page");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, lockedShot, frames: 2);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -163,7 +163,7 @@ public class DailyChallengeScreenWindowTests
                 }
 
                 Require(output.Text.Contains("Internet disconnected now", StringComparison.Ordinal), "the game never read the failing back end as offline");
-                Thread.Sleep(2000);
+                output.WaitUntilStill(2000);
                 mouse.Screenshot(offlineShot);
                 backend.Down = false;
             }
@@ -203,7 +203,7 @@ public class DailyChallengeScreenWindowTests
                 }
 
                 Require(output.Text.Contains(DailyChallengeScreen.INTERACTIVE, StringComparison.Ordinal), "the book never opened");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

@@ -50,12 +50,12 @@ public class DailyLoginRewardWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(popupShot);
                 var box = DailyLoginRewardPopupTemplates.BoxFramePosition(1);
                 Require(mouse.ClickUntil(box.X, box.Y, log, "|dlr|gift_2|"), "the gift took no click");
                 Require(log.WaitFor("|dlr_rewards_spawn|", TimeSpan.FromSeconds(20)), "no reward came out of the gift");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(claimedShot);
                 Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the claim");
                 Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(30)), "the home chain did not go on");
@@ -97,11 +97,11 @@ public class DailyLoginRewardWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var box = DailyLoginRewardPopupTemplates.BoxFramePosition(0);
                 Require(mouse.ClickUntil(box.X, box.Y, log, "|dlr|gift_1|"), "the gift took no click");
                 Require(log.WaitForCount("|dlr_rewards_spawn|", 2, TimeSpan.FromSeconds(30)), "the streak gift showed no reward");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(shot);
                 Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the streak gift");
             }
@@ -133,11 +133,11 @@ public class DailyLoginRewardWindowTests
             {
                 mouse.MoveTo(540, 60);
                 Require(log.WaitFor("[DLRR] Show()", TimeSpan.FromSeconds(20)), "the week never came in");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var today = Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampTemplates.CardFramePosition(2);
                 Require(mouse.ClickUntil(today.X, today.Y, log, "|dlr|claim_card|"), "today's card took no click");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(claimedShot);
                 Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the claim");
             }
@@ -175,7 +175,7 @@ public class DailyLoginRewardWindowTests
                 var today = Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampTemplates.CardFramePosition(6);
                 Require(mouse.ClickUntil(today.X, today.Y, log, "|dlr|claim_card|"), "today's card took no click");
                 Require(log.WaitFor("|reward_grant|view|dlr_milestone|", TimeSpan.FromSeconds(20)), "the milestone gift never reached the reward panel");
-                Thread.Sleep(4000);
+                log.WaitUntilStill(4000);
                 mouse.Screenshot(milestoneShot);
                 Require(mouse.ClickUntil(540, 1520, log, "|milestone_box_claim|"), "Collect took no click");
                 Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the milestone");

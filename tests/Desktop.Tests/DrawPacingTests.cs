@@ -81,4 +81,21 @@ public class DrawPacingTests
 
         Assert.Equal(expected, seen.ToString());
     }
+
+    // c: an update whose picture changed, s: one that changed nothing; ! marks the update told the picture settled.
+    [Theory]
+    [InlineData("csss", 125, "...!")] // three still updates over the while
+    [InlineData("cssssss", 125, "...!...")] // told once, however long it stays
+    [InlineData("cssscsss", 125, "...!...!")] // told again after the next change
+    [InlineData("csscsss", 125, "......!")] // a change before the while is over starts it again
+    [InlineData("ssss", 125, "....")] // nothing changed yet
+    [InlineData("csssss", 50, "......")] // three still updates, but too quickly
+    [InlineData("css", 500, "...")] // the while is over, but on too few updates
+    public void The_picture_is_told_settled_once_a_while_after_it_last_changed(string updates, int frameMilliseconds, string expected)
+    {
+        var still = new PictureStill();
+        var told = new System.Text.StringBuilder();
+        for (int i = 0; i < updates.Length; i++) told.Append(still.Settled(updates[i] == 's', i * frameMilliseconds / 1000.0) ? '!' : '.');
+        Assert.Equal(expected, told.ToString());
+    }
 }

@@ -55,7 +55,7 @@ public class EndToEndWindowTests
 
         string second = Play("e2e-restart", temp, data, live, HUB_READY, (mouse, output) =>
         {
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "restart-home");
             Require(LastHomeLine(output.Text) == home, "the next start shows other progress: " + LastHomeLine(output.Text) + " instead of " + home);
             Require(output.Count("Play started on level") == 0, "a returning player was put on a board");
@@ -124,7 +124,7 @@ public class EndToEndWindowTests
         int tutorial = TutorialPart(level1);
         Require(tutorial > 0, "a new player's level 1 showed no tutorial");
         Require(output.WaitFor("|step_view_1|", Wait), "the tutorial's first step did not open");
-        Thread.Sleep(800);
+        output.WaitUntilStill(800);
         shots.Take(output, live, "tutorial");
         for (int i = 0; i < level1.Count; i++)
         {
@@ -141,7 +141,7 @@ public class EndToEndWindowTests
         string? opened = output.WaitForAny(TimeSpan.FromSeconds(40), WIN_POPUP, "Play started on level 2", HOW_TO_PLAY);
         if (opened == WIN_POPUP)
         {
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "level1-win-popup");
             opened = output.WaitForAny(TimeSpan.FromSeconds(40), "Play started on level 2", HOW_TO_PLAY);
         }
@@ -149,24 +149,24 @@ public class EndToEndWindowTests
         Require(opened != null, "level 2 did not open");
         if (opened == HOW_TO_PLAY)
         {
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "how-to-play");
             var onward = HowToPlayPopupTemplates.ContinueFramePosition;
             Require(mouse.ClickUntil(onward.X, onward.Y, output, "Play started on level 2"), "level 2 did not start after its how-to-play popup");
         }
 
-        Thread.Sleep(800);
+        output.WaitUntilStill(800);
         shots.Take(output, live, "level2");
         foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "2", setUp)) Tap(mouse, output, place);
         Require(output.WaitFor("Level 2 won in", Wait), "level 2 was not won by the plan");
         Require(output.WaitFor(WIN_POPUP, Wait), "no win popup after level 2");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "level2-won");
 
         // Past the first levels a win goes back to the home screen.
         Require(output.WaitFor("Win outro ends with GameQuit", Wait), "the win after level 2 did not go home");
         Require(output.WaitForCount(HUB_READY, 1, TimeSpan.FromSeconds(40)), "the home screen did not settle");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "home");
     }
 
@@ -191,13 +191,13 @@ public class EndToEndWindowTests
         foreach (Vector2 place in losing) Tap(mouse, output, place);
         Require(output.WaitFor("Level 3 lost: TileRackFill", Wait), "a rack of odd tiles did not lose level 3");
         Require(output.WaitFor("|play_on_basic|view|0|", Wait), "no play-on offer after the loss");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         shots.Take(output, live, "play-on", frames: 2);
 
         var revive = Tavrosa.Popup.LevelOutro.PlayOnTemplates.PlayOnButtonOnFrame;
         Require(mouse.ClickUntil(revive.X, revive.Y, output, REVIVED, attempts: 8), "the coin revive took no click");
         Require(output.WaitFor("|revive|success|1|", Wait), "the revive did not hand the board back");
-        Thread.Sleep(1000);
+        output.WaitUntilStill(1000);
         shots.Take(output, live, "revived");
 
         // The revive takes the last three tiles back to where they lay (the board's faces shuffled): the first of
@@ -219,23 +219,23 @@ public class EndToEndWindowTests
             Require(output.Count(paid) == (stock > 0 ? undos - stock + 1 : 1), "Undo was not paid " + (stock > 0 ? "from the stock" : "with coins"));
         }
 
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         shots.Take(output, live, "undo-bought");
         Require(output.Count(REVIVED) == 1, "the revive was paid more than once");
 
         var settings = Tavrosa.GameBoard.GameplayScreenTemplates.SettingsFramePosition;
         Require(mouse.ClickUntilAnother(settings.X, settings.Y, output, "|settings|view|", attempts: 6), "the level's settings did not open");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         shots.Take(output, live, "level-settings");
         var homeButton = Tavrosa.Popup.Settings.SettingsPopupTemplates.LevelHomeFramePosition;
         Require(mouse.ClickUntil(homeButton.X, homeButton.Y, output, "|settings|map|", attempts: 6), "the settings' Home took no click");
         // Leaving a level in play asks first, as it loses the level's progress.
         Require(output.WaitFor("|quit_popup|view|puzzle|", Wait), "Home during a level did not ask whether to leave");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         shots.Take(output, live, "leave-level-popup");
         Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|puzzle|"), "the leave popup's quit did not answer");
         Require(output.WaitForCount(HUB_READY, hubs + 1, TimeSpan.FromSeconds(40)), "leaving the level did not go home");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "home-after-level3");
         string after = LastHomeLine(output.Text);
         var now = HomeShows.Match(after);
@@ -266,7 +266,7 @@ public class EndToEndWindowTests
     internal static void AnswerFirstStartQuestions(WindowMouse mouse, GameOutput output, Shots shots, string live)
     {
         Require(output.WaitFor("|gdpr|view|", TimeSpan.FromSeconds(40)), "a first start showed no privacy policy");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "privacy");
         var accept = PrivacyScreenTemplates.ButtonFramePosition;
         Require(mouse.ClickUntil(accept.X, accept.Y, output, "|gdpr|accept|"), "the privacy policy's Accept took no click");
@@ -286,7 +286,7 @@ public class EndToEndWindowTests
         int asked = output.Count("|quit_popup|view|home|");
         for (int i = 0; i < 5 && !output.WaitForCount("|quit_popup|view|home|", asked + 1, TimeSpan.FromSeconds(4)); i++) mouse.Key("Escape");
         Require(output.Count("|quit_popup|view|home|") > asked, "Escape on the home screen opened no exit popup");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         shots.Take(output, live, step);
         Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|home|"), "the exit popup's quit did not answer");
     }

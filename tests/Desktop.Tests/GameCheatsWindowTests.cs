@@ -57,25 +57,25 @@ public class GameCheatsWindowTests
             {
                 PlayTheLevel(mouse, log);
                 Require(SpinUntil(() => backend.Of("login2").Any(), Wait), "the game never logged in");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(difficultyShot);
 
                 Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(panelShot);
                 var coins = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_ADD_COINS, GameCheatsTemplates.BUTTON_X);
                 Require(mouse.ClickUntil(coins.X, coins.Y, log, GameCheats.COINS_ADDED), "\"Add 1000 coins\" added nothing");
 
                 var notifications = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_NOTIFICATIONS, GameCheatsTemplates.BUTTON_X);
                 Require(mouse.ClickUntil(notifications.X, notifications.Y, log, "popup_NotificationCheats"), "\"Notifications\" opened no list");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var translate = NotificationCheatsTemplates.TranslateFramePosition(0);
                 mouse.Click(translate.X, translate.Y);
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(notificationsShot);
                 var cross = NotificationCheatsTemplates.CloseFramePosition;
                 mouse.Click(cross.X, cross.Y);
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
 
                 // Whatever the start sent, the forced sync is what arrives after the click.
                 int mark = backend.Arrivals.Count;
@@ -84,11 +84,11 @@ public class GameCheatsWindowTests
                 Require(SpinUntil(() => SyncKinds(backend.Arrivals.Skip(mark)).Length == 3, Wait), "the server did not receive the three syncs: "
                     + string.Join(", ", backend.Arrivals.Skip(mark)));
                 syncKinds = SyncKinds(backend.Arrivals.Skip(mark));
-                Thread.Sleep(1000);
+                log.WaitUntilStill(1000);
 
                 // The sync closed the popup; the jump goes from a fresh one.
                 Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup again");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var level = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.InputX(0, 4));
                 mouse.Click(level.X, level.Y);
                 Thread.Sleep(300);
@@ -97,10 +97,10 @@ public class GameCheatsWindowTests
                 var jump = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.BUTTON_X);
                 Require(mouse.ClickUntil(jump.X, jump.Y, log, GameCheats.JUMPING + "12"), "\"Jump to level\" did not jump");
                 Require(log.WaitFor("Play started on level 12", Wait), "level 12 did not start");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
 
                 Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup on level 12");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
                 mouse.Click(complete.X, complete.Y);
                 Require(log.WaitFor("|outro|view|clear|", Wait), "\"Complete level\" showed no win popup");
@@ -134,13 +134,13 @@ public class GameCheatsWindowTests
             Require(game.Output.WaitFor("screen_HomeScreen", Wait), "no home screen");
             var (mouse, log) = (game.Mouse, game.Output);
             PlayTheLevel(mouse, log);
-            Thread.Sleep(1500);
+            log.WaitUntilStill(1500);
             var cheats = GameplayScreenTemplates.CheatsFramePosition;
             Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");
             Thread.Sleep(1200);
             var (low, high) = CheatsPopupTemplates.GameCheatsDragSpan;
             for (int i = 0; i < 3; i++) mouse.Drag(low.X, low.Y, high.X, high.Y);
-            Thread.Sleep(1500);
+            log.WaitUntilStill(1500);
             mouse.Screenshot(shot);
             Require(File.Exists(Path.Combine(data, GameCheats.GAME_DATA_MARKER)), "the game kept no preferences in its data folder");
 

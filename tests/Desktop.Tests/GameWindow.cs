@@ -319,6 +319,13 @@ internal sealed class GameOutput
         }
     }
 
+    /// <summary>
+    /// Waits until the window's picture settles after this call (the verbose log's <see cref="Kiln.Desktop.PictureStill.LINE"/>),
+    /// at most <paramref name="atMostMs"/>: a page that keeps moving, or a game without the verbose log, is looked at after that long.
+    /// </summary>
+    public void WaitUntilStill(int atMostMs) =>
+        WaitForCount(Kiln.Desktop.PictureStill.LINE, Count(Kiln.Desktop.PictureStill.LINE) + 1, TimeSpan.FromMilliseconds(atMostMs));
+
     /// <summary>Waits until some line contains <paramref name="text"/>; false when the time ran out first.</summary>
     public bool WaitFor(string text, TimeSpan timeout)
     {

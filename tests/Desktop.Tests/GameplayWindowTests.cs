@@ -43,7 +43,7 @@ public class GameplayWindowTests
                 // The play-on popup: its cross leads to the lost-level popup, whose Retry restarts the level, perhaps with another deal.
                 Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
                 Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, failedShot, frames: 2);
                 Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
                 Require(output.WaitForCount("Play started on level 1", 2, TimeSpan.FromSeconds(30)), "the level was not retried");

@@ -45,7 +45,7 @@ public class GemWalletWindowTests
                 failure = "the silhouette took no tap";
                 return;
             }
-            Thread.Sleep(700);
+            log.WaitUntilStill(700);
             mouse.Screenshot(silhouette);
             if (!log.WaitFor("|" + ActiveCitizenController.LOCKED_ORDER + "|close|", TimeSpan.FromSeconds(8))) failure = "the teaser never went";
         }, "--data-dir", data, "--pin", "exp.meta=1", "--pin", "exp.daily_challenge=0", "--quit-after", "60");

@@ -44,7 +44,7 @@ public class GoldenTilePanelWindowTests
             try
             {
                 Require(output.WaitFor("Panel shows tier 1, 0 of 3", TimeSpan.FromSeconds(30)), "no golden tile panel on home");
-                Thread.Sleep(800);
+                output.WaitUntilStill(800);
                 Shoot(output, live, panelShot);
                 var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
                 string started = "Play started on level " + LEVEL;

@@ -21,7 +21,7 @@ public class HubPopupWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var claim = WelcomeGiftPopupTemplates.ClaimFramePosition;
                 Require(mouse.ClickUntil(claim.X, claim.Y, log, "|welcome_gift|continue|"), "the claim took no click");
@@ -51,17 +51,17 @@ public class HubPopupWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1000);
+                log.WaitUntilStill(1000);
                 var four = RateUsPopupTemplates.StarFramePosition(4);
                 Require(mouse.ClickUntil(four.X, four.Y, log, "|rate_us|click|1|4"), "the fourth star took no click");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(happy);
                 var two = RateUsPopupTemplates.StarFramePosition(2);
                 Require(mouse.ClickUntil(two.X, two.Y, log, "|rate_us|click|1|2"), "the second star took no click");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 var preset = RateUsPopupTemplates.PresetFramePosition(2);
                 Require(mouse.ClickUntil(preset.X, preset.Y, log, "|rate_us|select|2|"), "the complaint took no click");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(unhappy);
                 var cross = RateUsPopupTemplates.CloseFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|rate_us|cross|"), "the cross took no click");
@@ -89,10 +89,10 @@ public class HubPopupWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1000);
+                log.WaitUntilStill(1000);
                 var star = RateUsPopupTemplates.WidgetStarFramePosition(3);
                 Require(mouse.ClickUntil(star.X, star.Y, log, "|rate_us_internal|select|4"), "the fourth star took no click");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(shot);
                 var submit = RateUsPopupTemplates.WidgetSubmitFramePosition;
                 Require(mouse.ClickUntil(submit.X, submit.Y, log, "|rate_us_internal|submit|4"), "submit took no click");

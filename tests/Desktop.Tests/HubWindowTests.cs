@@ -31,26 +31,26 @@ public class HubWindowTests
             try
             {
                 // The play button's hop and ripple are running once the chain is done.
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(homeShot);
                 Require(mouse.ClickUntil(HomeScreenTemplates.MascotFramePosition.X, HomeScreenTemplates.MascotFramePosition.Y, log, "|hamster_tap|"), "the mascot took no tap");
 
                 Require(mouse.ClickUntil(HomeScreenTemplates.SettingsFramePosition.X, HomeScreenTemplates.SettingsFramePosition.Y, log, "|settings|view|home|"), "settings did not open");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(settingsShot);
                 var sound = Tavrosa.Popup.Settings.SettingsPopupTemplates.SoundToggleFramePosition(Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + Tavrosa.Popup.Settings.SettingsPopup.LOGIN_ROW_HEIGHT);
                 Require(mouse.ClickUntil(sound.X, sound.Y, log, "|settings|sound|home|off"), "the sound switch did not flip");
                 Require(KeyUntil(mouse, log, "Escape", "|settings|close|home|", 1), "the back key did not close settings");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
 
                 Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|", 1), "the back key opened no quit popup");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(exitShot);
                 Require(mouse.ClickUntil(ExitPopupTemplates.PlayFramePosition.X, ExitPopupTemplates.PlayFramePosition.Y, log, "|quit_popup|continue|"), "Play did not answer");
                 Require(log.WaitFor("|quit_popup|close|", Wait), "Play did not close the quit popup");
 
                 Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|", 2), "the back key did not ask again");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, log, "|quit_popup|quit|"), "Quit did not answer");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -97,23 +97,23 @@ public class HubWindowTests
                 Require(opened != null, "level 2 did not open");
                 if (opened != "Play started on level 2")
                 {
-                    Thread.Sleep(1500);
+                    log.WaitUntilStill(1500);
                     var onward = HowToPlayPopupTemplates.ContinueFramePosition;
                     Require(mouse.ClickUntil(onward.X, onward.Y, log, "Play started on level 2"), "level 2 did not start after its how-to-play popup");
                 }
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 var help = GameplayScreenTemplates.HowToPlayFramePosition;
                 Require(mouse.ClickUntil(help.X, help.Y, log, "|how_to_play|view|"), "the footer opened no how-to-play popup");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 mouse.Click(HowToPlayPopupTemplates.RightFramePosition.X, HowToPlayPopupTemplates.RightFramePosition.Y);
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 var go = HowToPlayPopupTemplates.ContinueFramePosition;
                 Require(mouse.ClickUntil(go.X, go.Y, log, "|how_to_play|continue|"), "Continue did not answer");
                 Require(log.WaitFor("|how_to_play|close|", Wait), "the popup did not close");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 Require(KeyUntil(mouse, log, "Escape", "|settings|view|puzzle|", 1), "the back key opened no settings on the board");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(settingsShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

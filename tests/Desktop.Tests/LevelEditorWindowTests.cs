@@ -37,7 +37,7 @@ public class LevelEditorWindowTests
         {
             try
             {
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 var add = LevelEditorScreenTemplates.AddFramePosition;
                 Require(mouse.ClickUntil(add.X, add.Y, log, LayoutModeManager.LAYER_ADDED + 1), "Add took no click");
                 Thread.Sleep(500);
@@ -63,7 +63,7 @@ public class LevelEditorWindowTests
                 var save = LevelEditorScreenTemplates.FirstPanelSaveFramePosition;
                 mouse.Click(save.X, save.Y);
                 bool saved = WaitForFile(library, "\"Row\"");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(layoutShot);
                 Require(saved, "the layer was not saved by name");
 
@@ -81,7 +81,7 @@ public class LevelEditorWindowTests
                 mouse.Type("5");
                 var load = LevelEditorScreenTemplates.LoadFramePosition;
                 Require(mouse.ClickUntil(load.X, load.Y, log, "Layout loaded: content id 0, level 5"), "content id 0 level 5 did not load");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(loadedShot);
                 var exit = LevelEditorScreenTemplates.ExitFramePosition;
                 Require(mouse.ClickUntil(exit.X, exit.Y, log, "screen_GameplayScreen"), "Exit did not lead to the board");
@@ -116,7 +116,7 @@ public class LevelEditorWindowTests
         {
             try
             {
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 var content = LevelEditorScreenTemplates.ContentIdFramePosition;
                 mouse.Click(content.X, content.Y);
                 mouse.Type("0");
@@ -144,7 +144,7 @@ public class LevelEditorWindowTests
                 mouse.Click(down.X, down.Y);
                 var up = LevelEditorScreenTemplates.DensitySliderFramePosition(5, last / (float)(max - 1));
                 mouse.Click(up.X, up.Y);
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(symbolShot);
 
                 var overrides = LevelEditorScreenTemplates.OverrideFramePosition;
@@ -180,7 +180,7 @@ public class LevelEditorWindowTests
                 mouse.Click(hardOption.X, hardOption.Y);
                 Thread.Sleep(500);
                 mouse.Click(row.X, row.Y);
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(overrideShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -214,7 +214,7 @@ public class LevelEditorWindowTests
         {
             try
             {
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 var content = LevelEditorScreenTemplates.ContentIdFramePosition;
                 mouse.Click(content.X, content.Y);
                 mouse.Type("0");
@@ -260,17 +260,17 @@ public class LevelEditorWindowTests
                 for (int i = 0; i < 3; i++) mouse.Key("BackSpace");
                 var save = LevelEditorScreenTemplates.SaveFramePosition;
                 Require(mouse.ClickUntil(save.X, save.Y, log, FinaliseModeManager.NO_CONTENT_IDS), "the refused save said nothing");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(refusedShot);
                 mouse.Click(ids.X, ids.Y);
                 mouse.Type("0");
-                Thread.Sleep(800);
+                log.WaitUntilStill(800);
                 mouse.Screenshot(finaliseShot);
                 var play = LevelEditorScreenTemplates.SaveAndPlayFramePosition;
                 Require(mouse.ClickUntil(play.X, play.Y, log, FinaliseModeManager.PLAYING + 5), "Save and play did not start the level");
                 Require(log.WaitFor(FINAL_SYMBOLS, Wait), "the level did not start");
                 Require(BoardTiles(log.Text) == tiles + 3, "the level did not start with the saved board of " + (tiles + 3) + " tiles (set file of " + new FileInfo(set1).Length + " bytes):\n" + log.Text);
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 mouse.Screenshot(playShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -300,7 +300,7 @@ public class LevelEditorWindowTests
                 foreach (var place in places) GameplayWindowTests.Tap(mouse, log, place);
                 Require(log.WaitFor("Level 5 won in", Wait), "the saved level was not won by the plan");
                 Require(log.WaitFor("|outro|view|clear|", Wait), "no win popup after the saved level");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(winShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

@@ -39,16 +39,16 @@ public class LevelStreakPopupWindowTests
                 Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(30)), "the home's automatic popups never ended");
                 Require(!output.Text.Contains("|streak_event_intro|view|", StringComparison.Ordinal), "the first home view opened the intro by itself");
                 Require(mouse.ClickUntil(IconOnFrame.X, IconOnFrame.Y, output, "|streak_event_intro|view|"), "the icon opened no intro");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 mouse.Screenshot(files[0]);
 
                 var start = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.IntroButtonPosition);
                 Require(mouse.ClickUntil(start.X, start.Y, output, "|streak_event_start|new|"), "Start took no click");
                 Require(output.WaitFor("|streak_event_info|view|", TimeSpan.FromSeconds(15)), "the rules did not open over the path");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 mouse.Screenshot(files[1]);
                 Require(mouse.ClickUntil(540, 1700, output, "|streak_event_info|continue|"), "a tap did not close the rules");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 mouse.Screenshot(files[2]);
 
                 var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
@@ -62,7 +62,7 @@ public class LevelStreakPopupWindowTests
                     "the win did not come home");
 
                 // Back home from a level the path started, Play starts the next one.
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 mouse.Screenshot(files[6]);
                 int starts = output.Count("Play started on level 105");
                 var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
@@ -71,16 +71,16 @@ public class LevelStreakPopupWindowTests
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:105")) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 105 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_event"), "the play-on cross showed no event popup");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 mouse.Screenshot(files[4]);
                 Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, LevelStreakEventGameBoardHandler.TAG + ": sink at 0"),
                     "the event popup's cross did not lead to the path sinking");
-                Thread.Sleep(700);
+                output.WaitUntilStill(700);
                 mouse.Screenshot(files[5]);
                 Require(output.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.RETRY_KEY, TimeSpan.FromSeconds(5)), "the path offered no Retry");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Require(mouse.ClickUntil(go.X, go.Y, output, "|streak_event_end|continue|"), "Retry took no click");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

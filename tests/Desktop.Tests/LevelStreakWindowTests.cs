@@ -47,7 +47,7 @@ public class LevelStreakWindowTests
             if (host == Host.Off)
             {
                 if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(40))) failure = "the home's automatic popups never ended";
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 mouse.Screenshot(shot!);
                 return;
             }
@@ -58,7 +58,7 @@ public class LevelStreakWindowTests
                 return;
             }
 
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             mouse.Screenshot(shot!);
         }, ["--data-dir", data, "--quit-after", "45", .. pins]);
 

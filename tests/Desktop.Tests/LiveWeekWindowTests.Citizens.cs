@@ -42,11 +42,11 @@ public partial class LiveWeekWindowTests
         week.Play("live-citizens-tour", Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), (mouse, output) =>
         {
             OffersTheDaysLevel(output, level);
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-welcome");
             CitizenFTUEWindowTests.WalkTheTour(mouse, output);
             Require(output.WaitFor(HUB, Wait), "the home's popups did not settle after the citizens' tour");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "citizens-toured");
             QuitFromHome(mouse, output, shots, live, "citizens-tour-exit-popup");
         });
@@ -56,22 +56,22 @@ public partial class LiveWeekWindowTests
         string portal = week.Play("live-citizens-portal", Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (mouse, output) =>
         {
             OffersTheDaysLevel(output, level);
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-portal-tip");
             var icon = CitizenFTUEWindowTests.PortalIconOnFrame;
             Require(mouse.ClickUntil(icon.X, icon.Y, output, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "portal")), "the portal tip's icon took no tap");
             Require(output.WaitFor(Tracked(CitizenPortalPopup.FTUE_ORDER, "view"), Wait), "the portal's own tip never showed");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-portal");
             var open = CitizenPortalTemplates.OpenFramePosition;
             Require(mouse.ClickUntil(open.X, open.Y, output, Tracked(CitizenPortalPopup.ORDER, "open")), "the portal's open button took no click");
             Require(output.WaitFor(Tracked(NewFlow.ORDER, "view"), Wait), "the portal revealed no new citizen");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-reveal");
             var reveal = CitizenPortalTemplates.RevealFramePosition;
             Require(mouse.ClickUntil(reveal.X, reveal.Y, output, Tracked(NewFlow.ORDER, "continue")), "the reveal took no tap");
             Require(output.WaitFor(Tracked(CitizenSwapPopup.ORDER, "view"), Wait), "the new citizen was not offered for the home");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "citizens-swap");
             var swap = CitizenCollectionTemplates.SwapButtonFramePosition;
             int shown = output.Count(SHOWS_CITIZEN);
@@ -87,7 +87,7 @@ public partial class LiveWeekWindowTests
             placed = ShownCitizen(output.Text);
             Require(placed != CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID, "the home still shows the tour's citizen after the swap");
             Require(output.WaitFor(HUB, Wait), "the home's popups did not settle after the swap");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-placed");
             QuitFromHome(mouse, output, shots, live, "citizens-portal-exit-popup");
         });
@@ -129,12 +129,12 @@ public partial class LiveWeekWindowTests
         week.Play("live-citizens-album", Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "view"), (mouse, output) =>
         {
             OffersTheDaysLevel(output, level);
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-album-tip");
             var hud = CitizenHomeTemplates.HudFramePosition;
             Require(mouse.ClickUntil(hud.X, hud.Y, output, Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "citizen")), "the album tip's button took no tap");
             Require(output.WaitFor(Tracked(CitizenCollectionPopup.ORDER, "view"), Wait), "the album did not open from its tip");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-album");
             for (int i = 0; i < 4 && !output.WaitFor(HUB, TimeSpan.FromSeconds(3)); i++) mouse.Key("Escape");
             Require(output.Count(HUB) > 0, "the home's popups did not settle after the album");
@@ -145,7 +145,7 @@ public partial class LiveWeekWindowTests
             {
                 reminder = RemindOnTheDesktop(mouse, output, bus.Service, week.Data, today);
                 mouse.FindWindowAgain();
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 shots.Take(output, live, "citizens-reminder-back");
                 // The citizen save goes to the back end at most once a minute: the portal's change goes out on this run's clock.
                 Require(SpinWait.SpinUntil(() => StoredCitizens(week)?.Contains(" active " + placed + ",", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(70)),

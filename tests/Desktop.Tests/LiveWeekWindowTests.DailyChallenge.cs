@@ -43,7 +43,7 @@ public partial class LiveWeekWindowTests
             Require(board.Success, "the puzzle is not a daily board");
             today = (int.Parse(board.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(board.Groups[2].Value, CultureInfo.InvariantCulture));
             // The clock arrives and runs, the sticker sits as a silhouette.
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "dc-board");
             CompleteByCheat(mouse, output, DC_WON);
             Require(output.WaitFor(Tavrosa.DailyChallenge.Gameplay.StickerGameplayController.REVEALED, Wait), "the sticker was never revealed");
@@ -59,13 +59,13 @@ public partial class LiveWeekWindowTests
             // A first daily player is then told how to play, once.
             if (output.WaitFor(DC_HOW_TO, TimeSpan.FromSeconds(3)))
             {
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 shots.Take(output, live, "dc-how-to-play");
                 Require(mouse.ClickUntil(540, 1700, output, "|dc_info|continue|"), "how to play took no tap");
                 Require(output.WaitFor("|dc_info|close|", Wait), "how to play did not close");
             }
 
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "dc-book", frames: 2);
             var close = DailyChallengeScreenTemplates.OnFrame(DailyChallengeScreenTemplates.ClosePosition);
             Require(mouse.ClickUntilAnother(close.X, close.Y, output, "Home shows level"), "the book's cross did not go home");
@@ -103,7 +103,7 @@ public partial class LiveWeekWindowTests
             // The golden tiles first, then a look at the counter, then the rest of the board.
             foreach (Vector2 place in win.Take(dealt)) Tap(mouse, output, place);
             Require(output.WaitFor("|wallet|update|", TimeSpan.FromSeconds(5)), "no golden tile counted on the board");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "golden-collected");
             foreach (Vector2 place in win.Skip(dealt)) Tap(mouse, output, place);
             Require(output.WaitFor(WIN_POPUP, Wait), "no win after the plan on level " + level);
@@ -146,14 +146,14 @@ public partial class LiveWeekWindowTests
         {
             if (output.Count(DC_INTRO) > output.Count(DC_CROSS))
             {
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 shots.Take(output, live, "dc-intro");
                 var cross = Tavrosa.DailyChallenge.Popups.DailyChallengePopupTemplates.CloseFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, output, DC_CROSS), "the daily challenge's intro took no click on its cross");
             }
             else if (output.Count(RACE_INTRO) > output.Count(RACE_CROSS))
             {
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 CrossTheRaceIntro(mouse, output);
             }
             else
@@ -163,7 +163,7 @@ public partial class LiveWeekWindowTests
         }
 
         Require(output.Count(HUB) > hubs, "the home screen's popups did not settle");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
     }
 
     /// <summary>The daily days won and stickers owned, and the golden tile's tier, in the saved game.</summary>

@@ -49,7 +49,7 @@ public partial class LiveWeekWindowTests
             level = LevelAndCoinsShown(output.Text).Level;
             Require(output.WaitFor(STARS_FETCHED, Wait), "the star leaderboard's opponents never came");
             Require(output.WaitFor(STREAK_SHOWN, Wait), "the streak's icon never showed");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             week.Shots.Take(output, week.Live, "streak-home");
             JoinTheStreak(mouse, output, week);
             (int hubs, int intros) = (output.Count(HUB), output.Count(RACE_INTRO));
@@ -63,7 +63,7 @@ public partial class LiveWeekWindowTests
             foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "jump:" + (level + 1).ToString(CultureInfo.InvariantCulture), setUp: week.Pinned)) Tap(mouse, output, place);
             Require(output.WaitFor("Level " + (level + 1).ToString(CultureInfo.InvariantCulture) + " won in", Wait), "the planned order did not win the second level");
             SettleHome(mouse, output, hubs, intros);
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             week.Shots.Take(output, week.Live, "streak-second-win");
 
             LoseTheStreak(mouse, output, week, level + 2);
@@ -123,15 +123,15 @@ public partial class LiveWeekWindowTests
     private static void JoinTheStreak(WindowMouse mouse, GameOutput output, Week week)
     {
         Require(mouse.ClickUntilAnother(StreakIcon.X, StreakIcon.Y, output, "|streak_event_intro|view|"), "the streak's icon opened no intro");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         week.Shots.Take(output, week.Live, "streak-intro");
         var start = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.IntroButtonPosition);
         Require(mouse.ClickUntil(start.X, start.Y, output, "|streak_event_start|new|"), "the intro's Start took no click");
         Require(output.WaitFor("|streak_event_info|view|", Wait), "the rules did not open over the path");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         week.Shots.Take(output, week.Live, "streak-rules");
         Require(mouse.ClickUntil(540, 1700, output, "|streak_event_info|continue|"), "a tap did not close the rules");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         week.Shots.Take(output, week.Live, "streak-path");
     }
 
@@ -145,7 +145,7 @@ public partial class LiveWeekWindowTests
         var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|view|"), "the path's button brought no star start card");
         Require(output.WaitFor(GameplayScreen.STAR_TILES_DEALT, Wait), "no star tiles on the level");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         week.Shots.Take(output, week.Live, "streak-star-card");
         var card = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.OverlayButtonPosition);
         Require(mouse.ClickUntil(card.X, card.Y, output, "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|continue|"), "the start card's button took no click");
@@ -182,14 +182,14 @@ public partial class LiveWeekWindowTests
         Thread.Sleep(500);
         week.Shots.Take(output, week.Live, "streak-star-icon");
         Require(output.WaitFor("|" + CollectionMetaLeaderboardManager.TUTORIAL_NAME + "|view|", Wait), "the tutorial never pointed at the star icon");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         week.Shots.Take(output, week.Live, "streak-star-tutorial");
         Require(mouse.ClickUntilAnother(StarIcon.X, StarIcon.Y, output, STAR_ROWS + "10"), "the star icon opened no leaderboard");
-        Thread.Sleep(1800);
+        output.WaitUntilStill(1800);
         week.Shots.Take(output, week.Live, "streak-star-board");
         var cross = CollectionMetaLeaderboardPopupTemplates.OnFrame(CollectionMetaLeaderboardPopupTemplates.Layout["Close"].Position);
         Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + CollectionMetaLeaderboardPopup.TRACK_O_LIVE + "|cross|"), "the leaderboard's cross took no click");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
     }
 
     /// <summary>
@@ -204,7 +204,7 @@ public partial class LiveWeekWindowTests
             Require(DateTime.UtcNow < end, "the home's popups never settled");
             if (output.Count(RACE_INTRO) > intros)
             {
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 CrossTheRaceIntro(mouse, output);
                 intros = output.Count(RACE_INTRO);
             }
@@ -212,7 +212,7 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(300);
         }
 
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
     }
 
     private static void PlayFromHome(WindowMouse mouse, GameOutput output, Week week, int level)
@@ -235,21 +235,21 @@ public partial class LiveWeekWindowTests
         foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:" + level.ToString(CultureInfo.InvariantCulture), setUp: week.Pinned)) Tap(mouse, output, place);
         Require(output.WaitFor("Level " + level.ToString(CultureInfo.InvariantCulture) + " lost: TileRackFill", Wait), "no loss after a full rack");
         Require(output.WaitFor("|play_on_basic|view|", Wait), "no revive offered");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         week.Shots.Take(output, week.Live, "streak-revive");
         Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_event"), "the revive's cross showed no warning of what the loss costs");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         week.Shots.Take(output, week.Live, "streak-warning");
         Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, LevelStreakEventGameBoardHandler.TAG + ": sink at "),
             "the warning's cross did not lead to the path sinking");
         Require(output.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.RETRY_KEY, Wait), "the path offered no Retry");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         week.Shots.Take(output, week.Live, "streak-broken");
         var go = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|streak_event_end|continue|"), "Retry took no click");
         // The level's own failed popup follows. It has no way home but Retry: the level again, left by its settings' Home.
         Require(output.WaitFor("popup_LevelFailedPopup", Wait), "no failed popup after the path");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         week.Shots.Take(output, week.Live, "streak-level-failed");
         string play = "Play started on level " + level.ToString(CultureInfo.InvariantCulture);
         int starts = output.Count(play);
@@ -258,14 +258,14 @@ public partial class LiveWeekWindowTests
         int asked = output.Count("|quit_popup|view|puzzle|");
         var settings = GameplayScreenTemplates.SettingsFramePosition;
         Require(mouse.ClickUntilAnother(settings.X, settings.Y, output, "|settings|view|", attempts: 6), "the level's settings did not open");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         var home = Tavrosa.Popup.Settings.SettingsPopupTemplates.LevelHomeFramePosition;
         Require(mouse.ClickUntilAnother(home.X, home.Y, output, "|settings|map|", attempts: 6), "the settings' Home took no click");
         Require(output.WaitForCount("|quit_popup|view|puzzle|", asked + 1, Wait), "leaving the level did not ask");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         Require(mouse.ClickUntilAnother(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|puzzle|"), "the leave popup's quit did not answer");
         SettleHome(mouse, output, hubs, intros);
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         week.Shots.Take(output, week.Live, "streak-home-after");
     }
 
@@ -284,7 +284,7 @@ public partial class LiveWeekWindowTests
             Require(DateTime.UtcNow < end, "the level never started");
             if (output.Count(OFFER) > offers)
             {
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 week.Shots.Take(output, week.Live, "streak-level-offer");
                 var cross = PuzzleWatchToEarnTemplates.CrossOnFrame;
                 Require(mouse.ClickUntilAnother(cross.X, cross.Y, output, "|cross|"), "the watch-to-earn's cross took no click");
@@ -293,7 +293,7 @@ public partial class LiveWeekWindowTests
 
             if (output.Count(CARD) > cards)
             {
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 var card = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.OverlayButtonPosition);
                 Require(mouse.ClickUntilAnother(card.X, card.Y, output, "|" + StarLeaderboardOverlayIntroPopup.TRACK_ORDER + "|continue|"), "the start card's button took no click");
                 cards = output.Count(CARD);
@@ -302,7 +302,7 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(300);
         }
 
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
     }
 
     /// <summary>The streak's record (state and count), the player's star score and kept rank, and the opponents' scores as kept.</summary>

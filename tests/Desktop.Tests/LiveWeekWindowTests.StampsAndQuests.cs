@@ -39,13 +39,13 @@ public partial class LiveWeekWindowTests
             Require(output.WaitFor(StampCollectionHUD.TAG + ": shown, counting down to " + Text(stampEnd), Wait), "the stamp icon does not count down to the served event's end");
             Require(output.WaitFor(QuestIcon + "\"!\", counting down", Wait), "the served quest week shows no quest icon with \"!\"");
             int level = LevelAndCoinsShown(output.Text).Level;
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "stamps-home");
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
             Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", attempts: 6), "Play on the home screen took no click");
             string started = "Play started on level " + level.ToString(CultureInfo.InvariantCulture);
             Require(output.WaitFor("|stamps_event_start|view|puzzle|", Wait), "no stamp intro before the level");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "stamps-intro");
             var go = StampTemplates.OnFrame(StampTemplates.OverlayButtonPosition);
             Require(mouse.ClickUntil(go.X, go.Y, output, started), "the stamp intro's button started no level");
@@ -56,7 +56,7 @@ public partial class LiveWeekWindowTests
                 week.Pinned(harness);
                 harness.Platform.Settings.Pins["exp.collection_event"] = "0";
             });
-            Thread.Sleep(800);
+            output.WaitUntilStill(800);
             shots.Take(output, live, "stamps-token-tiles");
             foreach (Vector2 place in places) Tap(mouse, output, place);
             Require(output.WaitFor(" won in", Wait), "the tapped level was not won");
@@ -64,17 +64,17 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(400);
             shots.Take(output, live, "stamps-tokens-won");
             Require(output.WaitFor("|stamps_event_ftue|", Wait), "no stamp tutorial after the first win with tokens");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "stamps-tutorial");
             Require(StampEventPopupWindowTests.IconPlaces.Any(p => mouse.ClickUntil(p.X, p.Y, output, "popup_" + StampCollectionHUD.EVENT_POPUP, attempts: 2)),
                 "the stamp icon opened no event popup");
             // The tutorial's box: the first one, drawn without its close button.
             Require(output.WaitFor("|mail_box|view|", Wait), "no box waiting in the event popup");
-            Thread.Sleep(900);
+            output.WaitUntilStill(900);
             shots.Take(output, live, "stamps-box");
             var box = StampTemplates.OnFrame(StampEventPopupTemplates.BoxPosition);
             Require(mouse.ClickUntil(box.X, box.Y, output, "|mail_box|open|"), "the box took no click");
-            Thread.Sleep(1300);
+            output.WaitUntilStill(1300);
             shots.Take(output, live, "stamps-box-open");
             var collect = StampTemplates.OnFrame(StampEventPopupTemplates.CollectPosition);
             Require(mouse.ClickUntil(collect.X, collect.Y, output, "|mail_box|collect"), "Collect took no click");
@@ -82,19 +82,19 @@ public partial class LiveWeekWindowTests
             // A stamp the box completes gets a popup of its own once its stamps have flown into the grid.
             if (output.WaitFor("|stamps_collected|view|", TimeSpan.FromSeconds(8)))
             {
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 shots.Take(output, live, "stamps-collected");
                 var done = StampTemplates.OnFrame(StampEventPopupTemplates.CollectedClosePosition);
                 Require(mouse.ClickUntil(done.X, done.Y, output, "|stamps_collected|cross|"), "the stamp popup's cross took no click");
             }
 
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "stamps-placed");
             var cross = StampTemplates.OnFrame(StampEventPopupTemplates.CrossPosition);
             Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + StampCollectionEventPopup.EVENT_ORDER + "|cross|"), "the event popup's cross took no click");
             // Back home the next race is offered, which the player lets pass.
             CloseTheRaceOffer(mouse, output, shots, live, "stamps-race-offer");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "stamps-home-after");
             Require(output.WaitFor("QuestManager: Updated LevelClears progress. New value: 1", Wait), "the won level did not count for the quest");
             QuitFromHome(mouse, output, shots, live, "stamps-exit-popup");
@@ -104,14 +104,14 @@ public partial class LiveWeekWindowTests
         week.Play("live-quests", HUB, (mouse, output) =>
         {
             int level = LevelAndCoinsShown(output.Text).Level;
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "quest-home");
             int hubs = output.Count(HUB);
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
             Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + level.ToString(CultureInfo.InvariantCulture), attempts: 6), "Play did not open the next level");
             CompleteByCheat(mouse, output);
             Require(output.WaitFor(QUEST_TOAST, Wait), "no quest toast for the second clear");
-            Thread.Sleep(900);
+            output.WaitUntilStill(900);
             shots.Take(output, live, "quest-toast");
             // Back home the next race may be offered first, which the player lets pass; the quest icon's tutorial
             // then waits for a later visit, and the icon itself offers the claim.
@@ -119,26 +119,26 @@ public partial class LiveWeekWindowTests
 
             Require(output.WaitForCount(HUB, hubs + 1, Wait) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal), "the won level did not go home");
             Require(output.WaitFor(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", Wait), "the quest icon does not offer the claim");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, output.Text.Contains("|qc_ftue|", StringComparison.Ordinal) ? "quest-tutorial" : "quest-icon-claim");
             var icon = QuestWindowTests.ICON;
             Require(mouse.ClickUntil(icon.X, icon.Y, output, "|quest_centre|view|"), "the quest icon opened no quest centre");
             Require(output.WaitFor("DailyQuestSection: 2 quest cards: 1 Claimable", Wait), "the quest centre shows no claimable card");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "quest-centre");
             var claim = QuestCenterTemplates.OnFrame(QuestCenterTemplates.ClaimPosition(0));
             Require(mouse.ClickUntil(claim.X, claim.Y, output, "QuestCenterPopup: Processing reward flow for questId"), "Claim took no click");
             Require(output.WaitFor("WeeklyQuestSection: milestone 1 reward show", Wait), "no milestone reward show");
-            Thread.Sleep(3000);
+            output.WaitUntilStill(3000);
             shots.Take(output, live, "quest-milestone");
             var collect = QuestCenterTemplates.OnFrame(QuestWindowTests.COLLECT);
             Require(mouse.ClickUntil(collect.X, collect.Y, output, "|reward_grant|collect|"), "Collect took no click");
             Require(output.WaitFor("QuestCenterPopup: claim of quest", Wait), "the claim flow never ended");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "quest-claimed");
             var close = QuestCenterTemplates.OnFrame(QuestCenterTemplates.ClosePosition);
             Require(mouse.ClickUntil(close.X, close.Y, output, "|quest_centre|cross|"), "the quest centre's cross took no click");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "quest-home-after");
             QuitFromHome(mouse, output, shots, live, "quest-exit-popup");
         });
@@ -170,7 +170,7 @@ public partial class LiveWeekWindowTests
     {
         int closed = output.Count(RACE_CROSS);
         if (!output.WaitForCount(RACE_INTRO, closed + 1, TimeSpan.FromSeconds(8))) return;
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, step);
         CrossTheRaceIntro(mouse, output);
     }

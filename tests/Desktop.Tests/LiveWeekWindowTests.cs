@@ -73,7 +73,7 @@ public partial class LiveWeekWindowTests
         // The same folder again, the same day: everything as it was, and no second claim of anything.
         string again = Play(prefix + "-restart", temp, data, live, HUB_READY, (mouse, output) =>
         {
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "restart-home");
             Require(LevelAndCoinsShown(output.Text) == held, "the restart shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
             // The game syncs at most once a minute: a restart soon after the day's last run sends it on a later round.
@@ -95,7 +95,7 @@ public partial class LiveWeekWindowTests
         backend.Down = true;
         string offline = Play(prefix + "-offline", temp, data, live, HUB_READY, (mouse, output) =>
         {
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "offline-home");
             Require(LevelAndCoinsShown(output.Text) == held, "offline, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
             Require(output.WaitFor(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", Wait), "the race did not show its offline state");
@@ -105,7 +105,7 @@ public partial class LiveWeekWindowTests
             Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + held.Level, attempts: 6), "Play did not open the next level offline");
             CompleteByCheat(mouse, output);
             Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the offline win did not go home");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "offline-won-home");
             QuitFromHome(mouse, output, shots, live, "offline-exit-popup");
         }, quitAfter: 300, args: pins);
@@ -118,7 +118,7 @@ public partial class LiveWeekWindowTests
         backend.Down = false;
         string back = Play(prefix + "-back-online", temp, data, live, HUB_READY, (mouse, output) =>
         {
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             shots.Take(output, live, "back-online-home");
             Require(LevelAndCoinsShown(output.Text) == kept, "back online, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + kept);
             Require(output.WaitFor("Internet connected now", Wait), "the game did not see the hosts again");
@@ -128,7 +128,7 @@ public partial class LiveWeekWindowTests
             CompleteByCheat(mouse, output);
             Require(output.WaitFor("Home shows level " + (kept.Level + 1).ToString(CultureInfo.InvariantCulture), Wait), "the win back online did not go home");
             Require(SyncedWithin(backend, held.Level), "the first sync back online did not carry the offline win");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "back-online-won-next-race");
             QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
         }, quitAfter: 300, args: pins);
@@ -204,7 +204,7 @@ public partial class LiveWeekWindowTests
             ClaimTheDailyReward(mouse, output, shots, live, "dlr-day1");
             RunTheRace(mouse, output, shots, live, backend);
             Require(output.WaitForCount(HUB_READY, hubs + 1, Wait), "the home screen's popups did not settle after the daily reward");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "home-live");
             QuitFromHome(mouse, output, shots, live, "day1-exit-popup");
         }, quitAfter: 400, args: pins);
@@ -217,7 +217,7 @@ public partial class LiveWeekWindowTests
         {
             ClaimTheDailyReward(mouse, output, shots, live, "dlr-day2");
             Require(output.WaitFor(HUB_READY, Wait), "the home screen's popups did not settle on the next day");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             shots.Take(output, live, "home-day2");
             QuitFromHome(mouse, output, shots, live, "day2-exit-popup");
         }, quitAfter: 400, args: pins);
@@ -233,20 +233,20 @@ public partial class LiveWeekWindowTests
     private static void CreateTheProfile(WindowMouse mouse, GameOutput output, Shots shots, string live)
     {
         Require(output.WaitFor("|edit_profile|view|", Wait), "no profile was asked for past its level");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         var field = Tavrosa.Profile.ProfileTemplates.FieldFramePosition;
         mouse.Click(field.X, field.Y);
         for (int i = 0; i < 12; i++) mouse.Key("BackSpace");
         mouse.Type(NAME);
         var avatar = Tavrosa.Profile.ProfileTemplates.AvatarFramePosition(AVATAR);
         Require(mouse.ClickUntil(avatar.X, avatar.Y, output, "|edit_profile|avatar|"), "the avatar took no click");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         shots.Take(output, live, "profile-created");
         var save = Tavrosa.Profile.ProfileTemplates.SaveFramePosition;
         Require(mouse.ClickUntil(save.X, save.Y, output, "|profile|view|stats|"), "Save did not open the profile popup");
         Require(output.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
         Require(output.WaitFor("|edit_profile|save|", Wait), "the profile's save was not tracked");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         shots.Take(output, live, "profile-popup");
         var cross = Tavrosa.Profile.Popup.ProfilePopupTemplates.CrossFramePosition;
         Require(mouse.ClickUntil(cross.X, cross.Y, output, "|profile|cross|"), "the profile popup's cross took no click");
@@ -259,10 +259,10 @@ public partial class LiveWeekWindowTests
     private static void RunTheRace(WindowMouse mouse, GameOutput output, Shots shots, string live, FakeBackend backend)
     {
         Require(output.WaitFor("|" + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|", Wait), "the race's intro did not surface");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "race-intro");
         RacePopupWindowTests.JoinFromTheIntro(mouse, output);
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         shots.Take(output, live, "race-joined");
         // The opponents move a little meanwhile, but not to the finish.
         foreach (FakeBackend.RaceOpponent opponent in backend.RaceOpponents.Take(2)) opponent.LastSync = backend.ServerTime;
@@ -271,20 +271,20 @@ public partial class LiveWeekWindowTests
         Require(mouse.ClickUntil(button.X, button.Y, output, "Play started on level " + next), "the race's Level button started no level");
         CompleteByCheat(mouse, output);
         Require(output.WaitFor(RacePopupWindowTests.POPUP + "shown, " + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.REWARD_BUTTON_STATE_KEY, Wait), "no won race after the level");
-        Thread.Sleep(3500);
+        output.WaitUntilStill(3500);
         shots.Take(output, live, "race-won");
         string lanes = output.Text.Split('\n').Last(l => l.Contains(RacePopupWindowTests.POPUP + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.LANES, StringComparison.Ordinal));
         Require(lanes.Contains(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.LANES + "1:1 ", StringComparison.Ordinal), "the player's lane is not ahead: " + lanes);
         Require(mouse.ClickUntil(button.X, button.Y, output, "|gallorun_end|claimed|"), "the race's claim took no click");
         Require(output.WaitFor("|reward_grant|view|", Wait), "no reward panel for the race");
-        Thread.Sleep(2000);
+        output.WaitUntilStill(2000);
         shots.Take(output, live, "race-reward");
         Require(mouse.ClickUntil(540, 1520, output, "|reward_grant|collect|"), "Collect took no click");
         Require(output.WaitFor("|reward_grant|close|leaderboard|1", Wait), "the race's prizes never landed");
         Require(output.Count("|gallorun_end|claimed|") == 1, "the race's reward was claimed more than once");
         // The next race is offered; this week the player closes it.
         Require(output.WaitFor(RacePopupWindowTests.POPUP + Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, Wait), "no next race offered");
-        Thread.Sleep(800);
+        output.WaitUntilStill(800);
         var cross = Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopupTemplates.OnFrame(Tavrosa.Popup.RaceLeaderboard.RaceLeaderboardPopupTemplates.Layout["Close"].Position);
         Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
     }
@@ -299,10 +299,10 @@ public partial class LiveWeekWindowTests
     /// <summary>The board's cheat menu: "Complete level" wins the level in play, which shows <paramref name="won"/> (a daily puzzle's outro has its own).</summary>
     private static void CompleteByCheat(WindowMouse mouse, GameOutput output, string won = WIN_POPUP)
     {
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
         Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         int shown = output.Count(won);
         var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
         mouse.Click(complete.X, complete.Y);
@@ -314,13 +314,13 @@ public partial class LiveWeekWindowTests
     {
         Require(output.WaitFor(DLR_VIEW, Wait), "no daily reward on the day's first home visit");
         mouse.MoveTo(540, 60);
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         shots.Take(output, live, step);
         int spawned = output.Count("|dlr_rewards_spawn|"), closed = output.Count("|dlr|close|");
         var box = Tavrosa.DailyLoginReward.Popup.DailyLoginRewardPopupTemplates.BoxFramePosition(1);
         Require(mouse.ClickUntilAnother(box.X, box.Y, output, "|dlr|gift_2|"), "the gift took no click");
         Require(output.WaitForCount("|dlr_rewards_spawn|", spawned + 1, Wait), "no reward came out of the gift");
-        Thread.Sleep(700);
+        output.WaitUntilStill(700);
         shots.Take(output, live, step + "-claimed");
         Require(output.WaitForCount("|dlr|close|", closed + 1, Wait), "the daily reward's popup did not close after the claim");
     }
@@ -494,7 +494,7 @@ public partial class LiveWeekWindowTests
         Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level 3", attempts: 6), "Play on the home screen did not open level 3");
         var cheats = GameplayScreenTemplates.CheatsFramePosition;
         Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "cheat-menu");
         var level = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.InputX(0, 4));
         mouse.Click(level.X, level.Y);
@@ -504,14 +504,14 @@ public partial class LiveWeekWindowTests
         var jump = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.BUTTON_X);
         Require(mouse.ClickUntil(jump.X, jump.Y, output, GameCheats.JUMPING + JUMP), "\"Jump to level\" did not jump");
         Require(output.WaitFor("Play started on level " + JUMP, Wait), "the jumped-to level did not start");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         shots.Take(output, live, "jumped");
         Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup on the jumped-to level");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
         mouse.Click(complete.X, complete.Y);
         Require(output.WaitFor(WIN_POPUP, Wait), "\"Complete level\" showed no win popup");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         shots.Take(output, live, "jumped-won");
     }
 }

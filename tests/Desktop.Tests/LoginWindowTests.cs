@@ -110,10 +110,10 @@ public class SettingsLoginWindowTests
         if (pin != null) args.AddRange(["--pin", pin]);
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
         {
-            Thread.Sleep(1200);
+            log.WaitUntilStill(1200);
             var settings = Tavrosa.HomeScreen.HomeScreenTemplates.SettingsFramePosition;
             steps.Add(mouse.ClickUntil(settings.X, settings.Y, log, "|settings|view|home|") ? "open" : "not open");
-            Thread.Sleep(900);
+            log.WaitUntilStill(900);
             mouse.Screenshot(shot);
             steps.Add(mouse.ClickUntil(fbX, RowY, log, "|settings|fb_connect|", attempts: 6) ? "pressed" : "not pressed");
             steps.Add(log.WaitFor("[Track] user|fb_connect|success|", TimeSpan.FromSeconds(15)) ? "signed in" : "not signed in");
@@ -141,7 +141,7 @@ public class FbLoginScreenWindowTests
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "[Track] login_page|||view|", (mouse, log) =>
         {
             mouse.MoveTo(540, 60);
-            Thread.Sleep(1500);
+            log.WaitUntilStill(1500);
             mouse.Screenshot(shot);
             steps.Add(mouse.ClickUntil(guest.X, guest.Y, log, "|click|guest_login|", attempts: 6) ? "guest" : "no guest");
             steps.Add(log.WaitFor("[Track] user|guest_login|success|login_page|", TimeSpan.FromSeconds(10)) ? "counted" : "not counted");

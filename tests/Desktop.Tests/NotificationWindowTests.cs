@@ -100,7 +100,7 @@ public class NotificationWindowTests
         service.Invoke(hint!.Id, DesktopNotificationPlugin.DEFAULT_ACTION);
         if (!output.WaitFor(NotificationRewards.DATA_LOG, WAIT)) return "the click's report never reached the game";
         if (!output.WaitFor("|" + NotificationRewardCollectPopup.TRACK_O + "|view|", WAIT)) return "no collect popup after the click";
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         GameplayWindowTests.Shoot(output, live, shot);
         var collect = NotificationTemplates.CollectFramePosition;
         if (!mouse.ClickUntil(collect.X, collect.Y, output, "|" + NotificationRewardCollectPopup.TRACK_O + "|continue|")) return "Collect took no click";

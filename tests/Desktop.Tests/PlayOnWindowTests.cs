@@ -28,7 +28,7 @@ public class PlayOnWindowTests
                 Require(output.WaitFor("Level 3 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|0|", TimeSpan.FromSeconds(10)), "no play-on popup");
                 // The intro and the hero view's rack settle first.
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, playOnShot, frames: 2);
                 Require(mouse.ClickUntil(PlayOnTemplates.PlayOnButtonOnFrame.X, PlayOnTemplates.PlayOnButtonOnFrame.Y, output, "|revive|click|spend_coins|", attempts: 8), "the revive never answered");
                 Require(output.WaitFor("debug|revive|end|", TimeSpan.FromSeconds(10)), "the revive did not end");

@@ -39,7 +39,7 @@ public class PowerUpWindowTests
                 // A new player's level 1 teaches first; the bar answers once its tutorial is played.
                 List<Microsoft.Xna.Framework.Vector2> places = GameplayWindowTests.Plan(GameplayWindowTests.LastPlayLine(output.Text), win: true);
                 for (int i = 0; i < GameplayWindowTests.TutorialPart(places); i++) GameplayWindowTests.Tap(mouse, output, places[i]);
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 var wand = At(PowerUpType.Wand);
                 Require(mouse.ClickUntil(wand.X, wand.Y, output, "|toaster|powerup_locked|wand|"), "the locked wand did not answer the click");
                 Thread.Sleep(450);
@@ -69,7 +69,7 @@ public class PowerUpWindowTests
         {
             try
             {
-                Thread.Sleep(2000);
+                output.WaitUntilStill(2000);
                 mouse.Screenshot(bar);
 
                 var place = At(PowerUpType.Shuffle);

@@ -37,7 +37,7 @@ public class PrivacyWindowTests
             try
             {
                 Require(log.WaitFor("|gdpr|view|", Wait), "the policy screen sent no view");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 // A tap on the sky is counted by where it lands, and leads nowhere.
                 Require(mouse.ClickUntil(540, 1750, log, "|gdpr|tap||0.5_"), "a tap was not counted");
@@ -78,7 +78,7 @@ public class PrivacyWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(2000);
+                log.WaitUntilStill(2000);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(guest.X, guest.Y, log, "|gdpr_login|guest_login|"), "the guest button took no click");
                 Require(log.WaitFor("screen_GameplayScreen", Wait), "playing as a guest did not lead to the board");
@@ -112,7 +112,7 @@ public class PrivacyWindowTests
             try
             {
                 Require(log.WaitFor("|account_locked|view|", Wait), "the locked screen sent no view");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(540, 1750, log, "|account_locked|tap||0.5_"), "a tap was not counted");
             }
@@ -143,7 +143,7 @@ public class PrivacyWindowTests
             try
             {
                 Require(log.WaitFor("|gdpr|view|" + "de|usercentrics_cmp", Wait), "the consent dialog was not shown");
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(accept.X, accept.Y, log, "consent_cmp|ACCEPT_ALL|"), "Accept all took no click");
                 Require(log.WaitFor("consent_cmp|tc_call||" + ConsentPlatformAnswers.CONTROLLER_ID + "|" + ConsentPlatformAnswers.TC_STRING, Wait), "no TC string was fetched");
@@ -177,9 +177,9 @@ public class PrivacyWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Click(ads.X, ads.Y);
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(save.X, save.Y, log, "Gallery consent answer OnResponse."), "Save took no click");
             }
@@ -210,7 +210,7 @@ public class PrivacyWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(go.X, go.Y, log, "|ios14_idfa_ingame|continue|"), "Continue took no click");
                 Require(log.WaitFor("ATT: pre-prompt closed", Wait), "the kept action did not run after the close");

@@ -41,10 +41,10 @@ public class ProfilePopupWindowTests
         {
             try
             {
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var icon = Tavrosa.HomeScreen.HomeScreenTemplates.ProfileFramePosition;
                 Require(mouse.ClickUntil(icon.X, icon.Y, log, "|profile|view|stats|"), "the profile icon opened no profile popup");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -79,11 +79,11 @@ public class ProfilePopupWindowTests
                     ["PROG"] = (ProgressionWith(20), 7),
                 };
                 backend.JoinAccountOnNextLogin = "sync-joined";
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 int homes = log.Count("screen_HomeScreen");
                 var icon = Tavrosa.HomeScreen.HomeScreenTemplates.ProfileFramePosition;
                 Require(mouse.ClickUntil(icon.X, icon.Y, log, "|profile|view|stats|"), "the profile icon opened no profile popup");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 var facebook = ProfilePopupTemplates.ClassicFacebookFramePosition;
                 Require(mouse.ClickUntil(facebook.X, facebook.Y, log, "|profile|fb_connect|stats|1_0_0"), "the sign-in did not succeed");
                 Require(log.WaitForCount("screen_HomeScreen", homes + 1, Wait), "the hub was not shown again");

@@ -80,24 +80,24 @@ public class ProfileStampsWindowTests
         {
             try
             {
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var icon = HomeScreenTemplates.ProfileFramePosition;
                 Require(mouse.ClickUntil(icon.X, icon.Y, log, "|profile|view|stats|"), "the profile icon opened no profile popup");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var collections = ProfilePopupTemplates.CollectionsTabFramePosition;
                 Require(mouse.ClickUntil(collections.X, collections.Y, log, "|profile_stamps|view|"), "the collections tab took no click");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 var use = ProfilePopupTemplates.CardCellBarFramePosition(0);
                 Require(mouse.ClickUntil(use.X, use.Y, log, "|use|unlocked_live_" + live + "|" + picked), "the use button of stamp 1 took no click");
                 Require(log.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var cross = ProfilePopupTemplates.CrossFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|profile|cross|"), "the cross took no click");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Key("Escape");
                 Require(log.WaitFor("|quit_popup|view|home|", Wait), "the back key opened no quit popup");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 var quit = Tavrosa.Popup.ExitPopupTemplates.QuitFramePosition;
                 Require(mouse.ClickUntil(quit.X, quit.Y, log, "|quit_popup|quit|"), "Quit did not answer");
             }

@@ -35,7 +35,7 @@ public class ProfileWindowTests
         {
             try
             {
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 mouse.Screenshot(homeShot);
                 var icon = HomeScreenTemplates.ProfileFramePosition;
                 Require(mouse.ClickUntil(icon.X, icon.Y, log, "|edit_profile|view|"), "the profile icon opened no popup");
@@ -45,7 +45,7 @@ public class ProfileWindowTests
                 mouse.Type("Tom!");
                 var save = ProfileTemplates.SaveFramePosition;
                 Require(mouse.ClickUntil(save.X, save.Y, log, "|edit_profile|save|"), "Save took no click");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 mouse.Screenshot(warningShot);
 
                 var field = ProfileTemplates.FieldFramePosition;
@@ -54,34 +54,34 @@ public class ProfileWindowTests
                 mouse.Type("Tom");
                 var avatar = ProfileTemplates.AvatarFramePosition(3);
                 Require(mouse.ClickUntil(avatar.X, avatar.Y, log, "|edit_profile|avatar|spDefaultProfilePicture_spAvatar3_"), "the avatar took no click");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(popupShot);
                 Require(mouse.ClickUntil(save.X, save.Y, log, "|profile|view|stats|"), "Save did not open the profile popup");
                 Require(log.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(profileShot);
 
                 var collections = ProfilePopupTemplates.CollectionsTabFramePosition;
                 Require(mouse.ClickUntil(collections.X, collections.Y, log, "|profile_stamps|view|"), "the collections tab took no click");
-                Thread.Sleep(900);
+                log.WaitUntilStill(900);
                 mouse.Screenshot(emptyShot);
                 var stats = ProfilePopupTemplates.StatsTabFramePosition;
                 Require(mouse.ClickUntil(stats.X, stats.Y, log, "|profile_stats|view|"), "the statistics tab took no click");
 
                 var edit = ProfilePopupTemplates.EditFramePosition;
                 Require(mouse.ClickUntil(edit.X, edit.Y, log, "|profile|edit_profile|"), "the edit icon took no click");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Click(field.X, field.Y);
                 for (int i = 0; i < 4; i++) mouse.Key("BackSpace");
                 mouse.Type("Ann");
                 Require(mouse.ClickUntilAnother(save.X, save.Y, log, "|edit_profile|save|"), "Save of the new name took no click");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var cross = ProfilePopupTemplates.CrossFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|profile|cross|"), "the cross took no click");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
 
                 Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|"), "the back key opened no quit popup");
-                Thread.Sleep(700);
+                log.WaitUntilStill(700);
                 Require(mouse.ClickUntil(Tavrosa.Popup.ExitPopupTemplates.QuitFramePosition.X, Tavrosa.Popup.ExitPopupTemplates.QuitFramePosition.Y, log, "|quit_popup|quit|"), "Quit did not answer");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

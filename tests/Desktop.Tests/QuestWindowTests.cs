@@ -59,12 +59,12 @@ public class QuestWindowTests
         {
             if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(40))) failure = "the home's automatic popups never ended";
             else if (switchedOn && !output.WaitFor(ICON_LOOK + "\"!\", counting down", TimeSpan.FromSeconds(20))) failure = "the quest icon never showed \"!\"";
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             mouse.Screenshot(shot);
             if (failure != null || !switchedOn) return;
             // The icon opens the quest centre on the built-in week.
             if (!mouse.ClickUntil(ICON.X, ICON.Y, output, ANY_CARDS, 4)) failure = "the quest icon opened no quest centre";
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             mouse.Screenshot(popupShot);
         }, ["--data-dir", data, "--quit-after", "60", .. pins]);
 
@@ -115,30 +115,30 @@ public class QuestWindowTests
                 Require(output.WaitFor(ICON_LOOK + "\"!\", counting down", TimeSpan.FromSeconds(30)), "no quest icon with \"!\" on home");
                 var up = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
                 var down = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
-                Thread.Sleep(1000);
+                output.WaitUntilStill(1000);
                 Require(mouse.ClickUntil(down.X, down.Y, output, "Play started on level 70", 4) || mouse.ClickUntil(up.X, up.Y, output, "Play started on level 70", 4),
                     "Play took no click");
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "70")) Tap(mouse, output, place);
                 Require(output.WaitFor("|qc_toaster|view|LevelClears|", TimeSpan.FromSeconds(30)), "no quest toast");
-                Thread.Sleep(900);
+                output.WaitUntilStill(900);
                 Shoot(output, live, toastShot);
                 Require(output.WaitFor("|qc_toaster|close|LevelClears|", TimeSpan.FromSeconds(15)), "the toast never left");
                 Require(output.WaitForCount(HUB_READY, 2, TimeSpan.FromSeconds(60)) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal),
                     "the win did not go back home");
                 Require(output.WaitFor("|qc_ftue|", TimeSpan.FromSeconds(30)), "no tutorial on the quest icon");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, tutorialShot);
                 Require(mouse.ClickUntil(ICON.X, ICON.Y, output, "|quest_centre|1_0@0|", 4), "the quest icon took no click");
                 Require(output.WaitFor(ICON_LOOK + "\"1\", \"" + QuestCentreIcon.CLAIM_TEXT + "\"", TimeSpan.FromSeconds(5)), "the icon does not offer the claim");
                 Require(output.WaitFor(CARDS, TimeSpan.FromSeconds(10)), "the quest centre made no cards");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, centreShot);
 
                 var claim = QuestCenterTemplates.OnFrame(QuestCenterTemplates.ClaimPosition(0));
                 Require(mouse.ClickUntil(claim.X, claim.Y, output, "QuestCenterPopup: Processing reward flow for questId", 4), "Claim took no click");
                 Require(output.WaitFor("DailyQuestSection: flying 4 currency particles", TimeSpan.FromSeconds(5)), "no water flew");
                 Require(output.WaitFor("WeeklyQuestSection: milestone 1 reward show", TimeSpan.FromSeconds(10)), "no milestone reward show");
-                Thread.Sleep(3000);
+                output.WaitUntilStill(3000);
                 Shoot(output, live, milestoneShot);
                 var collect = QuestCenterTemplates.OnFrame(COLLECT);
                 Require(mouse.ClickUntil(collect.X, collect.Y, output, "|reward_grant|collect|", 4), "Collect took no click");
@@ -147,7 +147,7 @@ public class QuestWindowTests
                 var info = QuestCenterTemplates.OnFrame(QuestCenterTemplates.InfoPosition);
                 Thread.Sleep(500);
                 Require(mouse.ClickUntil(info.X, info.Y, output, "|qc_info|view|", 4), "info opened no how to play");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, howToShot);
                 var cont = HowToFrame(QuestCenterTemplates.ContinuePosition);
                 Require(mouse.ClickUntil(cont.X, cont.Y, output, "|qc_info|continue|", 4), "Continue took no click");

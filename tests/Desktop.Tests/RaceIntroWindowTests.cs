@@ -54,17 +54,17 @@ public class RaceIntroWindowTests
                     Require(mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, "|" + order + "|view|"), "the icon opened no intro");
                     Require(output.Count("|" + order + "|view|") == views + 1, "the intro opened twice");
                     Require(output.WaitFor(RaceLeaderboardIntroPopup.TAG + ": look " + (locked ? RaceLeaderboardIntroPopup.UNLOCKS_AT_STATE : RaceLeaderboardIntroPopup.START_BUTTON_STATE), Wait), "the intro took the wrong look");
-                    Thread.Sleep(1500);
+                    output.WaitUntilStill(1500);
                     mouse.Screenshot(shots[0]);
                     if (locked) return;
 
                     var info = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.IntroLayout["Info"].Position);
                     Require(mouse.ClickUntil(info.X, info.Y, output, "|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view||" + RACE + "_"), "the info button opened no rules");
-                    Thread.Sleep(1500);
+                    output.WaitUntilStill(1500);
                     mouse.Screenshot(shots[1]);
                     var go = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.HowToContinuePosition);
                     Require(mouse.ClickUntil(go.X, go.Y, output, "|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|continue|"), "Continue did not close the rules");
-                    Thread.Sleep(1200);
+                    output.WaitUntilStill(1200);
                     var cross = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.IntroLayout["Close"].Position);
                     Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + order + "|cross|"), "the cross took no click");
                     // Out of the race, the icon asks for attention again.
@@ -108,7 +108,7 @@ public class RaceIntroWindowTests
             try
             {
                 Require(output.WaitFor("|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view||gallery", TimeSpan.FromSeconds(20)), "no view tracking");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shot);
                 var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
                 mouse.Click(field.X, field.Y);
@@ -116,10 +116,10 @@ public class RaceIntroWindowTests
                 mouse.Type("ab");
                 mouse.Key("Return");
                 Require(output.WaitFor(warning, TimeSpan.FromSeconds(10)), "the end of the edit checked nothing");
-                Thread.Sleep(900);
+                output.WaitUntilStill(900);
                 var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
                 Require(mouse.ClickUntilAnother(done.X, done.Y, output, warning), "Done did not check the name");
-                Thread.Sleep(900);
+                output.WaitUntilStill(900);
                 Shoot(output, live, warned);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -145,7 +145,7 @@ public class RaceIntroWindowTests
             try
             {
                 Require(output.WaitFor(RaceLeaderboardIntroPopup.TAG + ": look " + RaceLeaderboardIntroPopup.START_BUTTON_STATE, TimeSpan.FromSeconds(20)), "the intro never took the open look");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

@@ -89,7 +89,7 @@ public class RaceLeaderboardWindowTests
                 return;
             }
 
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             mouse.Screenshot(shot!);
         }, ["--data-dir", data, "--quit-after", "50", .. pins]);
 

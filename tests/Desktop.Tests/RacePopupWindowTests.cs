@@ -63,11 +63,11 @@ public class RacePopupWindowTests
             Require(output.WaitFor("Level " + Text(level) + " lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
             Require(output.Text.Contains("|race_end|", StringComparison.Ordinal), "the level's start did not complete the race");
             Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|"),
                 "the play-on cross took no click");
             Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, TimeSpan.FromSeconds(20)), "the chain showed no lost race");
-            Thread.Sleep(2500);
+            output.WaitUntilStill(2500);
             mouse.Screenshot(file);
             var cross = RaceLeaderboardPopupTemplates.OnFrame(RaceLeaderboardPopupTemplates.Layout["Close"].Position);
             Require(mouse.ClickUntil(cross.X, cross.Y, output, "|gallorun_end|cross|"), "the race's cross took no click");
@@ -124,14 +124,14 @@ public class RacePopupWindowTests
         Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(30)), "the home's automatic popups never ended");
         Require(mouse.ClickUntil(IconOnFrame.X, IconOnFrame.Y, output, "|" + RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|"), "the icon opened no intro");
         JoinFromTheIntro(mouse, output);
-        Thread.Sleep(2000);
+        output.WaitUntilStill(2000);
         if (shot != null) mouse.Screenshot(shot);
     }
 
     /// <summary>The race's intro open: Start, a name typed for the leaderboard, the rules read, and the race shown with its Level button, every lane at the start.</summary>
     internal static void JoinFromTheIntro(WindowMouse mouse, GameOutput output)
     {
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         var start = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.IntroLayout["Button"].Position);
         Require(mouse.ClickUntil(start.X, start.Y, output, "|" + RaceLeaderboardIntroPopup.ORDER_PLAYED + "|continue|"), "Start took no click");
         // A player without a name gives one for the board first; one with a profile goes straight to the rules.
@@ -140,7 +140,7 @@ public class RacePopupWindowTests
         Require(next != null, "neither a name entry nor the rules after Start");
         if (next == nameEntry)
         {
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
             mouse.Click(field.X, field.Y);
             Thread.Sleep(400);
@@ -150,7 +150,7 @@ public class RacePopupWindowTests
         }
 
         Require(output.WaitFor("|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view|", TimeSpan.FromSeconds(15)), "no rules after the name");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         var go = RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.HowToContinuePosition);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|continue|"), "the rules' Continue took no click");
 
@@ -170,18 +170,18 @@ public class RacePopupWindowTests
         Require(output.WaitFor("Level " + Text(level) + " won in", TimeSpan.FromSeconds(30)), "the level was not won");
         Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.REWARD_BUTTON_STATE_KEY, TimeSpan.FromSeconds(40)), "no won race opened after the level");
         // The plane's whole move and the reward preview's pop.
-        Thread.Sleep(3500);
+        output.WaitUntilStill(3500);
         mouse.Screenshot(files[1]);
 
         Require(mouse.ClickUntil(Button.X, Button.Y, output, "|gallorun_end|claimed|"), "the claim took no click");
         Require(output.WaitFor(RaceLeaderboardRewardHandler.TAG + ": " + RaceLeaderboardRewardHandler.CHEST_OPENS, TimeSpan.FromSeconds(10)), "the gift box never opened");
         mouse.Screenshot(files[2]);
         Require(output.WaitFor("|reward_grant|view|", TimeSpan.FromSeconds(10)), "no reward panel");
-        Thread.Sleep(2000);
+        output.WaitUntilStill(2000);
         Require(mouse.ClickUntil(540, 1520, output, "|reward_grant|collect|"), "Collect took no click");
         Require(output.WaitFor("|reward_grant|close|leaderboard|1", TimeSpan.FromSeconds(15)), "the prizes never landed");
         Require(output.WaitFor(POPUP + RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, TimeSpan.FromSeconds(10)), "no next race offered");
-        Thread.Sleep(800);
+        output.WaitUntilStill(800);
 
         // The next race starts from the popup with new opponents; three of them then reach the one level.
         int asked = backend.Of(RaceLeaderboardGameDataManager.ACTION_FETCH_PLAYERS).Count();
@@ -196,30 +196,30 @@ public class RacePopupWindowTests
         }
 
         // Back on the hub, Play (up out of a banner's way) starts the next level.
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayUnderBannerFramePosition;
         Require(mouse.ClickUntilAnother(play.X, play.Y, output, "|play|puzzle|"), "Play took no click");
         Require(output.WaitFor("Play started on level " + Text(level + 1), TimeSpan.FromSeconds(40)), "Play started no next level");
         Require(SpinWait.SpinUntil(() => backend.Of(RaceLeaderboardGameDataManager.ACTION_FETCH_SCORES).Count() > scored, TimeSpan.FromSeconds(15)), "the level's start fetched no scores");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         var settings = Tavrosa.GameBoard.GameplayScreenTemplates.SettingsFramePosition;
         Require(mouse.ClickUntilAnother(settings.X, settings.Y, output, "|settings|view|", attempts: 6), "the level's settings did not open");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         var home = Tavrosa.Popup.Settings.SettingsPopupTemplates.LevelHomeFramePosition;
         Require(mouse.ClickUntil(home.X, home.Y, output, "|settings|map|", attempts: 6), "the settings' Home took no click");
         Require(output.WaitFor("|quit_popup|view|puzzle|", TimeSpan.FromSeconds(15)), "leaving the level did not ask");
-        Thread.Sleep(900);
+        output.WaitUntilStill(900);
         Require(mouse.ClickUntil(ExitPopupTemplates.QuitFramePosition.X, ExitPopupTemplates.QuitFramePosition.Y, output, "|quit_popup|quit|puzzle|"), "the leave popup's quit did not answer");
 
         // Home surfaces the race lost.
         Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, TimeSpan.FromSeconds(60)), "home surfaced no lost race");
         Require(output.WaitFor("|gallorun_end|view|4_0_1|" + RACE + "_2", TimeSpan.FromSeconds(15)), "the lost race was not fourth with nothing");
-        Thread.Sleep(2500);
+        output.WaitUntilStill(2500);
         mouse.Screenshot(files[3]);
 
         backend.Dispose();
         Require(output.WaitFor(POPUP + RaceLeaderboardPopup.NO_INTERNET, TimeSpan.FromSeconds(90)), "the race never showed it is offline");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         mouse.Screenshot(files[4]);
     }
 

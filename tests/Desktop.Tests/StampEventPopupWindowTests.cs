@@ -78,23 +78,23 @@ public class StampEventPopupWindowTests
             {
                 OpenFromTheIcon(mouse, output);
                 Require(output.WaitFor("|mail_box|view|", TimeSpan.FromSeconds(20)), "no gacha screen with boxes pending");
-                Thread.Sleep(800);
+                output.WaitUntilStill(800);
                 Shoot(output, live, shots[0]);
                 var box = Frame(StampEventPopupTemplates.BoxPosition);
                 Require(mouse.ClickUntil(box.X, box.Y, output, "|mail_box|open|"), "the box took no click");
-                Thread.Sleep(1300);
+                output.WaitUntilStill(1300);
                 Shoot(output, live, shots[1]);
                 var collect = Frame(StampEventPopupTemplates.CollectPosition);
                 Require(mouse.ClickUntil(collect.X, collect.Y, output, "|mail_box|collect"), "Collect took no click");
                 Require(output.WaitFor("|mail_box|close|", TimeSpan.FromSeconds(10)), "the box never returned to the event screen");
-                Thread.Sleep(900);
+                output.WaitUntilStill(900);
                 Shoot(output, live, shots[2]);
 
                 // The second box follows by itself and completes stamp 9.
                 Require(output.WaitForCount("|mail_box|view|", 2, TimeSpan.FromSeconds(20)), "the flow did not return to the gacha screen");
                 Require(mouse.ClickUntilAnother(box.X, box.Y, output, "|mail_box|open|"), "the second box took no click");
                 Require(output.WaitFor("|stamps_collected|view|", TimeSpan.FromSeconds(20)), "no popup for the completed stamp");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shots[3]);
                 var close = Frame(StampEventPopupTemplates.CollectedClosePosition);
                 Require(mouse.ClickUntil(close.X, close.Y, output, "|stamps_collected|cross|"), "the stamp popup's cross took no click");
@@ -104,7 +104,7 @@ public class StampEventPopupWindowTests
                 var gachaCross = Frame(StampEventPopupTemplates.GachaCrossPosition);
                 Require(mouse.ClickUntil(gachaCross.X, gachaCross.Y, output, "|mail_box|cross|"), "the gacha screen's cross took no click");
                 Require(output.WaitForCount("|stamps_event|view|", 4, TimeSpan.FromSeconds(10)), "no event screen after the gacha screen closed");
-                Thread.Sleep(900);
+                output.WaitUntilStill(900);
                 Shoot(output, live, shots[4]);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -138,18 +138,18 @@ public class StampEventPopupWindowTests
                 var box = Frame(StampEventPopupTemplates.BoxPosition);
                 Require(mouse.ClickUntil(box.X, box.Y, output, "|mail_box|open|"), "the box took no click");
                 Require(output.WaitFor("|stamps_event_completed|view|", TimeSpan.FromSeconds(20)), "no set-complete popup");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shots[0]);
 
                 // Eight seconds on, the special stamp's own popup; its UseIt makes it the picture and closes both.
                 Require(output.WaitFor("|stamps_collected|view|", TimeSpan.FromSeconds(20)), "no popup for the special stamp");
                 Require(!output.Text.Contains("|stamps_collected|view|spMonuments9", StringComparison.Ordinal), "a normal stamp got a popup in a completed set");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 var use = Frame(StampEventPopupTemplates.CollectedUsePosition);
                 Require(mouse.ClickUntil(use.X, use.Y, output, "|stamps_collected|use|"), "UseIt took no click");
                 Require(output.WaitFor("|stamps_event_completed|close|", TimeSpan.FromSeconds(10)), "the set-complete popup stayed open");
                 Require(output.WaitForCount("|stamps_event|view|", 2, TimeSpan.FromSeconds(10)), "no completed event screen");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shots[1]);
                 var play = Frame(StampEventPopupTemplates.ContinuePosition);
                 Require(mouse.ClickUntil(play.X, play.Y, output, "|stamps_event|continue|"), "PLAY took no click");

@@ -31,7 +31,7 @@ public class StampPanelWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 Shoot(log, live, shot);
                 // Stamp 2 is the picture already: its mark takes no use; stamp 1's button does.
                 var used = StampPanelGalleryPages.CellBarOnFrame(1);

@@ -60,7 +60,7 @@ public class StampTokenWindowTests
                 // Tokens take a whole symbol: a winning order of the board without them wins the board with them.
                 List<Vector2> places = Plan(LastPlayLine(output.Text), tiles => BoardPlan.Winning(tiles), seeded: seeded,
                     open: () => ((Tavrosa.HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!).OnPlayButtonClicked(), setUp: harness => Pin(harness, stamps: false));
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shot);
                 foreach (Vector2 place in places) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");

@@ -26,7 +26,7 @@ public class StampGalleryWindowTests
             {
                 Require(log.WaitFor(CollectionIntroPopup.TAG + ": look " + look, TimeSpan.FromSeconds(10)), "the intro showed no " + look);
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 Shoot(log, live, shot);
                 var cross = StampTemplates.OnFrame(StampTemplates.IntroClosePosition);
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|cross|"), "the cross took no click");
@@ -92,7 +92,7 @@ public class StampWindowTests
             {
                 Require(output.WaitFor(expected, TimeSpan.FromSeconds(40)), "the icon never showed \"" + expected + "\"");
                 Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(40)), "the home's automatic popups never ended");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -125,7 +125,7 @@ public class StampWindowTests
                 Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, "|play|puzzle|", attempts: 4),
                     "Play took no click");
                 Require(output.WaitFor("|stamps_event_start|view|puzzle|", TimeSpan.FromSeconds(30)), "no overlay intro before level 50");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shots[0]);
                 var go = StampTemplates.OnFrame(StampTemplates.OverlayButtonPosition);
                 Require(mouse.ClickUntil(go.X, go.Y, output, "|stamps_event_start|continue|puzzle|"), "the overlay intro's button took no click");
@@ -163,7 +163,7 @@ public class StampWindowTests
                 Thread.Sleep(400);
                 Shoot(output, live, shots[2]);
                 Require(output.WaitFor("|stamps_event_ftue|", TimeSpan.FromSeconds(30)), "no tutorial tint after the first win with tokens");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shots[3]);
                 bool tapped = IconPlaces.Any(p => mouse.ClickUntil(p.X, p.Y, output, "|home|", attempts: 2));
                 Require(tapped && output.WaitFor("popup_" + StampCollectionHUD.EVENT_POPUP, TimeSpan.FromSeconds(5)), "the lifted icon took no tap");
@@ -172,7 +172,7 @@ public class StampWindowTests
                 Require(output.WaitFor("|mail_box|view|", TimeSpan.FromSeconds(20)), "no gacha screen for the tutorial box");
                 var box = StampTemplates.OnFrame(Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampEventPopupTemplates.BoxPosition);
                 Require(mouse.ClickUntil(box.X, box.Y, output, "|mail_box|open|4_2|"), "the tutorial box took no click");
-                Thread.Sleep(1400);
+                output.WaitUntilStill(1400);
                 Shoot(output, live, shots[4]);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -207,7 +207,7 @@ public class StampWindowTests
                 Require(mouse.ClickUntil(play.X, play.Y, output, "|play|puzzle|", attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, "|play|puzzle|", attempts: 4),
                     "Play took no click");
                 Require(output.WaitFor("|stamps_event_info|view|", TimeSpan.FromSeconds(30)), "no rules before the level");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Shoot(output, live, shot);
                 var ok = StampTemplates.OnFrame(StampTemplates.HowToButtonPosition);
                 Require(mouse.ClickUntil(ok.X, ok.Y, output, "|stamps_event_info|continue|"), "the rules' button took no click");
@@ -276,10 +276,10 @@ public class StampWindowTests
                 foreach (int id in FillTheRack(tiles, winning.Take(taken).ToList())) Tap(mouse, output, Place(id));
                 Require(output.WaitFor("Level 50 lost", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 var cross = Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame;
                 Require(mouse.ClickUntil(cross.X, cross.Y, output, "|play_on_event"), "the play-on cross showed no event popup");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

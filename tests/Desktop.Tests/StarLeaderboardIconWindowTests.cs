@@ -74,7 +74,7 @@ public class StarLeaderboardIconWindowTests
                 return;
             }
 
-            Thread.Sleep(2000);
+            output.WaitUntilStill(2000);
             mouse.Screenshot(shot);
             if (intro is not { } tap) return;
             if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(30))
@@ -90,7 +90,7 @@ public class StarLeaderboardIconWindowTests
                 return;
             }
 
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             mouse.Screenshot(tap.Shot);
         }, ["--data-dir", data, "--quit-after", "60", .. pins]);
 

@@ -93,10 +93,10 @@ public class StarLeaderboardPopupWindowTests
     {
         Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", Wait), "the home visit never finished surfacing");
         Require(mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, "|" + CollectionMetaLeaderboardIntroPopup.ORDER_PLAYED + "|view|"), "the icon opened no intro");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         var go = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.IntroLayout["Button"].Position);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|"), "LetsGo led to no name entry");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
         mouse.Click(field.X, field.Y);
         Thread.Sleep(600);
@@ -104,24 +104,24 @@ public class StarLeaderboardPopupWindowTests
         Thread.Sleep(400);
         var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
         Require(mouse.ClickUntil(done.X, done.Y, output, ROWS + "31, first view"), "the accepted name made no first view");
-        Thread.Sleep(1800);
+        output.WaitUntilStill(1800);
         mouse.Screenshot(GameWindow.FreshScreenshot("leaderboard-first-view.png"));
 
         Click(mouse, output, "Close", "|" + CollectionMetaLeaderboardPopup.TRACK_O_LIVE + "|cross|");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         Require(mouse.ClickUntilAnother(IconOnFrame.X, IconOnFrame.Y, output, ROWS + "31"), "the icon opened no later view");
-        Thread.Sleep(1800);
+        output.WaitUntilStill(1800);
         mouse.Screenshot(GameWindow.FreshScreenshot("leaderboard.png"));
 
         // Drag the rows up until the player's (fourth) row has left at the top.
         var rows = CollectionMetaLeaderboardPopupTemplates.OnFrame(CollectionMetaLeaderboardPopupTemplates.Layout["Rows"].Position);
         mouse.Drag(rows.X, rows.Y + 300, rows.X, rows.Y - 300, steps: 16);
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         mouse.Screenshot(GameWindow.FreshScreenshot("leaderboard-pinned.png"));
 
         backend.Dispose();
         Require(output.WaitFor(CollectionMetaLeaderboardPopup.TAG + ": offline", TimeSpan.FromSeconds(75)), "the stopped fake was never noticed");
-        Thread.Sleep(1200);
+        output.WaitUntilStill(1200);
         mouse.Screenshot(GameWindow.FreshScreenshot("leaderboard-offline.png"));
     }
 
@@ -139,7 +139,7 @@ public class StarLeaderboardPopupWindowTests
         Require(output.WaitFor("|" + Tavrosa.Loading.LoadingScreen.TRACK_ORDER + "|end|", TimeSpan.FromSeconds(10)), "the loading screen never ended");
         if (rewardShot == null)
         {
-            Thread.Sleep(1800);
+            output.WaitUntilStill(1800);
             mouse.Screenshot(GameWindow.FreshScreenshot(shot));
             return;
         }
@@ -147,7 +147,7 @@ public class StarLeaderboardPopupWindowTests
         // A prize due: the final view with its gift box landed, just before it opens.
         Require(output.WaitFor("LeaderboardRewardShow: " + Tavrosa.Popup.Leaderboards.LeaderboardRewardShow.CHEST_OPENS, TimeSpan.FromSeconds(10)), "the gift box never opened");
         mouse.Screenshot(GameWindow.FreshScreenshot(shot));
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         mouse.Screenshot(GameWindow.FreshScreenshot(rewardShot));
     }
 

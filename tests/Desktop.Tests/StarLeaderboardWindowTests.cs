@@ -121,7 +121,7 @@ public class StarLeaderboardWindowTests
         Thread.Sleep(500);
         mouse.Screenshot(GameWindow.FreshScreenshot("lb-icon-stars.png"));
         Require(output.WaitFor("|" + CollectionMetaLeaderboardManager.TUTORIAL_NAME + "|view|", TimeSpan.FromSeconds(30)), "the tutorial never pointed at the icon");
-        Thread.Sleep(1500);
+        output.WaitUntilStill(1500);
         mouse.Screenshot(GameWindow.FreshScreenshot("lb-tutorial.png"));
     }
 
@@ -144,7 +144,7 @@ public class StarLeaderboardWindowTests
                 if (stars)
                 {
                     Require(output.WaitFor(GameplayScreen.STAR_TILES_DEALT, TimeSpan.FromSeconds(10)), "no star tiles on level 35");
-                    Thread.Sleep(1500);
+                    output.WaitUntilStill(1500);
                     if (overlayShot != null) mouse.Screenshot(overlayShot);
                     var go = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.OverlayButtonPosition);
                     Require(mouse.ClickUntil(go.X, go.Y, output, StartCard("continue")), "the start card's button took no click");
@@ -156,7 +156,7 @@ public class StarLeaderboardWindowTests
                 }
 
                 if (shot == null) return;
-                Thread.Sleep(2000);
+                output.WaitUntilStill(2000);
                 mouse.Screenshot(shot);
                 then?.Invoke(mouse, output);
             }

@@ -55,12 +55,12 @@ public class WatchToEarnOfferWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 bool clicked = WidgetSlots.Any(slot => mouse.ClickUntil(slot.X, slot.Y, log, "|w2e|click|home|", attempts: 3));
                 Require(clicked, "the home icon took no click");
                 Require(log.WaitFor("Orvine: desktop advert shown for 5 s", TimeSpan.FromSeconds(15)), "no video played");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(videoShot);
                 Require(log.WaitFor("|w2e|grant|home|", TimeSpan.FromSeconds(20)), "the video granted nothing");
                 // The coins fly to the wallet; the game saves as it quits.
@@ -97,7 +97,7 @@ public class WatchToEarnOfferWindowTests
                 var play = HomeScreenTemplates.PlayFramePosition;
                 Require(mouse.ClickUntil(play.X, play.Y, log, "|play|puzzle|"), "Play took no click");
                 Require(log.WaitFor("Play started on level " + LEVEL, TimeSpan.FromSeconds(40)), "the level did not start");
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 mouse.Screenshot(shot);
                 var button = GameplayScreenTemplates.HowToPlayFramePosition;
                 Require(mouse.ClickUntil(button.X, button.Y, log, "|w2e|click|puzzle|"), "the footer button took no click");
@@ -133,9 +133,9 @@ public class WatchToEarnOfferWindowTests
         {
             try
             {
-                Thread.Sleep(1000);
+                log.WaitUntilStill(1000);
                 Require(mouse.ClickUntil(wallet.X, wallet.Y, log, "Store opened from \"coin_counter\""), "the wallet opened no store");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(offer.X, offer.Y, log, "|w2e|click|store_page|"), "the offer took no click");
                 Require(log.WaitFor("Orvine: desktop advert shown for 5 s", TimeSpan.FromSeconds(15)), "no video played");

@@ -53,11 +53,11 @@ public class WatchToEarnWindowTests
                 Require(output.WaitFor("Level 9 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
                 Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
-                Thread.Sleep(1200);
+                output.WaitUntilStill(1200);
                 Require(mouse.ClickUntil(PlayOnTemplates.RetryOnFrame.X, PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
 
                 Require(output.WaitFor("|extra_slot_w2e|view|", TimeSpan.FromSeconds(40)), "no extra-slot offer on the retried level");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 Shoot(output, live, offerShot);
                 Require(output.WaitFor("Orvine: Game: OnRewardedVideoAdAvailable", TimeSpan.FromSeconds(20)), "no video loaded");
                 var watch = PuzzleWatchToEarnTemplates.WatchOnFrame;
@@ -66,7 +66,7 @@ public class WatchToEarnWindowTests
                 Require(output.WaitFor("|w2e|grant|extra_slot_w2e|", TimeSpan.FromSeconds(30)), "the video's end granted nothing");
                 Require(output.WaitForCount("Play started on level 9", 2, TimeSpan.FromSeconds(20)), "play did not begin after the offer");
                 // The rack's eighth place opens with its effect.
-                Thread.Sleep(2500);
+                output.WaitUntilStill(2500);
                 Shoot(output, live, grantedShot, frames: 2);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

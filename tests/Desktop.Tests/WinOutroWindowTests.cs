@@ -25,7 +25,7 @@ public class WinOutroWindowTests
         {
             Require(output.WaitFor(POPUP_VIEW, TimeSpan.FromSeconds(20)), "no win popup");
             // The banner and the chapter bar are in by then.
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             Shoot(output, live, shot);
             Require(output.WaitFor("Win outro ends with NextLevel \"level_outro\"", TimeSpan.FromSeconds(20)), "the popup did not hand on the board");
             Require(output.WaitFor("Play started on level 2", TimeSpan.FromSeconds(30)), "level 2 did not open");
@@ -40,7 +40,7 @@ public class WinOutroWindowTests
         {
             Require(output.WaitFor(REWARDS_VIEW, TimeSpan.FromSeconds(30)), "no chapter rewards shown");
             // The icons fly in and the button comes up.
-            Thread.Sleep(1800);
+            output.WaitUntilStill(1800);
             Shoot(output, live, shot);
             Require(mouse.ClickUntil(COLLECT.X, COLLECT.Y, output, "|reward_grant|collect|chapter_complete|outro"), "Collect never answered");
             Require(output.WaitFor("Win outro ends with GameQuit \"chapter_complete\"", TimeSpan.FromSeconds(30)), "the chapter flow did not end");
@@ -57,17 +57,17 @@ public class WinOutroWindowTests
         Win(CHAPTER_END, ["--pin", "exp.intro_opts=1"], (mouse, output, live) =>
         {
             Require(output.WaitFor(POPUP_VIEW, TimeSpan.FromSeconds(30)), "no win popup");
-            Thread.Sleep(1500);
+            output.WaitUntilStill(1500);
             Shoot(output, live, popupShot);
             Require(output.WaitFor(REWARDS_VIEW, TimeSpan.FromSeconds(30)), "no chapter rewards shown");
-            Thread.Sleep(1200);
+            output.WaitUntilStill(1200);
             Shoot(output, live, chapterShot);
             // Nobody clicks: the panel goes on by itself.
             Require(output.WaitFor("Win outro ends with GameQuit \"\"", TimeSpan.FromSeconds(30)), "the chapter flow did not end");
             Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(30)), "the home screen did not open");
             // Without the win-outro options the hub lays the chapter's rewards out again and flies them off.
             Require(output.WaitFor(HOME_REWARDS_VIEW, TimeSpan.FromSeconds(30)), "no chapter rewards on the hub");
-            Thread.Sleep(700);
+            output.WaitUntilStill(700);
             Shoot(output, live, homeShot);
             Require(output.WaitFor("|reward_grant|close|chapter_complete|home", TimeSpan.FromSeconds(20)), "the hub's reward panel never closed");
         });
@@ -80,7 +80,7 @@ public class WinOutroWindowTests
         Win("timed", [], (mouse, output, live) =>
         {
             Require(output.WaitFor("|dp_outro|view|clear|", TimeSpan.FromSeconds(30)), "no challenge popup");
-            Thread.Sleep(1300);
+            output.WaitUntilStill(1300);
             Shoot(output, live, shot);
             Require(output.WaitFor("screen_DailyChallengeScreen", TimeSpan.FromSeconds(30)), "no hand-over to the daily challenge screen");
         });

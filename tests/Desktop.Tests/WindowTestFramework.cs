@@ -16,8 +16,21 @@ namespace Desktop.Tests;
 public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
     // A window test's game draws through the software GL on a few cores while it animates, and waits on the
-    // mouse and the log between: six at once on 15 cores kept them about 60% busy.
-    public static int TestsAtOnce => Math.Max(1, Environment.ProcessorCount * 2 / 5);
+    // mouse and the log between: six at once on 15 cores kept them about 60% busy. TAVROSA_WINDOW_TESTS_AT_ONCE
+    // sets another number, to find the most a machine takes without a test missing its deadline.
+    public static int TestsAtOnce { get; } = ReadTestsAtOnce();
+
+    private static int ReadTestsAtOnce()
+    {
+        int fallback = Math.Max(1, Environment.ProcessorCount * 2 / 5);
+        string? set = Environment.GetEnvironmentVariable(AT_ONCE_VARIABLE);
+        if (string.IsNullOrEmpty(set)) return fallback;
+        if (int.TryParse(set, out int n) && n > 0) return n;
+        Console.Error.WriteLine($"{AT_ONCE_VARIABLE}={set} is not a positive number: {fallback} window tests at once");
+        return fallback;
+    }
+
+    public const string AT_ONCE_VARIABLE = "TAVROSA_WINDOW_TESTS_AT_ONCE";
 
     private static readonly List<IDisposable> AtEnd = [];
 
