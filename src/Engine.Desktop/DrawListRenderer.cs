@@ -24,6 +24,22 @@ internal sealed class DrawListRenderer : IDisposable
         _textures = new TextureCache(device);
     }
 
+    /// <summary>
+    /// Puts the frame's textures on the GPU; false while a large one is still going up over the next frames,
+    /// when the frame must not be drawn yet. With <paramref name="whole"/> everything goes up now.
+    /// </summary>
+    public bool Upload(DrawList list, bool whole)
+    {
+        _textures.BeginFrame();
+        bool ready = true;
+        foreach (ref readonly var cmd in list.Items)
+        {
+            if (cmd.Kind == DrawKind.Quad && cmd.Texture is not null && cmd.Color.A != 0) ready &= _textures.Prepare(cmd.Texture, whole);
+        }
+        return ready;
+    }
+
+    /// <summary>Draws a frame whose textures <see cref="Upload"/> reported as all up.</summary>
     public void Render(DrawList list, Rectangle bounds)
     {
         _device.Clear(list.ClearColor);

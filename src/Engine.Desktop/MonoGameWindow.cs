@@ -48,6 +48,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private double _lastDrawAt = double.NegativeInfinity;
     private int _framesDrawn;
     private bool _mustDraw = true;
+    private bool _frameRendered;
     private bool _quitting;
 
     public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, BootBesideWindow beside)
@@ -254,14 +255,20 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_blit is null || !RenderFrame()) return;
+        if (_blit is null || _renderer is null || _frame is null) return;
+        bool rendered = RenderFrame(whole: false);
 
         GraphicsDevice.Clear(Color.Black);
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _blit.Draw(_frame, _letterbox.Target, Color.White);
-        _blit.End();
+        // While a texture is still going up the last whole frame stands (black before the first).
+        if (_frameRendered)
+        {
+            _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _blit.Draw(_frame, _letterbox.Target, Color.White);
+            _blit.End();
+        }
 
-        SaveDueScreenshot();
+        if (rendered) SaveDueScreenshot();
+        else _mustDraw = true;
         base.Draw(gameTime);
     }
 
@@ -275,16 +282,21 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         SaveScreenshot(inBackground: true);
     }
 
-    /// <summary>Renders the draw list into the virtual frame; false before the device is ready.</summary>
-    private bool RenderFrame()
+    /// <summary>
+    /// Renders the draw list into the virtual frame; false before the device is ready or while its textures
+    /// are still going up (unless <paramref name="whole"/>, which uploads them all now).
+    /// </summary>
+    private bool RenderFrame(bool whole)
     {
         if (_renderer is null || _frame is null) return false;
+        if (!_renderer.Upload(_drawList, whole)) return false;
         GraphicsDevice.SetRenderTarget(_frame);
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
         _loop.ReportDrawBatches((int)(GraphicsDevice.Metrics.DrawCount - drawsBefore));
         GraphicsDevice.SetRenderTarget(null);
         _drawn.Remember(_drawList);
+        _frameRendered = true;
         return true;
     }
 
@@ -296,7 +308,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _mouseEvents?.Dispose();
         _mouseEvents = null;
         // The last frames may not have been drawn yet: the closing shot shows the latest.
-        if (!_drawn.Matches(_drawList)) RenderFrame();
+        if (!_drawn.Matches(_drawList)) RenderFrame(whole: true);
         Log.Info(TAG, $"Drew {_framesDrawn} frames in {_runTime:0.0} s");
         _shots.Flush();
         ReportScreenshot();

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using KilnTexture = Kiln.Rendering.Texture;
 
@@ -5,36 +7,77 @@ namespace Kiln.Desktop;
 
 /// <summary>
 /// One GPU copy per engine texture, uploaded on first use and again whenever the texture's version moves.
-/// Copies of textures that were not drawn for a while are released.
+/// A large texture goes up in bands of rows over several frames, so no frame stalls on it; a frame that needs
+/// one still going up is not drawn. Copies of textures that were not drawn for a while are released.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private const int EVICT_AFTER_FRAMES = 600;
 
+    // Only a texture this large (the UI atlas) goes up in bands: a full-screen picture goes up whole, as holding
+    // back a screen change for it would show more than the upload costs. A band is about BAND_BYTES; a frame
+    // uploads bands until its budget is spent (at least one).
+    private const int BANDED_FROM_BYTES = 16 << 20;
+    private const int BAND_BYTES = 4 << 20;
+    private static readonly long BudgetTicks = Stopwatch.Frequency * 20 / 1000;
+
     private readonly GraphicsDevice _device;
     private readonly Dictionary<KilnTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<KilnTexture> _evict = new();
     private long _frame;
+    private long _budgetEnds;
+    private bool _bandThisFrame;
 
     public TextureCache(GraphicsDevice device) => _device = device;
 
-    public Texture2D Get(KilnTexture texture)
+    /// <summary>Starts a frame's upload budget.</summary>
+    public void BeginFrame()
     {
-        if (_entries.TryGetValue(texture, out var entry))
+        _budgetEnds = Stopwatch.GetTimestamp() + BudgetTicks;
+        _bandThisFrame = false;
+    }
+
+    /// <summary>
+    /// Makes sure the texture is (or is going) up; true once all of it is. With <paramref name="whole"/> it is
+    /// uploaded to the end now, whatever the budget.
+    /// </summary>
+    public bool Prepare(KilnTexture texture, bool whole)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
         {
-            if (entry.Version != texture.Version)
+            entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
+            _entries[texture] = entry;
+        }
+        entry.LastUsed = _frame;
+        if (entry.Version != texture.Version)
+        {
+            entry.Version = texture.Version;
+            if (entry.RowsUp == texture.Height)
             {
                 entry.Gpu.SetData(texture.Pixels);
-                entry.Version = texture.Version;
+                return true;
             }
-            entry.LastUsed = _frame;
-            return entry.Gpu;
+            entry.RowsUp = 0;
         }
-        var gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        gpu.SetData(texture.Pixels);
-        _entries[texture] = new Entry(gpu, texture.Version, _frame);
-        return gpu;
+        int stride = texture.Width * 4;
+        int bandRows = texture.Pixels.Length < BANDED_FROM_BYTES ? texture.Height : Math.Max(1, BAND_BYTES / stride);
+        while (entry.RowsUp < texture.Height)
+        {
+            if (!whole && _bandThisFrame && Stopwatch.GetTimestamp() >= _budgetEnds) return false;
+            int rows = Math.Min(bandRows, texture.Height - entry.RowsUp);
+            if (rows == texture.Height) entry.Gpu.SetData(texture.Pixels);
+            else
+            {
+                entry.Gpu.SetData(0, new Rectangle(0, entry.RowsUp, texture.Width, rows), texture.Pixels, entry.RowsUp * stride, rows * stride);
+            }
+            entry.RowsUp += rows;
+            _bandThisFrame = true;
+        }
+        return true;
     }
+
+    /// <summary>The GPU copy of a texture <see cref="Prepare"/> reported as all up.</summary>
+    public Texture2D Get(KilnTexture texture) => _entries[texture].Gpu;
 
     /// <summary>Called once per rendered frame.</summary>
     public void EndFrame()
@@ -64,5 +107,6 @@ internal sealed class TextureCache : IDisposable
         public Texture2D Gpu { get; } = gpu;
         public int Version { get; set; } = version;
         public long LastUsed { get; set; } = lastUsed;
+        public int RowsUp { get; set; }
     }
 }

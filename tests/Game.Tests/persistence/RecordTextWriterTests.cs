@@ -24,6 +24,21 @@ public sealed class RecordTextWriterTests
         }
     }
 
+    [Fact]
+    public void Writers_made_ahead_on_several_threads_write_as_the_serialiser_writes()
+    {
+        object[] records = [.. Make("odd"), .. Make("rich")];
+        Type[] types = [.. records.Select(r => r.GetType())];
+        Parallel.For(0, 4, _ => RecordTextWriter.Prepare(types));
+
+        foreach (object record in records)
+        {
+            var written = new StringWriter();
+            RecordTextWriter.Write(record, written);
+            Assert.Equal(JsonConvert.SerializeObject(record), written.ToString());
+        }
+    }
+
     private static IEnumerable<object> Make(string kind)
     {
         switch (kind)

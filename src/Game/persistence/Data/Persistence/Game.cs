@@ -59,6 +59,8 @@ public partial class Game : BaseGameDataManager, IStreamedSaveContent
 
         _raiseForceSyncImmediate = false;
         _unsent = new UnsentSave(this);
+        // Making the records' writers takes long enough to stall a frame: a worker makes them before the first save.
+        _ = Task.Run(static () => RecordTextWriter.Prepare(typeof(PlayerBlobData), typeof(ProgressionBlobData), typeof(EventsBlobData)));
     }
 
     public static Game Instance => _instance ??= new Game();

@@ -40,6 +40,21 @@ internal static class RecordTextWriter
         ShapeOf(record.GetType()).WriteBoxed(record, output, 0);
     }
 
+    /// <summary>Makes the writers of these record types ahead of their first write; safe on any thread.</summary>
+    public static void Prepare(params Type[] types)
+    {
+        if (!PLAIN_NAMES) return;
+        try
+        {
+            foreach (var type in types) _ = ShapeOf(type);
+        }
+        catch (Exception e)
+        {
+            // The first write makes (or fails on) the writer again, on its own thread.
+            Kiln.Log.Warning("Save", "Could not make a record writer ahead of time: " + e.Message);
+        }
+    }
+
     private static Shape ShapeOf(Type type) => SHAPES.GetOrAdd(type, static t => MakeShape(t));
 
     private static Shape MakeShape(Type type)
