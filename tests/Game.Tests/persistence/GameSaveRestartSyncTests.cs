@@ -47,6 +47,9 @@ public sealed class GameSaveRestartSyncTests : IDisposable
         _backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.TryGetValue("PROG", out var prog)
         && JObject.Parse(prog.Text)["ld"]?["l" + level]?["at"] is { } won && (int)won > 0;
 
+    private IEnumerable<FakeBackend.Received> GameSavesWithProgress() =>
+        _backend.Of("save").Where(r => r.Controller == "game" && JObject.Parse((string?)r.Data["lu"] ?? "{}").ContainsKey("PROG"));
+
     [Theory]
     [InlineData(LeftUnsent.LostToServerError)]
     [InlineData(LeftUnsent.MadeOffline)]
@@ -75,10 +78,11 @@ public sealed class GameSaveRestartSyncTests : IDisposable
         _harness.Quit();
 
         _platform.Http.Through = _http;
-        int saves = _backend.Of("save").Count();
+        int saves = GameSavesWithProgress().Count();
         _harness.Restart();
         Assert.True(_harness.RunUntil(() => BackendHoldsWinOf(2), Data.Game.GAME_SYNC_INTERVAL + 10), "the restart never sent the win");
-        string first = _backend.Of("save").Skip(saves).First().Data.ToString();
+        // The citizens' save and a save of the other blobs may come first; the first that carries progress holds the win.
+        string first = GameSavesWithProgress().Skip(saves).First().Data.ToString();
         Assert.Contains("l2", first, StringComparison.Ordinal);
     }
 }
