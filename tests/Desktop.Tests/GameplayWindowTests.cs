@@ -199,6 +199,8 @@ public class GameplayWindowTests
         Require(match.Success, "No seed in: " + playLine);
         int preset = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
         int seed = int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
+        // The window's board was laid out under a top banner: the headless one must be too, or every place is off.
+        bool underBanner = playLine.Contains(GameplayScreen.PLAY_UNDER_BANNER, StringComparison.Ordinal);
         // A headless game in a host scope of its own, beside the window tests running at the same time.
         using (Kiln.HostScope.Enter(new Kiln.HostScope("headless")))
         {
@@ -216,6 +218,7 @@ public class GameplayWindowTests
                 setUp?.Invoke(harness);
                 Tavrosa.Devtools.Gameplay.DeveloperLevelStart.Request(level);
                 harness.Boot();
+                if (underBanner) TestSupport.Ads.TopBanner.Show();
                 if (open != null)
                 {
                     Require(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is Tavrosa.HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 30), "the headless player never reached home");

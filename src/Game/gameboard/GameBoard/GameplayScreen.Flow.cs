@@ -24,6 +24,9 @@ public partial class GameplayScreen
     public const float RACK_TILES_IN = 0.2f;
     public const string LEVEL_WON_FORMAT = "Level {0} won in {1} s";
     public const string PLAY_STARTED_FORMAT = "Play started on level {0} (preset {1}, seed {2})";
+
+    /// <summary>Ends the play line of a board laid out in the room under a top banner.</summary>
+    public const string PLAY_UNDER_BANNER = ", under the top banner";
     public const float GRATIFICATION_HOLD = 0.8f;
     public const float NO_MOVE_WAIT = 0.5f;
     public const float DAILY_CHALLENGE_STICKER_WAIT = 0.5f;
@@ -335,7 +338,7 @@ public partial class GameplayScreen
         if (_fxSpawnerManager != null) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Active));
         OnGameplayResumed();
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, PLAY_STARTED_FORMAT, _currentLevelPlaying,
-            _levelManager?.GetDifficultyPreset() ?? 0, _boardTilePopulator?.TileIconPopulator?.TrackedSeed ?? 0));
+            _levelManager?.GetDifficultyPreset() ?? 0, _boardTilePopulator?.TileIconPopulator?.TrackedSeed ?? 0) + (BoardUnderBanner ? PLAY_UNDER_BANNER : ""));
         if (_tileRegistry != null && _tileRegistry.CountNormalTilesOnPlayArea() == 0)
         {
             RaiseStateMachineTransition(Transitions.UpdateGameWinData, "");
