@@ -46,14 +46,14 @@ public class BannerPopupWindowTests
         string data = Path.Combine(temp.Path, "data");
         CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
         string live = Path.Combine(temp.Path, "live.png");
-        string[] pins = [.. OnlineWindowSettings.PINS, .. Live.SelectMany(p => new[] { "--pin", p })];
+        // The daily challenge keeps its default (on from three cleared levels), so its button shares the home screen too.
+        string[] pins = [.. OnlineWindowSettings.PINS.Where((p, i) => !IsDailyChallengePin(OnlineWindowSettings.PINS, i)), .. Live.SelectMany(p => new[] { "--pin", p })];
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
         {
             try
             {
                 Require(output.WaitFor(BANNER, Wait), "no banner");
-                Shoot(output, live, homeShot);
                 foreach (var (name, button, close, view, closed, file) in Popups)
                 {
                     int views = output.Count(view), closes = output.Count(closed);
@@ -66,6 +66,9 @@ public class BannerPopupWindowTests
                     Require(output.WaitForCount(view, views + 2, Wait), "the " + name + " did not open again");
                     Require(EscapeUntil(mouse, output, closed, closes + 2), "Escape did not close the " + name);
                 }
+
+                // Shot once the popups are closed: the first frames after the banner can still be the loading page.
+                Shoot(output, live, homeShot, frames: 3);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -91,6 +94,9 @@ public class BannerPopupWindowTests
 
         return false;
     }
+
+    private static bool IsDailyChallengePin(string[] pins, int i) =>
+        pins[i].StartsWith("exp.daily_challenge=", StringComparison.Ordinal) || (i + 1 < pins.Length && pins[i + 1].StartsWith("exp.daily_challenge=", StringComparison.Ordinal));
 
     /// <summary>Where a place on a full-screen popup's canvas shows on the frame while the popup fits under the banner.</summary>
     internal static Vector2 UnderBanner(Vector2 canvas) =>

@@ -139,6 +139,48 @@ public class StoreWindowTests
     [XvfbFact]
     public void The_pre_interstitial_popup_draws_in_the_window() => AssertPage("no-ads-pre-interstitial", GalleryWalk.Shared.Visit("no-ads-pre-interstitial", "store-pre-interstitial.png"));
 
+    // The daily power-up tile's button on the store's canvas.
+    private static readonly Vector2 PowerUpTile = StoreTemplates.PANEL_CENTRE + StoreTemplates.TOP_SECTION_CENTRE + StoreTopSectionTemplates.BUTTON_CENTRE;
+
+    [XvfbTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_power_up_video_tile_plays_a_video_only_when_one_can_play_and_otherwise_says_there_is_none(bool fakeAds)
+    {
+        var shot = GameWindow.FreshScreenshot(fakeAds ? "store-video-tile.png" : "store-video-tile-no-video.png");
+        using var temp = new TempFolder("tavrosa-store-video-");
+        FakePurchases(temp, fakeAds);
+        var data = Path.Combine(temp.Path, "data");
+        // A player past the adverts' unlock without shuffles: the empty shuffle opens the store over the level.
+        StartupWindowTests.SaveAPlayerOnLevel(data, 12, () =>
+        {
+            var inventory = DependencyProvider.GetInstanceAsSingle<InventoryDataManager>();
+            while (inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle) > 0) inventory.TryDeductPowerUp(PowerUpType.Shuffle, "");
+        });
+        var shuffle = PowerUpTemplates.ButtonFramePosition(PowerUpType.Shuffle);
+        // With adverts the banner can show, and the store then fits under it.
+        Vector2[] tile = fakeAds ? [BannerPopupWindowTests.UnderBanner(PowerUpTile), Frame(PowerUpTile)] : [Frame(PowerUpTile)];
+        string answer = fakeAds ? "|w2e|click|powerup_store|" : Tavrosa.Popup.StorePopup.TopSectionBundlerHandler.W2EPowerUpBundleHandler.NO_VIDEO_LOG;
+        string? failure = null;
+
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, game) =>
+        {
+            bool played = Answered(mouse, game, HomeScreenTemplates.PlayFramePosition, "Play started on level 12", 3)
+                || Answered(mouse, game, HomeScreenTemplates.PlayUnderBannerFramePosition, "Play started on level 12", 3);
+            if (!played) { failure = "Play took no click"; return; }
+            if (!Answered(mouse, game, shuffle, "Store opened from \"Shuffle\"", 8)) { failure = "the empty shuffle opened no store"; return; }
+            if (!tile.Any(at => Answered(mouse, game, at, "|store_page|w2e_powerup|", 4))) { failure = "the power-up tile took no click"; return; }
+            if (!game.WaitFor(answer, TimeSpan.FromSeconds(20))) { failure = "no " + answer; return; }
+            Keep(mouse, shot);
+        }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1", "--pin", "exp.dlr=0");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        // Without a video the tile says so and starts none; with one it never claims there is none.
+        Assert.Equal(fakeAds, output.Contains("|w2e|click|powerup_store|", StringComparison.Ordinal));
+        Assert.Equal(!fakeAds, output.Contains(Tavrosa.Popup.StorePopup.TopSectionBundlerHandler.W2EPowerUpBundleHandler.NO_VIDEO_LOG, StringComparison.Ordinal));
+    }
+
     private static void AssertPage(string page, (string Shot, string Output) drawn)
     {
         Assert.Contains("Opening " + page, drawn.Output);
@@ -146,11 +188,11 @@ public class StoreWindowTests
         Assert.Equal((1080, 1920), (image.Width, image.Height));
     }
 
-    private static void FakePurchases(TempFolder temp)
+    private static void FakePurchases(TempFolder temp, bool fakeAds = false)
     {
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true" + (fakeAds ? ", \"fake_ads\": true" : "") + "}}");
     }
 
     // Clicks until the answer stands one time more than before.

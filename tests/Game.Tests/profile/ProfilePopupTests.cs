@@ -191,6 +191,8 @@ public sealed class ProfilePopupTests : IDisposable
         var popup = OpenByIcon();
         var stats = Stats(popup);
         Assert.Equal(4, levels.GetLatestChapterForNormalChallenge());
+        // The jump gives the score of the levels it skipped at once, not at the next start.
+        Assert.Equal(levels.GetLatestLevel() * 60 - 60, State.GetWisdomScore());
         Assert.Equal(3, stats.GetStatValue(StatType.ChaptersCompleted));
         Assert.Equal(1, stats.GetStatValue(StatType.DailyLoginStreak));
         Assert.Equal(6, stats.GetStatValue(StatType.LongestLevelWinStreak));

@@ -128,7 +128,8 @@ public static class WatchToEarnTemplates
         controller.buttonController = button;
         controller.buttonLabel = buttonLabel;
         controller.coinsText = header;
-        var toaster = Toaster(tile.transform, new Vector2(440, 120), new Vector2(0, -200), 30, out var note);
+        var toaster = Toaster(tile.transform, Tavrosa.Popup.StorePopup.StoreTopSectionTemplates.TOAST_SIZE, Tavrosa.Popup.StorePopup.StoreTopSectionTemplates.TOAST_CENTRE, 30, out var note);
+        note.label.shrinkToFit = true;
         controller.watchToEarnToaster = toaster;
         controller.toasterLabel = note;
         controller.countDownTimer = Countdown(toaster.gameObject, note);

@@ -35,8 +35,12 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     public static readonly Vector2 SettingsFramePosition = new(110f, 270f);
     // Under settings, in the same column.
     public static readonly Vector2 NotifyMeFramePosition = new(110f, 450f);
-    public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
-    public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
+    // The mascot and the daily challenge sit between the side columns of feature icons, under the citizen and
+    // above Play's difficulty badge whether or not Play is lifted for a banner.
+    public static readonly Vector2 MascotFramePosition = new(310f, 1110f);
+    public static readonly Vector2 DailyChallengeFramePosition = new(770f, 1110f);
+    public static readonly Vector2 MascotSize = new(220f, 220f);
+    public static readonly Vector2 DailyChallengeSize = new(220f, 200f);
     public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);
     // Under the coin wallet, across from settings.
     public static readonly Vector2 ProfileFramePosition = new(970f, 270f);
@@ -140,7 +144,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     private static void BuildMascot(Transform parent)
     {
-        var image = ViewKit.Image(parent, "Mascot", ViewKit.UiSprite(HubArt.MASCOT), new Vector2(260, 260), Canvas(MascotFramePosition));
+        var image = ViewKit.Image(parent, "Mascot", ViewKit.UiSprite(HubArt.MASCOT), MascotSize, Canvas(MascotFramePosition));
         image.raycastTarget = true;
         var mascot = image.gameObject.AddComponent<MascotManager>();
         var animator = image.gameObject.AddComponent<StateAnimator>();
@@ -161,11 +165,13 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     {
         var profile = new ImageTextButtonProfile();
         foreach (var look in DailyChallengeLooks) ButtonLooks.Add(profile, look).onClick!.AddPersistentListener(screen.OnDailyChallengeButtonClicked);
-        var button = ButtonTemplates.ImageTextButton(parent, "DailyChallenge", new Vector2(220, 200), profile);
+        var button = ButtonTemplates.ImageTextButton(parent, "DailyChallenge", DailyChallengeSize, profile);
         button.GetComponent<RectTransform>()!.anchoredPosition = Canvas(DailyChallengeFramePosition);
         if (button.label != null)
         {
             button.label.label.fontSize = 34f;
+            // "Daily Challenge" and its translations are wider than the button: smaller rather than cut or broken.
+            button.label.label.shrinkToFit = true;
             button.label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -60);
         }
 
@@ -175,7 +181,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.noInternetJewel = offline.gameObject;
         screen.jewelNotifHolder = ViewKit.Place(button.transform, "JewelHolder", new Vector2(64, 64), new Vector2(-90, 82)).transform;
         screen.jewelNotifTemplate = new ObjectTemplate(JEWEL_TEMPLATE, BuildJewel);
-        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(320, 90), Canvas(DailyChallengeFramePosition) + new Vector2(0, -160));
+        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(DailyChallengeSize.X, 80), Canvas(DailyChallengeFramePosition) + new Vector2(0, -DailyChallengeSize.Y / 2f - 30f));
+        footer.label.shrinkToFit = true;
         footer.label.outlineWidth = 3f;
         footer.label.outlineColor = ViewKit.INK;
         footer.gameObject.SetActive(false);

@@ -294,6 +294,7 @@ public partial class LevelManager : IDisposable
 
         SetSelectedLevelIndex(targetLevel);
         TryCreateLevelData(targetLevel);
+        if (DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state)) state?.UpdateWisdomScoreAfterLevelJump();
         if (Data is not { } data) return;
         for (int group = data.GetFirstChapterNumber(); group < GetLatestGroup(); group++)
         {

@@ -20,6 +20,8 @@ public sealed class StoreTemplates : IAssetRegistrar
     public const string BUY_BUTTON_PREFIX = "Buy_";
     public const float PANEL_HEIGHT = 200f;
     public static readonly Vector2 PANEL_CENTRE = new(0, -100);
+    /// <summary>The top section's tiles, on the panel.</summary>
+    public static readonly Vector2 TOP_SECTION_CENTRE = new(0, 560);
     public static readonly Vector2 LIST_SIZE = new(900, 1000);
     public static readonly Vector2 LIST_CENTRE = new(0, -110);
     public static readonly Vector2 EXPAND_POSITION = new(0, -715);
@@ -64,8 +66,8 @@ public sealed class StoreTemplates : IAssetRegistrar
         var close = ViewKit.CloseButton(panel.transform, CLOSE_POSITION, CLOSE_BUTTON);
         close.onClick.AddPersistentListener(popup.OnClickClose);
 
-        popup.holderAds = ViewKit.Place(panel.transform, "TopSection", new Vector2(920, 320), new Vector2(0, 560)).gameObject;
-        popup.holderFreepack = ViewKit.Place(panel.transform, "FreePack", new Vector2(920, 320), new Vector2(0, 560)).gameObject;
+        popup.holderAds = ViewKit.Place(panel.transform, "TopSection", new Vector2(920, 320), TOP_SECTION_CENTRE).gameObject;
+        popup.holderFreepack = ViewKit.Place(panel.transform, "FreePack", new Vector2(920, 320), TOP_SECTION_CENTRE).gameObject;
         StoreTopSectionTemplates.Build(popup, popup.holderAds.transform);
 
         var viewport = ViewKit.Place(panel.transform, "List", LIST_SIZE, LIST_CENTRE);

@@ -12,7 +12,7 @@ using WFUI;
 namespace Tavrosa.Popup.StorePopup;
 
 /// <summary>The store's top-section tiles: free coins, the daily power-up for a video and the cheapest pack, each under its cover.</summary>
-internal static class StoreTopSectionTemplates
+public static class StoreTopSectionTemplates
 {
     public const string FREE_COINS_BUTTON = "FreeCoins";
     public const string POWER_UP_BUTTON = "FreePowerUp";
@@ -20,6 +20,11 @@ internal static class StoreTopSectionTemplates
     public static readonly Vector2 TILE_SIZE = new(290, 310);
     public static readonly Vector2 ROW_SIZE = new(900, 200);
     public const float TILE_GAP = 305f;
+    /// <summary>A tile's button, on the tile.</summary>
+    public static readonly Vector2 BUTTON_CENTRE = new(0, -95);
+    /// <summary>A tile's toast lies over its picture: below the tile it was drawn under the pack list and never seen.</summary>
+    public static readonly Vector2 TOAST_CENTRE = new(0, 20);
+    public static readonly Vector2 TOAST_SIZE = new(TILE_SIZE.X - 10, 120);
     public const float COVER_SECONDS = 0.3f;
     public const float COVER_POP_FROM = 0.6f;
 
@@ -32,9 +37,11 @@ internal static class StoreTopSectionTemplates
         freeCoins.watchToEarnController = WatchToEarnTemplates.Bundle(freeCoins.gameObject, freeCoins.buttonController, freeCoins.buttonLabel, freeCoins.headerTextGameobj);
         var powerUp = Tile<W2EPowerUpBundleHandler>(holder, "PowerUpTile", 0, POWER_UP_BUTTON, null, sheet, covered: true);
         popup.w2ePowerUpW2eSurfacing = powerUp;
-        var bubble = ViewKit.Image(powerUp.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(320, 120), new Vector2(0, -200));
+        var bubble = ViewKit.Image(powerUp.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), TOAST_SIZE, TOAST_CENTRE);
         var toaster = bubble.gameObject.AddComponent<ToasterHandler>();
-        toaster.UseText(ViewKit.Label(bubble.transform, "Text", "", 30, ViewKit.INK, new Vector2(300, 100)));
+        var toastText = ViewKit.Label(bubble.transform, "Text", "", 30, ViewKit.INK, TOAST_SIZE - new Vector2(30, 20));
+        toastText.label.shrinkToFit = true;
+        toaster.UseText(toastText);
         bubble.gameObject.SetActive(false);
         powerUp.watchToEarnToaster = toaster;
         popup.cheapestBundleHandler = Tile<CheapestBundleHandler>(holder, "CheapestTile", TILE_GAP, CHEAPEST_BUTTON, "sp_CoinBundle_1", sheet, covered: false);
@@ -54,7 +61,7 @@ internal static class StoreTopSectionTemplates
         var mid = ViewKit.Image(frame.transform, "Picture", picture == null ? null : ViewKit.UiSprite(picture), new Vector2(150, 120), new Vector2(0, 20));
         mid.preserveAspect = true;
         tile.midSectionImage = mid;
-        var button = ViewKit.Button(frame.transform, buttonName, "", new Vector2(250, 100), new Vector2(0, -95), ViewKit.GREEN_BUTTON);
+        var button = ViewKit.Button(frame.transform, buttonName, "", new Vector2(250, 100), BUTTON_CENTRE, ViewKit.GREEN_BUTTON);
         tile.buttonController = button;
         tile.buttonImage = button.GetComponent<Image>();
         tile.buttonOriginalSprite = ViewKit.UiSprite(ViewKit.GREEN_BUTTON);

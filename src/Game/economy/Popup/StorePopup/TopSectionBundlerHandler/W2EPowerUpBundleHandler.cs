@@ -19,6 +19,7 @@ public class W2EPowerUpBundleHandler : BaseTopSectionBundleHandler
     public const string OFFLINE_TEXT = "Please connect to the internet";
     public const float TOASTER_SECONDS = 2.5f;
     public const int GRANT_WAIT_MS = 1500;
+    public const string NO_VIDEO_LOG = "No video for the store's power-up tile: ";
 
     public ToasterHandler? watchToEarnToaster;
 
@@ -92,6 +93,7 @@ public class W2EPowerUpBundleHandler : BaseTopSectionBundleHandler
     {
         _isVideoWatchAdProcessing = true;
         ToasterText = text;
+        Kiln.Log.Info("Store", NO_VIDEO_LOG + text);
         watchToEarnToaster?.SetText(text);
         watchToEarnToaster?.gameObject.SetActive(true);
         watchToEarnToaster?.PlayToasterInAnimation();

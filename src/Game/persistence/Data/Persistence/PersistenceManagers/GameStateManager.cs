@@ -256,6 +256,17 @@ public partial class GameStateManager : IDataPersistenceManager, Tavrosa.Content
         }
     }
 
+    /// <summary>
+    /// After a level jump: at least the score of a returning player on the level reached, as the next start would
+    /// give, so the wallet and the profile agree with the levels at once.
+    /// </summary>
+    public void UpdateWisdomScoreAfterLevelJump()
+    {
+        if (Loaded is not { } d) return;
+        int floor = Math.Max(0, (Levels?.GetLatestLevel() ?? 0) * 60 - 60);
+        if (d.WisdomScore < floor) AddWisdomScore(floor - d.WisdomScore);
+    }
+
     public void HandleBuildUpdateForLastPurchasedTimeStamp()
     {
         if (Loaded is { Payer: true, LastPurchaseTimestamp: 0 })
