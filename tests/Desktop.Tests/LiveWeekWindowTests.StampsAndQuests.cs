@@ -149,12 +149,10 @@ public partial class LiveWeekWindowTests
         Assert.Contains(Themes(stamps), theme => theme.StartsWith(STAMP_THEME + " ", StringComparison.Ordinal) && theme.EndsWith(" boxes 1", StringComparison.Ordinal));
         Assert.Contains("1 LevelClears Claimed 2", quests);
         Assert.Contains(" water 30 ", quests);
-        // The back end holds the same stamps and boxes (its quest records lag a sync behind the claim; a start looks
-        // at the events' states afresh, so those are left to the restart's comparison).
-        var stored = StoredEvents(week.Backend);
-        Assert.Equal(Themes(stamps), Themes(StampsOf(stored)));
-        Assert.Contains(QUEST_WEEK, QuestsOf(stored));
-        // The level won back online syncs again, which carries the claim and its water.
+        // The back end holds the quest week; the day's stamps and claim may be a sync behind the quit (a change inside
+        // the minute after an upload waits for that minute), so they are compared once the level won back online has
+        // synced again, which carries them.
+        Assert.Contains(QUEST_WEEK, QuestsOf(StoredEvents(week.Backend)));
         week.AfterSync(() =>
         {
             var synced = StoredEvents(week.Backend);
