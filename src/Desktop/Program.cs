@@ -9,6 +9,9 @@ public static class Program
 {
     private const string TAG = "Desktop";
 
+    /// <summary>The exit code of a start refused because another game holds the data folder.</summary>
+    public const int FOLDER_IN_USE = 3;
+
     public static int Main(string[] args)
     {
         var options = CommandLineOptions.Parse(args, out var error);
@@ -30,20 +33,7 @@ public static class Program
         var services = PlatformServices.CreateDesktop(settings, options.DataDir);
         services.Clipboard = new Kiln.Desktop.SdlClipboard();
         services.RaiseWindow = Kiln.Desktop.SdlWindow.RestoreAndRaise;
-        using var logFile = OpenLogFile(services.DataFolder.PersistentDataPath);
-        Log.Info(TAG, $"Data folder {services.DataFolder.PersistentDataPath}");
-        Log.Info(TAG, settings.IsOffline ? "No server hosts configured: playing offline" : "Server hosts configured");
-
-        using var loop = new EngineLoop();
-        loop.MakeCurrent();
-        loop.Application.PersistentDataPath = services.DataFolder.PersistentDataPath;
-        loop.Application.Version = services.DeviceInfo.VersionText;
-        loop.Application.Platform = "Desktop";
-        // The asset registrars are read, and the art and sounds made, on workers while the window opens.
-        Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
-        Core.StartupWarmup.Start();
-
-        var host = new WindowHost(loop, new WindowHostOptions
+        var windowOptions = new WindowHostOptions
         {
             FontFamily = settings.FontFamily,
             FontFile = settings.FontFile,
@@ -51,7 +41,61 @@ public static class Program
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             QuitAfterSeconds = options.QuitAfterSeconds,
             MaxDrawRate = options.MaxDrawRate,
-        }, services.DeviceInfo);
+        };
+        using var folderLock = DataFolderLock.TryTake(services.DataFolder.PersistentDataPath, out var lockProblem);
+        if (folderLock is null) return ShowFolderInUse(windowOptions, services);
+        if (lockProblem != null) Log.Warning(TAG, $"The data folder could not be locked: {lockProblem}");
+
+        var logFile = OpenLogFile(services.DataFolder.PersistentDataPath);
+        try
+        {
+            return Run(options, settings, services, windowOptions);
+        }
+        finally
+        {
+            if (logFile != null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+                logFile.ReportFailure(Console.Error);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Another game holds the folder: this one says so in its window and in the terminal's log, and ends without
+    /// touching the folder (no log file, no preferences, no art cache: the loop is given no data folder).
+    /// </summary>
+    private static int ShowFolderInUse(WindowHostOptions windowOptions, PlatformServices services)
+    {
+        var folder = services.DataFolder.PersistentDataPath;
+        Log.Error(TAG, $"The data folder {folder} is in use by another game; this one closes without touching it");
+        using var loop = new EngineLoop();
+        loop.MakeCurrent();
+        loop.Application.Version = services.DeviceInfo.VersionText;
+        loop.Application.Platform = "Desktop";
+        var host = new WindowHost(loop, windowOptions, services.DeviceInfo);
+        host.Run(h => Core.FolderInUseScreen.Build(h.Fonts, h.BoldFonts, folder));
+        Log.Info(TAG, "Closed");
+        return FOLDER_IN_USE;
+    }
+
+    private static int Run(CommandLineOptions options, GameSettings settings, PlatformServices services, WindowHostOptions windowOptions)
+    {
+        Log.Info(TAG, $"Data folder {services.DataFolder.PersistentDataPath}");
+        Log.Info(TAG, settings.IsOffline ? "No server hosts configured: playing offline" : "Server hosts configured");
+
+        using var loop = new EngineLoop();
+        loop.MakeCurrent();
+        loop.Application.PersistentDataPath = services.DataFolder.PersistentDataPath;
+        loop.Application.CachePath = XdgCacheFolder.Resolve(Environment.GetEnvironmentVariable);
+        loop.Application.Version = services.DeviceInfo.VersionText;
+        loop.Application.Platform = "Desktop";
+        // The asset registrars are read, and the art and sounds made, on workers while the window opens.
+        Wrenfield.AssetManagement.GameAssetCatalogue.PrepareInBackground();
+        Core.StartupWarmup.Start();
+
+        var host = new WindowHost(loop, windowOptions, services.DeviceInfo);
 
         int exitCode;
         bool closed = false;

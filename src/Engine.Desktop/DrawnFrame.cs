@@ -1,30 +1,49 @@
 using Kiln.Rendering;
+using Microsoft.Xna.Framework;
 
 namespace Kiln.Desktop;
 
 /// <summary>
-/// The draw list of the frame last drawn, kept to tell whether a new list would paint the same picture: the
-/// same draws in the same order, with the same texts and the same version of every texture. Its buffers grow
-/// to the largest frame seen and are reused after.
+/// The draw list of a frame, kept to tell how a new list differs from it: not at all (the same draws in the same
+/// order, with the same texts and the same version of every texture), only slightly (the same draws, each moved by
+/// less than a given distance and each colour within a step or two), or visibly. Its buffers grow to the largest
+/// frame seen and are reused after.
 /// </summary>
 public sealed class DrawnFrame
 {
+    public enum Difference : byte { None, Slight, Visible }
+
+    // A colour channel this close to the drawn one is a fade that has not shown yet.
+    private const int SLIGHT_COLOUR = 2;
+
     private DrawCommand[] _items = new DrawCommand[1024];
     private int[] _versions = new int[1024];
     private int _count = -1;
-    private Microsoft.Xna.Framework.Color _clear;
+    private Color _clear;
 
     /// <summary>True when <paramref name="list"/> paints what the remembered frame painted.</summary>
-    public bool Matches(DrawList list)
+    public bool Matches(DrawList list) => Compare(list, 0f) == Difference.None;
+
+    /// <summary>
+    /// How <paramref name="list"/> differs from the remembered frame; a point that moved less than
+    /// <paramref name="slightDistance"/> (virtual pixels) on either axis is a slight change.
+    /// </summary>
+    public Difference Compare(DrawList list, float slightDistance)
     {
         var items = list.Items;
-        if (items.Length != _count || list.ClearColor != _clear) return false;
+        if (items.Length != _count || list.ClearColor != _clear) return Difference.Visible;
+        var result = Difference.None;
         for (int i = 0; i < items.Length; i++)
         {
-            if (!Same(in items[i], in _items[i]) || (items[i].Texture?.Version ?? 0) != _versions[i]) return false;
+            ref readonly var a = ref items[i];
+            ref readonly var b = ref _items[i];
+            if (!SameDraw(in a, in b) || (a.Texture?.Version ?? 0) != _versions[i]) return Difference.Visible;
+            if (SameShape(in a, in b)) continue;
+            if (!NearShape(in a, in b, slightDistance)) return Difference.Visible;
+            result = Difference.Slight;
         }
 
-        return true;
+        return result;
     }
 
     public void Remember(DrawList list)
@@ -47,11 +66,25 @@ public sealed class DrawnFrame
     /// <summary>The next frame is drawn whatever it holds.</summary>
     public void Forget() => _count = -1;
 
-    private static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.Color == b.Color
-        && a.TopLeft == b.TopLeft && a.TopRight == b.TopRight && a.BottomLeft == b.BottomLeft && a.BottomRight == b.BottomRight
-        && a.UvMin == b.UvMin && a.UvMax == b.UvMax
+    // What no distance makes slight: another texture, text, font, clip or way of drawing.
+    private static bool SameDraw(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.UvMin == b.UvMin && a.UvMax == b.UvMax
         && ReferenceEquals(a.Font, b.Font) && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
-        && a.Position == b.Position && a.Scale == b.Scale && a.Rotation == b.Rotation && a.Origin == b.Origin
+        && a.Scale == b.Scale && a.Rotation == b.Rotation && a.Origin == b.Origin
         && a.CharacterSpacing == b.CharacterSpacing && a.LineSpacing == b.LineSpacing && a.Clip == b.Clip;
+
+    private static bool SameShape(in DrawCommand a, in DrawCommand b) =>
+        a.Color == b.Color && a.TopLeft == b.TopLeft && a.TopRight == b.TopRight && a.BottomLeft == b.BottomLeft
+        && a.BottomRight == b.BottomRight && a.Position == b.Position;
+
+    private static bool NearShape(in DrawCommand a, in DrawCommand b, float distance) =>
+        Near(a.Color, b.Color) && Near(a.TopLeft, b.TopLeft, distance) && Near(a.TopRight, b.TopRight, distance)
+        && Near(a.BottomLeft, b.BottomLeft, distance) && Near(a.BottomRight, b.BottomRight, distance)
+        && Near(a.Position, b.Position, distance);
+
+    private static bool Near(Vector2 a, Vector2 b, float distance) => MathF.Abs(a.X - b.X) < distance && MathF.Abs(a.Y - b.Y) < distance;
+
+    private static bool Near(Color a, Color b) =>
+        Math.Abs(a.R - b.R) <= SLIGHT_COLOUR && Math.Abs(a.G - b.G) <= SLIGHT_COLOUR && Math.Abs(a.B - b.B) <= SLIGHT_COLOUR
+        && Math.Abs(a.A - b.A) <= SLIGHT_COLOUR;
 }

@@ -23,8 +23,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private readonly DrawList _drawList = new();
     private readonly PointerTracker _pointer = new();
     private readonly ScreenshotWriter _shots = new();
-    // With a draw rate: the frame last drawn, and the shortest time between two draws.
-    private readonly DrawnFrame? _drawn;
+    // The frame last drawn and the frame last updated; with a draw rate, the shortest time between two draws.
+    private readonly DrawnFrame _drawn = new();
+    private readonly DrawnFrame _updated = new();
     private readonly double _drawInterval;
     private MouseEvents? _mouseEvents;
 
@@ -36,6 +37,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private bool _minimised;
     private bool _booted;
     private int _appliedFrameRate;
+    // The time between two updates, in the clock's ticks.
+    private long _frameTicks;
     private double _runTime;
     private long _lastFrameAt;
     // A frame that comes later than this counts as this long, as MonoGame's own catch-up counted it.
@@ -58,16 +61,14 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // The window paces its own updates (see PaceToNextUpdate): MonoGame's fixed step spins the last two
+        // milliseconds before every update, a core's tenth on a screen where nothing moves.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         _nextScreenshot = options.ScreenshotEverySeconds > 0 ? options.ScreenshotEverySeconds : double.PositiveInfinity;
-        if (options.MaxDrawRate > 0)
-        {
-            _drawn = new DrawnFrame();
-            _drawInterval = 1.0 / options.MaxDrawRate;
-        }
+        if (options.MaxDrawRate > 0) _drawInterval = 1.0 / options.MaxDrawRate;
 
         // SDL is up (the base constructor started it): start-up's first step reads the display's rate, so the boot
         // beside the window runs its first frame only once it is known.
@@ -84,7 +85,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _loop.Application.TargetFrameRate = fps;
         ApplyFrameRate(fps);
         Log.Info(TAG, $"Display refresh {(refresh > 0 ? refresh + " Hz" : "unknown")}, target {fps} fps, vsync off"
-            + (_drawn != null ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second, only changed ones" : ""));
+            + (_drawInterval > 0 ? $"; drawing at most {_options.MaxDrawRate:0.#} frames a second" : ""));
     }
 
     public int ExitCode { get; private set; }
@@ -142,7 +143,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _loop.Holds.Begin();
-        // The real time since the last frame: MonoGame runs one update per drawn frame (see ApplyFrameRate).
+        // The real time since the last frame: MonoGame runs one update per frame, paced by PaceToNextUpdate.
         long now = EngineClock.TimeProvider.GetTimestamp();
         var dt = _lastFrameAt == 0 ? gameTime.ElapsedGameTime.TotalSeconds
             : Math.Min(EngineClock.TimeProvider.GetElapsedTime(_lastFrameAt, now).TotalSeconds, MAX_FRAME_SECONDS);
@@ -186,24 +187,34 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private const double QUEUED_WORK_BUDGET_SECONDS = 0.02;
     private const int MAX_QUEUED_WORK_FRAMES = 8;
 
-    // With a draw rate the frame is drawn only when it would show something new, and not sooner than the
-    // rate allows; updates, input and the clock still run every step. A skipped draw leaves the window showing
-    // the last frame, which is what it would have drawn again.
+    // A frame is drawn only when it would show something new; updates, input and the clock still run every step,
+    // and a skipped draw leaves the window showing the last frame, which is what it would have drawn again. A
+    // change of less than two window pixels (a slow bob, a long fade) waits until it adds up to that, or until the
+    // picture stops changing, so a small idle motion costs a few draws a second, not one every update (a software
+    // renderer's whole frame is dear). With a draw rate frames are also drawn no sooner than the rate allows.
     protected override bool BeginDraw()
     {
-        if (_drawn != null && !_mustDraw)
+        var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);
+        bool still = _updated.Matches(_drawList);
+        _updated.Remember(_drawList);
+        if (TakeExposed()) _mustDraw = true;
+        if (!_mustDraw)
         {
             // A shot due now is taken from the frame already drawn when it is the same picture.
-            if (_drawn.Matches(_drawList))
+            if (sinceDrawn == DrawnFrame.Difference.None)
             {
                 SaveDueScreenshot();
                 EndHold();
+                PaceToNextUpdate();
                 return false;
             }
 
-            if (_runTime - _lastDrawAt < _drawInterval - 1e-6 && !ScreenshotDue)
+            bool waits = (sinceDrawn == DrawnFrame.Difference.Slight && !still)
+                || (_drawInterval > 0 && _runTime - _lastDrawAt < _drawInterval - 1e-6);
+            if (waits && !ScreenshotDue)
             {
                 EndHold();
+                PaceToNextUpdate();
                 return false;
             }
         }
@@ -214,10 +225,16 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         return base.BeginDraw();
     }
 
+    private const float SLIGHT_WINDOW_PIXELS = 2f;
+
+    // The window's pixels were lost (uncovered, shown again): the next frame is drawn whatever it holds.
+    private bool TakeExposed() => _mouseEvents?.TakeExposed() ?? false;
+
     protected override void EndDraw()
     {
         base.EndDraw();
         EndHold();
+        PaceToNextUpdate();
     }
 
     // The frame is on screen (or not drawn at all): the loop thread hands it over.
@@ -265,7 +282,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
         _loop.ReportDrawBatches((int)(GraphicsDevice.Metrics.DrawCount - drawsBefore));
         GraphicsDevice.SetRenderTarget(null);
-        _drawn?.Remember(_drawList);
+        _drawn.Remember(_drawList);
         return true;
     }
 
@@ -277,7 +294,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _mouseEvents?.Dispose();
         _mouseEvents = null;
         // The last frames may not have been drawn yet: the closing shot shows the latest.
-        if (_drawn != null && !_drawn.Matches(_drawList)) RenderFrame();
+        if (!_drawn.Matches(_drawList)) RenderFrame();
         Log.Info(TAG, $"Drew {_framesDrawn} frames in {_runTime:0.0} s");
         _shots.Flush();
         ReportScreenshot();
@@ -480,20 +497,18 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private void ApplyFrameRate(int fps)
     {
         _appliedFrameRate = fps;
-        var target = TimeSpan.FromSeconds(1.0 / fps);
-        // A late frame is followed by the next drawn frame, not by a burst of catch-up updates that draw nothing:
-        // during start-up those held the window for half a second at a time. MonoGame keeps the target pace;
-        // the engine gets the real time that passed. (The target may never exceed the maximum, so order matters.)
-        if (target > MaxElapsedTime)
-        {
-            MaxElapsedTime = target;
-            TargetElapsedTime = target;
-        }
-        else
-        {
-            TargetElapsedTime = target;
-            MaxElapsedTime = target;
-        }
+        _frameTicks = (long)(EngineClock.TimeProvider.TimestampFrequency / (double)fps);
+    }
+
+    // The loop's one wait: the thread sleeps until the next update is due, whether or not this frame was drawn. A
+    // late frame is followed at once by the next, not by a burst of catch-up updates; the engine gets the real
+    // time that passed.
+    private void PaceToNextUpdate()
+    {
+        if (_lastFrameAt == 0 || _quitting) return;
+        long due = _lastFrameAt + _frameTicks;
+        double left = (due - EngineClock.TimeProvider.GetTimestamp()) * 1000.0 / EngineClock.TimeProvider.TimestampFrequency;
+        if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
     }
 
     protected override void UnloadContent()

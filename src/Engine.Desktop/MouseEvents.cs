@@ -4,13 +4,19 @@ using Microsoft.Xna.Framework;
 namespace Kiln.Desktop;
 
 /// <summary>
-/// The left button's presses, moves and releases on one window, from SDL's event stream: MonoGame only offers a
+/// The left button's presses, moves and releases on one window, and whether its pixels were lost, from SDL's event stream: MonoGame only offers a
 /// once-a-frame sample of the mouse, which misses a click that goes down and up between two frames and sees a
 /// drag only where it stood at each frame (a slow frame, a quick hand). SDL hands each event to the watch as it
 /// pumps them, on the loop thread, before the frame's update; the window takes them in order in its input phase.
 /// </summary>
 internal sealed class MouseEvents : IDisposable
 {
+    private const uint WINDOW_EVENT = 0x200;
+    private const byte WINDOW_SHOWN = 1;
+    private const byte WINDOW_EXPOSED = 3;
+    private const byte WINDOW_RESTORED = 9;
+    // SDL_WindowEvent: type, timestamp, windowID (4 bytes each), then what happened (1 byte).
+    private const int WINDOW_EVENT_AT = 12;
     private const uint MOUSE_MOTION = 0x400;
     private const uint MOUSE_BUTTON_DOWN = 0x401;
     private const uint MOUSE_BUTTON_UP = 0x402;
@@ -34,6 +40,7 @@ internal sealed class MouseEvents : IDisposable
     private readonly uint _windowId;
     private List<Event> _queue = new(64);
     private List<Event> _taken = new(64);
+    private int _exposed;
 
     private MouseEvents(IntPtr window)
     {
@@ -64,6 +71,9 @@ internal sealed class MouseEvents : IDisposable
         return _taken;
     }
 
+    /// <summary>True once after the window was shown, restored or uncovered: what it showed must be drawn again.</summary>
+    public bool TakeExposed() => Interlocked.Exchange(ref _exposed, 0) != 0;
+
     public void Clear()
     {
         lock (_lock) _queue.Clear();
@@ -75,6 +85,13 @@ internal sealed class MouseEvents : IDisposable
         Kind kind;
         switch (type)
         {
+            case WINDOW_EVENT:
+                if ((uint)Marshal.ReadInt32(sdlEvent, WINDOW_ID_AT) == _windowId
+                    && Marshal.ReadByte(sdlEvent, WINDOW_EVENT_AT) is WINDOW_SHOWN or WINDOW_EXPOSED or WINDOW_RESTORED)
+                {
+                    Volatile.Write(ref _exposed, 1);
+                }
+                return 1;
             case MOUSE_BUTTON_DOWN or MOUSE_BUTTON_UP when Marshal.ReadByte(sdlEvent, BUTTON_AT) == LEFT_BUTTON:
                 kind = type == MOUSE_BUTTON_DOWN ? Kind.Down : Kind.Up;
                 break;

@@ -6,8 +6,11 @@ namespace Kiln.Desktop;
 /// </summary>
 public static class TeardownWatchdog
 {
-    /// <summary>Runs <paramref name="stalled"/> on a background thread unless <paramref name="done"/> is set within the limit.</summary>
-    public static void Start(ManualResetEventSlim done, TimeSpan limit, Action stalled)
+    /// <summary>
+    /// Runs <paramref name="stalled"/> on a background thread unless <paramref name="done"/> is set within the limit;
+    /// that thread, which ends once it has looked.
+    /// </summary>
+    public static Thread Start(ManualResetEventSlim done, TimeSpan limit, Action stalled)
     {
         var watchdog = new Thread(() =>
         {
@@ -15,5 +18,6 @@ public static class TeardownWatchdog
         })
         { IsBackground = true, Name = "window teardown watchdog" };
         watchdog.Start();
+        return watchdog;
     }
 }

@@ -46,54 +46,18 @@ public partial class BubblePopWindowTests
         return Path.Combine(temp.Path, "live.png");
     }
 
-    [XvfbFact]
-    public void A_watch_to_earn_bubble_asks_first_and_a_video_that_cannot_play_yet_pays_nothing()
+    /// <summary>
+    /// Offline, or online with no video that can play (no "fake_ads"), the idle bubble holds coins: no video offer
+    /// that could never pay.
+    /// </summary>
+    [XvfbTheory]
+    [InlineData(true, Tavrosa.BubblePop.BubblePopController.BubblePopManager.INTERNET, "bubble-coin.png")]
+    [InlineData(false, Tavrosa.BubblePop.BubblePopController.BubblePopManager.NO_VIDEO, "bubble-coin-no-video.png")]
+    public void Without_a_video_to_play_the_bubble_holds_coins_and_a_tap_puts_them_in_the_wallet(bool offline, string why, string file)
     {
-        var bubbleShot = GameWindow.FreshScreenshot("bubble-w2e.png");
-        var dialogShot = GameWindow.FreshScreenshot("w2e-dialog.png");
-        using var temp = new TempFolder("tavrosa-bubble-w2e-");
-        var live = Settings(temp, fakeAds: false);
-        string? failure = null;
-        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Bubble Pop : bubble at", (mouse, output) =>
-        {
-            try
-            {
-                Thread.Sleep(1500);
-                Shoot(output, live, bubbleShot);
-                Require(TapBubble(mouse, output, "|bubble|burst|w2e|"), "the bubble took no tap");
-                Require(output.WaitFor("|w2e_bubble|view|", TimeSpan.FromSeconds(10)), "no dialog");
-                Thread.Sleep(1200);
-                Shoot(output, live, dialogShot);
-                var getNow = BubblePopTemplates.GetNowFramePosition;
-                Require(mouse.ClickUntil(getNow.X, getNow.Y, output, "|w2e_bubble|claimed|"), "Get Now took no click");
-                Require(output.WaitFor("|w2e|click|bubble|", TimeSpan.FromSeconds(5)), "no video asked for");
-                // Without the desktop's stand-in adverts no video fills.
-                Require(output.WaitFor("|w2e|fail|bubble|", TimeSpan.FromSeconds(20)), "no outcome of the video");
-            }
-            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
-            {
-                failure = e.Message;
-            }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "75");
-
-        Assert.True(failure == null, failure + "\n" + text);
-        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
-        Assert.Contains("Bubble Pop : Check passed for WatchToEarnBubblePop", text);
-        Assert.DoesNotContain("|w2e|grant|bubble|", text);
-        Assert.DoesNotContain("|w2e_bubble_coins|", text);
-        foreach (var shot in new[] { bubbleShot, dialogShot })
-        {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
-        }
-    }
-
-    [XvfbFact]
-    public void Offline_the_bubble_holds_coins_and_a_tap_puts_them_in_the_wallet()
-    {
-        var shot = GameWindow.FreshScreenshot("bubble-coin.png");
+        var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-bubble-coin-");
-        var live = Settings(temp, fakeAds: false, offline: true);
+        var live = Settings(temp, fakeAds: false, offline: offline);
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Bubble Pop : bubble at", (mouse, output) =>
         {
@@ -112,8 +76,9 @@ public partial class BubblePopWindowTests
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
-        Assert.Contains(Tavrosa.BubblePop.BubblePopController.BubblePopManager.INTERNET, text);
+        Assert.Contains(why, text);
         Assert.Contains("Bubble Pop : Check passed for CoinBubblePop", text);
+        Assert.DoesNotContain("|w2e_bubble|", text);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
     }

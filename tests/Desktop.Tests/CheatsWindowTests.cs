@@ -93,7 +93,8 @@ public class CheatsWindowTests
         Assert.Equal("sync-1", backend.Accounts.Keys.Single());
         Assert.Contains(ToggleCheatView.STARTS + nameof(SampleToggleCheat) + " off", output);
 
-        var (again, second) = GameWindow.Run(temp.Path, "--data-dir", data, "--quit-after", "8");
+        // The restart is closed once the toggle has told how it starts.
+        var (again, second) = GameWindow.RunWithMouse(temp.Path, ToggleCheatView.STARTS + nameof(SampleToggleCheat), (_, _) => { }, "--data-dir", data, "--quit-after", "60");
         Assert.True(again == 0, $"The restart exited with {again}:\n{second}");
         Assert.Contains(ToggleCheatView.STARTS + nameof(SampleToggleCheat) + " on", second);
     }

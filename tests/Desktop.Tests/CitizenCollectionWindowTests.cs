@@ -42,10 +42,10 @@ public class CitizenCollectionWindowTests
     /// A player on level 16 with the meta unlocked (its first citizen met), then as <paramref name="prepare"/> makes
     /// it; the home screen's citizen tutorials are seen unless <paramref name="tutorialsSeen"/> says otherwise.
     /// </summary>
-    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare, bool tutorialsSeen = true)
+    internal static void SaveAnUnlockedPlayer(string data, Action<CitizenCollectionProgressionDataManager> prepare, bool tutorialsSeen = true, int level = 16)
     {
         GameBootHarness? boot = null;
-        StartupWindowTests.SaveAPlayerOnLevel(data, 16, () =>
+        StartupWindowTests.SaveAPlayerOnLevel(data, level, () =>
         {
             Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), global::GameEvents.LogException);
             Assert.True(boot!.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) && citizens.IsFeatureActive()

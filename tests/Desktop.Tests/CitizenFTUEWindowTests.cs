@@ -25,6 +25,23 @@ public class CitizenFTUEWindowTests
 
     private static string Tracked(string order, string family) => "|" + order + "|" + family + "|";
 
+    /// <summary>
+    /// Presses the back key until a screen is handed it (one pressed during a screen change is not), so a check
+    /// that it changed nothing comes after it was taken.
+    /// </summary>
+    private static void Back(WindowMouse mouse, GameOutput log)
+    {
+        const string TAKEN = common_infra.ScreenManager.WFScreenManager.BACK_TAKEN;
+        int before = log.Count(TAKEN);
+        for (int i = 0; i < 3; i++)
+        {
+            mouse.Key("Escape");
+            if (log.WaitForCount(TAKEN, before + 1, TimeSpan.FromSeconds(5))) return;
+        }
+
+        Require(false, "no screen was handed the back key");
+    }
+
     [XvfbFact]
     public void The_unlock_tour_greets_above_the_tint_starts_the_first_activity_completes_it_for_free_and_shows_the_rules()
     {
@@ -42,7 +59,7 @@ public class CitizenFTUEWindowTests
             {
                 Thread.Sleep(1500);
                 // The back key does nothing to the tour.
-                mouse.Key("Escape");
+                Back(mouse, log);
                 Thread.Sleep(600);
                 mouse.Screenshot(welcome);
                 Require(log.Count(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "close")) == 0, "the back key closed the welcome");
@@ -59,7 +76,7 @@ public class CitizenFTUEWindowTests
 
                 // A tap beside the panel and the back key change nothing.
                 mouse.Click(Anywhere.X, Anywhere.Y);
-                mouse.Key("Escape");
+                Back(mouse, log);
                 Thread.Sleep(800);
                 Require(log.Count(Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "complete")) == 0, "the tour ended without Complete");
 
@@ -121,7 +138,7 @@ public class CitizenFTUEWindowTests
             try
             {
                 Thread.Sleep(1500);
-                mouse.Key("Escape");
+                Back(mouse, log);
                 Thread.Sleep(500);
                 mouse.Screenshot(home);
                 Require(log.Count(Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "close")) == 0, "the back key closed the portal tip");

@@ -110,8 +110,8 @@ public class CitizenHomeWindowTests
     {
         var shot = GameWindow.FreshScreenshot("citizens-home-views.png");
         using var temp = new TempFolder("tavrosa-citizen-home-views-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + CitizenHomeGalleryTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", shot, "--quit-after", "8");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, CitizenHomeGalleryScreen.READY, "--preview", "view:" + CitizenHomeGalleryTemplates.PAGE,
+            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(CitizenHomeGalleryScreen.READY, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

@@ -226,8 +226,8 @@ public class CitizenPortalWindowTests
         {
             var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
             mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|");
-            SpinWait.SpinUntil(() => backend.Downloads.Contains(DESIGN_PATH), TimeSpan.FromSeconds(20));
-            Thread.Sleep(1500);
+            // Kept for the next start once on disk with its version recorded.
+            Require(log.WaitFor(Data.Download.WFTextConfigProvider<byte[]>.STORED_LOG + MetaDesignDataProvider.FILENAME, TimeSpan.FromSeconds(30)), "the design file was never stored");
         }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
         Assert.True(firstCode == 0, first);
         Assert.Contains(DESIGN_PATH, backend.Downloads);
@@ -324,7 +324,7 @@ public class CitizenPortalWindowTests
         var shot = GameWindow.FreshScreenshot("gallery-" + page + ".png");
         using var temp = new TempFolder("tavrosa-citizen-meeting-page-");
         StartupLog.WriteVerboseSettings(temp.Path);
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "9");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, CitizenGrantGalleryPages.READY + sample, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(CitizenGrantGalleryPages.READY + sample, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

@@ -21,7 +21,7 @@ public class CitizenWindowTests
         var shot = GameWindow.FreshScreenshot("citizens-art.png");
         using var temp = new TempFolder("tavrosa-citizen-art-");
         var page = Tavrosa.Citizens.CitizenArtGalleryTemplates.PAGE;
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "8");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, Tavrosa.Citizens.CitizenArtGalleryScreen.READY, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(Tavrosa.Citizens.CitizenArtGalleryScreen.READY, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

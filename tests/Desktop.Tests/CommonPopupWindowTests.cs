@@ -46,6 +46,20 @@ public class CommonPopupWindowTests
     [XvfbFact]
     public void The_counters_page_draws_in_the_window() => PageDraws("counters", "counters.png");
 
+    [XvfbFact]
+    public void The_notice_that_progress_cannot_be_saved_draws_above_the_screen_with_the_folder()
+    {
+        var (shot, output) = GalleryWalk.Shared.Visit(Tavrosa.Common_UI.CommonUiGalleryPages.SAVE_PROBLEM_PAGE, "save-problem.png",
+            Tavrosa.Common_UI.SaveProblemBanner.SHOWN_LOG, leadsBack: false);
+
+        Assert.Contains(Tavrosa.Common_UI.SaveProblemBanner.SHOWN_LOG + "Your progress cannot be saved", output);
+        // The cream panel of the notice lies over the sample screen near the top.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        int at = (320 * image.Width + 120) * 4;
+        var (r, g, b) = (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+        Assert.True(r > 220 && g > 210 && b > 180, $"No notice panel at (120, 320): ({r},{g},{b}); see {shot}");
+    }
+
     private static void PageDraws(string page, string fileName)
     {
         var (shot, output) = GalleryWalk.Shared.Visit(page, fileName);

@@ -23,7 +23,7 @@ public class DailyChallengeBookWindowTests
         VerboseLog(temp.Path);
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
-        var step = Frame(new Vector2(0, -760));
+        var step = Frame(DailyChallengeBookGalleryScreen.StepPosition);
         var collect = Frame(RewardPanelTemplates.CollectPosition);
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, DailyChallengeBookGalleryScreen.READY, (mouse, output) =>
         {

@@ -46,8 +46,9 @@ public class DailyChallengeOutroWindowTests
         var shot = GameWindow.FreshScreenshot("outro-chapter-reward.png");
         using var temp = new TempFolder("tavrosa-dcoutro-");
         VerboseLog(temp.Path);
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + DailyChallengeOutroGalleryPages.CHAPTER_REWARD_PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", shot, "--quit-after", "6");
+        // The chapter's reward panel comes after the outro's own steps.
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "|reward_grant|view|chapter_complete|", "--preview", "view:" + DailyChallengeOutroGalleryPages.CHAPTER_REWARD_PAGE,
+            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(DailyChallengeOutroGalleryPages.READY, output);
         Assert.Contains("|reward_grant|view|chapter_complete|", output);

@@ -143,7 +143,7 @@ public class DailyChallengeScreenWindowTests
                     output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(6));
                 }
 
-                Require(output.Text.Contains("DC Download: Preload Required for Week 1);", StringComparison.Ordinal), "week 1 never waited on its file");
+                Require(output.WaitFor("DC Download: Preload Required for Week 1);", TimeSpan.FromSeconds(15)), "week 1 never waited on its file");
                 // Asked for once the runtime settings name the newer version, which may land after the book opened.
                 Require(SpinWait.SpinUntil(() => backend.Downloads.Contains(WEEK_PATH), TimeSpan.FromSeconds(20)), "the newer week file was never asked for");
                 Thread.Sleep(1500);

@@ -100,7 +100,7 @@ public class DailyLoginRewardWindowTests
                 Thread.Sleep(1200);
                 var box = DailyLoginRewardPopupTemplates.BoxFramePosition(0);
                 Require(mouse.ClickUntil(box.X, box.Y, log, "|dlr|gift_1|"), "the gift took no click");
-                Require(WaitForCount(log, "|dlr_rewards_spawn|", 2, TimeSpan.FromSeconds(30)), "the streak gift showed no reward");
+                Require(log.WaitForCount("|dlr_rewards_spawn|", 2, TimeSpan.FromSeconds(30)), "the streak gift showed no reward");
                 Thread.Sleep(700);
                 mouse.Screenshot(shot);
                 Require(log.WaitFor("|dlr|close|", TimeSpan.FromSeconds(30)), "the popup did not close after the streak gift");
@@ -202,20 +202,6 @@ public class DailyLoginRewardWindowTests
         var (shot, output) = GalleryWalk.Shared.Visit(page, file, Tavrosa.Popup.Samples.HubPopupGallery.READY, leadsBack: false);
         Assert.Contains("[DLRR] Show()", output);
         AssertDrawn(shot);
-    }
-
-    private static bool WaitForCount(GameOutput log, string text, int count, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            int found = 0;
-            for (int at = log.Text.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.Text.IndexOf(text, at + 1, StringComparison.Ordinal)) found++;
-            if (found >= count) return true;
-            Thread.Sleep(100);
-        }
-
-        return false;
     }
 
     private static (int Coins, int PowerUps) Held()

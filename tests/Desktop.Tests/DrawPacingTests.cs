@@ -11,11 +11,11 @@ namespace Desktop.Tests;
 public class DrawPacingTests
 {
     /// <summary>A small frame: a tile, a red square in a clip and a label; the arguments change one thing each.</summary>
-    private static DrawList Frame(Texture tile, float tileX = 10, byte redAlpha = 255, bool extra = false, Color? clear = null, int level = 3)
+    private static DrawList Frame(Texture tile, float tileX = 10, byte redAlpha = 255, bool extra = false, Color? clear = null, int level = 3, float labelX = 5)
     {
         var list = new DrawList { ClearColor = clear ?? Color.Black };
         // The label is built anew each frame, as the game's are; no font is needed to compare it.
-        list.AddText(null!, "Level " + level, new Vector2(5, 5), Color.White, Vector2.One);
+        list.AddText(null!, "Level " + level, new Vector2(labelX, 5), Color.White, Vector2.One);
         list.AddQuad(tile, new(tileX, 10), new(tileX + 10, 10), new(tileX, 20), new(tileX + 10, 20), Vector2.Zero, Vector2.One, Color.White);
         list.PushClip(new Rectangle(0, 0, 100, 100));
         list.AddRect(new Rectangle(0, 0, 5, 5), new Color((byte)255, (byte)0, (byte)0, redAlpha));
@@ -24,26 +24,32 @@ public class DrawPacingTests
         return list;
     }
 
-    public static TheoryData<string, Func<Texture, DrawList>, bool> Frames => new()
+    // Slight: less than the window pixel (here 1.5 virtual pixels) on every point, and a colour within two steps.
+    public static TheoryData<string, Func<Texture, DrawList>, DrawnFrame.Difference> Frames => new()
     {
-        { "the same draws", t => Frame(t), true },
-        { "a tile moved", t => Frame(t, tileX: 11), false },
-        { "a colour faded", t => Frame(t, redAlpha: 200), false },
-        { "a draw more", t => Frame(t, extra: true), false },
-        { "another clear colour", t => Frame(t, clear: Color.Blue), false },
-        { "another label", t => Frame(t, level: 4), false },
-        { "the tile's pixels changed", t => { t.MarkDirty(); return Frame(t); }, false },
+        { "the same draws", t => Frame(t), DrawnFrame.Difference.None },
+        { "a tile moved less than a pixel", t => Frame(t, tileX: 11), DrawnFrame.Difference.Slight },
+        { "a label moved less than a pixel", t => Frame(t, labelX: 3.6f), DrawnFrame.Difference.Slight },
+        { "a colour faded by a step", t => Frame(t, redAlpha: 253), DrawnFrame.Difference.Slight },
+        { "a tile moved a pixel", t => Frame(t, tileX: 11.5f), DrawnFrame.Difference.Visible },
+        { "a colour faded", t => Frame(t, redAlpha: 200), DrawnFrame.Difference.Visible },
+        { "a draw more", t => Frame(t, extra: true), DrawnFrame.Difference.Visible },
+        { "another clear colour", t => Frame(t, clear: Color.Blue), DrawnFrame.Difference.Visible },
+        { "another label", t => Frame(t, level: 4), DrawnFrame.Difference.Visible },
+        { "the tile's pixels changed", t => { t.MarkDirty(); return Frame(t); }, DrawnFrame.Difference.Visible },
     };
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void A_frame_is_drawn_again_only_when_it_paints_something_new(string what, Func<Texture, DrawList> next, bool same)
+    public void A_frame_is_drawn_again_only_when_it_paints_something_new(string what, Func<Texture, DrawList> next, DrawnFrame.Difference expected)
     {
         var tile = new Texture("tile", 2, 2, new byte[16]);
         var drawn = new DrawnFrame();
         Assert.False(drawn.Matches(Frame(tile)), "nothing was drawn yet");
         drawn.Remember(Frame(tile));
-        Assert.True(same == drawn.Matches(next(tile)), what);
+        var list = next(tile);
+        Assert.True(expected == drawn.Compare(list, 1.5f), what);
+        Assert.True((expected == DrawnFrame.Difference.None) == drawn.Matches(list), what + ", compared exactly");
         drawn.Forget();
         Assert.False(drawn.Matches(Frame(tile)), "a forgotten frame is drawn whatever it holds");
     }

@@ -78,6 +78,8 @@ internal static class GameWindow
         // Reminders of a minimised game would reach the machine's own desktop.
         info.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        // A run without --data-dir keeps its data under its own folder too: one game holds a data folder at a time.
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(temp, "xdg-data");
         foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("TAVROSA_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(key);
         // A fresh start asks for the privacy policy first: runs start as a player who accepted it, unless their
         // settings file chooses for itself (the privacy window tests).
@@ -116,6 +118,38 @@ internal static class GameWindow
         game.WaitForExit(CLOSE_AFTER_MS);
         return game.Close();
     }
+
+    /// <summary>
+    /// Runs the game until it has logged <paramref name="readyLine"/> and its window shows a picture that is not
+    /// blank and has stopped changing, then closes it as a player does: however long the start takes, the closing
+    /// frame (the "--screenshot" file, when asked for) is taken once the picture is there.
+    /// </summary>
+    public static (int ExitCode, string Output) RunUntilDrawn(string temp, string readyLine, params string[] args) =>
+        RunUntilDrawn(temp, readyLine, image => WindowSmokeTests.LuminanceVariance(image) > 100, args);
+
+    /// <summary>As above, with <paramref name="drawn"/> saying what the picture must show.</summary>
+    public static (int ExitCode, string Output) RunUntilDrawn(string temp, string readyLine, Func<StbImageSharp.ImageResult, bool> drawn, params string[] args)
+    {
+        string probe = Path.Combine(temp, "drawn-probe.png");
+        return RunWithMouse(temp, readyLine, (mouse, _) =>
+        {
+            // Still once the window shows the same for half a second; a page that keeps moving is taken after a while.
+            byte[]? last = null;
+            var changed = Stopwatch.StartNew();
+            var moving = Stopwatch.StartNew();
+            SpinWait.SpinUntil(() =>
+            {
+                byte[] grab = mouse.Grab();
+                if (last == null || !grab.AsSpan().SequenceEqual(last)) changed.Restart();
+                last = grab;
+                if (changed.Elapsed < STILL && moving.Elapsed < STILL_LIMIT) return false;
+                mouse.Save(grab, probe);
+                return drawn(StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(probe), StbImageSharp.ColorComponents.RedGreenBlueAlpha));
+            }, DRAWN_LIMIT);
+        }, args);
+    }
+
+    private static readonly TimeSpan STILL = TimeSpan.FromSeconds(0.5), STILL_LIMIT = TimeSpan.FromSeconds(10), DRAWN_LIMIT = TimeSpan.FromSeconds(60);
 
     /// <summary>How long a closed game may take to quit before it is killed.</summary>
     public static TimeSpan QuitTimeout => TimeSpan.FromMilliseconds(TIMEOUT_MS);

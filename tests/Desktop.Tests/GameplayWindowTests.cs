@@ -75,7 +75,7 @@ public class GameplayWindowTests
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-level-");
         VerboseLog(temp.Path);
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot, "--quit-after", "9");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Play started on level", "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("Play started on level", output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

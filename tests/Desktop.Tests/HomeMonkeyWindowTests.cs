@@ -136,8 +136,6 @@ public class HomeMonkeyWindowTests
             "the fake back end serves no runtime settings file; the download reports it and the built-in values stay"),
         ("Error in Runtime config file download: HTTP 404",
             "the same failed download, as the runtime settings report it"),
-        (Tavrosa.Reward.GameRewardsManager.INVALID_REWARD,
-            "the citizen's first activity, completed in its tour, pays an extra slot, which the reward dispatcher never grants and reports"),
         ("Runtime key: mcv not found",
             "the citizens' design version is a runtime value the fake back end does not serve; the built-in design is used"),
         ("Runtime key: wfpn_qc_ab_-1 not found",

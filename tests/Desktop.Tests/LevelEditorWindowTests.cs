@@ -199,6 +199,8 @@ public class LevelEditorWindowTests
     public void A_saved_level_plays_at_once_and_is_won_by_mouse_after_a_restart_on_the_design_folder()
     {
         string finaliseShot = GameWindow.FreshScreenshot("editor-finalise.png");
+        string refusedShot = GameWindow.FreshScreenshot("editor-save-refused.png");
+        string waitsShot = GameWindow.FreshScreenshot("editor-finalise-waits.png");
         string playShot = GameWindow.FreshScreenshot("editor-save-and-play.png");
         using var temp = new TempFolder("tavrosa-editor-");
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
@@ -232,6 +234,11 @@ public class LevelEditorWindowTests
                     var at = LevelEditorScreenTemplates.CellFramePosition(loaded + 1, c, 0);
                     mouse.Click(at.X, at.Y);
                 }
+                // Finalise before the symbols: refused, and it says what it waits for.
+                var early = LevelEditorScreenTemplates.FinaliseFramePosition;
+                Require(mouse.ClickUntil(early.X, early.Y, log, "Symbol Mode correct -> False"), "the early Finalise was not refused");
+                Thread.Sleep(800);
+                mouse.Screenshot(waitsShot);
                 var symbol = LevelEditorScreenTemplates.SymbolFramePosition;
                 Require(mouse.ClickUntil(symbol.X, symbol.Y, log, EditorBoard.MODE_SHOWN + "SYMBOL_MODE"), "Symbol mode did not open: the tiles are no multiple of three");
                 var wanted = LevelEditorScreenTemplates.SymbolsWantedFramePosition;
@@ -247,6 +254,16 @@ public class LevelEditorWindowTests
                 var name = LevelEditorScreenTemplates.FileNameFramePosition;
                 mouse.Click(name.X, name.Y);
                 mouse.Type("5");
+                // An emptied content id: Save is refused, and says so on screen.
+                var ids = LevelEditorScreenTemplates.FinaliseContentIdFramePosition;
+                mouse.Click(ids.X, ids.Y);
+                for (int i = 0; i < 3; i++) mouse.Key("BackSpace");
+                var save = LevelEditorScreenTemplates.SaveFramePosition;
+                Require(mouse.ClickUntil(save.X, save.Y, log, FinaliseModeManager.NO_CONTENT_IDS), "the refused save said nothing");
+                Thread.Sleep(800);
+                mouse.Screenshot(refusedShot);
+                mouse.Click(ids.X, ids.Y);
+                mouse.Type("0");
                 Thread.Sleep(800);
                 mouse.Screenshot(finaliseShot);
                 var play = LevelEditorScreenTemplates.SaveAndPlayFramePosition;

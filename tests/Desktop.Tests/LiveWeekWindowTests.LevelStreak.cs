@@ -83,11 +83,14 @@ public partial class LiveWeekWindowTests
         // The rank the home's icon showed last is the one kept.
         string icon = text.Split('\n').Last(l => l.Contains(STAR_RANK, StringComparison.Ordinal));
         Assert.Equal(rank.ToString(CultureInfo.InvariantCulture), new string(icon[(icon.IndexOf(STAR_RANK, StringComparison.Ordinal) + STAR_RANK.Length)..].TakeWhile(char.IsDigit).ToArray()));
-        // The back end's copy of the events blob holds the board at the score of the day's last sync, made during a
-        // later level than the first won: the rest goes with the next sync (the restart checks it agrees with the game).
-        JToken? synced = JToken.Parse(week.Backend.Accounts["sync-1"]["EVENT"].Text).SelectTokens("$..[?(@.lid == '" + STAR_BOARD + "')]").FirstOrDefault();
-        Assert.True(synced != null, "the back end holds no star board");
-        Assert.InRange((long?)synced["sc"] ?? -1, dealt[0], score);
+        // The day's own syncs may come before or after its wins (one a minute at most): once the later starts have
+        // synced, the back end's copy of the events blob holds the board at the day's score at least (later levels add stars).
+        week.AfterSync(() =>
+        {
+            JToken? synced = JToken.Parse(week.Backend.Accounts["sync-1"]["EVENT"].Text).SelectTokens("$..[?(@.lid == '" + STAR_BOARD + "')]").FirstOrDefault();
+            Assert.True(synced != null, "the back end holds no star board");
+            Assert.InRange((long?)synced["sc"] ?? -1, score, long.MaxValue);
+        });
         // The opponents the game keeps are the back end's, at the scores it handed out.
         Assert.Equal(string.Join(",", week.Backend.StarOpponents.OrderBy(o => o.Id, StringComparer.Ordinal).Select(o => o.Id + "_" + o.Score.ToString(CultureInfo.InvariantCulture))), opponents);
         week.Keep("streak", () => Format(ReadStreakAndStars(played)));

@@ -96,7 +96,7 @@ public partial class LiveWeekWindowTests
             CloseTheRaceOffer(mouse, output, shots, live, "stamps-race-offer");
             Thread.Sleep(1500);
             shots.Take(output, live, "stamps-home-after");
-            Require(output.Text.Contains("QuestManager: Updated LevelClears progress. New value: 1", StringComparison.Ordinal), "the won level did not count for the quest");
+            Require(output.WaitFor("QuestManager: Updated LevelClears progress. New value: 1", Wait), "the won level did not count for the quest");
             QuitFromHome(mouse, output, shots, live, "stamps-exit-popup");
         });
 
@@ -118,7 +118,7 @@ public partial class LiveWeekWindowTests
             if (output.WaitForAny(Wait, "|qc_ftue|", RACE_INTRO) == RACE_INTRO) CloseTheRaceOffer(mouse, output, shots, live, "quest-race-offer");
 
             Require(output.WaitForCount(HUB, hubs + 1, Wait) || output.Text.Contains("|qc_ftue|", StringComparison.Ordinal), "the won level did not go home");
-            Require(output.Text.Contains(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", StringComparison.Ordinal), "the quest icon does not offer the claim");
+            Require(output.WaitFor(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", Wait), "the quest icon does not offer the claim");
             Thread.Sleep(1500);
             shots.Take(output, live, output.Text.Contains("|qc_ftue|", StringComparison.Ordinal) ? "quest-tutorial" : "quest-icon-claim");
             var icon = QuestWindowTests.ICON;

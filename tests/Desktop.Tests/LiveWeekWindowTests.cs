@@ -68,7 +68,7 @@ public partial class LiveWeekWindowTests
         string[] pins = week.PinArgs();
         var held = LevelAndCoinsLeft(week.LastOutput);
         string state = week.Snapshot();
-        string lastWon = "\"l" + (held.Level - 1).ToString(CultureInfo.InvariantCulture) + "\"";
+        int lastWon = held.Level - 1;
 
         // The same folder again, the same day: everything as it was, and no second claim of anything.
         string again = Play(prefix + "-restart", temp, data, live, HUB_READY, (mouse, output) =>
@@ -87,10 +87,9 @@ public partial class LiveWeekWindowTests
         Assert.Equal(2, SavedStreak(data));
         Assert.Equal(state, week.Snapshot());
         AssertTheBackEndHoldsWhatWasSynced(week);
-        // The back end holds the same progress: every level up to the one the home offers counts as won.
-        string stored = StoredProgress(backend);
-        Assert.Contains(lastWon, stored);
-        Assert.DoesNotContain("\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"", stored);
+        // The back end holds the same progress: the last level won is the one before the home's. The home's level
+        // was lost this week, so its record may be there with its losses, whenever the sync after them came.
+        Assert.Equal(lastWon, ProgressWins.LastWon(StoredProgress(backend)));
 
         // The hosts down: the game starts on what it kept, shows the race as offline, and a level won meanwhile is kept for the next sync.
         backend.Down = true;
@@ -99,7 +98,7 @@ public partial class LiveWeekWindowTests
             Thread.Sleep(1500);
             shots.Take(output, live, "offline-home");
             Require(LevelAndCoinsShown(output.Text) == held, "offline, the home shows other progress: " + LastHomeLine(output.Text) + " instead of " + held);
-            Require(output.Text.Contains(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", StringComparison.Ordinal), "the race did not show its offline state");
+            Require(output.WaitFor(Tavrosa.RaceLeaderboard.RaceLeaderboardIconManager.TAG + ": shown, No Internet", Wait), "the race did not show its offline state");
             int hubs = output.Count(HUB_READY);
             // The live features' banner lifts the Play button.
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
@@ -113,8 +112,7 @@ public partial class LiveWeekWindowTests
         AssertClean(offline);
         var kept = LevelAndCoinsLeft(offline);
         Assert.Equal(held.Level + 1, kept.Level);
-        string won = "\"l" + held.Level.ToString(CultureInfo.InvariantCulture) + "\"";
-        Assert.DoesNotContain(won, backend.Accounts["sync-1"]["PROG"].Text);
+        Assert.Equal(lastWon, ProgressWins.LastWon(StoredProgress(backend)));
 
         // The hosts answer again: the next start finds what the offline run kept.
         backend.Down = false;
@@ -129,14 +127,14 @@ public partial class LiveWeekWindowTests
             Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + kept.Level, attempts: 6), "Play did not open the next level back online");
             CompleteByCheat(mouse, output);
             Require(output.WaitFor("Home shows level " + (kept.Level + 1).ToString(CultureInfo.InvariantCulture), Wait), "the win back online did not go home");
-            Require(SyncedWithin(backend, won), "the first sync back online did not carry the offline win");
+            Require(SyncedWithin(backend, held.Level), "the first sync back online did not carry the offline win");
             Thread.Sleep(1200);
             shots.Take(output, live, "back-online-won-next-race");
             QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
         }, quitAfter: 300, args: pins);
         AssertClean(back);
-        string synced = StoredProgress(backend);
-        Assert.Contains(won, synced);
+        // The win back online goes with this sync or the next.
+        Assert.InRange(ProgressWins.LastWon(StoredProgress(backend)), held.Level, kept.Level);
         AssertTheBackEndHoldsWhatWasSynced(week);
         week.CheckSynced();
         shots.ContactSheet();
@@ -247,7 +245,7 @@ public partial class LiveWeekWindowTests
         var save = Tavrosa.Profile.ProfileTemplates.SaveFramePosition;
         Require(mouse.ClickUntil(save.X, save.Y, output, "|profile|view|stats|"), "Save did not open the profile popup");
         Require(output.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
-        Require(output.Text.Contains("|edit_profile|save|", StringComparison.Ordinal), "the profile's save was not tracked");
+        Require(output.WaitFor("|edit_profile|save|", Wait), "the profile's save was not tracked");
         Thread.Sleep(1500);
         shots.Take(output, live, "profile-popup");
         var cross = Tavrosa.Profile.Popup.ProfilePopupTemplates.CrossFramePosition;
@@ -345,12 +343,18 @@ public partial class LiveWeekWindowTests
         }
     }
 
-    /// <summary>Whether the back end's progress holds <paramref name="level"/> (its "lN" key) within one sync round and the usual wait.</summary>
-    private static bool SyncedWithin(FakeBackend backend, string level)
+    /// <summary>Whether the back end's progress counts <paramref name="level"/> or a later one as won within one sync round and the usual wait.</summary>
+    private static bool SyncedWithin(FakeBackend backend, int level)
     {
-        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(Data.Game.GAME_SYNC_INTERVAL) + Wait;
-        while (!StoredProgress(backend).Contains(level, StringComparison.Ordinal) && DateTime.UtcNow < limit) Thread.Sleep(250);
-        return StoredProgress(backend).Contains(level, StringComparison.Ordinal);
+        // Read again only when a save replaced the stored text.
+        string seen = "";
+        int won = 0;
+        return SpinWait.SpinUntil(() =>
+        {
+            string stored = StoredProgress(backend);
+            if (!ReferenceEquals(stored, seen)) (seen, won) = (stored, ProgressWins.LastWon(stored));
+            return won >= level;
+        }, TimeSpan.FromSeconds(Data.Game.GAME_SYNC_INTERVAL) + Wait);
     }
 
     /// <summary>The progress blob the back end holds for the player.</summary>
@@ -388,7 +392,6 @@ public partial class LiveWeekWindowTests
     /// <summary>Error lines this week logs by design beyond the monkey's (the same live features), each with its reason.</summary>
     private static readonly (string Fragment, string Reason)[] ALLOWED =
     [
-        (Tavrosa.DailyChallenge.DailyChallengeScreen.PRELOAD_LINE, "the sticker book logs its week's preload at error level each time it opens"),
     ];
 
     /// <summary>

@@ -108,8 +108,8 @@ public class NotificationPermissionWindowTests
             Thread.Sleep(SETTLE_MS);
             game.Mouse.Key("Escape");
             Require(output.WaitFor("|notif_permission|swipe_away|1|splash|", Wait), "Escape did not dismiss the dialog");
-            Require(output.WaitFor("screen_HomeScreen", Wait), "home never showed");
-            Thread.Sleep(3000);
+            Require(output.WaitFor(EndToEndWindowTests.HUB_READY, Wait), "the home's popups never settled");
+            Thread.Sleep(SETTLE_MS);
             game.Mouse.Screenshot(homeShot);
             Require(game.Mouse.ClickUntil(icon.X, icon.Y, output, "|generic_notify|view|"), "the icon did not open the popup");
             Thread.Sleep(SETTLE_MS);
@@ -122,8 +122,8 @@ public class NotificationPermissionWindowTests
         string again = Play(temp.Path, args, (_, output) =>
         {
             Require(output.WaitFor("notif_permission|notif_perm_ineligible|perm_granted|2||splash|", Wait), "the restart did not find the grant");
-            Require(output.WaitFor("screen_HomeScreen", Wait), "home never showed after the restart");
-            Thread.Sleep(3000);
+            // The home's popups have all had their turn: the popup would have come among them.
+            Require(output.WaitFor(EndToEndWindowTests.HUB_READY, Wait), "the home's popups never settled after the restart");
         });
         Assert.DoesNotContain("|generic_notify|view|", again);
         AssertShot(homeShot);

@@ -119,6 +119,16 @@ public class PlatformTests
     }
 
     [Theory]
+    [InlineData("/xdg-cache", "/home/p", "/xdg-cache/tavrosa")]
+    [InlineData(null, "/home/p", "/home/p/.cache/tavrosa")]
+    [InlineData("relative", "/home/p", "/home/p/.cache/tavrosa")] // the XDG rules ignore a relative value
+    public void CacheFolderFollowsXdgApartFromTheData(string? xdgCache, string home, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_CACHE_HOME" => xdgCache, "XDG_DATA_HOME" => "/xdg", "HOME" => home, _ => null };
+        Assert.Equal(expected, XdgCacheFolder.Resolve(Env));
+    }
+
+    [Theory]
     [InlineData(1080, 1920, 0, 0, 1f)]
     [InlineData(1000, 1000, 219, 0, 0.5208333f)]
     [InlineData(540, 1200, 0, 120, 0.5f)]

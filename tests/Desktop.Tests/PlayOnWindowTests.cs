@@ -61,7 +61,7 @@ public class PlayOnWindowTests
     {
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-outro-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "8");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("Opening " + page, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

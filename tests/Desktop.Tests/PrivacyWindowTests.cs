@@ -57,7 +57,8 @@ public class PrivacyWindowTests
         var errors = StartupLog.UnexpectedErrors(output);
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
 
-        var (again, second) = GameWindow.Run(temp.Path, "--data-dir", data, "--quit-after", "6");
+        // Closed once the board shows: the policy would have come before it.
+        var (again, second) = GameWindow.RunWithMouse(temp.Path, "screen_GameplayScreen", (_, _) => { }, "--data-dir", data, "--quit-after", "60");
         Assert.True(again == 0, $"The restart exited with {again}:\n{second}");
         Assert.DoesNotContain(POLICY_SHOWN, second);
         Assert.Contains("screen_GameplayScreen", second);

@@ -23,7 +23,7 @@ public class QuestWindowTests
         Assert.True(File.Exists(shot), "no picture of the icons was kept");
     }
 
-    // The back key leaves the quest centre open, so these pages do not lead back.
+    // These pages are left open at the walk's end.
     [XvfbTheory]
     [InlineData(QuestCentreGallery.POPUP_PAGE, "quest-centre-gallery.png", "DailyQuestSection: 3 quest cards: 1 Claimable")]
     [InlineData(QuestCentreGallery.HOW_TO_PAGE, "quest-how-to-play-gallery.png", "|qc_info|view|")]

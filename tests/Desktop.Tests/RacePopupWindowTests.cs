@@ -213,7 +213,7 @@ public class RacePopupWindowTests
 
         // Home surfaces the race lost.
         Require(output.WaitFor(POPUP + "shown, " + RaceLeaderboardPopup.RACE_OPT_IN_STATE_KEY, TimeSpan.FromSeconds(60)), "home surfaced no lost race");
-        Require(output.Text.Contains("|gallorun_end|view|4_0_1|" + RACE + "_2", StringComparison.Ordinal), "the lost race was not fourth with nothing");
+        Require(output.WaitFor("|gallorun_end|view|4_0_1|" + RACE + "_2", TimeSpan.FromSeconds(15)), "the lost race was not fourth with nothing");
         Thread.Sleep(2500);
         mouse.Screenshot(files[3]);
 

@@ -262,15 +262,17 @@ public class StampWindowTests
 
                 // A winning order until the first token triple reaches the counter, then a rack filled without a triple.
                 List<int> winning = TestSupport.Board.BoardPlan.Winning(tiles) ?? throw new Xunit.Sdk.XunitException("no winning order");
+                // The tally comes once the matched tokens have flown to the counter: taps go on meanwhile, a short
+                // look for it after each, and then the tally itself is waited for.
+                const string TALLY = StampEventScoreHolder.TAG + ": tally to ";
                 int taken = 0;
-                while (taken < winning.Count && !output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal))
+                while (taken < winning.Count && !output.Text.Contains(TALLY, StringComparison.Ordinal))
                 {
                     Tap(mouse, output, Place(winning[taken++]));
-                    if (!output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal)) Thread.Sleep(150);
+                    output.WaitFor(TALLY, TimeSpan.FromMilliseconds(150));
                 }
 
-                Thread.Sleep(800);
-                Require(output.Text.Contains(StampEventScoreHolder.TAG + ": tally to ", StringComparison.Ordinal), "no token triple was matched");
+                Require(output.WaitFor(TALLY, TimeSpan.FromSeconds(10)), "no token triple was matched");
                 foreach (int id in FillTheRack(tiles, winning.Take(taken).ToList())) Tap(mouse, output, Place(id));
                 Require(output.WaitFor("Level 50 lost", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");

@@ -32,6 +32,8 @@ internal static class StartupLog
             "the tracking set-up string carries the level content's version, a runtime value an offline desktop never fetched; the built-in version is used"),
         ("Runtime key: dcv not found",
             "the daily challenge's configuration version is a runtime value an offline desktop never fetched; the built-in configuration is used"),
+        ("Runtime key: bcv not found",
+            "the bonus levels' configuration version is a runtime value an offline desktop never fetched; the built-in bonus levels are used"),
         ("Runtime key: lseul not found",
             "the level streak's unlock level is a runtime value an offline desktop never fetched; the built-in level 102 is used"),
         ("Runtime key: gtr not found",

@@ -28,7 +28,8 @@ public class StartupWindowTests
     [XvfbFact]
     public void A_new_player_starts_on_the_board_and_closing_pauses_then_quits()
     {
-        var (shot, output) = RunGame("startup-new.png", 5);
+        // Closed once the tutorial's first step shows and the window draws its box at the top.
+        var (shot, output) = RunGame("startup-new.png", "|tutorial_ftue|step_view_1|", TutorialBox);
 
         Assert.Contains("screen_GameplayScreen", output);
         int pause = output.LastIndexOf("application pause True", StringComparison.Ordinal);
@@ -36,8 +37,7 @@ public class StartupWindowTests
         Assert.True(pause >= 0 && quit > pause, "closing the window did not pause, then quit:\n" + output);
         // A new player's level 1 opens on its tutorial: the first step's box covers the header.
         Assert.Contains("|tutorial_ftue|step_view_1|", output);
-        var (r, g, b) = Pixel(Load(shot), 540, 150);
-        Assert.True(r > 235 && g > 225 && b > 195, $"No tutorial box over the header at y 150 ({r},{g},{b}); see {shot}");
+        Assert.True(TutorialBox(Load(shot)), $"No tutorial box over the header at y 150 {Pixel(Load(shot), 540, 150)}; see {shot}");
     }
 
     [XvfbFact]
@@ -47,13 +47,11 @@ public class StartupWindowTests
         var data = Path.Combine(temp.Path, "data");
         SaveAPlayerWithLevel1Won(data);
 
-        var (shot, output) = RunGame("startup-returning.png", 5, temp, data);
+        var (shot, output) = RunGame("startup-returning.png", EndToEndWindowTests.HUB_READY, GreenPlay, temp, data);
 
         Assert.Contains("screen_HomeScreen", output);
         Assert.DoesNotContain("screen_GameplayScreen", output);
-        // The home screen's green Play button sits at thumb height.
-        var (r, g, b) = Pixel(Load(shot), 300, (int)Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y);
-        Assert.True(g > 150 && r < 170 && b < 120, $"No green Play button ({r},{g},{b}); see {shot}");
+        Assert.True(GreenPlay(Load(shot)), $"No green Play button {Pixel(Load(shot), 300, (int)Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y)}; see {shot}");
     }
 
     /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
@@ -93,7 +91,29 @@ public class StartupWindowTests
         return found;
     }
 
-    private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null)
+    // A new player's level 1 opens on its tutorial: the first step's box covers the header.
+    private static bool TutorialBox(ImageResult image)
+    {
+        var (r, g, b) = Pixel(image, 540, 150);
+        return r > 235 && g > 225 && b > 195;
+    }
+
+    // The home screen's green Play button sits at thumb height.
+    private static bool GreenPlay(ImageResult image)
+    {
+        var (r, g, b) = Pixel(image, 300, (int)Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition.Y);
+        return g > 150 && r < 170 && b < 120;
+    }
+
+    /// <summary>
+    /// A start closed once <paramref name="shown"/> is logged and the window shows what <paramref name="drawn"/>
+    /// looks for (or a while has passed), however long the start took; its closing frame is the shot.
+    /// </summary>
+    private static (string Shot, string Output) RunGame(string fileName, string shown, Func<ImageResult, bool> drawn, TempFolder? temp = null, string? data = null) =>
+        RunGame(fileName, 90, temp, data, (shown, drawn));
+
+    private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null,
+        (string Line, Func<ImageResult, bool> Drawn)? shown = null)
     {
         var shot = GameWindow.FreshScreenshot(fileName);
         var own = temp == null ? new TempFolder("tavrosa-startup-") : null;
@@ -101,8 +121,9 @@ public class StartupWindowTests
         {
             var folder = (temp ?? own)!.Path;
             StartupLog.WriteVerboseSettings(folder);
-            var (exitCode, output) = GameWindow.Run(folder, "--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot,
-                "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string[] args = ["--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot,
+                "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            var (exitCode, output) = shown is { } until ? GameWindow.RunUntilDrawn(folder, until.Line, until.Drawn, args) : GameWindow.Run(folder, args);
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
             var errors = StartupLog.UnexpectedErrors(output);
             Assert.True(errors.Count == 0, "The start logged errors beyond the allowed ones:\n" + string.Join("\n", errors));

@@ -130,7 +130,7 @@ public class StoreWindowTests
     {
         var shot = GameWindow.FreshScreenshot("no-ads-widget.png");
         using var temp = new TempFolder("tavrosa-page-");
-        var (exitCode, output) = GameWindow.Run(temp.Path, "--preview", "view:no-ads-widget", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "2.5");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening no-ads-widget", "--preview", "view:no-ads-widget", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         AssertPage("no-ads-widget", (shot, output));
     }

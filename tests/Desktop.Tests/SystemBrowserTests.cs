@@ -13,12 +13,13 @@ public class SystemBrowserTests
         using var temp = new TempFolder("tavrosa-browser-");
         var record = Path.Combine(temp.Path, "args");
         var tool = Path.Combine(temp.Path, "open-tool");
-        File.WriteAllText(tool, "#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"" + record + "\"\n");
+        // Written aside and moved into place: the record appears whole or not at all.
+        File.WriteAllText(tool, "#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"" + record + ".part\" && mv \"" + record + ".part\" \"" + record + "\"\n");
         File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
         var url = "https://example.org/a b;$(touch x)&c=1";
         new DesktopSystemBrowser(tool).OpenUrl(url);
-        for (int i = 0; i < 50 && !File.Exists(record); i++) Thread.Sleep(100);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(record), TimeSpan.FromSeconds(30)), "the tool never ran");
         Assert.Equal(["1", url], File.ReadAllLines(record));
 
         var log = new CaptureLogSink();

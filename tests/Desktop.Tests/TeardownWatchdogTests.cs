@@ -12,8 +12,9 @@ public class TeardownWatchdogTests
         var done = new ManualResetEventSlim();
         using var stalled = new ManualResetEventSlim();
         if (tornDown) done.Set();
-        TeardownWatchdog.Start(done, TimeSpan.FromMilliseconds(200), stalled.Set);
-        // Well past the limit either way.
-        Assert.Equal(expectStall, stalled.Wait(TimeSpan.FromSeconds(5)));
+        var watchdog = TeardownWatchdog.Start(done, TimeSpan.FromMilliseconds(200), stalled.Set);
+        // The watchdog has looked once its thread ends (the bound only stops a broken one).
+        Assert.True(watchdog.Join(TimeSpan.FromSeconds(30)), "the watchdog never ended");
+        Assert.Equal(expectStall, stalled.IsSet);
     }
 }

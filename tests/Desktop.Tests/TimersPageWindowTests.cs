@@ -29,12 +29,12 @@ public class TimersPageWindowTests
             // A frame drawn after the page's fade-in, before any click.
             Thread.Sleep(400);
             Keep(game, live, before);
+            if (game.Count(TimersGalleryScreen.SHORT_ENDED_LOG) > 0) failures.Add("the short countdown ended before the first shot");
             if (!mouse.ClickUntil(Bar.X, Bar.Y, game, TimersGalleryScreen.BAR_TAPPED_LOG)) failures.Add("the bar never took the click");
             if (!mouse.ClickUntil(Icon.X, Icon.Y, game, TimersGalleryScreen.ICON_LOG + "Lock")) failures.Add("the icon never took the click");
-            // The bar fills in 1.2 s of game time from its click.
-            Thread.Sleep(1500);
-            Keep(game, live, shot);
-            if (game.Count(TimersGalleryScreen.SHORT_ENDED_LOG) > 0) failures.Add("the short countdown ended before the first shot");
+            // The bar fills in 1.2 s of game time from its click, which a loaded window stretches: the first frame
+            // saved with it full is kept.
+            KeepWhen(game, live, shot, image => IsGreen(image, BarEnd));
             // The game clock runs on the frames' time, which a loaded window lets fall behind the wall clock.
             if (!game.WaitFor(TimersGalleryScreen.SHORT_ENDED_LOG, TimeSpan.FromSeconds(30))) failures.Add("the short countdown never ended");
             Keep(game, live, endedShot, shots: 2);
@@ -52,7 +52,8 @@ public class TimersPageWindowTests
         Assert.True(IsGreen(clicked, BarEnd), $"The bar did not fill after the click; see {shot}");
         Assert.False(IsGreen(start, BarEnd), $"The bar was full before the click; see {shot}");
         Assert.True(Differs(start, clicked, Icon), $"The icon did not change after the click; see {shot}");
-        Assert.True(Differs(clicked, ended, ShortPill), $"The short countdown did not change to its end text; see {endedShot}");
+        // Against the shot before the clicks: the countdown may have ended by the time the bar was full.
+        Assert.True(Differs(start, ended, ShortPill), $"The short countdown did not change to its end text; see {endedShot}");
     }
 
     private static Vector2 Bar => Frame(TimersGalleryTemplates.PROGRESS_CARD + TimersGalleryTemplates.BAR);
@@ -81,6 +82,24 @@ public class TimersPageWindowTests
     {
         int saved = game.Count(SAVED);
         if (game.WaitForCount(SAVED, saved + shots, FRAME_WAIT)) File.Copy(live, copy, true);
+    }
+
+    /// <summary>Keeps the first frame saved from now on that <paramref name="shows"/> accepts, else the last one saved.</summary>
+    private static void KeepWhen(GameOutput game, string live, string copy, Func<ImageResult, bool> shows)
+    {
+        var until = DateTime.UtcNow + FRAME_WAIT * 3;
+        for (int saved = game.Count(SAVED); DateTime.UtcNow < until && game.WaitForCount(SAVED, saved + 1, FRAME_WAIT); saved = game.Count(SAVED))
+        {
+            File.Copy(live, copy, true);
+            try
+            {
+                if (shows(Load(copy))) return;
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+            {
+                // A frame caught half written: the next one is looked at.
+            }
+        }
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

@@ -98,4 +98,60 @@ public class AsyncTests : EngineFixture
         });
         Assert.True(onPool.Wait(10_000), "work posted after the end never ran");
     }
+
+    // No thread can change another's context: a loop ended from elsewhere comes off the thread it ran on the first
+    // time that thread posts to it, or installs the next loop; either way that thread ends up with what it had before.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALoopEndedFromAnotherThread_ComesOffTheThreadItRanOn_AndWhatThatThreadPostsStillRuns(bool nextLoop)
+    {
+        var before = new SynchronizationContext();
+        using var running = new ManualResetEventSlim();
+        using var ended = new ManualResetEventSlim();
+        using var ran = new ManualResetEventSlim();
+        Kiln.Hosting.EngineLoop? loop = null;
+        SynchronizationContext? heldAtEnd = null, left = null;
+        Exception? failed = null;
+        var thread = new Thread(() => HostScope.Run(new HostScope("loop thread"), () =>
+        {
+            try
+            {
+                SynchronizationContext.SetSynchronizationContext(before);
+                loop = new Kiln.Hosting.EngineLoop();
+                loop.MakeCurrent();
+                loop.RunFrame(1.0 / 60);
+                running.Set();
+                ended.Wait();
+                heldAtEnd = SynchronizationContext.Current;
+                if (nextLoop)
+                {
+                    var next = new Kiln.Hosting.EngineLoop();
+                    next.MakeCurrent();
+                    next.RunFrame(1.0 / 60);
+                    next.Dispose();
+                }
+
+                // What an await captured before the end is posted to after it: it runs.
+                heldAtEnd!.Post(_ => ran.Set(), null);
+                left = SynchronizationContext.Current;
+            }
+            catch (Exception ex)
+            {
+                failed = ex;
+            }
+
+            return 0;
+        }));
+        thread.Start();
+        Assert.True(running.Wait(10_000), "the loop thread never ran a frame");
+        loop!.Dispose();
+        ended.Set();
+        Assert.True(thread.Join(10_000), "the loop thread never finished");
+        Assert.Null(failed);
+        Assert.Same(loop.Context, heldAtEnd);
+        Assert.True(ran.Wait(10_000), "work posted after the end never ran");
+        Assert.Same(before, left);
+        Assert.Throws<InvalidOperationException>(() => loop.Context.Send(_ => { }, null));
+    }
 }

@@ -51,18 +51,27 @@ public sealed class GameBootHarness : IDisposable
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, giving the save files' background reads a
     /// moment of real time between frames; false when <paramref name="limitSeconds"/> of frames pass first.
+    /// The reads take real time, not frames: frames stepped while a booted game's reads are still under way do
+    /// not count, so a loaded machine's slow reads do not use up the limit (up to <see cref="READ_PATIENCE"/>).
     /// </summary>
     public bool RunUntil(Func<bool> condition, double limitSeconds = 10)
     {
-        for (double t = 0; t < limitSeconds; t += Host.FrameSeconds)
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        for (double t = 0; t < limitSeconds;)
         {
             if (condition()) return true;
             Host.Step();
+            if (!StillReading() || patience.Elapsed > READ_PATIENCE) t += Host.FrameSeconds;
             if (Host.Engine.Context.PendingCount == 0) Thread.Sleep(1);
         }
 
         return condition();
     }
+
+    /// <summary>How long one wait lets frames go uncounted while the save files are read.</summary>
+    public static readonly TimeSpan READ_PATIENCE = TimeSpan.FromSeconds(30);
+
+    private bool StillReading() => Manager != null && Wrenfield.Persistence.WFGameManager.gameManager is { AllEntitiesRead: false };
 
     /// <summary>Ends this run as closing the window does (pause, then quit), lets pending saves finish, and tears the engine down.</summary>
     public void Quit(double saveLimitSeconds = 5)

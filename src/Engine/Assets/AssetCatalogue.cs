@@ -373,7 +373,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
         object asset = entry.Source switch
         {
             AssetSourceKind.Template => entry.Template!,
-            AssetSourceKind.Generated => entry.Factory!() ?? throw new InvalidOperationException("The factory of " + entry.Address + " made nothing"),
+            AssetSourceKind.Generated => entry.Make() ?? throw new InvalidOperationException("The factory of " + entry.Address + " made nothing"),
             AssetSourceKind.ContentFile => entry.Reader!(ReadContentFile(entry.Path!)),
             AssetSourceKind.EmbeddedResource => entry.Reader!(ReadResource(entry)),
             _ => throw new InvalidOperationException(entry.Address + " cannot be loaded as an asset"),

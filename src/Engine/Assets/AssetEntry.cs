@@ -5,14 +5,15 @@ namespace Kiln.Assets;
 /// <summary>One address of the manifest: its type, labels and source.</summary>
 public sealed class AssetEntry
 {
-    private readonly List<string> _labels;
+    // Most entries have no label: those keep no list (thousands of entries are made at every start).
+    private List<string>? _labels;
 
     internal AssetEntry(string address, Type assetType, AssetSourceKind source, IEnumerable<string> labels)
     {
         Address = address;
         AssetType = assetType;
         Source = source;
-        _labels = [.. labels.Distinct(StringComparer.Ordinal)];
+        foreach (var label in labels) AddLabel(label);
     }
 
     public string Address { get; }
@@ -21,7 +22,7 @@ public sealed class AssetEntry
 
     public AssetSourceKind Source { get; }
 
-    public IReadOnlyList<string> Labels => _labels;
+    public IReadOnlyList<string> Labels => (IReadOnlyList<string>?)_labels ?? [];
 
     /// <summary>Path under the content folder, or the name of an embedded resource.</summary>
     public string? Path { get; internal init; }
@@ -34,6 +35,12 @@ public sealed class AssetEntry
 
     internal Func<object>? Factory { get; init; }
 
+    // One maker shared by many entries, handed the entry's address: no delegate and closure per entry.
+    internal Func<string, object>? AddressFactory { get; init; }
+
+    /// <summary>Makes a generated asset from its factory.</summary>
+    internal object? Make() => Factory != null ? Factory() : AddressFactory?.Invoke(Address);
+
     /// <summary>
     /// For a generated asset that a worker may be making: false while it is, so that a load waits for it across
     /// frames instead of holding the main thread; null when the factory is always made on the spot.
@@ -44,12 +51,13 @@ public sealed class AssetEntry
 
     /// <summary>True when the key is this entry's address or one of its labels.</summary>
     public bool Carries(object key) =>
-        key is string text && (string.Equals(text, Address, StringComparison.Ordinal) || _labels.Contains(text, StringComparer.Ordinal));
+        key is string text && (string.Equals(text, Address, StringComparison.Ordinal) || (_labels != null && _labels.Contains(text, StringComparer.Ordinal)));
 
     public bool IsOfType(Type requested) => requested.IsAssignableFrom(AssetType);
 
     internal void AddLabel(string label)
     {
+        _labels ??= [];
         if (!_labels.Contains(label, StringComparer.Ordinal)) _labels.Add(label);
     }
 

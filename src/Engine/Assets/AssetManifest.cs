@@ -41,6 +41,14 @@ public sealed class AssetManifest
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, labels) { Factory = factory, IsReady = isReady });
 
     /// <summary>
+    /// Like the above for many assets made by one maker from their addresses (the sprites of a drawn atlas): the
+    /// entries share the maker rather than each holding a delegate of its own.
+    /// </summary>
+    public AssetEntry? AddGenerated<T>(string address, Func<string, T> byAddress, Func<bool> isReady)
+        where T : class =>
+        Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, []) { AddressFactory = byAddress, IsReady = isReady });
+
+    /// <summary>
     /// An asset made by code that takes the place of any entry of its address and type (a developer's own file
     /// over a built-in one), keeping that entry's place in the registration order; added when there is none.
     /// </summary>
@@ -173,9 +181,10 @@ public sealed class AssetManifest
             _byAddress.Add(entry.Address, list);
         }
 
-        var existing = list.Find(e => e.AssetType == entry.AssetType);
-        if (existing != null)
+        // A plain walk: a predicate here would be made for each of the thousands of entries of every start.
+        foreach (var existing in list)
         {
+            if (existing.AssetType != entry.AssetType) continue;
             Log.Error(TAG, "Asset " + entry.Address + " of type " + entry.AssetType.Name + " is already registered; keeping the first");
             return null;
         }

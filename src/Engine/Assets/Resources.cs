@@ -23,7 +23,7 @@ public static class Resources
     {
         foreach (var entry in Entries(path))
         {
-            if (entry.Source == AssetSourceKind.Generated && entry.IsOfType(typeof(T)) && entry.Factory?.Invoke() is T asset) return asset;
+            if (entry.Source == AssetSourceKind.Generated && entry.IsOfType(typeof(T)) && entry.Make() is T asset) return asset;
         }
 
         return null;

@@ -19,6 +19,9 @@ public sealed class ApplicationState
     /// <summary>The display's refresh rate as the host reports it; unknown (0/1) headless.</summary>
     public RefreshRate DisplayRefreshRate { get; set; }
     public string PersistentDataPath { get; set; } = "";
+
+    /// <summary>Where the game keeps what it can make again (drawn art); empty keeps nothing on disk.</summary>
+    public string CachePath { get; set; } = "";
     public string Platform { get; set; } = "Desktop";
     public string Version { get; set; } = "0.0.0";
     public bool IsPaused { get; internal set; }

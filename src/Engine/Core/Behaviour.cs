@@ -88,6 +88,27 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => gameObject.Engine.Routines.StopOwner(this);
 
+    /// <summary>
+    /// Starts async view work owned by this behaviour (a popup's set-up, a view that fills itself once its data has
+    /// loaded). Once the behaviour is destroyed the work stops quietly: at once if it already is, else at its next
+    /// await, whose continuation is dropped. A fault while the owner lives is logged and handed to <paramref name="onError"/>.
+    /// </summary>
+    public void RunWhileAlive(Func<Task> work, Action<Exception>? onError = null)
+    {
+        var owned = new OwnerContext(this, EngineLoop.RequireCurrent().Context);
+        if (owned.OwnerGone)
+        {
+            Log.Debug("Engine", "Work of " + GetType().Name + " not started: its object was destroyed");
+            return;
+        }
+
+        owned.RunInside(static s =>
+        {
+            var (run, error) = ((Func<Task>, Action<Exception>?))s!;
+            MainThread.Forget(run, error);
+        }, (work, onError));
+    }
+
     /// <summary>Calls the parameterless method of that name after <paramref name="time"/> scaled seconds.</summary>
     public void Invoke(string methodName, float time) => gameObject.Engine.Invokes.Add(this, methodName, time, -1f);
 

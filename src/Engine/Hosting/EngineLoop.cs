@@ -18,7 +18,6 @@ public sealed partial class EngineLoop : IDisposable
     private readonly List<object> _pendingDestroy = new(32);
     private readonly List<(object Target, double Due)> _delayedDestroy = [];
     private readonly List<Behaviour> _broadcastScratch = [];
-    private SynchronizationContext? _previousContext;
     private bool _disposed;
 
     public EngineLoop(EngineOptions? options = null)
@@ -79,10 +78,7 @@ public sealed partial class EngineLoop : IDisposable
     private void InstallContext()
     {
         Context.MainThreadId = Environment.CurrentManagedThreadId;
-        var current = SynchronizationContext.Current;
-        if (current == Context) return;
-        _previousContext ??= current;
-        SynchronizationContext.SetSynchronizationContext(Context);
+        Context.InstallOnCurrentThread();
     }
 
     /// <summary>
@@ -321,7 +317,6 @@ public sealed partial class EngineLoop : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (Current == this) Current = null;
-        if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(_previousContext);
         Context.Retire();
     }
 }

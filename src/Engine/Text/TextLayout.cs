@@ -145,6 +145,17 @@ public static class TextLayout
 
     private static bool IsBlank(in CharacterInfo c) => c.Kind == TextElementKind.Char && (c.Codepoint == ' ' || c.Codepoint == '\t' || c.Codepoint == 0x3000);
 
+    /// <summary>Characters a line may not start with in Japanese text.</summary>
+    public static bool NoLineStart(int codepoint) => codepoint switch
+    {
+        'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' or 'ゕ' or 'ゖ' => true,
+        'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ' => true,
+        'ー' or '〜' or '・' or '、' or '。' or '，' or '．' or '」' or '』' or '）' or '】' or '！' or '？' or 'ゝ' or 'ゞ' or 'ヽ' or 'ヾ' or '々' => true,
+        _ => false,
+    };
+
+    private static bool NoStart(in CharacterInfo c) => c.Kind == TextElementKind.Char && NoLineStart(c.Codepoint);
+
     private static void BreakLines(TextInfo info, in TextLayoutSettings s)
     {
         var chars = info.Characters;
@@ -173,8 +184,15 @@ public static class TextLayout
                 }
                 else
                 {
-                    AddLine(info, start, i - start);
-                    start = i; x = 0;
+                    // No line may start with a small kana, a long-vowel mark or closing punctuation: the
+                    // character before goes down with it.
+                    int at = i;
+                    while (at - 1 > start && NoStart(chars[at])) at--;
+                    // A box too narrow for the rule keeps the plain break.
+                    if (NoStart(chars[at])) at = i;
+                    AddLine(info, start, at - start);
+                    start = at; x = 0;
+                    for (int k = start; k < i; k++) x += chars[k].Advance;
                 }
 
                 lastSpace = -1;

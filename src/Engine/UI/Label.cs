@@ -91,6 +91,21 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
 
     public bool enableWordWrapping { get => _wrap; set { _wrap = value; Changed(); } }
 
+    /// <summary>
+    /// A text too big for its box, or broken inside a word, is drawn smaller, down to <see cref="SHRINK_MIN"/> of its
+    /// size; one that fits at no such size keeps its own.
+    /// </summary>
+    public bool shrinkToFit { get => _shrink; set { _shrink = value; Changed(); } }
+
+    public const float SHRINK_MIN = 0.6f;
+    private const float SHRINK_STEP = 0.92f;
+    private bool _shrink;
+
+    /// <summary>The size the text is drawn at: its font size, or less while it shrinks to fit.</summary>
+    public float drawnFontSize { get { EnsureLayout(); return _drawnSize; } }
+
+    private float _drawnSize;
+
     /// <summary>Characters from this index on are hidden (a typewriter reveal).</summary>
     public int maxVisibleCharacters { get => _maxVisible; set { value = Math.Max(0, value); if (_maxVisible == value) return; _maxVisible = value; Changed(false); } }
 
@@ -177,10 +192,45 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
         var color = EffectiveColor;
         if (_laidVersion == _version && _laidSize == size && _laidColor == color) return;
         Parse();
-        TextLayout.Layout(_parsed, Settings(size.X, size.Y), _info);
+        var settings = Settings(size.X, size.Y);
+        TextLayout.Layout(_parsed, settings, _info);
+        _drawnSize = _fontSize;
+        if (_shrink && !Fits(size))
+        {
+            for (float scale = SHRINK_STEP; scale >= SHRINK_MIN - 0.001f; scale *= SHRINK_STEP)
+            {
+                settings.FontSize = _fontSize * scale;
+                TextLayout.Layout(_parsed, settings, _info);
+                if (!Fits(size)) continue;
+                _drawnSize = settings.FontSize;
+                break;
+            }
+
+            if (_drawnSize == _fontSize)
+            {
+                settings.FontSize = _fontSize;
+                TextLayout.Layout(_parsed, settings, _info);
+            }
+        }
+
         _laidVersion = _version;
         _laidSize = size;
         _laidColor = color;
+    }
+
+    // Inside the box, and every line but the last ends at a space or an explicit break.
+    private bool Fits(Vector2 size)
+    {
+        if (_info.ContentSize.X > size.X + 0.5f || _info.ContentSize.Y > size.Y + 0.5f) return false;
+        for (int i = 0; i + 1 < _info.Lines.Count; i++)
+        {
+            LineInfo line = _info.Lines[i];
+            if (line.CharacterCount == 0) continue;
+            var last = _info.Characters[line.FirstCharacter + line.CharacterCount - 1];
+            if (last.Kind == TextElementKind.Char && last.Codepoint != ' ' && last.Codepoint != '\t' && last.Codepoint != 0x3000) return false;
+        }
+
+        return true;
     }
 
     /// <summary>Content size of the text with the given box width (infinity: one line per explicit break).</summary>

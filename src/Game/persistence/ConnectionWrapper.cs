@@ -20,7 +20,9 @@ public partial class ConnectionWrapper
     private static ref ConnectionWrapper? conn => ref connSlot.Value;
 
     private readonly List<(ControllerMapping Mapping, WFGameManager.IGameDataManager Manager)> _connectionHandlers = new();
-    private readonly Dictionary<WFGameManager.IGameDataManager, bool> _connStatus = new(ReferenceEqualityComparer.Instance);
+    // Requests in flight per manager: a retry can start while an earlier request still hangs, and the earlier
+    // one ending must not mark the retry as ended.
+    private readonly Dictionary<WFGameManager.IGameDataManager, int> _connStatus = new(ReferenceEqualityComparer.Instance);
     private ConnectionRoutines? _runner;
     private EngineLoop? _runnerEngine;
     private bool _nativeListener;
@@ -60,7 +62,7 @@ public partial class ConnectionWrapper
                 _connectionHandlers.Add((mapping, manager));
             }
 
-            _connStatus.TryAdd(manager, false);
+            _connStatus.TryAdd(manager, 0);
         }
     }
 
@@ -68,7 +70,7 @@ public partial class ConnectionWrapper
     {
         lock (_connectionHandlers)
         {
-            return _connStatus.TryGetValue(manager, out var inFlight) && inFlight;
+            return _connStatus.TryGetValue(manager, out int inFlight) && inFlight > 0;
         }
     }
 
@@ -76,7 +78,8 @@ public partial class ConnectionWrapper
     {
         lock (_connectionHandlers)
         {
-            _connStatus[manager] = inFlight;
+            _connStatus.TryGetValue(manager, out int count);
+            _connStatus[manager] = inFlight ? count + 1 : Math.Max(0, count - 1);
         }
     }
 

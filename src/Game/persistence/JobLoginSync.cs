@@ -44,7 +44,8 @@ internal sealed class JobLoginSync : ManagerJob
 
         ThreadHelper.ScheduleActionOnMainThread(() =>
         {
-            if (persisted.GetIsSyncComplete() || persisted.GetIsSyncInProgress())
+            // A new login is sent even while an earlier one hangs: its answer, not the old one's, ends the job.
+            if (persisted.GetIsSyncComplete() || (persisted.GetIsSyncInProgress() && persisted is not UserWrapper))
             {
                 Advance(persisted);
                 return;

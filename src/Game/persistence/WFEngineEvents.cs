@@ -92,5 +92,8 @@ public static class WFEngineEvents
 
     public static void UnregisterFromDayChange(DayChange handler) => _onDayChange -= handler;
 
+    /// <summary>Drops every day-change listener (tests start from a fresh process state).</summary>
+    internal static void ClearDayChangeListeners() => _onDayChangeSlot.Value = null;
+
     public static void RaiseDayChange(int dayChangeCount) => _onDayChangeSlot.Value?.Invoke(dayChangeCount);
 }

@@ -106,10 +106,12 @@ public partial class WFGameManager
             marked = false;
             if (written)
             {
+                _retryFiles.Remove(fileName);
                 PostFileWriteSuccess?.Invoke(fileName);
             }
             else
             {
+                _retryFiles[fileName] = index;
                 PostFileWriteFailure?.Invoke(fileName);
             }
 
@@ -128,6 +130,7 @@ public partial class WFGameManager
             // A text whose write failed half-way may still be read by that write: it is left to the collector.
             text = null;
 
+            _retryFiles[fileName] = index;
             PostFileWriteFailure?.Invoke(fileName);
             CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
             WFGameUtil.LoggerUtil("SavePlayerContent", "Error while Saving player content");
@@ -155,9 +158,17 @@ public partial class WFGameManager
         {
             PreSaveData?.Invoke();
             _saveInProgress = true;
+            var retries = _retryFiles.Count == 0 ? null : _retryFiles.ToArray();
             while (WFGameUtil.CompleteSaveContent() is { } name)
             {
                 DoLocalSyncManager(WFGameUtil.GetRegisteredManager(name), false);
+            }
+
+            foreach (var (file, index) in retries ?? [])
+            {
+                // A file this pass is writing already, or one written since it failed, needs no second try.
+                if (_localSaveInProgress.Contains(file) || !_retryFiles.ContainsKey(file)) continue;
+                _ = SavePlayerContent(file, index, false);
             }
         }
         catch (Exception e)

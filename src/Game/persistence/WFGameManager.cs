@@ -63,6 +63,10 @@ public partial class WFGameManager : Behaviour
     // A save of a file that is being written waits for that write to end instead of being lost.
     private readonly Dictionary<string, (int Index, bool ForceOnMainThread)> _saveAfterCurrentWrite = new(StringComparer.Ordinal);
 
+    // Files whose last write failed: each save pass writes them again, so a folder that refuses writes for a
+    // while loses nothing once it takes them again.
+    private readonly Dictionary<string, int> _retryFiles = new(StringComparer.Ordinal);
+
     // Files whose unusable content could not be kept aside: never written over this session.
     private readonly HashSet<string> _protectedFiles = new(StringComparer.Ordinal);
 
@@ -141,6 +145,8 @@ public partial class WFGameManager : Behaviour
             ? given
             : WFGameUtil.LoadContentActionType.OnGameLoad;
         WFUtil.SetInternalFilePathForStorage();
+        // At the start no write of this game is under way, so an empty temporary file is a leftover of a failed one.
+        if (moment == WFGameUtil.LoadContentActionType.OnGameLoad) WFUtil.RemoveEmptyTempFiles();
         WFJobManager.RunJobLoadContent(moment);
     }
 
@@ -175,9 +181,14 @@ public partial class WFGameManager : Behaviour
         }
     }
 
-    /// <summary>Device tracking on a day change; the tracking queue that takes it arrives with analytics.</summary>
+    /// <summary>"device_dau" on each day change: the system, the screen, the country and the model.</summary>
     public void TrackDeviceDau(int dayChanged)
     {
+        var device = WFUtil.DeviceInfo;
+        Track.TrackCounter("device_dau", device?.OperatingSystem ?? "",
+            (device?.ScreenWidth ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (device?.ScreenHeight ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            WFUtil.GetCountry(), device?.Model ?? "", "");
     }
 
     public void DoRestoreProgress()

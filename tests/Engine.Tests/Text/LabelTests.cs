@@ -22,6 +22,52 @@ public class LabelTests : UiFixture
         return label;
     }
 
+    // Japanese has no spaces: a line breaks between any two characters, but never so that it starts with a small
+    // kana, the long-vowel mark or closing punctuation.
+    [Theory]
+    [InlineData("バイブレーションバイブレーション")]
+    [InlineData("ちょっとまってください。ちょっと")]
+    [InlineData("キャッシュをクリアーしました")]
+    public void AJapaneseLineNeverStartsWithASmallKanaOrALongVowelMark(string text)
+    {
+        var c = OverlayCanvas();
+        float oneLine = LabelAt(c, 5000, 900, text, 30f).GetPreferredValues().X;
+        // Boxes four characters wide and more, so the breaks fall at every place in the text.
+        for (int n = 4; n < text.Length; n++)
+        {
+            float width = oneLine * n / text.Length + 0.5f;
+            var label = LabelAt(c, width, 900, text, 30f);
+            var info = label.textInfo;
+            Assert.True(info.lineCount >= 2, $"{width}: lines {info.lineCount}");
+            for (int i = 1; i < info.lineCount; i++)
+            {
+                int first = info.Characters[info.Lines[i].FirstCharacter].Codepoint;
+                Assert.False(TextLayout.NoLineStart(first), $"{width}: line {i} starts with {char.ConvertFromUtf32(first)}");
+            }
+            Assert.Equal(text.Length, info.Lines.Sum(l => l.CharacterCount));
+        }
+    }
+
+    // width in characters of the text's one-line width; whether it shrinks
+    [Theory]
+    [InlineData(1.2f, false)]
+    [InlineData(0.85f, true)]
+    [InlineData(0.3f, false)]
+    public void AShrinkingLabelIsDrawnSmallerOnlyWhenThatMakesItFitUnbroken(float share, bool shrinks)
+    {
+        var c = OverlayCanvas();
+        float oneLine = LabelAt(c, 5000, 60, "バイブレーション", 30f).GetPreferredValues().X;
+        var label = LabelAt(c, oneLine * share, 60, "バイブレーション", 30f);
+        label.shrinkToFit = true;
+        Assert.Equal(shrinks, label.drawnFontSize < 30f);
+        if (shrinks)
+        {
+            Assert.Equal(1, label.textInfo.lineCount);
+            Assert.InRange(label.drawnFontSize, 30f * Label.SHRINK_MIN, 30f);
+        }
+        else Assert.Equal(30f, label.drawnFontSize);
+    }
+
     [Fact]
     public void MeasuresWithoutAGraphicsDevice_AndWrapsToTheBoxWidth()
     {

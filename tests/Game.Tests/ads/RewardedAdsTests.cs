@@ -163,6 +163,20 @@ public sealed class RewardedAdsTests : AdsFixture
         rewarded.Dispose();
     }
 
+    [Theory]
+    [InlineData(true, false, "orvine_ad")]
+    [InlineData(true, true, "orvine_ad")]
+    [InlineData(false, true, "wfpn_ad")]
+    [InlineData(false, false, "free_ad")]
+    public void The_counters_name_the_mediations_video_first_then_the_cross_promotions(bool mediation, bool crossPromotion, string kind)
+    {
+        var handler = new Kiln.GameObject(common_infra.NativeCallbackHandler.OBJECT_NAME).AddComponent<common_infra.NativeCallbackHandler>();
+        PlatformLinks.CrossPromotion = new FakeCrossPromotionAds();
+        StartedManager(rewarded: mediation);
+        if (crossPromotion) handler.HandleBridgeCall("{\"handle\":\"WFXpromoAds\",\"data\":{\"handle\":\"initComplete\",\"adsLoaded\":true}}");
+        Assert.Equal(kind, TrackingUtils.GetRewardedAdType());
+    }
+
     [Fact]
     public void An_ineligible_video_fails_at_once_and_registers_nothing()
     {

@@ -59,6 +59,29 @@ public sealed class TelemetryStartupTests : StartupFixture
     }
 
     [Fact]
+    public void The_configuration_counters_and_the_device_counter_of_each_day_land_in_the_tracking_queue()
+    {
+        Harness.Platform.DeviceInfo.ScreenWidth = 720;
+        BootToFirstScreen();
+        Assert.Contains(Track.Queue, t => t.k == "experiment");
+        // Download counters carry the player's pack and puzzle.
+        TrackingUtils.ResetCurrentLevelAndChapter(41, 3);
+        Assert.Equal(("3", "41"), (common_infra.ConfigTracking.PackIdSource(), common_infra.ConfigTracking.PuzzleIdSource()));
+        var device = Harness.Platform.DeviceInfo;
+        var expected = (Track.SanitizeTrackingField(device.OperatingSystem), "720", "1920", "", Track.SanitizeTrackingField(device.Model), "");
+        var launch = Assert.Single(Track.Queue, t => t.k == "device_dau");
+        Assert.Equal(expected, (launch.p, launch.c, launch.o, launch.f, launch.g, launch.s));
+
+        // Back the next day: the new day sends its own.
+        Harness.Host.Engine.RaisePause(true);
+        Clock.SetUtcNow(DateTimeOffset.FromUnixTimeSeconds(TimeManager.Instance!.GetCurrentTime() + 86_400));
+        Harness.Host.Engine.RaisePause(false);
+        Assert.True(Harness.RunUntil(() => Track.Queue.Count(t => t.k == "device_dau") == 2, 5), "no counter for the new day");
+        var next = Track.Queue.Last(t => t.k == "device_dau");
+        Assert.Equal(expected, (next.p, next.c, next.o, next.f, next.g, next.s));
+    }
+
+    [Fact]
     public void A_growth_milestone_is_sent_once_per_player_even_after_a_restart()
     {
         Harness.Platform.Settings.Pins["runtime." + Tavrosa.GameAnalytics.Adjust.AdjustEventManager.RUNTIME_KEY] = "tok1^tok2:1^0:5^5:0^0:0^0:0^0";

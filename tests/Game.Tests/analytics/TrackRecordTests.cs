@@ -1,3 +1,4 @@
+using Core;
 using Kiln;
 using Wrenfield.Persistence;
 
@@ -13,6 +14,7 @@ public sealed class TrackRecordTests : TrackFixture
     [InlineData(null, "")]
     [InlineData("", "")]
     [InlineData("ok_A.9@x", "ok_A.9@x")]
+    [InlineData("azAZ09", "azAZ09")]
     [InlineData("two words:colon^caret", "two-words-colon-caret")]
     [InlineData("é/ü\n", "----")]
     public void A_field_keeps_letters_digits_and_the_four_marks_only(string? raw, string clean) =>
@@ -88,11 +90,36 @@ public sealed class TrackRecordTests : TrackFixture
         Assert.Contains(Captured.Entries, e => e.Exception?.Message == Tracking.PARSING_ERROR + "r:k:p");
     }
 
+    [Theory]
+    [InlineData("level_won", 1)]
+    [InlineData("", 0)]
+    [InlineData(null, 0)]
+    public void A_counter_with_an_event_name_raises_one_analytics_event_with_its_columns(string? eventName, int events)
+    {
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
+        try
+        {
+            Track.TrackCounter("k", "p", "c 1", "o", "f", "g", "s", "co", "opp", eventName);
+        }
+        finally
+        {
+            AnalyticsServices.ResetForTests();
+        }
+
+        Assert.Equal(events, analytics.Events.Count);
+        if (events == 0) return;
+        var (name, columns) = analytics.Events[0];
+        Assert.Equal(eventName, name);
+        Assert.Equal([new("k", "k"), new("p", "p"), new("c", "c-1"), new("o", "o"), new("f", "f"), new("g", "g"), new("s", "s")], columns!);
+    }
+
     [Fact]
     public void Dialog_and_joined_helpers_fill_their_fields()
     {
         Track.TrackDialog("o", "f", "g", "s", "co", "opp");
         Assert.Equal("dialog|||o|f|g|s|co|opp|", Captured.Entries.Last(e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog", StringComparison.Ordinal)).Message);
+        Assert.Equal(("dialog", "o", "co", "opp"), (Track.Queue[^1].k, Track.Queue[^1].o, Track.Queue[^1].co, Track.Queue[^1].oid));
         int before = Track.Queue.Count;
         Track.SendTracking("[*]p");
         Assert.Equal(before, Track.Queue.Count);
@@ -186,6 +213,14 @@ public sealed class TrackNativeTests : TrackFixture
         Tracking native = Assert.Single(Track.Queue, t => t.k == "nk");
         Assert.NotEqual(77, native.trackId);
         Assert.Equal(("rid1", "5", "100"), (native.rid, native.b, native.cc));
+
+        // Kept as the native side wrote it, and cleaned where the batch is written.
+        Bridge.Send(common_infra.NativeCallbackHandler.MESSAGE_HANDLE_BRIDGE_CALL, """{"handle":"track","data":"rid1:n k:np:nc:no:nf:ng:n/s:5:100:oid:co:78"}""");
+        Host.Step();
+        Assert.Equal("n k", Track.Queue[^1].k);
+        var batch = new System.Text.StringBuilder();
+        Track.BuildBatchText(batch, User.TrackingId);
+        Assert.Contains("rid1:n-k:np:nc:no:nf:ng:n-s:5:100:oid:co:^", batch.ToString());
 
         Bridge.Send(common_infra.NativeCallbackHandler.MESSAGE_HANDLE_BRIDGE_CALL, """{"handle":"track_ios","data":"ik:ip:ic:io:if:ig:is"}""");
         Bridge.Send(common_infra.NativeCallbackHandler.MESSAGE_HANDLE_BRIDGE_CALL, """{"handle":"track_ios","data":"too:few"}""");

@@ -82,7 +82,7 @@ public sealed class CitizenProgressionSyncTests : ServerFixture
     [Fact]
     public void A_change_made_within_a_minute_of_the_last_sync_reaches_the_service_once_the_minute_has_passed()
     {
-        TimeManager clock = new GameObject("Clock").AddComponent<TimeManager>();
+        TimeManager clock = StartClock();
         LogIn();
         _citizens.SyncToServer(true);
         Settle();
@@ -94,13 +94,7 @@ public sealed class CitizenProgressionSyncTests : ServerFixture
         Settle();
         Assert.Equal(sent, CitizenRequests("save").Count());
 
-        void Second(int later)
-        {
-            clock.UpdateServerTime(clock.GetCurrentTime() + later);
-            clock.RaiseSecondComplete();
-            Engine.DoCloudSync();
-            Settle();
-        }
+        void Second(int later) => SecondPasses(clock, later);
 
         Second(30);
         Assert.Equal(sent, CitizenRequests("save").Count());

@@ -144,4 +144,39 @@ public sealed class MetaDesignDataTests : RemoteConfigFixture
         Finish(provider.RefreshCacheOnCharacterSwap(3));
         Assert.Equal(3, provider.GetCitizenDesignDataForActiveCitizen()!.CitizenId);
     }
+
+    /// <summary>The built-in data with one negative value: the entry it is in, its field and value, and whether that leaves the file unusable.</summary>
+    public static TheoryData<string, Action<MetaDesignData>, string, string, long, bool> NegativeValues() => new()
+    {
+        { "activity cost", d => d.CitizenDesignData[8].ActivityCost = -5, "citizen 8", "activity_cost", -5, false },
+        { "sleep time", d => d.CitizenDesignData[5].SleepTimeInSeconds = -1, "citizen 5", "sleep_time_in_seconds", -1, false },
+        { "dupes target", d => d.CitizenDesignData[3].LevelInfo[2].DupesTarget = -3, "citizen 3", "level_info 2 dupes_target", -3, false },
+        { "reward quantity", d => d.CitizenDesignData[4].LevelInfo[1].Rewards[0].Quantity = -10, "citizen 4", "level_info 1 rewards quantity", -10, false },
+        { "portal cost", d => d.RecurringPortalDesignData[2].PortalCost = -200, "recurring portal 2", "portal_cost", -200, false },
+        { "first recurring portal", d => d.RecurringPortalDesignData[1].PortalLiveDurationInSeconds = -1, "recurring portal 1", "portal_live_duration_in_seconds", -1, true },
+        { "starter portal", d => d.StarterPortalDesignData[0].PortalCost = -100, "starter portal 0", "portal_cost", -100, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NegativeValues))]
+    public void A_negative_value_drops_its_entry_with_a_report_or_the_built_in_copy_is_used(string _, Action<MetaDesignData> edit, string entry, string field, long value, bool builtIn)
+    {
+        MetaDesignData download = Data;
+        edit(download);
+        File.WriteAllBytes(Path.Combine(Folder, MetaDesignDataProvider.FILENAME), download.ToByteArray());
+
+        MetaDesignData read = Run(new MetaDesignDataProvider().FetchDesignData());
+
+        Assert.Contains(Captured.Entries, e => e.Message == global::Data.Download.ImpossibleValue.Line(MetaDesignDataProvider.FILENAME, entry, field, value));
+        if (builtIn)
+        {
+            Assert.Equal(Data, read);
+            return;
+        }
+
+        Assert.Equal(Data.CitizenDesignData.Count + Data.RecurringPortalDesignData.Count - 1, read.CitizenDesignData.Count + read.RecurringPortalDesignData.Count);
+        // No portal draws a citizen that is gone.
+        Assert.All(read.RecurringPortalDesignData.Values.Concat(read.StarterPortalDesignData.Values).SelectMany(p => p.Citizens),
+            id => Assert.True(read.CitizenDesignData.ContainsKey(id)));
+    }
 }

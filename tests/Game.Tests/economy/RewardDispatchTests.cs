@@ -37,20 +37,37 @@ public sealed class RewardDispatchTests : FeatureStoreFixture
     public void Every_reward_type_goes_to_its_owner()
     {
         _rewards.GrantReward(new GameReward(GameRewardType.COIN, 50), "earn", "free_store", true);
-        _rewards.GrantRewards([new(GameRewardType.UNDO, 2), new(GameRewardType.SHUFFLE, 3), new(GameRewardType.WAND, 4)], "earn", "level", false);
+        _rewards.GrantRewards([new(GameRewardType.UNDO, 2), new(GameRewardType.SHUFFLE, 3), new(GameRewardType.WAND, 4), new(GameRewardType.EXTRA_SLOT, 1)], "earn", "level", false);
         _rewards.GrantReward(new GameReward(GameRewardType.WISDOM_SCORE, 30), "earn", "quest", false);
         _rewards.GrantRewards([], "earn", "none", false);
 
         Assert.Equal(50, Inventory.GetInventoryCountForEconomyType(EconomyType.Coin));
         Assert.Equal("free_store_coins", Tracked("cash")[0][2]);
-        Assert.Equal([2, 3, 4, 0], Enum.GetValues<PowerUpType>().Select(Inventory.GetInventoryCountForPowerUp));
+        Assert.Equal([2, 3, 4, 1], Enum.GetValues<PowerUpType>().Select(Inventory.GetInventoryCountForPowerUp));
         Assert.Equal(30, Store<GameStateManager>().GetWisdomScore());
         Assert.Equal(["wisdom_score", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "wisdom_score", "30_30", "quest"], Assert.Single(Tracked("wisdom_score"))[..6]);
         Assert.Equal(0, Count(LogLevel.Error, InventoryDataManager.NOT_LOADED) + Count(LogLevel.Error, GameRewardsManager.INVALID_REWARD));
     }
 
+    // The built-in lists as their own tests pin them (CitizenActivityTests, QuestBuiltInWeekTests).
+    public static TheoryData<string, string, GameReward[]> BuiltInExtraSlotRewards => new()
+    {
+        { "citizen 8's first activity", "citizen", [new(GameRewardType.COIN, 30), new(GameRewardType.EXTRA_SLOT, 1)] },
+        { "the quest week's last milestone", "quest_centre", [new(GameRewardType.COIN, 200), new(GameRewardType.EXTRA_SLOT, 1)] },
+    };
+
     [Theory]
-    [InlineData(GameRewardType.EXTRA_SLOT)]
+    [MemberData(nameof(BuiltInExtraSlotRewards))]
+    public void A_built_in_reward_that_pays_an_extra_slot_grants_an_extra_slot_charge(string @case, string source, GameReward[] rewards)
+    {
+        _rewards.GrantRewards(rewards, "earn", source, true);
+
+        Assert.Equal(1, Inventory.GetInventoryCountForPowerUp(PowerUpType.ExtraSlotPowerUp));
+        Assert.Equal(rewards[0].Quantity, Inventory.GetInventoryCountForEconomyType(EconomyType.Coin));
+        Assert.True(Count(LogLevel.Error, GameRewardsManager.INVALID_REWARD) == 0, @case);
+    }
+
+    [Theory]
     [InlineData(GameRewardType.NONE)]
     [InlineData((GameRewardType)11)]
     [InlineData((GameRewardType)(-1))]

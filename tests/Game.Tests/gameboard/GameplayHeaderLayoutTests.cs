@@ -28,4 +28,17 @@ public sealed class GameplayHeaderLayoutTests
         label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameplayScreen.LEVEL_FORMAT, 999);
         Assert.True(label.preferredWidth <= label.rectTransform.rect.width, "\"" + label.text + "\" is " + label.preferredWidth + " wide in " + label.rectTransform.rect.width);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_board_area_starts_below_the_header_with_or_without_a_top_banner(bool banner)
+    {
+        // Under a top banner the header moves down by the banner's room (TopBannerRoom).
+        float headerBottom = GameplayLayout.HEADER_HEIGHT + (banner ? WalletTemplateRegistrar.BANNER_ROOM : 0f);
+        var size = GameplayLayout.BoardAreaSizeFor(banner);
+        float boardTop = GameplayLayout.ToFrame(GameplayLayout.BoardCentreWorldFor(banner)).Y - size.Y / 2f;
+        Assert.True(boardTop >= headerBottom, "the board's top row at " + boardTop + " runs under the header, whose bottom is at " + headerBottom);
+        Assert.Equal(GameplayLayout.BOARD_BOTTOM, boardTop + size.Y, 0.01f);
+    }
 }

@@ -47,6 +47,9 @@ public sealed class RackLookTests : IDisposable
             Assert.Equal("sp_GP_TileRack_0", view.BackgroundSprite!.Name);
             kit.Host.RunFor(TileRackView.IN_SECONDS + 0.1);
             Assert.Equal(Vector3.One, view.backgroundImageTransform!.localScale);
+            // Drawn, and at the top of the full rack's pulse, it stays within the board's width: clear of the frame's edges.
+            float drawn = (view.BackgroundWidth + TileRackView.BACKGROUND_MARGIN) * scene.TileRackTransform!.localScale.X * TileRackFacade.PULSE_SCALE;
+            Assert.InRange(drawn, GameplayLayout.BOARD_WIDTH * 0.8f, GameplayLayout.BOARD_WIDTH);
             Assert.Equal(firstSlot, kit.Rack.GetSlotHolderTransform(0)!.localPosition.X);
             Assert.Equal(firstSlot + 6, kit.Rack.GetSlotHolderTransform(6)!.localPosition.X);
             if (extraSlot)
@@ -86,6 +89,26 @@ public sealed class RackLookTests : IDisposable
             kit.Rack.AnimateOut();
             kit.Host.RunFor(TileRackFacade.RACK_OUT_TILE_SECONDS + 0.05);
             Assert.Equal(Vector3.Zero, ((TileObject)inRack.View!).transform.localScale);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_glow_is_drawn_around_the_rack_and_is_gone_once_hidden(bool extraSlot)
+    {
+        (PlayBoardKit kit, GameSceneManager scene) = KitWithScene("AAABBB", extraSlot);
+        using (kit)
+        {
+            TileRackViewController rack = kit.Rack.ViewController!;
+            kit.Rack.ShowGlowHighlight();
+            Assert.True(kit.Host.RunUntil(() => rack.GlowHighlight != null, 2.0), "no glow");
+            GameObject glow = rack.GlowHighlight!;
+            Assert.Same(scene.TileRackTransform, glow.transform.parent);
+            Assert.NotNull(glow.transform.Find("Glow"));
+            kit.Rack.HideRackHighlightGlow();
+            // Gone from the rack, not just forgotten: a later level must not find it still glowing.
+            Assert.True(kit.Host.RunUntil(() => glow.destroyed || glow.destroyPending, 2.0), "the glow stayed on the rack");
         }
     }
 

@@ -338,6 +338,37 @@ public sealed class HomeScreenTests : IDisposable
         Assert.True(_harness.RunUntil(() => home.IsInitialisationComplete, 5), "stayed in " + home.CurrentState);
     }
 
+    [Theory]
+    [InlineData(true, true, null)]
+    [InlineData(false, true, "offline")]
+    [InlineData(true, false, "vna")]
+    public void The_bonus_button_opens_the_watch_to_earn_intro_only_online_with_a_video_and_its_cross_refreshes_the_buttons(bool online, bool video, string? notShown)
+    {
+        RewardedBonusLevelWithCoins();
+        if (DependencyProvider.TryGetInstanceAsSingle(out Ads.GameAdsManager _)) DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(new TestSupport.Ads.ScriptedAds { RewardedEligible = video });
+        var home = OpenHome(new LLPScreenArgs("test"));
+        Settle();
+        if (!online) Wrenfield.Persistence.ConnectionWrapper.Conn!.OnNativeNetworkRefresh("{\"data\":false}");
+
+        home.OnClickBonusLevel();
+        Settle();
+
+        var intro = home.Popups.OfType<BonusLevelW2EIntroPopup>().SingleOrDefault();
+        Assert.Equal(notShown == null, intro != null);
+        Assert.Equal(notShown != null, TrackLines.Any(l => l.StartsWith("dialog|||bonus_level_intro|not_shown|" + notShown + "|5|", StringComparison.Ordinal)));
+        Assert.Equal(notShown != null, DependencyProvider.GetInstanceAsSingle<BonusLevelUtilities>().IsRewardedBonusLevel() == false);
+        if (intro == null) return;
+
+        // The cross goes back to normal play and sets the play button up again.
+        home.playButton!.SetButtonState(ButtonState.Disabled, "stale");
+        intro.OnClickCross();
+        Settle();
+        Assert.NotEqual("stale", home.playButton.GetButtonStateKey());
+        Assert.Equal(GameplayModes.NormalGamePlay, DependencyProvider.GetInstanceAsSingle<GameModeManager>().GetGameMode());
+        Assert.True(_harness.RunUntil(() => !home.Popups.OfType<BonusLevelW2EIntroPopup>().Any(), 5), "the intro stayed open");
+    }
+
     [Fact]
     public void Bonus_coins_fly_only_after_a_won_bonus_level()
     {

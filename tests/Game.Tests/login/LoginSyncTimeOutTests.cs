@@ -57,7 +57,7 @@ public sealed class LoginSyncTimeOutTests : IDisposable
         Assert.True(_harness.RunUntil(() => overlay.IsShown && _backend.Of("login2").Count() > logins, 5), "the login sync never asked the service");
         if (fault == FakeBackend.Fault.Hang) Assert.True(_backend.WaitUntilHeld(TimeSpan.FromSeconds(10)));
         _harness.RunUntil(() => heard.Count > 0, LoginManager.LOGIN_SYNC_TIMEOUT_SECONDS - 1);
-        Assert.Empty(heard); // the time-out follows the request layer's own
+        Assert.Empty(heard);
         Assert.True(_harness.RunUntil(() => heard.Count > 0, 3), "the attempt never failed");
 
         Assert.Equal(["failure " + LoginType.LOGIN_TYPE_FB], heard);
@@ -66,6 +66,7 @@ public sealed class LoginSyncTimeOutTests : IDisposable
         Assert.Equal(0, signals);
 
         // The next login sync that completes is still a login: the signal, and no second answer to the caller.
+        // A hung request is still open here (the attempt gave up well inside the request layer's time-out).
         LoginManager.Instance.PerformWFLogin(LoginType.LOGIN_TYPE_FB);
         Assert.True(_harness.RunUntil(() => signals > 0, 15), "the later sync never completed");
         Assert.Single(heard);

@@ -137,7 +137,8 @@ public sealed class LoginViewsTests : IDisposable
         Assert.True(popup.signedInToaster!.IsShowing);
         Assert.Equal(LoginState.LoggedIn, popup.loginOptionsPanel.googleLoginButton.State);
         Assert.True(_s.Harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen, 6), "no home screen");
-        Assert.Contains(_s.TrackLines, l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|google_login|", StringComparison.Ordinal));
+        // The home screen counts its view once its start-up has loaded what it shows.
+        Assert.True(_s.Harness.RunUntil(() => _s.TrackLines.Any(l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|google_login|", StringComparison.Ordinal)), 5), "no home view from the login");
     }
 
     public static TheoryData<int, long, long, int, int, bool, bool> PopupRules => new()
@@ -233,6 +234,7 @@ public sealed class LoginRewardTests : IDisposable
 
         Assert.True(_s.Harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen, 8), "no home screen");
         Assert.Equal(before + earned, Coins);
-        Assert.Contains(_s.TrackLines, l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|fb_connect|", StringComparison.Ordinal));
+        // The home screen counts its view once its start-up has loaded what it shows.
+        Assert.True(_s.Harness.RunUntil(() => _s.TrackLines.Any(l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|fb_connect|", StringComparison.Ordinal)), 5), "no home view from the login");
     }
 }

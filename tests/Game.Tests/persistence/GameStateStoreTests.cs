@@ -209,6 +209,13 @@ public sealed class GameStateStoreTests : PlayerStoreFixture
         State.SetPlayerRatingAsDone();
         Assert.True(State.HasPlayerRated());
 
+        // The flag follows the argument: a name given is set, a name taken back is not.
+        State.UpdatePlayerSetName(true);
+        Assert.True(Play.GameState.HasPlayerSetName);
+        State.UpdatePlayerSetName(false);
+        Assert.False(Play.GameState.HasPlayerSetName);
+        Assert.False(State.HasPlayerSetName());
+
         PersistenceLinks.LeaderboardNameEntered = () => true;
         Assert.True(State.HasPlayerSetName());
         Assert.True(Play.GameState.HasPlayerSetName);

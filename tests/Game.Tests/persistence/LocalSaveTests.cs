@@ -181,6 +181,23 @@ public sealed class LocalSaveTests : SaveEngineFixture
     }
 
     [Fact]
+    public void Empty_temporary_files_left_by_failed_writes_are_removed_at_the_start_and_a_whole_one_is_kept()
+    {
+        File.WriteAllText(PathOf("b.dat" + WFUtil.TEMP_SUFFIX), "");
+        File.WriteAllText(PathOf("gone.dat" + WFUtil.TEMP_SUFFIX), "");
+        File.WriteAllText(PathOf("a.dat" + WFUtil.TEMP_SUFFIX), "{\"scriptsData\":{\"AlphaManager\":{\"value\":\"12\"}}}");
+        Register(new AlphaManager(), new[] { "a.dat" });
+        Register(new BetaManager(), new[] { "b.dat" });
+
+        Boot();
+
+        Assert.False(File.Exists(PathOf("b.dat" + WFUtil.TEMP_SUFFIX)));
+        Assert.False(File.Exists(PathOf("gone.dat" + WFUtil.TEMP_SUFFIX)));
+        // A whole one is the newest save of a write cut before its rename: the storage reads it in place of its file.
+        Assert.True(File.Exists(PathOf("a.dat" + WFUtil.TEMP_SUFFIX)));
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_and_keeps_the_old_file()
     {
         var alpha = Register(new AlphaManager(), new[] { "a.dat" });

@@ -116,6 +116,18 @@ public abstract class ServerFixture : IDisposable
         }
     }
 
+    /// <summary>The game clock, whose second asks again for saves left unsent.</summary>
+    protected static TimeManager StartClock() => new GameObject("Clock").AddComponent<TimeManager>();
+
+    /// <summary>The game clock jumps <paramref name="later"/> seconds on and ticks its second, then a cloud pass runs.</summary>
+    protected void SecondPasses(TimeManager clock, int later)
+    {
+        clock.UpdateServerTime(clock.GetCurrentTime() + later);
+        clock.RaiseSecondComplete();
+        Engine.DoCloudSync();
+        Settle();
+    }
+
     /// <summary>Moves the device clock (and so the game clock without a server time) on.</summary>
     protected void Advance(double seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
 

@@ -1,10 +1,12 @@
 using Data;
 using Data.Persistence.Blob;
 using Data.Persistence.Blob.BlobData;
+using Data.Persistence.PersistenceManagers;
 using Kiln;
 using Kiln.Platform;
 using Newtonsoft.Json.Linq;
 using TestSupport.Backend;
+using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 using Wrenfield.Persistence.Json;
 
@@ -72,6 +74,47 @@ public sealed class ServerSyncTests : ServerFixture
         }
     }
 
+    // A level lost before the sync reaches the service as a record with its losses; it counts as won only once won.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_service_holds_no_level_won_past_the_last_win_with_or_without_the_lost_levels_record(int losses)
+    {
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Settle();
+        var progression = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.ProgressionBlobManager>();
+        for (int level = 1; level <= 3; level++)
+        {
+            progression.TryCreateLevelData(level);
+            progression.IncreaseLevelPlayCount(level);
+            progression.SetLevelAttemptsToFirstWin(level);
+        }
+
+        for (int i = 0; i < losses; i++)
+        {
+            progression.IncreaseLevelPlayCount(4);
+            progression.IncreaseTotalCountFail(4);
+        }
+
+        SyncNow();
+        string stored = Backend.Accounts["sync-1"]["PROG"].Text;
+        Assert.Equal(losses > 0, stored.Contains("\"l4\"", StringComparison.Ordinal));
+        Assert.Equal(3, ProgressWins.LastWon(stored));
+
+        progression.IncreaseLevelPlayCount(4);
+        progression.SetLevelAttemptsToFirstWin(4);
+        SyncNow();
+        Assert.Equal(4, ProgressWins.LastWon(Backend.Accounts["sync-1"]["PROG"].Text));
+    }
+
+    private void SyncNow()
+    {
+        Advance(61);
+        Engine.DoCloudSync();
+        Settle();
+    }
+
     [Fact]
     public void A_stale_login_answer_changes_nothing_and_the_daily_ping_runs_on_a_day_change()
     {
@@ -118,27 +161,46 @@ public sealed class ServerSyncTests : ServerFixture
         Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
     }
 
-    [Fact]
-    public void A_change_held_back_inside_the_sync_minute_goes_out_on_the_periodic_pass_after_it()
+    private BlobManager<ProgressionBlobData> Prog => (BlobManager<ProgressionBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PROG);
+
+    private bool BackendHolds(Data.Game.BlobType type) =>
+        Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.TryGetValue(type.ToString(), out var stored)
+        && JToken.DeepEquals(JToken.Parse(Cloud.GetBlobManager(type).GetFullData()), JToken.Parse(stored.Text));
+
+    private static void WinLevel(int level)
     {
+        var progression = DependencyProvider.GetInstanceAsSingle<ProgressionBlobManager>();
+        progression.TryCreateLevelData(level);
+        progression.IncreaseLevelPlayCount(level);
+        progression.SetLevelAttemptsToFirstWin(level);
+    }
+
+    [Fact]
+    public void A_win_inside_the_sync_minute_reaches_the_back_end_once_the_minute_has_passed_with_no_further_change()
+    {
+        TimeManager clock = StartClock();
         Boot();
         WFEngineEvents.RaiseOnStartEntitiesSync();
-        SettleUntil(() => Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.ContainsKey("PLAY"));
-        int count = Backend.Requests.Count;
+        SettleUntil(() => BackendHolds(Data.Game.BlobType.PROG));
+        int saves = Backend.Of("save").Count();
 
-        State.SetSfxPreference(false);
+        // The cloud pass takes the request off its queue and the minute turns it away.
+        WinLevel(1);
         Engine.DoCloudSync();
         Settle();
-        Assert.Equal(count, Backend.Requests.Count);
+        SecondPasses(clock, 30);
+        Assert.Equal(saves, Backend.Of("save").Count());
+        Assert.True(Cloud.HasUnsentSave);
 
-        // No further change comes: the held-back one must not wait for it.
-        Advance(61);
-        WFEngineEvents.RaiseOnPeriodicUpdate();
-        Engine.DoCloudSync();
-        Settle();
-        Settle();
-        Assert.Equal("save", Backend.Requests.Last().Action);
-        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+        SecondPasses(clock, 31);
+        Assert.True(BackendHolds(Data.Game.BlobType.PROG));
+        Assert.Equal(1, Prog.Blob.LevelDetails["l1"].LevelAttemptsToFirstWin);
+        Assert.False(Cloud.HasUnsentSave);
+
+        // Sent and accepted: the clock asks for nothing more.
+        saves = Backend.Of("save").Count();
+        SecondPasses(clock, 61);
+        Assert.Equal(saves, Backend.Of("save").Count());
     }
 
     [Fact]
@@ -167,6 +229,49 @@ public sealed class ServerSyncTests : ServerFixture
             FakeBackend.Fault.BadSignature, FakeBackend.Fault.Garbage,
         };
 
+    [Fact]
+    public void A_login_retried_while_an_earlier_one_hangs_completes_and_the_late_time_out_changes_nothing()
+    {
+        Backend.FailNext(FakeBackend.Fault.Hang);
+        Boot();
+        WFEngineEvents.RaiseOnStartEntitiesSync();
+        Host.Step(10);
+        Assert.True(Backend.WaitUntilHeld(TimeSpan.FromSeconds(10)), "the request to hold never reached the back end");
+
+        // The retry, as a login from the options does it, with the first request still open.
+        WFJobManager.CheckAndStopCurrentLoginJob();
+        WFJobManager.ResetSyncComplete();
+        WFJobManager.RunJobRestoreProgress(User.LoginType);
+        Assert.True(StepWhileHeldUntil(() => Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.ContainsKey("PLAY")),
+            "the retry never completed: " + string.Join(",", Backend.Requests.Select(r => r.Action)));
+        Assert.Equal("sync-1", User.SyncId);
+        Assert.False(User.LoginInProgress);
+
+        // The held request gives up later: the completed login stays as it is and saves still go out.
+        Host.RunFor(ConnectionWrapper.REQUEST_TIMEOUT_SECONDS + 1);
+        Assert.Contains("Request timed out after 30 s", AllLogText(), StringComparison.Ordinal);
+        Assert.False(User.LoginInProgress);
+        Assert.Equal("sync-1", User.SyncId);
+        State.SetSfxPreference(false);
+        Advance(61);
+        Engine.DoCloudSync();
+        Settle();
+        Assert.True(BackendHolds(Data.Game.BlobType.PLAY));
+    }
+
+    /// <summary>Frames while a request is held open (so no settle can wait for every exchange), bounded well inside its time-out.</summary>
+    private bool StepWhileHeldUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 600 && !done(); i++)
+        {
+            Host.Step();
+            Thread.Yield();
+            if (i % 10 == 9) Thread.Sleep(5);
+        }
+
+        return done();
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_failed_login_clears_its_flags_and_the_next_pass_logs_in(FakeBackend.Fault fault)
@@ -193,6 +298,7 @@ public sealed class ServerSyncTests : ServerFixture
     [MemberData(nameof(Faults))]
     public void A_failed_save_loses_nothing_and_a_later_pass_brings_the_service_up_to_date(FakeBackend.Fault fault)
     {
+        TimeManager clock = StartClock();
         Boot();
         WFEngineEvents.RaiseOnStartEntitiesSync();
         SettleUntil(() => Backend.Accounts.TryGetValue("sync-1", out var blobs) && blobs.ContainsKey("PLAY"));
@@ -209,22 +315,17 @@ public sealed class ServerSyncTests : ServerFixture
             Assert.Equal(accepted, Backend.Accounts["sync-1"]["PLAY"].Text);
         }
 
-        for (int pass = 0; pass < 3; pass++)
-        {
-            Advance(61);
-            WFEngineEvents.RaiseOnPeriodicUpdate();
-            Engine.DoCloudSync();
-            Settle();
-            Settle();
-        }
-
-        Assert.True(JToken.DeepEquals(JToken.Parse(Play.GetFullData()), JToken.Parse(Backend.Accounts["sync-1"]["PLAY"].Text)));
+        // No further change comes: the lost save is sent again once the minute has passed.
+        Assert.True(Cloud.HasUnsentSave);
+        SecondPasses(clock, 61);
+        Assert.True(BackendHolds(Data.Game.BlobType.PLAY));
         Assert.False(State.GetSfxPreference());
     }
 
     [Fact]
     public void A_failed_fetch_is_fetched_again_instead_of_overwriting_the_account()
     {
+        TimeManager clock = StartClock();
         Backend.Accounts["sync-1"] = new()
         {
             ["PROG"] = (ProgressionWith(12, lastWon: true), 7),
@@ -236,10 +337,7 @@ public sealed class ServerSyncTests : ServerFixture
         Settle();
         Assert.Equal(new[] { "login2", "get" }, Backend.Requests.Select(r => r.Action).ToArray());
 
-        Advance(61);
-        WFEngineEvents.RaiseOnPeriodicUpdate();
-        Engine.DoCloudSync();
-        Settle();
+        SecondPasses(clock, 61);
         Assert.Equal("get", Backend.Requests.ElementAt(2).Action);
         Assert.Equal(12, ((BlobManager<ProgressionBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PROG)).Blob.LevelDetails.Count);
     }
@@ -247,7 +345,7 @@ public sealed class ServerSyncTests : ServerFixture
     [Fact]
     public void Server_time_comes_only_from_deciphered_replies_of_our_own_services()
     {
-        TimeManager clock = new GameObject("Clock").AddComponent<TimeManager>();
+        TimeManager clock = StartClock();
         var plain = new PlainProbeManager();
         WFJobManager.AddDependency(plain, new List<WFJobManager.IManager>());
         plain.RegisterComponent(new List<string> { "probe.dat" }, WFGameUtil.LoadContentActionType.OnGameLoad, "track", "none");

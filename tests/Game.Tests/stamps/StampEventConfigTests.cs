@@ -61,6 +61,36 @@ public sealed class StampEventConfigTests : StampEventFixture
         Assert.Equal([6], Config.GetEventIds());
     }
 
+    private const long DAY = 86400;
+
+    [Theory]
+    [InlineData("event", "et - st", -10)]
+    [InlineData("event", "et - st", 0)]
+    [InlineData("event", "et - st", 401 * DAY)]
+    [InlineData("theme", "eet - est", -10)]
+    [InlineData("theme", "eet - est", 401 * DAY)]
+    [InlineData("cost", "gbc", 0)]
+    [InlineData("cost", "gbc", -5)]
+    public async Task An_event_with_an_impossible_value_is_reported_and_dropped_and_the_others_stay(string what, string field, long value)
+    {
+        long start = Now - 100;
+        long end = what == "event" ? start + value : start + DAY;
+        long themeEnd = what == "theme" ? start + value : end;
+        long cost = what == "cost" ? value : 10;
+        string bad = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{{\"eventId\":\"5\",\"st\":\"{0}\",\"et\":\"{1}\",\"est\":\"{0}\",\"eet\":\"{2}\",\"eth\":\"{3}\",\"gbc\":\"{4}\"}}",
+            start, end, themeEnd, THEME, cost);
+        string section = Section((1, Now - 10, Now + 10, THEME, 10)).Replace("\"config\":[", "\"config\":[" + bad + ",", StringComparison.Ordinal);
+        // The stored table from an earlier run is read with the same checks.
+        Store("{\"6\":" + bad.Replace("\"5\"", "6", StringComparison.Ordinal) + "}");
+
+        await Configure(section);
+
+        Assert.Equal([1], Config.GetEventIds());
+        Assert.Contains(Captured.Entries, e => e.Message == global::Data.Download.ImpossibleValue.Line(StampCollectionEventConfigAggregator.SECTION, "event 5", field, value));
+        Assert.Contains(Captured.Entries, e => e.Message == global::Data.Download.ImpossibleValue.Line(StampCollectionEventConfigAggregator.AGGREGATED_FILE, "event 6", field, value));
+    }
+
     [Fact]
     public async Task An_empty_section_changes_nothing_and_an_unreadable_stored_file_is_rewritten_from_the_configuration()
     {

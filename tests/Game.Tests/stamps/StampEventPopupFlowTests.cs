@@ -58,7 +58,7 @@ public sealed class StampEventPopupFlowTests : StampViewFixture
         Assert.False(popup.crossButton!.gameObject.activeSelf);
         Assert.True(popup.gachaView!.crossButton!.gameObject.activeSelf);
         Assert.False(popup.continueButton!.gameObject.activeSelf);
-        // Closing is ignored while the flow holds the popup; the back key never closes it.
+        // Closing is ignored while the flow holds the popup, by the cross and by the back key.
         popup.ClosePopup();
         popup.HardwareBackButtonPressed();
         Assert.False(popup.IsClosing);
@@ -137,8 +137,10 @@ public sealed class StampEventPopupFlowTests : StampViewFixture
         Assert.Null(Open<StampCollectedPopup>());
         Assert.True(popup.gachaView!.progressViewStateChanger!.IsInactiveLook);
         Assert.Contains(EventLines, l => l.Contains("|stamps_event_completed|view|", StringComparison.Ordinal));
-        popup.ClosePopup();
+        // Once the flow lets go, the back key closes it as the cross does.
+        popup.HardwareBackButtonPressed();
         H.Settle();
+        Assert.True(popup.IsClosing || Open<StampCollectionEventPopup>() == null, "the back key left the popup open");
         H.Host.RunFor(1);
         Assert.Equal(configs.Loaded, configs.Released);
     }

@@ -8,9 +8,9 @@ using Kiln;
 /// <summary>How the board looks: tiles left, the rack, tile frequencies and matches still possible.</summary>
 public static partial class TrackingUtils
 {
-    /// <summary>Uses of a power-up in the level being played; the power-up manager answers once it lands.</summary>
-    private static readonly HostLocal<Func<PowerUpType, int>> PowerUpUsesInLevelSlot = new(() => static _ => 0);
-    public static Func<PowerUpType, int> PowerUpUsesInLevel { get => PowerUpUsesInLevelSlot.Value; set => PowerUpUsesInLevelSlot.Value = value; }
+    /// <summary>Uses of a power-up in the level being played, counted by the level's power-up service (none outside a level).</summary>
+    public static int PowerUpUsesInLevel(PowerUpType type) =>
+        DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Powerup.PowerUpManager? powerUps) && powerUps != null ? powerUps.GetPowerUpUsedCount(type) : 0;
 
     /// <summary>The use count of each power-up type in the current level, in type order, e.g. 0_1_0_0.</summary>
     public static string GetPowerUpsUsedInLevel()

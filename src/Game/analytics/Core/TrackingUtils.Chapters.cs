@@ -3,7 +3,7 @@ using Data.ConfigData.NormalChallengeConfigData;
 using Managers;
 using Wrenfield.DependencyManagement;
 
-/// <summary>Stand-in chapter counters of the tracking helpers.</summary>
+/// <summary>Chapter counters of the tracking helpers.</summary>
 public static partial class TrackingUtils
 {
     /// <summary>Levels of the latest chapter still to clear (the latest level included), as text; empty without a chapter table.</summary>

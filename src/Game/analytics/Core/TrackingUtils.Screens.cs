@@ -24,13 +24,8 @@ public static partial class TrackingUtils
         WrenfieldEngine.TweenedScreen? top = WFScreenManager.GetTopMostTweenedScreen();
         if (top is GameplayScreen) return "puzzle";
         if (top is Tavrosa.HomeScreen.HomeScreen) return "home";
-        // The login screens land later; they are known by class name until then.
-        for (var type = top?.GetType(); type != null; type = type.BaseType)
-        {
-            if (type.Name == "FbLoginScreen") return "login_page";
-            if (type.Name == "PrivacyPolicyLoginScreen") return "gdpr_login";
-        }
-
+        if (top is UserLogin.FbLoginScreen) return "login_page";
+        if (top is UserPrivacy.PrivacyPolicyLoginScreen) return "gdpr_login";
         return "";
     }
 

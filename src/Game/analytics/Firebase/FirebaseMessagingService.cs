@@ -1,6 +1,6 @@
 namespace Firebase;
 
-/// <summary>A placeholder for push messages: nothing raises <see cref="OnMessageReceived"/>.</summary>
+/// <summary>The push-message service: this game handles no push messages, so nothing raises <see cref="OnMessageReceived"/>.</summary>
 public sealed class FirebaseMessagingService
 {
 #pragma warning disable CS0067 // never raised: push messages are not handled by this game

@@ -4,7 +4,7 @@ namespace common_infra;
 
 /// <summary>
 /// Where the configuration code sends its tracking counters. Start-up points <see cref="Sink"/> at the
-/// analytics queue once it exists; until then events only reach the debug log.
+/// tracking queue and the id sources at the tracking helpers; without a start-up the events only reach the debug log.
 /// </summary>
 public static class ConfigTracking
 {
@@ -14,7 +14,7 @@ public static class ConfigTracking
     private static readonly HostLocal<TrackCounterSink?> SinkSlot = new();
     public static TrackCounterSink? Sink { get => SinkSlot.Value; set => SinkSlot.Value = value; }
 
-    /// <summary>The current pack and puzzle numbers as text, for download tracking; set with the tracking helpers.</summary>
+    /// <summary>The current pack and puzzle numbers as text, for download tracking.</summary>
     private static readonly HostLocal<Func<string>> PackIdSourceSlot = new(() => () => "");
     public static Func<string> PackIdSource { get => PackIdSourceSlot.Value; set => PackIdSourceSlot.Value = value; }
 

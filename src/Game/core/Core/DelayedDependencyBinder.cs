@@ -46,7 +46,7 @@ public sealed class DelayedDependencyBinder : IDisposable
         _signalBus.Register<GameBoardSignals.SignalLevelWon>(SignalLevelWon);
     }
 
-    /// <summary>Stand-in for a stage's step that a test makes throw (the effect pools' load).</summary>
+    /// <summary>Replaces a stage's step for a test that makes it throw (the effect pools' load).</summary>
     internal Func<FXPoolManager, Task>? LoadPoolsOverride { get; set; }
 
     public void SignalGamePlayStartedHandler(GameBoardSignals.SignalGamePlayStarted signal) => _ = BindOnGameplayStart();

@@ -45,7 +45,9 @@ public static class GameBoot
         Tavrosa.Devtools.DeveloperSwitches.Start(services.Settings);
         var root = new GameObject(STARTUP_OBJECT);
         GameObject.DontDestroyOnLoad(root);
-        root.AddComponent<WFGameManager>();
+        var engine = root.AddComponent<WFGameManager>();
+        // Lives as long as the save engine, whose events hold it.
+        _ = new SaveHealth(engine, services.DataFolder.PersistentDataPath, Tavrosa.Common_UI.SaveProblemBanner.Show);
         var manager = root.AddComponent<GameManager>();
         manager.Settings = services.Settings;
         manager.SetSplash(splash, loadingBar);
@@ -125,6 +127,8 @@ public static class GameBoot
         UserLogin.FirebaseAuthManager.ResetForTests();
         Google.GoogleAuthWithCredentialManager.ResetForTests();
         GameEvents.ClearApplicationListeners();
+        // Every boot's managers listen for the day change: the last boot's would all plan and log again.
+        Wrenfield.Persistence.WFEngineEvents.ClearDayChangeListeners();
         Track.ResetForTests();
         TrackingUtils.ResetForTests();
         Firebase.FirebaseManager.ResetForTests();

@@ -62,7 +62,7 @@ public sealed partial class GameManager
             UpdateProgress(50);
             WFEngineEvents.RaiseOnStartEntitiesSync();
             CompleteStep(StartupStep.START_ENTITIES_SYNC);
-            // The login manager's start-of-game hook comes with login.
+            UserLogin.LoginManager.Instance?.OnGameInitialised();
             if (!string.IsNullOrEmpty(UserWrapper.Instance.syncId))
             {
                 Game.Instance.SyncToServer(false);
@@ -182,7 +182,8 @@ public sealed partial class GameManager
 
         CompleteStep(StartupStep.PRIVACY_CHECK);
         PostCMPFlowComplete();
-        // Device and disk tracking come with the device tracker.
+        _deviceInfoTrackingManager.TriggerDeviceInfoTracking();
+        _deviceInfoTrackingManager.TriggerDiskSpaceTracking();
     }
 
     public IEnumerator InitializeConsentFlows()
@@ -217,8 +218,6 @@ public sealed partial class GameManager
             if (!rules.PrivacyComesFirst()) ThreadHelper.ScheduleActionOnMainThread(ShowGameScreen);
             else rules.SurfacePrivacyPolicyScreen();
             PostScreenShow();
-            _deviceInfoTrackingManager.TriggerDeviceInfoTracking();
-            _deviceInfoTrackingManager.TriggerDiskSpaceTracking();
             CompleteStep(StartupStep.SHOW_FIRST_SCREEN);
             StartRoutine(WaitForFirstScreen());
         }
@@ -330,7 +329,7 @@ internal sealed class ScreenManagerFirstScreenViews(string? levelEditorRoot = nu
                 WFScreenManager.ShowScreenWithTransition<UserLogin.FbLoginScreen>(choice.Args);
                 break;
             default:
-                Debug.LogWarning(choice.Screen + " is not available yet; showing the board instead");
+                Debug.LogWarning(choice.Screen + " is not a first screen; showing the board instead");
                 WFScreenManager.ShowScreenWithTransition<GameplayScreen>([FirstScreenRules.SOURCE, false]);
                 break;
         }

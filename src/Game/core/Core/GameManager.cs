@@ -175,6 +175,7 @@ public sealed partial class GameManager : Behaviour
         DependencyProvider.BindInstanceAsSingle(RoutineExecutor.Instance);
         _ = new ConnectionWrapper();
         LinkClock();
+        LinkConfigTracking();
         var clock = gameObject.AddComponent<TimeManager>();
         clock.SetTrackFProvider(TimeManagerTrackFProvider);
         clock.SetTrackOProvider(LanguageTrackOProvider);
@@ -230,6 +231,14 @@ public sealed partial class GameManager : Behaviour
             RefId = static () => UserWrapper.Instance.refId,
             RaiseDayChange = WFEngineEvents.RaiseDayChange,
         };
+    }
+
+    /// <summary>The configuration code's counters go to the tracking queue, with the player's pack and puzzle.</summary>
+    private static void LinkConfigTracking()
+    {
+        ConfigTracking.Sink = Track.TrackCounter;
+        ConfigTracking.PackIdSource = TrackingUtils.GetPackId;
+        ConfigTracking.PuzzleIdSource = TrackingUtils.GetPuzzleId;
     }
 
     /// <summary>After every login sync the crash reporter learns the player and the analytics id is fetched once.</summary>

@@ -56,6 +56,29 @@ public static partial class WFUtil
         return fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
     }
 
+    /// <summary>
+    /// Removes the empty "&lt;file&gt;.temp" files of the storage directory: a write that failed before its first byte
+    /// (a full disk) leaves one behind, and it holds nothing to recover.
+    /// </summary>
+    public static void RemoveEmptyTempFiles()
+    {
+        string directory = string.IsNullOrEmpty(internalPath) ? persistentDataPath : internalPath;
+        if (string.IsNullOrEmpty(directory) || !Directory.Exists(directory)) return;
+        try
+        {
+            foreach (string temp in Directory.EnumerateFiles(directory, "*" + TEMP_SUFFIX))
+            {
+                if (new FileInfo(temp).Length != 0) continue;
+                File.Delete(temp);
+                Debug.LogWarning("Removed the empty temporary file " + temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Could not remove empty temporary files: " + e.Message);
+        }
+    }
+
     public static string LoadTextFromFile(string filename)
     {
         Debug.LogWarning("Reading from file = " + filename);

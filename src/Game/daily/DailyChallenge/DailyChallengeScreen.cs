@@ -124,7 +124,7 @@ public partial class DailyChallengeScreen : TweenedScreen, IDisposable
 
     public virtual void PreloadWeekPages()
     {
-        Debug.LogError(PRELOAD_LINE);
+        Debug.Log(PRELOAD_LINE);
         int week = _levelManager?.GetCurrentGroup() ?? 1;
         if (dailyChallengeStickerViewPageController == null)
         {

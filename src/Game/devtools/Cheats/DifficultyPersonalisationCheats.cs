@@ -49,7 +49,8 @@ public sealed class DifficultyPersonalisationCheats : Behaviour
         var clears = new StringBuilder();
         foreach (var clear in _attributes?.LevelClearsData ?? [])
         {
-            clears.Append(clear.Clear.ToString(CultureInfo.InvariantCulture)).Append('-');
+            if (clears.Length > 0) clears.Append('-');
+            clears.Append(clear.Clear.ToString(CultureInfo.InvariantCulture));
         }
 
         clearsData?.SetTranslatedText(clears.ToString());

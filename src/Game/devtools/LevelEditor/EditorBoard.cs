@@ -8,6 +8,7 @@ using Tavrosa.LevelEditor.Layer;
 using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.OverrideMode;
 using Tavrosa.LevelEditor.SymbolMode;
+using WFUI;
 using Wrenfield.DependencyManagement;
 using common_infra.ScreenManager;
 using WrenfieldEngine;
@@ -21,6 +22,9 @@ namespace Tavrosa.LevelEditor;
 public sealed class EditorBoard : Behaviour
 {
     public const string FINALISE_GATE = "Symbol Mode correct -> {0} Override Mode correct -> {1}";
+    public const string FINALISE_WAITS = "Finalise waits for ";
+    public const string WAITS_SYMBOLS = "the symbols (Symbol mode)";
+    public const string WAITS_OVERRIDES = "the overrides (Override mode)";
     public const string STARTED = "Level editor started on ";
     public const string MODE_SHOWN = "Editor mode: ";
 
@@ -33,6 +37,8 @@ public sealed class EditorBoard : Behaviour
     public Button? symbolButton;
     public Button? overridesButton;
     public Button? finaliseButton;
+    /// <summary>Under the mode buttons: what a refused Finalise still waits for.</summary>
+    public WFUIText? finaliseWaitText;
     public ConfirmationPopup? confirmationPopup;
     public Button? exitButton;
     public Button? reloadButton;
@@ -158,6 +164,9 @@ public sealed class EditorBoard : Behaviour
         _overrideModeManager?.SetupOverrideMode();
     }
 
+    /// <summary>What the last refused Finalise said it waits for; empty once it opened.</summary>
+    public string FinaliseWaitShown { get; private set; } = "";
+
     public void ActivateFinaliseMode()
     {
         bool symbol = IsSymbolModeValidated();
@@ -165,8 +174,13 @@ public sealed class EditorBoard : Behaviour
         if (!(symbol && overrides))
         {
             Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, FINALISE_GATE, symbol ? "True" : "False", overrides ? "True" : "False"));
+            FinaliseWaitShown = FINALISE_WAITS + (symbol ? WAITS_OVERRIDES : overrides ? WAITS_SYMBOLS : WAITS_SYMBOLS + " and " + WAITS_OVERRIDES);
+            finaliseWaitText?.SetTranslatedText(FinaliseWaitShown);
             return;
         }
+
+        FinaliseWaitShown = "";
+        finaliseWaitText?.SetTranslatedText("");
         ShowSections(CurrentEditorMode.FINALIZE_MODE);
         _editorManager?.SetCurrentEditorMode(CurrentEditorMode.FINALIZE_MODE);
         finaliseModeManager?.SetupFinaliseMode(this);

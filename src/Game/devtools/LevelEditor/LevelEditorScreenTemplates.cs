@@ -154,6 +154,9 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
         board.reloadButton = ViewKit.Button(root.transform, RELOAD_BUTTON, "Reload", new Vector2(170, 90), new Vector2(ModeX(4), 880), ViewKit.BLUE_BUTTON, 38f);
         board.exitButton = ViewKit.Button(root.transform, EXIT_BUTTON, "Exit", new Vector2(170, 90), new Vector2(ModeX(5), 880), ViewKit.ORANGE_BUTTON, 38f);
         board.reloadButton.onClick.AddListener(screen.ShowConfirmation);
+        board.finaliseWaitText = ViewKit.Label(root.transform, "FinaliseWaits", "", 24f, LIGHT, new Vector2(1040, 34), new Vector2(0, 818), bold: false);
+        board.finaliseWaitText.label.outlineWidth = 2;
+        board.finaliseWaitText.label.outlineColor = new Color(30, 30, 30);
 
         // Mode sections: the layout section holds the board's layout tools; the finalise one stands in until built.
         board.layoutMode = ViewKit.Fill(root.transform, "LayoutMode").gameObject;
@@ -331,6 +334,10 @@ public sealed class LevelEditorScreenTemplates : IAssetRegistrar, IViewGalleryRe
 
         finalise.saveButton = ViewKit.Button(section, SAVE_BUTTON, "Save", new Vector2(360, 100), new Vector2(-200, -290), ViewKit.GREEN_BUTTON, 44f);
         finalise.saveAndPlayButton = ViewKit.Button(section, SAVE_AND_PLAY_BUTTON, "Save and play", new Vector2(360, 100), new Vector2(200, -290), ViewKit.ORANGE_BUTTON, 40f);
+        // Under the two buttons: why a save was refused, or what it saved.
+        finalise.statusText = ViewKit.Label(section, "SaveStatus", "", 22f, LIGHT, new Vector2(1000, 30), new Vector2(0, -355), bold: false);
+        finalise.statusText.label.outlineWidth = 2;
+        finalise.statusText.label.outlineColor = new Color(30, 30, 30);
 
         (string Text, Action Action)[] tools =
         [

@@ -9,7 +9,7 @@ using WFUI;
 namespace Tavrosa.Devtools.Monitors;
 
 /// <summary>
-/// The on-screen monitor in the top-left corner: the average frame rate, the process's memory as a share of the
+/// The on-screen monitor in the top-left corner: the frame rate of the last second, the process's memory as a share of the
 /// machine's, and the draw batches of the last frame, each coloured by one gradient. A label is written only when
 /// its shown value changes, so a steady frame allocates nothing.
 /// </summary>
@@ -37,14 +37,18 @@ public sealed class FPSAndRAMMonitor : Behaviour
     /// <summary>The monitor on screen, if any.</summary>
     public static FPSAndRAMMonitor? Current => CurrentSlot.Value is { destroyed: false } monitor ? monitor : null;
 
+    private readonly LastSecondFrameRate _rate = new();
+
     // What the monitor reads; tests give their own figures.
-    internal Func<double> FrameRate { get; set; } = static () => WFProfiler.Instance?.AvgFPS ?? 0;
+    internal Func<double> FrameRate { get; set; }
     internal Func<int> TargetFrameRate { get; set; } = static () => Application.targetFrameRate;
     internal Func<long> WorkingSetBytes { get; set; } = ProcessMemory.WorkingSetBytes;
     internal Func<long> MachineBytes { get; set; } = ProcessMemory.MachineBytes;
     internal Func<int> DrawBatches { get; set; } = static () => EngineLoop.Current?.DrawBatches ?? 0;
 
     public int TotalMemoryMegabytes => _totalMemory;
+
+    public FPSAndRAMMonitor() => FrameRate = () => _rate.Rate;
 
     /// <summary>Forgets the monitor so a fresh game in the same host shows its own.</summary>
     internal static void Release() => CurrentSlot.Value = null;
@@ -64,16 +68,13 @@ public sealed class FPSAndRAMMonitor : Behaviour
     protected override void Start()
     {
         _totalMemory = (int)Math.Max(1L, (long)(MachineBytes() / BYTES_PER_MB));
-        // The frame rate is the profiler's average; without a profiler in the scene the monitor brings one that
-        // only averages and never reports.
-        if (WFProfiler.Instance == null)
-        {
-            var profiler = gameObject.AddComponent<WFProfiler>();
-            profiler._FPSCaptureInterval = int.MaxValue;
-        }
     }
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        _rate.Add(Time.unscaledDeltaTime);
+        Refresh();
+    }
 
     /// <summary>Reads the three figures and shows those that changed.</summary>
     internal void Refresh()
@@ -117,5 +118,31 @@ public sealed class FPSAndRAMMonitor : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(CurrentSlot.Value, this)) CurrentSlot.Value = null;
+    }
+}
+
+/// <summary>
+/// The frames counted over the last whole second of real time: a new figure once a second, so a stall or a burst
+/// shows in the next second's figure and is gone from the one after.
+/// </summary>
+public sealed class LastSecondFrameRate
+{
+    private double _seconds;
+    private int _frames;
+
+    /// <summary>Frames a second over the last whole second; 0 until one has passed.</summary>
+    public double Rate { get; private set; }
+
+    public void Add(double frameSeconds)
+    {
+        if (frameSeconds <= 0) return;
+        _seconds += frameSeconds;
+        _frames++;
+        // Sixty frames of a sixtieth add up to a hair under one second.
+        if (_seconds < 1 - 1e-9) return;
+        // Rounded: the frame times are floats, and nineteen frames of a nineteenth must not read 18.99999.
+        Rate = Math.Round(_frames / _seconds, 3);
+        _seconds = 0;
+        _frames = 0;
     }
 }

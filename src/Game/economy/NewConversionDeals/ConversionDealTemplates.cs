@@ -21,6 +21,15 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
     public const string BUY_BUTTON = "Buy";
     public const string CLOSE_BUTTON = "Close";
     public const int POWER_UP_SLOTS = 3;
+    private static readonly Vector2 PanelCentre = new(0, -40);
+    private static readonly Vector2 OfferCentre = new(0, -280);
+    private static readonly Vector2 BuyCentre = new(0, -270);
+    private static readonly Vector2 CloseCentre = new(420, 600);
+
+    /// <summary>The buy button's centre on the 1080 x 1920 frame (for window tests).</summary>
+    public static readonly Vector2 BuyFramePosition = new(540 + PanelCentre.X + OfferCentre.X + BuyCentre.X, 960 - PanelCentre.Y - OfferCentre.Y - BuyCentre.Y);
+
+    public static readonly Vector2 CloseFramePosition = new(540 + PanelCentre.X + CloseCentre.X, 960 - PanelCentre.Y - CloseCentre.Y);
 
     public void Register(AssetManifest manifest)
     {
@@ -43,7 +52,7 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
         var content = ViewKit.Fill(root.transform, "Content").gameObject;
         content.AddComponent<CanvasGroup>();
         ViewKit.Dimmer(content.transform);
-        var panel = ViewKit.Panel(content.transform, new Vector2(940, 1360), new Vector2(0, -40));
+        var panel = ViewKit.Panel(content.transform, new Vector2(940, 1360), PanelCentre);
         (popup.popupIn, popup.popupOut) = PopupSequences.Build(content, panel.transform);
 
         popup.bannerImage = ViewKit.Image(panel.transform, "Banner", null, new Vector2(DealArt.BANNER_W, DealArt.BANNER_H), new Vector2(0, 690));
@@ -55,11 +64,11 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
         popup.effectsHolder = ViewKit.Place(panel.transform, "Effects", new Vector2(900, 400), new Vector2(0, 390)).transform;
 
         var close = ButtonTemplates.ImageTextButton(panel.transform, CLOSE_BUTTON, new Vector2(120, 120), ButtonLooks.Profile(ButtonLooks.CLOSE));
-        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(420, 600);
+        close.GetComponent<RectTransform>()!.anchoredPosition = CloseCentre;
         close.profile.Find(ButtonState.Active, ButtonLooks.CLOSE)!.onClick!.AddPersistentListener(popup.CrossClicked);
         close.SetButtonState(ButtonState.Active, ButtonLooks.CLOSE);
 
-        var offerObject = ViewKit.Place(panel.transform, "Offer", new Vector2(880, 700), new Vector2(0, -280));
+        var offerObject = ViewKit.Place(panel.transform, "Offer", new Vector2(880, 700), OfferCentre);
         var offer = offerObject.gameObject.AddComponent<OfferSection>();
         popup.offerSection = offer;
         ViewKit.Panel(offerObject.transform, new Vector2(880, 700), Vector2.Zero, ViewKit.DARK_PANEL_SPRITE).raycastTarget = false;
@@ -85,7 +94,7 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
         offer.countDownTimer = timer;
 
         var buy = ButtonTemplates.ImageTextButton(offerObject.transform, BUY_BUTTON, new Vector2(520, 170), ButtonLooks.Profile(ButtonLooks.ENABLED));
-        buy.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -270);
+        buy.GetComponent<RectTransform>()!.anchoredPosition = BuyCentre;
         buy.SetButtonState(ButtonState.Active, ButtonLooks.ENABLED);
         offer.purchaseButton = buy;
     }

@@ -70,7 +70,7 @@ public sealed class NewPlayerConversionDealsPopup : SequencedPopup
         {
             SetupBanner(config);
             SetupMain(config);
-            MainThread.Forget(SetupEffects(config), GameEvents.LogException);
+            RunWhileAlive(() => SetupEffects(config), GameEvents.LogException);
             title?.SetTranslatedText(config.DealDisplayName);
             _isSetupCalled = true;
         }

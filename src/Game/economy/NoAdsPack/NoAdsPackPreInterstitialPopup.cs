@@ -45,6 +45,9 @@ public sealed class NoAdsPackPreInterstitialPopup : PopupScreen
     private NoAdsPackProgressionManager? _noAdsProgressionManager;
     private Kiln.UI.Button? _purchaseClick;
 
+    /// <summary>What the opener asked: run on a purchase, and when the wait ends without one.</summary>
+    public Arguments Offer => _arguments;
+
     public override BaseScreen Initialize(object[] args)
     {
         if (args.Length != 1 || args[0] is not Arguments arguments)

@@ -112,7 +112,8 @@ public sealed class NoAdsPackTemplates : IAssetRegistrar
         var offline = ViewKit.Image(root.transform, "NoInternet", ViewKit.UiSprite("sp_Ico_NoInternet"), new Vector2(60, 60), new Vector2(55, -55));
         widget.noInternet = offline.gameObject;
 
-        var bubble = ViewKit.Image(root.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(460, 150), new Vector2(330, 0));
+        // The widget heads the hub's right-hand column, so its toaster opens towards the middle.
+        var bubble = ViewKit.Image(root.transform, "Toaster", ViewKit.UiSprite("sp_UI_Toaster_Bubble"), new Vector2(460, 150), new Vector2(-330, 0));
         var toaster = bubble.gameObject.AddComponent<ToasterHandler>();
         toaster.UseText(ViewKit.Label(bubble.transform, "Text", "no_ads_nudge", 38, ViewKit.INK, new Vector2(420, 120)));
         var inAnim = bubble.gameObject.AddComponent<Tavrosa.Common_UI.DoTweenAnimationSequencer>();

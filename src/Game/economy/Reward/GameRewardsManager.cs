@@ -43,6 +43,10 @@ public class GameRewardsManager : IDisposable
             case GameRewardType.WAND:
                 GrantPowerUp((PowerUpType)(int)reward.RewardType, quantity, trackP, source, updateUIImmediate);
                 break;
+            case GameRewardType.EXTRA_SLOT:
+                // Built-in rewards pay extra-slot charges (a citizen's activity, a quest week's milestone).
+                GrantPowerUp(PowerUpType.ExtraSlotPowerUp, quantity, trackP, source, updateUIImmediate);
+                break;
             case GameRewardType.COIN:
                 GrantCoins(EconomyType.Coin, quantity, trackP, source, updateUIImmediate);
                 break;
@@ -62,7 +66,6 @@ public class GameRewardsManager : IDisposable
                 GrantGems(quantity, trackP, source, updateUIImmediate);
                 break;
             default:
-                // The extra slot is played by its offer, never granted.
                 Debug.LogError(INVALID_REWARD);
                 break;
         }

@@ -105,11 +105,14 @@ public partial class LevelStreakEventManager
     public virtual Dictionary<int, List<GameReward>>? GetStreakEventRewards() =>
         Bound<AllRewardsConfigDataManager>()?.GetLevelStreakEventRewardConfigData(ExperimentWrapper.Instance.GetChosenVariant(LEVEL_STREAK_REWARD_EXP));
 
-    /// <summary>The coins a milestone of the path (1 to 9) adds to the pot.</summary>
+    /// <summary>
+    /// The coins a milestone of the path (1 to 10) adds to the pot. The last step's coins fly in as well, so the pot
+    /// shown at every step is what a claim then pays.
+    /// </summary>
     public bool CheckForMileStoneRewards(int index, out int coins)
     {
         coins = 0;
-        if (index is < 1 or > STREAK_TARGET - 1 || GetStreakEventRewards() is not { } rewards || !rewards.TryGetValue(index, out List<GameReward>? list) || list == null) return false;
+        if (index is < 1 or > STREAK_TARGET || GetStreakEventRewards() is not { } rewards || !rewards.TryGetValue(index, out List<GameReward>? list) || list == null) return false;
         foreach (GameReward reward in list)
         {
             if (reward.RewardType == GameRewardType.COIN) coins += reward.Quantity;

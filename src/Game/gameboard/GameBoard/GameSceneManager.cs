@@ -6,14 +6,15 @@ using Microsoft.Xna.Framework;
 using Signals;
 using Tavrosa.Art;
 using Tavrosa.TileMapArea;
+using Tavrosa.Reponsive;
 using Utils.SpriteRendererUtils;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.GameBoard;
 
 /// <summary>
-/// The board scene: the chapter background, the board and its parent, the rack and the transform tuner.
-/// Binds the rack and the tuner for the level and unbinds them when it goes.
+/// The board scene: the scene camera and its fit, the chapter background, the board and its parent, the board
+/// shake, the rack and the transform tuner. Binds the rack and the tuner for the level and unbinds them when it goes.
 /// </summary>
 public sealed class GameSceneManager : Behaviour, IDisposable
 {
@@ -24,6 +25,8 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public const int CITIZEN_FTUE_LAYER = Tavrosa.CitizenCollectionMeta.CitizenViewHandler.META_FTUE_LAYER_ID;
     public const float CITIZEN_CAMERA_DEPTH_ABOVE_UI = 1f;
     public const string CITIZEN_FTUE_CAMERA = "CitizenFTUECamera";
+    public const float BOARD_SHAKE_SECONDS = 0.35f;
+    public const float BOARD_SHAKE_STRENGTH = 14f;
 
 #pragma warning disable IDE1006 // scene-set fields
     public GameBackgroundManager? gameBackgroundManagerPrimary;
@@ -36,8 +39,11 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     public TileRackView? tileRackView;
     public Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUp? extraSlotPowerUp;
     public Camera? citizenFTUECamera;
+    public Camera? sceneCamera;
+    public IFeedbackSequence? gameBoardShaker;
 #pragma warning restore IDE1006
 
+    private CameraViewPortHandler? _cameraViewPortHandler;
     private SignalBus? _signalBus;
     private bool _bound;
 
@@ -73,6 +79,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         scene.gameBoard = board.transform;
         scene.gameboardTransformTuner = parent.AddComponent<GameboardTransformTuner>();
         scene.gameboardTransformTuner.boardTransform = board.transform;
+        scene.gameBoardShaker = BuildBoardShake(board.transform);
 
         var rack = new GameObject("TileRack");
         rack.transform.SetParent(parent.transform, false);
@@ -82,7 +89,29 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         scene.extraSlotPowerUp = Tavrosa.Powerup.ExtraSlotPowerup.ExtraSlotPowerUpView.Build(rack.transform);
 
         scene.citizenFTUECamera = FindOrCreateCitizenFTUECamera();
+        scene.sceneCamera = Camera.main;
+        if (scene.sceneCamera != null) CarryViewPortHandler(scene.sceneCamera);
         return scene;
+    }
+
+    /// <summary>
+    /// The scene camera's fit: the frame's whole height must show at the frame's own shape, so the fixed
+    /// portrait frame keeps its own size and only a narrower screen makes the camera see more.
+    /// </summary>
+    public static CameraViewPortHandler CarryViewPortHandler(Camera camera)
+    {
+        var handler = camera.gameObject.GetComponent<CameraViewPortHandler>() ?? camera.gameObject.AddComponent<CameraViewPortHandler>();
+        handler.UnitsSize = GameplayLayout.FRAME_HEIGHT;
+        handler.StandardResolution = GameplayLayout.FRAME_HEIGHT / GameplayLayout.FRAME_WIDTH;
+        return handler;
+    }
+
+    private static FeedbackSequence BuildBoardShake(Transform board)
+    {
+        var shake = board.gameObject.AddComponent<FeedbackSequence>();
+        shake.Call(() => Kiln.Tweening.TransformTweenExtensions.ShakePosition(board, BOARD_SHAKE_SECONDS, new Vector3(BOARD_SHAKE_STRENGTH, BOARD_SHAKE_STRENGTH, 0f)), withPrevious: false);
+        shake.Wait(BOARD_SHAKE_SECONDS);
+        return shake;
     }
 
     /// <summary>
@@ -177,8 +206,23 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         _signalBus = DependencyProvider.TryGetInstanceAsSingle(out SignalBus? bus) ? bus : null;
         tileRackFacade.RackTransform = tileRack;
         tileRackFacade.View = tileRackView;
+        _signalBus?.Register<GameBoardSignals.PlayGameBoardShake>(PlayGameBoardShake);
         gameObject.SetActive(true);
+        StartScene();
     }
+
+    // The scene is kept between levels, so each level's set-up is its start. The UI camera already draws
+    // over the scene camera by its depth, which is this engine's camera stack.
+    private void StartScene()
+    {
+        _cameraViewPortHandler = sceneCamera?.gameObject.GetComponent<CameraViewPortHandler>();
+        _cameraViewPortHandler?.ComputeResolution();
+    }
+
+    /// <summary>Fits the scene camera (and the UI camera in portrait) to the screen again.</summary>
+    public void UpdateCameraOrthographicSize() => _cameraViewPortHandler?.ComputeResolution();
+
+    public void PlayGameBoardShake(GameBoardSignals.PlayGameBoardShake signal) => gameBoardShaker?.Play();
 
     public void BindGameBoardDependencies()
     {
@@ -243,6 +287,7 @@ public sealed class GameSceneManager : Behaviour, IDisposable
 
     public void Dispose()
     {
+        _signalBus?.Unregister<GameBoardSignals.PlayGameBoardShake>(PlayGameBoardShake);
         _signalBus = null;
         if (_bound)
         {
@@ -254,6 +299,8 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         tileRackFacade = new TileRackFacade();
         gameBackgroundManagerPrimary?.Dispose();
         gameBackgroundManagerSecondary?.Dispose();
+        _cameraViewPortHandler?.Dispose();
+        _cameraViewPortHandler = null;
         if (gameObject != null) gameObject.SetActive(false);
     }
 }

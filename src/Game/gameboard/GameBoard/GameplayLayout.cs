@@ -16,15 +16,27 @@ public static class GameplayLayout
     public const float BOARD_BOTTOM = 1340f;
     public const float BOARD_WIDTH = 1040f;
     public const float RACK_CENTRE_Y = 1480f;
-    public const float RACK_CELL = 134f;
+    /// <summary>
+    /// One rack cell: the widest rack (the extra slot open, with its background's margin) keeps the board's width
+    /// even at the top of the full rack's warning pulse, so it never reaches the frame's edges.
+    /// </summary>
+    public const float RACK_CELL = BOARD_WIDTH / ((Tavrosa.TileMapArea.TileRackSlotController.TILE_RACK_WIDTH_VAR_1 + Tavrosa.TileMapArea.TileRackView.BACKGROUND_MARGIN)
+        * Tavrosa.TileMapArea.TileRackFacade.PULSE_SCALE);
     public const float FOOTER_CENTRE_Y = 1760f;
 
     /// <summary>The largest board cell, so a small level does not fill the screen with giant tiles.</summary>
     public const float MAX_BOARD_CELL = 150f;
 
-    public static Vector2 BoardAreaSize => new(BOARD_WIDTH, BOARD_BOTTOM - BOARD_TOP);
+    public static Vector2 BoardAreaSize => BoardAreaSizeFor(false);
 
-    public static Vector3 BoardCentreWorld => ToWorld(new Vector2(FRAME_WIDTH / 2f, (BOARD_TOP + BOARD_BOTTOM) / 2f));
+    public static Vector3 BoardCentreWorld => BoardCentreWorldFor(false);
+
+    /// <summary>The board's top edge: under a top banner the header moves down by the banner's room, and the board with it.</summary>
+    public static float BoardTop(bool bannerRoom) => BOARD_TOP + (bannerRoom ? Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM : 0f);
+
+    public static Vector2 BoardAreaSizeFor(bool bannerRoom) => new(BOARD_WIDTH, BOARD_BOTTOM - BoardTop(bannerRoom));
+
+    public static Vector3 BoardCentreWorldFor(bool bannerRoom) => ToWorld(new Vector2(FRAME_WIDTH / 2f, (BoardTop(bannerRoom) + BOARD_BOTTOM) / 2f));
 
     public static Vector3 RackCentreWorld => ToWorld(new Vector2(FRAME_WIDTH / 2f, RACK_CENTRE_Y));
 

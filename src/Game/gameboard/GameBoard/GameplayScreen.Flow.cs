@@ -28,6 +28,7 @@ public partial class GameplayScreen
     public const float NO_MOVE_WAIT = 0.5f;
     public const float DAILY_CHALLENGE_STICKER_WAIT = 0.5f;
     public const string SETUP_FAILED = "The level could not be set up; back to the home screen";
+    public const string NEXT_LEVEL_DOWNLOAD_SOURCE = "level_outro";
 
     public void RaiseStateMachineTransition(Transitions transition, string trackSource)
     {
@@ -192,25 +193,29 @@ public partial class GameplayScreen
             return;
         }
 
-        if (_boardTilePopulator.GetLevelConfig() is { } config) _gameSceneManager?.gameboardTransformTuner?.SetScale(BoardCell(config));
+        if (_boardTilePopulator.GetLevelConfig() is { } config) _gameSceneManager?.gameboardTransformTuner?.SetScale(BoardCell(config, BoardUnderBanner));
 
         RaiseStateMachineTransition(Transitions.SetupBoardTilesComplete, "");
     }
 
+    // A banner on top when the board is laid out lowers the header: the board keeps clear of it.
+    private bool BoardUnderBanner => _topBannerRoom?.HasRoom ?? false;
+
     private BoardArea BoardArea()
     {
         var reference = new Microsoft.Xna.Framework.Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT);
-        return new BoardArea(GameplayLayout.BoardCentreWorld, GameplayLayout.BoardAreaSize, reference, reference, Microsoft.Xna.Framework.Vector2.One);
+        bool banner = BoardUnderBanner;
+        return new BoardArea(GameplayLayout.BoardCentreWorldFor(banner), GameplayLayout.BoardAreaSizeFor(banner), reference, reference, Microsoft.Xna.Framework.Vector2.One);
     }
 
     /// <summary>
     /// The board cell in frame pixels: the used grid (rows a little closer than a tile is tall) fits the board
     /// area, and a small level keeps tiles of a playable size rather than filling the screen.
     /// </summary>
-    public static float BoardCell(Data.ConfigData.BaseClasses.BaseLevelConfigData config)
+    public static float BoardCell(Data.ConfigData.BaseClasses.BaseLevelConfigData config, bool bannerRoom = false)
     {
         (float rows, float columns) = GameboardTransformTuner.ScaledGrid(config);
-        var area = GameplayLayout.BoardAreaSize;
+        var area = GameplayLayout.BoardAreaSizeFor(bannerRoom);
         float height = (rows - 1f) * BoardTilePopulator.ROW_SPACING + TILE_HEIGHT_CELLS;
         return MathF.Min(GameplayLayout.MAX_BOARD_CELL, MathF.Min(area.X / columns, area.Y / height));
     }
@@ -579,9 +584,12 @@ public partial class GameplayScreen
         switch (_gameplayMode)
         {
             case GameplayModes.NormalGamePlay:
-            case GameplayModes.DailyChallenge:
                 _levelManager?.IncrementSelectedLevelIndex();
                 break;
+            case GameplayModes.DailyChallenge:
+                _levelManager?.IncrementSelectedLevelIndex();
+                RestartGame();
+                return;
             case GameplayModes.Tutorial:
                 _levelManager?.SetSelectedLevelIndex(_levelManager.GetLatestLevel());
                 _gameModeManager?.ChangeGameMode(GameplayModes.NormalGamePlay);
@@ -591,8 +599,20 @@ public partial class GameplayScreen
                 return;
         }
 
-        // Content downloads are checked here once the hub lands; the built-in levels are always on the device.
-        RestartGame();
+        MainThread.Forget(NextLevelAfterContentCheck(), GameEvents.LogException);
+    }
+
+    /// <summary>A next level whose content is not on the device yet is fetched from the home screen instead.</summary>
+    private async Task NextLevelAfterContentCheck()
+    {
+        if (!await LlpScreenUtility.DoesContentRequireDownloadAsync(_levelManager?.GetCurrentLevel() ?? 1))
+        {
+            RestartGame();
+            return;
+        }
+
+        _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExecuteGameNextPostWin", true));
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs(NEXT_LEVEL_DOWNLOAD_SOURCE, WFScreenManager.CONTENT_NOT_AVAILABLE_SPECIES));
     }
 
     // Pause ----------------------------------------------------------------------------------
@@ -644,20 +664,12 @@ public partial class GameplayScreen
     public void PauseGame(string trackS)
     {
         if (!_gameInitialised || _hasPlayEnded) return;
-        if (!HasPopup(SETTINGS_POPUP))
-        {
-            Kiln.Log.Info(LOG_TAG, POPUP_NOT_AVAILABLE + ": " + SETTINGS_POPUP);
-            return;
-        }
-
         RaiseStateMachineTransition(Transitions.GamePause, "");
         ShowPopupWhenAvailable(SETTINGS_POPUP, [SETTINGS_MODE_GAMEPLAY, _tileRegistry?.GetPlayAreaTilesCount() ?? 0, trackS]);
     }
 
-    /// <summary>Opens a popup by its class name when it is registered; until then logs that it is not available and opens nothing.</summary>
+    /// <summary>Opens a popup by its class name; one missing from the build is logged and nothing opens.</summary>
     public void ShowPopupWhenAvailable(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);
-
-    private static bool HasPopup(string popupName) => WFScreenManager.HasPopup(popupName);
 
     /// <summary>Opens a popup by its class name when it is registered; false (and the line logged) when it is not.</summary>
     public static bool ShowPopupByName(string popupName, object[] args) => WFScreenManager.TryShowPopupByName(popupName, args, LOG_TAG);

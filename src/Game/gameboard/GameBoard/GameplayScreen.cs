@@ -31,7 +31,6 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     public const string LEVEL_FORMAT = "LEVEL - {0}";
     public const string SHORT_ARGS_ERROR = "Pass the required params : trackSource. \n Using Default values for now.";
     public const string NO_LEVEL_CONFIG = "No level config found for the level : ";
-    public const string POPUP_NOT_AVAILABLE = "popup not available yet";
     public const string SETTINGS_POPUP = "SettingsPopup";
     public const string HOW_TO_PLAY_POPUP = "HowToPlayPopup";
     public const string EXIT_POPUP = "ExitPopup";
@@ -208,7 +207,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _recursiveMatchAnalyzer = new RecursiveMatchAnalyzer();
         _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager());
         _noMatchPossibleManager.Initialize(this);
-        // 14. The hint system, the idle bubble and the power-up prompt register themselves as they land.
+        // 14. The idle bubble and the power-up prompt register with the idle behaviours.
         HandleIdleGameBehaviours();
         // 15.
         _tutorialManager = Bound<TutorialManager>();
@@ -238,7 +237,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             }
         }
 
-        // 21. The streak manager's mode, level and relaunch mark come with their manager (step 15).
+        // 21. The streak manager's mode, level and relaunch mark are set at step 15, with the level.
         gameplayFooter?.Initialise(this);
         _gameStateManager?.AddPlayerBucketDatas();
         if (gratificationTextAnimator != null) gratificationTextAnimator.CorePuzzleClearsPerDay = () => Bound<AttributesManager>()?.GetCorePuzzleClearsPerDay() ?? 0;
@@ -315,10 +314,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
             if (_gameplayMode == GameplayModes.BonusLevel) TakeTimerHolder();
         }
 
-        _gameBoardTimerManager = new GameBoardTimerManager(this, _boardTilePopulator, _timerView, _timer, _gameplayMode)
-        {
-            TimeValue = config => config is Data.ConfigData.DailyChallengeConfigData.DailyChallengeLevelConfigData daily ? daily.TimeValue : 0,
-        };
+        _gameBoardTimerManager = new GameBoardTimerManager(this, _boardTilePopulator, _timerView, _timer, _gameplayMode);
         OnGameplayPaused();
     }
 

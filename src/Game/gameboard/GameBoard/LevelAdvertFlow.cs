@@ -3,6 +3,7 @@ using common_infra;
 using common_infra.ScreenManager;
 using Data.Persistence.PersistenceManagers;
 using Kiln;
+using Tavrosa.NoAdsPack;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.GameBoard;
@@ -16,18 +17,7 @@ public class LevelAdvertFlow
     public const string INTERSTITIAL = "INTERSTITIAL";
     public const string NO_ADS_EXPERIMENT = "no_ads";
     public const string ISP_RUNTIME = "isp";
-    public const string NO_ADS_PRE_INTERSTITIAL_POPUP = "NoAdsPackPreInterstitialPopup";
     public const int NO_ADS_PRE_INTERSTITIAL_VARIANT = 2;
-
-    /// <summary>
-    /// Shows the no-ads offer before an advert with (on purchase, on decline) and answers whether it opened; until
-    /// the offer popup is in the build it answers false and the advert runs as declined.
-    /// </summary>
-    public Func<Action, Action, bool> ShowNoAdsPreInterstitial { get; set; } = static (_, _) =>
-    {
-        Log.Info(GameplayScreen.LOG_TAG, WFScreenManager.POPUP_NOT_AVAILABLE_YET + ": " + NO_ADS_PRE_INTERSTITIAL_POPUP);
-        return false;
-    };
 
     /// <summary>The pre-level advert; <paramref name="done"/> runs when it closed, failed or was not due.</summary>
     public void ShowPreLevel(bool canShowPreInterstitialAd, Action done)
@@ -65,8 +55,17 @@ public class LevelAdvertFlow
                 return;
             }
 
-            if (!ShowNoAdsPreInterstitial(resume, () => TrySurfaceInterstitialAds(adsTransition, resume, false)))
+            // The screen manager drops a popup asked for during a change, and the level would never go on: the advert then
+            // runs as if the offer had been declined.
+            if (WFScreenManager.IsScreenChangeInProgress())
+            {
                 TrySurfaceInterstitialAds(adsTransition, resume, false);
+                return;
+            }
+
+            // Bought: the level goes on without the advert; declined or timed out: the advert, without its loading popup.
+            WFScreenManager.ShowPopup<NoAdsPackPreInterstitialPopup>([new NoAdsPackPreInterstitialPopup.Arguments(resume,
+                () => TrySurfaceInterstitialAds(adsTransition, resume, false))]);
         }
         catch (Exception e)
         {

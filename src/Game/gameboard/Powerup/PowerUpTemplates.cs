@@ -180,7 +180,7 @@ public sealed class PowerUpTemplates : IAssetRegistrar
         return handler;
     }
 
-    private static TweenAnimationSequence Step(GameObject go, TweenKind kind, float value, Vector3 vector, float seconds, Ease ease, SequeenceType type)
+    internal static TweenAnimationSequence Step(GameObject go, TweenKind kind, float value, Vector3 vector, float seconds, Ease ease, SequeenceType type)
     {
         var step = go.AddComponent<TweenAnimation>();
         step.tweenType = kind;

@@ -124,7 +124,7 @@ public class TileRackFacade : IDisposable
 
     public Transform? GetSlotHolderTransform(int slotIndex) => View?.tileRackSlotPositionHolder?.GetSlotHolderTransform(slotIndex);
 
-    public void ShowGlowHighlight() => _tileRackViewController?.ShowGlowHighlight(RackTransform);
+    public void ShowGlowHighlight() => _tileRackViewController?.ShowGlowHighlight(RackTransform, View?.BackgroundWidth is > 0f and var width ? width : GetTileRackBackgroundWidth());
 
     public void HideRackHighlightGlow() => _tileRackViewController?.HideGlowHighlight();
 

@@ -159,14 +159,14 @@ public class TileRackViewController : IDisposable
     private GameObject? _spawnedHighlightParticles;
     private Task? _highlightShowTask;
 
-    /// <summary>The tutorial's glowing outline around the rack.</summary>
-    public void ShowGlowHighlight(Transform? rack) => _highlightShowTask = ShowGlowHighlightAsync(rack);
+    /// <summary>The tutorial's glowing outline around the rack, as wide as the rack drawn <paramref name="widthCells"/> slots wide.</summary>
+    public void ShowGlowHighlight(Transform? rack, float widthCells) => _highlightShowTask = ShowGlowHighlightAsync(rack, widthCells);
 
     public void HideGlowHighlight() => Kiln.MainThread.Forget(HideGlowHighlightAsync());
 
     public GameObject? GlowHighlight => _spawnedHighlightParticles;
 
-    private async Task ShowGlowHighlightAsync(Transform? rack)
+    private async Task ShowGlowHighlightAsync(Transform? rack, float widthCells)
     {
         try
         {
@@ -178,6 +178,7 @@ public class TileRackViewController : IDisposable
                 Kiln.Debug.LogError(GLOW_LOAD_FAILED);
                 return;
             }
+            Tavrosa.Tile.Overrides.OverrideTemplates.FitGlow(glow, widthCells);
             glow.SetActive(true);
             _spawnedHighlightParticles = glow;
         }
@@ -196,7 +197,8 @@ public class TileRackViewController : IDisposable
             _spawnedHighlightParticles = null;
             if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AssetManagement.IAssetProvider? assets) && assets is not null)
             {
-                assets.ReleaseAsset(glow);
+                // An instance: releasing it destroys it (releasing it as an asset left it on the rack for later levels).
+                assets.ReleaseInstance(glow);
             }
             else
             {

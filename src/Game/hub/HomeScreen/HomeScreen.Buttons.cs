@@ -20,8 +20,6 @@ public partial class HomeScreen
     public const string JUMP_SEQUENCE = "Jump";
     public const string RIPPLE_SEQUENCE = "Ripple";
     public const string HOME_SOURCE = "home";
-    public const string BONUS_INTRO_POPUP = "BonusLevelW2EIntroPopup";
-    public const string POPUP_NOT_AVAILABLE = "popup not available yet";
 
     public void SetupButtonsOnHomeScreen()
     {
@@ -173,9 +171,7 @@ public partial class HomeScreen
         if (bonus != null && bonus.IsW2EEligibleForBonusLevel() && video && online)
         {
             bonus.SetW2EForcedToControl(false);
-            // The watch-to-earn intro comes with the bonus-level intros; its close would refresh the buttons.
-            Debug.Log(POPUP_NOT_AVAILABLE + ": " + BONUS_INTRO_POPUP);
-            RefreshButtons();
+            WFScreenManager.ShowPopup<Tavrosa.Popup.BonusLevelW2EIntroPopup>([new Tavrosa.Popup.BonusLevelW2EIntroPopup.Arguments { OnClosePopupCallback = RefreshButtons }]);
             return;
         }
 

@@ -1,14 +1,17 @@
+using Tavrosa.NewConversionDeals;
+
 namespace Tavrosa.HomeScreen;
 
-/// <summary>
-/// Installs the services that live only while the home screen shows. The new-player conversion deals come
-/// with their own feature; until then there is nothing to bind.
-/// </summary>
+/// <summary>Installs the services that live only while the home screen shows: the new-player conversion deals.</summary>
 public sealed class HomeScreenBinder : IDisposable
 {
-    public Task InstallAsync() => Task.CompletedTask;
+    private NewPlayerConversionBinder? _newPlayerConversionBinder;
 
-    public void Dispose()
+    public async Task InstallAsync()
     {
+        _newPlayerConversionBinder = new NewPlayerConversionBinder();
+        await _newPlayerConversionBinder.BindAsync();
     }
+
+    public void Dispose() => _newPlayerConversionBinder?.Dispose();
 }

@@ -88,7 +88,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
         screen.midPanel = mid.gameObject;
         BuildPolaroid(mid, screen);
-        Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen.CitizenHomeTemplates.Build(mid, screen);
+        Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen.CitizenHomeTemplates.Build(mid, top, screen);
         BuildMascot(mid);
         BuildDailyChallenge(mid, screen);
 

@@ -14,6 +14,9 @@ using Data.Persistence.PersistenceManagers;
 using Tavrosa.Profile.Popup;
 using Tavrosa.StampCollectionEvent.StampCollectionEventBackend.Persistence.Data;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
+using Tavrosa.NewConversionDeals;
+using Tavrosa.NoAdsPack;
+using Tavrosa.RUX;
 
 namespace Tavrosa.LLPScene;
 
@@ -86,7 +89,9 @@ public class AutoPopupManager : IDisposable
         yield return WaitForPendingPopup();
         CheckIfReturnUser();
         yield return WaitForPendingPopup();
-        if (!CanSurfaceAfterWelcomeBack())
+        // A returning player's welcome-back rules may hold every other popup of the visit back.
+        if (DependencyProvider.TryGetInstanceAsSingle(out ReturnUserExperienceManager rux) && rux != null
+            && rux.GetReturnUserExpVariant() != 0 && !rux.CanShowAutoPopupSurfacing())
         {
             Finish();
             yield break;
@@ -314,12 +319,14 @@ public class AutoPopupManager : IDisposable
         return true;
     }
 
-    // The welcome-back experience comes with its own feature; until then no returning player is welcomed.
+    /// <summary>The welcome-back gift, once, when the day change has marked a returning player.</summary>
     protected virtual void CheckIfReturnUser()
     {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out ReturnUserExperienceManager rux) || rux == null || !rux.GetCanWelcomeBackPopupBeShown()) return;
+        WFScreenManager.ShowPopup<WelcomeBackPopup>([]);
+        rux.SetWelcomeBackPopupIsShown();
+        RecordPending(typeof(WelcomeBackPopup));
     }
-
-    protected virtual bool CanSurfaceAfterWelcomeBack() => true;
 
     /// <summary>The free reward of a tapped notification: its collect popup becomes this step's popup.</summary>
     protected virtual bool CheckForNotificationRewards()
@@ -379,7 +386,24 @@ public class AutoPopupManager : IDisposable
     {
     }
 
-    protected virtual Task<Type?> CheckForNewPlayerConversionPopup() => Task.FromResult<Type?>(null);
+    /// <summary>The deal surfacer opens its own popup and names it; a failure counts as no popup.</summary>
+    protected virtual async Task<Type?> CheckForNewPlayerConversionPopup()
+    {
+        try
+        {
+            Type? shown = DependencyProvider.TryGetInstanceAsSingle(out NewPlayerConversionDealSurfacer surfacer) && surfacer != null
+                ? await surfacer.TrySurfacePopup()
+                : null;
+            RecordPending(shown);
+            return shown;
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+            RecordPending(null);
+            return null;
+        }
+    }
 
     /// <summary>The finished star leaderboard's result, while it waits to be seen and paid.</summary>
     protected virtual bool CheckForLeaderBoardFinalView()
@@ -537,9 +561,21 @@ public class AutoPopupManager : IDisposable
 
     public bool ShouldShowDailyChallengeNextStickerPopup() => DailyChallengeAutoPopups.IsNextStickerDue(_dailyChallengeUtilities, _levelManager);
 
-    protected virtual bool CheckForNoAdsToasterNudge() => false;
+    /// <summary>The one-time nudge that lifts the no-ads widget with its toaster.</summary>
+    protected virtual bool CheckForNoAdsToasterNudge()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out NoAdsPackManager noAds) || noAds == null || !noAds.CheckShowToasterNudge()) return false;
+        RecordPending(typeof(NoAdsPackWidgetToasterPopup));
+        return true;
+    }
 
-    protected virtual bool CheckForNoAdsPack() => false;
+    /// <summary>The no-ads offer under its ad count and caps; the pack's manager opens it.</summary>
+    protected virtual bool CheckForNoAdsPack()
+    {
+        if (!DependencyProvider.TryGetInstanceAsSingle(out NoAdsPackManager noAds) || noAds == null || !noAds.CheckForNoAdsPackPopup()) return false;
+        RecordPending(typeof(NoAdsPackPopup));
+        return true;
+    }
 
     /// <summary>Whether the rate-us popup may show now; opens nothing.</summary>
     public bool ShouldShowRateUsPopup() => _rateUsPopupSurfaceManager.ShouldShowRateUsPopup();

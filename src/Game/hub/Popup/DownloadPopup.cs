@@ -8,7 +8,6 @@ namespace Tavrosa.Popup;
 /// <summary>Tells the player that the content they want to play is still downloading. Opened with no arguments.</summary>
 public sealed class DownloadPopup : SequencedPopup
 {
-    public const string NOT_AVAILABLE = "popup not available yet";
     public const string ORDER = "content_downloading";
     public const string CLOSE_PROFILE = "Close";
 

@@ -10,6 +10,10 @@ namespace Tavrosa.Popup;
 /// <summary>The hub popups' common frame: the shade, a cream panel that pops in and out, and a blue title ribbon on its top edge.</summary>
 public static class HubPopupFrame
 {
+    private const float FRAME_HALF_HEIGHT = 960f;
+    // The ribbon's top above the panel's top edge.
+    private const float RIBBON_RISE = 60f;
+
     public static (Image Panel, WFUIText Title) Build(GameObject root, SequencedPopup popup, Vector2 panelSize, string title)
     {
         var (panel, text, popupIn, popupOut) = Build(root, panelSize, title);
@@ -23,7 +27,10 @@ public static class HubPopupFrame
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, panelSize, Vector2.Zero);
+        // A panel that reaches into a top banner's room fits under the banner when one shows.
+        Transform parent = panelSize.Y / 2f + RIBBON_RISE > FRAME_HALF_HEIGHT - WalletTemplateRegistrar.BANNER_ROOM && root.GetComponent<PopupScreen>() is { } popup
+            ? TopBannerRoom.FittedHolder(root, popup) : root.transform;
+        var panel = ViewKit.Panel(parent, panelSize, Vector2.Zero);
         var (popupIn, popupOut) = PopupSequences.Build(root, panel.transform);
         var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 140), new Vector2(0, panelSize.Y / 2f - 10f));
         var text = ViewKit.Label(ribbon.transform, "Title", title, 58f, Color.White, new Vector2(680, 120));

@@ -136,6 +136,8 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
         UnsubscribeConnectivity();
         ConnectionWrapper.OnInternetConnectivityChange += _onConnectivityChange;
         _connectivitySubscribed = true;
+        // A "+N" is shown only by the win it celebrates: one left from an earlier visit goes.
+        SetActive(levelCompleteGrantText, false);
         RefreshIcon();
     }
 

@@ -21,6 +21,7 @@ public class RaceLeaderboardGameDataManager : BaseGameDataManager
     public const string CONTROLLER = "rlb";
     public const string ACTION_FETCH_PLAYERS = "fetchPlayers";
     public const string ACTION_FETCH_SCORES = "fetchScores";
+    public const string TOO_MANY_OPPONENTS = "Race players reply has more opponents than a race holds; the first four are kept of ";
     public const string PLAYER_COUNT = "4";
     public const char ENTRY_SEPARATOR = ',';
     public const char FIELD_SEPARATOR = '_';
@@ -135,6 +136,12 @@ public class RaceLeaderboardGameDataManager : BaseGameDataManager
         string raceId = RaceId(lbID, record.RaceNumber);
         var list = new List<RaceLeaderboardPlayerData> { GenerateClientPlayer() };
         ReadOpponents(players, list, entry => Track.TrackCounter(KINGDOM, TrackingUtils.GetPackPuzzleId(), "dirty_fetched", "players", "", entry, raceId, "", "", ""));
+        // A race has four opponents: more from the service would push the player's rank below 1.
+        if (list.Count > LiveRaceLeaderboardManager.MAX_PLAYERS)
+        {
+            Debug.LogWarning(TOO_MANY_OPPONENTS + (list.Count - 1).ToString(CultureInfo.InvariantCulture));
+            list.RemoveRange(LiveRaceLeaderboardManager.MAX_PLAYERS, list.Count - LiveRaceLeaderboardManager.MAX_PLAYERS);
+        }
 
         store.AddLeaderboardPlayersForID(lbID, list);
         _onPlayersFetched?.Invoke();

@@ -92,7 +92,6 @@ public class OutroFlowManager : IDisposable
     /// <summary>Nothing in the game calls it; the chain counts itself above.</summary>
     public static void IncrementReviveWithW2EShownCount() => W2EReviveHandler.IncrementW2EReviveShownCount();
 
-    // Until the no-match flow lands the level is retried as well.
     public virtual void TriggerNoMovedPossibleFlow()
     {
         _noMatchPossibleFlowManager = new NoMatchPossibleFlowManager();

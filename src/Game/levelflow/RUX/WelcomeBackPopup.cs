@@ -25,6 +25,8 @@ public sealed class WelcomeBackPopup : SequencedPopup
     public const string COIN_OVERRIDE_SPRITE = "sp_CoinBundle_7";
     public const string NOT_ENOUGH_ITEMS = "Reward item count is not enough";
     public const float ITEM_STAGGER = 0.075f;
+    public const float CLAIM_PROMPT_SECONDS = 0.2f;
+    public const string LAID_OUT = "Welcome back: the gift is laid out";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public DoTweenAnimationSequencer? headerIn;
@@ -90,9 +92,11 @@ public sealed class WelcomeBackPopup : SequencedPopup
             yield return new WaitForSeconds(ITEM_STAGGER);
         }
 
-        tapToClaimHolder?.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
+        tapToClaimHolder?.TweenScale(Vector3.One, CLAIM_PROMPT_SECONDS).SetEase(Ease.OutBack);
         coinRewardItem?.RewardFloat();
         foreach (RuxRewardItem item in powerUpRewardItems) item.RewardFloat();
+        yield return new WaitForSeconds(CLAIM_PROMPT_SECONDS);
+        Kiln.Log.Info(ReturnUserExperienceManager.LOG_TAG, LAID_OUT);
     }
 
     public void OnClickClaim()

@@ -25,8 +25,8 @@ public class LoginManager : BaseMonoManager
     public const string GOOGLE_FAILURE = "Google login failure: ";
     public const string NOT_AVAILABLE = "not available";
     public const string GOOGLE_INIT_FAILED = "Failed to initialize Google Auth: ";
-    // Just past the request layer's own time-out: by then a request that hung has been given up, so a new attempt starts clean.
-    public const float LOGIN_SYNC_TIMEOUT_SECONDS = ConnectionWrapper.REQUEST_TIMEOUT_SECONDS + 1f;
+    // The player waits behind the overlay no longer than this; a retry may start while the old request still hangs.
+    public const float LOGIN_SYNC_TIMEOUT_SECONDS = 10f;
     public const string LOGIN_SYNC_TIMED_OUT = "Login sync did not complete in time, the attempt failed: ";
 
     /// <summary>The pair answering one attempt; either action may be absent.</summary>

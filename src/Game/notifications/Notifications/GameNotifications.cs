@@ -491,7 +491,11 @@ public class GameNotifications : IDisposable
     /// </summary>
     private static bool Ask(JObject json, Func<JObject, bool> check)
     {
-        var before = (JObject)json.DeepClone();
+        // The members as they were, values copied: cheaper than a copy of the whole object, and a check may
+        // replace or change any of them before it throws.
+        var before = new KeyValuePair<string, JToken>[json.Count];
+        int at = 0;
+        foreach (var property in json.Properties()) before[at++] = new(property.Name, property.Value.DeepClone());
         try
         {
             return check(json);
@@ -522,12 +526,12 @@ public class GameNotifications : IDisposable
         return true;
     }
 
-    private static void Restore(JObject json, JObject before)
+    private static void Restore(JObject json, KeyValuePair<string, JToken>[] before)
     {
         json.RemoveAll();
-        foreach (JProperty property in before.Properties())
+        foreach (var (name, value) in before)
         {
-            json.Add(property.Name, property.Value);
+            json.Add(name, value);
         }
     }
 }

@@ -14,9 +14,6 @@ public partial class Game : IRequestFailureHandler
     public const string EMPTY_REFID_ERROR = "Cannot sync to server with empty refid";
 
     private List<BlobType>? _hardSyncInFlight;
-    private bool _resyncAfterFailure;
-    private bool _throttledSync;
-    private bool _periodicRetryRegistered;
     private bool _handlingAnswer;
     private bool _answerFinished;
 
@@ -49,7 +46,6 @@ public partial class Game : IRequestFailureHandler
             return;
         }
 
-        EnsurePeriodicRetry();
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) || state == null)
         {
             return;
@@ -74,19 +70,12 @@ public partial class Game : IRequestFailureHandler
             state.SetTrackingId(trackingId);
         }
 
-        if (IsDataResolutionInProgress() || user.LoginInProgress)
+        // Turned away here, an unsent save is asked for again once the minute has passed.
+        if (IsDataResolutionInProgress() || user.LoginInProgress || (!forceSync && !CheckForSync()))
         {
             return;
         }
 
-        if (!forceSync && !CheckForSync())
-        {
-            // Inside the sync minute: the periodic pass asks again, or a change made now would wait for the next one.
-            _throttledSync = true;
-            return;
-        }
-
-        _throttledSync = false;
         if (IsHardSyncRequired())
         {
             HardSync(forceSync);
@@ -128,9 +117,9 @@ public partial class Game : IRequestFailureHandler
             }
         }
 
+        _unsent.Sent();
         if (full.Count == 0 && diff.Count == 0)
         {
-            _resyncAfterFailure = false;
             FinishResponseHandler("");
             return;
         }
@@ -228,8 +217,6 @@ public partial class Game : IRequestFailureHandler
             return;
         }
 
-        // An answer came: whatever it says, the request itself no longer needs a retry.
-        _resyncAfterFailure = false;
         _hardSyncInFlight = null;
         if (action == WFConstants.ACTION_SAVE)
         {
@@ -277,7 +264,7 @@ public partial class Game : IRequestFailureHandler
             _hardSyncInFlight = null;
         }
 
-        _resyncAfterFailure = true;
+        _unsent.Mark();
         Debug.LogWarning("Cloud save request failed (" + error + "); it is tried again on a later pass");
     }
 
@@ -328,39 +315,9 @@ public partial class Game : IRequestFailureHandler
         envelope.AddField(WFConstants.DATA, UserWrapper.Instance.GetUserInfo(data));
         JsonText.Add(envelope, WFConstants.CONTROLLER, WFConstants.CONTROLLER_GAME);
         JsonText.Add(envelope, WFConstants.ACTION, action);
-        if (connection.SendRequest(GameServerUrl, envelope, true, true))
-        {
-            _resyncAfterFailure = false;
-        }
-        else
+        if (!connection.SendRequest(GameServerUrl, envelope, true, true))
         {
             HandleRequestFailure(envelope, "not sent");
-        }
-    }
-
-    // A failed or throttled request is queued again once a minute until one goes out; queued syncs that hit the
-    // 60 s throttle are used up, so one retry request could otherwise be lost.
-    private void EnsurePeriodicRetry()
-    {
-        if (_periodicRetryRegistered)
-        {
-            return;
-        }
-
-        _periodicRetryRegistered = true;
-        WFEngineEvents.onPeriodicUpdate += RetryAfterFailure;
-    }
-
-    private void RetryAfterFailure(object[] args)
-    {
-        if (!(_resyncAfterFailure || _throttledSync) || ReferenceEquals(_instance, null) || !ReferenceEquals(_instance, this))
-        {
-            return;
-        }
-
-        if (ConnectionWrapper.Conn is { } connection && !connection.GetConnectionStatus(this))
-        {
-            WFGameUtil.RequestedSyncToServer(this);
         }
     }
 

@@ -85,10 +85,20 @@ public partial class UserWrapper
     /// <summary>A login that got no usable answer: clear the flags so that a later pass logs in again.</summary>
     public void HandleRequestFailure(JSONObject request, string error)
     {
-        if (JsonText.Get(request, WFConstants.ACTION) == WFConstants.ACTION_LOGIN2)
+        if (JsonText.Get(request, WFConstants.ACTION) != WFConstants.ACTION_LOGIN2)
         {
-            ClearLoginInProgress("Login failed (" + error + ")");
+            return;
         }
+
+        // An older login that gave up after a newer one was sent leaves the newer one running.
+        string? sentId = JsonText.Get(request.GetField(WFConstants.DATA), "reqId");
+        if (sentId != null && sentId != _reqId.ToString(CultureInfo.InvariantCulture))
+        {
+            Debug.Log("IDRevamp - an older login failed (" + error + "); the newer one goes on");
+            return;
+        }
+
+        ClearLoginInProgress("Login failed (" + error + ")");
     }
 
     /// <summary>On every day change: "dailyPing2" with the identity record and "v" "2"; nothing without a reference id.</summary>

@@ -15,7 +15,6 @@ namespace Tavrosa.Profile;
 /// </summary>
 public sealed class ProfileButtonView : Behaviour, IDisposable
 {
-    public const string STAMP_EVENT_POPUP = "StampCollectionEventPopup";
     public const string LOG_TAG = "Profile";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
@@ -70,16 +69,7 @@ public sealed class ProfileButtonView : Behaviour, IDisposable
 
     private static void ShowProfilePopup() => WFScreenManager.ShowPopup<Popup.ProfilePopup>([]);
 
-    // The stamp event's popup comes with its feature: known by name until then.
-    private static bool IsStampEventPopup(BaseScreen? top)
-    {
-        for (Type? t = top?.GetType(); t != null; t = t.BaseType)
-        {
-            if (t.Name == STAMP_EVENT_POPUP) return true;
-        }
-
-        return false;
-    }
+    private static bool IsStampEventPopup(BaseScreen? top) => top is Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.StampCollectionEventPopup;
 
     public void RegisterOnProfileClicked(Action profileClickedHandler) => ProfileButtonClicked += profileClickedHandler;
 

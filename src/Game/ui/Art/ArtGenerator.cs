@@ -139,31 +139,38 @@ public static class ArtGenerator
         }
     }
 
+    // The cache is shared by every running game of the user: an entry is only ever whole (written aside, then
+    // renamed), and one that does not decode whole at the page's size is drawn again, never trusted in part.
     private static byte[]? TryLoad(string file, int pw, int ph)
     {
         if (!File.Exists(file)) return null;
         try
         {
-            using var decoded = SKBitmap.Decode(file);
-            if (decoded == null || decoded.Width != pw || decoded.Height != ph)
+            using var codec = SKCodec.Create(file);
+            if (codec == null || codec.Info.Width != pw || codec.Info.Height != ph)
             {
                 Log.Warning(TAG, "Cached atlas " + file + " does not match; drawing it again");
                 return null;
             }
 
-            using var premul = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
-            if (!decoded.CopyTo(premul, SKColorType.Rgba8888)) return null;
-            return premul.Bytes;
+            var result = codec.GetPixels(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul), out byte[] pixels);
+            if (result == SKCodecResult.Success) return pixels;
+            Log.Warning(TAG, "Cached atlas " + file + " is damaged (" + result + "); drawing it again");
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception ex)
         {
             Log.Warning(TAG, "Cached atlas " + file + " unreadable (" + ex.Message + "); drawing it again");
             return null;
         }
     }
 
+    // Another version's page is left alone while it is fresh: a game of another build may be using it right now.
+    private static readonly TimeSpan OLD_VERSION_AGE = TimeSpan.FromHours(1);
+
     private static void TrySave(byte[] pixels, int pw, int ph, string file)
     {
+        var temp = file + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             using var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -171,8 +178,11 @@ public static class ArtGenerator
             var folder = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(folder);
             var prefix = Path.GetFileName(file)[..(Path.GetFileName(file).LastIndexOf('_') + 1)];
-            foreach (var old in Directory.GetFiles(folder, prefix + "*.png")) File.Delete(old);
-            var temp = file + ".tmp";
+            foreach (var old in Directory.GetFiles(folder, prefix + "*.png"))
+            {
+                if (old != file && DateTime.UtcNow - File.GetLastWriteTimeUtc(old) > OLD_VERSION_AGE) File.Delete(old);
+            }
+
             using (var image = SKImage.FromBitmap(bmp))
             using (var data = image.Encode(SKEncodedImageFormat.Png, 100))
             using (var stream = File.Create(temp))
@@ -185,6 +195,7 @@ public static class ArtGenerator
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning(TAG, "Could not cache atlas " + file + ": " + ex.Message);
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

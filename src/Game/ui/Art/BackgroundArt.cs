@@ -59,14 +59,7 @@ public static partial class BackgroundArt
     {
         var recipe = AllRecipes().FirstOrDefault(r => r.Name == name)
             ?? throw new ArgumentException("No background picture is called " + name, nameof(name));
-        return ArtGenerator.BuildSingle(recipe, CacheFolder()).Atlas.GetSprite(name)!;
-    }
-
-    private static string? CacheFolder()
-    {
-        if (GameArt.CacheFolderOverride != null) return GameArt.CacheFolderOverride.Length == 0 ? null : GameArt.CacheFolderOverride;
-        var data = EngineLoop.Current?.Application.PersistentDataPath;
-        return string.IsNullOrEmpty(data) ? null : Path.Combine(data, GameArt.CACHE_FOLDER);
+        return ArtGenerator.BuildSingle(recipe, GameArt.CacheFolder()).Atlas.GetSprite(name)!;
     }
 
     /// <summary>A white instant-photo frame around the scene's middle, slightly tilted shadow under it.</summary>

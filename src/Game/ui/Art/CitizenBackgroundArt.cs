@@ -31,11 +31,7 @@ public static class CitizenBackgroundArt
     {
         var recipe = AllRecipes().FirstOrDefault(r => r.Name == name)
             ?? throw new ArgumentException("No citizen background is called " + name, nameof(name));
-        string? data = EngineLoop.Current?.Application.PersistentDataPath;
-        string? cache = GameArt.CacheFolderOverride != null
-            ? (GameArt.CacheFolderOverride.Length == 0 ? null : GameArt.CacheFolderOverride)
-            : string.IsNullOrEmpty(data) ? null : Path.Combine(data, GameArt.CACHE_FOLDER);
-        return ArtGenerator.BuildSingle(recipe, cache).Atlas.GetSprite(name)!;
+        return ArtGenerator.BuildSingle(recipe, GameArt.CacheFolder()).Atlas.GetSprite(name)!;
     }
 
     private static SKColor Mix(SKColor a, SKColor b, float t) =>

@@ -3,12 +3,17 @@ using static Tavrosa.Art.Ink;
 
 namespace Tavrosa.Art;
 
-/// <summary>The gameplay footer's round buttons: how-to-play, settings and exit, and the level ribbon of the header.</summary>
+/// <summary>
+/// The gameplay footer's round buttons: how-to-play, settings and exit, the level ribbon of the header, and the
+/// match streak's timer dial (a dark face and the ring its fill shows).
+/// </summary>
 internal static class FooterArt
 {
     public const string HOW_TO_PLAY = "sp_UI_Btn_Round_HowToPlay";
     public const string SETTINGS = "sp_UI_Btn_Round_Settings";
     public const string EXIT = "sp_UI_Btn_Round_Exit";
+    public const string STREAK_TIMER_FACE = "sp_GP_StreakTimer_Face";
+    public const string STREAK_TIMER_RING = "sp_GP_StreakTimer_Ring";
     public const int SIZE = 160;
 
     private static readonly SKColor Outline = new(0x26, 0x10, 0x46);
@@ -18,6 +23,8 @@ internal static class FooterArt
         yield return new SpriteRecipe(HOW_TO_PLAY, SIZE, SIZE, HowToPlay, "how to play");
         yield return new SpriteRecipe(SETTINGS, SIZE, SIZE, Settings, "settings");
         yield return new SpriteRecipe(EXIT, SIZE, SIZE, Exit, "exit");
+        yield return new SpriteRecipe(STREAK_TIMER_FACE, SIZE, SIZE, StreakTimerFace, "streak timer face");
+        yield return new SpriteRecipe(STREAK_TIMER_RING, SIZE, SIZE, StreakTimerRing, "streak timer ring");
     }
 
     internal static void Disc(SKCanvas c, ArtColorGroup group)
@@ -58,5 +65,22 @@ internal static class FooterArt
         Line(c, Outline, 24f, new SKPoint(104, 54), new SKPoint(56, 102));
         Line(c, Palette.White, 13f, new SKPoint(56, 54), new SKPoint(104, 102));
         Line(c, Palette.White, 13f, new SKPoint(104, 54), new SKPoint(56, 102));
+    }
+
+    private static void StreakTimerFace(SKCanvas c)
+    {
+        using var face = Circle(80, 80, 72);
+        Flat(c, face, new SKColor(0x4A, 0x2A, 0x78), Outline, 6f);
+        using var groove = Circle(80, 80, 56);
+        using (var s = Stroke(new SKColor(0x26, 0x10, 0x46, 160), 18f)) c.DrawPath(groove, s);
+        Dot(c, 80, 80, 20, new SKColor(0xFF, 0xD8, 0x4C));
+        Dot(c, 80, 80, 12, Palette.White);
+    }
+
+    private static void StreakTimerRing(SKCanvas c)
+    {
+        using var ring = Circle(80, 80, 56);
+        using (var s = Stroke(new SKColor(0xFF, 0x9A, 0x2E), 18f, SKStrokeCap.Butt)) c.DrawPath(ring, s);
+        using (var s = Stroke(new SKColor(0xFF, 0xE0, 0x8A), 6f, SKStrokeCap.Butt)) c.DrawPath(ring, s);
     }
 }

@@ -13,7 +13,6 @@ public static class GameArt
 {
     public const string GAMEPLAY_ATLAS = "sa_GameplayAtlas";
     public const string UI_ATLAS = "sa_UIAtlas";
-    public const string CACHE_FOLDER = "art_cache";
     public const int SYMBOL_COUNT = 41;
     public const int SYMBOL_SIZE = 128;
     public const string TOGGLE_TRACK = "sp_UI_Toggle_Track";
@@ -47,7 +46,11 @@ public static class GameArt
     private static readonly HostLocal<string?> CacheFolderOverrideSlot = new();
     public static string? CacheFolderOverride { get => CacheFolderOverrideSlot.Value; set => CacheFolderOverrideSlot.Value = value; }
 
-    public static IReadOnlyList<AtlasRecipe> AllRecipes => [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe(), LeaderboardArt.Common(), QuestArt.Recipe(), .. StampArt.Atlases()];
+    // The recipes are fixed code: made once per process, not once per registration and per atlas drawn.
+    private static readonly Lazy<IReadOnlyList<AtlasRecipe>> _allRecipes = new(static () =>
+        [Gameplay(), Ui(), GiftBoxArt.Recipe(), FlagArt.FlagAtlas(), FlagArt.PopupIcons(), DealArt.Recipe(), ProfileArt.Avatars(), StickerArt.Recipe(), CitizenArt.Recipe(), LeaderboardArt.Common(), QuestArt.Recipe(), .. StampArt.Atlases()]);
+
+    public static IReadOnlyList<AtlasRecipe> AllRecipes => _allRecipes.Value;
 
     /// <summary>Atlases drawn for a theme label: each is registered at its address under that label only.</summary>
     public static IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)> ThemedRecipes =>
@@ -83,11 +86,12 @@ public static class GameArt
     /// <summary>Forgets drawn atlases (tests that change the cache folder).</summary>
     public static void Reset() => _built.Clear();
 
-    private static string? CacheFolder()
+    /// <summary>Where drawn pages are kept: the user's cache folder, not the data folder beside the saves; null keeps none.</summary>
+    public static string? CacheFolder()
     {
         if (CacheFolderOverride != null) return CacheFolderOverride.Length == 0 ? null : CacheFolderOverride;
-        var data = EngineLoop.Current?.Application.PersistentDataPath;
-        return string.IsNullOrEmpty(data) ? null : Path.Combine(data, CACHE_FOLDER);
+        var cache = EngineLoop.Current?.Application.CachePath;
+        return string.IsNullOrEmpty(cache) ? null : cache;
     }
 
     public static AtlasRecipe Gameplay()

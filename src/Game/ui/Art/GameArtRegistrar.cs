@@ -14,13 +14,11 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             // Loads of an atlas the warm-up is still drawing wait for it across frames.
             Func<bool> ready = () => GameArt.IsReadyOrIdle(atlasName);
             manifest.AddGenerated(atlasName, () => GameArt.Get(atlasName).Atlas, ready);
-            foreach (var sprite in recipe.Sprites)
+            Func<string, Sprite> sprite = name => GameArt.Get(atlasName).Atlas.GetSprite(name)!;
+            foreach (var recipeSprite in recipe.Sprites)
             {
-                foreach (var name in sprite.Aliases.Prepend(sprite.Name))
-                {
-                    var spriteName = name;
-                    manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, ready);
-                }
+                manifest.AddGenerated(recipeSprite.Name, sprite, ready);
+                foreach (var alias in recipeSprite.Aliases) manifest.AddGenerated(alias, sprite, ready);
             }
         }
 

@@ -1,6 +1,6 @@
 namespace Wrenfield.AudioManagement;
 
-/// <summary>Plays nothing; stands in until the audio player exists and in tests. Counts what was asked.</summary>
+/// <summary>The audio player's fake for tests: plays nothing and counts what was asked.</summary>
 public sealed class SilentAudioPlayerFacade : IAudioPlayerFacade
 {
     private int _nextId;

@@ -54,9 +54,9 @@ public class WidgetManager : IDisposable
         }
     }
 
-    public bool CheckIfWidgetExists(WidgetType type) => _widgetHolder != null && _widgetHolder.CheckIfWidgetExists(type);
+    public virtual bool CheckIfWidgetExists(WidgetType type) => _widgetHolder != null && _widgetHolder.CheckIfWidgetExists(type);
 
-    public IWidget GetWidgetFromWidgetType(WidgetType type) => Holder.GetWidgetFromWidgetType(type);
+    public virtual IWidget GetWidgetFromWidgetType(WidgetType type) => Holder.GetWidgetFromWidgetType(type);
 
     public Transform GetWidgetTransform(WidgetType type) => Holder.GetWidgetTransform(type);
 

@@ -37,9 +37,12 @@ public sealed class BubblePopManagerTests : FeatureStoreFixture
         public override void SurfaceBubblePop(BubbleType type) => Surfaced.Add(type);
     }
 
+    // Whether a rewarded video can play: the ads stand-in has one unless a case says otherwise.
+    private bool _video = true;
+
     private Recording Start(int level = 12, bool tutorial = false, int seed = 7)
     {
-        var manager = new Recording { LatestLevel = () => level, IsTutorial = () => tutorial, NewRandom = () => new WFRandom(seed) };
+        var manager = new Recording { LatestLevel = () => level, IsTutorial = () => tutorial, NewRandom = () => new WFRandom(seed), CanPlayVideo = () => _video };
         manager.Initialise();
         return manager;
     }
@@ -95,6 +98,7 @@ public sealed class BubblePopManagerTests : FeatureStoreFixture
         // name, set-up, latest level, online, tutorial, chosen type, a line logged
         { "first bubble ever", _ => { }, 3, true, false, BubbleType.WatchToEarnBubblePop, "Bubble Pop : Check passed for WatchToEarnBubblePop" },
         { "offline", _ => { }, 12, false, false, BubbleType.CoinBubblePop, BubblePopManager.INTERNET },
+        { "no video to play", t => t._video = false, 12, true, false, BubbleType.CoinBubblePop, BubblePopManager.NO_VIDEO },
         { "below the unlock level", _ => { }, 2, true, false, BubbleType.None, "Bubble Pop : Unlock level, latestLevel : 2, unlockLevel : 3" },
         { "tutorial", _ => { }, 12, true, true, BubbleType.None, BubblePopManager.NO_TUTORIAL },
         { "three views after a bubble", t => t.AfterBubble(BubbleType.WatchToEarnBubblePop, views: 3), 12, true, false, BubbleType.None, "Bubble Pop : Views, puzzleViewsRequired : 3, puzzleViews : 3" },

@@ -158,6 +158,21 @@ public sealed class DailyChallengePopupsTests : ScreenFixture
     }
 
     [Fact]
+    public void An_intro_opened_while_the_last_one_still_closes_leaves_no_intro_behind()
+    {
+        var first = OpenIntro(IntroType.NextStickerOnLockedStickerClick, "next_sticker", DailyChallengeUtilities.TRACK_KINGDOM);
+        first.OnCloseButtonClicked();
+        // A second tap on the locked sticker while the first intro is still on its way out.
+        Popup<DailyChallengeIntroPopup>(IntroType.NextStickerOnLockedStickerClick, "next_sticker", DailyChallengeUtilities.TRACK_KINGDOM, false, null!);
+        H.Host.RunFor(1.5);
+        foreach (var open in Focus.Popups.OfType<DailyChallengeIntroPopup>().Where(p => !p.IsClosing).ToList()) open.OnCloseButtonClicked();
+        H.Host.RunFor(1.5);
+
+        Assert.Empty(Focus.Popups.OfType<DailyChallengeIntroPopup>());
+        Assert.DoesNotContain(Kiln.GameObject.FindObjectsOfType<DailyChallengeIntroPopup>(includeInactive: false), p => p.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Play_closes_the_intro_and_sends_play_with_its_origin()
     {
         var popup = OpenIntro(IntroType.Intro, screen: "puzzle");

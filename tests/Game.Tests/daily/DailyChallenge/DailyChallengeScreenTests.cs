@@ -87,7 +87,7 @@ public sealed class DailyChallengeScreenTests : IDisposable
         Assert.Same(screen, DependencyProvider.GetInstanceAsSingle<DailyChallengeScreen>());
         Assert.True(DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.DailyChallenge.Utilities.DailyChallengeAssetProvider _));
         Assert.True(screen.PopupInteraction);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message == DailyChallengeScreen.PRELOAD_LINE);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Info && e.Message == DailyChallengeScreen.PRELOAD_LINE);
         Assert.Contains(TrackLines, l => l.StartsWith("daily_challenge|||view|home|not_cleared|1_4|", StringComparison.Ordinal));
         Assert.True(WFScreenManager.BANNER_HIDERS.TryFind(typeof(DailyChallengeScreen), out bool hides) && hides);
         Assert.All(GameObject.FindObjectsOfType<CoinWallet>(), w => Assert.False(w.walletReference!.activeInHierarchy));

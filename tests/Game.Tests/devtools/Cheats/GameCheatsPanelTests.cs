@@ -319,8 +319,9 @@ public sealed class GameCheatsPanelTests : IDisposable
         Assert.Equal(cleared, clears.Count(c => c.Clear == 1));
         Assert.All(clears.Take(cleared), c => Assert.Equal(1, c.Clear));
         panel.RefreshView();
-        Assert.StartsWith(cleared == 15 ? "1-1-" : "1-", panel.clearsData!.label.text);
-        Assert.EndsWith("-", panel.clearsData.label.text);
+        // The clears joined by "-", oldest first, with nothing after the last.
+        Assert.Equal(string.Join("-", clears.Select(c => c.Clear)), panel.clearsData!.label.text);
+        Assert.EndsWith(cleared == 15 ? "-1" : "-0", panel.clearsData.label.text);
     }
 
     [Fact]

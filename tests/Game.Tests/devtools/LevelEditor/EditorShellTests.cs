@@ -37,6 +37,8 @@ public sealed class EditorShellTests : EditorFixture
         Board.ActivateFinaliseMode();
         Assert.Equal(["Symbol Mode correct -> True Override Mode correct -> False"], Log.Errors);
         Assert.Equal(CurrentEditorMode.SYMBOL_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        // On screen too, under the mode buttons: what it still waits for.
+        Assert.Equal(EditorBoard.FINALISE_WAITS + EditorBoard.WAITS_OVERRIDES, Board.finaliseWaitText!.label.text);
     }
 
     [Fact]
@@ -135,6 +137,17 @@ public sealed class EditorShellTests : EditorFixture
             Stats.GetTilesOnTop() / 6f, 6f / 2, Stats.GetAvgImmediateChildrenCount() / Stats.GetAvgAllChildrenCount(), 2), Stats.OtherDetails);
         Assert.Equal(3, Stats.GetTilesOnTop());
         Assert.EndsWith(" Number of Layers: 2\n", Stats.OtherDetails);
+    }
+
+    [Fact]
+    public void With_no_tiles_the_statistics_show_a_dash_for_every_ratio()
+    {
+        AddLayers(1);
+        Click(1, (0, 0));
+        Layout.ExecuteUndoFunc();
+        Assert.DoesNotContain("NaN", Stats.OtherDetails, StringComparison.Ordinal);
+        Assert.DoesNotContain("Infinity", Stats.OtherDetails, StringComparison.Ordinal);
+        Assert.Contains(" tiles on top percentage: " + TotalTilesCountHandler.NO_DATA + "\n", Stats.OtherDetails, StringComparison.Ordinal);
     }
 
     [Fact]

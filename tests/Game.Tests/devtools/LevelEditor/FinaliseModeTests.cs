@@ -43,6 +43,7 @@ public sealed class FinaliseModeTests : EditorFixture
         Board.ActivateOverrideMode();
         Board.ActivateFinaliseMode();
         Assert.Equal(CurrentEditorMode.FINALIZE_MODE, Board.EditorManager!.GetCurrentEditorMode());
+        Assert.Equal("", Board.FinaliseWaitShown);
     }
 
     private void Choose(Kiln.UI.Dropdown dropdown, int value) => dropdown.value = value;
@@ -143,13 +144,19 @@ public sealed class FinaliseModeTests : EditorFixture
         Finalise.fileName!.text = "";
         Assert.False(Finalise.Save());
         Assert.Equal([FinaliseModeManager.FILL_LEVEL], Log.Errors);
+        // A refusal says why on screen, not only in the log.
+        Assert.Equal(FinaliseModeManager.FILL_LEVEL, Finalise.statusText!.label.text);
 
         Choose(Finalise.platformDropdown!, 2);
         Finalise.fileName.text = "1";
+        Finalise.contentId!.text = " ";
+        Assert.False(Finalise.Save());
+        Assert.Equal(FinaliseModeManager.NO_CONTENT_IDS, Finalise.StatusShown);
         Finalise.contentId!.text = "0,2,5,-1";
         Log.Clear();
         Assert.True(Finalise.Save());
         Assert.Equal(["Content Id 5 doesnt exist", "Content Id -1 doesnt exist"], Log.Errors);
+        Assert.Equal(FinaliseModeManager.SAVED_STATUS + "level 1", Finalise.statusText.label.text);
         foreach (string platform in new[] { "Android", "iOS" })
         {
             foreach (int c in new[] { 0, 2 })
@@ -165,6 +172,30 @@ public sealed class FinaliseModeTests : EditorFixture
             }
             Assert.Equal(File.ReadAllText(PathOf(ConfigHelperTools.LEVEL_TUNINGS_PATH, platform, 0, 1)), File.ReadAllText(PathOf(ConfigHelperTools.LEVEL1_CONFIG_DATA_PATH, platform, 0)));
         }
+    }
+
+    [Theory]
+    [InlineData("{\"PresetToSeedsDict\": [")]
+    [InlineData("not a level at all")]
+    public void Saving_over_a_file_that_does_not_read_as_a_level_logs_why_and_writes_nothing(string corrupt)
+    {
+        OpenOnSixTiles();
+        Choose(Finalise.platformDropdown!, 2);
+        string android = PathOf(ConfigHelperTools.LEVEL_TUNINGS_PATH, "Android", 0, 7);
+        string ios = PathOf(ConfigHelperTools.LEVEL_TUNINGS_PATH, "iOS", 0, 7);
+        Directory.CreateDirectory(Path.GetDirectoryName(ios)!);
+        File.WriteAllText(ios, corrupt);
+        Finalise.fileName!.text = "7";
+        Finalise.contentId!.text = "0";
+        Log.Clear();
+
+        Assert.False(Finalise.Save());
+        string error = Assert.Single(Log.Errors);
+        Assert.StartsWith(FinaliseModeManager.UNREADABLE_LEVEL + ios + ": ", error);
+        Assert.True(error.Length > (FinaliseModeManager.UNREADABLE_LEVEL + ios + ": ").Length, "the read error is missing");
+        Assert.Equal(corrupt, File.ReadAllText(ios));
+        Assert.False(File.Exists(android));
+        Assert.DoesNotContain(Log.Entries, e => e.Message.StartsWith(FinaliseModeManager.SAVED, StringComparison.Ordinal));
     }
 
     [Fact]

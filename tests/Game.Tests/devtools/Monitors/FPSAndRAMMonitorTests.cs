@@ -48,12 +48,35 @@ public sealed class FPSAndRAMMonitorTests : IDisposable
     private string Batches => _monitor.drawCallsValue!.label.text;
 
     [Fact]
-    public void It_shows_once_per_host_reads_the_machine_memory_at_start_and_brings_an_averaging_profiler()
+    public void It_shows_once_per_host_and_reads_the_machine_memory_at_start()
     {
         Assert.Same(_monitor, FPSAndRAMMonitor.Show());
         Assert.Equal(4096, _monitor.TotalMemoryMegabytes);
-        Assert.NotNull(common_infra.WFProfiler.Instance);
         Assert.Equal(("60", "06%", "20"), (Fps, Ram, Batches));
+    }
+
+    // (frame seconds, frames) run one after the other, then the rate shown: the last whole second's, however
+    // fast or slow the frames before it were.
+    [Theory]
+    [InlineData(new[] { 1 / 19.0 }, new[] { 30 }, "19")]
+    [InlineData(new[] { 1 / 2000.0, 1 / 19.0 }, new[] { 2100, 40 }, "19")] // a fast start is forgotten
+    [InlineData(new[] { 1 / 60.0, 2.5, 1 / 60.0 }, new[] { 120, 1, 70 }, "60")] // and so is a stall
+    [InlineData(new[] { 1 / 60.0, 2.5 }, new[] { 120, 1 }, "0")]
+    [InlineData(new[] { 1 / 60.0 }, new[] { 50 }, "0")] // no whole second yet
+    public void Headless_the_frame_rate_is_the_last_seconds(double[] frameSeconds, int[] frames, string shown)
+    {
+        FPSAndRAMMonitor.Release();
+        GameObject.Destroy(_monitor.gameObject);
+        _host.Step();
+        var monitor = FPSAndRAMMonitor.Show();
+        _host.Step();
+        for (int i = 0; i < frames.Length; i++)
+        {
+            _host.FrameSeconds = frameSeconds[i];
+            _host.Step(frames[i]);
+        }
+
+        Assert.Equal(shown, monitor.fpsValue!.label.text);
     }
 
     [Theory]

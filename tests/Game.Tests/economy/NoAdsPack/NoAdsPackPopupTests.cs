@@ -80,4 +80,46 @@ public sealed class NoAdsPackPopupTests : PopupStage
         Assert.Equal(1, failed);
         TimeManager.ClearInstance();
     }
+
+    /// <summary>Counts interstitial requests, each closed at once.</summary>
+    private sealed class CountingAds : TestSupport.Ads.ScriptedAds
+    {
+        public List<bool> Requests { get; } = new();
+
+        public override void TrySurfaceInterstitialAd(Ads.InterstitialAdsTransition transition, Action? onShown, Action? onClosed, bool showLoadingPopup = false)
+        {
+            Requests.Add(showLoadingPopup);
+            onClosed?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "False")]
+    public void Before_an_eligible_advert_the_level_shows_the_offer_and_goes_on_once_bought_or_after_the_advert(bool bought, string adverts)
+    {
+        var ads = new CountingAds { InterstitialEligible = true };
+        if (Wrenfield.DependencyManagement.DependencyProvider.TryGetInstanceAsSingle(out Ads.GameAdsManager _)) Wrenfield.DependencyManagement.DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(ads);
+        common_infra.DeveloperPins.Install([new("exp." + Tavrosa.GameBoard.LevelAdvertFlow.NO_ADS_EXPERIMENT, "2")]);
+        try
+        {
+            int resumed = 0;
+            new Tavrosa.GameBoard.LevelAdvertFlow().DoInterstitialFlows(Ads.InterstitialAdsTransition.LevelWin, () => resumed++);
+            H.Settle();
+
+            var offer = GameObject.FindObjectOfType<NoAdsPackPreInterstitialPopup>()!.Offer;
+            Assert.Empty(ads.Requests);
+            Assert.Equal(0, resumed);
+            var callback = bought ? offer.PurchaseSuccessCallback : offer.PurchaseFailedCallback;
+            callback!();
+            Assert.Equal(adverts, string.Join(",", ads.Requests));
+            Assert.Equal(1, resumed);
+        }
+        finally
+        {
+            common_infra.DeveloperPins.Clear();
+            Wrenfield.DependencyManagement.DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        }
+    }
 }

@@ -36,11 +36,18 @@ public sealed class GrantedOnceTests : StartupFixture
         var iap = RestartReturning();
         int before = Coins;
 
-        // The process dies after the grant, before the store hears it was taken.
-        ((DesktopStoreBilling)PlatformLinks.Billing!).FinishGate = _ => false;
+        // The process dies after the grant, before the store hears it was taken; by then the grant is on disk.
+        string saveFile = Path.Combine(Harness.Platform.DataFolder.PersistentDataPath, "gameInfo.dat");
+        bool grantOnDisk = false;
+        ((DesktopStoreBilling)PlatformLinks.Billing!).FinishGate = id =>
+        {
+            grantOnDisk = File.ReadAllText(saveFile).Contains(id, StringComparison.Ordinal);
+            return false;
+        };
         string? granted = null;
         iap.OnPurchaseClicked(PACK, "store_page", id => granted = id, reason => Assert.Fail("refused: " + reason));
         Assert.True(Harness.RunUntil(() => granted != null, 5), "the test purchase never completed");
+        Assert.True(grantOnDisk, "the store heard of the purchase before its grant was saved");
         Assert.Equal(before + 1000, Coins);
         Assert.Equal(StoreLedger.PENDING, Ledger.Entries.Single().State);
         RestartReturning();

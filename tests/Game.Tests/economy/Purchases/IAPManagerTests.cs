@@ -6,9 +6,12 @@ using Kiln.Platform.Billing;
 using Managers;
 using Managers.Billing;
 using Signals;
+using Tavrosa.Common_UI;
 using Tavrosa.GameBoard;
 using Tavrosa.Reward;
 using TestSupport.Platform;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
 using static Economy.IAPResources.IAPBundle;
 
 namespace Tavrosa.Game.Tests.economy.Purchases;
@@ -216,6 +219,8 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal(["T1", "error"], grant[3..5]);
         Assert.Contains("cannot hold the item Coins", grant[6]);
         Assert.Equal(1, Count(LogLevel.Error, IAPManager.GRANT_ERROR_PREFIX));
+        Assert.Equal("", Iap.PurchaseSource);
+        Assert.Equal(["debug", "Source Cleared", "store_page", "", "", "", "", "", "", ""], Tracked("debug").Last());
 
         // Delivered again at the next start, it still grants nothing.
         Billing.Redeliver();
@@ -292,18 +297,30 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal(["purchase Success no_ads_pack", "Cleared on purchase", "Source Cleared"], Tracked("debug").Select(t => t[1]).TakeLast(3));
     }
 
-    [Fact]
-    public void A_transaction_delivered_again_is_finished_without_a_second_grant()
+    // A receipt whose order id names the transaction: "GPA.1".
+    private const string ORDER_RECEIPT = "{\"Payload\": \"{\\\"json\\\": \\\"{\\\\\\\"orderId\\\\\\\": \\\\\\\"GPA.1\\\\\\\"}\\\"}\"}";
+
+    [Theory]
+    [InlineData("", "T1")]
+    [InlineData(ORDER_RECEIPT, "GPA.1")]
+    public void A_transaction_delivered_again_is_finished_without_a_second_grant_and_clears_the_source(string receipt, string grantedAs)
     {
+        Billing.Then(FakeStoreBilling.Outcome.Wait);
         Start();
         Iap.OnPurchaseClicked("coins_mid", "store_page", null, null);
+        Billing.Deliver(new StorePurchase("coins_mid", "T1", receipt));
         int coins = Coins;
-        var first = Billing.Finished.Single();
+        Assert.True(Inventory.HasGrantedTransaction(grantedAs));
+        Assert.Equal(grantedAs == "T1", Inventory.HasGrantedTransaction("T1"));
 
-        Assert.Equal(PurchaseProcessingResult.Complete, Billing.Replay(new StorePurchase("coins_mid", first, "")));
+        // Delivered again while another purchase has set its source.
+        Iap.PurchaseSource = "offer";
+        Assert.Equal(PurchaseProcessingResult.Complete, Billing.Replay(new StorePurchase("coins_mid", "T1", receipt)));
         Assert.Equal(coins, Coins);
         Assert.Equal(4.99, Inventory.GetTotalIAPPurchaseValue(), 6);
         Assert.Equal(1, Count(LogLevel.Info, IAPManager.ALREADY_GRANTED));
+        Assert.Equal("", Iap.PurchaseSource);
+        Assert.Equal(["debug", "Source Cleared", "offer", "", "", "", "", "", "", ""], Tracked("debug").Last());
     }
 
     [Fact]
@@ -333,7 +350,7 @@ public sealed class IAPManagerTests : PurchaseFixture
     }
 
     [Theory]
-    [InlineData("{\"Payload\": \"{\\\"json\\\": \\\"{\\\\\\\"orderId\\\\\\\": \\\\\\\"GPA.1\\\\\\\"}\\\"}\"}", "GPA.1", 0)]
+    [InlineData(ORDER_RECEIPT, "GPA.1", 0)]
     [InlineData("{\"Payload\": \"{}\"}", "T1", 0)]
     [InlineData("not json", "T1", 1)]
     public void The_receipt_order_id_names_the_transaction_when_there_is_one(string receipt, string transaction, int errors)
@@ -345,5 +362,146 @@ public sealed class IAPManagerTests : PurchaseFixture
 
         Assert.Equal(transaction, Tracked("store").Single(t => t[2] == "grant")[3]);
         Assert.Equal(errors, Count(LogLevel.Error, "Error in parsing purchase receipt: "));
+    }
+
+    private const string PACK_PUZZLE = "(pack and puzzle)";
+
+    public static TheoryData<string, string, string, PurchaseProcessingResult, int> Grants => new()
+    {
+        // product, grant counter's f and s columns, result, coins granted
+        { "coins_small", "coins_small", PACK_PUZZLE, PurchaseProcessingResult.Complete, 1000 },
+        { "power_broken", "error", "A power-up bundle cannot hold the item Coins", PurchaseProcessingResult.Pending, 0 },
+        { "mystery_box", "error", "The bundle holds an item without a reward", PurchaseProcessingResult.Pending, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grants))]
+    public void Each_grant_sends_one_whole_grant_counter_and_a_bundle_that_cannot_be_granted_whole_grants_nothing(
+        string product, string f, string s, PurchaseProcessingResult result, int coinsGranted)
+    {
+        var catalogue = Catalogue();
+        // A coin item and an item the game has no reward for.
+        catalogue.bundles.Add(Bundle("mystery_box", BundleType.Special, 1, "0.99", I(IAPBundleItemType.Coins, 100), I((IAPBundleItemType)9, 1)));
+        Start(catalogue);
+        int coins = Coins;
+        Iap.OnPurchaseClicked(product, "store_page", null, null);
+
+        string[] expected = ["store", "store_page", "grant", "T1", f, "", s == PACK_PUZZLE ? TrackingUtils.GetPackPuzzleId() : s, "", "", ""];
+        Assert.Equal(expected, Assert.Single(Tracked("store"), t => t[2] == "grant"));
+        Assert.Equal([result], Billing.Results);
+        Assert.Equal(coins + coinsGranted, Coins);
+        Assert.Equal(result == PurchaseProcessingResult.Pending, Billing.Pending.Count == 1);
+    }
+
+    [Fact]
+    public void A_purchase_from_a_balance_stamps_its_time_counts_the_change_and_asks_for_a_sync_once_recorded()
+    {
+        Start();
+        Inventory.AddCoins(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin, 250);
+        Clock.Advance(TimeSpan.FromSeconds(4321));
+        long now = WFUtil.GetCurrentTimestamp();
+        long before = long.Parse(TrackingUtils.GetSumOfCoinsAndPowerUp(), CultureInfo.InvariantCulture);
+        Assert.True(before > 0);
+        var syncsWithTheGrant = new List<bool>();
+        WFEngineEvents.SyncToServer onSync = (manager, _) => syncsWithTheGrant.Add(manager == Game && Inventory.HasGrantedTransaction("T1") && State.GetPayerStatus());
+        WFEngineEvents.OnSyncToServer += onSync;
+        try
+        {
+            Iap.OnPurchaseClicked("coins_small", "store_page", null, null);
+        }
+        finally
+        {
+            WFEngineEvents.OnSyncToServer -= onSync;
+        }
+
+        Assert.Equal(now, State.GetLastPurchasedTimestamp());
+        Assert.Contains(true, syncsWithTheGrant);
+        string after = (before + 1000).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(after, TrackingUtils.GetSumOfCoinsAndPowerUp());
+        Assert.Equal(["cash", "purchase", "store_page", "1.99", after, "1000", TrackingUtils.GetPackPuzzleId(), "", "", ""], Tracked("cash").Last());
+        // The coins' own counter names the purchase as their road in.
+        string[] reward = Tracked("cash").Single(t => t[2] == "store_page_coins");
+        Assert.Equal(["cash", "purchase", "store_page_coins", "coins", after, "1000"], reward[..6]);
+    }
+
+    public static TheoryData<bool, bool, int> DealWidgets => new()
+    {
+        // widget manager bound, deal widget shown, refreshes
+        { true, true, 1 },
+        { true, false, 0 },
+        { false, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DealWidgets))]
+    public void A_purchase_refreshes_the_new_player_deal_widget_when_it_is_shown_and_reports_nothing_otherwise(bool bound, bool shown, int refreshes)
+    {
+        var deal = new CountingWidget();
+        if (bound) DependencyProvider.BindInstanceAsSingle<WidgetManager>(new ShownWidgets(shown ? deal : null));
+        Start();
+        try
+        {
+            Iap.OnPurchaseClicked("coins_small", "store_page", null, null);
+        }
+        finally
+        {
+            if (bound) DependencyProvider.UnbindInstanceAsSingle<WidgetManager>();
+        }
+
+        Assert.Equal(refreshes, deal.Updates);
+        Assert.Equal([PurchaseProcessingResult.Complete], Billing.Results);
+        Assert.DoesNotContain(Captured.Entries, e => e.Exception != null);
+    }
+
+    /// <summary>Home widgets with at most the deal's; asking for one not shown fails as the real holder does.</summary>
+    private sealed class ShownWidgets(IWidget? deal) : WidgetManager
+    {
+        public override bool CheckIfWidgetExists(WidgetType type) => deal != null && type == WidgetType.NewPlayerConversionDeal;
+
+        public override IWidget GetWidgetFromWidgetType(WidgetType type) =>
+            CheckIfWidgetExists(type) ? deal! : throw new KeyNotFoundException("no widget " + type);
+    }
+
+    private sealed class CountingWidget : IWidget
+    {
+        public int Updates { get; private set; }
+
+        public void WidgetUpdate() => Updates++;
+
+        public void Initialize() { }
+
+        public void Show(WrenfieldEngine.BaseScreen baseScreen) { }
+
+        public void Hide(WrenfieldEngine.BaseScreen? baseScreen) { }
+
+        public void Dispose() { }
+
+        public bool CanPlayEventIconAnimationOnLevelComplete() => false;
+
+        public void PlayEvenIconAnimationOnLevelComplete() { }
+
+        public void KillAllRunningAnimationsOnLevelComplete() { }
+
+        public void SetInteraction(bool isIntractable) { }
+    }
+
+    [Fact]
+    public void A_purchase_delivered_before_the_inventory_is_loaded_stays_pending_and_is_granted_once_when_delivered_again()
+    {
+        Start();
+        var record = Play.InventoryData;
+        int coins = Coins;
+        Unload<Data.Persistence.PersistenceManagers.InventoryDataManager>();
+        Iap.OnPurchaseClicked("coins_small", "store_page", null, null);
+        Assert.Equal([PurchaseProcessingResult.Pending], Billing.Results);
+        Assert.Empty(Billing.Finished);
+
+        Inventory.SetContent([record]);
+        Billing.Redeliver();
+        Billing.Redeliver();
+
+        Assert.Equal(coins + 1000, Coins);
+        Assert.Equal(["T1"], Billing.Finished);
+        Assert.Empty(Billing.Pending);
     }
 }

@@ -292,4 +292,40 @@ public sealed class StoreTopSectionTests : PopupStage
         Assert.Contains(TrackLines, l => l.Contains("|w2e_store_close|cross|", StringComparison.Ordinal) && l.EndsWith("|2_1", StringComparison.Ordinal));
         Assert.Equal(2, _player.GameState.W2ESurfacingCountToday);
     }
+
+    /// <summary>A video's power-up reaches the store while it shows, after it closed, or after it was destroyed.</summary>
+    public enum GrantMoment
+    {
+        WhileOpen,
+        ClosingBeforeItsOverlayEnds,
+        AfterTheStoreIsGone,
+    }
+
+    [Theory]
+    [InlineData(GrantMoment.WhileOpen)]
+    [InlineData(GrantMoment.ClosingBeforeItsOverlayEnds)]
+    [InlineData(GrantMoment.AfterTheStoreIsGone)]
+    public void A_power_up_shown_after_the_store_closed_stops_quietly(GrantMoment moment)
+    {
+        var store = OpenStore(1);
+        var overlay = store.rewardViewOverlay!;
+        if (moment == GrantMoment.AfterTheStoreIsGone)
+        {
+            store.OnClickClose();
+            Assert.True(H.Host.RunUntil(() => store.destroyed, 5), "the store was not released");
+        }
+
+        store.PowerUpGrant(Tavrosa.GameBoard.PowerUpType.Undo, 1);
+        if (moment != GrantMoment.AfterTheStoreIsGone) Assert.True(overlay.powerUpViewHolder!.activeSelf, "the power-up is not shown");
+        if (moment == GrantMoment.ClosingBeforeItsOverlayEnds)
+        {
+            store.OnClickClose();
+            Assert.True(H.Host.RunUntil(() => store.destroyed, 5), "the store was not released");
+        }
+
+        H.Host.RunFor(StorePopup.POWER_UP_OVERLAY_MS / 1000.0 + 0.5);
+
+        // Before the fix the late grant raised "Cannot add a component to destroyed object" from the overlay's items.
+        Assert.DoesNotContain(Log.Entries, e => e.Level >= Kiln.LogLevel.Warning && e.Message.Contains("destroyed", StringComparison.Ordinal));
+    }
 }

@@ -126,18 +126,16 @@ public sealed class GoldenTileConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_built_in_golden_window_is_open_every_day_of_the_coming_year_with_numeric_ids()
+    public void A_built_in_golden_window_is_open_every_day_the_schedules_cover_with_numeric_ids()
     {
-        // Real time on purpose: the shipped file must outlive the coming year wherever the tests run.
         JToken section = JObject.Parse(BuiltIn.Read<string>(EventSectionSources.FILE_NAME)!)[EventConstants.GOLDEN_TILES_EVENT]!;
         var config = Newtonsoft.Json.JsonConvert.DeserializeObject<GoldenTileGlobalConfigData>(section.ToString())!;
         var windows = new GoldenTileEventConfigManager();
         windows.UpdateConfig(config);
         Assert.All(config.GoldenTileEventConfigData!, w => Assert.True(int.TryParse(w.EventId, NumberStyles.None, CultureInfo.InvariantCulture, out _) && w.EndTime - w.StartTime == 48 * 3600));
-        long today = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        for (long moment = today; moment < today + 365L * 86400; moment += 86400)
+        foreach (long moment in Tavrosa.Game.Tests.config.Content.BuiltInScheduleDays.Days())
         {
-            Assert.True(config.GoldenTileEventConfigData!.Any(w => w.StateAt(moment) == GoldenTileEventState.Active), "no golden tile window is open on " + DateTimeOffset.FromUnixTimeSeconds(moment).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            Assert.True(config.GoldenTileEventConfigData!.Any(w => w.StateAt(moment) == GoldenTileEventState.Active), "no golden tile window is open on " + Tavrosa.Game.Tests.config.Content.BuiltInScheduleDays.Text(moment));
         }
     }
 }

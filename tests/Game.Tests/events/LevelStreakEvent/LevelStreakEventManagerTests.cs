@@ -234,7 +234,8 @@ public sealed class LevelStreakEventManagerTests : LevelStreakFixture
 
         Assert.Equal(pot, Manager.GetTotalStreakRewardsCollected());
         Assert.Equal((true, 20), (Manager.CheckForMileStoneRewards(3, out int coins), coins));
-        Assert.False(Manager.CheckForMileStoneRewards(10, out _));
+        Assert.Equal((true, 100), (Manager.CheckForMileStoneRewards(10, out coins), coins));
+        Assert.False(Manager.CheckForMileStoneRewards(11, out _));
         Assert.False(Manager.CheckForMileStoneRewards(4, out _));
     }
 

@@ -130,7 +130,7 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
         { "a milestone on the way", 4, 2, LevelStreakEventState.Started, "jump to 3|milestone 3 flies 20 coins|jump to 4", "", true },
         { "a broken streak seen to its end", 5, 5, LevelStreakEventState.Failed, "sink at 4", LevelStreakEventPopup.RETRY_KEY, false },
         { "a broken streak seen before its end", 5, 3, LevelStreakEventState.Failed, "jump to 4|jump to 5|sink at 4", LevelStreakEventPopup.RETRY_KEY, false },
-        { "the path completed", 10, 9, LevelStreakEventState.Completed, "jump to 10", LevelStreakEventPopup.CLAIM_REWARD_KEY, false },
+        { "the path completed", 10, 9, LevelStreakEventState.Completed, "jump to 10|milestone 10 flies 100 coins", LevelStreakEventPopup.CLAIM_REWARD_KEY, false },
         // Away from home a started path keeps its button's look as it was: none yet, so no button.
         { "nothing new", 2, 2, LevelStreakEventState.Started, "", "", false },
     };
@@ -167,6 +167,35 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
         }
 
         if (@case == "a milestone on the way") Assert.Contains(Tracked("streak_event"), t => t[3] == "streak_event_milestone" && t[5] == "3");
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 4)]
+    [InlineData(3, 3)]
+    [InlineData(4, 9)]
+    [InlineData(9, 10)]
+    [InlineData(0, 10)]
+    public void The_pot_shows_what_a_claim_pays_at_every_step(int lastSeen, int streak)
+    {
+        Week(Window.Open);
+        OptIn();
+        var record = Streaks.GetActiveStreakEventProgressionData()!;
+        Streaks.SetLevelStreakEventStreak(WEEK, streak);
+        Streaks.SetLevelStreakEventState(WEEK, streak == 10 ? LevelStreakEventState.Completed : LevelStreakEventState.Started);
+        record.LastSeenStreak = lastSeen;
+        Manager.SetHowToPlayPopupShown();
+        var popup = OpenAndSettle<LevelStreakEventPopup>(1);
+        var pot = popup.Board!.finalPathViewHandler!;
+        // The replay ends and the coins land; the pot counts up to its new figure (a milestone view may close itself first).
+        H.Host.RunUntil(() => record.LastSeenStreak == streak && pot.AmountToGo == Manager.GetTotalStreakRewardsCollected(), 30);
+
+        int shown = pot.AmountToGo;
+        Assert.Equal(streak, record.LastSeenStreak);
+        Assert.Equal(Manager.GetTotalStreakRewardsCollected(), shown);
+        int expected = START_POT + (streak >= MILESTONE ? MILESTONE_COINS : 0) + (streak == 10 ? 100 : 0);
+        Assert.Equal(expected, shown);
+        if (streak == 10) Assert.Equal(shown, LevelStreakEventPopup.FetchFinalReward(Manager)!.Value.Quantity);
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
     private readonly List<bool> _opportunities = new();
     private readonly GameEvents.TrackAdOpportunity _onOpportunity;
     private readonly LevelAdvertFlow _flow = new();
-    private readonly List<string> _offers = new();
     private int _resumed;
 
     public LevelAdvertTests()
@@ -78,50 +77,30 @@ public sealed class LevelAdvertTests : PlayerStoreFixture
         Assert.Equal(1, _resumed);
     }
 
-    public sealed record SharedCase(string Name, int NoAdsVariant, int SeenCount, bool Eligible, bool? Buys, string Offers, string Adverts)
+    // The offer itself, bought or declined, is driven over a real screen in the no-ads popup tests.
+    public sealed record SharedCase(string Name, int NoAdsVariant, int SeenCount, bool Eligible, string Adverts)
     {
         public override string ToString() => Name;
     }
 
     public static TheoryData<SharedCase> SharedCases => new()
     {
-        new("variant 1: the advert with the loading popup", 1, 0, true, null, "", "LevelWin:True"),
-        new("variant 2, never seen, eligible, bought: no advert", 2, 0, true, true, "offer", ""),
-        new("variant 2, never seen, eligible, declined: the advert without loading popup", 2, 0, true, false, "offer", "LevelWin:False"),
-        new("variant 2, never seen, not eligible: on at once", 2, 0, false, null, "", ""),
-        new("variant 2, seen before: the advert", 2, 1, true, null, "", "LevelWin:True"),
+        new("variant 1: the advert with the loading popup", 1, 0, true, "LevelWin:True"),
+        new("variant 2, never seen, not eligible: on at once", 2, 0, false, ""),
+        new("variant 2, seen before: the advert", 2, 1, true, "LevelWin:True"),
     };
 
     [Theory]
     [MemberData(nameof(SharedCases))]
-    public void The_no_ads_offer_comes_first_once_in_a_players_life(SharedCase c)
+    public void Without_the_offer_the_level_goes_on_once_with_its_advert_or_without(SharedCase c)
     {
         Pin(("exp." + LevelAdvertFlow.NO_ADS_EXPERIMENT, c.NoAdsVariant.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         for (int i = 0; i < c.SeenCount; i++) Store<NoAdsPackProgressionManager>().IncrementPreInterstitialPopupSeenCount();
         _ads.InterstitialEligible = c.Eligible;
-        _flow.ShowNoAdsPreInterstitial = (bought, declined) =>
-        {
-            _offers.Add("offer");
-            (c.Buys == true ? bought : declined)();
-            return true;
-        };
 
         _flow.DoInterstitialFlows(InterstitialAdsTransition.LevelWin, Resume);
 
-        Assert.Equal(c.Offers, string.Join(",", _offers));
         Assert.Equal(c.Adverts, string.Join(",", _ads.Requests.Select(r => r.Transition + ":" + r.Loading)));
-        Assert.Equal(1, _resumed);
-    }
-
-    [Fact]
-    public void Without_the_offer_popup_in_the_build_the_advert_runs_as_if_declined()
-    {
-        Pin(("exp." + LevelAdvertFlow.NO_ADS_EXPERIMENT, "2"));
-        _ads.InterstitialEligible = true;
-
-        _flow.DoInterstitialFlows(InterstitialAdsTransition.LevelFail, Resume);
-
-        Assert.Equal(new[] { (InterstitialAdsTransition.LevelFail, false) }, _ads.Requests);
         Assert.Equal(1, _resumed);
     }
 

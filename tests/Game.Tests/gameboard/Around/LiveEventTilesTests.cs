@@ -69,6 +69,12 @@ public sealed class LiveEventTilesTests : IDisposable
         var cache = DependencyProvider.GetInstanceAsSingle<GameplayStateCacheManager>();
         Assert.True(cache.CurrentLevelTargetScore > 0);
         int uncovered = screen.TileRegistry!.GetPlayableTilesInPlayArea().Count(t => t.GetTileType() == cache.GoldenTileType);
+        // Chosen once the board knows which tiles are playable: a symbol with at most 3 of them wins when there is one.
+        var playable = screen.TileRegistry.GetPlayableTileListFromTileTypeInPlayArea();
+        bool fewUncovered = screen.TileRegistry.GetPlayAreaTiles().Select(t => t.GetTileType()).Distinct()
+            .Any(s => !s.IsEventTileType() && (playable.TryGetValue(s, out var open) ? open.Count : 0) <= 3);
+        Assert.True(fewUncovered, "the level gives the filter nothing to decide");
+        Assert.InRange(uncovered, 0, 3);
         string[] allocate = _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message.Split('|')).Single(c => c[0] == "golden_tile");
         Assert.Equal("allocate", allocate[3]);
         Assert.Equal(cache.GoldenTileType + "_" + cache.CurrentLevelTargetScore, allocate[4]);

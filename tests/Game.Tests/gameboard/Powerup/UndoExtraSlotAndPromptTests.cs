@@ -53,6 +53,26 @@ public sealed class UndoExtraSlotAndPromptTests
     }
 
     [Fact]
+    public void A_level_won_after_two_undos_counts_them_in_its_clear_counter_in_type_order()
+    {
+        using var stage = new PowerUpStage(2);
+        stage.SetCharges(PowerUpType.Undo, 2);
+        stage.Run(2.5);
+        for (int i = 0; i < 2; i++)
+        {
+            stage.Playable()[0].ForceClickOnTile();
+            stage.Run(0.8);
+            stage.Undo.OnClick();
+            stage.Run(1.0);
+        }
+
+        Tavrosa.Game.Tests.LevelFlow.Popup.WinOutroPlayTests.Win(stage.Harness);
+        Assert.True(stage.RunUntil(() => Track.Queue.Any(t => t.o == "clear"), 10), "no clear counter");
+        // Undo, Shuffle, Wand, Extra slot, then the revives.
+        Assert.Equal("2_0_0_0_0", Track.Queue.Last(t => t.o == "clear").s);
+    }
+
+    [Fact]
     public void The_extra_slot_sits_on_the_eighth_place_opens_once_for_coins_and_ignores_a_second_tap_or_grant()
     {
         using var stage = new PowerUpStage(2);

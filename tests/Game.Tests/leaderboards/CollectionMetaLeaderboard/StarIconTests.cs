@@ -94,6 +94,12 @@ public sealed class StarIconTests : StarLeaderboardFixture
         Host.Step(90);
         Assert.Equal(0, live.GetCurrentLeaderboardScore());
         Assert.False(_icon.CanPlayEventIconAnimationOnLevelComplete());
+
+        // The level played again and left: back home the icon shows no "+6" of the earlier win.
+        StartLevel();
+        Levels.FirstClearAnswer = false;
+        _icon.Show(Home());
+        Assert.False(_icon.levelCompleteGrantText.gameObject.activeSelf);
     }
 
     [Theory]

@@ -72,6 +72,16 @@ public sealed class RaceServerCallTests : ServerFixture
     }
 
     [Fact]
+    public void A_reply_with_more_opponents_than_a_race_holds_keeps_the_first_four()
+    {
+        Backend.NextRacePlayersText = string.Join(",", Enumerable.Range(1, 6).Select(i => "x" + i + "_5_17000000" + i + "_N" + i + "_spAvatar2"));
+        FetchPlayers();
+
+        Assert.Equal([ME, "x1", "x2", "x3", "x4"], Players.Select(p => p.PlayerId));
+        Assert.Contains(Captured.Entries, e => e.Message.StartsWith(RaceLeaderboardGameDataManager.TOO_MANY_OPPONENTS, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Scores_are_asked_only_for_opponents_still_racing_and_read_with_64_bit_sync_times()
     {
         FetchPlayers();

@@ -1,6 +1,7 @@
 using common_infra.ScreenManager;
 using Core;
 using Kiln;
+using Kiln.UI;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Popup.LevelOutro;
 using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
@@ -60,6 +61,23 @@ public sealed class RewardPanelTests : IDisposable
         Assert.Equal(1, granted);
         Assert.All(panel.RewardItems, item => Assert.True(item == null || item.destroyed || item.gameObject.destroyed));
         Assert.Contains(_log.Entries, e => e.Message.Contains("|reward_grant|collect|chapter_complete|outro", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_reward_icons_sit_together_in_the_middle_of_the_row()
+    {
+        var panel = Panel<RewardPanel>([new(GameRewardType.COIN, 200), new(GameRewardType.UNDO, 1)], null);
+        panel.InitializeReward(null);
+        Assert.True(_h.Host.RunUntil(() => panel.collectButton!.gameObject.activeInHierarchy, 5), "no Collect button");
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel.rewardIconHolder!.GetComponent<RectTransform>()!);
+
+        var places = panel.RewardItems.Select(i => i.GetComponent<RectTransform>()!).ToList();
+        float width = places[0].sizeDelta.X;
+        float gap = places[1].anchoredPosition.X - places[0].anchoredPosition.X - width;
+        Assert.Equal(panel.rewardHolderLayoutGroup!.spacing, gap, 1f);
+        // The pair's middle is the row's (the layout places from the row's left edge).
+        float row = panel.rewardIconHolder.GetComponent<RectTransform>()!.sizeDelta.X;
+        Assert.Equal(row, places[0].anchoredPosition.X + places[1].anchoredPosition.X, 1f);
     }
 
     [Fact]

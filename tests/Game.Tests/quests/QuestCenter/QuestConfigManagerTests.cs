@@ -88,8 +88,9 @@ public sealed class QuestConfigManagerTests : IDisposable
     [Theory]
     [InlineData("LevelClears:10:5;EarnCoins:500:10$ClearSets:20:10", PlayerBucket.BucketA, "1 LevelClears 10 5|2 EarnCoins 500 10")]
     [InlineData("LevelClears:10:5;EarnCoins:500:10$ClearSets:20:10", PlayerBucket.BucketB, "1 ClearSets 20 10")]
-    // Short entries are skipped without using up an id; a number names a type; a non-number target or reward is 0.
-    [InlineData("LevelClears:10;;3:4:x;PlayWand:y:2$", PlayerBucket.BucketA, "1 LevelClearsInFirstTry 4 0|2 PlayWand 0 2")]
+    // Short entries are skipped without using up an id; a number names a type; a non-number reward is 0; a quest whose
+    // target is not above 0 is dropped with its id.
+    [InlineData("LevelClears:10;;3:4:x;PlayWand:y:2;EarnCoins:5:1$", PlayerBucket.BucketA, "1 LevelClearsInFirstTry 4 0|3 EarnCoins 5 1")]
     // Unknown types: the fallback's type and target with the entry's own reward, else Default with -1.
     [InlineData("Spins:9:7;Mystery:5:1;99:3:3;levelclears:2:2$", PlayerBucket.BucketA, "1 CollectStars 12 7|2 Default -1 1|3 Default -1 3|4 Default -1 2")]
     [InlineData("LevelClears:10:5", PlayerBucket.BucketA, "")]
@@ -104,6 +105,26 @@ public sealed class QuestConfigManagerTests : IDisposable
             .Select(q => $"{q.Value.QuestID} {q.Value.QuestType} {q.Value.Target} {q.Value.Reward}"));
         Assert.Equal(expected, actual);
         if (!day1.Contains('$', StringComparison.Ordinal)) Assert.True(Warned("QuestConfigManager: Invalid quest data format for day 1"));
+    }
+
+    [Theory]
+    [InlineData("Day1QuestData", "LevelClears:0:5;EarnCoins:50:2$ClearSets:4:3", "day 1 bucket A quest 1", 0)]
+    [InlineData("Day1QuestData", "LevelClears:10:5$ClearSets:-3:3", "day 1 bucket B quest 1", -3)]
+    [InlineData("RewardsForBucketB", "[{\"Target\":20,\"Rewards\":[]},{\"Target\":0,\"Rewards\":[]}]", "milestone 2", 0)]
+    [InlineData("Fallback", "[{\"Spins\":\"CollectStars_-4\"}]", "fallback Spins", -4)]
+    public void A_target_not_above_0_is_reported_with_its_entry_and_dropped(string field, string text, string entry, int target)
+    {
+        var e = Event(day1: field == "Fallback" ? "Spins:9:7$ClearSets:4:3" : "LevelClears:10:5$ClearSets:4:3");
+        e[field] = text;
+        QuestConfigManager manager = Loaded(e, out bool valid);
+        var quests = manager.GetDailyQuests(1, PlayerBucket.BucketA).Values.Concat(manager.GetDailyQuests(1, PlayerBucket.BucketB).Values);
+
+        Assert.True(valid);
+        Assert.Contains(_log.Entries, l => l.Message == global::Data.Download.ImpossibleValue.Line("events file, quest section", "event qc_1 " + entry, "target", target));
+        // No quest or milestone the player sees is done before it starts; an unknown type keeps its marker target.
+        Assert.All(quests, q => Assert.True(q.Target > 0 || q.QuestType == QuestType.Default));
+        Assert.All(manager.GetMilestoneRewardData(), m => Assert.True(m.Target > 0));
+        Assert.False(manager.TryGetQuestFallback("Spins", out _, out _) && field == "Fallback");
     }
 
     [Fact]
@@ -190,15 +211,16 @@ public sealed class QuestConfigManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_fallback_with_an_unknown_type_or_target_reads_as_default_and_zero()
+    public void A_fallback_with_an_unknown_type_reads_as_default_and_one_without_a_target_is_dropped()
     {
         var e = Event();
-        e["Fallback"] = "[{\"Spins\":\"Roulette_x\"},{\"Taps\":\"PlayUndo_3\"}]";
+        e["Fallback"] = "[{\"Spins\":\"Roulette_5\"},{\"Taps\":\"PlayUndo_3\"},{\"Drops\":\"PlayWand_x\"}]";
         QuestConfigManager manager = Loaded(e, out _);
         Assert.True(manager.TryGetQuestFallback("Spins", out QuestType spins, out int spinsTarget));
-        Assert.Equal((QuestType.Default, 0), (spins, spinsTarget));
+        Assert.Equal((QuestType.Default, 5), (spins, spinsTarget));
         Assert.True(manager.TryGetQuestFallback("Taps", out QuestType taps, out int tapsTarget));
         Assert.Equal((QuestType.PlayUndo, 3), (taps, tapsTarget));
+        Assert.False(manager.TryGetQuestFallback("Drops", out _, out _));
     }
 
     [Fact]

@@ -83,24 +83,37 @@ public class ContactSheetTests
         }
     }
 
-    [Fact]
-    public void CachedPagesLoadBackPixelForPixel()
+    // What a shared cache may hold in place of a page: another process's crash, a disk that filled, a stray file.
+    public static TheoryData<string, Func<byte[], byte[]>> DamagedEntries => new()
+    {
+        { "garbage", _ => [1, 2, 3] },
+        { "empty", _ => [] },
+        { "cut in half", whole => whole[..(whole.Length / 2)] },
+        { "its last kilobyte lost", whole => whole[..^1024] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void CachedPagesLoadBackPixelForPixelAndADamagedOneIsDrawnAgain(string what, Func<byte[], byte[]> damage)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tavrosa-art-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var recipe = GameArt.Ui();
+            var recipe = GameArt.Gameplay();
             var drawn = ArtGenerator.Build(recipe, folder);
             var loaded = ArtGenerator.Build(recipe, folder);
             Assert.False(drawn.FromCache);
             Assert.True(loaded.FromCache);
             Assert.Equal(drawn.Page.Pixels, loaded.Page.Pixels);
-            Assert.Single(Directory.GetFiles(folder, "*.png"));
+            var file = Assert.Single(Directory.GetFiles(folder, "*.png"));
+            // Written aside and renamed: nothing but the page is left behind.
+            Assert.Single(Directory.GetFiles(folder));
 
-            File.WriteAllBytes(Directory.GetFiles(folder, "*.png")[0], [1, 2, 3]);
+            File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
             var redrawn = ArtGenerator.Build(recipe, folder);
-            Assert.False(redrawn.FromCache);
+            Assert.False(redrawn.FromCache, what);
             Assert.Equal(drawn.Page.Pixels, redrawn.Page.Pixels);
+            Assert.True(ArtGenerator.Build(recipe, folder).FromCache, what + ": the page is cached again");
         }
         finally
         {

@@ -49,11 +49,13 @@ public sealed class LanguageRestartTests : IDisposable
             // A label made as start-up begins waits for the language like every first-screen label.
             var label = new GameObject("title").AddComponent<WFUIText>();
             label.SetText("settings");
-            // Start-up reads the save files in the background before it loads the language.
-            for (int frame = 0; frame < 600 && !LocalisationStartup.IsReady; frame++)
+            // Start-up reads the save files on workers before it loads the language: frames run until it is applied,
+            // however long the reads take on a loaded machine (the bound only stops a broken start).
+            var patience = System.Diagnostics.Stopwatch.StartNew();
+            while (!LocalisationStartup.IsReady && patience.Elapsed < TimeSpan.FromSeconds(30))
             {
                 host.Step();
-                Thread.Sleep(1);
+                Thread.Sleep(1); // the workers' turn
             }
 
             Assert.True(LocalisationStartup.IsReady, "the language was not applied");

@@ -54,7 +54,8 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
     private static readonly HashSet<(string Code, string Key)> SameAsEnglish =
     [
         ("de", "ok"), ("fr", "ok"), ("id", "ok"), ("it", "ok"), ("ja", "ok"), ("pt", "ok"),
-        ("de", "vibration"), ("fr", "vibration"), ("de", "version_n"), ("fr", "version_n"),
+        ("de", "vibration"), ("fr", "vibration"), ("de", "version_n"), ("fr", "version_n"), ("de", "settings_version_n"),
+        ("de", "tutorial"), ("es", "tutorial"), ("id", "tutorial"), ("it", "tutorial"), ("pt", "tutorial"),
         ("de", "level_n"), ("id", "level_n"), ("de", "Level {0}"), ("id", "Level {0}"), ("de", "Start"), ("es", "no"), ("it", "no"),
         ("es", "time_days_hours"), ("pt", "time_days_hours"),
         ("es", "time_hours_minutes"), ("it", "time_hours_minutes"), ("pt", "time_hours_minutes"),

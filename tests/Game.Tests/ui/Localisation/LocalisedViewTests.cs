@@ -103,27 +103,37 @@ public sealed partial class LocalisedViewTests : IDisposable
         Tavrosa.Popup.WelcomeGiftPopup.SUB_HEADING,
     ];
 
-    [Fact]
-    public async Task The_rate_us_review_and_welcome_gift_popups_take_every_text_from_the_sheet()
+    // Sign-in services go by their own names in every language.
+    private static readonly HashSet<string> Names = ["Facebook", "Google", "Apple"];
+
+    public static TheoryData<string, string[], string[]> PopupsInALanguage => new()
     {
-        PlatformLinks.Preferences!.SetString("selectedLanguage", "de");
+        { "de", [Tavrosa.Popup.RateUs.RateUsPopupTemplates.TEMPLATE_ID, Tavrosa.Popup.RateUs.RateUsPopupTemplates.WIDGET_TEMPLATE_ID, Tavrosa.Popup.WelcomeGiftPopupTemplates.TEMPLATE_ID], HubPopupTextsSetLater },
+        { "ja", [Tavrosa.Popup.Settings.SettingsPopupTemplates.TEMPLATE_ID], [Tavrosa.Popup.Settings.SettingsPopup.VERSION_KEY, Tavrosa.Popup.Settings.SettingsPopup.USER_ID_KEY] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PopupsInALanguage))]
+    public async Task These_popups_take_every_text_from_the_languages_sheet(string language, string[] addresses, string[] setLater)
+    {
+        PlatformLinks.Preferences!.SetString("selectedLanguage", language);
         var start = LocalisationStartup.Run();
         Assert.True(_screens.Host.RunUntil(() => start.IsCompleted, 5.0));
-        var sheet = _screens.Catalogue.LoadAssetAsync<Wrenfield.Localisation.Runtime.LocalisationScriptableObject>("localisation_de").Task!;
+        var sheet = _screens.Catalogue.LoadAssetAsync<Wrenfield.Localisation.Runtime.LocalisationScriptableObject>("localisation_" + language).Task!;
         Assert.True(_screens.Host.RunUntil(() => sheet.IsCompleted, 5.0));
-        var german = (await sheet)!.localisationValues.ToHashSet(StringComparer.Ordinal);
+        var own = (await sheet)!.localisationValues.ToHashSet(StringComparer.Ordinal);
 
-        var own = new List<string>();
-        foreach (string address in new[] { Tavrosa.Popup.RateUs.RateUsPopupTemplates.TEMPLATE_ID, Tavrosa.Popup.RateUs.RateUsPopupTemplates.WIDGET_TEMPLATE_ID, Tavrosa.Popup.WelcomeGiftPopupTemplates.TEMPLATE_ID })
+        var left = new List<string>();
+        foreach (string address in addresses)
         {
             var go = _screens.Catalogue.Manifest.Entries.Single(e => e.Address == address).Template!.InstantiateInactive();
             _screens.Settle();
-            own.AddRange(go.GetComponentsInChildren<WFUIText>(true).Where(t => t.text.Length > 0 && !german.Contains(t.text)).Select(t => address + ": " + t.text));
+            left.AddRange(go.GetComponentsInChildren<WFUIText>(true).Where(t => t.text.Length > 0 && !own.Contains(t.text) && !Names.Contains(t.text)).Select(t => address + ": " + t.text));
             GameObject.Destroy(go);
         }
 
-        own.AddRange(HubPopupTextsSetLater.Where(text => !Wrenfield.Localisation.Runtime.LocalisationManager.Instance.DoesKeyExist(text)));
-        Assert.Empty(own);
+        left.AddRange(setLater.Where(text => !Wrenfield.Localisation.Runtime.LocalisationManager.Instance.DoesKeyExist(text)));
+        Assert.Empty(left);
     }
 
     public void Dispose()

@@ -39,6 +39,7 @@ public class BubblePopManager : IIdleGameBehaviour, IDisposable
     public const string TYPE_VIEWS = "Bubble Pop : Views, puzzleViewedSinceLastSurfacing : {0}, puzzleViewsRequired : {1}";
     public const string DAY_CAP = "Bubble Pop : Day Cap, bubbleSurfacedToday : {0}, bubbleSurfaceCap : {1}";
     public const string INTERNET = "Bubble Pop : Day Cap, Internet check failed";
+    public const string NO_VIDEO = "Bubble Pop : no video can play, no video bubble";
     public const string PASSED = "Bubble Pop : Check passed for {0}";
     public const string NO_MAP = "Bubble Pop : no {0} for {1}, the bubble is off";
 
@@ -74,6 +75,10 @@ public class BubblePopManager : IIdleGameBehaviour, IDisposable
     /// <summary>The game's mode and latest level; tests answer them.</summary>
     public Func<bool> IsTutorial { get; set; } = static () =>
         DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) && modes != null && modes.GetGameMode() == GameplayModes.Tutorial;
+
+    /// <summary>Whether a rewarded video can play now: a video bubble that could never pay is not offered.</summary>
+    public Func<bool> CanPlayVideo { get; set; } = static () =>
+        DependencyProvider.TryGetInstanceAsSingle(out GameAdsManager ads) && ads != null && ads.IsRewardedAdEligible();
 
     public Func<int> LatestLevel { get; set; } = static () =>
         DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevelForNormalChallenge() : 1;
@@ -190,6 +195,7 @@ public class BubblePopManager : IIdleGameBehaviour, IDisposable
         int today = _bubblePopPersistenceManager?.GetTotalBubblesSurfacedForBubbleType(type) ?? 0;
         if (today >= dayCap) return Fail(Format(DAY_CAP, today, dayCap));
         if (_bubblePopTypesRequireInternet.Contains(type) && !AdsSettings.Current.IsInternetConnected()) return Fail(INTERNET);
+        if (type == BubbleType.WatchToEarnBubblePop && !CanPlayVideo()) return Fail(NO_VIDEO);
         Debug.Log(Format(PASSED, name));
         return true;
     }

@@ -165,7 +165,7 @@ public sealed class DailyChallengeContentDownloader : AbstractContentDownloader,
     public override void OnDownloadFailure(object key, string message)
     {
         Kiln.Debug.LogError("Download failure: " + message);
-        ContentAnalytics.LogEvent("content_download_error", ("message", message));
+        Firebase.FirebaseEvents.LogEvent("content_download_error", new Dictionary<string, string> { ["message"] = message });
         if (key is string text && _weekToDownloadFailActions.TryGetValue(text, out var action)) action?.Invoke(key, message);
         base.OnDownloadFailure(key, message);
     }

@@ -22,6 +22,8 @@ public class WFTextConfigProvider<T>
     public const string RuntimeVersionKey = "[RuntimeVersion]";
     public const string PrefFileKey = "FILE_";
     public const string PrefClientKey = "CLIENT_";
+    /// <summary>Logged once a downloaded file is on disk and its version recorded.</summary>
+    public const string STORED_LOG = "Config file stored: ";
 
     private readonly IAssetProvider? _assetProvider;
     private readonly string _url;
@@ -179,6 +181,7 @@ public class WFTextConfigProvider<T>
         UpdateLocalVersionForFile(fileName, versionCode);
         UpdateLocalClientCodeForFile(fileName, clientCode);
         FileStored?.Invoke(fileName);
+        Kiln.Debug.Log(STORED_LOG + fileName);
     }
 
     private async Task<T?> LoadBuiltIn(string fileName)

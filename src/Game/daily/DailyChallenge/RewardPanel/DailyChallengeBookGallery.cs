@@ -69,7 +69,7 @@ public sealed class DailyChallengeBookGallery : IAssetRegistrar, IViewGalleryReg
         sticker.image.preserveAspect = true;
         sticker.image.raycastTarget = false;
         screen.sticker = sticker;
-        screen.stepButton = GalleryButton(root.transform, "Step", new Vector2(0, -760), screen.StepOnce);
+        screen.stepButton = GalleryButton(root.transform, "Step", DailyChallengeBookGalleryScreen.StepPosition, screen.StepOnce);
         screen.timerView = GameplayScreenTemplates.BuildTimer(root.transform);
         screen.panel = RewardPanelTemplates.BuildPanel(root.transform);
         screen.bar = RewardPanelTemplates.BuildBar(root.transform, DailyChallengeBookGalleryScreen.BarPosition, RewardPanelTemplates.GiftBoxTarget(screen.panel));
@@ -101,7 +101,10 @@ public sealed class DailyChallengeBookGalleryScreen : TweenedScreen
     public const int STICKERS_AT_START = 2;
     public const int LOW_SECONDS = 25;
 
-    public static readonly Vector2 BarPosition = new(0, -420);
+    // Where the sticker book has its bar, so the page shows the gift box over the bar as the game does.
+    public static readonly Vector2 BarPosition = DailyChallengeScreenTemplates.BarPosition;
+    // Under Collect, which covers it once the gift box opens.
+    public static readonly Vector2 StepPosition = RewardPanelTemplates.CollectPosition;
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public CanvasGroup? fade;

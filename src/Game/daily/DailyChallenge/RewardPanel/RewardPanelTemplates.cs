@@ -26,9 +26,11 @@ public static class RewardPanelTemplates
     public static readonly Vector2 TitlePosition = new(0, 640);
     public static readonly Vector2 ClosePosition = new(400, 560);
     public static readonly Vector2 PlayPosition = new(0, -470);
-    public static readonly Vector2 CollectPosition = new(0, -520);
+    // Caption above the week bar (-600) and Collect below it: neither covers the bar's days or gift boxes.
+    public static readonly Vector2 CollectPosition = new(0, -830);
     public static readonly Vector2 GiftBoxTargetPosition = new(0, 230);
     public static readonly Vector2 RewardIconsPosition = new(0, -180);
+    public static readonly Vector2 CaptionPosition = new(0, -330);
     public static readonly Vector2 BottomPosition = new(0, -900);
     public static readonly Vector2 MidPosition = new(0, 120);
     // Just under the zoomed sticker, clear of the Play button and of the screen's own buttons under the tint.
@@ -115,7 +117,7 @@ public static class RewardPanelTemplates
         view.bannerText = label;
         ViewKit.Place(holder.transform, GiftBoxTargetName, new Vector2(10, 10), GiftBoxTargetPosition);
         view.rewardIconHolder = ViewKit.Place(holder.transform, "RewardIcons", new Vector2(800, 260), RewardIconsPosition).transform;
-        var caption = ViewKit.Label(holder.transform, "RewardText", REWARD_TEXT, 56f, Color.White, new Vector2(900, 90), new Vector2(0, -370));
+        var caption = ViewKit.Label(holder.transform, "RewardText", REWARD_TEXT, 56f, Color.White, new Vector2(900, 90), CaptionPosition);
         caption.label.outlineWidth = 4f;
         caption.label.outlineColor = new Color(60, 20, 90);
         caption.gameObject.SetActive(false);

@@ -29,7 +29,7 @@ public sealed partial class FinaliseModeManager
             if (mode != GameplayModes.BonusLevel && !TryWhole((contentId?.text ?? "").Split(',')[0].Trim(), "content id", 0, out content)) return;
             if (!DependencyProvider.TryGetInstanceAsSingle(out ICheatsPersistence cheats) || cheats is null)
             {
-                Debug.LogError("Save and play needs the cheat settings store, which is not bound");
+                Refuse("Save and play needs the cheat settings store, which is not bound");
                 return;
             }
             // The game reads the levels through its catalogue: the saved files go ahead of the built-in ones.
@@ -57,7 +57,7 @@ public sealed partial class FinaliseModeManager
         }
         catch (Exception e)
         {
-            Debug.LogError("Save and play stopped: " + e.Message);
+            Refuse("Save and play stopped: " + e.Message);
             Debug.LogException(e);
         }
     }

@@ -15,16 +15,8 @@ public sealed partial class FinaliseModeManager
     /// <summary>Writes the level by the game mode held now; false when nothing was written.</summary>
     public bool Save()
     {
-        if (string.IsNullOrEmpty(fileName?.text))
-        {
-            Debug.LogError(FILL_LEVEL);
-            return false;
-        }
-        if (DesignRoot is not { } root)
-        {
-            Debug.LogError("The finalise mode has no design folder to save into");
-            return false;
-        }
+        if (string.IsNullOrEmpty(fileName?.text)) return Refuse(FILL_LEVEL);
+        if (DesignRoot is not { } root) return Refuse("The finalise mode has no design folder to save into");
         try
         {
             return (_gameModeManager?.GetGameMode() ?? GameplayModes.NormalGamePlay) switch
@@ -37,8 +29,7 @@ public sealed partial class FinaliseModeManager
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Debug.LogError("The save stopped: " + e.Message);
-            return false;
+            return Refuse("The save stopped: " + e.Message);
         }
     }
 
@@ -48,6 +39,7 @@ public sealed partial class FinaliseModeManager
     {
         if (!TryWhole(fileName!.text, "level number", 1, out int level)) return false;
         IReadOnlyList<string> platforms = GetPlatforms();
+        if (string.IsNullOrWhiteSpace(contentId?.text)) return Refuse(NO_CONTENT_IDS);
         var contentIds = new List<int>();
         foreach (string piece in (contentId?.text ?? "").Split(','))
         {
@@ -55,12 +47,28 @@ public sealed partial class FinaliseModeManager
             // Content ids run from 0 to 4; a negative one is refused like one past the end.
             if (c < 0 || c >= MAX_CONTENT_IDS)
             {
-                Debug.LogError(string.Format(CultureInfo.InvariantCulture, NO_CONTENT_ID, c));
+                Refuse(string.Format(CultureInfo.InvariantCulture, NO_CONTENT_ID, c));
                 continue;
             }
             if (!contentIds.Contains(c)) contentIds.Add(c);
         }
-        if (contentIds.Count == 0) return false;
+        if (contentIds.Count == 0) return Refuse(NO_CONTENT_IDS);
+        // An existing file keeps its seeds and difficulty map; one that does not read as a level is left alone and
+        // nothing is written, or its seeds would be lost to placeholders.
+        var existing = new Dictionary<string, LevelConfigData>(StringComparer.Ordinal);
+        foreach (string platform in platforms)
+        {
+            foreach (int c in contentIds)
+            {
+                string path = ConfigHelperTools.PathIn(root, ConfigHelperTools.LEVEL_TUNINGS_PATH, platform, c, level);
+                if (!File.Exists(path)) continue;
+                if (ContentJson.TryRead<LevelConfigData>(ConfigHelperTools.ReadJson(path), out string error) is not { } read)
+                {
+                    return Refuse(UNREADABLE_LEVEL + path + ": " + error);
+                }
+                existing[path] = read;
+            }
+        }
         foreach (string platform in platforms)
         {
             foreach (int c in contentIds)
@@ -68,11 +76,11 @@ public sealed partial class FinaliseModeManager
                 var record = new LevelConfigData();
                 PopuplateLevelConfigData(record);
                 string path = ConfigHelperTools.PathIn(root, ConfigHelperTools.LEVEL_TUNINGS_PATH, platform, c, level);
-                bool isNew = !File.Exists(path);
-                if (!isNew && ContentJson.TryRead<LevelConfigData>(ConfigHelperTools.ReadJson(path), out _) is { } existing)
+                bool isNew = !existing.TryGetValue(path, out LevelConfigData? kept);
+                if (kept != null)
                 {
-                    record.GameDifficultyMap = existing.GameDifficultyMap;
-                    record.PresetToSeedsDict = existing.PresetToSeedsDict;
+                    record.GameDifficultyMap = kept.GameDifficultyMap;
+                    record.PresetToSeedsDict = kept.PresetToSeedsDict;
                 }
                 else
                 {
@@ -88,18 +96,14 @@ public sealed partial class FinaliseModeManager
             }
         }
         LevelSetsGenerator.GroupLevelTuningChapterWiseSpecific(root, platforms, contentIds, level);
-        return true;
+        return Saved("level " + level.ToString(CultureInfo.InvariantCulture));
     }
 
     private bool SaveDaily(DesignRoot root)
     {
         // Week and day go into the file's path: only whole numbers, a day of the week's seven.
         if (!TryWhole(contentId?.text, "week number", 1, out int week) || !TryWhole(fileName!.text, "day", 1, out int day)) return false;
-        if (day > LevelSetsGenerator.DAYS_PER_WEEK)
-        {
-            Debug.LogError("A week has days 1 to " + LevelSetsGenerator.DAYS_PER_WEEK + ", not " + day);
-            return false;
-        }
+        if (day > LevelSetsGenerator.DAYS_PER_WEEK) return Refuse("A week has days 1 to " + LevelSetsGenerator.DAYS_PER_WEEK + ", not " + day);
         if (!TryWhole(timerVal?.text, "timer", 0, out int timer)) return false;
         foreach (string platform in GetPlatforms())
         {
@@ -112,7 +116,7 @@ public sealed partial class FinaliseModeManager
             Debug.Log(SAVED + path);
         }
         ConfigHelperTools.GroupLevelTuningWeekWise(root);
-        return true;
+        return Saved("week " + week.ToString(CultureInfo.InvariantCulture) + ", day " + day.ToString(CultureInfo.InvariantCulture));
     }
 
     private bool SaveBonus(DesignRoot root)
@@ -136,7 +140,7 @@ public sealed partial class FinaliseModeManager
                 objective = new SuperHardBonusLevelObjectiveParameter();
                 break;
             default:
-                Debug.LogError(NO_OBJECTIVE);
+                Refuse(NO_OBJECTIVE);
                 break;
         }
         foreach (string platform in GetPlatforms())
@@ -152,6 +156,12 @@ public sealed partial class FinaliseModeManager
         ConfigHelperTools.GroupLevelTuningWeekWise(root);
         // The game reads bonus levels from the bonus file only: regroup it too, or the save never reaches play.
         ConfigHelperTools.GroupLevelTuningBonusLevels(root);
+        return Saved("bonus level " + level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private bool Saved(string what)
+    {
+        ShowStatus(SAVED_STATUS + what, SAVED_COLOUR);
         return true;
     }
 }

@@ -15,6 +15,7 @@ using Tavrosa.LevelEditor.LayoutMode;
 using Tavrosa.LevelEditor.SymbolMode;
 using Wrenfield.DependencyManagement;
 using WFUI;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Tavrosa.LevelEditor.FinaliseMode;
 
@@ -33,6 +34,11 @@ public sealed partial class FinaliseModeManager : Behaviour
     public const string CONTENT_ID = "Content Id";
     public const string WEEK_NUMBER = "Week Number";
     public const string SAVED = "Level saved: ";
+    public const string SAVED_STATUS = "Saved ";
+    public const string NO_CONTENT_IDS = "No content id to save into: give one from 0 to 4";
+    public static readonly Microsoft.Xna.Framework.Color REFUSED_COLOUR = new(255, 120, 110);
+    public static readonly Microsoft.Xna.Framework.Color SAVED_COLOUR = new(150, 240, 150);
+    public const string UNREADABLE_LEVEL = "Nothing saved: the existing file does not read as a level: ";
     public const int MAX_CONTENT_IDS = 5;
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
@@ -43,6 +49,7 @@ public sealed partial class FinaliseModeManager : Behaviour
     public WFUIText? contentIdPlaceholder;
     public WFUIText? detailsText;
     public WFUIText? solvabilityText;
+    public WFUIText? statusText;
     public InputField? contentId;
     public InputField? levelNumInput;
     public InputField? fileName;
@@ -282,11 +289,29 @@ public sealed partial class FinaliseModeManager : Behaviour
     }
 
     /// <summary>A whole number of at least <paramref name="min"/>; anything else is a logged error naming the field.</summary>
-    private static bool TryWhole(string? text, string what, int min, out int value)
+    private bool TryWhole(string? text, string what, int min, out int value)
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min) return true;
-        Debug.LogError("The " + what + " \"" + text + "\" is not a whole number from " + min);
+        return Refuse("The " + what + " \"" + text + "\" is not a whole number from " + min);
+    }
+
+    /// <summary>What the last save or play said, on screen under its buttons: why it was refused, or where it went.</summary>
+    public string StatusShown { get; private set; } = "";
+
+    /// <summary>A save or play refused: logged as an error and said on screen; false, for the caller to return.</summary>
+    private bool Refuse(string why)
+    {
+        Debug.LogError(why);
+        ShowStatus(why, REFUSED_COLOUR);
         return false;
+    }
+
+    private void ShowStatus(string text, Color colour)
+    {
+        StatusShown = text;
+        if (statusText == null) return;
+        statusText.SetTranslatedText(text);
+        statusText.label.color = colour;
     }
 
     public void Reset()

@@ -75,10 +75,17 @@ public sealed class TotalTilesCountHandler : Behaviour
         _avgImmediateChildrenCount = info.ImmediateChildrenAverage;
         _avgAllChildrenCount = info.AllChildrenAverage;
         OtherDetails = string.Format(CultureInfo.InvariantCulture, OTHER_DETAILS_STRING,
-            _tilesOnTop, _avgImmediateChildrenCount, _avgAllChildrenCount,
-            (float)_tilesOnTop / totalTiles, (float)totalTiles / l, _avgImmediateChildrenCount / _avgAllChildrenCount, l);
+            _tilesOnTop, Shown(_avgImmediateChildrenCount), Shown(_avgAllChildrenCount),
+            Shown((float)_tilesOnTop / totalTiles), Shown((float)totalTiles / l), Shown(_avgImmediateChildrenCount / _avgAllChildrenCount), l);
         otherDetailsText?.SetTranslatedText(OtherDetails);
     }
 
     public void Reset() => ChangeTilesCount(0, _editorLayerManager);
+
+    /// <summary>What a ratio with nothing to count (no tiles, no layers) shows in place of "NaN" or "Infinity".</summary>
+    public const string NO_DATA = "-";
+
+    private static string Shown(double value) => double.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : NO_DATA;
+
+    private static string Shown(float value) => float.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : NO_DATA;
 }

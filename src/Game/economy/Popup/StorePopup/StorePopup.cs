@@ -237,8 +237,8 @@ public abstract class StorePopup : PopupScreen
         storeScreenWatchToEarnController?.ShowWatchToEarnBundle();
     }
 
-    /// <summary>Shows the power-up a video just earned on the overlay for a moment.</summary>
-    public void PowerUpGrant(Tavrosa.GameBoard.PowerUpType powerUpType, int quantity) => Kiln.MainThread.Forget(ShowPowerUp(powerUpType));
+    /// <summary>Shows the power-up a video just earned on the overlay for a moment; a video that ends after the store closed shows nothing.</summary>
+    public void PowerUpGrant(Tavrosa.GameBoard.PowerUpType powerUpType, int quantity) => RunWhileAlive(() => ShowPowerUp(powerUpType));
 
     private async Task ShowPowerUp(Tavrosa.GameBoard.PowerUpType powerUpType)
     {
@@ -247,7 +247,7 @@ public abstract class StorePopup : PopupScreen
         rewardViewOverlay.SetupRewardItems(new Dictionary<int, Core.GameReward> { [(int)powerUpType - 1] = new((Core.GameRewardType)(int)powerUpType, 1) });
         rewardViewOverlay.PlayIntroAnimation(null);
         await Task.Delay(TimeSpan.FromMilliseconds(POWER_UP_OVERLAY_MS), EngineClock.TimeProvider);
-        if (!destroyed) rewardViewOverlay.PlayOutroAnimation(null);
+        rewardViewOverlay.PlayOutroAnimation(null);
     }
 
     public override void OutroAnimation(Action onComplete)

@@ -45,7 +45,7 @@ public sealed class StoreTemplates : IAssetRegistrar
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<StorePopupVar1Impl>(manifest, TEMPLATE_ID, Build<StorePopupVar1Impl>);
-        // The second layout shares the first's for now; nothing opens it.
+        // The second layout shares the first's; nothing opens it.
         ViewTemplates.Add<StorePopupVar2Impl>(manifest, VAR2_TEMPLATE_ID, Build<StorePopupVar2Impl>);
     }
 

@@ -266,7 +266,7 @@ public sealed class LevelStreakEventPopup : SequencedPopup
     private static bool IsMilestoneView(LevelStreakEventManager manager)
     {
         if (Bound<LevelManager>() is not { } levels || !levels.IsFirstClearForLevel(levels.GetCurrentLevel() - 1)) return false;
-        for (int step = manager.GetActiveEventLastSeenStreak() + 1; step <= manager.GetActiveEventStreak(); step++)
+        for (int step = manager.GetActiveEventLastSeenStreak() + 1; step <= Math.Min(manager.GetActiveEventStreak(), LevelStreakEventManager.STREAK_TARGET - 1); step++)
         {
             if (manager.CheckForMileStoneRewards(step, out _)) return true;
         }

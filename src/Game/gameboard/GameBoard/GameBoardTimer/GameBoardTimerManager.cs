@@ -2,7 +2,9 @@ using Core;
 using Managers;
 using Signals;
 using Tavrosa.Common_UI;
+using Tavrosa.BonusLevels;
 using Tavrosa.DailyChallenge.Gameplay;
+using Data.ConfigData.DailyChallengeConfigData;
 using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.GameBoard.GameBoardTimer;
@@ -33,24 +35,26 @@ public sealed class GameBoardTimerManager
         _timer?.Initialise();
     }
 
-    /// <summary>Seconds of a timed level: the level's own time value in the daily challenge and in timed bonus levels.</summary>
-    public Func<Data.ConfigData.BaseClasses.BaseLevelConfigData?, long> TimeValue { get; set; } = _ => 0;
-
-    /// <summary>Whether a bonus level's configuration asks for a timer (bonus-level rules decide; none yet).</summary>
-    public Func<Data.ConfigData.BaseClasses.BaseLevelConfigData?, bool> BonusLevelTimerEligible { get; set; } = _ => false;
-
     /// <summary>Whether ordinary tiles are still on the board; the level's tile registry by default.</summary>
     public Func<bool> HasNormalTilesLeft { get; set; } = () =>
         DependencyProvider.TryGetInstanceAsSingle(out TileRegistry? registry) && registry != null && registry.CountNormalTilesOnPlayArea() > 0;
 
+    /// <summary>The daily challenge always; a bonus level when the bonus-level rules are bound and its objective is timed.</summary>
     public bool IsTimerEligible() => _gameplayMode switch
     {
         GameplayModes.DailyChallenge => true,
-        GameplayModes.BonusLevel => BonusLevelTimerEligible(_boardTilePopulator?.GetLevelConfig()),
+        GameplayModes.BonusLevel => DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities? bonus) && bonus != null
+            && BonusLevelUtilities.IsTimerEligibleInBonusLevel(_boardTilePopulator?.GetLevelConfig()),
         _ => false,
     };
 
-    public long GetTimerValue() => _gameplayMode is GameplayModes.DailyChallenge or GameplayModes.BonusLevel ? TimeValue(_boardTilePopulator?.GetLevelConfig()) : 0;
+    /// <summary>Seconds of a timed level, from the level's own configuration.</summary>
+    public long GetTimerValue() => _gameplayMode switch
+    {
+        GameplayModes.BonusLevel => BonusLevelUtilities.GetTimeValueForBonusLevel(_boardTilePopulator?.GetLevelConfig()),
+        GameplayModes.DailyChallenge => _boardTilePopulator?.GetLevelConfig() is DailyChallengeLevelConfigData daily ? daily.TimeValue : 0,
+        _ => 0,
+    };
 
     public void SetupTimer()
     {

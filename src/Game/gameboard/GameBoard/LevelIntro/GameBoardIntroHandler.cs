@@ -18,12 +18,6 @@ public class GameBoardIntroHandler
     {
         if (DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities bonus) && bonus != null && bonus.IsW2EEligibleForBonusLevel()) return false;
         if (!DependencyProvider.TryGetInstanceAsSingle(out GameModeManager modes) || modes?.GetGameMode() != GameplayModes.BonusLevel) return false;
-        if (!WFScreenManager.HasView<GameBoardIntroPopup>())
-        {
-            Kiln.Log.Info(GameplayScreen.LOG_TAG, GameplayScreen.POPUP_NOT_AVAILABLE + ": " + nameof(GameBoardIntroPopup));
-            return false;
-        }
-
         WFScreenManager.ShowPopup<GameBoardIntroPopup>([config!, screen, onComplete]);
         return true;
     }

@@ -82,13 +82,14 @@ public sealed class OverrideTemplates : IAssetRegistrar
         handler.particleSystem = ps;
     }
 
+    // How far the glow reaches beyond the rack's drawn outline, in rack cells, all round.
+    private const float GLOW_REACH = 0.35f;
+    private const string GLOW_CHILD = "Glow";
+
     // The tutorial's outline around the rack, in rack cells, gently breathing.
     private static void BuildGlow(GameObject root)
     {
-        float cell = GameplayLayout.RACK_CELL;
-        GameObject glow = NineSlice.Build("Glow", Atlas.GetSprite(TileFxArt.RACK_GLOW)!,
-            new Vector2((TileRackSlotController.TILE_RACK_WIDTH + 0.6f) * cell, 1.7f * cell), root.transform, GameSceneManager.RACK_SORTING_ORDER + 2);
-        glow.transform.localScale = new Vector3(1f / cell, 1f / cell, 1f);
+        FitGlow(root, TileRackSlotController.TILE_RACK_WIDTH);
         TweenAnimation breathe = root.AddComponent<TweenAnimation>();
         breathe.tweenType = TweenKind.Scale;
         breathe.tweenVector = new Vector3(1.03f, 1.08f, 1f);
@@ -97,5 +98,15 @@ public sealed class OverrideTemplates : IAssetRegistrar
         breathe.loopType = LoopType.Yoyo;
         breathe.easeType = Ease.InOutSine;
         breathe.playOnAwake = true;
+    }
+
+    /// <summary>Draws the glow of <paramref name="root"/> around a rack drawn <paramref name="widthCells"/> slots wide, on its background's outline.</summary>
+    public static void FitGlow(GameObject root, float widthCells)
+    {
+        float cell = GameplayLayout.RACK_CELL;
+        if (root.transform.Find(GLOW_CHILD) is { } old) GameObject.Destroy(old.gameObject);
+        var size = new Vector2(widthCells + TileRackView.BACKGROUND_MARGIN + GLOW_REACH, TileRackView.BACKGROUND_HEIGHT + GLOW_REACH) * cell;
+        GameObject glow = NineSlice.Build(GLOW_CHILD, Atlas.GetSprite(TileFxArt.RACK_GLOW)!, size, root.transform, GameSceneManager.RACK_SORTING_ORDER + 2);
+        glow.transform.localScale = new Vector3(1f / cell, 1f / cell, 1f);
     }
 }

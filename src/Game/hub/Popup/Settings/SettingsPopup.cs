@@ -33,7 +33,6 @@ public enum SettingsMode
 /// </summary>
 public class SettingsPopup : SequencedPopup
 {
-    public const string NOT_AVAILABLE = "popup not available yet";
     public const string NO_CLIPBOARD = "The user id could not be copied: no clipboard";
     public const string SETTINGS_POPUP_ASSETS = "settings_popup";
     public const string EMAIL_ISSUE = "WTS";
@@ -46,6 +45,8 @@ public class SettingsPopup : SequencedPopup
     public const string NO_SOURCE = "WARNING : Tracking source not set properly. Check SettingsMode.";
     public const string NO_ARGUMENTS = "WARNING : PLEASE SEND THE POPUP OPEN SOURCE";
     public const string TUTORIAL_KEY = "Tutorial";
+    public const string VERSION_KEY = "settings_version_n";
+    public const string USER_ID_KEY = "user_id_n";
     public const string LANGUAGES_KEY = "Languages";
     public const string HOME_KEY = "Home";
     public const string HOME_PLAY_ON_KEY = "HomePlayOn";
@@ -129,8 +130,8 @@ public class SettingsPopup : SequencedPopup
         if (WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen) GameplayLayout();
         else HomeLayout();
 
-        versionText?.SetText("Version: {0}", Application.version);
-        trackingIDText?.SetText("User ID: {0}", UserWrapper.Instance.TrackingId);
+        versionText?.SetText(VERSION_KEY, Application.version);
+        trackingIDText?.SetText(USER_ID_KEY, UserWrapper.Instance.TrackingId);
         sfxToggle?.Initialise(_gameStateManager?.GetSfxPreference() ?? true, OnSfxSettingChanged);
         musicToggle?.Initialise(_gameStateManager?.GetMusicPreference() ?? true, OnMusicSettingChanged);
         hapticToggle?.Initialise(_gameStateManager?.GetHapticPreference() ?? true, OnHapticSettingChanged);

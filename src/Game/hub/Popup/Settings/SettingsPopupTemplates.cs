@@ -50,13 +50,13 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
 
         var progression = ViewKit.Place(rows, "ProgressionRow", new Vector2(WIDTH, 160), new Vector2(0, top - EXIT_ROW_BELOW_TOP)).gameObject;
         popup.progressionScreenButtonHolder = progression;
-        popup.tutorialButton = Button(progression.transform, "Tutorial", new Vector2(420, 140), Vector2.Zero, (SettingsPopup.TUTORIAL_KEY, "Tutorial", popup.ShowTutorial));
+        popup.tutorialButton = Button(progression.transform, "Tutorial", new Vector2(420, 140), Vector2.Zero, (SettingsPopup.TUTORIAL_KEY, "tutorial", popup.ShowTutorial));
 
         var gameplayRow = ViewKit.Place(rows, "GamePlayScreenButtons", new Vector2(WIDTH, 160), new Vector2(0, top - EXIT_ROW_BELOW_TOP)).gameObject;
         popup.gamePlayScreenButtonHolder = gameplayRow;
         (string, string, Action)[] exits =
         [
-            (SettingsPopup.TUTORIAL_KEY, "Tutorial", popup.ShowTutorial),
+            (SettingsPopup.TUTORIAL_KEY, "tutorial", popup.ShowTutorial),
             (SettingsPopup.LANGUAGES_KEY, "language", popup.ShowLanguagesPopup),
             (SettingsPopup.HOME_KEY, "Home", popup.OpenMap),
             (SettingsPopup.HOME_PLAY_ON_KEY, "Home", popup.OpenMapInPlayOn),
@@ -82,7 +82,7 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         LinkButton(rows, "Support", "help", new Vector2(-280, links), popup.OpenSupportCenter);
         LinkButton(rows, "Privacy", "privacy_policy", new Vector2(0, links), popup.ShowPrivacyPolicy);
         LinkButton(rows, "Terms", "terms_of_service", new Vector2(280, links), popup.ShowTermsAndConditions);
-        LinkButton(rows, "WriteToUs", "Write to us", new Vector2(0, links - 150f), popup.WriteToUs, width: 420f);
+        LinkButton(rows, "WriteToUs", "write_to_us", new Vector2(0, links - 150f), popup.WriteToUs, width: 420f);
 
         // Under the id line, clear of the version and id texts.
         var compliance = ViewKit.Place(rows, "PrivacySettings", new Vector2(WIDTH, 120), new Vector2(0, links - PRIVACY_ROW_BELOW_LINKS)).gameObject;
@@ -108,7 +108,7 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         if (social.label != null) social.label.label.fontSize = 34f;
         var follow = social.gameObject.AddComponent<InstagramFollow>();
         follow._buttonController = social;
-        ButtonLooks.Add(social.profile, new ButtonLooks.Look(ButtonState.Active, InstagramFollow.INSTA_FOLLOW, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Follow us", ButtonLooks.LightLabel))
+        ButtonLooks.Add(social.profile, new ButtonLooks.Look(ButtonState.Active, InstagramFollow.INSTA_FOLLOW, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "follow_us", ButtonLooks.LightLabel))
             .onClick!.AddPersistentListener(follow.InstagramFollowClicked);
         social.gameObject.SetActive(false);
         popup.instagramFollow = follow;
@@ -118,6 +118,9 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         cross.preserveAspect = true;
         TopAnchored(cross.GetComponent<RectTransform>()!, -10f, WIDTH / 2f - 20f);
         popup.closeButton = cross.gameObject.AddComponent<WFUIButton>();
+
+        // Captions and button labels are short: in a language whose word is longer than its place, it shrinks rather than breaks.
+        foreach (WFUIText text in root.GetComponentsInChildren<WFUIText>(true)) text.label.shrinkToFit = true;
     }
 
     private static void TopAnchored(RectTransform rect, float y, float x = 0f) =>

@@ -27,7 +27,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
     public const string TITLE = "Leaderboard";
     public const string COMPLETED_LABEL = "Completed";
     public const string NO_REWARD_LABEL = "No reward this time";
-    public const string NO_INTERNET = "No Internet";
+    public const string NO_INTERNET = Tavrosa.Popup.Leaderboards.LeaderboardPopupParts.NO_INTERNET;
     public const string PLAY_LABEL = CollectionMetaLeaderboardPopup.BUTTON_LABEL_PLAY;
     public const string CONTINUE_LABEL = "continue";
     public const string CLOSE_LABEL = CollectionMetaLeaderboardPopup.BUTTON_LABEL_CLOSE;
@@ -106,10 +106,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
 
         var close = ViewKit.CloseButton(panel, Layout["Close"].Position);
         close.onClick.AddListener(popup.ClosePopup);
-        var info = Part(panel, "Info", ViewKit.BLUE_BUTTON);
-        info.raycastTarget = true;
-        info.gameObject.AddComponent<WFUIButton>().onClick.AddListener(popup.OpenHowToPlay);
-        ViewKit.Image(info.transform, "Mark", ViewKit.UiSprite(GameArt.TOASTER_INFO), new Vector2(64, 64), Vector2.Zero).preserveAspect = true;
+        Tavrosa.Popup.Leaderboards.LeaderboardPopupParts.InfoButton(panel, Layout["Info"], popup.OpenHowToPlay);
 
         var header = Part(panel, "Header", LeaderboardArt.POPUP_HEADER);
         header.raycastTarget = true;
@@ -130,14 +127,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
         popup.bottomPanelHeader = LevelOutroArt.WithIcons(ViewKit.Label(panel, "BottomHeader", "", 40f, ViewKit.INK, Layout["BottomHeader"].Size, Layout["BottomHeader"].Position));
         BuildRows(panel, popup);
 
-        var offline = Part(panel, "NoInternet", ViewKit.DARK_PANEL_SPRITE, "Rows");
-        offline.type = Image.Type.Sliced;
-        offline.raycastTarget = true;
-        var offlineIcon = ViewKit.Image(offline.transform, "Icon", ViewKit.UiSprite(GameArt.TOASTER_WARNING), new Vector2(140, 140), new Vector2(0, 80));
-        offlineIcon.preserveAspect = true;
-        ViewKit.Label(offline.transform, "Text", NO_INTERNET, 60f, Color.White, new Vector2(800, 100), new Vector2(0, -60));
-        offline.gameObject.SetActive(false);
-        popup.noInternetViewHolder = offline.gameObject;
+        popup.noInternetViewHolder = Tavrosa.Popup.Leaderboards.LeaderboardPopupParts.NoInternetView(panel, Layout["Rows"]);
 
         var button = LevelOutroArt.ProfiledButton(panel, "Button", Layout["Button"].Size, Layout["Button"].Position,
             (new ButtonLooks.Look(ButtonState.Active, CollectionMetaLeaderboardPopup.BUTTON_PLAY_KEY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, PLAY_LABEL, ButtonLooks.LightLabel), popup.OnPlayButtonClicked),

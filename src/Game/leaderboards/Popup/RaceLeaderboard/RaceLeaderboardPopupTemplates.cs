@@ -24,7 +24,7 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
 {
     public const string POPUP_TEMPLATE = "pf_GallorunLeaderboardPopup";
     public const string TITLE = "Gallorun";
-    public const string NO_INTERNET = "No Internet";
+    public const string NO_INTERNET = Tavrosa.Popup.Leaderboards.LeaderboardPopupParts.NO_INTERNET;
     public const string CLAIM_LABEL = "Claim Reward";
     public const string LETS_GO_LABEL = "lets_go";
     public const string CONTINUE_LABEL = "continue";
@@ -109,10 +109,7 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         var close = ViewKit.CloseButton(panel, Layout["Close"].Position);
         close.onClick.AddListener(popup.OnClickCross);
         popup.closeButton = close.gameObject;
-        var info = Part(panel, "Info", ViewKit.BLUE_BUTTON);
-        info.raycastTarget = true;
-        info.gameObject.AddComponent<WFUIButton>().onClick.AddListener(popup.OnClickInfo);
-        ViewKit.Image(info.transform, "Mark", ViewKit.UiSprite(GameArt.TOASTER_INFO), new Vector2(64, 64), Vector2.Zero).preserveAspect = true;
+        Tavrosa.Popup.Leaderboards.LeaderboardPopupParts.InfoButton(panel, Layout["Info"], popup.OnClickInfo);
 
         var hero = Part(panel, "Hero", RacePopupArt.HERO);
         hero.preserveAspect = true;
@@ -146,14 +143,7 @@ public sealed class RaceLeaderboardPopupTemplates : IAssetRegistrar
         column.childForceExpandHeight = false;
         popup.raceLeaderboardPlayerViewController = controller;
 
-        var offline = Part(panel, "NoInternet", ViewKit.DARK_PANEL_SPRITE);
-        offline.type = Image.Type.Sliced;
-        offline.raycastTarget = true;
-        var offlineIcon = ViewKit.Image(offline.transform, "Icon", ViewKit.UiSprite(GameArt.TOASTER_WARNING), new Vector2(140, 140), new Vector2(0, 80));
-        offlineIcon.preserveAspect = true;
-        ViewKit.Label(offline.transform, "Text", NO_INTERNET, 60f, Color.White, new Vector2(800, 100), new Vector2(0, -60));
-        offline.gameObject.SetActive(false);
-        popup.noInternetView = offline.gameObject;
+        popup.noInternetView = Tavrosa.Popup.Leaderboards.LeaderboardPopupParts.NoInternetView(panel, Layout["NoInternet"]);
 
         var button = LevelOutroArt.ProfiledButton(panel, "Button", Layout["Button"].Size, Layout["Button"].Position,
             (new ButtonLooks.Look(ButtonState.Active, RaceLeaderboardPopup.REWARD_BUTTON_STATE_KEY, ButtonLooks.ORANGE, ButtonLooks.ORANGE_PRESSED, CLAIM_LABEL, ButtonLooks.LightLabel), popup.OnClickClaim),

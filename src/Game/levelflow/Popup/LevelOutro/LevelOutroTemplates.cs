@@ -299,6 +299,9 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = false;
         layout.childControlHeight = false;
+        // The icons sit together in the middle of the row, however wide it is.
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
         panel.rewardIconHolder = row.transform;
         panel.rewardHolderLayoutGroup = layout;
         panel.spawnPos = spawn;

@@ -39,6 +39,7 @@ public partial class Game : BaseGameDataManager, IStreamedSaveContent
 
     private readonly Dictionary<BlobType, IBlobManager> _blobMap = new();
     private readonly Dictionary<BlobType, Dictionary<long, string>> _pendingSyncList = new();
+    private readonly UnsentSave _unsent;
 #pragma warning disable CS0414, CS0649 // filled by the cloud exchange and the out-of-sync resolution
     private Dictionary<BlobType, IBlobManager>? _serverBlobsToSync;
     private List<BlobType>? _blobsToHardSync;
@@ -57,6 +58,7 @@ public partial class Game : BaseGameDataManager, IStreamedSaveContent
         }
 
         _raiseForceSyncImmediate = false;
+        _unsent = new UnsentSave(this);
     }
 
     public static Game Instance => _instance ??= new Game();
@@ -77,8 +79,12 @@ public partial class Game : BaseGameDataManager, IStreamedSaveContent
     public void RequestDataSave()
     {
         WFGameUtil.RequestSaveContent(this, false);
+        _unsent.Mark();
         WFEngineEvents.RaiseSyncToServer(this, false);
     }
+
+    /// <summary>A change not yet carried by a save that went out.</summary>
+    internal bool HasUnsentSave => _unsent.IsPending;
 
     public bool IsDataResolutionInProgress() => _serverBlobsToSync != null;
 
@@ -218,6 +224,12 @@ public partial class Game : BaseGameDataManager, IStreamedSaveContent
                 TrackingUtils.SendDebugTracking(e.Message, e is OutOfMemoryException ? "oom" : "exception", "game_data_load", id);
                 firstDamage ??= e;
             }
+        }
+
+        // Saved after its last upload (an offline session, or a save lost on the way): this start still owes it.
+        if (BLOB_ORDER.Any(type => UnsentSave.Owes(_blobMap[type])))
+        {
+            _unsent.Mark();
         }
 
         int skipped = BlobJson.SkippedMembers - skippedBefore;

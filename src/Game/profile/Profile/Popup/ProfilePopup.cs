@@ -45,8 +45,7 @@ public sealed class ProfilePopup : SequencedPopup
     {
         if (args is { Length: > 0 }) _onPopupClose = args[0] as Action;
         profileTabManager?.Initialise(this);
-        _fill = FillView();
-        MainThread.Forget(_fill, GameEvents.LogException);
+        RunWhileAlive(() => _fill = FillView(), GameEvents.LogException);
         return base.Initialize(args);
     }
 

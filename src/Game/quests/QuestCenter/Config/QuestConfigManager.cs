@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Data.Download;
 using Tavrosa.QuestCenter.Data;
 
 namespace Tavrosa.QuestCenter.Config;
@@ -15,6 +16,7 @@ public sealed class QuestConfigManager : IDisposable
 
     private const long SECONDS_PER_DAY = 86400;
     private const string PREFIX = "QuestConfigManager: ";
+    private const string FILE = "events file, quest section";
     public const string NO_CONFIGS = PREFIX + "No quest configs found in global config.";
 
     private static readonly Dictionary<QuestType, string> _questDescriptionLookup = new()
@@ -119,20 +121,26 @@ public sealed class QuestConfigManager : IDisposable
     private void ParseActiveEvent()
     {
         QuestConfigData data = _activeQuestConfigData;
-        data.ParsedMilestoneRewards = ParseMilestones(_cachedPlayerBucket == PlayerBucket.BucketB ? data.RewardsForBucketB : data.RewardsForBucketA);
+        data.ParsedMilestoneRewards = ParseMilestones(_cachedPlayerBucket == PlayerBucket.BucketB ? data.RewardsForBucketB : data.RewardsForBucketA, EntryOf(data));
         data.DailyReward = ParseDailyReward(data.DailyRewardStr, _cachedPlayerBucket);
-        _fallbackMapping = ParseFallback(data.Fallback);
+        _fallbackMapping = ParseFallback(data.Fallback, EntryOf(data));
         data.IsValid = !string.IsNullOrEmpty(data.EventId) && data.StartTime > 0 && data.EndTime > 0 && !string.IsNullOrEmpty(data.Day1QuestData);
         ResetCache();
     }
 
-    private static List<MilestoneReward> ParseMilestones(string? text)
+    private static List<MilestoneReward> ParseMilestones(string? text, string entry)
     {
         if (string.IsNullOrEmpty(text)) return [];
         try
         {
             List<MilestoneReward> parsed = JsonConvert.DeserializeObject<List<MilestoneReward>>(text) ?? [];
             parsed.RemoveAll(m => m == null);
+            for (int i = parsed.Count - 1; i >= 0; i--)
+            {
+                if (parsed[i].Target > 0) continue;
+                ImpossibleValue.Drop(FILE, entry + " milestone " + (i + 1).ToString(CultureInfo.InvariantCulture), "target", parsed[i].Target);
+                parsed.RemoveAt(i);
+            }
             // OrderBy is stable: equal targets keep the text's order.
             return [.. parsed.OrderBy(m => m.Target)];
         }
@@ -156,7 +164,7 @@ public sealed class QuestConfigManager : IDisposable
         return ReadInt(parts[index]);
     }
 
-    private static Dictionary<string, QuestFallbackConfig> ParseFallback(string? text)
+    private static Dictionary<string, QuestFallbackConfig> ParseFallback(string? text, string entry)
     {
         var table = new Dictionary<string, QuestFallbackConfig>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(text)) return table;
@@ -172,7 +180,13 @@ public sealed class QuestConfigManager : IDisposable
                     int split = value.IndexOf('_', StringComparison.Ordinal);
                     if (split < 0) throw new FormatException("the fallback of " + member.Name + " has no \"_\"");
                     QuestType type = TryReadType(value[..split], out QuestType t) ? t : QuestType.Default;
-                    table.Add(member.Name, new QuestFallbackConfig(member.Name, type, ReadInt(value[(split + 1)..])));
+                    int target = ReadInt(value[(split + 1)..]);
+                    if (target <= 0)
+                    {
+                        ImpossibleValue.Drop(FILE, entry + " fallback " + member.Name, "target", target);
+                        continue;
+                    }
+                    table.Add(member.Name, new QuestFallbackConfig(member.Name, type, target));
                 }
             }
             return table;
@@ -207,13 +221,14 @@ public sealed class QuestConfigManager : IDisposable
             GameEvents.LogWarning(string.Format(CultureInfo.InvariantCulture, PREFIX + "Invalid quest data format for day {0}", dayNumber));
             return [];
         }
-        _cachedDailyQuestsForBucketA = ParseBucketList(parts[0]);
-        _cachedDailyQuestsForBucketB = ParseBucketList(parts[1]);
+        string where = EntryOf(_activeQuestConfigData) + " day " + dayNumber.ToString(CultureInfo.InvariantCulture);
+        _cachedDailyQuestsForBucketA = ParseBucketList(parts[0], where + " bucket A");
+        _cachedDailyQuestsForBucketB = ParseBucketList(parts[1], where + " bucket B");
         _cachedDayNumber = dayNumber;
         return playerBucket == PlayerBucket.BucketB ? _cachedDailyQuestsForBucketB : _cachedDailyQuestsForBucketA;
     }
 
-    private Dictionary<int, DailyQuestConfig> ParseBucketList(string text)
+    private Dictionary<int, DailyQuestConfig> ParseBucketList(string text, string where)
     {
         var quests = new Dictionary<int, DailyQuestConfig>();
         if (string.IsNullOrEmpty(text)) return quests;
@@ -227,6 +242,13 @@ public sealed class QuestConfigManager : IDisposable
             if (TryReadType(fields[0], out type))
             {
                 target = ReadInt(fields[1]);
+                if (target <= 0)
+                {
+                    // Dropped, and its number with it: the quests after it keep theirs, which progress is stored by.
+                    ImpossibleValue.Drop(FILE, where + " quest " + id.ToString(CultureInfo.InvariantCulture), "target", target);
+                    id++;
+                    continue;
+                }
             }
             else if (_fallbackMapping.TryGetValue(fields[0], out QuestFallbackConfig? fallback))
             {
@@ -327,6 +349,8 @@ public sealed class QuestConfigManager : IDisposable
         _fallbackMapping = [];
         ResetCache();
     }
+
+    private static string EntryOf(QuestConfigData data) => "event " + (string.IsNullOrEmpty(data.EventId) ? "(none)" : data.EventId);
 
     private static void Report(string message) => GameEvents.LogException(new InvalidOperationException(PREFIX + message));
 }

@@ -77,7 +77,7 @@ public sealed class TimersGalleryScreen : TweenedScreen
     }
 
     /// <summary>The gallery runs without the game's start-up, so the page brings the game clock when there is none.</summary>
-    private static void EnsureGameClock()
+    internal static void EnsureGameClock()
     {
         if (TimeManager.Instance != null) return;
         var clock = new GameObject("GameManager");

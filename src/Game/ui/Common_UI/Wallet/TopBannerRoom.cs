@@ -1,5 +1,6 @@
 using Ads;
 using Core;
+using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
 using Wrenfield.DependencyManagement;
@@ -14,6 +15,7 @@ namespace Tavrosa.Common_UI;
 public sealed class TopBannerRoom : IDisposable
 {
     private readonly Func<RectTransform?>[] _panels;
+    private readonly Func<RectTransform?>? _fitted;
     private readonly Action<bool> _onBannerShownChanged;
     private bool _room;
 
@@ -22,6 +24,30 @@ public sealed class TopBannerRoom : IDisposable
     {
         _panels = panels;
         _onBannerShownChanged = shown => Apply(shown && BannerAdsHelper.IsAdsBannerOnTop());
+    }
+
+    /// <summary>
+    /// For a full-screen popup: <paramref name="fitted"/>, a holder stretched over the whole screen, shrinks into the room below the banner, so a header at the top stays clear of the strip and
+    /// a list reaching the bottom edge still reaches it.
+    /// </summary>
+    public TopBannerRoom(Func<RectTransform?> fitted) : this()
+    {
+        _fitted = fitted;
+    }
+
+    /// <summary>The holder's scale under a shown banner: the frame's height less the banner's room, of the frame's height.</summary>
+    public const float FIT_SCALE = (FRAME_HEIGHT - WalletTemplateRegistrar.BANNER_ROOM) / FRAME_HEIGHT;
+    private const float FRAME_HEIGHT = 1920f;
+
+    /// <summary>A holder over the whole of <paramref name="root"/> for a full-screen popup's panel, fitted under a shown banner.</summary>
+    public static Transform FittedHolder(GameObject root, common_infra.ScreenManager.PopupScreen popup)
+    {
+        var holder = new GameObject("UnderTopBanner");
+        holder.transform.SetParent(root.transform, false);
+        var rect = holder.AddComponent<RectTransform>();
+        rect.Stretch();
+        popup.underTopBanner = rect;
+        return holder.transform;
     }
 
     public bool HasRoom => _room;
@@ -41,7 +67,8 @@ public sealed class TopBannerRoom : IDisposable
     public void Dispose()
     {
         BannerAdsHelper.BannerShownChanged -= _onBannerShownChanged;
-        Apply(false, BannerAdsHelper.IsTopBannerShown);
+        // A closing popup keeps its fit through its outro.
+        if (_fitted == null) Apply(false, BannerAdsHelper.IsTopBannerShown);
     }
 
     private void Apply(bool room) => Apply(room, room);
@@ -61,6 +88,13 @@ public sealed class TopBannerRoom : IDisposable
 
             if (room == _room) return;
             _room = room;
+            if (_fitted?.Invoke() is { } holder)
+            {
+                // Shrunk about its centre and moved down by half the room: its bottom stays on the screen's bottom edge.
+                holder.transform.localScale = new Vector3(room ? FIT_SCALE : 1f, room ? FIT_SCALE : 1f, 1f);
+                holder.anchoredPosition = new Vector2(0f, room ? -WalletTemplateRegistrar.BANNER_ROOM / 2f : 0f);
+            }
+
             float y = room ? -WalletTemplateRegistrar.BANNER_ROOM : 0f;
             foreach (Func<RectTransform?> panel in _panels)
             {

@@ -40,7 +40,7 @@ public abstract partial class WalletBase
         CurrentButtonState = state;
     }
 
-    /// <summary>Whether the view on top is (or derives from) a class of that name, so views of later features need no reference here.</summary>
+    /// <summary>Whether the view on top is (or derives from) a class of that name, so the wallets need no reference to each feature's views.</summary>
     public static bool IsOfClass(object? view, string className)
     {
         for (Type? type = view?.GetType(); type != null; type = type.BaseType)

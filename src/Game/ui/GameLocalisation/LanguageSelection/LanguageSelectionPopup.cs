@@ -53,8 +53,7 @@ public sealed class LanguageSelectionPopup : SequencedPopup
         DependencyProvider.TryGetInstanceAsSingle(out _gameLocalisation);
         DependencyProvider.TryGetInstanceAsSingle(out _assetProvider);
         _currentLocaleSelected = _newLocaleSelected = SavedLanguage();
-        Loading = LoadUI();
-        MainThread.Forget(Loading, Debug.LogException);
+        RunWhileAlive(() => Loading = LoadUI(), Debug.LogException);
         okayButton?.SetButtonState(ButtonState.Active, ButtonLooks.OKAY);
         return base.Initialize(args);
     }

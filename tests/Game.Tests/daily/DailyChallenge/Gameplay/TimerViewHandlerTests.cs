@@ -26,7 +26,7 @@ public sealed class TimerViewHandlerTests : LabelFixture
         DependencyProvider.BindInstanceAsSingle(new SignalBus());
         _view = GameplayScreenTemplates.BuildTimer(new GameObject("Header").AddComponent<RectTransform>().transform);
         _view.lowOnTimerColorChangeAnimation!.onPlay.AddListener(() => _warnings++);
-        _manager = new GameBoardTimerManager(new RecordingGameplayScreen(), null, _view, _view.timerValueHolder, GameplayModes.DailyChallenge) { TimeValue = _ => 31 };
+        _manager = new GameBoardTimerManager(new RecordingGameplayScreen(), null, _view, _view.timerValueHolder, GameplayModes.DailyChallenge);
     }
 
     public override void Dispose()

@@ -38,6 +38,9 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Assert.Equal("120/150", week.currencyAmountText!.text);
         Assert.Equal([1f, 0.7f, 0f], bar.Slots.Take(3).Select(s => MathF.Round(s.slotFill!.image.fillAmount, 3)));
         Assert.False(bar.weeklyMilestones[3].gameObject.activeSelf, "a fourth slot without a milestone shows");
+        // Each box reads its own milestone's target, not the running total.
+        Assert.Equal(Enumerable.Range(1, 3).Select(k => (Facade.GetCumulativeWeeklyMilestoneTarget(k) - Facade.GetCumulativeWeeklyMilestoneTarget(k - 1)).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            bar.Slots.Take(3).Select(s => s.labeledGiftBoxView!.rewardText!.text));
         Assert.Equal(PlantState.FirstState, week.plantViewController!.GetCurrentPlantState());
         var box = bar.Slots[2].labeledGiftBoxView!;
         box.OnClickGiftBox();
@@ -111,16 +114,25 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
     }
 
     [Fact]
-    public void Only_the_cross_a_day_end_or_a_missing_facade_close_it_and_each_closing_refreshes_the_icon()
+    public void The_cross_the_back_key_a_day_end_or_a_missing_facade_close_it_and_each_closing_refreshes_the_icon()
     {
         StartWeek();
         int refreshes = 0;
         Bus.Register<QuestSignals.SignalRefreshQuestIcon>(_ => refreshes++);
         QuestCenterPopup popup = OpenPopup();
+        // A claim under way holds the back key as it holds the cross.
+        popup.SetPopupInteraction(false);
         H.Ui.Back();
         H.Settle();
         Assert.NotNull(Open<QuestCenterPopup>());
+        popup.SetPopupInteraction(true);
+        H.Ui.Back();
+        H.Settle();
+        Assert.Null(Open<QuestCenterPopup>());
+        Assert.Equal(1, refreshes);
+        Assert.Contains(Tracked("dialog"), t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] == "cross");
 
+        OpenPopup();
         Quests.SetWeeklyQuestEventState(WeeklyQuestEventState.Ended);
         Bus.Fire(new QuestSignals.SignalQuestDayEnd());
         H.Settle();
@@ -129,14 +141,13 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         Bus.Fire(new QuestSignals.SignalQuestDayEnd());
         H.Settle();
         Assert.Null(Open<QuestCenterPopup>());
-        Assert.Equal(1, refreshes);
+        Assert.Equal(2, refreshes);
 
         popup = OpenPopup();
         popup.OnCloseButtonClicked();
         H.Settle();
         Assert.Null(Open<QuestCenterPopup>());
-        Assert.Equal(2, refreshes);
-        Assert.Contains(Tracked("dialog"), t => t[3] == QuestCenterPopup.TRACK_ORDER && t[4] == "cross");
+        Assert.Equal(3, refreshes);
 
         DependencyProvider.UnbindInstanceAsSingle<Tavrosa.QuestCenter.QuestCenterFacade>();
         common_infra.ScreenManager.WFScreenManager.ShowPopup<QuestCenterPopup>([]);
@@ -144,7 +155,7 @@ public sealed class QuestCenterPopupTests : QuestPopupFixture
         H.Host.RunFor(0.5);
         Assert.Null(Open<QuestCenterPopup>());
         Assert.Contains("QuestCenterPopup: Quest Center Facade is null", Messages);
-        Assert.Equal(3, refreshes);
+        Assert.Equal(4, refreshes);
         DependencyProvider.BindInstanceAsSingle(Facade);
     }
 

@@ -60,6 +60,7 @@ public sealed class MetaDesignDataProvider : IDisposable
         {
             GameEvents.LogException(new InvalidDataException("Citizen design data " + problem + "; the built-in copy is used"));
             data = Parse(await BuiltInBytes() ?? throw new InvalidDataException("No built-in citizen design data"));
+            DropImpossible(data, BUILT_IN);
         }
 
         TotalCitizenCount = data.CitizenDesignData.Count;
@@ -68,7 +69,10 @@ public sealed class MetaDesignDataProvider : IDisposable
 
     public static MetaDesignData Parse(byte[] bytes) => MetaDesignData.Parser.ParseFrom(bytes);
 
-    /// <summary>A usable design message: it parses and holds starter portal 0 and recurring portal 1.</summary>
+    /// <summary>
+    /// A usable design message: it parses, its entries with a negative value are dropped (a citizen dropped leaves
+    /// the portals that draw it), and starter portal 0 and recurring portal 1 remain.
+    /// </summary>
     internal static MetaDesignData? TryParse(byte[]? bytes, out string? problem)
     {
         problem = null;
@@ -81,6 +85,7 @@ public sealed class MetaDesignDataProvider : IDisposable
         try
         {
             MetaDesignData data = Parse(bytes);
+            DropImpossible(data, FILENAME);
             if (!data.StarterPortalDesignData.ContainsKey(CitizenFeatureManager.FIRST_SPECIAL_PORTAL_ID)
                 || !data.RecurringPortalDesignData.ContainsKey(CitizenFeatureManager.FIRST_RECURRING_PORTAL_ID))
             {
@@ -95,6 +100,74 @@ public sealed class MetaDesignDataProvider : IDisposable
             problem = "does not parse (" + e.Message + ")";
             return null;
         }
+    }
+
+    private const string BUILT_IN = FILENAME + " (built-in)";
+
+    /// <summary>Removes every portal and citizen that holds a negative number, each reported with its field and value.</summary>
+    internal static void DropImpossible(MetaDesignData data, string file)
+    {
+        foreach ((string kind, Google.Protobuf.Collections.MapField<int, PortalDesignData> portals) in
+                 new[] { ("recurring portal ", data.RecurringPortalDesignData), ("starter portal ", data.StarterPortalDesignData) })
+        {
+            foreach ((int id, PortalDesignData portal) in portals.ToList())
+            {
+                if (FirstNegative(portal) is not { } bad) continue;
+                ImpossibleValue.Drop(file, kind + id.ToString(CultureInfo.InvariantCulture), bad.Field, bad.Value);
+                portals.Remove(id);
+            }
+        }
+
+        foreach ((int id, CitizenDesignData citizen) in data.CitizenDesignData.ToList())
+        {
+            if (FirstNegative(citizen) is not { } bad) continue;
+            ImpossibleValue.Drop(file, "citizen " + id.ToString(CultureInfo.InvariantCulture), bad.Field, bad.Value);
+            data.CitizenDesignData.Remove(id);
+            foreach (PortalDesignData portal in data.RecurringPortalDesignData.Values.Concat(data.StarterPortalDesignData.Values))
+            {
+                for (int i = portal.Citizens.Count - 1; i >= 0; i--)
+                {
+                    if (portal.Citizens[i] == id) portal.Citizens.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    private static (string Field, long Value)? FirstNegative(PortalDesignData portal)
+    {
+        if (portal.PortalCost < 0) return ("portal_cost", portal.PortalCost);
+        if (portal.PortalLiveDurationInSeconds < 0) return ("portal_live_duration_in_seconds", portal.PortalLiveDurationInSeconds);
+        foreach (int citizen in portal.Citizens)
+        {
+            if (citizen < 0) return ("citizens", citizen);
+        }
+
+        return null;
+    }
+
+    private static (string Field, long Value)? FirstNegative(CitizenDesignData citizen)
+    {
+        (string, long)[] values =
+        [
+            ("active_time_in_seconds", citizen.ActiveTimeInSeconds), ("activity_cost", citizen.ActivityCost),
+            ("activity_limit", citizen.ActivityLimit), ("sleep_time_in_seconds", citizen.SleepTimeInSeconds),
+        ];
+        foreach ((string field, long value) in values)
+        {
+            if (value < 0) return (field, value);
+        }
+
+        foreach ((int level, CitizenLevelInfo info) in citizen.LevelInfo)
+        {
+            string at = "level_info " + level.ToString(CultureInfo.InvariantCulture) + " ";
+            if (info.DupesTarget < 0) return (at + "dupes_target", info.DupesTarget);
+            foreach (ProtoGameReward reward in info.Rewards)
+            {
+                if (reward.Quantity < 0) return (at + "rewards quantity", reward.Quantity);
+            }
+        }
+
+        return null;
     }
 
     private static async Task<byte[]?> BuiltInBytes()

@@ -49,6 +49,8 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
 
     // Where the controls sit on the 1080 x 1920 frame (y down), for tests that drive them by mouse.
     public static readonly Vector2 InfoFramePosition = Frame(new Vector2(-420, CollectionSize.Y / 2f - 70f));
+    /// <summary>The album's close button, on the popup's canvas.</summary>
+    public static readonly Vector2 CrossPosition = new(420, CollectionSize.Y / 2f - 70f);
     public static readonly Vector2 LargeCardFramePosition = Frame(new Vector2(235, 220));
     public static readonly Vector2 SwapButtonFramePosition = Frame(new Vector2(0, -380));
     public static readonly Vector2 SwapAnywayFramePosition = Frame(new Vector2(0, -500));
@@ -85,7 +87,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return image;
     }
 
-    private static WFUIImage ThemedImage(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position)
+    internal static WFUIImage ThemedImage(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position)
     {
         var image = ViewKit.Place(parent, name, size, position).gameObject.AddComponent<WFUIImage>();
         image.image.sprite = sprite;
@@ -94,7 +96,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return image;
     }
 
-    private static WFUIButton IconButton(Transform parent, string name, string sprite, Vector2 size, Vector2 position)
+    internal static WFUIButton IconButton(Transform parent, string name, string sprite, Vector2 size, Vector2 position)
     {
         var image = ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), size, position);
         image.preserveAspect = true;
@@ -281,7 +283,7 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return card;
     }
 
-    private static TweenAnimation Fade(GameObject root, bool show)
+    internal static TweenAnimation Fade(GameObject root, bool show)
     {
         var tween = root.AddComponent<TweenAnimation>();
         tween.tweenType = TweenKind.Fade;
@@ -293,16 +295,56 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         return tween;
     }
 
-    internal static void BuildCollection(GameObject root)
+    /// <summary>The citizen popups' shell: a dimmed full-screen root that fades in and out, and the panel the popup builds on.</summary>
+    internal static (T Popup, Transform Card, TweenAnimation Intro, TweenAnimation Outro) PopupShell<T>(GameObject root, Vector2 size)
+        where T : common_infra.ScreenManager.PopupScreen, new()
     {
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
-        var popup = root.AddComponent<CitizenCollectionPopup>();
+        var popup = root.AddComponent<T>();
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, CollectionSize, Vector2.Zero);
-        Transform card = panel.transform;
-        popup.intro = Fade(root, true);
-        popup.outro = Fade(root, false);
+        var intro = Fade(root, true);
+        var outro = Fade(root, false);
+        // A full-screen popup keeps its header clear of a shown top banner.
+        return (popup, ViewKit.Panel(TopBannerRoom.FittedHolder(root, popup), size, Vector2.Zero).transform, intro, outro);
+    }
+
+    /// <summary>
+    /// A scrolling grid of small citizen cards, four a row, with the card section that fills it; the cards start at
+    /// sibling index 1, after the list's anchor.
+    /// </summary>
+    internal static (T Section, ScrollRect Scroll, RectTransform Viewport) CardGrid<T>(Transform card, string name, Vector2 size, Vector2 position, float rowGap, int padY)
+        where T : CitizenMiniCardSection, new()
+    {
+        var viewport = ViewKit.Place(card, name, size, position);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        viewport.gameObject.AddComponent<Image>().color = new Color(0xEC, 0xE4, 0xFF);
+        var content = ViewKit.Place(viewport.transform, "Content", size, Vector2.Zero);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, size.Y);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = SmallCardSize;
+        grid.spacing = new Vector2(20, rowGap);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 4;
+        grid.padding = new RectOffset(24, 24, padY, padY);
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        ViewKit.Place(content.transform, "Anchor", Vector2.Zero, Vector2.Zero).gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        var section = content.gameObject.AddComponent<T>();
+        section.rootParent = content.gameObject;
+        return (section, scroll, viewport);
+    }
+
+    internal static void BuildCollection(GameObject root)
+    {
+        var (popup, card, intro, outro) = PopupShell<CitizenCollectionPopup>(root, CollectionSize);
+        (popup.intro, popup.outro) = (intro, outro);
 
         var bar = ViewKit.Image(card, "Title", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(760, 140), new Vector2(0, CollectionSize.Y / 2f - 20f));
         var title = bar.gameObject.AddComponent<CitizenCollectionPopupTitle>();
@@ -310,35 +352,13 @@ public sealed class CitizenCollectionTemplates : IAssetRegistrar
         title.titleText.label.outlineWidth = 4f;
         title.titleText.label.outlineColor = new Color(18, 52, 110);
         title.infoButton = IconButton(card, "Info", INFO_SPRITE, new Vector2(110), new Vector2(-420, CollectionSize.Y / 2f - 70f));
-        title.crossButton = IconButton(card, "Close", ViewKit.CLOSE_SPRITE, new Vector2(120), new Vector2(420, CollectionSize.Y / 2f - 70f));
+        title.crossButton = IconButton(card, "Close", ViewKit.CLOSE_SPRITE, new Vector2(120), CrossPosition);
         popup.title = title;
 
         popup.portalMiniCardView = PortalCard(card, new Vector2(0, 610));
         popup.spotlightView = Spotlight(card, new Vector2(0, 200));
 
-        var viewport = ViewKit.Place(card, "Viewport", new Vector2(940, ListSize.Y), new Vector2(0, ListTop - ListSize.Y / 2f));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        viewport.gameObject.AddComponent<Image>().color = new Color(0xEC, 0xE4, 0xFF);
-        var content = ViewKit.Place(viewport.transform, "Content", ListSize, Vector2.Zero);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, ListSize.Y);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = SmallCardSize;
-        grid.spacing = new Vector2(20, 24);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 4;
-        grid.padding = new RectOffset(24, 24, 24, 24);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        // The list's first place: the cards start at sibling index 1.
-        ViewKit.Place(content.transform, "Anchor", Vector2.Zero, Vector2.Zero).gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = false;
-        var section = content.gameObject.AddComponent<CitizenMiniCardSection>();
-        section.rootParent = content.gameObject;
+        var (section, scroll, viewport) = CardGrid<CitizenMiniCardSection>(card, "Viewport", new Vector2(940, ListSize.Y), new Vector2(0, ListTop - ListSize.Y / 2f), 24f, 24);
         popup.collectionSection = section;
         var visibility = viewport.gameObject.AddComponent<ScrollItemVisibility>();
         visibility.scrollRect = scroll;

@@ -52,21 +52,12 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         return host.GetComponent<FeedbackPlayer>()!;
     }
 
-    private static WFUIImage Picture(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position)
-    {
-        var image = ViewKit.Place(parent, name, size, position).gameObject.AddComponent<WFUIImage>();
-        image.image.sprite = sprite;
-        image.image.preserveAspect = true;
-        image.image.raycastTarget = false;
-        return image;
-    }
+    private static WFUIImage Picture(Transform parent, string name, Sprite? sprite, Vector2 size, Vector2 position) =>
+        CitizenCollectionTemplates.ThemedImage(parent, name, sprite, size, position);
 
     private static WFUIButton IconButton(Transform parent, string name, string sprite, Vector2 size, Vector2 position, Action onClick)
     {
-        var image = ViewKit.Image(parent, name, ViewKit.UiSprite(sprite), size, position);
-        image.preserveAspect = true;
-        image.raycastTarget = true;
-        var button = image.gameObject.AddComponent<WFUIButton>();
+        var button = CitizenCollectionTemplates.IconButton(parent, name, sprite, size, position);
         button.onClick.AddListener(onClick);
         return button;
     }
@@ -88,28 +79,10 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         return title;
     }
 
-    private static TweenAnimation Fade(GameObject root, bool show)
-    {
-        var tween = root.AddComponent<TweenAnimation>();
-        tween.tweenType = TweenKind.Fade;
-        tween.fadeType = FadeType.CanvasGroup;
-        tween.tweenFloat = show ? 1f : 0f;
-        tween.duration = 0.2f;
-        tween.tweenTo = true;
-        tween.isOnCompleteEvent = true;
-        return tween;
-    }
-
     internal static void Build(GameObject root)
     {
-        ViewKit.StretchRoot(root);
-        root.AddComponent<CanvasGroup>();
-        var popup = root.AddComponent<CitizenPortalPopup>();
-        ViewKit.Dimmer(root.transform);
-        popup.popupInAnimation = Fade(root, true);
-        popup.popupOutAnimation = Fade(root, false);
-        var panel = ViewKit.Panel(root.transform, PanelSize, Vector2.Zero);
-        Transform card = panel.transform;
+        var (popup, card, intro, outro) = CitizenCollectionTemplates.PopupShell<CitizenPortalPopup>(root, PanelSize);
+        (popup.popupInAnimation, popup.popupOutAnimation) = (intro, outro);
         float top = PanelSize.Y / 2f;
 
         var backdrop = ViewKit.Image(card, "Backdrop", Art(CitizenCardArt.CARD_FACE), new Vector2(940, 460), new Vector2(0, 290), new Color(0x3B, 0x24, 0x6E));
@@ -135,28 +108,7 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
         portalView.portalEffectImage = Picture(portal, "Orb", ViewKit.UiSprite(CitizenHomeArt.PORTAL_ORB), new Vector2(380), Vector2.Zero);
         popup.citizenPortalView = portalView;
 
-        var viewport = ViewKit.Place(card, "Cards", CardsSize, new Vector2(0, -255));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        viewport.gameObject.AddComponent<Image>().color = new Color(0xEC, 0xE4, 0xFF);
-        var content = ViewKit.Place(viewport.transform, "Content", CardsSize, Vector2.Zero);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, CardsSize.Y);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = CitizenCollectionTemplates.SmallCardSize;
-        grid.spacing = new Vector2(20, 20);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 4;
-        grid.padding = new RectOffset(24, 24, 14, 14);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        ViewKit.Place(content.transform, "Anchor", Vector2.Zero, Vector2.Zero).gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.viewport = viewport;
-        scroll.horizontal = false;
-        var section = content.gameObject.AddComponent<CitizenMiniCardSectionVariant>();
-        section.rootParent = content.gameObject;
+        var (section, _, _) = CitizenCollectionTemplates.CardGrid<CitizenMiniCardSectionVariant>(card, "Cards", CardsSize, new Vector2(0, -255), 20f, 14);
         popup.citizenMiniCardSectionVariant = section;
 
         var open = LevelOutroArt.ProfiledButton(card, "Open", new Vector2(480, 140), new Vector2(0, -610),

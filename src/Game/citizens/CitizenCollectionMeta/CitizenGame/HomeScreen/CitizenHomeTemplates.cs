@@ -41,7 +41,8 @@ public static class CitizenHomeTemplates
 
     private static readonly Color Ink = new(0x3A, 0x1E, 0x5C);
 
-    public static void Build(Transform mid, HubScreen screen)
+    /// <summary>The citizen and its controller on the middle panel; its button on the top one, which a top banner moves down.</summary>
+    public static void Build(Transform mid, Transform top, HubScreen screen)
     {
         var holder = ViewKit.Place(mid, "CitizenHolder", Tavrosa.Citizens.CitizenTemplates.FigureSize, Hub.Canvas(CitizenFramePosition));
         holder.transform.localScale = new Vector3(FIGURE_SCALE, FIGURE_SCALE, 1f);
@@ -51,7 +52,7 @@ public static class CitizenHomeTemplates
         controller.homeScreen = screen;
         controller.gameObject.SetActive(false);
         screen.activeCitizenController = controller;
-        screen.citizenHUD = BuildHud(mid);
+        screen.citizenHUD = BuildHud(top);
     }
 
     /// <summary>The controller with its marker, panel, grant row and lock, over the whole frame.</summary>

@@ -16,14 +16,12 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
     public const string UNSYNCED_STAMP_ERROR = "Unsynced last update timestamp being queried";
 
     private readonly Dictionary<long, string> _pendingSyncData = new();
+    private readonly UnsentSave _unsent;
     private bool _hardSyncNeeded;
-    private bool _unsyncedChange;
-    private TimeManager? _ticking;
-    private TimeManager.OnSecondComplete? _onSecond;
 
     internal bool HardSyncNeeded => _hardSyncNeeded;
 
-    internal bool HasUnsyncedChange => _unsyncedChange;
+    internal bool HasUnsyncedChange => _unsent.IsPending;
 
     internal IReadOnlyDictionary<long, string> PendingSyncData => _pendingSyncData;
 
@@ -62,7 +60,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         JsonText.Add(data, "lu", lastUpdate.ToString(CultureInfo.InvariantCulture));
         JsonText.Add(data, "full", whole ? full : string.Empty);
         JsonText.Add(data, "diff", diff);
-        _unsyncedChange = false;
+        _unsent.Sent();
         Send(connection, WFConstants.ACTION_SAVE, data);
     }
 
@@ -146,31 +144,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : IRequestFa
         Debug.LogWarning("Citizen save request failed (" + error + "); it is tried again on a later pass");
     }
 
-    /// <summary>
-    /// A cloud pass takes a sync request off its queue even when the interval or a running request turns it
-    /// away, so a change made then would wait for the next change: the clock's second asks again once the
-    /// interval has passed, until the change is sent.
-    /// </summary>
-    private void MarkUnsynced()
-    {
-        _unsyncedChange = true;
-        TimeManager? clock = TimeManager.Instance;
-        if (clock != null && !ReferenceEquals(clock, _ticking))
-        {
-            _onSecond ??= RequestUnsyncedChange;
-            _ticking?.UnregisterFromSecondComplete(_onSecond);
-            _ticking = clock;
-            clock.RegisterForSecondComplete(_onSecond);
-        }
-    }
-
-    private void RequestUnsyncedChange()
-    {
-        if (_unsyncedChange && !_isSyncInProgress && CheckForSync())
-        {
-            WFGameUtil.RequestedSyncToServer(this);
-        }
-    }
+    private void MarkUnsynced() => _unsent.Mark();
 
     private void HandleSaveAnswer(JSONObject? d)
     {

@@ -28,6 +28,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : BaseGameDa
     public CitizenCollectionProgressionDataManager()
         : base(GAME_SYNC_INTERVAL)
     {
+        _unsent = new UnsentSave(this);
     }
 
     /// <summary>The one manager of the process; the registry holds it, so a test reset starts afresh.</summary>
@@ -91,7 +92,7 @@ public sealed partial class CitizenCollectionProgressionDataManager : BaseGameDa
             }
 
             // A change the last session saved but never sent goes out once this one may sync.
-            if (_blobManager.IsFullSaveRequired() || _blobManager.GetDiffData().Length > 0)
+            if (UnsentSave.Owes(_blobManager))
             {
                 MarkUnsynced();
             }

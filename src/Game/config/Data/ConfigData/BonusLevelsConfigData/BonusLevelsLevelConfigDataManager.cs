@@ -66,7 +66,7 @@ public sealed class BonusLevelsLevelConfigDataManager : ILevelConfigDataManager
         }
         catch (Exception e)
         {
-            Kiln.Debug.LogException(e);
+            GameEvents.LogException(e);
             failure?.Invoke();
         }
     }

@@ -79,7 +79,7 @@ public sealed class DailyChallengeLevelConfigDataManager : ILevelConfigDataManag
         }
         catch (Exception e)
         {
-            Kiln.Debug.LogException(e);
+            GameEvents.LogException(e);
             failure?.Invoke();
         }
     }
@@ -93,7 +93,7 @@ public sealed class DailyChallengeLevelConfigDataManager : ILevelConfigDataManag
             callback?.Invoke(record);
             return;
         }
-        ContentAnalytics.LogException(string.Format(CultureInfo.InvariantCulture, "Failed to download chapter {0}", chapterNum));
+        GameEvents.LogException(new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Failed to download chapter {0}", chapterNum)));
         Kiln.Debug.LogError("No Level Data found for level : " + level);
         failure?.Invoke();
     }

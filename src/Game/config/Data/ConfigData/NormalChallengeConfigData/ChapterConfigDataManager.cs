@@ -62,7 +62,7 @@ public sealed class ChapterConfigDataManager : IDisposable
             case 2:
                 return 1;
             default:
-                ContentAnalytics.LogException(string.Format(CultureInfo.InvariantCulture, "Unhandled _allChapterConfigVersion {0}", stored));
+                GameEvents.LogException(new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Unhandled _allChapterConfigVersion {0}", stored)));
                 return 0;
         }
     }

@@ -51,7 +51,7 @@ public sealed class Level1ConfigDataManager : IDisposable
         }
         catch (Exception e)
         {
-            Kiln.Debug.LogException(e);
+            GameEvents.LogException(e);
         }
         _level1Config = ContentJson.TryRead<LevelConfigData>(text, out _);
         if (_level1Config is null) Kiln.Debug.LogError("Json Parse failed for  Level 1 config data");

@@ -79,7 +79,7 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
         catch (Exception e)
         {
             // A broken load must still end the caller's wait.
-            Kiln.Debug.LogException(e);
+            GameEvents.LogException(e);
             failure?.Invoke();
         }
     }
@@ -100,7 +100,7 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
             callback?.Invoke(record);
             return;
         }
-        ContentAnalytics.LogException(NO_LEVEL + level);
+        GameEvents.LogException(new InvalidDataException(NO_LEVEL + level));
         Kiln.Debug.LogError(NO_LEVEL + level);
         failure?.Invoke();
     }

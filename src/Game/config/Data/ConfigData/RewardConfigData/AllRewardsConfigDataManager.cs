@@ -128,5 +128,5 @@ public partial class AllRewardsConfigDataManager : IDisposable
         return _objectsLoaded;
     }
 
-    private static void Report(string message) => Kiln.Debug.LogException(new InvalidOperationException(message));
+    private static void Report(string message) => GameEvents.LogException(new InvalidOperationException(message));
 }

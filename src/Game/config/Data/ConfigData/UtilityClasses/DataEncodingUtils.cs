@@ -83,6 +83,9 @@ public static class DataEncodingUtils
     {
         string genus = gameplayMode + "_" + group;
         Track.TrackCounter("content_download", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "data_decode", "fail", genus, "", "", "", "");
-        ContentAnalytics.LogEvent("content_parse_error", ("group", group), ("gameMode", gameplayMode.ToString()), ("player", ContentAnalytics.PlayerId()));
+        Firebase.FirebaseEvents.LogEvent("content_parse_error", new Dictionary<string, string>
+        {
+            ["group"] = group, ["gameMode"] = gameplayMode.ToString(), ["player"] = UserWrapper.Instance.SyncId,
+        });
     }
 }

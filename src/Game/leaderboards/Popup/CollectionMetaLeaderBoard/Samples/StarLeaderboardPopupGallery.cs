@@ -7,6 +7,7 @@ using Kiln;
 using Managers;
 using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Common_UI.Samples;
+using Tavrosa.Popup.Leaderboards.Samples;
 using Tavrosa.Popup.Samples;
 using Tavrosa.Reward;
 using Tavrosa.ViewGallery;
@@ -38,25 +39,15 @@ public sealed class StarLeaderboardPopupGallery : IViewGalleryRegistrar
 
     private static IEnumerator Prepare(bool finished)
     {
-        yield return WalletSamplePlayer.EnsureForGallery(200, CLEARED);
-        if (!ConnectionWrapper.IsInternetConnected(false)) _ = new ConnectionWrapper { isInternetConnected = true };
-        Rebind<LevelManager>(new GalleryLevels());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameModeManager _)) DependencyProvider.BindInstanceAsSingle(new GameModeManager());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Profile.AvatarAssetProvider _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.Profile.AvatarAssetProvider());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        yield return LeaderboardGallerySetup.OnlinePlayer(CLEARED);
         var store = new CollectionMetaLeaderboardProgressionBlobManager(Data.Game.Instance);
         store.SetContent([new CollectionMetaAllLeaderboardProgressionData()]);
         store.SetPlayerPlayedCollectionMeta();
-        Rebind(store);
-        if (DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) && state != null)
-        {
-            if (state.GetPlayerId() is not { Length: > 0 }) state.SetPlayerId("gallery_me");
-            state.SetPlayerName("Sunny");
-            state.UpdatePlayerSetName(true);
-        }
+        LeaderboardGallerySetup.Rebind(store);
+        LeaderboardGallerySetup.NamePlayer();
 
         var manager = new CollectionMetaLeaderboardManager();
-        Rebind(manager);
+        LeaderboardGallerySetup.Rebind(manager);
         long now = WFUtil.GetCurrentTimestamp();
         manager.UpdateConfigAndInitialise(string.Format(CultureInfo.InvariantCulture,
             "{{\"eventTypeName\":\"CollectionMetaLeaderboard\",\"config\":[{{\"eventId\":\"{0}\",\"st\":\"{1}\",\"et\":\"{2}\",\"pre_start_time\":\"0\",\"prep_time\":\"{3}\","
@@ -79,20 +70,5 @@ public sealed class StarLeaderboardPopupGallery : IViewGalleryRegistrar
         yield return HubPopupGallery.Open<CollectionMetaLeaderboardPopup>(["gallery"]);
     }
 
-    private static void Rebind<T>(T instance) where T : class, IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
-        DependencyProvider.BindInstanceAsSingle(instance);
-    }
 
-    private sealed class GalleryLevels : LevelManager
-    {
-        public override int GetTotalLevelsClearedForNormalChallenge() => CLEARED;
-
-        public override int GetTotalLevelsCleared() => CLEARED;
-
-        public override int GetCurrentLevel() => CLEARED + 1;
-
-        public override int GetLatestLevelForNormalChallenge() => CLEARED + 1;
-    }
 }

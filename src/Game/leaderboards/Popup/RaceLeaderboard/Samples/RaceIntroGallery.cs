@@ -7,6 +7,7 @@ using Data.Persistence.PersistenceManagers;
 using Managers;
 using Tavrosa.Common_UI.Samples;
 using Tavrosa.Event;
+using Tavrosa.Popup.Leaderboards.Samples;
 using Tavrosa.Popup.Samples;
 using Tavrosa.RaceLeaderboard;
 using Tavrosa.ViewGallery;
@@ -34,21 +35,19 @@ public sealed class RaceIntroGallery : IViewGalleryRegistrar
 
     private static IEnumerator Prepare(bool intro)
     {
-        yield return WalletSamplePlayer.EnsureForGallery(200, CLEARED);
         if (!intro)
         {
+            yield return WalletSamplePlayer.EnsureForGallery(200, CLEARED);
             yield return HubPopupGallery.Open<RaceLeaderboardHowToPlayPopup>(RACE + "_0");
             yield break;
         }
 
-        if (!ConnectionWrapper.IsInternetConnected(false)) _ = new ConnectionWrapper { isInternetConnected = true };
-        Rebind<LevelManager>(new GalleryLevels());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameModeManager _)) DependencyProvider.BindInstanceAsSingle(new GameModeManager());
+        yield return LeaderboardGallerySetup.OnlinePlayer(CLEARED, withRewards: false);
         var store = new RaceLeaderboardProgressionBlobManager(Data.Game.Instance);
         store.SetContent([new AllRaceLeaderboardProgressionData()]);
-        Rebind(store);
+        LeaderboardGallerySetup.Rebind(store);
         var manager = new RaceLeaderboardManager();
-        Rebind(manager);
+        LeaderboardGallerySetup.Rebind(manager);
         if (!DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.BindInstanceAsSingle(new EventManager());
         long now = WFUtil.GetCurrentTimestamp();
         manager.UpdateConfigAndInitialise("{\"eventTypeName\":\"RaceLeaderboard\",\"config\":[{\"eventId\":\"" + RACE + "\",\"st\":\"" + Text(now - 3600)
@@ -59,18 +58,5 @@ public sealed class RaceIntroGallery : IViewGalleryRegistrar
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void Rebind<T>(T instance) where T : class, IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
-        DependencyProvider.BindInstanceAsSingle(instance);
-    }
 
-    private sealed class GalleryLevels : LevelManager
-    {
-        public override int GetTotalLevelsClearedForNormalChallenge() => CLEARED;
-
-        public override int GetTotalLevelsCleared() => CLEARED;
-
-        public override int GetCurrentLevel() => CLEARED + 1;
-    }
 }

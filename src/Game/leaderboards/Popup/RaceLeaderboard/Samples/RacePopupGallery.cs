@@ -8,6 +8,7 @@ using Managers;
 using Tavrosa.Common_UI.Samples;
 using Tavrosa.Event;
 using Tavrosa.LevelGenerator.Baking;
+using Tavrosa.Popup.Leaderboards.Samples;
 using Tavrosa.Popup.Samples;
 using Tavrosa.RaceLeaderboard;
 using Tavrosa.Reward;
@@ -46,27 +47,15 @@ public sealed class RacePopupGallery : IViewGalleryRegistrar
 
     private static IEnumerator Prepare(bool won)
     {
-        yield return WalletSamplePlayer.EnsureForGallery(200, CLEARED);
-        if (!ConnectionWrapper.IsInternetConnected(false)) _ = new ConnectionWrapper { isInternetConnected = true };
-        Rebind<LevelManager>(new GalleryLevels());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameModeManager _)) DependencyProvider.BindInstanceAsSingle(new GameModeManager());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Profile.AvatarAssetProvider _)) DependencyProvider.BindInstanceAsSingle(new Tavrosa.Profile.AvatarAssetProvider());
-        if (!DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager _)) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+        yield return LeaderboardGallerySetup.OnlinePlayer(CLEARED);
         var store = new RaceLeaderboardProgressionBlobManager(Data.Game.Instance);
         store.SetContent([new AllRaceLeaderboardProgressionData()]);
         store.SetHowToPlayPopupShown(true);
-        Rebind(store);
+        LeaderboardGallerySetup.Rebind(store);
         var manager = new SampleRace();
-        Rebind<Tavrosa.RaceLeaderboard.RaceLeaderboardManager>(manager);
+        LeaderboardGallerySetup.Rebind<Tavrosa.RaceLeaderboard.RaceLeaderboardManager>(manager);
         if (!DependencyProvider.TryGetInstanceAsSingle(out EventManager _)) DependencyProvider.BindInstanceAsSingle(new EventManager());
-        string me = "gallery_me";
-        if (DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) && state != null)
-        {
-            if (state.GetPlayerId() is { Length: > 0 } id) me = id;
-            else state.SetPlayerId(me);
-            state.SetPlayerName("Sunny");
-            state.UpdatePlayerSetName(true);
-        }
+        string me = LeaderboardGallerySetup.NamePlayer();
 
         long now = WFUtil.GetCurrentTimestamp();
         manager.UpdateConfigAndInitialise("{\"eventTypeName\":\"RaceLeaderboard\",\"config\":[{\"eventId\":\"" + RACE + "\",\"st\":\"" + Text(now - 3600)
@@ -105,11 +94,6 @@ public sealed class RacePopupGallery : IViewGalleryRegistrar
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void Rebind<T>(T instance) where T : class, IDisposable
-    {
-        if (DependencyProvider.TryGetInstanceAsSingle(out T _)) DependencyProvider.UnbindInstanceAsSingle<T>();
-        DependencyProvider.BindInstanceAsSingle(instance);
-    }
 
     /// <summary>The race with the prizes the built-in reward files ship.</summary>
     private sealed class SampleRace() : Tavrosa.RaceLeaderboard.RaceLeaderboardManager(new SamplePrizes());
@@ -120,14 +104,4 @@ public sealed class RacePopupGallery : IViewGalleryRegistrar
             RewardSourceTable.Build(0, 1, 1).AllLeaderboardRewardConfigData?.LeaderboardWinnerRewards?.Find(r => r.LeaderboardID == EventConstants.RACE_LEADERBOARD_KEY)?.AllGameRewards;
     }
 
-    private sealed class GalleryLevels : LevelManager
-    {
-        public override int GetTotalLevelsClearedForNormalChallenge() => CLEARED;
-
-        public override int GetTotalLevelsCleared() => CLEARED;
-
-        public override int GetCurrentLevel() => CLEARED + 1;
-
-        public override int GetLatestLevelForNormalChallenge() => CLEARED + 1;
-    }
 }

@@ -36,7 +36,7 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
     public string GetDiffData()
     {
-        string current = GetFullData();
+        ReadOnlyMemory<char> current = CurrentTextForDelta();
         if (_delta.TryDiff(_lastSyncedBlob ?? "{}", current, out string cut))
         {
             return cut;
@@ -44,9 +44,31 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
 
         // A synced text the span cutter does not take (comments, other quoting) goes through the whole trees.
         JToken left = LastSyncedTree();
-        JToken right = JToken.Parse(current);
+        JToken right = JToken.Parse(new string(current.Span));
         JToken? delta = new JsonDiffPatch().Diff(left, right);
         return delta?.ToString(Formatting.None) ?? string.Empty;
+    }
+
+    // The current text of a delta is written into buffers kept between saves: a save of one changed member then
+    // makes no copy of the whole blob, only of the delta.
+    private readonly System.Text.StringBuilder _deltaText = new();
+    private char[] _deltaChars = [];
+
+    /// <summary>The blob's text as <see cref="GetFullData"/> writes it, in a buffer valid until the next delta.</summary>
+    private ReadOnlyMemory<char> CurrentTextForDelta()
+    {
+        _deltaText.Clear();
+        var serializer = JsonSerializer.CreateDefault();
+        using (var json = new JsonTextWriter(new StringWriter(_deltaText, System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            json.Formatting = serializer.Formatting;
+            serializer.Serialize(json, _blob);
+        }
+
+        int length = _deltaText.Length;
+        if (_deltaChars.Length < length) _deltaChars = new char[Math.Max(length, _deltaChars.Length * 2)];
+        _deltaText.CopyTo(0, _deltaChars, 0, length);
+        return _deltaChars.AsMemory(0, length);
     }
 
     public bool IsFullSaveRequired()

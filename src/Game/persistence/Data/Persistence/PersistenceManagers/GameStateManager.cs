@@ -94,7 +94,7 @@ public partial class GameStateManager : IDataPersistenceManager, Tavrosa.Content
             return;
         }
 
-        d.HasPlayerSetName = true;
+        d.HasPlayerSetName = value;
         ContentUpdate();
     }
 

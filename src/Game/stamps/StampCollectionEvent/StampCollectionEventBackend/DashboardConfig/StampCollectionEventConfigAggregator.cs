@@ -12,6 +12,9 @@ public class StampCollectionEventConfigAggregator
 {
     public const string AGGREGATED_FILE = "CollectionAggregatedEventConfig";
     public const int BASE_LOCAL_VERSION = 1;
+    public const string SECTION = "events file, stamp event section";
+    public const int MAX_WINDOW_DAYS = 400;
+    private const long MAX_WINDOW_SECONDS = MAX_WINDOW_DAYS * 86400L;
     public const string STORED_UNREADABLE = "The stored stamp event table does not parse; it is rewritten from the configuration: ";
 
     private readonly WFTextConfigProvider<string> _textConfigProvider;
@@ -35,7 +38,7 @@ public class StampCollectionEventConfigAggregator
         {
             foreach (IndividualStampEventConfigData record in records)
             {
-                if (record == null) continue;
+                if (record == null || !IsPossible(record, SECTION)) continue;
                 table.Add(record.EventId, record);
             }
         }
@@ -48,7 +51,7 @@ public class StampCollectionEventConfigAggregator
                 var storedTable = JsonConvert.DeserializeObject<Dictionary<int, IndividualStampEventConfigData>>(stored);
                 foreach ((int id, IndividualStampEventConfigData record) in storedTable ?? [])
                 {
-                    if (record != null) table.TryAdd(id, record);
+                    if (record != null && IsPossible(record, AGGREGATED_FILE)) table.TryAdd(id, record);
                 }
             }
             catch (JsonException e)
@@ -60,6 +63,29 @@ public class StampCollectionEventConfigAggregator
 
         WriteFile(JsonConvert.SerializeObject(table, Formatting.None, new JsonSerializerSettings { NullValueHandling = NullValueHandling.Ignore }));
         return table;
+    }
+
+    /// <summary>
+    /// False, with the entry reported, for an event no player may see: a window that ends before it starts or lasts
+    /// longer than <see cref="MAX_WINDOW_DAYS"/> days (the event's or its theme's), or a gacha box that costs nothing.
+    /// </summary>
+    internal static bool IsPossible(IndividualStampEventConfigData record, string file)
+    {
+        string entry = "event " + record.EventId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (string Field, long Value, bool Bad)[] checks =
+        [
+            ("et - st", record.EndTime - record.StartTime, record.EndTime <= record.StartTime || record.EndTime - record.StartTime > MAX_WINDOW_SECONDS),
+            ("eet - est", record.ThemeEndTime - record.ThemeStartTime, record.ThemeEndTime < record.ThemeStartTime || record.ThemeEndTime - record.ThemeStartTime > MAX_WINDOW_SECONDS),
+            ("gbc", record.GachaBoxCost, record.GachaBoxCost <= 0),
+        ];
+        foreach (var (field, value, bad) in checks)
+        {
+            if (!bad) continue;
+            ImpossibleValue.Drop(file, entry, field, value);
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>A write asked for while one runs follows it with the newest text, so no merge is lost.</summary>

@@ -112,8 +112,8 @@ public sealed class CollectionIntroPopup : SequencedPopup
     private void SetUpView()
     {
         if (_released) return;
-        BannerLoad = LoadBanner(++_setUpVersion);
-        MainThread.Forget(BannerLoad, GameEvents.LogException);
+        int version = ++_setUpVersion;
+        RunWhileAlive(() => BannerLoad = LoadBanner(version), GameEvents.LogException);
         SetUpTimer();
         SetUpCallToAction();
     }

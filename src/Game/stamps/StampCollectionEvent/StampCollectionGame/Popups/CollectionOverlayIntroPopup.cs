@@ -40,8 +40,7 @@ public sealed class CollectionOverlayIntroPopup : SequencedPopup
         DependencyProvider.TryGetInstanceAsSingle(out _assetProvider);
         if (args is { Length: > 0 }) _onPopupClose = args[0] as Action;
         if (args is { Length: > 1 }) _trackSource = args[1] as string ?? "";
-        BannerLoad = LoadBanner();
-        MainThread.Forget(BannerLoad, GameEvents.LogException);
+        RunWhileAlive(() => BannerLoad = LoadBanner(), GameEvents.LogException);
         return base.Initialize(args ?? []);
     }
 

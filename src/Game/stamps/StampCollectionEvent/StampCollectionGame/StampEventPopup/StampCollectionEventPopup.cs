@@ -288,10 +288,8 @@ public sealed class StampCollectionEventPopup : PopupScreen
         CheckHide();
     }
 
-    // The back key never closes this popup: a box may be on its way.
-    public override void HardwareBackButtonPressed()
-    {
-    }
+    // The back key is the cross: it waits, as the cross does, while a box is on its way.
+    public override void HardwareBackButtonPressed() => ClosePopup();
 
     public void ShowHowToPlay() => WFScreenManager.ShowPopup<CollectionHowToPlayPopup>([]);
 
@@ -355,7 +353,7 @@ public sealed class StampCollectionEventPopup : PopupScreen
     public override void AnimationOnPopupAboveRemoved()
     {
         popupAnimator?.FadeMailBoxIn();
-        if (popupAnimator != null) MainThread.Forget(popupAnimator.ShowEventScreenIntroAsync(), GameEvents.LogException);
+        if (popupAnimator != null) RunWhileAlive(popupAnimator.ShowEventScreenIntroAsync, GameEvents.LogException);
     }
 
     // ---------- tracking ----------

@@ -93,7 +93,7 @@ public sealed class StampEventPopupTemplates : IAssetRegistrar
         root.AddComponent<CanvasGroup>();
         var popup = root.AddComponent<StampCollectionEventPopup>();
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, PanelSize, Vector2.Zero).transform;
+        var panel = ViewKit.Panel(TopBannerRoom.FittedHolder(root, popup), PanelSize, Vector2.Zero).transform;
         var animator = root.AddComponent<StampsEventPopupAnimator>();
         popup.popupAnimator = animator;
         (animator.introAnimator, animator.outroAnimator) = PopupSequences.Build(root, panel);

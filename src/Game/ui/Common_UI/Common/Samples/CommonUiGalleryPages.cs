@@ -9,9 +9,11 @@ using Type = Tavrosa.Common_UI.InfoPopupData.InfoPopupType;
 
 namespace Tavrosa.Common_UI;
 
-/// <summary>Gallery pages of the language and message popups (over a sample screen) and of the counters page.</summary>
+/// <summary>Gallery pages of the language and message popups and the saving notice (over a sample screen) and of the counters page.</summary>
 public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
 {
+    public const string SAVE_PROBLEM_PAGE = "save-problem";
+
     public void Register(ViewGallery.ViewGallery gallery)
     {
         gallery.Add("language-selection", static () => RoutineRunner.Start(OverSample(null, static () => WFScreenManager.ShowPopup<LanguageSelectionPopup>([]))),
@@ -27,6 +29,9 @@ public sealed class CommonUiGalleryPages : IViewGalleryRegistrar
             gallery.Add(name, () => RoutineRunner.Start(OverSample(null, () => WFScreenManager.ShowPopup<InfoPopup>([type]))), "The message popup: " + type);
         }
 
+        gallery.Add(SAVE_PROBLEM_PAGE, static () => RoutineRunner.Start(OverSample(null, static () =>
+                SaveProblemBanner.Show(Wrenfield.Persistence.SaveHealth.CannotSaveText(Application.persistentDataPath), true))),
+            "The notice that progress cannot be saved, over a sample screen");
         gallery.Add("counters", static () => RoutineRunner.Start(WithLocalisation(null, static () => WFScreenManager.ShowScreen<CountersSampleScreen>([]))),
             "Tallying counters, badges, a banner, shadowed and bent labels, themed medals");
     }

@@ -40,14 +40,17 @@ internal sealed class BlobDelta
     private int _pairCount;
 
     /// <summary>The delta as the diff of the two whole trees would print it; false when a text is not plain JSON the cutter knows.</summary>
-    public bool TryDiff(string synced, string current, out string delta)
+    public bool TryDiff(string synced, string current, out string delta) => TryDiff(synced, current.AsMemory(), out delta);
+
+    /// <summary>As above, with the current text in a buffer the caller keeps: only the delta becomes a string.</summary>
+    public bool TryDiff(string synced, ReadOnlyMemory<char> current, out string delta)
     {
         delta = string.Empty;
         if (!ReferenceEquals(synced, _syncedText))
         {
             var tree = new SpanTree();
             _syncedText = synced;
-            _synced = tree.TryCut(synced) ? tree : null;
+            _synced = tree.TryCut(synced.AsMemory()) ? tree : null;
             _syncedTokens = _synced is null ? [] : new JToken?[_synced.Count];
         }
 
@@ -750,7 +753,7 @@ internal sealed class BlobDelta
         public const byte OTHER = 3;
         private const int MAX_DEPTH = 64;
 
-        private string _text = string.Empty;
+        private ReadOnlyMemory<char> _text;
         private SpanTree? _guide;
         private Node[] _nodes = new Node[64];
         private int _count;
@@ -767,7 +770,7 @@ internal sealed class BlobDelta
         /// the very text of the guide's member of that name is not cut further: it is kept as one node that
         /// stands for that member, its twin. Only members reached by names from the top are so guided.
         /// </summary>
-        public bool TryCut(string text, SpanTree? guide = null)
+        public bool TryCut(ReadOnlyMemory<char> text, SpanTree? guide = null)
         {
             _text = text;
             _count = 0;
@@ -793,9 +796,9 @@ internal sealed class BlobDelta
         // Repeated or escaped member names are left to the diff itself, which reads them its own way.
         public bool IsOpaque(int node) => _nodes[node].Opaque;
 
-        public string ValueText(int node) => _text.Substring(_nodes[node].Start, _nodes[node].Length);
+        public string ValueText(int node) => new string(_text.Span.Slice(_nodes[node].Start, _nodes[node].Length));
 
-        public string KeyText(int node) => _text.Substring(_nodes[node].KeyStart, _nodes[node].KeyLength);
+        public string KeyText(int node) => new string(_text.Span.Slice(_nodes[node].KeyStart, _nodes[node].KeyLength));
 
         public bool SameText(int node, SpanTree other, int otherNode) =>
             Value(node).SequenceEqual(other.Value(otherNode));
@@ -824,7 +827,7 @@ internal sealed class BlobDelta
             return -1;
         }
 
-        public ReadOnlySpan<char> Value(int node) => _text.AsSpan(_nodes[node].Start, _nodes[node].Length);
+        public ReadOnlySpan<char> Value(int node) => _text.Span.Slice(_nodes[node].Start, _nodes[node].Length);
 
         // A text value's length between its quotes, which is its length when it has no escapes.
         public int SizeOfText(int node) => _nodes[node].Length - 2;
@@ -840,7 +843,7 @@ internal sealed class BlobDelta
             return count;
         }
 
-        public ReadOnlySpan<char> Key(int node) => _text.AsSpan(_nodes[node].KeyStart, _nodes[node].KeyLength);
+        public ReadOnlySpan<char> Key(int node) => _text.Span.Slice(_nodes[node].KeyStart, _nodes[node].KeyLength);
 
         private bool TryValue(int keyStart, int keyLength, int depth, int guide)
         {
@@ -850,7 +853,7 @@ internal sealed class BlobDelta
             }
 
             int node = Add(keyStart, keyLength);
-            char c = _text[_pos];
+            char c = _text.Span[_pos];
             byte kind;
             bool read;
             switch (c)
@@ -936,8 +939,8 @@ internal sealed class BlobDelta
                 _pos++;
                 SkipWhitespace();
                 int member = _count;
-                int keyHash = Hash(_text.AsSpan(keyStart, keyLength));
-                int twin = guide < 0 ? -1 : _guide!.FindMember(guide, _text.AsSpan(keyStart, keyLength), keyHash, guideHint);
+                int keyHash = Hash(_text.Span.Slice(keyStart, keyLength));
+                int twin = guide < 0 ? -1 : _guide!.FindMember(guide, _text.Span.Slice(keyStart, keyLength), keyHash, guideHint);
                 if (twin >= 0)
                 {
                     guideHint = twin + _guide!.SizeOf(twin);
@@ -1061,7 +1064,7 @@ internal sealed class BlobDelta
         private bool TryTwin(int keyStart, int keyLength, int twin)
         {
             ReadOnlySpan<char> same = _guide!.Value(twin);
-            ReadOnlySpan<char> rest = _text.AsSpan(_pos);
+            ReadOnlySpan<char> rest = _text.Span.Slice(_pos);
             if (!rest.StartsWith(same))
             {
                 return false;
@@ -1121,7 +1124,7 @@ internal sealed class BlobDelta
         private bool TryString(out bool escaped)
         {
             escaped = false;
-            ReadOnlySpan<char> text = _text;
+            ReadOnlySpan<char> text = _text.Span;
             int pos = _pos + 1;
             // Names and most texts are short: a plain look first, the searched look for the rest.
             for (int end = Math.Min(pos + 16, text.Length); pos < end; pos++)
@@ -1165,7 +1168,7 @@ internal sealed class BlobDelta
 
         private bool TryNumber()
         {
-            ReadOnlySpan<char> text = _text;
+            ReadOnlySpan<char> text = _text.Span;
             int start = _pos;
             int pos = start;
             while (pos < text.Length && text[pos] is (>= '0' and <= '9') or '-' or '+' or '.' or 'e' or 'E')
@@ -1179,7 +1182,7 @@ internal sealed class BlobDelta
 
         private bool TryLiteral(string literal)
         {
-            if (!_text.AsSpan(_pos).StartsWith(literal))
+            if (!_text.Span.Slice(_pos).StartsWith(literal))
             {
                 return false;
             }
@@ -1200,12 +1203,12 @@ internal sealed class BlobDelta
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private char Peek() => _pos < _text.Length ? _text[_pos] : '\0';
+        private char Peek() => _pos < _text.Length ? _text.Span[_pos] : '\0';
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void SkipWhitespace()
         {
-            ReadOnlySpan<char> text = _text;
+            ReadOnlySpan<char> text = _text.Span;
             int pos = _pos;
             // Compact texts have none: one look and out.
             if (pos < text.Length && text[pos] > ' ')

@@ -67,8 +67,7 @@ public sealed class CollectionsTab : ProfileTab
         _priorityQueue = new PriorityQueue<CollectionsTabThemeView>();
         _onProgress ??= OnStampProgressChanged;
         _signalBus?.Register(_onProgress);
-        _fill = FillView();
-        MainThread.Forget(_fill, GameEvents.LogException);
+        RunWhileAlive(() => _fill = FillView(), GameEvents.LogException);
     }
 
     // The template shows the no-event view until the cards are in.

@@ -70,7 +70,7 @@ public sealed class LiveCollectionsTabThemeView : Behaviour, IDisposable
     public void OnClickContinue()
     {
         _profilePopup?.CheckHide();
-        WFScreenManager.TryShowPopupByName(ProfileButtonView.STAMP_EVENT_POPUP, [new StampCollectionEventPopup.Arguments(_eventName, false)], ProfileButtonView.LOG_TAG);
+        WFScreenManager.ShowPopup<StampCollectionEventPopup>([new StampCollectionEventPopup.Arguments(_eventName, false)]);
         FireTracking("cta");
     }
 

@@ -60,7 +60,7 @@ public sealed class CreateProfilePopup : PopupScreen
         oldAvatarId = newAvatarId = _gameStateManager.GetAvatarId();
         oldUserName = newUserName = _gameStateManager.GetPlayerName();
         if (_isFTUE) headerText?.SetText(CREATE_PROFILE_TITLE);
-        if (avatarSelectionPanel != null) MainThread.Forget(avatarSelectionPanel.Initialize(SendAvatarUpdateTracking), GameEvents.LogException);
+        if (avatarSelectionPanel != null) RunWhileAlive(() => avatarSelectionPanel.Initialize(SendAvatarUpdateTracking), GameEvents.LogException);
         StartRoutine(StartNamePanel());
         return base.Initialize(parameters);
     }
@@ -69,7 +69,7 @@ public sealed class CreateProfilePopup : PopupScreen
     private IEnumerator StartNamePanel()
     {
         while (_profilePictureAssetHandler != null && _profilePictureAssetHandler.SaveInProgress) yield return null;
-        if (editPlayerNamePanel != null) MainThread.Forget(editPlayerNamePanel.Initialize(_isFTUE, SendNameUpdateTracking), GameEvents.LogException);
+        if (editPlayerNamePanel != null) RunWhileAlive(() => editPlayerNamePanel.Initialize(_isFTUE, SendNameUpdateTracking), GameEvents.LogException);
     }
 
     public override void IntroAnimation()

@@ -214,8 +214,11 @@ public class QuestCenterPopup : SequencedPopup
         dailyQuestSection?.Dispose();
     }
 
+    // The back key is the close button: a claim under way keeps both waiting.
     public override void HardwareBackButtonPressed()
     {
+        if (_isProcessingClaim || closeButton is { interactable: false }) return;
+        OnCloseButtonClicked();
     }
 
     public override void SetViewTracking() => ViewDelegate = () => GetBaseTracking("view");

@@ -39,6 +39,8 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
     public const string INFO_BUTTON = "Info";
     public const string CLAIM_BUTTON = "Claim";
     public const int MILESTONE_SLOTS = 4;
+    // A milestone's target, from its marker: below the bar's track (marker at +30, track -60..-20 on the bar).
+    public const float MILESTONE_LABEL_Y = -112f;
     public const float CARD_HEIGHT = 210f;
     public const float CARD_SPACING = 18f;
 
@@ -135,7 +137,7 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
         var popup = root.AddComponent<QuestCenterPopup>();
         var dimmer = ViewKit.Dimmer(root.transform);
         dimmer.raycastTarget = true;
-        var sheet = ViewKit.Place(root.transform, "Sheet", new Vector2(1080, 1920), Vector2.Zero);
+        var sheet = ViewKit.Place(TopBannerRoom.FittedHolder(root, popup), "Sheet", new Vector2(1080, 1920), Vector2.Zero);
         // Under the list a plain backing, so the screen below does not show between the sections and cards.
         var backing = ViewKit.Fill(sheet.transform, "Backing").gameObject.AddComponent<Image>();
         backing.color = Backing;
@@ -289,6 +291,8 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
 
             // Milestone totals run to three digits: they stay on one line.
             if (box.rewardText != null) box.rewardText.label.enableWordWrapping = false;
+            // The target sits under the bar, clear of its box and of the join between two slots.
+            if (box.rewardTextParent?.gameObject.GetComponent<RectTransform>() is { } label) label.anchoredPosition = new Vector2(0, MILESTONE_LABEL_Y / GiftBox.SMALL_SCALE);
             bar.Slots.Add(new SlotsData { index = k, slotType = SlotType.LabledRewardSlot, slotFill = fill, labeledGiftBoxView = box, rewardToolTipParent = marker.transform });
         }
 

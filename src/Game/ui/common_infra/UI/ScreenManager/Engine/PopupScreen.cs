@@ -1,3 +1,5 @@
+using Kiln.UI;
+using Tavrosa.Common_UI;
 using WrenfieldEngine;
 
 namespace common_infra.ScreenManager;
@@ -10,11 +12,26 @@ public abstract class PopupScreen : BaseScreen
 #pragma warning disable IDE1006 // template fields keep their authored names
     public PopupScreenData baseScreenData = new();
     public bool bottomNotchUnstreched;
+    /// <summary>A full-screen popup's holder that fits into the room below a shown top banner (see <see cref="TopBannerRoom.FittedHolder"/>).</summary>
+    public RectTransform? underTopBanner;
 #pragma warning restore IDE1006
+
+    private TopBannerRoom? _topBannerRoom;
 
     public TweenedScreen? ParentScreen { get; set; }
 
     public override BaseScreenData? ScreenData => baseScreenData;
+
+    public override BaseScreen Initialize(object[] args)
+    {
+        if (underTopBanner != null)
+        {
+            _topBannerRoom ??= new TopBannerRoom(() => underTopBanner);
+            _topBannerRoom.Attach();
+        }
+
+        return base.Initialize(args);
+    }
 
     public override bool CheckHide()
     {
@@ -33,6 +50,7 @@ public abstract class PopupScreen : BaseScreen
     {
         if (gameObject.destroyed) return;
         StopAllRoutines();
+        _topBannerRoom?.Dispose();
         if (ParentScreen != null && ParentScreen.Popups.Count > 0)
         {
             ParentScreen.AdjustForNotch();
@@ -41,6 +59,12 @@ public abstract class PopupScreen : BaseScreen
         }
 
         base.Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        _topBannerRoom?.Dispose();
+        base.OnDestroy();
     }
 
     public override void HardwareBackButtonPressed() => CheckHide();

@@ -66,11 +66,15 @@ public sealed partial class WFScreenManager
         return true;
     }
 
+    /// <summary>Logged, with the focused screen's type, for each back press a screen is handed.</summary>
+    public const string BACK_TAKEN = "Back key to ";
+
     /// <summary>A back press: to the focused screen, unless a change or a screen's loading screen is under way.</summary>
     public static void BackActionOnFocus()
     {
         var manager = _instance;
         if (manager == null || manager._focus == null || manager._screenChangeInProgress || manager._transitionPending) return;
+        Debug.Log(BACK_TAKEN + manager._focus.GetType().Name);
         manager._focus.HardwareBackButtonPressed();
     }
 

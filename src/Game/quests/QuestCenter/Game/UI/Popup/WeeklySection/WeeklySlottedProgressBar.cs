@@ -66,7 +66,8 @@ public class WeeklySlottedProgressBar : BaseSlottedProgressBar
             if (slot.labeledGiftBoxView is { } box)
             {
                 box.Initialize(k, record.GameRewards, QuestCenterPopup.TRACK_ORDER, status, weekDay, TRACK_GENUS_TOOLTIP, weekDay, slot.rewardToolTipParent, _toolTipMessage);
-                box.SetLabel((_questCenterFacade?.GetCumulativeWeeklyMilestoneTarget(k) ?? 0).ToString(CultureInfo.InvariantCulture));
+                // Each box shows what its own milestone asks for, not the running total.
+                box.SetLabel(record.MaxProgress.ToString(CultureInfo.InvariantCulture));
             }
 
             switch (record.WeeklyMilestoneState)

@@ -1,0 +1,98 @@
+using Microsoft.Xna.Framework;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
+using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
+using Tavrosa.Common_UI;
+using Tavrosa.QuestCenter.Game.UI.Popup;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
+using TestSupport.Backend;
+using static Desktop.Tests.GameplayWindowTests;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Full-screen popups under the advert banner in the real window: a player on level 110 with every live feature on and
+/// "fake_ads", so the banner strip shows at the top of the home screen. Each popup opened from its home button fits
+/// below the strip, and closes with its close button and with the back key (Escape).
+/// </summary>
+public class BannerPopupWindowTests
+{
+    private const int LEVEL = 110;
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
+    private const string BANNER = "Ads : Showing Banner Ads";
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
+    internal static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.meta=1", "exp.race_lb=1"];
+
+    // The home buttons as the home screen lays them out under the banner at level 110 with these features.
+    private static readonly Vector2 QuestIcon = new(969, 1300);
+    private static readonly Vector2 StampIcon = new(112, 1022);
+    private static readonly Vector2 CitizensButton = CitizenHomeTemplates.HudFramePosition + new Vector2(0, WalletTemplateRegistrar.BANNER_ROOM);
+
+    // name, its home button, its close button on the popup's canvas, its view and close lines, its screenshot
+    private static readonly (string Name, Vector2 Button, Vector2 Close, string View, string Closed, string File)[] Popups =
+    [
+        ("quest centre", QuestIcon, QuestCenterTemplates.ClosePosition, "|" + QuestCenterPopup.TRACK_ORDER + "|view|", "|" + QuestCenterPopup.TRACK_ORDER + "|close|", "quest-centre-banner.png"),
+        ("citizens' album", CitizensButton, CitizenCollectionTemplates.CrossPosition, "|" + CitizenCollectionPopup.ORDER + "|view|", "|" + CitizenCollectionPopup.ORDER + "|close|", "citizens-album-banner.png"),
+        ("stamp popup", StampIcon, StampEventPopupTemplates.CrossPosition, "popup_" + StampCollectionHUD.EVENT_POPUP, "|" + StampCollectionEventPopup.EVENT_ORDER + "|cross|", "stamps-banner.png"),
+    ];
+
+    [XvfbFact]
+    public void Home_and_each_full_screen_popup_under_the_banner_close_with_their_button_and_with_escape()
+    {
+        string homeShot = GameWindow.FreshScreenshot("home-all-features.png");
+        using var temp = new TempFolder("tavrosa-banner-popups-");
+        using var backend = new FakeBackend { RunningTime = true };
+        OnlineWindowSettings.Write(temp.Path, backend, new Dictionary<string, bool> { ["fake_ads"] = true });
+        string data = Path.Combine(temp.Path, "data");
+        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
+        string live = Path.Combine(temp.Path, "live.png");
+        string[] pins = [.. OnlineWindowSettings.PINS, .. Live.SelectMany(p => new[] { "--pin", p })];
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor(BANNER, Wait), "no banner");
+                Shoot(output, live, homeShot);
+                foreach (var (name, button, close, view, closed, file) in Popups)
+                {
+                    int views = output.Count(view), closes = output.Count(closed);
+                    Require(mouse.ClickUntilAnother(button.X, button.Y, output, view), "its home button opened no " + name);
+                    Shoot(output, live, GameWindow.FreshScreenshot(file), frames: 2);
+                    var cross = UnderBanner(close);
+                    Require(mouse.ClickUntil(cross.X, cross.Y, output, closed), "the close button under the banner did not close the " + name);
+                    Require(output.WaitForCount(closed, closes + 1, Wait), "the " + name + " did not close");
+                    Require(mouse.ClickUntilAnother(button.X, button.Y, output, view), "its home button opened no second " + name);
+                    Require(output.WaitForCount(view, views + 2, Wait), "the " + name + " did not open again");
+                    Require(EscapeUntil(mouse, output, closed, closes + 2), "Escape did not close the " + name);
+                }
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "150", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    /// <summary>
+    /// Escape until the popup's close is logged: a press while the popup is still opening is dropped, as any view
+    /// change drops one, and the next press is only made once the last had the time to be answered.
+    /// </summary>
+    private static bool EscapeUntil(WindowMouse mouse, GameOutput output, string closed, int count)
+    {
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            mouse.Key("Escape");
+            if (output.WaitForCount(closed, count, TimeSpan.FromSeconds(4))) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Where a place on a full-screen popup's canvas shows on the frame while the popup fits under the banner.</summary>
+    internal static Vector2 UnderBanner(Vector2 canvas) =>
+        new(GameWindow.WIDTH / 2f + canvas.X * TopBannerRoom.FIT_SCALE, GameWindow.HEIGHT - (GameWindow.HEIGHT / 2f + canvas.Y) * TopBannerRoom.FIT_SCALE);
+}
