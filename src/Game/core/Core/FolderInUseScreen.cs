@@ -30,11 +30,7 @@ public static class FolderInUseScreen
         camera.backgroundColor = Sky;
 
         var root = new GameObject("FolderInUse");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        root.AddComponent<CanvasScaler>().referenceResolution = UISystemTemplateRegistrar.REFERENCE_RESOLUTION;
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<GraphicRaycaster>();
+        ViewKit.OverlayCanvas(root);
 
         var panel = ViewKit.Panel(root.transform, new Vector2(940, 1000), Vector2.Zero);
         var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(ViewKit.BLUE_BUTTON), new Vector2(720, 140), new Vector2(0, 470));

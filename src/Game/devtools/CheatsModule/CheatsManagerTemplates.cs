@@ -62,12 +62,7 @@ public sealed class CheatsManagerTemplates : IAssetRegistrar
     private static void BuildPanel(GameObject root)
     {
         // An overlay canvas draws after every camera, so the panel stays above whatever screen is up.
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SORTING_ORDER;
-        root.AddComponent<CanvasScaler>().referenceResolution = UISystemTemplateRegistrar.REFERENCE_RESOLUTION;
-        root.AddComponent<GraphicRaycaster>();
-        root.AddComponent<RectTransform>().Stretch();
+        ViewKit.OverlayCanvas(root, SORTING_ORDER);
 
         var panel = ViewKit.Panel(root.transform, PanelSize, Vector2.Zero, ViewKit.DARK_PANEL_SPRITE);
         // The first button of the panel is its close button.

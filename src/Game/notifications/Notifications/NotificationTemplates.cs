@@ -193,12 +193,7 @@ public sealed class NotificationTemplates : IAssetRegistrar
 
     private static void BuildOverlay(GameObject root)
     {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = OVERLAY_SORTING_ORDER;
-        root.AddComponent<CanvasScaler>().referenceResolution = UISystemTemplateRegistrar.REFERENCE_RESOLUTION;
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<GraphicRaycaster>();
+        ViewKit.OverlayCanvas(root, OVERLAY_SORTING_ORDER);
         var overlay = root.AddComponent<NotificationPermissionOverlay>();
         var shade = ViewKit.Fill(root.transform, "Shade").gameObject.AddComponent<Image>();
         shade.color = Shade;

@@ -21,12 +21,7 @@ public sealed class SaveProblemBannerTemplates : IAssetRegistrar
 
     private static void Build(GameObject root)
     {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SORTING_ORDER;
-        root.AddComponent<CanvasScaler>().referenceResolution = UISystemTemplateRegistrar.REFERENCE_RESOLUTION;
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<GraphicRaycaster>();
+        ViewKit.OverlayCanvas(root, SORTING_ORDER);
         var banner = root.AddComponent<SaveProblemBanner>();
 
         var panel = ViewKit.Panel(root.transform, PanelSize, PanelPosition);

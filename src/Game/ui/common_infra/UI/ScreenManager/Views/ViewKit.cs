@@ -37,6 +37,21 @@ public static class ViewKit
         return rect;
     }
 
+    /// <summary>
+    /// Makes <paramref name="root"/> a full-screen canvas drawn over every camera at <paramref name="sortingOrder"/>,
+    /// scaled from the reference frame and taking clicks.
+    /// </summary>
+    public static Canvas OverlayCanvas(GameObject root, int sortingOrder = 0)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = sortingOrder;
+        root.AddComponent<CanvasScaler>().referenceResolution = UISystemTemplateRegistrar.REFERENCE_RESOLUTION;
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
     /// <summary>A child rectangle of the given size, centred on <paramref name="position"/> of the parent.</summary>
     public static RectTransform Place(Transform parent, string name, Vector2 size, Vector2 position)
     {
