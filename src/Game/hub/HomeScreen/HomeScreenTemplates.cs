@@ -35,11 +35,9 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     public static readonly Vector2 SettingsFramePosition = new(110f, 270f);
     // Under settings, in the same column.
     public static readonly Vector2 NotifyMeFramePosition = new(110f, 450f);
-    // The mascot and the daily challenge sit between the side columns of feature icons, under the citizen and
-    // above Play's difficulty badge whether or not Play is lifted for a banner.
-    public static readonly Vector2 MascotFramePosition = new(310f, 1110f);
-    public static readonly Vector2 DailyChallengeFramePosition = new(770f, 1110f);
-    public static readonly Vector2 MascotSize = new(220f, 220f);
+    public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
+    public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
+    public static readonly Vector2 MascotSize = new(260f, 260f);
     public static readonly Vector2 DailyChallengeSize = new(220f, 200f);
     public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);
     // Under the coin wallet, across from settings.
@@ -181,7 +179,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.noInternetJewel = offline.gameObject;
         screen.jewelNotifHolder = ViewKit.Place(button.transform, "JewelHolder", new Vector2(64, 64), new Vector2(-90, 82)).transform;
         screen.jewelNotifTemplate = new ObjectTemplate(JEWEL_TEMPLATE, BuildJewel);
-        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(DailyChallengeSize.X, 80), Canvas(DailyChallengeFramePosition) + new Vector2(0, -DailyChallengeSize.Y / 2f - 30f));
+        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(320, 90), Canvas(DailyChallengeFramePosition) + new Vector2(0, -160));
         footer.label.shrinkToFit = true;
         footer.label.outlineWidth = 3f;
         footer.label.outlineColor = ViewKit.INK;
