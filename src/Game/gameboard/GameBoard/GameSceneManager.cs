@@ -110,7 +110,8 @@ public sealed class GameSceneManager : Behaviour, IDisposable
     {
         var shake = board.gameObject.AddComponent<FeedbackSequence>();
         shake.Call(() => Kiln.Tweening.TransformTweenExtensions.ShakePosition(board, BOARD_SHAKE_SECONDS, new Vector3(BOARD_SHAKE_STRENGTH, BOARD_SHAKE_STRENGTH, 0f)), withPrevious: false);
-        shake.Wait(BOARD_SHAKE_SECONDS);
+        // The sequence lasts as long as the shake: a step that does nothing once it is over.
+        shake.Call(static () => { }, withPrevious: false, delay: BOARD_SHAKE_SECONDS);
         return shake;
     }
 

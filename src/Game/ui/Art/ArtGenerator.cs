@@ -180,7 +180,7 @@ public static class ArtGenerator
             var prefix = Path.GetFileName(file)[..(Path.GetFileName(file).LastIndexOf('_') + 1)];
             foreach (var old in Directory.GetFiles(folder, prefix + "*.png"))
             {
-                if (old != file && DateTime.UtcNow - File.GetLastWriteTimeUtc(old) > OLD_VERSION_AGE) File.Delete(old);
+                if (old != file && Kiln.EngineClock.TimeProvider.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(old) > OLD_VERSION_AGE) File.Delete(old);
             }
 
             using (var image = SKImage.FromBitmap(bmp))
