@@ -16,13 +16,13 @@ namespace Desktop.Tests;
 public sealed class WindowTestFramework(IMessageSink sink) : XunitTestFramework(sink)
 {
     // A window test's game draws through the software GL on a few cores while it animates, and waits on the
-    // mouse and the log between: six at once on 15 cores kept them about 60% busy. TAVROSA_WINDOW_TESTS_AT_ONCE
-    // sets another number, to find the most a machine takes without a test missing its deadline.
+    // mouse and the log between: six at once on 15 cores kept them about 60% busy, nine keep them busy without a
+    // test missing its deadline. TAVROSA_WINDOW_TESTS_AT_ONCE sets another number, to find what a machine takes.
     public static int TestsAtOnce { get; } = ReadTestsAtOnce();
 
     private static int ReadTestsAtOnce()
     {
-        int fallback = Math.Max(1, Environment.ProcessorCount * 2 / 5);
+        int fallback = Math.Max(1, Environment.ProcessorCount * 3 / 5);
         string? set = Environment.GetEnvironmentVariable(AT_ONCE_VARIABLE);
         if (string.IsNullOrEmpty(set)) return fallback;
         if (int.TryParse(set, out int n) && n > 0) return n;
