@@ -112,6 +112,8 @@ public class CitizenPortalWindowTests
     {
         var portal = GameWindow.FreshScreenshot(meeting == Meeting.New ? "citizens-portal.png" : "citizens-portal-" + meeting.ToString().ToLowerInvariant() + ".png");
         var shot = GameWindow.FreshScreenshot(shotName);
+        // The reveal as it begins: the drawn citizen's card behind the dim still as it was before the opening.
+        var revealStart = GameWindow.FreshScreenshot("citizens-reveal-start-" + meeting.ToString().ToLowerInvariant() + ".png");
         using var temp = new TempFolder("tavrosa-citizen-portal-");
         var data = Path.Combine(temp.Path, "data");
         // The duplicate's run is the player's first duplicate ever: its tip shows.
@@ -129,7 +131,19 @@ public class CitizenPortalWindowTests
 
                 var open = CitizenPortalTemplates.OpenFramePosition;
                 var anywhere = CitizenPortalTemplates.RevealFramePosition;
+                double[] Edges(byte[] grab) => RevealEdge.Select(p => mouse.Brightness(grab, p.X, p.Y)).ToArray();
+                var unDimmed = Edges(mouse.Grab());
                 Require(mouse.ClickUntil(open.X, open.Y, log, "|" + CitizenPortalPopup.ORDER + "|open|"), "the open button took no click");
+                Require(log.WaitFor(GrantFlow.REVEAL_LOG, TimeSpan.FromSeconds(10)), "the reveal never began");
+                // The reveal's first frames: the first picture in which the dim has begun to come in over the cards,
+                // down the frame's edges alike (a grab taken while the screen was being drawn is torn).
+                byte[] begun = [];
+                Require(SpinWait.SpinUntil(() =>
+                {
+                    double[] now = Edges(begun = mouse.Grab());
+                    return now.Zip(unDimmed).All(point => point.First < point.Second * 0.85);
+                }, TimeSpan.FromSeconds(5)), "the reveal's dim never came in");
+                mouse.Save(begun, revealStart);
                 if (meeting == Meeting.New)
                 {
                     Require(log.WaitFor("|" + NewFlow.ORDER + "|view|", TimeSpan.FromSeconds(10)), "no new citizen was revealed");
@@ -332,6 +346,9 @@ public class CitizenPortalWindowTests
     }
 
     private const int BUILT_IN_COST = 200;
+
+    // Points down the frame's left and right edges, outside the reveal's rays, where only its dim comes in.
+    private static readonly Vector2[] RevealEdge = [.. Enumerable.Range(0, 16).SelectMany(i => new[] { new Vector2(30, 60 + i * 120), new Vector2(GameWindow.WIDTH - 30, 60 + i * 120) })];
 
     // The popup's price line of a portal, up to the price.
     private static string CostOf(PortalType type) => string.Format(CultureInfo.InvariantCulture, CitizenPortalPopup.COST_LOG, type, "\u0001").Split('\u0001')[0];

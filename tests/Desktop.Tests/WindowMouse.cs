@@ -44,6 +44,15 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         return (screen ?? throw new InvalidOperationException("No screen to take a picture of")).Dump();
     }
 
+    /// <summary>How bright (0 to 255) a point of the frame is in a grab, read from the grab itself: quick enough to follow an animation.</summary>
+    public double Brightness(byte[] grab, float frameX, float frameY)
+    {
+        FindWindow();
+        var t = _letterbox.Target;
+        var (r, g, b) = XwdScreen.Pixel(grab, _windowAt.X + (int)(t.X + frameX * _letterbox.Scale), _windowAt.Y + (int)(t.Y + frameY * _letterbox.Scale));
+        return 0.2126 * r + 0.7152 * g + 0.0722 * b;
+    }
+
     public void Save(byte[] grab, string pngPath)
     {
         var t = _letterbox.Target;

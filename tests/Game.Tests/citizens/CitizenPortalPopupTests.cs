@@ -295,6 +295,39 @@ public sealed class CitizenPortalPopupTests : CitizenScreenFixture
         Assert.Equal(meeting == Meeting.LevelUp ? levelBefore + 1 : Math.Max(1, levelBefore), Manager.GetCitizenLevel(DRAWN));
     }
 
+    // What a card shows of its citizen: the silhouette or the figure, and the level line when it has one.
+    private static (bool Silhouette, string Level) Look(Tavrosa.CitizenCollectionMeta.CitizenGame.CitizensSharedUI.CitizenSmallCardView card) =>
+        (card.citizenSmallCardPortraitSpawner!.Portrait!.IsSilhouette, card.levelText!.gameObject.activeSelf ? card.levelText.text : "");
+
+    [Theory]
+    [InlineData(Meeting.New, "Level 1")]
+    [InlineData(Meeting.LevelUp, "Level 2")]
+    public void A_refresh_while_the_reveal_plays_leaves_the_drawn_citizens_card_as_it_was_until_the_reveal_has_shown_the_citizen(Meeting meeting, string granted)
+    {
+        Prepare(meeting);
+        var popup = OpenPortal();
+        var card = popup.citizenMiniCardSectionVariant!.Cards[DRAWN];
+        var before = Look(card);
+        string viewOrder = meeting == Meeting.New
+            ? Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.PortalGrantFlow.NewCitizenGrantFlow.NewCitizenGrantFlow.ORDER
+            : OldCharacterGrantFlow.LEVEL_ORDER;
+
+        popup.OnGemsCtaClicked();
+        Finish(Flow(popup).LastOpen);
+        // Granted, the reveal still playing: a refresh comes, as the window's restore or a citizen's timer sends it.
+        Assert.NotNull(Store.GetProgressionDataForCitizen(DRAWN));
+        Manager.RefreshCitizenUI();
+        Harness.Settle();
+        Assert.Empty(Events(viewOrder));
+        Assert.Equal(before, Look(card));
+
+        Assert.True(Harness.Host.RunUntil(() => Look(card) != before, 10), "the card never showed the citizen");
+        Assert.Single(Events(viewOrder), e => e.StartsWith("view|", StringComparison.Ordinal));
+        Assert.Equal((false, granted), Look(card));
+        // Handed over: the card follows refreshes again.
+        Assert.False(Flow(popup).IsRevealPending(DRAWN));
+    }
+
     [Fact]
     public void The_first_open_with_enough_gems_points_at_the_open_button_whose_tap_closes_the_tip()
     {

@@ -342,24 +342,27 @@ public sealed class ServerSyncTests : ServerFixture
         Assert.Equal(12, ((BlobManager<ProgressionBlobData>)Cloud.GetBlobManager(Data.Game.BlobType.PROG)).Blob.LevelDetails.Count);
     }
 
-    [Fact]
-    public void Server_time_comes_only_from_deciphered_replies_of_our_own_services()
+    [Theory]
+    [InlineData(1_950_000_000L)]
+    // A time past 32-bit seconds (1 January 2040) is read whole.
+    [InlineData(2_209_014_000L)]
+    public void Server_time_comes_only_from_deciphered_replies_of_our_own_services(long serverTime)
     {
         TimeManager clock = StartClock();
         var plain = new PlainProbeManager();
         WFJobManager.AddDependency(plain, new List<WFJobManager.IManager>());
         plain.RegisterComponent(new List<string> { "probe.dat" }, WFGameUtil.LoadContentActionType.OnGameLoad, "track", "none");
         Boot();
-        Backend.ServerTime = 1_950_000_000;
+        Backend.ServerTime = serverTime;
         WFEngineEvents.RaiseOnStartEntitiesSync();
-        SettleUntil(() => clock.GetCurrentTime() >= 1_950_000_000);
-        Assert.InRange(clock.GetCurrentTime(), 1_950_000_000, 1_950_000_010);
+        SettleUntil(() => clock.GetCurrentTime() >= serverTime);
+        Assert.InRange(clock.GetCurrentTime(), serverTime, serverTime + 10);
 
-        Backend.ServerTime = 2_100_000_000;
+        Backend.ServerTime = serverTime + 150_000_000;
         Connection.SendRequest(Backend.Host + "/tracking/rest", "sync", "track", JSONObject.Create(), false, false);
         Settle();
         Assert.Equal(1, plain.Replies);
-        Assert.InRange(clock.GetCurrentTime(), 1_950_000_000, 1_950_000_100);
+        Assert.InRange(clock.GetCurrentTime(), serverTime, serverTime + 100);
     }
 
     /// <summary>Runs the transport through a fault: a hang ends only by the request time-out.</summary>

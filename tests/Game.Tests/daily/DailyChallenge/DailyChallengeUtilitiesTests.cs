@@ -3,6 +3,7 @@ using Core;
 using Data.ConfigData.DailyChallengeConfigData;
 using Data.Persistence.PersistenceManagers;
 using Managers;
+using Tavrosa.DailyChallenge.StickerPage;
 using Tavrosa.DailyChallenge.Utilities;
 using Tavrosa.Game.Tests.config.Content;
 using Tavrosa.Game.Tests.core;
@@ -211,6 +212,45 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
         string line = Assert.Single(Captured.Entries.Select(e => e.Message), m => m.Contains("|dp_status|", StringComparison.Ordinal));
         Assert.Contains("|" + states + "|" + weekDay, line);
         Assert.Contains("|" + WFUtil.GetTimeRemainingForDayComplete().ToString(System.Globalization.CultureInfo.InvariantCulture) + "|", line);
+    }
+
+    [Theory]
+    // The first morning past 32-bit seconds, two later ones, and one past unsigned 32 bits too.
+    [InlineData(2038, 1, 19)]
+    [InlineData(2038, 6, 1)]
+    [InlineData(2040, 1, 1)]
+    [InlineData(2106, 2, 8)]
+    public void A_day_after_2038_keeps_its_seconds_its_day_number_week_and_day_and_its_end_through_a_restart(int year, int month, int day)
+    {
+        long now = Berlin.Ts(year, month, day, 8);
+        long dayNumber = (new DateTime(year, month, day) - DateTime.UnixEpoch).Days;
+        Assert.True(now > int.MaxValue);
+        // First opened nine days before: the second week's third day.
+        SetNow(now - 9 * LockedStickerPageHandler.DAY_SECONDS);
+        using (var dc = new DailyChallengeUtilities())
+        {
+            dc.SetDailyChallengeFirstOpened();
+            SetNow(now);
+            Modes.ChangeGameMode(GameplayModes.DailyChallenge);
+            dc.SetLastDailyChallengePlayed();
+        }
+
+        string saved = Game.SaveContent(0)!.ToString();
+        Restart();
+        Game.RestoreContent(JSONObject.Parse(saved), 0);
+        BindWeeks();
+        Captured.Clear();
+        using var again = new DailyChallengeUtilities();
+
+        Assert.Equal(dayNumber - 9, again.GetDailyChallengeFirstOpened());
+        Assert.True(again.GetIsDailyChallengePlayedToday());
+        Assert.Equal((2, 3), (_data.GetLatestGroup(), _data.GetLatestLevel()));
+        long end = Berlin.Ts(year, month, day, 23, 59, 59);
+        Assert.Equal(end, WFUtil.GetEODTimestamp());
+        Assert.Equal(end - now, WFUtil.GetTimeRemainingForDayComplete());
+        Assert.Contains(Captured.Entries, e => e.Message.Contains("|dp_status|" + (end - now).ToString(System.Globalization.CultureInfo.InvariantCulture) + "|", StringComparison.Ordinal));
+        // The locked page counts to the next week's opening: the end of today and four days more.
+        Assert.Equal(end + 4 * LockedStickerPageHandler.DAY_SECONDS, LockedStickerPageHandler.UnlockTime(3));
     }
 
     [Fact]

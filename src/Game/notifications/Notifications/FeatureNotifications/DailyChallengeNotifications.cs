@@ -150,8 +150,9 @@ public class DailyChallengeNotifications
     {
         if (!HasReachedChallenge() || Variant() == 0) return false;
         if (choose(currentDay, lastLoginDay) is not { } list) return false;
-        // Whole local hours are multiples of 900 s, so the daily slots all land on entry 0 of these short lists.
-        int entry = Index(unchecked((int)Seconds(currentDay)), list.Count);
+        // Whole local hours are multiples of 900 s, so the daily slots all land on entry 0 of these short lists. The
+        // seconds stay 64-bit: cut to 32 bits a slot after January 2038 would wrap and land on another entry.
+        int entry = Index(Seconds(currentDay), list.Count);
         Write(json, Constants.TRACK_DC, Number(entry), list[entry]);
         return true;
     }

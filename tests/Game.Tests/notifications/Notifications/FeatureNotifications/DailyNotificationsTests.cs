@@ -151,6 +151,28 @@ public sealed class DailyNotificationsTests : ProviderFixture
     }
 
     [Theory]
+    // The first morning past 32-bit seconds, two later ones, and one past unsigned 32 bits too.
+    [InlineData(2038, 1, 19)]
+    [InlineData(2038, 6, 1)]
+    [InlineData(2040, 1, 1)]
+    [InlineData(2106, 2, 8)]
+    public void A_challenge_slot_after_2038_keeps_its_seconds_and_takes_entry_0_of_the_three_entry_list(int year, int month, int day)
+    {
+        DateTime fire = Local(year, month, day, 8);
+        Assert.True(Seconds(fire) > int.MaxValue);
+        Pin(DailyChallengeNotifications.EXPERIMENT_KEY, 1);
+        BindLevels(6, 3);
+        DependencyProvider.BindInstanceAsSingle<Data.Persistence.PersistenceManagers.DailyChallengeProgressionManager>(
+            new Challenge { FirstOpened = DayNumber(fire) - 10, LastPlayed = DayNumber(fire) - 1 });
+        JObject json = Slot(1);
+
+        Assert.True(_challenge.CheckDailyChallengeIsEligibleForMorning(json, fire, fire.AddHours(-1)));
+
+        Assert.Equal(3, _challenge.DAILY_CHALLENGE_C_MORNING_NOTIF_NEW_STICKER.Count);
+        AssertWrote(json, "DC", 0, _challenge.DAILY_CHALLENGE_C_MORNING_NOTIF_NEW_STICKER[0]);
+    }
+
+    [Theory]
     [InlineData(5, 1, 1)]
     [InlineData(6, 0, 1)]
     [InlineData(6, 1, 0)]

@@ -27,6 +27,9 @@ public class CitizenMiniCardSection : Behaviour
 
     public IReadOnlyDictionary<int, CitizenSmallCardView> Cards => _spawnedCards;
 
+    /// <summary>Given to every card made: whose cards keep their look when a refresh comes (<see cref="CitizenSmallCardView.Withheld"/>).</summary>
+    public Func<int, bool>? Withheld { get; set; }
+
     public async Task InitializeAsync(IReadOnlyList<int> citizenIDs, Action<int>? onCardClicked, string smallCardClickTrackO, string trackSmallCardClickTrackSP1)
     {
         _onCardClicked = onCardClicked;
@@ -53,6 +56,7 @@ public class CitizenMiniCardSection : Behaviour
         GameObject? instance = await InstantiateSmallCardObject();
         if (instance?.GetComponent<CitizenSmallCardView>() is not { } card) return;
         instance.SetActive(false);
+        card.Withheld = Withheld;
         _onMiniCardClicked ??= OnMiniCardClicked;
         await card.InitializeAsync(id, _onMiniCardClicked, "swap_confirm");
         _spawnedCards[id] = card;

@@ -92,6 +92,8 @@ public sealed class CitizenPortalPopup : PopupScreen
         _arguments = arguments;
         portalCTA?.SetButtonState(ButtonState.Active, ACTIVE_KEY);
         _citizenGameManager = DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager manager) ? manager : null;
+        // The drawn citizen's card keeps its look behind the reveal until the reveal hands it over.
+        if (citizenMiniCardSectionVariant != null && portalGrantFlow != null) citizenMiniCardSectionVariant.Withheld ??= portalGrantFlow.IsRevealPending;
         SetUpUI();
         SetUp = InitialiseAsync();
         portalGrantFlow?.Initialise(_arguments.PortalType);

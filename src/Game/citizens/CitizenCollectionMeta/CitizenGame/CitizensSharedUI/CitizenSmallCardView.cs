@@ -60,9 +60,15 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
 
     public CitizenSmallCardView()
     {
-        _onRefreshSignal = _ => RefreshUI();
-        _onTimerElapsed = RefreshUI;
+        _onRefreshSignal = _ => RefreshUnlessWithheld();
+        _onTimerElapsed = RefreshUnlessWithheld;
     }
+
+    /// <summary>
+    /// While it answers true for this card's citizen, a refresh signal or timer leaves the card as it is: a citizen
+    /// being revealed keeps the look it had before it was granted until the reveal hands it over.
+    /// </summary>
+    public Func<int, bool>? Withheld { get; set; }
 
     public int CitizenId => _citizenID;
 
@@ -113,6 +119,12 @@ public class CitizenSmallCardView : Behaviour, IPointerClickHandler
 
         for (int i = 0; i < rarityIndicators.Length && i < (int)rarity + 1; i++) rarityIndicators[i].gameObject.SetActive(true);
         if (sheen != null) sheen.enabled = _rarityColorScheme?.ShouldShowSheenOnSmallCard == true;
+    }
+
+    private void RefreshUnlessWithheld()
+    {
+        if (Withheld?.Invoke(_citizenID) == true) return;
+        RefreshUI();
     }
 
     public void RefreshUI()

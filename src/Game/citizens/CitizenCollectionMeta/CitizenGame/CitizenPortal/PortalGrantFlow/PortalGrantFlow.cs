@@ -34,6 +34,7 @@ public sealed class PortalGrantFlow : Behaviour
     public const string SPEND = "spend";
     public const string GOLDEN_SOURCE = "yellow";
     public const float SWAP_DELAY = 0.2f;
+    public const string REVEAL_LOG = "Portal reveal begins";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public WFUIImage? citizenImageHolder;
@@ -55,6 +56,16 @@ public sealed class PortalGrantFlow : Behaviour
     // Set from the first tap until a flow takes over, so a second tap neither pays nor draws.
     private bool _isOpening;
     private bool _disposed;
+    // The citizen drawn, from the draw until its reveal hands it to the popup (-1 when none): the cards behind
+    // the reveal must not show what was granted before the reveal has shown it.
+    private int _pendingReveal = -1;
+    private Action<int>? _onRevealed;
+    private readonly Action<int> _handOver;
+
+    public PortalGrantFlow()
+    {
+        _handOver = HandOver;
+    }
 
     public PortalType PortalType => _portalType;
 
@@ -63,6 +74,9 @@ public sealed class PortalGrantFlow : Behaviour
     public bool IsCitizenNew => _isCitizenNew;
 
     public bool WasFTUEShown => _wasFTUEShown;
+
+    /// <summary>True for the citizen being drawn, granted and revealed, until the reveal hands it to the popup.</summary>
+    public bool IsRevealPending(int citizenId) => citizenId >= 0 && citizenId == _pendingReveal;
 
     /// <summary>The last open's routine, for callers that wait for its end.</summary>
     public Task LastOpen { get; private set; } = Task.CompletedTask;
@@ -134,6 +148,7 @@ public sealed class PortalGrantFlow : Behaviour
             {
                 id = await _citizenGameManager.DrawCitizenFromPortal(isStarterPortal);
                 _drawnCitizenFromPortal = id;
+                _pendingReveal = id;
                 grant = await _citizenGameManager.TryGrantCitizen(id);
             }
             catch (Exception e)
@@ -143,6 +158,7 @@ public sealed class PortalGrantFlow : Behaviour
 
             if (!grant.Granted)
             {
+                _pendingReveal = -1;
                 // Mended: nothing was granted, so the gems come back and the wallet shows again.
                 GameEvents.LogException(new InvalidOperationException(GRANT_FAILED + id.ToString(CultureInfo.InvariantCulture)));
                 _citizenGameManager.TryAddGems(cost);
@@ -152,6 +168,7 @@ public sealed class PortalGrantFlow : Behaviour
             }
 
             _isCitizenNew = grant.IsNew;
+            _onRevealed = onNewCitizenUnlocked;
             SendGrantEvents(id, grant.LevelledUp);
             await AssignCitizenSprite(id);
             if (_disposed) return;
@@ -159,11 +176,16 @@ public sealed class PortalGrantFlow : Behaviour
             {
                 RarityColorScheme? scheme = await LoadRarityColorScheme(id);
                 if (_disposed) return;
-                if (newCitizenGrantFlow != null) StartRoutine(newCitizenGrantFlow.StartFlow(id, scheme, onNewCitizenUnlocked));
+                if (newCitizenGrantFlow != null) StartRoutine(newCitizenGrantFlow.StartFlow(id, scheme, _handOver));
+                else HandOver(id);
             }
             else if (oldCitizenGrantFlow != null)
             {
-                StartRoutine(oldCitizenGrantFlow.StartFlow(id, grant.LevelledUp, onNewCitizenUnlocked));
+                StartRoutine(oldCitizenGrantFlow.StartFlow(id, grant.LevelledUp, _handOver));
+            }
+            else
+            {
+                HandOver(id);
             }
 
             _citizenGameManager.MarkPortalOpenedToday();
@@ -172,6 +194,15 @@ public sealed class PortalGrantFlow : Behaviour
         {
             _isOpening = false;
         }
+    }
+
+    // The reveal has shown the citizen: from now on the popup's card may show it as granted.
+    private void HandOver(int citizenId)
+    {
+        if (citizenId == _pendingReveal) _pendingReveal = -1;
+        Action<int>? revealed = _onRevealed;
+        _onRevealed = null;
+        revealed?.Invoke(citizenId);
     }
 
     private void SendGrantEvents(int id, bool levelledUp)
@@ -247,6 +278,7 @@ public sealed class PortalGrantFlow : Behaviour
 
     public IEnumerator ShowCharacterRevealAnimation()
     {
+        Debug.Log(REVEAL_LOG);
         characterRevealAnimation?.ResetFeedbacks();
         if (portalPanelCharRevealAnimation != null) MainThread.Forget(portalPanelCharRevealAnimation.InitializeAsync(_portalType), GameEvents.LogException);
         if (characterRevealAnimation == null) yield break;
@@ -276,6 +308,8 @@ public sealed class PortalGrantFlow : Behaviour
     {
         if (_disposed) return;
         _disposed = true;
+        _pendingReveal = -1;
+        _onRevealed = null;
         if (citizenImageHolder?.image.sprite is { } sprite) _citizenAssetProvider?.ReleaseCitizenSprite(sprite);
         if (citizenImageHolder != null) citizenImageHolder.image.sprite = null;
         newCitizenGrantFlow?.Dispose();
