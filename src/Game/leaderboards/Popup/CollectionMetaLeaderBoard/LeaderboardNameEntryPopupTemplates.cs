@@ -62,7 +62,8 @@ public sealed class LeaderboardNameEntryPopupTemplates : IAssetRegistrar, IViewG
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<LeaderboardNameEntryPopup>();
-        var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE);
+        // The panel rises clear of the keyboard while the name is typed: under a shown banner it must stay clear of that too.
+        var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE, LeaderboardNameEntryPopup.KEYBOARD_LIFT * HubPopupFrame.FRAME_HEIGHT);
         popup.background = panel.rectTransform;
         Transform body = panel.transform;
 
