@@ -14,25 +14,21 @@ public static class HubPopupFrame
     // The ribbon's top above the panel's top edge.
     private const float RIBBON_RISE = 60f;
 
-    /// <summary>The frame's height in canvas units, which a panel's move is measured against.</summary>
-    public const float FRAME_HEIGHT = 2f * FRAME_HALF_HEIGHT;
-
-    /// <param name="rise">How far the panel moves up while the popup is open (clear of an on-screen keyboard, say).</param>
-    public static (Image Panel, WFUIText Title) Build(GameObject root, SequencedPopup popup, Vector2 panelSize, string title, float rise = 0f)
+    public static (Image Panel, WFUIText Title) Build(GameObject root, SequencedPopup popup, Vector2 panelSize, string title)
     {
-        var (panel, text, popupIn, popupOut) = Build(root, panelSize, title, rise);
+        var (panel, text, popupIn, popupOut) = Build(root, panelSize, title);
         (popup.popupIn, popup.popupOut) = (popupIn, popupOut);
         return (panel, text);
     }
 
     /// <summary>The same frame for a popup that plays its own intro and outro sequences.</summary>
-    public static (Image Panel, WFUIText Title, DoTweenAnimationSequencer In, DoTweenAnimationSequencer Out) Build(GameObject root, Vector2 panelSize, string title, float rise = 0f)
+    public static (Image Panel, WFUIText Title, DoTweenAnimationSequencer In, DoTweenAnimationSequencer Out) Build(GameObject root, Vector2 panelSize, string title)
     {
         ViewKit.StretchRoot(root);
         root.AddComponent<CanvasGroup>();
         ViewKit.Dimmer(root.transform);
-        // A panel that reaches into a top banner's room, at rest or risen, fits under the banner when one shows.
-        Transform parent = panelSize.Y / 2f + RIBBON_RISE + rise > FRAME_HALF_HEIGHT - WalletTemplateRegistrar.BANNER_ROOM && root.GetComponent<PopupScreen>() is { } popup
+        // A panel that reaches into a top banner's room fits under the banner when one shows.
+        Transform parent = panelSize.Y / 2f + RIBBON_RISE > FRAME_HALF_HEIGHT - WalletTemplateRegistrar.BANNER_ROOM && root.GetComponent<PopupScreen>() is { } popup
             ? TopBannerRoom.FittedHolder(root, popup) : root.transform;
         var panel = ViewKit.Panel(parent, panelSize, Vector2.Zero);
         var (popupIn, popupOut) = PopupSequences.Build(root, panel.transform);

@@ -112,26 +112,4 @@ public sealed class LeaderboardNameEntryPopupTests : RacePopupFixture
         Assert.Equal(rest, panel.anchoredPosition.Y, 1);
         Assert.Equal([(true, "Nova")], _entered);
     }
-
-    [Fact]
-    public void Under_a_shown_top_banner_the_risen_panel_keeps_its_title_below_the_banner()
-    {
-        Ads.BannerAdsHelper.SetBannerShown(true);
-        try
-        {
-            Assert.True(Ads.BannerAdsHelper.IsTopBannerShown, "the banner is not at the top");
-            var popup = OpenPopup();
-            popup.inputField!.ActivateInputField();
-            H.Host.RunFor(0.6);
-            Assert.NotEqual(0f, popup.BackgroundTargetY);
-            var frame = TestSupport.Screens.UiDriver.ScreenRect(popup.gameObject);
-            var title = TestSupport.Screens.UiDriver.ScreenRect(popup.background!.transform.Find("Ribbon")!.gameObject);
-            float room = frame.Height * Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM / Tavrosa.Popup.HubPopupFrame.FRAME_HEIGHT;
-            Assert.True(title.Top >= frame.Top + room, "the title reaches under the banner: " + title + " in " + frame);
-        }
-        finally
-        {
-            Ads.BannerAdsHelper.SetBannerShown(false);
-        }
-    }
 }

@@ -62,8 +62,7 @@ public sealed class LeaderboardNameEntryPopupTemplates : IAssetRegistrar, IViewG
     private static void Build(GameObject root)
     {
         var popup = root.AddComponent<LeaderboardNameEntryPopup>();
-        // The panel rises clear of the keyboard while the name is typed: under a shown banner it must stay clear of that too.
-        var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE, LeaderboardNameEntryPopup.KEYBOARD_LIFT * HubPopupFrame.FRAME_HEIGHT);
+        var (panel, _) = HubPopupFrame.Build(root, popup, PanelSize, TITLE);
         popup.background = panel.rectTransform;
         Transform body = panel.transform;
 
