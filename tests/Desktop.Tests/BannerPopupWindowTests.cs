@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenCollectionPopup;
 using Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
+using Tavrosa.CollectionMetaLeaderboard;
 using Tavrosa.Common_UI;
+using Tavrosa.Popup.CollectionMetaLeaderBoard;
 using Tavrosa.QuestCenter.Game.UI.Popup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
@@ -20,6 +22,7 @@ public class BannerPopupWindowTests
     private const int LEVEL = 110;
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
     private const string BANNER = "Ads : Showing Banner Ads";
+    private const string BANNER_HIDDEN = "Ads : Hiding Banner Ads";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
     internal static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.meta=1", "exp.race_lb=1"];
 
@@ -69,6 +72,71 @@ public class BannerPopupWindowTests
 
                 // Shot once the popups are closed: the first frames after the banner can still be the loading page.
                 Shoot(output, live, homeShot, frames: 3);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "150", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    // The star leaderboard's icon heads the left column, under the banner.
+    private static readonly Vector2 StarIcon = new(110, 430 + WalletTemplateRegistrar.BANNER_ROOM);
+    private const string STAR_SHOWN = CollectionMetaLeaderboardIconManager.TAG + ": shown, running";
+    private const string STAR_VIEW = "|" + CollectionMetaLeaderboardPopup.TRACK_O_LIVE + "|view|";
+    private const string STAR_CLOSED = "|" + CollectionMetaLeaderboardPopup.TRACK_O_LIVE + "|close|";
+    private const string FIRST_VIEW = CollectionMetaLeaderboardPopup.TAG + ": rows ";
+
+    /// <summary>
+    /// The star leaderboard (the built-in events open one; the fake has its opponents) for a player without a name:
+    /// the first opening leads through the intro under the banner and the name entry, over which the banner hides;
+    /// the popup, under the banner again, closes with its cross, then, opened again from the icon, with Escape.
+    /// </summary>
+    [XvfbFact]
+    public void The_star_leaderboard_under_the_banner_asks_the_name_then_closes_with_its_button_and_with_escape()
+    {
+        using var temp = new TempFolder("tavrosa-banner-stars-");
+        using var backend = new FakeBackend { RunningTime = true };
+        for (int i = 1; i <= 30; i++) backend.StarOpponents.Add(new FakeBackend.StarOpponent("opp" + i, 0, "Rival" + i));
+        OnlineWindowSettings.Write(temp.Path, backend, new Dictionary<string, bool> { ["fake_ads"] = true });
+        string data = Path.Combine(temp.Path, "data");
+        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
+        string live = Path.Combine(temp.Path, "live.png");
+        string[] pins = [.. OnlineWindowSettings.PINS.Where((p, i) => !IsDailyChallengePin(OnlineWindowSettings.PINS, i)), .. Live.SelectMany(p => new[] { "--pin", p })];
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor(BANNER, Wait), "no banner");
+                Require(output.WaitFor(STAR_SHOWN, Wait), "the star leaderboard's icon never showed running");
+                Require(mouse.ClickUntilAnother(StarIcon.X, StarIcon.Y, output, "|" + CollectionMetaLeaderboardIntroPopup.ORDER_PLAYED + "|view|"), "the icon opened no intro");
+                Shoot(output, live, GameWindow.FreshScreenshot("star-leaderboard-intro-banner.png"), frames: 2);
+                var go = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.IntroLayout["Button"].Position);
+                Require(mouse.ClickUntil(go.X, go.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|"), "LetsGo led to no name entry");
+                // The name entry hides the banner while it is open, so it lies on the whole frame.
+                Require(output.WaitForCount(BANNER_HIDDEN, 1, Wait), "the banner stayed over the name entry");
+                output.WaitUntilStill(1200);
+                var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
+                mouse.Click(field.X, field.Y);
+                output.WaitUntilStill(1200);
+                mouse.Type("Starling");
+                Shoot(output, live, GameWindow.FreshScreenshot("star-name-entry-banner.png"), frames: 2);
+                // The panel rose clear of a keyboard while the name was typed; a click off the field lets it down to Done's place.
+                var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
+                int shown = output.Count(BANNER);
+                Require(mouse.ClickUntil(done.X, done.Y, output, FIRST_VIEW), "the accepted name made no first view");
+                Require(output.WaitForCount(BANNER, shown + 1, Wait), "the banner did not come back over the star leaderboard");
+                Require(output.Text.Contains(", first view", StringComparison.Ordinal), "the name led to a later view, not the first");
+                Shoot(output, live, GameWindow.FreshScreenshot("star-leaderboard-banner.png"), frames: 2);
+
+                var cross = UnderBanner(CollectionMetaLeaderboardPopupTemplates.Layout["Close"].Position);
+                Require(mouse.ClickUntil(cross.X, cross.Y, output, STAR_CLOSED), "the close button under the banner did not close the star leaderboard");
+                Require(mouse.ClickUntilAnother(StarIcon.X, StarIcon.Y, output, STAR_VIEW), "the icon opened no second star leaderboard");
+                Require(EscapeUntil(mouse, output, STAR_CLOSED, 2), "Escape did not close the star leaderboard");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

@@ -14,8 +14,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The level editor in the real window on a design folder the start fills: a layer added, cells drawn with a
 /// drag, left Control+Z undoing the last, the layer saved by name, a reload, content id 0 level 5 loaded, and exit;
-/// level 5 given its symbols and overrides by mouse; and a layer drawn on level 5, saved and played, then won by
-/// mouse in a new run that plays the design folder's file.
+/// level 5 given its symbols and overrides by mouse; and a layer drawn on level 5, saved and played, its win leading
+/// back to the editor with level 5 loaded, then won by mouse in a new run that plays the design folder's file.
 /// </summary>
 public class LevelEditorWindowTests
 {
@@ -202,10 +202,12 @@ public class LevelEditorWindowTests
         string refusedShot = GameWindow.FreshScreenshot("editor-save-refused.png");
         string waitsShot = GameWindow.FreshScreenshot("editor-finalise-waits.png");
         string playShot = GameWindow.FreshScreenshot("editor-save-and-play.png");
+        string backShot = GameWindow.FreshScreenshot("editor-back-after-play.png");
         using var temp = new TempFolder("tavrosa-editor-");
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
+        // The cheats complete the level in play, so its end can be seen from the editor's run.
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ \"switches\": { \"verbose_log\": true, \"" + Tavrosa.Devtools.DeveloperSwitches.CHEATS + "\": true } }");
         string design = Path.Combine(temp.Path, "design"), data = Path.Combine(temp.Path, "data");
         string level5 = Path.Combine(design, "Android", ".LevelDesignData", "ContentId0", "Level5ConfigData.json");
         string set1 = Path.Combine(design, "Android", "TileLevelDesignData", "ContentId0", "ContentId0Set1ConfigData.json");
@@ -272,15 +274,27 @@ public class LevelEditorWindowTests
                 Require(BoardTiles(log.Text) == tiles + 3, "the level did not start with the saved board of " + (tiles + 3) + " tiles (set file of " + new FileInfo(set1).Length + " bytes):\n" + log.Text);
                 log.WaitUntilStill(2500);
                 mouse.Screenshot(playShot);
+
+                // Won, the win popup goes on: back to the editor with level 5 loaded, not on to the game's next level.
+                var cheats = Tavrosa.GameBoard.GameplayScreenTemplates.CheatsFramePosition;
+                Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");
+                log.WaitUntilStill(1200);
+                var complete = Tavrosa.Popup.CheatsPopupTemplates.GameCheatFramePosition(Tavrosa.Cheats.GameCheatsTemplates.ROW_COMPLETE_LEVEL, Tavrosa.Cheats.GameCheatsTemplates.BUTTON_X);
+                Require(mouse.ClickUntil(complete.X, complete.Y, log, "|outro|view|clear|"), "\"Complete level\" showed no win popup");
+                Require(log.WaitFor(EditorPlayReturn.BACK + 5, Wait), "the win did not lead back to the editor");
+                Require(log.WaitForCount("Layout loaded: content id 0, level 5", 2, Wait), "the editor came back without level 5 loaded");
+                log.WaitUntilStill(2500);
+                mouse.Screenshot(backShot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--editor", "--design-root", design, "--quit-after", "80");
+        }, "--data-dir", data, "--editor", "--design-root", design, "--quit-after", "120");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("Play started on level 6", output);
         Assert.True(File.Exists(level5) && File.Exists(set1), "the level or its regrouped set was not written");
         Assert.Contains(ConfigHelperToolsMarked("ContentId0Set1ConfigData"), output);
 
@@ -289,6 +303,8 @@ public class LevelEditorWindowTests
         string seeded = Path.Combine(temp.Path, "seeded");
         Directory.CreateDirectory(seeded);
         foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(seeded, Path.GetFileName(file)));
+        // Without the cheats, whose panels lie over the board.
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
         string winShot = GameWindow.FreshScreenshot("live-editor-win.png");
         var (again, replay) = GameWindow.RunWithMouse(temp.Path, FINAL_SYMBOLS, (mouse, log) =>
         {

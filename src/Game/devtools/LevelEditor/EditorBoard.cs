@@ -76,6 +76,9 @@ public sealed class EditorBoard : Behaviour
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>A level to load in layout mode as soon as the editor has started.</summary>
+    public EditorPlayReturn? LevelOnStart { get; set; }
+
     public EditorManager? EditorManager => _editorManager;
 
     public OverrideModeManager? OverrideModeManager => _overrideModeManager;
@@ -130,6 +133,11 @@ public sealed class EditorBoard : Behaviour
         IsStarted = true;
         Debug.Log(STARTED + (DesignRoot?.Root ?? "no design folder"));
         OnInitialisationComplete();
+        if (LevelOnStart is { } played && layoutModeManager?.loadLayoutFromJson is { } load)
+        {
+            LevelOnStart = null;
+            load.LoadLevel(played.LoadKind, played.Platform, played.ContentId, played.Level);
+        }
     }
 
     public void OnInitialisationComplete() => ActivateLayoutMode();

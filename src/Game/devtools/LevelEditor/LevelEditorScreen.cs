@@ -4,7 +4,7 @@ using WrenfieldEngine;
 
 namespace Tavrosa.LevelEditor;
 
-/// <summary>The level editor's screen: the board with its modes, on the design folder given as the one argument. It sends no analytics.</summary>
+/// <summary>The level editor's screen: the board with its modes, on the design folder given as the first argument, with the level just played as the second when it comes back from one. It sends no analytics.</summary>
 public sealed class LevelEditorScreen : TweenedScreen
 {
     public const string TEMPLATE_ID = "pf_LevelEditorScreen";
@@ -18,7 +18,12 @@ public sealed class LevelEditorScreen : TweenedScreen
     {
         if (args is { Length: > 0 } && args[0] is string root && DesignRoot.IsSafeRoot(root))
         {
-            if (board != null) board.DesignRoot = new DesignRoot(root);
+            if (board != null)
+            {
+                // Back from playing a saved level: it is loaded again once the editor has started.
+                board.LevelOnStart = args.Length > 1 ? args[1] as EditorPlayReturn : null;
+                board.DesignRoot = new DesignRoot(root);
+            }
         }
         else
         {

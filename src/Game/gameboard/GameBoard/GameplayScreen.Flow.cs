@@ -578,12 +578,20 @@ public partial class GameplayScreen
         Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.W2EReviveHandler.ResetW2EReviveShownCount();
         puzzleAnimationController?.PlaySceneOutroAnimation(null);
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("GameplayScreen-ExitGame", true));
+        if (Tavrosa.LevelEditor.EditorPlayReturn.TryLeadBack()) return;
         if (_delayedDependencyBinder != null) await _delayedDependencyBinder.BindDelayedDependencies();
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs(_stateMachineTransitionSource, "", _outroMode, _levelWon ? OutroFlags.LevelWon : OutroFlags.None));
     }
 
     public void ExecuteGameNextPostWin()
     {
+        // A level the editor started has no next level: it goes back to the editor as a quit does.
+        if (Tavrosa.LevelEditor.EditorPlayReturn.IsPlaying)
+        {
+            ExecuteGameQuitPostWin();
+            return;
+        }
+
         switch (_gameplayMode)
         {
             case GameplayModes.NormalGamePlay:

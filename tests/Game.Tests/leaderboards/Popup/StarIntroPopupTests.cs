@@ -102,20 +102,25 @@ public sealed class StarIntroPopupTests : StarLeaderboardFixture
         Assert.Equal(0, intro.NextStartRegistration);
     }
 
-    public enum Close { Cross, LetsGo }
+    public enum Close { Cross, BackKey, LetsGo }
 
+    // The back key closes the card as its cross does.
     [Theory]
     [InlineData(Close.Cross, Board.Next, "cross")]
+    [InlineData(Close.BackKey, Board.Next, "cross")]
     [InlineData(Close.LetsGo, Board.Open, "okay")]
     public async Task Every_close_runs_the_openers_callback_once_and_drops_the_clock(Close close, Board board, string action)
     {
         await Prepare(board, 40);
         var intro = Intro();
-        intro.HardwareBackButtonPressed();
         Assert.Equal(0, _closed);
 
-        if (close == Close.Cross) intro.OnClickCross();
-        else intro.OpenLeaderBoardPopup();
+        switch (close)
+        {
+            case Close.Cross: intro.OnClickCross(); break;
+            case Close.BackKey: intro.HardwareBackButtonPressed(); break;
+            default: intro.OpenLeaderBoardPopup(); break;
+        }
         intro.CheckHide();
 
         Assert.Equal(1, _closed);

@@ -52,6 +52,8 @@ public sealed partial class FinaliseModeManager
                 prefs.Save();
             }
             Debug.Log(PLAYING + level);
+            // The level's end leads back here with the level loaded, for the next change to it.
+            if (DesignRoot is { } design) EditorPlayReturn.Begin(new EditorPlayReturn(design.Root, mode, GetPlatforms()[0], content, level));
             WFScreenManager.ShowScreenWithTransition<GameplayScreen>(["", false]);
             _editorBoard?.Dispose();
         }

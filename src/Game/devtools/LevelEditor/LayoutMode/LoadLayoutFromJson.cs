@@ -100,6 +100,20 @@ public sealed class LoadLayoutFromJson : Behaviour
         if (record != null) LoadLayoutAction?.Invoke(record, contentId, level);
     }
 
+    /// <summary>Loads a level as if its kind, platform and numbers had been chosen in the section and Load pressed.</summary>
+    public void LoadLevel(int kind, string platform, int contentId, int level)
+    {
+        if (dropdown != null) dropdown.value = kind;
+        if (platformDropdown != null)
+        {
+            int index = platformDropdown.options.FindIndex(o => o.text == platform);
+            if (index >= 0) platformDropdown.value = index;
+        }
+        if (contentIdText != null) contentIdText.text = contentId.ToString(CultureInfo.InvariantCulture);
+        if (levelNumText != null) levelNumText.text = level.ToString(CultureInfo.InvariantCulture);
+        LoadLevel();
+    }
+
     public BaseLevelConfigData? GetNormalLevelData(LevelManager? levelManager, int contentId, int levelNum)
     {
         string? path = DesignRoot?.Resolve(LevelEditorConstants.NORMAL_LEVEL_TUNINGS_PATH, GetPlatformSelected(), contentId, levelNum);

@@ -196,9 +196,8 @@ public sealed class CollectionMetaLeaderboardIntroPopup : PopupScreen
         CheckHide();
     }
 
-    public override void HardwareBackButtonPressed()
-    {
-    }
+    // The back key closes the card as its cross does.
+    public override void HardwareBackButtonPressed() => OnClickCross();
 
     public override bool CheckHide()
     {
