@@ -1,5 +1,7 @@
 using common_infra.ScreenManager;
+using Microsoft.Xna.Framework;
 using Tavrosa.Popup.CollectionMetaLeaderBoard;
+using TestSupport.Screens;
 
 namespace Tavrosa.Game.Tests.leaderboards.Popup;
 
@@ -111,5 +113,52 @@ public sealed class LeaderboardNameEntryPopupTests : RacePopupFixture
         H.Host.RunFor(0.6);
         Assert.Equal(rest, panel.anchoredPosition.Y, 1);
         Assert.Equal([(true, "Nova")], _entered);
+    }
+
+    /// <summary>How the player ends typing into the field while the panel is raised.</summary>
+    public enum Finish { ClickDone, PressDoneLetGoAway, ClickBesideDone, Enter }
+
+    // A press is held as a hand holds a click, long enough for a panel that starts down to carry Done away.
+    [Theory]
+    [InlineData(Finish.ClickDone, true)]
+    [InlineData(Finish.Enter, true)]
+    [InlineData(Finish.PressDoneLetGoAway, false)]
+    [InlineData(Finish.ClickBesideDone, false)]
+    public void The_raised_panel_takes_the_first_click_on_done_or_enter_and_any_other_click_lets_it_down(Finish finish, bool accepted)
+    {
+        var popup = OpenPopup();
+        var panel = popup.background!;
+        float rest = panel.anchoredPosition.Y;
+        popup.inputField!.ActivateInputField();
+        H.Host.Input.Type("Nova");
+        H.Host.RunFor(0.6);
+        Vector2 done = UiDriver.CentreOf(popup.doneButton!.gameObject);
+        Assert.Equal(LeaderboardNameEntryPopupTemplates.OnFrame("Done", raised: true), done);
+        Vector2 beside = done + new Vector2(320, 0);
+
+        if (finish == Finish.Enter)
+        {
+            H.Host.Input.Type("\r");
+        }
+        else
+        {
+            H.Host.Input.PointerDown(finish == Finish.ClickBesideDone ? beside : done);
+            H.Host.RunFor(0.15);
+            H.Host.Input.PointerUp(finish == Finish.ClickDone ? done : beside);
+        }
+
+        H.Host.RunFor(0.6);
+        Assert.False(popup.inputField.isFocused);
+        if (accepted)
+        {
+            Assert.Equal([(true, "Nova")], _entered);
+            Assert.True(WaitClosed<LeaderboardNameEntryPopup>());
+            return;
+        }
+
+        Assert.Empty(_entered);
+        Assert.True(IsOpen<LeaderboardNameEntryPopup>());
+        Assert.Equal(rest, panel.anchoredPosition.Y, 1);
+        Assert.False(popup.IsWarningShown);
     }
 }

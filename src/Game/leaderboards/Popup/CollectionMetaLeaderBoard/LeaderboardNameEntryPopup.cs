@@ -51,11 +51,14 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
     private readonly Action<string> _onSelect;
     private readonly Action<string> _onDeselect;
     private readonly Action<string> _onEndEdit;
+    private readonly Action<string> _onSubmit;
     private float currentBackgroundYPos;
     private Tween? nameEntryPopupAnimUp;
     private Tween? nameEntryPopupAnimDown;
     private bool isPopupActive;
     private bool _listening;
+    private bool _lowerOnRelease;
+    private bool _submitted;
     private GameStateManager? gameStateManager;
     private Action<bool, string>? onNameEntered;
     private string trackSource = "";
@@ -64,8 +67,9 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
     public LeaderboardNameEntryPopup()
     {
         _onSelect = _ => OnBeginEdit();
-        _onDeselect = _ => OnInputFieldSelected(false);
+        _onDeselect = _ => OnFieldDeselected();
         _onEndEdit = _ => OnNameEditComplete();
+        _onSubmit = _ => _submitted = true;
     }
 
     /// <summary>The name the field offers when left empty: the current name cut to the longest allowed.</summary>
@@ -95,6 +99,7 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
             inputField.onSelect.AddListener(_onSelect);
             inputField.onDeselect.AddListener(_onDeselect);
             inputField.onEndEdit.AddListener(_onEndEdit);
+            inputField.onSubmit.AddListener(_onSubmit);
             _listening = true;
         }
 
@@ -106,6 +111,7 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
     /// <summary>The panel rises clear of the on-screen keyboard while the field is selected.</summary>
     public void OnInputFieldSelected(bool selection)
     {
+        _lowerOnRelease = false;
         if (!isPopupActive || background == null) return;
         KillMoves();
         BackgroundTargetY = selection ? (Kiln.Hosting.EngineLoop.Current?.VirtualHeight ?? 0f) * KEYBOARD_LIFT : currentBackgroundYPos;
@@ -114,8 +120,32 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
         else nameEntryPopupAnimDown = move;
     }
 
+    // A press that takes the focus from the field (on Done, say) keeps the panel up until the pointer lets go:
+    // lowering it under the held pointer carried Done away before the release, so the click missed it.
+    private void OnFieldDeselected()
+    {
+        if (isPopupActive && PointerHeld) _lowerOnRelease = true;
+        else OnInputFieldSelected(false);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_lowerOnRelease && !PointerHeld) OnInputFieldSelected(false);
+    }
+
+    private static bool PointerHeld => Kiln.Hosting.EngineLoop.Current?.Input.PointerHeld ?? false;
+
     public void OnNameEditComplete()
     {
+        // Enter ends the edit as Done does, as a player at a keyboard expects; Done checks the name itself.
+        if (_submitted)
+        {
+            _submitted = false;
+            ChangeName();
+            return;
+        }
+
         string text = inputField?.text ?? "";
         if (text.Length == 0) text = _placeholder;
         PlayerNameErrorCode code = Check(text);
@@ -210,6 +240,7 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
             inputField.onSelect.RemoveListener(_onSelect);
             inputField.onDeselect.RemoveListener(_onDeselect);
             inputField.onEndEdit.RemoveListener(_onEndEdit);
+            inputField.onSubmit.RemoveListener(_onSubmit);
         }
 
         _listening = false;

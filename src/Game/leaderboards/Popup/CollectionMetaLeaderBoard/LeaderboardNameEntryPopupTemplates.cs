@@ -44,8 +44,12 @@ public sealed class LeaderboardNameEntryPopupTemplates : IAssetRegistrar, IViewG
         ["Done"] = (new Vector2(0, -320), new Vector2(420, 140)),
     };
 
-    /// <summary>Where a panel position sits on the 1080 x 1920 frame (y down) while the panel rests, for the window tests to click.</summary>
-    public static Vector2 OnFrame(string part) => new(540 + Layout[part].Position.X, 960 - Layout[part].Position.Y);
+    /// <summary>
+    /// Where a part sits on the 1080 x 1920 frame (y down), for the window tests to click: while the panel rests, or
+    /// raised while the field has the focus.
+    /// </summary>
+    public static Vector2 OnFrame(string part, bool raised = false) =>
+        new(540 + Layout[part].Position.X, 960 - Layout[part].Position.Y - (raised ? 1920 * LeaderboardNameEntryPopup.KEYBOARD_LIFT : 0f));
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<LeaderboardNameEntryPopup>(manifest, TEMPLATE_ID, Build);
 
