@@ -119,16 +119,9 @@ public class BannerPopupWindowTests
                 Require(mouse.ClickUntil(go.X, go.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|"), "LetsGo led to no name entry");
                 // The name entry hides the banner while it is open, so it lies on the whole frame.
                 Require(output.WaitForCount(BANNER_HIDDEN, 1, Wait), "the banner stayed over the name entry");
-                output.WaitUntilStill(1200);
-                var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
-                mouse.Click(field.X, field.Y);
-                output.WaitUntilStill(1200);
-                mouse.Type("Starling");
-                Shoot(output, live, GameWindow.FreshScreenshot("star-name-entry-banner.png"), frames: 2);
-                // The panel rose clear of a keyboard while the name was typed; a click off the field lets it down to Done's place.
-                var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
                 int shown = output.Count(BANNER);
-                Require(mouse.ClickUntil(done.X, done.Y, output, FIRST_VIEW), "the accepted name made no first view");
+                NameEntrySteps.EnterName(mouse, output, "Starling", () => Shoot(output, live, GameWindow.FreshScreenshot("star-name-entry-banner.png"), frames: 2));
+                Require(output.WaitFor(FIRST_VIEW, Wait), "the accepted name made no first view");
                 Require(output.WaitForCount(BANNER, shown + 1, Wait), "the banner did not come back over the star leaderboard");
                 Require(output.Text.Contains(", first view", StringComparison.Ordinal), "the name led to a later view, not the first");
                 Shoot(output, live, GameWindow.FreshScreenshot("star-leaderboard-banner.png"), frames: 2);

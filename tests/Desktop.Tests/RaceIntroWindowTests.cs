@@ -111,14 +111,15 @@ public class RaceIntroWindowTests
                 output.WaitUntilStill(1200);
                 Shoot(output, live, shot);
                 var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
-                mouse.Click(field.X, field.Y);
-                Thread.Sleep(800);
+                Require(mouse.ClickUntil(field.X, field.Y, output, LeaderboardNameEntryPopup.PANEL_UP), "the field took no click");
                 mouse.Type("ab");
+                // Enter is Done: the name is checked and the panel comes down to rest.
                 mouse.Key("Return");
-                Require(output.WaitFor(warning, TimeSpan.FromSeconds(10)), "the end of the edit checked nothing");
-                output.WaitUntilStill(900);
+                Require(output.WaitFor(warning, TimeSpan.FromSeconds(10)), "Enter checked nothing");
+                Require(output.WaitFor(LeaderboardNameEntryPopup.PANEL_DOWN, TimeSpan.FromSeconds(10)), "the panel stayed up after Enter");
                 var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
-                Require(mouse.ClickUntilAnother(done.X, done.Y, output, warning), "Done did not check the name");
+                mouse.Click(done.X, done.Y);
+                Require(output.WaitForCount(warning, 2, TimeSpan.FromSeconds(10)), "the first click on Done did not check the name");
                 output.WaitUntilStill(900);
                 Shoot(output, live, warned);
             }

@@ -138,16 +138,7 @@ public class RacePopupWindowTests
         string nameEntry = "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|";
         string? next = output.WaitForAny(TimeSpan.FromSeconds(15), nameEntry, "|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view|");
         Require(next != null, "neither a name entry nor the rules after Start");
-        if (next == nameEntry)
-        {
-            output.WaitUntilStill(1200);
-            var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
-            mouse.Click(field.X, field.Y);
-            Thread.Sleep(400);
-            mouse.Type("Skylark");
-            var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
-            Require(mouse.ClickUntil(done.X, done.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|okay|"), "Done took no click");
-        }
+        if (next == nameEntry) NameEntrySteps.EnterName(mouse, output, "Skylark");
 
         Require(output.WaitFor("|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view|", TimeSpan.FromSeconds(15)), "no rules after the name");
         output.WaitUntilStill(1200);

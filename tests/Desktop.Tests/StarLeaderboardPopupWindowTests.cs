@@ -96,14 +96,12 @@ public class StarLeaderboardPopupWindowTests
         output.WaitUntilStill(1200);
         var go = CollectionMetaLeaderboardIntroTemplates.OnFrame(CollectionMetaLeaderboardIntroTemplates.IntroLayout["Button"].Position);
         Require(mouse.ClickUntil(go.X, go.Y, output, "|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|view|"), "LetsGo led to no name entry");
-        output.WaitUntilStill(1200);
-        var field = LeaderboardNameEntryPopupTemplates.OnFrame("Field");
-        mouse.Click(field.X, field.Y);
-        Thread.Sleep(600);
-        mouse.Type("Starling");
-        Thread.Sleep(400);
-        var done = LeaderboardNameEntryPopupTemplates.OnFrame("Done");
-        Require(mouse.ClickUntil(done.X, done.Y, output, ROWS + "31, first view"), "the accepted name made no first view");
+        NameEntrySteps.EnterName(mouse, output, "Starling", () =>
+        {
+            output.WaitUntilStill(1200);
+            mouse.Screenshot(GameWindow.FreshScreenshot("star-name-entry-done.png"));
+        });
+        Require(output.WaitFor(ROWS + "31, first view", Wait), "the accepted name made no first view");
         output.WaitUntilStill(1800);
         mouse.Screenshot(GameWindow.FreshScreenshot("leaderboard-first-view.png"));
 

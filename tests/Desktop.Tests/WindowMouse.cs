@@ -14,6 +14,8 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     private const int STEP_MS = 100;
     // A drag's steps are a few updates apart, so the drag starts near the press rather than at its end.
     private const int DRAG_STEP_MS = 50;
+    // A slow hand's click: long enough for a view that starts moving at the press to move a button off the pointer.
+    private const int SLOW_CLICK_MS = 400;
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
@@ -125,6 +127,17 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
         Down();
         Thread.Sleep(STEP_MS);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>Like <see cref="Click"/>, the button held as a slow hand holds it.</summary>
+    public void SlowClick(float frameX, float frameY)
+    {
+        MoveTo(frameX, frameY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(SLOW_CLICK_MS);
         Up();
         Thread.Sleep(STEP_MS);
     }

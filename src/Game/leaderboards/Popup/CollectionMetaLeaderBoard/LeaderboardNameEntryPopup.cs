@@ -26,6 +26,8 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
     public const float KEYBOARD_LIFT = 0.4f * 0.5f;
     public const float MOVE_SECONDS = 0.5f;
     public const string TAG = "LeaderboardNameEntryPopup";
+    public const string PANEL_UP = TAG + ": panel up";
+    public const string PANEL_DOWN = TAG + ": panel down";
 
     public static readonly IReadOnlyDictionary<PlayerNameErrorCode, string> WarningMessages = new Dictionary<PlayerNameErrorCode, string>
     {
@@ -52,6 +54,8 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
     private readonly Action<string> _onDeselect;
     private readonly Action<string> _onEndEdit;
     private readonly Action<string> _onSubmit;
+    private static readonly Action OnRaised = static () => Debug.Log(PANEL_UP);
+    private static readonly Action OnLowered = static () => Debug.Log(PANEL_DOWN);
     private float currentBackgroundYPos;
     private Tween? nameEntryPopupAnimUp;
     private Tween? nameEntryPopupAnimDown;
@@ -115,7 +119,7 @@ public sealed class LeaderboardNameEntryPopup : SequencedPopup
         if (!isPopupActive || background == null) return;
         KillMoves();
         BackgroundTargetY = selection ? (Kiln.Hosting.EngineLoop.Current?.VirtualHeight ?? 0f) * KEYBOARD_LIFT : currentBackgroundYPos;
-        Tween move = background.TweenAnchorPosY(BackgroundTargetY, MOVE_SECONDS);
+        Tween move = background.TweenAnchorPosY(BackgroundTargetY, MOVE_SECONDS).OnComplete(selection ? OnRaised : OnLowered);
         if (selection) nameEntryPopupAnimUp = move;
         else nameEntryPopupAnimDown = move;
     }
