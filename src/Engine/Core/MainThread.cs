@@ -13,6 +13,19 @@ public static class MainThread
     public static bool IsMainThread => EngineLoop.Current?.Context.IsMainThread ?? false;
 
     /// <summary>
+    /// Completes at the loop's next pump: a long chain of work awaited on the main thread goes on there, so the
+    /// frame between can be handed over (drawn). Complete at once when no loop runs.
+    /// </summary>
+    public static Task NextPump()
+    {
+        var loop = EngineLoop.Current;
+        if (loop == null) return Task.CompletedTask;
+        var pumped = new TaskCompletionSource();
+        loop.Context.Post(static s => ((TaskCompletionSource)s!).SetResult(), pumped);
+        return pumped.Task;
+    }
+
+    /// <summary>
     /// Lets a task run without awaiting it; a fault is logged and handed to <paramref name="onError"/>
     /// on the main thread. Cancellation is not an error.
     /// </summary>
