@@ -20,6 +20,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
     private readonly Dictionary<object, AssetOperation> _operationByList = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AssetOperation, List<AssetEntry>> _holds = [];
     private readonly HashSet<GameObject> _instances = [];
+    private readonly Dictionary<AssetEntry, MadeOnWorker> _making = [];
 
     /// <param name="manifest">Every address the catalogue serves.</param>
     /// <param name="contentRoot">The game's content folder; shipped files are read from below it.</param>
@@ -76,9 +77,15 @@ public sealed class AssetCatalogue : IAssetCatalogue
 
         if (entry.ReadsOnWorker && CanDefer)
         {
-            // The file is read and turned into its asset on a worker; the load waits for it frame by frame.
-            var made = new MadeOnWorker();
-            Worker.Run(() => made.Make(() => Materialise(entry)));
+            // The file is read and turned into its asset on a worker, once for the loads that wait meanwhile; each
+            // load waits for it frame by frame. A read already done is not reused: the file may have changed.
+            if (!_making.TryGetValue(entry, out var made) || made.IsDone)
+            {
+                made = new MadeOnWorker();
+                _making[entry] = made;
+                Worker.Run(() => made.Make(() => Materialise(entry)));
+            }
+
             Defer(op, () => (T)Hold(op, entry, made), () => made.IsDone);
             return op;
         }
@@ -355,8 +362,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
     {
         if (!_held.TryGetValue(entry, out var held))
         {
-            // A worker's asset, unless another load of the entry got there first.
-            held = new HeldAsset(made != null ? made.Take() : Materialise(entry));
+            held = new HeldAsset(made != null ? TakeMade(entry, made) : Materialise(entry));
             _held.Add(entry, held);
             _entryByAsset[held.Asset] = entry;
         }
@@ -495,6 +501,12 @@ public sealed class AssetCatalogue : IAssetCatalogue
 
     private static void DefaultExceptionHandler(AssetOperation op, Exception exception) =>
         Log.Write(LogLevel.Error, TAG, op.DebugName + ": " + exception.Message, exception);
+
+    private object TakeMade(AssetEntry entry, MadeOnWorker made)
+    {
+        if (_making.TryGetValue(entry, out var current) && ReferenceEquals(current, made)) _making.Remove(entry);
+        return made.Take();
+    }
 
     // An asset a worker makes, or the failure that it met, handed to the main thread once done.
     private sealed class MadeOnWorker

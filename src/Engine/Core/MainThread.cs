@@ -13,16 +13,23 @@ public static class MainThread
     public static bool IsMainThread => EngineLoop.Current?.Context.IsMainThread ?? false;
 
     /// <summary>
-    /// Completes at the loop's next pump: a long chain of work awaited on the main thread goes on there, so the
-    /// frame between can be handed over (drawn). Complete at once when no loop runs.
+    /// Awaited on the loop thread, goes on at the loop's next pump: a long chain of work goes on there, so the
+    /// frame between can be handed over (drawn). Goes on at once when no loop runs.
     /// </summary>
-    public static Task NextPump()
+    public static PumpAwaitable NextPump() => new(EngineLoop.Current);
+
+    /// <summary>What <see cref="NextPump"/> gives: the rest of the awaiting method is queued for the next pump.</summary>
+    public readonly struct PumpAwaitable(EngineLoop? loop) : System.Runtime.CompilerServices.INotifyCompletion
     {
-        var loop = EngineLoop.Current;
-        if (loop == null) return Task.CompletedTask;
-        var pumped = new TaskCompletionSource();
-        loop.Context.Post(static s => ((TaskCompletionSource)s!).SetResult(), pumped);
-        return pumped.Task;
+        public PumpAwaitable GetAwaiter() => this;
+
+        public bool IsCompleted => loop == null;
+
+        public void OnCompleted(Action continuation) => loop!.Context.Post(_runAction, continuation);
+
+        public void GetResult()
+        {
+        }
     }
 
     /// <summary>
