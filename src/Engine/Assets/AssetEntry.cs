@@ -49,7 +49,7 @@ public sealed class AssetEntry
 
     internal Func<byte[], object>? Reader { get; init; }
 
-    /// <summary>True when a single load reads the file and runs its reader on a worker (see <see cref="ReadOnWorker"/>).</summary>
+    /// <summary>True when a load of the entry reads the file and runs its reader on a worker (see <see cref="ReadOnWorker"/>).</summary>
     public bool ReadsOnWorker { get; private set; }
 
     /// <summary>
