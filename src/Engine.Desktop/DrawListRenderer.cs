@@ -28,9 +28,9 @@ internal sealed class DrawListRenderer : IDisposable
     /// Puts the frame's textures on the GPU; false while a large one is still going up over the next frames,
     /// when the frame must not be drawn yet. With <paramref name="whole"/> everything goes up now.
     /// </summary>
-    public bool Upload(DrawList list, bool whole)
+    public bool Upload(DrawList list, bool whole, long frameStart)
     {
-        _textures.BeginFrame();
+        _textures.BeginFrame(frameStart);
         bool ready = true;
         foreach (ref readonly var cmd in list.Items)
         {

@@ -50,6 +50,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private bool _mustDraw = true;
     private bool _frameRendered;
     private bool _quitting;
+    // When this frame's update began (a Stopwatch timestamp): the texture uploads' budget counts from it.
+    private long _frameStartedAt;
 
     public MonoGameWindow(EngineLoop loop, WindowHostOptions options, WindowHost host, BootBesideWindow beside)
     {
@@ -145,6 +147,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _loop.Holds.Begin();
+        _frameStartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         // The real time since the last frame: MonoGame runs one update per frame, paced by PaceToNextUpdate.
         long now = EngineClock.TimeProvider.GetTimestamp();
         var dt = _lastFrameAt == 0 ? gameTime.ElapsedGameTime.TotalSeconds
@@ -174,6 +177,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     // every few tens of milliseconds.
     private void RunQueuedWork(long frameStart)
     {
+        // Nothing is on screen yet: the first frame is drawn before more of start-up's work runs.
+        if (!_frameRendered) return;
         for (int extra = 0; extra < MAX_QUEUED_WORK_FRAMES && _booted && !_quitting
             && (_loop.Context.PendingCount > 0 || _loop.Application.IsLoading); extra++)
         {
@@ -289,7 +294,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private bool RenderFrame(bool whole)
     {
         if (_renderer is null || _frame is null) return false;
-        if (!_renderer.Upload(_drawList, whole)) return false;
+        if (!_renderer.Upload(_drawList, whole, _frameStartedAt)) return false;
         GraphicsDevice.SetRenderTarget(_frame);
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));

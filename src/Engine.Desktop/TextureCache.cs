@@ -16,7 +16,9 @@ internal sealed class TextureCache : IDisposable
 
     // Only a texture this large (the UI atlas) goes up in bands: a full-screen picture goes up whole, as holding
     // back a screen change for it would show more than the upload costs. A band is about BAND_BYTES; a frame
-    // uploads bands until its budget is spent (at least one).
+    // uploads bands until its budget, counted from the frame's start, is spent (at least one). Making such a
+    // texture on the GPU (tens of milliseconds: the driver clears it) is a frame's band of its own, in a frame
+    // that has its budget left, or the next one.
     private const int BANDED_FROM_BYTES = 16 << 20;
     private const int BAND_BYTES = 4 << 20;
     private static readonly long BudgetTicks = Stopwatch.Frequency * 20 / 1000;
@@ -27,14 +29,19 @@ internal sealed class TextureCache : IDisposable
     private long _frame;
     private long _budgetEnds;
     private bool _bandThisFrame;
+    // The large texture whose making was put off to the next frame (once).
+    private KilnTexture? _makeDeferred;
+    private long _makeDeferredAt;
+    private long _uploadFrame;
 
     public TextureCache(GraphicsDevice device) => _device = device;
 
-    /// <summary>Starts a frame's upload budget.</summary>
-    public void BeginFrame()
+    /// <summary>Starts a frame's upload budget, counted from <paramref name="frameStart"/> (a Stopwatch timestamp).</summary>
+    public void BeginFrame(long frameStart)
     {
-        _budgetEnds = Stopwatch.GetTimestamp() + BudgetTicks;
+        _budgetEnds = frameStart + BudgetTicks;
         _bandThisFrame = false;
+        _uploadFrame++;
     }
 
     /// <summary>
@@ -45,9 +52,29 @@ internal sealed class TextureCache : IDisposable
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
+            bool large = texture.Pixels.Length >= BANDED_FROM_BYTES;
+            if (large && !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))
+            {
+                if (!ReferenceEquals(_makeDeferred, texture))
+                {
+                    _makeDeferred = texture;
+                    _makeDeferredAt = _uploadFrame;
+                }
+
+                // Put off in this frame: made in the next, budget or not, so it cannot wait for good.
+                if (_makeDeferredAt == _uploadFrame) return false;
+            }
+
             entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
             _entries[texture] = entry;
+
+            if (large)
+            {
+                _makeDeferred = null;
+                _bandThisFrame = true;
+            }
         }
+
         entry.LastUsed = _frame;
         if (entry.Version != texture.Version)
         {

@@ -12,8 +12,8 @@ public class StartupWindowTests
     [XvfbFact]
     public void The_splash_bar_fills_as_the_steps_report()
     {
-        // Closed early in the run (the boot runs beside the window's making, so it may already be far on).
-        var (shot, output) = RunGame("startup-splash.png", 0.3);
+        // Closed as soon as the first report is in (the boot runs beside the window's making, so it may already be far on).
+        var (shot, output) = RunGame("startup-splash.png", 90, closeAfter: "Loading bar 10");
 
         int[] reports = [.. new[] { 10, 30, 50, 100 }.Select(p => output.IndexOf("Loading bar " + p + "\n", StringComparison.Ordinal))];
         int reached = reports.TakeWhile(at => at >= 0).Count();
@@ -113,7 +113,7 @@ public class StartupWindowTests
         RunGame(fileName, 90, temp, data, (shown, drawn));
 
     private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null,
-        (string Line, Func<ImageResult, bool> Drawn)? shown = null)
+        (string Line, Func<ImageResult, bool> Drawn)? shown = null, string? closeAfter = null)
     {
         var shot = GameWindow.FreshScreenshot(fileName);
         var own = temp == null ? new TempFolder("tavrosa-startup-") : null;
@@ -123,7 +123,9 @@ public class StartupWindowTests
             StartupLog.WriteVerboseSettings(folder);
             string[] args = ["--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot,
                 "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-            var (exitCode, output) = shown is { } until ? GameWindow.RunUntilDrawn(folder, until.Line, until.Drawn, args) : GameWindow.Run(folder, args);
+            var (exitCode, output) = shown is { } until ? GameWindow.RunUntilDrawn(folder, until.Line, until.Drawn, args)
+                : closeAfter != null ? GameWindow.RunWithMouse(folder, closeAfter, (_, _) => { }, args)
+                : GameWindow.Run(folder, args);
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
             var errors = StartupLog.UnexpectedErrors(output);
             Assert.True(errors.Count == 0, "The start logged errors beyond the allowed ones:\n" + string.Join("\n", errors));

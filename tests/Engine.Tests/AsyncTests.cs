@@ -154,4 +154,67 @@ public class AsyncTests : EngineFixture
         Assert.Same(before, left);
         Assert.Throws<InvalidOperationException>(() => loop.Context.Send(_ => { }, null));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Worker_hands_its_result_or_its_failure_back_to_the_loop_thread_however_late_it_finishes(bool fails)
+    {
+        var pending = new Queue<Action>();
+        Host.Engine.RunWorker = pending.Enqueue;
+        int mainThread = Environment.CurrentManagedThreadId;
+        int madeOn = -1, resumedOn = -1;
+        string? outcome = null;
+
+        async Task Flow()
+        {
+            try
+            {
+                int made = await Worker.Run(() =>
+                {
+                    madeOn = Environment.CurrentManagedThreadId;
+                    return fails ? throw new InvalidDataException("bad table") : 42;
+                });
+                outcome = made.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (InvalidDataException e)
+            {
+                outcome = e.Message;
+            }
+
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+
+        Task flow = Flow();
+        Host.Step(3);
+        Assert.Null(outcome);
+        var worker = new Thread(() => pending.Dequeue()());
+        worker.Start();
+        worker.Join();
+        Assert.Null(outcome);
+        Host.Step();
+
+        Assert.Equal(fails ? "bad table" : "42", outcome);
+        Assert.NotEqual(mainThread, madeOn);
+        Assert.Equal(mainThread, resumedOn);
+        Assert.True(flow.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_headless_host_runs_worker_jobs_on_the_spot_and_NextPump_resumes_at_the_next_pump()
+    {
+        var steps = new List<string>();
+        async Task Flow()
+        {
+            steps.Add("made " + await Worker.Run(() => Time.frameCount));
+            await MainThread.NextPump();
+            steps.Add("pumped " + Time.frameCount);
+        }
+
+        Task flow = Flow();
+        Assert.Equal(["made 0"], steps);
+        Host.Step();
+        Assert.Equal(["made 0", "pumped 1"], steps);
+        Assert.True(flow.IsCompletedSuccessfully);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class AssetCatalogue : IAssetCatalogue
     private readonly Dictionary<object, AssetOperation> _operationByList = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AssetOperation, List<AssetEntry>> _holds = [];
     private readonly HashSet<GameObject> _instances = [];
+    private readonly Dictionary<AssetEntry, MadeOnWorker> _making = [];
 
     /// <param name="manifest">Every address the catalogue serves.</param>
     /// <param name="contentRoot">The game's content folder; shipped files are read from below it.</param>
@@ -74,9 +75,27 @@ public sealed class AssetCatalogue : IAssetCatalogue
             return op;
         }
 
+        if (entry.ReadsOnWorker && CanDefer)
+        {
+            // The file is read and turned into its asset on a worker, once for the loads that wait meanwhile; each
+            // load waits for it frame by frame. A read already done is not reused: the file may have changed.
+            if (!_making.TryGetValue(entry, out var made) || made.IsDone)
+            {
+                made = new MadeOnWorker();
+                _making[entry] = made;
+                Worker.Run(() => made.Make(() => Materialise(entry)));
+            }
+
+            Defer(op, () => (T)Hold(op, entry, made), () => made.IsDone);
+            return op;
+        }
+
         Defer(op, () => (T)Hold(op, entry), entry.IsReady);
         return op;
     }
+
+    // A completion can wait for a worker across frames only when there is a loop or a context to come back on.
+    private bool CanDefer => _scheduler != null || Kiln.Hosting.EngineLoop.Current?.Context != null || SynchronizationContext.Current != null;
 
     public AssetOperation<IList<T>> LoadAssetsAsync<T>(object key, Action<T>? callback)
         where T : class =>
@@ -339,11 +358,11 @@ public sealed class AssetCatalogue : IAssetCatalogue
         };
     }
 
-    private object Hold(AssetOperation op, AssetEntry entry)
+    private object Hold(AssetOperation op, AssetEntry entry, MadeOnWorker? made = null)
     {
         if (!_held.TryGetValue(entry, out var held))
         {
-            held = new HeldAsset(Materialise(entry));
+            held = new HeldAsset(made != null ? TakeMade(entry, made) : Materialise(entry));
             _held.Add(entry, held);
             _entryByAsset[held.Asset] = entry;
         }
@@ -482,6 +501,42 @@ public sealed class AssetCatalogue : IAssetCatalogue
 
     private static void DefaultExceptionHandler(AssetOperation op, Exception exception) =>
         Log.Write(LogLevel.Error, TAG, op.DebugName + ": " + exception.Message, exception);
+
+    private object TakeMade(AssetEntry entry, MadeOnWorker made)
+    {
+        if (_making.TryGetValue(entry, out var current) && ReferenceEquals(current, made)) _making.Remove(entry);
+        return made.Take();
+    }
+
+    // An asset a worker makes, or the failure that it met, handed to the main thread once done.
+    private sealed class MadeOnWorker
+    {
+        private object? _asset;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
+        private volatile bool _done;
+
+        public bool IsDone => _done;
+
+        public void Make(Func<object> make)
+        {
+            try
+            {
+                _asset = make();
+            }
+            catch (Exception ex)
+            {
+                _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex);
+            }
+
+            _done = true;
+        }
+
+        public object Take()
+        {
+            _failure?.Throw();
+            return _asset!;
+        }
+    }
 
     private sealed class HeldAsset(object asset)
     {

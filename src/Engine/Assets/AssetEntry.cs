@@ -49,6 +49,19 @@ public sealed class AssetEntry
 
     internal Func<byte[], object>? Reader { get; init; }
 
+    /// <summary>True when a load of the entry reads the file and runs its reader on a worker (see <see cref="ReadOnWorker"/>).</summary>
+    public bool ReadsOnWorker { get; private set; }
+
+    /// <summary>
+    /// A content file or embedded resource whose reader is pure work (no engine or game state): a load reads and
+    /// turns it on a worker, and the main thread goes on meanwhile. Other kinds of entry ignore it.
+    /// </summary>
+    public AssetEntry ReadOnWorker()
+    {
+        ReadsOnWorker = Source is AssetSourceKind.ContentFile or AssetSourceKind.EmbeddedResource;
+        return this;
+    }
+
     /// <summary>True when the key is this entry's address or one of its labels.</summary>
     public bool Carries(object key) =>
         key is string text && (string.Equals(text, Address, StringComparison.Ordinal) || (_labels != null && _labels.Contains(text, StringComparer.Ordinal)));

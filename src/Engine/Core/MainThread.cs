@@ -13,6 +13,26 @@ public static class MainThread
     public static bool IsMainThread => EngineLoop.Current?.Context.IsMainThread ?? false;
 
     /// <summary>
+    /// Awaited on the loop thread, goes on at the loop's next pump: a long chain of work goes on there, so the
+    /// frame between can be handed over (drawn). Goes on at once when no loop runs.
+    /// </summary>
+    public static PumpAwaitable NextPump() => new(EngineLoop.Current);
+
+    /// <summary>What <see cref="NextPump"/> gives: the rest of the awaiting method is queued for the next pump.</summary>
+    public readonly struct PumpAwaitable(EngineLoop? loop) : System.Runtime.CompilerServices.INotifyCompletion
+    {
+        public PumpAwaitable GetAwaiter() => this;
+
+        public bool IsCompleted => loop == null;
+
+        public void OnCompleted(Action continuation) => loop!.Context.Post(_runAction, continuation);
+
+        public void GetResult()
+        {
+        }
+    }
+
+    /// <summary>
     /// Lets a task run without awaiting it; a fault is logged and handed to <paramref name="onError"/>
     /// on the main thread. Cancellation is not an error.
     /// </summary>

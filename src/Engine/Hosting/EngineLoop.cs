@@ -59,6 +59,12 @@ public sealed partial class EngineLoop : IDisposable
 
     internal EngineTime TimeState { get; }
 
+    /// <summary>
+    /// Runs pure work handed off the loop thread (<see cref="Worker"/>): the thread pool. A headless host runs it on
+    /// the spot, so that its manual clock's frames find it done as a window's would; a test may hand in its own.
+    /// </summary>
+    public Action<Action> RunWorker { get; set; } = Worker.OnThreadPool;
+
     /// <summary>How long each frame keeps the loop thread; a window host opens and closes it around update and draw.</summary>
     public MainThreadHolds Holds { get; } = new();
 

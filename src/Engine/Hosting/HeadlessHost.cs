@@ -12,7 +12,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(EngineOptions? options = null, double frameSeconds = DEFAULT_FRAME_SECONDS)
     {
-        Engine = new EngineLoop(options);
+        Engine = new EngineLoop(options) { RunWorker = Worker.OnTheSpot };
         Engine.MakeCurrent();
         FrameSeconds = frameSeconds;
         Input = new InputSimulator(Engine.Input);

@@ -239,6 +239,54 @@ public class AssetCatalogueTests : EngineFixture
         Assert.Equal(("tx_Drawn", 1), (op.Value!.Name, made));
     }
 
+    [Theory]
+    [InlineData("levels.json", "{}", null)]
+    [InlineData("levels.json", "broken", "InvalidDataException")]
+    [InlineData("missing.json", "", "FileNotFoundException")]
+    public void A_file_read_on_a_worker_is_read_once_for_every_load_waiting_and_completes_them_at_the_pump_after_it_is_done(string file, string text, string? failure)
+    {
+        File.WriteAllText(Path.Combine(_contentRoot, "levels.json"), text);
+        var readOn = new List<int>();
+        _manifest.AddContentFile("LevelConfig", file, bytes =>
+        {
+            readOn.Add(Environment.CurrentManagedThreadId);
+            string read = System.Text.Encoding.UTF8.GetString(bytes);
+            return read == "broken" ? throw new InvalidDataException("not a level file") : new TextAsset("LevelConfig", bytes);
+        })!.ReadOnWorker();
+        var pending = new Queue<Action>();
+        Host.Engine.RunWorker = pending.Enqueue;
+        var catalogue = new AssetCatalogue(_manifest, _contentRoot);
+        var handled = new List<string>();
+        catalogue.ResourceExceptionHandler = (_, ex) => handled.Add(ex.GetType().Name);
+
+        var first = catalogue.LoadAssetAsync<TextAsset>("LevelConfig");
+        var second = catalogue.LoadAssetAsync<TextAsset>("LevelConfig");
+        Host.Step(3);
+        Assert.False(first.IsDone || second.IsDone);
+        Assert.Empty(readOn);
+
+        var read = Assert.Single(pending);
+        var worker = new Thread(() => read());
+        worker.Start();
+        worker.Join();
+        Host.Step();
+
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, readOn);
+        if (failure == null)
+        {
+            Assert.Equal("{}", first.Value!.text);
+            Assert.Same(first.Value, second.Value);
+            Assert.Equal(2, catalogue.GetHoldCount("LevelConfig", typeof(TextAsset)));
+        }
+        else
+        {
+            Assert.Equal(AssetOperationStatus.Failed, first.Status);
+            Assert.Equal(failure, first.OperationException!.GetType().Name);
+            Assert.Contains(failure, handled);
+        }
+    }
+
     [Fact]
     public void Locations_downloads_and_updates_answer_at_once()
     {

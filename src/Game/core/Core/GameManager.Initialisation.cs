@@ -41,14 +41,19 @@ public sealed partial class GameManager
         {
             CompleteStep(StartupStep.ALL_ENTITIES_READ);
             InitializeGameStarting?.Invoke();
+            // Start-up goes on a step a frame, each short enough for the splash to be drawn between.
+            await MainThread.NextPump();
             CheckAndFireInstallTimeTracker();
             FireInstallTimeTracker();
             UpdateProgress(30);
             TrackingUtils.RegisterForFileWriteOperations();
+            await MainThread.NextPump();
             await PreloadAssets();
             CompleteStep(StartupStep.PRELOAD_ASSETS);
+            await MainThread.NextPump();
             await InitializeGameDependencies();
             CompleteStep(StartupStep.INITIALIZE_GAME_DEPENDENCIES);
+            await MainThread.NextPump();
 
             var gameState = DependencyProvider.GetInstanceAsSingle<GameStateManager>();
             gameState.SetInstalledBuildVersion();
@@ -127,6 +132,7 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new Tavrosa.DailyLoginReward.DailyLoginRewardManager());
         await LocalisationStartup.Run();
         CompleteStep(StartupStep.LOCALISATION);
+        await MainThread.NextPump();
         DependencyProvider.BindInstanceAsSingle(new PlayerSessionStatsTracker());
         DependencyProvider.BindInstanceAsSingle(new BackgroundImageAssetProvider()).Initialise();
         DependencyProvider.BindInstanceAsSingle(new LoadingScreenSpawner());

@@ -100,21 +100,39 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake() => _embraceSdkManager = gameObject.AddComponent<EmbraceSdkManager>();
 
-    protected override void Start()
+    // The start steps run a frame each: together they are a tenth of a second the window could not draw.
+    protected override void Start() => StartRoutine(RunStartSteps());
+
+    private System.Collections.IEnumerator RunStartSteps()
     {
+        // The first frame binds the registry's base (the signal bus among them), as it always did.
+        if (!TryStartStep(BeginStartSteps) || !TryStartStep(InitializeDependenciesStep)) yield break;
+        yield return null;
+        if (!TryStartStep(InitializePrivacyFlowsStep)) yield break;
+        yield return null;
+        if (!TryStartStep(InitializeBaseManagersStep)) yield break;
+        yield return null;
+        TryStartStep(InitializeManagersStep);
+    }
+
+    private bool TryStartStep(Action step)
+    {
+        if (_startFailed) return false;
         try
         {
-            RunStartSteps();
+            step();
+            return true;
         }
         catch (Exception e)
         {
             // Nothing here retries: the log keeps the cause and the splash tells the player.
             Debug.LogException(e);
             FailStart();
+            return false;
         }
     }
 
-    private void RunStartSteps()
+    private void BeginStartSteps()
     {
         _bootStarted = EngineClock.TimeProvider.GetTimestamp();
         Kiln.Hosting.EngineLoop.Current?.Holds.TakeLongestMilliseconds();
@@ -127,7 +145,6 @@ public sealed partial class GameManager : Behaviour
         Input.multiTouchEnabled = false;
         _splashScreenLoadingBar?.Initialize(OnLoadingBarFullyLoaded);
         CompleteStep(StartupStep.START_STEPS);
-        Initialize();
     }
 
     public static void SetFrameRateAndVSync()
@@ -143,15 +160,36 @@ public sealed partial class GameManager : Behaviour
         return hertz >= 120 ? 120 : hertz >= 90 ? 90 : 60;
     }
 
+    /// <summary>The start steps after the first, in one go (the start itself runs them a frame each).</summary>
     public void Initialize()
+    {
+        InitializeDependenciesStep();
+        InitializePrivacyFlowsStep();
+        InitializeBaseManagersStep();
+        InitializeManagersStep();
+    }
+
+    private void InitializeDependenciesStep()
     {
         ConnectionWrapper.OnRequestCompleted += GameEvents.OnRequestCompleted;
         InitializeDependencies();
         CompleteStep(StartupStep.INITIALIZE_DEPENDENCIES);
+    }
+
+    private void InitializePrivacyFlowsStep()
+    {
         InitializePrivacyFlows();
         CompleteStep(StartupStep.INITIALIZE_PRIVACY_FLOWS);
+    }
+
+    private void InitializeBaseManagersStep()
+    {
         InitializeBaseManagers();
         CompleteStep(StartupStep.INITIALIZE_BASE_MANAGERS);
+    }
+
+    private void InitializeManagersStep()
+    {
         WFJobManager.InitializeManagers();
         CompleteStep(StartupStep.INITIALIZE_MANAGERS);
         UpdateProgress(10);

@@ -22,7 +22,7 @@ public sealed class TutorialInfoRegistrar : IAssetRegistrar
         var assembly = typeof(TutorialInfoRegistrar).Assembly;
         string? resource = assembly.GetManifestResourceNames().FirstOrDefault(n => n.EndsWith(RESOURCE_SUFFIX, StringComparison.Ordinal));
         if (resource == null) return;
-        manifest.AddEmbeddedResource(TutorialManager.TUTORIAL_INFO_ADDRESS, assembly, resource, Parse);
+        manifest.AddEmbeddedResource(TutorialManager.TUTORIAL_INFO_ADDRESS, assembly, resource, Parse)?.ReadOnWorker();
     }
 
     /// <summary>The tutorials from their text; bad text logs one error and gives an empty list (no tutorial is eligible).</summary>

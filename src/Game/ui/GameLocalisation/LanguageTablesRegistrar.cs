@@ -15,7 +15,9 @@ public sealed class LanguageTablesRegistrar : IAssetRegistrar
         Assembly assembly = typeof(LanguageTablesRegistrar).Assembly;
         foreach (var (resource, address) in BuiltInContentRegistrar.ResourcesUnder(assembly, RESOURCE_PREFIX))
         {
-            manifest.AddEmbeddedResource(address, assembly, resource, bytes => LocalisationScriptableObject.FromJson(address, bytes) ?? throw new InvalidDataException(address + " is not a language file"));
+            // A language table is tens of milliseconds of parsing: not on the main thread.
+            manifest.AddEmbeddedResource(address, assembly, resource, bytes => LocalisationScriptableObject.FromJson(address, bytes) ?? throw new InvalidDataException(address + " is not a language file"))
+                ?.ReadOnWorker();
         }
     }
 }

@@ -71,6 +71,14 @@ public sealed class StartupBootTests : StartupFixture
         Assert.DoesNotContain(Messages(LogLevel.Warning), m => m.StartsWith("Warm-up stopped", StringComparison.Ordinal));
     }
 
+    private static readonly string[] FreshStartSteps =
+    [
+        "StartSteps", "InitializeDependencies", "InitializePrivacyFlows", "InitializeBaseManagers", "InitializeManagers", "10",
+        "AllEntitiesRead", "30", "PreloadAssets", "LevelManager.Initialize", "TutorialManager.Initialize", "GameLocalisation.Initialize",
+        "InitializeGameDependencies", "50", "StartEntitiesSync", "GameInitialized",
+        "NotificationPermission", "InitializeConsentFlows", "PrivacyCheck", "100", "ShowFirstScreen", "FirstScreenShown",
+    ];
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -94,13 +102,7 @@ public sealed class StartupBootTests : StartupFixture
         Manager.ProgressReported += p => steps.Add(p.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(Harness.RunUntil(() => steps.Contains(StartupStep.FIRST_SCREEN_SHOWN), 20), "the first screen never came up");
 
-        Assert.Equal(
-        [
-            "StartSteps", "InitializeDependencies", "InitializePrivacyFlows", "InitializeBaseManagers", "InitializeManagers", "10",
-            "AllEntitiesRead", "30", "PreloadAssets", "LevelManager.Initialize", "TutorialManager.Initialize", "GameLocalisation.Initialize",
-            "InitializeGameDependencies", "50", "StartEntitiesSync", "GameInitialized",
-            "NotificationPermission", "InitializeConsentFlows", "PrivacyCheck", "100", "ShowFirstScreen", "FirstScreenShown",
-        ], steps);
+        Assert.Equal(FreshStartSteps, steps);
         var screen = Assert.IsType<UserPrivacy.PrivacyPolicyScreen>(common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen());
         Assert.Equal(UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked, screen.ShownStatus);
         Assert.True(screen.buttonController!.gameObject.activeInHierarchy, "the privacy policy shows no Accept button");
@@ -111,6 +113,61 @@ public sealed class StartupBootTests : StartupFixture
         var lines = Captured.Entries.Where(e => e.Tag == GameManager.STARTUP_TAG).Select(e => e.Message).ToList();
         Assert.Equal(steps.Count(s => !char.IsDigit(s[0])), lines.Count);
         Assert.All(lines, l => Assert.Matches(@"^Step \S+ done at \d+ ms, longest main-thread hold \d+ ms$", l));
+    }
+
+    // Start-up's parsing (the level set, the language and tutorial tables) is done by workers: whether one finishes
+    // in the frame that asked or many frames later, the boot takes the same steps to the same first screen with the
+    // same data. Each job is held for that many frames, then run on a thread of its own.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void The_boot_takes_the_same_steps_to_the_same_first_screen_however_many_frames_its_workers_take(int workerFrames)
+    {
+        Harness.Platform.Settings.Switches[UserPrivacy.WFPrivacyHelper.ACCEPTED_SWITCH] = false;
+        var jobs = new List<(Action Job, int Queued)>();
+        Harness.Host.Engine.RunWorker = job =>
+        {
+            lock (jobs) jobs.Add((job, Time.frameCount));
+        };
+        int ran = 0;
+        void RunDueJobs()
+        {
+            List<Action> due;
+            lock (jobs)
+            {
+                due = jobs.Where(j => Time.frameCount - j.Queued >= workerFrames).Select(j => j.Job).ToList();
+                jobs.RemoveAll(j => due.Contains(j.Job));
+            }
+
+            foreach (var job in due)
+            {
+                var worker = new Thread(() => job());
+                worker.Start();
+                worker.Join();
+                ran++;
+            }
+        }
+
+        var steps = new List<string>();
+        Harness.Boot();
+        Manager.StepCompleted += steps.Add;
+        Manager.ProgressReported += p => steps.Add(p.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Harness.RunUntil(() =>
+        {
+            RunDueJobs();
+            return steps.Contains(StartupStep.FIRST_SCREEN_SHOWN);
+        }, 20), "the first screen never came up");
+
+        Assert.Equal(FreshStartSteps, steps);
+        Assert.IsType<UserPrivacy.PrivacyPolicyScreen>(common_infra.ScreenManager.WFScreenManager.GetTopMostBaseScreen());
+        Assert.True(ran >= 3, "start-up handed fewer jobs to its workers than the level set and the two tables");
+        Assert.NotEmpty(DependencyProvider.GetInstanceAsSingle<Tavrosa.Tutorial.TutorialManager>().Infos!.tutorialInfos);
+        Assert.True(Wrenfield.Localisation.Runtime.LocalisationManager.Instance.DoesKeyExist("loading"), "the language table was not read");
+        Data.ConfigData.BaseClasses.BaseLevelConfigData? level2 = null;
+        DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>().GetLevelConfigForNormalChallenge(2, c => level2 = c);
+        Assert.NotNull(level2);
+        Assert.DoesNotContain(Messages(LogLevel.Error), m => m.Contains("parse", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -116,15 +116,19 @@ public sealed class LevelConfigDataManager : ILevelConfigDataManager
             Kiln.Debug.LogWarning("No set file for content id " + contentId + ", set " + setNum + "; using content id 0");
             bytes = await _provider.GetTextConfig(SetFileName(0, setNum), LOAD_LOCAL_VERSION);
         }
-        ParseLevelData(bytes, setNum);
+        StoreLevelData(await ContentParsing.ReadPackedOnWorker<SetWiseLevelData>(bytes, SetGroup(setNum), GameplayModes.NormalGamePlay), setNum);
         Kiln.Debug.Log("Level set loaded: " + SetFileName(contentId, setNum) + ", " + (bytes?.Length ?? 0) + " bytes");
         _levelsSetLoaded = setNum;
         callback?.Invoke();
     }
 
-    public void ParseLevelData(byte[]? data, int setNum)
+    public void ParseLevelData(byte[]? data, int setNum) =>
+        StoreLevelData(ContentParsing.ReadPacked<SetWiseLevelData>(data, SetGroup(setNum), GameplayModes.NormalGamePlay), setNum);
+
+    private static string SetGroup(int setNum) => setNum.ToString(CultureInfo.InvariantCulture);
+
+    private void StoreLevelData(SetWiseLevelData? set, int setNum)
     {
-        SetWiseLevelData? set = ContentParsing.ReadPacked<SetWiseLevelData>(data, setNum.ToString(CultureInfo.InvariantCulture), GameplayModes.NormalGamePlay);
         if (set is null) return;
         int first = NormalChallengeDataManager.LEVELS_PER_SET * setNum - (NormalChallengeDataManager.LEVELS_PER_SET - 1);
         for (int index = 0; index < set.SetLevelsData.Count && index < NormalChallengeDataManager.LEVELS_PER_SET; index++)
