@@ -65,8 +65,9 @@ public sealed class BackKeyBeforePlayTests : IDisposable
         new(GameBoardAutoPopupManager.COLLECTION_HOW_TO_PLAY_POPUP, cb => [cb], true),
         new(GameBoardAutoPopupManager.COLLECTION_OVERLAY_INTRO_POPUP, cb => [cb, GameBoardAutoPopupManager.INTRO_SOURCE], true),
         new(nameof(StarLeaderboardOverlayIntroPopup), cb => [cb], true),
+        // The star board's intro card has a cross, so the back key closes it as the cross does.
+        new(nameof(CollectionMetaLeaderboardIntroPopup), cb => [cb], true),
         // These take no back key: the player goes on with their own button.
-        new(nameof(CollectionMetaLeaderboardIntroPopup), cb => [cb], false, p => ((CollectionMetaLeaderboardIntroPopup)p).OnClickCross()),
         new(nameof(WelcomeGiftPopup), cb => [cb], false, p => ((WelcomeGiftPopup)p).OnClickClaim()),
         new(nameof(PuzzleWatchToEarnPopup), cb => [cb, new GameReward(GameRewardType.EXTRA_SLOT, 1)], false, p => ((PuzzleWatchToEarnPopup)p).OnClickCross()),
     };
