@@ -26,8 +26,12 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
     private int _walletRefreshes;
     private int _done;
 
+    // The event's end is an hour from a pinned now, so the records' time left does not drift on a slow machine.
+    private readonly TimeProvider _previousClock = EngineClock.TimeProvider;
+
     public GoldenTileProgressPanelTests()
     {
+        Tavrosa.Game.Tests.core.Berlin.UseClockAt(1_800_000_000);
         _stage.Translate();
         var bus = DependencyProvider.BindInstanceAsSingle(new SignalBus());
         bus.Register<WalletSignals.SignalSetCoinWalletButtonState>(s => _walletButton.Add(s.ButtonState));
@@ -50,6 +54,7 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
     {
         _controller.Dispose();
         _stage.Dispose();
+        EngineClock.TimeProvider = _previousClock;
     }
 
     private float Bar => _panel.slider!.CurrentProgress;
@@ -216,7 +221,7 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         _panel.OnProgressPanelClicked();
         var click = Tracked("golden_tile").Last();
         Assert.Equal(("progress_bar", "click"), (click[3], click[4]));
-        Assert.Matches("^3_5_20_3(600|599)$", click[5]);
+        Assert.Equal("3_5_20_3600", click[5]);
         var home = Tracked("home").Single();
         Assert.Equal(("golden_tile", "click", click[5], ""), (home[3], home[4], home[5], home[6]));
 
@@ -271,7 +276,7 @@ public sealed class GoldenTileProgressPanelTests : IDisposable
         _panel.OnProgressPanelClicked();
         var click = Tracked("golden_tile").Last();
         Assert.Equal(("progress_bar", "click"), (click[3], click[4]));
-        Assert.Matches("^3_5_20_3(600|599)$", click[5]);
+        Assert.Equal("3_5_20_3600", click[5]);
         var home = Tracked("home").Single();
         Assert.Equal((origin, click[5], state.ToString()), (home[3], home[4], home[5]));
     }
