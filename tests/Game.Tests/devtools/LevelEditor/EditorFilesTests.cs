@@ -169,6 +169,21 @@ public sealed class EditorFilesTests : EditorFixture
     [Fact]
     public void A_random_layout_loads_with_no_level_and_a_failed_one_loads_nothing()
     {
+        // The generator seeds itself from the clock: a pinned now gives the same layouts every run.
+        TimeProvider previous = Kiln.EngineClock.TimeProvider;
+        Tavrosa.Game.Tests.core.Berlin.UseClockAt(1_800_000_000);
+        try
+        {
+            RandomLayouts();
+        }
+        finally
+        {
+            Kiln.EngineClock.TimeProvider = previous;
+        }
+    }
+
+    private void RandomLayouts()
+    {
         Load.tilesRequired!.text = "30";
         Load.GenerateRandomLayout();
         Assert.True(Layers.GetNumLayerCreated() > 0);
