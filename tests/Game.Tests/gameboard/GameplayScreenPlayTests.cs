@@ -111,4 +111,38 @@ public sealed class GameplayScreenPlayTests : IDisposable
         ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RETRY_BUTTON);
         Assert.True(harness.RunUntil(() => Screen() is { CurrentState: States.Play } again && again != null && !again.HasPlayEnded() && DependencyProvider.GetInstanceAsSingle<LevelManager>().GetCurrentLevel() == 1, 20));
     }
+
+    [Fact]
+    public void A_retry_straight_after_a_loss_keeps_every_tile_of_the_new_board_whole()
+    {
+        using GameBootHarness harness = BootToPlay();
+        GameplayScreen lost = Screen()!;
+        foreach (int id in BoardPlan.Losing(PlanOf(lost))!) Tap(harness, lost.TileRegistry!.GetTileFromTileId(id)!);
+        var ui = new TestSupport.Screens.UiDriver(harness.Host);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.LevelPlayOnPopup, 10));
+        harness.RunUntil(() => false, 1.0);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CROSS_BUTTON);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnFailView.LevelFailedPopup, 5));
+        harness.RunUntil(() => false, 1.0);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RETRY_BUTTON);
+
+        // The window runs the new board's set-up steps in frames a few milliseconds apart, so the board is laid
+        // out from the pooled tiles while the old rack still closes: none of the new tiles may shrink with it.
+        var shrunk = new SortedSet<int>();
+        bool playing = false;
+        for (int frame = 0; frame < 600 && !playing; frame++)
+        {
+            harness.Host.StepSeconds(0.005);
+            GameplayScreen? again = Screen();
+            if (again?.TileRegistry is not { } registry) continue;
+            foreach (Tile tile in registry.GetPlayAreaTiles())
+            {
+                if (((Tavrosa.Tile.TileObject)tile.View!).transform.localScale != Vector3.One) shrunk.Add(tile.TileId);
+            }
+            playing = again.CurrentState == States.Play && !again.HasPlayEnded();
+        }
+
+        Assert.True(playing, "the retried level never reached play");
+        Assert.True(shrunk.Count == 0, "tiles of the new board shrank: " + string.Join(", ", shrunk));
+    }
 }

@@ -198,6 +198,9 @@ public class TileRackFacade : IDisposable
         Tavrosa.Tile.TileAnimationController.PlaySequence(View?.tileRackOut);
         foreach (Tile tile in GetVisualTileRackTiles())
         {
+            // A retried level closes the old rack after its tiles went back to the pool: a view the new board
+            // has taken again must not shrink with it.
+            if (!tile.IsTileLive || tile.TileCurrentArea != TileCurrentArea.TileRack) continue;
             if (tile.View is TileObject view) Kiln.Tweening.TransformTweenExtensions.TweenScale(view.transform, 0f, RACK_OUT_TILE_SECONDS);
         }
     }
