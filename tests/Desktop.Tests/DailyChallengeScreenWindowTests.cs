@@ -79,13 +79,13 @@ public class DailyChallengeScreenWindowTests
                 }
 
                 Require(output.Text.Contains("Play started on level", StringComparison.Ordinal), "today's puzzle never started");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), TestSupport.Board.BoardPlan.Winning, seeded: seeded, open: OpenToday)) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win after the plan");
 
                 // The outro hands over after its two seconds; the book grants day 4 behind its transition.
                 Require(output.WaitFor("|sticker_collected|view|", TimeSpan.FromSeconds(30)), "the book never granted the sticker");
-                Thread.Sleep(2500);
+                output.WaitUntilStill(2500);
                 Shoot(output, live, grantShot, frames: 2);
                 Require(mouse.ClickUntil(tapAnywhere.X, tapAnywhere.Y, output, "|sticker_collected|close|"), "the grant never ended");
 
@@ -102,7 +102,7 @@ public class DailyChallengeScreenWindowTests
                 output.WaitUntilStill(1000);
                 Shoot(output, live, zoomShot, frames: 2);
                 Require(mouse.ClickUntil(close.X, close.Y, output, "|sticker|close|collected|"), "the zoomed sticker never closed");
-                Thread.Sleep(1000);
+                output.WaitUntilStill(1000);
 
                 mouse.Drag(between.X + 300, between.Y, between.X - 300, between.Y);
                 Require(output.WaitFor("|left|scroll|2_1|", TimeSpan.FromSeconds(5)), "the drag turned no page");
@@ -146,18 +146,18 @@ public class DailyChallengeScreenWindowTests
                 Require(output.WaitFor("DC Download: Preload Required for Week 1);", TimeSpan.FromSeconds(15)), "week 1 never waited on its file");
                 // Asked for once the runtime settings name the newer version, which may land after the book opened.
                 Require(SpinWait.SpinUntil(() => backend.Downloads.Contains(WEEK_PATH), TimeSpan.FromSeconds(20)), "the newer week file was never asked for");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
                 mouse.Screenshot(downloadingShot);
                 backend.ReleaseFile(WEEK_PATH);
                 Require(output.WaitFor("DC Download: DCWeek1 Success", TimeSpan.FromSeconds(15)), "the week's download never reported success");
-                Thread.Sleep(1500);
+                output.WaitUntilStill(1500);
 
                 // The connectivity flag follows the ping, asked at most every 30 s; turning the page asks for it.
                 backend.Down = true;
                 for (int turn = 0; turn < 20 && !output.Text.Contains("Internet disconnected now", StringComparison.Ordinal); turn++)
                 {
                     mouse.Drag(between.X + 300, between.Y, between.X - 300, between.Y);
-                    Thread.Sleep(1500);
+                    output.WaitUntilStill(1500);
                     mouse.Drag(between.X - 300, between.Y, between.X + 300, between.Y);
                     output.WaitFor("Internet disconnected now", TimeSpan.FromSeconds(3));
                 }

@@ -75,12 +75,15 @@ public sealed class GalleryWalk : IDisposable
     {
         private const string SHOWN = "Gallery shown with ";
         private const string SAVED = "Screenshot saved";
-        // Popups and screens come in within a second; the first frame save after this shows the page at rest.
+        // Popups and screens come in within a second: the page is looked at once its picture is still, or after this long.
         private const int SETTLE_MS = 1500;
         private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
         private static readonly Lazy<Layout> List = new(MeasureList);
-        // A drag this long or shorter keeps the pointer inside the list; the first step starts the drag.
-        private const float DRAG_LIMIT = 1000, DRAG_START = 30;
+        // A drag this long or shorter keeps the pointer inside the list (1420 high); the first step starts the drag.
+        private const float DRAG_LIMIT = 1250, DRAG_START = 30;
+        // Further off than this the list is flicked there first, a few times at most.
+        private const float FLING_OVER = 2 * DRAG_LIMIT;
+        private const int FLINGS = 6;
         // A row is clicked only this far inside the list's edges (a row is 150 high).
         private const float ROW_MARGIN = 110;
 
@@ -105,7 +108,8 @@ public sealed class GalleryWalk : IDisposable
                 int ready = readyLine is null ? 0 : game.Output.Count(readyLine);
                 Open(game, page);
                 if (readyLine != null) Require(game.Output.WaitForCount(readyLine, ready + 1, Wait), "the page never logged \"" + readyLine + "\"");
-                Thread.Sleep(SETTLE_MS);
+                if (readyLine != null) game.Output.WaitUntilStillAfter(readyLine, SETTLE_MS);
+                else game.Output.WaitUntilStill(SETTLE_MS);
                 // The next shot reported may have been taken before the wait (one is written at a time, on a worker):
                 // the one after it was taken since.
                 int saved = game.Output.Count(SAVED);
@@ -139,8 +143,8 @@ public sealed class GalleryWalk : IDisposable
         }
 
         /// <summary>
-        /// Drags the list until the page's row shows, and clicks it until the page opens. The list's place is reckoned
-        /// from the drags; a loaded machine can make a drag travel further or less, so a click that opens a neighbour
+        /// Flicks and drags the list until the page's row shows, and clicks it until the page opens. The list's place is
+        /// reckoned from the drags and from where the gallery says a flicked list came to rest; a loaded machine can make a drag travel further or less, so a click that opens a neighbour
         /// closes it again, takes the list's true place from the gallery's log, and tries once more.
         /// </summary>
         private void Open(RunningGame game, string page)
@@ -160,7 +164,19 @@ public sealed class GalleryWalk : IDisposable
             var layout = List.Value;
             rowAt = layout.RowCentres.TryGetValue(page, out var y) ? y : throw new InvalidOperationException("The gallery has no page " + page);
             bool showing = rowAt - _scrolled > layout.Top + ROW_MARGIN && rowAt - _scrolled < layout.Bottom - ROW_MARGIN;
-            float want = showing ? 0 : Math.Clamp(rowAt - layout.Middle, 0, layout.MostScroll) - _scrolled;
+            float target = showing ? _scrolled : Math.Clamp(rowAt - layout.Middle, 0, layout.MostScroll);
+            // Far off, flicks carry the list most of the way (thousands of pixels each, as the machine's load lets
+            // them), and the gallery says where it came to rest; drags then bring the row in.
+            for (int fling = 0; fling < FLINGS && Math.Abs(target - _scrolled) > FLING_OVER; fling++)
+            {
+                float sign = Math.Sign(target - _scrolled);
+                int rests = game.Output.Count(ViewGalleryScreen.LIST_RESTS);
+                game.Mouse.Fling(540, sign > 0 ? layout.Bottom - 60 : layout.Top + 60, new Vector2(0, -sign * DRAG_START), new Vector2(0, -sign * DRAG_LIMIT));
+                if (!game.Output.WaitForCount(ViewGalleryScreen.LIST_RESTS, rests + 1, TimeSpan.FromSeconds(10))) break;
+                _scrolled = LastPlace(game.Output.Text, ViewGalleryScreen.LIST_RESTS);
+            }
+
+            float want = target - _scrolled;
             while (Math.Abs(want) > 1)
             {
                 float step = Math.Clamp(want, -DRAG_LIMIT, DRAG_LIMIT);
@@ -200,13 +216,18 @@ public sealed class GalleryWalk : IDisposable
                 int before = game.Output.Count(back);
                 game.Mouse.Key("Escape");
                 if (!game.Output.WaitForCount(back, before + 1, TimeSpan.FromSeconds(3))) continue;
-                string text = game.Output.Text;
-                int at = text.LastIndexOf(back, StringComparison.Ordinal) + back.Length;
-                _scrolled = float.Parse(text[at..].Split('\n')[0], System.Globalization.CultureInfo.InvariantCulture);
+                _scrolled = LastPlace(game.Output.Text, back);
                 return true;
             }
 
             return false;
+        }
+
+        // The list's place the gallery wrote after the last line beginning with the prefix.
+        private static float LastPlace(string text, string prefix)
+        {
+            int at = text.LastIndexOf(prefix, StringComparison.Ordinal) + prefix.Length;
+            return float.Parse(text[at..].Split('\n')[0], System.Globalization.CultureInfo.InvariantCulture);
         }
 
         private static void Require(bool condition, string what)

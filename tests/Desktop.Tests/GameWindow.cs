@@ -326,6 +326,26 @@ internal sealed class GameOutput
     public void WaitUntilStill(int atMostMs) =>
         WaitForCount(Kiln.Desktop.PictureStill.LINE, Count(Kiln.Desktop.PictureStill.LINE) + 1, TimeSpan.FromMilliseconds(atMostMs));
 
+    /// <summary>
+    /// Waits until the picture has settled since the last line containing <paramref name="text"/> (a still line after
+    /// it, written already or to come), at most <paramref name="atMostMs"/>: what the line announced is then at rest.
+    /// </summary>
+    public void WaitUntilStillAfter(string text, int atMostMs)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromMilliseconds(atMostMs);
+        lock (_text)
+        {
+            while (true)
+            {
+                string all = _text.ToString();
+                int after = all.LastIndexOf(text, StringComparison.Ordinal);
+                if (all.IndexOf(Kiln.Desktop.PictureStill.LINE, Math.Max(0, after), StringComparison.Ordinal) >= 0) return;
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return;
+            }
+        }
+    }
+
     /// <summary>Waits until some line contains <paramref name="text"/>; false when the time ran out first.</summary>
     public bool WaitFor(string text, TimeSpan timeout)
     {

@@ -115,7 +115,7 @@ public class LevelStreakGalleryWindowTests
             {
                 Require(log.WaitFor("LevelStreakEventIntroPopup: look " + look, TimeSpan.FromSeconds(10)), "the intro showed no " + look);
                 mouse.MoveTo(540, 60);
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
                 var cross = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.IntroClosePosition);
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|cross|"), "the cross took no click");
@@ -141,11 +141,11 @@ public class LevelStreakGalleryWindowTests
             try
             {
                 Require(log.WaitFor(LevelStreakEventPopup.TAG + ": button " + LevelStreakEventPopup.CLAIM_REWARD_KEY, TimeSpan.FromSeconds(15)), "the path offered no claim");
-                Thread.Sleep(1200);
+                log.WaitUntilStill(1200);
                 var claim = LevelStreakEventPopupTemplates.OnFrame(LevelStreakEventPopupTemplates.PopupButtonPosition);
                 Require(mouse.ClickUntil(claim.X, claim.Y, log, "|streak_event_end|claimed|"), "the claim took no click");
                 Require(log.WaitFor("|reward_grant|view|", TimeSpan.FromSeconds(10)), "no reward panel");
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 mouse.Screenshot(shot);
                 Require(mouse.ClickUntil(540, 1520, log, "|reward_grant|collect|"), "Collect took no click");
                 Require(log.WaitFor("|reward_grant|close|streak_event|", TimeSpan.FromSeconds(15)), "the pot's coins never landed");

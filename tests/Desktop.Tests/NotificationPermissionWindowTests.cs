@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 public class NotificationPermissionWindowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+    // The longest a page is waited on to be still before it is looked at or clicked.
     private const int SETTLE_MS = 1500;
 
     // Frame pixels: the pre-prompt's panel is raised 0.48 of the 1920 high tint from the bottom; its button sits
@@ -35,11 +36,11 @@ public class NotificationPermissionWindowTests
         {
             Require(output.WaitFor("|notif_perm_similar|view|", Wait), "the pre-prompt never showed");
             Require(!output.Text.Contains("screen_GameplayScreen", StringComparison.Ordinal), "the first screen came before the pre-prompt was answered");
-            Thread.Sleep(SETTLE_MS);
+            output.WaitUntilStill(SETTLE_MS);
             game.Mouse.Screenshot(prePromptShot);
             Require(game.Mouse.ClickUntil(Continue.X, Continue.Y, output, NotificationPermissionOverlay.SHOWN_LOG + "question"), "Continue did not lead to the system dialog");
             Require(output.WaitFor("screen_GameplayScreen", Wait), "the first screen did not come behind the dialog");
-            Thread.Sleep(SETTLE_MS);
+            output.WaitUntilStill(SETTLE_MS);
             game.Mouse.Screenshot(overlayShot);
             Require(game.Mouse.ClickUntil(Allow.X, Allow.Y, output, "|notif_permission|allow|1|splash|"), "Allow was not taken");
         });
@@ -68,7 +69,7 @@ public class NotificationPermissionWindowTests
             Play(temp.Path, args, (game, output) =>
             {
                 Require(output.WaitFor(NotificationPermissionOverlay.SHOWN_LOG + "question", Wait), "start " + shown + " did not ask");
-                Thread.Sleep(SETTLE_MS);
+                output.WaitUntilStill(SETTLE_MS);
                 Require(game.Mouse.ClickUntil(DontAllow.X, DontAllow.Y, output, "|notif_permission|dont_allow|" + shown + "|splash|"), "Don't allow was not taken at start " + shown);
             });
         }
@@ -105,17 +106,17 @@ public class NotificationPermissionWindowTests
         Play(temp.Path, args, (game, output) =>
         {
             Require(output.WaitFor(NotificationPermissionOverlay.SHOWN_LOG + "question", Wait), "the start-up did not ask");
-            Thread.Sleep(SETTLE_MS);
+            output.WaitUntilStill(SETTLE_MS);
             game.Mouse.Key("Escape");
             Require(output.WaitFor("|notif_permission|swipe_away|1|splash|", Wait), "Escape did not dismiss the dialog");
             Require(output.WaitFor(EndToEndWindowTests.HUB_READY, Wait), "the home's popups never settled");
-            Thread.Sleep(SETTLE_MS);
+            output.WaitUntilStill(SETTLE_MS);
             game.Mouse.Screenshot(homeShot);
             Require(game.Mouse.ClickUntil(icon.X, icon.Y, output, "|generic_notify|view|"), "the icon did not open the popup");
-            Thread.Sleep(SETTLE_MS);
+            output.WaitUntilStill(SETTLE_MS);
             game.Mouse.Screenshot(popupShot);
             Require(game.Mouse.ClickUntil(cta.X, cta.Y, output, NotificationPermissionOverlay.SHOWN_LOG + "question"), "Notify Me did not ask");
-            Thread.Sleep(SETTLE_MS);
+            output.WaitUntilStill(SETTLE_MS);
             Require(game.Mouse.ClickUntil(Allow.X, Allow.Y, output, "|notif_permission|allow|2|generic_notify|"), "Allow was not taken");
         });
 

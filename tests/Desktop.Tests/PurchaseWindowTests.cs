@@ -29,19 +29,20 @@ public class PurchaseWindowTests
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, PurchaseSampleScreen.READY, (mouse, game) =>
         {
             mouse.MoveTo(540, 60);
-            Thread.Sleep(800);
+            game.WaitUntilStill(800);
             answered.Add(mouse.ClickUntil(coins.X, coins.Y, game, TestPurchaseOverlay.SHOWN_LOG) ? "coins" : "coins unanswered");
-            Thread.Sleep(450);
-            Keep(mouse, overlayShot, 0);
+            game.WaitUntilStill(450);
+            Keep(mouse, game, overlayShot, 0);
             answered.Add(game.WaitFor(PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.COIN_PACK, TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
-            Keep(mouse, coinsShot, SETTLE_MS);
+            Keep(mouse, game, coinsShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED) ? "closed" : "not closed");
-            Thread.Sleep(2500);
+            game.WaitUntilStill(2500);
             // Clicks land on the dim until the first popup has played out; a loaded machine takes a while.
             answered.Add(mouse.ClickUntil(bundle.X, bundle.Y, game, PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, attempts: 10) ? "bundle" : "bundle unanswered");
-            Keep(mouse, bundleShot, SETTLE_MS);
+            Keep(mouse, game, bundleShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
-            Thread.Sleep(2500);
+            // The ledger finishes the second transaction as the popup closes.
+            SpinWait.SpinUntil(() => FinishedInLedger(temp.Path) == 2, TimeSpan.FromSeconds(2.5));
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
@@ -50,8 +51,7 @@ public class PurchaseWindowTests
         Assert.Contains("[Track] store|store_page|purchase|success|coins_pack_1000|", output);
         Assert.Matches(@"\[Track\] dialog\|[0-9]*_[0-9]*\|[^|]*\|purchase_success\|continue\|", output);
         // The ledger holds both transactions, finished.
-        var ledger = File.ReadAllText(Path.Combine(temp.Path, "data", Managers.Billing.StoreLedger.FILE_NAME));
-        Assert.Equal(2, ledger.Split("\"finished\"").Length - 1);
+        Assert.Equal(2, FinishedInLedger(temp.Path));
         foreach (var shot in new[] { overlayShot, coinsShot, bundleShot })
         {
             Assert.True(File.Exists(shot), "No screenshot at " + shot);
@@ -61,10 +61,23 @@ public class PurchaseWindowTests
     }
 
     // Grabbed from the display: the game's own periodic screenshots slow its frames on a loaded machine.
-    private static void Keep(WindowMouse mouse, string shot, int settleMs)
+    private static void Keep(WindowMouse mouse, GameOutput game, string shot, int settleMs)
     {
-        Thread.Sleep(settleMs);
+        if (settleMs > 0) game.WaitUntilStill(settleMs);
         mouse.Screenshot(shot);
+    }
+
+    private static int FinishedInLedger(string temp)
+    {
+        var ledger = Path.Combine(temp, "data", Managers.Billing.StoreLedger.FILE_NAME);
+        try
+        {
+            return File.Exists(ledger) ? File.ReadAllText(ledger).Split("\"finished\"").Length - 1 : 0;
+        }
+        catch (IOException)
+        {
+            return 0; // being written
+        }
     }
 
     private static Vector2 Frame(Vector2 canvas) => new(GameWindow.WIDTH / 2f + canvas.X, GameWindow.HEIGHT / 2f - canvas.Y);

@@ -13,6 +13,7 @@ public class RaceLeaderboardWindowTests
 {
     private const string SHOWN = RaceLeaderboardIconManager.TAG + ": shown, ";
     private const string RACE = "rl_served";
+    private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
     // The star leaderboard, live above level 30 on a leaderboard host, stays out of the race's way.
     private static readonly string[] RacePin = ["--pin", "exp.race_lb=1", "--pin", "exp.lb=0"];
 
@@ -47,7 +48,10 @@ public class RaceLeaderboardWindowTests
                 ? SHOWN + "locked, lvl " + (RaceLeaderboardManager.UNLOCK_LEVEL + 1).ToString(CultureInfo.InvariantCulture)
                 : SHOWN + "running, counting down to " + end.ToString(CultureInfo.InvariantCulture) + " with \"!\"";
 
-            string text = RunHome(temp.Path, data, look == Look.Off ? null : expected, shot, [.. OnlineWindowSettings.PINS, .. pins]);
+            // Off, nothing is to show: the home is looked at once it has logged in, read the events file and
+            // surfaced its popups, by when a race that was on would have shown its icon.
+            bool HomeDone() => backend.Of("login2").Any() && backend.Downloads.Contains(FakeBackend.EVENTS_CONFIG_PATH);
+            string text = RunHome(temp.Path, data, look == Look.Off ? null : expected, shot, [.. OnlineWindowSettings.PINS, .. pins], HomeDone);
 
             if (look == Look.Off)
             {
@@ -72,14 +76,15 @@ public class RaceLeaderboardWindowTests
         }
     }
 
-    private static string RunHome(string temp, string data, string? expected, string? shot, string[] pins)
+    private static string RunHome(string temp, string data, string? expected, string? shot, string[] pins, Func<bool>? homeDone = null)
     {
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp, "screen_HomeScreen", (mouse, output) =>
         {
             if (expected == null)
             {
-                Thread.Sleep(10000);
+                if (!output.WaitFor(HUB_READY, TimeSpan.FromSeconds(45)) || !SpinWait.SpinUntil(homeDone!, TimeSpan.FromSeconds(45))) failure = "the home never settled online";
+                output.WaitUntilStill(1500);
                 return;
             }
 

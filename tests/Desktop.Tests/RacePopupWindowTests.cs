@@ -233,12 +233,12 @@ public class RacePopupGalleryWindowTests
             try
             {
                 Require(log.WaitFor(RaceLeaderboardPopup.TAG + ": shown, " + RaceLeaderboardPopup.REWARD_BUTTON_STATE_KEY, TimeSpan.FromSeconds(20)), "the won race offered no claim");
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 mouse.Screenshot(files[1]);
                 var claim = RaceLeaderboardPopupTemplates.OnFrame(RaceLeaderboardPopupTemplates.Layout["Button"].Position);
                 Require(mouse.ClickUntil(claim.X, claim.Y, log, "|gallorun_end|claimed|"), "the claim took no click");
                 Require(log.WaitFor("|reward_grant|view|", TimeSpan.FromSeconds(10)), "no reward panel");
-                Thread.Sleep(2500);
+                log.WaitUntilStill(2500);
                 mouse.Screenshot(files[2]);
                 Require(mouse.ClickUntil(540, 1520, log, "|reward_grant|collect|"), "Collect took no click");
                 Require(log.WaitFor("|reward_grant|close|leaderboard|1", TimeSpan.FromSeconds(15)), "the prizes never landed");

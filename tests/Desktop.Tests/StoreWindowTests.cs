@@ -37,16 +37,16 @@ public class StoreWindowTests
             bool Answer(Vector2 at, string answer, int attempts = 6) => Answered(mouse, game, at, answer, attempts);
 
             mouse.MoveTo(540, 60);
-            Thread.Sleep(800);
+            game.WaitUntilStill(800);
             answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
-            Thread.Sleep(SETTLE_MS);
+            game.WaitUntilStill(SETTLE_MS);
             answered.Add(Answer(FirstBuy, "|store_page|coins_pack_2800|coins|") ? "buy" : "buy unanswered");
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_2800|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
-            Thread.Sleep(SETTLE_MS);
+            game.WaitUntilStill(SETTLE_MS);
             answered.Add(Answer(ContinueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
-            Thread.Sleep(3000);
+            game.WaitUntilStill(3000);
             answered.Add(Answer(open, "|store_page|view|gallery_", attempts: 8) ? "reopened" : "not reopened");
-            Thread.Sleep(SETTLE_MS);
+            game.WaitUntilStill(SETTLE_MS);
             answered.Add(Answer(Expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110", "--pin", "exp.w2e_store=1");
 
@@ -89,21 +89,21 @@ public class StoreWindowTests
 
             var play = HomeScreenTemplates.PlayFramePosition;
             if (!Step(play, "|play|puzzle|", "play") || !game.WaitFor("Play started on level 5", TimeSpan.FromSeconds(40))) return;
-            Thread.Sleep(2000);
+            game.WaitUntilStill(2000);
             if (!Step(shuffle, "Store opened from \"Shuffle\"", "empty shuffle")) return;
-            Keep(mouse, shortShot);
+            Keep(mouse, game, shortShot);
             File.Copy(shortShot, topShot, true);
             if (!Step(FirstBuy, "|store_page|coins_pack_2800|coins|", "buy")) return;
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_2800|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
-            Thread.Sleep(SETTLE_MS);
+            game.WaitUntilStill(SETTLE_MS);
             if (!Step(ContinueAt, "|purchase_success|continue|", "thanked")) return;
-            Thread.Sleep(3000);
+            game.WaitUntilStill(3000);
             if (!Step(wallet, "Store opened from \"coin_counter\"", "wallet", attempts: 8)) return;
-            Thread.Sleep(SETTLE_MS);
+            game.WaitUntilStill(SETTLE_MS);
             if (!Step(Expand, "|store_page|more_offers|", "expanded")) return;
-            Keep(mouse, expandedShot);
+            Keep(mouse, game, expandedShot);
             if (!Step(close, "|store_page|close|", "closed")) return;
-            Thread.Sleep(SETTLE_MS);
+            game.WaitUntilStill(SETTLE_MS);
             // Play goes on, and the bought coins pay for the shuffle.
             Step(shuffle, "|shuffle|click|spend_coins|", "shuffled with coins");
         }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1");
@@ -171,7 +171,7 @@ public class StoreWindowTests
             if (!Answered(mouse, game, shuffle, "Store opened from \"Shuffle\"", 8)) { failure = "the empty shuffle opened no store"; return; }
             if (!tile.Any(at => Answered(mouse, game, at, "|store_page|w2e_powerup|", 4))) { failure = "the power-up tile took no click"; return; }
             if (!game.WaitFor(answer, TimeSpan.FromSeconds(20))) { failure = "no " + answer; return; }
-            Keep(mouse, shot);
+            Keep(mouse, game, shot);
         }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1", "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + output);
@@ -209,9 +209,9 @@ public class StoreWindowTests
     }
 
     // The screen grabbed from the display: the game's own periodic screenshots slow its frames on a loaded machine.
-    private static void Keep(WindowMouse mouse, string shot)
+    private static void Keep(WindowMouse mouse, GameOutput game, string shot)
     {
-        Thread.Sleep(SETTLE_MS);
+        game.WaitUntilStill(SETTLE_MS);
         mouse.Screenshot(shot);
     }
 

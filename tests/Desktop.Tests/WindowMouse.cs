@@ -164,13 +164,15 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     }
 
     /// <summary>
-    /// Presses at a point and slides by each of <paramref name="moves"/> in turn (frame pixels), in small steps, then
+    /// Presses at a point and slides by each of <paramref name="moves"/> in turn (frame pixels), in a few steps, then
     /// rests before letting go, so the slide ends without a fling. Each move starts after the window has seen the
     /// last: a first short move starts a drag where it ends. The steps land on the exact total.
     /// </summary>
     public void Hold(float frameX, float frameY, IReadOnlyList<Microsoft.Xna.Framework.Vector2> moves)
     {
-        const float STEP = 60;
+        // A list follows the pointer's place, not its path, and the rest below fades however fast it moved: long
+        // steps cost fewer moves (each an xdotool run) and land the same.
+        const float STEP = 250;
         MoveTo(frameX, frameY);
         Thread.Sleep(STEP_MS);
         Down();
@@ -195,6 +197,24 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
         // The list's speed fades while the pointer rests.
         Thread.Sleep(600);
+        Up();
+        Thread.Sleep(STEP_MS);
+    }
+
+    /// <summary>
+    /// Presses at a point, slides by <paramref name="by"/> (frame pixels) in one quick move after a short one that
+    /// starts the drag, and lets go at once, as a finger flicks a list: the list flies on by itself.
+    /// </summary>
+    public void Fling(float frameX, float frameY, Microsoft.Xna.Framework.Vector2 start, Microsoft.Xna.Framework.Vector2 by)
+    {
+        MoveTo(frameX, frameY);
+        Thread.Sleep(STEP_MS);
+        Down();
+        Thread.Sleep(STEP_MS);
+        MoveHeldBy(start.X, start.Y);
+        Thread.Sleep(STEP_MS);
+        MoveHeldBy(by.X, by.Y);
+        Thread.Sleep(DRAG_STEP_MS);
         Up();
         Thread.Sleep(STEP_MS);
     }

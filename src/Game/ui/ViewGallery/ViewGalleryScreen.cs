@@ -13,12 +13,20 @@ public sealed class ViewGalleryScreen : TweenedScreen
     public const string ROW_PREFIX = "page:";
     public const float ROW_HEIGHT = 150f;
 
+    /// <summary>The log line, with the list's place, once the list has come to rest after it moved.</summary>
+    public const string LIST_RESTS = "List at rest at ";
+
+    // A list with no speed left, unmoved this many updates in a row and not held, has come to rest.
+    private const int REST_UPDATES = 10;
+
 #pragma warning disable IDE1006 // template fields keep their authored names
     public RectTransform? listContent;
+    public ScrollRect? listScroll;
     public CanvasGroup? fade;
 #pragma warning restore IDE1006
 
     private ViewGallery? _builtFor;
+    private int _lastPlace, _toldPlace, _unmoved;
 
     public ViewGallery? Gallery { get; private set; }
 
@@ -33,6 +41,19 @@ public sealed class ViewGalleryScreen : TweenedScreen
         Gallery = args.Length > 0 ? args[0] as ViewGallery : null;
         if (Gallery != null && Gallery != _builtFor) BuildRows(Gallery);
         return base.Initialize(args);
+    }
+
+    // A flung list stops where its speed runs out: the log says where, so the walk that flung it knows.
+    protected override void Update()
+    {
+        base.Update();
+        int place = (int)MathF.Round(ListScrolled);
+        bool resting = listScroll is { isDragging: false } scroll && scroll.velocity == Vector2.Zero;
+        _unmoved = place == _lastPlace && resting ? _unmoved + 1 : 0;
+        _lastPlace = place;
+        if (_unmoved < REST_UPDATES || place == _toldPlace) return;
+        _toldPlace = place;
+        Log.Info(ViewGallery.TAG, LIST_RESTS + place.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public override void IntroAnimation() => PopupAnimations.PlayIntro(null, fade);

@@ -74,5 +74,6 @@ public sealed class ViewGalleryTemplates : IAssetRegistrar
         scroll.content = content;
         scroll.horizontal = false;
         screen.listContent = content;
+        screen.listScroll = scroll;
     }
 }

@@ -109,4 +109,22 @@ public sealed class GameFlowTests : ScreenFixture
         Assert.False(gallery.Open("no-such-page"));
         Assert.Contains(Log.Errors, e => e.StartsWith("No gallery page 'no-such-page'. Pages: sample-screen", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_flung_gallery_list_says_once_where_it_came_to_rest()
+    {
+        WFScreenManager.ShowScreen<ViewGalleryScreen>([ViewGallery.ViewGallery.Discover()]);
+        H.Settle();
+        var screen = (ViewGalleryScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        H.Host.RunFor(0.5);
+        // Still where it opened: nothing to say.
+        Assert.DoesNotContain(Log.Entries, e => e.Message.StartsWith(ViewGalleryScreen.LIST_RESTS, StringComparison.Ordinal));
+
+        screen.listScroll!.velocity = new Microsoft.Xna.Framework.Vector2(0, 4000);
+        H.Host.RunFor(6);
+        var rests = Log.Entries.Where(e => e.Message.StartsWith(ViewGalleryScreen.LIST_RESTS, StringComparison.Ordinal)).ToList();
+        float place = screen.ListScrolled;
+        Assert.True(place > 1000, "the flung list moved only to " + place);
+        Assert.Equal(ViewGalleryScreen.LIST_RESTS + MathF.Round(place).ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(rests).Message);
+    }
 }
