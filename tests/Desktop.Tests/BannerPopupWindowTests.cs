@@ -24,8 +24,8 @@ public class BannerPopupWindowTests
     internal static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.meta=1", "exp.race_lb=1"];
 
     // The home buttons as the home screen lays them out under the banner at level 110 with these features.
-    private static readonly Vector2 QuestIcon = new(969, 1300);
-    private static readonly Vector2 StampIcon = new(112, 1022);
+    private static readonly Vector2 QuestIcon = new(969, 1290);
+    private static readonly Vector2 StampIcon = new(111, 990);
     private static readonly Vector2 CitizensButton = CitizenHomeTemplates.HudFramePosition + new Vector2(0, WalletTemplateRegistrar.BANNER_ROOM);
 
     // name, its home button, its close button on the popup's canvas, its view and close lines, its screenshot
