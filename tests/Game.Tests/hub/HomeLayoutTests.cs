@@ -10,7 +10,8 @@ namespace Tavrosa.Game.Tests.Hub;
 
 /// <summary>
 /// The home screen of a player on level 110 with every home element shown at once (every widget in its column, the
-/// golden tile panel, the notify-me icon, the daily challenge with its footer, Play's badge), with and without the
+/// golden tile panel, the notify-me icon, the daily challenge with its footer, Play's badge, the end-of-content ribbon's
+/// place), with and without the
 /// live features and a top banner: no two elements lie on each other and every label fits its button.
 /// </summary>
 public sealed class HomeLayoutTests : IDisposable
@@ -48,7 +49,9 @@ public sealed class HomeLayoutTests : IDisposable
         }
 
         var footer = home.dailyChallengeButtonFooter!.GetComponent<WFUI.WFUIText>()!;
-        foreach (var (button, label) in new[] { (home.dailyChallengeCta!.gameObject, home.dailyChallengeCta.label!), (home.playButton!.gameObject, home.playButton.label!), (footer.gameObject, footer) })
+        var ribbon = home.eocHolder!.GetChild(0).gameObject;
+        foreach (var (button, label) in new[] { (home.dailyChallengeCta!.gameObject, home.dailyChallengeCta.label!), (home.playButton!.gameObject, home.playButton.label!), (footer.gameObject, footer),
+            (ribbon, ribbon.GetComponentInChildren<WFUI.WFUIText>()!) })
         {
             Assert.True(UiDriver.ScreenRect(button).Contains(UiDriver.ScreenRect(label.gameObject)), label.label.text + " lies outside its button");
             Vector2 text = label.label.textInfo.ContentSize, box = label.label.rectTransform.rect.size;
@@ -85,6 +88,7 @@ public sealed class HomeLayoutTests : IDisposable
             home.dailyChallengeCta?.gameObject, home.dailyChallengeButtonFooter, home.playButtonLevelDifficultyTagHolder, home.activeCitizenController?.activityMonitorView?.gameObject })
             part?.SetActive(true);
         home.dailyChallengeButtonFooter!.GetComponent<WFUI.WFUIText>()!.label.text = "Unlocks after Level 120";
+        if (home.eocHolder!.childCount == 0) home.eocTemplate!.Instantiate(home.eocHolder, false).SetActive(true);
         var holder = widgets.GetWidgetHolder()!;
         holder.OnPopupShow();
         foreach (var column in new[] { holder.leftVerticalGroup!, holder.rightVerticalGroup! })
@@ -111,6 +115,7 @@ public sealed class HomeLayoutTests : IDisposable
             home.goldenTileProgressPanel?.gameObject, home.polaroidViewHandler?.gameObject, home.activeCitizenController?.characterRectTransform?.gameObject,
             home.activeCitizenController?.activityMonitorView?.gameObject, home.GetComponentInChildren<Mascot.MascotManager>()?.gameObject,
             home.dailyChallengeCta?.gameObject, home.dailyChallengeButtonFooter, home.playButton?.gameObject, home.playButtonLevelDifficultyTagHolder,
+            home.eocHolder?.gameObject,
         };
         foreach (var column in new[] { holder.leftVerticalGroup!, holder.rightVerticalGroup! }) parts.AddRange(Icons(column));
         var shown = parts.Where(p => p != null && p.activeInHierarchy).Select(p => p!).ToList();

@@ -58,6 +58,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     public static readonly Vector2 PlaySize = new(600f, 190f);
     private const float DAILY_CHALLENGE_FOOTER_WIDTH = 210f;
+    public static readonly Vector2 EndOfContentSize = new(600f, 120f);
     public static readonly Vector2 PolaroidSize = new(620f, 700f);
     // The picture's white strip under the photo, in the polaroid's own pixels from its centre (y up).
     public const float POLAROID_STRIP_TOP = -202f;
@@ -106,7 +107,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
         var bottom = ViewKit.Fill(root.transform, "BottomPanel").transform;
         screen.bottomPanel = bottom.gameObject;
-        screen.eocHolder = ViewKit.Place(bottom, "EndOfContentHolder", new Vector2(760, 120), new Vector2(0, HomeScreen.PLAY_HOLDER_Y + 170f)).transform;
+        // Under Play, as wide as it: above it the chapter card reaches down to Play's badge.
+        screen.eocHolder = ViewKit.Place(bottom, "EndOfContentHolder", EndOfContentSize, new Vector2(0, HomeScreen.PLAY_HOLDER_Y - PlaySize.Y / 2f - 20f - EndOfContentSize.Y / 2f)).transform;
         screen.eocTemplate = new ObjectTemplate(EOC_TEMPLATE, BuildEndOfContent);
         BuildPlay(bottom, screen);
 
@@ -242,10 +244,11 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     private static void BuildEndOfContent(GameObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(760, 120), Vector2.Zero);
-        var ribbon = ViewKit.Image(root.transform, "Ribbon", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(760, 120), Vector2.Zero);
+        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), EndOfContentSize, Vector2.Zero);
+        var ribbon = ViewKit.Image(root.transform, "Ribbon", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), EndOfContentSize, Vector2.Zero);
         ribbon.type = Image.Type.Sliced;
-        ViewKit.Label(ribbon.transform, "Text", "More levels are on their way!", 44f, Color.White, new Vector2(720, 100));
+        var text = ViewKit.Label(ribbon.transform, "Text", "More levels are on their way!", 44f, Color.White, EndOfContentSize - new Vector2(40, 20));
+        text.label.shrinkToFit = true;
     }
 
     private static void BuildJewel(GameObject root)
