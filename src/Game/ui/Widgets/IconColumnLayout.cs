@@ -5,17 +5,12 @@ namespace Tavrosa.Common_UI;
 
 /// <summary>
 /// A side column of home icons: the shown icons stack top-down from the column's top, each in a slot of its own
-/// height with <see cref="spacing"/> between. When more show than the column's height holds, the whole column is
+/// height with <see cref="SPACING"/> between. When more show than the column's height holds, the whole column is
 /// drawn smaller about its top so the last icon still ends inside it, rather than running onto what lies below.
 /// </summary>
 public sealed class IconColumnLayout : LayoutGroup
 {
-    private float _spacing = 18f;
-
-    public float spacing { get => _spacing; set { _spacing = value; SetDirty(); } }
-
-    /// <summary>The scale the column is drawn at: 1 while its icons fit.</summary>
-    public float Fit { get; private set; } = 1f;
+    public const float SPACING = 18f;
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -39,21 +34,21 @@ public sealed class IconColumnLayout : LayoutGroup
         for (int i = 0; i < children.Count; i++)
         {
             SetChildAlongAxis(children[i], 1, y);
-            y += children[i].rect.height + _spacing;
+            y += children[i].rect.height + SPACING;
         }
 
         float needed = StackHeight();
         float room = rectTransform.rect.height;
-        Fit = needed > room && needed > 0f ? room / needed : 1f;
+        float fit = needed > room && needed > 0f ? room / needed : 1f;
         // The column's pivot is its top edge (the template sets it), so the first slot stays where it is.
-        transform.localScale = new Vector3(Fit, Fit, 1f);
+        transform.localScale = new Vector3(fit, fit, 1f);
     }
 
     private float StackHeight()
     {
         var children = rectChildren;
         float total = 0f;
-        for (int i = 0; i < children.Count; i++) total += children[i].rect.height + (i > 0 ? _spacing : 0f);
+        for (int i = 0; i < children.Count; i++) total += children[i].rect.height + (i > 0 ? SPACING : 0f);
         return total;
     }
 }
