@@ -82,8 +82,10 @@ public sealed class HomeLayoutTests : IDisposable
             Ads.BannerAdsHelper.SetBannerShown(true);
         }
 
-        // Let the start-up chain and its first popups run, then show everything a player can see at one time or another.
-        _harness.RunUntil(() => false, 2);
+        // Once the start-up chain has ended, or stands waiting on an automatic popup the player would answer, show
+        // everything a player can see at one time or another.
+        Assert.True(_harness.RunUntil(() => home.CurrentState == HomeScreen.HomeScreenStates.HomeScreenInitialized
+            || home.CurrentState == HomeScreen.HomeScreenStates.AutoPopup && GameObject.FindObjectsOfType<PopupScreen>().Any(p => p.gameObject.activeInHierarchy), 10), "stopped in " + home.CurrentState);
         foreach (GameObject? part in new[] { home.topPanel, home.midPanel, home.bottomPanel, home.notifyMeWidget?.gameObject, home.goldenTileProgressPanel?.gameObject,
             home.dailyChallengeCta?.gameObject, home.dailyChallengeButtonFooter, home.playButtonLevelDifficultyTagHolder, home.activeCitizenController?.activityMonitorView?.gameObject })
             part?.SetActive(true);
@@ -96,7 +98,8 @@ public sealed class HomeLayoutTests : IDisposable
             foreach (GameObject icon in Icons(column)) icon.SetActive(true);
         }
 
-        _harness.RunUntil(() => false, 0.2);
+        // Two frames: the layout pass that follows the changes, and one drawn with it.
+        _harness.Host.Step(2);
         return home;
     }
 
