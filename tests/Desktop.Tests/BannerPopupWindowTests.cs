@@ -15,7 +15,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// Full-screen popups under the advert banner in the real window: a player on level 110 with every live feature on and
 /// "fake_ads", so the banner strip shows at the top of the home screen. Each popup opened from its home button fits
-/// below the strip, and closes with its close button and with the back key (Escape).
+/// below the strip, and closes with its close button and with the back key (Escape). The same home without the banner
+/// is shot too.
 /// </summary>
 public class BannerPopupWindowTests
 {
@@ -27,8 +28,8 @@ public class BannerPopupWindowTests
     internal static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.meta=1", "exp.race_lb=1"];
 
     // The home buttons as the home screen lays them out under the banner at level 110 with these features.
-    private static readonly Vector2 QuestIcon = new(969, 1300);
-    private static readonly Vector2 StampIcon = new(112, 1022);
+    private static readonly Vector2 QuestIcon = new(969, 1290);
+    private static readonly Vector2 StampIcon = new(111, 990);
     private static readonly Vector2 CitizensButton = CitizenHomeTemplates.HudFramePosition + new Vector2(0, WalletTemplateRegistrar.BANNER_ROOM);
 
     // name, its home button, its close button on the popup's canvas, its view and close lines, its screenshot
@@ -45,12 +46,7 @@ public class BannerPopupWindowTests
         string homeShot = GameWindow.FreshScreenshot("home-all-features.png");
         using var temp = new TempFolder("tavrosa-banner-popups-");
         using var backend = new FakeBackend { RunningTime = true };
-        OnlineWindowSettings.Write(temp.Path, backend, new Dictionary<string, bool> { ["fake_ads"] = true });
-        string data = Path.Combine(temp.Path, "data");
-        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
-        string live = Path.Combine(temp.Path, "live.png");
-        // The daily challenge keeps its default (on from three cleared levels), so its button shares the home screen too.
-        string[] pins = [.. OnlineWindowSettings.PINS.Where((p, i) => !IsDailyChallengePin(OnlineWindowSettings.PINS, i)), .. Live.SelectMany(p => new[] { "--pin", p })];
+        var (data, live, pins) = SavePlayerWithEveryLiveFeature(temp.Path, backend, fakeAds: true);
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
         {
@@ -83,6 +79,31 @@ public class BannerPopupWindowTests
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
     }
 
+    [XvfbFact]
+    public void Home_with_every_live_feature_and_no_banner_gives_each_element_its_own_place()
+    {
+        string homeShot = GameWindow.FreshScreenshot("home-all-features-no-banner.png");
+        using var temp = new TempFolder("tavrosa-home-no-banner-");
+        using var backend = new FakeBackend { RunningTime = true };
+        var (data, live, pins) = SavePlayerWithEveryLiveFeature(temp.Path, backend, fakeAds: false);
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
+        {
+            try
+            {
+                // The automatic popups are done once the hub is ready: the shot is of the home screen alone.
+                Shoot(output, live, homeShot, frames: 3);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "60", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
     // The star leaderboard's icon heads the left column, under the banner.
     private static readonly Vector2 StarIcon = new(110, 430 + WalletTemplateRegistrar.BANNER_ROOM);
     private const string STAR_SHOWN = CollectionMetaLeaderboardIconManager.TAG + ": shown, running";
@@ -101,11 +122,7 @@ public class BannerPopupWindowTests
         using var temp = new TempFolder("tavrosa-banner-stars-");
         using var backend = new FakeBackend { RunningTime = true };
         for (int i = 1; i <= 30; i++) backend.StarOpponents.Add(new FakeBackend.StarOpponent("opp" + i, 0, "Rival" + i));
-        OnlineWindowSettings.Write(temp.Path, backend, new Dictionary<string, bool> { ["fake_ads"] = true });
-        string data = Path.Combine(temp.Path, "data");
-        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
-        string live = Path.Combine(temp.Path, "live.png");
-        string[] pins = [.. OnlineWindowSettings.PINS.Where((p, i) => !IsDailyChallengePin(OnlineWindowSettings.PINS, i)), .. Live.SelectMany(p => new[] { "--pin", p })];
+        var (data, live, pins) = SavePlayerWithEveryLiveFeature(temp.Path, backend, fakeAds: true);
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
         {
@@ -139,6 +156,17 @@ public class BannerPopupWindowTests
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    /// <summary>A player on <see cref="LEVEL"/> with the citizens unlocked, and the pins that turn every live feature on.</summary>
+    private static (string Data, string Live, string[] Pins) SavePlayerWithEveryLiveFeature(string folder, FakeBackend backend, bool fakeAds)
+    {
+        OnlineWindowSettings.Write(folder, backend, new Dictionary<string, bool> { ["fake_ads"] = fakeAds });
+        string data = Path.Combine(folder, "data");
+        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: LEVEL);
+        // The daily challenge keeps its default (on from three cleared levels), so its button shares the home screen too.
+        string[] pins = [.. OnlineWindowSettings.PINS.Where((p, i) => !IsDailyChallengePin(OnlineWindowSettings.PINS, i)), .. Live.SelectMany(p => new[] { "--pin", p })];
+        return (data, Path.Combine(folder, "live.png"), pins);
     }
 
     /// <summary>

@@ -271,9 +271,9 @@ public class CitizenPortalWindowTests
             || l.Contains("design", StringComparison.OrdinalIgnoreCase) || l.Contains("Runtime", StringComparison.Ordinal) || l.Contains("Download", StringComparison.Ordinal))));
     }
 
-    // The swirl of the right column's icon in a slot, in frame pixels: it sits low in its slot, above the time left.
+    // The swirl of the right column's icon in a slot, in frame pixels, under the gem wallet: it sits low in its slot, above the time left.
     private static Vector2 PortalIcon(int slot) =>
-        new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + 180f + slot * (WidgetTemplateRegistrar.ICON_SIZE + 18f));
+        new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + Tavrosa.HomeScreen.HomeScreen.GEM_WALLET_ROOM + 70f + slot * (WidgetTemplateRegistrar.ICON_SIZE + 18f));
 
     // The add button of the album's portal card.
     private static readonly Vector2 AlbumPortalOpen = CitizenCollectionTemplates.Frame(new Vector2(320, 610));

@@ -19,7 +19,7 @@ public partial class HomeScreen
 {
     public const float PULSATE_DELAY = 0.3f;
     public const int LOCKED_BACKGROUND_CITIZEN = CitizenGameManager.FIRST_UNLOCK_CITIZEN_ID;
-    public const float GEM_WALLET_ROOM = 110f;
+    public const float GEM_WALLET_ROOM = 120f;
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public CitizenHUD? citizenHUD;
@@ -86,7 +86,7 @@ public partial class HomeScreen
     /// <summary>The active citizen stands where the polaroid would; without the meta the polaroid stays.</summary>
     private void SetupCitizenOrPolaroid()
     {
-        MakeRoomForGemWallet();
+        ArrangeSideColumns();
         _isMetaViewActive = IsCitizenExperimentOn;
         if (_isMetaViewActive)
         {
@@ -110,9 +110,10 @@ public partial class HomeScreen
 
     /// <summary>
     /// The gem wallet hangs under the coin wallet while the meta's experiment is on: the profile button and the right
-    /// column of widgets move down out of its way.
+    /// column of widgets move down out of its way. Both columns end above the mascot and the daily challenge, however
+    /// far a top banner has moved them down.
     /// </summary>
-    private void MakeRoomForGemWallet()
+    private void ArrangeSideColumns()
     {
         float room = IsCitizenExperimentOn ? GEM_WALLET_ROOM : 0f;
         Vector2 profile = HomeScreenTemplates.Canvas(HomeScreenTemplates.ProfileFramePosition) - new Vector2(0f, room);
@@ -121,8 +122,12 @@ public partial class HomeScreen
             if (view?.GetComponent<RectTransform>() is { } rect) rect.anchoredPosition = profile;
         }
 
-        if (WidgetHolderOrNull()?.rightPanel?.GetComponent<RectTransform>() is { } column)
-            column.anchoredPosition = new Vector2(column.anchoredPosition.X, Tavrosa.Common_UI.WidgetTemplateRegistrar.COLUMN_TOP - room);
+        if (WidgetHolderOrNull() is not { } holder) return;
+        float lowered = _topBannerRoom is { HasRoom: true } ? Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM : 0f;
+        if (holder.leftPanel?.GetComponent<RectTransform>() is { } left)
+            Tavrosa.Common_UI.WidgetTemplateRegistrar.PlaceColumn(left, Tavrosa.Common_UI.WidgetTemplateRegistrar.LEFT_COLUMN_TOP, lowered);
+        if (holder.rightPanel?.GetComponent<RectTransform>() is { } right)
+            Tavrosa.Common_UI.WidgetTemplateRegistrar.PlaceColumn(right, Tavrosa.Common_UI.WidgetTemplateRegistrar.COLUMN_TOP - room, lowered);
     }
 
     /// <summary>The active citizen's home, or citizen 8's while the meta is still locked.</summary>

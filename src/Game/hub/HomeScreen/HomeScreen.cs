@@ -137,7 +137,7 @@ public partial class HomeScreen : LLPScreen, IHomeScreenSteps
         InitialiseProfile();
         BaseScreen result = base.Initialize(parameters);
         // The top panel and the widget columns make room under a top banner, with the wallets.
-        _topBannerRoom ??= new TopBannerRoom(() => topPanel?.GetComponent<RectTransform>(), () => WidgetHolderOrNull()?.GetComponent<RectTransform>());
+        _topBannerRoom ??= new TopBannerRoom(() => topPanel?.GetComponent<RectTransform>(), () => WidgetHolderOrNull()?.GetComponent<RectTransform>()) { Moved = ArrangeSideColumns };
         _topBannerRoom.Attach();
         return result;
     }

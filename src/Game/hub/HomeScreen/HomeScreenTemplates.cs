@@ -14,9 +14,12 @@ using WFUI;
 namespace Tavrosa.HomeScreen;
 
 /// <summary>
-/// "pf_HomeScreen": the chapter's polaroid in the middle, the mascot and the daily-challenge button beside the
-/// play button at thumb height, and the settings button across from the coin wallet. The chapter background
-/// lives in the world under it.
+/// "pf_HomeScreen", laid out in bands from the top so nothing lies on anything else: the wallets; a row of the
+/// settings, citizens and notify-me buttons with the profile across from them (under the gem wallet while it
+/// shows); the golden tile panel; the chapter card (or the citizen) between the side columns of feature icons; and
+/// at thumb height Play with the mascot on its left and the daily challenge on its right, under the columns' ends.
+/// A top banner moves the top bands and the columns down; the card has room enough either way. The chapter
+/// background lives in the world under it.
 /// </summary>
 public sealed class HomeScreenTemplates : IAssetRegistrar
 {
@@ -28,27 +31,34 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
     // Where things sit, in frame pixels (origin top left): tests click these.
     public static readonly Vector2 PlayFramePosition = new(540f, FRAME_HEIGHT / 2f - HomeScreen.PLAY_HOLDER_Y);
-    // Where Play stays while a top banner can show.
+    // Where Play stays while a top banner can show: at thumb height too, as the banner takes room only at the top.
     public static readonly Vector2 PlayUnderBannerFramePosition = new(540f, FRAME_HEIGHT / 2f - PLAY_HOLDER_BANNER_Y);
-    private const float PLAY_HOLDER_BANNER_Y = -480f;
-    // Under the wisdom wallet, which holds the top left corner (frame y 52 to 164).
-    public static readonly Vector2 SettingsFramePosition = new(110f, 270f);
-    // Under settings, in the same column.
-    public static readonly Vector2 NotifyMeFramePosition = new(110f, 450f);
-    public static readonly Vector2 MascotFramePosition = new(210f, 1250f);
-    public static readonly Vector2 DailyChallengeFramePosition = new(870f, 1250f);
-    public static readonly Vector2 MascotSize = new(260f, 260f);
-    public static readonly Vector2 DailyChallengeSize = new(220f, 200f);
-    public static readonly Vector2 PolaroidFramePosition = new(540f, 740f);
+    private const float PLAY_HOLDER_BANNER_Y = HomeScreen.PLAY_HOLDER_Y;
+    // The button row under the wisdom wallet, which holds the top left corner (frame y 56 to 160).
+    public const float BUTTON_ROW_Y = 255f;
+    public static readonly Vector2 SettingsFramePosition = new(110f, BUTTON_ROW_Y);
+    // In the row, right of the citizens button.
+    public static readonly Vector2 NotifyMeFramePosition = new(445f, BUTTON_ROW_Y);
+    // Beside Play, under the ends of the side columns: the mascot on the left, the daily challenge on the right.
+    public static readonly Vector2 MascotFramePosition = new(110f, FRAME_HEIGHT / 2f - HomeScreen.PLAY_HOLDER_Y);
+    public static readonly Vector2 DailyChallengeFramePosition = new(970f, FRAME_HEIGHT / 2f - HomeScreen.PLAY_HOLDER_Y);
+    public static readonly Vector2 MascotSize = new(190f, 190f);
+    public static readonly Vector2 DailyChallengeSize = new(190f, 190f);
+    // Between the golden tile panel (as low as a banner takes it) and Play's difficulty badge.
+    public static readonly Vector2 PolaroidFramePosition = new(540f, 1040f);
     // Under the coin wallet, across from settings.
-    public static readonly Vector2 ProfileFramePosition = new(970f, 270f);
+    public static readonly Vector2 ProfileFramePosition = new(970f, BUTTON_ROW_Y);
 
-    /// <summary>The golden tile panel between the settings and profile buttons.</summary>
-    public static readonly Vector2 GoldenTilePanelFramePosition = new(540f, 290f);
+    /// <summary>The golden tile panel in its own band under the button row, between the side columns.</summary>
+    public static readonly Vector2 GoldenTilePanelFramePosition = new(540f, 412f);
+    /// <summary>The panel drawn smaller so it keeps clear of the side columns.</summary>
+    public const float GOLDEN_TILE_PANEL_SCALE = 0.9f;
 
     public static Vector2 GoldenTilePanelPosition => Canvas(GoldenTilePanelFramePosition);
 
     public static readonly Vector2 PlaySize = new(600f, 190f);
+    private const float DAILY_CHALLENGE_FOOTER_WIDTH = 210f;
+    public static readonly Vector2 EndOfContentSize = new(600f, 120f);
     public static readonly Vector2 PolaroidSize = new(620f, 700f);
     // The picture's white strip under the photo, in the polaroid's own pixels from its centre (y up).
     public const float POLAROID_STRIP_TOP = -202f;
@@ -86,6 +96,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.profileButtonView = Tavrosa.Profile.ProfileTemplates.Button(top, 150f, Canvas(ProfileFramePosition));
         screen.playerProfilePicture = Tavrosa.Profile.ProfileTemplates.Picture(top, "PlayerProfilePicture", 132f, Canvas(ProfileFramePosition));
         screen.goldenTileProgressPanel = Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.Build(top, GoldenTilePanelPosition, screen.OnGoldenTilePanelClicked);
+        screen.goldenTileProgressPanel.transform.localScale = new Vector3(GOLDEN_TILE_PANEL_SCALE, GOLDEN_TILE_PANEL_SCALE, 1f);
 
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
         screen.midPanel = mid.gameObject;
@@ -96,7 +107,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
 
         var bottom = ViewKit.Fill(root.transform, "BottomPanel").transform;
         screen.bottomPanel = bottom.gameObject;
-        screen.eocHolder = ViewKit.Place(bottom, "EndOfContentHolder", new Vector2(760, 120), new Vector2(0, HomeScreen.PLAY_HOLDER_Y + 170f)).transform;
+        // Under Play, as wide as it: above it the chapter card reaches down to Play's badge.
+        screen.eocHolder = ViewKit.Place(bottom, "EndOfContentHolder", EndOfContentSize, new Vector2(0, HomeScreen.PLAY_HOLDER_Y - PlaySize.Y / 2f - 20f - EndOfContentSize.Y / 2f)).transform;
         screen.eocTemplate = new ObjectTemplate(EOC_TEMPLATE, BuildEndOfContent);
         BuildPlay(bottom, screen);
 
@@ -170,16 +182,20 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
             button.label.label.fontSize = 34f;
             // "Daily Challenge" and its translations are wider than the button: smaller rather than cut or broken.
             button.label.label.shrinkToFit = true;
-            button.label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -60);
+            // The strip under the icon, inside the button.
+            button.label.GetComponent<RectTransform>()!.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f),
+                new Vector2(DailyChallengeSize.X - 20f, 56f), new Vector2(0, -DailyChallengeSize.Y / 2f + 38f));
         }
 
-        ViewKit.Image(button.transform, "Icon", ViewKit.UiSprite(HubArt.DAILY_CHALLENGE), new Vector2(110, 110), new Vector2(0, 30));
-        var offline = ViewKit.Image(button.transform, "NoInternet", ViewKit.UiSprite(HubArt.OFFLINE), new Vector2(72, 72), new Vector2(88, 78));
+        ViewKit.Image(button.transform, "Icon", ViewKit.UiSprite(HubArt.DAILY_CHALLENGE), new Vector2(100, 100), new Vector2(0, 28));
+        // The marks sit on the button's top corners, the offline one kept inside the screen's right edge.
+        var offline = ViewKit.Image(button.transform, "NoInternet", ViewKit.UiSprite(HubArt.OFFLINE), new Vector2(64, 64), new Vector2(DailyChallengeSize.X / 2f - 32f, DailyChallengeSize.Y / 2f - 20f));
         offline.gameObject.SetActive(false);
         screen.noInternetJewel = offline.gameObject;
-        screen.jewelNotifHolder = ViewKit.Place(button.transform, "JewelHolder", new Vector2(64, 64), new Vector2(-90, 82)).transform;
+        screen.jewelNotifHolder = ViewKit.Place(button.transform, "JewelHolder", new Vector2(64, 64), new Vector2(-DailyChallengeSize.X / 2f + 20f, DailyChallengeSize.Y / 2f - 20f)).transform;
         screen.jewelNotifTemplate = new ObjectTemplate(JEWEL_TEMPLATE, BuildJewel);
-        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 36f, Color.White, new Vector2(320, 90), Canvas(DailyChallengeFramePosition) + new Vector2(0, -160));
+        // Under the button, as wide as the room between Play and the screen's edge.
+        var footer = ViewKit.Label(parent, "DailyChallengeFooter", "", 32f, Color.White, new Vector2(DAILY_CHALLENGE_FOOTER_WIDTH, 84), Canvas(DailyChallengeFramePosition) + new Vector2(0, -DailyChallengeSize.Y / 2f - 50f));
         footer.label.shrinkToFit = true;
         footer.label.outlineWidth = 3f;
         footer.label.outlineColor = ViewKit.INK;
@@ -228,10 +244,11 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
     private static void BuildEndOfContent(GameObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(760, 120), Vector2.Zero);
-        var ribbon = ViewKit.Image(root.transform, "Ribbon", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), new Vector2(760, 120), Vector2.Zero);
+        rect.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), EndOfContentSize, Vector2.Zero);
+        var ribbon = ViewKit.Image(root.transform, "Ribbon", ViewKit.UiSprite(ViewKit.DARK_PANEL_SPRITE), EndOfContentSize, Vector2.Zero);
         ribbon.type = Image.Type.Sliced;
-        ViewKit.Label(ribbon.transform, "Text", "More levels are on their way!", 44f, Color.White, new Vector2(720, 100));
+        var text = ViewKit.Label(ribbon.transform, "Text", "More levels are on their way!", 44f, Color.White, EndOfContentSize - new Vector2(40, 20));
+        text.label.shrinkToFit = true;
     }
 
     private static void BuildJewel(GameObject root)

@@ -13,12 +13,13 @@ namespace Tavrosa.Common_UI;
 public sealed class WidgetTemplateRegistrar : IAssetRegistrar
 {
     public const float COLUMN_WIDTH = 190f;
-    public const float COLUMN_HEIGHT = 1100f;
-    /// <summary>The right column starts below the profile button, which sits across from the coin wallet.</summary>
-    public const float COLUMN_TOP = -380f;
+    /// <summary>The columns' tops (anchored y from the screen's top) below the settings and profile buttons, without a banner or the gem wallet.</summary>
+    public const float COLUMN_TOP = -350f;
 
-    /// <summary>The left column starts below the home screen's settings button, which sits across from the wallet.</summary>
-    public const float LEFT_COLUMN_TOP = -380f;
+    public const float LEFT_COLUMN_TOP = COLUMN_TOP;
+
+    /// <summary>Where both columns end: above the mascot and the daily challenge, which stand beside Play.</summary>
+    public const float COLUMN_BOTTOM = -1460f;
     public const float ICON_SIZE = 170f;
     public const float SLIDE_SECONDS = 0.3f;
 
@@ -32,8 +33,8 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
     {
         root.AddComponent<RectTransform>().Stretch();
         var holder = root.AddComponent<WidgetHolder>();
-        var (leftPanel, leftColumn) = Column(root.transform, "Left", new Vector2(0f, 1f), 16f, LEFT_COLUMN_TOP);
-        var (rightPanel, rightColumn) = Column(root.transform, "Right", new Vector2(1f, 1f), -16f, COLUMN_TOP);
+        var (leftPanel, leftColumn) = Column(root.transform, "Left", new Vector2(0f, 1f), 16f);
+        var (rightPanel, rightColumn) = Column(root.transform, "Right", new Vector2(1f, 1f), -16f);
         holder.leftPanel = leftPanel.gameObject;
         holder.rightPanel = rightPanel.gameObject;
         holder.leftVerticalGroup = leftColumn.transform;
@@ -42,24 +43,33 @@ public sealed class WidgetTemplateRegistrar : IAssetRegistrar
         holder.slideOutSequence = Slide(root, "SlideOut", leftPanel, rightPanel, toEdges: true);
     }
 
-    private static (RectTransform Panel, RectTransform Column) Column(Transform parent, string side, Vector2 anchor, float inset, float top)
+    /// <summary>
+    /// Puts a column panel's top at <paramref name="top"/> (anchored y from the top of the holder) and its bottom
+    /// at <see cref="COLUMN_BOTTOM"/> less <paramref name="lowered"/>, the room the holder itself has moved down by.
+    /// </summary>
+    public static void PlaceColumn(RectTransform panel, float top, float lowered)
+    {
+        float height = MathF.Max(ICON_SIZE, top - (COLUMN_BOTTOM + lowered));
+        panel.sizeDelta = new Vector2(COLUMN_WIDTH, height);
+        panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, top);
+        panel.GetComponentInChildren<IconColumnLayout>()?.SetDirty();
+    }
+
+    private static (RectTransform Panel, RectTransform Column) Column(Transform parent, string side, Vector2 anchor, float inset)
     {
         var panel = new GameObject(side + "Panel");
         panel.transform.SetParent(parent, false);
         var panelRect = panel.AddComponent<RectTransform>();
-        panelRect.SetAll(anchor, anchor, anchor, new Vector2(COLUMN_WIDTH, COLUMN_HEIGHT), new Vector2(inset, top));
+        panelRect.SetAll(anchor, anchor, anchor, new Vector2(COLUMN_WIDTH, 0f), new Vector2(inset, 0f));
+        PlaceColumn(panelRect, COLUMN_TOP, 0f);
 
         var column = new GameObject(side + "Column");
         column.transform.SetParent(panel.transform, false);
         var columnRect = column.AddComponent<RectTransform>();
+        // Pivot on the top edge: a column that must shrink to fit shrinks towards its first slot.
+        columnRect.pivot = new Vector2(0.5f, 1f);
         columnRect.Stretch();
-        var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 18f;
-        layout.childAlignment = TextAnchor.UpperCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        column.AddComponent<IconColumnLayout>();
         return (panelRect, columnRect);
     }
 

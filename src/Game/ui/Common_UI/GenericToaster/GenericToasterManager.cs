@@ -66,7 +66,10 @@ public class GenericToasterManager : Behaviour
 
     public void SetVisibility(bool isVisible)
     {
-        if (_canvasGroup != null) _canvasGroup.alpha = isVisible ? 1f : 0f;
+        if (_canvasGroup == null) return;
+        _canvasGroup.alpha = isVisible ? 1f : 0f;
+        // A hidden toaster takes no taps: whatever lies under where it last stood (the citizen, an icon) gets them.
+        _canvasGroup.blocksRaycasts = isVisible;
     }
 
     /// <summary>Offered to bindings on the toaster's template.</summary>

@@ -29,6 +29,7 @@ public static class GenericToasterTemplates
         go.AddComponent<Button>().transition = Selectable.Transition.None;
         var group = go.AddComponent<CanvasGroup>();
         group.alpha = 0f;
+        group.blocksRaycasts = false;
         var trigger = go.AddComponent<EventTrigger>();
         trigger.Add(EventTriggerType.Deselect);
         var layout = go.AddComponent<VerticalLayoutGroup>();

@@ -52,6 +52,9 @@ public sealed class TopBannerRoom : IDisposable
 
     public bool HasRoom => _room;
 
+    /// <summary>Called after the panels have moved for a banner that came or went.</summary>
+    public Action? Moved { get; init; }
+
     /// <summary>Follows the banner from now on, starting from whether one shows now (it may come later, once the ads start).</summary>
     public void Attach()
     {
@@ -100,6 +103,8 @@ public sealed class TopBannerRoom : IDisposable
             {
                 if (panel() is { } rect) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
             }
+
+            Moved?.Invoke();
         }
         catch (Exception e)
         {

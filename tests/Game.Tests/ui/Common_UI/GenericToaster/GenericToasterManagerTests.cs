@@ -71,6 +71,31 @@ public sealed class GenericToasterManagerTests : IDisposable
         Assert.True(toaster.IsVisible);
     }
 
+    [Fact]
+    public void A_hidden_toaster_takes_no_taps_and_a_shown_one_does()
+    {
+        var (toaster, target) = Stage();
+        _stage.Host.Step();
+        var where = UiStage.Screen(toaster.GetComponent<RectTransform>()!.anchoredPosition);
+        var hits = new List<RaycastResult>();
+        bool Hit()
+        {
+            _stage.Host.Engine.Input.RaycastAll(where, hits);
+            return hits.Any(h => h.gameObject != null && h.gameObject.transform.IsChildOf(toaster.transform));
+        }
+
+        // Built hidden: it takes no taps before its first message either.
+        Assert.False(Hit(), "the toaster takes taps before it was ever shown");
+        toaster.SetupToaster("Tap here", ToasterAnchorType.BottomCenter, target, "o", true, "s");
+        _stage.Host.Step();
+        where = UiStage.Screen(toaster.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.True(Hit(), "the shown toaster took no tap");
+        toaster.SetVisibility(false);
+        Assert.False(Hit(), "the hidden toaster still takes taps meant for what lies under it");
+        toaster.SetVisibility(true);
+        Assert.True(Hit());
+    }
+
     // A button in the top-left corner with its tip above it (no room: it goes below); a marker by the right edge with a
     // toaster drawn 1.4 times larger.
     [Theory]

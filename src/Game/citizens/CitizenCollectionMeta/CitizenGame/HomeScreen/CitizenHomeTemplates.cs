@@ -21,11 +21,12 @@ namespace Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen;
 public static class CitizenHomeTemplates
 {
     public const float FIGURE_SCALE = 1.6f;
-    public static readonly Vector2 CitizenFramePosition = new(540f, 760f);
-    public static readonly Vector2 MonitorFramePosition = new(770f, 500f);
-    public static readonly Vector2 PopupFramePosition = new(540f, 1080f);
-    // Between the settings button and the golden-tile panel.
-    public static readonly Vector2 HudFramePosition = new(285f, 275f);
+    // Where the chapter card would be; the marker beside the head's top right, the panel over the feet.
+    public static readonly Vector2 CitizenFramePosition = Hub.PolaroidFramePosition;
+    public static readonly Vector2 MonitorFramePosition = CitizenFramePosition + new Vector2(270f, -310f);
+    public static readonly Vector2 PopupFramePosition = CitizenFramePosition + new Vector2(0f, 245f);
+    // In the button row, right of settings.
+    public static readonly Vector2 HudFramePosition = new(285f, Hub.BUTTON_ROW_Y);
     public static readonly Vector2 PopupSize = new(640f, 250f);
     public static readonly Vector2 ActionButtonSize = new(340f, 120f);
     public static readonly Vector2 FigureSize = Tavrosa.Citizens.CitizenTemplates.FigureSize * FIGURE_SCALE;
