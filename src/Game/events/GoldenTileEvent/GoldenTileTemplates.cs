@@ -15,7 +15,7 @@ namespace Tavrosa.GoldenTileEvent;
 
 /// <summary>
 /// "pf_GoldenTileScoreHolder", the in-level wallet on the header's left (the golden tile over a plate with the
-/// count), and "pf_GoldenTile_Toaster", the unlock banner that drops in under the header and leaves again.
+/// count), and "pf_GoldenTile_Toaster", the unlock banner that drops in over the header and leaves again.
 /// </summary>
 public sealed class GoldenTileTemplates : IAssetRegistrar
 {
@@ -25,8 +25,8 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
     public static readonly Vector2 WalletSize = new(196f, 84f);
     public static readonly Vector2 WalletFramePosition = new(112f, 150f);
     public static readonly Vector2 ToasterSize = new(940f, 200f);
-    // Clear of the level ribbon also when a top banner moves the header down.
-    public const float TOASTER_FRAME_Y = 480f;
+    // Over the header band, never the board; under a top banner the screen moves it down with the header.
+    public const float TOASTER_FRAME_Y = GameplayLayout.HEADER_HEIGHT / 2f;
     public const float TOASTER_SLIDE_SECONDS = 0.45f;
     private static readonly Color TextOutline = new(0x3E, 0x1F, 0x73);
     private static readonly Color BannerText = new(0x5A, 0x30, 0x04);
@@ -76,9 +76,12 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
     public static void BuildToaster(GameObject root)
     {
         ViewKit.StretchRoot(root);
+        // The screen fades it with the header's panels while a popup is up.
+        root.AddComponent<CanvasGroup>();
         var handler = root.AddComponent<GoldenTileToasterHandler>();
         Vector2 rest = Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, TOASTER_FRAME_Y));
-        Vector2 away = new(rest.X, GameplayLayout.FRAME_HEIGHT / 2f + ToasterSize.Y);
+        // Above the frame's top also while the header sits lowered under a banner.
+        Vector2 away = new(rest.X, GameplayLayout.FRAME_HEIGHT / 2f + ToasterSize.Y + WalletTemplateRegistrar.BANNER_ROOM);
 
         var banner = ViewKit.Image(root.transform, "Banner", ViewKit.UiSprite(GoldenTileArt.TOASTER), ToasterSize, away);
         banner.type = Image.Type.Sliced;
