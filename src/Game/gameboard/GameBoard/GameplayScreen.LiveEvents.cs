@@ -55,7 +55,7 @@ public partial class GameplayScreen
         MainThread.Forget(LoadGoldenTileViews(_goldenTileGameController), GameEvents.LogException);
     }
 
-    // The counter first, so the toaster, over the same header, is drawn above it.
+    // One after the other: the toaster then comes last on the screen, drawn above the header and its counter.
     private async Task LoadGoldenTileViews(GoldenTileGameController controller)
     {
         await LoadGoldenTileScoreHolder();
