@@ -107,6 +107,50 @@ public class GoldenTileWindowTests
         AssertKeptAndTheOddLevelShowsNone(data, collected);
     }
 
+    /// <summary>
+    /// A player on level 110 with every live feature on and the banner shown presses Play on a day with a golden window:
+    /// the unlock toaster lies over the lowered header, clear of the board, and the counter reads the golden tiles dealt.
+    /// </summary>
+    [XvfbFact]
+    public void On_level_110_under_the_banner_the_unlock_toaster_lies_clear_of_the_board_over_golden_tiles_and_their_counter()
+    {
+        var shot = GameWindow.FreshScreenshot("golden-unlock.png");
+        using var temp = new TempFolder("tavrosa-golden-unlock-");
+        VerboseLog(temp.Path, fakeAds: true);
+        var data = Path.Combine(temp.Path, "data");
+        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, level: 110);
+        var live = Path.Combine(temp.Path, "live.png");
+        string[] pins = [.. BannerPopupWindowTests.Live.SelectMany(p => new[] { "--pin", p }), "--pin", "exp.dlr=0"];
+        // The stamp event's intro opens over the first board with tokens; the toaster's waits hold while it is up.
+        Vector2 stampIntroContinue = new(540, 1280);
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Transition : AutoPopupSurfacingComplete", (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor("Ads : Showing Banner Ads", TimeSpan.FromSeconds(30)), "no banner");
+                var play = Tavrosa.HomeScreen.HomeScreenTemplates.PlayFramePosition;
+                Require(mouse.ClickUntil(play.X, play.Y, output, "|golden_tile_unlock|view|", attempts: 4)
+                    || mouse.ClickUntil(540, 960 + 480, output, "|golden_tile_unlock|view|", attempts: 4), "Play took no click, or no unlock toaster");
+                Require(output.WaitFor("popup_CollectionOverlayIntroPopup", TimeSpan.FromSeconds(20)), "no stamp intro");
+                output.WaitUntilStill(3000);
+                Require(mouse.ClickUntil(stampIntroContinue.X, stampIntroContinue.Y, output, "Play started on level 110", attempts: 6), "the stamp intro never let the level start");
+                Shoot(output, live, shot, frames: 2);
+                Require(output.WaitFor("|allocate|", TimeSpan.FromSeconds(10)), "no golden tiles dealt");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "120", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.Contains("Play started on level 110 (preset", text, StringComparison.Ordinal);
+        Assert.Contains(", under the top banner", text, StringComparison.Ordinal);
+        Assert.True(int.Parse(Allocate.Match(text).Groups[1].Value, CultureInfo.InvariantCulture) > 0, "no golden tile on the board");
+    }
+
     /// <summary>The active tier and the count toward it after that many golden tiles, by the built-in targets.</summary>
     internal static (int Tier, int Toward) Tiers(int collected)
     {

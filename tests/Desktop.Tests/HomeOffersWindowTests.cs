@@ -78,7 +78,8 @@ public class HomeOffersWindowTests
                 // The coins and power-ups come in one by one, then the claim prompt.
                 Require(log.WaitFor(Tavrosa.Popup.WelcomeBackPopup.LAID_OUT, TimeSpan.FromSeconds(20)), "the gift was never laid out");
                 mouse.Screenshot(shot);
-                Require(mouse.ClickUntil(540, 1600, log, "|welcome_back|continue|"), "the claim took no click");
+                var claim = Tavrosa.Popup.WelcomeBackPopupTemplates.ClaimOnFrame;
+                Require(mouse.ClickUntil(claim.X, claim.Y, log, "|welcome_back|continue|"), "the claim button took no click");
                 Require(log.WaitFor("|welcome_back|close|", TimeSpan.FromSeconds(20)), "the gift never closed after the claim");
                 Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(20)), "the home chain did not end");
             }

@@ -15,7 +15,7 @@ namespace Tavrosa.GoldenTileEvent;
 
 /// <summary>
 /// "pf_GoldenTileScoreHolder", the in-level wallet on the header's left (the golden tile over a plate with the
-/// count), and "pf_GoldenTile_Toaster", the unlock banner that drops in under the header and leaves again.
+/// count), and "pf_GoldenTile_Toaster", the unlock banner that drops in over the header and leaves again.
 /// </summary>
 public sealed class GoldenTileTemplates : IAssetRegistrar
 {
@@ -24,9 +24,13 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
     public const string TOASTER_TEXT = "golden_tile_unlock";
     public static readonly Vector2 WalletSize = new(196f, 84f);
     public static readonly Vector2 WalletFramePosition = new(112f, 150f);
-    public static readonly Vector2 ToasterSize = new(940f, 200f);
-    // Clear of the level ribbon also when a top banner moves the header down.
-    public const float TOASTER_FRAME_Y = 480f;
+    // Over the header band, never the board, and left of the coin wallet, which is drawn above the screen;
+    // under a top banner the screen moves it down with the header.
+    public const float TOASTER_FRAME_Y = GameplayLayout.HEADER_HEIGHT / 2f;
+    public const float TOASTER_LEFT = 24f;
+    private const float TOASTER_GAP = 20f;
+    public static readonly Vector2 ToasterSize = new(GameplayLayout.FRAME_WIDTH - WalletTemplateRegistrar.WALLET_MARGIN_X - WalletTemplateRegistrar.WALLET_WIDTH - TOASTER_GAP - TOASTER_LEFT,
+        GameplayLayout.HEADER_HEIGHT - 50f);
     public const float TOASTER_SLIDE_SECONDS = 0.45f;
     private static readonly Color TextOutline = new(0x3E, 0x1F, 0x73);
     private static readonly Color BannerText = new(0x5A, 0x30, 0x04);
@@ -76,9 +80,12 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
     public static void BuildToaster(GameObject root)
     {
         ViewKit.StretchRoot(root);
+        // The screen fades it with the header's panels while a popup is up.
+        root.AddComponent<CanvasGroup>();
         var handler = root.AddComponent<GoldenTileToasterHandler>();
-        Vector2 rest = Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, TOASTER_FRAME_Y));
-        Vector2 away = new(rest.X, GameplayLayout.FRAME_HEIGHT / 2f + ToasterSize.Y);
+        Vector2 rest = Canvas(new Vector2(TOASTER_LEFT + ToasterSize.X / 2f, TOASTER_FRAME_Y));
+        // Above the frame's top also while the header sits lowered under a banner.
+        Vector2 away = new(rest.X, GameplayLayout.FRAME_HEIGHT / 2f + ToasterSize.Y + WalletTemplateRegistrar.BANNER_ROOM);
 
         var banner = ViewKit.Image(root.transform, "Banner", ViewKit.UiSprite(GoldenTileArt.TOASTER), ToasterSize, away);
         banner.type = Image.Type.Sliced;
@@ -86,12 +93,14 @@ public sealed class GoldenTileTemplates : IAssetRegistrar
         var button = banner.gameObject.AddComponent<WFUIButton>();
         button.targetGraphic = banner;
         button.OnClickUp = handler.OnToasterClick;
-        var icon = ViewKit.Image(banner.transform, "Icon", ViewKit.UiSprite(RewardArt.GOLDEN_TILE), new Vector2(140f, 140f), new Vector2(-ToasterSize.X / 2f + 100f, 4f));
+        var icon = ViewKit.Image(banner.transform, "Icon", ViewKit.UiSprite(RewardArt.GOLDEN_TILE), new Vector2(120f, 120f), new Vector2(-ToasterSize.X / 2f + 84f, 4f));
         icon.preserveAspect = true;
-        float textLeft = -ToasterSize.X / 2f + 190f;
-        float textWidth = ToasterSize.X / 2f - 40f - textLeft;
-        ViewKit.Label(banner.transform, "Message", TOASTER_TEXT, 44f, BannerText, new Vector2(textWidth, ToasterSize.Y - 40f),
+        float textLeft = -ToasterSize.X / 2f + 160f;
+        float textWidth = ToasterSize.X / 2f - 28f - textLeft;
+        var message = ViewKit.Label(banner.transform, "Message", TOASTER_TEXT, 40f, BannerText, new Vector2(textWidth, ToasterSize.Y - 36f),
             new Vector2(textLeft + textWidth / 2f, 4f), alignment: TextAlignment.Left);
+        // Longer languages shrink into the strip beside the wallet.
+        message.label.shrinkToFit = true;
 
         handler.toasterAnimationIn = Slide(root, "In", banner.rectTransform, rest.Y, Ease.OutBack);
         handler.toasterAnimationOut = Slide(root, "Out", banner.rectTransform, away.Y, Ease.InQuad);

@@ -830,6 +830,7 @@ public partial class GameplayScreen
         topPanel?.SetActive(visible);
         midPanel?.SetActive(visible);
         bottomPanel?.SetActive(visible);
+        ShowGoldenTileToasterWithPanels(visible);
     }
 
     public override void HardwareBackButtonPressed()

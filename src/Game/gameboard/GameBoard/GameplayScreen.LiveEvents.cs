@@ -30,6 +30,7 @@ public partial class GameplayScreen
     private GameObject? _goldenTileToaster;
     private GameObject? _goldenTileScoreHolderObject;
     private GoldenTileScoreHolder? _goldenTileScoreHolder;
+    private int? _goldenTilesDealt;
     private CollectionMetaLeaderboardScoreHolder? _leaderboardScoreHolder;
     private StampEventScoreHolder? _stampScoreHolder;
 
@@ -44,24 +45,43 @@ public partial class GameplayScreen
     {
         _goldenTileEventManager = Bound<GoldenTileEventManager>();
         _goldenTileGameController = Bound<GoldenTileGameController>();
+        _goldenTilesDealt = null;
         if (_goldenTileEventManager == null || _goldenTileGameController == null || _gameplayMode != GameplayModes.NormalGamePlay) return;
         _goldenTileGameController.IsGoldenTileVisibleForLevel = false;
         if (_goldenTileGameController.CanShowGoldenTilePanel()) _goldenTileGameController.IsGoldenTileVisibleOnLevelComplete = true;
         if (!_goldenTileGameController.CanShowGoldenTilesInGame()) return;
         _goldenTileGameController.IsGoldenTileVisibleForLevel = true;
         if (Bound<GameBoardPoolManager>() is { } pools) MainThread.Forget(pools.CreateGoldenTileParticlePool(), GameEvents.LogException);
-        MainThread.Forget(ShowGoldenTileToaster(_goldenTileGameController), GameEvents.LogException);
-        MainThread.Forget(LoadGoldenTileScoreHolder(), GameEvents.LogException);
+        MainThread.Forget(LoadGoldenTileViews(_goldenTileGameController), GameEvents.LogException);
+    }
+
+    // One after the other: the toaster then comes last on the screen, drawn above the header and its counter.
+    private async Task LoadGoldenTileViews(GoldenTileGameController controller)
+    {
+        await LoadGoldenTileScoreHolder();
+        await ShowGoldenTileToaster(controller);
     }
 
     private async Task ShowGoldenTileToaster(GoldenTileGameController controller)
     {
         if (controller.IsGoldenTileLadderActive() || _goldenTileEventManager is not { } events || events.IsGoldenTileToasterShown()) return;
+        // On the screen, not in the header: a popup hides the header, which would end the toaster's routine.
         _goldenTileToaster = await Instantiate(GOLDEN_TILE_TOASTER, transform);
         if (_goldenTileToaster == null) return;
+        // It lies over the header band and goes down with the header under a top banner, clear of the board.
+        if (_goldenTileToaster.GetComponent<Kiln.UI.RectTransform>() is { } toasterRect)
+            toasterRect.anchoredPosition = new Microsoft.Xna.Framework.Vector2(0f, BoardUnderBanner ? -Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM : 0f);
+        ShowGoldenTileToasterWithPanels(topPanel?.activeSelf ?? true);
         if (_goldenTileToaster.GetComponentInChildren<GoldenTileToasterHandler>() is { } toaster) toaster.StartRoutine(toaster.AnimateToaster());
         events.SetGoldenTileToasterShown();
         if (controller.CanShowGoldenTilePanel()) controller.IsGoldenTileVisibleOnLevelComplete = true;
+    }
+
+    // The toaster hides with the header's panels while a popup is up; its routine goes on.
+    private void ShowGoldenTileToasterWithPanels(bool visible)
+    {
+        if (_goldenTileToaster == null || _goldenTileToaster.destroyed) return;
+        if (_goldenTileToaster.GetComponent<Kiln.UI.CanvasGroup>() is { } group) group.alpha = visible ? 1f : 0f;
     }
 
     private async Task LoadGoldenTileScoreHolder()
@@ -69,6 +89,16 @@ public partial class GameplayScreen
         _goldenTileScoreHolderObject = await Instantiate(GOLDEN_TILE_SCORE_HOLDER, topPanel?.transform ?? transform);
         _goldenTileScoreHolder = _goldenTileScoreHolderObject?.GetComponentInChildren<GoldenTileScoreHolder>();
         _goldenTileScoreHolder?.Initialize();
+        ShowGoldenTileTarget();
+    }
+
+    // The counter shows only once the board has dealt its golden tiles, whichever of the two is ready first:
+    // a counter loaded after the deal still learns its target, and none reads 0/0 before it.
+    private void ShowGoldenTileTarget()
+    {
+        if (_goldenTileScoreHolder == null) return;
+        _goldenTileScoreHolder.gameObject.SetActive(_goldenTilesDealt != null);
+        if (_goldenTilesDealt is int dealt) _goldenTileScoreHolder.SetTargetScore(dealt);
     }
 
     // Set-up step 9.1: stars, then stamp tokens, then golden tiles.
@@ -107,7 +137,8 @@ public partial class GameplayScreen
             if (golden.Count > 0) _gameplayStateCacheManager.GoldenTileType = golden[0].GetTileType();
         }
 
-        _goldenTileScoreHolder?.SetTargetScore(golden.Count);
+        _goldenTilesDealt = golden.Count;
+        ShowGoldenTileTarget();
         int uncovered = golden.Count(t => t.TileModel.TileDynamicData.ImmediateParentDynamicList.Count == 0);
         string family = (golden.Count > 0 ? golden[0].GetTileType().ToString() : Tiletype.none.ToString()) + "_" + BoardTracking.Text(golden.Count);
         // p and c are read when the counter goes out, once play starts.
@@ -172,5 +203,6 @@ public partial class GameplayScreen
         _goldenTileToaster = null;
         _goldenTileScoreHolderObject = null;
         _goldenTileScoreHolder = null;
+        _goldenTilesDealt = null;
     }
 }

@@ -248,7 +248,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _tileRackHintManager = DependencyProvider.BindInstanceAsSingle(new TileRackHintManager());
         puzzleAnimationController?.Initialize(_gameSceneManager);
         // The header and the wallets make room under a banner at the top, which may come on screen later.
-        _topBannerRoom ??= new TopBannerRoom(() => header?.gameObject.GetComponent<RectTransform>());
+        _topBannerRoom ??= new TopBannerRoom(() => header?.gameObject.GetComponent<RectTransform>(), () => _goldenTileToaster?.GetComponent<RectTransform>());
         _topBannerRoom.Attach();
         // 24.
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupShow;

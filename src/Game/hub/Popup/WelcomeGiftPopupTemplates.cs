@@ -17,8 +17,11 @@ public sealed class WelcomeGiftPopupTemplates : IAssetRegistrar, IViewGalleryReg
     public const string PAGE = "welcome-gift";
     public const string TITLE = "Welcome Gift!";
 
-    /// <summary>Where a tap claims the gift (anywhere on the dimmed screen; this is the prompt).</summary>
-    public static readonly Vector2 ClaimFramePosition = new(540f, 960f + 40f + 380f);
+    private static readonly Vector2 PanelPosition = new(0, 40);
+    private static readonly Vector2 ClaimOnPanel = new(0, -380);
+
+    /// <summary>The claim button's centre in frame pixels (a tap on the dimmer claims as well).</summary>
+    public static Vector2 ClaimFramePosition => new(540f, 960f - (PanelPosition.Y + ClaimOnPanel.Y));
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<WelcomeGiftPopup>(manifest, TEMPLATE_ID, Build);
 
@@ -34,7 +37,7 @@ public sealed class WelcomeGiftPopupTemplates : IAssetRegistrar, IViewGalleryReg
         tint.raycastTarget = true;
         popup.tint = tint;
         tint.gameObject.AddComponent<Button>().onClick.AddListener(popup.OnClickClaim);
-        var panel = ViewKit.Panel(root.transform, new Vector2(900, 1000), new Vector2(0, 40), ViewKit.DARK_PANEL_SPRITE);
+        var panel = ViewKit.Panel(root.transform, new Vector2(900, 1000), PanelPosition, ViewKit.DARK_PANEL_SPRITE);
         panel.raycastTarget = false;
         (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
 
@@ -51,9 +54,6 @@ public sealed class WelcomeGiftPopupTemplates : IAssetRegistrar, IViewGalleryReg
         popup.subHeadingText = LanguageSelectionTemplates.Text(panel.transform, "SubHeading", "", 48, Color.White, new Vector2(780, 160), new Vector2(0, -200), new Color(40, 16, 70));
         popup.subHeadingText.label.raycastTarget = false;
 
-        var prompt = ViewKit.Place(panel.transform, "TapToClaim", new Vector2(600, 100), new Vector2(0, -380));
-        var label = LanguageSelectionTemplates.Text(prompt.transform, "Text", "claim", 60, Color.White, new Vector2(600, 100), Vector2.Zero, new Color(40, 16, 70));
-        label.label.raycastTarget = false;
-        popup.tapToClaimHolder = prompt.transform;
+        popup.tapToClaimHolder = WelcomeBackPopupTemplates.ClaimPrompt(panel.transform, ClaimOnPanel, popup.OnClickClaim);
     }
 }

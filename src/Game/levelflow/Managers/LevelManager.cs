@@ -292,6 +292,8 @@ public partial class LevelManager : IDisposable
             SetLevelAttemptsToFirstWin(GetCurrentGroup(), level);
         }
 
+        // The skipped levels' tutorials are seen, as playing them would have made them.
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Tutorial.TutorialManager tutorials)) tutorials?.MarkTutorialsOfSkippedLevelsSeen(latest, targetLevel);
         SetSelectedLevelIndex(targetLevel);
         TryCreateLevelData(targetLevel);
         if (DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state)) state?.UpdateWisdomScoreAfterLevelJump();

@@ -18,6 +18,13 @@ public sealed class WelcomeBackPopupTemplates : IAssetRegistrar, IViewGalleryReg
     public const string TEMPLATE_ID = "pf_WelcomeBackPopup";
     public const string PAGE = "welcome-back";
     public const int POWER_UP_ITEMS = 3;
+    public const string CLAIM_BUTTON = "ClaimButton";
+    public static readonly Vector2 ClaimButtonSize = new(460, 130);
+    private static readonly Vector2 PanelPosition = new(0, 40);
+    private static readonly Vector2 ClaimOnPanel = new(0, -420);
+
+    /// <summary>The claim button's centre in frame pixels.</summary>
+    public static Vector2 ClaimOnFrame => new(540f, 960f - (PanelPosition.Y + ClaimOnPanel.Y));
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<WelcomeBackPopup>(manifest, TEMPLATE_ID, Build);
 
@@ -34,7 +41,7 @@ public sealed class WelcomeBackPopupTemplates : IAssetRegistrar, IViewGalleryReg
         popup.tint = tint;
         var claim = tint.gameObject.AddComponent<Button>();
         claim.onClick.AddListener(popup.OnClickClaim);
-        var panel = ViewKit.Panel(root.transform, new Vector2(900, 1100), new Vector2(0, 40), ViewKit.DARK_PANEL_SPRITE);
+        var panel = ViewKit.Panel(root.transform, new Vector2(900, 1100), PanelPosition, ViewKit.DARK_PANEL_SPRITE);
         panel.raycastTarget = false;
         (popup.popupIn, popup.popupOut) = PopupSequences.Build(root, panel.transform);
 
@@ -56,10 +63,15 @@ public sealed class WelcomeBackPopupTemplates : IAssetRegistrar, IViewGalleryReg
         for (int i = 0; i < POWER_UP_ITEMS; i++) items.Add(Item(row.transform, "PowerUp " + i, new Vector2(200, 220), Vector2.Zero));
         popup.powerUpRewardItems = items.ToArray();
 
-        var prompt = ViewKit.Place(panel.transform, "TapToClaim", new Vector2(600, 100), new Vector2(0, -420));
-        var label = LanguageSelectionTemplates.Text(prompt.transform, "Text", "claim", 60, Color.White, new Vector2(600, 100), Vector2.Zero, new Color(40, 16, 70));
-        label.label.raycastTarget = false;
-        popup.tapToClaimHolder = prompt.transform;
+        popup.tapToClaimHolder = ClaimPrompt(panel.transform, ClaimOnPanel, popup.OnClickClaim);
+    }
+
+    /// <summary>The claim prompt: a button of the generated art with "claim" on it; a tap on the dimmer claims as well.</summary>
+    internal static Transform ClaimPrompt(Transform panel, Vector2 position, Action onClaim)
+    {
+        var prompt = ViewKit.Place(panel, "TapToClaim", ClaimButtonSize, position);
+        ViewKit.Button(prompt.transform, CLAIM_BUTTON, "claim", ClaimButtonSize, Vector2.Zero, ViewKit.GREEN_BUTTON, 60f).onClick.AddListener(onClaim);
+        return prompt.transform;
     }
 
     internal static DoTweenAnimationSequencer Fade(GameObject target, CanvasGroup group, float to)

@@ -101,9 +101,30 @@ public class TutorialManager : IDisposable
         return CheckTriggerCondition(info.trigger);
     }
 
-    public bool CheckTriggerCondition(Trigger trigger)
+    public bool CheckTriggerCondition(Trigger trigger) => TriggerHolds(trigger, Bound<LevelManager>()?.GetCurrentLevel() ?? LevelManager.TUTORIAL_LEVEL);
+
+    /// <summary>
+    /// A level jump counts the levels it skips as played: every once-only tutorial that one of them would have
+    /// shown is marked seen, unless the level jumped to shows it too.
+    /// </summary>
+    public void MarkTutorialsOfSkippedLevelsSeen(int firstSkippedLevel, int targetLevel)
     {
-        int level = Bound<LevelManager>()?.GetCurrentLevel() ?? LevelManager.TUTORIAL_LEVEL;
+        if (_tutorialInfo == null) return;
+        TutorialPersistenceManager? seen = _tutorialPersistenceManager ?? Bound<TutorialPersistenceManager>();
+        foreach (TutorialInfo info in _tutorialInfo.tutorialInfos)
+        {
+            if (!info.shouldHappenOnce || IsTutorialSeen(info.tutorialKey) || TriggerHolds(info.trigger, targetLevel)) continue;
+            for (int level = firstSkippedLevel; level < targetLevel; level++)
+            {
+                if (!TriggerHolds(info.trigger, level)) continue;
+                seen?.MarkTutorialCompleted(info.tutorialKey);
+                break;
+            }
+        }
+    }
+
+    private static bool TriggerHolds(Trigger trigger, int level)
+    {
         return trigger.triggerCondition switch
         {
             TriggerCondition.LevelEqual => level == trigger.triggerValue,

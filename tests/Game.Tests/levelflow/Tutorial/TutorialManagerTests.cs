@@ -72,6 +72,35 @@ public sealed class TutorialManagerTests
         Assert.Equal(eligible, Manager.CheckTriggerCondition(new Trigger { triggerCondition = condition, triggerValue = value, triggerValueMin = min, triggerValueMax = max }));
     }
 
+    public static TheoryData<int, bool, bool> JumpCases => new()
+    {
+        // level jumped to from level 1, level-1 tutorial seen, rack tutorial (levels 2 to 5) seen
+        { 30, true, true },
+        { 3, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(JumpCases))]
+    public void A_level_jump_marks_the_skipped_levels_tutorials_seen_and_leaves_the_target_its_own(int target, bool firstSeen, bool rackSeen)
+    {
+        // A new player on level 1's board jumps; bonus levels are on.
+        using var harness = new TestSupport.GameBootHarness();
+        harness.Platform.Settings.Pins["exp.bonus_levels"] = "1";
+        Tavrosa.Game.Tests.Hub.HomeScreenTests.BootReturningPlayer(harness, target);
+        Assert.Equal((firstSeen, rackSeen), (Seen.CheckIfTutorialSeen(TutorialKey.Level1Variant0), Seen.CheckIfTutorialSeen(TutorialKey.RackContextualFTUE)));
+        Assert.Equal(!rackSeen, Manager.IsTutorialEligible(TutorialKey.RackContextualFTUE));
+
+        // A bonus level counts its own levels from 1: the first level's tutorial stays away there.
+        Tavrosa.BonusLevels.BonusLevelUtilities? bonus = null;
+        Assert.True(harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out bonus) && bonus!.IsInitialized(), 10), "no bonus levels");
+        DependencyProvider.GetInstanceAsSingle<GameModeManager>().ChangeGameMode(Core.GameplayModes.BonusLevel);
+        var levels = DependencyProvider.GetInstanceAsSingle<LevelManager>();
+        levels.HandleGameModeChange();
+        levels.SetSelectedLevelIndex(1);
+        Assert.Equal(1, levels.GetCurrentLevel());
+        Assert.False(Manager.IsTutorialEligible(TutorialKey.Level1Variant0));
+    }
+
     private static TutorialInfo Info(TutorialKey key, bool once, MarkTutorialSeenTrigger seen, bool hints = false) => new()
     {
         tutorialKey = key,
