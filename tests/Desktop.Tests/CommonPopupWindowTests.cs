@@ -53,11 +53,21 @@ public class CommonPopupWindowTests
             Tavrosa.Common_UI.SaveProblemBanner.SHOWN_LOG, leadsBack: false);
 
         Assert.Contains(Tavrosa.Common_UI.SaveProblemBanner.SHOWN_LOG + "Your progress cannot be saved", output);
-        // The cream panel of the notice lies over the sample screen near the top.
+        // The cream panel of the notice lies over the sample screen near the top. Most of its face is cream: a single
+        // pixel could fall on a letter of the folder, whose name (and so where its line wraps) differs each run.
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        int at = (320 * image.Width + 120) * 4;
-        var (r, g, b) = (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
-        Assert.True(r > 220 && g > 210 && b > 180, $"No notice panel at (120, 320): ({r},{g},{b}); see {shot}");
+        int cream = 0, all = 0;
+        for (int y = 180; y < 440; y += 4)
+        {
+            for (int x = 100; x < 980; x += 4)
+            {
+                int at = (y * image.Width + x) * 4;
+                all++;
+                if (image.Data[at] > 220 && image.Data[at + 1] > 210 && image.Data[at + 2] > 180) cream++;
+            }
+        }
+
+        Assert.True(cream * 10 > all * 6, $"No notice panel over (100..980, 180..440): {cream} of {all} pixels cream; see {shot}");
     }
 
     private static void PageDraws(string page, string fileName)
