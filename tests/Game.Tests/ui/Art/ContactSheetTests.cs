@@ -104,7 +104,7 @@ public class ContactSheetTests
             var loaded = ArtGenerator.Build(recipe, folder);
             Assert.False(drawn.FromCache);
             Assert.True(loaded.FromCache);
-            Assert.Equal(drawn.Page.Pixels, loaded.Page.Pixels);
+            Assert.Equal(drawn.Page.ReadPixels(), loaded.Page.ReadPixels());
             var file = Assert.Single(Directory.GetFiles(folder, "*.png"));
             // Written aside and renamed: nothing but the page is left behind.
             Assert.Single(Directory.GetFiles(folder));
@@ -112,7 +112,7 @@ public class ContactSheetTests
             File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
             var redrawn = ArtGenerator.Build(recipe, folder);
             Assert.False(redrawn.FromCache, what);
-            Assert.Equal(drawn.Page.Pixels, redrawn.Page.Pixels);
+            Assert.Equal(drawn.Page.ReadPixels(), redrawn.Page.ReadPixels());
             Assert.True(ArtGenerator.Build(recipe, folder).FromCache, what + ": the page is cached again");
         }
         finally
@@ -126,6 +126,6 @@ public class ContactSheetTests
     private static SKImage ImageOf(Kiln.Rendering.Texture page)
     {
         var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        return SKImage.FromPixelCopy(info, page.Pixels);
+        return SKImage.FromPixelCopy(info, page.ReadPixels());
     }
 }
