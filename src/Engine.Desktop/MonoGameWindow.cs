@@ -191,11 +191,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private const double QUEUED_WORK_BUDGET_SECONDS = 0.02;
     private const int MAX_QUEUED_WORK_FRAMES = 8;
 
-    // A frame is drawn only when it would show something new; updates, input and the clock still run every step,
-    // and a skipped draw leaves the window showing the last frame, which is what it would have drawn again. A
-    // change of less than two window pixels (a slow bob, a long fade) waits until it adds up to that, or until the
-    // picture stops changing, so a small idle motion costs a few draws a second, not one every update (a software
-    // renderer's whole frame is dear). With a draw rate frames are also drawn no sooner than the rate allows.
     // Logged when the picture settles, and every MEMORY_LINE_SECONDS for a screen that never does.
     // Resident memory and its parts: the managed heap (texture pixels held are inside it), the GPU copies (the
     // software renderer keeps them in process memory), and the rest (the runtime, native libraries, the driver).
@@ -214,6 +209,11 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             + $"texture pixels held {Kiln.Rendering.Texture.BytesHeldByAll / MIB:0.0} MiB; GPU copies {gpu / MIB:0.0} MiB; rest {(resident - gc.TotalCommittedBytes - gpu) / MIB:0.0} MiB");
     }
 
+    // A frame is drawn only when it would show something new; updates, input and the clock still run every step,
+    // and a skipped draw leaves the window showing the last frame, which is what it would have drawn again. A
+    // change of less than two window pixels (a slow bob, a long fade) waits until it adds up to that, or until the
+    // picture stops changing, so a small idle motion costs a few draws a second, not one every update (a software
+    // renderer's whole frame is dear). With a draw rate frames are also drawn no sooner than the rate allows.
     protected override bool BeginDraw()
     {
         var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);

@@ -20,6 +20,8 @@ public sealed class Texture
     private volatile byte[]? _pixels;
     private volatile AlphaMask? _alpha;
     private int _letGo;
+    private Task? _going;
+    private readonly object _gate = new();
     private int _sweepsUnused;
 
     // The last pixels read again, while nothing else has needed the memory: readers one after another share one read.
@@ -55,6 +57,9 @@ public sealed class Texture
     /// <summary>True while the pixels are held in memory (always, for a texture that cannot read them again).</summary>
     public bool PixelsKept => _pixels != null;
 
+    /// <summary>True once the pixels are going (or gone): the alpha mask is being made, or they are let go.</summary>
+    internal bool PixelsGoing => Volatile.Read(ref _letGo) != 0;
+
     /// <summary>True when the pixels can be let go after upload: the texture knows how to read them again.</summary>
     public bool CanLetPixelsGo => _reread != null;
 
@@ -89,20 +94,25 @@ public sealed class Texture
 
     /// <summary>
     /// Lets the pixels go when they can be read again; the alpha mask is made first, on a worker, and the buffer
-    /// goes once it is ready. Does nothing for a texture without a way to read them again, or a second time.
+    /// goes once it is ready (the task). Does nothing for a texture without a way to read them again; a second
+    /// call gives the first one's task.
     /// </summary>
     public Task LetPixelsGo()
     {
-        if (_reread == null || Interlocked.Exchange(ref _letGo, 1) != 0) return Task.CompletedTask;
-        var pixels = _pixels;
-        if (pixels == null) return Task.CompletedTask;
-        return Task.Run(() =>
+        if (_reread == null) return Task.CompletedTask;
+        lock (_gate)
         {
-            var alpha = AlphaMask.Of(pixels, Width, Height);
-            _alpha = alpha;
-            _pixels = null;
-            Interlocked.Add(ref _bytesHeldByAll, alpha.Bytes - pixels.LongLength);
-        });
+            if (_going != null) return _going;
+            var pixels = _pixels!;
+            Volatile.Write(ref _letGo, 1);
+            return _going = Task.Run(() =>
+            {
+                var alpha = AlphaMask.Of(pixels, Width, Height);
+                _alpha = alpha;
+                _pixels = null;
+                Interlocked.Add(ref _bytesHeldByAll, alpha.Bytes - pixels.LongLength);
+            });
+        }
     }
 
     /// <summary>
@@ -117,7 +127,12 @@ public sealed class Texture
             _mayLetGo.RemoveAll(weak =>
             {
                 if (!weak.TryGetTarget(out var texture) || texture._letGo != 0) return true;
-                if (inUse(texture)) return false;
+                if (inUse(texture))
+                {
+                    texture._sweepsUnused = 0;
+                    return false;
+                }
+
                 if (++texture._sweepsUnused < 2) return false;
                 _ = texture.LetPixelsGo();
                 return true;

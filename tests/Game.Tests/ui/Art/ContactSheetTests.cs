@@ -121,6 +121,30 @@ public class ContactSheetTests
         }
     }
 
+    [Fact]
+    public async Task A_page_that_let_its_pixels_go_reads_them_back_from_its_file_or_draws_them_again_when_the_file_is_gone()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavrosa-art-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recipe = GameArt.Gameplay();
+            var expected = ArtGenerator.Build(recipe, folder).Page.ReadPixels().ToArray();
+            Assert.False(ArtGenerator.Build(recipe, null).Page.CanLetPixelsGo);
+            foreach (bool fileThere in new[] { true, false })
+            {
+                var page = ArtGenerator.Build(recipe, folder).Page;
+                await page.LetPixelsGo().WaitAsync(TimeSpan.FromSeconds(60));
+                Assert.False(page.PixelsKept);
+                if (!fileThere) File.Delete(Assert.Single(Directory.GetFiles(folder, "*.png")));
+                Assert.True(expected.AsSpan().SequenceEqual(page.ReadPixels()), fileThere ? "read back from the file" : "drawn again");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     private static string Shorten(string name) => name.Length <= 27 ? name : name[..12] + "…" + name[^14..];
 
     private static SKImage ImageOf(Kiln.Rendering.Texture page)
