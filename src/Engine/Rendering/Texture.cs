@@ -19,8 +19,7 @@ public sealed class Texture
     private readonly Func<byte[]?>? _reread;
     private volatile byte[]? _pixels;
     private volatile AlphaMask? _alpha;
-    private int _letGo;
-    private Task? _going;
+    private volatile Task? _going;
     private readonly object _gate = new();
     private int _sweepsUnused;
 
@@ -58,7 +57,7 @@ public sealed class Texture
     public bool PixelsKept => _pixels != null;
 
     /// <summary>True once the pixels are going (or gone): the alpha mask is being made, or they are let go.</summary>
-    internal bool PixelsGoing => Volatile.Read(ref _letGo) != 0;
+    internal bool PixelsGoing => _going != null;
 
     /// <summary>True when the pixels can be let go after upload: the texture knows how to read them again.</summary>
     public bool CanLetPixelsGo => _reread != null;
@@ -104,7 +103,6 @@ public sealed class Texture
         {
             if (_going != null) return _going;
             var pixels = _pixels!;
-            Volatile.Write(ref _letGo, 1);
             return _going = Task.Run(() =>
             {
                 var alpha = AlphaMask.Of(pixels, Width, Height);
@@ -126,7 +124,7 @@ public sealed class Texture
         {
             _mayLetGo.RemoveAll(weak =>
             {
-                if (!weak.TryGetTarget(out var texture) || texture._letGo != 0) return true;
+                if (!weak.TryGetTarget(out var texture) || texture._going != null) return true;
                 if (inUse(texture))
                 {
                     texture._sweepsUnused = 0;
