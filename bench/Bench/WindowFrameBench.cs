@@ -104,7 +104,7 @@ public class WindowFrameBench
             if (!_textures.TryGetValue(cmd.Texture, out Texture2D? gpu))
             {
                 gpu = new Texture2D(device, cmd.Texture.Width, cmd.Texture.Height, false, SurfaceFormat.Color);
-                gpu.SetData(cmd.Texture.Pixels);
+                gpu.SetData(cmd.Texture.ReadPixels());
                 _textures[cmd.Texture] = gpu;
             }
 

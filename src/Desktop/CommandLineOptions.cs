@@ -41,6 +41,9 @@ public sealed class CommandLineOptions
     /// changed ones; 0, the default, draws every frame.
     /// </summary>
     public double MaxDrawRate { get; private set; }
+
+    /// <summary>Measuring option (not in the usage text), "--memory-log": log the memory's parts when the picture settles and every two seconds.</summary>
+    public bool LogMemory { get; private set; }
     public string? Preview { get; private set; }
 
     /// <summary>"--editor": the level editor opens in place of the first game screen.</summary>
@@ -105,6 +108,9 @@ public sealed class CommandLineOptions
                 case "--draw-rate":
                     if (!TryPositive(Value(), out var rate)) { error = "--draw-rate needs a number of frames a second above 0"; return null; }
                     options.MaxDrawRate = rate;
+                    break;
+                case "--memory-log":
+                    options.LogMemory = true;
                     break;
                 case "--quit-after":
                     if (!TryPositive(Value(), out var quit)) { error = "--quit-after needs a number of seconds above 0"; return null; }

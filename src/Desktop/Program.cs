@@ -41,6 +41,7 @@ public static class Program
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             QuitAfterSeconds = options.QuitAfterSeconds,
             MaxDrawRate = options.MaxDrawRate,
+            LogMemoryWhenStill = options.LogMemory,
         };
         using var folderLock = DataFolderLock.TryTake(services.DataFolder.PersistentDataPath, out var lockProblem);
         if (folderLock is null) return ShowFolderInUse(windowOptions, services);

@@ -13,6 +13,9 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
+
+    /// <summary>Bytes of the GPU copies of textures held now.</summary>
+    public long TextureBytesOnGpu => _textures.BytesOnGpu;
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Stack<Rectangle> _clips = new();
     private bool _warnedSkew;

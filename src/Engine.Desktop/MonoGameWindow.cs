@@ -45,6 +45,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     // A frame that comes later than this counts as this long, as MonoGame's own catch-up counted it.
     private const double MAX_FRAME_SECONDS = 0.5;
     private double _nextScreenshot;
+    private double _nextMemoryLine;
     private double _lastDrawAt = double.NegativeInfinity;
     private int _framesDrawn;
     private bool _mustDraw = true;
@@ -163,6 +164,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         RunQueuedWork(now);
         if (_loop.Application.QuitRequested && !_quitting) Exit();
 
+        if (_options.LogMemoryWhenStill && _runTime >= _nextMemoryLine) LogMemory();
         if (_options.QuitAfterSeconds > 0 && _runTime >= _options.QuitAfterSeconds && !_quitting)
         {
             Log.Info(TAG, $"Quitting after {_options.QuitAfterSeconds:0.#} s as asked");
@@ -194,6 +196,24 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private const double QUEUED_WORK_BUDGET_SECONDS = 0.02;
     private const int MAX_QUEUED_WORK_FRAMES = 8;
 
+    // Logged when the picture settles, and every MEMORY_LINE_SECONDS for a screen that never does.
+    // Resident memory and its parts: the managed heap (texture pixels held are inside it), the GPU copies (the
+    // software renderer keeps them in process memory), and the rest (the runtime, native libraries, the driver).
+    private const double MEMORY_LINE_SECONDS = 2;
+
+    private void LogMemory()
+    {
+        const double MIB = 1 << 20;
+        _nextMemoryLine = _runTime + MEMORY_LINE_SECONDS;
+        // A full collection first (finalisers run): what is live, not what garbage happens to lie about.
+        long heap = GC.GetTotalMemory(true);
+        long resident = ProcessMemory.WorkingSetBytes();
+        var gc = GC.GetGCMemoryInfo();
+        long gpu = _renderer?.TextureBytesOnGpu ?? 0;
+        Log.Info(TAG, $"Memory: resident {resident / MIB:0.0} MiB; managed heap {heap / MIB:0.0} MiB, committed {gc.TotalCommittedBytes / MIB:0.0} MiB; "
+            + $"texture pixels held {Kiln.Rendering.Texture.BytesHeldByAll / MIB:0.0} MiB; GPU copies {gpu / MIB:0.0} MiB; rest {(resident - gc.TotalCommittedBytes - gpu) / MIB:0.0} MiB");
+    }
+
     // A frame is drawn only when it would show something new; updates, input and the clock still run every step,
     // and a skipped draw leaves the window showing the last frame, which is what it would have drawn again. A
     // change of less than two window pixels (a slow bob, a long fade) waits until it adds up to that, or until the
@@ -204,7 +224,11 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);
         bool still = _updated.Matches(_drawList);
         _updated.Remember(_drawList);
-        if (_stillness.Settled(still, _runTime) && Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TAG, $"{PictureStill.LINE} at frame {_loop.FrameCount}");
+        if (_stillness.Settled(still, _runTime))
+        {
+            if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TAG, $"{PictureStill.LINE} at frame {_loop.FrameCount}");
+            if (_options.LogMemoryWhenStill) LogMemory();
+        }
         if (TakeExposed()) _mustDraw = true;
         if (!_mustDraw)
         {

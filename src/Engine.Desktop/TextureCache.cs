@@ -13,6 +13,7 @@ namespace Kiln.Desktop;
 internal sealed class TextureCache : IDisposable
 {
     private const int EVICT_AFTER_FRAMES = 600;
+    private static readonly long SweepTicks = Stopwatch.Frequency * 5;
 
     // Only a texture this large (the UI atlas) goes up in bands: a full-screen picture goes up whole, as holding
     // back a screen change for it would show more than the upload costs. A band is about BAND_BYTES; a frame
@@ -27,6 +28,9 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<KilnTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<KilnTexture> _evict = new();
     private long _frame;
+    private long _bytesOnGpu;
+    private long _nextSweep = Stopwatch.GetTimestamp() + SweepTicks;
+    private readonly Predicate<KilnTexture> _inUse;
     private long _budgetEnds;
     private bool _bandThisFrame;
     // The large texture whose making was put off to the next frame (once).
@@ -34,7 +38,11 @@ internal sealed class TextureCache : IDisposable
     private long _makeDeferredAt;
     private long _uploadFrame;
 
-    public TextureCache(GraphicsDevice device) => _device = device;
+    public TextureCache(GraphicsDevice device)
+    {
+        _device = device;
+        _inUse = _entries.ContainsKey;
+    }
 
     /// <summary>Starts a frame's upload budget, counted from <paramref name="frameStart"/> (a Stopwatch timestamp).</summary>
     public void BeginFrame(long frameStart)
@@ -52,7 +60,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            bool large = texture.Pixels.Length >= BANDED_FROM_BYTES;
+            bool large = (long)texture.Width * texture.Height * 4 >= BANDED_FROM_BYTES;
             if (large && !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))
             {
                 if (!ReferenceEquals(_makeDeferred, texture))
@@ -67,6 +75,7 @@ internal sealed class TextureCache : IDisposable
 
             entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
             _entries[texture] = entry;
+            _bytesOnGpu += (long)texture.Width * texture.Height * 4;
 
             if (large)
             {
@@ -81,35 +90,64 @@ internal sealed class TextureCache : IDisposable
             entry.Version = texture.Version;
             if (entry.RowsUp == texture.Height)
             {
-                entry.Gpu.SetData(texture.Pixels);
+                entry.Gpu.SetData(texture.ReadPixels());
                 return true;
             }
             entry.RowsUp = 0;
         }
+        if (entry.RowsUp == texture.Height) return true;
+        var pixels = UploadSource(texture, entry, whole);
+        if (pixels == null) return false;
         int stride = texture.Width * 4;
-        int bandRows = texture.Pixels.Length < BANDED_FROM_BYTES ? texture.Height : Math.Max(1, BAND_BYTES / stride);
+        int bandRows = pixels.Length < BANDED_FROM_BYTES ? texture.Height : Math.Max(1, BAND_BYTES / stride);
         while (entry.RowsUp < texture.Height)
         {
             if (!whole && _bandThisFrame && Stopwatch.GetTimestamp() >= _budgetEnds) return false;
             int rows = Math.Min(bandRows, texture.Height - entry.RowsUp);
-            if (rows == texture.Height) entry.Gpu.SetData(texture.Pixels);
+            if (rows == texture.Height) entry.Gpu.SetData(pixels);
             else
             {
-                entry.Gpu.SetData(0, new Rectangle(0, entry.RowsUp, texture.Width, rows), texture.Pixels, entry.RowsUp * stride, rows * stride);
+                entry.Gpu.SetData(0, new Rectangle(0, entry.RowsUp, texture.Width, rows), pixels, entry.RowsUp * stride, rows * stride);
             }
             entry.RowsUp += rows;
             _bandThisFrame = true;
         }
+
+        // Up: art that can be read again from its file needs no copy in memory beside the driver's.
+        entry.Upload = null;
+        _ = texture.LetPixelsGo();
         return true;
+    }
+
+    // The pixels to upload: those held, or for a texture that let them go, a read of them on a worker; until it
+    // is done the frame is not drawn (the last one stands), unless the texture is wanted whole now.
+    private static byte[]? UploadSource(KilnTexture texture, Entry entry, bool whole)
+    {
+        if (entry.Upload != null) return entry.Upload;
+        if (texture.PixelsKept || (whole && entry.Reading == null)) return entry.Upload = texture.ReadPixels();
+        entry.Reading ??= Task.Run(texture.ReadPixels);
+        if (!entry.Reading.IsCompleted && !whole) return null;
+        entry.Upload = entry.Reading.GetAwaiter().GetResult();
+        entry.Reading = null;
+        return entry.Upload;
     }
 
     /// <summary>The GPU copy of a texture <see cref="Prepare"/> reported as all up.</summary>
     public Texture2D Get(KilnTexture texture) => _entries[texture].Gpu;
 
+    /// <summary>Bytes of the GPU copies held now (the software renderer keeps them in process memory).</summary>
+    public long BytesOnGpu => _bytesOnGpu;
+
     /// <summary>Called once per rendered frame.</summary>
     public void EndFrame()
     {
         _frame++;
+        long now = Stopwatch.GetTimestamp();
+        if (now >= _nextSweep)
+        {
+            _nextSweep = now + SweepTicks;
+            KilnTexture.SweepUnused(_inUse);
+        }
         if (_frame % EVICT_AFTER_FRAMES != 0) return;
         foreach (var (texture, entry) in _entries)
         {
@@ -119,6 +157,7 @@ internal sealed class TextureCache : IDisposable
         {
             _entries[texture].Gpu.Dispose();
             _entries.Remove(texture);
+            _bytesOnGpu -= (long)texture.Width * texture.Height * 4;
         }
         _evict.Clear();
     }
@@ -127,6 +166,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var entry in _entries.Values) entry.Gpu.Dispose();
         _entries.Clear();
+        _bytesOnGpu = 0;
     }
 
     private sealed class Entry(Texture2D gpu, int version, long lastUsed)
@@ -135,5 +175,10 @@ internal sealed class TextureCache : IDisposable
         public int Version { get; set; } = version;
         public long LastUsed { get; set; } = lastUsed;
         public int RowsUp { get; set; }
+
+        /// <summary>The pixels going up, held only until the last band is up.</summary>
+        public byte[]? Upload { get; set; }
+
+        public Task<byte[]>? Reading { get; set; }
     }
 }

@@ -28,4 +28,7 @@ public sealed class WindowHostOptions
     /// display's rate. 0 draws every frame.
     /// </summary>
     public double MaxDrawRate { get; init; }
+
+    /// <summary>For measuring: each time the picture settles, and every two seconds, log what the process's memory holds and where.</summary>
+    public bool LogMemoryWhenStill { get; init; }
 }

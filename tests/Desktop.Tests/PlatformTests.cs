@@ -85,6 +85,7 @@ public class PlatformTests
     [InlineData(new[] { "--quit-after", "-1" }, "--quit-after needs a number of seconds above 0")]
     [InlineData(new[] { "--draw-rate", "12" }, null)]
     [InlineData(new[] { "--draw-rate", "0" }, "--draw-rate needs a number of frames a second above 0")]
+    [InlineData(new[] { "--memory-log", "--quit-after", "9" }, null)]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "--preview", "views" }, null)]

@@ -184,7 +184,7 @@ public sealed class Image : Graphic, ILayoutElement
         int py = Math.Clamp(reg.Top + (int)(v * reg.Height), reg.Top, reg.Bottom - 1);
         var tex = _sprite.Texture;
         if (px < 0 || py < 0 || px >= tex.Width || py >= tex.Height) return false;
-        return tex.Pixels[(py * tex.Width + px) * 4 + 3] / 255f >= alphaHitTestMinimumThreshold;
+        return tex.AlphaAt(px, py) / 255f >= alphaHitTestMinimumThreshold;
     }
 
     public void CalculateLayoutInputHorizontal() { }

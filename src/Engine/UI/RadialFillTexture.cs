@@ -15,6 +15,10 @@ internal sealed class RadialFillTexture
     private Sprite? _sprite;
     private int _key = -1;
 
+    // The sprite's own pixels, copied once: its page may have let its pixels go, and reading them again is a decode.
+    private byte[] _region = [];
+    private Rectangle _regionRect;
+
     public Texture? Get(Sprite? sprite, Image.FillMethod method, Image.Origin origin, float amount, bool clockwise)
     {
         int step = (int)MathF.Round(amount * STEPS);
@@ -25,17 +29,33 @@ internal sealed class RadialFillTexture
         int w = Math.Clamp(reg.Width, 1, MAX_SIDE), h = Math.Clamp(reg.Height, 1, MAX_SIDE);
         if (sprite == null) w = h = 64;
         if (_texture == null || _texture.Width != w || _texture.Height != h) _texture = new Texture("radial-fill", w, h, new byte[w * h * 4]);
-        Fill(_texture, src, reg, method, origin, step / (float)STEPS, clockwise);
+        if (sprite != _sprite || _region.Length == 0) (_region, _regionRect) = CopyRegion(src, reg);
+        Fill(_texture, _region, _regionRect.Width, _regionRect.Height, method, origin, step / (float)STEPS, clockwise);
         _texture.MarkDirty();
         _sprite = sprite;
         _key = key;
         return _texture;
     }
 
-    private static void Fill(Texture dst, Texture src, Rectangle reg, Image.FillMethod method, Image.Origin origin, float amount, bool clockwise)
+    // The region's pixels, clamped to the texture, and the region they came from.
+    private static (byte[] Pixels, Rectangle Region) CopyRegion(Texture src, Rectangle reg)
+    {
+        var clamped = Rectangle.Intersect(reg, new Rectangle(0, 0, src.Width, src.Height));
+        if (clamped.Width <= 0 || clamped.Height <= 0) clamped = new Rectangle(0, 0, 1, 1);
+        var from = src.ReadPixels();
+        var copy = new byte[clamped.Width * clamped.Height * 4];
+        for (int y = 0; y < clamped.Height; y++)
+        {
+            Buffer.BlockCopy(from, ((clamped.Y + y) * src.Width + clamped.X) * 4, copy, y * clamped.Width * 4, clamped.Width * 4);
+        }
+
+        return (copy, clamped);
+    }
+
+    private static void Fill(Texture dst, byte[] from, int fromWidth, int fromHeight, Image.FillMethod method, Image.Origin origin, float amount, bool clockwise)
     {
         int w = dst.Width, h = dst.Height;
-        var px = dst.Pixels;
+        var px = dst.ReadPixels();
         float sweep = method switch { Image.FillMethod.Radial90 => 90f, Image.FillMethod.Radial180 => 180f, _ => 360f } * amount;
         int side = ((int)origin) & 3;
         for (int y = 0; y < h; y++)
@@ -72,10 +92,10 @@ internal sealed class RadialFillTexture
                 int o = (y * w + x) * 4;
                 if (rel <= sweep)
                 {
-                    int sx = Math.Clamp(reg.Left + x * reg.Width / w, 0, src.Width - 1);
-                    int sy = Math.Clamp(reg.Top + y * reg.Height / h, 0, src.Height - 1);
-                    int so = (sy * src.Width + sx) * 4;
-                    px[o] = src.Pixels[so]; px[o + 1] = src.Pixels[so + 1]; px[o + 2] = src.Pixels[so + 2]; px[o + 3] = src.Pixels[so + 3];
+                    int sx = Math.Min(x * fromWidth / w, fromWidth - 1);
+                    int sy = Math.Min(y * fromHeight / h, fromHeight - 1);
+                    int so = (sy * fromWidth + sx) * 4;
+                    px[o] = from[so]; px[o + 1] = from[so + 1]; px[o + 2] = from[so + 2]; px[o + 3] = from[so + 3];
                 }
                 else
                 {

@@ -113,7 +113,7 @@ public class CanvasDrawTests : UiFixture
         img.fillAmount = 0.25f;
         Host.Step();
         var tex = Assert.Single(Quads(Render())).Texture!;
-        byte Alpha(int x, int y) => tex.Pixels[(y * tex.Width + x) * 4 + 3];
+        byte Alpha(int x, int y) => tex.ReadPixels()[(y * tex.Width + x) * 4 + 3];
         Assert.Equal(255, Alpha(30, 10));
         Assert.Equal(0, Alpha(10, 10));
         Assert.Equal(0, Alpha(30, 30));

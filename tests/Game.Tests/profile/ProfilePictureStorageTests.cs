@@ -56,11 +56,11 @@ public sealed class ProfilePictureStorageTests : IDisposable
         Assert.True(File.Exists(file));
         Assert.Contains(_log.Entries, e => e.Message == SpritePersistenceModule.SAVED_AT + file);
         var atlas = GameArt.Get(ProfileArt.ATLAS).Atlas.GetSprite(ProfilePicConstants.DEFAULT_PROFILE_PICTURE)!;
-        byte[] expected = SpritePersistenceModule.SpriteToTexture(atlas).Pixels;
+        byte[] expected = SpritePersistenceModule.SpriteToTexture(atlas).ReadPixels();
         var decoded = PngCodec.Decode("read", File.ReadAllBytes(file))!;
         Assert.Equal((atlas.Region.Width, atlas.Region.Height), (decoded.Width, decoded.Height));
         int worst = 0;
-        for (int i = 0; i < expected.Length; i++) worst = Math.Max(worst, Math.Abs(expected[i] - decoded.Pixels[i]));
+        for (int i = 0; i < expected.Length; i++) worst = Math.Max(worst, Math.Abs(expected[i] - decoded.ReadPixels()[i]));
         Assert.InRange(worst, 0, 1);
     }
 

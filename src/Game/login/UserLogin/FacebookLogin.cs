@@ -267,7 +267,8 @@ public class FacebookLogin : Behaviour
     public void SaveSelfImageToDisk(Texture texture)
     {
         using var bmp = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        System.Runtime.InteropServices.Marshal.Copy(texture.Pixels, 0, bmp.GetPixels(), texture.Pixels.Length);
+        var pixels = texture.ReadPixels();
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
         using var image = SKImage.FromBitmap(bmp);
         using var data = image.Encode(SKEncodedImageFormat.Jpeg, 90);
         WFUtil.WriteTextToFile(FILE_SELF_IMAGE, Convert.ToBase64String(data.ToArray()), null);

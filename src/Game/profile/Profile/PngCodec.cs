@@ -12,7 +12,8 @@ public static class PngCodec
     public static byte[] Encode(Texture texture)
     {
         using var premul = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        System.Runtime.InteropServices.Marshal.Copy(texture.Pixels, 0, premul.GetPixels(), texture.Pixels.Length);
+        var pixels = texture.ReadPixels();
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, premul.GetPixels(), pixels.Length);
         using var image = SKImage.FromBitmap(premul);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();

@@ -84,9 +84,10 @@ public static class SpritePersistenceModule
         Texture source = sprite.Texture;
         int w = Math.Max(1, r.Width), h = Math.Max(1, r.Height);
         var pixels = new byte[w * h * 4];
+        var from = source.ReadPixels();
         for (int y = 0; y < h; y++)
         {
-            Buffer.BlockCopy(source.Pixels, ((r.Y + y) * source.Width + r.X) * 4, pixels, y * w * 4, w * 4);
+            Buffer.BlockCopy(from, ((r.Y + y) * source.Width + r.X) * 4, pixels, y * w * 4, w * 4);
         }
 
         return new Texture(sprite.Name, w, h, pixels);

@@ -52,7 +52,13 @@ public static class ArtGenerator
         bool fromCache = pixels != null;
         pixels ??= Draw(sprites, rects, pw, ph, file);
 
-        var page = new Texture(recipe.Name, pw, ph, pixels);
+        // With a page on disk the pixels can be read again, so the window lets them go once they are up.
+        Func<byte[]?>? reread = file == null ? null : () =>
+        {
+            WaitForWrite(file);
+            return TryLoad(file, pw, ph) ?? Draw(sprites, rects, pw, ph, file);
+        };
+        var page = new Texture(recipe.Name, pw, ph, pixels, reread);
         var list = new List<Sprite>();
         var labels = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < sprites.Count; i++)

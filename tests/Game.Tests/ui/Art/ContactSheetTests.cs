@@ -104,7 +104,7 @@ public class ContactSheetTests
             var loaded = ArtGenerator.Build(recipe, folder);
             Assert.False(drawn.FromCache);
             Assert.True(loaded.FromCache);
-            Assert.Equal(drawn.Page.Pixels, loaded.Page.Pixels);
+            Assert.Equal(drawn.Page.ReadPixels(), loaded.Page.ReadPixels());
             var file = Assert.Single(Directory.GetFiles(folder, "*.png"));
             // Written aside and renamed: nothing but the page is left behind.
             Assert.Single(Directory.GetFiles(folder));
@@ -112,8 +112,32 @@ public class ContactSheetTests
             File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
             var redrawn = ArtGenerator.Build(recipe, folder);
             Assert.False(redrawn.FromCache, what);
-            Assert.Equal(drawn.Page.Pixels, redrawn.Page.Pixels);
+            Assert.Equal(drawn.Page.ReadPixels(), redrawn.Page.ReadPixels());
             Assert.True(ArtGenerator.Build(recipe, folder).FromCache, what + ": the page is cached again");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public async Task A_page_that_let_its_pixels_go_reads_them_back_from_its_file_or_draws_them_again_when_the_file_is_gone()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavrosa-art-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var recipe = GameArt.Gameplay();
+            var expected = ArtGenerator.Build(recipe, folder).Page.ReadPixels().ToArray();
+            Assert.False(ArtGenerator.Build(recipe, null).Page.CanLetPixelsGo);
+            foreach (bool fileThere in new[] { true, false })
+            {
+                var page = ArtGenerator.Build(recipe, folder).Page;
+                await page.LetPixelsGo().WaitAsync(TimeSpan.FromSeconds(60));
+                Assert.False(page.PixelsKept);
+                if (!fileThere) File.Delete(Assert.Single(Directory.GetFiles(folder, "*.png")));
+                Assert.True(expected.AsSpan().SequenceEqual(page.ReadPixels()), fileThere ? "read back from the file" : "drawn again");
+            }
         }
         finally
         {
@@ -126,6 +150,6 @@ public class ContactSheetTests
     private static SKImage ImageOf(Kiln.Rendering.Texture page)
     {
         var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        return SKImage.FromPixelCopy(info, page.Pixels);
+        return SKImage.FromPixelCopy(info, page.ReadPixels());
     }
 }

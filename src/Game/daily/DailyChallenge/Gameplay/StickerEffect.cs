@@ -141,7 +141,7 @@ public static class StickerMasks
         int w = region.Width + 2 * pad, h = region.Height + 2 * pad;
         var alpha = new byte[w * h];
         var shade = new byte[w * h];
-        byte[] pixels = sprite.Texture.Pixels;
+        byte[] pixels = sprite.Texture.ReadPixels();
         int stride = sprite.Texture.Width;
         for (int y = 0; y < region.Height; y++)
         {

@@ -135,7 +135,7 @@ public sealed class StickerGameplayControllerTests : IDisposable
     {
         var r = sprite.Region;
         var bytes = new byte[r.Width * r.Height * 4];
-        for (int y = 0; y < r.Height; y++) Array.Copy(sprite.Texture.Pixels, ((r.Y + y) * sprite.Texture.Width + r.X) * 4, bytes, y * r.Width * 4, r.Width * 4);
+        for (int y = 0; y < r.Height; y++) Array.Copy(sprite.Texture.ReadPixels(), ((r.Y + y) * sprite.Texture.Width + r.X) * 4, bytes, y * r.Width * 4, r.Width * 4);
         return bytes;
     }
 }
