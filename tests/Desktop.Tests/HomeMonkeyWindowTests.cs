@@ -146,6 +146,10 @@ public class HomeMonkeyWindowTests
             "the same missing parameter, reported by the weights' reader before it takes the built-in weights"),
         ("Using new stack trace from exception: InvalidDataException",
             "the crash reporter's note on the missing weights' report above; the exception's own line is still checked"),
+        (UserLogin.LoginManager.FB_FAILURE,
+            "a tap on the profile's sign-in opens the desktop's sign-in stand-in, which the next tap or Escape cancels; a cancelled sign-in is reported as a failed one"),
+        (Tavrosa.Profile.Popup.ProfileTabs.StatisticsTab.FB_FAILED,
+            "the profile popup's report of the same cancelled sign-in"),
     ];
 
     private static Vector2 RandomPlace(Random random)
