@@ -80,6 +80,43 @@ public sealed class TilePoolTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    public static TheoryData<string, Func<Tavrosa.Tile.Overrides.IOverrides>> DealtOverrides => new()
+    {
+        { "golden mark", static () => new Tavrosa.Tile.Overrides.GoldenTile.GoldenTileOverride(Tavrosa.Tile.Overrides.GoldenTile.GoldenTileOverride.INITIAL_STATE) },
+        { "hidden cover", static () => new Tavrosa.Tile.Overrides.HiddenSymmbol.HiddenSymbolOverride() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DealtOverrides))]
+    public void A_tile_back_from_the_pool_keeps_what_the_next_deal_gives_it(string kind, Func<Tavrosa.Tile.Overrides.IOverrides> make)
+    {
+        using var services = new BoardServices();
+        DependencyProvider.BindInstanceAsSingle<IPlaySettings>(new FixedPlaySettings());
+        using GameBoardPoolManager pools = MakePool(3);
+        DependencyProvider.BindInstanceAsSingle(pools);
+        var boardNode = new GameObject("Board").transform;
+        var level = Level(new[] { Base("35e1t"), Base("34e2t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1);
+        List<Tile> Deal(bool withOverride)
+        {
+            var board = new BoardTilePopulator(boardNode, BoardTilePopulator.DefaultTileSource(), services.Registry, null);
+            board.SetLevelConfig(level);
+            Assert.True(board.PopulateBoard());
+            List<Tile> tiles = board.TilesInstantiated.Select(e => e.Value).ToList();
+            if (withOverride) foreach (Tile t in tiles) t.AddOverrideToList(make());
+            board.InitializeOverrides();
+            return tiles;
+        }
+
+        List<Tile> first = Deal(withOverride: false);
+        foreach (Tile t in first) pools.ReturnTileToPool(t);
+        List<Tile> second = Deal(withOverride: true);
+
+        Assert.All(first, t => Assert.Contains(t, second));
+        Type type = make().GetType();
+        Assert.All(second, t => Assert.True(t.OverridesList.Any(o => o.GetType() == type) && t.TileOverrides!.GetOverrideControllers().Count == 1,
+            "tile " + t.TileId + " lost its " + kind));
+    }
+
     [Fact]
     public void Without_a_pool_the_board_still_gets_tiles_and_the_fault_is_logged_once()
     {
