@@ -6,6 +6,9 @@ using Tavrosa.Game.Tests.Hub;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.GameBoard;
 using Tavrosa.GoldenTileEvent;
+using Tavrosa.Tile;
+using Tavrosa.Tile.Overrides;
+using Tavrosa.Tile.Overrides.GoldenTile;
 using TestSupport;
 using Wrenfield.DependencyManagement;
 
@@ -73,5 +76,55 @@ public sealed class GoldenTileUnlockDayTests : IDisposable
             Assert.False(toaster || events.IsGoldenTileToasterShown(), "an unlock toaster without golden tiles " + day);
             Assert.Null(counter);
         }
+    }
+
+    /// <summary>
+    /// With every live feature on, the golden tiles dealt keep their mark through the set-up and the first seconds of
+    /// play, frame by frame as the window steps them, while nothing is tapped.
+    /// </summary>
+    [Fact]
+    public void With_every_live_feature_on_every_dealt_golden_tile_keeps_its_mark_until_it_is_played()
+    {
+        Berlin.UseClockAt(Berlin.Ts(2027, 6, 15, 12));
+        using var harness = new GameBootHarness();
+        harness.Platform.Settings.Pins["exp.dlr"] = "0";
+        foreach (string pin in new[] { "exp.daily_quest", "exp.collection_event", "exp.meta", "exp.race_lb" }) harness.Platform.Settings.Pins[pin] = "1";
+        HomeScreenTests.BootReturningPlayer(harness, 110);
+        Assert.True(harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventManager events) && events.IsInitialised, 20), "the golden event never initialised");
+        WFScreenManager.ShowHomeScreen(new LLPScene.LLPScreenArgs("test"));
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 20), "the home screen did not open");
+        ((HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!).OnPlayButtonClicked();
+        // From the board's set-up on, frames as short as the window's.
+        harness.Host.FrameSeconds = 0.005;
+
+        var marked = new Dictionary<Tavrosa.Tile.Tile, GoldenTileUIHandler>();
+        string? lost = null;
+        bool Watch()
+        {
+            if (WFScreenManager.GetTopMostTweenedScreen() is not GameplayScreen screen || screen.TileRegistry is not { } registry) return false;
+            foreach (var tile in registry.GetPlayAreaTiles())
+            {
+                if (marked.ContainsKey(tile)) continue;
+                if (tile.TileOverrides?.GetOverrideControllers().GetValueOrDefault(OverrideType.GoldenTile) is GoldenTileOverrideController { UIHandler: { } view }) marked[tile] = view;
+            }
+            foreach (var (tile, view) in marked)
+            {
+                string? why = !tile.HasOverride(OverrideType.GoldenTile) ? "its override went"
+                    : view.gameObject.destroyed || !view.gameObject.activeInHierarchy ? "its overlay went"
+                    : !view.transform.IsChildOf(((TileObject)tile.View!).transform) ? "its overlay moved to another tile"
+                    : view.StatesShown.Count > 0 ? "its overlay counted down" : null;
+                if (why != null && lost == null) lost = "tile " + tile.TileId + ": " + why + " after " + marked.Count + " were marked";
+            }
+            if (Kiln.GameObject.FindObjectOfType<Tavrosa.StampCollectionEvent.StampCollectionGame.Popups.CollectionOverlayIntroPopup>() is { IsClosing: false } intro) intro.OnClickContinue();
+            return lost != null;
+        }
+
+        bool Started() => _log.Entries.Any(e => e.Message.StartsWith("Play started on level 110", StringComparison.Ordinal));
+        Assert.True(harness.RunUntil(() => Watch() || Started(), 40) && lost == null && Started(), lost ?? "level 110 never reached play");
+        harness.RunUntil(Watch, 4);
+        Assert.True(lost == null, lost);
+        var cache = DependencyProvider.GetInstanceAsSingle<GameplayStateCacheManager>();
+        Assert.True(cache.CurrentLevelTargetScore > 0, "no golden tile dealt");
+        Assert.True(cache.CurrentLevelTargetScore == marked.Count, "only " + marked.Count + " of the " + cache.CurrentLevelTargetScore + " golden tiles dealt showed their mark");
     }
 }

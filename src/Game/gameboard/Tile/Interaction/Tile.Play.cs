@@ -31,7 +31,9 @@ public partial class Tile
     /// <summary>Builds the override controllers and the machine over the tile's own override list.</summary>
     public void InitializeOverrides()
     {
-        _tileOverrides?.Dispose();
+        // A pooled tile still holds its last level's machine, built over this very list: it lets its obstacles go but
+        // leaves the list alone, which already holds this deal's overrides (covers, golden marks).
+        _tileOverrides?.ReleaseControllers();
         _tileOverrides = new TileOverrides(this, _overrides);
         IsHintAnimationPlaying = false;
         NonInteractableAnimationCount = 0;

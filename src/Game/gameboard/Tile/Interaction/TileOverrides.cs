@@ -135,9 +135,15 @@ public class TileOverrides
 
     public void Dispose()
     {
+        ReleaseControllers();
+        OverridesList.Clear();
+    }
+
+    /// <summary>Lets every controller's obstacle go and drops the controllers; the override list stays as it is.</summary>
+    public void ReleaseControllers()
+    {
         ForEach(c => c.DestroyObstacleInstance());
         _overrideControllers.Clear();
-        OverridesList.Clear();
     }
 
     // A controller may remove itself while the step runs, so the walk goes over a copy.

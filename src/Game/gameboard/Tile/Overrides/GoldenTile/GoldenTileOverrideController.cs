@@ -62,7 +62,7 @@ public sealed class GoldenTileOverrideController : OverrideController
         if (!_tile.HasOverride(OverrideType.GoldenTile))
         {
             // Collected while it was loading.
-            assets.ReleaseAsset(overlay);
+            assets.ReleaseInstance(overlay);
             return;
         }
         _goldenTileUIHandler = overlay.GetComponent<GoldenTileUIHandler>();
@@ -127,7 +127,7 @@ public sealed class GoldenTileOverrideController : OverrideController
         if (_goldenTileUIHandler is { } view)
         {
             view.ReleaseParticleEffect();
-            if (_assetProvider is not null) _assetProvider.ReleaseAsset(view.gameObject);
+            if (_assetProvider is not null) _assetProvider.ReleaseInstance(view.gameObject);
             else GameObject.Destroy(view.gameObject);
             _goldenTileUIHandler = null;
         }

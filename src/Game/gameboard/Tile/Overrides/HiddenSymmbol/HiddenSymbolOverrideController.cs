@@ -116,7 +116,7 @@ public sealed class HiddenSymbolOverrideController : OverrideController
     {
         if (_isObstacleInstancePresent && _hiddenSymbolUIHandler is { } handler)
         {
-            if (_assetProvider is not null) _assetProvider.ReleaseAsset(handler.gameObject);
+            if (_assetProvider is not null) _assetProvider.ReleaseInstance(handler.gameObject);
             else GameObject.Destroy(handler.gameObject);
         }
         _hiddenSymbolUIHandler = null;
