@@ -114,7 +114,8 @@ public class HomeMonkeyWindowTests
         string logs = Path.Combine(RepoPaths.Root, "artifacts", "test-results");
         Directory.CreateDirectory(logs);
         File.WriteAllText(Path.Combine(logs, "live-monkey.log"), output);
-        Assert.True(failure == null, failure + "\n" + output[Math.Max(0, output.Length - 20000)..]);
+        // After a failure the test closes the window itself: the log's last session end is that close, not the game's.
+        Assert.True(failure == null, failure + " (the test then closed the window)\n" + output[Math.Max(0, output.Length - 20000)..]);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}");
         Assert.DoesNotContain("Quitting after", output);
         var errors = StartupLog.UnexpectedErrors(output).Where(l => !ALLOWED.Any(a => l.Contains(a.Fragment, StringComparison.Ordinal))).ToList();
@@ -147,9 +148,9 @@ public class HomeMonkeyWindowTests
         ("Using new stack trace from exception: InvalidDataException",
             "the crash reporter's note on the missing weights' report above; the exception's own line is still checked"),
         (UserLogin.LoginManager.FB_FAILURE,
-            "a tap on the profile's sign-in opens the desktop's sign-in stand-in, which the next tap or Escape cancels; a cancelled sign-in is reported as a failed one"),
+            "the profile's Facebook sign-in: the desktop's stand-in answers every login with a cancel, which the login reports as a failure"),
         (Tavrosa.Profile.Popup.ProfileTabs.StatisticsTab.FB_FAILED,
-            "the profile popup's report of the same cancelled sign-in"),
+            "the same cancelled sign-in, as the profile's statistics tab reports it"),
     ];
 
     private static Vector2 RandomPlace(Random random)
@@ -161,8 +162,9 @@ public class HomeMonkeyWindowTests
         }
     }
 
-    // Frames keep being saved while the game draws: two more within a few seconds show it runs and draws.
-    private static bool Answers(GameOutput log) => log.WaitForCount(SAVED, log.Count(SAVED) + 2, TimeSpan.FromSeconds(10));
+    // Frames keep being saved while the game draws: two more show it runs and draws. A hung game saves none however
+    // long the wait, while on a loaded machine one shot's PNG can take over ten seconds to write.
+    private static bool Answers(GameOutput log) => log.WaitForCount(SAVED, log.Count(SAVED) + 2, 2 * Wait);
 
     /// <summary>
     /// A board the monkey reached through a popup's own Play: the popups before play are answered, then the level's
