@@ -90,10 +90,14 @@ public class GameplayWindowTests
     internal static string LastPlayLine(string text) => text.Split('\n').Last(l => PlayStarted.IsMatch(l));
 
     /// <summary>Copies the next frame the window saves.</summary>
+    /// <remarks>
+    /// A shot's PNG is written on a thread of its own, which a loaded machine starves: one took 14 s. A game that
+    /// hangs saves none however long the wait, so a long deadline still catches it.
+    /// </remarks>
     internal static void Shoot(GameOutput output, string live, string shot, int frames = 1)
     {
         int saved = output.Count(SAVED);
-        Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(10)), "no screenshot saved");
+        Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(60)), "no screenshot saved");
         File.Copy(live, shot, true);
     }
 
