@@ -69,6 +69,27 @@ public sealed class GameBootHarness : IDisposable
     }
 
     /// <summary>How long one wait lets frames go uncounted while the save files are read.</summary>
+    /// <summary>
+    /// Steps frames at the pace of real time until <paramref name="condition"/> holds: for a wait on a real socket
+    /// (the fake back end), so that the game's own clocks (a request's time-out) do not run ahead of the network on a
+    /// loaded machine, as they cannot in a window. False when <paramref name="limit"/> of real time passes first.
+    /// </summary>
+    public bool RunInRealTime(Func<bool> condition, TimeSpan limit)
+    {
+        var elapsed = System.Diagnostics.Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(Host.FrameSeconds);
+        while (elapsed.Elapsed < limit)
+        {
+            if (condition()) return true;
+            var started = elapsed.Elapsed;
+            Host.Step();
+            var left = frame - (elapsed.Elapsed - started);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
+
+        return condition();
+    }
+
     public static readonly TimeSpan READ_PATIENCE = TimeSpan.FromSeconds(30);
 
     private bool StillReading() => Manager != null && Wrenfield.Persistence.WFGameManager.gameManager is { AllEntitiesRead: false };
