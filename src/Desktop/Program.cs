@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        using var jitProfile = JitProfile.Start(XdgCacheFolder.Resolve(Environment.GetEnvironmentVariable));
         var options = CommandLineOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -50,7 +51,9 @@ public static class Program
         var logFile = OpenLogFile(services.DataFolder.PersistentDataPath);
         try
         {
-            return Run(options, settings, services, windowOptions);
+            int exitCode = Run(options, settings, services, windowOptions);
+            jitProfile?.Keep();
+            return exitCode;
         }
         finally
         {

@@ -383,15 +383,19 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     internal readonly record struct FontFile(string? Path, string Problem, byte[]? Bytes, Exception? Error);
 
     /// <summary>
-    /// Finds and reads the font files on workers: fontconfig answers in child processes, so the regular and the
-    /// bold face are asked for side by side, while SDL, the window and its device come up.
+    /// Finds and reads the font files on threads of their own: fontconfig answers in child processes, so the regular
+    /// and the bold face are asked for side by side, while SDL, the window and its device come up. Not on the pool:
+    /// start-up's warm-ups fill it, and the boot waits for the fonts before its first frame.
     /// </summary>
     internal static async Task<(FontFile Regular, FontFile? Bold)> FindFontsAsync(WindowHostOptions options)
     {
-        var regular = Task.Run(() => FindFont(options.FontFamily, options.FontFile));
-        var bold = options.FontFile is null ? Task.Run(() => (FontFile?)FindFont(options.FontFamily + " Bold", null)) : Task.FromResult<FontFile?>(null);
+        var regular = OnOwnThread(() => FindFont(options.FontFamily, options.FontFile));
+        var bold = options.FontFile is null ? OnOwnThread(() => (FontFile?)FindFont(options.FontFamily + " Bold", null)) : Task.FromResult<FontFile?>(null);
         return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
     }
+
+    private static Task<T> OnOwnThread<T>(Func<T> find) =>
+        Task.Factory.StartNew(find, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static FontFile FindFont(string family, string? file)
     {
