@@ -43,6 +43,7 @@ public static class Program
             QuitAfterSeconds = options.QuitAfterSeconds,
             MaxDrawRate = options.MaxDrawRate,
             LogMemoryWhenStill = options.LogMemory,
+            EarlyTextures = () => Core.StartupWarmup.FirstScreenPages,
         };
         using var folderLock = DataFolderLock.TryTake(services.DataFolder.PersistentDataPath, out var lockProblem);
         if (folderLock is null) return ShowFolderInUse(windowOptions, services);

@@ -42,6 +42,9 @@ internal sealed class DrawListRenderer : IDisposable
         return ready;
     }
 
+    /// <summary>Puts one texture on the GPU now, whole.</summary>
+    public void UploadWhole(Kiln.Rendering.Texture texture) => _textures.Prepare(texture, whole: true);
+
     /// <summary>Draws a frame whose textures <see cref="Upload"/> reported as all up.</summary>
     public void Render(DrawList list, Rectangle bounds)
     {

@@ -137,6 +137,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _frame = new RenderTarget2D(GraphicsDevice, _options.VirtualWidth, _options.VirtualHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         UpdateLetterbox();
+        UploadEarlyTextures();
 
         // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
         _booted = _beside.TakeOver();
@@ -242,7 +243,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             }
 
             bool waits = (sinceDrawn == DrawnFrame.Difference.Slight && !still)
-                || (_drawInterval > 0 && _runTime - _lastDrawAt < _drawInterval - 1e-6);
+                || (_drawInterval > 0 && _runTime - _lastDrawAt < _drawInterval - 1e-6)
+                || (_loop.Application.IsLoading && _runTime - _lastDrawAt < LOADING_DRAW_INTERVAL_SECONDS);
             if (waits && !ScreenshotDue)
             {
                 EndHold();
@@ -258,6 +260,10 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     }
 
     private const float SLIGHT_WINDOW_PIXELS = 2f;
+
+    // While the game loads, the splash's bar is drawn at most this often: each draw of the whole frame is time the
+    // loading's own work on this thread waits for.
+    private const double LOADING_DRAW_INTERVAL_SECONDS = 1.0 / 15;
 
     // The window's pixels were lost (uncovered, shown again): the next frame is drawn whatever it holds.
     private bool TakeExposed() => _mouseEvents?.TakeExposed() ?? false;
@@ -556,6 +562,34 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         long due = _lastFrameAt + _frameTicks;
         double left = (due - EngineClock.TimeProvider.GetTimestamp()) * 1000.0 / EngineClock.TimeProvider.TimestampFrequency;
         if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+    }
+
+    private void UploadEarlyTextures()
+    {
+        if (_options.EarlyTextures is null || _renderer is null) return;
+        var clock = EngineClock.TimeProvider;
+        long started = clock.GetTimestamp();
+        int up = 0;
+        try
+        {
+            foreach (var made in _options.EarlyTextures())
+            {
+                var left = _options.EarlyTexturesWait - clock.GetElapsedTime(started);
+                if (!made.IsCompleted && (left <= TimeSpan.Zero || Task.WaitAny([made], left) < 0)) continue;
+                if (!made.IsCompletedSuccessfully) continue;
+                _renderer.UploadWhole(made.Result);
+                up++;
+            }
+        }
+        catch (Exception ex)
+        {
+            // Not fatal: each goes up when first drawn instead.
+            Log.Warning(TAG, "Early textures not uploaded: " + ex.Message);
+        }
+        if (Log.MinimumLevel <= LogLevel.Debug)
+        {
+            Log.Debug(TAG, $"{up} early textures up before the first frame in {clock.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        }
     }
 
     protected override void UnloadContent()

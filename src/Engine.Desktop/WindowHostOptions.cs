@@ -29,6 +29,15 @@ public sealed class WindowHostOptions
     /// </summary>
     public double MaxDrawRate { get; init; }
 
+    /// <summary>
+    /// Textures the first screens will draw, as they are being made. Once the window's device is up and before its
+    /// first frame, those made within <see cref="EarlyTexturesWait"/> go up to the GPU whole, while the boot's frames
+    /// go on beside the window, rather than in parts in the first screen's frames. The rest go up when first drawn.
+    /// </summary>
+    public Func<IReadOnlyList<Task<Kiln.Rendering.Texture>>>? EarlyTextures { get; init; }
+
+    public TimeSpan EarlyTexturesWait { get; init; } = TimeSpan.FromMilliseconds(250);
+
     /// <summary>For measuring: each time the picture settles, and every two seconds, log what the process's memory holds and where.</summary>
     public bool LogMemoryWhenStill { get; init; }
 }

@@ -15,8 +15,16 @@ public static class StartupWarmup
 {
     private const string TAG = "Startup";
 
-    public static Task Start() => Task.WhenAll(
-        Run(SplashView.WarmPictures),
+    /// <summary>The pages of the first screens' atlases, as the warm-up draws them (faulted when a drawing failed).</summary>
+    public static IReadOnlyList<Task<Kiln.Rendering.Texture>> FirstScreenPages { get; private set; } = [];
+
+    public static Task Start()
+    {
+        // The first screens' atlases each on a worker of their own, as start-up asks for them early; then the rest.
+        var ui = Page(GameArt.UI_ATLAS);
+        var gameplay = Page(GameArt.GAMEPLAY_ATLAS);
+        FirstScreenPages = [ui, gameplay];
+        return Task.WhenAll(Run(SplashView.WarmPictures),
         Run(() =>
         {
             DefaultExperiments.ExperimentsDefaultVariant.Warm();
@@ -24,9 +32,8 @@ public static class StartupWarmup
             JsonConvert.SerializeObject(new ProgressionBlobData());
             JsonConvert.SerializeObject(new EventsBlobData());
         }),
-        // The first screens' atlases each on a worker of their own, as start-up asks for them early; then the rest.
-        Run(() => GameArt.Get(GameArt.UI_ATLAS)),
-        Run(() => GameArt.Get(GameArt.GAMEPLAY_ATLAS)),
+        ui,
+        gameplay,
         Run(() =>
         {
             foreach (var recipe in GameArt.AllRecipes) GameArt.Get(recipe.Name);
@@ -35,6 +42,20 @@ public static class StartupWarmup
         {
             foreach (var id in SoundIds.All) SoundRecipes.MadeSamples(id);
         }));
+    }
+
+    private static Task<Kiln.Rendering.Texture> Page(string atlasName) => Task.Run(() =>
+    {
+        try
+        {
+            return GameArt.Get(atlasName).Page;
+        }
+        catch (Exception ex)
+        {
+            Kiln.Log.Warning(TAG, "Warm-up stopped: " + ex.Message);
+            throw;
+        }
+    });
 
     private static Task Run(Action work) => Task.Run(() =>
     {
