@@ -5,14 +5,18 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
 {
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(30);
 
-    private readonly HttpClient _client;
+    // Made at the first request: an offline start never pays for the HTTP stack, and an online one not before its
+    // first frames.
+    private readonly Lazy<HttpClient> _client;
     private readonly TimeSpan _defaultTimeout;
 
     public DesktopHttpClient(TimeSpan? defaultTimeout = null, HttpMessageHandler? handler = null)
     {
         // Timeouts are applied per request below, so the client's own limit stays out of the way.
-        _client = handler is null ? new HttpClient() : new HttpClient(handler);
-        _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+        _client = new Lazy<HttpClient>(() => new HttpClient(handler ?? new HttpClientHandler())
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        });
         _defaultTimeout = defaultTimeout ?? DEFAULT_TIMEOUT;
     }
 
@@ -39,7 +43,7 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
             {
                 if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content?.Headers.TryAddWithoutValidation(name, value);
             }
-            using var response = await _client.SendAsync(message, linked.Token).ConfigureAwait(false);
+            using var response = await _client.Value.SendAsync(message, linked.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             return response.IsSuccessStatusCode
@@ -60,5 +64,8 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
         }
     }
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
 }
