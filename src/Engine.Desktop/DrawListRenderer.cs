@@ -42,6 +42,20 @@ internal sealed class DrawListRenderer : IDisposable
         return ready;
     }
 
+    /// <summary>
+    /// Draws one small quad the way frames draw theirs, into the current target: the software renderer compiles its
+    /// shaders at their first use, which then falls here rather than in the first frame shown.
+    /// </summary>
+    public void WarmUp(Rectangle bounds)
+    {
+        using var white = new Texture2D(_device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { Color.White });
+        _device.Clear(Color.Transparent);
+        Begin(bounds);
+        _batch.Draw(white, new Rectangle(bounds.X, bounds.Y, 2, 2), Color.White * 0.5f);
+        _batch.End();
+    }
+
     /// <summary>Puts one texture on the GPU now, whole.</summary>
     public void UploadWhole(Kiln.Rendering.Texture texture) => _textures.Prepare(texture, whole: true);
 

@@ -138,6 +138,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         UpdateLetterbox();
         UploadEarlyTextures();
+        WarmUpDrawing();
 
         // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
         _booted = _beside.TakeOver();
@@ -562,6 +563,21 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         long due = _lastFrameAt + _frameTicks;
         double left = (due - EngineClock.TimeProvider.GetTimestamp()) * 1000.0 / EngineClock.TimeProvider.TimestampFrequency;
         if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
+    }
+
+    // The first frame's drawing paths run once off screen (a quad into the frame, the frame's blit to the window),
+    // before the first frame and beside the boot's frames.
+    private void WarmUpDrawing()
+    {
+        if (_renderer is null || _frame is null || _blit is null) return;
+        GraphicsDevice.SetRenderTarget(_frame);
+        _renderer.WarmUp(new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _blit.Draw(_frame, _letterbox.Target, Color.White);
+        _blit.End();
+        GraphicsDevice.Clear(Color.Black);
     }
 
     private void UploadEarlyTextures()
