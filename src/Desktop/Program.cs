@@ -53,7 +53,8 @@ public static class Program
         try
         {
             int exitCode = Run(options, settings, services, windowOptions);
-            jitProfile?.Keep();
+            // Only a game's own run says what the next game's start compiles.
+            if (options.Preview is null && !options.PreviewsViews && !options.UiSample) jitProfile?.Keep();
             return exitCode;
         }
         finally
