@@ -5,8 +5,8 @@ internal static class WindowFrames
 {
     /// <summary>
     /// Waits until the window's picture has changed <paramref name="changes"/> times from what it shows now: a motion
-    /// that just set off is that many drawn frames on, however the machine's load paces them. False when the picture
-    /// stood still for the whole of <paramref name="limit"/>.
+    /// that just set off is that many drawn frames on, however the machine's load paces them. False when fewer changes
+    /// came within <paramref name="limit"/>.
     /// </summary>
     public static bool WaitForChanges(WindowMouse mouse, int changes, TimeSpan limit)
     {
