@@ -60,7 +60,6 @@ public class DailyChallengeScreenWindowTests
         foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
         Settings(temp.Path, backend);
         var live = Path.Combine(temp.Path, "live.png");
-        var button = Tavrosa.HomeScreen.HomeScreenTemplates.DailyChallengeFramePosition;
         var tapAnywhere = Frame(new Vector2(0, -700));
         var collect = Frame(RewardPanelTemplates.CollectPosition);
         var close = Frame(RewardPanelTemplates.ClosePosition);
@@ -71,14 +70,8 @@ public class DailyChallengeScreenWindowTests
         {
             try
             {
-                output.WaitForAny(TimeSpan.FromSeconds(6), "|dc_unlock|view|", "no popup");
-                for (int attempt = 0; attempt < 6 && !output.Text.Contains("Play started on level", StringComparison.Ordinal); attempt++)
-                {
-                    mouse.Click(button.X, button.Y);
-                    output.WaitFor("Play started on level", TimeSpan.FromSeconds(5));
-                }
-
-                Require(output.Text.Contains("Play started on level", StringComparison.Ordinal), "today's puzzle never started");
+                OpenFromHome(mouse, output);
+                Require(output.WaitFor("Play started on level", TimeSpan.FromSeconds(30)), "today's puzzle never started");
                 output.WaitUntilStill(1500);
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), TestSupport.Board.BoardPlan.Winning, seeded: seeded, open: OpenToday)) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win after the plan");
@@ -137,11 +130,8 @@ public class DailyChallengeScreenWindowTests
         {
             try
             {
-                for (int attempt = 0; attempt < 6 && !output.Text.Contains(DailyChallengeScreen.INTERACTIVE, StringComparison.Ordinal); attempt++)
-                {
-                    mouse.Click(button.X, button.Y);
-                    output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(6));
-                }
+                OpenFromHome(mouse, output);
+                Require(output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(30)), "the book never opened");
 
                 Require(output.WaitFor("DC Download: Preload Required for Week 1);", TimeSpan.FromSeconds(15)), "week 1 never waited on its file");
                 // Asked for once the runtime settings name the newer version, which may land after the book opened.
@@ -190,19 +180,13 @@ public class DailyChallengeScreenWindowTests
         using var temp = new TempFolder("tavrosa-dcend-");
         var data = Seed(temp.Path, 0, atTheEnd: true);
         Settings(temp.Path, backend);
-        var button = Tavrosa.HomeScreen.HomeScreenTemplates.DailyChallengeFramePosition;
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "screen_HomeScreen", (mouse, output) =>
         {
             try
             {
-                for (int attempt = 0; attempt < 6 && !output.Text.Contains(DailyChallengeScreen.INTERACTIVE, StringComparison.Ordinal); attempt++)
-                {
-                    mouse.Click(button.X, button.Y);
-                    output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(6));
-                }
-
-                Require(output.Text.Contains(DailyChallengeScreen.INTERACTIVE, StringComparison.Ordinal), "the book never opened");
+                OpenFromHome(mouse, output);
+                Require(output.WaitFor(DailyChallengeScreen.INTERACTIVE, TimeSpan.FromSeconds(30)), "the book never opened");
                 output.WaitUntilStill(1500);
                 mouse.Screenshot(shot);
             }
@@ -215,6 +199,24 @@ public class DailyChallengeScreenWindowTests
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         AssertDrawn(shot);
+    }
+
+    /// <summary>
+    /// Clicks the home's daily-challenge button until the home answers: the home's automatic popups come first (the
+    /// challenge's intro among them, when it shows), and a click while the home is still coming in is not taken.
+    /// </summary>
+    private static void OpenFromHome(WindowMouse mouse, GameOutput output)
+    {
+        const string ANSWER = "|play|dp|";
+        output.WaitForAny(TimeSpan.FromSeconds(30), "|dc_unlock|view|", "Transition : AutoPopupSurfacingComplete");
+        var button = Tavrosa.HomeScreen.HomeScreenTemplates.DailyChallengeFramePosition;
+        for (int attempt = 0; attempt < 15 && !output.Text.Contains(ANSWER, StringComparison.Ordinal); attempt++)
+        {
+            mouse.Click(button.X, button.Y);
+            output.WaitFor(ANSWER, TimeSpan.FromSeconds(2));
+        }
+
+        Require(output.Text.Contains(ANSWER, StringComparison.Ordinal), "the daily challenge button took no click");
     }
 
     private const string WEEK_FILE = "Week1ConfigData";

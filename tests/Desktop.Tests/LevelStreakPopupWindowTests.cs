@@ -56,7 +56,8 @@ public class LevelStreakPopupWindowTests
                 foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: true, "jump:104")) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 104 won in", TimeSpan.FromSeconds(30)), "level 104 was not won");
                 Require(output.WaitFor(LevelStreakEventGameBoardHandler.TAG + ": milestone 1 flies", TimeSpan.FromSeconds(30)), "the win showed no milestone");
-                Thread.Sleep(300);
+                // Caught in flight, a few drawn frames after the coins set off.
+                WindowFrames.WaitForChanges(mouse, 3, TimeSpan.FromSeconds(5));
                 mouse.Screenshot(files[3]);
                 Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(40)) && output.WaitForCount("Transition : AutoPopupSurfacingComplete", 2, TimeSpan.FromSeconds(60)),
                     "the win did not come home");

@@ -145,7 +145,7 @@ public class QuestWindowTests
                 Require(output.WaitFor("QuestCenterPopup: claim of quest", TimeSpan.FromSeconds(10)), "the claim flow never ended");
 
                 var info = QuestCenterTemplates.OnFrame(QuestCenterTemplates.InfoPosition);
-                Thread.Sleep(500);
+                output.WaitUntilStill(1500);
                 Require(mouse.ClickUntil(info.X, info.Y, output, "|qc_info|view|", 4), "info opened no how to play");
                 output.WaitUntilStill(1500);
                 Shoot(output, live, howToShot);

@@ -177,9 +177,11 @@ public class RacePopupWindowTests
         // The next race starts from the popup with new opponents; three of them then reach the one level.
         int asked = backend.Of(RaceLeaderboardGameDataManager.ACTION_FETCH_PLAYERS).Count();
         int scored = backend.Of(RaceLeaderboardGameDataManager.ACTION_FETCH_SCORES).Count();
+        int joined = output.Count(PLAYERS_JOINED);
         Require(mouse.ClickUntil(Button.X, Button.Y, output, "|gallorun_end|continue|"), "Let's Go took no click");
         Require(SpinWait.SpinUntil(() => backend.Of(RaceLeaderboardGameDataManager.ACTION_FETCH_PLAYERS).Count() > asked, TimeSpan.FromSeconds(15)), "no new opponents asked for");
-        Thread.Sleep(300);
+        // The opponents move on only once the game holds the new race's lanes as the back end served them.
+        Require(output.WaitForCount(PLAYERS_JOINED, joined + 1, TimeSpan.FromSeconds(15)), "the new opponents never reached the race");
         foreach (FakeBackend.RaceOpponent opponent in backend.RaceOpponents.Take(3))
         {
             opponent.Clears += 1;
@@ -213,6 +215,9 @@ public class RacePopupWindowTests
         output.WaitUntilStill(1500);
         mouse.Screenshot(files[4]);
     }
+
+    // The race's tracking line once its opponents' answer is in.
+    private const string PLAYERS_JOINED = "|players|5|";
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }
