@@ -61,7 +61,7 @@ public class GratificationWindowTests
         while (true)
         {
             string all = output.Text;
-            if (all.IndexOf(GratificationTextPlayer.SHOWN, all.LastIndexOf(praised, StringComparison.Ordinal), StringComparison.Ordinal) >= 0) return true;
+            if (all.IndexOf(GratificationTextPlayer.SHOWN, Math.Max(0, all.LastIndexOf(praised, StringComparison.Ordinal)), StringComparison.Ordinal) >= 0) return true;
             // Counted in the same snapshot, so a line written meanwhile ends the wait.
             int shown = all.Split(GratificationTextPlayer.SHOWN).Length - 1;
             if (!output.WaitForCount(GratificationTextPlayer.SHOWN, shown + 1, until - DateTime.UtcNow)) return false;
