@@ -10,9 +10,6 @@ public class CoinWalletPageTests
 {
     private const int QUIT_AFTER_SECONDS = 24;
 
-    // Mid-flight: the first coins have been on their way about three quarters of their second.
-    private static readonly TimeSpan FLIGHT_PICTURE_AFTER = TimeSpan.FromMilliseconds(1150);
-
     [XvfbFact]
     public void Granting_fifty_coins_flies_eight_coins_from_the_button_into_the_wallet_which_counts_up()
     {
@@ -27,8 +24,9 @@ public class CoinWalletPageTests
         {
             // A tap during the screen's intro is not taken; the grant is logged when it is, so no retry grants twice.
             if (!mouse.ClickUntil(grant.X, grant.Y, game, WalletSampleScreen.FLYING + WalletSampleScreen.GRANT)) return;
-            Thread.Sleep(FLIGHT_PICTURE_AFTER);
-            mouse.Screenshot(flightShot);
+            // Caught as the coins, all out at the button, start their flights.
+            Assert.True(game.WaitFor(WalletBase.FLIGHTS_START, TimeSpan.FromSeconds(10)), "the coins never set off for the wallet");
+            mouse.ScreenshotOfTheNextFrame(flightShot);
             game.WaitFor(WalletSampleScreen.COUNTED, TimeSpan.FromSeconds(10));
         }, "--preview", "view:" + WalletSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", walletShot, "--quit-after", QUIT_AFTER_SECONDS.ToString());
 

@@ -36,7 +36,7 @@ public class DailyChallengeBookWindowTests
                 Shoot(output, live, boxShot, frames: 2);
                 Require(mouse.ClickUntil(collect.X, collect.Y, output, "|reward_grant|collect|daily_challenge|1_3|"), "Collect never answered");
                 Require(output.WaitFor(string.Format(DailyChallengeBookGalleryScreen.STEP_DONE, 3), TimeSpan.FromSeconds(5)), "the reward step never ended");
-                Thread.Sleep(1500);
+                Require(output.WaitFor("|earn|daily_challenge", TimeSpan.FromSeconds(10)), "the week's coins never reached the wallet");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -67,8 +67,8 @@ public class DailyChallengeBookWindowTests
             try
             {
                 mouse.MoveTo(540, 60);
-                // The clock's arrival and a few seconds of its count, or the panel's fade and title.
-                Thread.Sleep(3000);
+                // The clock's arrival and its count, or the panel's fade and title.
+                output.WaitUntilStillAfter(DailyChallengeBookGalleryScreen.READY, 3000);
                 mouse.Screenshot(shot);
                 if (closed.Length > 0) Require(mouse.ClickUntil(x, y, output, closed), "the panel never closed");
             }

@@ -44,7 +44,7 @@ public class DailyChallengePopupWindowTests
                 var cta = DailyChallengePopupTemplates.CtaFramePosition;
                 Require(mouse.ClickUntil(cta.X, cta.Y, log, "|dc_unlock|play||home"), "the intro's Play took no click");
                 Require(log.WaitFor("Play started on level 1 ", TimeSpan.FromSeconds(40)), "today's puzzle did not open");
-                Thread.Sleep(1000);
+                Require(log.WaitFor("screen_GameplayScreen_dp_1_1", TimeSpan.FromSeconds(10)), "today's puzzle was not shown as week 1, day 1");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

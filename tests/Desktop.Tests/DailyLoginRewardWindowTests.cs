@@ -168,10 +168,10 @@ public class DailyLoginRewardWindowTests
             {
                 mouse.MoveTo(540, 60);
                 Require(log.WaitFor("[DLRR] Show()", TimeSpan.FromSeconds(20)), "the week never came in");
-                // The entry, a second, then the wrap shakes open.
-                Thread.Sleep(1900);
-                mouse.Screenshot(wrapShot);
-                Thread.Sleep(1500);
+                // The entry, a second, then the wrap shakes open: caught as it starts, clicked once it has gone.
+                Require(log.WaitFor(Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardItemView.WRAP_OPENING, TimeSpan.FromSeconds(20)), "today's gift wrap never opened");
+                mouse.ScreenshotOfTheNextFrame(wrapShot);
+                Require(log.WaitFor(Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardItemView.WRAP_GONE, TimeSpan.FromSeconds(20)), "today's gift wrap never went");
                 var today = Tavrosa.DailyLoginReward.Revamp.DailyLoginRewardRevampTemplates.CardFramePosition(6);
                 Require(mouse.ClickUntil(today.X, today.Y, log, "|dlr|claim_card|"), "today's card took no click");
                 Require(log.WaitFor("|reward_grant|view|dlr_milestone|", TimeSpan.FromSeconds(20)), "the milestone gift never reached the reward panel");

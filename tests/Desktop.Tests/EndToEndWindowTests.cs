@@ -83,13 +83,13 @@ public class EndToEndWindowTests
         {
             // The progress that could not be read is gone from play, so the game starts as for a new player: on level 1, with its tutorial.
             Require(log.WaitFor("|step_view_1|", Wait), "the new game's level 1 opened no tutorial");
-            Thread.Sleep(800);
+            log.WaitUntilStillAfter("|step_view_1|", 800);
             shots.Take(log, live, "new-game");
             foreach (Vector2 place in Plan(LastPlayLine(log.Text), win: true)) Tap(mouse, log, place);
             Require(log.WaitFor("Level 1 won in", Wait), "the new game's level 1 was not won");
             shots.Take(log, live, "new-game-won", frames: 2);
             Require(log.WaitForAny(TimeSpan.FromSeconds(60), "Play started on level 2", HOW_TO_PLAY) != null, "level 2 did not follow");
-            Thread.Sleep(1000);
+            log.WaitUntilStill(1000);
             shots.Take(log, live, "level2");
         }, quitAfter: 150);
 

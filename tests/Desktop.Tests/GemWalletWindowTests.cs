@@ -31,7 +31,7 @@ public class GemWalletWindowTests
                 failure = "the gem wallet took no tap";
                 return;
             }
-            Thread.Sleep(600);
+            log.WaitUntilStillAfter(LOCKED_VIEW, 600);
             mouse.Screenshot(shot);
             if (!log.WaitFor(MetaGemWallet.LOCKED_ORDER + "|close|", TimeSpan.FromSeconds(8)))
             {

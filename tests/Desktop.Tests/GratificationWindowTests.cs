@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Tavrosa.GamePlayGratifications.GratificationModule.GratificationPlayers;
 using TestSupport.Board;
 
 namespace Desktop.Tests;
@@ -36,9 +37,14 @@ public class GratificationWindowTests
                 {
                     throw new Xunit.Sdk.XunitException("no " + family + " after the plan");
                 }
-                // The text rises and the bursts are out a moment after the match.
-                WindowDriver.Wait(0.25);
-                mouse.Screenshot(shot);
+                // Its text has faded in and starts to rise, with the bursts out over the board (an earlier praise's
+                // text may finish fading in after this one began: only one after its line counts).
+                if (!TextInAfter(output, PRAISED + family + "|", TimeSpan.FromSeconds(5)))
+                {
+                    throw new Xunit.Sdk.XunitException("the " + family + " text never faded in");
+                }
+
+                mouse.ScreenshotOfTheNextFrame(shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -47,5 +53,18 @@ public class GratificationWindowTests
         }, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "80");
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    private static bool TextInAfter(GameOutput output, string praised, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (true)
+        {
+            string all = output.Text;
+            if (all.IndexOf(GratificationTextPlayer.SHOWN, Math.Max(0, all.LastIndexOf(praised, StringComparison.Ordinal)), StringComparison.Ordinal) >= 0) return true;
+            // Counted in the same snapshot, so a line written meanwhile ends the wait.
+            int shown = all.Split(GratificationTextPlayer.SHOWN).Length - 1;
+            if (!output.WaitForCount(GratificationTextPlayer.SHOWN, shown + 1, until - DateTime.UtcNow)) return false;
+        }
     }
 }

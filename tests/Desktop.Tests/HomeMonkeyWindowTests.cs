@@ -98,7 +98,7 @@ public class HomeMonkeyWindowTests
 
             // Some popups take no back key by design (the portal popup and its tutorial among them): then the window
             // is closed as a player would, which pauses and quits the same way.
-            Thread.Sleep(1000);
+            log.WaitUntilStill(1000);
             mouse.Screenshot(shot);
             if (log.Count("|quit_popup|view|home|") > asked)
             {

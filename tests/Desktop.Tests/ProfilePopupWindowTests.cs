@@ -87,7 +87,7 @@ public class ProfilePopupWindowTests
                 var facebook = ProfilePopupTemplates.ClassicFacebookFramePosition;
                 Require(mouse.ClickUntil(facebook.X, facebook.Y, log, "|profile|fb_connect|stats|1_0_0"), "the sign-in did not succeed");
                 Require(log.WaitForCount("screen_HomeScreen", homes + 1, Wait), "the hub was not shown again");
-                Thread.Sleep(1500);
+                log.WaitUntilStill(1500);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

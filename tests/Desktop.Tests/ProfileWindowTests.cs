@@ -40,7 +40,7 @@ public class ProfileWindowTests
                 var icon = HomeScreenTemplates.ProfileFramePosition;
                 Require(mouse.ClickUntil(icon.X, icon.Y, log, "|edit_profile|view|"), "the profile icon opened no popup");
                 Require(log.WaitFor("|profile|spDefaultProfilePicture|", Wait), "the tap was not tracked");
-                Thread.Sleep(1500);
+                log.WaitUntilStillAfter("|profile|spDefaultProfilePicture|", 1500);
                 // The first-time flow focuses the name field: typed keys go in.
                 mouse.Type("Tom!");
                 var save = ProfileTemplates.SaveFramePosition;

@@ -69,7 +69,7 @@ public class RaceIntroWindowTests
                     Require(mouse.ClickUntil(cross.X, cross.Y, output, "|" + order + "|cross|"), "the cross took no click");
                     // Out of the race, the icon asks for attention again.
                     Require(output.WaitFor("|" + order + "|close|", Wait), "the intro did not close");
-                    Thread.Sleep(1500);
+                    output.WaitUntilStillAfter("|" + order + "|close|", 1500);
                 }
                 catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
                 {

@@ -10,6 +10,7 @@ public class RewardWidgetsPageTests
     private const int QUIT_AFTER_SECONDS = 60;
     private const int SETTLE_MS = 900;
     private const int START_MS = 3000;
+    private const string SAVED = "Screenshot saved";
     private static readonly Vector2 TIP_PROBE = new(-350, -260);
 
     [XvfbFact]
@@ -40,7 +41,8 @@ public class RewardWidgetsPageTests
                 }
             }
 
-            Thread.Sleep(START_MS);
+            // Clicks during the page's intro are not taken.
+            game.WaitUntilStillAfter(RewardWidgetsGalleryScreen.READY, START_MS);
             // Clicks until three steps are filled (a click the window missed is clicked again), each at a new
             // point of the button so the pointer really moves.
             for (int attempt = 0; attempt < 9 && Filled(game) < 3; attempt++)
@@ -51,13 +53,13 @@ public class RewardWidgetsPageTests
             }
 
             answered.Add("steps " + Filled(game));
-            Keep(live, barShot);
+            Keep(game, live, barShot);
             Answer("tooltip", seventh.X, seventh.Y, "toaster|view|week_bar");
             // The bubble waits for its reward icons; a loaded machine can take a few seconds more.
-            KeepWhen(live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), TimeSpan.FromSeconds(10));
+            KeepWhen(game, live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), TimeSpan.FromSeconds(10));
             Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
             // The box jumps to its target after the log line; a loaded machine draws that a few frames later.
-            KeepWhen(live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), TimeSpan.FromSeconds(10));
+            KeepWhen(game, live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), TimeSpan.FromSeconds(10));
         }, "--preview", "view:" + RewardWidgetsGallery.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
             "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", QUIT_AFTER_SECONDS.ToString());
 
@@ -96,21 +98,24 @@ public class RewardWidgetsPageTests
         return filled;
     }
 
-    /// <summary>Waits for a frame drawn after the answer and keeps a copy (the game writes its screenshot atomically).</summary>
-    private static void Keep(string live, string shot)
+    /// <summary>
+    /// Waits for the picture to settle after the answer and keeps a frame saved since (the game writes its screenshot
+    /// atomically; the one being written as the picture settled may be older, the next is not).
+    /// </summary>
+    private static void Keep(GameOutput game, string live, string shot)
     {
-        Thread.Sleep(SETTLE_MS);
-        if (File.Exists(live)) File.Copy(live, shot, true);
+        game.WaitUntilStill(SETTLE_MS);
+        GameplayWindowTests.Shoot(game, live, shot, frames: 2);
     }
 
     /// <summary>Keeps the first live frame that shows what <paramref name="shows"/> looks for, else the last one.</summary>
-    private static void KeepWhen(string live, string shot, Func<ImageResult, bool> shows, TimeSpan limit)
+    private static void KeepWhen(GameOutput game, string live, string shot, Func<ImageResult, bool> shows, TimeSpan limit)
     {
         var until = DateTime.UtcNow + limit;
         do
         {
-            Thread.Sleep(SETTLE_MS);
-            if (!File.Exists(live)) continue;
+            int saved = game.Count(SAVED);
+            if (!game.WaitForCount(SAVED, saved + 1, until - DateTime.UtcNow)) continue;
             File.Copy(live, shot, true);
             try
             {

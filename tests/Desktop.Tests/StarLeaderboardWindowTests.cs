@@ -111,15 +111,15 @@ public class StarLeaderboardWindowTests
         }
 
         Require(output.WaitFor(CollectionMetaLeaderboardScoreHolder.COUNTING + "3", TimeSpan.FromSeconds(5)), "no star triple was counted");
-        Thread.Sleep(350);
-        mouse.Screenshot(GameWindow.FreshScreenshot("star-counter.png"));
+        Require(output.WaitFor(CollectionMetaLeaderboardScoreHolder.SHOWS + "3", TimeSpan.FromSeconds(5)), "the star counter never showed 3");
+        mouse.ScreenshotOfTheNextFrame(GameWindow.FreshScreenshot("star-counter.png"));
 
         // The rest of the order wins the level; home, the icon celebrates the level's stars, then the tutorial points at it.
         for (; next < places.Count; next++) Tap(mouse, output, places[next]);
         Require(output.WaitFor("Level " + LEVEL.ToString(CultureInfo.InvariantCulture) + " won in", TimeSpan.FromSeconds(30)), "level 35 was not won by the plan");
         Require(output.WaitFor(CollectionMetaLeaderboardIconManager.TAG + ": " + CollectionMetaLeaderboardIconManager.CELEBRATING, TimeSpan.FromSeconds(60)), "the icon never celebrated the stars");
-        Thread.Sleep(500);
-        mouse.Screenshot(GameWindow.FreshScreenshot("lb-icon-stars.png"));
+        Require(output.WaitFor(CollectionMetaLeaderboardIconManager.CELEBRATION_HELD, TimeSpan.FromSeconds(10)), "the celebrating icon never swelled");
+        mouse.ScreenshotOfTheNextFrame(GameWindow.FreshScreenshot("lb-icon-stars.png"));
         Require(output.WaitFor("|" + CollectionMetaLeaderboardManager.TUTORIAL_NAME + "|view|", TimeSpan.FromSeconds(30)), "the tutorial never pointed at the icon");
         output.WaitUntilStill(1500);
         mouse.Screenshot(GameWindow.FreshScreenshot("lb-tutorial.png"));
@@ -152,7 +152,8 @@ public class StarLeaderboardWindowTests
                 }
                 else
                 {
-                    Thread.Sleep(4000);
+                    // Nothing asked of the leaderboard by now, nor star tiles dealt: the run ends once the dealt board has come to rest.
+                    output.WaitUntilStillAfter(PLAY, 4000);
                 }
 
                 if (shot == null) return;

@@ -47,7 +47,7 @@ public class TextsPageTests
             else if (!log.WaitFor("popup_SettingsPopup", TimeSpan.FromSeconds(10))) failure = "no settings popup";
             else
             {
-                Thread.Sleep(1500);
+                log.WaitUntilStillAfter("popup_SettingsPopup", 1500);
                 mouse.Screenshot(shot);
             }
         }, "--data-dir", data, "--pin", "exp.dlr=0", "--quit-after", "60");

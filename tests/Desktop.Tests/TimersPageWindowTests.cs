@@ -26,9 +26,9 @@ public class TimersPageWindowTests
         // The run lasts long enough for a slow start under a loaded machine and the countdown's end.
         var (exit, output) = GameWindow.RunWithMouse(temp.Path, "Opening " + TimersGalleryPages.PAGE, (mouse, game) =>
         {
-            // A frame drawn after the page's fade-in, before any click.
-            Thread.Sleep(400);
-            Keep(game, live, before);
+            // A frame drawn after the page's fade-in, before any click: the one saved in flight may be older.
+            game.WaitUntilStillAfter("Opening " + TimersGalleryPages.PAGE, 1500);
+            Keep(game, live, before, shots: 2);
             if (game.Count(TimersGalleryScreen.SHORT_ENDED_LOG) > 0) failures.Add("the short countdown ended before the first shot");
             if (!mouse.ClickUntil(Bar.X, Bar.Y, game, TimersGalleryScreen.BAR_TAPPED_LOG)) failures.Add("the bar never took the click");
             if (!mouse.ClickUntil(Icon.X, Icon.Y, game, TimersGalleryScreen.ICON_LOG + "Lock")) failures.Add("the icon never took the click");

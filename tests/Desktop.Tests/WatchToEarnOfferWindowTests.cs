@@ -64,7 +64,7 @@ public class WatchToEarnOfferWindowTests
                 mouse.Screenshot(videoShot);
                 Require(log.WaitFor("|w2e|grant|home|", TimeSpan.FromSeconds(20)), "the video granted nothing");
                 // The coins fly to the wallet; the game saves as it quits.
-                Thread.Sleep(2500);
+                log.WaitUntilStillAfter("|w2e|grant|home|", 2500);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

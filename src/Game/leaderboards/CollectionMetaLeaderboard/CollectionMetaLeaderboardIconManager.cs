@@ -40,6 +40,8 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
     public const float ARROW_DELAY = 1f;
     public const string TAG = "StarLeaderboardIcon";
     public const string CELEBRATING = "celebrating +";
+    /// <summary>The verbose log's line once the celebrating icon has swelled to its full size, its "+N" about to rise.</summary>
+    public const string CELEBRATION_HELD = "celebration at full size";
     public const string LEADERBOARD_TARGET = "leaderboard";
 
     private static readonly WaitForSeconds ArrowWait = new(ARROW_DELAY);

@@ -109,6 +109,7 @@ public sealed class CollectionMetaLeaderboardIconTemplates : IAssetRegistrar
         Vector3 grantRest = grantTransform.localPosition;
         var celebrate = root.AddComponent<FeedbackPlayer>();
         celebrate.Feedbacks.Add(new TweenFeedback(() => faceTransform.TweenScale(new Vector3(Motion.CELEBRATE_SCALE, Motion.CELEBRATE_SCALE, 1f), Motion.CELEBRATE_UP_SECONDS).SetEase(Ease.OutQuad), Motion.CELEBRATE_UP_SECONDS));
+        celebrate.Feedbacks.Add(new ActionFeedback(static () => Log.Debug(CollectionMetaLeaderboardIconManager.TAG, CollectionMetaLeaderboardIconManager.CELEBRATION_HELD)));
         celebrate.Feedbacks.Add(new TweenFeedback(() => grantTransform.TweenLocalMove(grantRest + new Vector3(0, Motion.GRANT_RISE, 0), Motion.CELEBRATE_HOLD_SECONDS).SetEase(Ease.OutQuad), Motion.CELEBRATE_HOLD_SECONDS));
         celebrate.Feedbacks.Add(new TweenFeedback(() => faceTransform.TweenScale(Vector3.One, Motion.CELEBRATE_DOWN_SECONDS).SetEase(Ease.OutBack), Motion.CELEBRATE_DOWN_SECONDS));
         icon.leaderboardIconAnimation = celebrate;

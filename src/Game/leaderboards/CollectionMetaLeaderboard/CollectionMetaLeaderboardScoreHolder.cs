@@ -24,6 +24,8 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
     public const float TALLY_SPEED = 5f;
     public const float TALLY_MULTIPLIER = 1f;
     public const string COUNTING = "Star counter counting to ";
+    /// <summary>The verbose log's line once the tally has reached its stars: the counter shows them.</summary>
+    public const string SHOWS = "Star counter shows ";
 
 #pragma warning disable IDE1006, CA1051 // template fields
     public WFUIText? scoreText;
@@ -36,6 +38,7 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
     private static readonly WaitForEndOfFrame EndOfFrame = new();
 
     private readonly PropertyChangedEventHandler _onPropertyChanged;
+    private readonly Action _onTallied;
     private Tween? _currentTween;
     private CounterText? _counterText;
     private RectTransform? _rectTransform;
@@ -44,7 +47,11 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
     private CollectionMetaLeaderboardManager? _collectionMetaLeaderboardManager;
     private CollectionMetaLiveLeaderboardManager? _collectionMetaLiveLeaderboardManager;
 
-    public CollectionMetaLeaderboardScoreHolder() => _onPropertyChanged = OnPropertyChanged;
+    public CollectionMetaLeaderboardScoreHolder()
+    {
+        _onPropertyChanged = OnPropertyChanged;
+        _onTallied = OnTallied;
+    }
 
     /// <summary>The stars the counter is tallying to.</summary>
     public int PointsCollected => _pointsCollected;
@@ -87,6 +94,7 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
         yield return WaitIn;
         GrantScore((_collectionMetaLiveLeaderboardManager?.CurrentLevelLeaderboardScore ?? _pointsCollected) - _pointsCollected);
         GameEvents.Log(COUNTING + _pointsCollected.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (_counterText != null) _counterText.OnCurrencyChangeComplete += _onTallied;
         if (starParticleEffects != null)
         {
             starParticleEffects.Stop(ParticleStopBehavior.StopEmittingAndClear);
@@ -98,6 +106,11 @@ public class CollectionMetaLeaderboardScoreHolder : Behaviour, IDisposable
         yield return WaitOut;
         StartRoutine(SlideOut());
         yield return EndOfFrame;
+    }
+
+    private void OnTallied()
+    {
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(nameof(CollectionMetaLeaderboardScoreHolder), SHOWS + ShownPoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void GrantScore(int leaderboardScore)

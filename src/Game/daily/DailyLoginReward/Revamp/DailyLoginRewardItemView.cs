@@ -33,6 +33,8 @@ public class DailyLoginRewardItemView : Behaviour
     public const string LAST_WRAP_TRIGGER = "DLR1";
     public const float WRAP_DELAY = 1f;
     public const float WRAP_SECONDS = 1.4f;
+    /// <summary>The verbose log's lines as today's gift wrap starts to open and once it has gone.</summary>
+    public const string WRAP_OPENING = "Gift wrap opening", WRAP_GONE = "Gift wrap gone";
     public const float FLY_UP_WAIT = 0.8f;
     public const float AFTER_CLAIM_WAIT = 0.4f;
     public const float TICK_SCALE = 1.25f;
@@ -192,8 +194,10 @@ public class DailyLoginRewardItemView : Behaviour
         if (giftWrapPlayer == null || !giftWrapPlayer.gameObject.activeInHierarchy) yield break;
         yield return new WaitForSeconds(WRAP_DELAY);
         giftWrapPlayer.SetTrigger(streakDay == DailyLoginRewardManager.FINAL_DAY - 1 ? DLR1 : DLR);
+        Log.Debug(nameof(DailyLoginRewardItemView), WRAP_OPENING);
         yield return new WaitForSeconds(WRAP_SECONDS);
         giftWrapParent?.SetActive(false);
+        Log.Debug(nameof(DailyLoginRewardItemView), WRAP_GONE);
     }
 
     /// <summary>Only today's card claims.</summary>

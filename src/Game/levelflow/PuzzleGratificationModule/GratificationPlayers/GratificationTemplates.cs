@@ -93,7 +93,10 @@ public sealed class GratificationTemplates : IAssetRegistrar
         for (int type = 0; type < 2; type++)
         {
             var play = Sequencer(text, "Play" + type);
-            Add(play, Fade(text, 1f, TEXT_IN), SequeenceType.Append);
+            var fadeIn = Fade(text, 1f, TEXT_IN);
+            fadeIn.isOnCompleteEvent = true;
+            fadeIn.onComplete.AddPersistentListener(static () => Log.Debug(nameof(GratificationTextPlayer), GratificationTextPlayer.SHOWN));
+            Add(play, fadeIn, SequeenceType.Append);
             Add(play, Move(text, new Vector3(0f, TEXT_RISE, 0f), TEXT_IN + TEXT_HOLD), SequeenceType.Join);
             Add(play, Fade(text, 0f, TEXT_OUT), SequeenceType.Append);
             player.player[type] = play;

@@ -15,6 +15,9 @@ public enum TextAnimationType
 /// <summary>One praise text on the gameplay screen: its labels, and per animation type a play and a reset feedback.</summary>
 public sealed class GratificationTextPlayer : Behaviour, IMonoPoolable, IPoolable
 {
+    /// <summary>The verbose log's line once a praise has faded fully in, at the start of its rise.</summary>
+    public const string SHOWN = "Praise text fully in";
+
 #pragma warning disable IDE1006 // set on the template
     public DoTweenAnimationSequencer?[] player = new DoTweenAnimationSequencer?[2];
     public DoTweenAnimationSequencer?[] resetAnimation = new DoTweenAnimationSequencer?[2];

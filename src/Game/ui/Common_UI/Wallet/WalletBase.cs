@@ -19,6 +19,8 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
     public const float PARTICLE_STAGGER = 0.05f;
     public const float FLIGHT_DURATION = 1f;
     public const float SPAWN_SPREAD = 0.7f;
+    /// <summary>The verbose log's line once a trail's icons are all out at its start and their flights begin.</summary>
+    public const string FLIGHTS_START = "Wallet trail out, flights start";
 
     private static readonly WaitForSeconds StaggerWait = new(PARTICLE_STAGGER);
 
@@ -229,6 +231,7 @@ public abstract partial class WalletBase : Behaviour, IRewardWallet
             yield return StaggerWait;
         }
 
+        Log.Debug(nameof(WalletBase), FLIGHTS_START);
         for (int i = 0; i < count; i++)
         {
             while (_arrivals.Count <= i)
