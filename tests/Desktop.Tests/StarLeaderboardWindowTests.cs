@@ -62,7 +62,9 @@ public class StarLeaderboardWindowTests
                 return;
             }
 
-            FakeBackend.Received players = backend.Of(CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_PLAYERS).First();
+            // The built-in events file opens a board of its own on the days it names (they come round every year), and
+            // the game may ask for its players before the served file replaces it: the served board's request counts.
+            FakeBackend.Received players = backend.Of(CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_PLAYERS).First(r => (string?)r.Data["lbID"] == BOARD);
             Assert.Equal((BOARD, "1,3,5", true), ((string?)players.Data["lbID"], (string?)players.Data["playerCount"], players.Enciphered));
             int dealt = Dealt(text);
             Assert.True(dealt >= 3 && dealt % 3 == 0, "star tiles dealt: " + dealt);
