@@ -22,6 +22,15 @@ public sealed class TweenManager
         SetCapacity(tweenCapacity, sequenceCapacity);
     }
 
+    /// <summary>
+    /// The verbose log's line when the last playing tween that ends has ended, endless loops aside: an intro or a
+    /// flight is over though idle motion goes on. Window tests wait on it where that motion keeps the picture moving.
+    /// </summary>
+    public const string AT_REST_LINE = "Tweens at rest";
+
+    /// <summary>True while a tween that ends (not an endless loop) was playing at the last update.</summary>
+    public bool EndingTweensPlaying { get; private set; }
+
     public int TweenCapacity { get; private set; }
     public int SequenceCapacity { get; private set; }
 
@@ -123,6 +132,7 @@ public sealed class TweenManager
     {
         if (_updating) return;
         _updating = true;
+        bool ending = false;
         try
         {
             int count = _running.Count;
@@ -134,12 +144,15 @@ public sealed class TweenManager
                 float dt = (t._isIndependentUpdate ? unscaledDeltaTime : deltaTime) * t.timeScale;
                 if (dt < 0f) dt = 0f;
                 t.Advance(dt);
+                if (t._loops >= 0 && t._active && t._isPlaying) ending = true;
             }
         }
         finally
         {
             _updating = false;
         }
+        if (EndingTweensPlaying && !ending && Log.MinimumLevel <= LogLevel.Debug) Log.Debug("Tweens", AT_REST_LINE);
+        EndingTweensPlaying = ending;
         if (_needsSweep) Sweep();
     }
 
