@@ -144,8 +144,11 @@ public sealed class TweenManager
                 float dt = (t._isIndependentUpdate ? unscaledDeltaTime : deltaTime) * t.timeScale;
                 if (dt < 0f) dt = 0f;
                 t.Advance(dt);
-                if (t._loops >= 0 && t._active && t._isPlaying) ending = true;
+                if (Ends(t)) ending = true;
             }
+
+            // Tweens a callback started during this update play from the next one: they are coming, not at rest.
+            for (int i = count; i < _running.Count; i++) if (Ends(_running[i])) ending = true;
         }
         finally
         {
@@ -155,6 +158,8 @@ public sealed class TweenManager
         EndingTweensPlaying = ending;
         if (_needsSweep) Sweep();
     }
+
+    private static bool Ends(Tween t) => t._loops >= 0 && t._active && t._parent == null && t._isPlaying;
 
     internal bool IsTargetGone(object? target)
     {

@@ -61,6 +61,14 @@ public class TweenTimingTests
         paused.Play();
         Step(0.25f);
         Assert.True(_m.EndingTweensPlaying);
+        // One that starts the next as it ends: the handover is no rest.
+        Step(0.25f);
+        Assert.False(_m.EndingTweensPlaying);
+        Make(10f, 0.25f).OnComplete(() => Make(0f, 0.25f));
+        Step(0.25f);
+        Assert.True(_m.EndingTweensPlaying);
+        Step(0.25f);
+        Assert.False(_m.EndingTweensPlaying);
     }
 
     [Theory]
