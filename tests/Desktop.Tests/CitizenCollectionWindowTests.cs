@@ -109,7 +109,7 @@ public class CitizenCollectionWindowTests
                 var anyway = CitizenCollectionTemplates.SwapAnywayFramePosition;
                 Require(mouse.ClickUntil(anyway.X, anyway.Y, log, "|" + SwapConfirmationPopup.ORDER + "|swap|"), "swap anyway took no click");
                 Require(log.WaitFor("|activity_end|", TimeSpan.FromSeconds(5)), "the running activity was not ended");
-                Thread.Sleep(1500);
+                GameSignals.RequireRestAfter(log, "|activity_end|", "the swapped citizen");
             }
             catch (Xunit.Sdk.XunitException e)
             {
@@ -122,7 +122,7 @@ public class CitizenCollectionWindowTests
         Assert.Contains("|" + CitizenCollectionPopup.ORDER + "|citizen_card|", output);
 
         // The swap was saved: the next start shows Bramble on the home screen.
-        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, _) => Thread.Sleep(2000), ["--data-dir", data, .. PINS, "--quit-after", "40"]);
+        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, log) => log.WaitFor("Active citizen shows citizen", TimeSpan.FromSeconds(GameSignals.DEADLINE_MS / 1000)), ["--data-dir", data, .. PINS, "--quit-after", "40"]);
         Assert.True(again == 0, $"The restart exited with {again}:\n{restarted}");
         Assert.Contains("Active citizen shows citizen 4", restarted);
     }

@@ -27,7 +27,8 @@ public class CitizenFTUEWindowTests
 
     /// <summary>
     /// Presses the back key until a screen is handed it (one pressed during a screen change is not), so a check
-    /// that it changed nothing comes after it was taken.
+    /// that it changed nothing comes after it was taken. The key goes behind the mouse's events, so a tap just
+    /// before it has been taken too.
     /// </summary>
     private static void Back(WindowMouse mouse, GameOutput log)
     {
@@ -35,7 +36,7 @@ public class CitizenFTUEWindowTests
         int before = log.Count(TAKEN);
         for (int i = 0; i < 3; i++)
         {
-            mouse.Key("Escape");
+            mouse.KeyAfterMouse("Escape");
             if (log.WaitForCount(TAKEN, before + 1, TimeSpan.FromSeconds(5))) return;
         }
 
@@ -57,10 +58,9 @@ public class CitizenFTUEWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
-                // The back key does nothing to the tour.
+                GameSignals.RequireRestAfter(log, Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), "the welcome");
+                // The back key does nothing to the tour: the welcome, come in, stays as it was.
                 Back(mouse, log);
-                Thread.Sleep(600);
                 mouse.Screenshot(welcome);
                 Require(log.Count(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "close")) == 0, "the back key closed the welcome");
 
@@ -77,7 +77,6 @@ public class CitizenFTUEWindowTests
                 // A tap beside the panel and the back key change nothing.
                 mouse.Click(Anywhere.X, Anywhere.Y);
                 Back(mouse, log);
-                Thread.Sleep(800);
                 Require(log.Count(Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "complete")) == 0, "the tour ended without Complete");
 
                 var button = CitizenHomeTemplates.ActionButtonFramePosition;
@@ -113,7 +112,7 @@ public class CitizenFTUEWindowTests
         Assert.DoesNotContain(CitizenUnlockFTUEPopup.MISSING_CONTROLLER, output);
 
         // A restart finds the tour seen: the next pass brings the next tip (the unlock's gems buy a portal) instead.
-        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (_, _) => Thread.Sleep(500),
+        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (_, _) => { },
             ["--data-dir", data, .. PINS, "--quit-after", "40"]);
         Assert.True(again == 0, $"The restart exited with {again}:\n{restarted}");
         Assert.DoesNotContain(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), restarted);
@@ -137,9 +136,8 @@ public class CitizenFTUEWindowTests
         {
             try
             {
-                Thread.Sleep(1500);
+                GameSignals.RequireRestAfter(log, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), "the portal tip");
                 Back(mouse, log);
-                Thread.Sleep(500);
                 mouse.Screenshot(home);
                 Require(log.Count(Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "close")) == 0, "the back key closed the portal tip");
                 Require(mouse.ClickUntil(PortalIconOnFrame.X, PortalIconOnFrame.Y, log, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "portal")), "the lifted icon took no tap");
@@ -185,7 +183,7 @@ public class CitizenFTUEWindowTests
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, Tracked(CitizensFTUEAutoPopupManager.CITIZEN_ORDER, "citizen")), "the lifted button took no tap");
                 Require(log.WaitFor(Tracked(CitizenCollectionPopupView.ORDER, "view"), TimeSpan.FromSeconds(10)), "the collection did not open from the tip");
                 // The chain waits for the collection the tip led to, and ends once it is closed.
-                Thread.Sleep(1000);
+                GameSignals.RequireRestAfter(log, Tracked(CitizenCollectionPopupView.ORDER, "view"), "the collection");
                 Require(log.Count(HUB_READY) == 0, "the chain did not wait for the collection");
                 for (int i = 0; i < 3 && !log.WaitFor(HUB_READY, TimeSpan.FromSeconds(3)); i++) mouse.Key("Escape");
                 Require(log.Count(HUB_READY) > 0, "the popup chain did not end after the collection closed");
@@ -211,11 +209,11 @@ public class CitizenFTUEWindowTests
         Require(mouse.ClickUntil(Anywhere.X, Anywhere.Y, log, Tracked(CitizenUnlockFTUEPopup.START_ORDER, "view")), "a tap did not lead past the welcome");
         var monitor = CitizenHomeTemplates.MonitorFramePosition;
         Require(mouse.ClickUntil(monitor.X, monitor.Y, log, Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "view")), "the lifted marker took no tap");
-        Thread.Sleep(600);
+        GameSignals.RequireRestAfter(log, Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "view"), "the complete step");
         var button = CitizenHomeTemplates.ActionButtonFramePosition;
         Require(mouse.ClickUntil(button.X, button.Y, log, Tracked(CitizenUnlockFTUEPopup.COMPLETE_ORDER, "complete")), "Complete took no click");
         Require(log.WaitFor(Tracked(MetaHowToPlayPopup.ORDER, "view"), TimeSpan.FromSeconds(15)), "the rules never showed after the rewards");
-        Thread.Sleep(600);
+        GameSignals.RequireRestAfter(log, Tracked(MetaHowToPlayPopup.ORDER, "view"), "the rules");
         for (int i = 0; i < 4 && !log.WaitFor(Tracked(MetaHowToPlayPopup.ORDER, "close"), TimeSpan.FromSeconds(1.5)); i++) mouse.Key("Escape");
         Require(log.Count(Tracked(MetaHowToPlayPopup.ORDER, "close")) > 0, "the rules did not close");
     }

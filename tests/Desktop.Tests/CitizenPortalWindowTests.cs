@@ -162,14 +162,14 @@ public class CitizenPortalWindowTests
                         string order = meeting == Meeting.Max ? OldCharacterGrantFlow.MAX_LEVEL_ORDER : OldCharacterGrantFlow.LEVEL_UP_ORDER;
                         Require(log.WaitFor("|" + order + "|view|", TimeSpan.FromSeconds(5)), "no level-up view");
                         // The rewards count up 600 ms after the view opens, for half a second.
-                        Thread.Sleep(2000);
+                        GameSignals.RequireRestAfter(log, "|" + order + "|view|", "the level-up view's rewards");
                         mouse.Screenshot(shot);
                         Require(mouse.ClickUntil(anywhere.X, anywhere.Y, log, "|" + order + "|continue|"), "the level-up view took no tap");
                     }
                 }
 
                 Require(log.WaitFor("|" + CitizenSwapPopup.ORDER + "|view|", TimeSpan.FromSeconds(8)), "the swap was not offered");
-                Thread.Sleep(800);
+                GameSignals.RequireRestAfter(log, "|" + CitizenSwapPopup.ORDER + "|view|", "the swap's offer");
             }
             catch (Xunit.Sdk.XunitException e)
             {
@@ -306,14 +306,14 @@ public class CitizenPortalWindowTests
                     log.WaitUntilStill(1200);
                     if (type == PortalType.Starter) mouse.Screenshot(fromIcon);
                     Require(mouse.ClickUntilAnother(cross.X, cross.Y, log, "|" + CitizenPortalPopup.ORDER + "|close|"), "the cross did not close the portal");
-                    Thread.Sleep(1000);
+                    GameSignals.RequireRestAfter(log, "|" + CitizenPortalPopup.ORDER + "|close|", "the closed portal");
                 }
 
                 var hud = CitizenHomeTemplates.HudFramePosition;
                 Require(mouse.ClickUntil(hud.X, hud.Y, log, "|" + CitizenCollectionPopup.ORDER + "|view|"), "the citizens button did not open the album");
                 log.WaitUntilStill(1500);
                 Require(mouse.ClickUntilAnother(AlbumPortalOpen.X, AlbumPortalOpen.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|"), "the album's portal card did not open the portal");
-                Thread.Sleep(800);
+                GameSignals.RequireRestAfter(log, "|" + CitizenPortalPopup.ORDER + "|view|", "the portal from the album");
             }
             catch (Xunit.Sdk.XunitException e)
             {

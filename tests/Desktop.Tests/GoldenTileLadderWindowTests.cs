@@ -38,7 +38,7 @@ public sealed class GoldenTileLadderWindowTests
         using var temp = new TempFolder("tavrosa-goldpass-");
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true}}");
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"fake_purchases\": true, \"verbose_log\": true}}");
         var activate = OnFrame(TopActivatePosition);
         var purchase = OnFrame(OfferPurchasePosition);
         var thanks = OnFrame(PurchaseTemplates.CONTINUE_POSITION + new Vector2(0, 40));
@@ -49,20 +49,22 @@ public sealed class GoldenTileLadderWindowTests
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, GoldenTileLadderGalleryPages.READY, (mouse, game) =>
         {
             mouse.MoveTo(540, 60);
-            Thread.Sleep(1200);
+            GameSignals.RequireStillAfter(game, GoldenTileLadderGalleryPages.READY, "the ladder page");
             answered.Add(mouse.ClickUntil(activate.X, activate.Y, game, "|gold_pass|view|gold_pass|4.99") ? "offer" : "no offer");
-            Thread.Sleep(900);
+            GameSignals.RequireStillAfter(game, "|gold_pass|view|gold_pass|4.99", "the gold pass offer");
             mouse.Screenshot(offerShot);
             answered.Add(mouse.ClickUntil(purchase.X, purchase.Y, game, TestPurchaseOverlay.SHOWN_LOG) ? "buy" : "buy unanswered");
             answered.Add(game.WaitFor("|purchase|success|gold_pass|", TimeSpan.FromSeconds(10)) ? "bought" : "not bought");
-            Thread.Sleep(1500);
+            GameSignals.RequireStillAfter(game, "|purchase|success|gold_pass|", "the thanks for the purchase");
             answered.Add(mouse.ClickUntil(thanks.X, thanks.Y, game, "|purchase_success|continue|") ? "thanked" : "not thanked");
             answered.Add(game.WaitFor("|gold_pass_unlock|view|3|" + EVENT, TimeSpan.FromSeconds(10)) ? "unlocking" : "no unlock");
             // The snap, then the locks break and the claim buttons come back.
-            Thread.Sleep(3500);
+            GameSignals.RequireAfter(game, "|gold_pass_unlock|view|3|" + EVENT, GoldenTileRewardLadderPopup.UNLOCKED_LINE, "the snap never ended");
+            GameSignals.RequireStillAfter(game, GoldenTileRewardLadderPopup.UNLOCKED_LINE, "the ladder's unlock");
             mouse.Screenshot(unlockedShot);
             answered.Add(mouse.ClickUntil(claim.X, claim.Y, game, "|reward_grant|view|golden_tile_gold|" + EVENT) ? "claimed" : "not claimed");
-            Thread.Sleep(800);
+            // The claim's record of the premium reward.
+            game.WaitFor("|golden_tile|collect_premium|1_3_active|" + EVENT, TimeSpan.FromSeconds(GameSignals.DEADLINE_MS / 1000));
         }, "--preview", "view:" + GoldenTileLadderGalleryPages.LADDER_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "90");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");

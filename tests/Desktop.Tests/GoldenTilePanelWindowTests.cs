@@ -50,18 +50,18 @@ public class GoldenTilePanelWindowTests
                 string started = "Play started on level " + LEVEL;
                 Require(mouse.ClickUntil(play.X, play.Y, output, started, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, started, attempts: 4), "Play took no click");
                 Require(output.WaitFor("|golden_tile_unlock|view|", TimeSpan.FromSeconds(15)), "no unlock toaster");
-                Thread.Sleep(2700);
+                Require(output.WaitFor(Tavrosa.GoldenTileEvent.GoldenTileToasterHandler.IN_LINE, TimeSpan.FromSeconds(15)), "the unlock toaster never slid in");
                 List<Vector2> win = Plan(LastPlayLine(output.Text), GoldenFirst, seeded: seeded, open: OpenPlay);
                 foreach (Vector2 place in win) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");
                 Require(output.WaitForCount("Panel shows tier 1, 0 of 3", 2, TimeSpan.FromSeconds(60)), "the panel did not come back on home");
                 Require(output.WaitFor("|reward_grant|view|golden_tile|", TimeSpan.FromSeconds(30)), "tier 1's reward never flew");
-                Thread.Sleep(400);
-                Shoot(output, live, flightShot);
+                // The first shot saved can have been grabbed before the line: the second is the reward on its way.
+                Shoot(output, live, flightShot, frames: 2);
                 // The chapter bar sends "progress_bar" records too: this one is the golden tile's, on tier 2.
                 Require(output.WaitFor("|progress_bar|update|2_", TimeSpan.FromSeconds(30)), "the fill never went on with tier 2");
-                Thread.Sleep(300);
-                Shoot(output, live, fillShot);
+                // The panel's motion goes on after the fill: the second shot saved after the line shows tier 2's fill.
+                Shoot(output, live, fillShot, frames: 2);
                 var panel = Tavrosa.HomeScreen.HomeScreenTemplates.GoldenTilePanelFramePosition;
                 Require(mouse.ClickUntil(panel.X, panel.Y, output, "|golden_tile|click|", attempts: 4), "the panel took no click");
             }

@@ -58,8 +58,9 @@ public class GoldenTileWindowTests
                 Require(mouse.ClickUntil(play.X, play.Y, output, PLAY, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, PLAY, attempts: 4), "Play took no click");
                 Require(output.WaitFor("|golden_tile_unlock|view|", TimeSpan.FromSeconds(15)), "no unlock toaster");
                 // Its wait, then its slide in.
-                Thread.Sleep(2700);
-                Shoot(output, live, toasterShot);
+                Require(output.WaitFor(GoldenTileToasterHandler.IN_LINE, TimeSpan.FromSeconds(15)), "the unlock toaster never slid in");
+                // It stays in for two seconds: the window's picture now, not a saved shot that may have been grabbed before.
+                mouse.Screenshot(toasterShot);
 
                 (int Seed, int Preset) deal = Deal(LastPlayLine(output.Text));
                 List<int> loss = LossPlan(seeded, deal);
@@ -68,22 +69,23 @@ public class GoldenTileWindowTests
                 List<Vector2> places = Places(seeded, deal, loss);
                 Tap(mouse, output, places[0]);
                 Tap(mouse, output, places[1]);
-                Require(output.WaitFor("|wallet|update|2_" + golden.ToString(CultureInfo.InvariantCulture) + "|", TimeSpan.FromSeconds(5)), "the wallet never counted two");
+                string two = "|wallet|update|2_" + golden.ToString(CultureInfo.InvariantCulture) + "|";
+                Require(output.WaitFor(two, TimeSpan.FromSeconds(5)), "the wallet never counted two");
                 // Both trails land.
-                Thread.Sleep(1200);
+                GameSignals.RequireStillAfter(output, two, "the trails to the wallet");
                 Shoot(output, live, walletShot);
                 foreach (Vector2 place in places.Skip(2)) Tap(mouse, output, place);
                 Require(output.WaitFor("Level 22 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
                 Require(output.WaitFor("|play_on_basic|view|", TimeSpan.FromSeconds(10)), "no play-on popup");
-                Thread.Sleep(1500);
+                GameSignals.RequireRestAfter(output, "|play_on_basic|view|", "the play-on popup");
                 // Declined once, the play-on offer comes back with what the loss would cost in each event.
                 Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_event1|view|", attempts: 6), "no play-on popup with the event icons");
-                Thread.Sleep(1500);
+                GameSignals.RequireRestAfter(output, "|play_on_event1|view|", "the play-on popup with the event icons");
                 Shoot(output, live, playOnShot, frames: 2);
 
                 List<Vector2> win = WinAfterRevive(seeded, deal, loss);
                 Require(mouse.ClickUntil(PlayOnTemplates.PlayOnButtonOnFrame.X, PlayOnTemplates.PlayOnButtonOnFrame.Y, output, "|revive|success|1|", attempts: 8), "the revive never answered");
-                Thread.Sleep(800);
+                GameSignals.RequireStillAfter(output, "|revive|success|1|", "the revived board");
                 foreach (Vector2 place in win) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win after the revive");
                 // Golden tiles still counting when taken, before the play-on and after it; the first three complete tier 1.
@@ -93,7 +95,7 @@ public class GoldenTileWindowTests
                 string counted = string.Format(CultureInfo.InvariantCulture, ": tier {0}, {1} toward it", tier, toward);
                 Require(output.WaitFor(counted, TimeSpan.FromSeconds(10)), "the win did not count the level's " + collected + " golden tiles");
                 // The level's end saves.
-                Thread.Sleep(1500);
+                GameSignals.RequireAfter(output, counted, GameSignals.WRITING, "the counted golden tiles were not saved");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

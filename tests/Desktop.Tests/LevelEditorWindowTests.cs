@@ -40,7 +40,7 @@ public class LevelEditorWindowTests
                 log.WaitUntilStill(2500);
                 var add = LevelEditorScreenTemplates.AddFramePosition;
                 Require(mouse.ClickUntil(add.X, add.Y, log, LayoutModeManager.LAYER_ADDED + 1), "Add took no click");
-                Thread.Sleep(500);
+                GameSignals.RequireStillAfter(log, LayoutModeManager.LAYER_ADDED + 1, "the added layer");
                 var from = LevelEditorScreenTemplates.BaseCellFramePosition(1, 6);
                 var to = LevelEditorScreenTemplates.BaseCellFramePosition(5, 6);
                 mouse.Drag(from.X, from.Y, to.X, to.Y, steps: 16);
@@ -56,23 +56,23 @@ public class LevelEditorWindowTests
                     log.WaitFor(LayerOptionsManager.UNDO_SHORTCUT, TimeSpan.FromSeconds(3));
                 }
                 Require(log.Count(LayerOptionsManager.UNDO_SHORTCUT) == 1, $"the editor saw the undo shortcut {log.Count(LayerOptionsManager.UNDO_SHORTCUT)} times, not once");
-                Thread.Sleep(300);
+                GameSignals.RequireStillAfter(log, LayerOptionsManager.UNDO_SHORTCUT, "the undone cell");
                 var name = LevelEditorScreenTemplates.FirstPanelNameFramePosition;
                 mouse.Click(name.X, name.Y);
                 mouse.Type("Row");
                 var save = LevelEditorScreenTemplates.FirstPanelSaveFramePosition;
                 mouse.Click(save.X, save.Y);
-                bool saved = WaitForFile(library, "\"Row\"");
+                bool saved = log.WaitFor(EditorSavedLayerManager.WRITTEN, Wait) && File.ReadAllText(library).Contains("\"Row\"", StringComparison.Ordinal);
                 log.WaitUntilStill(800);
                 mouse.Screenshot(layoutShot);
                 Require(saved, "the layer was not saved by name");
 
                 var reload = LevelEditorScreenTemplates.ReloadFramePosition;
                 mouse.Click(reload.X, reload.Y);
-                Thread.Sleep(500);
+                GameSignals.RequireStill(log, "the reload's question");
                 var confirm = LevelEditorScreenTemplates.ConfirmFramePosition;
                 mouse.Click(confirm.X, confirm.Y);
-                Thread.Sleep(500);
+                GameSignals.RequireStill(log, "the reloaded editor");
                 var content = LevelEditorScreenTemplates.ContentIdFramePosition;
                 mouse.Click(content.X, content.Y);
                 mouse.Type("0");
@@ -164,10 +164,10 @@ public class LevelEditorWindowTests
 
                 var type = LevelEditorScreenTemplates.OverrideTypeFramePosition;
                 mouse.Click(type.X, type.Y);
-                Thread.Sleep(500);
+                GameSignals.RequireStill(log, "the override types' list");
                 var hiddenOption = LevelEditorScreenTemplates.OverrideTypeOptionFramePosition(1);
                 mouse.Click(hiddenOption.X, hiddenOption.Y);
-                Thread.Sleep(500);
+                GameSignals.RequireStill(log, "the hidden-symbol panel");
                 var count = LevelEditorScreenTemplates.HideCountFramePosition;
                 mouse.Click(count.X, count.Y);
                 mouse.Type("4");
@@ -175,10 +175,10 @@ public class LevelEditorWindowTests
                 Require(mouse.ClickUntil(hide.X, hide.Y, log, HiddenSymbolUIController.HIDDEN_COUNT + "4"), "Hide did not hide 4 tiles");
                 // Back to the hard-coded panel to show the counts next to the hidden tiles.
                 mouse.Click(type.X, type.Y);
-                Thread.Sleep(500);
+                GameSignals.RequireStill(log, "the override types' list");
                 var hardOption = LevelEditorScreenTemplates.OverrideTypeOptionFramePosition(0);
                 mouse.Click(hardOption.X, hardOption.Y);
-                Thread.Sleep(500);
+                GameSignals.RequireStill(log, "the hard-coded panel");
                 mouse.Click(row.X, row.Y);
                 log.WaitUntilStill(800);
                 mouse.Screenshot(overrideShot);
@@ -230,7 +230,7 @@ public class LevelEditorWindowTests
                 // Three tiles on a new layer of their own: the board in play then has one layer more.
                 var add = LevelEditorScreenTemplates.AddFramePosition;
                 Require(mouse.ClickUntil(add.X, add.Y, log, LayoutModeManager.LAYER_ADDED + (loaded + 1)), "Add took no click");
-                Thread.Sleep(500);
+                GameSignals.RequireStillAfter(log, LayoutModeManager.LAYER_ADDED + (loaded + 1), "the added layer");
                 for (int c = 0; c < 3; c++)
                 {
                     var at = LevelEditorScreenTemplates.CellFramePosition(loaded + 1, c, 0);
@@ -239,7 +239,7 @@ public class LevelEditorWindowTests
                 // Finalise before the symbols: refused, and it says what it waits for.
                 var early = LevelEditorScreenTemplates.FinaliseFramePosition;
                 Require(mouse.ClickUntil(early.X, early.Y, log, "Symbol Mode correct -> False"), "the early Finalise was not refused");
-                Thread.Sleep(800);
+                GameSignals.RequireStillAfter(log, "Symbol Mode correct -> False", "the refusal");
                 mouse.Screenshot(waitsShot);
                 var symbol = LevelEditorScreenTemplates.SymbolFramePosition;
                 Require(mouse.ClickUntil(symbol.X, symbol.Y, log, EditorBoard.MODE_SHOWN + "SYMBOL_MODE"), "Symbol mode did not open: the tiles are no multiple of three");
@@ -375,16 +375,6 @@ public class LevelEditorWindowTests
                 if (grid[row, column] == 1) yield return (column, row);
             }
         }
-    }
-
-    private static bool WaitForFile(string path, string text)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            if (File.Exists(path) && File.ReadAllText(path).Contains(text, StringComparison.Ordinal)) return true;
-            Thread.Sleep(250);
-        }
-        return false;
     }
 
     private static void Require(bool condition, string message)

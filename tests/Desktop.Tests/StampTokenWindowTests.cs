@@ -66,17 +66,20 @@ public class StampTokenWindowTests
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");
                 Require(output.WaitFor("|level_win|", TimeSpan.FromSeconds(10)), "the win credited no tokens");
                 // The last triple's flight can end after the win was credited: its tokens are credited on their own.
-                for (int waited = 0; ; waited++)
+                const string CREDIT = "|level_win|";
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+                while (true)
                 {
+                    int seen = output.Count(CREDIT);
                     MatchCollection credits = Credited.Matches(output.Text);
                     before = int.Parse(credits[0].Groups[1].Value, CultureInfo.InvariantCulture);
                     after = int.Parse(credits[^1].Groups[2].Value, CultureInfo.InvariantCulture);
-                    if (after == before + tokens || waited == 20) break;
-                    Thread.Sleep(250);
+                    var left = until - DateTime.UtcNow;
+                    if (after == before + tokens || left <= TimeSpan.Zero || !output.WaitForCount(CREDIT, seen + 1, left)) break;
                 }
 
-                // The level's end saves.
-                Thread.Sleep(1500);
+                // The level's end saves the credit.
+                GameSignals.RequireAfter(output, Credited.Matches(output.Text)[^1].Value, GameSignals.WRITING, "the credited tokens were not saved");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {

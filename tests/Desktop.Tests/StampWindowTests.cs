@@ -160,8 +160,9 @@ public class StampWindowTests
                 Require(counter.Wait(TimeSpan.FromSeconds(20)) && Volatile.Read(ref counted), "no token match reached the counter");
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");
                 Require(output.WaitFor(StampCollectionHUD.TAG + ": level complete, +", TimeSpan.FromSeconds(60)), "the icon played no tokens after the win");
-                Thread.Sleep(400);
-                Shoot(output, live, shots[2]);
+                // The icon shows what the win brought as its animation starts: the window's picture now, since the
+                // game's saved shots come too far apart on a loaded machine to catch it.
+                mouse.Screenshot(shots[2]);
                 Require(output.WaitFor("|stamps_event_ftue|", TimeSpan.FromSeconds(30)), "no tutorial tint after the first win with tokens");
                 output.WaitUntilStill(1500);
                 Shoot(output, live, shots[3]);

@@ -39,7 +39,8 @@ public class TileAnimationWindowTests
                 // The screen is caught the moment the click ends, while the tile is on its way.
                 ClickAndCatch(mouse, output, losing[tutorial], 0.12, flight);
                 for (int i = tutorial + 1; i < losing.Count - 1; i++) GameplayWindowTests.Tap(mouse, output, losing[i]);
-                WindowDriver.Wait(0.3);
+                // The last of them has landed and the rack, one slot from full, has pulsed its warning.
+                GameSignals.RequireStillAfter(output, GameplayWindowTests.TILE_TAKEN, "the nearly full rack");
                 mouse.Screenshot(rackFull);
 
                 // The loss retries the level, which pops in by layers: the screen is caught often until it has.
@@ -48,13 +49,14 @@ public class TileAnimationWindowTests
                 // The loss outro: the play-on popup's cross, then the lost-level popup's Retry restarts the level.
                 Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
                 Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
-                WindowDriver.Wait(1.2);
+                GameSignals.RequireRestAfter(output, "|outro|view|fail|", "the lost-level popup");
                 Require(mouse.ClickUntil(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.X, Tavrosa.Popup.LevelOutro.PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
                 var grabs = new List<byte[]>();
                 for (int i = 0; i < 40 && output.Count(PLAY_STARTED) < 2; i++)
                 {
                     grabs.Add(mouse.Grab());
-                    WindowDriver.Wait(0.05);
+                    // A grab every 50 ms, until the retried level has started.
+                    output.WaitForCount(PLAY_STARTED, 2, TimeSpan.FromSeconds(0.05));
                 }
                 PopIn(mouse, grabs, popin, 4);
 
@@ -89,7 +91,8 @@ public class TileAnimationWindowTests
     private static void ClickAndCatch(WindowMouse mouse, GameOutput output, Vector2 place, double delay, string shot)
     {
         int taken = output.Count(GameplayWindowTests.TILE_TAKEN);
-        // A click by hand: the flight starts on the release, and the usual click waits a while after it.
+        // A click by hand: the flight starts on the release, and the usual click waits a while after it. The
+        // screen is caught a set time after the release, a moment inside the animation rather than a state it reaches.
         mouse.MoveTo(place.X, place.Y);
         WindowDriver.Wait(0.4);
         mouse.Down();

@@ -22,6 +22,15 @@ public sealed class TweenManager
         SetCapacity(tweenCapacity, sequenceCapacity);
     }
 
+    /// <summary>
+    /// The verbose log's line when the last playing tween that ends has ended, endless loops aside: an intro or a
+    /// flight is over though idle motion goes on. Window tests wait on it where that motion keeps the picture moving.
+    /// </summary>
+    public const string AT_REST_LINE = "Tweens at rest";
+
+    /// <summary>True while a tween that ends (not an endless loop) was playing at the last update.</summary>
+    public bool EndingTweensPlaying { get; private set; }
+
     public int TweenCapacity { get; private set; }
     public int SequenceCapacity { get; private set; }
 
@@ -123,6 +132,7 @@ public sealed class TweenManager
     {
         if (_updating) return;
         _updating = true;
+        bool ending = false;
         try
         {
             int count = _running.Count;
@@ -134,14 +144,22 @@ public sealed class TweenManager
                 float dt = (t._isIndependentUpdate ? unscaledDeltaTime : deltaTime) * t.timeScale;
                 if (dt < 0f) dt = 0f;
                 t.Advance(dt);
+                if (Ends(t)) ending = true;
             }
+
+            // Tweens a callback started during this update play from the next one: they are coming, not at rest.
+            for (int i = count; i < _running.Count; i++) if (Ends(_running[i])) ending = true;
         }
         finally
         {
             _updating = false;
         }
+        if (EndingTweensPlaying && !ending && Log.MinimumLevel <= LogLevel.Debug) Log.Debug("Tweens", AT_REST_LINE);
+        EndingTweensPlaying = ending;
         if (_needsSweep) Sweep();
     }
+
+    private static bool Ends(Tween t) => t._loops >= 0 && t._active && t._parent == null && t._isPlaying;
 
     internal bool IsTargetGone(object? target)
     {

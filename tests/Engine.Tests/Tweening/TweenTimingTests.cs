@@ -45,6 +45,32 @@ public class TweenTimingTests
         Assert.True(t.IsPlaying());
     }
 
+    [Fact]
+    public void The_manager_comes_to_rest_when_the_last_tween_that_ends_has_ended_while_an_endless_loop_plays_on()
+    {
+        Make(10f, 1f).SetLoops(-1);
+        Step(0.25f);
+        Assert.False(_m.EndingTweensPlaying);
+        var paused = Make(10f, 0.5f);
+        paused.Pause();
+        Make(10f, 0.5f);
+        Step(0.25f);
+        Assert.True(_m.EndingTweensPlaying);
+        Step(0.25f, 2);
+        Assert.False(_m.EndingTweensPlaying);
+        paused.Play();
+        Step(0.25f);
+        Assert.True(_m.EndingTweensPlaying);
+        // One that starts the next as it ends: the handover is no rest.
+        Step(0.25f);
+        Assert.False(_m.EndingTweensPlaying);
+        Make(10f, 0.25f).OnComplete(() => Make(0f, 0.25f));
+        Step(0.25f);
+        Assert.True(_m.EndingTweensPlaying);
+        Step(0.25f);
+        Assert.False(_m.EndingTweensPlaying);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 1.25f, 2.5f)]
     [InlineData(LoopType.Yoyo, 1.25f, 7.5f)]

@@ -14,6 +14,7 @@ public sealed class EditorSavedLayerManager : Behaviour
     public const string NO_SAVED_LAYERS = "No Saved layers Found.";
     public const string NO_SAVED_LAYERS_TO_DELETE = "No Saved layers Found to Delete.";
     public const string PANEL_NOT_CREATED = "SavedLayerPanel was not created";
+    public const string WRITTEN = "Saved layers written to ";
 
     private static readonly JsonSerializerSettings Settings = new() { Formatting = Formatting.Indented };
 
@@ -169,6 +170,7 @@ public sealed class EditorSavedLayerManager : Behaviour
             string temp = path + ".tmp";
             File.WriteAllText(temp, JsonConvert.SerializeObject(library, Settings));
             File.Move(temp, path, overwrite: true);
+            if (Log.MinimumLevel <= LogLevel.Info) Debug.Log(WRITTEN + path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,6 +9,7 @@ public class GoldenTileToasterHandler : Behaviour
 {
     public const float WAIT_SECONDS = 2f;
     public const string ORDER = "golden_tile_unlock";
+    public const string IN_LINE = "Golden tile toaster in";
 
     public DoTweenAnimationSequencer? toasterAnimationIn;
     public DoTweenAnimationSequencer? toasterAnimationOut;
@@ -18,6 +19,7 @@ public class GoldenTileToasterHandler : Behaviour
         TrackToaster("view");
         yield return new WaitForSeconds(WAIT_SECONDS);
         if (toasterAnimationIn != null) yield return toasterAnimationIn.Play();
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(ORDER, IN_LINE);
         yield return new WaitForSeconds(WAIT_SECONDS);
         toasterAnimationOut?.Play();
         TrackToaster("close");

@@ -36,6 +36,7 @@ public sealed class GoldenTileRewardLadderPopup : SequencedPopup
     public const string NO_BUNDLE = "GoldenTileRewardLadderPopup: the store lists no gold pass; the offer opens nothing";
     public const string INVALID_INDEX = "Invalid item index.";
     public const string PURCHASE_FAILED = "Purchase Failed : ";
+    public const string UNLOCKED_LINE = "Ladder unlocked by the gold pass";
     public const float LAST_MILESTONE_CTA_HEIGHT = 15f;
     public static readonly IReadOnlyList<int> AutoSurfaceTiers = [1, 4, 8];
 
@@ -412,6 +413,7 @@ public sealed class GoldenTileRewardLadderPopup : SequencedPopup
 
         foreach (GoldenTileRewardLadderMileStone row in _mileStoneReferences) row.RefreshUIOnPurchase();
         IsRefreshed = true;
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TRACK_O, UNLOCKED_LINE);
     }
 
     // ---------- buttons and closing ----------
