@@ -11,6 +11,11 @@ public class CommonPopupWindowTests
 
     // A fresh data folder draws the art first, which takes a long while on a machine busy with other tests.
     private const string QUIT_AFTER = "60";
+    private const string LIST_BUILT = "Language list built with 10 rows";
+    private const string SETTINGS_SHOWN = "popup_SettingsPopup";
+    // Popups come in within a second: the list is looked at once its picture is still, or after this long.
+    private const int SETTLE_MS = 2500;
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
     [XvfbFact]
     public void A_row_click_moves_the_tick_and_okay_applies_that_language_and_closes()
@@ -18,23 +23,25 @@ public class CommonPopupWindowTests
         var shot = GameWindow.FreshScreenshot("language-selection.png");
         using var temp = new TempFolder("tavrosa-lang-");
         var rolling = Path.Combine(temp.Path, "rolling.png");
-        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "Language list built with 10 rows", (mouse, game) =>
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, LIST_BUILT, (mouse, game) =>
         {
-            // The window takes input once the pointer has entered it and it has become active.
+            // The window takes input once the pointer has entered it and the popup has come in.
             mouse.MoveTo(540, 60);
-            Thread.Sleep(800);
+            game.WaitUntilStillAfter(LIST_BUILT, SETTLE_MS);
             Assert.True(mouse.ClickUntil(KOREAN_X, KOREAN_Y, game, "|languages|ko|", attempts: 6), "The Korean row never answered");
-            Thread.Sleep(1200);
-            CopyWhole(rolling, shot);
+            // The tick has moved once the picture is still; a frame saved after that is the shot.
+            game.WaitUntilStillAfter("|languages|ko|", SETTLE_MS);
+            GameplayWindowTests.Shoot(game, rolling, shot, frames: 2);
+            int settings = game.Count(SETTINGS_SHOWN);
             Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "|languages|okay|ko|", attempts: 6), "Okay never answered");
-            Thread.Sleep(1000);
+            Assert.True(game.WaitForCount(SETTINGS_SHOWN, settings + 1, Wait), "The settings popup did not come back after Okay");
         }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER);
 
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("[Track] dialog|0|0|languages|ko|", output);
         Assert.Contains("[Track] dialog|0|0|languages|okay|ko|", output);
         // The language popup was opened from settings: its close brings the settings popup back.
-        Assert.Contains("popup_SettingsPopup", output);
+        Assert.Contains(SETTINGS_SHOWN, output);
         var prefs = File.ReadAllText(Path.Combine(temp.Path, "data", "prefs.json"));
         Assert.Contains("\"ko\"", prefs);
         Assert.True(File.Exists(shot), "No screenshot of the list was kept");
@@ -77,24 +84,5 @@ public class CommonPopupWindowTests
         Assert.Contains("Opening " + page, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
-    }
-
-    // The window rewrites the rolling shot twice a second; keep a copy that reads as a whole picture.
-    private static void CopyWhole(string from, string to)
-    {
-        for (int attempt = 0; attempt < 6; attempt++)
-        {
-            try
-            {
-                var bytes = File.ReadAllBytes(from);
-                ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-                File.WriteAllBytes(to, bytes);
-                return;
-            }
-            catch (Exception) when (attempt < 5)
-            {
-                Thread.Sleep(150);
-            }
-        }
     }
 }

@@ -89,11 +89,7 @@ public class GameCheatsWindowTests
                 // The sync closed the popup; the jump goes from a fresh one.
                 Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup again");
                 log.WaitUntilStill(1200);
-                var level = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.InputX(0, 4));
-                mouse.Click(level.X, level.Y);
-                Thread.Sleep(300);
-                mouse.Type("12");
-                Thread.Sleep(300);
+                TypeIntoTheJumpField(mouse, log, "12");
                 var jump = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.BUTTON_X);
                 Require(mouse.ClickUntil(jump.X, jump.Y, log, GameCheats.JUMPING + "12"), "\"Jump to level\" did not jump");
                 Require(log.WaitFor("Play started on level 12", Wait), "level 12 did not start");
@@ -104,7 +100,8 @@ public class GameCheatsWindowTests
                 var complete = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_COMPLETE_LEVEL, GameCheatsTemplates.BUTTON_X);
                 mouse.Click(complete.X, complete.Y);
                 Require(log.WaitFor("|outro|view|clear|", Wait), "\"Complete level\" showed no win popup");
-                Thread.Sleep(1000);
+                // The window is closed over the win popup come to rest.
+                log.WaitUntilStillAfter("|outro|view|clear|", 2000);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
             {
@@ -137,7 +134,7 @@ public class GameCheatsWindowTests
             log.WaitUntilStill(1500);
             var cheats = GameplayScreenTemplates.CheatsFramePosition;
             Require(mouse.ClickUntil(cheats.X, cheats.Y, log, "popup_CheatsPopup"), "the Cheats control opened no popup");
-            Thread.Sleep(1200);
+            log.WaitUntilStillAfter("popup_CheatsPopup", 2000);
             var (low, high) = CheatsPopupTemplates.GameCheatsDragSpan;
             for (int i = 0; i < 3; i++) mouse.Drag(low.X, low.Y, high.X, high.Y);
             log.WaitUntilStill(1500);
@@ -162,6 +159,17 @@ public class GameCheatsWindowTests
         // Nothing written back as the game closed: the next start is a new player's.
         Assert.False(File.Exists(Path.Combine(data, Wrenfield.Persistence.WFConstants.FILE_GAME_DATA)), "the closing save wrote the player back");
         Assert.False(File.Exists(Path.Combine(data, Wrenfield.Persistence.WFConstants.FILE_USER_INFO)), "the closing save wrote the login back");
+    }
+
+    /// <summary>
+    /// Clicks the jump row's field and types <paramref name="level"/> once the field has the keyboard; the jump's
+    /// own line then says what it took.
+    /// </summary>
+    internal static void TypeIntoTheJumpField(WindowMouse mouse, GameOutput log, string level)
+    {
+        var field = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.InputX(0, 4));
+        Require(mouse.ClickUntilAnother(field.X, field.Y, log, Kiln.UI.InputField.FOCUSED), "the jump's field never took the keyboard");
+        mouse.Type(level);
     }
 
     // The kinds of the first experiments request, remote-settings download and save after the click.

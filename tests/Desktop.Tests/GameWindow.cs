@@ -249,7 +249,7 @@ internal sealed class RunningGame : IDisposable
 }
 
 /// <summary>What a running game has written so far, line by line.</summary>
-internal sealed class GameOutput
+internal sealed partial class GameOutput
 {
     private readonly System.Text.StringBuilder _text = new();
 

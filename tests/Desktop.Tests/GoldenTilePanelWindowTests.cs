@@ -50,7 +50,7 @@ public class GoldenTilePanelWindowTests
                 string started = "Play started on level " + LEVEL;
                 Require(mouse.ClickUntil(play.X, play.Y, output, started, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, started, attempts: 4), "Play took no click");
                 Require(output.WaitFor("|golden_tile_unlock|view|", TimeSpan.FromSeconds(15)), "no unlock toaster");
-                Require(output.WaitFor(Tavrosa.GoldenTileEvent.GoldenTileToasterHandler.IN_LINE, TimeSpan.FromSeconds(15)), "the unlock toaster never slid in");
+                Require(output.WaitFor(Tavrosa.GoldenTileEvent.GoldenTileToasterHandler.TOASTER_IN, TimeSpan.FromSeconds(15)), "the unlock toaster never slid in");
                 List<Vector2> win = Plan(LastPlayLine(output.Text), GoldenFirst, seeded: seeded, open: OpenPlay);
                 foreach (Vector2 place in win) Tap(mouse, output, place);
                 Require(output.WaitFor(" won in", TimeSpan.FromSeconds(20)), "no win");

@@ -58,7 +58,7 @@ public class GoldenTileWindowTests
                 Require(mouse.ClickUntil(play.X, play.Y, output, PLAY, attempts: 4) || mouse.ClickUntil(540, 960 + 480, output, PLAY, attempts: 4), "Play took no click");
                 Require(output.WaitFor("|golden_tile_unlock|view|", TimeSpan.FromSeconds(15)), "no unlock toaster");
                 // Its wait, then its slide in.
-                Require(output.WaitFor(GoldenTileToasterHandler.IN_LINE, TimeSpan.FromSeconds(15)), "the unlock toaster never slid in");
+                Require(output.WaitFor(GoldenTileToasterHandler.TOASTER_IN, TimeSpan.FromSeconds(15)), "the unlock toaster never slid in");
                 // It stays in for two seconds: the window's picture now, not a saved shot that may have been grabbed before.
                 mouse.Screenshot(toasterShot);
 

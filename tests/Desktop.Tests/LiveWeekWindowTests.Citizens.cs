@@ -138,7 +138,6 @@ public partial class LiveWeekWindowTests
             shots.Take(output, live, "citizens-album");
             for (int i = 0; i < 4 && !output.WaitFor(HUB, TimeSpan.FromSeconds(3)); i++) mouse.Key("Escape");
             Require(output.Count(HUB) > 0, "the home's popups did not settle after the album");
-            Thread.Sleep(1000);
             // The window manager stays till the game quits: the window it brought back is where the clicks must land.
             using Process windowManager = NotificationWindowTests.StartWindowManager(mouse.Display);
             try
@@ -168,7 +167,7 @@ public partial class LiveWeekWindowTests
     /// </summary>
     private static (string Title, string Text, DateTimeOffset Fire) RemindOnTheDesktop(WindowMouse mouse, GameOutput output, TestNotificationService service, string data, long now)
     {
-        Thread.Sleep(1500);
+        Require(DesktopWaits.WindowManaged(mouse, Wait), "the window manager never took the game's window in");
         mouse.Minimise();
         Require(output.WaitFor("notifications to be scheduled", Wait), "the minimised game handed off no reminders");
         var records = NotificationPayload.ReadTexts(File.ReadAllText(Path.Combine(data, GameNotifications.FILE_NOTIFICATIONS))).Select(AndroidNotification.FromJson).ToList();

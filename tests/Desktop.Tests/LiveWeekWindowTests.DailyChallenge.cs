@@ -51,7 +51,7 @@ public partial class LiveWeekWindowTests
 
             // The outro hands over to the book, which grants today's sticker behind its transition.
             Require(output.WaitFor(DC_GRANT, Wait), "the book never granted the sticker");
-            Thread.Sleep(2500);
+            output.WaitUntilStillAfter(DC_GRANT, 3500);
             shots.Take(output, live, "dc-sticker-grant", frames: 2);
             var tapAnywhere = DailyChallengeScreenTemplates.OnFrame(new Vector2(0, -700));
             Require(mouse.ClickUntil(tapAnywhere.X, tapAnywhere.Y, output, "|sticker_collected|close|"), "the grant never ended");
@@ -94,8 +94,9 @@ public partial class LiveWeekWindowTests
             var play = HomeScreenTemplates.PlayUnderBannerFramePosition;
             Require(mouse.ClickUntil(play.X, play.Y, output, "Play started on level " + level, attempts: 6), "Play did not open level " + level);
             Require(output.WaitFor(GOLDEN_UNLOCK, Wait), "no golden tile toaster on the first golden level");
-            // Its wait, then its slide in.
-            Thread.Sleep(2700);
+            // Its wait, then its slide in; it stays a while before it slides out.
+            Require(output.WaitFor(Tavrosa.GoldenTileEvent.GoldenTileToasterHandler.TOASTER_IN, Wait), "the golden tile toaster never slid in");
+            output.WaitUntilStillAfter(Tavrosa.GoldenTileEvent.GoldenTileToasterHandler.TOASTER_IN, 800);
             shots.Take(output, live, "golden-toaster");
             var win = Plan(LastPlayLine(output.Text), GoldenTilePanelWindowTests.GoldenFirst, seeded: seeded, open: GoldenTilePanelWindowTests.OpenPlay, setUp: week.Pinned);
             int dealt = GoldenTileWindowTests.Allocate.Match(output.Text) is { Success: true } allocated ? int.Parse(allocated.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
@@ -111,8 +112,9 @@ public partial class LiveWeekWindowTests
             // Home again, the tiles fly into the panel, whose bar fills tier by tier, each full one flying its reward.
             Require(collected >= 3, "too few golden tiles for a tier: " + collected);
             Require(output.WaitFor("|reward_grant|view|golden_tile|", Wait), "no tier's reward flew from the golden tile panel");
-            Thread.Sleep(400);
-            shots.Take(output, live, "golden-ladder");
+            // Caught as it lands, its particles playing.
+            Require(output.WaitFor(Tavrosa.GoldenTile.GoldenTileRewardPanel.LANDED, Wait), "the tier's reward never landed");
+            week.TakeInMotion(mouse, output, "golden-ladder", changes: 2);
             Require(SpinWait.SpinUntil(() => GoldenFill.IsMatch(output.Text), Wait), "the golden tile panel never filled");
             SettleHome(mouse, output, shots, live, hubs);
             shots.Take(output, live, "golden-home");

@@ -155,13 +155,11 @@ public partial class LiveWeekWindowTests
         int next = 0;
         for (; next < places.Count && !output.Text.Contains(CollectionMetaLeaderboardScoreHolder.COUNTING, StringComparison.Ordinal); next++) Tap(mouse, output, places[next]);
         Require(output.WaitFor(CollectionMetaLeaderboardScoreHolder.COUNTING + "3", TimeSpan.FromSeconds(5)), "no star triple was counted");
-        Thread.Sleep(350);
-        week.Shots.Take(output, week.Live, "streak-stars-counted");
+        week.TakeInMotion(mouse, output, "streak-stars-counted", changes: 3);
         for (; next < places.Count; next++) Tap(mouse, output, places[next]);
         Require(output.WaitFor("Level " + level.ToString(CultureInfo.InvariantCulture) + " won in", Wait), "the planned order did not win the level");
         Require(output.WaitFor(LevelStreakEventGameBoardHandler.TAG + ": milestone 1 flies", Wait), "the win showed no milestone");
-        Thread.Sleep(300);
-        week.Shots.Take(output, week.Live, "streak-milestone");
+        week.TakeInMotion(mouse, output, "streak-milestone", changes: 3);
         // The leaderboard's tutorial holds the home's popups until its icon is tapped.
         Require(output.WaitForCount(HOME_SHOWN, homes + 1, TimeSpan.FromSeconds(60)), "the first win did not come home");
     }
@@ -179,8 +177,7 @@ public partial class LiveWeekWindowTests
     private static void MeetTheStarLeaderboard(WindowMouse mouse, GameOutput output, Week week)
     {
         Require(output.WaitFor(CollectionMetaLeaderboardIconManager.TAG + ": " + CollectionMetaLeaderboardIconManager.CELEBRATING, Wait), "the star icon never celebrated the stars");
-        Thread.Sleep(500);
-        week.Shots.Take(output, week.Live, "streak-star-icon");
+        week.TakeInMotion(mouse, output, "streak-star-icon", changes: 4);
         Require(output.WaitFor("|" + CollectionMetaLeaderboardManager.TUTORIAL_NAME + "|view|", Wait), "the tutorial never pointed at the star icon");
         output.WaitUntilStill(1500);
         week.Shots.Take(output, week.Live, "streak-star-tutorial");
@@ -209,7 +206,7 @@ public partial class LiveWeekWindowTests
                 intros = output.Count(RACE_INTRO);
             }
 
-            Thread.Sleep(300);
+            output.WaitForMore(end - DateTime.UtcNow, (HUB, hubs), (RACE_INTRO, intros));
         }
 
         output.WaitUntilStill(1200);
@@ -299,7 +296,7 @@ public partial class LiveWeekWindowTests
                 cards = output.Count(CARD);
             }
 
-            Thread.Sleep(300);
+            output.WaitForMore(end - DateTime.UtcNow, (play, starts), (OFFER, offers), (CARD, cards));
         }
 
         output.WaitUntilStill(1500);

@@ -61,8 +61,7 @@ public partial class LiveWeekWindowTests
             foreach (Vector2 place in places) Tap(mouse, output, place);
             Require(output.WaitFor(" won in", Wait), "the tapped level was not won");
             Require(output.WaitFor(StampCollectionHUD.TAG + ": level complete, +", TimeSpan.FromSeconds(60)), "the stamp icon played no tokens after the win");
-            Thread.Sleep(400);
-            shots.Take(output, live, "stamps-tokens-won");
+            week.TakeInMotion(mouse, output, "stamps-tokens-won", changes: 3);
             Require(output.WaitFor("|stamps_event_ftue|", Wait), "no stamp tutorial after the first win with tokens");
             output.WaitUntilStill(1500);
             shots.Take(output, live, "stamps-tutorial");

@@ -453,6 +453,17 @@ public partial class LiveWeekWindowTests
             foreach (var pin in _pins) harness.Platform.Settings.Pins[pin.Key] = pin.Value;
         }
 
+        /// <summary>
+        /// Keeps the window's picture <paramref name="changes"/> drawn frames from now among the shots: a motion caught
+        /// in flight from the screen itself, however far the game's frame saves lag behind on a loaded machine.
+        /// </summary>
+        public void TakeInMotion(WindowMouse mouse, GameOutput output, string step, int changes)
+        {
+            string grabbed = Path.Combine(Temp.Path, "in-motion.png");
+            mouse.Save(DesktopWaits.PictureAfterChanges(mouse, changes, Wait), grabbed);
+            Shots.Take(output, grabbed, step, frames: 0);
+        }
+
         /// <summary>Something a restart must find as it was: <paramref name="read"/> runs in a headless game over the saved folder.</summary>
         public void Keep(string name, Func<string> read) => _kept.Add((name, read));
 
@@ -496,11 +507,7 @@ public partial class LiveWeekWindowTests
         Require(mouse.ClickUntilAnother(cheats.X, cheats.Y, output, "popup_CheatsPopup"), "the Cheats control opened no popup");
         output.WaitUntilStill(1200);
         shots.Take(output, live, "cheat-menu");
-        var level = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.InputX(0, 4));
-        mouse.Click(level.X, level.Y);
-        Thread.Sleep(300);
-        mouse.Type(JUMP.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(300);
+        GameCheatsWindowTests.TypeIntoTheJumpField(mouse, output, JUMP.ToString(CultureInfo.InvariantCulture));
         var jump = CheatsPopupTemplates.GameCheatFramePosition(GameCheatsTemplates.ROW_JUMP, GameCheatsTemplates.BUTTON_X);
         Require(mouse.ClickUntil(jump.X, jump.Y, output, GameCheats.JUMPING + JUMP), "\"Jump to level\" did not jump");
         Require(output.WaitFor("Play started on level " + JUMP, Wait), "the jumped-to level did not start");

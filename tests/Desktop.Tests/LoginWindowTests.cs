@@ -8,12 +8,15 @@ namespace Desktop.Tests;
 public class LoginWindowTests
 {
     private const string QUIT_AFTER = "60";
+    // A popup or a toaster comes in within a second: it is looked at once the picture is still, or after this long.
+    private const int SETTLE_MS = 2500;
 
+    // The verbose log says when the picture is still.
     private static string FakeSignIn(TempFolder temp)
     {
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"" + SignInPlatform.FAKE_SIGN_IN_SWITCH + "\": true}}");
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"switches\": {\"verbose_log\": true, \"" + SignInPlatform.FAKE_SIGN_IN_SWITCH + "\": true}}");
         return Path.Combine(temp.Path, "data");
     }
 
@@ -29,11 +32,11 @@ public class LoginWindowTests
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, LoginGalleryPages.READY + LoginGalleryPages.POPUP_PAGE, (mouse, game) =>
         {
             mouse.MoveTo(540, 60);
-            Thread.Sleep(1200);
+            game.WaitUntilStillAfter(LoginGalleryPages.READY + LoginGalleryPages.POPUP_PAGE, SETTLE_MS);
             mouse.Screenshot(shot);
             steps.Add(mouse.ClickUntil(fb.X, fb.Y, game, "|login|fb_connect|", attempts: 6) ? "pressed" : "not pressed");
             steps.Add(game.WaitFor(LoginPopup.LOG_DONE, TimeSpan.FromSeconds(10)) ? "done" : "not done");
-            Thread.Sleep(300);
+            game.WaitUntilStillAfter(LoginPopup.LOG_DONE, SETTLE_MS);
             mouse.Screenshot(doneShot);
             steps.Add(game.WaitFor("|login|close|", TimeSpan.FromSeconds(10)) ? "closed" : "not closed");
         }, "--preview", "view:" + LoginGalleryPages.POPUP_PAGE, "--data-dir", data, "--quit-after", QUIT_AFTER);
@@ -60,12 +63,13 @@ public class LoginWindowTests
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, LoginGalleryPages.READY + LoginGalleryPages.VARIANT_PAGE, (mouse, game) =>
         {
             mouse.MoveTo(540, 60);
-            Thread.Sleep(1200);
+            game.WaitUntilStillAfter(LoginGalleryPages.READY + LoginGalleryPages.VARIANT_PAGE, SETTLE_MS);
             mouse.Screenshot(shot);
             steps.Add(mouse.ClickUntil(google.X, google.Y, game, "|login|google_login|", attempts: 6) ? "pressed" : "not pressed");
             steps.Add(game.WaitFor("[Track] user|google_login|success|", TimeSpan.FromSeconds(10)) ? "signed in" : "not signed in");
             steps.Add(game.WaitFor(SampleLoginService.SYNCED, TimeSpan.FromSeconds(10)) ? "synced" : "not synced");
-            Thread.Sleep(700);
+            // The toaster has slid in once the picture is still.
+            game.WaitUntilStillAfter(SampleLoginService.SYNCED, SETTLE_MS);
             mouse.Screenshot(toasterShot);
         }, "--preview", "view:" + LoginGalleryPages.VARIANT_PAGE, "--data-dir", data, "--quit-after", QUIT_AFTER);
 
@@ -118,11 +122,11 @@ public class SettingsLoginWindowTests
             steps.Add(mouse.ClickUntil(fbX, RowY, log, "|settings|fb_connect|", attempts: 6) ? "pressed" : "not pressed");
             steps.Add(log.WaitFor("[Track] user|fb_connect|success|", TimeSpan.FromSeconds(15)) ? "signed in" : "not signed in");
             mouse.Key("Escape");
-            Thread.Sleep(500);
+            steps.Add(log.WaitFor("|settings|close|", TimeSpan.FromSeconds(10)) ? "closed" : "not closed");
         }, args.ToArray());
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-        Assert.Equal(["open", "pressed", "signed in"], steps);
+        Assert.Equal(["open", "pressed", "signed in", "closed"], steps);
         Assert.True(File.Exists(shot), "No screenshot at " + shot);
     }
 }

@@ -14,6 +14,8 @@ namespace Desktop.Tests;
 public class NotificationWindowTests
 {
     private static readonly TimeSpan WAIT = TimeSpan.FromSeconds(30);
+    // Under the development switch the next reminder would come 5 s after the last, seen within a check or two.
+    private static readonly TimeSpan NEXT_REMINDER = TimeSpan.FromSeconds(7);
 
     [XvfbFact]
     public async Task A_minimised_games_reminder_shows_on_the_desktop_and_clicking_it_brings_home_back()
@@ -80,8 +82,9 @@ public class NotificationWindowTests
     {
         var (mouse, output) = (game.Mouse, game.Output);
         if (!output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
-        if (!output.WaitFor("Transition : AutoPopupSurfacingComplete", WAIT)) return "the home's automatic popups never ended";
-        Thread.Sleep(1000);
+        if (!output.WaitFor(EndToEndWindowTests.HUB_READY, WAIT)) return "the home's automatic popups never ended";
+        // A minimise reaches the window once the window manager has taken it in.
+        if (!DesktopWaits.WindowManaged(mouse, WAIT)) return "the window manager never took the game's window in";
         mouse.Minimise();
         if (!output.WaitFor("notifications to be scheduled", WAIT)) return "the game never handed off its reminders";
 
@@ -106,7 +109,7 @@ public class NotificationWindowTests
         if (!mouse.ClickUntil(collect.X, collect.Y, output, "|" + NotificationRewardCollectPopup.TRACK_O + "|continue|")) return "Collect took no click";
         if (!output.WaitFor(NotificationRewardCollectPopup.COLLECTED_LOG, WAIT)) return "the Wand was not collected";
         // The collect effect plays, the popup closes and the grant is saved.
-        Thread.Sleep(2500);
+        if (!output.WaitFor("|" + NotificationRewardCollectPopup.TRACK_O + "|close|", WAIT)) return "the collect popup never closed";
         return null;
     }
 
@@ -118,7 +121,9 @@ public class NotificationWindowTests
     private static string? Drive(RunningGame game, TestNotificationService service, string data, string live, string shot)
     {
         if (!game.Output.WaitFor("screen_HomeScreen", GameWindow.QuitTimeout)) return "home never showed";
-        Thread.Sleep(2000);
+        if (!game.Output.WaitFor(EndToEndWindowTests.HUB_READY, WAIT)) return "the home's automatic popups never ended";
+        // A minimise reaches the window once the window manager has taken it in.
+        if (!DesktopWaits.WindowManaged(game.Mouse, WAIT)) return "the window manager never took the game's window in";
         game.Mouse.Minimise();
         if (!game.Output.WaitFor("notifications to be scheduled", WAIT)) return "the game never handed off its reminders";
 
@@ -141,8 +146,7 @@ public class NotificationWindowTests
         if (!Until(() => { lock (service.Closed) return service.Closed.Contains(second); }, WAIT)) return "the other shown reminder was not closed";
         int shown = Count(service);
         // Pending ones were dropped on the return: nothing more shows while the game is up.
-        Thread.Sleep(7000);
-        if (Count(service) != shown) return "a reminder showed after the game came back";
+        if (Until(() => Count(service) != shown, NEXT_REMINDER)) return "a reminder showed after the game came back";
         GameplayWindowTests.Shoot(game.Output, live, shot);
         return null;
     }

@@ -10,6 +10,8 @@ namespace Desktop.Tests;
 public class PowerUpWindowTests
 {
     private const string PLAY = "Play started on level";
+    // A toaster or a swap settles within a second or two: the picture is looked at once it is still, or after this long.
+    private const int SETTLE_MS = 3000;
 
     private static void VerboseLog(string temp)
     {
@@ -42,7 +44,8 @@ public class PowerUpWindowTests
                 output.WaitUntilStill(1500);
                 var wand = At(PowerUpType.Wand);
                 Require(mouse.ClickUntil(wand.X, wand.Y, output, "|toaster|powerup_locked|wand|"), "the locked wand did not answer the click");
-                Thread.Sleep(450);
+                // The toaster has slid in once the picture is still.
+                output.WaitUntilStillAfter("|toaster|powerup_locked|wand|", SETTLE_MS);
                 mouse.Screenshot(shot);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -74,14 +77,16 @@ public class PowerUpWindowTests
 
                 var place = At(PowerUpType.Shuffle);
                 Require(mouse.ClickUntil(place.X, place.Y, output, "|shuffle|click|"), "the shuffle did not answer the click");
-                Thread.Sleep(120);
-                mouse.Screenshot(shuffle);
-                Thread.Sleep(1500);
+                // Caught in motion: the button takes the charge at once, and the swap is under way a couple of frames later.
+                mouse.Save(DesktopWaits.PictureAfterChanges(mouse, 3, TimeSpan.FromSeconds(10)), shuffle);
+                Require(output.WaitFor("|shuffle|success|", TimeSpan.FromSeconds(10)), "the shuffle never swapped the board");
+                // The wand takes a click once the swap has come to rest.
+                output.WaitUntilStillAfter("|shuffle|success|", SETTLE_MS);
 
                 place = At(PowerUpType.Wand);
                 Require(mouse.ClickUntil(place.X, place.Y, output, "|wand|click|"), "the wand did not answer the click");
-                Thread.Sleep(450);
-                mouse.Screenshot(wand);
+                // The wand is drawn mid-sweep a few frames after the click, before it strikes.
+                mouse.Save(DesktopWaits.PictureAfterChanges(mouse, 4, TimeSpan.FromSeconds(10)), wand);
                 Require(output.WaitFor("|wand|success|", TimeSpan.FromSeconds(10)), "the wand never struck the board");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)

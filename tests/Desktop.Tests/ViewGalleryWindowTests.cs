@@ -11,19 +11,23 @@ namespace Desktop.Tests;
 /// </summary>
 public class ViewGalleryWindowTests
 {
-    // From the window's appearance: the gallery is up well within this.
-    private const double SETTLE_SECONDS = 4;
+    private const string SHOWN = "Gallery shown with ";
+    // The gallery and its popups come in within a second or two: each is looked at once its picture is still, or after this long.
+    private const int SETTLE_MS = 4000;
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
     [XvfbFact]
     public void A_row_opens_its_popup_with_a_click_and_Escape_closes_it_back_to_the_gallery()
     {
         var row = RowCentre("info-popup");
-        var (shot, output) = Drive("view-gallery.png", 11, w =>
+        var (shot, output) = Drive("view-gallery.png", (mouse, log) =>
         {
-            WindowDriver.Wait(SETTLE_SECONDS);
-            w.Click(row.X, row.Y);
-            WindowDriver.Wait(1.5);
-            w.Escape();
+            Open(mouse, log, "info-popup", row);
+            Require(log.WaitFor("popup_GalleryInfoPopup", Wait), "the row opened no popup");
+            log.WaitUntilStillAfter("popup_GalleryInfoPopup", SETTLE_MS);
+            mouse.Key("Escape");
+            Require(log.WaitFor("dialog|gallery||GalleryInfoPopup|close", Wait), "Escape did not close the popup");
+            log.WaitUntilStillAfter("dialog|gallery||GalleryInfoPopup|close", SETTLE_MS);
         });
 
         Assert.Contains("popup_GalleryInfoPopup", output);
@@ -37,10 +41,11 @@ public class ViewGalleryWindowTests
     public void The_popup_stack_page_opens_two_popups_over_the_sample_screen()
     {
         var row = RowCentre("popup-stack");
-        var (shot, output) = Drive("popup-stack.png", 10, w =>
+        var (shot, output) = Drive("popup-stack.png", (mouse, log) =>
         {
-            WindowDriver.Wait(SETTLE_SECONDS);
-            w.Click(row.X, row.Y);
+            Open(mouse, log, "popup-stack", row);
+            Require(log.WaitFor("popup_GalleryConfirmPopup", Wait), "the page opened no second popup");
+            log.WaitUntilStillAfter("popup_GalleryConfirmPopup", SETTLE_MS);
         });
 
         Assert.Contains("screen_GallerySampleScreen", output);
@@ -55,10 +60,13 @@ public class ViewGalleryWindowTests
     public void The_loading_screen_covers_the_change_at_game_launch()
     {
         var row = RowCentre("loading-screen");
-        var (shot, output) = Drive("loading-screen.png", 7.5, w =>
+        // The loading screen's star spins while it holds: it is never still. The screens change behind it once it
+        // covers the window, and it holds a few seconds after that.
+        var (shot, output) = Drive("loading-screen.png", (mouse, log) =>
         {
-            WindowDriver.Wait(SETTLE_SECONDS);
-            w.Click(row.X, row.Y);
+            Open(mouse, log, "loading-screen", row);
+            Require(log.WaitFor("transition_screen|start|", Wait), "the page showed no loading screen");
+            Require(log.WaitFor("screen_GallerySampleScreen", Wait), "no screen changed behind the loading screen");
         });
 
         Assert.Contains("transition_screen|start|", output);
@@ -66,6 +74,18 @@ public class ViewGalleryWindowTests
         var top = Pixel(image, 540, 20);
         Assert.True(Math.Abs(top.R - 92) < 30 && Math.Abs(top.B - 222) < 30, $"The loading screen's sky is not on top ({top}); see {shot}");
         Assert.True(Enumerable.Range(330, 420).Max(x => Luminance(image, x, 1000)) > 240, "No 'Loading' title; see " + shot);
+    }
+
+    // The list at rest, its row clicked until the gallery opens the page.
+    private static void Open(WindowMouse mouse, GameOutput log, string page, Vector2 row)
+    {
+        log.WaitUntilStillAfter(SHOWN, SETTLE_MS);
+        Require(mouse.ClickUntil(row.X, row.Y, log, "Opening " + page), "the row of " + page + " never answered");
+    }
+
+    private static void Require(bool condition, string what)
+    {
+        if (!condition) throw new Xunit.Sdk.XunitException(what);
     }
 
     /// <summary>Where the gallery draws the row of a page, from the same gallery built headless.</summary>
@@ -92,13 +112,25 @@ public class ViewGalleryWindowTests
         }
     }
 
-    private static (string Shot, string Output) Drive(string fileName, double quitAfter, Action<WindowDriver> drive)
+    /// <summary>The gallery in the real window, worked by <paramref name="play"/>; the shot is the window as it is once the play is done.</summary>
+    private static (string Shot, string Output) Drive(string fileName, Action<WindowMouse, GameOutput> play)
     {
-        Assert.True(WindowDriver.IsInstalled(), "xdotool is needed to drive the window (scripts/test installs it)");
         var shot = GameWindow.FreshScreenshot(fileName);
         using var temp = new TempFolder("tavrosa-views-");
-        var (exitCode, output) = GameWindow.RunDriven(temp.Path, drive, "--preview", "views", "--data-dir", temp.Path,
-            "--screenshot", shot, "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, SHOWN, (mouse, log) =>
+        {
+            try
+            {
+                play(mouse, log);
+                mouse.Screenshot(shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--preview", "views", "--data-dir", temp.Path, "--quit-after", "60");
+        Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The gallery logged errors:\n" + string.Join("\n", errors));

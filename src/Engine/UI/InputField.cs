@@ -17,6 +17,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private bool _focused;
     private float _focusTime;
 
+    /// <summary>The debug log's line once a field takes the keyboard: what is typed from then on goes in.</summary>
+    public const string FOCUSED = "Input field focused: ";
+
     public EngineEvent<string> onValueChanged { get; } = new();
 
     public EngineEvent<string> onEndEdit { get; } = new();
@@ -108,6 +111,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (ui.currentSelectedGameObject != gameObject) ui.SetSelectedGameObject(gameObject);
         onSelect.Invoke(_text);
         Show();
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug("UI", FOCUSED + gameObject.name);
     }
 
     public void DeactivateInputField()

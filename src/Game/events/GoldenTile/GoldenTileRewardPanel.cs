@@ -20,6 +20,8 @@ public sealed class GoldenTileRewardPanel : Behaviour
     public const float SETTLE_SECONDS = 1f;
     public const float FADE_SECONDS = 0.3f;
     public const string TRACK_ORDER = "reward_grant";
+    /// <summary>The debug log's line once a tier's reward has flown in and lands, its particles playing.</summary>
+    public const string LANDED = "Golden tile reward landed";
 
     public Transform? endTransform;
     public ParticleSystem? rewardParticle;
@@ -99,6 +101,8 @@ public sealed class GoldenTileRewardPanel : Behaviour
             rewardParticle.gameObject.SetActive(true);
             rewardParticle.Play();
         }
+
+        Log.Debug(GoldenTileEventManager.LOG_TAG, LANDED);
     }
 
     public void OnFlyComplete() => _flyComplete = true;

@@ -9,7 +9,8 @@ public class GoldenTileToasterHandler : Behaviour
 {
     public const float WAIT_SECONDS = 2f;
     public const string ORDER = "golden_tile_unlock";
-    public const string IN_LINE = "Golden tile toaster in";
+    /// <summary>The debug log's line once the toaster has slid in, for the while it stays.</summary>
+    public const string TOASTER_IN = "Golden tile toaster in";
 
     public DoTweenAnimationSequencer? toasterAnimationIn;
     public DoTweenAnimationSequencer? toasterAnimationOut;
@@ -19,7 +20,7 @@ public class GoldenTileToasterHandler : Behaviour
         TrackToaster("view");
         yield return new WaitForSeconds(WAIT_SECONDS);
         if (toasterAnimationIn != null) yield return toasterAnimationIn.Play();
-        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(ORDER, IN_LINE);
+        Log.Debug(GoldenTileEventManager.LOG_TAG, TOASTER_IN);
         yield return new WaitForSeconds(WAIT_SECONDS);
         toasterAnimationOut?.Play();
         TrackToaster("close");

@@ -19,6 +19,8 @@ public class TutorialDismissal : Behaviour, IPointerClickHandler
     public const string GAMEPLAY_END = "gameplay_end";
     public const string NOT_PRESENT = "This dismissal type is not present.";
     public const float TILE_PLAY_WAIT = 0.3f;
+    /// <summary>The debug log's line once a tap-anywhere step shows its label and takes taps.</summary>
+    public const string TAP_TO_CONTINUE_SHOWN = "Tutorial tap to continue shown";
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public GameObject? tapToContinueText;
@@ -87,6 +89,7 @@ public class TutorialDismissal : Behaviour, IPointerClickHandler
         ShowTapToContinue();
         _tapsAccepted = true;
         SetPopupTaps?.Invoke(true);
+        Log.Debug("Tutorial", TAP_TO_CONTINUE_SHOWN);
     }
 
     private void OnSecond()

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Waits on what the desktop around the game shows: the window manager has taken the window in, the window has drawn anew.</summary>
+internal static class DesktopWaits
+{
+    private static readonly TimeSpan POLL = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// Waits until a window manager manages the game's window (it has given it a desktop), so a minimise reaches
+    /// it; false when none did within <paramref name="timeout"/>.
+    /// </summary>
+    public static bool WindowManaged(WindowMouse mouse, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!HasDesktop(mouse.Display))
+        {
+            if (waited.Elapsed > timeout) return false;
+            Thread.Sleep(POLL);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The window's picture once it has changed <paramref name="changes"/> times from now: a motion caught that many
+    /// drawn frames in, however fast the machine draws them.
+    /// </summary>
+    public static byte[] PictureAfterChanges(WindowMouse mouse, int changes, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        byte[] last = mouse.Grab();
+        for (int seen = 0; seen < changes;)
+        {
+            if (waited.Elapsed > timeout) throw new Xunit.Sdk.XunitException($"the window drew {seen} new pictures in {timeout.TotalSeconds:0} s, not {changes}");
+            byte[] grab = mouse.Grab();
+            if (grab.AsSpan().SequenceEqual(last)) continue;
+            seen++;
+            last = grab;
+        }
+
+        return last;
+    }
+
+    // A window manager sets _NET_WM_DESKTOP on each window it manages; without one xdotool fails to read it.
+    private static bool HasDesktop(string display)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "search", "--onlyvisible", "--name", "^Tavrosa$", "get_desktop_for_window" }) info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 && stdout.GetAwaiter().GetResult().Trim().Length > 0;
+    }
+}
+
+internal sealed partial class GameOutput
+{
+    /// <summary>
+    /// Waits until one of the texts stands more times than the count given with it (what a screen may show next);
+    /// that text, or null when the time ran out first.
+    /// </summary>
+    public string? WaitForMore(TimeSpan timeout, params (string Text, int Seen)[] counts)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_text)
+        {
+            while (true)
+            {
+                string all = _text.ToString();
+                foreach (var (text, seen) in counts)
+                {
+                    if (CountIn(all, text) > seen) return text;
+                }
+
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return null;
+                Monitor.Wait(_text, left);
+            }
+        }
+    }
+}
