@@ -57,8 +57,7 @@ public class LevelStreakPopupWindowTests
                 Require(output.WaitFor("Level 104 won in", TimeSpan.FromSeconds(30)), "level 104 was not won");
                 Require(output.WaitFor(LevelStreakEventGameBoardHandler.TAG + ": milestone 1 flies", TimeSpan.FromSeconds(30)), "the win showed no milestone");
                 // Caught in flight, a few drawn frames after the coins set off.
-                WindowFrames.WaitForChanges(mouse, 3, TimeSpan.FromSeconds(5));
-                mouse.Screenshot(files[3]);
+                mouse.Save(DesktopWaits.PictureAfterChanges(mouse, 3, TimeSpan.FromSeconds(5)), files[3]);
                 Require(output.WaitFor("screen_HomeScreen", TimeSpan.FromSeconds(40)) && output.WaitForCount("Transition : AutoPopupSurfacingComplete", 2, TimeSpan.FromSeconds(60)),
                     "the win did not come home");
 
