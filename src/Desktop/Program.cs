@@ -44,7 +44,6 @@ public static class Program
             MaxDrawRate = options.MaxDrawRate,
             LogMemoryWhenStill = options.LogMemory,
             EarlyTextures = () => Core.StartupWarmup.FirstScreenPages,
-            EarlyTextureSizes = () => Core.StartupWarmup.FirstScreenPageSizes,
         };
         using var folderLock = DataFolderLock.TryTake(services.DataFolder.PersistentDataPath, out var lockProblem);
         if (folderLock is null) return ShowFolderInUse(windowOptions, services);

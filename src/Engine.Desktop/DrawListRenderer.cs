@@ -59,12 +59,6 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Puts one texture on the GPU now, whole.</summary>
     public void UploadWhole(Kiln.Rendering.Texture texture) => _textures.Prepare(texture, whole: true);
 
-    /// <summary>Makes a GPU texture of this size ahead, for a large texture still being made.</summary>
-    public void Reserve(int width, int height) => _textures.Reserve(width, height);
-
-    /// <summary>Puts a texture up ahead of its first draw, within the frame's budget; true once it is up.</summary>
-    public bool UploadAhead(Kiln.Rendering.Texture texture, long frameStart) => _textures.PrepareAhead(texture, frameStart);
-
     /// <summary>Draws a frame whose textures <see cref="Upload"/> reported as all up.</summary>
     public void Render(DrawList list, Rectangle bounds)
     {

@@ -164,7 +164,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         FollowFrameRate();
         _loop.RunFrame(dt, _booted ? _drawList : null);
         RunQueuedWork(now);
-        UploadEarlyTexturesAhead(_frameStartedAt);
         if (_loop.Application.QuitRequested && !_quitting) Exit();
 
         if (_options.LogMemoryWhenStill && _runTime >= _nextMemoryLine) LogMemory();
@@ -184,14 +183,11 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     {
         // Nothing is on screen yet: the first frame is drawn before more of start-up's work runs.
         if (!_frameRendered) return;
-        // A frame about to be drawn keeps its budget for the drawing.
-        double budget = _loop.Application.IsLoading && _runTime - _lastDrawAt >= LOADING_DRAW_INTERVAL_SECONDS
-            ? DRAWN_QUEUED_WORK_BUDGET_SECONDS : QUEUED_WORK_BUDGET_SECONDS;
         for (int extra = 0; extra < MAX_QUEUED_WORK_FRAMES && _booted && !_quitting
             && (_loop.Context.PendingCount > 0 || _loop.Application.IsLoading); extra++)
         {
             long now = EngineClock.TimeProvider.GetTimestamp();
-            if (EngineClock.TimeProvider.GetElapsedTime(frameStart, now).TotalSeconds >= budget) return;
+            if (EngineClock.TimeProvider.GetElapsedTime(frameStart, now).TotalSeconds >= QUEUED_WORK_BUDGET_SECONDS) return;
             var dt = EngineClock.TimeProvider.GetElapsedTime(_lastFrameAt, now).TotalSeconds;
             _lastFrameAt = now;
             _runTime += dt;
@@ -200,7 +196,6 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     }
 
     private const double QUEUED_WORK_BUDGET_SECONDS = 0.02;
-    private const double DRAWN_QUEUED_WORK_BUDGET_SECONDS = 0.005;
     private const int MAX_QUEUED_WORK_FRAMES = 8;
 
     // Logged when the picture settles, and every MEMORY_LINE_SECONDS for a screen that never does.
@@ -585,34 +580,21 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Color.Black);
     }
 
-    // The first screens' textures still to go up ahead of their first draw.
-    private readonly List<Task<Kiln.Rendering.Texture>> _earlyTextures = new();
-
     private void UploadEarlyTextures()
     {
         if (_options.EarlyTextures is null || _renderer is null) return;
         var clock = EngineClock.TimeProvider;
         long started = clock.GetTimestamp();
-        int reserved = 0;
+        int up = 0;
         try
         {
-            var sizes = _options.EarlyTextureSizes?.Invoke();
-            if (sizes != null && (sizes.IsCompleted || Task.WaitAny([sizes], _options.EarlyTexturesWait) == 0) && sizes.IsCompletedSuccessfully)
-            {
-                foreach (var (width, height) in sizes.Result)
-                {
-                    _renderer.Reserve(width, height);
-                    reserved++;
-                }
-            }
-
-            // Waiting costs the first frame, not the boot, whose frames go on beside the window meanwhile.
             foreach (var made in _options.EarlyTextures())
             {
                 var left = _options.EarlyTexturesWait - clock.GetElapsedTime(started);
-                if (!made.IsCompleted && left > TimeSpan.Zero) Task.WaitAny([made], left);
-                if (made.IsCompletedSuccessfully) _renderer.UploadWhole(made.Result);
-                else if (!made.IsCompleted) _earlyTextures.Add(made);
+                if (!made.IsCompleted && (left <= TimeSpan.Zero || Task.WaitAny([made], left) < 0)) continue;
+                if (!made.IsCompletedSuccessfully) continue;
+                _renderer.UploadWhole(made.Result);
+                up++;
             }
         }
         catch (Exception ex)
@@ -622,20 +604,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
         if (Log.MinimumLevel <= LogLevel.Debug)
         {
-            Log.Debug(TAG, $"Early textures before the first frame: {reserved} made, {_options.EarlyTextures().Count - _earlyTextures.Count} up, "
-                + $"{_earlyTextures.Count} to go up while loading, in {clock.GetElapsedTime(started).TotalMilliseconds:0} ms");
-        }
-    }
-
-    // While the game loads, the first screens' textures made since go up in bands within each frame's budget.
-    private void UploadEarlyTexturesAhead(long frameStart)
-    {
-        if (_earlyTextures.Count == 0 || _renderer is null) return;
-        for (int i = _earlyTextures.Count - 1; i >= 0; i--)
-        {
-            var made = _earlyTextures[i];
-            if (!made.IsCompleted) continue;
-            if (!made.IsCompletedSuccessfully || _renderer.UploadAhead(made.Result, frameStart)) _earlyTextures.RemoveAt(i);
+            Log.Debug(TAG, $"{up} early textures up before the first frame in {clock.GetElapsedTime(started).TotalMilliseconds:0} ms");
         }
     }
 

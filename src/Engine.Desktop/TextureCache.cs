@@ -33,8 +33,6 @@ internal sealed class TextureCache : IDisposable
     private readonly Predicate<KilnTexture> _inUse;
     private long _budgetEnds;
     private bool _bandThisFrame;
-    // GPU textures made ahead (before the first frame) for large textures of these sizes still being made.
-    private readonly List<Texture2D> _spares = new();
     // The large texture whose making was put off to the next frame (once).
     private KilnTexture? _makeDeferred;
     private long _makeDeferredAt;
@@ -55,42 +53,6 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Makes a GPU texture of this size now, for a large texture not made yet: making one is tens of milliseconds
-    /// the frame that first draws it would otherwise spend. Unused, it goes at the next sweep.
-    /// </summary>
-    public void Reserve(int width, int height)
-    {
-        _spares.Add(new Texture2D(_device, width, height, false, SurfaceFormat.Color));
-        _bytesOnGpu += (long)width * height * 4;
-    }
-
-    private Texture2D? TakeSpare(int width, int height)
-    {
-        int i = _spares.FindIndex(t => t.Width == width && t.Height == height);
-        if (i < 0) return null;
-        var spare = _spares[i];
-        _spares.RemoveAt(i);
-        _bytesOnGpu -= (long)width * height * 4;
-        return spare;
-    }
-
-    /// <summary>
-    /// Puts a texture up ahead of its first draw, in bands while this frame (started at <paramref name="frameStart"/>)
-    /// has budget left, never beyond it. True once nothing more is to be done ahead (it is up, or it goes up when drawn).
-    /// </summary>
-    public bool PrepareAhead(KilnTexture texture, long frameStart)
-    {
-        bool large = (long)texture.Width * texture.Height * 4 >= BANDED_FROM_BYTES;
-        // A large one with no GPU texture made for it is made when first drawn, as its making is a frame's band alone.
-        if (large && !_entries.ContainsKey(texture) && !_spares.Exists(t => t.Width == texture.Width && t.Height == texture.Height)) return true;
-        if (Stopwatch.GetTimestamp() >= frameStart + BudgetTicks) return false;
-        _budgetEnds = frameStart + BudgetTicks;
-        // Counted as this frame's band already: nothing goes up past the budget.
-        _bandThisFrame = true;
-        return Prepare(texture, whole: false);
-    }
-
-    /// <summary>
     /// Makes sure the texture is (or is going) up; true once all of it is. With <paramref name="whole"/> it is
     /// uploaded to the end now, whatever the budget.
     /// </summary>
@@ -99,8 +61,7 @@ internal sealed class TextureCache : IDisposable
         if (!_entries.TryGetValue(texture, out var entry))
         {
             bool large = (long)texture.Width * texture.Height * 4 >= BANDED_FROM_BYTES;
-            var spare = TakeSpare(texture.Width, texture.Height);
-            if (large && spare == null && !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))
+            if (large && !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))
             {
                 if (!ReferenceEquals(_makeDeferred, texture))
                 {
@@ -112,15 +73,14 @@ internal sealed class TextureCache : IDisposable
                 if (_makeDeferredAt == _uploadFrame) return false;
             }
 
-            entry = new Entry(spare ?? new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
+            entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
             _entries[texture] = entry;
             _bytesOnGpu += (long)texture.Width * texture.Height * 4;
 
             if (large)
             {
                 _makeDeferred = null;
-                // Made now, it is this frame's band; a spare was made before.
-                _bandThisFrame |= spare == null;
+                _bandThisFrame = true;
             }
         }
 
@@ -187,12 +147,6 @@ internal sealed class TextureCache : IDisposable
         {
             _nextSweep = now + SweepTicks;
             KilnTexture.SweepUnused(_inUse);
-            foreach (var spare in _spares)
-            {
-                spare.Dispose();
-                _bytesOnGpu -= (long)spare.Width * spare.Height * 4;
-            }
-            _spares.Clear();
         }
         if (_frame % EVICT_AFTER_FRAMES != 0) return;
         foreach (var (texture, entry) in _entries)
@@ -210,8 +164,6 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var spare in _spares) spare.Dispose();
-        _spares.Clear();
         foreach (var entry in _entries.Values) entry.Gpu.Dispose();
         _entries.Clear();
         _bytesOnGpu = 0;

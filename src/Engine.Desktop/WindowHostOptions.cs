@@ -30,17 +30,12 @@ public sealed class WindowHostOptions
     public double MaxDrawRate { get; init; }
 
     /// <summary>
-    /// Textures the first screens will draw, as they are being made, and their sizes, known sooner. Once the
-    /// window's device is up and before its first frame, GPU textures of those sizes are made (a large one costs tens
-    /// of milliseconds) and those made within <see cref="EarlyTexturesWait"/> go up whole, while the boot's frames go
-    /// on beside the window; the rest go up in parts in the loading frames once made, so the first screen's frames
-    /// find them up.
+    /// Textures the first screens will draw, as they are being made. Once the window's device is up and before its
+    /// first frame, those made within <see cref="EarlyTexturesWait"/> go up to the GPU whole, while the boot's frames
+    /// go on beside the window, rather than in parts in the first screen's frames. The rest go up when first drawn.
     /// </summary>
     public Func<IReadOnlyList<Task<Kiln.Rendering.Texture>>>? EarlyTextures { get; init; }
 
-    public Func<Task<IReadOnlyList<(int Width, int Height)>>>? EarlyTextureSizes { get; init; }
-
-    /// <summary>How long the window waits, before its first frame, for those textures to be made.</summary>
     public TimeSpan EarlyTexturesWait { get; init; } = TimeSpan.FromMilliseconds(250);
 
     /// <summary>For measuring: each time the picture settles, and every two seconds, log what the process's memory holds and where.</summary>

@@ -18,13 +18,9 @@ public static class StartupWarmup
     /// <summary>The pages of the first screens' atlases, as the warm-up draws them (faulted when a drawing failed).</summary>
     public static IReadOnlyList<Task<Kiln.Rendering.Texture>> FirstScreenPages { get; private set; } = [];
 
-    /// <summary>The sizes of those pages, known from their packing before they are drawn.</summary>
-    public static Task<IReadOnlyList<(int Width, int Height)>> FirstScreenPageSizes { get; private set; } = Task.FromResult<IReadOnlyList<(int, int)>>([]);
-
     /// <summary>Starts the warm-ups; the task ends when all have, and never faults (a failed one is logged).</summary>
     public static Task Start()
     {
-        FirstScreenPageSizes = Run<IReadOnlyList<(int, int)>>(() => [GameArt.PageSize(GameArt.UI_ATLAS), GameArt.PageSize(GameArt.GAMEPLAY_ATLAS)]);
         // The first screens' atlases each on a worker of their own, as start-up asks for them early; then the rest.
         var ui = Page(GameArt.UI_ATLAS);
         var gameplay = Page(GameArt.GAMEPLAY_ATLAS);
@@ -38,7 +34,6 @@ public static class StartupWarmup
                 JsonConvert.SerializeObject(new ProgressionBlobData());
                 JsonConvert.SerializeObject(new EventsBlobData());
             }),
-            Settled(FirstScreenPageSizes),
             Settled(ui),
             Settled(gameplay),
             Run(() =>

@@ -34,18 +34,9 @@ public static class ArtGenerator
 
     public static GeneratedAtlas Build(AtlasRecipe recipe, string? cacheFolder)
     {
-        var (pw, ph, rects) = Pack(recipe);
+        var (pw, ph, rects) = AtlasPacker.Pack([.. recipe.Sprites.Select(s => (s.Width, s.Height))]);
         return Build(recipe, pw, ph, rects, cacheFolder);
     }
-
-    public static (int Width, int Height) PageSize(AtlasRecipe recipe)
-    {
-        var (pw, ph, _) = Pack(recipe);
-        return (pw, ph);
-    }
-
-    private static (int Width, int Height, Rectangle[] Rects) Pack(AtlasRecipe recipe) =>
-        AtlasPacker.Pack([.. recipe.Sprites.Select(s => (s.Width, s.Height))]);
 
     /// <summary>One large sprite on a page of exactly its size (full-screen pictures: no power-of-two waste).</summary>
     public static GeneratedAtlas BuildSingle(SpriteRecipe sprite, string? cacheFolder) =>

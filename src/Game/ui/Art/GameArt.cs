@@ -77,12 +77,11 @@ public static class GameArt
         }
     }
 
-    private static GeneratedAtlas Build(string atlasName) => ArtGenerator.Build(RecipeOf(atlasName), CacheFolder());
-
-    private static AtlasRecipe RecipeOf(string atlasName) => AllRecipes.Concat(ThemedRecipes.Select(t => t.Recipe)).First(r => r.Name == atlasName);
-
-    /// <summary>The size of an atlas's page, from its packing alone: known long before the page is drawn.</summary>
-    public static (int Width, int Height) PageSize(string atlasName) => ArtGenerator.PageSize(RecipeOf(atlasName));
+    private static GeneratedAtlas Build(string atlasName)
+    {
+        var recipe = AllRecipes.Concat(ThemedRecipes.Select(t => t.Recipe)).First(r => r.Name == atlasName);
+        return ArtGenerator.Build(recipe, CacheFolder());
+    }
 
     /// <summary>Forgets drawn atlases (tests that change the cache folder).</summary>
     public static void Reset() => _built.Clear();
