@@ -36,6 +36,7 @@ public sealed class WindowHostOptions
     /// </summary>
     public Func<IReadOnlyList<Task<Kiln.Rendering.Texture>>>? EarlyTextures { get; init; }
 
+    /// <summary>How long the window waits for them before its first frame; the boot goes on beside it meanwhile.</summary>
     public TimeSpan EarlyTexturesWait { get; init; } = TimeSpan.FromMilliseconds(250);
 
     /// <summary>For measuring: each time the picture settles, and every two seconds, log what the process's memory holds and where.</summary>
