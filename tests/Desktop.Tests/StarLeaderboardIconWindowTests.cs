@@ -39,6 +39,7 @@ public class StarLeaderboardIconWindowTests
             backend.ServeEventsConfig((EventConstants.COLLECTION_META_LEADERBOARD_KEY, Schema,
                 [[BOARD, Text(now - 3600), Text(end), "0", Text(now - 86400), "0", "10", "[3,3,3]", "[2,4,3]", "[1,3,5]", "", ""]]));
             for (int i = 1; i <= 9; i++) backend.StarOpponents.Add(new FakeBackend.StarOpponent("opp" + i, 4 * i, "Rival" + i));
+            backend.StoreServedEventsIn(data);
             OnlineWindowSettings.Write(temp.Path, backend);
             string[] pins = look == Look.Locked ? [.. OnlineWindowSettings.PINS, "--pin", "exp.locked_event=1"] : OnlineWindowSettings.PINS;
             string expected = look == Look.Locked

@@ -35,6 +35,7 @@ public class StarLeaderboardPopupWindowTests
         {
             string data = Path.Combine(temp.Path, "data");
             StartupWindowTests.SaveAPlayerOnLevel(data, 35);
+            backend.StoreServedEventsIn(data);
             OnlineWindowSettings.Write(temp.Path, backend);
             string[] pins = OnlineWindowSettings.PINS;
 

@@ -45,6 +45,7 @@ public class StarLeaderboardWindowTests
                 look == Look.Themed ? "LeaderboardMoon" : "", look == Look.Themed ? "tile_icon_moon" : ""];
             backend.ServeEventsConfig((EventConstants.COLLECTION_META_LEADERBOARD_KEY, Schema, [row]));
             for (int i = 1; i <= 9; i++) backend.StarOpponents.Add(new FakeBackend.StarOpponent("opp" + i, 4 * i, "Rival" + i));
+            backend.StoreServedEventsIn(data);
             OnlineWindowSettings.Write(temp.Path, backend);
             string[] pins = look == Look.Off ? [.. OnlineWindowSettings.PINS, "--pin", "exp.lb=0"] : OnlineWindowSettings.PINS;
             string seeded = Path.Combine(temp.Path, "seeded");

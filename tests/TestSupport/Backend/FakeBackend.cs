@@ -141,6 +141,18 @@ public sealed class FakeBackend : IDisposable
     public void ServeEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events) =>
         ServeEvents(new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 }, events);
 
+    /// <summary>
+    /// Stores the events file served now in a data folder as the game keeps a downloaded one, so its first start reads
+    /// it rather than the built-in file: the built-in file opens boards of its own on the days it names (they come
+    /// round every year), and a first start that read it could join one before the served file replaced it.
+    /// </summary>
+    public void StoreServedEventsIn(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        string restructured = new Tavrosa.CollectionMetaLeaderboard.LeaderboardConfigRestructureHelper().RestructureJsonData(Files[EVENTS_CONFIG_PATH]);
+        File.WriteAllText(Path.Combine(dataFolder, Tavrosa.Event.EventConfigManager.LEADERBOARD_CONFIG_LOCAL_FILENAME), restructured);
+    }
+
     /// <summary>Adds these events to the events file served now (an event given again replaces its section).</summary>
     public void AddToEventsConfig(params (string Key, string[] Schema, object[][] Rows)[] events) =>
         ServeEvents(Files.TryGetValue(EVENTS_CONFIG_PATH, out string? served) ? JObject.Parse(served) : new JObject { ["generatedTs"] = 1767571200, ["version"] = 3 }, events);
