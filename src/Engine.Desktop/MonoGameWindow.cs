@@ -252,8 +252,18 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
                 PaceToNextUpdate();
                 return false;
             }
+
+            // An update that ran long (a screen built) is drawn by the next frame, not added to this one's hold;
+            // never twice in a row, so a picture always follows.
+            if (!_putOffLongUpdate && !ScreenshotDue && System.Diagnostics.Stopwatch.GetElapsedTime(_frameStartedAt).TotalMilliseconds > LONG_UPDATE_MILLISECONDS)
+            {
+                _putOffLongUpdate = true;
+                EndHold();
+                return false;
+            }
         }
 
+        _putOffLongUpdate = false;
         _mustDraw = false;
         _lastDrawAt = _runTime;
         _framesDrawn++;
@@ -261,6 +271,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     }
 
     private const float SLIGHT_WINDOW_PIXELS = 2f;
+
+    private const double LONG_UPDATE_MILLISECONDS = 20;
+    private bool _putOffLongUpdate;
 
     // While the game loads, the splash's bar is drawn at most this often: each draw of the whole frame is time the
     // loading's own work on this thread waits for.
