@@ -309,12 +309,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
         GraphicsDevice.Clear(Color.Black);
         // While a texture is still going up the last whole frame stands (black before the first).
-        if (_frameRendered)
-        {
-            _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            _blit.Draw(_frame, _letterbox.Target, Color.White);
-            _blit.End();
-        }
+        if (_frameRendered) BlitFrame(_blit, _frame);
 
         if (rendered) SaveDueScreenshot();
         else _mustDraw = true;
@@ -587,10 +582,16 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _renderer.WarmUp(new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _blit.Draw(_frame, _letterbox.Target, Color.White);
-        _blit.End();
+        BlitFrame(_blit, _frame);
         GraphicsDevice.Clear(Color.Black);
+    }
+
+    // The virtual frame scaled into the window, letterboxed.
+    private void BlitFrame(SpriteBatch blit, RenderTarget2D frame)
+    {
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(frame, _letterbox.Target, Color.White);
+        blit.End();
     }
 
     private void UploadEarlyTextures()

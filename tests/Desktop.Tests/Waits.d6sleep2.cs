@@ -29,11 +29,18 @@ internal static class DesktopWaits
     /// </summary>
     public static byte[] PictureAfterChanges(WindowMouse mouse, int changes, TimeSpan timeout)
     {
+        byte[] last = GrabAfterChanges(mouse, changes, timeout, out int seen);
+        if (seen < changes) throw new Xunit.Sdk.XunitException($"the window drew {seen} new pictures in {timeout.TotalSeconds:0} s, not {changes}");
+        return last;
+    }
+
+    /// <summary>The window's picture once it has changed <paramref name="changes"/> times, or the last one when the time ran out.</summary>
+    public static byte[] GrabAfterChanges(WindowMouse mouse, int changes, TimeSpan timeout, out int seen)
+    {
         var waited = Stopwatch.StartNew();
         byte[] last = mouse.Grab();
-        for (int seen = 0; seen < changes;)
+        for (seen = 0; seen < changes && waited.Elapsed <= timeout;)
         {
-            if (waited.Elapsed > timeout) throw new Xunit.Sdk.XunitException($"the window drew {seen} new pictures in {timeout.TotalSeconds:0} s, not {changes}");
             byte[] grab = mouse.Grab();
             if (grab.AsSpan().SequenceEqual(last)) continue;
             seen++;

@@ -9,12 +9,6 @@ internal static partial class Waits
     /// the middle of a motion: the window draws a few frames a second, so a grab at once may still show the frame before.
     /// A picture that does not change within a few seconds is kept as it is.
     /// </summary>
-    public static void ScreenshotOfTheNextFrame(this WindowMouse mouse, string pngPath)
-    {
-        byte[] before = mouse.Grab();
-        byte[] grab = before;
-        var until = DateTime.UtcNow + NEXT_FRAME_LIMIT;
-        while (grab.AsSpan().SequenceEqual(before) && DateTime.UtcNow < until) grab = mouse.Grab();
-        mouse.Save(grab, pngPath);
-    }
+    public static void ScreenshotOfTheNextFrame(this WindowMouse mouse, string pngPath) =>
+        mouse.Save(DesktopWaits.GrabAfterChanges(mouse, 1, NEXT_FRAME_LIMIT, out _), pngPath);
 }
