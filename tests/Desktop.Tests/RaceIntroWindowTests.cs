@@ -39,6 +39,7 @@ public class RaceIntroWindowTests
             backend.ServeEventsConfig((EventConstants.RACE_LEADERBOARD_KEY, ["eventId", "st", "et", "prep_time", "expiry_time", "t"],
                 [[RACE, (now - 3600).ToString(CultureInfo.InvariantCulture), end.ToString(CultureInfo.InvariantCulture), "24", "48", "10"]]));
             for (int i = 1; i <= 4; i++) backend.RaceOpponents.Add(new FakeBackend.RaceOpponent("opp" + i, 10 * i, now - 60 * i, "Rival" + i));
+            backend.StoreServedEventsIn(data);
             OnlineWindowSettings.Write(temp.Path, backend);
             string[] pins = ["--pin", "exp.race_lb=1", "--pin", "exp.lb=0", .. locked ? new[] { "--pin", "exp.locked_event=1" } : []];
             string shown = locked ? SHOWN + "locked, " : SHOWN + "running, counting down to " + end.ToString(CultureInfo.InvariantCulture) + " with \"!\"";

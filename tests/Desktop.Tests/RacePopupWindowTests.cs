@@ -93,6 +93,7 @@ public class RacePopupWindowTests
             backend.ServeEventsConfig((EventConstants.RACE_LEADERBOARD_KEY, ["eventId", "st", "et", "prep_time", "expiry_time", "t"],
                 [[RACE, Text(now - 3600), Text(now + 3 * 86400), "24", "48", "1"]]));
             for (int i = 1; i <= 4; i++) backend.RaceOpponents.Add(new FakeBackend.RaceOpponent("opp" + i, 10 * i, now - 60 * i, "Rival" + i));
+            backend.StoreServedEventsIn(data);
             OnlineWindowSettings.Write(temp.Path, backend);
             var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "screen_HomeScreen", (mouse, output) =>
             {
