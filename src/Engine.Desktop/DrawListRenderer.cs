@@ -13,6 +13,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
+    private readonly TextGlyphs _glyphs;
 
     /// <summary>Bytes of the GPU copies of textures held now.</summary>
     public long TextureBytesOnGpu => _textures.BytesOnGpu;
@@ -25,19 +26,24 @@ internal sealed class DrawListRenderer : IDisposable
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
+        _glyphs = new TextGlyphs(device);
     }
 
     /// <summary>
-    /// Puts the frame's textures on the GPU; false while a large one is still going up over the next frames,
-    /// when the frame must not be drawn yet. With <paramref name="whole"/> everything goes up now.
+    /// Puts the frame's textures on the GPU and its texts' glyphs in the font atlas; false while a large texture or
+    /// a screen's new texts are still going up over the next frames, when the frame must not be drawn yet. With
+    /// <paramref name="whole"/> everything goes up now.
     /// </summary>
     public bool Upload(DrawList list, bool whole, long frameStart)
     {
         _textures.BeginFrame(frameStart);
+        _glyphs.BeginFrame(_textures.BudgetEnds);
         bool ready = true;
         foreach (ref readonly var cmd in list.Items)
         {
-            if (cmd.Kind == DrawKind.Quad && cmd.Texture is not null && cmd.Color.A != 0) ready &= _textures.Prepare(cmd.Texture, whole);
+            if (cmd.Color.A == 0) continue;
+            if (cmd.Kind == DrawKind.Quad && cmd.Texture is not null) ready &= _textures.Prepare(cmd.Texture, whole);
+            else if (cmd.Kind == DrawKind.Text && cmd.Font is not null && !string.IsNullOrEmpty(cmd.Text)) ready &= _glyphs.Prepare(cmd.Font, cmd.Text, whole);
         }
         return ready;
     }

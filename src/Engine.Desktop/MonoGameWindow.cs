@@ -143,6 +143,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
         _booted = _beside.TakeOver();
         _loop.MakeCurrent();
+        PrepareFirstFrame();
         // The first drawn frame counts as one hold from here: nothing was shown before it.
         _loop.Holds.Begin();
     }
@@ -573,17 +574,22 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         if (left > 0) Thread.Sleep((int)Math.Ceiling(left));
     }
 
-    // The first frame's drawing paths run once off screen (a quad into the frame, the frame's blit to the window),
-    // before the first frame and beside the boot's frames.
+    // The first frame's drawing paths run once off screen (a quad into the frame, the frame's blit to the window and
+    // its present), before the first frame and beside the boot's frames.
     private void WarmUpDrawing()
     {
         if (_renderer is null || _frame is null || _blit is null) return;
         GraphicsDevice.SetRenderTarget(_frame);
         _renderer.WarmUp(new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
         GraphicsDevice.SetRenderTarget(null);
-        GraphicsDevice.Clear(Color.Black);
-        BlitFrame(_blit, _frame);
-        GraphicsDevice.Clear(Color.Black);
+        // Twice presented: the window's second buffer is made at its first use, which would fall in the second frame.
+        for (int i = 0; i < 2; i++)
+        {
+            GraphicsDevice.Clear(Color.Black);
+            BlitFrame(_blit, _frame);
+            GraphicsDevice.Clear(Color.Black);
+            GraphicsDevice.Present();
+        }
     }
 
     // The virtual frame scaled into the window, letterboxed.
@@ -619,6 +625,28 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         if (Log.MinimumLevel <= LogLevel.Debug)
         {
             Log.Debug(TAG, $"{up} early textures up before the first frame in {clock.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        }
+    }
+
+    // What the first frame will draw, laid out once now: its texts' glyphs (a splash title's large letters, the
+    // font atlas itself) are rasterised before the first frame rather than in it. The frame lays its list out again.
+    private void PrepareFirstFrame()
+    {
+        if (!_booted || _renderer is null) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            _loop.Render(_drawList);
+            _renderer.Upload(_drawList, whole: true, started);
+        }
+        catch (Exception ex)
+        {
+            // Not fatal: the first frame does it instead.
+            Log.Warning(TAG, "First frame not prepared: " + ex.Message);
+        }
+        if (Log.MinimumLevel <= LogLevel.Debug)
+        {
+            Log.Debug(TAG, $"First frame prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         }
     }
 

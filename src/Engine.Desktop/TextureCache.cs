@@ -52,6 +52,9 @@ internal sealed class TextureCache : IDisposable
         _uploadFrame++;
     }
 
+    /// <summary>When this frame's upload budget ends (a Stopwatch timestamp).</summary>
+    public long BudgetEnds => _budgetEnds;
+
     /// <summary>
     /// Makes sure the texture is (or is going) up; true once all of it is. With <paramref name="whole"/> it is
     /// uploaded to the end now, whatever the budget.
