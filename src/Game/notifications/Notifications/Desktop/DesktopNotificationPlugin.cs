@@ -40,6 +40,10 @@ public sealed class DesktopNotificationPlugin : INotificationPlugin, IDisposable
     private readonly object _gate = new();
     private readonly List<Pending> _pending = [];
     private readonly Dictionary<uint, string> _shown = [];
+    // Clicks on an id the service gave out whose answer is still on its way here (the service's click signal can be
+    // handled before the answer to the show that made the id): applied once the answer arrives.
+    private readonly HashSet<uint> _earlyClicks = [];
+    private int _showing;
     private readonly HashSet<string> _reportedReasons = [];
     private ITimer? _timer;
     private int _generation;
@@ -226,22 +230,26 @@ public sealed class DesktopNotificationPlugin : INotificationPlugin, IDisposable
         string data = record.IntentData ?? "";
         (string title, string text) = Texts(data);
         uint id;
+        lock (_gate) _showing++;
         try
         {
             id = await _service.NotifyAsync(APP_NAME, title, Escape(text), DEFAULT_ACTION_LABEL).ConfigureAwait(false);
         }
         catch (Exception e)
         {
+            lock (_gate) Answered();
             Log.Warning(TAG, string.Format(CultureInfo.InvariantCulture, NOT_SHOWN, record.Id, e.Message));
             return;
         }
 
-        bool kept;
+        bool kept, clicked;
         lock (_gate)
         {
             // A cancel while the service was answering: the reminder is not kept.
             kept = generation == _generation;
-            if (kept) _shown[id] = data;
+            clicked = _earlyClicks.Remove(id);
+            if (kept && !clicked) _shown[id] = data;
+            Answered();
         }
 
         if (!kept)
@@ -251,6 +259,13 @@ public sealed class DesktopNotificationPlugin : INotificationPlugin, IDisposable
         }
 
         _toMainThread(() => NotificationReceived?.Invoke(data));
+        if (clicked) ReportClick(data);
+    }
+
+    // Under the gate: with no show awaiting its answer, a click on an unknown id is not one of ours.
+    private void Answered()
+    {
+        if (--_showing == 0) _earlyClicks.Clear();
     }
 
     private async Task CloseQuietly(uint id)
@@ -288,9 +303,18 @@ public sealed class DesktopNotificationPlugin : INotificationPlugin, IDisposable
         string? data;
         lock (_gate)
         {
-            if (!_shown.Remove(id, out data)) return;
+            if (!_shown.Remove(id, out data))
+            {
+                if (_showing > 0) _earlyClicks.Add(id);
+                return;
+            }
         }
 
+        ReportClick(data);
+    }
+
+    private void ReportClick(string data)
+    {
         string report = new JObject { ["handle"] = CLICK_HANDLE, ["data"] = data }.ToString(Formatting.None);
         _toMainThread(() =>
         {

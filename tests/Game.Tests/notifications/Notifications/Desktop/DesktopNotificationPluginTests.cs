@@ -134,6 +134,37 @@ public sealed class DesktopNotificationPluginTests : IDisposable
     }
 
     [Fact]
+    public void A_click_handled_before_the_services_answer_to_the_show_is_reported_once_the_answer_comes()
+    {
+        DesktopNotificationPlugin plugin = Plugin();
+        _service.HoldAnswers = true;
+        AndroidNotification record = Record(1, 1);
+        Write(record, Record(2, 100));
+        plugin.ScheduleNotifications();
+        Seconds(1);
+        uint id = _service.Shown.Single().Id;
+
+        _service.Invoke(id, "default");
+        Assert.Empty(_clicks);
+        _service.Answer();
+
+        Assert.Equal(record.IntentData, (string?)JObject.Parse(_clicks.Single())["data"]);
+        Assert.Single(_received);
+        Assert.Equal(1, _raised);
+        _service.Invoke(id, "default");
+        Assert.Single(_clicks);
+
+        // With no show awaiting its answer, a click on an id that is not ours stays ignored, then and later.
+        uint next = id + 1;
+        _service.Invoke(next, "default");
+        Seconds(99);
+        Assert.Equal(next, _service.Shown[^1].Id);
+        _service.Answer();
+        Assert.Equal(2, _received.Count);
+        Assert.Single(_clicks);
+    }
+
+    [Fact]
     public void Without_the_service_or_a_schedule_file_the_answer_is_minus_one_and_each_reason_is_logged_once()
     {
         DesktopNotificationPlugin plugin = Plugin();
@@ -218,11 +249,32 @@ public sealed class DesktopNotificationPluginTests : IDisposable
 
         public event Action<uint, string>? ActionInvoked;
 
+        /// <summary>Answers to shows held back until <see cref="Answer"/>, as a busy bus delivers them.</summary>
+        public bool HoldAnswers { get; set; }
+
+        private readonly List<(TaskCompletionSource<uint> Answer, uint Id)> _held = [];
+
         public Task<uint> NotifyAsync(string appName, string summary, string body, string defaultActionLabel)
         {
             uint id = _next++;
             Shown.Add((id, appName, summary, body, defaultActionLabel));
-            return Task.FromResult(id);
+            if (!HoldAnswers) return Task.FromResult(id);
+            var answer = new TaskCompletionSource<uint>();
+            _held.Add((answer, id));
+            return answer.Task;
+        }
+
+        // Completed on a thread of its own (no synchronisation context), where the plug-in's continuation runs
+        // inline: it has run when this returns.
+        public void Answer()
+        {
+            var answering = new Thread(() =>
+            {
+                foreach (var (answer, id) in _held) answer.SetResult(id);
+            });
+            answering.Start();
+            answering.Join();
+            _held.Clear();
         }
 
         public Task CloseAsync(uint id)
