@@ -47,14 +47,10 @@ public class LevelEditorWindowTests
                 // The shortcut must come after the drag's last cell, as it does for a hand on the keyboard: a loaded
                 // machine can hold the last move back past the key.
                 Require(log.WaitForCount(EditorLayer.CELL_DRAWN, 5, Wait), $"the drag drew {log.Count(EditorLayer.CELL_DRAWN)} cells, not 5");
-                // A loaded display server has been seen to lose the chord: it is sent again, to a window focused
-                // anew, until the editor sees it.
-                for (int attempt = 0; attempt < 3 && log.Count(LayerOptionsManager.UNDO_SHORTCUT) == 0; attempt++)
-                {
-                    if (attempt > 0) mouse.Focus();
-                    mouse.KeyAfterMouse("ctrl+z");
-                    log.WaitFor(LayerOptionsManager.UNDO_SHORTCUT, TimeSpan.FromSeconds(3));
-                }
+                // xdotool's chord often spans a frame boundary (Control can come up in the frame after the one it
+                // went down in, with the Z between): the editor counts it either way.
+                mouse.KeyAfterMouse("ctrl+z");
+                log.WaitFor(LayerOptionsManager.UNDO_SHORTCUT, Wait);
                 Require(log.Count(LayerOptionsManager.UNDO_SHORTCUT) == 1, $"the editor saw the undo shortcut {log.Count(LayerOptionsManager.UNDO_SHORTCUT)} times, not once");
                 GameSignals.RequireStillAfter(log, LayerOptionsManager.UNDO_SHORTCUT, "the undone cell");
                 var name = LevelEditorScreenTemplates.FirstPanelNameFramePosition;

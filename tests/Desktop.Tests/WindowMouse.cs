@@ -251,13 +251,6 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     /// <summary>The window's place is looked up again at the next step: a window manager that came or went may have moved it.</summary>
     public void FindWindowAgain() => _window = null;
 
-    /// <summary>Gives the game's window the keyboard focus again (keys go only to the focused window).</summary>
-    public void Focus()
-    {
-        FindWindow();
-        Run("windowfocus", "--sync", _window!);
-    }
-
     private void FindWindow()
     {
         if (_window != null) return;

@@ -135,10 +135,13 @@ public class InputTests : EngineFixture
         Assert.True(Input.GetKeyDown(KeyCode.Z));
         Assert.False(Input.GetKey(KeyCode.Z));
         Assert.False(Input.GetKey(KeyCode.LeftControl));
+        Assert.True(Input.GetKeyUp(KeyCode.LeftControl));
+        Assert.True(Input.GetKeyUp(KeyCode.Z));
         Assert.True(Input.anyKey);
 
         Host.Step();
         Assert.False(Input.GetKeyDown(KeyCode.Z));
+        Assert.False(Input.GetKeyUp(KeyCode.LeftControl));
         Assert.False(Input.anyKey);
     }
 
@@ -151,6 +154,7 @@ public class InputTests : EngineFixture
         Host.Engine.Input.ReleaseAllKeys();
         Host.Step();
         Assert.False(Input.GetKey(KeyCode.A));
+        Assert.False(Input.GetKeyUp(KeyCode.A));
         Assert.False(Input.anyKey);
         Host.Input.KeyDown(KeyCode.A); // pressed again after focus came back: a fresh press
         Host.Step();

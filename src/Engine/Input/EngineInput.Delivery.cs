@@ -34,14 +34,19 @@ public sealed partial class EngineInput
     private static readonly int KEY_COUNT = Enum.GetValues<KeyCode>().Length;
     private readonly bool[] _keysHeld = new bool[KEY_COUNT];
     private readonly bool[] _keysDown = new bool[KEY_COUNT];
+    private readonly bool[] _keysUp = new bool[KEY_COUNT];
     private int _heldCount;
     private bool _anyKeyDown;
+    private bool _anyKeyUp;
 
     /// <summary>Whether the key is held now.</summary>
     public bool IsKeyHeld(KeyCode key) => _keysHeld[(int)key];
 
     /// <summary>Whether the key went down in this frame (held or already released again).</summary>
     public bool IsKeyDownThisFrame(KeyCode key) => _keysDown[(int)key];
+
+    /// <summary>Whether the key was let go in this frame (a focus loss's release is not a key let go).</summary>
+    public bool IsKeyUpThisFrame(KeyCode key) => _keysUp[(int)key];
 
     /// <summary>Any key held now, or pressed in this frame.</summary>
     public bool AnyKey => _heldCount > 0 || _anyKeyDown;
@@ -122,6 +127,11 @@ public sealed partial class EngineInput
             Array.Clear(_keysDown);
             _anyKeyDown = false;
         }
+        if (_anyKeyUp)
+        {
+            Array.Clear(_keysUp);
+            _anyKeyUp = false;
+        }
     }
 
     private void OnKey(KeyCode key, bool down)
@@ -130,7 +140,12 @@ public sealed partial class EngineInput
         if (held == down) return;
         held = down;
         _heldCount += down ? 1 : -1;
-        if (!down) return;
+        if (!down)
+        {
+            _keysUp[(int)key] = true;
+            _anyKeyUp = true;
+            return;
+        }
         _keysDown[(int)key] = true;
         _anyKeyDown = true;
     }

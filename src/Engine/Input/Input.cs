@@ -26,6 +26,9 @@ public static class Input
     /// <summary>True in the frame in which the key went down.</summary>
     public static bool GetKeyDown(KeyCode key) => State.IsKeyDownThisFrame(key);
 
+    /// <summary>True in the frame in which the key was let go.</summary>
+    public static bool GetKeyUp(KeyCode key) => State.IsKeyUpThisFrame(key);
+
     /// <summary>True while any key is held, and in a frame in which one went down.</summary>
     public static bool anyKey => State.AnyKey;
 

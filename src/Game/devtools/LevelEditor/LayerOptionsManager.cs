@@ -45,7 +45,8 @@ public sealed class LayerOptionsManager : Behaviour, IDisposable
 
     protected override void Update()
     {
-        // Only the left-hand modifiers count; one pressed and released within this frame, as a quick chord is, counts too.
+        // Only the left-hand modifiers count, held at any moment of this frame: a quick chord's modifier can go down in
+        // one frame and come up in the next, with the Z between.
         if (Held(KeyCode.LeftCommand) || Held(KeyCode.LeftControl))
         {
             if (Input.GetKeyDown(KeyCode.Z))
@@ -56,7 +57,7 @@ public sealed class LayerOptionsManager : Behaviour, IDisposable
         }
     }
 
-    private static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
+    private static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key) || Input.GetKeyUp(key);
 
     public void Dispose()
     {

@@ -87,6 +87,34 @@ public sealed class EditorShellTests : EditorFixture
         Assert.Equal(undos, raised);
     }
 
+    // A quick Control+Z's four events (Control down, Z down, Z up, Control up), the first N of them in one frame and
+    // the rest in the next: wherever the frame boundary falls, one undo.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_quick_chord_split_across_two_frames_raises_undo_once(int inFirstFrame)
+    {
+        int raised = 0;
+        Layout.layerOptionsManager!.UndoAction += () => raised++;
+        Action[] chord =
+        [
+            () => H.Host.Input.KeyDown(KeyCode.LeftControl),
+            () => H.Host.Input.KeyDown(KeyCode.Z),
+            () => H.Host.Input.KeyUp(KeyCode.Z),
+            () => H.Host.Input.KeyUp(KeyCode.LeftControl),
+        ];
+        for (int i = 0; i < chord.Length; i++)
+        {
+            if (i == inFirstFrame) H.Host.Step();
+            chord[i]();
+        }
+        H.Host.Step(3);
+        Assert.Equal(1, raised);
+    }
+
     [Fact]
     public void Deleting_the_last_layer_while_another_is_selected_highlights_the_new_last()
     {
