@@ -249,7 +249,7 @@ internal sealed class RunningGame : IDisposable
 }
 
 /// <summary>What a running game has written so far, line by line.</summary>
-internal sealed partial class GameOutput
+internal sealed class GameOutput
 {
     private readonly System.Text.StringBuilder _text = new();
 
@@ -300,7 +300,14 @@ internal sealed partial class GameOutput
     }
 
     /// <summary>Waits until some line contains one of <paramref name="texts"/>; that text, or null when the time ran out first.</summary>
-    public string? WaitForAny(TimeSpan timeout, params string[] texts)
+    public string? WaitForAny(TimeSpan timeout, params string[] texts) =>
+        WaitForMore(timeout, Array.ConvertAll(texts, static text => (text, 0)));
+
+    /// <summary>
+    /// Waits until one of the texts stands more times than the count given with it (what a screen may show next);
+    /// that text, or null when the time ran out first.
+    /// </summary>
+    public string? WaitForMore(TimeSpan timeout, params (string Text, int Seen)[] counts)
     {
         var until = DateTime.UtcNow + timeout;
         lock (_text)
@@ -308,13 +315,14 @@ internal sealed partial class GameOutput
             while (true)
             {
                 string all = _text.ToString();
-                foreach (string text in texts)
+                foreach (var (text, seen) in counts)
                 {
-                    if (all.Contains(text, StringComparison.Ordinal)) return text;
+                    if (CountIn(all, text) > seen) return text;
                 }
 
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return null;
+                if (left <= TimeSpan.Zero) return null;
+                Monitor.Wait(_text, left);
             }
         }
     }

@@ -6,6 +6,7 @@ namespace Desktop.Tests;
 internal static class DesktopWaits
 {
     private static readonly TimeSpan POLL = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan NEXT_FRAME_LIMIT = TimeSpan.FromSeconds(5);
 
     /// <summary>
     /// Waits until a window manager manages the game's window (it has given it a desktop), so a minimise reaches
@@ -50,6 +51,14 @@ internal static class DesktopWaits
         return last;
     }
 
+    /// <summary>
+    /// Keeps the first picture the window shows that was drawn after this call, for a moment the game has just logged in
+    /// the middle of a motion: the window draws a few frames a second, so a grab at once may still show the frame before.
+    /// A picture that does not change within a few seconds is kept as it is.
+    /// </summary>
+    public static void ScreenshotOfTheNextFrame(this WindowMouse mouse, string pngPath) =>
+        mouse.Save(GrabAfterChanges(mouse, 1, NEXT_FRAME_LIMIT, out _), pngPath);
+
     // A window manager sets _NET_WM_DESKTOP on each window it manages; without one xdotool fails to read it.
     private static bool HasDesktop(string display)
     {
@@ -61,32 +70,5 @@ internal static class DesktopWaits
         process.StandardError.ReadToEnd();
         process.WaitForExit();
         return process.ExitCode == 0 && stdout.GetAwaiter().GetResult().Trim().Length > 0;
-    }
-}
-
-internal sealed partial class GameOutput
-{
-    /// <summary>
-    /// Waits until one of the texts stands more times than the count given with it (what a screen may show next);
-    /// that text, or null when the time ran out first.
-    /// </summary>
-    public string? WaitForMore(TimeSpan timeout, params (string Text, int Seen)[] counts)
-    {
-        var until = DateTime.UtcNow + timeout;
-        lock (_text)
-        {
-            while (true)
-            {
-                string all = _text.ToString();
-                foreach (var (text, seen) in counts)
-                {
-                    if (CountIn(all, text) > seen) return text;
-                }
-
-                var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return null;
-                Monitor.Wait(_text, left);
-            }
-        }
     }
 }
