@@ -227,7 +227,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         var sinceDrawn = _drawn.Compare(_drawList, SLIGHT_WINDOW_PIXELS / _letterbox.Scale);
         bool still = _updated.Matches(_drawList);
         _updated.Remember(_drawList);
-        if (_stillness.Settled(still, _runTime))
+        // Settled means on screen: a picture still held back (its textures or glyphs going up) has not settled yet.
+        if (_stillness.Settled(still && sinceDrawn == DrawnFrame.Difference.None, _runTime))
         {
             if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TAG, $"{PictureStill.LINE} at frame {_loop.FrameCount}");
             if (_options.LogMemoryWhenStill) LogMemory();

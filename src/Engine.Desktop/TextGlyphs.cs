@@ -10,9 +10,10 @@ namespace Kiln.Desktop;
 /// <summary>
 /// Puts the glyphs of a frame's new texts into the font atlas before the frame is drawn. Rasterising a screen's
 /// large titles costs tens of milliseconds; done while drawing, it adds to the draw's own cost in one frame. Here
-/// it runs within the frame's upload budget (at least one text a frame, so it always gets on), and a frame whose
-/// texts are not all ready yet is drawn by a later one. A text once laid out is remembered by its font and string,
-/// so a steady screen costs one lookup a text.
+/// it runs within the frame's upload budget (at least one text), and a frame whose texts are not all ready yet is
+/// drawn by the next one, which lays out the rest whatever its budget: a slow machine's picture is put off by one
+/// frame, never more. A text once laid out is remembered by its font and string, so a steady screen costs one lookup
+/// a text.
 /// </summary>
 internal sealed class TextGlyphs(GraphicsDevice device) : IFontStashRenderer
 {
@@ -23,6 +24,8 @@ internal sealed class TextGlyphs(GraphicsDevice device) : IFontStashRenderer
 
     private long _budgetEnds;
     private bool _laidOutThisFrame;
+    private bool _putOff;
+    private bool _noBudget;
 
     public GraphicsDevice GraphicsDevice { get; } = device;
 
@@ -31,16 +34,23 @@ internal sealed class TextGlyphs(GraphicsDevice device) : IFontStashRenderer
     {
         _budgetEnds = budgetEnds;
         _laidOutThisFrame = false;
+        // The frame after one put off lays out all it needs.
+        _noBudget = _putOff;
+        _putOff = false;
     }
 
     /// <summary>
-    /// Rasterises the text's missing glyphs unless this frame's budget has run out; false when it was left for a
-    /// later frame. With <paramref name="whole"/> it is done whatever the budget.
+    /// Rasterises the text's missing glyphs unless this frame's budget has run out; false when it was left for the
+    /// next frame. With <paramref name="whole"/> it is done whatever the budget.
     /// </summary>
     public bool Prepare(SpriteFontBase font, string text, bool whole)
     {
         if (_ready.Contains((font, text))) return true;
-        if (!whole && _laidOutThisFrame && Stopwatch.GetTimestamp() >= _budgetEnds) return false;
+        if (!whole && !_noBudget && _laidOutThisFrame && Stopwatch.GetTimestamp() >= _budgetEnds)
+        {
+            _putOff = true;
+            return false;
+        }
         font.DrawText(this, text, Vector2.Zero, Color.White);
         _laidOutThisFrame = true;
         if (_ready.Count >= REMEMBERED) _ready.Clear();
