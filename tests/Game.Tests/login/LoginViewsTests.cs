@@ -196,6 +196,28 @@ public sealed class LoginViewsTests : IDisposable
         chapter = 8;
         Assert.False(rules.IsLoginPopupEligible(false));
     }
+
+    [Fact]
+    public void The_desktop_consent_dialog_is_drawn_over_the_game()
+    {
+        _s.Harness.RunUntil(() => false, 0.5);
+        int before = Quads();
+        Open<CMP.ConsentDialogPopup>([true, (Action<string>)(_ => { })]);
+        _s.Harness.RunUntil(() => false, 1.0);
+
+        // Its panel, ribbon and three buttons at least (the headless game draws no text).
+        Assert.True(Quads() >= before + 5, $"the dialog added {Quads() - before} quads to the {before} of the screen");
+    }
+
+    private int Quads()
+    {
+        int n = 0;
+        foreach (ref readonly var command in _s.Harness.Host.DrawList!.Items)
+        {
+            if (command.Kind == Kiln.Rendering.DrawKind.Quad && command.Texture != null && command.Color.A > 0) n++;
+        }
+        return n;
+    }
 }
 
 /// <summary>Variant 2 of "login_opts": the variant popup's 50 coins for a new login only.</summary>

@@ -48,6 +48,8 @@ public sealed class ConsentDialogTemplates : IAssetRegistrar, Tavrosa.ViewGaller
         // It stands for the consent platform's own dialog, which lies over the whole game: a tutorial or popup
         // opened behind it while it waits must not cover it or take its taps.
         var canvas = root.AddComponent<Canvas>();
+        // A canvas that sorts on its own is drawn by the UI camera itself, which draws only its own layer.
+        root.layer = UISystemTemplateRegistrar.UI_LAYER;
         canvas.overrideSorting = true;
         canvas.sortingOrder = SORTING_ORDER;
         root.AddComponent<GraphicRaycaster>();
