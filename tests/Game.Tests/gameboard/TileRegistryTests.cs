@@ -117,21 +117,44 @@ public class TileRegistryTests
     }
 
     [Theory]
-    [InlineData(9, new[] { "q1@4", "q2@7" })]
-    [InlineData(6, new[] { "q2@4" })]
-    public void Quartiles_count_the_sets_cleared_before_each_play(int tileCount, string[] expected)
+    [InlineData(9, new[] { "q1@4", "q2@7" }, new[] { "1|1|2", "2|2|1" })]
+    [InlineData(6, new[] { "q2@4" }, new[] { "2|1|1" })]
+    [InlineData(12, new[] { "q1@4", "q2@7" }, new[] { "1|1|3", "2|2|2", "3|3|1" })]
+    public void Quartiles_count_the_sets_cleared_before_each_play_and_are_reported(int tileCount, string[] expected, string[] reports)
     {
-        using var services = new BoardServices();
-        using var signals = new Signals(services.Bus);
-        Dictionary<int, Tile> tiles = Flat(services, Enumerable.Repeat(Tiletype.apple, tileCount).ToArray());
-        foreach (Tile tile in tiles.Values)
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        Firebase.FirebaseManager.ResetForTests();
+        Core.AnalyticsServices.ResetForTests();
+        Core.AnalyticsServices.Analytics = analytics;
+        Firebase.FirebaseManager.Instance.Initialize();
+        var tracked = new List<PlayCounter>();
+        (string, string, string) level;
+        try
         {
-            signals.Plays++;
-            Play(services, tile);
-            // The rack clears the set after the registry has seen the play.
-            if (signals.Plays % 3 == 0) services.Rack.SetSetsClearedInLevel(signals.Plays / 3);
+            using var capture = new TrackCapture(tracked.Add);
+            using var services = new BoardServices();
+            using var signals = new Signals(services.Bus);
+            Dictionary<int, Tile> tiles = Flat(services, Enumerable.Repeat(Tiletype.apple, tileCount).ToArray());
+            foreach (Tile tile in tiles.Values)
+            {
+                signals.Plays++;
+                Play(services, tile);
+                // The rack clears the set after the registry has seen the play.
+                if (signals.Plays % 3 == 0) services.Rack.SetSetsClearedInLevel(signals.Plays / 3);
+            }
+            Assert.Equal(expected, signals.Fired.Where(f => f.StartsWith('q')));
+            level = ("puzzle", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber());
         }
-        Assert.Equal(expected, signals.Fired.Where(f => f.StartsWith('q')));
+        finally
+        {
+            Firebase.FirebaseManager.ResetForTests();
+            Core.AnalyticsServices.ResetForTests();
+        }
+
+        List<PlayCounter> quartiles = tracked.Where(t => t.Order == TileRegistry.TRACK_QUARTILE_COMPLETE).ToList();
+        Assert.Equal(reports, quartiles.Select(t => t.Family + "|" + t.Genus + "|" + t.Species));
+        Assert.All(quartiles, t => Assert.Equal(level, (t.Kingdom, t.Phylum, t.Class)));
+        Assert.Equal(reports.Select(r => "quartile_" + r[0]), analytics.Events.Select(e => e.Name).Where(n => n.StartsWith("quartile_", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -56,6 +56,19 @@ public sealed class ExitPopupBoardTests : IDisposable
         Assert.True(_harness.RunUntil(() => Board!.Popups.Count == 0, 5));
     }
 
+    [Theory]
+    [InlineData(GameplayScreen.EXIT_PUZZLE_QUIT, true, true)]
+    [InlineData(GameplayScreen.EXIT_PUZZLE_QUIT, false, false)]
+    [InlineData(GameplayScreen.EXIT_BONUS_LEVEL_QUIT, true, false)]
+    public void Leaving_a_level_tags_the_quit_button_when_an_advert_is_due(int mode, bool due, bool tagged)
+    {
+        DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(new TestSupport.Ads.ScriptedAds { InterstitialEligible = due });
+        var exit = Open(mode);
+        Assert.Equal(tagged, exit.AdTag is { activeSelf: true });
+        if (tagged) Assert.Same(exit.quitButton!.transform, exit.AdTag!.transform.parent);
+    }
+
     [Fact]
     public void Quit_leaves_the_level_for_the_home_screen()
     {

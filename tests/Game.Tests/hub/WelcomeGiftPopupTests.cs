@@ -54,6 +54,9 @@ public sealed class WelcomeGiftPopupTests : IDisposable
     public void Opening_grants_the_coins_the_claim_flies_them_and_closes_running_the_close_action_once()
     {
         var board = Boot(1);
+        // The coins fly once the effect layer is bound.
+        Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Core.DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);
+        Assert.True(_harness.RunUntil(() => DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Common_UI.FXSpawnerManager _), 10), "the effect layer was never bound");
         int before = Coins;
         int closed = 0;
         Assert.True(board.AutoPopupManager!.TrySurfaceWelcomeGiftPopup(() => closed++), "not offered: coins " + before + ", shown " + ShownCount + ", variant " + common_infra.ExperimentWrapper.Instance.GetChosenVariant(WelcomeGiftPopup.EXPERIMENT));
@@ -75,6 +78,9 @@ public sealed class WelcomeGiftPopupTests : IDisposable
 
         popup.OnClickClaim();
         popup.OnClickClaim();
+        // The coin item goes as its coins take off, while they are still flying.
+        Assert.True(_harness.RunUntil(() => !popup.coinRewardItem.gameObject.activeSelf || popup.IsClosing, 10));
+        Assert.False(popup.IsClosing, "the coin item stayed until the coins had landed");
         Assert.True(_harness.RunUntil(() => Open == null && closed > 0, 10), "the claim did not close the gift: closed " + closed + ", top " + WFScreenManager.GetTopMostBaseScreen() + ", closing " + popup.IsClosing);
         popup.Dispose();
         Assert.Equal(1, closed);

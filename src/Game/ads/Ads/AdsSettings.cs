@@ -29,7 +29,7 @@ public class AdsSettings
         ExperimentWrapper.HasInstance ? ExperimentWrapper.Instance.GetParameterData(experiment, key, defaultValue) : defaultValue;
 
     /// <summary>The text of a remote setting; a missing key gives "" quietly, since every ad setting has its default.</summary>
-    public virtual string GetRuntimeString(string key) => RuntimeWrapper.HasInstance && RuntimeWrapper.HasRuntime(key) ? RuntimeWrapper.GetRuntimeString(key) : "";
+    public virtual string GetRuntimeString(string key) => RuntimeWrapper.HasInstance && RuntimeWrapper.HasKey(key) ? RuntimeWrapper.GetRuntimeString(key) : "";
 
     public virtual bool IsInternetConnected() => ConnectionWrapper.IsInternetConnected();
 

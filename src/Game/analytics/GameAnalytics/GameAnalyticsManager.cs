@@ -97,7 +97,7 @@ namespace Tavrosa.GameAnalytics.Adjust
 
         protected override void Record(string token) => _attributesManager?.TrackAdjustEvent(token);
 
-        protected override void Send(string token) => AdjustGameUtils.FireAdjustEvent(token, "", null);
+        protected override void Send(string token) => AdjustGameUtils.FireAdjustEvent(token, null, null);
     }
 }
 

@@ -37,7 +37,7 @@ public sealed class ExperimentsDefaultVariant : IDisposable
         }
         catch (Exception e)
         {
-            Kiln.Debug.LogException(e);
+            GameEvents.LogException(e);
             _metaDesignData = new ExperimentData();
         }
     }

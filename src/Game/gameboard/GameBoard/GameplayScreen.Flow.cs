@@ -13,6 +13,8 @@ using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
 using Tavrosa.DailyChallenge.Utilities;
 using Tavrosa.DailyChallenge.Gameplay;
+using Tavrosa.BonusLevels;
+using Tavrosa.Reward;
 
 namespace Tavrosa.GameBoard;
 
@@ -379,7 +381,6 @@ public partial class GameplayScreen
         _hasPlayEnded = true;
         _levelWon = true;
         _levelManager?.IncrementLevelsWonInCurrentSession();
-        if (_gameplayMode == GameplayModes.DailyChallenge) _dailyChallengeUtilities?.SendDailyChallengeStatusTracking();
         if (Bound<AttributesManager>() is { } attributes)
         {
             attributes.TotalLevelWins += 1;
@@ -393,13 +394,13 @@ public partial class GameplayScreen
             // The mode's own group: a daily puzzle is a day of its week, not of the player's chapter.
             int group = _levelManager.GetCurrentGroup();
             _levelManager.SetLevelAttemptsToFirstWin(group, level);
-            _normalGameStreakManager?.CheckAndResetShouldResetStreakOnKillAndRelaunch();
             if (_levelManager.IsFirstClearForLevel(level))
             {
-                GameEvents.LogEvent("puzzle_complete " + level.ToString(CultureInfo.InvariantCulture));
+                // A daily day or a bonus level has its own numbering: the level events count normal levels only.
+                if (_gameplayMode is GameplayModes.NormalGamePlay or GameplayModes.Tutorial) GameEvents.FirePuzzleCompleteEvent(level);
                 if (_levelManager.GetAttemptNumberForLevel(group, level) == 1) _signalBus?.Fire(new GameBoardSignals.SignalLevelClearedFirstTry());
             }
-            // Bonus-level rewards are granted here once those rewards land.
+            TryGrantBonusLevelReward();
             TryGrantChapterReward();
         }
 
@@ -407,6 +408,8 @@ public partial class GameplayScreen
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._endTimestamp = WFUtil.GetCurrentTimestamp();
         _signalBus?.Fire(new GameBoardSignals.SignalLevelWon(_currentLevelPlaying, TrackingUtils.GetPuzzleKingdomTracking(), _gameBoardTimeTracker?.SecondsTaken ?? 0));
         _gameStateManager?.IncPlayerBucketDataClear();
+        _normalGameStreakManager?.CheckAndResetShouldResetStreakOnKillAndRelaunch();
+        _gameStateManager?.SetSessionDifficultyHardSuperHardIndex(0);
         Kiln.Log.Info(LOG_TAG, string.Format(CultureInfo.InvariantCulture, LEVEL_WON_FORMAT, _currentLevelPlaying, _gameBoardTimeTracker?.SecondsTaken ?? 0));
         TrackClear();
     }
@@ -436,6 +439,8 @@ public partial class GameplayScreen
         RefreshOutroMode();
         if (_gameplayMode == GameplayModes.DailyChallenge)
         {
+            // Sent once the win data have recorded the day as won.
+            _dailyChallengeUtilities?.SendDailyChallengeStatusTracking();
             _stickerGameplayController?.PlayStickerAnimation();
             yield return new WaitForSeconds(DAILY_CHALLENGE_STICKER_WAIT);
         }
@@ -751,6 +756,19 @@ public partial class GameplayScreen
             GameplayModes.Tutorial => OutroModes.Tutorial,
             _ => _levelManager?.IsCurrentChapterMilestoneLevelCompleted() == true ? OutroModes.ChapterComplete : OutroModes.NormalOutro,
         };
+    }
+
+    /// <summary>
+    /// A won rewarded bonus level pays its quantity in coins, whatever reward type the experiment names; home
+    /// flies the same coins to the wallet afterwards.
+    /// </summary>
+    private void TryGrantBonusLevelReward()
+    {
+        if (!_levelWon || _gameplayMode != GameplayModes.BonusLevel) return;
+        if (Bound<BonusLevelUtilities>() is not { } bonus || !bonus.IsRewardedBonusLevel()) return;
+        int quantity = bonus.GetW2ERewardDataForBonusLevel().Quantity;
+        if (quantity <= 0) return;
+        Bound<GameRewardsManager>()?.GrantReward(new GameReward(GameRewardType.COIN, quantity), "earn", "bonus_level", true);
     }
 
     /// <summary>

@@ -94,7 +94,8 @@ public class LevelAdvertFlow
         return !int.TryParse(isp, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value) || value == 0;
     }
 
-    private static void ReportOpportunity(GameAdsManager? ads, InterstitialAdsTransition transition)
+    /// <summary>The interstitial opportunity, in cool-down when the no-ads pack is bought or the game side would not show one.</summary>
+    public static void ReportOpportunity(GameAdsManager? ads, InterstitialAdsTransition transition)
     {
         if (ads is not { IsInitialized: true }) return;
         bool coolDown = (Bound<NoAdsPackProgressionManager>()?.GetHasBoughtNoAdsPack() ?? false) || !ads.CheckInterstitialGameSideEligibility(transition);

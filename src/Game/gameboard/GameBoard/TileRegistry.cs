@@ -1,3 +1,4 @@
+using System.Globalization;
 using Signals;
 using Tavrosa.Powerup.Shuffle;
 using Tavrosa.Tile;
@@ -390,11 +391,17 @@ public class TileRegistry : IDisposable
         }
     }
 
-    // The analytics layer sends "quartile_N" and the "quartile_complete" counter from here.
+    public const string TRACK_QUARTILE_COMPLETE = "quartile_complete";
+    private static readonly string[] QuartileEvents = { "quartile_1", "quartile_2", "quartile_3" };
+    private static readonly string[] QuartileFamilies = { "1", "2", "3" };
+
+    /// <summary>The analytics event "quartile_N" and the "quartile_complete" counter with the sets cleared and left.</summary>
     private static void ReportQuartile(int quartile, int cleared, int remaining)
     {
-        // Only built when it is kept: a level passes its quartiles on plain taps.
-        if (BoardLog.DebugOn) BoardLog.Debug($"quartile_{quartile} sets cleared {cleared} remaining {remaining}");
+        Firebase.FirebaseEvents.LogEvent(QuartileEvents[quartile - 1]);
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
+            TRACK_QUARTILE_COMPLETE, QuartileFamilies[quartile - 1], cleared.ToString(CultureInfo.InvariantCulture),
+            remaining.ToString(CultureInfo.InvariantCulture), "", "", "");
     }
 
     private void Fire<T>(T signal) => _signalBus?.Fire(signal);

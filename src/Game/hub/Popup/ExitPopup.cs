@@ -35,11 +35,12 @@ public sealed class ExitPopup : SequencedPopup
     public const string PROFILE_QUIT = "buttonProfileQuit";
     public const string PROFILE_PLAY = "buttonProfilePlay";
     public const string SHOW_CLOSE = "showCloseButton";
+    public const string PUZZLE_QUIT_PROFILE = "PuzzleQuit";
 
     public static readonly IReadOnlyDictionary<ExitPopupEnum, IReadOnlyDictionary<string, object>> PopupInfo = new Dictionary<ExitPopupEnum, IReadOnlyDictionary<string, object>>
     {
         [ExitPopupEnum.GameQuit] = Info("Exit", "Are you sure\n You want to exit the game?", "Quit", "Play", true),
-        [ExitPopupEnum.PuzzleQuit] = Info("Are you sure?", "You'll lose all your current progress. Do you really want to exit?", "PuzzleQuit", "PuzzlePlay", true),
+        [ExitPopupEnum.PuzzleQuit] = Info("Are you sure?", "You'll lose all your current progress. Do you really want to exit?", PUZZLE_QUIT_PROFILE, "PuzzlePlay", true),
         [ExitPopupEnum.BonusLevelQuit] = Info("SKIPPING LEVEL?", "Are you sure you want to \n skip the Bonus Level?", "BonusLevelSkip", "BonusLevelPlayOn", true),
         [ExitPopupEnum.DTAutoUpdateSettings] = Info("Auto Update",
             "Updating the app helps us enhance the gameplay. Do you want to opt out of the auto update experience?", "ButtonProfileAutoUpdateNo", "ButtonProfileAutoUpdateYes", false),
@@ -57,6 +58,7 @@ public sealed class ExitPopup : SequencedPopup
     private string _trackSource = "";
     private Ads.GameAdsManager? _gameAdsManager;
     private GameStateManager? _gameStateManager;
+    private GameObject? _adTag;
 
     public ExitPopupEnum PopupType => _popupType;
 
@@ -91,12 +93,22 @@ public sealed class ExitPopup : SequencedPopup
         var info = PopupInfo[_popupType];
         quitButton?.SetButtonState(ButtonState.Active, (string)info[PROFILE_QUIT]);
         playButton?.SetButtonState(ButtonState.Active, (string)info[PROFILE_PLAY]);
-        // No advert is ever due before the home screen in this build, so the quit button carries no ad tag.
+        TagQuitWhenAdvertDue((string)info[PROFILE_QUIT]);
         title?.SetText((string)info[TITLE]);
         desc?.SetText((string)info[DESC]);
         closeButton?.SetActive((bool)info[SHOW_CLOSE]);
         return base.Initialize(args);
     }
+
+    /// <summary>Leaving a level shows an interstitial when one is due: the quit button says so with the video badge.</summary>
+    private void TagQuitWhenAdvertDue(string quitProfile)
+    {
+        bool due = quitProfile == PUZZLE_QUIT_PROFILE && (_gameAdsManager?.IsInterstitialAdEligible(Ads.InterstitialAdsTransition.Home) ?? false);
+        if (due && _adTag == null && quitButton != null) _adTag = Tavrosa.Popup.LevelOutro.LevelOutroArt.AdBadge(quitButton.transform);
+        _adTag?.SetActive(due);
+    }
+
+    public GameObject? AdTag => _adTag;
 
     // ---------- handlers (each bound to its button profile) ----------
 

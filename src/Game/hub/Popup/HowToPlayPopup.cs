@@ -111,7 +111,10 @@ public sealed class HowToPlayPopup : SequencedPopup
         tutorialControllersList[_currentTutorialPlayerIndex].StartAnimation();
     }
 
-    /// <summary>Whole seconds since the first demonstration started; 0 when none has started yet.</summary>
+    /// <summary>
+    /// Whole seconds since the first demonstration started; 0 when none has started yet (a popup closed during its
+    /// intro watched nothing, and counting from 0 would report the whole clock as time played).
+    /// </summary>
     public long TimePlayed() => _videoStartTimeStamp == 0 ? 0 : WFUtil.GetCurrentTimestamp() - _videoStartTimeStamp;
 
     // ---------- paging ----------

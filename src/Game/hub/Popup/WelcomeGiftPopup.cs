@@ -99,7 +99,12 @@ public sealed class WelcomeGiftPopup : SequencedPopup
         if (headerOut != null) yield return headerOut.Play();
         bool landed = false;
         if (coinRewardItem == null) landed = true;
-        else coinRewardItem.RewardPop(() => CoinFlight.ToWallet(coinRewardItem, _coinRewardQuantity, () => landed = true));
+        else coinRewardItem.RewardPop(() =>
+        {
+            CoinFlight.ToWallet(coinRewardItem, _coinRewardQuantity, () => landed = true);
+            // The gift leaves its box as the coins take off.
+            coinRewardItem.gameObject.SetActive(false);
+        });
         while (!landed) yield return null;
         Dispose();
     }

@@ -138,7 +138,8 @@ public sealed class ContentAndRewardTests : RemoteConfigFixture
 
             Assert.Equal(4, manager.GetLeaderboardRewardConfigData("race")![0][0][0].Quantity);
             Assert.Equal(4, manager.GetLeaderboardRewardConfigData("stars")![0][0][0].Quantity); // the first key's prizes
-            Assert.Contains("fallback key 'race' for actual requested'stars'", Lines);
+            // A breadcrumb for the crash report that follows.
+            Assert.Contains(Captured.Entries, e => e.Tag == GameEvents.LOG_TAG && e.Message == "fallback key 'race' for actual requested'stars'");
         }
         finally
         {

@@ -56,6 +56,29 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
     }
 
     [Fact]
+    public void AnUnreadableDefaultsTableReachesTheCrashReporterAndLeavesEveryLookupEmpty()
+    {
+        var crash = new TestSupport.Analytics.FakeCrashReporter();
+        Firebase.FirebaseManager.ResetForTests();
+        Core.AnalyticsServices.CrashReporter = crash;
+        Firebase.FirebaseManager.Instance.Initialize();
+        try
+        {
+            DefaultExperiments.ExperimentsDefaultVariant.ResourceLoader = _ => [0xc1, 0x00, 0x17];
+            var defaults = new DefaultExperiments.ExperimentsDefaultVariant();
+            defaults.Initialize();
+            Assert.Single(crash.Exceptions);
+            Assert.False(defaults.TryGetDefaultVariant("gift", out int variant));
+            Assert.Equal(0, variant);
+        }
+        finally
+        {
+            Firebase.FirebaseManager.ResetForTests();
+            Core.AnalyticsServices.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void VariantFallsBackToTheBuiltInDefaultAndParametersIgnoreOverrides()
     {
         UseDefaults(Rows(("gift", "_variant", "2"), ("gift", "amt", "7"), ("gift", "_variant", "5"), ("bad", "_variant", "x"), ("no_ads", "dc", "9")));

@@ -118,6 +118,71 @@ public sealed class PlayOnChainTests : PlayOnFixture
         common_infra.DeveloperPins.Clear();
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_coins_for_a_video_come_only_once_the_lost_level_popup_is_in_and_never_on_level_one(int level, bool shown)
+    {
+        common_infra.DeveloperPins.Install([new("exp.w2e_surfacing", "1")]);
+        Ads.RewardedEligible = true;
+        (Levels.Latest, Levels.Current) = (level, level);
+        try
+        {
+            Start();
+            FinishIntro();
+            Click("Cross");
+            Assert.True(H.Host.RunUntil(() => Top is LevelFailedPopup, 3));
+            var row = ((LevelFailedPopup)Top!).storeScreenWatchToEarnController!;
+            Assert.False(row.gameObject.activeSelf, "the bundle showed while the popup was still coming in");
+            FinishIntro();
+            Assert.Equal(shown, row.gameObject.activeSelf);
+        }
+        finally
+        {
+            common_infra.DeveloperPins.Clear();
+        }
+    }
+
+    public static TheoryData<string, bool, bool, bool> SkipAndHomeCoolDowns => new()
+    {
+        // button, no-ads pack bought, game side eligible, cool-down reported
+        { "Skip", true, true, true },
+        { "Skip", false, true, false },
+        { "Skip", false, false, true },
+        { "Home", false, true, false },
+        { "Home", true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkipAndHomeCoolDowns))]
+    public void Skip_and_home_report_a_cool_down_for_a_bought_no_ads_pack_or_a_game_side_refusal(string button, bool bought, bool gameSideEligible, bool coolDown)
+    {
+        Modes.gameplayModes = GameplayModes.BonusLevel;
+        Ads.InterstitialGameSideEligible = gameSideEligible;
+        Ads.InterstitialEligible = coolDown; // the mediation's fill is not what is reported
+        Ads.Initialized = true;
+        var store = new Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager(Data.Game.Instance);
+        store.SetContent([new Data.Persistence.Blob.BlobData.Player.NoAdsPackProgressionData { HasBoughtNoAdsPack = bought }]);
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(store);
+        Start();
+        CloseWithCross();
+        var popup = Assert.IsType<LevelFailedPopup>(Top);
+        var reported = new List<(string, bool)>();
+        GameEvents.TrackAdOpportunity listen = (type, status) => reported.Add((type, status));
+        GameEvents.RegisterForTrackAdOpportunity(listen);
+        try
+        {
+            if (button == "Skip") popup.OnClickSkip();
+            else popup.OnClickHome();
+        }
+        finally
+        {
+            GameEvents.UnregisterFromTrackAdOpportunity(listen);
+        }
+
+        Assert.Equal([("INTERSTITIAL", coolDown)], reported);
+    }
+
     [Fact]
     public void With_isp_one_the_restart_waits_for_the_interstitial()
     {

@@ -27,9 +27,6 @@ public partial class RuntimeWrapper : Wrenfield.Persistence.IStreamedSaveContent
         return "";
     }
 
-    /// <summary>Whether a developer pin or the downloaded settings hold <paramref name="key"/>; for readers with their own defaults.</summary>
-    public static bool HasRuntime(string key) => DeveloperPins.Current.TryGetRuntime(key, out _) || Instance._runtimeJson.GetField(key)?.Str != null;
-
     /// <summary>The setting converted in the invariant culture (server texts are not the player's locale).</summary>
     public static T GetRuntimeValue<T>(string key, T defaultValue = default!)
     {

@@ -105,7 +105,7 @@ public partial class AllRewardsConfigDataManager
         {
             return null;
         }
-        Kiln.Debug.Log("fallback key '" + firstKey + "' for actual requested'" + leaderboardID + "'");
+        GameEvents.Log("fallback key '" + firstKey + "' for actual requested'" + leaderboardID + "'");
         Report("GetLeaderboardRewardConfigData: Using fallback");
         return firstPrizes;
     }
@@ -195,6 +195,7 @@ public partial class AllRewardsConfigDataManager
             {
                 if (!string.IsNullOrEmpty(entry.LeaderboardID) && entry.AllGameRewards != null)
                 {
+                    // A repeated id keeps its last prizes rather than losing every leaderboard's.
                     map[entry.LeaderboardID] = entry.AllGameRewards;
                 }
             }

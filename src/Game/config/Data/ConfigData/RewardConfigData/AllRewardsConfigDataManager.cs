@@ -78,7 +78,7 @@ public partial class AllRewardsConfigDataManager : IDisposable
         int index = Math.Clamp(_rewardExpVariant - 1, 0, MAX_VARIANT);
         if (_rewardConfigStringList == null || _rewardConfigStringList.Count < index + 1)
         {
-            Kiln.Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadRewardConfigObjects: Invalid config string list - null: {0}, count: {1}, fileVersion: {2}",
+            GameEvents.Log(string.Format(CultureInfo.InvariantCulture, "LoadRewardConfigObjects: Invalid config string list - null: {0}, count: {1}, fileVersion: {2}",
                 _rewardConfigStringList == null, _rewardConfigStringList?.Count ?? 0, index));
             Report("_rewardConfigStringList is not loaded or index out of range,check breadcrumbs.");
             _objectsLoaded = false;

@@ -55,9 +55,9 @@ public sealed class LevelFailedPopup : SequencedPopup
         bool bonus = _mode == GameplayModes.BonusLevel;
         skipButton?.SetButtonActivated(bonus);
         if (bonus) skipButton?.SetButtonState(ButtonState.Active, BUTTON_KEY_SKIP);
-        // 5.
+        // 5. The bundle is readied here and shown once the popup has come in.
         storeScreenWatchToEarnController?.gameObject.SetActive(false);
-        storeScreenWatchToEarnController?.Initialize(TrackingUtils.GetLevelOutroTracking());
+        if (OffersBundle()) storeScreenWatchToEarnController?.Initialize(TrackingUtils.GetLevelOutroTracking());
         return base.Initialize(args);
     }
 
@@ -91,8 +91,11 @@ public sealed class LevelFailedPopup : SequencedPopup
     public override void IntroAnimation()
     {
         _fxSpawnerManager?.SetUpForFadeInAnimation();
-        popupIn?.onComplete.AddListenerOnce(() => _fxSpawnerManager?.PlayFadeInAnimation());
-        storeScreenWatchToEarnController?.ShowWatchToEarnBundle();
+        popupIn?.onComplete.AddListenerOnce(() =>
+        {
+            if (OffersBundle() && !IsClosing) storeScreenWatchToEarnController?.ShowWatchToEarnBundle();
+            _fxSpawnerManager?.PlayFadeInAnimation();
+        });
         base.IntroAnimation();
     }
 
@@ -139,7 +142,7 @@ public sealed class LevelFailedPopup : SequencedPopup
         }
 
         _gameAdsManager?.TrySurfaceInterstitialAd(InterstitialAdsTransition.Home, Done, Done, true);
-        GameEvents.RaiseTrackAdOpportunity("INTERSTITIAL", !(_gameAdsManager?.IsInterstitialAdEligible(InterstitialAdsTransition.Home) ?? false));
+        LevelAdvertFlow.ReportOpportunity(_gameAdsManager, InterstitialAdsTransition.Home);
         if (_gameAdsManager == null) Done();
     }
 
@@ -161,9 +164,12 @@ public sealed class LevelFailedPopup : SequencedPopup
         }
 
         _gameAdsManager?.TrySurfaceInterstitialAd(InterstitialAdsTransition.Replay, Skip, Skip, true);
-        GameEvents.RaiseTrackAdOpportunity("INTERSTITIAL", !(_gameAdsManager?.IsInterstitialAdEligible(InterstitialAdsTransition.Replay) ?? false));
+        LevelAdvertFlow.ReportOpportunity(_gameAdsManager, InterstitialAdsTransition.Replay);
         if (_gameAdsManager == null) Skip();
     }
+
+    /// <summary>The coins-for-a-video bundle is not offered on the first normal level.</summary>
+    private bool OffersBundle() => (_levelManager?.GetCurrentNormalLevel() ?? 1) > 1;
 
     public override void SetViewTracking() => ViewDelegate = GetBaseTracking;
 

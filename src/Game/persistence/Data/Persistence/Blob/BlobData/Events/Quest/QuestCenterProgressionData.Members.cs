@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 
 namespace Tavrosa.QuestCenter.Data;
 
+// The short keys and the enumerations written as names are the store's own form, which saved files and the save
+// service already hold; a reader of the long member names would find none of a player's quest progress.
 public partial class QuestCenterProgressionData
 {
     private WeeklyQuestPersistenceData _weekly = new();
