@@ -73,8 +73,8 @@ public sealed class ConversionDealViewTests : IDisposable
         var root = new GameObject("Deal");
         ConversionDealTemplates.BuildPopup(root);
         var popup = root.GetComponent<NewPlayerConversionDealsPopup>()!;
-        Kiln.UI.Image Part(Transform under, string name) => under.GetComponentsInChildren<Kiln.UI.Image>(true).First(i => i.gameObject.name == name);
-        Kiln.UI.Image[] themed = [popup.themeApplicator!.GetComponent<Kiln.UI.Image>()!, Part(popup.offerSection!.transform, "Panel"), Part(popup.offerSection.transform, "Sticker")];
+        Kiln.UI.Image Named(Transform under, string name) => under.GetComponentsInChildren<Kiln.UI.Image>(true).First(i => i.gameObject.name == name);
+        Kiln.UI.Image[] themed = [popup.themeApplicator!.GetComponent<Kiln.UI.Image>()!, Named(popup.offerSection!.transform, "Panel"), Named(popup.offerSection.transform, "Sticker")];
         Microsoft.Xna.Framework.Color[] plain = themed.Select(i => i.color).ToArray();
 
         popup.Initialize([NewPlayerConversionDealsPopup.ArgumentsFor(false, config, new IAPBundle { productId = config.IapProductID }, "user")]);
