@@ -31,10 +31,10 @@ public sealed class AroundTheLevelWindowTests
     }
 
     [XvfbTheory]
-    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.STARTER_PAGE, "deal-popup-starter.png")]
-    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.WEEKDAY_PAGE, "deal-popup-weekday.png")]
-    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.HUD_PAGE, "deal-hud.png")]
-    public void The_deal_popups_and_badge_are_drawn_from_the_deal_art(string page, string file)
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.STARTER_PAGE, "deal-popup-starter.png", "Orange")]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.WEEKDAY_PAGE, "deal-popup-weekday.png", "weekday")]
+    [InlineData(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.HUD_PAGE, "deal-hud.png", null)]
+    public void The_deal_popups_and_badge_are_drawn_from_the_deal_art(string page, string file, string? theme)
     {
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-deal-");
@@ -43,6 +43,12 @@ public sealed class AroundTheLevelWindowTests
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.READY, output);
         Assert.DoesNotContain("NPC Deal show error!", output, StringComparison.Ordinal);
+        // Each deal in its own colours: the starter in orange, every weekday deal in another.
+        var match = System.Text.RegularExpressions.Regex.Match(output, System.Text.RegularExpressions.Regex.Escape(Tavrosa.NewConversionDeals.ConversionDealThemes.APPLIED) + "(\\w+)");
+        string? applied = match.Success ? match.Groups[1].Value : null;
+        if (theme == null) Assert.Null(applied);
+        else if (theme == "weekday") Assert.Contains(applied, new[] { "Blue", "Brown", "Purple" });
+        else Assert.Equal(theme, applied);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The page looks blank; see " + shot);
     }

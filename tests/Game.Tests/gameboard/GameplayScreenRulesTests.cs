@@ -99,6 +99,50 @@ public sealed class GameplayScreenRulesTests : IDisposable
         Assert.True(screen.topPanel.activeSelf && screen.midPanel!.activeSelf && screen.bottomPanel.activeSelf);
     }
 
+    [Theory]
+    [InlineData(GameplayFooter.HOW_TO_PLAY_ORDER, true)]
+    [InlineData(GameplayFooter.SETTINGS_ORDER, false)]
+    [InlineData(GameplayFooter.SKIP_LEVEL_ORDER, false)]
+    public void Each_footer_button_counts_the_level_its_attempt_and_the_tiles_left(string order, bool rackAsGenus)
+    {
+        GameplayScreen screen = Screen!;
+        GameplayFooter footer = screen.gameplayFooter!;
+        var registry = DependencyProvider.GetInstanceAsSingle<TileRegistry>();
+        string pack = TrackingUtils.GetPackPuzzleId(), attempt = TrackingUtils.GetSeedIdAttemptNumber();
+        Assert.NotEqual("", pack);
+        Assert.NotEqual("", attempt);
+        Assert.True(registry.GetPlayAreaTilesCount() > 0);
+        string genus = rackAsGenus ? registry.GetLogicalTileRackTiles().Count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        string expected = string.Join("|", TrackingUtils.GetPuzzleKingdomTracking(), pack, attempt, order, "", genus,
+            registry.GetPlayAreaTilesCount().ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+
+        Action press = order switch
+        {
+            GameplayFooter.HOW_TO_PLAY_ORDER => footer.OpenHowToPlayPopup,
+            GameplayFooter.SETTINGS_ORDER => footer.SettingsButtonClicked,
+            _ => footer.OnExitButtonClicked,
+        };
+        press();
+
+        Assert.Single(_log.Entries, e => e.Tag == Track.LOG_TAG && e.Message.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_footer_fades_out_and_in_with_its_own_sequences_which_the_scene_animation_plays()
+    {
+        GameplayScreen screen = Screen!;
+        GameplayFooter footer = screen.gameplayFooter!;
+        var strip = screen.bottomPanel!.GetComponent<Kiln.UI.CanvasGroup>()!;
+        Assert.Same(footer.footerFadeIn, screen.puzzleAnimationController!.footerFadeInAnimation);
+        Assert.Same(footer.footerFadeOut, screen.puzzleAnimationController.footerFadeOutAnimation);
+        Assert.Equal(1f, strip.alpha);
+
+        footer.PlayFooterFadeOut();
+        Assert.True(_harness.RunUntil(() => strip.alpha == 0f, 2), "the footer never faded out");
+        footer.PlayFooterFadeIn();
+        Assert.True(_harness.RunUntil(() => strip.alpha == 1f, 2), "the footer never faded back in");
+    }
+
     [Fact]
     public void The_back_key_without_a_popup_pauses_the_level_under_the_settings_popup()
     {

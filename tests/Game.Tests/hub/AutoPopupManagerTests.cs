@@ -25,7 +25,8 @@ public sealed class AutoPopupManagerTests : ScreenFixture
     }
 
     /// <summary>Every check records its name; the named ones answer yes, and "opens" ones open a real popup.</summary>
-    private sealed class Scripted(Action done, HashSet<string> yes, string? opens = null, string? forgets = null) : AutoPopupManager(false, done)
+    private sealed class Scripted(Action done, HashSet<string> yes, string? opens = null, string? forgets = null, Func<Task<Type?>>? conversion = null)
+        : AutoPopupManager(false, done)
     {
         public List<string> Calls { get; } = new();
 
@@ -51,7 +52,7 @@ public sealed class AutoPopupManagerTests : ScreenFixture
         protected override Task<Type?> CheckForNewPlayerConversionPopup()
         {
             Check("NewPlayerConversion");
-            return Task.FromResult<Type?>(null);
+            return conversion?.Invoke() ?? Task.FromResult<Type?>(null);
         }
 
         protected override bool CheckForLeaderBoardFinalView() => Check("LeaderBoardFinal");
@@ -141,6 +142,32 @@ public sealed class AutoPopupManagerTests : ScreenFixture
         Assert.Equal("DailyLogin", manager.Calls[^1]);
         Assert.True(H.Host.RunUntil(() => done == 1, 3));
         Assert.Contains(Messages, m => m == string.Format(AutoPopupManager.GAVE_UP, nameof(InfoPopup)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_deal_check_that_throws_is_reported_as_no_popup_and_the_flow_goes_on(bool throwsAtOnce)
+    {
+        HomeScreen.HomeScreen.HomeScreenViewCount = 2;
+        int done = 0;
+        var later = new TaskCompletionSource<Type?>();
+        Func<Task<Type?>> check = throwsAtOnce ? () => throw new InvalidOperationException("deal check broke") : () => later.Task;
+        using var manager = new Scripted(() => done++, [], conversion: check);
+        RunFlow(manager);
+        Assert.True(H.Host.RunUntil(() => manager.Calls.Contains("NewPlayerConversion"), 5));
+        if (!throwsAtOnce)
+        {
+            // The step waits for its check however long it runs.
+            H.Host.RunFor(3.0);
+            Assert.Equal("NewPlayerConversion", manager.Calls[^1]);
+            later.SetException(new InvalidOperationException("deal check broke"));
+        }
+
+        Assert.True(H.Host.RunUntil(() => done == 1, 5));
+        Assert.Equal(MANDATORY + CRITICAL + EVENTS + UNLOCK, string.Join(" ", manager.Calls));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("deal check broke", StringComparison.Ordinal));
+        Assert.Null(manager.PendingPopupType);
     }
 
     [Theory]

@@ -70,7 +70,13 @@ public sealed class WelcomeBackOnHomeTests : IDisposable
         // Granted as it opened; the claim only flies the gift home.
         Assert.Equal(coins + ReturnUserExperienceManager.WELCOME_BACK_COIN_QUANTITY, Coins());
         Assert.True(_harness.RunUntil(() => !WFScreenManager.IsScreenChangeInProgress(), 5));
+        RuxRewardItem[] powerUps = Gift()!.powerUpRewardItems;
+        Assert.True(_harness.RunUntil(() => _log.Entries.Any(e => e.Message == WelcomeBackPopup.LAID_OUT), 10), "the gift was never laid out");
         Gift()!.OnClickClaim();
+        // The power-ups shrink into the home screen's play button.
+        Assert.True(_harness.RunUntil(() => powerUps.All(i => i.transform.localScale == Microsoft.Xna.Framework.Vector3.Zero), 20), "the power-ups never flew");
+        var play = ((HomeScreen.HomeScreen)WFScreenManager.GetTopMostTweenedScreen()!).GetPlayButtonTransform()!.position;
+        Assert.All(powerUps, i => Assert.Equal(play, i.transform.position));
         Assert.True(_harness.RunUntil(HomeSettled, 20), "the gift never closed");
         coins += ReturnUserExperienceManager.WELCOME_BACK_COIN_QUANTITY;
         Assert.Equal(coins, Coins());

@@ -82,6 +82,61 @@ public sealed class TweenAnimationTests : IDisposable
         Assert.False(seq.IsPlaying());
     }
 
+    // Each entry: "+" append, "&" join, "<" prepend, "@t:" insert at t, "_" append interval, "^" prepend interval;
+    // a member's seconds may carry "xN" loops and "dS" delay. The row's loops are the sequencer's.
+    [Theory]
+    [InlineData("+0.5 _0.25", 2, 1.5f)]
+    [InlineData("+0.5 &0.3", 1, 0.5f)]
+    [InlineData("+0.5 &0.8", 1, 0.8f)]
+    [InlineData("+0.5 +0.3d0.1", 1, 0.9f)]
+    [InlineData("+0.2x3 +0.1", 1, 0.7f)]
+    [InlineData("^0.2 +0.5 <0.3", 1, 1.0f)]
+    [InlineData("<0.3 &0.6 +0.1", 1, 0.7f)]
+    [InlineData("@1:0.25 +0.5", 1, 1.75f)]
+    [InlineData("+0.5 @0.2:0.1 &0.6", 1, 0.8f)]
+    [InlineData("", 3, 0f)]
+    public void The_planned_duration_is_known_before_the_first_play_and_is_what_the_built_sequence_lasts(string layout, int loops, float expected)
+    {
+        var go = new GameObject("planned");
+        var seq = go.AddComponent<DoTweenAnimationSequencer>();
+        seq.loopCount = loops;
+        foreach (string token in layout.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var entry = new TweenAnimationSequence { sequenceType = token[0] switch
+            {
+                '+' => SequeenceType.Append, '&' => SequeenceType.Join, '<' => SequeenceType.Prepend, '@' => SequeenceType.Insert,
+                '_' => SequeenceType.AppendInterval, _ => SequeenceType.PrependInterval,
+            } };
+            string rest = token[1..];
+            if (entry.sequenceType == SequeenceType.Insert)
+            {
+                entry.timePosition = float.Parse(rest[..rest.IndexOf(':')], CultureInfo.InvariantCulture);
+                rest = rest[(rest.IndexOf(':') + 1)..];
+            }
+
+            if (entry.sequenceType is SequeenceType.AppendInterval or SequeenceType.PrependInterval)
+            {
+                entry.interval = float.Parse(rest, CultureInfo.InvariantCulture);
+            }
+            else
+            {
+                string[] parts = rest.Split('x', 'd');
+                var anim = Scale(new GameObject("member"), 2f, float.Parse(parts[0], CultureInfo.InvariantCulture));
+                if (rest.Contains('x')) anim.loopCount = int.Parse(rest.Split('x')[1].Split('d')[0], CultureInfo.InvariantCulture);
+                if (rest.Contains('d')) anim.delay = float.Parse(rest.Split('d')[1], CultureInfo.InvariantCulture);
+                entry.tweenAnimation = anim;
+            }
+
+            seq.tweenAnimation.Add(entry);
+        }
+
+        Assert.Equal(expected, seq.GetPlannedDuration(), 3);
+        Assert.Null(seq.GetSequence());
+        seq.Play();
+        Assert.Equal(expected, seq.GetTotalDuration(), 3);
+        Assert.Equal(expected, seq.GetPlannedDuration(), 3);
+    }
+
     [Fact]
     public void Replay_runs_the_built_sequence_again_from_its_start_and_builds_anew_for_new_loops_or_after_a_stop()
     {

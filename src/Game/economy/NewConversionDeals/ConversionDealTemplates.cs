@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework;
 using Tavrosa.Art;
 using Tavrosa.Common_UI;
 using Tavrosa.Popup.StorePopup;
+using Tavrosa.ThemesSOBased;
 using WFUI;
 
 namespace Tavrosa.NewConversionDeals;
@@ -45,7 +46,7 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
         return text;
     }
 
-    private static void BuildPopup(GameObject root)
+    internal static void BuildPopup(GameObject root)
     {
         var popup = root.AddComponent<NewPlayerConversionDealsPopup>();
         ViewKit.StretchRoot(root);
@@ -71,10 +72,14 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
         var offerObject = ViewKit.Place(panel.transform, "Offer", new Vector2(880, 700), OfferCentre);
         var offer = offerObject.gameObject.AddComponent<OfferSection>();
         popup.offerSection = offer;
-        ViewKit.Panel(offerObject.transform, new Vector2(880, 700), Vector2.Zero, ViewKit.DARK_PANEL_SPRITE).raycastTarget = false;
+        // The light card sprite, tinted: a deep violet until the deal's theme colours it.
+        var offerBack = ViewKit.Panel(offerObject.transform, new Vector2(880, 700), Vector2.Zero);
+        offerBack.color = new Color(74, 40, 122);
+        offerBack.raycastTarget = false;
         offer.coinRewardItem = PurchaseTemplates.Item(offerObject.transform, "Coins", new Vector2(260, 280));
         offer.coinRewardItem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-250, 185);
         var sticker = ViewKit.Image(offerObject.transform, "Sticker", ViewKit.UiSprite(TagArt.PLATE), new Vector2(220, 130), new Vector2(300, 160), new Color(255, 80, 90));
+        popup.themeApplicator = Themed(panel, offerBack, sticker);
         sticker.type = Image.Type.Sliced;
         sticker.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
         offer.offerStickerText = Label(sticker.transform, "StickerText", 40f, new Vector2(200, 110), Vector2.Zero, new Color(110, 10, 30));
@@ -97,6 +102,18 @@ public sealed class ConversionDealTemplates : IAssetRegistrar
         buy.GetComponent<RectTransform>()!.anchoredPosition = BuyCentre;
         buy.SetButtonState(ButtonState.Active, ButtonLooks.ENABLED);
         offer.purchaseButton = buy;
+    }
+
+    // The card, the offer panel and the sticker take the deal's theme colours.
+    private static ThemeApplicator Themed(Image panel, Image offer, Image sticker)
+    {
+        var themed = panel.gameObject.AddComponent<ThemedElementComponent>();
+        themed.elements.Add(new ThemedElement { colorMapID = ConversionDealThemes.PANEL, image = panel, enableImage = true });
+        themed.elements.Add(new ThemedElement { colorMapID = ConversionDealThemes.OFFER, image = offer, enableImage = true });
+        themed.elements.Add(new ThemedElement { colorMapID = ConversionDealThemes.STICKER, image = sticker, enableImage = true });
+        var applicator = panel.gameObject.AddComponent<ThemeApplicator>();
+        applicator.themedElementsComponents = [themed];
+        return applicator;
     }
 
     private static void BuildHud(GameObject root)

@@ -40,7 +40,7 @@ public sealed class NewPlayerConversionDealsPopup : SequencedPopup
     public Transform? effectsHolder;
     public WFUIText? title;
     public OfferSection? offerSection;
-    public Kiln.UI.Image? themeTint;
+    public Tavrosa.ThemesSOBased.ThemeApplicator? themeApplicator;
 #pragma warning restore IDE1006, CA1051
 
     private Arguments _args;
@@ -68,6 +68,7 @@ public sealed class NewPlayerConversionDealsPopup : SequencedPopup
         DependencyProvider.TryGetInstanceAsSingle(out _assetProvider);
         try
         {
+            ApplyTheme(config);
             SetupBanner(config);
             SetupMain(config);
             RunWhileAlive(() => SetupEffects(config), GameEvents.LogException);
@@ -81,6 +82,21 @@ public sealed class NewPlayerConversionDealsPopup : SequencedPopup
 
         offerSection?.Initialize(new OfferSection.Arguments(config, bundle, ClosePopup, ClosePopup, arguments.TrackG, arguments.TrackS));
         return base.Initialize(args);
+    }
+
+    // A theme name the popup does not know is reported and the popup keeps its plain colours: the deal still shows.
+    private void ApplyTheme(ConversionDealPopupConfigSO config)
+    {
+        if (themeApplicator == null) return;
+        if (ConversionDealThemes.Get(config.ThemeColorPalletSO) is { } theme)
+        {
+            themeApplicator.Initialize(theme);
+            Kiln.Log.Info(nameof(NewPlayerConversionDealsPopup), ConversionDealThemes.APPLIED + config.ThemeColorPalletSO);
+            return;
+        }
+
+        Kiln.Log.Error(nameof(NewPlayerConversionDealsPopup), string.Format(System.Globalization.CultureInfo.InvariantCulture, ConversionDealThemes.UNKNOWN_THEME,
+            config.ThemeColorPalletSO));
     }
 
     private static Sprite? DealSprite(string address) =>

@@ -88,7 +88,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
 
         var bottom = ViewKit.Fill(root.transform, "BottomPanel").transform;
         screen.bottomPanel = bottom.gameObject;
-        var footerGroup = bottom.gameObject.AddComponent<CanvasGroup>();
+        bottom.gameObject.AddComponent<CanvasGroup>();
         var footer = bottom.gameObject.AddComponent<GameplayFooter.GameplayFooter>();
         footer.howToPlay = RoundButton(bottom, "HowToPlay", Art.FooterArt.HOW_TO_PLAY, HowToPlayFramePosition, footer.OpenHowToPlayPopup);
         footer.settingsButton = RoundButton(bottom, "Settings", Art.FooterArt.SETTINGS, SettingsFramePosition, footer.SettingsButtonClicked);
@@ -96,6 +96,8 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         footer.bonusLevelExitButton.SetActive(false);
         footer.puzzleWatchToEarnController = WatchToEarn.WatchToEarnTemplates.FooterButton(bottom, Canvas(HowToPlayFramePosition), FOOTER_BUTTON);
         footer.puzzleWatchToEarnController.gameObject.SetActive(false);
+        footer.footerFadeIn = FooterFade(bottom.gameObject, 1f);
+        footer.footerFadeOut = FooterFade(bottom.gameObject, 0f);
         screen.gameplayFooter = footer;
         screen.powerupViewManager = Powerup.PowerUpTemplates.BuildBar(bottom);
 
@@ -107,8 +109,23 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
 
         var animation = root.AddComponent<PuzzleAnimationController>();
         animation.header = headerGroup;
-        animation.footer = footerGroup;
+        animation.footerFadeInAnimation = footer.footerFadeIn;
+        animation.footerFadeOutAnimation = footer.footerFadeOut;
         screen.puzzleAnimationController = animation;
+    }
+
+    // A fade of the footer strip's group to the given alpha, in the time the header takes.
+    private static DoTweenAnimationSequencer FooterFade(GameObject strip, float alpha)
+    {
+        var fade = strip.AddComponent<TweenAnimation>();
+        fade.tweenType = TweenKind.Fade;
+        fade.fadeType = FadeType.CanvasGroup;
+        fade.tweenFloat = alpha;
+        fade.duration = PuzzleAnimationController.FADE_TIME;
+        fade.easeType = Kiln.Tweening.Ease.OutQuad;
+        var sequencer = strip.AddComponent<DoTweenAnimationSequencer>();
+        sequencer.tweenAnimation.Add(new TweenAnimationSequence { tweenAnimation = fade, sequenceType = SequeenceType.Append });
+        return sequencer;
     }
 
     private static GameObject RoundButton(Transform parent, string name, string sprite, Vector2 frame, Action onClick)

@@ -60,9 +60,9 @@ public sealed class PowerUpUnlockViewHandler : Behaviour
         descriptionText?.SetText(description ?? "");
     }
 
-    public float GetPlayPowerUpInDuration() => powerUpIn?.GetTotalDuration() ?? 0f;
+    public float GetPlayPowerUpInDuration() => powerUpIn?.GetPlannedDuration() ?? 0f;
 
-    public float GetPowerUpUnlockDuration() => powerUpUnlock?.GetTotalDuration() ?? 0f;
+    public float GetPowerUpUnlockDuration() => powerUpUnlock?.GetPlannedDuration() ?? 0f;
 
     public void PlayPowerUpUnlock() => powerUpUnlock?.Play();
 

@@ -216,11 +216,28 @@ public class AutoPopupManager : IDisposable
         static m => m.CheckForDailyChallengeStickerIntroPopupShow(),
     ];
 
+    // The step waits for its check, so the popup the check opens is the one the wait sees. A check that fails
+    // (at once or later) is reported and counts as no popup: the visit's other popups still come.
     private IEnumerator NewPlayerConversionStep()
     {
-        var task = CheckForNewPlayerConversionPopup();
+        Task<Type?> task;
+        try
+        {
+            task = CheckForNewPlayerConversionPopup();
+        }
+        catch (Exception e)
+        {
+            task = Task.FromException<Type?>(e);
+        }
+
         yield return null;
         while (!task.IsCompleted) yield return null;
+        if (task.Exception is { } failure)
+        {
+            GameEvents.LogException(failure.InnerExceptions.Count == 1 ? failure.InnerException! : failure);
+            RecordPending(null);
+        }
+
         yield return WaitForPendingPopup();
     }
 

@@ -13,8 +13,10 @@ public class RuxRewardItem : RewardItem
 
     public void PlayRewardIn() => rewardIn?.Play();
 
+    /// <summary>The wait is over: the float stops (it would hold the item's scale against a flight) and the pop plays.</summary>
     public void RewardPop(Action? onComplete)
     {
+        rewardFloat?.StopTween();
         if (rewardPop == null)
         {
             onComplete?.Invoke();

@@ -27,6 +27,7 @@ public sealed class WelcomeBackPopup : SequencedPopup
     public const float ITEM_STAGGER = 0.075f;
     public const float CLAIM_PROMPT_SECONDS = 0.2f;
     public const string LAID_OUT = "Welcome back: the gift is laid out";
+    public const string NO_PLAY_BUTTON = "Welcome back: the home screen has no play button; the power-ups fly to its foot";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
     public DoTweenAnimationSequencer? headerIn;
@@ -92,6 +93,8 @@ public sealed class WelcomeBackPopup : SequencedPopup
             yield return new WaitForSeconds(ITEM_STAGGER);
         }
 
+        // A claim before the gift is laid out has the items already: they must not start floating again.
+        if (_claimed) yield break;
         tapToClaimHolder?.TweenScale(Vector3.One, CLAIM_PROMPT_SECONDS).SetEase(Ease.OutBack);
         coinRewardItem?.RewardFloat();
         foreach (RuxRewardItem item in powerUpRewardItems) item.RewardFloat();
@@ -128,19 +131,36 @@ public sealed class WelcomeBackPopup : SequencedPopup
 
         bool allLanded = false;
         coinRewardItem?.RewardPop(() => FlyCoins(() => allLanded = true));
-        Vector3 target = home.transform.position + new Vector3(0, -700, 0);
-        Sequence? flight = null;
-        foreach (RuxRewardItem item in powerUpRewardItems)
-        {
-            item.RewardPop(null);
-            flight ??= Tweens.Sequence().AppendInterval(ITEM_STAGGER);
-            flight.Join(item.transform.TweenMove(target, flightSeconds).SetEase(Ease.InBack));
-            flight.Join(item.transform.TweenScale(Vector3.Zero, flightSeconds).SetEase(Ease.InBack));
-        }
-
+        Sequence? flight = FlyPowerUps(powerUpRewardItems, PlayButtonPosition(home), flightSeconds);
         if (flight != null) yield return flight.WaitForCompletion();
         while (!allLanded) yield return null;
         CheckHide();
+    }
+
+    /// <summary>Where the power-ups go: the home screen's play button, or the screen's foot when it has none.</summary>
+    private static Vector3 PlayButtonPosition(LLPScreen home)
+    {
+        if (home.GetPlayButtonTransform() is { } play) return play.position;
+        Kiln.Log.Warning(ReturnUserExperienceManager.LOG_TAG, NO_PLAY_BUTTON);
+        return home.transform.position + new Vector3(0, -700, 0);
+    }
+
+    /// <summary>
+    /// Every power-up pops now, then all fly together into <paramref name="target"/> and shrink away, starting
+    /// one stagger after the coins pop; none when there are no items.
+    /// </summary>
+    internal static Sequence? FlyPowerUps(IReadOnlyList<RuxRewardItem> items, Vector3 target, float seconds)
+    {
+        Sequence? flight = null;
+        foreach (RuxRewardItem item in items)
+        {
+            item.RewardPop(null);
+            flight ??= Tweens.Sequence();
+            flight.Insert(ITEM_STAGGER, item.transform.TweenMove(target, seconds).SetEase(Ease.InBack));
+            flight.Insert(ITEM_STAGGER, item.transform.TweenScale(Vector3.Zero, seconds).SetEase(Ease.InBack));
+        }
+
+        return flight;
     }
 
     private void FlyCoins(Action landed)

@@ -58,6 +58,34 @@ public sealed class ConversionDealViewTests : IDisposable
         Assert.Equal(GameRewardType.SHUFFLE, panel.rewardItems[2].Reward.RewardType);
     }
 
+    [Theory]
+    [InlineData("StarterDeal", "Orange")]
+    [InlineData("ScubaDeal", "Blue")]
+    [InlineData("DetectiveDeal", "Brown")]
+    [InlineData("SpaceDeal", "Purple")]
+    [InlineData("StarterDeal", "Teal")]
+    public void The_popup_takes_its_deals_colour_theme_and_an_unknown_theme_is_reported_and_leaves_the_plain_colours(string dealId, string theme)
+    {
+        ConversionDealPopupConfigSO config = ConversionDealConfigRegistrar.ReadAll().Single(d => d.DealId == dealId);
+        Tavrosa.ThemesSOBased.ThemeColorPalletSO? palette = ConversionDealThemes.Get(theme);
+        if (palette != null) Assert.Equal(theme, config.ThemeColorPalletSO);
+        config.themeColorPalletSO = theme;
+        var root = new GameObject("Deal");
+        ConversionDealTemplates.BuildPopup(root);
+        var popup = root.GetComponent<NewPlayerConversionDealsPopup>()!;
+        Kiln.UI.Image Named(Transform under, string name) => under.GetComponentsInChildren<Kiln.UI.Image>(true).First(i => i.gameObject.name == name);
+        Kiln.UI.Image[] themed = [popup.themeApplicator!.GetComponent<Kiln.UI.Image>()!, Named(popup.offerSection!.transform, "Panel"), Named(popup.offerSection.transform, "Sticker")];
+        Microsoft.Xna.Framework.Color[] plain = themed.Select(i => i.color).ToArray();
+
+        popup.Initialize([NewPlayerConversionDealsPopup.ArgumentsFor(false, config, new IAPBundle { productId = config.IapProductID }, "user")]);
+
+        string[] ids = [ConversionDealThemes.PANEL, ConversionDealThemes.OFFER, ConversionDealThemes.STICKER];
+        var expected = palette == null ? plain : ids.Select(id => palette.ColorMaps.Single(m => m.ColorMapID == id).Color).ToArray();
+        Assert.Equal(expected, themed.Select(i => i.color));
+        Assert.Equal(palette == null, Reported(string.Format(System.Globalization.CultureInfo.InvariantCulture, ConversionDealThemes.UNKNOWN_THEME, theme)));
+        Assert.Equal(config.DealDisplayName, popup.title!.label.text);
+    }
+
     [Fact]
     public void The_popup_refuses_anything_but_one_argument_record_with_a_configuration()
     {

@@ -98,6 +98,9 @@ public sealed class PowerUpUnlockViewTests : IDisposable
     {
         PowerUpUnlockViewHandler view = Make();
         view.Initialize([PowerUpType.Wand], 1, "");
+        // Known before either sequence has played, so a caller can wait for them up front.
+        Assert.Equal(0.3f, view.GetPlayPowerUpInDuration(), 3);
+        Assert.Equal(0.45f, view.GetPowerUpUnlockDuration(), 3);
         var steps = new List<string>();
         view.powerUpOut!.onComplete.AddListener(() => steps.Add("out done"));
         view.powerUpUnlock!.onPlay.AddListener(() => steps.Add("unlock plays"));

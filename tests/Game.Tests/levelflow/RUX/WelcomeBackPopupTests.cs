@@ -55,6 +55,25 @@ public sealed class WelcomeBackPopupTests : ScreenFixture
     }
 
     [Fact]
+    public void The_power_ups_pop_at_once_and_fly_together_into_the_target_a_stagger_later()
+    {
+        var target = new Microsoft.Xna.Framework.Vector3(300, -500, 0);
+        RuxRewardItem[] items = [new GameObject("a").AddComponent<RuxRewardItem>(), new GameObject("b").AddComponent<RuxRewardItem>()];
+        items[1].transform.position = new Microsoft.Xna.Framework.Vector3(-200, 100, 0);
+        var starts = items.Select(i => i.transform.position).ToArray();
+
+        var flight = WelcomeBackPopup.FlyPowerUps(items, target, 0.5f)!;
+        H.Host.RunFor(WelcomeBackPopup.ITEM_STAGGER * 0.8);
+        Assert.Equal(starts, items.Select(i => i.transform.position));
+        Assert.All(items, i => Assert.Equal(Microsoft.Xna.Framework.Vector3.One, i.transform.localScale));
+
+        Assert.True(H.Host.RunUntil(() => !flight.IsActive() || flight.IsComplete(), 2));
+        Assert.Equal(WelcomeBackPopup.ITEM_STAGGER + 0.5f, flight.Duration(), 3);
+        Assert.All(items, i => Assert.Equal((target, Microsoft.Xna.Framework.Vector3.Zero), (i.transform.position, i.transform.localScale)));
+        Assert.Null(WelcomeBackPopup.FlyPowerUps([], target, 0.5f));
+    }
+
+    [Fact]
     public void Too_few_power_up_items_are_reported_and_every_reward_is_still_granted()
     {
         // A popup authored with two power-up items for the three power-up rewards.

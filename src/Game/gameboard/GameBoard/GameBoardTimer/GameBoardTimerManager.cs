@@ -79,8 +79,18 @@ public sealed class GameBoardTimerManager
             return;
         }
 
+        // A bonus level: the view is placed at once, and comes in with its animation when the level is a
+        // watch-to-earn one (no intro popup brought it on).
         _timerView?.gameObject.SetActive(true);
         _timerView?.SkipAnimation();
+        bool watchToEarn = DependencyProvider.TryGetInstanceAsSingle(out BonusLevelUtilities? utilities) && utilities != null
+            && utilities.IsW2EEligibleForBonusLevel();
+        if (watchToEarn && _timerView != null)
+        {
+            _timerView.PlayTimerInAnimation(() => _gamePlayScreen.RaiseStateMachineTransition(Transitions.SetupTimerComplete, ""));
+            return;
+        }
+
         _gamePlayScreen.RaiseStateMachineTransition(Transitions.SetupTimerComplete, "");
 
         void Complete()

@@ -3,6 +3,7 @@ using Core;
 using Kiln;
 using Managers;
 using Signals;
+using Tavrosa.Common_UI;
 using Tavrosa.WatchToEarn;
 using WrenfieldEngine;
 using Wrenfield.DependencyManagement;
@@ -23,6 +24,8 @@ public sealed class GameplayFooter : Behaviour
     public GameObject? bonusLevelExitButton;
     public GameObject? settingsButton;
     public PuzzleWatchToEarnController? puzzleWatchToEarnController;
+    public DoTweenAnimationSequencer? footerFadeIn;
+    public DoTweenAnimationSequencer? footerFadeOut;
 #pragma warning restore IDE1006
 
     private GameplayScreen? _gameplayScreen;
@@ -50,10 +53,14 @@ public sealed class GameplayFooter : Behaviour
         settingsButton?.SetActive(true);
     }
 
+    public void PlayFooterFadeIn() => footerFadeIn?.Play();
+
+    public void PlayFooterFadeOut() => footerFadeOut?.Play();
+
     public void OpenHowToPlayPopup()
     {
         if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", HOW_TO_PLAY_ORDER, "", "", "");
+        SendTracking(HOW_TO_PLAY_ORDER, TrackingUtils.GetNumberOfTilesInTileRack());
         _gameplayScreen.RaiseStateMachineTransition(Transitions.GamePause, "");
         _gameplayScreen.ShowPopupWhenAvailable(GameplayScreen.HOW_TO_PLAY_POPUP, [new Action(CheckForGameUnpause), HOW_TO_PLAY_SOURCE]);
     }
@@ -61,17 +68,22 @@ public sealed class GameplayFooter : Behaviour
     public void SettingsButtonClicked()
     {
         if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", SETTINGS_ORDER, "", "", "");
+        SendTracking(SETTINGS_ORDER, "");
         _gameplayScreen.PauseGame("");
     }
 
     public void OnExitButtonClicked()
     {
         if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
-        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), "", "", SKIP_LEVEL_ORDER, "", "", "");
+        SendTracking(SKIP_LEVEL_ORDER, "");
         _gameplayScreen.RaiseStateMachineTransition(Transitions.GamePause, "");
         _gameplayScreen.ShowPopupWhenAvailable(GameplayScreen.EXIT_POPUP, [GameplayScreen.EXIT_BONUS_LEVEL_QUIT, "puzzle"]);
     }
+
+    // Every footer counter names the level and attempt, and the tiles still on the board.
+    private static void SendTracking(string order, string genus) =>
+        Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), order, "",
+            genus, TrackingUtils.GetNumberOfTileLeftInLevel());
 
     /// <summary>Unpauses only when the closing popup is the last on the board (the tutorial overlay aside).</summary>
     public void CheckForGameUnpause()

@@ -13,7 +13,9 @@ public sealed class PuzzleAnimationController : Behaviour
 
 #pragma warning disable IDE1006 // template fields
     public CanvasGroup? header;
-    public CanvasGroup? footer;
+    // The footer's own fade sequences (the footer plays the same ones).
+    public DoTweenAnimationSequencer? footerFadeInAnimation;
+    public DoTweenAnimationSequencer? footerFadeOutAnimation;
 #pragma warning restore IDE1006
 
     private GameSceneManager? _scene;
@@ -23,7 +25,7 @@ public sealed class PuzzleAnimationController : Behaviour
     public void PlaySceneIntroAnimation(float rackTilesInDuration)
     {
         Fade(header, 1f);
-        Fade(footer, 1f);
+        footerFadeInAnimation?.Play();
         if (Spawner() is { } spawner)
         {
             spawner.SetUpForFadeInAnimation();
@@ -38,7 +40,7 @@ public sealed class PuzzleAnimationController : Behaviour
     public void PlaySceneOutroAnimation(Action? onComplete)
     {
         Fade(header, 0f);
-        Fade(footer, 0f);
+        footerFadeOutAnimation?.Play();
         _scene?.GameBoard?.gameObject.SetActive(false);
         onComplete?.Invoke();
     }

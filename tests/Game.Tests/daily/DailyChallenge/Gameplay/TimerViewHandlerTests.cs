@@ -1,4 +1,6 @@
 using Core;
+using Data.ConfigData.BonusLevelsConfigData;
+using Tavrosa.BonusLevels;
 using Kiln;
 using Kiln.UI;
 using Microsoft.Xna.Framework;
@@ -51,6 +53,34 @@ public sealed class TimerViewHandlerTests : LabelFixture
         Assert.Same(_view.GetTimerTransform(), _view.timer);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_timed_bonus_levels_clock_comes_in_before_set_up_goes_on_only_when_the_level_is_a_watch_to_earn_one(int w2e, bool animates)
+    {
+        using var bonus = new BonusLevelUtilities { VariantOf = name => name == BonusLevelUtilities.EXPERIMENT_KEY_W2E ? w2e : 0 };
+        bonus.Initialise();
+        DependencyProvider.BindInstanceAsSingle(bonus);
+        try
+        {
+            var populator = new BoardTilePopulator(null, new PlainTileSource(), new TileRegistry(), null);
+            populator.SetLevelConfig(new BonusLevelConfigData { LevelObjectiveParameter = new TimedBonusLevelObjectiveParameter { Time = 60 } });
+            var manager = new GameBoardTimerManager(new RecordingGameplayScreen(), populator, _view, _view.timerValueHolder, GameplayModes.BonusLevel);
+            using var log = BoardLog.Capture();
+            bool Completed() => log.Lines.Any(l => l.Message.Contains("transition SetupTimerComplete", StringComparison.Ordinal));
+
+            manager.SetupTimer();
+            Assert.True(_view.gameObject.activeSelf);
+            Assert.Equal(!animates, Completed());
+            Assert.Equal(animates ? new Vector3(2f) : Vector3.One, _view.timerBackground!.transform.localScale);
+            Assert.True(Host.RunUntil(Completed, 3));
+            Assert.Equal(Vector3.One, _view.timerBackground.transform.localScale);
+        }
+        finally
+        {
+            DependencyProvider.UnbindInstanceAsSingle<BonusLevelUtilities>();
+        }
+    }
 
     [Fact]
     public void A_countdown_from_31_warns_once_in_the_last_30_seconds_and_a_revive_resets_it_until_30_again()

@@ -138,6 +138,35 @@ public class DoTweenAnimationSequencer : Behaviour
 
     public float GetTotalDuration() => _tweenSequence != null && _tweenSequence.IsActive() ? _tweenSequence.Duration(true) : 0f;
 
+    /// <summary>
+    /// The sequence's length with its loops, known before it first plays: the built sequence's own when one is
+    /// going, else laid out from the entries the way a build places them.
+    /// </summary>
+    public float GetPlannedDuration()
+    {
+        if (_tweenSequence != null && _tweenSequence.IsActive()) return _tweenSequence.Duration(true);
+        float length = 0f, lastInsert = 0f;
+        foreach (var entry in tweenAnimation)
+        {
+            TweenAnimation? member = entry.tweenAnimation;
+            float span = member?.SequencedLength() ?? 0f;
+            switch (entry.sequenceType)
+            {
+                case SequeenceType.Append when member != null: lastInsert = length; length += span; break;
+                case SequeenceType.Prepend when member != null: length += span; lastInsert = 0f; break;
+                case SequeenceType.Join when member != null: length = Math.Max(length, lastInsert + span); break;
+                case SequeenceType.Insert when member != null:
+                    lastInsert = Math.Max(0f, entry.timePosition);
+                    length = Math.Max(length, lastInsert + span);
+                    break;
+                case SequeenceType.AppendInterval when entry.interval > 0f: length += entry.interval; break;
+                case SequeenceType.PrependInterval when entry.interval > 0f: length += entry.interval; lastInsert += entry.interval; break;
+            }
+        }
+
+        return loopCount < 0 ? float.PositiveInfinity : length * Math.Max(1, loopCount);
+    }
+
     public Sequence? GetSequence() => _tweenSequence;
 
     /// <summary>A member's tween is going: the whole sequence goes with it.</summary>

@@ -72,6 +72,13 @@ public class TweenAnimation : Behaviour
 
     public Tween? Tween { get; private set; }
 
+    /// <summary>Seconds the tween takes as an entry of a sequence, delay and loops in (an endless loop plays once there).</summary>
+    public float SequencedLength()
+    {
+        if (animationType == AnimationType.Path) return path == null ? 0f : path.duration * Math.Max(1, path.loops);
+        return delay + duration * Math.Max(1, loopCount);
+    }
+
     public bool IsSequenced { get; private set; }
 
     protected override void Start()
