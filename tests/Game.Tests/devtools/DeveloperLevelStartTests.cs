@@ -1,0 +1,65 @@
+using common_infra.ScreenManager;
+using Core;
+using Managers;
+using Tavrosa.DailyChallenge.Utilities;
+using Tavrosa.Devtools.Gameplay;
+using Tavrosa.GameBoard;
+using Tavrosa.Game.Tests.Hub;
+using Tavrosa.Game.Tests.Kernel;
+using TestSupport;
+using TestSupport.Daily;
+using Wrenfield.DependencyManagement;
+using States = Tavrosa.GameBoard.States;
+using Transitions = Tavrosa.GameBoard.Transitions;
+
+namespace Tavrosa.Game.Tests.devtools;
+
+/// <summary>A developer level jump asked for at the start of a returning player's run whose first puzzle is the daily challenge.</summary>
+public sealed class DeveloperLevelStartTests : IDisposable
+{
+    private readonly GameBootHarness _harness = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        DeveloperLevelStart.Request(null);
+        _log.Dispose();
+        _harness.Dispose();
+    }
+
+    private static LevelManager Levels => DependencyProvider.GetInstanceAsSingle<LevelManager>();
+
+    private static GameModeManager Modes => DependencyProvider.GetInstanceAsSingle<GameModeManager>();
+
+    private static HomeScreen.HomeScreen? Home => WFScreenManager.GetTopMostTweenedScreen() as HomeScreen.HomeScreen;
+
+    private int PlayLines => _log.Entries.Count(e => e.Message.StartsWith("Play started on level", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_jump_is_not_spent_on_the_daily_challenge_and_lands_at_the_first_normal_level()
+    {
+        // A player on level 8 who opened the daily challenge three days ago and won none of its days asks for a jump;
+        // the next puzzle opened is today's daily challenge.
+        HomeScreenTests.BootReturningPlayer(_harness, 8);
+        DailyChallengeSeed.OpenedDaysAgo(3, true);
+        DeveloperLevelStart.Request("jump:12");
+        int started = PlayLines;
+        // The home screen's way in: today's puzzle, its week being on the device.
+        Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DailyChallengeUtilities>().OpenDailyChallengeDirectFlow("home"), GameEvents.LogException);
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } && PlayLines > started, 30), "today's puzzle did not open");
+
+        Assert.Equal(GameplayModes.DailyChallenge, Modes.GetGameMode());
+        Assert.Equal((1, 4), (Levels.GetCurrentGroup(), Levels.GetCurrentLevel()));
+        Assert.Equal(0, DailyChallengeSeed.Store.GetTotalLevelsClearedForWeek(1));
+        Assert.Contains(_log.Entries, e => e.Message == string.Format(System.Globalization.CultureInfo.InvariantCulture, DeveloperLevelStart.WAITS_FOR_NORMAL_PLAY, "jump:12", GameplayModes.DailyChallenge));
+
+        ((GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!).RaiseStateMachineTransition(Transitions.GameQuit, "test");
+        Assert.True(_harness.RunUntil(() => Home is { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20), "did not come home");
+        Home!.OnPlayButtonClicked();
+        Assert.True(HomeScreenTests.ReachPlay(_harness), "the normal level did not open");
+
+        Assert.Equal(GameplayModes.NormalGamePlay, Modes.GetGameMode());
+        Assert.Equal((12, 12), (Levels.GetLatestLevel(), Levels.GetCurrentLevel()));
+        Assert.Equal(0, DailyChallengeSeed.Store.GetTotalLevelsClearedForWeek(1));
+    }
+}
