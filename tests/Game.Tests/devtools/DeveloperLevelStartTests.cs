@@ -63,3 +63,38 @@ public sealed class DeveloperLevelStartTests : IDisposable
         Assert.Equal(0, DailyChallengeSeed.Store.GetTotalLevelsClearedForWeek(1));
     }
 }
+
+/// <summary>Which puzzle a level request is spent on: the first normal one, whatever opened before it.</summary>
+public sealed class DeveloperLevelStartModeTests : IDisposable
+{
+    public void Dispose() => DeveloperLevelStart.Request(null);
+
+    private sealed class RecordingLevels : LevelManager
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void GameCheatLevelToJump(int targetLevel) => Calls.Add("jump " + targetLevel);
+
+        public override void SetSelectedLevelIndex(int level) => Calls.Add("select " + level);
+    }
+
+    [Theory]
+    [InlineData(GameplayModes.DailyChallenge, "jump:12", "", "jump 12")]
+    [InlineData(GameplayModes.BonusLevel, "jump:12", "", "jump 12")]
+    [InlineData(GameplayModes.BonusLevel, "5", "", "select 5")]
+    [InlineData(GameplayModes.NormalGamePlay, "jump:12", "jump 12", "")]
+    public void A_level_request_waits_out_the_daily_challenge_and_bonus_levels(GameplayModes first, string request, string spentFirst, string spentNext)
+    {
+        var levels = new RecordingLevels();
+        var modes = new GameModeManager { gameplayModes = first };
+        DeveloperLevelStart.Request(request);
+
+        DeveloperLevelStart.ApplyOnce(levels, modes);
+        Assert.Equal(spentFirst, string.Join("|", levels.Calls));
+
+        levels.Calls.Clear();
+        modes.gameplayModes = GameplayModes.NormalGamePlay;
+        DeveloperLevelStart.ApplyOnce(levels, modes);
+        Assert.Equal(spentNext, string.Join("|", levels.Calls));
+    }
+}
