@@ -14,7 +14,7 @@ using Transitions = Tavrosa.GameBoard.Transitions;
 
 namespace Tavrosa.Game.Tests.devtools;
 
-/// <summary>A developer level jump asked for at the start of a returning player's run whose first puzzle is the daily challenge.</summary>
+/// <summary>A developer level jump asked for by a returning player whose next puzzle is the daily challenge, headless.</summary>
 public sealed class DeveloperLevelStartTests : IDisposable
 {
     private readonly GameBootHarness _harness = new();
@@ -25,6 +25,8 @@ public sealed class DeveloperLevelStartTests : IDisposable
         DeveloperLevelStart.Request(null);
         _log.Dispose();
         _harness.Dispose();
+        // A daily level played here leaves its week and day in the tracking counters.
+        TrackingUtils.ResetForTests();
     }
 
     private static LevelManager Levels => DependencyProvider.GetInstanceAsSingle<LevelManager>();
