@@ -15,7 +15,8 @@ public sealed class CommandLineOptions
           --pin NAME=VALUE           development pin: exp.NAME=VARIANT or runtime.KEY=VALUE (repeatable)
           --level N|jump:N|stress|timed|hard|superhard
                                      development: start the board at level N (jump:N also counts the levels before as won, up to the last level),
-                                     on a 300-tile board, on level 1 against the clock, or on a tagged level 3
+                                     on a 300-tile board, on level 1 against the clock, or on a tagged level 3;
+                                     N and jump:N wait for the first normal level (not the daily challenge or a bonus level)
           --editor                   development: open the level editor in place of the first game screen
           --design-root PATH         with --editor: the design folder it reads and writes (default: the data folder's "design");
                                      with --level: play the levels saved there

@@ -157,6 +157,37 @@ public sealed class MetaDesignDataTests : RemoteConfigFixture
         { "starter portal", d => d.StarterPortalDesignData[0].PortalCost = -100, "starter portal 0", "portal_cost", -100, true },
     };
 
+    public static TheoryData<string, Action<CitizenDesignData>, string> NegativeIds() => new()
+    {
+        { "citizen id", c => c.CitizenId = -2, "citizen_id" },
+        { "level id", c => c.LevelInfo[1].LevelId = -1, "level_info 1 level_id" },
+    };
+
+    /// <summary>The smallest usable file, portals 0 and 1 drawing citizens 1 and 2, with one negative id in citizen 2.</summary>
+    [Theory]
+    [MemberData(nameof(NegativeIds))]
+    public void A_citizen_with_a_negative_id_is_dropped_with_a_report_and_leaves_its_portals(string _, Action<CitizenDesignData> edit, string field)
+    {
+        CitizenDesignData Citizen(int id) => new() { CitizenId = id, LevelInfo = { [1] = new CitizenLevelInfo { LevelId = 1, DupesTarget = 2 } } };
+        var download = new MetaDesignData
+        {
+            StarterPortalDesignData = { [0] = new PortalDesignData { Citizens = { 1, 2 } } },
+            RecurringPortalDesignData = { [1] = new PortalDesignData { PortalId = 1, Citizens = { 1, 2 } } },
+            CitizenDesignData = { [1] = Citizen(1), [2] = Citizen(2) },
+        };
+        edit(download.CitizenDesignData[2]);
+        File.WriteAllBytes(Path.Combine(Folder, MetaDesignDataProvider.FILENAME), download.ToByteArray());
+
+        MetaDesignData read = Run(new MetaDesignDataProvider().FetchDesignData());
+
+        long value = field == "citizen_id" ? -2 : -1;
+        Assert.Single(Captured.Entries, e => e.Message.StartsWith(global::Data.Download.ImpossibleValue.DROPPED, StringComparison.Ordinal));
+        Assert.Contains(Captured.Entries, e => e.Message == global::Data.Download.ImpossibleValue.Line(MetaDesignDataProvider.FILENAME, "citizen 2", field, value));
+        Assert.Equal([1], read.CitizenDesignData.Keys);
+        Assert.Equal(Citizen(1), read.CitizenDesignData[1]);
+        Assert.Equal([[1], [1]], new[] { read.StarterPortalDesignData[0].Citizens.ToArray(), read.RecurringPortalDesignData[1].Citizens.ToArray() });
+    }
+
     [Theory]
     [MemberData(nameof(NegativeValues))]
     public void A_negative_value_drops_its_entry_with_a_report_or_the_built_in_copy_is_used(string _, Action<MetaDesignData> edit, string entry, string field, long value, bool builtIn)

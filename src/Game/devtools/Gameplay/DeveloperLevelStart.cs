@@ -31,15 +31,30 @@ public static class DeveloperLevelStart
     public static bool IsValid(string? value) =>
         value is STRESS or TIMED or HARD or SUPER_HARD || IsLevel(value) || (value != null && value.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) && IsLevel(value[JUMP_PREFIX.Length..]));
 
+    private static bool IsNormalLevel(string request) => request.StartsWith(JUMP_PREFIX, StringComparison.Ordinal) || IsLevel(request);
+
     private static bool IsLevel(string? value) =>
         int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level) && level >= 1;
 
     public static void Request(string? value) => _request = IsValid(value) ? value : null;
 
-    /// <summary>Applies the request to the level and mode managers, once.</summary>
+    public const string WAITS_FOR_NORMAL_PLAY = "Developer level start \"{0}\" waits for the first normal level, not {1}";
+
+    /// <summary>
+    /// Applies the request to the level and mode managers, once. A level of normal play ("N", "jump:N") waits while
+    /// the puzzle opened is the daily challenge or a bonus level: the level manager answers for that mode then, and
+    /// the jump would count its days or levels as won.
+    /// </summary>
     public static void ApplyOnce(LevelManager? levels, GameModeManager? modes)
     {
         string? request = _request;
+        if (request is not null && levels is not null && IsNormalLevel(request)
+            && modes?.GetGameMode() is GameplayModes.DailyChallenge or GameplayModes.BonusLevel)
+        {
+            Log.Info(Tavrosa.GameBoard.GameplayScreen.LOG_TAG, string.Format(System.Globalization.CultureInfo.InvariantCulture, WAITS_FOR_NORMAL_PLAY, request, modes.GetGameMode()));
+            return;
+        }
+
         _request = null;
         if (request is null || levels is null) return;
         switch (request)

@@ -85,15 +85,18 @@ public sealed class DailyChallengeContentTests
     }
 
     [Fact]
-    public async Task A_six_day_week_fails_day_seven_with_the_week_in_the_report()
+    public async Task A_six_day_week_is_refused_whole_and_each_of_its_days_fails_with_the_week_in_the_report()
     {
-        var six = ContentJson.TryRead<WeekWiseDailyChallengeLevelData>(DataEncodingUtils.Unpack(BuiltIn.Read<byte[]>("Week3ConfigData")), out _)!;
-        six.WeeklyDailyChallengeData.RemoveAt(6);
+        var six = new WeekWiseDailyChallengeLevelData { WeeklyDailyChallengeData = [.. Enumerable.Range(1, 6).Select(_ => new DailyChallengeLevelConfigData { TimeValue = 60 })] };
         (_, DailyChallengeLevelConfigDataManager levels) = await Create(new ContentSource<byte[]>().With("Week3ConfigData", DataEncodingUtils.Pack(ContentJson.Write(six))));
         using var log = new LogCapture();
-        Assert.NotNull(await Day(levels, 6, 3));
-        Assert.Null(await Day(levels, 7, 3));
+        // The week before stays good; the refused week does not hand out its days, nor week 2's.
+        Assert.NotNull(await Day(levels, 1, 2));
+        await levels.LoadChapterLevels(3, null);
+        foreach (int day in new[] { 1, 6, 7 }) Assert.Null(await Day(levels, day, 3));
+        Assert.True(log.Any("Week 3 holds 6 days, not 7: the week is refused"));
         Assert.True(log.Any("Failed to download chapter 3"));
+        Assert.NotNull(await Day(levels, 1, 2));
     }
 
     [Fact]

@@ -277,6 +277,34 @@ public sealed class IAPManagerTests : PurchaseFixture
         }
     }
 
+    /// <summary>Every grant the dispatcher is handed, with its labels and whether the owner shows it at once.</summary>
+    private sealed class RecordingDispatcher : GameRewardsManager
+    {
+        public List<string> Grants { get; } = [];
+
+        public override void GrantReward(GameReward reward, string trackP, string source, bool updateUIImmediate)
+        {
+            Grants.Add($"{reward.RewardType} {reward.Quantity} {trackP} {source} {(updateUIImmediate ? "now" : "later")}");
+            base.GrantReward(reward, trackP, source, updateUIImmediate);
+        }
+    }
+
+    [Theory]
+    [InlineData("coins_small", "store_page", "COIN 1000 purchase store_page now")]
+    [InlineData("power_pack", "offer", "UNDO 2 purchase offer now|WAND 1 purchase offer now")]
+    [InlineData(IAPManager.STARTER_PACK, "starter", "COIN 1000 purchase starter now|SHUFFLE 2 purchase starter now")]
+    public void Each_item_bought_is_granted_as_a_purchase_from_its_source_and_shown_at_once(string product, string source, string grants)
+    {
+        var dispatcher = new RecordingDispatcher();
+        UseDispatcher(() => dispatcher);
+        Start();
+        Iap.OnPurchaseClicked(product, source, null, null);
+
+        Assert.Equal(grants, string.Join("|", dispatcher.Grants));
+        // The inventory's own ledger names the purchase and its source.
+        Assert.Contains(Tracked("cash"), t => t[1] == "purchase" && t[2] == source + (grants.StartsWith("COIN", StringComparison.Ordinal) ? "_coins" : "_inventory"));
+    }
+
     [Fact]
     public void Power_up_special_and_no_ads_bundles_grant_by_their_kind()
     {
@@ -352,6 +380,8 @@ public sealed class IAPManagerTests : PurchaseFixture
     [Theory]
     [InlineData(ORDER_RECEIPT, "GPA.1", 0)]
     [InlineData("{\"Payload\": \"{}\"}", "T1", 0)]
+    // A readable receipt of a store that sends no payload is no broken receipt.
+    [InlineData("{\"Store\": \"other\", \"TransactionID\": \"T1\"}", "T1", 0)]
     [InlineData("not json", "T1", 1)]
     public void The_receipt_order_id_names_the_transaction_when_there_is_one(string receipt, string transaction, int errors)
     {

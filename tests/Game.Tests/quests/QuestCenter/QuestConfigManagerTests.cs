@@ -93,6 +93,7 @@ public sealed class QuestConfigManagerTests : IDisposable
     [InlineData("LevelClears:10;;3:4:x;PlayWand:y:2;EarnCoins:5:1$", PlayerBucket.BucketA, "1 LevelClearsInFirstTry 4 0|3 EarnCoins 5 1")]
     // Unknown types: the fallback's type and target with the entry's own reward, else Default with -1.
     [InlineData("Spins:9:7;Mystery:5:1;99:3:3;levelclears:2:2$", PlayerBucket.BucketA, "1 CollectStars 12 7|2 Default -1 1|3 Default -1 3|4 Default -1 2")]
+    [InlineData("EarnC{ins:60:13;:evelClearsInFirstTry:2:12$", PlayerBucket.BucketA, "1 Default -1 13|2 Default -1 2")]
     [InlineData("LevelClears:10:5", PlayerBucket.BucketA, "")]
     [InlineData("$", PlayerBucket.BucketB, "")]
     [InlineData("A:1:1$LevelClears:1:1$EarnCoins:9:9", PlayerBucket.BucketB, "1 LevelClears 1 1")]

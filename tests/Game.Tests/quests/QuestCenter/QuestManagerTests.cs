@@ -168,6 +168,25 @@ public sealed class QuestManagerTests : FeatureStoreFixture
         Assert.Contains(Tracked("quest_centre"), t => t[1] == "weekly_milestone" && t[2] == "2");
     }
 
+    // Found by fuzzing the quest text: an unknown type without a fallback ("EarnC{ins", and an empty type before a stray
+    // colon) and a known type with target 0 give no quest, and the quest after them keeps its number to progress and claim.
+    [Theory]
+    [InlineData("EarnC{ins:60:13", -1)]
+    [InlineData(":evelClearsInFirstTry:2:12", -1)]
+    [InlineData("LevelClears:0:12", 0)]
+    public void A_quest_that_could_never_complete_is_not_given_and_the_next_keeps_its_number(string bad, int target)
+    {
+        _controller.Bucket = PlayerBucket.BucketA;
+        _manager.UpdateConfigAndInitialise(Text(Week("qc_1", WeekStart, bad + ";EarnCoins:50:15$ClearSets:4:3")));
+        Assert.Equal(["none", "EarnCoins Active 0"], new[] { Quest(1), Quest(2) });
+        Assert.Single(Captured.Entries, e => e.Message == global::Data.Download.ImpossibleValue.Line("events file, quest section", "event qc_1 day 1 bucket A quest 1", "target", target));
+
+        _manager.UpdateQuestProgress(QuestType.EarnCoins, 50);
+        string claimed = "";
+        _manager.OnClickClaim(2, (q, _, r, _, _) => claimed = $"{q} +{r}", () => Assert.Fail("the claim is refused"));
+        Assert.Equal("2 +15", claimed);
+    }
+
     [Fact]
     public void Without_milestones_every_claim_fails_at_the_first_check()
     {

@@ -228,6 +228,27 @@ public sealed class QuestConfigManager : IDisposable
         return playerBucket == PlayerBucket.BucketB ? _cachedDailyQuestsForBucketB : _cachedDailyQuestsForBucketA;
     }
 
+    /// <summary>
+    /// The day's quests a player is given: an entry with no target to reach (an unknown type without a fallback) is
+    /// reported and left out, so no quest in front of the player can never complete.
+    /// </summary>
+    public List<DailyQuestConfig> GetPlayableDailyQuests(int dayNumber, PlayerBucket playerBucket)
+    {
+        var playable = new List<DailyQuestConfig>();
+        foreach (DailyQuestConfig entry in GetDailyQuests(dayNumber, playerBucket).Values)
+        {
+            if (entry.Target > 0)
+            {
+                playable.Add(entry);
+                continue;
+            }
+            string where = EntryOf(_activeQuestConfigData) + " day " + dayNumber.ToString(CultureInfo.InvariantCulture)
+                + (playerBucket == PlayerBucket.BucketB ? " bucket B" : " bucket A") + " quest " + entry.QuestID.ToString(CultureInfo.InvariantCulture);
+            ImpossibleValue.Drop(FILE, where, "target", entry.Target);
+        }
+        return playable;
+    }
+
     private Dictionary<int, DailyQuestConfig> ParseBucketList(string text, string where)
     {
         var quests = new Dictionary<int, DailyQuestConfig>();

@@ -173,13 +173,12 @@ public class QuestManager : IEventManager, IDisposable
         var quests = new Dictionary<int, DailyQuestData>();
         var types = new List<string>();
         var targets = new List<string>();
-        int n = 1;
-        foreach (DailyQuestConfig entry in _questConfigManager.GetDailyQuests(day, bucket).Values)
+        // Each quest keeps its configured number, so its entry (target, reward, claim) is found by its id.
+        foreach (DailyQuestConfig entry in _questConfigManager.GetPlayableDailyQuests(day, bucket))
         {
-            quests[n] = new DailyQuestData(n, entry.QuestType);
+            quests[entry.QuestID] = new DailyQuestData(entry.QuestID, entry.QuestType);
             types.Add(entry.QuestType.ToString());
             targets.Add(entry.Target.ToString(CultureInfo.InvariantCulture));
-            n++;
         }
         Track.TrackCounter(TRACK_KINGDOM, "quests", string.Join("_", types), string.Join("_", targets), "", "", "");
         Store.SetDailyQuestStates(quests);

@@ -149,7 +149,7 @@ public sealed class MetaDesignDataProvider : IDisposable
     {
         (string, long)[] values =
         [
-            ("active_time_in_seconds", citizen.ActiveTimeInSeconds), ("activity_cost", citizen.ActivityCost),
+            ("citizen_id", citizen.CitizenId), ("active_time_in_seconds", citizen.ActiveTimeInSeconds), ("activity_cost", citizen.ActivityCost),
             ("activity_limit", citizen.ActivityLimit), ("sleep_time_in_seconds", citizen.SleepTimeInSeconds),
         ];
         foreach ((string field, long value) in values)
@@ -160,6 +160,7 @@ public sealed class MetaDesignDataProvider : IDisposable
         foreach ((int level, CitizenLevelInfo info) in citizen.LevelInfo)
         {
             string at = "level_info " + level.ToString(CultureInfo.InvariantCulture) + " ";
+            if (info.LevelId < 0) return (at + "level_id", info.LevelId);
             if (info.DupesTarget < 0) return (at + "dupes_target", info.DupesTarget);
             foreach (ProtoGameReward reward in info.Rewards)
             {

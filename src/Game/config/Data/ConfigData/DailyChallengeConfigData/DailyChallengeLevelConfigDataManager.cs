@@ -14,6 +14,7 @@ public sealed class DailyChallengeLevelConfigDataManager : ILevelConfigDataManag
     public const string FILE_NAME_FORMAT = "Week{0}ConfigData";
     public const string RUNTIME_JSON_VERSION = "dcv";
     public const int LOCAL_VERSION = 0;
+    public const string WRONG_DAY_COUNT = "Week {0} holds {1} days, not {2}: the week is refused";
 
     private readonly DailyChallengeDataManager _dataManager;
     private readonly IContentFileSource<byte[]> _provider;
@@ -112,6 +113,14 @@ public sealed class DailyChallengeLevelConfigDataManager : ILevelConfigDataManag
             data, weekId.ToString(CultureInfo.InvariantCulture), GameplayModes.DailyChallenge);
         if (week is null) return;
         _days.Clear();
+        // A week is seven days in the calendar, the sticker book and the week rewards: any other count is refused
+        // whole, so no day of it is played and no day of another week stands in for it.
+        if (week.WeeklyDailyChallengeData.Count != DailyChallengeDataManager.DAYS_PER_WEEK)
+        {
+            GameEvents.LogException(new InvalidDataException(string.Format(CultureInfo.InvariantCulture, WRONG_DAY_COUNT,
+                weekId, week.WeeklyDailyChallengeData.Count, DailyChallengeDataManager.DAYS_PER_WEEK)));
+            return;
+        }
         for (int k = 1; k <= week.WeeklyDailyChallengeData.Count; k++) _days[k] = week.WeeklyDailyChallengeData[k - 1];
     }
 
