@@ -35,14 +35,27 @@ public partial class GameplayScreen
         _powerUpToasterProvider = DependencyProvider.BindInstanceAsSingle(new PowerUpToasterProvider());
     }
 
-    /// <summary>A new idle-behaviour manager per puzzle view, with the behaviours whose experiments are on.</summary>
+    /// <summary>
+    /// A new idle-behaviour manager per puzzle view, with the behaviours whose experiments are on: hints, then the
+    /// bubble, then the power-up prompts, each second in that order.
+    /// </summary>
     private void HandleIdleGameBehaviours()
     {
         _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.IdleGameBehaviour.IdleGameBehaviourManager());
+        _gameplayHintSystem = Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
+        _bubblePopManager = Tavrosa.BubblePop.BubblePopController.BubblePopManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
         PowerUpPromptManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
-        Tavrosa.BubblePop.BubblePopController.BubblePopManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
         _idleGameBehaviourManager.Initialise();
     }
+
+    private Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? _gameplayHintSystem;
+    private Tavrosa.BubblePop.BubblePopController.BubblePopManager? _bubblePopManager;
+
+    /// <summary>This puzzle view's hints; none while the hint experiment is off.</summary>
+    public Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? HintSystem => _gameplayHintSystem;
+
+    /// <summary>This puzzle view's idle bubble; none while the bubble experiment is off.</summary>
+    public Tavrosa.BubblePop.BubblePopController.BubblePopManager? BubblePops => _bubblePopManager;
 
     private async Task LoadWandAnimation()
     {
