@@ -20,12 +20,18 @@ using Tile = Tavrosa.Tile.Tile;
 public sealed class IdleBoardTests : IDisposable
 {
     private readonly TempDataFolder _folder = new();
+    private readonly Tavrosa.Game.Tests.Kernel.LogCapture _log = new();
 
     public void Dispose()
     {
         DeveloperPins.Install(null);
+        _log.Dispose();
         _folder.Dispose();
     }
+
+    /// <summary>The counters sent with <paramref name="order"/>, split into their fields.</summary>
+    private List<string[]> Counters(string order) =>
+        _log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message.Split('|')).Where(f => f.Length > 6 && f[3] == order).ToList();
 
     private static GameplayScreen? Board() => WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
 
@@ -72,6 +78,13 @@ public sealed class IdleBoardTests : IDisposable
         Assert.Equal(setSize, hinted.Count);
         Assert.Single(hinted.Select(t => t.GetTileType()).Distinct());
         Assert.All(hinted, tile => Assert.True(tile.IsTilePlayable()));
+        // The symbol, none of it in the rack yet, the set's size, the tiles left, the delay.
+        string family = hinted[0].GetTileType() + "_0_" + setSize;
+        string left = board.TileRegistry!.GetPlayAreaTilesCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string[] fields = [family, left, delay.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        Assert.Equal(fields, Assert.Single(Counters("hint_view"))[4..7]);
+        // Nothing was played yet: no idle counter before the first interaction.
+        Assert.Empty(Counters("player_idle"));
 
         // The player taps the first hinted tile where the window shows it: the board takes it and the hint goes.
         var played = new List<GameBoardSignals.SignalTilePlayed>();
@@ -81,10 +94,13 @@ public sealed class IdleBoardTests : IDisposable
         Assert.Empty(hints.HintedTiles);
         Assert.All(hinted, tile => Assert.False(tile.IsHintAnimationPlaying));
         Assert.Equal(1, hints.ClicksOnHintedTile);
+        Assert.Equal(fields, Assert.Single(Counters("hint_tap"))[4..7]);
 
         // Idle again: the next hint, this time left showing when the player leaves the level.
         int next = Math.Min(delay + (delays == null ? 0 : 2), GameplayHintSystem.IDLE_TIME_MAX_CAP);
         hinted = HintAfter(harness, hints, next);
+        // Every 5 idle seconds since the tap.
+        Assert.Equal(Enumerable.Range(1, next / 5).Select(i => (5 * i).ToString(System.Globalization.CultureInfo.InvariantCulture)), Counters("player_idle").Select(f => f[4]));
         board.RaiseStateMachineTransition(Transitions.GamePause, "");
         board.ShowPopupWhenAvailable(GameplayScreen.EXIT_POPUP, [GameplayScreen.EXIT_PUZZLE_QUIT, "puzzle"]);
         Assert.True(harness.RunUntil(() => board.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 5));
@@ -92,6 +108,14 @@ public sealed class IdleBoardTests : IDisposable
         Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen, 20), "the level was not left");
         Assert.Empty(hints.HintedTiles);
         Assert.All(hinted, tile => Assert.False(tile.IsHintAnimationPlaying));
+    }
+
+    [Fact]
+    public void The_board_registers_hints_then_the_bubble_then_the_power_up_prompts()
+    {
+        using GameBootHarness harness = PlayLevel(_folder, "3", ("exp." + Tavrosa.Powerup.PowerUpPromptManager.EXP_POWERUP_PROMPT, "1"));
+        Assert.Equal([typeof(GameplayHintSystem), typeof(Tavrosa.BubblePop.BubblePopController.BubblePopManager), typeof(Tavrosa.Powerup.PowerUpPromptManager)],
+            Idle().Behaviours.Select(b => b.GetType()));
     }
 
     [Theory]
