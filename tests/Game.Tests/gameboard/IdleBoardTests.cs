@@ -106,6 +106,7 @@ public sealed class IdleBoardTests : IDisposable
         Assert.True(harness.RunUntil(() => board.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 5));
         Assert.IsType<Tavrosa.Popup.ExitPopup>(board.Popups[0]).OnPuzzleClickQuit();
         Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen, 20), "the level was not left");
+        Assert.Null(board.HintSystem);
         Assert.Empty(hints.HintedTiles);
         Assert.All(hinted, tile => Assert.False(tile.IsHintAnimationPlaying));
     }

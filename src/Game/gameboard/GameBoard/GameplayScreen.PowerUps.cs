@@ -21,10 +21,18 @@ public partial class GameplayScreen
     private PowerUpManager? _powerUpManager;
     private PowerUpToasterProvider? _powerUpToasterProvider;
     private WandAnimationViewHandler? _wandAnimationViewHandler;
+    private Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? _gameplayHintSystem;
+    private Tavrosa.BubblePop.BubblePopController.BubblePopManager? _bubblePopManager;
 
     public PowerUpManager? PowerUpManager => _powerUpManager;
 
     public WandAnimationViewHandler? WandAnimation => _wandAnimationViewHandler;
+
+    /// <summary>This puzzle view's hints; none while the hint experiment is off or the screen is put away.</summary>
+    public Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? HintSystem => _gameplayHintSystem;
+
+    /// <summary>This puzzle view's idle bubble; none while the bubble experiment is off or the screen is put away.</summary>
+    public Tavrosa.BubblePop.BubblePopController.BubblePopManager? BubblePops => _bubblePopManager;
 
     private void BindExtraSlotManager() => _extraSlotPowerUpManager = DependencyProvider.BindInstanceAsSingle(new ExtraSlotPowerUpManager());
 
@@ -47,15 +55,6 @@ public partial class GameplayScreen
         PowerUpPromptManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
         _idleGameBehaviourManager.Initialise();
     }
-
-    private Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? _gameplayHintSystem;
-    private Tavrosa.BubblePop.BubblePopController.BubblePopManager? _bubblePopManager;
-
-    /// <summary>This puzzle view's hints; none while the hint experiment is off.</summary>
-    public Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? HintSystem => _gameplayHintSystem;
-
-    /// <summary>This puzzle view's idle bubble; none while the bubble experiment is off.</summary>
-    public Tavrosa.BubblePop.BubblePopController.BubblePopManager? BubblePops => _bubblePopManager;
 
     private async Task LoadWandAnimation()
     {
@@ -85,6 +84,14 @@ public partial class GameplayScreen
     {
         step(() => powerupViewManager?.Dispose());
         step(() => _wandAnimationViewHandler?.Dispose());
+    }
+
+    /// <summary>Unbinding the idle manager disposes its behaviours: a hint still showing goes with it.</summary>
+    private void UnbindIdleGameBehaviours()
+    {
+        Unbind(ref _idleGameBehaviourManager);
+        _gameplayHintSystem = null;
+        _bubblePopManager = null;
     }
 
     private void UnbindExtraSlotManager() => Unbind(ref _extraSlotPowerUpManager);

@@ -395,7 +395,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         Step(UnbindPowerUpManager);
         Step(() => Unbind(ref _commonPrefabAssetProvider));
         Step(() => Unbind(ref _optimalMoveFinder));
-        Step(() => Unbind(ref _idleGameBehaviourManager));
+        Step(UnbindIdleGameBehaviours);
         Step(UnbindPowerUpToaster);
         Step(() => Unbind(ref _tileMarker));
         Step(() => Unbind(ref _gameplayStateCacheManager));
