@@ -82,6 +82,47 @@ public class GameplayWindowTests
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The board looks blank; see " + shot);
     }
 
+    [XvfbFact]
+    public void Level_two_left_alone_hints_its_best_set_and_a_click_on_a_hinted_tile_is_taken()
+    {
+        var shot = GameWindow.FreshScreenshot("gameplay-idle-hint.png");
+        using var temp = new TempFolder("tavrosa-hint-");
+        VerboseLog(temp.Path);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Loaded puzzle with mode", (mouse, output) =>
+        {
+            try
+            {
+                const string playing = "Play started on level 2";
+                if (output.WaitForAny(TimeSpan.FromSeconds(30), playing, EndToEndWindowTests.HOW_TO_PLAY) == EndToEndWindowTests.HOW_TO_PLAY)
+                {
+                    output.WaitUntilStill(1500);
+                    var onward = Tavrosa.Popup.HowToPlayPopupTemplates.ContinueFramePosition;
+                    Require(mouse.ClickUntil(onward.X, onward.Y, output, playing), "level 2 did not start after its how-to-play popup");
+                }
+
+                Require(output.WaitFor(playing, TimeSpan.FromSeconds(30)), "level 2 did not start");
+                // The same deal headless: the tiles the game's own finder hints there.
+                List<Vector2> hinted = Plan(LastPlayLine(output.Text), _ => Wrenfield.DependencyManagement.DependencyProvider
+                    .GetInstanceAsSingle<Tavrosa.OptimalMoveFinder.IOptimalMoveFinder>().GetBestMatchTileSet().ConvertAll(t => t.TileId), level: "2");
+                Require(hinted.Count > 0, "the finder had nothing to hint");
+                Require(output.WaitFor("|hint_view|", TimeSpan.FromSeconds(30)), "no hint on an idle board");
+                Require(output.Count(TILE_TAKEN) == 0, "the board took a tile before the hint");
+                Shoot(output, live, shot, frames: 2);
+                Tap(mouse, output, hinted[0]);
+                Require(output.WaitFor("|hint_tap|", TimeSpan.FromSeconds(5)), "the click was not counted on a hinted tile");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "2", "--screenshot", live, "--screenshot-every", "1", "--quit-after", "120");
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
     internal static void Require(bool condition, string what)
     {
         if (!condition) throw new Xunit.Sdk.XunitException(what);

@@ -7,6 +7,12 @@ public sealed class InMemoryPreferences : PreferenceStore
 {
     public int SaveCount { get; private set; }
 
+    /// <summary>Takes every value of <paramref name="other"/>: a second run on the same device.</summary>
+    public void CopyFrom(InMemoryPreferences other)
+    {
+        foreach (var (key, value) in other.Values) Values[key] = value;
+    }
+
     protected override bool Persist()
     {
         SaveCount++;

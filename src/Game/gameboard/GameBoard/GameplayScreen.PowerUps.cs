@@ -21,10 +21,18 @@ public partial class GameplayScreen
     private PowerUpManager? _powerUpManager;
     private PowerUpToasterProvider? _powerUpToasterProvider;
     private WandAnimationViewHandler? _wandAnimationViewHandler;
+    private Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? _gameplayHintSystem;
+    private Tavrosa.BubblePop.BubblePopController.BubblePopManager? _bubblePopManager;
 
     public PowerUpManager? PowerUpManager => _powerUpManager;
 
     public WandAnimationViewHandler? WandAnimation => _wandAnimationViewHandler;
+
+    /// <summary>This puzzle view's hints; none while the hint experiment is off or the screen is put away.</summary>
+    public Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem? HintSystem => _gameplayHintSystem;
+
+    /// <summary>This puzzle view's idle bubble; none while the bubble experiment is off or the screen is put away.</summary>
+    public Tavrosa.BubblePop.BubblePopController.BubblePopManager? BubblePops => _bubblePopManager;
 
     private void BindExtraSlotManager() => _extraSlotPowerUpManager = DependencyProvider.BindInstanceAsSingle(new ExtraSlotPowerUpManager());
 
@@ -35,12 +43,16 @@ public partial class GameplayScreen
         _powerUpToasterProvider = DependencyProvider.BindInstanceAsSingle(new PowerUpToasterProvider());
     }
 
-    /// <summary>A new idle-behaviour manager per puzzle view, with the behaviours whose experiments are on.</summary>
+    /// <summary>
+    /// A new idle-behaviour manager per puzzle view, with the behaviours whose experiments are on: hints, then the
+    /// bubble, then the power-up prompts, each second in that order.
+    /// </summary>
     private void HandleIdleGameBehaviours()
     {
         _idleGameBehaviourManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.IdleGameBehaviour.IdleGameBehaviourManager());
+        _gameplayHintSystem = Tavrosa.IdleGameBehaviour.IdleGameBehaviourImplementations.GameplayHintSystem.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
+        _bubblePopManager = Tavrosa.BubblePop.BubblePopController.BubblePopManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
         PowerUpPromptManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
-        Tavrosa.BubblePop.BubblePopController.BubblePopManager.TryRegisterToIdleGameBehaviour(_idleGameBehaviourManager);
         _idleGameBehaviourManager.Initialise();
     }
 
@@ -72,6 +84,14 @@ public partial class GameplayScreen
     {
         step(() => powerupViewManager?.Dispose());
         step(() => _wandAnimationViewHandler?.Dispose());
+    }
+
+    /// <summary>Unbinding the idle manager disposes its behaviours: a hint still showing goes with it.</summary>
+    private void UnbindIdleGameBehaviours()
+    {
+        Unbind(ref _idleGameBehaviourManager);
+        _gameplayHintSystem = null;
+        _bubblePopManager = null;
     }
 
     private void UnbindExtraSlotManager() => Unbind(ref _extraSlotPowerUpManager);

@@ -203,11 +203,13 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         // 13.
         _boardTilePopulator = new BoardTilePopulator(_gameSceneManager.GameBoard);
         _optimalMoveFinder = DependencyProvider.BindInstanceAsSingle<IOptimalMoveFinder>(new Tavrosa.OptimalMoveFinder.OptimalMoveFinderImplementations.BasicOptimalMoveFinder());
+        // Without its registry and rack the finder suggests nothing: no hint would ever show.
+        _optimalMoveFinder.Initialise();
         _gameBoardTimeTracker = new GameBoardTimeTracker();
         _recursiveMatchAnalyzer = new RecursiveMatchAnalyzer();
         _noMatchPossibleManager = DependencyProvider.BindInstanceAsSingle(new Tavrosa.PuzzleOutro.NoMatchPossible.NoMatchPossibleManager());
         _noMatchPossibleManager.Initialize(this);
-        // 14. The idle bubble and the power-up prompt register with the idle behaviours.
+        // 14. Hints, the idle bubble and the power-up prompts register with the idle behaviours.
         HandleIdleGameBehaviours();
         // 15.
         _tutorialManager = Bound<TutorialManager>();
@@ -393,7 +395,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         Step(UnbindPowerUpManager);
         Step(() => Unbind(ref _commonPrefabAssetProvider));
         Step(() => Unbind(ref _optimalMoveFinder));
-        Step(() => Unbind(ref _idleGameBehaviourManager));
+        Step(UnbindIdleGameBehaviours);
         Step(UnbindPowerUpToaster);
         Step(() => Unbind(ref _tileMarker));
         Step(() => Unbind(ref _gameplayStateCacheManager));

@@ -47,6 +47,9 @@ public class IdleGameBehaviourManager : IDisposable
 
     public bool IsIdleClockRunning => _clockRunning;
 
+    /// <summary>The registered behaviours, in the order they hear each second.</summary>
+    public IReadOnlyList<IIdleGameBehaviour> Behaviours => _idleGameBehaviours;
+
     /// <summary>Re-reads the rack-tap experiment; runs after every experiments sync.</summary>
     public void OnExperimentsSynced() => _hintOnRackTapExperiment = _settings.GetChosenVariant(EXP_RACK_TAP_HINT);
 
