@@ -2,7 +2,7 @@ using Kiln.Rendering;
 
 namespace Tavrosa.QuestCenter.Data;
 
-/// <summary>One toaster to surface; the quest centre adds its own members in its partial file.</summary>
+/// <summary>One toast to surface: its message, icon and tracking values, and what to call once it has gone.</summary>
 public partial class ToasterData
 {
     public string Description { get; set; } = "";

@@ -138,6 +138,7 @@ public sealed class QuestConfigManager : IDisposable
             for (int i = parsed.Count - 1; i >= 0; i--)
             {
                 if (parsed[i].Target > 0) continue;
+                // A milestone that asks for nothing (or less) is passed before any claim, so its rewards could never be granted.
                 ImpossibleValue.Drop(FILE, entry + " milestone " + (i + 1).ToString(CultureInfo.InvariantCulture), "target", parsed[i].Target);
                 parsed.RemoveAt(i);
             }
@@ -183,6 +184,7 @@ public sealed class QuestConfigManager : IDisposable
                     int target = ReadInt(value[(split + 1)..]);
                     if (target <= 0)
                     {
+                        // A fallback with nothing to reach stands for no playable quest: the entry falls to the unknown type.
                         ImpossibleValue.Drop(FILE, entry + " fallback " + member.Name, "target", target);
                         continue;
                     }
@@ -265,6 +267,7 @@ public sealed class QuestConfigManager : IDisposable
                 target = ReadInt(fields[1]);
                 if (target <= 0)
                 {
+                    // No quest to play: a target of 0 would pay on the first count of its type, one below 0 never.
                     // Dropped, and its number with it: the quests after it keep theirs, which progress is stored by.
                     ImpossibleValue.Drop(FILE, where + " quest " + id.ToString(CultureInfo.InvariantCulture), "target", target);
                     id++;

@@ -214,7 +214,8 @@ public class QuestCenterPopup : SequencedPopup
         dailyQuestSection?.Dispose();
     }
 
-    // The back key is the close button: a claim under way keeps both waiting.
+    // The back key (Escape on the desktop) is the close button, so the popup can always be left even when a top
+    // banner covers its cross; a claim under way keeps both waiting.
     public override void HardwareBackButtonPressed()
     {
         if (_isProcessingClaim || closeButton is { interactable: false }) return;
