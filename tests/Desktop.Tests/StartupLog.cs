@@ -56,6 +56,8 @@ internal static class StartupLog
             "a player with stored consents has them pushed again at every start; the consent flow logs that push at error level by design"),
         ("ads : user opt out ",
             "the privacy helper logs every data-sharing update at error level by design, the default push included"),
+        ("Runtime key: hint_system_default not found",
+            "the idle hint's delays and levels are a runtime value an offline desktop never fetched; the built-in delays are used"),
         ("Runtime key: np not found",
             "the notification permission's prompt settings are a runtime value an offline desktop never fetched; the built-in settings are used"),
         ("InvalidOperationException: no notifications scheduled",
