@@ -119,7 +119,7 @@ public sealed class PurchaseGalleryPages : IViewGalleryRegistrar
         gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup>("no-ads-pre-interstitial",
             static () => [new Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup.Arguments(null, null)], "The popup before an interstitial ad");
         gallery.Add("no-ads-widget", static () => Kiln.MainThread.Forget(OpenNudge()), "The no-ads widget lifted into its one-time nudge");
-        gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action)(() => { })], "The desktop store's test purchase");
+        gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action<bool>)(_ => { })], "The desktop store's test purchase");
     }
 
     private static async Task OpenNudge()
