@@ -49,9 +49,10 @@ public sealed class PurchaseTemplates : IAssetRegistrar
         var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(PurchaseArt.RIBBON), new Vector2(780, 158), new Vector2(0, 540), RIBBON_PURPLE);
         LanguageSelectionTemplates.Text(ribbon.transform, "Title", "purchase_complete_title", 62, Color.White, new Vector2(620, 110), new Vector2(0, 10), new Color(50, 20, 100));
 
+        // Every hero sits between the ribbon and the message line, whichever the bundle shows.
         popup.defaultImageHolder = Holder(panel.transform, "DefaultImage", PurchaseArt.THANKS, new Vector2(330, 330), new Vector2(0, 260));
-        popup.noAdPackImageHolder = Holder(panel.transform, "NoAdsImage", PurchaseArt.NO_ADS, new Vector2(340, 340), new Vector2(0, 200));
-        popup.goldPassImageHolder = Holder(panel.transform, "GoldPassImage", PurchaseArt.GOLD_PASS, new Vector2(420, 310), new Vector2(0, 200));
+        popup.noAdPackImageHolder = Holder(panel.transform, "NoAdsImage", PurchaseArt.NO_ADS, new Vector2(330, 330), new Vector2(0, 260));
+        popup.goldPassImageHolder = Holder(panel.transform, "GoldPassImage", PurchaseArt.GOLD_PASS, new Vector2(420, 310), new Vector2(0, 260));
         var message = LanguageSelectionTemplates.Text(panel.transform, "Message", "purchase_complete_message", 46, ViewKit.INK, new Vector2(780, 110), new Vector2(0, 40));
         message.label.font = ScreenFonts.Regular;
 
