@@ -54,6 +54,7 @@ public sealed class GoldenTileLadderWindowTests
             GameSignals.RequireStillAfter(game, "|gold_pass|view|gold_pass|4.99", "the gold pass offer");
             mouse.Screenshot(offerShot);
             answered.Add(mouse.ClickUntil(purchase.X, purchase.Y, game, TestPurchaseOverlay.SHOWN_LOG) ? "buy" : "buy unanswered");
+            answered.Add(PurchaseSheet.Answer(mouse, game, buy: true) ? "yes" : "no yes");
             answered.Add(game.WaitFor("|purchase|success|gold_pass|", TimeSpan.FromSeconds(10)) ? "bought" : "not bought");
             GameSignals.RequireStillAfter(game, "|purchase|success|gold_pass|", "the thanks for the purchase");
             answered.Add(mouse.ClickUntil(thanks.X, thanks.Y, game, "|purchase_success|continue|") ? "thanked" : "not thanked");
@@ -68,7 +69,7 @@ public sealed class GoldenTileLadderWindowTests
         }, "--preview", "view:" + GoldenTileLadderGalleryPages.LADDER_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "90");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
-        Assert.Equal(["offer", "buy", "bought", "thanked", "unlocking", "claimed"], answered);
+        Assert.Equal(["offer", "buy", "yes", "bought", "thanked", "unlocking", "claimed"], answered);
         Assert.Contains("|golden_tile|activate_1|0_2_none_locked|" + EVENT, output);
         Assert.Contains("|golden_tile|collect_premium|1_3_active|" + EVENT, output);
         Assert.DoesNotContain(GoldenTileRewardLadderPopup.PURCHASE_FAILED, output);

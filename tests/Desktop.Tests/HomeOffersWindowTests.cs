@@ -129,6 +129,7 @@ public class HomeOffersWindowTests
                 Require(log.WaitFor("|starter_pack|view|starterdeal|user", TimeSpan.FromSeconds(10)), "the widget's deal was not the player's own");
                 var buy = Tavrosa.NewConversionDeals.ConversionDealTemplates.BuyFramePosition;
                 Require(mouse.ClickUntil(buy.X, buy.Y, log, "|starter_pack|buy|"), "buy took no click");
+                Require(PurchaseSheet.Answer(mouse, log, buy: true), "the purchase sheet took no yes");
                 Require(log.WaitFor("|purchase_success|view|", TimeSpan.FromSeconds(30)), "the purchase never completed");
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
@@ -151,6 +152,47 @@ public class HomeOffersWindowTests
         Assert.True(payer, "the purchase did not make a payer");
         Assert.Equal(before + 1000, coins);
     }
+
+    [XvfbFact]
+    public void Cancelling_the_purchase_sheet_grants_nothing_and_leaves_the_deal_open()
+    {
+        var shot = GameWindow.FreshScreenshot("purchase-sheet-cancel.png");
+        var afterShot = GameWindow.FreshScreenshot("purchase-sheet-cancelled-deal.png");
+        using var temp = new TempFolder("tavrosa-deal-cancel-");
+        Settings(temp.Path, "fake_purchases", "fake_ads");
+        var data = Path.Combine(temp.Path, "data");
+        int before = 0;
+        StartupWindowTests.SaveAPlayerOnLevel(data, 20, () => before = Coins());
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|starter_pack|view|", (mouse, log) =>
+        {
+            try
+            {
+                GameSignals.RequireStillAfter(log, "|starter_pack|view|", "the starter deal");
+                var buy = Tavrosa.NewConversionDeals.ConversionDealTemplates.BuyFramePosition;
+                Require(mouse.ClickUntil(buy.X, buy.Y, log, "|starter_pack|buy|"), "buy took no click");
+                Require(PurchaseSheet.Answer(mouse, log, buy: false, () => mouse.Screenshot(shot)), "the purchase sheet took no cancel");
+                Require(log.WaitFor("|purchase|failed|" + Kiln.Platform.Billing.StoreFailureReasons.USER_CANCELLED + "|", TimeSpan.FromSeconds(20)), "the cancel never reached the deal's failure path");
+                GameSignals.RequireStillAfter(log, TestPurchaseOverlayAnswered, "the deal after the cancel");
+                mouse.Screenshot(afterShot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--pin", "exp.dlr=0",
+            "--pin", "exp.daily_challenge=0", "--quit-after", "90");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(0, Count(output, "|purchase_success|"));
+        AssertDrawn(shot);
+        var (payer, coins) = StartupWindowTests.ReadSavedPlayer(data, () => (DependencyProvider.GetInstanceAsSingle<GameStateManager>().GetPayerStatus(), Coins()));
+        Assert.Equal((false, before), (payer, coins));
+        Assert.Empty(new Managers.Billing.StoreLedger(Path.Combine(data, Managers.Billing.StoreLedger.FILE_NAME)).Entries);
+    }
+
+    private const string TestPurchaseOverlayAnswered = Tavrosa.Popup.StorePopup.TestPurchaseOverlay.ANSWERED_LOG;
 
     [XvfbFact]
     public void Pinned_on_the_bonus_button_opens_its_intro_whose_video_starts_the_timed_bonus_level_on_its_clock()

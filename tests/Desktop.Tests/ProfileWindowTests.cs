@@ -26,6 +26,7 @@ public class ProfileWindowTests
         var popupShot = GameWindow.FreshScreenshot("create-profile.png");
         var profileShot = GameWindow.FreshScreenshot("profile-popup.png");
         var emptyShot = GameWindow.FreshScreenshot("profile-collections-empty.png");
+        var avatarHomeShot = GameWindow.FreshScreenshot("home-profile-avatar.png");
         using var temp = new TempFolder("tavrosa-profile-");
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerWithLevel1Won(data);
@@ -79,6 +80,8 @@ public class ProfileWindowTests
                 var cross = ProfilePopupTemplates.CrossFramePosition;
                 Require(mouse.ClickUntil(cross.X, cross.Y, log, "|profile|cross|"), "the cross took no click");
                 log.WaitUntilStill(1200);
+                // Back on home, the chosen avatar stands where the silhouette was.
+                mouse.Screenshot(avatarHomeShot);
 
                 Require(KeyUntil(mouse, log, "Escape", "|quit_popup|view|home|"), "the back key opened no quit popup");
                 log.WaitUntilStill(700);
@@ -112,6 +115,8 @@ public class ProfileWindowTests
             Assert.Equal("Ann", state.GetPlayerName());
             Assert.Equal("spAvatar3", state.GetAvatarId());
             again.RunUntil(() => home.IsInitialisationComplete && !WFScreenManager.IsScreenChangeInProgress(), 10);
+            Assert.True(again.RunUntil(() => home.playerProfilePicture!.gameObject.activeInHierarchy && home.playerProfilePicture.Shown != null, 5),
+                "after a restart home's profile button shows the silhouette, not the chosen avatar");
             home.profileButtonView!.OnProfileIconClicked();
             Assert.True(again.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is ProfilePopup && !WFScreenManager.IsScreenChangeInProgress(), 5), "the tap opened no profile popup");
             Assert.Equal("Ann", ((ProfilePopup)WFScreenManager.GetTopMostBaseScreen()!).profileName!.label.text);

@@ -31,14 +31,15 @@ public class PurchaseWindowTests
             mouse.MoveTo(540, 60);
             game.WaitUntilStill(800);
             answered.Add(mouse.ClickUntil(coins.X, coins.Y, game, TestPurchaseOverlay.SHOWN_LOG) ? "coins" : "coins unanswered");
-            game.WaitUntilStill(450);
-            Keep(mouse, game, overlayShot, 0);
+            answered.Add(PurchaseSheet.Answer(mouse, game, buy: true, () => Keep(mouse, game, overlayShot, 0)) ? "yes" : "no yes");
             answered.Add(game.WaitFor(PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.COIN_PACK, TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Keep(mouse, game, coinsShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED) ? "closed" : "not closed");
             game.WaitUntilStill(2500);
             // Clicks land on the dim until the first popup has played out; a loaded machine takes a while.
-            answered.Add(mouse.ClickUntil(bundle.X, bundle.Y, game, PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, attempts: 10) ? "bundle" : "bundle unanswered");
+            answered.Add(mouse.ClickUntilAnother(bundle.X, bundle.Y, game, TestPurchaseOverlay.SHOWN_LOG, attempts: 10) ? "bundle" : "bundle unanswered");
+            answered.Add(PurchaseSheet.Answer(mouse, game, buy: true) ? "yes" : "no yes");
+            answered.Add(game.WaitFor(PurchaseSampleScreen.BOUGHT + PurchaseSampleScreen.BUNDLE, TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             Keep(mouse, game, bundleShot, SETTLE_MS);
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
             // The ledger finishes the second transaction as the popup closes.
@@ -46,7 +47,7 @@ public class PurchaseWindowTests
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
-        Assert.Equal(["coins", "granted", "closed", "bundle", "closed"], answered);
+        Assert.Equal(["coins", "yes", "granted", "closed", "bundle", "yes", "granted", "closed"], answered);
         Assert.Contains(PurchaseSampleScreen.READY + "True", output);
         Assert.Contains("[Track] store|store_page|purchase|success|coins_pack_1000|", output);
         Assert.Matches(@"\[Track\] dialog\|[0-9]*_[0-9]*\|[^|]*\|purchase_success\|continue\|", output);

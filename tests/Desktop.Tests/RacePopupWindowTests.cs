@@ -77,6 +77,63 @@ public class RacePopupWindowTests
     }
 
     /// <summary>The game against the fake back end with a one-level race open now; <paramref name="play"/> drives the window.</summary>
+    [XvfbFact]
+    public void Without_a_leaderboard_host_the_race_shows_the_no_internet_view_rather_than_empty_lanes()
+    {
+        var shot = GameWindow.FreshScreenshot("race-popup-no-host.png");
+        using var temp = new TempFolder("tavrosa-race-no-host-");
+        string data = Path.Combine(temp.Path, "data");
+        // A player with a name goes from Start straight to the rules.
+        StartupWindowTests.SaveAPlayerOnLevel(data, RaceLeaderboardManager.UNLOCK_LEVEL + 1, () =>
+        {
+            var state = Wrenfield.DependencyManagement.DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>();
+            state.SetPlayerName("Skylark");
+            state.UpdatePlayerSetName(true);
+        });
+        var settings = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), """{"switches":{"verbose_log":true,"fake_ads":true}}""");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "screen_HomeScreen", (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor(RaceLeaderboardIconManager.TAG + ": shown", TimeSpan.FromSeconds(60)), "the race icon never showed");
+                Require(output.WaitFor("Transition : AutoPopupSurfacingComplete", TimeSpan.FromSeconds(30)), "the home's automatic popups never ended");
+                // Under the top banner the icons move down by its room and popups are fitted below it.
+                var icon = IconOnFrame + new Vector2(0, Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM);
+                Require(mouse.ClickUntil(icon.X, icon.Y, output, "|" + RaceLeaderboardIntroPopup.ORDER_PLAYED + "|view|"), "the icon opened no intro");
+                JoinUnderTheBanner(mouse, output);
+                Require(output.WaitFor(POPUP + RaceLeaderboardPopup.NO_INTERNET, TimeSpan.FromSeconds(15)), "the race showed its lanes without a host to fill them");
+                GameSignals.RequireStillAfter(output, POPUP + RaceLeaderboardPopup.NO_INTERNET, "the offline race");
+                mouse.Screenshot(shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--quit-after", "120", "--pin", "exp.race_lb=1", "--pin", "exp.lb=0", "--pin", "exp.streak_event=0", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+    }
+
+    /// <summary>The intro's Start and the rules' Continue, on popups fitted below the top banner.</summary>
+    private static void JoinUnderTheBanner(WindowMouse mouse, GameOutput output)
+    {
+        output.WaitUntilStill(1500);
+        var start = UnderTheBanner(RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.IntroLayout["Button"].Position));
+        Require(mouse.ClickUntil(start.X, start.Y, output, "|" + RaceLeaderboardIntroPopup.ORDER_PLAYED + "|continue|"), "Start took no click");
+        Require(output.WaitFor("|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|view|", TimeSpan.FromSeconds(15)), "no rules after Start");
+        output.WaitUntilStill(1200);
+        var go = UnderTheBanner(RaceLeaderboardIntroTemplates.OnFrame(RaceLeaderboardIntroTemplates.HowToContinuePosition));
+        Require(mouse.ClickUntil(go.X, go.Y, output, "|" + RaceLeaderboardHowToPlayPopup.TRACK_ORDER + "|continue|"), "the rules' Continue took no click");
+    }
+
+    private static Vector2 UnderTheBanner(Vector2 frame) =>
+        new(GameWindow.WIDTH / 2f + (frame.X - GameWindow.WIDTH / 2f) * Tavrosa.Common_UI.TopBannerRoom.FIT_SCALE,
+            GameWindow.HEIGHT - (GameWindow.HEIGHT - frame.Y) * Tavrosa.Common_UI.TopBannerRoom.FIT_SCALE);
+
     private static string RunRace(Action<WindowMouse, GameOutput, FakeBackend, int> play)
     {
         using var temp = new TempFolder("tavrosa-race-popup-");

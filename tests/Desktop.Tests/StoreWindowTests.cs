@@ -41,6 +41,7 @@ public class StoreWindowTests
             answered.Add(Answer(open, "|store_page|view|gallery_") ? "open" : "not open");
             game.WaitUntilStill(SETTLE_MS);
             answered.Add(Answer(FirstBuy, "|store_page|coins_pack_2800|coins|") ? "buy" : "buy unanswered");
+            answered.Add(PurchaseSheet.Answer(mouse, game, buy: true) ? "yes" : "no yes");
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_2800|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             game.WaitUntilStill(SETTLE_MS);
             answered.Add(Answer(ContinueAt, "|purchase_success|continue|") ? "thanked" : "not thanked");
@@ -51,7 +52,7 @@ public class StoreWindowTests
         }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110", "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
-        Assert.Equal(["open", "buy", "granted", "thanked", "reopened", "expanded"], answered);
+        Assert.Equal(["open", "buy", "yes", "granted", "thanked", "reopened", "expanded"], answered);
         // The wallet shows the new coins once the thank-you popup has played out.
         Assert.Contains("[Track] cash|purchase|store_page|4.99|", output);
     }
@@ -94,6 +95,7 @@ public class StoreWindowTests
             Keep(mouse, game, shortShot);
             File.Copy(shortShot, topShot, true);
             if (!Step(FirstBuy, "|store_page|coins_pack_2800|coins|", "buy")) return;
+            answered.Add(PurchaseSheet.Answer(mouse, game, buy: true) ? "yes" : "no yes");
             answered.Add(game.WaitFor("[Track] store|store_page|purchase|success|coins_pack_2800|", TimeSpan.FromSeconds(10)) ? "granted" : "not granted");
             game.WaitUntilStill(SETTLE_MS);
             if (!Step(ContinueAt, "|purchase_success|continue|", "thanked")) return;
@@ -109,7 +111,7 @@ public class StoreWindowTests
         }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-        Assert.Equal(["play", "empty shuffle", "buy", "granted", "thanked", "wallet", "expanded", "closed", "shuffled with coins"], answered);
+        Assert.Equal(["play", "empty shuffle", "buy", "yes", "granted", "thanked", "wallet", "expanded", "closed", "shuffled with coins"], answered);
         var lines = output.Split('\n');
         // Each store over the level paused it, and its close let play go on.
         Assert.Equal(2, lines.Count(l => l.Contains("transition GamePause, requested from state : Play", StringComparison.Ordinal)));
@@ -121,6 +123,9 @@ public class StoreWindowTests
             Assert.Equal((1080, 1920), (image.Width, image.Height));
         }
     }
+
+    [XvfbFact]
+    public void The_no_ads_thank_you_draws_in_the_window() => AssertPage("purchase-complete-no-ads", GalleryWalk.Shared.Visit("purchase-complete-no-ads", "purchase-complete-no-ads.png"));
 
     [XvfbFact]
     public void The_no_ads_offer_draws_in_the_window() => AssertPage("no-ads-popup", GalleryWalk.Shared.Visit("no-ads-popup", "store-no-ads-popup.png"));

@@ -81,4 +81,39 @@ public class WatchToEarnWindowTests
         Assert.DoesNotContain("|w2e|fail|extra_slot_w2e|", text);
         Assert.Equal(2, text.Split('\n').Count(l => l.Contains("cash|", StringComparison.Ordinal) && l.Contains("|w2e_powerup_inventory|extra_slot|", StringComparison.Ordinal)));
     }
+
+    [XvfbFact]
+    public void Without_a_video_a_retried_level_starts_with_no_extra_slot_offer()
+    {
+        var boardShot = GameWindow.FreshScreenshot("w2e-extra-slot-no-video.png");
+        using var temp = new TempFolder("tavrosa-w2e-no-video-");
+        VerboseLog(temp.Path);
+        var live = Path.Combine(temp.Path, "live.png");
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 9", (mouse, output) =>
+        {
+            try
+            {
+                foreach (Vector2 place in Plan(LastPlayLine(output.Text), win: false, "jump:9")) Tap(mouse, output, place);
+                Require(output.WaitFor("Level 9 lost: TileRackFill", TimeSpan.FromSeconds(20)), "no loss after a full rack");
+                Require(mouse.ClickUntil(PlayOnTemplates.CrossOnFrame.X, PlayOnTemplates.CrossOnFrame.Y, output, "|play_on_basic|cross|", attempts: 8), "the play-on popup's cross never answered");
+                Require(output.WaitFor("|outro|view|fail|", TimeSpan.FromSeconds(10)), "no lost-level popup");
+                output.WaitUntilStill(1200);
+                Require(mouse.ClickUntil(PlayOnTemplates.RetryOnFrame.X, PlayOnTemplates.RetryOnFrame.Y, output, "|outro|retry|fail|", attempts: 8), "Retry never answered");
+                // The retried level's chain of offers has run once play begins again.
+                Require(output.WaitForCount("Play started on level 9", 2, TimeSpan.FromSeconds(40)), "the retried level never started");
+                GameSignals.RequireStillAfter(output, "Play started on level 9", "the retried board");
+                Shoot(output, live, boardShot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "jump:9", "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.DoesNotContain("|extra_slot_w2e|view|", text);
+        Assert.DoesNotContain("|w2e|fail|extra_slot_w2e|", text);
+    }
 }

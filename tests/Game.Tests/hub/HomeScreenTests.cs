@@ -10,6 +10,7 @@ using Tavrosa.GameBoard;
 using Tavrosa.HomeScreen;
 using Tavrosa.LLPScene;
 using Tavrosa.Popup;
+using Tavrosa.Profile;
 using TestSupport;
 using TestSupport.Board;
 using Wrenfield.DependencyManagement;
@@ -73,6 +74,17 @@ public sealed class HomeScreenTests : IDisposable
     private void Settle() => _harness.RunUntil(() => !WFScreenManager.IsScreenChangeInProgress() && false, 0.6);
 
     private static string Text(WFUI.WFUIText? text) => text?.label.text ?? "";
+
+    [Fact]
+    public void The_profile_button_shows_the_silhouette_until_an_avatar_is_chosen_then_the_avatar_at_once()
+    {
+        var home = OpenSettledHome(_harness);
+        var picture = home.playerProfilePicture!;
+        Assert.False(picture.gameObject.activeInHierarchy, "a player without a profile sees a picture over the silhouette");
+
+        DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new SignalRequestProfilePictureSave("spAvatar3"));
+        Assert.True(_harness.RunUntil(() => picture.gameObject.activeInHierarchy && picture.Shown != null, 5), "the chosen avatar did not cover the silhouette at once");
+    }
 
     [Fact]
     public void The_chain_runs_once_to_the_end_counts_the_view_and_labels_play_with_the_latest_level()

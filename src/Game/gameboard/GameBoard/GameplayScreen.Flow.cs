@@ -815,14 +815,30 @@ public partial class GameplayScreen
 
     public void OnPopupShow(PopupScreen popup, object[] args)
     {
+        HoldClock(popup);
         if (IsPanelNeutral(popup.GetType())) return;
         SetPanels(false);
     }
 
     public void OnPopupHide(PopupScreen popup, object[] args)
     {
+        ReleaseClock(popup);
         if (IsPanelNeutral(popup.GetType())) return;
         RefreshPanels();
+    }
+
+    // A timed board's clock stands still while any popup is over it: nobody can play under one.
+    private readonly HashSet<PopupScreen> _clockHolders = [];
+
+    private void HoldClock(PopupScreen popup)
+    {
+        if (!ReferenceEquals(popup.ParentScreen, this) || !IsTimedLevel() || !_clockHolders.Add(popup)) return;
+        OnGameplayPaused();
+    }
+
+    private void ReleaseClock(PopupScreen popup)
+    {
+        if (_clockHolders.Remove(popup)) OnGameplayResumed();
     }
 
     private void OnScreenOpened(BaseScreen screen, object[] args) => RefreshPanels();

@@ -368,6 +368,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         Step(() =>
         {
             _appPauseSourceCount = 0;
+            _clockHolders.Clear();
             levelNumberHolder?.SetActive(false);
         });
         Step(() =>

@@ -150,6 +150,27 @@ public sealed class DailyChallengeScreenTests : IDisposable
         Assert.Contains(TrackLines, l => l.StartsWith("daily_challenge|||play|home|not_cleared|1_4|", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_daily_clock_stands_still_while_a_popup_is_over_the_board_and_runs_again_once_it_closes()
+    {
+        Open().playButton!.button!.onClick.Invoke();
+        GameplayScreen? board = null;
+        Assert.True(_harness.RunUntil(() => (board = WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen) is { CurrentState: Tavrosa.GameBoard.States.Play }
+            && board.GameBoardTimerManager?.Timer?.Core is { IsTimerRunning: true }, 15), "the daily board's clock never ran");
+        var clock = board!.GameBoardTimerManager!.Timer!.Core!;
+
+        WFScreenManager.ShowPopup<InfoPopup>([InfoPopupData.InfoPopupType.NoInternet]);
+        Assert.True(_harness.RunUntil(() => board.Popups.OfType<InfoPopup>().Any(), 5), "no popup over the board");
+        long held = board.GetTimeRemaining();
+        Settle(2.5);
+        Assert.False(clock.IsTimerRunning);
+        Assert.Equal(held, board.GetTimeRemaining());
+
+        board.Popups.OfType<InfoPopup>().Single().CheckHide();
+        Assert.True(_harness.RunUntil(() => clock.IsTimerRunning, 5), "the clock stayed still after the popup closed");
+        Assert.True(_harness.RunUntil(() => board.GetTimeRemaining() < held, 5), "the clock never moved on");
+    }
+
     // ---------- stickers ----------
 
     public static TheoryData<bool, StickerState[], bool[], bool[]> Looks => new()

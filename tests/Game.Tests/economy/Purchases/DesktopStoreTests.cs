@@ -28,10 +28,10 @@ public sealed class DesktopStoreTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private DesktopStoreBilling Store(Action<string, string>? shown = null) =>
-        new(_settings, _folder.PersistentDataPath, (id, price, done) =>
+        new(_settings, _folder.PersistentDataPath, (id, price, answer) =>
         {
             shown?.Invoke(id, price);
-            done();
+            answer(true);
         });
 
     [Fact]

@@ -2,6 +2,9 @@ using Data.Persistence.Blob.BlobData.Player;
 using Data.Persistence.PersistenceManagers;
 using Managers;
 using Managers.Billing;
+using common_infra.ScreenManager;
+using Tavrosa.Popup.StorePopup;
+using Wrenfield.Persistence;
 using Tavrosa.Game.Tests.core.Startup;
 using Wrenfield.DependencyManagement;
 
@@ -46,6 +49,12 @@ public sealed class GrantedOnceTests : StartupFixture
         };
         string? granted = null;
         iap.OnPurchaseClicked(PACK, "store_page", id => granted = id, reason => Assert.Fail("refused: " + reason));
+        TestPurchaseOverlay? sheet = null;
+        Assert.True(Harness.RunUntil(() => (sheet = WFScreenManager.GetTopMostTweenedScreen()?.Popups.OfType<TestPurchaseOverlay>().FirstOrDefault()) != null, 5), "the test purchase never asked");
+        Assert.Null(granted);
+        // The player answers once the start's own saves have landed: a grant made while one is being written waits for it.
+        Assert.True(Harness.RunUntil(() => WFGameManager.gameManager is { HasPendingWrites: false }, 5), "the start's saves never landed");
+        sheet!.OnClickBuy();
         Assert.True(Harness.RunUntil(() => granted != null, 5), "the test purchase never completed");
         Assert.True(grantOnDisk, "the store heard of the purchase before its grant was saved");
         Assert.Equal(before + 1000, Coins);

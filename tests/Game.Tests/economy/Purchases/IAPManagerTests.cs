@@ -234,7 +234,7 @@ public sealed class IAPManagerTests : PurchaseFixture
         using var folder = new TempDataFolder();
         var settings = FakeSettings.Offline();
         settings.Switches[DesktopStoreBilling.FAKE_PURCHASES_SWITCH] = true;
-        DesktopStoreBilling Desktop() => new(settings, folder.PersistentDataPath, (_, _, done) => done());
+        DesktopStoreBilling Desktop() => new(settings, folder.PersistentDataPath, (_, _, answer) => answer(true));
         string Ledger() => Desktop().Ledger.Entries.Single().State;
         (int, int) Granted() => (Coins, Inventory.GetInventoryCountForPowerUp(PowerUpType.Shuffle));
         UseDispatcher(() => new FailingDispatcher(failOn: 2));
@@ -360,6 +360,33 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.True(Inventory.HasGrantedTransaction("X5"));
         Assert.True(Inventory.HasGrantedTransaction("X204"));
         Assert.Equal(200, Play.InventoryData.GrantedTransactions.Count);
+    }
+
+    [Theory]
+    [InlineData(true, 1000, "coins_small", null, StoreLedger.FINISHED)]
+    [InlineData(false, 0, null, "coins_small", null)]
+    public void The_desktop_store_sells_only_on_the_players_yes_and_a_no_runs_the_callers_failure_path(
+        bool buy, int granted, string? succeeded, string? failed, string? ledger)
+    {
+        using var folder = new TempDataFolder();
+        var settings = FakeSettings.Offline();
+        settings.Switches[DesktopStoreBilling.FAKE_PURCHASES_SWITCH] = true;
+        var asked = new List<string>();
+        var store = new DesktopStoreBilling(settings, folder.PersistentDataPath, (id, price, answer) =>
+        {
+            asked.Add(id + " " + price);
+            answer(buy);
+        });
+        Start(billing: store);
+        int before = Coins;
+        string? success = null, failure = null;
+        Iap.OnPurchaseClicked("coins_small", "store_page", id => success = id, id => failure = id);
+
+        Assert.Equal(["coins_small $1.99"], asked);
+        Assert.Equal((before + granted, succeeded, failed), (Coins, success, failure));
+        Assert.Equal(buy, Inventory.IsPackPurchased("coins_small"));
+        Assert.Equal(ledger, store.Ledger.Entries.SingleOrDefault()?.State);
+        Assert.Equal(buy ? [] : [StoreFailureReasons.USER_CANCELLED], Tracked("store").Where(t => t[3] == "failed").Select(t => t[4]));
     }
 
     [Fact]

@@ -19,11 +19,14 @@ public sealed class WatchToEarnOfferTests : AutoPopupFixture
 
     private int _variant = 1;
 
+    private bool _video = true;
+
     private T Controller<T>(T controller) where T : BaseW2EAutoPopupController
     {
         controller.ParameterText = key => _parameters.TryGetValue(key, out string? v) ? v : "";
         controller.Variant = () => _variant;
         controller.IsOnline = () => true;
+        controller.IsVideoAvailable = () => _video;
         controller.ShowPopup = Record;
         return controller;
     }
@@ -70,6 +73,25 @@ public sealed class WatchToEarnOfferTests : AutoPopupFixture
         Assert.False(coin.IsBaseConditionFulfilled());
         // Another reward type keeps its own counts.
         Assert.True(Controller(new ExtraSlotW2EPopupController()).IsBaseConditionFulfilled());
+    }
+
+    [Theory]
+    [InlineData("extra slot", true)]
+    [InlineData("extra slot", false)]
+    [InlineData("coins", true)]
+    [InlineData("coins", false)]
+    public void An_offer_before_the_level_shows_only_when_a_video_can_play(string offer, bool video)
+    {
+        _video = video;
+        SetLevel(16);
+        SetCoins(150);
+        Session.IsCurrentLevelRetried = true;
+        bool shown = offer == "coins"
+            ? Coin().TrySurfacePopup(() => { })
+            : Controller(new ExtraSlotW2EPopupController { IsExtraSlotOffered = () => true }).TrySurfacePopup(() => { });
+
+        Assert.Equal(video, shown);
+        Assert.Equal(video ? 1 : 0, Shown.Count);
     }
 
     [Fact]

@@ -379,6 +379,32 @@ public sealed class RacePopupTests : RacePopupFixture
         Assert.Equal(["reward_box", "player_profile", "opp_profile"], Dialog(TRACK_O_ACTIVE).Select(d => d.Split('|')[0]).Where(a => a is not ("view" or "close")));
     }
 
+    [Theory]
+    [InlineData(true, true, true, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, true, false)]
+    [InlineData(false, false, true, false)]
+    public void The_race_shows_only_online_with_opponents_or_a_host_to_bring_them(bool online, bool host, bool opponents, bool shown)
+    {
+        var record = new RaceLeaderboardProgressionData();
+        record.PlayersList.Add(Player(ME, 0, 0, 1));
+        if (opponents) record.PlayersList.Add(Player("opp1", 0, 1, 1));
+        Assert.Equal(shown, CanShowRace(online, host, record));
+    }
+
+    [Fact]
+    public async Task Without_a_leaderboard_host_a_race_with_no_opponents_shows_the_no_internet_view_not_empty_lanes()
+    {
+        await Race(0, 0);
+        RaceLeaderboardPopup popup = Show(withCallback: false);
+
+        Assert.True(popup.noInternetView!.activeSelf);
+        Assert.False(popup.countDownTimer!.gameObject.activeSelf);
+        Assert.Contains(Captured.Entries, e => e.Message.EndsWith(": " + NO_INTERNET, StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Offline_the_race_shows_the_no_internet_view_until_the_connection_returns()
     {

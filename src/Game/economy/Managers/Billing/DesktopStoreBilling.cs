@@ -7,8 +7,8 @@ namespace Managers.Billing;
 
 /// <summary>
 /// The desktop's store. Without the development switch "fake_purchases" it reports billing unavailable. With it, it
-/// sells every product at its dollar price, shows the "Test purchase" overlay for a purchase and then delivers it;
-/// "fake_purchase_fail" makes each purchase fail as cancelled. Transactions live in a ledger file until the game
+/// sells every product at its dollar price and asks on the "Test purchase" sheet: Buy delivers, Cancel (or closing the
+/// sheet) fails as the user cancelling; "fake_purchase_fail" makes each purchase fail as cancelled. Transactions live in a ledger file until the game
 /// takes them, so one the game left pending is delivered again at the next initialisation.
 /// </summary>
 public sealed class DesktopStoreBilling : IStoreBilling
@@ -19,8 +19,8 @@ public sealed class DesktopStoreBilling : IStoreBilling
     public const string CURRENCY = "USD";
     public const string TAG = "Billing";
 
-    /// <summary>Shows the test purchase for a product and its price text, then runs the step.</summary>
-    public delegate void PurchasePresenter(string productId, string priceText, Action done);
+    /// <summary>Asks the player about a product at its price text; the answer is true to buy.</summary>
+    public delegate void PurchasePresenter(string productId, string priceText, Action<bool> answer);
 
     private readonly ISettings? _settings;
     private readonly StoreLedger _ledger;
@@ -83,9 +83,9 @@ public sealed class DesktopStoreBilling : IStoreBilling
         }
 
         bool fail = _settings?.IsSwitchOn(FAKE_PURCHASE_FAIL_SWITCH) ?? false;
-        _presenter(productId, product.LocalizedPriceString, () =>
+        _presenter(productId, product.LocalizedPriceString, buy =>
         {
-            if (fail)
+            if (!buy || fail)
             {
                 _listener.OnPurchaseFailed(productId, StoreFailureReasons.USER_CANCELLED, "The test purchase was cancelled");
                 return;

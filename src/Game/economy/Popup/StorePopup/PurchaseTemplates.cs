@@ -19,6 +19,15 @@ public sealed class PurchaseTemplates : IAssetRegistrar
     public static readonly Vector2 CONTINUE_POSITION = new(0, -420);
     public static readonly Color RIBBON_PURPLE = new(0x93, 0x5F, 0xDB);
 
+    public const string TEST_BUY_BUTTON = "Buy";
+    public const string TEST_CANCEL_BUTTON = "Cancel";
+    public static readonly Vector2 TEST_SHEET_SIZE = new(800, 700);
+    public static readonly Vector2 TEST_SHEET_POSITION = new(0, -40);
+    public static readonly Vector2 TEST_BUTTON_SIZE = new(340, 150);
+    // On the sheet, below the price; the window tests click them at the sheet's offset.
+    public static readonly Vector2 TEST_CANCEL_POSITION = new(-185, -230);
+    public static readonly Vector2 TEST_BUY_POSITION = new(185, -230);
+
     public void Register(AssetManifest manifest)
     {
         ViewTemplates.Add<PurchaseCompletePopup>(manifest, PurchaseCompletePopup.TEMPLATE_ID, BuildComplete);
@@ -40,9 +49,10 @@ public sealed class PurchaseTemplates : IAssetRegistrar
         var ribbon = ViewKit.Image(panel.transform, "Ribbon", ViewKit.UiSprite(PurchaseArt.RIBBON), new Vector2(780, 158), new Vector2(0, 540), RIBBON_PURPLE);
         LanguageSelectionTemplates.Text(ribbon.transform, "Title", "purchase_complete_title", 62, Color.White, new Vector2(620, 110), new Vector2(0, 10), new Color(50, 20, 100));
 
+        // Every hero sits between the ribbon and the message line, whichever the bundle shows.
         popup.defaultImageHolder = Holder(panel.transform, "DefaultImage", PurchaseArt.THANKS, new Vector2(330, 330), new Vector2(0, 260));
-        popup.noAdPackImageHolder = Holder(panel.transform, "NoAdsImage", PurchaseArt.NO_ADS, new Vector2(340, 340), new Vector2(0, 200));
-        popup.goldPassImageHolder = Holder(panel.transform, "GoldPassImage", PurchaseArt.GOLD_PASS, new Vector2(420, 310), new Vector2(0, 200));
+        popup.noAdPackImageHolder = Holder(panel.transform, "NoAdsImage", PurchaseArt.NO_ADS, new Vector2(330, 330), new Vector2(0, 260));
+        popup.goldPassImageHolder = Holder(panel.transform, "GoldPassImage", PurchaseArt.GOLD_PASS, new Vector2(420, 310), new Vector2(0, 260));
         var message = LanguageSelectionTemplates.Text(panel.transform, "Message", "purchase_complete_message", 46, ViewKit.INK, new Vector2(780, 110), new Vector2(0, 40));
         message.label.font = ScreenFonts.Regular;
 
@@ -112,12 +122,23 @@ public sealed class PurchaseTemplates : IAssetRegistrar
         var overlay = root.AddComponent<TestPurchaseOverlay>();
         ViewKit.StretchRoot(root);
         ViewKit.Dimmer(root.transform);
-        var panel = ViewKit.Panel(root.transform, new Vector2(760, 560), new Vector2(0, -40), ViewKit.DARK_PANEL_SPRITE);
-        ViewKit.Image(panel.transform, "Stamp", ViewKit.UiSprite(PurchaseArt.TEST_STAMP), new Vector2(170, 170), new Vector2(0, 150));
-        var title = LanguageSelectionTemplates.Text(panel.transform, "Title", "test_purchase", 64, Color.White, new Vector2(700, 90), new Vector2(0, 10), new Color(14, 42, 90));
+        var panel = ViewKit.Panel(root.transform, TEST_SHEET_SIZE, TEST_SHEET_POSITION, ViewKit.DARK_PANEL_SPRITE);
+        ViewKit.Image(panel.transform, "Stamp", ViewKit.UiSprite(PurchaseArt.TEST_STAMP), new Vector2(170, 170), new Vector2(0, 250));
+        var title = LanguageSelectionTemplates.Text(panel.transform, "Title", "test_purchase", 64, Color.White, new Vector2(700, 90), new Vector2(0, 110), new Color(14, 42, 90));
         title.label.outlineWidth = 4;
-        overlay.productText = ViewKit.Label(panel.transform, "Product", "", 42, new Color(0xC8, 0xE0, 0xFF), new Vector2(700, 70), new Vector2(0, -80));
-        overlay.priceText = ViewKit.Label(panel.transform, "Price", "", 60, new Color(0xFF, 0xE0, 0x7A), new Vector2(700, 80), new Vector2(0, -170));
+        overlay.productText = ViewKit.Label(panel.transform, "Product", "", 42, new Color(0xC8, 0xE0, 0xFF), new Vector2(700, 70), new Vector2(0, 20));
+        overlay.priceText = ViewKit.Label(panel.transform, "Price", "", 60, new Color(0xFF, 0xE0, 0x7A), new Vector2(700, 80), new Vector2(0, -70));
+        SheetButton(panel.transform, TEST_CANCEL_BUTTON, ButtonLooks.ENABLED, "cancel", TEST_CANCEL_POSITION, overlay.OnClickCancel);
+        SheetButton(panel.transform, TEST_BUY_BUTTON, ButtonLooks.OKAY, "buy", TEST_BUY_POSITION, overlay.OnClickBuy);
+    }
+
+    private static void SheetButton(Transform panel, string name, string look, string label, Vector2 position, Action onClick)
+    {
+        var button = ButtonTemplates.ImageTextButton(panel, name, TEST_BUTTON_SIZE, ButtonLooks.Profile(look));
+        button.GetComponent<RectTransform>()!.anchoredPosition = position;
+        button.profile.Find(ButtonState.Active, look)!.onClick!.AddPersistentListener(onClick);
+        button.SetButtonState(ButtonState.Active, look);
+        button.SetButtonLabel(label);
     }
 
     private static void BuildCollectables(GameObject root)

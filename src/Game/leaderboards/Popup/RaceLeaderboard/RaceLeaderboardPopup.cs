@@ -245,7 +245,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
     public void SetupVisuals()
     {
         if (_activeRaceLeaderboardConfig == null || _raceLeaderboardProgressionData == null || _gameRewards == null || _closed) return;
-        if (!ConnectionWrapper.IsInternetConnected(false))
+        if (!CanShowRace(ConnectionWrapper.IsInternetConnected(false), ServerConfig.HasHost(RaceLeaderboardGameDataManager.Url), _raceLeaderboardProgressionData))
         {
             noInternetView?.SetActive(true);
             countDownTimer?.gameObject.SetActive(false);
@@ -285,6 +285,13 @@ public sealed class RaceLeaderboardPopup : PopupScreen
         else eventEndText?.gameObject.SetActive(look.EndLabel.Length > 0);
         Debug.Log(TAG + ": " + look.ButtonKey + ", " + look.Hero);
     }
+
+    /// <summary>
+    /// Online, and with opponents to race or a leaderboard host to bring them: without either the lanes would stand
+    /// empty, so the race tells the player it needs the internet instead.
+    /// </summary>
+    public static bool CanShowRace(bool online, bool hasHost, RaceLeaderboardProgressionData record) =>
+        online && (hasHost || record.PlayersList.Exists(p => p?.PlayerId is { Length: > 0 } id && !RaceLeaderboardGameDataManager.IsClientPlayer(id)));
 
     private IEnumerator LoadHero(string id, string endLabel)
     {

@@ -115,11 +115,12 @@ public sealed class PurchaseGalleryPages : IViewGalleryRegistrar
         gallery.Add(PurchaseSampleScreen.PAGE, PurchaseSampleScreen.OpenPage, "Buy a coin pack or a bundle from the desktop store (switch fake_purchases on)");
         gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-coins", () => CompleteArgs(PurchaseSampleScreen.COIN_PACK), "The thank-you popup of a coin pack");
         gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-bundle", () => CompleteArgs(PurchaseSampleScreen.BUNDLE), "The thank-you popup of a bundle");
+        gallery.AddPopup<PurchaseCompletePopup>("purchase-complete-no-ads", () => [new PurchaseCompletePopup.Arguments(NoAdsBundle(), null)], "The thank-you popup of the no-ads pack");
         gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPopup>("no-ads-popup", () => [NoAdsBundle()], "The no-ads pack's offer");
         gallery.AddPopup<Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup>("no-ads-pre-interstitial",
             static () => [new Tavrosa.NoAdsPack.NoAdsPackPreInterstitialPopup.Arguments(null, null)], "The popup before an interstitial ad");
         gallery.Add("no-ads-widget", static () => Kiln.MainThread.Forget(OpenNudge()), "The no-ads widget lifted into its one-time nudge");
-        gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action)(() => { })], "The desktop store's test purchase");
+        gallery.AddPopup<TestPurchaseOverlay>("test-purchase-overlay", static () => [PurchaseSampleScreen.COIN_PACK, "$1.99", (Action<bool>)(_ => { })], "The desktop store's test purchase");
     }
 
     private static async Task OpenNudge()

@@ -37,6 +37,10 @@ public abstract class BaseW2EAutoPopupController : IDisposable
     /// <summary>Whether the device is online; tests replace it.</summary>
     public Func<bool> IsOnline { get; set; } = static () => ConnectionWrapper.IsInternetConnected();
 
+    /// <summary>Whether a rewarded video can play now; tests replace it.</summary>
+    public Func<bool> IsVideoAvailable { get; set; } = static () =>
+        DependencyProvider.TryGetInstanceAsSingle(out Ads.GameAdsManager ads) && ads != null && ads.IsRewardedAdEligible();
+
     public virtual void Dispose() => GC.SuppressFinalize(this);
 
     public abstract (string Key, int Default) GetPuzzleViewCooldownRuntimeProperties();
@@ -66,7 +70,8 @@ public abstract class BaseW2EAutoPopupController : IDisposable
 
     public bool IsBaseConditionFulfilled()
     {
-        if (!IsOnline() || Variant() == 0) return false;
+        // An offer with no video to play would take the tap and give nothing.
+        if (!IsOnline() || Variant() == 0 || !IsVideoAvailable()) return false;
         (string closeKey, int closeDefault) = GetPopupCloseCapRuntimeProperties();
         if (GetPopupCloseCount() >= GetRuntimeValue(closeKey, closeDefault)) return false;
         (string watchKey, int watchDefault) = GetWatchToEarnCapRuntimeProperties();
