@@ -166,6 +166,8 @@ public class StampWindowTests
                 Require(output.WaitFor("|stamps_event_ftue|", TimeSpan.FromSeconds(30)), "no tutorial tint after the first win with tokens");
                 output.WaitUntilStill(1500);
                 Shoot(output, live, shots[3]);
+                // A tap that misses the lifted icon is counted, and the tint stays for the icon's tap.
+                Require(mouse.ClickUntil(900, 1500, output, "|stamps_event_ftue|tap_outside|"), "the tint counted no tap outside the icon");
                 bool tapped = IconPlaces.Any(p => mouse.ClickUntil(p.X, p.Y, output, "|home|", attempts: 2));
                 Require(tapped && output.WaitFor("popup_" + StampCollectionHUD.EVENT_POPUP, TimeSpan.FromSeconds(5)), "the lifted icon took no tap");
 

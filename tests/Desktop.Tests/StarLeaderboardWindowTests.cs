@@ -51,7 +51,12 @@ public class StarLeaderboardWindowTests
             string seeded = Path.Combine(temp.Path, "seeded");
             Directory.CreateDirectory(seeded);
             foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
-            string? overlayShot = look == Look.Shipped ? GameWindow.FreshScreenshot("lb-overlay-intro.png") : null;
+            string? overlayShot = look switch
+            {
+                Look.Shipped => GameWindow.FreshScreenshot("lb-overlay-intro.png"),
+                Look.Themed => GameWindow.FreshScreenshot("lb-overlay-intro-themed.png"),
+                _ => null,
+            };
             Action<WindowMouse, GameOutput>? thenPlay = look == Look.Shipped ? (mouse, output) => MatchAStarTriple(mouse, output, seeded) : null;
 
             string text = PlayLevel(temp.Path, data, look != Look.Off, shot, pins, thenPlay, overlayShot);

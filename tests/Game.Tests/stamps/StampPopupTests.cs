@@ -7,6 +7,7 @@ using Tavrosa.StampCollectionEvent.StampCollectionGame;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.GameBridgeImplementation;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.Popups;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
+using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.Utilities;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
 using Wrenfield.DependencyManagement;
 
@@ -189,6 +190,27 @@ public sealed class StampPopupTests : StampViewFixture
         H.Settle();
         Assert.Null(Open<CollectionFTUEPartTwo>());
         Assert.True(step.IsClosing || step.destroyed);
+    }
+
+    [Fact]
+    public void A_tap_on_the_tutorials_tint_is_counted_as_a_tap_outside_and_a_tap_on_the_lifted_icon_is_not()
+    {
+        var hud = Hud();
+        hud.Show(Focus);
+        OpenPopup<CollectionFTUEPartTwo>(hud);
+        Assert.IsType<GenericTintFTUE>(Open<GenericTintFTUE>());
+        List<string> TapsOutside() => TrackLines.Where(l => l.Contains("|stamps_event_ftue|tap_outside|", StringComparison.Ordinal)).ToList();
+
+        H.Ui.Tap(new Microsoft.Xna.Framework.Vector2(60, 1860));
+        string tap = Assert.Single(TapsOutside());
+        Assert.Equal(StampCollectionTrackingUtils.GetThemeAndEventId(), tap.Split('|')[6]);
+        // The tint still counts its own tap and stays, since this hint does not close on a tap anywhere.
+        Assert.Single(TrackLines, l => l.Contains("|stamps_event_ftue|screen_tap|", StringComparison.Ordinal));
+        Assert.NotNull(Open<GenericTintFTUE>());
+
+        H.Ui.Tap(TestSupport.Screens.UiDriver.CentreOf(hud.clickButton!.gameObject));
+        Assert.Contains(TrackLines, l => l.StartsWith("home|", StringComparison.Ordinal) && l.Contains("|stamps_event|", StringComparison.Ordinal));
+        Assert.Single(TapsOutside());
     }
 
     public static TheoryData<StampCollectionEventState, int, bool> LoseIcons => new()

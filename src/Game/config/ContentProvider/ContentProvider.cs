@@ -20,7 +20,7 @@ public class ContentProvider
     public const string DEFAULT_RUNTIME_VAL = "0:1:0";
     private const int CONTENT_COUNT = 5;
 
-    /// <summary>The device's country code; the platform side fills it.</summary>
+    /// <summary>The device's country code: the start-up points it at the country the game has learnt; empty until then.</summary>
     private static readonly HostLocal<Func<string>> CountrySourceSlot = new(() => () => "");
     internal static ref Func<string> CountrySource => ref CountrySourceSlot.Value;
 

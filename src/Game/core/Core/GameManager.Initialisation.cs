@@ -117,6 +117,8 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle(new AttributesManager());
         _levelManager = DependencyProvider.BindInstanceAsSingle(new LevelManager());
         DependencyProvider.BindInstanceAsSingle(new GameModeManager());
+        // The content choice names its regional experiment and counter by the country the game learns (empty offline).
+        Tavrosa.ContentProvider.ContentProvider.CountrySource = WFUtil.GetCountry;
         // The cheat panel and the level editor's save-and-play share the cheat settings.
         DependencyProvider.BindInstanceAsSingle<Tavrosa.Cheats.ICheatsPersistence>(new Tavrosa.Cheats.CheatsSettingsPersistence());
         await _levelManager.Initialize();

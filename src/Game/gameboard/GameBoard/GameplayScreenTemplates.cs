@@ -101,6 +101,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         screen.gameplayFooter = footer;
         screen.powerupViewManager = Powerup.PowerUpTemplates.BuildBar(bottom);
 
+        Ads.AdsBannerPlaceHolderTemplates.AddTo(root.transform);
         var click = ViewKit.Image(root.transform, "ScreenClickDetector", null, new Vector2(GameplayLayout.FRAME_WIDTH, GameplayLayout.FRAME_HEIGHT), Vector2.Zero, new Color(0, 0, 0, 0));
         click.raycastTarget = false;
         click.enabled = false;

@@ -115,6 +115,10 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         BuildChapterRewards(root.transform, screen);
         Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.LiftRewardFlight(screen.goldenTileProgressPanel, root.transform, GoldenTilePanelPosition);
 
+        Ads.AdsBannerPlaceHolderTemplates.AddTo(root.transform);
+        // The hub's scene: its camera draws under the screens and popups.
+        root.AddComponent<Tavrosa.LLPScene.LLPSceneManager>().holder = mid;
+
         var animation = root.AddComponent<HomeScreenAnimationController>();
         animation.fadeIn = Sequencer(root, Fade(root, 0f, 0.3f, tweenTo: false, Ease.OutQuad));
         animation.fadeOut = Sequencer(root, Fade(root, 0f, HomeScreenAnimationController.OUTRO_SECONDS, tweenTo: true, Ease.InQuad));

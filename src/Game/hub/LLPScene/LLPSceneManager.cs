@@ -5,8 +5,9 @@ using Kiln.Rendering;
 namespace Tavrosa.LLPScene;
 
 /// <summary>
-/// The landing scene's camera holder. Screens and popups must draw over the scene: the engine renders every
-/// camera by depth into one frame, so putting the UI camera after the scene camera is all a stack needs.
+/// The hub's scene camera holder, on the home screen. Screens and popups must draw over the scene: the engine renders
+/// every camera by depth into one frame, so putting the UI camera after the scene camera is all a stack needs. The
+/// scene's camera is the main one unless the view names another.
 /// </summary>
 public sealed class LLPSceneManager : Behaviour
 {
@@ -18,7 +19,8 @@ public sealed class LLPSceneManager : Behaviour
     protected override void Start()
     {
         var ui = WFScreenManager.UICamera;
-        if (sceneCamera == null || ui == null || ui.depth > sceneCamera.depth) return;
-        ui.depth = sceneCamera.depth + 1f;
+        var scene = sceneCamera != null ? sceneCamera : Camera.main;
+        if (scene == null || ui == null || ui == scene || ui.depth > scene.depth) return;
+        ui.depth = scene.depth + 1f;
     }
 }

@@ -60,6 +60,7 @@ public sealed class CollectionMetaLeaderboardIconTemplates : IAssetRegistrar
         var parts = new LeaderboardIconParts(Layout, TextOutline);
         var (face, button) = parts.Face(root.transform, LeaderboardArt.HUD_ICON);
         icon.leaderBoardIconButton = button;
+        Tavrosa.Event.IEvents.EventThemeManager.AddTo(root, face);
 
         var rank = parts.Image(root.transform, "Rank", LeaderboardArt.RANK_PILL);
         icon.rankHolder = parts.Outlined(ViewKit.Label(rank.transform, "Text", "", 28, Color.White, Layout["Rank"].Size));

@@ -8,6 +8,7 @@ public sealed class GameArtRegistrar : IAssetRegistrar
 {
     public void Register(AssetManifest manifest)
     {
+        var plain = new HashSet<string>(StringComparer.Ordinal);
         foreach (var recipe in GameArt.AllRecipes)
         {
             var atlasName = recipe.Name;
@@ -18,6 +19,7 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             foreach (var recipeSprite in recipe.Sprites)
             {
                 manifest.AddGenerated(recipeSprite.Name, sprite, ready);
+                plain.Add(recipeSprite.Name);
                 foreach (var alias in recipeSprite.Aliases) manifest.AddGenerated(alias, sprite, ready);
             }
         }
@@ -29,6 +31,8 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             foreach (var sprite in recipe.Sprites)
             {
                 var spriteName = sprite.Name;
+                // A theme's own version of a picture the views already carry is found through its atlas only.
+                if (plain.Contains(spriteName)) continue;
                 manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, label);
             }
         }

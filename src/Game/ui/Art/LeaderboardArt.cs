@@ -13,6 +13,7 @@ internal static class LeaderboardArt
     public const string THEME_ATLAS = "sa_Leaderboard_Theme_Atlas";
     public const string MOON_THEME = "LeaderboardMoon";
     public const string MOON_TILE_ICON = "tile_icon_moon";
+    public const string STAR_TILE_ICON = "tile_icon_star";
     public const string COUNTER_PLATE = "sp_LB_Counter_Plate";
     public const string HUD_ICON = "sp_LB_HUD_Icon";
     public const string RANK_PILL = "sp_LB_RankPill";
@@ -83,6 +84,23 @@ internal static class LeaderboardArt
         Gloss(c, 70, 56, 7, 14, 30, 150);
     }
 
+    private static void NightHudIcon(SKCanvas c)
+    {
+        using var shadow = RoundRect(12, 18, 146, 146, 36);
+        using (var p = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, p);
+        c.Save();
+        c.Translate(6, 6);
+        Sky(c, 158, 158, 36);
+        c.Restore();
+        using var podium = RoundRect(38, 116, 94, 26, 8);
+        Flat(c, podium, new SKColor(0x8E, 0x5C, 0xE6), Ink, 4f);
+        c.Save();
+        c.Translate(33, 18);
+        c.Scale(0.82f);
+        Crescent(c);
+        c.Restore();
+    }
+
     private static void Row(SKCanvas c)
     {
         using var body = RoundRect(4, 4, 152, 100, 30);
@@ -136,6 +154,9 @@ internal static class LeaderboardArt
         new("sp_LB_Content_3", 160, 160, c => Step(c, 3), "night theme, step 3"),
         new("sp_LB_BG", POPUP_W, POPUP_H, NightSky, "night theme, popup background"),
         new("sp_LB_Header", POPUP_W, 128, Header, "night theme, popup header"),
+        // Named like the pictures the leaderboard's views are drawn with, so their theme switcher finds them.
+        new(HUD_ICON, HUD_SIZE, HUD_SIZE, NightHudIcon, "night theme, leaderboard picture"),
+        new(STAR_TILE_ICON, GameArt.SYMBOL_SIZE, GameArt.SYMBOL_SIZE, Crescent, "night theme, star of the lose icon"),
     ]);
 
     /// <summary>The themed star tile icon for the board's atlas, with its fresh-look name.</summary>

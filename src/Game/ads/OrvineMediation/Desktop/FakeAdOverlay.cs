@@ -12,7 +12,7 @@ namespace Ads;
 /// <summary>
 /// The desktop's stand-in advert: a themed "Advertisement" card over the whole window with a countdown, above
 /// every view and taking all input; the rewarded kind has a close button that ends it early. The banner kind
-/// is a slim strip at the top of the window.
+/// is a slim strip at the top of the window, or at its bottom when the banner sits there.
 /// </summary>
 public sealed class FakeAdOverlay : Behaviour
 {
@@ -62,9 +62,11 @@ public sealed class FakeAdOverlay : Behaviour
         if (EngineLoop.Current == null || (Banner != null && !Banner.destroyed)) return;
         var root = NewCanvas(BANNER_OBJECT_NAME);
         var strip = ViewKit.Place(root.transform, "Strip", new Vector2(1080, BANNER_HEIGHT), Vector2.Zero);
-        strip.anchorMin = new Vector2(0, 1);
-        strip.anchorMax = new Vector2(1, 1);
-        strip.pivot = new Vector2(0.5f, 1);
+        // Where the game has put the banner for this run: the top edge, or the bottom strip screens keep for it.
+        float edge = BannerAdsHelper.IsAdsBannerOnTop() ? 1f : 0f;
+        strip.anchorMin = new Vector2(0, edge);
+        strip.anchorMax = new Vector2(1, edge);
+        strip.pivot = new Vector2(0.5f, edge);
         strip.sizeDelta = new Vector2(0, BANNER_HEIGHT);
         strip.anchoredPosition = Vector2.Zero;
         var back = strip.gameObject.AddComponent<Image>();

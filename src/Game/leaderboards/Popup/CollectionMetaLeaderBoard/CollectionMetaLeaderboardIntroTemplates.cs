@@ -90,6 +90,7 @@ public sealed class CollectionMetaLeaderboardIntroTemplates : IAssetRegistrar
         var hero = ViewKit.Image(card, "Hero", ViewKit.UiSprite(LeaderboardArt.HUD_ICON), IntroLayout["Hero"].Size, IntroLayout["Hero"].Position);
         hero.preserveAspect = true;
         hero.raycastTarget = false;
+        Tavrosa.Event.IEvents.EventThemeManager.AddTo(root, hero);
         popup.bottomPanelHeader = LevelOutroArt.WithIcons(ViewKit.Label(card, "Header", "", 44f, ViewKit.INK, IntroLayout["Header"].Size, IntroLayout["Header"].Position));
 
         (Vector2 timerAt, Vector2 timerSize) = IntroLayout["Timer"];
@@ -144,6 +145,7 @@ public sealed class CollectionMetaLeaderboardIntroTemplates : IAssetRegistrar
         var hero = ViewKit.Image(panel.transform, "Hero", ViewKit.UiSprite(LeaderboardArt.HUD_ICON), new Vector2(260, 260), new Vector2(0, 150));
         hero.preserveAspect = true;
         hero.raycastTarget = false;
+        Tavrosa.Event.IEvents.EventThemeManager.AddTo(root, hero);
         popup.description = LevelOutroArt.WithIcons(ViewKit.Label(panel.transform, "Text", "", 48f, ViewKit.INK, new Vector2(760, 170), new Vector2(0, -40)));
         var go = ViewKit.Button(panel.transform, "Continue", CONTINUE_LABEL, new Vector2(440, 150), OverlayButtonPosition, ViewKit.GREEN_BUTTON, 56f);
         go.onClick.AddListener(popup.ClosePopup);
@@ -170,16 +172,19 @@ public sealed class CollectionMetaLeaderboardIntroTemplates : IAssetRegistrar
             }
         }
 
+        var icons = new Image[Rules.Count];
         for (int i = 0; i < Rules.Count; i++)
         {
-            WFUIText text = Card(panel.transform, i, Rules[i]);
+            (WFUIText text, icons[i]) = Card(panel.transform, i, Rules[i]);
             if (i == 0) popup.content1Description = text;
         }
+
+        Tavrosa.Event.IEvents.EventThemeManager.AddTo(root, icons);
 
         ViewKit.CloseButton(panel.transform, HowToClosePosition).onClick.AddListener(popup.ClosePopup);
     }
 
-    private static WFUIText Card(Transform panel, int index, RuleCard rule)
+    private static (WFUIText Text, Image Icon) Card(Transform panel, int index, RuleCard rule)
     {
         var card = ViewKit.Image(panel, "Rule" + index, ViewKit.UiSprite(ViewKit.PANEL_SPRITE), RuleSize, new Vector2(0, RULE_TOP - index * RULE_STEP), CardColour);
         card.type = Image.Type.Sliced;
@@ -187,6 +192,6 @@ public sealed class CollectionMetaLeaderboardIntroTemplates : IAssetRegistrar
         var icon = ViewKit.Image(card.transform, "Icon", rule.BoardSprite ? ViewKit.BoardSprite(rule.Icon) : ViewKit.UiSprite(rule.Icon), new Vector2(150, 150), new Vector2(-290, 0));
         icon.raycastTarget = false;
         icon.preserveAspect = true;
-        return LevelOutroArt.WithIcons(ViewKit.Label(card.transform, "Text", rule.Text, 44f, ViewKit.INK, new Vector2(540, 180), new Vector2(90, 0), alignment: TextAlignment.Left));
+        return (LevelOutroArt.WithIcons(ViewKit.Label(card.transform, "Text", rule.Text, 44f, ViewKit.INK, new Vector2(540, 180), new Vector2(90, 0), alignment: TextAlignment.Left)), icon);
     }
 }

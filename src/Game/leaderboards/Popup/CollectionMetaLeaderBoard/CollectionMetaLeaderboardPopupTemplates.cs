@@ -114,6 +114,7 @@ public sealed class CollectionMetaLeaderboardPopupTemplates : IAssetRegistrar
         var hero = ViewKit.Image(header.transform, "Hero", ViewKit.UiSprite(LeaderboardArt.HUD_ICON), new Vector2(200, 200), Vector2.Zero);
         hero.preserveAspect = true;
         hero.raycastTarget = false;
+        Tavrosa.Event.IEvents.EventThemeManager.AddTo(root, hero);
         popup.headerImage = header;
 
         var completed = Part(panel, "Completed", LeaderboardArt.RANK_PILL);

@@ -78,27 +78,17 @@ public static class LevelOutroArt
     }
 
     /// <summary>The video badge with a banner line under it ("FREE" on a free revive).</summary>
-    public static AdTagView AdTag(Transform holder)
+    public static Tavrosa.Common_UI.BannerController AdTag(Transform holder)
     {
         var badge = AdBadge(holder);
         // At the button's left end, the banner under the badge: both clear of the centred label.
         float width = holder.gameObject.GetComponent<RectTransform>()?.sizeDelta.X ?? 0f;
         badge.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(width > 0f ? AD_TAG_INSET - width / 2f : 0f, AD_TAG_LIFT);
-        var view = badge.AddComponent<AdTagView>();
+        var view = badge.AddComponent<Tavrosa.Common_UI.BannerController>();
         var label = ViewKit.Label(badge.transform, "Banner", "", 34, Color.White, new Vector2(140, 44), new Vector2(0, AD_BANNER_DROP));
         label.label.outlineWidth = 3;
         label.label.outlineColor = new Color(0x1E, 0x5C, 0x12);
         view.bannerText = label;
         return view;
     }
-}
-
-/// <summary>The ad tag on a revive button: the video badge and its banner line.</summary>
-public sealed class AdTagView : Behaviour
-{
-#pragma warning disable IDE1006 // template fields
-    public WFUIText? bannerText;
-#pragma warning restore IDE1006
-
-    public void SetBannerText(string text) => bannerText?.SetTranslatedText(text);
 }

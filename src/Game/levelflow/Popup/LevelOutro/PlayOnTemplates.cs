@@ -61,7 +61,11 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         manifest.AddTemplate(StreakEvent.ICON, root => LoseIcon<StreakEventIconLose>(root, ViewKit.UiSprite(LossOutroArt.STREAK), (v, t) => v.currentLoseText = t));
         manifest.AddTemplate(FirstTryWinsEvent.ICON, root => LoseIcon<FirstTryWinStreakLoseIcon>(root, ViewKit.UiSprite(LossOutroArt.FIRST_TRY), (v, t) => v.streakLoseText = t));
         manifest.AddTemplate(RaceEvent.ICON, root => LoseIcon<RaceLeaderboardEventIconLose>(root, ViewKit.UiSprite(LossOutroArt.RACE), null));
-        manifest.AddTemplate(StarEvent.ICON, root => LoseIcon<CollectionMetaEventIconLose>(root, ViewKit.BoardSprite("tile_icon_star"), (v, t) => v.currentLoseText = t));
+        manifest.AddTemplate(StarEvent.ICON, root =>
+        {
+            var icon = LoseIcon<CollectionMetaEventIconLose>(root, ViewKit.BoardSprite("tile_icon_star"), (v, t) => v.currentLoseText = t);
+            EventThemeManager.AddTo(root, icon);
+        });
         manifest.AddTemplate(Tavrosa.Event.IEvents.GoldenTileEvent.ICON, root => LoseIcon<GoldenTileEventIconLose>(root, ViewKit.UiSprite(RewardArt.GOLDEN_TILE), (v, t) => v.currentLoseText = t));
         manifest.AddTemplate(Tavrosa.Event.IEvents.StampCollectionEvent.ICON, root => LoseIcon<StampCollectionEventLoseIcon>(root, ViewKit.BoardSprite("sp_GP_stamp_0"), (v, t) => v.currentLoseText = t));
     }
@@ -311,17 +315,18 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         view.bottomHolder = Row(root.transform, "Bottom", new Vector2(480, 200), new Vector2(150, -110), 40).transform;
     }
 
-    private static void LoseIcon<T>(GameObject root, Kiln.Rendering.Sprite? sprite, Action<T, WFUIText>? text) where T : EventIconLoseBase, new()
+    private static Image LoseIcon<T>(GameObject root, Kiln.Rendering.Sprite? sprite, Action<T, WFUIText>? text) where T : EventIconLoseBase, new()
     {
         HeroRoot(root, new Vector2(170, 200));
         var view = root.AddComponent<T>();
         var disc = ViewKit.Image(root.transform, "Disc", ViewKit.UiSprite("sp_UI_Panel_Dark_0"), new Vector2(160, 160), new Vector2(0, 20));
         var icon = ViewKit.Image(disc.transform, "Icon", sprite, new Vector2(124, 124), Vector2.Zero);
         icon.preserveAspect = true;
-        if (text == null) return;
+        if (text == null) return icon;
         var count = ViewKit.Label(root.transform, "Count", "0", 46, Color.White, new Vector2(170, 64), new Vector2(0, -76));
         count.label.outlineWidth = 4;
         count.label.outlineColor = new Color(120, 20, 14);
         text(view, count);
+        return icon;
     }
 }

@@ -43,6 +43,9 @@ public sealed class GenericTintFTUE : PopupScreen
 
     public GenericToasterManager? ActiveToaster => _toaster;
 
+    /// <summary>The hint's tracking order, as its feature gave it.</summary>
+    public string TrackOrder => _hasData ? _data.TrackO ?? "" : "";
+
     public override BaseScreen Initialize(object[] args)
     {
         if (!_wired)

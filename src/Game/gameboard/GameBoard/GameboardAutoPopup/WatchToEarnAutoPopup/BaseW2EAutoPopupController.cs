@@ -81,7 +81,7 @@ public abstract class BaseW2EAutoPopupController : IDisposable
         return views == 0 || views > GetRuntimeValue(coolKey, coolDefault);
     }
 
-    /// <summary>Opens the offer popup by name; false, with a log line, while the popup is not in the build. Tests record instead.</summary>
+    /// <summary>Opens the offer popup by name; false, with a log line, when no template of it is registered. Tests record instead.</summary>
     public Func<string, object[], bool> ShowPopup { get; set; } = static (name, args) =>
         common_infra.ScreenManager.WFScreenManager.TryShowPopupByName(name, args, GameBoardAutoPopupManager.LOG_TAG);
 

@@ -83,7 +83,7 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
     private GameModeManager? _gameModeManager;
     private DailyChallengeUtilities? _dailyChallengeUtilities;
     private LevelCompleteReviveHandlerDailyChallenge? _levelCompleteReviveViewHandlerDailyChallenge;
-    private AdTagView? _adTag;
+    private Tavrosa.Common_UI.BannerController? _adTag;
     private CountDownTimer? _countDownTimer;
     private ButtonTapMode _buttonTapMode;
     private bool _reviveStatus;
@@ -112,7 +112,7 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
 
     public int DailyChallengeWeekToDownload => _dailyChallengeWeekToDownload;
 
-    public AdTagView? AdTag => _adTag;
+    public Tavrosa.Common_UI.BannerController? AdTag => _adTag;
 
     /// <summary>The last daily-challenge check, for tests that wait on the content check.</summary>
     public Task<bool>? DailyChallengeCheck { get; private set; }

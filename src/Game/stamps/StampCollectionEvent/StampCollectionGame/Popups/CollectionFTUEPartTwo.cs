@@ -7,6 +7,7 @@ using WrenfieldEngine;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.StampEventPopup.Utilities;
 using Tavrosa.StampCollectionEvent.StampCollectionGame.Widgets;
+using Tavrosa.Tutorial;
 
 namespace Tavrosa.StampCollectionEvent.StampCollectionGame.Popups;
 
@@ -20,10 +21,16 @@ public sealed class CollectionFTUEPartTwo : PopupScreen
     public const string MESSAGE = "Find out what you have\ncollected.";
 
     private readonly Action<PopupScreen, object[]> _onPopupClosed;
+    private readonly Action<PopupScreen, object[]> _onPopupOpened;
     private StampCollectionHUD? _widget;
     private bool _subscribed;
+    private bool _awaitingTint;
 
-    public CollectionFTUEPartTwo() => _onPopupClosed = OnPopupClosed;
+    public CollectionFTUEPartTwo()
+    {
+        _onPopupClosed = OnPopupClosed;
+        _onPopupOpened = OnPopupOpened;
+    }
 
     public StampCollectionHUD? Widget => _widget;
 
@@ -39,12 +46,29 @@ public sealed class CollectionFTUEPartTwo : PopupScreen
         if (_widget == null || _widget.destroyed) return;
         var data = new GenericTintTutorialData("", TRACK_O, MESSAGE, false, [_widget.transform], _widget.GetComponent<RectTransform>(), ToasterAnchorType.MiddleRight,
             ToasterType.ArrowText, StampCollectionTrackingUtils.GetThemeAndEventId(), true);
+        AwaitTint(true);
         WFScreenManager.ShowPopup<GenericTintFTUE>([data]);
         _widget.SetIconForIntroFTUE();
         _widget.SetInteraction(true);
         if (_subscribed) return;
         WFScreenManager.OnScreenManagerPopupClosed += _onPopupClosed;
         _subscribed = true;
+    }
+
+    // The tint this step opened counts the taps that miss the lifted icon.
+    private void OnPopupOpened(PopupScreen popup, object[] args)
+    {
+        if (popup is not GenericTintFTUE { dim: { } dim, TrackOrder: TRACK_O }) return;
+        AwaitTint(false);
+        TintTapTracker.AttachTo(dim);
+    }
+
+    private void AwaitTint(bool awaiting)
+    {
+        if (awaiting == _awaitingTint) return;
+        _awaitingTint = awaiting;
+        if (awaiting) WFScreenManager.OnScreenManagerPopupOpened += _onPopupOpened;
+        else WFScreenManager.OnScreenManagerPopupOpened -= _onPopupOpened;
     }
 
     private void OnPopupClosed(PopupScreen popup, object[] args)
@@ -62,7 +86,11 @@ public sealed class CollectionFTUEPartTwo : PopupScreen
         _subscribed = false;
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        AwaitTint(false);
+        Unsubscribe();
+    }
 
     // The step stays until the event popup has closed; back does not skip it.
     public override void HardwareBackButtonPressed()

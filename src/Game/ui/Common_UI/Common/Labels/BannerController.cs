@@ -3,7 +3,7 @@ using WFUI;
 
 namespace Tavrosa.Common_UI;
 
-/// <summary>A ribbon with one label.</summary>
+/// <summary>A ribbon with one label: the banner line of the revive button's ad tag ("FREE" on a free revive).</summary>
 public sealed class BannerController : Behaviour
 {
     public WFUIText? bannerText;

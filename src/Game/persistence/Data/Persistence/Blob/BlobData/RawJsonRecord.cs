@@ -4,8 +4,8 @@ using Newtonsoft.Json.Linq;
 namespace Data.Persistence.Blob.BlobData;
 
 /// <summary>
-/// A blob record whose feature has not given it typed members yet: it keeps every stored member as
-/// JSON and writes it back unchanged, so a save loses nothing until the typed record replaces it.
+/// The base of a blob record: every stored member its typed members do not name is kept as JSON and written back
+/// unchanged, so a record saved by a later build loses nothing here.
 /// </summary>
 [JsonObject(MemberSerialization.OptIn)]
 public abstract class RawJsonRecord

@@ -2,7 +2,7 @@ namespace common_infra.ScreenManager;
 
 /// <summary>
 /// Answers by a view's class short name, matched against the class and each of its bases, so a view
-/// class that a later feature adds is covered without changing the table.
+/// class derived from a listed one is covered without changing the table.
 /// </summary>
 public sealed class ViewClassTable<T>
 {

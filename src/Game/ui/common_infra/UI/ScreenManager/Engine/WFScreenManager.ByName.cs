@@ -3,8 +3,8 @@ using Kiln;
 namespace common_infra.ScreenManager;
 
 /// <summary>
-/// Popups named by class: callers that open popups of features still to come find out whether the class and its
-/// template exist, instead of referring to a type that is not in the build yet.
+/// Popups named by class: callers that hold a popup's name (the outro and board flows' tables, the widgets' targets)
+/// open it by that name; a name with no popup class or no registered template is logged and answered false.
 /// </summary>
 public sealed partial class WFScreenManager
 {

@@ -98,8 +98,8 @@ public sealed partial class WFScreenManager : BaseMonoManager
     public static bool IsScreenChangeInProgress() => _instance != null && _instance._screenChangeInProgress;
 
     /// <summary>
-    /// Whether the class has a template in the dictionary. Callers of views that later features add ask
-    /// this first and log "popup not available yet" instead of opening.
+    /// Whether the class has a template in the dictionary: hosts that register only some templates (the view
+    /// gallery, tests) ask this first and log "popup not available yet" instead of opening.
     /// </summary>
     public static bool HasView<T>()
         where T : BaseScreen => _instance != null && _instance.screenTypesDictionary.ContainsKey(KeyOf(typeof(T)));

@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 
 namespace Data.Persistence.Blob.BlobData.Events;
 
-/// <summary>Collection leaderboards, member "lbd" of the EVENT blob. Kept as raw members until its feature types them.</summary>
+/// <summary>Collection leaderboards, member "lbd" of the EVENT blob; its feature's members are typed in its own part of this class, and members a later build adds are kept as they came.</summary>
 [JsonObject(MemberSerialization.OptIn)]
 public partial class CollectionMetaAllLeaderboardProgressionData : global::Data.Persistence.Blob.BlobData.RawJsonRecord
 {
