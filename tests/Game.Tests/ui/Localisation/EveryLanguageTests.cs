@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using common_infra.ScreenManager;
 using Kiln;
 using Tavrosa.Localisation;
+using TestSupport;
 using TestSupport.Screens;
 using WFUI;
 using Wrenfield.DependencyManagement;
@@ -93,10 +94,53 @@ public sealed partial class EveryLanguageTests
         foreach (var (page, texts) in stage.Walk())
         {
             if (!english.TryGetValue(page, out var inEnglish)) continue;
-            foreach (string text in texts.Where(t => inEnglish.Contains(t) && !own.Any(p => p.IsMatch(t)))) left.Add(page + ": \"" + text + "\"");
+            foreach (string text in texts.Where(t => inEnglish.Contains(t) && !own.Any(p => p.IsMatch(Markup().Replace(t, "").Trim())))) left.Add(page + ": \"" + text + "\"");
         }
 
         Assert.True(left.Count == 0, left.Count + " texts left in English:\n" + string.Join("\n", left));
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void The_booted_game_draws_no_english_on_the_board_home_settings_and_store_in(string language)
+    {
+        var english = EnglishGame.Value;
+        var shown = PlayedIn(language);
+        using var stage = new Stage(language);
+        var own = stage.Patterns(language);
+        var left = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (place, texts) in shown)
+            foreach (string text in texts.Where(t => english[place].Contains(t) && !own.Any(p => p.IsMatch(Markup().Replace(t, "").Trim())))) left.Add(place + ": \"" + text + "\"");
+        Assert.True(left.Count == 0, left.Count + " texts left in English:\n" + string.Join("\n", left));
+    }
+
+    private static readonly Lazy<Dictionary<string, HashSet<string>>> EnglishGame = new(() => PlayedIn("en"));
+
+    /// <summary>The game booted in the language: the first board, then home, its settings and the store, with the texts each drew.</summary>
+    private static Dictionary<string, HashSet<string>> PlayedIn(string language)
+    {
+        using var harness = new GameBootHarness();
+        harness.Platform.Preferences.SetString("selectedLanguage", language);
+        var shown = new Dictionary<string, HashSet<string>>();
+        HashSet<string> Drawn() => GameObject.FindObjectsOfType<WFUIText>().Where(t => t.gameObject.activeInHierarchy && !UnderDeveloperTool(t))
+            .Select(t => t.text.Trim()).Where(NeedsWords).ToHashSet(StringComparer.Ordinal);
+
+        Hub.HomeScreenTests.BootReturningPlayer(harness, 2);
+        Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
+        shown["board"] = Drawn();
+        var home = Hub.HomeScreenTests.OpenSettledHome(harness);
+        shown["home"] = Drawn();
+        home.OnSettingsClicked();
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup && !WFScreenManager.IsScreenChangeInProgress(), 10), "no settings popup");
+        harness.RunUntil(() => false, 0.3);
+        shown["settings"] = Drawn();
+        WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
+        harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 10);
+        WFScreenManager.ShowPopup<Tavrosa.Popup.StorePopup.StorePopupVar1Impl>(["home"]);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.StorePopup.StorePopupVar1Impl && !WFScreenManager.IsScreenChangeInProgress(), 10), "no store");
+        harness.RunUntil(() => false, 0.3);
+        shown["store"] = Drawn();
+        return shown;
     }
 
     private static readonly Lazy<Dictionary<string, HashSet<string>>> EnglishWalk = new(() =>
@@ -136,7 +180,8 @@ public sealed partial class EveryLanguageTests
 
         /// <summary>The language's texts as patterns, each argument standing for any text.</summary>
         public List<Regex> Patterns(string language) =>
-            [.. Tables[language].Values.Select(LocalisationManager.DesanitizeString).Where(NeedsWords).Distinct().Select(v => new Regex("^" + Regex.Replace(Regex.Escape(v), @"\\\{\d+\}", ".*") + "$", RegexOptions.Singleline))];
+            [.. Tables[language].Values.Select(v => Markup().Replace(LocalisationManager.DesanitizeString(v), "").Trim()).Where(NeedsWords).Distinct()
+                .Select(v => new Regex("^" + Regex.Replace(Regex.Escape(v), @"\\\{\d+\}", ".*") + "$", RegexOptions.Singleline))];
 
         /// <summary>Each page opened from the gallery in turn, with the texts drawn by the labels it brought.</summary>
         public IEnumerable<(string Page, HashSet<string> Texts)> Walk()
