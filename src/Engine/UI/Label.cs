@@ -94,7 +94,8 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
     /// <summary>
     /// A text too big for its box, or broken where its script breaks only at spaces, is drawn smaller, down to
     /// <see cref="SHRINK_MIN"/> of its size; one that fits at no such size keeps its own. Whether or not this is on, a
-    /// word wider than a wrapping box makes the label smaller until it fits (down to <see cref="WORD_SHRINK_MIN"/>).
+    /// word wider than a wrapping box makes the label smaller until it fits (down to <see cref="WORD_SHRINK_MIN"/>); so does a
+    /// shrinking label's text still wider than its box at <see cref="SHRINK_MIN"/>.
     /// </summary>
     public bool shrinkToFit { get => _shrink; set { _shrink = value; Changed(); } }
 
@@ -217,8 +218,9 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
             }
         }
 
-        // A word wider than its wrapping box is not broken (see TextLayout): the whole text is drawn smaller until it fits.
-        if (_wrap && size.X > 0 && _info.ContentSize.X > size.X + 0.5f)
+        // A word wider than its wrapping box is not broken (see TextLayout), and a shrinking label's line is not cut:
+        // the whole text is drawn smaller until it is as wide as its box.
+        if ((_wrap || _shrink) && size.X > 0 && _info.ContentSize.X > size.X + 0.5f)
         {
             float scale = _drawnSize / _fontSize * size.X / _info.ContentSize.X;
             for (int tries = 0; tries < 4 && scale >= WORD_SHRINK_MIN; tries++, scale *= 0.96f)

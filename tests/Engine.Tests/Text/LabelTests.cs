@@ -89,6 +89,20 @@ public class LabelTests : UiFixture
         Assert.Equal(wordTooWide, label.drawnFontSize < size);
     }
 
+    // A one-line shrinking label (a button's caption) far wider than its box: smaller than the usual floor, as wide as the box.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AOneLineShrinkingLabelStillTooWideIsDrawnAsWideAsItsBox(bool shrink, bool fits)
+    {
+        var label = LabelAt(OverlayCanvas(), 180, 56, "Tägliche Herausforderung", 34f);
+        label.enableWordWrapping = false;
+        label.shrinkToFit = shrink;
+        Assert.Equal(1, label.textInfo.lineCount);
+        Assert.Equal(fits, label.textInfo.ContentSize.X <= 180.5f);
+        Assert.Equal(fits, label.drawnFontSize < 34f * Label.SHRINK_MIN);
+    }
+
     // A break written in the text leaves no word alone on its line where the line before has room for it.
     [Theory]
     [InlineData("Start an activity to earn some \nrewards!", 1400f, 1)]
