@@ -12,8 +12,8 @@ using WrenfieldEngine;
 namespace Tavrosa.Game.Tests.UI.Localisation;
 
 /// <summary>
-/// Every view in every language: the labels of every template are keys of all ten tables, and the gallery walked page by
-/// page in each language draws no English text where the language is not English.
+/// Every view in every language: the labels of every template are keys of all ten tables, and neither the gallery walked
+/// page by page nor the booted game's board, home, settings and store draws English text where the language is not English.
 /// </summary>
 public sealed partial class EveryLanguageTests
 {
@@ -53,6 +53,15 @@ public sealed partial class EveryLanguageTests
         Assert.All(Languages, l => Assert.Equal(stage.Tables["en"].Keys.Order(StringComparer.Ordinal), stage.Tables[l].Keys.Order(StringComparer.Ordinal)));
     }
 
+    // The rating popup asks about the game by the name on its window, whatever name its keys were written with.
+    [Fact]
+    public void The_rating_texts_name_the_game_as_its_window_does()
+    {
+        using var stage = new Stage("en");
+        string[] keys = [Tavrosa.Popup.RateUs.RateUsPopupTemplates.NOT_RATED, Tavrosa.Popup.RateUs.RateUsPopupTemplates.WIDGET_TITLE];
+        Assert.All(Languages, l => Assert.All(keys, k => Assert.Contains(global::Notifications.Desktop.DesktopNotificationPlugin.APP_NAME, stage.Tables[l][k])));
+    }
+
     [Fact]
     public void Every_template_label_is_a_key_of_all_ten_tables()
     {
@@ -63,7 +72,8 @@ public sealed partial class EveryLanguageTests
             var go = view.Template!.InstantiateInactive();
             foreach (WFUIText text in go.GetComponentsInChildren<WFUIText>(true))
             {
-                string shown = text.label.text;
+                // What the template put on the label: the key it showed, or the text itself when that is no key.
+                string shown = text.localisationKey.Length > 0 ? text.localisationKey : text.label.text;
                 if (!text.shouldTranslate || !NeedsWords(shown) || UnderDeveloperTool(text)) continue;
                 foreach (string language in Languages.Where(l => !stage.Tables[l].ContainsKey(LocalisationManager.SanitizeString(shown)))) missing.Add(language + " lacks \"" + shown + "\" (" + view.Address + ")");
             }
