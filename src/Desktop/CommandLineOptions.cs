@@ -24,6 +24,17 @@ public sealed class CommandLineOptions
           --preview views            open the development gallery of every view instead of the game
           --preview view:NAME        open the gallery's page NAME directly
           --help                     show this text
+
+        Development pins that turn the live features on (each with --pin):
+          exp.dlr_opt=1              daily login reward
+          exp.race_lb=1              race leaderboard (with a leaderboard host)
+          exp.collection_event=1     stamp event
+          exp.daily_quest=1          weekly quests
+          exp.meta=1                 citizens
+          exp.welcome_back=1         welcome-back offer
+          exp.npc_deals=1            new-player deals
+          exp.no_ads=1               no-ads pack
+          exp.bonus_levels=1         bonus levels
         """;
 
     public string? DataDir { get; private set; }

@@ -83,11 +83,14 @@ public partial class BubblePopWindowTests
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
     }
 
+    /// <summary>With a video to play ("fake_ads"), the bubble offers coins for a video; its dialog plays the stand-in video.</summary>
     [XvfbFact]
     public void After_a_won_level_get_now_plays_the_stand_in_video_and_the_bubble_pays_its_coins()
     {
+        var bubbleShot = GameWindow.FreshScreenshot("bubble-w2e.png");
+        var dialogShot = GameWindow.FreshScreenshot("w2e-dialog.png");
         using var temp = new TempFolder("tavrosa-bubble-video-");
-        Settings(temp, fakeAds: true);
+        var live = Settings(temp, fakeAds: true);
         string? failure = null;
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "Play started on level 12", (mouse, output) =>
         {
@@ -99,8 +102,11 @@ public partial class BubblePopWindowTests
                     || mouse.ClickUntil(540, 960 + 480, output, "Play started on level 13", attempts: 4);
                 Require(played, "Play took no click");
                 Require(output.WaitFor("Bubble Pop : bubble at", TimeSpan.FromSeconds(30)), "no bubble on level 13");
+                Shoot(output, live, bubbleShot, frames: 2);
                 Require(TapBubble(mouse, output, "|bubble|burst|w2e|"), "the bubble took no tap");
                 Require(output.WaitFor("|w2e_bubble|view|", TimeSpan.FromSeconds(10)), "no dialog");
+                output.WaitUntilStillAfter("|w2e_bubble|view|", 1500);
+                Shoot(output, live, dialogShot, frames: 2);
                 var getNow = BubblePopTemplates.GetNowFramePosition;
                 Require(mouse.ClickUntil(getNow.X, getNow.Y, output, "|w2e_bubble|claimed|"), "Get Now took no click");
                 Require(output.WaitFor("|w2e|grant|bubble|", TimeSpan.FromSeconds(40)), "the video paid nothing");
@@ -109,12 +115,17 @@ public partial class BubblePopWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--quit-after", "150");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "150");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         Assert.Contains("|w2e|success|bubble|", text);
         Assert.Contains("|earn|w2e_bubble_coins|coins|", text);
+        foreach (string shot in new[] { bubbleShot, dialogShot })
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The picture looks blank; see " + shot);
+        }
     }
 
     private const string CoinLanded = "|earn|coin_bubble_coins|coins|";

@@ -44,6 +44,17 @@ public sealed class ReadmeTests
         }
     }
 
+    [Fact]
+    public void The_usage_text_lists_the_pins_the_readme_turns_live_features_on_with()
+    {
+        string readme = Doc("README.md");
+        string features = readme[readme.IndexOf("## Live features", StringComparison.Ordinal)..readme.IndexOf("## More", StringComparison.Ordinal)];
+        var named = Regex.Matches(features, @"--pin (exp\.[a-z0-9_]+=[0-9]+)").Select(m => m.Groups[1].Value).Distinct().ToList();
+        var listed = Regex.Matches(CommandLineOptions.USAGE, @"^\s+(exp\.[a-z0-9_]+=[0-9]+)\s", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+        Assert.NotEmpty(named);
+        Assert.Equal(named.Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("README.md")]
     [InlineData("docs/features.md")]

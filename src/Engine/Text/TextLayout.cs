@@ -159,16 +159,23 @@ public static class TextLayout
     private static void BreakLines(TextInfo info, in TextLayoutSettings s)
     {
         var chars = info.Characters;
-        int start = 0, lastSpace = -1;
+        int start = 0, lastSpace = -1, lastHyphen = -1;
         float x = 0;
         bool wrap = s.Wrap && !float.IsInfinity(s.Width);
         for (int i = 0; i < chars.Count; i++)
         {
             var c = chars[i];
+            if (c.Kind == TextElementKind.LineBreak && wrap && LoneWordFits(chars, i, x, s))
+            {
+                // A break that would leave one word alone on its line, where the line before has room for it, is a space.
+                chars[i] = AsSpace(c, s);
+                c = chars[i];
+            }
+
             if (c.Kind == TextElementKind.LineBreak)
             {
                 AddLine(info, start, i - start + 1);
-                start = i + 1; x = 0; lastSpace = -1;
+                start = i + 1; x = 0; lastSpace = lastHyphen = -1;
                 continue;
             }
 
@@ -181,6 +188,19 @@ public static class TextLayout
                     start = lastSpace + 1;
                     x = 0;
                     for (int k = start; k < i; k++) x += chars[k].Advance;
+                }
+                else if (lastHyphen >= start)
+                {
+                    AddLine(info, start, lastHyphen - start + 1);
+                    start = lastHyphen + 1;
+                    x = 0;
+                    for (int k = start; k < i; k++) x += chars[k].Advance;
+                }
+                else if (!BreaksBetween(chars[i - 1], c))
+                {
+                    // A word of a spaced script is never broken: it runs on, and the label draws it smaller to fit.
+                    x += c.Advance;
+                    continue;
                 }
                 else
                 {
@@ -195,14 +215,66 @@ public static class TextLayout
                     for (int k = start; k < i; k++) x += chars[k].Advance;
                 }
 
-                lastSpace = -1;
+                lastSpace = lastHyphen = -1;
             }
 
             if (blank) lastSpace = i;
+            else if (c.Kind == TextElementKind.Char && c.Codepoint is '-' or '/' or 0x2010 && i > start) lastHyphen = i;
             x += c.Advance;
         }
 
         if (start < chars.Count || chars.Count == 0 || chars[^1].Kind == TextElementKind.LineBreak) AddLine(info, start, chars.Count - start);
+    }
+
+    /// <summary>
+    /// Whether a line may break between two characters with no space between them: beside a character of a script
+    /// written without spaces (Chinese characters, kana, full-width forms), or beside an inline sprite.
+    /// A word also breaks after a hyphen or a slash in it.
+    /// </summary>
+    public static bool BreaksBetween(in CharacterInfo before, in CharacterInfo after) =>
+        before.Kind != TextElementKind.Char || after.Kind != TextElementKind.Char || Unspaced(before.Codepoint) || Unspaced(after.Codepoint);
+
+    private static bool Unspaced(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x3FFFF;
+
+    // The break at `at` is followed by one word (with a letter) and then the end or another break, and that word fits
+    // after the `lineWidth` already on the line before it.
+    private static bool LoneWordFits(List<CharacterInfo> chars, int at, float lineWidth, in TextLayoutSettings s)
+    {
+        int first = at + 1;
+        while (first < chars.Count && IsBlank(chars[first])) first++;
+        int end = first;
+        bool letter = false;
+        float word = 0;
+        while (end < chars.Count && chars[end].Kind != TextElementKind.LineBreak && !IsBlank(chars[end]))
+        {
+            var c = chars[end];
+            if (c.Kind != TextElementKind.Char || Unspaced(c.Codepoint)) return false;
+            letter |= char.IsLetter((char)Math.Min(c.Codepoint, 0xFFFF));
+            word += c.Advance;
+            end++;
+        }
+
+        int rest = end;
+        while (rest < chars.Count && IsBlank(chars[rest])) rest++;
+        if (!letter || (rest < chars.Count && chars[rest].Kind != TextElementKind.LineBreak)) return false;
+        // The line before must hold a word of its own, so the two become one line of several words.
+        float before = lineWidth;
+        for (int k = at - 1; k >= 0 && chars[k].Kind != TextElementKind.LineBreak && IsBlank(chars[k]); k--) before -= chars[k].Advance;
+        if (before <= 0) return false;
+        return before + SpaceAdvance(s) + word - s.CharacterSpacing <= s.Width + 0.01f;
+    }
+
+    private static float SpaceAdvance(in TextLayoutSettings s) => GlyphCache.Get(s.Font.GetFont(Px(s.FontSize)), ' ').Advance + s.CharacterSpacing;
+
+    private static CharacterInfo AsSpace(CharacterInfo c, in TextLayoutSettings s)
+    {
+        c.Kind = TextElementKind.Char;
+        c.Codepoint = ' ';
+        c.Advance = SpaceAdvance(s);
+        c.IsVisible = false;
+        c.Min = c.Max = Vector2.Zero;
+        return c;
     }
 
     private static void AddLine(TextInfo info, int first, int count) =>

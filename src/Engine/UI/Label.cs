@@ -92,12 +92,17 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
     public bool enableWordWrapping { get => _wrap; set { _wrap = value; Changed(); } }
 
     /// <summary>
-    /// A text too big for its box, or broken inside a word, is drawn smaller, down to <see cref="SHRINK_MIN"/> of its
-    /// size; one that fits at no such size keeps its own.
+    /// A text too big for its box, or broken where its script breaks only at spaces, is drawn smaller, down to
+    /// <see cref="SHRINK_MIN"/> of its size; one that fits at no such size keeps its own. Whether or not this is on, a
+    /// word wider than a wrapping box makes the label smaller until it fits (down to <see cref="WORD_SHRINK_MIN"/>); so does a
+    /// shrinking label's text still wider than its box at <see cref="SHRINK_MIN"/>.
     /// </summary>
     public bool shrinkToFit { get => _shrink; set { _shrink = value; Changed(); } }
 
     public const float SHRINK_MIN = 0.6f;
+
+    /// <summary>The least a label is drawn at so that its longest word fits its box (words are never broken).</summary>
+    public const float WORD_SHRINK_MIN = 0.3f;
     private const float SHRINK_STEP = 0.92f;
     private bool _shrink;
 
@@ -213,12 +218,26 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
             }
         }
 
+        // A word wider than its wrapping box is not broken (see TextLayout), and a shrinking label's line is not cut:
+        // the whole text is drawn smaller until it is as wide as its box.
+        if ((_wrap || _shrink) && size.X > 0 && _info.ContentSize.X > size.X + 0.5f)
+        {
+            float scale = _drawnSize / _fontSize * size.X / _info.ContentSize.X;
+            for (int tries = 0; tries < 4 && scale >= WORD_SHRINK_MIN; tries++, scale *= 0.96f)
+            {
+                settings.FontSize = _fontSize * scale;
+                TextLayout.Layout(_parsed, settings, _info);
+                _drawnSize = settings.FontSize;
+                if (_info.ContentSize.X <= size.X + 0.5f) break;
+            }
+        }
+
         _laidVersion = _version;
         _laidSize = size;
         _laidColor = color;
     }
 
-    // Inside the box, and every line but the last ends at a space or an explicit break.
+    // Inside the box, and every line but the last ends at a space, a hyphen or an explicit break.
     private bool Fits(Vector2 size)
     {
         if (_info.ContentSize.X > size.X + 0.5f || _info.ContentSize.Y > size.Y + 0.5f) return false;
@@ -227,7 +246,7 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
             LineInfo line = _info.Lines[i];
             if (line.CharacterCount == 0) continue;
             var last = _info.Characters[line.FirstCharacter + line.CharacterCount - 1];
-            if (last.Kind == TextElementKind.Char && last.Codepoint != ' ' && last.Codepoint != '\t' && last.Codepoint != 0x3000) return false;
+            if (last.Kind == TextElementKind.Char && last.Codepoint is not (' ' or '\t' or 0x3000 or '-' or '/' or 0x2010)) return false;
         }
 
         return true;

@@ -68,6 +68,56 @@ public class LabelTests : UiFixture
         else Assert.Equal(30f, label.drawnFontSize);
     }
 
+    // German texts of the settings, home and popups, in boxes as narrow as their buttons and narrower than their longest word.
+    [Theory]
+    [InlineData("Nutzungsbedingungen", 250f, 40f)]
+    [InlineData("Käufe wiederherstellen", 250f, 40f)]
+    [InlineData("Tägliche Herausforderung", 240f, 34f)]
+    [InlineData("Datenschutz-Einstellungen", 300f, 40f)]
+    [InlineData("Höchste Freundschaftsstufe erreicht!", 260f, 46f)]
+    [InlineData("Gewinne 10 neue Level in Folge und hol dir den ganzen Topf!", 420f, 40f)]
+    public void AGermanWordIsNeverBrokenAndALabelTooNarrowForItIsDrawnSmaller(string text, float width, float size)
+    {
+        var label = LabelAt(OverlayCanvas(), width, 400, text, size);
+        var info = label.textInfo;
+
+        var lines = info.Lines.Select(l => new string([.. info.Characters.Skip(l.FirstCharacter).Take(l.CharacterCount).Select(ch => (char)ch.Codepoint)]).Trim()).ToList();
+        // Joined again at the breaks, the lines are the text: every line ends at a space or after a hyphen.
+        Assert.Equal(text, string.Join(" ", lines).Replace("- ", "-"));
+        Assert.All(info.Lines, l => Assert.True(l.Width <= width + 0.5f, $"a line {l.Width} wide in a {width} box: {string.Join(" / ", lines)}"));
+        bool wordTooWide = System.Text.RegularExpressions.Regex.Split(text, "(?<=-)| ").Any(w => LabelAt(OverlayCanvas(), 5000, 400, w, size).GetPreferredValues().X > width);
+        Assert.Equal(wordTooWide, label.drawnFontSize < size);
+    }
+
+    // A one-line shrinking label (a button's caption) far wider than its box: smaller than the usual floor, as wide as the box.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AOneLineShrinkingLabelStillTooWideIsDrawnAsWideAsItsBox(bool shrink, bool fits)
+    {
+        var label = LabelAt(OverlayCanvas(), 180, 56, "Tägliche Herausforderung", 34f);
+        label.enableWordWrapping = false;
+        label.shrinkToFit = shrink;
+        Assert.Equal(1, label.textInfo.lineCount);
+        Assert.Equal(fits, label.textInfo.ContentSize.X <= 180.5f);
+        Assert.Equal(fits, label.drawnFontSize < 34f * Label.SHRINK_MIN);
+    }
+
+    // A break written in the text leaves no word alone on its line where the line before has room for it.
+    [Theory]
+    [InlineData("Start an activity to earn some \nrewards!", 1400f, 1)]
+    [InlineData("Start an activity to earn some \nrewards!", 620f, 2)]
+    [InlineData("Tap to claim\n your reward!", 1400f, 2)]
+    [InlineData("Level\n12", 1400f, 2)]
+    public void AWrittenBreakLeavesNoWordAloneWhereTheLineBeforeHasRoom(string text, float width, int lineCount)
+    {
+        var label = LabelAt(OverlayCanvas(), width, 400, text, 40f);
+        Assert.Equal(lineCount, label.textInfo.lineCount);
+        Assert.Equal(40f, label.drawnFontSize);
+        label.enableWordWrapping = false;
+        Assert.Equal(2, label.textInfo.lineCount);
+    }
+
     [Fact]
     public void MeasuresWithoutAGraphicsDevice_AndWrapsToTheBoxWidth()
     {

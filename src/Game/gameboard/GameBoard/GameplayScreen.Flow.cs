@@ -258,7 +258,7 @@ public partial class GameplayScreen
         if (_gameplayMode != GameplayModes.BonusLevel && _gameplayMode != GameplayModes.DailyChallenge)
         {
             levelNumberHolder?.SetActive(true);
-            levelNumber?.SetTranslatedText(string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, _levelManager?.GetCurrentLevel() ?? 1));
+            levelNumber?.SetText(LEVEL_FORMAT, (_levelManager?.GetCurrentLevel() ?? 1).ToString(CultureInfo.InvariantCulture));
         }
 
         gameplayFooter?.SetupLevelFooter();

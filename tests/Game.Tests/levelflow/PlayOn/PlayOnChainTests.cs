@@ -101,6 +101,22 @@ public sealed class PlayOnChainTests : PlayOnFixture
     }
 
     [Theory]
+    [InlineData(GameplayModes.NormalGamePlay, GameOverMode.TileRackFill, LevelFailedPopup.OUT_OF_MOVES)]
+    [InlineData(GameplayModes.BonusLevel, GameOverMode.TileRackFill, LevelFailedPopup.OUT_OF_MOVES)]
+    [InlineData(GameplayModes.DailyChallenge, GameOverMode.TimerOver, LevelFailedPopup.OUT_OF_TIME)]
+    [InlineData(GameplayModes.BonusLevel, GameOverMode.TimerOver, LevelFailedPopup.OUT_OF_TIME)]
+    public void The_lost_level_popup_says_whether_the_rack_filled_or_the_clock_ran_out(GameplayModes mode, GameOverMode over, string message)
+    {
+        Modes.gameplayModes = mode;
+        Cache.GameOverMode = over;
+        Start();
+        CloseWithCross();
+        var popup = Assert.IsType<LevelFailedPopup>(Top);
+        Assert.Equal(message, popup.messageText!.text);
+        if (over == GameOverMode.TimerOver) Assert.DoesNotContain("moves", popup.messageText.text, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
     [InlineData(true, "1", true)]
     [InlineData(false, "1", false)]
     [InlineData(true, "0", false)]

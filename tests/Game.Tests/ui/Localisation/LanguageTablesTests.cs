@@ -80,6 +80,8 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         ("de", "<sprite name=SpriteAsset_14> Level {0}"), ("id", "<sprite name=SpriteAsset_14> Level {0}"),
         // French writes a citizen's rarity and minutes as English does.
         ("fr", "Rare"), ("fr", "{0} minute"), ("fr", "{0} minutes"),
+        ("de", "Level"), ("id", "Level"), ("de", "Level 1"), ("id", "Level 1"), ("de", "LEVEL - {0}"), ("id", "LEVEL - {0}"),
+        ("de", "Vibration"), ("fr", "Vibration"), ("fr", "Notifications"), ("fr", "Notification"), ("it", "Home"),
     ];
 
     [Fact]

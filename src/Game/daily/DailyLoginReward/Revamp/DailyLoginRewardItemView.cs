@@ -121,12 +121,12 @@ public class DailyLoginRewardItemView : Behaviour
 
     public void SetupDayLabelAboveGift(int currentStreakDay) => SetLabel(dayTextAboveGift, currentStreakDay);
 
-    // Today and tomorrow are plain words; the other days are numbered through the translation table.
+    // Today and tomorrow are words; the other days are numbered. All go through the translation table.
     private void SetLabel(WFUIText? label, int currentStreakDay)
     {
         if (label == null) return;
-        if (streakDay == currentStreakDay) label.SetTranslatedText(TODAY);
-        else if (streakDay == currentStreakDay + 1) label.SetTranslatedText(TOMORROW);
+        if (streakDay == currentStreakDay) label.SetText(TODAY, []);
+        else if (streakDay == currentStreakDay + 1) label.SetText(TOMORROW, []);
         else label.SetText(DAY_FORMAT, streakDay + 1);
     }
 

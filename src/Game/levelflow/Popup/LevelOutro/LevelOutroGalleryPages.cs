@@ -56,6 +56,8 @@ public sealed class LevelOutroGalleryPages : IViewGalleryRegistrar
             static () => WFScreenManager.ShowPopup<LevelFailedPopup>([])), "The lost-level popup: Retry");
         gallery.Add("level-failed-bonus", static () => Open(GameplayModes.BonusLevel, GameOverMode.TileRackFill,
             static () => WFScreenManager.ShowPopup<LevelFailedPopup>([])), "The lost-level popup of a bonus level: Retry and Skip");
+        gallery.Add("level-failed-time", static () => Open(GameplayModes.DailyChallenge, GameOverMode.TimerOver,
+            static () => WFScreenManager.ShowPopup<LevelFailedPopup>([])), "The lost-level popup of a board whose clock ran out");
     }
 
     public static PlayOnPopupData EventSample(int count)

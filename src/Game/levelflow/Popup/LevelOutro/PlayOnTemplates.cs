@@ -166,8 +166,9 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         var (panel, title) = Frame(root, popup);
         title.SetText("Level Failed");
         ViewKit.Image(panel.transform, "Heart", ViewKit.UiSprite(LossOutroArt.BROKEN_HEART), new Vector2(300, 300), new Vector2(0, 250));
-        var message = ViewKit.Label(panel.transform, "Message", "Out of moves, but not out of luck.\nGive it another go!", 46, ViewKit.INK, new Vector2(800, 160), new Vector2(0, 10));
+        var message = ViewKit.Label(panel.transform, "Message", LevelFailedPopup.OUT_OF_MOVES, 46, ViewKit.INK, new Vector2(800, 160), new Vector2(0, 10));
         message.label.font = ScreenFonts.Regular;
+        popup.messageText = message;
 
         var retry = Button(panel.transform, RETRY_BUTTON, new Vector2(0, -250),
             new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_RETRY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "retry", ButtonLooks.LightLabel));

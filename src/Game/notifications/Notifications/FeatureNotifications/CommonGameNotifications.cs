@@ -11,42 +11,42 @@ public class CommonGameNotifications
     [
         ("Time to work that brain🧠", "Play a game!"),
         ("It's Happy Hour! 😉", "Relax with a calming game."),
-        ("Good morning! 🌞", "Let's seize the day with Quillbay!"),
-        ("It's a great day 😎", "Quillbay will make it better!"),
+        ("Good morning! 🌞", "Let's seize the day with Tavrosa!"),
+        ("It's a great day 😎", "Tavrosa will make it better!"),
     ];
 
     public readonly IReadOnlyList<(string Title, string Text)> C_AFTERNOON_WITH_SESSION =
     [
         ("Ready to finish your game?", "Let's go! 💪"),
-        ("Time to re-energize 🔋\uFE0F", "Play Quillbay"),
-        ("Time for a boost ☕\uFE0F", "Energize with Quillbay"),
+        ("Time to re-energize 🔋\uFE0F", "Play Tavrosa"),
+        ("Time for a boost ☕\uFE0F", "Energize with Tavrosa"),
     ];
 
     public readonly IReadOnlyList<(string Title, string Text)> C_AFTERNOON_WITHOUT_SESSION =
     [
-        ("How about a treat? 🍭", "Play Quillbay now!"),
-        ("R U OK? 🙈\uFE0F", "Relax and play Quillbay"),
-        ("Stressed? 💀\uFE0F", "How about a round of Quillbay"),
+        ("How about a treat? 🍭", "Play Tavrosa now!"),
+        ("R U OK? 🙈\uFE0F", "Relax and play Tavrosa"),
+        ("Stressed? 💀\uFE0F", "How about a round of Tavrosa"),
     ];
 
     public readonly IReadOnlyList<(string Title, string Text)> C_EVENING_WITH_SESSION =
     [
         ("How about one more level?", "Continue your journey 🛣\uFE0F"),
-        ("Keep playing! 🌸\uFE0F", "Quillbay misses you."),
-        ("Flex those brain muscles 🤯\uFE0F", "Challenge yourself with a round of Quillbay"),
+        ("Keep playing! 🌸\uFE0F", "Tavrosa misses you."),
+        ("Flex those brain muscles 🤯\uFE0F", "Challenge yourself with a round of Tavrosa"),
     ];
 
     public readonly IReadOnlyList<(string Title, string Text)> C_EVENING_WITHOUT_SESSION =
     [
-        ("Busy Day? 👀", "Take a break and play Quillbay"),
-        ("Nightcap? 🍵\uFE0F", "Relax with Quillbay"),
+        ("Busy Day? 👀", "Take a break and play Tavrosa"),
+        ("Nightcap? 🍵\uFE0F", "Relax with Tavrosa"),
         ("Challenge of the day!!", "Flex those brain cells 💪"),
     ];
 
     public readonly IReadOnlyList<(string Title, string Text)> GENERIC_NOTIFS =
     [
         ("Claim your free power-up! 💪", "Enhance your gameplay with this exclusive gift!"),
-        ("Haven’t seen you in a while ☹\uFE0F", "How about a round of Quillbay?"),
+        ("Haven’t seen you in a while ☹\uFE0F", "How about a round of Tavrosa?"),
         ("Unleash your tile-matching skills! 🧩", "Dive into exciting challenges and claim your victory!"),
     ];
 
@@ -54,7 +54,7 @@ public class CommonGameNotifications
     [
         ("Almost there! 🎉", "Complete the chapter for rewards!"),
         ("New adventure awaits! 🌌", "Embark on a journey through the latest chapter and collect rewards!"),
-        ("Brand new chapter! 🎭", "Embark on an exciting journey to reach the next chapter of Quillbay!"),
+        ("Brand new chapter! 🎭", "Embark on an exciting journey to reach the next chapter of Tavrosa!"),
     ];
 
     public readonly IReadOnlyList<(string Title, string Text)> COUNTRY =

@@ -75,6 +75,18 @@ public sealed class NotificationTextListTests
     }
 
     [Fact]
+    public void The_reminders_name_the_game_as_its_window_title_does()
+    {
+        string game = global::Notifications.Desktop.DesktopNotificationPlugin.APP_NAME;
+        // A reminder names the game as "Play X", "with X" or "round of X".
+        var named = new CommonGameNotifications().GetAllNotificationText().SelectMany(t => new[] { t.Title, t.Text })
+            .SelectMany(text => System.Text.RegularExpressions.Regex.Matches(text, @"\b(?:[Pp]lay|with|of) ([A-Z]\w+)").Select(m => m.Groups[1].Value))
+            .ToList();
+        Assert.True(named.Count > 5, "the reminders hardly name the game: " + string.Join(", ", named));
+        Assert.All(named, word => Assert.Equal(game, word));
+    }
+
+    [Fact]
     public void The_texts_keep_their_variation_selectors_curly_apostrophes_and_spellings()
     {
         var common = new CommonGameNotifications();

@@ -54,7 +54,7 @@ public sealed class StatSection : Behaviour
     }
 }
 
-/// <summary>A stat row: both texts set as they are.</summary>
+/// <summary>A stat row: the label translated, the value set as it is.</summary>
 public sealed class StatField : Behaviour
 {
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
@@ -66,7 +66,7 @@ public sealed class StatField : Behaviour
 
     public void SetStat(string label, string value)
     {
-        statLabel?.SetTranslatedText(label);
+        statLabel?.SetText(label);
         statValue?.SetTranslatedText(value);
     }
 }

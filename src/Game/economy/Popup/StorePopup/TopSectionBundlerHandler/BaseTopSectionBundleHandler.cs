@@ -37,8 +37,9 @@ public class BaseTopSectionBundleHandler : Behaviour
 
     public virtual void ShowBundle(Action? onClickPurchase)
     {
-        headerTextGameobj?.SetTranslatedText(headerText);
-        buttonLabel?.SetTranslatedText(buttonText);
+        // A key shows in the player's language; a price or a number is not a key and shows as it is.
+        headerTextGameobj?.SetTranslatedText(Engine.Localisation.WFUILocalisedTextManager.Translate(headerText));
+        buttonLabel?.SetTranslatedText(Engine.Localisation.WFUILocalisedTextManager.Translate(buttonText));
         if (_onClick != null) buttonController?.onClick.RemoveListener(_onClick);
         _onClick = onClickPurchase;
         if (_onClick != null) buttonController?.onClick.AddListener(_onClick);

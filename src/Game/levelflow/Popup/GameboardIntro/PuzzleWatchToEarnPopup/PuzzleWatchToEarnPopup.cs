@@ -112,7 +112,7 @@ public class PuzzleWatchToEarnPopup : SequencedPopup
         // 5.
         ShowRewardView(type);
         var (format, arguments) = _watchToEarnView.GetViewDescription();
-        description?.SetText(string.Format(CultureInfo.InvariantCulture, format, arguments));
+        description?.SetText(format, arguments);
         header?.SetText(_watchToEarnView.GetViewHeader());
         return base.Initialize(args!);
     }

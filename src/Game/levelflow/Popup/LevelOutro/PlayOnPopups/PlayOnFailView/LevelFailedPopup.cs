@@ -22,10 +22,15 @@ public sealed class LevelFailedPopup : SequencedPopup
     public const string NO_SCREEN_ON_RETRY = "Gameplay screen is null while retrying in play on.";
     public const string NO_SCREEN_ON_HOME = "Screen is null in play on when tapped on home";
 
+    /// <summary>The message of a level lost to a full rack, and of one whose clock ran out.</summary>
+    public const string OUT_OF_MOVES = "Out of moves, but not out of luck.\nGive it another go!";
+    public const string OUT_OF_TIME = "Out of time, but not out of luck.\nGive it another go!";
+
     public ImageTextButtonController? retryButton;
     public ImageTextButtonController? homeButton;
     public ImageTextButtonController? skipButton;
     public Tavrosa.WatchToEarn.StoreScreenWatchToEarnController? storeScreenWatchToEarnController;
+    public WFUI.WFUIText? messageText;
 
     private GameplayScreen? _gameplayScreen;
     private GameAdsManager? _gameAdsManager;
@@ -44,6 +49,7 @@ public sealed class LevelFailedPopup : SequencedPopup
         _gameplayScreen = WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
         _mode = Bound<GameModeManager>()?.GetGameMode() ?? GameplayModes.NormalGamePlay;
         _acted = false;
+        messageText?.SetText(MessageFor(Bound<GameplayStateCacheManager>()?.GameOverMode ?? GameOverMode.TileRackFill));
         // 2.
         retryButton?.SetButtonActivated(true);
         retryButton?.SetButtonState(ButtonState.Active, BUTTON_KEY_RETRY);
@@ -60,6 +66,9 @@ public sealed class LevelFailedPopup : SequencedPopup
         if (OffersBundle()) storeScreenWatchToEarnController?.Initialize(TrackingUtils.GetLevelOutroTracking());
         return base.Initialize(args);
     }
+
+    /// <summary>What the popup says happened: the clock ran out, or the rack filled.</summary>
+    public static string MessageFor(GameOverMode mode) => mode == GameOverMode.TimerOver ? OUT_OF_TIME : OUT_OF_MOVES;
 
     /// <summary>Marks the button of a hard level with the level's tag, when the tagging service is there.</summary>
     private async Task TryTagButtonHard(ImageTextButtonController? button, string trackF)
