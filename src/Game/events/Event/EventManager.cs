@@ -14,8 +14,8 @@ namespace Tavrosa.Event;
 
 /// <summary>
 /// The live-ops hub: creates the event features in their dispatch order, has the events file loaded once play
-/// has gone far enough, and hands each feature its section by key. Features not in the game yet take part
-/// in the dispatch with their key alone and are not bound.
+/// has gone far enough, and hands each feature its section by key. A feature already bound (a test, or an
+/// earlier stage) is taken as it is rather than created twice.
 /// </summary>
 public class EventManager : IDisposable
 {

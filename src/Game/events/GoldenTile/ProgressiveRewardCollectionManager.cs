@@ -54,7 +54,10 @@ public abstract class ProgressiveRewardCollectionManager : Behaviour
         slider?.Setup(new CurrentMaxSlider.Arguments(progressCurrentValue, progressMaxValue));
     }
 
-    /// <summary>A start while a fill runs is declined and leaves the amount still to fill as it is.</summary>
+    /// <summary>
+    /// A start while a fill runs is declined and leaves the amount still to fill as it is: taking the new amount
+    /// would have the running fill go on with it.
+    /// </summary>
     public virtual void StartProgressFill(int toFill, Action callBack)
     {
         if (CurrentState is not (States.Idle or States.ProgressFillComplete)) return;
@@ -100,6 +103,7 @@ public abstract class ProgressiveRewardCollectionManager : Behaviour
     private void Animate(float target, Transitions then)
     {
         Task animation = slider?.TransitionTo(target, FillDuration(target)) ?? Task.CompletedTask;
+        // The machine of this fill: a bar set up again meanwhile has a new one, which a stale "filled" must not reach.
         MainThread.Forget(RaiseAfter(animation, then, ProgressiveRewardCollectionStateMachine), GameEvents.LogException);
     }
 

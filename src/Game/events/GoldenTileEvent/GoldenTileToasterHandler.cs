@@ -19,11 +19,18 @@ public class GoldenTileToasterHandler : Behaviour
     {
         TrackToaster("view");
         yield return new WaitForSeconds(WAIT_SECONDS);
-        if (toasterAnimationIn != null) yield return toasterAnimationIn.Play();
-        Log.Debug(GoldenTileEventManager.LOG_TAG, TOASTER_IN);
+        // The stay is counted from the start of the slide, not from its end.
+        if (toasterAnimationIn != null) StartRoutine(LogOnceIn(toasterAnimationIn.Play()));
+        else Log.Debug(GoldenTileEventManager.LOG_TAG, TOASTER_IN);
         yield return new WaitForSeconds(WAIT_SECONDS);
         toasterAnimationOut?.Play();
         TrackToaster("close");
+    }
+
+    private static IEnumerator LogOnceIn(CustomYieldInstruction slide)
+    {
+        yield return slide;
+        Log.Debug(GoldenTileEventManager.LOG_TAG, TOASTER_IN);
     }
 
     public void OnToasterClick() => TrackToaster("click");

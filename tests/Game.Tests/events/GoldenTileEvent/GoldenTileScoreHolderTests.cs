@@ -100,7 +100,7 @@ public sealed class GoldenTileToasterTests : IDisposable
     }
 
     [Fact]
-    public void The_toaster_waits_two_seconds_slides_in_stays_two_seconds_and_slides_out()
+    public void The_toaster_waits_two_seconds_slides_in_and_slides_out_two_seconds_after_the_slide_began()
     {
         var root = new GameObject("toaster");
         GoldenTileTemplates.BuildToaster(root);
@@ -116,11 +116,13 @@ public sealed class GoldenTileToasterTests : IDisposable
         _host.RunFor(0.7);
         float rest = banner.anchoredPosition.Y;
         Assert.True(rest < away - 100, "the toaster did not slide in");
-        _host.RunFor(1.5);
+        _host.RunFor(1.3);
         Assert.Equal(rest, banner.anchoredPosition.Y);
         Assert.Equal(["view"], Orders());
-        _host.RunFor(1.0);
+        // Two seconds from the start of the slide in, not from its end.
+        _host.RunFor(0.3);
         Assert.Equal(["view", "close"], Orders());
+        _host.RunFor(0.8);
         Assert.Equal(away, banner.anchoredPosition.Y, 1);
     }
 }

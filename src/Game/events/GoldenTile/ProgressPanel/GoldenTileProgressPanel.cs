@@ -43,7 +43,7 @@ public sealed class GoldenTileProgressPanel : ProgressiveRewardCollectionManager
     private Action? _onFillComplete;
     private bool _goldenTileLadderOpened;
     private int _grantedTier;
-    // Nothing in the game calls ToggleInteraction, so taps reach the view from the start.
+    // Taps reach the view from the start; the home screen turns them off and on with its other elements.
     private bool _interactable = true;
     private Routine? _goldenTileCollectRoutine;
     private GoldenTileEventManager? _goldenTileEventManager;

@@ -151,7 +151,8 @@ public sealed class LevelStreakEventGameBoardHandler : Behaviour, IDisposable
 
         Transform? from = hamsterViewHandler?.GetTransformAtIndex(_lastSeenStreak);
         _fxSpawnerManager.PlayFadeInAnimation();
-        _fxSpawnerManager.SpawnParticles<Tavrosa.Common_UI.CoinWallet>(from?.position ?? pot.transform.position, pot, Math.Min(coins, 10), _onFirstCoinReached, _onAllCoinsReached, false);
+        // The whole amount: the wallet picks how many coins fly and labels the flight with it.
+        _fxSpawnerManager.SpawnParticles<Tavrosa.Common_UI.CoinWallet>(from?.position ?? pot.transform.position, pot, coins, _onFirstCoinReached, _onAllCoinsReached, false);
         return true;
     }
 

@@ -61,7 +61,8 @@ public class GoldenTileTierConfigManager : IDisposable
     public async Task LoadTierConfig(int version)
     {
         LoadRuntimes();
-        // Once: every later refresh of the runtimes reads the unlock level again.
+        // Registered once, not at every tier load: a new event's load would otherwise pile up copies of the
+        // same handler. Every later refresh of the runtimes reads the unlock level again.
         if (!_runtimesRegistered)
         {
             _runtimesRegistered = true;
