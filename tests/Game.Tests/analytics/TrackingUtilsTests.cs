@@ -188,5 +188,10 @@ public sealed class TrackingUtilsTests : IDisposable
         string[] rows = Counters("network").Select(c => string.Join("|", c.Split('|').Skip(1).Take(2))).ToArray();
         // The fake starts offline: the first resume says so, and going online is the first real change.
         Assert.Equal(["offline_start|0", "online|0", "offline|95", "offline_resume|0", "offline_end|300"], rows);
+
+        // A change before the first resume has no known start: it lasted 0 s, not the whole clock.
+        using var early = new NetworkTrackingManager();
+        early.OnInternetConnectionChanges(true);
+        Assert.Equal("online|0", string.Join("|", Counters("network").Last().Split('|').Skip(1).Take(2)));
     }
 }

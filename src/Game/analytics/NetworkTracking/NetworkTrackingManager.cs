@@ -26,13 +26,13 @@ public sealed class NetworkTrackingManager : IDisposable
         if (isOnline)
         {
             _lastOnlineSessionTime = now;
-            duration = now - _lastOfflineSessionTime;
+            duration = Since(_lastOfflineSessionTime, now);
             _lastOfflineSessionTime = 0;
         }
         else
         {
             _lastOfflineSessionTime = now;
-            duration = now - _lastOnlineSessionTime;
+            duration = Since(_lastOnlineSessionTime, now);
             _lastOnlineSessionTime = 0;
         }
 
@@ -58,6 +58,9 @@ public sealed class NetworkTrackingManager : IDisposable
         if (online) _lastOnlineSessionTime = now;
         else _lastOfflineSessionTime = now;
     }
+
+    // A stretch whose start was never seen (a change before the first resume) lasted an unknown time: 0, not the whole clock.
+    private static long Since(long start, long now) => start == 0 ? 0 : now - start;
 
     public void Dispose() => ConnectionWrapper.OnInternetConnectivityChange -= OnInternetConnectionChanges;
 
