@@ -126,10 +126,11 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
     [Theory]
     [InlineData(null, 3, 30, 1, 3)]
     [InlineData("5:45:0:2", 5, 45, 0, 2)]
-    [InlineData("5:x", 5, 30, 1, 3)]
+    [InlineData("5:45", 5, 45, 1, 3)]
+    [InlineData("5:x:0:2", 3, 30, 1, 3)]
     [InlineData("broken", 3, 30, 1, 3)]
     [InlineData("", 3, 30, 1, 3)]
-    public void Dcr_is_read_entry_by_entry_with_the_default_for_a_bad_or_missing_one(string? dcr, int surfacing, int extra, int cross, int wins)
+    public void Dcr_takes_the_default_for_a_missing_entry_and_whole_for_a_value_that_does_not_parse(string? dcr, int surfacing, int extra, int cross, int wins)
     {
         if (dcr != null) Pin("runtime." + DailyChallengeUtilities.DAILY_CHALLENGE_RUNTIMES, dcr);
         using var dc = new DailyChallengeUtilities();

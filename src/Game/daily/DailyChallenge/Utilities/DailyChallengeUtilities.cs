@@ -63,13 +63,16 @@ public class DailyChallengeUtilities : IDisposable
 
     // ---------- "dcr" ----------
 
-    /// <summary>Entry <paramref name="index"/> of "dcr"; a missing or unparsable entry takes the default's.</summary>
+    /// <summary>
+    /// Entry <paramref name="index"/> of "dcr"; an entry the list lacks takes the default's. A value with any piece
+    /// that does not parse reads as an empty list, so every entry falls back together.
+    /// </summary>
     public static int GetRuntimeEntry(int index)
     {
         int fallback = index >= 0 && index < DefaultEntries.Length ? DefaultEntries[index] : 0;
-        string text = RuntimeWrapper.HasKey(DAILY_CHALLENGE_RUNTIMES) ? RuntimeWrapper.GetRuntimeString(DAILY_CHALLENGE_RUNTIMES) : DEFAULT_RUNTIMES;
-        string[] parts = text.Split(':');
-        return index < parts.Length && int.TryParse(parts[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : fallback;
+        // Asked only when set: an absent key is the offline default, not a line in the error log.
+        List<int> entries = RuntimeWrapper.HasKey(DAILY_CHALLENGE_RUNTIMES) ? RuntimeWrapper.GetRuntimeAsList<int>(DAILY_CHALLENGE_RUNTIMES, DEFAULT_RUNTIMES) : [];
+        return index >= 0 && index < entries.Count ? entries[index] : fallback;
     }
 
     public void FetchLatestRuntimes()

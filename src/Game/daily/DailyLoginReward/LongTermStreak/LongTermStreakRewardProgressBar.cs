@@ -177,6 +177,7 @@ public sealed class LongTermStreakRewardProgressBar : BaseSlottedProgressBar
         yield return new WaitUntil(() => _collectClicked);
         IsWaitingForCollect = false;
         Track.TrackCounter(PopupScreen.DIALOG_KINGDOM, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), TRACK_ORDER, "milestone_box_claim", "", _trackS);
+        // Opened and grown to the panel's size, the box would otherwise stay over the bar once the panel goes.
         box.gameObject.SetActive(false);
         rewardPanel.CloseRewardPanel();
     }
