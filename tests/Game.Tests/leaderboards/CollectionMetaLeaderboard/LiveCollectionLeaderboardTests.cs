@@ -113,13 +113,17 @@ public sealed class LiveCollectionLeaderboardTests : StarLeaderboardFixture
     [Fact]
     public async Task Without_a_reward_table_the_rewards_are_the_entrys_three_lists_and_ranks_read_in_leaderboard_order()
     {
+        long before = Now;
         CollectionMetaLiveLeaderboardManager live = await Open(CollectionMetaLeaderboardState.Active, 4, 30, 12);
+        long after = Now;
 
         List<List<GameReward>> rewards = live.GetAllLeaderboardRewards();
 
         Assert.Equal([[new GameReward(GameRewardType.COIN, 500)], [new GameReward(GameRewardType.COIN, 300), new GameReward((GameRewardType)1, 2)], [new GameReward(GameRewardType.COIN, 150)]], rewards);
         Assert.Equal([30L, 12L, 4L, -1L, -1L], new[] { 1, 2, 3, 4, 0 }.Select(live.GetPlayerScoreForRank));
-        Assert.Equal((Now - 3600, Now + DAY), (live.GetEventStartTime(), live.GetEventEndTime()));
+        // The entry was written an hour back from the clock at opening, which a second may have passed since.
+        Assert.InRange(live.GetEventStartTime(), before - 3600, after - 3600);
+        Assert.Equal(3600 + DAY, live.GetEventEndTime() - live.GetEventStartTime());
     }
 
     [Fact]
