@@ -126,9 +126,11 @@ public sealed class RaceIntroPopupTests : RacePopupFixture
     [Fact]
     public async Task The_next_race_start_sets_the_intro_up_again_and_closing_cancels_the_clock_callback()
     {
+        long before = Now;
         await Prepare(Race.Next, true);
         var first = OpenIntro();
-        Assert.Equal(Now + 3600, first.NextStartRegistration);
+        // The next race starts an hour after the clock read as it was written, which a second may have passed since.
+        Assert.InRange(first.NextStartRegistration, before + 3600, Now + 3600);
         first.OnClickCross();
         Assert.Equal(0, first.NextStartRegistration);
         Assert.True(WaitClosed<RaceLeaderboardIntroPopup>());
