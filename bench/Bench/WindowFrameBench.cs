@@ -119,7 +119,7 @@ public class WindowFrameBench
     }
 
     /// <summary>A never-shown game window, only for its GL device.</summary>
-    private sealed class DeviceGame : Game
+    internal sealed class DeviceGame : Game
     {
         private readonly GraphicsDeviceManager _graphics;
 
