@@ -19,7 +19,7 @@ namespace Bench;
 public class ChangedFrameBench
 {
     private GameBootHarness _harness = null!;
-    private WindowFrameBench.DeviceGame _game = null!;
+    private HiddenDevice _game = null!;
     private RenderTarget2D _frame = null!;
     private DrawListRenderer _renderer = null!;
     private readonly ChangedRegion _changes = new((int)Tavrosa.GameBoard.GameplayLayout.FRAME_WIDTH, (int)Tavrosa.GameBoard.GameplayLayout.FRAME_HEIGHT);
@@ -45,7 +45,7 @@ public class ChangedFrameBench
         _harness.Host.Engine.Render(_hopped);
         button.position = at;
 
-        _game = new WindowFrameBench.DeviceGame();
+        _game = new HiddenDevice();
         GraphicsDevice device = _game.CreateDevice();
         _frame = new RenderTarget2D(device, _changes.Frame.Width, _changes.Frame.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _renderer = new DrawListRenderer(device);
