@@ -20,7 +20,7 @@ namespace Bench;
 public class WindowFrameBench
 {
     private GameBootHarness _harness = null!;
-    private DeviceGame _game = null!;
+    private HiddenDevice _game = null!;
     private RenderTarget2D _frame = null!;
     private DrawListRenderer _renderer = null!;
     private SpriteBatch _batch = null!;
@@ -34,7 +34,7 @@ public class WindowFrameBench
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("No display for the graphics device: run `Xvfb :97 &` and DISPLAY=:97 first");
         _harness = GameplayScreenBench.BootToLargestLevel();
-        _game = new DeviceGame();
+        _game = new HiddenDevice();
         GraphicsDevice device = _game.CreateDevice();
         int width = (int)Tavrosa.GameBoard.GameplayLayout.FRAME_WIDTH, height = (int)Tavrosa.GameBoard.GameplayLayout.FRAME_HEIGHT;
         _bounds = new Rectangle(0, 0, width, height);
@@ -116,19 +116,5 @@ public class WindowFrameBench
         }
 
         return sprites.ToArray();
-    }
-
-    /// <summary>A never-shown game window, only for its GL device.</summary>
-    private sealed class DeviceGame : Game
-    {
-        private readonly GraphicsDeviceManager _graphics;
-
-        public DeviceGame() => _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64, SynchronizeWithVerticalRetrace = false };
-
-        public GraphicsDevice CreateDevice()
-        {
-            ((IGraphicsDeviceManager)_graphics).CreateDevice();
-            return GraphicsDevice;
-        }
     }
 }

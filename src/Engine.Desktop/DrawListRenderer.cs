@@ -27,7 +27,11 @@ internal sealed class DrawListRenderer : IDisposable
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
         _glyphs = new TextGlyphs(device);
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData(new[] { Color.White });
     }
+
+    private readonly Texture2D _white;
 
     /// <summary>
     /// Puts the frame's textures on the GPU and its texts' glyphs in the font atlas; false while a large texture or
@@ -66,21 +70,50 @@ internal sealed class DrawListRenderer : IDisposable
     public void UploadWhole(Kiln.Rendering.Texture texture) => _textures.Prepare(texture, whole: true);
 
     /// <summary>Draws a frame whose textures <see cref="Upload"/> reported as all up.</summary>
-    public void Render(DrawList list, Rectangle bounds)
+    public void Render(DrawList list, Rectangle bounds) => Render(list, bounds, bounds, default);
+
+    /// <summary>
+    /// Draws the part <paramref name="region"/> of a frame over the pixels of the frame drawn before it: only the
+    /// draws whose <paramref name="painted"/> rectangles (by index; all of them when empty) touch it, clipped to it.
+    /// An empty region draws nothing.
+    /// </summary>
+    public void Render(DrawList list, Rectangle bounds, Rectangle region, ReadOnlySpan<Rectangle> painted)
     {
-        _device.Clear(list.ClearColor);
-        _clips.Clear();
-        _clips.Push(bounds);
-        Begin(bounds);
-        foreach (ref readonly var cmd in list.Items)
+        if (region.Width <= 0 || region.Height <= 0)
         {
+            _textures.EndFrame();
+            return;
+        }
+
+        bool whole = region == bounds;
+        _clips.Clear();
+        _clips.Push(region);
+        if (whole)
+        {
+            _device.Clear(list.ClearColor);
+        }
+        else
+        {
+            // The device's clear ignores the scissor: the region is cleared by an opaque quad of the clear colour.
+            _device.ScissorRectangle = region;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+            _batch.Draw(_white, region, list.ClearColor);
+            _batch.End();
+        }
+
+        bool skip = !whole && painted.Length == list.Count;
+        Begin(region);
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var cmd = ref items[i];
             switch (cmd.Kind)
             {
                 case DrawKind.Quad:
-                    DrawQuad(in cmd);
+                    if (!skip || painted[i].Intersects(region)) DrawQuad(in cmd);
                     break;
                 case DrawKind.Text:
-                    DrawText(in cmd);
+                    if (!skip || painted[i].Intersects(region)) DrawText(in cmd);
                     break;
                 case DrawKind.PushClip:
                     var clip = Rectangle.Intersect(_clips.Peek(), cmd.Clip);
@@ -173,6 +206,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _white.Dispose();
         _batch.Dispose();
         _scissor.Dispose();
     }

@@ -37,8 +37,8 @@ public sealed class DrawnFrame
         {
             ref readonly var a = ref items[i];
             ref readonly var b = ref _items[i];
-            if (!SameDraw(in a, in b) || (a.Texture?.Version ?? 0) != _versions[i]) return Difference.Visible;
-            if (SameShape(in a, in b)) continue;
+            if (!ChangedRegion.SameDraw(in a, in b) || (a.Texture?.Version ?? 0) != _versions[i]) return Difference.Visible;
+            if (ChangedRegion.SameShape(in a, in b)) continue;
             if (!NearShape(in a, in b, slightDistance)) return Difference.Visible;
             result = Difference.Slight;
         }
@@ -65,17 +65,6 @@ public sealed class DrawnFrame
 
     /// <summary>The next frame is drawn whatever it holds.</summary>
     public void Forget() => _count = -1;
-
-    // What no distance makes slight: another texture, text, font, clip or way of drawing.
-    private static bool SameDraw(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.UvMin == b.UvMin && a.UvMax == b.UvMax
-        && ReferenceEquals(a.Font, b.Font) && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
-        && a.Scale == b.Scale && a.Rotation == b.Rotation && a.Origin == b.Origin
-        && a.CharacterSpacing == b.CharacterSpacing && a.LineSpacing == b.LineSpacing && a.Clip == b.Clip;
-
-    private static bool SameShape(in DrawCommand a, in DrawCommand b) =>
-        a.Color == b.Color && a.TopLeft == b.TopLeft && a.TopRight == b.TopRight && a.BottomLeft == b.BottomLeft
-        && a.BottomRight == b.BottomRight && a.Position == b.Position;
 
     private static bool NearShape(in DrawCommand a, in DrawCommand b, float distance) =>
         Near(a.Color, b.Color) && Near(a.TopLeft, b.TopLeft, distance) && Near(a.TopRight, b.TopRight, distance)

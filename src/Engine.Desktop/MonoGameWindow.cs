@@ -27,6 +27,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private readonly DrawnFrame _drawn = new();
     private readonly DrawnFrame _updated = new();
     private readonly PictureStill _stillness = new();
+    // What the frame kept in _frame was drawn from: a frame redraws only the part its changes cover.
+    private ChangedRegion? _changes;
     private readonly double _drawInterval;
     private MouseEvents? _mouseEvents;
 
@@ -136,6 +138,9 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _blit = new SpriteBatch(GraphicsDevice);
         _frame = new RenderTarget2D(GraphicsDevice, _options.VirtualWidth, _options.VirtualHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _changes = new ChangedRegion(_options.VirtualWidth, _options.VirtualHeight);
+        // A device reset loses the kept frame's pixels: the next frame is drawn whole.
+        GraphicsDevice.DeviceReset += (_, _) => _changes.Forget();
         UpdateLetterbox();
         UploadEarlyTextures();
         WarmUpDrawing();
@@ -334,11 +339,12 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     /// </summary>
     private bool RenderFrame(bool whole)
     {
-        if (_renderer is null || _frame is null) return false;
+        if (_renderer is null || _frame is null || _changes is null) return false;
         if (!_renderer.Upload(_drawList, whole, _frameStartedAt)) return false;
         GraphicsDevice.SetRenderTarget(_frame);
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
-        _renderer.Render(_drawList, new Rectangle(0, 0, _options.VirtualWidth, _options.VirtualHeight));
+        var region = _changes.Take(_drawList);
+        _renderer.Render(_drawList, _changes.Frame, region, _changes.Bounds);
         _loop.ReportDrawBatches((int)(GraphicsDevice.Metrics.DrawCount - drawsBefore));
         GraphicsDevice.SetRenderTarget(null);
         _drawn.Remember(_drawList);
@@ -484,6 +490,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         }
         if (_host.DeviceInfo is DesktopDeviceInfo device) device.SetScreen(bounds.Width, bounds.Height);
         UpdateLetterbox();
+        _changes?.Forget();
         _mustDraw = true;
     }
 

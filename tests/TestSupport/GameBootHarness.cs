@@ -33,10 +33,11 @@ public sealed class GameBootHarness : IDisposable
     public GameManager? Manager { get; private set; }
     public SplashView? Splash { get; private set; }
 
-    public GameManager Boot()
+    /// <summary>Boots the game; with fonts its texts are drawn too.</summary>
+    public GameManager Boot(FontStashSharp.FontSystem? regular = null, FontStashSharp.FontSystem? bold = null)
     {
         _tornDown = false;
-        Manager = GameBoot.Start(Platform.Services);
+        Manager = GameBoot.Start(Platform.Services, regular, bold);
         Splash = Kiln.GameObject.FindObjectOfType<SplashView>();
         return Manager;
     }

@@ -52,7 +52,7 @@ public abstract class UiFixture : EngineFixture
         return list;
     }
 
-    private static FontSystem LoadFont()
+    internal static FontSystem LoadFont()
     {
         var path = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         if (!File.Exists(path))

@@ -1,0 +1,82 @@
+using common_infra.ScreenManager;
+using FontStashSharp;
+using Kiln.Desktop;
+using Kiln.Platform;
+using Kiln.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tavrosa.GameBoard;
+using Tavrosa.LLPScene;
+using TestSupport;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A frame drawn only where it changed, over the frame before, is the frame a whole redraw gives: the game's own
+/// frames (level 1's tutorial board, its play, the way home and home), texts included, each drawn both ways on a
+/// real GL device and compared pixel for pixel.
+/// </summary>
+public class PartRedrawTests
+{
+    [XvfbFact]
+    public void A_frame_redrawn_where_it_changed_shows_what_a_whole_redraw_shows()
+    {
+        using var xvfb = Xvfb.Start(640, 480);
+        Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+        using var harness = new GameBootHarness();
+        harness.Platform.Settings.Pins["exp.intro_opts"] = "0";
+        harness.Boot(Font("DejaVu Sans"), Font("DejaVu Sans Bold"));
+        using var device = new HiddenDevice();
+        var gpu = device.CreateDevice();
+        int width = (int)GameplayLayout.FRAME_WIDTH, height = (int)GameplayLayout.FRAME_HEIGHT;
+        using var part = new RenderTarget2D(gpu, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        using var whole = new RenderTarget2D(gpu, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        using var renderer = new DrawListRenderer(gpu);
+        var changes = new ChangedRegion(width, height);
+        var list = harness.Host.DrawList!;
+        uint[] partPixels = new uint[width * height], wholePixels = new uint[width * height];
+        int partFrames = 0, texts = 0;
+        string? differs = null;
+
+        // Each stepped frame drawn both ways, until one differs (the frames still run: the game stops where it would).
+        void Compare(string where, int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                harness.Host.Step();
+                if (differs is not null) continue;
+                renderer.Upload(list, whole: true, System.Diagnostics.Stopwatch.GetTimestamp());
+                gpu.SetRenderTarget(part);
+                var region = changes.Take(list);
+                renderer.Render(list, changes.Frame, region, changes.Bounds);
+                gpu.SetRenderTarget(whole);
+                renderer.Render(list, changes.Frame);
+                gpu.SetRenderTarget(null);
+                if (region.Width <= 0 || region == changes.Frame) continue;
+                partFrames++;
+                for (int i = 0; i < list.Count; i++) if (list.Items[i].Kind == DrawKind.Text && region.Intersects(changes.Bounds[i])) texts++;
+                part.GetData(partPixels);
+                whole.GetData(wholePixels);
+                int at = partPixels.AsSpan().CommonPrefixLength(wholePixels);
+                if (at < partPixels.Length) differs = $"{where}, frame {frame}: pixel {at % width},{at / width} is {partPixels[Math.Min(at, partPixels.Length - 1)]:x8} drawn in part ({region}), {wholePixels[Math.Min(at, partPixels.Length - 1)]:x8} drawn whole";
+            }
+        }
+
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "level 1 never reached play");
+        Compare("level 1's tutorial", 90);
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(harness), "the tutorial did not end");
+        Compare("level 1 after its tutorial", 60);
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
+        Compare("the way home and home", 240);
+        Assert.True(differs is null, differs);
+        // The frames compared drew in part, and some of them texts.
+        Assert.True(partFrames > 30 && texts > 0, $"{partFrames} frames drawn in part, {texts} texts in them");
+    }
+
+    private static FontSystem Font(string family)
+    {
+        var fonts = new FontSystem();
+        fonts.AddFont(SystemFonts.ReadFontFile(SystemFonts.Find(family, null, out var problem) ?? throw new InvalidOperationException(problem)));
+        return fonts;
+    }
+}
