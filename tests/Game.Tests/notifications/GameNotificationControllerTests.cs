@@ -142,17 +142,18 @@ public sealed class GameNotificationControllerTests : IDisposable
         Assert.Equal(33, PlatformLinks.Preferences.GetInt(GameNotificationController.OS_VERSION_PLAYER_PREF, 0));
     }
 
-    public static TheoryData<PermissionAnswer, bool, int, int, string> AnswerCases => new()
+    public static TheoryData<PermissionAnswer, bool, int, int, string, string?> AnswerCases => new()
     {
-        { PermissionAnswer.Granted, false, 2, 0, "allow" },
-        { PermissionAnswer.Denied, true, 0, 1, "dont_allow" },
-        { PermissionAnswer.DeniedAndDontAskAgain, true, 0, 1, "dont_allow" },
-        { PermissionAnswer.Denied, false, 0, 0, "swipe_away" },
+        // answer, refusal tapped, state, denied count, answer name, the answer's own counter (null: none)
+        { PermissionAnswer.Granted, false, 2, 0, "allow", "local|permission||||||permission||" },
+        { PermissionAnswer.Denied, true, 0, 1, "dont_allow", "local|no_permission||||||no_permission||" },
+        { PermissionAnswer.DeniedAndDontAskAgain, true, 0, 1, "dont_allow", "local|no_permission||||||no_permission||" },
+        { PermissionAnswer.Denied, false, 0, 0, "swipe_away", null },
     };
 
     [Theory]
     [MemberData(nameof(AnswerCases))]
-    public void An_answer_stores_the_state_counts_only_a_tapped_refusal_and_ends_the_notify_me_flow(PermissionAnswer answer, bool tapped, int state, int denied, string name)
+    public void An_answer_stores_the_state_counts_only_a_tapped_refusal_and_ends_the_notify_me_flow(PermissionAnswer answer, bool tapped, int state, int denied, string name, string? counter)
     {
         var controller = Controller();
         int ended = 0;
@@ -167,6 +168,9 @@ public sealed class GameNotificationControllerTests : IDisposable
         Assert.Equal(1, ended);
         Assert.Contains(Tracked, m => m.StartsWith("dialog|0|0|notif_permission|" + name + "|1|dlr_notify|", StringComparison.Ordinal));
         Assert.Contains(Tracked, m => m.StartsWith("dialog|0|0|notif_permission|close|1|dlr_notify|", StringComparison.Ordinal));
+        // The answer's counter carries its name as the counter value; a dismissed dialog counts nothing.
+        if (counter != null) Assert.Contains(counter, Tracked);
+        else Assert.DoesNotContain(Tracked, m => m.EndsWith("|no_permission||", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -74,11 +74,12 @@ public sealed class ProfilePopupTests : IDisposable
     [Fact]
     public void The_icon_opens_the_popup_with_name_level_and_start_date_and_only_statistics_in_view_and_the_cross_closes_it()
     {
-        State.SetPlayerName("Brave");
+        State.SetPlayerName("<b>Brave</b>");
         _ = Home;
         _log.Clear();
         var popup = OpenByIcon();
-        Assert.Equal("Brave", popup.profileName!.label.text);
+        // A stored name is shown as it is: its tags are text, not markup.
+        Assert.Equal(("<b>Brave</b>", false), (popup.profileName!.label.text, popup.profileName.label.richText));
         Assert.Equal("Current Level : " + HomeScreenTests.Levels.GetLatestLevel().ToString(CultureInfo.InvariantCulture), popup.latestLevel!.label.text);
         Assert.Equal("Playing Since : " + ProfilePopup.FormatStartDate(State.GetCreatedTime(), CultureInfo.GetCultureInfo("en")), popup.installTime!.label.text);
         Assert.NotNull(popup.playerProfilePicture!.Shown);

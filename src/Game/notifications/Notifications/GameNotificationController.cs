@@ -248,14 +248,14 @@ public class GameNotificationController
         {
             if (Permission.HasUserTappedOnDontAllow() != _hasUserClickedOnDontAllowPreShowing)
             {
-                Track.TrackCounter("local", "no_permission", "", "", "", "", "", eventName: "no_permission");
+                Track.TrackCounter("local", "no_permission", "", "", "", "", "", "no_permission");
                 state?.SetNotificationPermissionDeniedCount(state.GetNotificationPermissionDeniedCount() + 1);
                 name = "dont_allow";
             }
         }
         else if (permission == Constants.NOTIFS_PERMISSIONS_GRANTED)
         {
-            Track.TrackCounter("local", "permission", "", "", "", "", "", eventName: "permission");
+            Track.TrackCounter("local", "permission", "", "", "", "", "", "permission");
             OnNotificationPermissionGrantVerified();
             name = "allow";
         }

@@ -52,7 +52,7 @@ public sealed class ProfilePopup : SequencedPopup
     private async Task FillView()
     {
         _gameStateManager = DependencyProvider.TryGetInstanceAsSingle(out GameStateManager state) ? state : null;
-        profileName?.SetTranslatedText(_gameStateManager?.GetPlayerName() ?? "");
+        ShowName();
         int level = DependencyProvider.TryGetInstanceAsSingle(out LevelManager levels) && levels != null ? levels.GetLatestLevel() : 0;
         latestLevel?.SetText(LEVEL_TEXT, level.ToString(CultureInfo.InvariantCulture));
         installTime?.SetText(PLAYING_SINCE_TEXT, FormatStartDate(_gameStateManager?.GetCreatedTime() ?? 0, ProfileCulture.Current()));
@@ -76,7 +76,10 @@ public sealed class ProfilePopup : SequencedPopup
         SendTracking("edit_profile");
     }
 
-    public void UpdateProfileName() => profileName?.SetTranslatedText(_gameStateManager?.GetPlayerName() ?? "");
+    public void UpdateProfileName() => ShowName();
+
+    // The name may come from a synced save: shown exactly as stored, its tags not parsed.
+    private void ShowName() => profileName?.SetLiteralText(_gameStateManager?.GetPlayerName() ?? "");
 
     // The back key does nothing here: the player leaves by the cross.
     public override void HardwareBackButtonPressed()
