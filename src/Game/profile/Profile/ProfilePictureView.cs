@@ -6,7 +6,7 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.Profile;
 
-/// <summary>An image that loads a sprite by its plain address and releases the one it showed before. No screen uses it yet.</summary>
+/// <summary>An image that loads a sprite by its plain address and releases the one it showed before. No screen places it: the profile views show avatars through their own images.</summary>
 public sealed class ProfilePictureView : Behaviour, IDisposable
 {
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
