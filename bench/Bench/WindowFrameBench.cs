@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Kiln.Desktop;
 using Kiln.Rendering;
@@ -91,6 +93,8 @@ public class WindowFrameBench
     {
         GraphicsDevice device = _game.GraphicsDevice;
         device.SetRenderTarget(_frame);
+        // As the window does: the frame's textures go up first (the UI atlas in bands, here whole), then the draw.
+        _renderer.Upload(_harness.Host.DrawList!, whole: true, Stopwatch.GetTimestamp());
         _renderer.Render(_harness.Host.DrawList!, _bounds);
         device.SetRenderTarget(null);
     }
@@ -123,7 +127,14 @@ public class WindowFrameBench
     {
         private readonly GraphicsDeviceManager _graphics;
 
-        public DeviceGame() => _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64, SynchronizeWithVerticalRetrace = false };
+        public DeviceGame()
+        {
+            // The framework takes the first thread that made a game for its UI thread; a run in process sets each
+            // benchmark up on a thread of its own, and its device is this thread's.
+            typeof(Game).Assembly.GetType("Microsoft.Xna.Framework.Threading")?
+                .GetField("_mainThreadId", BindingFlags.NonPublic | BindingFlags.Static)?.SetValue(null, Environment.CurrentManagedThreadId);
+            _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64, SynchronizeWithVerticalRetrace = false };
+        }
 
         public GraphicsDevice CreateDevice()
         {
