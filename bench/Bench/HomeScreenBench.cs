@@ -56,6 +56,8 @@ public class HomeScreenBench
     /// Shows home and waits for its start-up chain to end; a popup the chain surfaced that waits for the player (a
     /// feature unlocked) is closed with the back key, as the player would.
     /// </summary>
+    private const string CLOSE = "Close";
+
     internal static bool OpenHome(GameBootHarness harness)
     {
         // The citizens' home tour waits for its own taps and takes no back key: taken as seen, as by a returning player.
@@ -73,7 +75,12 @@ public class HomeScreenBench
             if (IsHomeReady()) return true;
             var popup = WFScreenManager.GetTopMostBaseScreen();
             harness.Host.Input.Back();
-            // Pressed again if the popup was still coming in and took no back key yet.
+            // Pressed again if the popup was still coming in and took no back key yet; one that never takes it
+            // (a name asked for) is closed with its cross.
+            if (harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() != popup, 3)) continue;
+            var ui = new TestSupport.Screens.UiDriver(harness.Host);
+            if (ui.FindButton(CLOSE) is null) continue;
+            ui.Click(CLOSE);
             harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() != popup, 3);
         }
 
