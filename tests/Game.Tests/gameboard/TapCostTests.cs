@@ -30,19 +30,19 @@ public sealed class TapCostTests : IDisposable
     [InlineData(8)]
     public void Thirty_boards_built_played_and_given_back_leave_the_live_objects_as_they_were(int layers)
     {
-        var counts = new List<LiveCounts>();
+        LiveCounts before = Settled();
+        int rackHandlers = 0;
         for (int board = 0; board < 30; board++)
         {
             _boards.NewBoard(layers);
             // Most of a board played, the rest left on it as a player who quits leaves it.
             for (int set = 0; set < 20; set++) Assert.Equal(3, _boards.PlaySet());
             _boards.EndBoard();
-            counts.Add(Settled());
+            // The rack, which outlives its levels, registers its handlers at its first level.
+            if (board == 0) rackHandlers = Settled().SignalHandlers;
         }
-        // The first board fills the pools and registers the rack's handlers; no later board adds to what it left.
-        // Tweens are left out: a pooled tile keeps the sequences it built for its next board.
-        Assert.All(counts, c => Assert.Equal(counts[0] with { Tweens = 0 }, c with { Tweens = 0 }));
-        Assert.Equal(0, counts[^1].Tiles);
+
+        Assert.Equal(before with { SignalHandlers = rackHandlers }, Settled());
     }
 
     // Taken once the effects of the last clear have finished.

@@ -539,6 +539,32 @@ public sealed class TileAnimationController : Behaviour
 
     public void PlayTileSettleAudio() => _audioPlayerFacade?.PlayOneShot(Tavrosa.Sounds.SoundIds.tile_settle, AudioMixerType.SFX);
 
+    /// <summary>
+    /// Builds what a tap plays (the lift, the drop, the clear, the tilt on landing) when the tile is dealt, so a
+    /// tap makes no tweens; <see cref="ReleaseKeptTweens"/> lets them go when the tile goes back to its pool.
+    /// </summary>
+    public void PrepareTapTweens()
+    {
+        highlightTile?.Prepare();
+        deHighlightTile?.Prepare();
+        disappearInTween?.Prepare();
+        disappearOutTween?.Prepare();
+        tileRotate?.Prepare();
+    }
+
+    /// <summary>
+    /// Kills the sequences the tile built and kept for its next play: a pooled tile waiting for a board would
+    /// otherwise keep them in the tween manager's list, which every frame walks.
+    /// </summary>
+    public void ReleaseKeptTweens()
+    {
+        foreach (DoTweenAnimationSequencer? sequencer in new[] { highlightTile, deHighlightTile, disappearInTween, disappearOutTween, tileInPopAnimation,
+            tileIconHintPlay, tileEndJump, tileEndDiscard, tileShake, tileRootRackHintPlay, tileViewRackHintPlay, tileIconRackHintPlay, tileNonInteractivePlay })
+            sequencer?.Release();
+        tileRotate?.KillTween();
+        undoRotate?.KillTween();
+    }
+
     public void Dispose()
     {
         StopRackMoves();
