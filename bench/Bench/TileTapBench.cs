@@ -11,8 +11,8 @@ namespace Bench;
 /// the third tile of a symbol, the clear of the set with its effects and the tiles' return to their pool; on a
 /// board of layers, the tiles each tap uncovers. One invocation plays one set (three taps); allocations per tap
 /// are a third of the figure. Each iteration is a fresh board whose first set is played in its set-up, and no win
-/// is measured. The set-up plays whole boards until the runtime compiles nothing new over one, so the time is
-/// of the optimised tap, not of the first compilation tier.
+/// is measured. The set-up plays boards until the runtime compiles nothing new over one and the board made
+/// nothing (up to eight), so the time is of the optimised tap, not of the first compilation tier.
 /// </summary>
 [MemoryDiagnoser]
 public class TileTapBench
@@ -40,8 +40,10 @@ public class TileTapBench
         {
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             NewBoard();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             for (int set = 0; set < SETS; set++) _boards.PlaySet();
-            if (board > 0 && System.Runtime.JitInfo.GetCompiledMethodCount() == compiled) break;
+            // Warm once a board compiled nothing and made nothing new (the tracking texts are made once each).
+            if (board > 0 && System.Runtime.JitInfo.GetCompiledMethodCount() == compiled && GC.GetAllocatedBytesForCurrentThread() == allocated) break;
         }
     }
 

@@ -73,6 +73,9 @@ public sealed class TapBoards : IDisposable
 
     public SignalBus Bus { get; }
 
+    /// <summary>True when the last set found no symbol with three tiles uncovered and tapped covered ones.</summary>
+    public bool LastSetHadCoveredTiles { get; private set; }
+
     /// <summary>The tiles of the board in play.</summary>
     public IReadOnlyList<Tile> Tiles => _dealt;
 
@@ -119,6 +122,7 @@ public sealed class TapBoards : IDisposable
                 break;
             }
         }
+        LastSetHadCoveredTiles = symbol < 0;
         if (symbol < 0) symbol = fallback;
 
         _next.Clear();
