@@ -558,9 +558,20 @@ public sealed class TileAnimationController : Behaviour
     /// </summary>
     public void ReleaseKeptTweens()
     {
-        foreach (DoTweenAnimationSequencer? sequencer in new[] { highlightTile, deHighlightTile, disappearInTween, disappearOutTween, tileInPopAnimation,
-            tileIconHintPlay, tileEndJump, tileEndDiscard, tileShake, tileRootRackHintPlay, tileViewRackHintPlay, tileIconRackHintPlay, tileNonInteractivePlay })
-            sequencer?.Release();
+        // One by one: a cleared tile goes back in the middle of a tap's frames, which make nothing.
+        highlightTile?.Release();
+        deHighlightTile?.Release();
+        disappearInTween?.Release();
+        disappearOutTween?.Release();
+        tileInPopAnimation?.Release();
+        tileIconHintPlay?.Release();
+        tileEndJump?.Release();
+        tileEndDiscard?.Release();
+        tileShake?.Release();
+        tileRootRackHintPlay?.Release();
+        tileViewRackHintPlay?.Release();
+        tileIconRackHintPlay?.Release();
+        tileNonInteractivePlay?.Release();
         tileRotate?.KillTween();
         undoRotate?.KillTween();
     }
