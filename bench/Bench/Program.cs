@@ -8,6 +8,14 @@ public static class Program
     /// <summary>Runs the benchmarks the arguments pick; exits 1 when any of them failed (a set-up or a run that threw).</summary>
     public static int Main(string[] args)
     {
+        int code = Run(args);
+        // A game a benchmark booted may leave a foreground thread behind (a device's, a lookup's): the run is over.
+        Environment.Exit(code);
+        return code;
+    }
+
+    private static int Run(string[] args)
+    {
         var failed = new List<string>();
         foreach (Summary summary in BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args))
         {
