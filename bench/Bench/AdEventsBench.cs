@@ -40,5 +40,11 @@ public class AdEventsBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        // The executor is made once a process: gone with its host, the next benchmark's set-up makes its own.
+        GameObject.Destroy(_executor.gameObject);
+        _host.Step();
+        _host.Dispose();
+    }
 }

@@ -55,7 +55,7 @@ public class BubblePopBench
         _flight.Initialise(1_000_000f, null);
         _flight.IsFlying = true;
 
-        (_pools, var bus, _rack, var registry) = BenchBoardServices.Bind();
+        (_pools, var bus, _rack, var registry) = TestSupport.Board.BoardServices.Bind();
         DependencyProvider.BindInstanceAsSingle(new Core.Pooling.StringBuilderPool());
         registry.Initialise(_rack, bus);
         var board = new GameObject("GameBoard").transform;

@@ -3,6 +3,7 @@ using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Managers;
+using Tavrosa.Citizens;
 using Tavrosa.GameBoard;
 using Tavrosa.HomeScreen;
 using Tavrosa.LLPScene;
@@ -51,12 +52,48 @@ public class HomeScreenBench
 
     private bool OpenHome() => OpenHome(_harness);
 
+    /// <summary>
+    /// Shows home and waits for its start-up chain to end; a popup the chain surfaced that waits for the player (a
+    /// feature unlocked) is closed with the back key, as the player would.
+    /// </summary>
+    private const string CLOSE = "Close";
+
     internal static bool OpenHome(GameBootHarness harness)
     {
+        // The citizens' home tour waits for its own taps and takes no back key: taken as seen, as by a returning player.
+        foreach (var flag in new[] { CitizenTutorialFlag.FeatureUnlock, CitizenTutorialFlag.PortalHomeScreen, CitizenTutorialFlag.CollectionList })
+            CitizenCollectionProgressionDataManager.Instance.MarkTutorialShown(flag);
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs("bench"));
         harness.Host.Step();
-        return harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 20);
+        for (int closed = 0; closed <= 8; closed++)
+        {
+            if (!harness.RunUntil(() => IsHomeReady() || WaitsOnPopup(), 20))
+            {
+                Console.WriteLine($"// home stopped in {(WFScreenManager.GetTopMostTweenedScreen() as HomeScreen)?.CurrentState} under {WFScreenManager.GetTopMostBaseScreen()}");
+                return false;
+            }
+            if (IsHomeReady()) return true;
+            var popup = WFScreenManager.GetTopMostBaseScreen();
+            harness.Host.Input.Back();
+            // Pressed again if the popup was still coming in and took no back key yet; one that never takes it
+            // (a name asked for) is closed with its cross.
+            if (harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() != popup, 3)) continue;
+            var ui = new TestSupport.Screens.UiDriver(harness.Host);
+            if (ui.FindButton(CLOSE) is null) continue;
+            ui.Click(CLOSE);
+            harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() != popup, 3);
+        }
+
+        Console.WriteLine($"// home stopped under {WFScreenManager.GetTopMostBaseScreen()}, which took no back key");
+        return false;
     }
+
+    private static bool IsHomeReady() =>
+        WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress();
+
+    private static bool WaitsOnPopup() =>
+        WFScreenManager.GetTopMostTweenedScreen() is HomeScreen { CurrentState: HomeScreenStates.AutoPopup }
+        && WFScreenManager.GetTopMostBaseScreen() is PopupScreen && !WFScreenManager.IsScreenChangeInProgress();
 
     [Benchmark]
     public bool OpenToInitialized() => OpenHome();

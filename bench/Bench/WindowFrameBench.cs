@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Kiln.Desktop;
 using Kiln.Rendering;
@@ -91,6 +92,8 @@ public class WindowFrameBench
     {
         GraphicsDevice device = _game.GraphicsDevice;
         device.SetRenderTarget(_frame);
+        // As the window does: the frame's textures go up first (the UI atlas in bands, here whole), then the draw.
+        _renderer.Upload(_harness.Host.DrawList!, whole: true, Stopwatch.GetTimestamp());
         _renderer.Render(_harness.Host.DrawList!, _bounds);
         device.SetRenderTarget(null);
     }

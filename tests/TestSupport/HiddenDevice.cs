@@ -8,7 +8,14 @@ public sealed class HiddenDevice : Game
 {
     private readonly GraphicsDeviceManager _graphics;
 
-    public HiddenDevice() => _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64, SynchronizeWithVerticalRetrace = false };
+    public HiddenDevice()
+    {
+        // The framework takes the first thread that made a game for its UI thread; a benchmark run in process is set
+        // up on a thread of its own, and its device is this thread's.
+        typeof(Game).Assembly.GetType("Microsoft.Xna.Framework.Threading")?
+            .GetField("_mainThreadId", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, Environment.CurrentManagedThreadId);
+        _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64, SynchronizeWithVerticalRetrace = false };
+    }
 
     public GraphicsDevice CreateDevice()
     {

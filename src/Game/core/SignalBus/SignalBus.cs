@@ -28,6 +28,17 @@ public sealed class SignalBus : IDisposable
 
     private readonly Dictionary<Type, Handlers> _eventListeners = new();
 
+    /// <summary>Handlers registered over every signal type.</summary>
+    public int HandlerCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Handlers handlers in _eventListeners.Values) n += handlers.Count;
+            return n;
+        }
+    }
+
     public void Register<T>(Action<T> instance)
     {
         ArgumentNullException.ThrowIfNull(instance);

@@ -539,6 +539,43 @@ public sealed class TileAnimationController : Behaviour
 
     public void PlayTileSettleAudio() => _audioPlayerFacade?.PlayOneShot(Tavrosa.Sounds.SoundIds.tile_settle, AudioMixerType.SFX);
 
+    /// <summary>
+    /// Builds what a tap plays (the lift, the drop, the clear, the tilt on landing) when the tile is dealt, so a
+    /// tap makes no tweens; <see cref="ReleaseKeptTweens"/> lets them go when the tile goes back to its pool.
+    /// </summary>
+    public void PrepareTapTweens()
+    {
+        highlightTile?.Prepare();
+        deHighlightTile?.Prepare();
+        disappearInTween?.Prepare();
+        disappearOutTween?.Prepare();
+        tileRotate?.Prepare();
+    }
+
+    /// <summary>
+    /// Kills the sequences the tile built and kept for its next play: a pooled tile waiting for a board would
+    /// otherwise keep them in the tween manager's list, which every frame walks.
+    /// </summary>
+    public void ReleaseKeptTweens()
+    {
+        // One by one: a cleared tile goes back in the middle of a tap's frames, which make nothing.
+        highlightTile?.Release();
+        deHighlightTile?.Release();
+        disappearInTween?.Release();
+        disappearOutTween?.Release();
+        tileInPopAnimation?.Release();
+        tileIconHintPlay?.Release();
+        tileEndJump?.Release();
+        tileEndDiscard?.Release();
+        tileShake?.Release();
+        tileRootRackHintPlay?.Release();
+        tileViewRackHintPlay?.Release();
+        tileIconRackHintPlay?.Release();
+        tileNonInteractivePlay?.Release();
+        tileRotate?.KillTween();
+        undoRotate?.KillTween();
+    }
+
     public void Dispose()
     {
         StopRackMoves();

@@ -69,12 +69,14 @@ public sealed class TileObject : Behaviour, ITileView, IMonoPoolable, IPoolable
         Initialise();
         transform.localScale = Vector3.One;
         Tile.OnInitialize();
+        Animation?.PrepareTapTweens();
     }
 
     public void OnReset()
     {
         Tile.OnReset();
         TileInteraction?.Dispose();
+        Animation?.ReleaseKeptTweens();
     }
 
     /// <summary>Tint off, back and symbol opaque, the view at rest and the normal background.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Tavrosa.Tile.Overrides;
 using Signals;
 using Tavrosa.GameBoard;
@@ -113,7 +114,8 @@ public class TileOverrides
 
     public void HandlePostClick() => ForEach(c => c.HandlePostClick());
 
-    public void HandleParentClick(int tileId) => ForEach(c => c.HandleParentClick(tileId));
+    // Each tap tells the tiles below it: the id goes in as state, so the call makes no closure.
+    public void HandleParentClick(int tileId) => ForEach(tileId, static (c, id) => c.HandleParentClick(id));
 
     public void OnParentTileIntractable() => ForEach(c => c.OnParentTileInteractionChanged());
 
@@ -146,11 +148,25 @@ public class TileOverrides
         _overrideControllers.Clear();
     }
 
-    // A controller may remove itself while the step runs, so the walk goes over a copy.
-    private void ForEach(Action<OverrideController> step)
+    private void ForEach(Action<OverrideController> step) => ForEach(step, static (c, s) => s(c));
+
+    // A controller may remove itself while the step runs, so the walk goes over a copy: a rented one, as a step
+    // may walk again.
+    private void ForEach<TState>(TState state, Action<OverrideController, TState> step)
     {
-        if (_overrideControllers.Count == 0) return;
-        foreach (OverrideController controller in _overrideControllers.Values.ToArray()) step(controller);
+        int count = _overrideControllers.Count;
+        if (count == 0) return;
+        OverrideController[] copy = ArrayPool<OverrideController>.Shared.Rent(count);
+        try
+        {
+            _overrideControllers.Values.CopyTo(copy, 0);
+            for (int i = 0; i < count; i++) step(copy[i], state);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<OverrideController>.Shared.Return(copy);
+        }
     }
 
     private bool AllAgree(Func<OverrideController, bool> question)

@@ -125,6 +125,22 @@ public class DoTweenAnimationSequencer : Behaviour
 
     public void Pause() => _tweenSequence?.Pause();
 
+    /// <summary>Builds the sequence now, paused at its start, so its first play makes nothing.</summary>
+    public void Prepare()
+    {
+        if (_isInitialized && _tweenSequence != null && _tweenSequence.IsActive()) return;
+        InitializeSequence();
+        _tweenSequence!.Pause();
+    }
+
+    /// <summary>Kills the built sequence and its members; the next play builds it again.</summary>
+    public void Release()
+    {
+        _tweenSequence?.Kill(false);
+        _tweenSequence = null;
+        _isInitialized = false;
+    }
+
     public void Restart() => _tweenSequence?.Restart(true);
 
     public void ResetSequence()

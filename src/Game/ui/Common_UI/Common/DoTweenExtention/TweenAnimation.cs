@@ -131,6 +131,14 @@ public class TweenAnimation : Behaviour
 
     public void StopTween() => Tween?.Kill(false);
 
+    /// <summary>Builds the tween now, paused at its start, so its first play makes nothing.</summary>
+    public void Prepare()
+    {
+        if (Tween is { } built && built.IsActive()) return;
+        PrePlaySetup();
+        Tween?.Pause();
+    }
+
     public void KillTween()
     {
         Tween?.Kill(false);

@@ -9,10 +9,10 @@ using Wrenfield.AssetManagement;
 using Wrenfield.AssetManagement.AddressableAssetManagement;
 using Wrenfield.DependencyManagement;
 
-namespace Bench;
+namespace TestSupport.Board;
 
-/// <summary>The services a bench board needs, bound over the built-in catalogue.</summary>
-internal static class BenchBoardServices
+/// <summary>The services a board of pooled template tiles needs, bound over the built-in catalogue.</summary>
+public static class BoardServices
 {
     public static (Core.GameBoardPoolManager Pools, SignalBus Bus, TileRackFacade Rack, TileRegistry Registry) Bind()
     {
