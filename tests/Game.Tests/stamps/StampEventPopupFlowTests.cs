@@ -187,6 +187,34 @@ public sealed class StampEventPopupFlowTests : StampViewFixture
         Assert.Equal(configs.Loaded, configs.Released);
     }
 
+    private sealed class ThemelessConfigs : Tavrosa.StampCollectionEvent.StampCollectionGame.StampsCollectionUIConfigManager
+    {
+        public bool Failing { get; set; }
+
+        public override Task<Tavrosa.StampCollectionEvent.StampCollectionGame.StampCollectionUIConfig?> GetThemeAsync(string themeName) => Failing ? Task.FromResult<Tavrosa.StampCollectionEvent.StampCollectionGame.StampCollectionUIConfig?>(null) : base.GetThemeAsync(themeName);
+    }
+
+    [Fact]
+    public void A_set_popup_whose_theme_does_not_load_still_hands_over_to_the_special_stamp_and_lets_the_event_popup_close()
+    {
+        var configs = new ThemelessConfigs();
+        StampBindings.Replace<Tavrosa.StampCollectionEvent.StampCollectionGame.StampsCollectionUIConfigManager>(configs);
+        _event.WithProgress(3, 3, 3, 3, 3, 3, 3, 3, 2);
+        _event.Tokens = 10;
+        _event.Boxes.Enqueue([new(9, 1), new(2, 1), new(10, 1)]);
+        var popup = OpenEventPopup();
+        RunUntilState(States.GachaReadyState);
+        configs.Failing = true;
+        TapBox(popup);
+        RunUntilState(States.SetCompletedState);
+
+        Assert.Equal(new StampCollectedPopup.Arguments(true, ScriptedStampEvent.THEME, 10), RunUntilStampPopup(15).Args);
+        Open<StampCollectedPopup>()!.OnCloseClicked();
+        RunUntilState(States.End);
+        Assert.True(popup.CanPopupBeClosed);
+        Assert.Contains(Log.Errors, e => e.Contains("no stamp UI configuration for " + ScriptedStampEvent.THEME, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_tutorial_box_comes_first_once_and_the_gacha_screen_keeps_its_close_button_hidden_on_every_visit()
     {

@@ -9,7 +9,7 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.StampCollectionEvent.StampCollectionGame;
 
-/// <summary>Lifts the stamp home icon into its own layer above a tint, for a tutorial step on the icon; nothing opens it yet.</summary>
+/// <summary>Lifts the stamp home icon into its own layer above a tint, for a tutorial step on the icon. No flow opens it; the icon closes it when it is on top.</summary>
 public sealed class CollectionWidgetToasterPopup : SequencedPopup
 {
     public const string PARAMETERS_INVALID = "Parameter parameters is invalid";

@@ -408,6 +408,7 @@ public class StampCollectionEventManager : IStampCollectionEventBridge, IEventMa
             return;
         }
 
+        // The change goes out negative, so the record's second figure is the balance the deduction leaves.
         Track.TrackCounter(TRACKING_KINGDOM, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "status_currency",
             StampCollectionTrackingUtils.GetCurrencyChangeString(-decrementValue), source, live.GetEventTheme().ToLowerInvariant() + "_" + Int(live.GetEventId()), "", "", "");
         live.DeductEventTokens(decrementValue);

@@ -62,6 +62,7 @@ public class StampCollectionEventGameBridge : IStampCollectionGameBridge
         return _cachedVariant;
     }
 
+    // Read from the experiment rather than fixed off: the built-in variant 0 keeps the event off as shipped, and a pin turns it on to play and test.
     public virtual bool IsFeatureActive() => Variant() >= 1;
 
     public virtual bool IsFeatureUnlocked() =>

@@ -288,7 +288,7 @@ public sealed class StampCollectionEventPopup : PopupScreen
         CheckHide();
     }
 
-    // The back key is the cross: it waits, as the cross does, while a box is on its way.
+    // The back key closes any popup that has a cross (a shown top banner can cover the cross); like the cross, it waits while a box is on its way.
     public override void HardwareBackButtonPressed() => ClosePopup();
 
     public void ShowHowToPlay() => WFScreenManager.ShowPopup<CollectionHowToPlayPopup>([]);

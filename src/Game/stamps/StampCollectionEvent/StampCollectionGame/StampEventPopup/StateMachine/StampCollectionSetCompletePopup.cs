@@ -71,20 +71,19 @@ public sealed class StampCollectionSetCompletePopup : PopupScreen
 
     private async Task GratificationFlowAsync()
     {
+        var arguments = _arguments!;
         try
         {
-            var arguments = _arguments!;
-            if (_stampCollectionUIConfigManager != null) _themeData = await _stampCollectionUIConfigManager.GetThemeAsync(arguments.ThemeName);
-            if (_themeData == null) return;
-            stampCollectionCompletedPopupTitle?.Initialize(_themeData.EventPopupHeader, _themeData);
-            if (specialStampsViewPanel != null)
-            {
-                specialStampsViewPanel.Initialize(arguments.ThemeName, null);
-                await specialStampsViewPanel.InitializeAsync(_themeData);
-                if (flayingStampImage != null) flayingStampImage.image.sprite = specialStampsViewPanel.GetStampSprite();
-            }
+            await BuildContentAsync(arguments);
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
 
-            if (normalStampsViewPanel != null) await normalStampsViewPanel.InitializeAsync(arguments.ThemeName, null, _themeData);
+        // The event popup stays locked until this hand-over, so it comes even when the content failed to build.
+        try
+        {
             await Kiln.Tweening.Tweens.DelayedCall(DELAY_BEFORE_STAMP_COLLECTED_POPUP, static () => { }).AwaitCompletion();
             WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosedHandler;
             arguments.StateMachine.FireTransition(Transitions.CloseSetCompleted);
@@ -93,6 +92,21 @@ public sealed class StampCollectionSetCompletePopup : PopupScreen
         {
             GameEvents.LogException(e);
         }
+    }
+
+    private async Task BuildContentAsync(Arguments arguments)
+    {
+        if (_stampCollectionUIConfigManager != null) _themeData = await _stampCollectionUIConfigManager.GetThemeAsync(arguments.ThemeName);
+        if (_themeData == null) throw new InvalidOperationException("no stamp UI configuration for " + arguments.ThemeName);
+        stampCollectionCompletedPopupTitle?.Initialize(_themeData.EventPopupHeader, _themeData);
+        if (specialStampsViewPanel != null)
+        {
+            specialStampsViewPanel.Initialize(arguments.ThemeName, null);
+            await specialStampsViewPanel.InitializeAsync(_themeData);
+            if (flayingStampImage != null) flayingStampImage.image.sprite = specialStampsViewPanel.GetStampSprite();
+        }
+
+        if (normalStampsViewPanel != null) await normalStampsViewPanel.InitializeAsync(arguments.ThemeName, null, _themeData);
     }
 
     // Reacts to the first popup closed after the hand-over only; one closed already by Continue stays closed.
