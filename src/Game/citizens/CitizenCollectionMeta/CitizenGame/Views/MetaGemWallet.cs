@@ -1,4 +1,5 @@
 using System.Globalization;
+using common_infra;
 using common_infra.ScreenManager;
 using Core;
 using Kiln;
@@ -108,7 +109,10 @@ public sealed class MetaGemWallet : WalletBase
     private CitizenGameManager? Citizens =>
         _citizenGameManager ??= DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) ? citizens : null;
 
-    private bool IsExperimentOn => Citizens?.IsFeatureExperimentVariant() == true;
+    // Until the manager is bound (the start-up makes the wallet first) the experiment itself answers: the manager
+    // reads its switch from there.
+    private bool IsExperimentOn =>
+        Citizens?.IsFeatureExperimentVariant() ?? ExperimentWrapper.Instance.GetChosenVariant(CitizenGameManager.EXP_NAME) != 0;
 
     public override void RefreshHUD(bool immediate)
     {
