@@ -130,6 +130,23 @@ public sealed class MetaGemWalletTests : WalletScreenFixture
     }
 
     [Fact]
+    public void The_locked_toaster_closing_keeps_the_grant_sound_for_the_gems_that_come_with_the_unlock()
+    {
+        var audio = new Tavrosa.Game.Tests.ui.Audio.RecordingAudioFacade();
+        DependencyProvider.BindInstanceAsSingle<Wrenfield.AudioManagement.IAudioPlayerFacade>(audio);
+        MetaGemWallet wallet = Start(pinned: true, unlocked: false);
+        Show<PlainScreen>();
+        wallet.OnClickWallet();
+        wallet.DisableToaster();
+        Assert.False(wallet.IsToasterShown);
+
+        CitizenCollectionProgressionDataManager.Instance.SetFeatureStartTimestamp(1);
+        wallet.SpawnWalletParticle(Microsoft.Xna.Framework.Vector3.Zero, wallet.GetIconRect()!, 4, null, null, true);
+
+        Assert.Contains("shot " + MetaGemWallet.GRANT_SOUND + " SFX", audio.Calls);
+    }
+
+    [Fact]
     public void A_gem_refresh_counts_to_the_stored_balance()
     {
         MetaGemWallet wallet = Start(pinned: true, gems: 100);
