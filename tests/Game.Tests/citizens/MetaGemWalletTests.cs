@@ -18,17 +18,19 @@ public sealed class MetaGemWalletTests : WalletScreenFixture
 {
     private CitizenGameManager? _manager;
 
-    private MetaGemWallet Start(bool pinned, bool unlocked = true, int gems = 300)
+    private MetaGemWallet Start(bool pinned, bool unlocked = true, int gems = 300, bool walletFirst = false)
     {
         DeveloperPins.Install([new("exp." + Tavrosa.Reward.EconomyManager.EXP_NAME_ECONOMY, "1"), new("exp." + CitizenGameManager.EXP_NAME, pinned ? "1" : "0")]);
         ExperimentWrapper.ReleaseInstance();
         var store = CitizenCollectionProgressionDataManager.Instance;
         if (unlocked) store.SetFeatureStartTimestamp(1);
         store.TryAddGems(gems);
+        // The start-up makes the effect spawner, and so the wallet, before it binds the citizen manager.
+        FXSpawnerManager? spawner = walletFirst ? Stage.MakeSpawner(WFScreenManager.FXCanvasHolderTransform) : null;
         _manager = DependencyProvider.BindInstanceAsSingle(new CitizenGameManager());
         var design = MetaDesignDataProvider.Parse(BuiltIn.Read<byte[]>(MetaDesignDataProvider.FILENAME)!);
         _manager.Initialise(new CitizenFixture.FeatureSide(_manager, design));
-        FXSpawnerManager spawner = Stage.MakeSpawner(WFScreenManager.FXCanvasHolderTransform);
+        spawner ??= Stage.MakeSpawner(WFScreenManager.FXCanvasHolderTransform);
         var wallet = spawner.walletsList.OfType<MetaGemWallet>().Single();
         // The grant sound's preload ends on a frame.
         Harness.Host.RunFor(0.1);
@@ -111,6 +113,37 @@ public sealed class MetaGemWalletTests : WalletScreenFixture
         Harness.Settle();
         var portal = Assert.IsType<Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.CitizenPortalPopup>(WFScreenManager.GetTopMostBaseScreen());
         Assert.Equal(_manager!.GetActiveRecurringPortalType(), portal.Args.PortalType);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pinned_on_a_gem_flight_plays_the_grant_sound_whichever_comes_up_first(bool walletFirst)
+    {
+        var audio = new Tavrosa.Game.Tests.ui.Audio.RecordingAudioFacade();
+        DependencyProvider.BindInstanceAsSingle<Wrenfield.AudioManagement.IAudioPlayerFacade>(audio);
+        MetaGemWallet wallet = Start(pinned: true, walletFirst: walletFirst);
+
+        wallet.SpawnWalletParticle(Microsoft.Xna.Framework.Vector3.Zero, wallet.GetIconRect()!, 4, null, null, true);
+
+        Assert.Contains("shot " + MetaGemWallet.GRANT_SOUND + " SFX", audio.Calls);
+    }
+
+    [Fact]
+    public void The_locked_toaster_closing_keeps_the_grant_sound_for_the_gems_that_come_with_the_unlock()
+    {
+        var audio = new Tavrosa.Game.Tests.ui.Audio.RecordingAudioFacade();
+        DependencyProvider.BindInstanceAsSingle<Wrenfield.AudioManagement.IAudioPlayerFacade>(audio);
+        MetaGemWallet wallet = Start(pinned: true, unlocked: false);
+        Show<PlainScreen>();
+        wallet.OnClickWallet();
+        wallet.DisableToaster();
+        Assert.False(wallet.IsToasterShown);
+
+        CitizenCollectionProgressionDataManager.Instance.SetFeatureStartTimestamp(1);
+        wallet.SpawnWalletParticle(Microsoft.Xna.Framework.Vector3.Zero, wallet.GetIconRect()!, 4, null, null, true);
+
+        Assert.Contains("shot " + MetaGemWallet.GRANT_SOUND + " SFX", audio.Calls);
     }
 
     [Fact]

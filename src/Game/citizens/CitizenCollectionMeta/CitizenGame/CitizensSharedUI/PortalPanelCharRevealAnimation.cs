@@ -12,6 +12,7 @@ public sealed class PortalPanelCharRevealAnimation : CitizenPortalView
 
     public override void UpdatePortal(PortalUIConifg portalUIConifg)
     {
+        // Our particles take one colour gradient, not a random pick between two: the rays take the portal's alone.
         if (charRevealRaysAnimation != null) charRevealRaysAnimation.colorOverLifetime = portalUIConifg.PortalParticleColorOverLifeTime;
         base.UpdatePortal(portalUIConifg);
     }

@@ -166,6 +166,7 @@ public sealed class ActivityPopupView : Behaviour, IDisposable, IPointerClickHan
     {
         if (_isShown) return;
         gameObject.SetActive(false);
+        // The close names the state that was on show: sent before the refresh sets the panel up for the next one.
         SendTracking(_citizenActivityState == CitizenActivityState.ActivityComplete ? FINISHED_ORDER : RUNNING_ORDER, "close");
         _citizenGameManager?.RefreshCitizenUI();
     }

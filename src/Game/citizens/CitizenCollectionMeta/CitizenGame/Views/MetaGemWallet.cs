@@ -1,4 +1,5 @@
 using System.Globalization;
+using common_infra;
 using common_infra.ScreenManager;
 using Core;
 using Kiln;
@@ -108,7 +109,10 @@ public sealed class MetaGemWallet : WalletBase
     private CitizenGameManager? Citizens =>
         _citizenGameManager ??= DependencyProvider.TryGetInstanceAsSingle(out CitizenGameManager citizens) ? citizens : null;
 
-    private bool IsExperimentOn => Citizens?.IsFeatureExperimentVariant() == true;
+    // Until the manager is bound (the start-up makes the wallet first) the experiment itself answers: the manager
+    // reads its switch from there.
+    private bool IsExperimentOn =>
+        Citizens?.IsFeatureExperimentVariant() ?? ExperimentWrapper.Instance.GetChosenVariant(CitizenGameManager.EXP_NAME) != 0;
 
     public override void RefreshHUD(bool immediate)
     {
@@ -150,7 +154,7 @@ public sealed class MetaGemWallet : WalletBase
     public override void SpawnWalletParticle(Microsoft.Xna.Framework.Vector3 startPos, RectTransform endPos, int spawnCount, Action? onFirstParticleReached,
         Action? onAllParticlesReached, bool isWalletHUDNeeded)
     {
-        // Until its preload lands (or once the toaster released it) the clip is not there: the gems fly silently.
+        // Until its preload lands the clip is not there: the gems fly silently.
         if (_audioPreloaded && DependencyProvider.TryGetInstanceAsSingle(out IAudioPlayerFacade audio)) audio?.PlayOneShot(GRANT_SOUND, AudioMixerType.SFX);
         base.SpawnWalletParticle(startPos, endPos, spawnCount, onFirstParticleReached, onAllParticlesReached, isWalletHUDNeeded);
     }
@@ -206,8 +210,8 @@ public sealed class MetaGemWallet : WalletBase
             toasterCanvasGroup.blocksRaycasts = false;
         }
         TrackLocked("close");
-        // The preloaded sound is released once, not at every hide of the toaster.
-        ReleaseSound();
+        // The grant sound stays loaded: the toaster shows only while the meta is locked, and the gems that come
+        // with the unlock would otherwise fly silently for the rest of the session. Dispose releases it.
     }
 
     private void ReleaseSound()
