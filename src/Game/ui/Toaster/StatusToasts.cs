@@ -7,12 +7,12 @@ namespace Tavrosa.Toaster;
 
 /// <summary>
 /// Tells the player, in a status toaster over everything, that something they asked for could not happen; the
-/// reason goes to the log as one line. The toaster stands low on the screen, clear of popups' titles.
+/// reason goes to the log as one line. The toaster stands at the foot of the screen, under popups' panels and home's Play button.
 /// </summary>
 public static class StatusToasts
 {
     public const string TAG = "Notice";
-    public static readonly Vector2 POSITION = new(0, -640);
+    public static readonly Vector2 POSITION = new(0, -800);
 
     /// <summary>Logs "<paramref name="what"/> failed: <paramref name="reason"/>" and shows the text of <paramref name="key"/>.</summary>
     public static global::Toaster? TellFailure(string what, string reason, string key)
