@@ -509,11 +509,15 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         if (!char.IsControl(c) || c == '\b' || c == '\r') _loop.Input.Text(c.ToString());
     }
 
+    private Point _wheel;
+    private bool _wheelKnown;
+
     private void PollInput()
     {
         if (!IsActive)
         {
             _mouseEvents?.Clear();
+            _wheelKnown = false;
             return;
         }
 
@@ -522,10 +526,23 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             var mouse = Mouse.GetState(Window);
             var position = _letterbox.ToVirtual(mouse.Position);
             SendPointer(_pointer.Sample(mouse.LeftButton == ButtonState.Pressed, position, _letterbox.Contains(position)), position);
+            SendWheel(mouse);
             return;
         }
 
         TakeMouseEvents();
+        SendWheel(Mouse.GetState(Window));
+    }
+
+    // The wheel's running totals (120 a notch) as notches turned since the last poll, over where the mouse is.
+    private void SendWheel(MouseState mouse)
+    {
+        int vertical = mouse.ScrollWheelValue - _wheel.Y, horizontal = mouse.HorizontalScrollWheelValue - _wheel.X;
+        _wheel = new Point(mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue);
+        if (!_wheelKnown) { _wheelKnown = true; return; }
+        if (vertical == 0 && horizontal == 0) return;
+        var at = _letterbox.ToVirtual(mouse.Position);
+        if (_letterbox.Contains(at)) _loop.Input.Scroll(at, new Vector2(horizontal / 120f, vertical / 120f));
     }
 
     // Keys reach the engine as SDL hands them over, the mouse's events only here: a key first takes the mouse

@@ -3,8 +3,12 @@ namespace Kiln.Platform;
 /// <summary>The machine's own web browser, for links that leave the game.</summary>
 public interface ISystemBrowser
 {
-    /// <summary>Opens an absolute http or https address; anything else is refused and logged. Never throws.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens an absolute http or https address; anything else is refused. Never throws. Without
+    /// <paramref name="failed"/> a failure is logged here; with it, it is handed there instead (on the loop thread,
+    /// perhaps in a later frame: the system's opener may answer late), with the reason, which never holds the address.
+    /// </summary>
+    void OpenUrl(string url, Action<string>? failed = null);
 }
 
 /// <summary>Which link ids may leave the game.</summary>
@@ -12,6 +16,8 @@ public static class SystemBrowserLinks
 {
     public const string TAG = "Browser";
     public const string REFUSED = "Refusing to open link: ";
+    public const string REFUSED_REASON = "not a link the game opens";
+    public const string NO_BROWSER = "no system browser";
 
     /// <summary>Only absolute http and https addresses with a host: link ids come from texts and localisation data.</summary>
     public static bool IsOpenable(string? link) =>
@@ -30,35 +36,47 @@ public static class SystemBrowserLinks
         && link.Length > "mailto:".Length
         && link.IndexOfAny(['\r', '\n', ' ']) < 0;
 
-    /// <summary>Hands a mail link to the browser when it is one; otherwise logs the refusal and opens nothing.</summary>
-    public static bool OpenMail(ISystemBrowser? browser, string? link)
+    /// <summary>
+    /// Hands a mail link to the browser when it is one; otherwise opens nothing and logs the refusal, or hands it
+    /// to <paramref name="failed"/> when given (as every later failure is).
+    /// </summary>
+    public static bool OpenMail(ISystemBrowser? browser, string? link, Action<string>? failed = null)
     {
         if (!IsMailLink(link) || browser == null)
         {
-            Log.Warning(TAG, REFUSED + link);
+            Refuse(browser == null && IsMailLink(link) ? NO_BROWSER : REFUSED_REASON, REFUSED + link, failed);
             return false;
         }
 
-        browser.OpenUrl(link!);
+        browser.OpenUrl(link!, failed);
         return true;
     }
 
-    /// <summary>Hands the link to the browser when it may open; otherwise logs the refusal and opens nothing.</summary>
-    public static bool Open(ISystemBrowser? browser, string? link)
+    /// <summary>
+    /// Hands the link to the browser when it may open; otherwise opens nothing and logs the refusal, or hands it
+    /// to <paramref name="failed"/> when given (as every later failure is).
+    /// </summary>
+    public static bool Open(ISystemBrowser? browser, string? link, Action<string>? failed = null)
     {
         if (!IsOpenable(link))
         {
-            Log.Warning(TAG, REFUSED + link);
+            Refuse(REFUSED_REASON, REFUSED + link, failed);
             return false;
         }
 
         if (browser == null)
         {
-            Log.Warning(TAG, "No system browser to open " + link);
+            Refuse(NO_BROWSER, "No system browser to open " + link, failed);
             return false;
         }
 
-        browser.OpenUrl(link!);
+        browser.OpenUrl(link!, failed);
         return true;
+    }
+
+    private static void Refuse(string reason, string logLine, Action<string>? failed)
+    {
+        if (failed != null) failed(reason);
+        else Log.Warning(TAG, logLine);
     }
 }

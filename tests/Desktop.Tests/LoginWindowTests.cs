@@ -93,7 +93,7 @@ public class SettingsLoginWindowTests
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
 
     // The home layout's panel is centred in the frame; the login row hangs from its top edge.
-    private static readonly float RowY = 960f - (Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + Tavrosa.Popup.Settings.SettingsPopup.LOGIN_ROW_HEIGHT) / 2f
+    internal static readonly float RowY = 960f - (Tavrosa.Popup.Settings.SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN + Tavrosa.Popup.Settings.SettingsPopup.LOGIN_ROW_HEIGHT) / 2f
         + LoginTemplates.SETTINGS_ROW_BELOW_TOP - LoginTemplates.SETTINGS_BUTTONS_Y;
 
     [XvfbTheory]

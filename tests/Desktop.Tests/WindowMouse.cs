@@ -131,6 +131,16 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         Thread.Sleep(STEP_MS);
     }
 
+    /// <summary>Turns the wheel over a point by <paramref name="notches"/>, down (towards the player) when negative.</summary>
+    public void Wheel(float frameX, float frameY, int notches)
+    {
+        MoveTo(frameX, frameY);
+        Thread.Sleep(STEP_MS);
+        // X's wheel is buttons 4 (up) and 5 (down).
+        Run("click", "--repeat", Math.Abs(notches).ToString(), "--delay", "60", notches > 0 ? "4" : "5");
+        Thread.Sleep(STEP_MS);
+    }
+
     /// <summary>Like <see cref="Click"/>, the button held as a slow hand holds it.</summary>
     public void SlowClick(float frameX, float frameY)
     {

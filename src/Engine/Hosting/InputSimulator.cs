@@ -28,6 +28,9 @@ public sealed class InputSimulator(EngineInput input)
 
     public void PointerUp(Vector2 position) => _input.PointerUp(position);
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (up is positive) over a point.</summary>
+    public void Scroll(Vector2 position, float notches) => _input.Scroll(position, new Vector2(0, notches));
+
     public void Type(string text) => _input.Text(text);
 
     public void Back() => _input.Back();

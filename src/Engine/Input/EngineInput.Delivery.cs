@@ -170,6 +170,7 @@ public sealed partial class EngineInput
             case InputEventKind.KeyDown: OnKey(e.Key, true); break;
             case InputEventKind.KeyUp: OnKey(e.Key, false); break;
             case InputEventKind.ReleaseAllKeys: ReleaseKeys(); break;
+            case InputEventKind.Scroll: OnScroll(e.Position, e.Notches); break;
             case InputEventKind.Text:
                 TextThisFrame += e.Text;
                 Guard(() => TextTyped?.Invoke(e.Text!));
@@ -256,6 +257,23 @@ public sealed partial class EngineInput
         _data.pointerPress = null;
         _pressHit = _clickTarget = _upTarget = null;
         if (PointerReleased != null) Guard(() => PointerReleased(_data));
+    }
+
+    // The wheel goes to the topmost thing under the pointer and bubbles up to its scroll view, as a drag does; its
+    // own event data, so a wheel turned during a press leaves the press alone.
+    private readonly PointerEventData _scrollData = new();
+
+    private void OnScroll(Vector2 position, Vector2 notches)
+    {
+        var hit = RaycastTopmost(position);
+        var handler = FindHandler<IScrollHandler>(hit.gameObject, out _);
+        if (handler == null) return;
+        _scrollData.used = false;
+        _scrollData.position = position;
+        _scrollData.pointerCurrentRaycast = hit;
+        _scrollData.worldPosition = hit.worldPosition;
+        _scrollData.scrollDelta = notches;
+        Guard(() => handler.OnScroll(_scrollData));
     }
 
     /// <summary>The first active handler on the object or its parents (how events bubble).</summary>

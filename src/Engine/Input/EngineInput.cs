@@ -24,6 +24,12 @@ public sealed partial class EngineInput
 
     public void PointerUp(Vector2 position) => Enqueue(new InputEvent(InputEventKind.PointerUp, position, null));
 
+    /// <summary>The mouse wheel turned over <paramref name="position"/> by <paramref name="notches"/> (up is positive).</summary>
+    public void Scroll(Vector2 position, Vector2 notches)
+    {
+        if (notches != Vector2.Zero) Enqueue(new InputEvent(InputEventKind.Scroll, position, null, Notches: notches));
+    }
+
     /// <summary>The back key (Escape on the desktop).</summary>
     public void Back() => Enqueue(new InputEvent(InputEventKind.Back, default, null));
 
@@ -59,7 +65,7 @@ public sealed partial class EngineInput
         _processing.Clear();
     }
 
-    private enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Back, Text, KeyDown, KeyUp, ReleaseAllKeys }
+    private enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Back, Text, KeyDown, KeyUp, ReleaseAllKeys, Scroll }
 
-    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, string? Text, KeyCode Key = KeyCode.None);
+    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, string? Text, KeyCode Key = KeyCode.None, Vector2 Notches = default);
 }

@@ -15,3 +15,6 @@ public interface IBeginDragHandler : IPointerHandler { void OnBeginDrag(PointerE
 public interface IDragHandler : IPointerHandler { void OnDrag(PointerEventData eventData); }
 
 public interface IEndDragHandler : IPointerHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>The mouse wheel over the object; <see cref="PointerEventData.scrollDelta"/> holds the notches (up is positive).</summary>
+public interface IScrollHandler : IPointerHandler { void OnScroll(PointerEventData eventData); }

@@ -10,6 +10,9 @@ public sealed class PointerEventData
     public Vector2 delta { get; internal set; }
     public bool dragging { get; internal set; }
 
+    /// <summary>The wheel's turn in a scroll event, in notches: y up (away from the player) is positive.</summary>
+    public Vector2 scrollDelta { get; internal set; }
+
     /// <summary>World point of the current hit in its camera's space.</summary>
     public Vector2 worldPosition { get; internal set; }
 

@@ -8,7 +8,7 @@ namespace Kiln.UI;
 /// clamped movement stops at the edges; after a release inertia carries on and slows down.
 /// Normalised position: 0 is the left/bottom end, 1 the right/top end.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -40,6 +40,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float decelerationRate { get; set; } = 0.135f;
 
     public Vector2 velocity { get; set; }
+
+    /// <summary>Virtual pixels one notch of the mouse wheel moves the content.</summary>
+    public float scrollSensitivity { get; set; } = 160f;
 
     public bool isDragging => _dragging;
 
@@ -78,6 +81,24 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    /// <summary>
+    /// The wheel moves the content as a drag would, turned up showing what lies above, and stops at the ends (no
+    /// overshoot: a wheel has no release to spring back from). A view that scrolls only sideways takes the wheel's
+    /// up and down as right and left.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || _dragging) return;
+        UpdateBounds();
+        var notches = eventData.scrollDelta;
+        if (!vertical && horizontal && notches.X == 0) notches = new Vector2(-notches.Y, 0);
+        var delta = new Vector2(notches.X, -notches.Y) * scrollSensitivity;
+        var position = content.anchoredPosition + delta;
+        if (movementType != MovementType.Unrestricted) position += CalculateOffset(position - content.anchoredPosition);
+        velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+    }
 
     protected override void LateUpdate()
     {

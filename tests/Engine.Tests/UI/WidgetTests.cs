@@ -231,6 +231,40 @@ public class WidgetTests : UiFixture
         Assert.Equal(1500f, content.anchoredPosition.Y, 1);
     }
 
+    [Theory]
+    [InlineData(ScrollRect.MovementType.Elastic)]
+    [InlineData(ScrollRect.MovementType.Clamped)]
+    public void TheMouseWheelOverAListOrItsRowsScrollsItAndStopsAtItsEnds(ScrollRect.MovementType movement)
+    {
+        var (scroll, content) = ScrollList(movement);
+        var row = Rect(content, "Row", 0, 910, 400, 100); // the first row, at y 800 on screen
+        row.gameObject.AddComponent<Image>();
+        row.gameObject.AddComponent<Button>();
+        Host.Step();
+
+        // Turned down it shows what lies below, as dragging up does; over a row it reaches the list all the same.
+        Host.Input.Scroll(new Vector2(540, 800), -1);
+        Host.Step();
+        Assert.Equal(scroll.scrollSensitivity, content.anchoredPosition.Y, 1);
+        Host.Input.Scroll(CENTRE, -2);
+        Host.Step();
+        Assert.Equal(3 * scroll.scrollSensitivity, content.anchoredPosition.Y, 1);
+
+        // Past either end it stops there, and stays.
+        Host.Input.Scroll(CENTRE, 10);
+        Host.Step();
+        Assert.Equal(0f, content.anchoredPosition.Y, 1);
+        Host.Input.Scroll(CENTRE, -40);
+        Host.RunFor(1);
+        Assert.Equal(1500f, content.anchoredPosition.Y, 1);
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 2);
+
+        // Outside the list the wheel moves nothing.
+        Host.Input.Scroll(new Vector2(100, 1800), 5);
+        Host.Step();
+        Assert.Equal(1500f, content.anchoredPosition.Y, 1);
+    }
+
     [Fact]
     public void RecycledListKeepsOnlyVisibleRowsAndRebindsOnScroll()
     {

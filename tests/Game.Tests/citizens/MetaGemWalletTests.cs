@@ -147,6 +147,22 @@ public sealed class MetaGemWalletTests : WalletScreenFixture
     }
 
     [Fact]
+    public void Over_the_portal_popup_the_wallet_sits_clear_of_its_panel()
+    {
+        MetaGemWallet wallet = Start(pinned: true, gems: 420);
+        Show<PlainScreen>();
+        wallet.OnClickWallet();
+        Harness.Settle();
+        var portal = Assert.IsType<Tavrosa.CitizenCollectionMeta.CitizenGame.CitizenPortal.CitizenPortalPopup>(WFScreenManager.GetTopMostBaseScreen());
+        Harness.Host.RunFor(1);
+
+        Assert.True(wallet.walletReference!.activeInHierarchy);
+        var panel = TestSupport.Screens.UiDriver.ScreenRect(portal.GetComponentsInChildren<Kiln.UI.RectTransform>().First(r => r.gameObject.name == "Panel").gameObject);
+        var gems = TestSupport.Screens.UiDriver.ScreenRect(wallet.walletReference);
+        Assert.False(gems.Intersects(panel), $"the gem wallet {gems} lies on the portal popup's panel {panel}");
+    }
+
+    [Fact]
     public void A_gem_refresh_counts_to_the_stored_balance()
     {
         MetaGemWallet wallet = Start(pinned: true, gems: 100);

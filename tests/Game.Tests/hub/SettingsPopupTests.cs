@@ -180,6 +180,105 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Message == SettingsPopup.NO_CLIPBOARD);
     }
 
+    public enum LinkButton { Help, Privacy, Terms, WriteToUs, FollowUs }
+
+    // Each link button on a machine that cannot open it: no address set, or a browser (or mail program) that fails.
+    [Theory]
+    [InlineData(LinkButton.Help, null, null, SettingsPopup.HELP_NAME, UserPrivacy.SupportCenter.NOT_AVAILABLE)]
+    [InlineData(LinkButton.Privacy, "", null, Tavrosa.Popup.WebViewPopup.PAGE_NAME, Tavrosa.Common_UI.LinkNotice.NO_ADDRESS)]
+    [InlineData(LinkButton.Privacy, "https://example.org/privacy", "no system browser", "https://example.org/privacy", "no system browser")]
+    [InlineData(LinkButton.Terms, "https://example.org/terms", "the system's opener answered 3", "https://example.org/terms", "the system's opener answered 3")]
+    [InlineData(LinkButton.WriteToUs, "", null, MailUtils.MAIL_NAME, MailUtils.NO_MAILBOX)]
+    [InlineData(LinkButton.WriteToUs, "help@example.org", "the system's opener answered 4", MailUtils.MAIL_NAME, "the system's opener answered 4")]
+    [InlineData(LinkButton.FollowUs, "https://social.example.org/velmora", "the system's opener answered 3", InstagramFollow.PAGE_NAME, "the system's opener answered 3")]
+    public void A_link_the_machine_cannot_open_is_told_in_a_toaster_and_logged_once(LinkButton button, string? address, string? browserFails, string what, string reason)
+    {
+        _harness.Platform.NativeBridge.IsAvailable = false;
+        _harness.Platform.Browser.FailWith = browserFails;
+        switch (button)
+        {
+            case LinkButton.Privacy: _harness.Platform.Settings.Links[SettingsPopup.PRIVACY_KEY] = address!; break;
+            case LinkButton.Terms: _harness.Platform.Settings.Links[SettingsPopup.TERMS_KEY] = address!; break;
+            case LinkButton.WriteToUs: _harness.Platform.Settings.Links[MailUtils.SUPPORT_MAIL_KEY] = address!; break;
+            case LinkButton.FollowUs: _harness.Platform.Settings.Links[InstagramFollow.PAGE_KEY] = address!; break;
+        }
+
+        var previous = InstagramFollow.IsOnline;
+        InstagramFollow.IsOnline = () => true;
+        try
+        {
+            OpenHome().OnSettingsClicked();
+            var popup = OpenedSettings();
+            Assert.Empty(Toasts());
+            Press(popup, button);
+            _harness.RunUntil(() => false, 0.5);
+        }
+        finally
+        {
+            InstagramFollow.IsOnline = previous;
+        }
+
+        var line = Assert.Single(_log.Entries, e => e.Tag == Tavrosa.Toaster.StatusToasts.TAG);
+        Assert.Equal((Kiln.LogLevel.Error, "Opening " + what + " failed: " + reason), (line.Level, line.Message));
+        Assert.Equal([(global::Toaster.Type.ERROR, "The link could not be opened")], Toasts());
+    }
+
+    [Theory]
+    [InlineData(LinkButton.Privacy)]
+    [InlineData(LinkButton.WriteToUs)]
+    [InlineData(LinkButton.FollowUs)]
+    public void A_link_the_browser_takes_shows_no_toaster(LinkButton button)
+    {
+        _harness.Platform.Settings.Links[SettingsPopup.PRIVACY_KEY] = "https://example.org/privacy";
+        _harness.Platform.Settings.Links[InstagramFollow.PAGE_KEY] = "https://social.example.org/velmora";
+        var previous = InstagramFollow.IsOnline;
+        InstagramFollow.IsOnline = () => true;
+        try
+        {
+            OpenHome().OnSettingsClicked();
+            Press(OpenedSettings(), button);
+            _harness.RunUntil(() => false, 0.5);
+        }
+        finally
+        {
+            InstagramFollow.IsOnline = previous;
+        }
+
+        Assert.Single(_harness.Platform.Browser.Opened);
+        Assert.Empty(Toasts());
+        Assert.DoesNotContain(_log.Entries, e => e.Tag == Tavrosa.Toaster.StatusToasts.TAG);
+    }
+
+    // The status toasters showing over everything, with their words.
+    private static List<(global::Toaster.Type, string)> Toasts() =>
+        WFScreenManager.Instance!.ToasterCanvas!.GetComponentsInChildren<global::Toaster>().Select(t => (t.currentType, t.toasterText?.label.text ?? "")).ToList();
+
+    private static void Press(SettingsPopup popup, LinkButton button)
+    {
+        switch (button)
+        {
+            case LinkButton.Help: popup.OpenSupportCenter(); break;
+            case LinkButton.Privacy: popup.ShowPrivacyPolicy(); break;
+            case LinkButton.Terms: popup.ShowTermsAndConditions(); break;
+            case LinkButton.WriteToUs: popup.WriteToUs(); break;
+            case LinkButton.FollowUs: popup.instagramFollow!.InstagramFollowClicked(); break;
+        }
+    }
+
+    [Fact]
+    public void A_facebook_sign_in_without_the_fake_switch_is_told_in_a_toaster_and_logged_once()
+    {
+        OpenHome().OnSettingsClicked();
+        var popup = OpenedSettings();
+        _log.Clear();
+        popup.loginArea!.ConnectToFacebook();
+        Assert.True(_harness.RunUntil(() => Toasts().Count > 0, 5), "no toaster told of the failed sign-in");
+
+        Assert.Equal([(global::Toaster.Type.ERROR, "Sign-in failed")], Toasts());
+        var line = Assert.Single(_log.Entries, e => e.Level == Kiln.LogLevel.Error && !e.Message.StartsWith("Runtime key", StringComparison.Ordinal));
+        Assert.Equal(UserLogin.LoginManager.FB_FAILURE + UserLogin.DesktopFacebookSdk.NO_SIGN_IN, line.Message);
+    }
+
     [Theory]
     [InlineData(true, "https://social.example.org/velmora", "share1", "https://social.example.org/velmora?igsh=share1&utm_source=qr")]
     [InlineData(true, "", "share1", null)]

@@ -151,6 +151,23 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
 
     public Transform? DynamicCanvas => dynamicCanvas;
 
+    private async Task SetUpWalletAfter(Task binding)
+    {
+        await binding;
+        if (destroyed) return;
+        SetUpWallet();
+        // Play may have begun while the binding ran: the wallet takes taps then, as play's start gives it.
+        if (CurrentState == States.Play) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Active));
+    }
+
+    private void SetUpWallet()
+    {
+        _fxSpawnerManager = Bound<FXSpawnerManager>();
+        if (_fxSpawnerManager == null) return;
+        _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Disabled));
+        _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
+    }
+
     public override BaseScreen Initialize(object[] args)
     {
         // 1. Counters for the gameplay view wait until play starts.
@@ -159,6 +176,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         ReadArguments(args);
         // 3.
         _gameModeManager = Bound<GameModeManager>();
+        bool startedNew = Bound<LevelManager>()?.IsNewUser() ?? false;
         Tavrosa.Devtools.Gameplay.DeveloperLevelStart.ApplyOnce(Bound<LevelManager>(), _gameModeManager);
         _gameplayMode = _gameModeManager?.GetGameMode() ?? GameplayModes.NormalGamePlay;
         GameEvents.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loaded puzzle with mode {0}", _gameplayMode));
@@ -231,12 +249,10 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         // 20.
         if (!(_levelManager?.IsNewUser() ?? true))
         {
-            _fxSpawnerManager = Bound<FXSpawnerManager>();
-            if (_fxSpawnerManager != null)
-            {
-                _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Disabled));
-                _signalBus?.Fire(new WalletSignals.SignalRefreshCoinWallet());
-            }
+            // A developer start that made a new player one who got here binds what a returning player's start does
+            // (the wallets among it) before the wallet is set up.
+            if (startedNew && _delayedDependencyBinder != null) MainThread.Forget(SetUpWalletAfter(_delayedDependencyBinder.BindDelayedDependencies()), GameEvents.LogException);
+            else SetUpWallet();
         }
 
         // 21. The streak manager's mode, level and relaunch mark are set at step 15, with the level.

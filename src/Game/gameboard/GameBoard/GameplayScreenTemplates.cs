@@ -42,6 +42,11 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
     /// <summary>Footer button centres in frame pixels: how-to-play left, settings right, exit in the middle.</summary>
     public static Vector2 HowToPlayFramePosition => new(FOOTER_MARGIN, GameplayLayout.FOOTER_CENTRE_Y);
 
+    /// <summary>A bonus level's exit: in how-to-play's corner, which a bonus level leaves empty, clear of the power-ups.</summary>
+    public static Vector2 ExitFramePosition => HowToPlayFramePosition;
+
+    public const string EXIT_BUTTON = "Exit";
+
     public static Vector2 SettingsFramePosition => new(GameplayLayout.FRAME_WIDTH - FOOTER_MARGIN, GameplayLayout.FOOTER_CENTRE_Y);
 
     private static Vector2 Canvas(Vector2 frame) => new(frame.X - GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FRAME_HEIGHT / 2f - frame.Y);
@@ -92,7 +97,7 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         var footer = bottom.gameObject.AddComponent<GameplayFooter.GameplayFooter>();
         footer.howToPlay = RoundButton(bottom, "HowToPlay", Art.FooterArt.HOW_TO_PLAY, HowToPlayFramePosition, footer.OpenHowToPlayPopup);
         footer.settingsButton = RoundButton(bottom, "Settings", Art.FooterArt.SETTINGS, SettingsFramePosition, footer.SettingsButtonClicked);
-        footer.bonusLevelExitButton = RoundButton(bottom, "Exit", Art.FooterArt.EXIT, new Vector2(GameplayLayout.FRAME_WIDTH / 2f, GameplayLayout.FOOTER_CENTRE_Y), footer.OnExitButtonClicked);
+        footer.bonusLevelExitButton = RoundButton(bottom, EXIT_BUTTON, Art.FooterArt.EXIT, ExitFramePosition, footer.OnExitButtonClicked);
         footer.bonusLevelExitButton.SetActive(false);
         footer.puzzleWatchToEarnController = WatchToEarn.WatchToEarnTemplates.FooterButton(bottom, Canvas(HowToPlayFramePosition), FOOTER_BUTTON);
         footer.puzzleWatchToEarnController.gameObject.SetActive(false);

@@ -158,7 +158,7 @@ public sealed class HowToPlayPopup : SequencedPopup
     public void OnClickKnowMore()
     {
         if (_closed) return;
-        SupportCenter.OpenGameplaySection();
+        if (!SupportCenter.OpenGameplaySection()) Tavrosa.Common_UI.LinkNotice.Tell(Settings.SettingsPopup.HELP_NAME, SupportCenter.NOT_AVAILABLE);
         CheckHide();
     }
 

@@ -2,6 +2,7 @@ using common_infra.ScreenManager;
 using Kiln;
 using Kiln.Assets;
 using Kiln.Platform;
+using Tavrosa.Common_UI;
 using WFUI;
 using WrenfieldEngine;
 
@@ -21,6 +22,7 @@ public sealed class WebViewPopup : PopupScreen
 
     public const string ORDER = "privacy_policy";
     public const string FAMILY = "web_view";
+    public const string PAGE_NAME = "a page";
 
     public override BaseScreen Initialize(object[] args)
     {
@@ -34,6 +36,7 @@ public sealed class WebViewPopup : PopupScreen
         base.OnShowComplete();
         if (_url.Length == 0)
         {
+            LinkNotice.Tell(PAGE_NAME, LinkNotice.NO_ADDRESS);
             WFScreenManager.BackActionOnFocus();
             return;
         }
@@ -58,7 +61,7 @@ public static class InAppBrowser
 {
     public static void Open(string url, Action onDismissed)
     {
-        SystemBrowserLinks.Open(PlatformLinks.Browser, url);
+        LinkNotice.Open(url.Length == 0 ? WebViewPopup.PAGE_NAME : url, url);
         onDismissed();
     }
 }

@@ -21,6 +21,8 @@ public sealed class DesktopFacebookSdk : IFacebookSdk
     public const string USER_NAME = "Desktop Player";
     public const string BUSINESS_ID = "desktop-fb-business-1";
     public const string NOT_LOGGED_IN = "not logged in";
+    /// <summary>Why a login without "fake_sign_in" ends as a dismissed dialog; the login's failure line says it.</summary>
+    public const string NO_SIGN_IN = "no Facebook sign-in on this computer (the fake_sign_in switch is off)";
 
     private readonly bool _fake;
     private bool _initialised;
@@ -46,7 +48,7 @@ public sealed class DesktopFacebookSdk : IFacebookSdk
     {
         if (!_fake)
         {
-            Later(() => callback(new FbResult(true, "", "")));
+            Later(() => callback(new FbResult(true, NO_SIGN_IN, "")));
             return;
         }
 

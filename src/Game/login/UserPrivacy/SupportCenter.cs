@@ -21,13 +21,14 @@ public static class SupportCenter
     public const string LOG_TAG = "SupportCenter";
     public const string NOT_AVAILABLE = "help centre is not available on this platform";
 
-    public static void OpenHelpCenter() => SendDataToHelpCenter(ROUTE_HELP_CENTER);
+    /// <summary>False where no help centre exists (the desktop): the caller tells the player.</summary>
+    public static bool OpenHelpCenter() => SendDataToHelpCenter(ROUTE_HELP_CENTER);
 
-    public static void OpenGameplaySection() => OpenHelpCenter();
+    public static bool OpenGameplaySection() => OpenHelpCenter();
 
-    public static void OpenDirectMessage() => SendDataToHelpCenter(ROUTE_HELP_BOT);
+    public static bool OpenDirectMessage() => SendDataToHelpCenter(ROUTE_HELP_BOT);
 
-    public static void SendDataToHelpCenter(string route) => Call(METHOD_OPEN_HELP_CENTER, BuildHelpCenterValues(route));
+    public static bool SendDataToHelpCenter(string route) => Call(METHOD_OPEN_HELP_CENTER, BuildHelpCenterValues(route));
 
     public static void SendEmail()
     {
@@ -71,14 +72,15 @@ public static class SupportCenter
 
     private static string DeviceName() => Environment.MachineName;
 
-    private static void Call(string method, object?[] values)
+    private static bool Call(string method, object?[] values)
     {
         if (PlatformLinks.NativeBridge is not { IsAvailable: true })
         {
             Log.Info(LOG_TAG, NOT_AVAILABLE);
-            return;
+            return false;
         }
 
         common_infra.NativeCallbackHandler.FireBridgeCall(NATIVE_CLASS, method, true, values);
+        return true;
     }
 }

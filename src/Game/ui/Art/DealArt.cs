@@ -99,15 +99,40 @@ internal static class DealArt
         Emblem(c, deal, HUD / 2f, HUD / 2f + 4, 56, dark, ink);
     }
 
+    // A diving mask read at a glance: its strap behind, two lenses either side of the nose, each with a glint, the
+    // snorkel rising at its side and bubbles going up. (A frame round one pale lens read as an empty picture frame.)
+    private static void ScubaMask(SKCanvas c, float x, float y, float r, SKColor dark, SKColor ink)
+    {
+        Line(c, ink, r * 0.34f, new SKPoint(x - r * 1.3f, y - r * 0.05f), new SKPoint(x + r * 1.3f, y - r * 0.05f));
+        Line(c, dark, r * 0.2f, new SKPoint(x - r * 1.28f, y - r * 0.05f), new SKPoint(x + r * 1.28f, y - r * 0.05f));
+        var tube = new SKColor(0xFF, 0x7A, 0x2E);
+        SKPoint[] snorkel = [new(x + r * 1.05f, y + r * 0.35f), new(x + r * 1.25f, y + r * 0.1f), new(x + r * 1.25f, y - r * 1.1f)];
+        Line(c, ink, r * 0.34f, snorkel);
+        Line(c, tube, r * 0.2f, snorkel);
+        using (var mouth = RoundRect(x + r * 1.1f, y - r * 1.25f, r * 0.3f, r * 0.22f, r * 0.06f)) Flat(c, mouth, tube, ink, r * 0.05f);
+        using (var frame = RoundRect(x - r, y - r * 0.55f, r * 2, r * 1.1f, r * 0.45f)) Flat(c, frame, new SKColor(0xFF, 0xD2, 0x3A), ink, r * 0.08f);
+        var lens = new SKColor(0x8E, 0xE0, 0xFA);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float cx = x + side * r * 0.45f;
+            using (var glass = RoundRect(cx - r * 0.38f, y - r * 0.36f, r * 0.76f, r * 0.68f, r * 0.26f)) Flat(c, glass, lens, ink, r * 0.05f);
+            Line(c, new SKColor(255, 255, 255, 210), r * 0.09f, new SKPoint(cx - r * 0.2f, y + r * 0.1f), new SKPoint(cx + r * 0.05f, y - r * 0.2f));
+            Dot(c, cx + r * 0.16f, y - r * 0.2f, r * 0.05f, new SKColor(255, 255, 255, 230));
+        }
+
+        using (var nose = Poly(new SKPoint(x - r * 0.14f, y + r * 0.55f), new SKPoint(x, y + r * 0.12f), new SKPoint(x + r * 0.14f, y + r * 0.55f)))
+            Flat(c, nose, new SKColor(0xFF, 0xD2, 0x3A), ink, r * 0.05f);
+        Dot(c, x + r * 0.75f, y - r * 0.95f, r * 0.13f, new SKColor(255, 255, 255, 200));
+        Dot(c, x + r * 0.55f, y - r * 1.25f, r * 0.09f, new SKColor(255, 255, 255, 180));
+        Dot(c, x + r * 0.85f, y - r * 1.45f, r * 0.06f, new SKColor(255, 255, 255, 160));
+    }
+
     private static void Emblem(SKCanvas c, string deal, float x, float y, float r, SKColor dark, SKColor ink)
     {
         switch (deal)
         {
             case "ScubaDeal":
-                using (var mask = RoundRect(x - r, y - r * 0.55f, r * 2, r * 1.1f, r * 0.45f)) Flat(c, mask, new SKColor(0xFF, 0xD2, 0x3A), ink, r * 0.08f);
-                using (var glass = RoundRect(x - r * 0.8f, y - r * 0.38f, r * 1.6f, r * 0.76f, r * 0.32f)) Flat(c, glass, new SKColor(0xBF, 0xF0, 0xFF), ink, r * 0.05f);
-                Dot(c, x + r * 0.9f, y - r * 0.9f, r * 0.14f, new SKColor(255, 255, 255, 200));
-                Dot(c, x + r * 1.1f, y - r * 1.25f, r * 0.09f, new SKColor(255, 255, 255, 180));
+                ScubaMask(c, x, y, r, dark, ink);
                 break;
             case "DetectiveDeal":
                 using (var lens = Circle(x - r * 0.2f, y - r * 0.2f, r * 0.62f)) Flat(c, lens, new SKColor(0xD8, 0xF4, 0xFF), ink, r * 0.1f);

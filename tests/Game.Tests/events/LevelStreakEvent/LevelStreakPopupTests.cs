@@ -229,6 +229,21 @@ public sealed class LevelStreakPopupTests : LevelStreakPopupFixture
     }
 
     [Fact]
+    public void The_start_block_lies_inside_the_paths_panel_within_its_border()
+    {
+        Week(Window.Open);
+        OptIn();
+        Manager.SetHowToPlayPopupShown();
+        var popup = OpenAndSettle<LevelStreakEventPopup>(1);
+        var board = popup.Board!.transform;
+        var water = TestSupport.Screens.UiDriver.ScreenRect(board.Find("Water")!.gameObject);
+        var bank = TestSupport.Screens.UiDriver.ScreenRect(board.Find("Bank")!.gameObject);
+        var inner = water;
+        inner.Inflate(-LevelStreakEventPopupTemplates.PATH_BORDER, -LevelStreakEventPopupTemplates.PATH_BORDER);
+        Assert.True(inner.Contains(bank), $"the start block {bank} crosses the path panel's border (inside {inner})");
+    }
+
+    [Fact]
     public void A_claim_before_the_path_was_seen_to_its_end_does_nothing()
     {
         Week(Window.Open);

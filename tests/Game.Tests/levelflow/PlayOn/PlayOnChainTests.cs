@@ -267,6 +267,24 @@ public sealed class PlayOnChainTests : PlayOnFixture
     }
 
     [Fact]
+    public void The_lost_level_popups_rows_lie_inside_its_panel_and_clear_of_each_other()
+    {
+        Start();
+        FinishIntro();
+        CloseWithCross();
+        var popup = Assert.IsType<LevelFailedPopup>(Top);
+        var panel = TestSupport.Screens.UiDriver.ScreenRect(popup.transform.Find("Panel")!.gameObject);
+        // Skip and Home share a place: one shows at a time.
+        string[] rows = ["Heart", "Message", PlayOnTemplates.RETRY_BUTTON, PlayOnTemplates.SKIP_BUTTON, PlayOnTemplates.FREE_COINS_ROW];
+        var rects = rows.Select(name => (name, rect: TestSupport.Screens.UiDriver.ScreenRect(popup.transform.Find("Panel/" + name)!.gameObject))).ToList();
+        foreach (var (name, rect) in rects) Assert.True(panel.Contains(rect), $"{name} at {rect} leaves the panel {panel}");
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++) Assert.False(rects[i].rect.Intersects(rects[j].rect), $"{rects[i].name} {rects[i].rect} lies over {rects[j].name} {rects[j].rect}");
+        }
+    }
+
+    [Fact]
     public void A_transition_without_a_row_is_declined_tracked_and_logged()
     {
         LevelPlayOnFlowManager flow = Start();

@@ -52,6 +52,10 @@ public sealed class LevelStreakEventPopupTemplates : IAssetRegistrar
     public static readonly Vector2 IntroSize = new(900, 1240);
     public static readonly Vector2 PopupSize = new(960, 1560);
     public static readonly Vector2 BoardSize = new(880, 860);
+
+    // The start's grass block stands on the first stone, inside the water panel's border (its sliced frame).
+    public static readonly Vector2 StartBlockSize = new(180, 150);
+    public const int PATH_BORDER = 16;
     public static readonly Vector2 IntroButtonPosition = new(0, -470);
     public static readonly Vector2 IntroClosePosition = new(390, 560);
     public static readonly Vector2 PopupButtonPosition = new(0, -640);
@@ -338,7 +342,7 @@ public sealed class LevelStreakEventPopupTemplates : IAssetRegistrar
         var water = ViewKit.Image(root.transform, "Water", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), BoardSize, Vector2.Zero, new Color(126, 206, 246));
         water.type = Image.Type.Sliced;
         water.raycastTarget = false;
-        var bank = ViewKit.Image(root.transform, "Bank", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(190, 150), Positions[0] + new Vector2(-20, -10), new Color(140, 210, 110));
+        var bank = ViewKit.Image(root.transform, "Bank", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), StartBlockSize, Positions[0] + new Vector2(0, -5), new Color(140, 210, 110));
         bank.type = Image.Type.Sliced;
         bank.raycastTarget = false;
         board.milestoneCoin = new ObjectTemplate(COIN_TEMPLATE, BuildCoin);

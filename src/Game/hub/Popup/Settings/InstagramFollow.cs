@@ -14,6 +14,7 @@ public sealed class InstagramFollow : Behaviour
 {
     public const string INSTA_FOLLOW = "Instagram";
     public const string PAGE_KEY = "instagram";
+    public const string PAGE_NAME = "the social page";
     public const string SHARE_ID_KEY = "instagram_igsh";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
@@ -60,11 +61,11 @@ public sealed class InstagramFollow : Behaviour
         string address = INSTA_PAGE_URL;
         if (address.Length == 0)
         {
-            Log.Warning(SystemBrowserLinks.TAG, "No social page is set (links." + PAGE_KEY + "): the link opens nothing");
+            LinkNotice.Tell(PAGE_NAME, "no social page is set (links." + PAGE_KEY + ")");
             return;
         }
 
-        if (!SystemBrowserLinks.Open(PlatformLinks.Browser, address)) return;
+        if (!LinkNotice.Open(PAGE_NAME, address)) return;
         Track.TrackCounter("dialog", TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), "settings", "instagram", _trackingSource, "", "", "", "");
     }
 }

@@ -21,6 +21,8 @@ public static class MailUtils
     public const string DESKTOP_PLATFORM_NAME = "Desktop";
     public const int GAME_ID = 33;
     public const string SUPPORT_MAIL_KEY = "support_mail";
+    // What the log calls it: the link itself holds the player's ids, so it is never logged.
+    public const string MAIL_NAME = "the support mail";
     public const string NO_MAILBOX = "No support mailbox is set (links.support_mail): no mail opens";
     private const string RULE = "_______________________";
 
@@ -47,11 +49,11 @@ public static class MailUtils
         string? link = BuildMailLink(issue, subject, bodyMessage);
         if (link == null)
         {
-            Kiln.Log.Warning(SystemBrowserLinks.TAG, NO_MAILBOX);
+            Tavrosa.Common_UI.LinkNotice.Tell(MAIL_NAME, NO_MAILBOX);
             return;
         }
 
-        SystemBrowserLinks.OpenMail(PlatformLinks.Browser, link);
+        Tavrosa.Common_UI.LinkNotice.OpenMail(MAIL_NAME, link);
     }
 
     /// <summary>"Help-", each word of the title with "-", the platform, "-", and the version's second piece.</summary>

@@ -291,8 +291,10 @@ public class SettingsPopup : SequencedPopup
     public void OpenSupportCenter()
     {
         SendButtonTracking("support", DIALOG_KINGDOM);
-        SupportCenter.OpenHelpCenter();
+        if (!SupportCenter.OpenHelpCenter()) Tavrosa.Common_UI.LinkNotice.Tell(HELP_NAME, SupportCenter.NOT_AVAILABLE);
     }
+
+    public const string HELP_NAME = "the help centre";
 
     public void ShowPrivacyPolicy()
     {

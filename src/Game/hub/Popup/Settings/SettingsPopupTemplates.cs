@@ -23,6 +23,18 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
     // Frame pixels (origin top left) of the controls tests click, for a panel centred in the frame.
     public static Vector2 SoundToggleFramePosition(float height) => new(540f - 280f, 960f - height / 2f + 212f + 20f);
 
+    /// <summary>Help (column -1), Privacy Policy (0) and Terms of Service (1), for a panel of this height.</summary>
+    public static Vector2 LinkFramePosition(float height, int column)
+    {
+        // The switches' row lies SWITCHES_BELOW_TOP under the rows' top; the links hang from the rows' centre, moved
+        // down by what the panel is taller than the home layout's.
+        float rowsCentre = SoundToggleFramePosition(height).Y + SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f - SWITCHES_BELOW_TOP;
+        return new(540f + LINK_SPACING * column, rowsCentre + (height - SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN) - LinksY);
+    }
+
+    private const float SWITCHES_BELOW_TOP = 200f, LINK_SPACING = 280f;
+    private static float LinksY => SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN / 2f - 560f;
+
     // The level layout's row of exits, under the switches: two side by side, or a lone Home in the middle.
     private const float EXIT_ROW_BELOW_TOP = 390f, ROW_SPACING = 40f;
 
@@ -46,7 +58,7 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         var rows = content.transform;
         float top = SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f;
 
-        (popup.sfxToggle, popup.musicToggle, popup.hapticToggle) = (Switch(rows, "sound", -280f, top - 200f), Switch(rows, "music", 0f, top - 200f), Switch(rows, "vibration", 280f, top - 200f));
+        (popup.sfxToggle, popup.musicToggle, popup.hapticToggle) = (Switch(rows, "sound", -LINK_SPACING, top - SWITCHES_BELOW_TOP), Switch(rows, "music", 0f, top - SWITCHES_BELOW_TOP), Switch(rows, "vibration", LINK_SPACING, top - SWITCHES_BELOW_TOP));
 
         var progression = ViewKit.Place(rows, "ProgressionRow", new Vector2(WIDTH, 160), new Vector2(0, top - EXIT_ROW_BELOW_TOP)).gameObject;
         popup.progressionScreenButtonHolder = progression;
@@ -79,10 +91,10 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         var lower = ViewKit.Place(rows, "LowerRows", new Vector2(WIDTH, 600), Vector2.Zero);
         popup.lowerRows = lower;
         rows = lower.transform;
-        float links = SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN / 2f - 560f;
-        LinkButton(rows, "Support", "help", new Vector2(-280, links), popup.OpenSupportCenter);
+        float links = LinksY;
+        LinkButton(rows, "Support", "help", new Vector2(-LINK_SPACING, links), popup.OpenSupportCenter);
         LinkButton(rows, "Privacy", "privacy_policy", new Vector2(0, links), popup.ShowPrivacyPolicy);
-        LinkButton(rows, "Terms", "terms_of_service", new Vector2(280, links), popup.ShowTermsAndConditions);
+        LinkButton(rows, "Terms", "terms_of_service", new Vector2(LINK_SPACING, links), popup.ShowTermsAndConditions);
         // Write to us, with the social link beside it when a layout shows one: the pair stays centred in the panel.
         var contact = ViewKit.Place(rows, "ContactRow", new Vector2(WIDTH, 120), new Vector2(0, links - 150f));
         CentredRow(contact.gameObject);

@@ -23,6 +23,7 @@ public sealed class PlayOnTemplates : IAssetRegistrar
 {
     public const string PLAY_ON_TEMPLATE = "pf_LevelPlayOnPopup";
     public const string LEVEL_FAILED_TEMPLATE = "pf_LevelFailedPopup";
+    public const string FREE_COINS_ROW = "WatchToEarnBundle";
     public const string NO_MATCH_TEMPLATE = "pf_NoMatchPossiblePopup";
     public const string REVIVE_BUTTON = "Revive";
     public const string RESTART_BUTTON = "Restart";
@@ -37,6 +38,13 @@ public sealed class PlayOnTemplates : IAssetRegistrar
     public const float RIPPLE_SECONDS = 0.55f;
 
     public static readonly Vector2 PanelSize = new(900, 1260);
+
+    // The lost-level popup's rows from the panel's centre: Retry, then Skip or Home in one place, then the free-coins
+    // row, which stays inside the panel's bottom edge (at -630).
+    private static class FailedRows
+    {
+        public const float Heart = 290, Message = 60, Retry = -150, SkipOrHome = -330, FreeCoins = -510;
+    }
     public static readonly Vector2 ButtonSize = new(640, 170);
 
     private static readonly Color TitleInk = new(18, 52, 110);
@@ -44,7 +52,7 @@ public sealed class PlayOnTemplates : IAssetRegistrar
     /// <summary>Where the buttons sit on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
     public static readonly Vector2 PlayOnButtonOnFrame = new(540, 1330);
     public static readonly Vector2 CrossOnFrame = new(940, 330);
-    public static readonly Vector2 RetryOnFrame = new(540, 1190);
+    public static readonly Vector2 RetryOnFrame = new(540, 960 - 20 - FailedRows.Retry);
     public static readonly Vector2 ReviveOnFrame = new(540, 1250);
     public static readonly Vector2 RestartOnFrame = new(540, 1450);
 
@@ -165,30 +173,30 @@ public sealed class PlayOnTemplates : IAssetRegistrar
         var popup = root.AddComponent<LevelFailedPopup>();
         var (panel, title) = Frame(root, popup);
         title.SetText("Level Failed");
-        ViewKit.Image(panel.transform, "Heart", ViewKit.UiSprite(LossOutroArt.BROKEN_HEART), new Vector2(300, 300), new Vector2(0, 250));
-        var message = ViewKit.Label(panel.transform, "Message", LevelFailedPopup.OUT_OF_MOVES, 46, ViewKit.INK, new Vector2(800, 160), new Vector2(0, 10));
+        ViewKit.Image(panel.transform, "Heart", ViewKit.UiSprite(LossOutroArt.BROKEN_HEART), new Vector2(260, 260), new Vector2(0, FailedRows.Heart));
+        var message = ViewKit.Label(panel.transform, "Message", LevelFailedPopup.OUT_OF_MOVES, 46, ViewKit.INK, new Vector2(800, 150), new Vector2(0, FailedRows.Message));
         message.label.font = ScreenFonts.Regular;
         popup.messageText = message;
 
-        var retry = Button(panel.transform, RETRY_BUTTON, new Vector2(0, -250),
+        var retry = Button(panel.transform, RETRY_BUTTON, new Vector2(0, FailedRows.Retry),
             new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_RETRY, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, "retry", ButtonLooks.LightLabel));
         Wire(retry, ButtonState.Active, LevelFailedPopup.BUTTON_KEY_RETRY, popup.OnClickRetry);
         AddRipple(retry);
         popup.retryButton = retry;
 
-        var skip = Button(panel.transform, SKIP_BUTTON, new Vector2(0, -450),
+        var skip = Button(panel.transform, SKIP_BUTTON, new Vector2(0, FailedRows.SkipOrHome),
             new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_SKIP, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Skip", ButtonLooks.LightLabel));
         Wire(skip, ButtonState.Active, LevelFailedPopup.BUTTON_KEY_SKIP, popup.OnClickSkip);
         skip.gameObject.SetActive(false);
         popup.skipButton = skip;
 
-        var home = Button(panel.transform, HOME_BUTTON, new Vector2(0, -450),
+        var home = Button(panel.transform, HOME_BUTTON, new Vector2(0, FailedRows.SkipOrHome),
             new ButtonLooks.Look(ButtonState.Active, LevelFailedPopup.BUTTON_KEY_HOME, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, "Home", ButtonLooks.LightLabel));
         Wire(home, ButtonState.Active, LevelFailedPopup.BUTTON_KEY_HOME, popup.OnClickHome);
         home.gameObject.SetActive(false);
         popup.homeButton = home;
 
-        var bundle = ViewKit.Place(panel.transform, "WatchToEarnBundle", new Vector2(820, 160), new Vector2(0, -560));
+        var bundle = ViewKit.Place(panel.transform, FREE_COINS_ROW, new Vector2(820, 160), new Vector2(0, FailedRows.FreeCoins));
         popup.storeScreenWatchToEarnController = WatchToEarn.WatchToEarnTemplates.Row(bundle.gameObject, new Vector2(820, 160), Tavrosa.Powerup.PowerUpTemplates.Marks());
     }
 

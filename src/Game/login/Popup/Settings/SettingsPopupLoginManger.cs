@@ -5,6 +5,7 @@ using Kiln;
 using Tavrosa.Common_UI;
 using Tavrosa.LLPScene;
 using Tavrosa.Popup.Settings;
+using Tavrosa.Toaster;
 using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 using LoginType = Wrenfield.Persistence.UserWrapper.LoginTypeEnum;
@@ -20,6 +21,7 @@ public sealed class SettingsPopupLoginManger : Behaviour
     public const string SOURCE = "settings_popup";
     public const string KINGDOM = "dialog";
     public const float HOME_DELAY_SECONDS = 2f;
+    public const string FAILED_KEY = "sign_in_failed";
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public ImageTextButtonController? facebookButton;
@@ -112,10 +114,12 @@ public sealed class SettingsPopupLoginManger : Behaviour
         if (_settingsPopup is { } popup && !popup.destroyed) popup.StartRoutine(AfterDelay(() => WFScreenManager.ShowHomeScreen(new LLPScreenArgs(source))));
     }
 
+    // The login manager has logged why; the player is told it did not work, offline by the no-connection popup.
     private void CommonFailure()
     {
         _settingsPopup?.CheckHide();
         if (!ConnectionWrapper.IsInternetConnected()) WFScreenManager.ShowPopup<InfoPopup>([InfoPopupData.InfoPopupType.NoInternet]);
+        else StatusToasts.Show(Engine.Localisation.WFUILocalisedTextManager.Translate(FAILED_KEY), global::Toaster.Type.ERROR);
     }
 
     private void OnPanelButtonClicked(LoginType type) => _settingsPopup?.SendButtonTracking(TrackingUtils.GetLoginType(type), KINGDOM);

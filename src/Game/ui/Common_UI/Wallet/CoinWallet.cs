@@ -60,6 +60,9 @@ public partial class CoinWallet : WalletBase
         ToggleWallet(false);
         CheckAndSetFreeCoinsTag();
         SetButtonState(ButtonState.Active);
+        // A wallet made under a screen already open (a board started straight from the command line) shows as that
+        // screen has it.
+        CheckIsWalletVisible(null, null);
     }
 
     public override WalletBaseParticle? GetWalletBaseParticle() => _fxPoolManager?.GetCoinFromPool();

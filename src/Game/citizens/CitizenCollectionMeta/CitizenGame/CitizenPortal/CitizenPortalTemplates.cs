@@ -31,11 +31,15 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
     public const string LOADING = "Loading...";
 
     public static readonly Vector2 PanelSize = new(1000, 1380);
+
+    // The panel sits this far below the centre, so its top edge (and its cross) stays under the gem wallet, which
+    // shows over this popup in the top-right corner.
+    public const float PANEL_DROP = 40f;
     public static readonly Vector2 CardsSize = new(940, 580);
 
     // Where the controls sit on the 1080 x 1920 frame (y down), for tests that drive them by mouse.
-    public static readonly Vector2 OpenFramePosition = CitizenCollectionTemplates.Frame(new Vector2(0, -610));
-    public static readonly Vector2 CrossFramePosition = CitizenCollectionTemplates.Frame(new Vector2(430, PanelSize.Y / 2f - 70f));
+    public static readonly Vector2 OpenFramePosition = CitizenCollectionTemplates.Frame(new Vector2(0, -610 - PANEL_DROP));
+    public static readonly Vector2 CrossFramePosition = CitizenCollectionTemplates.Frame(new Vector2(430, PanelSize.Y / 2f - 70f - PANEL_DROP));
     public static readonly Vector2 RevealFramePosition = CitizenCollectionTemplates.Frame(new Vector2(0, 150));
 
     private static readonly Color Ink = ViewKit.INK;
@@ -82,6 +86,7 @@ public sealed class CitizenPortalTemplates : IAssetRegistrar
     internal static void Build(GameObject root)
     {
         var (popup, card, intro, outro) = CitizenCollectionTemplates.PopupShell<CitizenPortalPopup>(root, PanelSize);
+        card.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -PANEL_DROP);
         (popup.popupInAnimation, popup.popupOutAnimation) = (intro, outro);
         float top = PanelSize.Y / 2f;
 
