@@ -95,8 +95,8 @@ public class CollectionMetaLeaderboardGameDataManager : BaseGameDataManager
     public void OnGamePlayStarted(GameBoardSignals.SignalGamePlayStarted signal)
     {
         if (!_initialised) return;
-        HandleFetchPlayer(LEVEL_START_SOURCE);
         CheckAndFetchPlayerScoresForLeaderboard(LEVEL_START_SOURCE);
+        HandleFetchPlayer(LEVEL_START_SOURCE);
     }
 
     private static bool NoPlayers(CollectionMetaLeaderboardProgressionData record) => record.PlayersList.Count == 0;

@@ -61,6 +61,8 @@ public class LeaderboardThemeAssetProvider : IDisposable
     {
         if (!await CheckIfThemeAssetsExists(themeAssetLabel)) return;
         if (_leaderboardSpriteAtlas != null && _loadedThemeLabel == _themeAssetLabel) return;
+        // A new theme drops the last theme's atlas and popup pictures: kept, the full count would stop the next
+        // preload and the popup would show the old theme's pictures.
         _leaderboardSpriteAtlas?.Dispose();
         _preloadedAssetsForPopup.Clear();
         _loadedThemeLabel = _themeAssetLabel;

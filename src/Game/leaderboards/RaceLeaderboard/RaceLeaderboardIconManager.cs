@@ -426,7 +426,7 @@ public class RaceLeaderboardIconManager : Behaviour, IWidget
         }
 
         if (top is not Tavrosa.LLPScene.LLPScreen) return;
-        Track.TrackCounter(top.GetType().Name, TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), played ? KINGDOM : "gallorun_locked",
+        Track.TrackCounter(TrackingUtils.GetCurrentScreen(), TrackingUtils.GetPackId(), TrackingUtils.GetPuzzleId(), played ? KINGDOM : "gallorun_locked",
             played ? Int(_liveRaceLeaderboardManager?.CurrentRank ?? 0) : "",
             played ? "" : feature == EventFeatureState.EventLocked ? "locked" : "inactive", raceId);
     }

@@ -125,6 +125,23 @@ public sealed class CollectionLeaderboardServerCallTests : ServerFixture
     }
 
     [Fact]
+    public void A_level_start_asks_for_the_scores_before_the_missing_players()
+    {
+        Record(v1: true);
+        Store(7);
+        _calls.MarkInitialised();
+        int before = Captured.Entries.Count;
+
+        _calls.OnGamePlayStarted(new Signals.GameBoardSignals.SignalGamePlayStarted());
+
+        const string PLAYERS = CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_PLAYERS_V1;
+        const string SCORES = CollectionMetaLeaderboardGameDataManager.ACTION_FETCH_SCORES;
+        string[] sent = [.. Captured.Entries.Skip(before).Select(e => e.Message).Where(m => m.StartsWith("Sending request {", StringComparison.Ordinal))
+            .Select(m => m.Contains('"' + PLAYERS + '"', StringComparison.Ordinal) ? PLAYERS : m.Contains('"' + SCORES + '"', StringComparison.Ordinal) ? SCORES : m)];
+        Assert.Equal([SCORES, PLAYERS], sent);
+    }
+
+    [Fact]
     public void Scores_replace_only_the_stored_opponents_of_those_ids_and_malformed_entries_are_skipped_with_one_error()
     {
         Record(CollectionMetaLeaderboardState.Active);

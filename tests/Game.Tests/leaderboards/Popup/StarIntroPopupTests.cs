@@ -129,6 +129,19 @@ public sealed class StarIntroPopupTests : StarLeaderboardFixture
     }
 
     [Fact]
+    public async Task The_back_key_leaves_the_playable_card_open_as_it_shows_no_cross()
+    {
+        await Prepare(Board.Open, 40);
+        var intro = Intro();
+
+        intro.HardwareBackButtonPressed();
+
+        Assert.False(intro.IsClosing);
+        Assert.Equal(0, _closed);
+        Assert.DoesNotContain(Dialog(CollectionMetaLeaderboardIntroPopup.ORDER_PLAYED), a => a.StartsWith("cross|", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task The_start_card_starts_the_unlocked_leaderboard_and_closes_once()
     {
         await Prepare(Board.Open, 40);

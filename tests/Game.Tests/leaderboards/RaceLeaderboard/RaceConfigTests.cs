@@ -52,7 +52,8 @@ public sealed class RaceConfigTests
 
         var first = Event();
         var second = new IndividualRaceLeaderboardConfigData { EventId = "E", StartTime = END, EndTime = END + 86400, PreparationTime = 24 };
-        manager.UpdateConfig(new RaceLeaderboardGlobalConfigData { AllLeaderConfigData = [first, second] });
+        // A null row (the section said "config":[null, ...]) is passed over, not a crash.
+        manager.UpdateConfig(new RaceLeaderboardGlobalConfigData { AllLeaderConfigData = [null!, first, second] });
 
         Assert.True(manager.IsInitialised);
         Assert.Same(second, manager.GetRaceLeaderboardConfigByID("E"));

@@ -25,7 +25,7 @@ public class RaceLeaderboardGlobalConfigManager : IDisposable
         if (eventID == null || GetRaceLeaderboardGlobalConfig() is not { } events) return null;
         foreach (IndividualRaceLeaderboardConfigData entry in events)
         {
-            if (string.Equals(entry.EventId, eventID, StringComparison.Ordinal)) return entry;
+            if (entry != null && string.Equals(entry.EventId, eventID, StringComparison.Ordinal)) return entry;
         }
 
         return null;
@@ -38,6 +38,8 @@ public class RaceLeaderboardGlobalConfigManager : IDisposable
         if (GetRaceLeaderboardGlobalConfig() is not { } events) return earliest;
         foreach (IndividualRaceLeaderboardConfigData entry in events)
         {
+            // A null row of a broken section is passed over, as the clock sync passes it over.
+            if (entry == null) continue;
             long preparation = entry.GetPreparationTime();
             if (preparation > timestamp && preparation < earliest) earliest = preparation;
         }

@@ -196,8 +196,12 @@ public sealed class CollectionMetaLeaderboardIntroPopup : PopupScreen
         CheckHide();
     }
 
-    // The back key closes the card as its cross does.
-    public override void HardwareBackButtonPressed() => OnClickCross();
+    // The back key closes a popup that shows a close button: the locked and starting-soon cards, as their cross
+    // does. The playable card shows none; the player goes on with "LetsGo".
+    public override void HardwareBackButtonPressed()
+    {
+        if (crossButton != null && crossButton.activeSelf) OnClickCross();
+    }
 
     public override bool CheckHide()
     {

@@ -120,6 +120,7 @@ public sealed class CollectionMetaLeaderboardPlayerInfo : Behaviour
             _toasterSubscribed = true;
         }
 
+        // Reported once per player the row takes on: the pinned card refills every fixed step and would repeat it.
         if (newPlayer && name.Length == 0)
         {
             GameEvents.Log(RED_ID + refID);

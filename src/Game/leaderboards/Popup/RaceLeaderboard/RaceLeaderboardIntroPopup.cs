@@ -20,6 +20,7 @@ namespace Tavrosa.Popup.RaceLeaderboard;
 public sealed class RaceLeaderboardIntroPopup : PopupScreen
 {
     public const string DESCRIPTION = "The Gallorun has started!\n Finish {0} levels \n before others to win!";
+    // A one-level race reads "1 level", not "1 levels"; every other target keeps the text above.
     public const string DESCRIPTION_ONE = "The Gallorun has started!\n Finish {0} level \n before others to win!";
     public const string DESCRIPTION_LOCKED = "Compete with other players and be the first to win the race!";
     public const string LETS_GO_BUTTON_STATE = "LetsGo";

@@ -36,6 +36,7 @@ public sealed class RaceLeaderboardPopup : PopupScreen
     public const string CONTINUE_BUTTON_STATE_KEY = "Continue";
     public const string OK_BUTTON_STATE_KEY = "Ok";
     public const string RACE_ACTIVE_TEXT = "Beat {0} levels before others to \n win amazing rewards!";
+    // A one-level race reads "1 level", not "1 levels"; every other target keeps the text above.
     public const string RACE_ACTIVE_TEXT_ONE = "Beat {0} level before others to \n win amazing rewards!";
     public const string RACE_WON_TEXT = "Congratulations, you’ve won a reward.";
     public const string RACE_LOSE_TEXT = "You lost this race! Start a new one!";

@@ -58,7 +58,10 @@ public class CollectionMetaLeaderboardPlayerData : IComparable<CollectionMetaLea
 
     public static string GetRandomAvatarId() => LeaderboardAvatars.GetRandomAvatarId();
 
-    /// <summary>Higher score first; at equal scores the local player, then the player id so the order is stable.</summary>
+    /// <summary>
+    /// Higher score first; at equal scores the local player, then the player id so the order is stable. Ties are
+    /// broken by id rather than by answering "later" both ways, which would break the sort's contract.
+    /// </summary>
     public int CompareTo(CollectionMetaLeaderboardPlayerData? other)
     {
         if (other is null)
