@@ -52,6 +52,7 @@ public class StampWindowTests
 {
     private const int LEVEL = 50;
     private const string PLAY = "Play started on level 50";
+    private const string PLAY_STARTED = "Play started on level";
     private const string SHOWN = StampCollectionHUD.TAG + ": shown, ";
     private const string DEAD_CONFIGS_HOST = "https://127.0.0.1:9";
     private static readonly string[] Shipped = ["exp.dlr=0", "exp.daily_challenge=0", "exp.lb=0", "runtime.gtr=1000"];
@@ -190,6 +191,58 @@ public class StampWindowTests
         Assert.Contains("|status_currency|", text, StringComparison.Ordinal);
         Assert.Equal(1, CountOf(text, "popup_CollectionFTUEPartTwo"));
         Assert.DoesNotContain("|mail_box|cross|", text, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The daily challenge from home with the event on and a top banner: the event's intro comes after the board's
+    /// own intro and before play, the clock starts only once it is closed, and nothing opens over the running board.
+    /// </summary>
+    [XvfbFact]
+    public void Starting_the_daily_challenge_with_the_event_on_opens_its_intro_before_play_and_nothing_over_the_running_board()
+    {
+        const string INTRO = "popup_" + Tavrosa.GameBoard.GameboardAutoPopup.GameBoardAutoPopupManager.COLLECTION_OVERLAY_INTRO_POPUP;
+        const string CONTINUE = "|stamps_event_start|continue|puzzle|";
+        var shot = GameWindow.FreshScreenshot("stamp-daily-board.png");
+        using var temp = new TempFolder("tavrosa-stamp-daily-");
+        using var backend = new FakeBackend();
+        var folder = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"),
+            "{\"switches\":{\"verbose_log\":true,\"fake_ads\":true},\"servers\":{\"configs\":\"" + backend.Host + "\"}}");
+        var (data, _) = SaveLevel50(temp.Path);
+        var live = Path.Combine(temp.Path, "live.png");
+        string[] pins = [.. Shipped.Where(p => !p.StartsWith("exp.daily_challenge=", StringComparison.Ordinal))
+            .Concat(["exp.daily_challenge=1", "exp.collection_event=1", ProfileLater]).SelectMany(p => new[] { "--pin", p })];
+        string? failure = null;
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, "screen_HomeScreen", (mouse, output) =>
+        {
+            try
+            {
+                var button = Tavrosa.HomeScreen.HomeScreenTemplates.DailyChallengeFramePosition;
+                Require(mouse.ClickUntilAnother(button.X, button.Y, output, "screen_GameplayScreen_dp_", attempts: 8), "the daily challenge's button opened no daily board");
+                Require(output.WaitFor(INTRO, TimeSpan.FromSeconds(30)), "no event intro on the daily board");
+                output.WaitUntilStill(1200);
+                var go = StampTemplates.OnFrame(StampTemplates.OverlayButtonPosition);
+                Require(mouse.ClickUntil(go.X, go.Y, output, CONTINUE), "the event intro's button took no click");
+                Require(output.WaitFor(PLAY_STARTED, TimeSpan.FromSeconds(20)), "the daily board never started after the intro");
+                output.WaitUntilStillAfter(PLAY_STARTED, 1500);
+                Shoot(output, live, shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "90", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        // Board intro, then the event's intro, then play; no intro of the event after play began.
+        int boardIn = text.IndexOf("transition GameboardInAnimationComplete", StringComparison.Ordinal);
+        int intro = text.IndexOf(INTRO, StringComparison.Ordinal);
+        int play = text.IndexOf(PLAY_STARTED, StringComparison.Ordinal);
+        Assert.True(boardIn >= 0 && boardIn < intro && intro < text.IndexOf(CONTINUE, StringComparison.Ordinal) && text.IndexOf(CONTINUE, StringComparison.Ordinal) < play,
+            "the event's intro was not between the board's intro and play");
+        Assert.DoesNotContain("popup_Collection", text[play..], StringComparison.Ordinal);
     }
 
     [XvfbFact]

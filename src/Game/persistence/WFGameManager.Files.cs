@@ -67,6 +67,7 @@ public partial class WFGameManager
 
         var marked = false;
         StringBuilder? text = null;
+        List<Action>? waiting = null;
         try
         {
             PreFileWrite?.Invoke(fileName);
@@ -87,9 +88,12 @@ public partial class WFGameManager
             }
 
             text = PrintFileText(fileName, index);
+            // Whoever waits for this file now waits for this write: its text holds what they changed.
+            waiting = TakeWriteWaiters(fileName);
             if (text is null)
             {
                 PostFileWriteSuccess?.Invoke(fileName);
+                RunWriteWaiters(waiting);
                 return;
             }
 
@@ -108,10 +112,12 @@ public partial class WFGameManager
             {
                 _retryFiles.Remove(fileName);
                 PostFileWriteSuccess?.Invoke(fileName);
+                RunWriteWaiters(waiting);
             }
             else
             {
                 _retryFiles[fileName] = index;
+                ReturnWriteWaiters(fileName, waiting);
                 PostFileWriteFailure?.Invoke(fileName);
             }
 
@@ -131,9 +137,51 @@ public partial class WFGameManager
             text = null;
 
             _retryFiles[fileName] = index;
+            ReturnWriteWaiters(fileName, waiting);
             PostFileWriteFailure?.Invoke(fileName);
             CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
             WFGameUtil.LoggerUtil("SavePlayerContent", "Error while Saving player content");
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="landed"/> on the main thread once a write of the file whose text was printed after this
+    /// call is on disk. A write already running does not count; a failed one leaves it waiting for the retry.
+    /// </summary>
+    public void WhenNextWriteLands(string fileName, Action landed)
+    {
+        if (!_writeWaiters.TryGetValue(fileName, out var list))
+        {
+            list = new List<Action>();
+            _writeWaiters.Add(fileName, list);
+        }
+
+        list.Add(landed);
+    }
+
+    private List<Action>? TakeWriteWaiters(string fileName) =>
+        _writeWaiters.Remove(fileName, out var list) ? list : null;
+
+    private void ReturnWriteWaiters(string fileName, List<Action>? waiting)
+    {
+        if (waiting is null) return;
+        if (_writeWaiters.TryGetValue(fileName, out var later)) waiting.AddRange(later);
+        _writeWaiters[fileName] = waiting;
+    }
+
+    private static void RunWriteWaiters(List<Action>? waiting)
+    {
+        if (waiting is null) return;
+        foreach (var landed in waiting)
+        {
+            try
+            {
+                landed();
+            }
+            catch (Exception e)
+            {
+                CommonInfraEventsDispatcher.GetInstance().PublishExceptionThrown(e);
+            }
         }
     }
 

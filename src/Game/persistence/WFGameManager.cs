@@ -67,6 +67,9 @@ public partial class WFGameManager : Behaviour
     // while loses nothing once it takes them again.
     private readonly Dictionary<string, int> _retryFiles = new(StringComparer.Ordinal);
 
+    // Callbacks waiting for a file's next write printed after they asked (a purchase waits so before the store hears of it).
+    private readonly Dictionary<string, List<Action>> _writeWaiters = new(StringComparer.Ordinal);
+
     // Files whose unusable content could not be kept aside: never written over this session.
     private readonly HashSet<string> _protectedFiles = new(StringComparer.Ordinal);
 

@@ -132,6 +132,24 @@ public sealed class AutoPopupManagerTests : ScreenFixture
     }
 
     [Fact]
+    public void Once_the_player_has_left_home_no_later_check_runs()
+    {
+        HomeScreen.HomeScreen.HomeScreenViewCount = 2;
+        int done = 0;
+        var manager = new Scripted(() => done++, [], opens: "PlayerProfile");
+        RunFlow(manager);
+        Assert.True(H.Host.RunUntil(() => manager.PendingPopupType == typeof(InfoPopup), 5), "the profile step opened nothing");
+
+        // Leaving home disposes the manager while its popup goes.
+        manager.Dispose();
+        Focus.Popups[^1].CheckHide();
+        Assert.True(H.Host.RunUntil(() => Focus.Popups.Count == 0, 5), "the popup never closed");
+        H.Host.RunFor(3.0);
+        Assert.Equal("PlayerProfile", manager.Calls[^1]);
+        Assert.Equal(0, done);
+    }
+
+    [Fact]
     public void A_recorded_popup_that_never_opens_is_given_up_after_two_seconds_with_a_warning()
     {
         HomeScreen.HomeScreen.HomeScreenViewCount = 2;

@@ -63,7 +63,7 @@ public partial class IAPManager
         }
 
         // The grant is on disk before the store is told it was taken.
-        PersistNow();
+        bool saved = PersistGrant(purchase.TransactionId);
 
         bool sourceWatched = _purchaseSource is SOURCE_NO_ADS or SOURCE_GOLDEN_TILE;
         if (sourceWatched) Track.TrackCounter("debug", "purchase Success " + productId, "", "", "", "", "");
@@ -79,7 +79,7 @@ public partial class IAPManager
         if (sourceWatched) Track.TrackCounter("debug", "Cleared on purchase", _purchaseSource, "", "", "", "");
         PurchaseSource = "";
         RefreshDealWidget();
-        return PurchaseProcessingResult.Complete;
+        return saved ? PurchaseProcessingResult.Complete : PurchaseProcessingResult.Pending;
     }
 
     public void OnPurchaseFailed(string productId, string reason, string? message)
@@ -205,11 +205,35 @@ public partial class IAPManager
         }
     }
 
-    private static void PersistNow()
+    /// <summary>
+    /// Saves the grant now; true when it is on disk on return. Otherwise (a write of the file already running, the
+    /// files not yet read) the purchase stays pending and the store is told once a write holding the grant lands.
+    /// </summary>
+    private bool PersistGrant(string storeTransactionId)
     {
         var game = Data.Game.Instance;
         game.RequestDataSave();
-        WFGameManager.gameManager?.DoLocalSyncManager(WFGameUtil.GetRegisteredManager(game), true);
+        var engine = WFGameManager.gameManager;
+        var registered = WFGameUtil.GetRegisteredManager(game);
+        if (engine is null || registered is null || registered.FileNames.Count == 0) return true;
+
+        int unsaved = registered.FileNames.Count;
+        bool answered = false;
+        foreach (var file in registered.FileNames)
+        {
+            engine.WhenNextWriteLands(file, () =>
+            {
+                if (--unsaved > 0 || !answered) return;
+                Debug.Log(TAG + "The grant of transaction " + storeTransactionId + " is saved; finishing it");
+                _store.FinishTransaction(storeTransactionId);
+            });
+        }
+
+        engine.DoLocalSyncManager(registered, true);
+        answered = true;
+        if (unsaved == 0) return true;
+        Debug.Log(TAG + "A save is being written; transaction " + storeTransactionId + " is finished once its grant is saved");
+        return false;
     }
 
     private static long ParseValue(string text) =>

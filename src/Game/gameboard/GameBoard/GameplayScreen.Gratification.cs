@@ -50,6 +50,11 @@ public partial class GameplayScreen
         {
             Kiln.UI.RectTransform holder = common_infra.ScreenManager.ViewKit.Place(canvasParent, "PraiseHolder", new Vector2(1000, 240),
                 new Vector2(0f, GameplayLayout.FRAME_HEIGHT / 2f - TEXT_ANCHOR.Y));
+            // Drawn by a camera of its own, over every camera that draws tiles.
+            var lift = holder.gameObject.AddComponent<Kiln.UI.Canvas>();
+            lift.overrideSorting = true;
+            lift.worldCamera = PraiseCamera.Over(common_infra.ScreenManager.WFScreenManager.UICamera);
+            holder.gameObject.SetLayerRecursively(PraiseCamera.LAYER);
             gratifications.textGratificationHolder = holder.transform;
         }
         return gratifications;

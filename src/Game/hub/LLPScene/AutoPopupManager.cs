@@ -81,7 +81,30 @@ public class AutoPopupManager : IDisposable
 
     // ---------- the flow ----------
 
-    public IEnumerator StartAutoPopupFlow()
+    /// <summary>
+    /// The visit's flow. It ends with the visit: once the manager is disposed (the player left home) no further check
+    /// runs, so none opens its popup over the screen that came next.
+    /// </summary>
+    public IEnumerator StartAutoPopupFlow() => UntilDisposed(Flow());
+
+    // Steps through a routine and the routines it waits on, checking before each step that the visit still goes on.
+    private IEnumerator UntilDisposed(IEnumerator routine)
+    {
+        while (!_disposed && routine.MoveNext())
+        {
+            if (routine.Current is IEnumerator inner)
+            {
+                IEnumerator guarded = UntilDisposed(inner);
+                while (guarded.MoveNext()) yield return guarded.Current;
+            }
+            else
+            {
+                yield return routine.Current;
+            }
+        }
+    }
+
+    private IEnumerator Flow()
     {
         Debug.Log(FLOW_STARTED);
         _surfacingComplete = false;

@@ -15,6 +15,11 @@ public sealed class GrantedOnceTests : StartupFixture
 {
     private const string PACK = "coins_pack_1000";
 
+    private readonly Func<Func<bool>, Task<bool>> _previousRunner = WFGameManager.BackgroundWriteRunner;
+
+    // The disk: background writes wait while it is held.
+    private readonly ManualResetEventSlim _disk = new(true);
+
     private static int Coins => DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().GetInventoryCountForEconomyType(EconomyType.Coin);
 
     private static StoreLedger Ledger => ((DesktopStoreBilling)PlatformLinks.Billing!).Ledger;
@@ -49,8 +54,7 @@ public sealed class GrantedOnceTests : StartupFixture
         };
         string? granted = null;
         iap.OnPurchaseClicked(PACK, "store_page", id => granted = id, reason => Assert.Fail("refused: " + reason));
-        TestPurchaseOverlay? sheet = null;
-        Assert.True(Harness.RunUntil(() => (sheet = WFScreenManager.GetTopMostTweenedScreen()?.Popups.OfType<TestPurchaseOverlay>().FirstOrDefault()) != null, 5), "the test purchase never asked");
+        var sheet = WaitForSheet();
         Assert.Null(granted);
         // The player answers once the start's own saves have landed: a grant made while one is being written waits for it.
         Assert.True(Harness.RunUntil(() => WFGameManager.gameManager is { HasPendingWrites: false }, 5), "the start's saves never landed");
@@ -69,5 +73,70 @@ public sealed class GrantedOnceTests : StartupFixture
         RestartReturning();
         Assert.Equal(before + 1000, Coins);
         Assert.True(DependencyProvider.GetInstanceAsSingle<InventoryDataManager>().IsPackPurchased(PACK));
+    }
+
+    [Fact]
+    public void A_purchase_bought_while_a_save_is_being_written_reaches_the_store_only_once_its_grant_is_saved()
+    {
+        WFGameManager.BackgroundWriteRunner = write => Task.Run(() =>
+        {
+            _disk.Wait(TimeSpan.FromSeconds(10));
+            return write();
+        });
+        Harness.Platform.Settings.Switches[DesktopStoreBilling.FAKE_PURCHASES_SWITCH] = true;
+        BootToFirstScreen();
+        DependencyProvider.GetInstanceAsSingle<LevelManager>().GameCheatLevelToJump(2);
+        Harness.Quit();
+        var iap = RestartReturning();
+        Assert.True(Harness.RunUntil(() => WFGameManager.gameManager is { HasPendingWrites: false }, 5), "the start's saves never landed");
+        int before = Coins;
+
+        string saveFile = Path.Combine(Harness.Platform.DataFolder.PersistentDataPath, "gameInfo.dat");
+        var finished = new List<bool>();
+        ((DesktopStoreBilling)PlatformLinks.Billing!).FinishGate = id =>
+        {
+            finished.Add(File.ReadAllText(saveFile).Contains(id, StringComparison.Ordinal));
+            return true;
+        };
+        string? granted = null;
+        iap.OnPurchaseClicked(PACK, "store_page", id => granted = id, reason => Assert.Fail("refused: " + reason));
+        var sheet = WaitForSheet();
+
+        // A background save of the game's file, printed before the purchase, is on its way to a slow disk.
+        _disk.Reset();
+        Data.Game.Instance.RequestDataSave();
+        WFGameManager.gameManager!.DoLocalSync();
+        Assert.True(WFGameManager.gameManager.HasPendingWrites, "no save was in flight");
+        sheet.OnClickBuy();
+        Assert.True(Harness.RunUntil(() => granted != null, 5), "the test purchase never completed");
+        Assert.Equal(before + 1000, Coins);
+        Assert.Empty(finished);
+        Assert.Equal(StoreLedger.PENDING, Ledger.Entries.Single().State);
+
+        _disk.Set();
+        Assert.True(Harness.RunUntil(() => finished.Count > 0, 5), "the store never heard of the purchase");
+        Assert.Equal([true], finished);
+        Assert.Equal(StoreLedger.FINISHED, Ledger.Entries.Single().State);
+        Harness.Quit();
+
+        WFGameManager.BackgroundWriteRunner = _previousRunner;
+        RestartReturning();
+        Assert.Equal(before + 1000, Coins);
+        Assert.Equal(0, Count(IAPManager.ALREADY_GRANTED));
+    }
+
+    private TestPurchaseOverlay WaitForSheet()
+    {
+        TestPurchaseOverlay? sheet = null;
+        Assert.True(Harness.RunUntil(() => (sheet = WFScreenManager.GetTopMostTweenedScreen()?.Popups.OfType<TestPurchaseOverlay>().FirstOrDefault()) != null, 5), "the test purchase never asked");
+        return sheet!;
+    }
+
+    public override void Dispose()
+    {
+        // Frees any write still held by a failed run.
+        _disk.Set();
+        WFGameManager.BackgroundWriteRunner = _previousRunner;
+        base.Dispose();
     }
 }

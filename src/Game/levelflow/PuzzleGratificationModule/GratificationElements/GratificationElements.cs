@@ -209,7 +209,11 @@ public sealed class TextGratificationElementProvider : IGratificationElement
         _textAnimationType = TextAnimationType.FadeInUp;
         CheckPreviousTextPlayer();
         GratificationTextPlayer current = _gratificationTextPlayer[_currentIndex];
-        if (_puzzleGratifications?.textGratificationHolder is { } holder) current.SetParent(holder);
+        if (_puzzleGratifications?.textGratificationHolder is { } holder)
+        {
+            current.SetParent(holder);
+            current.gameObject.SetLayerRecursively(holder.gameObject.layer);
+        }
         current.OnReset();
         current.SetText(label);
         _isPlaying = true;
