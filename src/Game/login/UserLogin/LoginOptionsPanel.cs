@@ -152,6 +152,7 @@ public class LoginOptionsPanel : Behaviour
         if (!Online) ShowNoInternet();
         else if (type != LoginType.LOGIN_TYPE_FB) ButtonFor(type)?.SetButtonState(LoginState.LoggingIn);
         _onLoginButtonClickedCallback?.Invoke(type);
+        // A login that cannot start still closes the overlay and tells the host, rather than leaving the player behind it.
         MainThread.Forget(LoginAfterOverlay(type), e =>
         {
             Debug.LogException(e);

@@ -40,6 +40,7 @@ public sealed class PrivacyPolicyLoginScreen : TweenedScreen
     {
         infoText?.SetText(PRIVACY_POLICY_INFO);
         SetInteraction(false);
+        if (DependencyProvider.TryGetInstanceAsSingle(out AudioManager audio)) audio?.SetupBackgroundMusic();
         WFScreenManager.HideTransition(null);
         MainThread.Forget(InitializeAsync(), GameEvents.LogException);
         return base.Initialize([]);

@@ -3,8 +3,10 @@ using common_infra.ScreenManager;
 using Data;
 using Kiln;
 using Kiln.Rendering;
+using Managers;
 using WFUI;
 using Tavrosa.Common_UI;
+using Wrenfield.DependencyManagement;
 using Wrenfield.Persistence;
 using WrenfieldEngine;
 
@@ -49,6 +51,7 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
 
     private WFPrivacyHelper.ConsentType _consentStatus = WFPrivacyHelper.ConsentType.None;
     private Camera? _camera;
+    private AudioManager? _audioManager;
     private bool _listensToPause;
 
     public static Dictionary<WFPrivacyHelper.ConsentType, Entry> PopupInfo =>
@@ -74,6 +77,8 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
         }
 
         _camera = GetRenderingCamera();
+        _audioManager = DependencyProvider.TryGetInstanceAsSingle(out AudioManager audio) ? audio : null;
+        _audioManager?.SetupBackgroundMusic();
         // The screen-change overlay would hide the question the player must answer.
         WFScreenManager.HideTransition(null);
         return base.Initialize(args);
@@ -163,6 +168,8 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
             GameEvents.RegisterForApplicationPause(RefreshOnApplicationPause);
             _listensToPause = true;
         }
+
+        common_infra.WFProfiler.Instance?.TrackLoadMilestone(common_infra.WFProfiler.LOAD_COMPLETE, true, common_infra.WFProfiler.LOAD_START);
     }
 
     public override bool CheckHide()
