@@ -159,6 +159,12 @@ public sealed class FakeFirebaseAuth : IFirebaseAuthPlatform, IFirebaseAuthServi
     }
 
     public Task SignInAnonymouslyAsync() => Task.CompletedTask;
+
+    public void SignOut()
+    {
+        CurrentUser = null;
+        StateChanged?.Invoke();
+    }
 }
 
 /// <summary>A scripted Sign in with Apple plug-in: answers a credential or an error, keeping the nonce it was sent.</summary>

@@ -46,6 +46,7 @@ public sealed class DifficultyPersonalisationCheats : Behaviour
     public void RefreshView()
     {
         if (_personalisation == null) return;
+        // Joined by "-" with nothing after the last clear: a trailing dash read as a missing level on the panel.
         var clears = new StringBuilder();
         foreach (var clear in _attributes?.LevelClearsData ?? [])
         {

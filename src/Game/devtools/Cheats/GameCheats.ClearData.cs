@@ -9,13 +9,14 @@ public sealed partial class GameCheats
     public const string CLEAR_PREFS_DONE = "All preferences cleared";
     public const string DELETED_FILE = "Deleted file: ";
     public const string DELETED_DIRECTORY = "Deleted directory: ";
+    public const string AUTH_SIGNED_OUT = "Firebase Auth signed out";
     public const string USER_CLEARED = "UserWrapper data cleared";
     public const string CLEAR_DONE = "All game data cleared successfully";
     public const string QUITTING = "Quitting application";
     public const string NOT_GAME_FOLDER = "Not a game data folder: ";
     public const string GAME_DATA_MARKER = Kiln.Platform.JsonFilePreferences.FILE_NAME;
 
-    /// <summary>Wipes the preferences, the data folder and the login in memory, then quits.</summary>
+    /// <summary>Wipes the preferences, the data folder, the auth sign-in and the login in memory, then quits.</summary>
     public static void ClearData() => ClearData(Application.persistentDataPath, Application.Quit);
 
     public static void ClearData(string dataFolder, Action quit)
@@ -33,6 +34,12 @@ public sealed partial class GameCheats
             {
                 if (IsGameDataFolder(dataFolder)) EmptyFolder(dataFolder);
                 else Debug.LogError(NOT_GAME_FOLDER + dataFolder);
+            }
+
+            if (UserLogin.SignInPlatform.Auth?.DefaultInstance is { } auth)
+            {
+                auth.SignOut();
+                Debug.Log(AUTH_SIGNED_OUT);
             }
 
             var user = UserWrapper.Instance;

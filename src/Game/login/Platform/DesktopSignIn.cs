@@ -156,6 +156,12 @@ public sealed class DesktopFirebaseAuth : IFirebaseAuthPlatform
         }
 
         public Task SignInAnonymouslyAsync() => Task.CompletedTask;
+
+        public void SignOut()
+        {
+            CurrentUser = null;
+            StateChanged?.Invoke();
+        }
     }
 }
 

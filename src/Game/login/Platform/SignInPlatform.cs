@@ -66,6 +66,9 @@ public interface IFirebaseAuthService
     Task<FirebaseUser?> SignInWithCredentialAsync(AuthCredential credential);
 
     Task SignInAnonymouslyAsync();
+
+    /// <summary>Forgets the signed-in user.</summary>
+    void SignOut();
 }
 
 /// <summary>What the game asks of the auth service.</summary>

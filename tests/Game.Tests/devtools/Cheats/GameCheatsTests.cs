@@ -26,6 +26,7 @@ public sealed class GameCheatsTests : IDisposable
     {
         _host.Dispose();
         PlatformLinks.Preferences = null;
+        UserLogin.SignInPlatform.Auth = null;
         Log.SetSinks(new ConsoleLogSink());
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
@@ -137,22 +138,27 @@ public sealed class GameCheatsTests : IDisposable
     }
 
     [Fact]
-    public void The_wipe_empties_a_game_data_folder_in_order_and_quits()
+    public async Task The_wipe_empties_a_game_data_folder_in_order_and_quits()
     {
         Directory.CreateDirectory(Path.Combine(_folder, "saves", "deep"));
         File.WriteAllText(Path.Combine(_folder, JsonFilePreferences.FILE_NAME), "{}");
         File.WriteAllText(Path.Combine(_folder, "player.dat"), "x");
         _prefs.SetInt("any", 1);
+        var auth = new FakeFirebaseAuth();
+        UserLogin.SignInPlatform.Auth = auth;
+        await auth.SignInWithCredentialAsync(new UserLogin.AuthCredential(UserLogin.GoogleProvider.ID, "id", "access"));
         int quits = 0;
         GameCheats.ClearData(_folder, () => quits++);
         Assert.Equal(1, quits);
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
         Assert.False(_prefs.HasKey("any"));
+        Assert.Null(auth.CurrentUser);
         var lines = Messages.ToList();
         int[] order =
         [
             lines.IndexOf(GameCheats.CLEAR_STARTING), lines.IndexOf(GameCheats.CLEAR_PREFS_DONE), lines.IndexOf(GameCheats.DELETED_FILE + "player.dat"),
-            lines.IndexOf(GameCheats.DELETED_DIRECTORY + "saves"), lines.IndexOf(GameCheats.USER_CLEARED), lines.IndexOf(GameCheats.CLEAR_DONE), lines.IndexOf(GameCheats.QUITTING),
+            lines.IndexOf(GameCheats.DELETED_DIRECTORY + "saves"), lines.IndexOf(GameCheats.AUTH_SIGNED_OUT), lines.IndexOf(GameCheats.USER_CLEARED),
+            lines.IndexOf(GameCheats.CLEAR_DONE), lines.IndexOf(GameCheats.QUITTING),
         ];
         Assert.DoesNotContain(-1, order);
         Assert.Equal(order.Order(), order);
@@ -167,6 +173,8 @@ public sealed class GameCheatsTests : IDisposable
         GameCheats.ClearData(_folder, () => quits++);
         Assert.True(File.Exists(Path.Combine(_folder, "notes.txt")));
         Assert.Contains(GameCheats.NOT_GAME_FOLDER + _folder, Messages);
+        // No auth service here: nothing to sign out.
+        Assert.DoesNotContain(GameCheats.AUTH_SIGNED_OUT, Messages);
         Assert.Equal(1, quits);
         Assert.False(GameCheats.IsGameDataFolder(Path.GetPathRoot(_folder)!));
     }

@@ -82,7 +82,10 @@ public sealed class TotalTilesCountHandler : Behaviour
 
     public void Reset() => ChangeTilesCount(0, _editorLayerManager);
 
-    /// <summary>What a ratio with nothing to count (no tiles, no layers) shows in place of "NaN" or "Infinity".</summary>
+    /// <summary>
+    /// What a ratio with nothing to count (no tiles, no layers) shows in place of "NaN" or "Infinity": on an empty
+    /// board those read as a fault in the editor, where a dash says there is nothing to count yet.
+    /// </summary>
     public const string NO_DATA = "-";
 
     private static string Shown(double value) => double.IsFinite(value) ? value.ToString(CultureInfo.InvariantCulture) : NO_DATA;
