@@ -142,6 +142,42 @@ public sealed class BubblePopViewTests : FeatureStoreFixture
         view.Dispose();
     }
 
+    /// <summary>A coin wallet that notes where each flight starts, and lands at once.</summary>
+    private sealed class FlightWallet : Tavrosa.Common_UI.CoinWallet
+    {
+        public List<Microsoft.Xna.Framework.Vector3> Starts { get; } = [];
+
+        public override void SpawnWalletParticle(Microsoft.Xna.Framework.Vector3 startPos, Kiln.UI.RectTransform endPos, int spawnCount,
+            Action? onFirstParticleReached, Action? onAllParticlesReached, bool isWalletHUDNeeded)
+        {
+            Starts.Add(startPos);
+            onFirstParticleReached?.Invoke();
+            onAllParticlesReached?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_bubble_flies_its_coins_from_the_world_origin_to_the_wallet(bool watchToEarn)
+    {
+        var wallet = new GameObject("FlightWallet").AddComponent<FlightWallet>();
+        wallet.iconRect = new GameObject("FlightIcon").AddComponent<Kiln.UI.RectTransform>();
+        var fx = new GameObject("FlightFx").AddComponent<Tavrosa.Common_UI.FXSpawnerManager>();
+        fx.walletsList.Add(wallet);
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Common_UI.FXSpawnerManager _)) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.Common_UI.FXSpawnerManager>();
+        DependencyProvider.BindInstanceAsSingle(fx);
+        Bubbles.SetDialogBoxForWatchToEarnBubble(0);
+        var view = Spawn(watchToEarn ? new WatchToEarnBubblePop() : new CoinBubblePop());
+        // Off the origin, so a flight from the bubble itself would show.
+        view.transform.position = new Microsoft.Xna.Framework.Vector3(300, 400, 0);
+
+        view.OnClick();
+
+        Assert.Equal([Microsoft.Xna.Framework.Vector3.Zero], wallet.Starts);
+        view.Dispose();
+    }
+
     private WatchToEarnDialogBoxPopup OpenDialog(out BubblePopView view)
     {
         var kind = new WatchToEarnBubblePop();

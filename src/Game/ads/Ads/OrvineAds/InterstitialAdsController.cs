@@ -211,6 +211,7 @@ public sealed partial class InterstitialAdsController : IDisposable
         }
 
         Debug.Log("Ads : Showing Interstitial Ads");
+        // A host without the popup's template goes straight to the advert.
         if (showLoadingPopup && settings.IsWinOutroOptsApplicable() && WFScreenManager.HasView<AdsLoadingScreen>())
         {
             WFScreenManager.ShowPopup<AdsLoadingScreen>([]);

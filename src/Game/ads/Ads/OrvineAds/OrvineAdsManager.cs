@@ -53,6 +53,7 @@ public sealed class OrvineAdsManager : IDisposable
         if (!IsSDKEligibleForInitialisation()) return;
         _isSDKInitialisationInProgress = true;
         var unlockChecks = new AdsUnlockChecks();
+        // Made before the controllers: their constructors take its listeners.
         var controller = AdsController.EnsureInstance();
         _bannerAdsController = new BannerAdsController(unlockChecks);
         _interstitialAdsController = new InterstitialAdsController(unlockChecks);

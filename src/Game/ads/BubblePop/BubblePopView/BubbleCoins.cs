@@ -7,10 +7,10 @@ using Wrenfield.DependencyManagement;
 
 namespace Tavrosa.BubblePop.BubblePopView;
 
-/// <summary>Grants a bubble's coins and flies them from the bubble to the wallet, which refreshes at the first coin.</summary>
+/// <summary>Grants a bubble's coins and flies them from the world origin to the wallet, which refreshes at the first coin.</summary>
 internal static class BubbleCoins
 {
-    public static void Grant(GameReward reward, string source, Transform? from)
+    public static void Grant(GameReward reward, string source)
     {
         if (DependencyProvider.TryGetInstanceAsSingle(out GameRewardsManager rewards) && rewards != null) rewards.GrantReward(reward, "earn", source, true);
         else Debug.LogError("Bubble Pop : no rewards manager, the bubble's coins were not granted");
@@ -20,7 +20,7 @@ internal static class BubbleCoins
             return;
         }
 
-        fx.SpawnParticles<CoinWallet>(from?.position ?? Microsoft.Xna.Framework.Vector3.Zero, icon, reward.Quantity, RefreshWallet, null, true);
+        fx.SpawnParticles<CoinWallet>(Microsoft.Xna.Framework.Vector3.Zero, icon, reward.Quantity, RefreshWallet, null, true);
     }
 
     private static void RefreshWallet()

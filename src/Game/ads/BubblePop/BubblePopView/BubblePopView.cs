@@ -113,6 +113,7 @@ public class BubblePopView : Behaviour
     private void Burst()
     {
         PauseBubbleFlyAnimation();
+        // The wobble gives way to the burst rather than playing on under it.
         unstableAnimation?.Stop();
         burstAnimation?.Play();
         _hasBubbleBurst = true;

@@ -23,7 +23,7 @@ public class CoinBubblePop : IBubblePop
     public void SetupHeroContent(Transform parent) =>
         _content.Load(CONTENT_TEMPLATE_ID, parent, content => content.GetComponent<CoinBubblePopView>()?.SetCoinValue(_gameReward.Quantity));
 
-    public void OnClick() => BubbleCoins.Grant(_gameReward, TRACK_SOURCE, Content?.transform);
+    public void OnClick() => BubbleCoins.Grant(_gameReward, TRACK_SOURCE);
 
     public string GetTrackingString() => "coin";
 

@@ -67,7 +67,7 @@ public class WatchToEarnBubblePop : IBubblePop
     public void OnAdWatchSuccessful()
     {
         TrackW2E("success");
-        BubbleCoins.Grant(_coinGameReward, TRACK_SOURCE, Content?.transform);
+        BubbleCoins.Grant(_coinGameReward, TRACK_SOURCE);
         TrackW2E("grant");
     }
 
