@@ -239,6 +239,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public void SetupProgressBar()
     {
         if (TryGetChapterCompleteProgressArgs(out ProgressComponentWithTitleAndReward.Arguments? args)) progressPanel?.SetupProgressBar(args);
+        // A bar that is not set up (tutorial, bonus) would show the layout's placeholder figures: it is hidden.
         else progressPanel?.SetAllProgressBarActive(false);
         FireStateMachineTransition(Transitions.SetupMetaEventRewards);
     }
