@@ -49,9 +49,14 @@ public sealed class GameBoardIntroPopupTests : ScreenFixture
     {
         GameBoardIntroPopup popup = Open(Level(new HiddenTileBonusLevelObjectiveParameter()), Board(), (Action)(() => _order.Add("action")))!;
         Assert.True(H.Host.RunUntil(() => popup.hiddenTiles.TrueForAll(t => t.activeSelf), 2));
-        H.Host.RunFor(popup.holdSeconds - 0.3);
+        // The hold, then exactly the outro's own length.
+        double outro = popup.popupOut!.GetPlannedDuration();
+        H.Host.RunFor(popup.holdSeconds + outro - 0.05);
         Assert.True(Open_);
+        Assert.Empty(_order);
 
+        H.Host.RunFor(0.1);
+        Assert.Equal("action", _order.FirstOrDefault());
         Assert.True(H.Host.RunUntil(() => !Open_, 3));
         Assert.Equal("action", _order.First());
         Assert.True(H.Host.RunUntil(() => _order.Contains("closed"), 3));

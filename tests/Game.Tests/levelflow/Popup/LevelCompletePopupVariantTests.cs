@@ -68,6 +68,18 @@ public sealed class BrokenWinPopup : LevelCompletePopupVariant
     public override void SetupFirstTryTag() => throw new InvalidOperationException("broken tag");
 }
 
+/// <summary>A win popup whose streak popup is due: it holds the continuation until the test closes that popup.</summary>
+public sealed class StreakFirstWinPopup : LevelCompletePopupVariant
+{
+    public Action? StreakClosed { get; private set; }
+
+    protected override bool TryOpenStreakPopup(Action onComplete)
+    {
+        StreakClosed = onComplete;
+        return true;
+    }
+}
+
 /// <summary>The win popup over a stand-in board: its table, its three paths to the exit, and its failures.</summary>
 [Collection("Engine")]
 public sealed class LevelCompletePopupVariantTests : IDisposable
@@ -86,6 +98,7 @@ public sealed class LevelCompletePopupVariantTests : IDisposable
                 root.AddComponent<OutroBoardScreen>();
             });
             ViewTemplates.Add<BrokenWinPopup>(m, "pf_test_BrokenWinPopup", Tavrosa.Popup.LevelOutro.LevelOutroTemplates.BuildVariant<BrokenWinPopup>);
+            ViewTemplates.Add<StreakFirstWinPopup>(m, "pf_test_StreakFirstWinPopup", Tavrosa.Popup.LevelOutro.LevelOutroTemplates.BuildVariant<StreakFirstWinPopup>);
         });
         _h.Enter();
         WFScreenManager.ShowScreen<OutroBoardScreen>([]);
@@ -180,6 +193,33 @@ public sealed class LevelCompletePopupVariantTests : IDisposable
         Assert.Equal([(Tavrosa.GameBoard.Transitions.NextLevel, "level_outro")], Board.Raised);
         _h.Settle();
         Assert.Empty(Board.Popups);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_fireworks_go_up_with_the_banner_unless_the_streak_popup_came_first(bool streakFirst)
+    {
+        LevelCompletePopupVariant popup;
+        if (streakFirst)
+        {
+            WFScreenManager.ShowPopup<StreakFirstWinPopup>([true, 2, OutroModes.NormalOutro]);
+            _h.Settle();
+            var streak = Board.Popups.OfType<StreakFirstWinPopup>().Single();
+            Assert.Equal(S.CheckVimsyStreakEvent, streak.StateMachine!.CurrentState);
+            Assert.All(streak.fireworks, f => Assert.False(f.gameObject.activeSelf));
+            streak.StreakClosed!();
+            popup = streak;
+        }
+        else
+        {
+            popup = Open(true, 2, OutroModes.NormalOutro);
+        }
+
+        Assert.True(_h.Host.RunUntil(() => popup.StateMachine!.CurrentState == S.PlayLevelCompleteNormalPuzzleAnimationShow, 5));
+        _h.Host.Step();
+        Assert.NotEmpty(popup.fireworks);
+        Assert.All(popup.fireworks, f => Assert.Equal(!streakFirst, f.gameObject.activeSelf));
     }
 
     [Fact]

@@ -35,7 +35,6 @@ public sealed class GameBoardIntroPopup : SequencedPopup
 
     // Authored timings and the clock's flight.
     public float holdSeconds = 1.5f;
-    public float outroSeconds = 0.3f;
     public Vector2 clockEndScale = new(0.4f, 0.4f);
     public float curveMultiplier = -2f;
     public float speedMultiplier = 3f;
@@ -120,7 +119,7 @@ public sealed class GameBoardIntroPopup : SequencedPopup
         tilesIn?.Play();
         yield return new WaitForSeconds(holdSeconds);
         popupOut?.Play();
-        yield return new WaitForSeconds(outroSeconds);
+        yield return new WaitForSeconds(popupOut?.GetPlannedDuration() ?? 0f);
         ClosePopup();
     }
 

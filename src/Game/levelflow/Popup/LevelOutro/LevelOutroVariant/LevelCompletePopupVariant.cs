@@ -90,6 +90,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     private LevelOutroVariantStateMachine? _levelOutroVariantStateMachine;
     private bool _badArguments;
     private bool _exited;
+    private bool _fireworksOff;
 
     public LevelOutroVariantStateMachine? StateMachine => _levelOutroVariantStateMachine;
 
@@ -109,6 +110,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public override BaseScreen Initialize(object[] parameters)
     {
         _exited = false;
+        _fireworksOff = false;
         Exit = null;
         _badArguments = !ReadArguments(parameters);
         _skipRequest = new CancellationTokenSource();
@@ -197,9 +199,13 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     /// <summary>The level streak's popup after a milestone or the completion; the win sequence waits for it to close.</summary>
     public void TryTriggerVimsyStreak(Action onComplete)
     {
-        if (!Tavrosa.LevelStreakEvent.LevelStreakSurfacing.TryTriggerWinPopup(_levelWon, onComplete)) return;
+        if (!TryOpenStreakPopup(onComplete)) return;
+        _fireworksOff = true;
         foreach (Kiln.ParticleSystem firework in fireworks) firework.gameObject.SetActive(false);
     }
+
+    /// <summary>Opens the streak's popup when it is due, which runs the completion when it closes; false (the completion already run) when not.</summary>
+    protected virtual bool TryOpenStreakPopup(Action onComplete) => Tavrosa.LevelStreakEvent.LevelStreakSurfacing.TryTriggerWinPopup(_levelWon, onComplete);
 
     public void CheckForOutroMode()
     {
@@ -233,6 +239,7 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
     public void SetupProgressBar()
     {
         if (TryGetChapterCompleteProgressArgs(out ProgressComponentWithTitleAndReward.Arguments? args)) progressPanel?.SetupProgressBar(args);
+        // A bar that is not set up (tutorial, bonus) would show the layout's placeholder figures: it is hidden.
         else progressPanel?.SetAllProgressBarActive(false);
         FireStateMachineTransition(Transitions.SetupMetaEventRewards);
     }
@@ -260,7 +267,8 @@ public class LevelCompletePopupVariant : PopupScreen, IPointerClickHandler
         BannerIn()?.Play(UpdateWisdomScore);
         PlayOneShot(GAME_WIN_SOUND);
         PlayOneShot(FIREWORKS_SOUND);
-        foreach (Kiln.ParticleSystem firework in fireworks)
+        // After the streak's own celebration the fireworks stay off.
+        foreach (Kiln.ParticleSystem firework in _fireworksOff ? [] : fireworks)
         {
             firework.gameObject.SetActive(true);
             firework.Play();
