@@ -432,6 +432,18 @@ public sealed class HomeScreenTests : IDisposable
         home.OnPlayButtonClickedWhenNotInteractableHandler();
         Assert.Single(TrackLines, l => l.StartsWith("home|||play|puzzle||inactive", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_tap_on_the_polaroid_counts_with_the_levels_the_latest_chapter_still_needs()
+    {
+        OpenSettledHome(_harness);
+        int latest = Levels.GetLatestLevelForNormalChallenge();
+        int needed = Levels.GetTotalLevels(Levels.GetLatestChapterForNormalChallenge()) - latest + 1;
+
+        _harness.Host.Input.Tap(HomeScreenTemplates.PolaroidFramePosition);
+        Assert.True(_harness.RunUntil(() => TrackLines.Any(l => l.Contains("|polaroid|", StringComparison.Ordinal)), 2), "the tap on the polaroid was not counted");
+        Assert.Single(TrackLines, l => l.StartsWith("home|||polaroid|" + needed + "|", StringComparison.Ordinal));
+    }
 }
 
 /// <summary>The daily-challenge button, with experiment "daily_challenge" pinned on.</summary>

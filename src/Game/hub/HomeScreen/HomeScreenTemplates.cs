@@ -130,6 +130,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         // The chapter's polaroid picture carries its own white mount; clear until it has loaded.
         var picture = ViewKit.Image(parent, "Polaroid", null, PolaroidSize, Canvas(PolaroidFramePosition), new Color(255, 255, 255, 0));
         picture.preserveAspect = true;
+        // The polaroid takes taps: each one is counted.
+        picture.raycastTarget = true;
         picture.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathHelper.ToRadians(-3f));
         var shadow = picture.gameObject.AddComponent<Shadow>();
         shadow.effectDistance = new Vector2(10, -16);

@@ -102,6 +102,20 @@ public sealed class RewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_default_flow_panel_hears_the_landing_at_once_and_goes_on_one_second_later()
+    {
+        int collected = 0, landed = 0;
+        var panel = Panel<RewardPanelVariant>([new(GameRewardType.UNDO, 1)], () => collected++);
+        panel.InitializeReward(() => landed++);
+        Assert.True(_h.Host.RunUntil(() => panel.collectButton!.gameObject.activeInHierarchy, 5), "the icons never landed");
+        Assert.Equal(1, landed);
+
+        _h.Host.RunFor(0.9);
+        Assert.Equal(0, collected);
+        Assert.True(_h.Host.RunUntil(() => collected > 0, 0.3), "it did not go on one second after the landing");
+    }
+
+    [Fact]
     public void A_reward_show_holds_its_group_of_pictures_and_sounds_without_an_error_until_it_is_disposed()
     {
         int held = _h.Catalogue.GetHoldCount(RewardPanel.REWARD_GRANT_SOUND, typeof(Kiln.Audio.AudioClip));

@@ -180,6 +180,8 @@ public sealed class LevelOutroTemplates : IAssetRegistrar
     private static PolaroidViewHandler Polaroid(Transform parent, string name, Vector2 position, bool withBox)
     {
         var frame = ViewKit.Image(parent, name, ViewKit.UiSprite(OutroArt.POLAROID), new Vector2(450, 510), position);
+        // The polaroid takes taps: each one is counted.
+        frame.raycastTarget = true;
         var view = frame.gameObject.AddComponent<PolaroidViewHandler>();
         view.polaroidImage = ViewKit.Image(frame.transform, "Picture", null, new Vector2(372, 345), new Vector2(0, 45));
         view.polaroidImage.color = new Color(255, 255, 255, 0);

@@ -15,7 +15,7 @@ using Wrenfield.Localisation.Runtime;
 namespace Tavrosa.Popup.LevelOutro;
 
 /// <summary>One chapter polaroid: the picture, the chapter number, the levels cleared in it, a gift box and a stamp.</summary>
-public class PolaroidViewHandler : Behaviour, IDisposable
+public class PolaroidViewHandler : Behaviour, IDisposable, IPointerClickHandler
 {
     public const string CHAPTER_NUMBER_TEXT = "Chapter {0}";
 
@@ -123,6 +123,9 @@ public class PolaroidViewHandler : Behaviour, IDisposable
     public Transform? GetChapterImagePosition() => polaroidImage?.transform;
 
     public Vector3 GetGiftBoxPos() => levelCompleteGiftBox?.GetComponent<RectTransform>() is { } rect ? new Vector3(rect.anchoredPosition, 0) : Vector3.Zero;
+
+    /// <summary>A tap on the polaroid counts, with how many levels the latest chapter still needs.</summary>
+    public void OnPointerClick(PointerEventData eventData) => OnClickFireTracking();
 
     public void OnClickFireTracking()
     {

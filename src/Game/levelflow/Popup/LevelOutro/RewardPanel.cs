@@ -110,6 +110,13 @@ public class RewardPanel : Behaviour, IDisposable
 
     public IEnumerator InitializeRewardView(Action? callBack, bool hideCollectButton)
     {
+        yield return LayOutRewards(callBack, hideCollectButton);
+        yield return new WaitForSeconds(1f);
+    }
+
+    /// <summary>The icons fly in and the collect button shows; <paramref name="callBack"/> runs as they land.</summary>
+    protected IEnumerator LayOutRewards(Action? callBack, bool hideCollectButton)
+    {
         MainThread.Forget(InstantiateRewardIcons(), GameEvents.LogException);
         yield return new WaitForSeconds(0.3f);
         _audioPlayerFacade?.PlayOneShot(REWARD_GRANT_SOUND, AudioMixerType.SFX);
@@ -131,7 +138,6 @@ public class RewardPanel : Behaviour, IDisposable
         }
 
         callBack?.Invoke();
-        yield return new WaitForSeconds(1f);
     }
 
     /// <summary>

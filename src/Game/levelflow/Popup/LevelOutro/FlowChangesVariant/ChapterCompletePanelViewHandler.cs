@@ -174,6 +174,8 @@ public class ChapterCompletePanelViewHandler : Behaviour, IDisposable
         if (Finished) return;
         Finished = true;
         _gameModeManager?.ChangeGameMode(GameplayModes.NormalGamePlay);
+        // Running tweens are left to end: the background swap started beside the polaroid tween may still be
+        // fading in, and cutting it would leave the scene half between two chapters.
         Track.TrackCounter("dialog", TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), "outro", "next", "clear", "", "", "", "");
         _signalBus?.Fire(new GameBoardSignals.SignalOnAnimationsStartComplete("chapter_complete", true));
         Action? done = _onChapterFlowComplete;

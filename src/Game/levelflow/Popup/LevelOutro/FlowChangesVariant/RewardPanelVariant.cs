@@ -20,7 +20,7 @@ public sealed class RewardPanelVariant : RewardPanel
 
     public IEnumerator InitializeRewardView(Action? callBack)
     {
-        yield return InitializeRewardView(null, false);
+        yield return LayOutRewards(null, false);
         if (rewardHolderLayoutGroup != null) rewardHolderLayoutGroup.enabled = false;
         callBack?.Invoke();
         yield return new WaitForSeconds(1f);
