@@ -272,6 +272,7 @@ public partial class UserWrapper : BaseGameDataManager, IRequestFailureHandler
         _instance = null;
     }
 
+    // The ids are masked: logs travel with crash and support reports, and the ids key the player's account.
     private void LogIdsLoaded() =>
         Debug.Log("<color=red>IDRevamp - IDs loaded - WFID: " + RequestLog.Mask(refId) + " SyncID: " + RequestLog.Mask(syncId)
             + " XpromoID: " + RequestLog.Mask(xpromoId) + " TrackingRefId: " + RequestLog.Mask(trackingId)

@@ -269,6 +269,7 @@ public partial class ConnectionWrapper
         string? decoded = enciphered ? Decipher(text, ts) : text;
         if (decoded is null)
         {
+            // Told as a failed request rather than an empty reply, so no manager mistakes it for an answer.
             FailRequest(manager, request, answer.StatusCode, "Reply could not be deciphered");
             yield break;
         }
@@ -326,7 +327,10 @@ public partial class ConnectionWrapper
         }
     }
 
-    /// <summary>Runs one HTTP exchange, giving up after the request time-out (counted in engine frame time).</summary>
+    /// <summary>
+    /// Runs one HTTP exchange, giving up after the request time-out (counted in engine frame time): a hung
+    /// exchange would otherwise keep its manager marked in flight, and so never syncing again.
+    /// </summary>
     private IEnumerator Exchange(HttpRequest request, TransferOutcome outcome)
     {
         IHttpClient? http = ServerConfig.Http;

@@ -132,7 +132,10 @@ public partial class UserWrapper
             WFUtil.GetCountry(), device?.Model ?? "", deviceId);
     }
 
-    /// <summary>After a login: the install event for new or joined accounts, then the save blobs' account handling.</summary>
+    /// <summary>
+    /// After a login: the install event for new or joined accounts, then the save blobs' account handling.
+    /// The crash reporter's user and the analytics id follow from the game's all-synced handler.
+    /// </summary>
     public void OnLoginSync(object[] args)
     {
         bool isNew = args is { Length: > 0 } && args[0] is true;

@@ -133,7 +133,6 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
         }
     }
 
-    /// <summary>The text's "v"; the record's current version (after an error line) when it has none.</summary>
     // The diff only reads the synced tree, so it is parsed once per synced text; a tree some delta took in is not reused.
     private string? _treeOf;
     private JToken? _syncedTree;
@@ -163,6 +162,7 @@ public class BlobManager<T> : IBlobManager where T : BaseBlobData, new()
         return _versionOfSynced;
     }
 
+    /// <summary>The text's "v"; the record's current version (after an error line) when it has none.</summary>
     public int ExtractBlobVersion(string json) =>
         // A text that is not a JSON object throws here; the restore's caller reports it per blob.
         ExtractBlobVersion(JObject.Parse(json));

@@ -87,6 +87,7 @@ public partial class GameStateManager : IDataPersistenceManager, Tavrosa.Content
         return d.HasPlayerSetName;
     }
 
+    // Every caller passes true; the flag follows the argument rather than ignoring it, so a name can be taken back.
     public void UpdatePlayerSetName(bool value)
     {
         if (Loaded is not { } d)

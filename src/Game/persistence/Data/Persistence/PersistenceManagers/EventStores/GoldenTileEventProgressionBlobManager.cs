@@ -118,6 +118,7 @@ public class GoldenTileEventProgressionBlobManager : FeatureRecordStore<GoldenTi
 
     public bool HasPlayedFeatureFlag() => Loaded?.HasPlayedFeature ?? false;
 
+    // Asks for a save like every other change, so the flag is not lost when the game ends before the next one.
     public void SetPlayedFeatureFlag(bool flag) => Change(d => d.HasPlayedFeature = flag);
 
     public int GetGoldenTileTuningVariant() => Loaded?.GoldenTileTuningVariant ?? 0;
