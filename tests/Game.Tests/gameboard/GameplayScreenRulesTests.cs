@@ -63,6 +63,15 @@ public sealed class GameplayScreenRulesTests : IDisposable
         Assert.Equal(clickable, GameplayScreen.IsButtonClickable(animation, ended, initialised));
 
     [Fact]
+    public void A_fresh_start_opening_on_the_board_starts_the_looping_music_there()
+    {
+        Assert.Equal(Data.Persistence.Blob.BlobData.Player.GameStateData.FirstScreenEnum.NONE,
+            DependencyProvider.GetInstanceAsSingle<Data.Persistence.PersistenceManagers.GameStateManager>().GetFirstScreen());
+        var music = Assert.Single(GameObject.FindObjectsOfType<AudioSource>(includeInactive: true), s => s.clip?.name == Tavrosa.Sounds.SoundIds.bg_music);
+        Assert.True(music.isPlaying && music.loop);
+    }
+
+    [Fact]
     public void Play_brings_the_pause_counter_to_zero_and_the_application_pause_counts_as_one_source()
     {
         GameplayScreen screen = Screen!;

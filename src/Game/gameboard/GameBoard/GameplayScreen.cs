@@ -232,6 +232,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         // 15.
         _tutorialManager = Bound<TutorialManager>();
         _tileRegistry.Initialise(_gameSceneManager.tileRackFacade, _signalBus);
+        _audioManager?.SetupBackgroundMusic();
         _delayedDependencyBinder = Bound<DelayedDependencyBinder>();
         _currentLevelPlaying = _levelManager?.GetCurrentLevel() ?? 1;
         _normalGameStreakManager?.Initialize(_gameplayMode, _currentLevelPlaying);

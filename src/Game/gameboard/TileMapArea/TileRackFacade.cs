@@ -279,10 +279,10 @@ public class TileRackFacade : IDisposable
 
     public void UpdateGameWinData() => RaiseGameplayStateMachine(Transitions.UpdateGameWinData);
 
-    /// <summary>The match haptic and the "tile_match" sound, once per cleared set.</summary>
+    /// <summary>The match haptic (while the vibration setting is on) and the "tile_match" sound, once per cleared set.</summary>
     public virtual void PlayMatchFeedback()
     {
-        global::HapticFeedback.HapticFeedbackService.Instance.TriggerMatchHapticFeedback();
+        global::HapticFeedback.HapticFeedbackService.TriggerHapticFeedback(global::HapticFeedback.HapticType.Match);
         if (DependencyProvider.TryGetInstanceAsSingle(out Wrenfield.AudioManagement.IAudioPlayerFacade? audio))
         {
             audio?.PlayOneShot(Tavrosa.Sounds.SoundIds.tile_match, Wrenfield.AudioManagement.AudioMixerType.SFX);

@@ -88,6 +88,7 @@ public sealed class LoadingScreenPrefabProvider : IDisposable
         }
         finally
         {
+            // Cleared on failure too: a flag left set would drop every later screen change.
             _isLoading = false;
         }
     }

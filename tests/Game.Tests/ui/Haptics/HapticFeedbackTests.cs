@@ -55,11 +55,14 @@ public sealed class HapticFeedbackTests : PlayerStoreFixture
     {
         AndroidHaptics.ApiLevel = () => 26;
         Play.GameState.Haptic = false;
+        // The rack's cleared set goes through the same setting as every other trigger.
+        var rack = new Tavrosa.TileMapArea.TileRackFacade();
         HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
+        rack.PlayMatchFeedback();
         Assert.Empty(Vibrations());
 
         Bus.Fire(new SignalHaptic(true));
-        HapticFeedbackService.TriggerHapticFeedback(HapticType.Match);
+        rack.PlayMatchFeedback();
         Assert.Equal(["createOneShot(20, 120)", "vibrate(effect#1)"], Vibrations());
     }
 

@@ -82,14 +82,27 @@ public sealed class PooledParticleEffectTests : RuntimeFixture
     }
 
     [Fact]
-    public void A_throwing_return_handler_is_logged_and_does_not_escape()
+    public void A_throwing_return_handler_is_logged_reaches_the_crash_reporter_and_does_not_escape()
     {
-        var pool = GenericPoolFactory.Create<TileTapParticleEffectSystem>(TapTemplate(loop: false), 1, true, false)!;
-        Effect fx = pool.Get()!;
-        fx.ReturnToPool += _ => throw new InvalidOperationException("boom");
-        fx.StartRoutine(fx.Play(null));
-        Host.RunFor(1.0);
-        Assert.Contains(Captured.Entries, e => e.Message == "[FED] Error while returning item to pool!TileTapParticleEffectSystem");
+        var crash = new TestSupport.Analytics.FakeCrashReporter();
+        Core.AnalyticsServices.CrashReporter = crash;
+        Firebase.FirebaseManager.ResetForTests();
+        Firebase.FirebaseManager.Instance.Initialize();
+        try
+        {
+            var pool = GenericPoolFactory.Create<TileTapParticleEffectSystem>(TapTemplate(loop: false), 1, true, false)!;
+            Effect fx = pool.Get()!;
+            fx.ReturnToPool += _ => throw new InvalidOperationException("boom");
+            fx.StartRoutine(fx.Play(null));
+            Host.RunFor(1.0);
+            Assert.Contains(Captured.Entries, e => e.Message == "[FED] Error while returning item to pool!TileTapParticleEffectSystem");
+            Assert.Contains(crash.Exceptions, e => e.Message.Contains("boom", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Firebase.FirebaseManager.ResetForTests();
+            Core.AnalyticsServices.ResetForTests();
+        }
     }
 
     [Fact]

@@ -95,7 +95,8 @@ public abstract class ParticleEffectSystem : Behaviour, IMonoPoolable, IPoolable
             }
             catch (Exception ex)
             {
-                Debug.LogException(ex);
+                // Reported like every caught fault, so the crash reporter sees it too.
+                GameEvents.LogException(ex);
                 Debug.LogError("[FED] Error while returning item to pool!" + owner.GetType().Name);
             }
 
