@@ -181,7 +181,7 @@ public sealed class StartupBootTests : StartupFixture
         [
             (1, "RuntimeWrapper", ""), (2, "UserWrapper", ""), (3, "Game", "UserWrapper"),
             (4, "ExperimentWrapper", "UserWrapper"), (5, "Track", "UserWrapper"), (6, "CitizenCollectionProgressionDataManager", "Game"),
-            (7, "WFScreenManager", ""), (8, "FirebaseManager", ""), (9, "LoginManager", ""),
+            (7, "WFScreenManager", ""), (8, "LoginManager", ""), (9, "FirebaseManager", ""),
         ], rows);
         Assert.Equal("ScreenManager", common_infra.ScreenManager.WFScreenManager.Instance!.gameObject.name);
     }
