@@ -138,6 +138,7 @@ public sealed class DelayedDependencyBinder : IDisposable
             var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
             await rewards.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();
+            // The device details first: they go out even when the golden-tile binding fails.
             TrackingUtils.SendDeviceDetailTracking();
             Tavrosa.GoldenTileEvent.GoldenTileBinding.BindForPlay();
             Debug.Log(IMPORTED_FIRST_QUARTILE);
