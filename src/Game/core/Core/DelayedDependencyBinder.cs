@@ -138,6 +138,7 @@ public sealed class DelayedDependencyBinder : IDisposable
             var rewards = DependencyProvider.BindInstanceAsSingle(new AllRewardsConfigDataManager());
             await rewards.DelayedInitialize();
             if (DependencyProvider.TryGetInstanceAsSingle(out NormalChallengeDataManager normal) && normal != null) normal.DelayedInitialize();
+            // The device details first: they go out even when the golden-tile binding fails.
             TrackingUtils.SendDeviceDetailTracking();
             Tavrosa.GoldenTileEvent.GoldenTileBinding.BindForPlay();
             Debug.Log(IMPORTED_FIRST_QUARTILE);
@@ -163,6 +164,7 @@ public sealed class DelayedDependencyBinder : IDisposable
             await pictures.InitializeAsync();
             var pools = DependencyProvider.BindInstanceAsSingle(new FXPoolManager());
             await (LoadPoolsOverride?.Invoke(pools) ?? pools.LoadPools());
+            // The effect spawner before the citizens: a failed citizen start must not leave play without its effects.
             await SetupFXSpawnerManager();
             await Tavrosa.Citizens.CitizenCollectionInitialiser.Initialise();
             // After the effect spawner: from here on the quest centre's toasts can show.
@@ -246,7 +248,7 @@ public sealed class DelayedDependencyBinder : IDisposable
 
     public void Dispose()
     {
-        // Only what this binder binds today; the rest joins as each stage fills.
+        // What the stages made and own; nothing in play unbinds the binder, so this runs only when the registry is reset.
         Unbind<FXPoolManager>();
         Unbind<AllRewardsConfigDataManager>();
         Unbind<FXSpawnerManager>();

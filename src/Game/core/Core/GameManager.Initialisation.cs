@@ -123,7 +123,6 @@ public sealed partial class GameManager
         DependencyProvider.BindInstanceAsSingle<Tavrosa.Cheats.ICheatsPersistence>(new Tavrosa.Cheats.CheatsSettingsPersistence());
         await _levelManager.Initialize();
         CompleteStep(StartupStep.LEVEL_MANAGER);
-        DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         // The ads manager makes and binds the client ad-revenue wrapper.
         DependencyProvider.BindInstanceAsSingle(new Ads.GameAdsManager());
         DependencyProvider.BindInstanceAsSingle(new AudioManager());
@@ -131,6 +130,7 @@ public sealed partial class GameManager
         CompleteStep(StartupStep.TUTORIAL_MANAGER);
         var quests = DependencyProvider.BindInstanceAsSingle(new WfpnQuestsManager());
         if (UserWrapper.Instance.IsUserLoggedIn()) quests.Initialize();
+        DependencyProvider.BindInstanceAsSingle(new NormalGameStreakManager());
         DependencyProvider.BindInstanceAsSingle(new Tavrosa.DailyLoginReward.DailyLoginRewardManager());
         await LocalisationStartup.Run();
         CompleteStep(StartupStep.LOCALISATION);

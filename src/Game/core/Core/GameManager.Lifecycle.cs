@@ -65,6 +65,7 @@ public sealed partial class GameManager
         ConnectionWrapper.OnRequestCompleted -= GameEvents.OnRequestCompleted;
         DependencyProvider.UnbindInstanceAsSingle<LoadingScreenPrefabProvider>();
         DependencyProvider.UnbindInstanceAsSingle<BackgroundImageAssetProvider>();
+        // The welcome-back manager is bound last of all; a start that failed before it has nothing to release.
         if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.RUX.ReturnUserExperienceManager _)) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.RUX.ReturnUserExperienceManager>();
     }
 

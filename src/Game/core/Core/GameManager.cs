@@ -218,8 +218,8 @@ public sealed partial class GameManager : Behaviour
         clock.SetTrackFProvider(TimeManagerTrackFProvider);
         clock.SetTrackOProvider(LanguageTrackOProvider);
         clock.SetTrackSProvider(null);
-        DependencyProvider.BindInstanceAsSingle(new Tavrosa.NetworkTracking.NetworkTrackingManager());
         gameObject.AddComponent<UserLogin.FacebookLogin>();
+        DependencyProvider.BindInstanceAsSingle(new Tavrosa.NetworkTracking.NetworkTrackingManager());
         WFEngineEvents.onAllEntititesRead += InitializeGame;
         WFEngineEvents.onAllEntitiesSynced += OnLoginSyncComplete;
         WFEngineEvents.RegisterForDayChange(TrackDayChange);
@@ -247,10 +247,10 @@ public sealed partial class GameManager : Behaviour
         var screens = new GameObject("ScreenManager");
         GameObject.DontDestroyOnLoad(screens);
         WFJobManager.AddDependency(screens.AddComponent<WFScreenManager>(), new List<WFJobManager.IManager>());
-        WFJobManager.AddDependency(Firebase.FirebaseManager.Instance, new List<WFJobManager.IManager>());
         var login = new GameObject(UserLogin.LoginManager.OBJECT_NAME);
         GameObject.DontDestroyOnLoad(login);
         WFJobManager.AddDependency(login.AddComponent<UserLogin.LoginManager>(), new List<WFJobManager.IManager>());
+        WFJobManager.AddDependency(Firebase.FirebaseManager.Instance, new List<WFJobManager.IManager>());
     }
 
     private static void Register(WFGameManager.IGameDataManager manager, string file, string controller, params WFJobManager.IManager[] dependencies)

@@ -39,6 +39,7 @@ public sealed class StartupBootTests : StartupFixture
             typeof(Wrenfield.AudioManagement.IAudioPlayerFacade), typeof(Core.Pooling.StringBuilderPool), typeof(Tavrosa.Reward.EconomyManager),
             typeof(Tavrosa.Reward.GameRewardsManager), typeof(Managers.AttributesManager), typeof(Managers.LevelManager),
             typeof(Managers.GameModeManager), typeof(AdRevOnClientWrapper), typeof(Ads.GameAdsManager), typeof(Managers.AudioManager), typeof(Tavrosa.Tutorial.TutorialManager),
+            typeof(WfpnQuestsManager), typeof(Tavrosa.NormalGameStreak.NormalGameStreakManager), typeof(Tavrosa.DailyLoginReward.DailyLoginRewardManager),
             typeof(Tavrosa.Localisation.GameLocalisation), typeof(Data.SessionPlayerData.PlayerSessionStatsTracker),
             typeof(Tavrosa.Common_UI.BackgroundImageAssetProvider), typeof(Tavrosa.Loading.LoadingScreenSpawner),
             typeof(Tavrosa.Popup.StorePopup.StoreLauncherExpBased), typeof(GameBoardPoolManager), typeof(DelayedDependencyBinder),
@@ -181,7 +182,7 @@ public sealed class StartupBootTests : StartupFixture
         [
             (1, "RuntimeWrapper", ""), (2, "UserWrapper", ""), (3, "Game", "UserWrapper"),
             (4, "ExperimentWrapper", "UserWrapper"), (5, "Track", "UserWrapper"), (6, "CitizenCollectionProgressionDataManager", "Game"),
-            (7, "WFScreenManager", ""), (8, "FirebaseManager", ""), (9, "LoginManager", ""),
+            (7, "WFScreenManager", ""), (8, "LoginManager", ""), (9, "FirebaseManager", ""),
         ], rows);
         Assert.Equal("ScreenManager", common_infra.ScreenManager.WFScreenManager.Instance!.gameObject.name);
     }
