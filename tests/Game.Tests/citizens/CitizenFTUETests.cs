@@ -131,6 +131,47 @@ public sealed class CitizenFTUETests : IDisposable
         }
     }
 
+    // The home's chain, with its daily-reward step standing in for a purchase made on the way.
+    private sealed class PurchaseOnTheWay(Action purchase) : AutoPopupManager(false, null)
+    {
+        protected override bool CheckForDailyLoginRewards()
+        {
+            purchase();
+            RecordPending(typeof(Tavrosa.Popup.StorePopup.PurchaseCompletePopup));
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_tour_waits_until_a_purchases_thank_you_and_its_coin_flight_have_gone()
+    {
+        BootUnlocked();
+        MarkHomeTutorialsSeen();
+        var home = OpenHome();
+        Assert.True(_harness.RunUntil(() => home.IsInitialisationComplete, 15), "the home's own chain did not end");
+        // The tour is due again for the chain under test.
+        Store.Data.TutorialTracker[CitizenTutorialFlag.FeatureUnlock] = false;
+        var bundle = new Economy.IAPResources.IAPBundle
+        {
+            productId = "p_coins", bundleType = Economy.IAPResources.IAPBundle.BundleType.Coins, dollarPrice = "1.99",
+            contents = [new Economy.IAPResources.IAPBundle.IAPBundleItem(Economy.IAPResources.IAPBundle.IAPBundleItemType.Coins, 1000)],
+        };
+        using var chain = new PurchaseOnTheWay(() => WFScreenManager.ShowPopup<Tavrosa.Popup.StorePopup.PurchaseCompletePopup>([new Tavrosa.Popup.StorePopup.PurchaseCompletePopup.Arguments(bundle, null)]));
+        RoutineRunner.Start(chain.StartAutoPopupFlow());
+        Assert.True(_harness.RunUntil(() => GameObject.FindObjectOfType<Tavrosa.Popup.StorePopup.PurchaseCompletePopup>() is { IsClosing: false }, 10), "no thank-you popup");
+        var thanks = GameObject.FindObjectOfType<Tavrosa.Popup.StorePopup.PurchaseCompletePopup>()!;
+
+        thanks.OnClickContinue();
+        bool overThanks = false;
+        Assert.True(_harness.RunUntil(() =>
+        {
+            bool tour = GameObject.FindObjectOfType<Tour>() != null;
+            overThanks |= tour && !thanks.destroyed;
+            return tour;
+        }, 20), "the tour never opened; top " + Top?.GetType().Name);
+        Assert.False(overThanks, "the tour opened over the purchase's reward flight");
+    }
+
     [Fact]
     public void The_tour_draws_Odrel_undimmed_over_the_tint_on_the_tutorial_camera_and_the_home_stays_under_it()
     {

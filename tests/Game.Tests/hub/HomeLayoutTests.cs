@@ -59,6 +59,36 @@ public sealed class HomeLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_column_icon_or_its_timer_lies_on_a_house_of_any_citizens_town(bool banner)
+    {
+        var home = OpenHomeWithEverythingShown(true, banner);
+        Assert.Equal(new Rectangle(0, 0, 1080, 1920), UiDriver.ScreenRect(home.gameObject));
+        var holder = DependencyProvider.GetInstanceAsSingle<WidgetManager>().GetWidgetHolder()!;
+        // An icon and the texts it carries (its timer, its count), wherever they hang.
+        var parts = new[] { holder.leftVerticalGroup!, holder.rightVerticalGroup! }.SelectMany(Icons)
+            .SelectMany(icon => new[] { icon }.Concat(icon.GetComponentsInChildren<WFUI.WFUIText>().Select(t => t.gameObject)))
+            .Where(p => p.activeInHierarchy).ToList();
+        Assert.Contains(parts, p => p.GetComponent<WFUI.WFUIText>() != null);
+
+        // The town picture covers the 1080 by 1920 screen pixel for pixel.
+        for (int citizen = 1; citizen <= Art.CitizenArt.CITIZEN_COUNT; citizen++)
+        {
+            foreach (var (x, ground, scale) in Art.CitizenBackgroundArt.Houses(citizen))
+            {
+                var b = Art.CitizenBackgroundArt.HouseBounds(x, ground, scale);
+                var house = new Rectangle((int)b.Left, (int)b.Top, (int)MathF.Ceiling(b.Width), (int)MathF.Ceiling(b.Height));
+                foreach (GameObject part in parts)
+                {
+                    Rectangle r = UiDriver.ScreenRect(part);
+                    Assert.False(r.Intersects(house), part.name + " " + r + " lies on citizen " + citizen + "'s house " + house);
+                }
+            }
+        }
+    }
+
     private HomeScreen.HomeScreen OpenHomeWithEverythingShown(bool features, bool banner)
     {
         _harness.Platform.Settings.Pins["exp.faux_first_level"] = "0";

@@ -35,6 +35,7 @@ public class AutoPopupManager : IDisposable
 
     /// <summary>How long a recorded popup that never opened is waited for, with no screen change under way.</summary>
     public const float PENDING_GIVE_UP_SECONDS = 2f;
+    public const float LEAVING_GIVE_UP_SECONDS = 10f;
 
     private readonly bool _levelWon;
     private Action? _callback;
@@ -162,6 +163,9 @@ public class AutoPopupManager : IDisposable
     // A citizen tutorial takes over the rest of the visit's surfacing.
     private IEnumerator CitizensTutorialStep()
     {
+        // The tour stands over the whole home: a popup still playing its way out (a purchase's reward flights)
+        // has gone first.
+        yield return WaitForLeavingPopups();
         bool citizens = CheckAndShowCitizensFTUE();
         yield return WaitForPendingPopup();
         if (citizens) _surfacingComplete = true;
@@ -290,6 +294,30 @@ public class AutoPopupManager : IDisposable
 
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Frame by frame while a closed popup is still on screen, playing its outro; given up after
+    /// <see cref="LEAVING_GIVE_UP_SECONDS"/> so an outro that never ends cannot hold the flow.
+    /// </summary>
+    private IEnumerator WaitForLeavingPopups()
+    {
+        float waited = 0f;
+        while (!_disposed && waited < LEAVING_GIVE_UP_SECONDS && IsAPopupLeaving())
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+    }
+
+    private static bool IsAPopupLeaving()
+    {
+        foreach (PopupScreen popup in GameObject.FindObjectsOfType<PopupScreen>())
+        {
+            if (popup.IsClosing && !popup.destroyed) return true;
+        }
+
+        return false;
     }
 
     private static bool IsOpen(Type type)

@@ -57,9 +57,11 @@ public static class CitizenBackgroundArt
         }
 
         Hill(c, H * 0.62f, 120, Mix(tint, new SKColor(0x2E, 0x8A, 0x5A), 0.6f), 0.0f);
-        for (int i = 0; i < 5; i++)
+        var houses = Houses(citizen);
+        for (int i = 0; i < houses.Count; i++)
         {
-            House(c, 120 + i * 210 + Next(ref seed) * 40, H * 0.66f + Next(ref seed) * 30, 0.9f + Next(ref seed) * 0.4f, Mix(tint, SKColors.White, 0.3f + 0.1f * (i % 3)));
+            var (x, ground, scale) = houses[i];
+            House(c, x, ground, scale, Mix(tint, SKColors.White, 0.3f + 0.1f * (i % 3)));
         }
 
         Hill(c, H * 0.74f, 90, Mix(tint, new SKColor(0x3C, 0xA0, 0x5C), 0.45f), 1.7f);
@@ -69,6 +71,36 @@ public static class CitizenBackgroundArt
         using var wp = new SKPaint { Shader = wash };
         c.DrawRect(0, 0, W, H, wp);
     }
+
+    /// <summary>
+    /// Where the town's houses stand (centre, ground line, size), in the picture's pixels: between home's two
+    /// columns of icons, so no icon or timer is drawn over a house, with or without the top banner.
+    /// </summary>
+    public static IReadOnlyList<(float X, float Ground, float Scale)> Houses(int citizen)
+    {
+        const float H = BackgroundArt.HEIGHT;
+        uint seed = (uint)(citizen * 40503u + 977u);
+        var houses = new List<(float, float, float)>(HOUSE_COUNT);
+        for (int i = 0; i < HOUSE_COUNT; i++)
+        {
+            houses.Add((HOUSE_FIRST_X + i * HOUSE_STEP + (Next(ref seed) - 0.5f) * 2f * HOUSE_JITTER, H * 0.66f + Next(ref seed) * 30,
+                HOUSE_MIN_SCALE + Next(ref seed) * (HOUSE_MAX_SCALE - HOUSE_MIN_SCALE)));
+        }
+
+        return houses;
+    }
+
+    /// <summary>A house's outline, roof included, in the picture's pixels.</summary>
+    public static SKRect HouseBounds(float x, float ground, float scale)
+    {
+        float w = HOUSE_W * scale, h = HOUSE_H * scale;
+        return new SKRect(x - w * ROOF_OVERHANG, ground - h - ROOF_H * scale, x + w * ROOF_OVERHANG, ground);
+    }
+
+    private const int HOUSE_COUNT = 4;
+    private const float HOUSE_FIRST_X = 300f, HOUSE_STEP = 160f, HOUSE_JITTER = 8f;
+    private const float HOUSE_MIN_SCALE = 0.8f, HOUSE_MAX_SCALE = 1.05f;
+    private const float HOUSE_W = 120f, HOUSE_H = 100f, ROOF_H = 70f, ROOF_OVERHANG = 0.62f;
 
     private static void Hill(SKCanvas c, float top, float wave, SKColor colour, float phase)
     {
@@ -87,10 +119,10 @@ public static class CitizenBackgroundArt
 
     private static void House(SKCanvas c, float x, float ground, float scale, SKColor wall)
     {
-        float w = 120 * scale, h = 100 * scale;
+        float w = HOUSE_W * scale, h = HOUSE_H * scale;
         var ink = new SKColor(0x3A, 0x26, 0x40);
         using (var body = Ink.RoundRect(x - w / 2, ground - h, w, h, 10)) Ink.Flat(c, body, wall, ink, 5f);
-        using (var roof = Ink.Poly(new SKPoint(x - w * 0.62f, ground - h + 6), new SKPoint(x, ground - h - 70 * scale), new SKPoint(x + w * 0.62f, ground - h + 6)))
+        using (var roof = Ink.Poly(new SKPoint(x - w * ROOF_OVERHANG, ground - h + 6), new SKPoint(x, ground - h - ROOF_H * scale), new SKPoint(x + w * ROOF_OVERHANG, ground - h + 6)))
         {
             Ink.Flat(c, roof, new SKColor(0xC8, 0x55, 0x4A), ink, 5f);
         }

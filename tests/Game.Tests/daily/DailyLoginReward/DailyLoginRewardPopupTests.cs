@@ -161,7 +161,10 @@ public sealed class DailyLoginRewardPopupTests : IDisposable
         Assert.Empty(popup.FinalDayRewards);
 
         Assert.True(Closed(), "the popup stayed open");
-        Assert.Equal(DailyLoginProgressSlotViewHandler.SlotState.Collected, popup.dailyLoginRewardProgressBar!.dailyLoginRewardProgressBarData[2].State);
+        var filled = popup.dailyLoginRewardProgressBar!.dailyLoginRewardProgressBarData[2];
+        Assert.Equal(DailyLoginProgressSlotViewHandler.SlotState.Collected, filled.State);
+        // The fill shows the tick over the day's label; it does not take the label away.
+        Assert.True(filled.slotDayText!.gameObject.activeSelf && filled.slotTickIcon!.gameObject.activeSelf);
         var debug = TrackLines.Where(l => l.StartsWith("debug|||dlr_", StringComparison.Ordinal)).Select(l => l.Split('|')[3]).Distinct().ToList();
         Assert.Equal(["dlr_gift_tap", "dlr_update_data", "dlr_check_ended", "dlr_animation_start", "dlr_gift_open", "dlr_rewards_spawn"], debug);
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|||dlr|gift_2||2|", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using Core;
 using Economy.IAPResources;
 using Kiln;
+using Signals;
 using Tavrosa.Game.Tests.ui.GameLocalisation;
 using Tavrosa.Popup.StorePopup;
 using Tavrosa.Reward;
@@ -88,5 +89,22 @@ public sealed class PurchaseCompletePopupTests : PopupStage
         Assert.Contains(Log.Errors, e => e.Contains("PurchaseCompletePopup expects", StringComparison.Ordinal));
         H.Ui.Click(PurchaseTemplates.CONTINUE_BUTTON);
         Assert.True(H.Host.RunUntil(() => popup.destroyed, 5));
+    }
+
+    [Fact]
+    public void A_quest_toast_asked_for_over_the_thank_you_waits_until_the_popup_and_its_coins_have_gone()
+    {
+        using var toasts = new Tavrosa.QuestCenter.Game.UI.Toaster.ToasterService();
+        var popup = Open<PurchaseCompletePopup>(new PurchaseCompletePopup.Arguments(Bundle(BundleType.Coins, (IAPBundleItemType.Coins, 1000)), null))!;
+        bool Shown() => TrackLines.Any(l => l.Split('|') is [_, _, _, "qc_toaster", "view", ..]);
+
+        Bus.Fire(new QuestSignals.SignalSurfaceToaster(new Tavrosa.QuestCenter.Data.ToasterData { Description = "Quest Complete!", TrackO = "qc_toaster" }));
+        Assert.False(H.Host.RunUntil(Shown, 2), "the toast came in over the popup's title");
+        Assert.True(toasts.IsToasterInProgress);
+
+        H.Ui.Click(PurchaseTemplates.CONTINUE_BUTTON);
+        Assert.True(H.Host.RunUntil(() => popup.destroyed || Shown(), 5), "the popup never finished");
+        Assert.True(popup.destroyed, "the toast came in before the popup had gone");
+        Assert.True(H.Host.RunUntil(Shown, 2), "the held toast never came in");
     }
 }

@@ -193,6 +193,27 @@ public sealed class GiftBoxTests : IDisposable
         Assert.False(box.button!.interactable);
     }
 
+    [Theory]
+    [InlineData("7")]
+    [InlineData("30")]
+    [InlineData("120")]
+    public void A_labels_plate_holds_its_whole_text_on_one_line(string label)
+    {
+        var box = Labeled([COINS]);
+        var text = box.rewardText!.label;
+        // Headless the theme has no fonts: the label measures with a system one.
+        text.font = new FontStashSharp.FontSystem();
+        text.font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find("DejaVu Sans", null, out _) ?? "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"));
+        box.SetLabel(label);
+        Vector2 needed = text.GetPreferredValues();
+        Vector2 plate = box.rewardTextParent!.gameObject.GetComponent<RectTransform>()!.sizeDelta;
+
+        Assert.True(needed.X > 0 && needed.Y > 0, "the label measured nothing");
+        Assert.True(needed.X + 2 * LabeledGiftBoxView.LABEL_PADDING <= plate.X + 0.5f && needed.Y <= plate.Y, $"'{label}' needs {needed}, its plate is {plate}");
+        Assert.Equal(plate, box.rewardText.gameObject.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.False(text.enableWordWrapping);
+    }
+
     [Fact]
     public void Taps_make_one_tooltip_that_shows_once_at_a_time_and_hides_after_two_seconds()
     {

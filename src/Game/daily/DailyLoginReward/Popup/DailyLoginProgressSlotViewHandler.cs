@@ -73,8 +73,8 @@ public sealed class DailyLoginProgressSlotViewHandler : Behaviour
 
     public IEnumerator PlaySlotFill()
     {
+        // The day being claimed keeps its label under the tick while it fills.
         State = SlotState.Collected;
-        slotDayText?.gameObject.SetActive(false);
         ShowTick();
         if (slotFillBackground != null)
         {

@@ -36,8 +36,8 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
     private const float CARD_GAP = 220f;
     private static readonly Vector2 FooterPosition = new(0, -620);
     private static readonly Vector2 CrossPosition = new(430, 690);
-    private const float MILESTONE_LABEL_Y = -300f;
-    private const float MILESTONE_LABEL_SCALE = 1.5f;
+    private const float MILESTONE_LABEL_Y = -330f;
+    private const float MILESTONE_LABEL_SCALE = 1.2f;
 
     /// <summary>Where a panel position sits on the 1080 x 1920 frame (y down), for the window tests to click.</summary>
     public static Vector2 OnFrame(Vector2 position) => new(540 + position.X, 960 - position.Y);

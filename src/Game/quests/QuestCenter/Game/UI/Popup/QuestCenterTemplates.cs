@@ -40,7 +40,7 @@ public sealed class QuestCenterTemplates : IAssetRegistrar
     public const string CLAIM_BUTTON = "Claim";
     public const int MILESTONE_SLOTS = 4;
     // A milestone's target, from its marker: below the bar's track (marker at +30, track -60..-20 on the bar).
-    public const float MILESTONE_LABEL_Y = -112f;
+    public const float MILESTONE_LABEL_Y = -120f;
     public const float CARD_HEIGHT = 210f;
     public const float CARD_SPACING = 18f;
 

@@ -1,6 +1,7 @@
 using common_infra.ScreenManager;
 using Kiln;
 using Signals;
+using Tavrosa.Popup.StorePopup;
 using Tavrosa.QuestCenter.Data;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
@@ -82,10 +83,16 @@ public sealed class ToasterService : IDisposable
             return;
         }
 
+        // The thank-you popup's title sits where the toast slides in: the toast waits until the popup and its
+        // reward flights have gone.
+        while (IsHeldBack()) await Task.Yield();
         _dataClosed = toasterData.OnToasterClosed;
         _toasterView.ShowToaster(toasterData.HeroIcon, toasterData.Description, _onClosed, toasterData.TrackO, toasterData.TrackG, toasterData.TrackS,
             TOASTER_SURFACING_TIME_IN_SECONDS);
     }
+
+    /// <summary>True while a popup whose title the toast would cover is on screen.</summary>
+    public static bool IsHeldBack() => GameObject.FindObjectOfType<PurchaseCompletePopup>() is { destroyed: false };
 
     private void OnToasterClosed()
     {

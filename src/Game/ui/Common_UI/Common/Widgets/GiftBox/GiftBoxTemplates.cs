@@ -22,6 +22,7 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
     public const string BIG_BOX = "pf_GiftBox_Big";
     public const string LABELED_BOX = "pf_LabeledGiftBox";
     public const int TOOLTIP_ITEM_VIEWS = 6;
+    public const float LABEL_HEIGHT = 150f;
 
 
     private static readonly Vector2 BOX_SIZE = new(GiftBoxArt.BOX_W, GiftBoxArt.BOX_H + 100);
@@ -120,9 +121,11 @@ public sealed class GiftBoxTemplates : IAssetRegistrar
         box.button = button;
 
         var art = rect.transform.Find("art")!;
-        var labelParent = Image(art, "label", Sprite(GiftBoxArt.LABEL), new Vector2(0, -230), new Vector2(150, 84));
+        // The plate is a line of the label's text tall; the box widens it to its text.
+        var labelParent = Image(art, "label", Sprite(GiftBoxArt.LABEL), new Vector2(0, -230), new Vector2(LABEL_HEIGHT, LABEL_HEIGHT));
         box.rewardTextParent = labelParent.transform;
-        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(150, 84), WFUITextType.H4, WFUITextColors.WhiteMax);
+        box.rewardText = Text(labelParent.transform, "text", Vector2.Zero, new Vector2(LABEL_HEIGHT, LABEL_HEIGHT), WFUITextType.H4, WFUITextColors.WhiteMax);
+        box.rewardText.label.enableWordWrapping = false;
         box.unclaimedState = Rect(art, "unclaimed", Vector2.Zero, Vector2.Zero).transform;
         box.claimedState = Image(art, "claimed", Sprite(GiftBoxArt.TICK), new Vector2(120, -90), new Vector2(150, 150)).transform;
         box.claimedState.gameObject.SetActive(false);

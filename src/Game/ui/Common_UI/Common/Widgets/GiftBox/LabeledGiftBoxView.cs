@@ -1,6 +1,7 @@
 using Core;
 using Kiln;
 using Kiln.UI;
+using Microsoft.Xna.Framework;
 using WFUI;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
@@ -47,8 +48,19 @@ public class LabeledGiftBoxView : GiftBox
         Initialize();
     }
 
-    /// <summary>Shows the text as given: milestone labels are numbers, not keys.</summary>
-    public void SetLabel(string text) => rewardText?.SetTranslatedText(text);
+    /// <summary>Room either side of the label's text on its plate.</summary>
+    public const float LABEL_PADDING = 36f;
+
+    /// <summary>Shows the text as given (milestone labels are numbers, not keys) on a plate as wide as the text.</summary>
+    public void SetLabel(string text)
+    {
+        if (rewardText == null) return;
+        rewardText.SetTranslatedText(text);
+        if (rewardTextParent?.gameObject.GetComponent<RectTransform>() is not { } plate) return;
+        float width = MathF.Max(plate.sizeDelta.Y, rewardText.label.GetPreferredValues().X + 2 * LABEL_PADDING);
+        plate.sizeDelta = new Vector2(width, plate.sizeDelta.Y);
+        if (rewardText.gameObject.GetComponent<RectTransform>() is { } box) box.sizeDelta = plate.sizeDelta;
+    }
 
     public void SetClaimed(bool claimed)
     {
