@@ -252,6 +252,18 @@ public class BoardPopulationTests
     {
         var level = new LevelConfigData { LayerData = { Base(text) } };
         Assert.Equal((rows, columns), GameboardTransformTuner.ScaledGrid(level));
+
+        // The zoom counter reports the grid the scale was fitted to.
+        using var host = new Kiln.Hosting.HeadlessHost();
+        var log = new Kiln.CaptureLogSink();
+        Kiln.Log.SetSinks(log);
+        var tuner = new Kiln.GameObject("board").AddComponent<GameboardTransformTuner>();
+        var size = new Microsoft.Xna.Framework.Vector2(100f, 100f);
+        tuner.ResizeBoard(new BoardArea(Microsoft.Xna.Framework.Vector3.Zero, size, size, size, Microsoft.Xna.Framework.Vector2.One), level);
+        Kiln.Log.SetSinks(new Kiln.ConsoleLogSink());
+        string[] zoom = log.Entries.Where(e => e.Tag == Track.LOG_TAG).Select(e => e.Message.Split('|')).Single(c => c[3] == GameboardTransformTuner.ZOOM_ORDER);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal(new[] { columns.ToString(invariant), rows.ToString(invariant) }, zoom[5..7]);
     }
 
     [Theory]

@@ -42,10 +42,11 @@ public sealed class GameboardTransformTuner : Behaviour, IDisposable
         Vector2 tileSize = GetTileSize(area.TileScreenSize, area.ScreenSize);
         float scale = ComputeScale(tileSize, area, configuration);
         SetScale(scale);
-        Utils.Pair<float> grid = configuration.GetGridDimensions();
+        // The grid the scale was fitted to: a small board reports its 6.5-cell floor.
+        (float rows, float columns) = ScaledGrid(configuration);
         var text = System.Globalization.CultureInfo.InvariantCulture;
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(),
-            ZOOM_ORDER, scale.ToString(text), grid.Second.ToString(text), grid.First.ToString(text));
+            ZOOM_ORDER, scale.ToString(text), columns.ToString(text), rows.ToString(text));
         return scale;
     }
 

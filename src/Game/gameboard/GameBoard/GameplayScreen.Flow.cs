@@ -317,12 +317,12 @@ public partial class GameplayScreen
         if (_gameBoardTimeTracker != null) _gameBoardTimeTracker._startTimestamp = WFUtil.GetCurrentTimestamp();
         _wisdomScoreManager?.Initialize(_gameplayMode, _tileRegistry?.GetPlayAreaTilesCount() ?? 0);
         _boardTilePopulator?.RecheckPlayAreaTiles();
+        if (_gameplayStateCacheManager != null) _levelManager?.TrackEasyPresetChosen(_gameplayStateCacheManager);
+        _levelManager?.TrackFirstLevelOfDay();
         _gameInitialised = true;
         if (screenClickDetector != null) screenClickDetector.enabled = false;
         TrackPlayEnabled();
         Track.FireTrackingOnGameplayView();
-        _levelManager?.TrackFirstLevelOfDay();
-        if (_gameplayStateCacheManager != null) _levelManager?.TrackEasyPresetChosen(_gameplayStateCacheManager);
         _signalBus?.Fire(new GameBoardSignals.SignalGamePlayStarted());
         if (_isTutorialEligible && _tutorialManager != null)
         {

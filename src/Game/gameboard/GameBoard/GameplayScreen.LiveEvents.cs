@@ -33,6 +33,8 @@ public partial class GameplayScreen
     private int? _goldenTilesDealt;
     private CollectionMetaLeaderboardScoreHolder? _leaderboardScoreHolder;
     private StampEventScoreHolder? _stampScoreHolder;
+    private bool _leaderboardPoolCreated;
+    private bool _goldenTilePoolCreated;
 
     /// <summary>Whether the device is online for the stamp tokens; tests replace it.</summary>
     private static readonly HostLocal<Func<bool>> IsOnlineForEventsSlot = new(() => static () => ConnectionWrapper.IsInternetConnected());
@@ -51,7 +53,11 @@ public partial class GameplayScreen
         if (_goldenTileGameController.CanShowGoldenTilePanel()) _goldenTileGameController.IsGoldenTileVisibleOnLevelComplete = true;
         if (!_goldenTileGameController.CanShowGoldenTilesInGame()) return;
         _goldenTileGameController.IsGoldenTileVisibleForLevel = true;
-        if (Bound<GameBoardPoolManager>() is { } pools) MainThread.Forget(pools.CreateGoldenTileParticlePool(), GameEvents.LogException);
+        if (Bound<GameBoardPoolManager>() is { } pools)
+        {
+            _goldenTilePoolCreated = true;
+            MainThread.Forget(pools.CreateGoldenTileParticlePool(), GameEvents.LogException);
+        }
         MainThread.Forget(LoadGoldenTileViews(_goldenTileGameController), GameEvents.LogException);
     }
 
@@ -108,6 +114,13 @@ public partial class GameplayScreen
         if (Bound<CollectionMetaLeaderboardManager>() is { _canShowLeaderboardStars: true } leaderboard)
         {
             leaderboard._collectionMetaLiveLeaderboardManager?.ResetOnGameInitialize();
+            // A star tile's match plays the star effect from this pool.
+            if (_gameBoardPoolManager != null)
+            {
+                _leaderboardPoolCreated = true;
+                MainThread.Forget(_gameBoardPoolManager.CreateLeaderboardTileMatchParticlePool(), GameEvents.LogException);
+            }
+
             MainThread.Forget(LoadLeaderboardScoreHolder(), GameEvents.LogException);
             int stars = _boardTilePopulator.UpdateTilesForLeaderboard(Tiletype.eventStar);
             GameEvents.Log(STAR_TILES_DEALT + stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -197,6 +210,14 @@ public partial class GameplayScreen
             if (_goldenTileScoreHolderObject != null && !_goldenTileScoreHolderObject.destroyed) provider.ReleaseInstance(_goldenTileScoreHolderObject);
         }
 
+        if (Bound<GameBoardPoolManager>() is { } pools)
+        {
+            if (_goldenTilePoolCreated) pools.DiscardGoldenTileParticlePool();
+            if (_leaderboardPoolCreated) pools.DiscardLeaderBoardParticlePool();
+        }
+
+        _goldenTilePoolCreated = false;
+        _leaderboardPoolCreated = false;
         _goldenTileScoreHolder?.Dispose();
         _leaderboardScoreHolder?.Dispose();
         _stampScoreHolder?.Dispose();

@@ -79,7 +79,7 @@ public sealed class LevelCounterTests
     }
 
     [Fact]
-    public void Play_sends_view_tag_load_end_and_both_match_counters_in_that_order_and_quitting_level_one_skips_the_advert()
+    public void Play_sends_first_level_then_view_tag_load_end_and_both_match_counters_in_that_order_and_quitting_level_one_skips_the_advert()
     {
         var log = new CaptureLogSink();
         Log.SetSinks(log);
@@ -93,6 +93,8 @@ public sealed class LevelCounterTests
         List<string> orders = counters.Where(c => c[0] == "puzzle").Select(c => c[3]).ToList();
         int view = orders.IndexOf(GameplayScreen.TRACK_VIEW);
         Assert.True(view > 0, string.Join(",", orders));
+        // The first level of the day is counted before the view counters go out.
+        Assert.InRange(orders.IndexOf("first_level"), 0, view - 1);
         Assert.Equal(new[] { GameplayScreen.TRACK_VIEW, GameplayScreen.TRACK_HARD_LEVEL_TAG, GameplayScreen.TRACK_LOAD_END, GameplayScreen.TRACK_MATCHES_ON_TOP, GameplayScreen.TRACK_MATCHES_ON_TOP2 }, orders.Skip(view).Take(5));
         string[] viewCounter = counters.First(c => c[0] == "puzzle" && c[3] == GameplayScreen.TRACK_VIEW);
         Assert.Equal("not_cleared", viewCounter[4]);

@@ -80,6 +80,9 @@ public sealed class LiveEventTilesTests : IDisposable
         Assert.Equal(cache.GoldenTileType + "_" + cache.CurrentLevelTargetScore, allocate[4]);
         Assert.Equal(uncovered.ToString(System.Globalization.CultureInfo.InvariantCulture), allocate[5]);
         Assert.True(DependencyProvider.GetInstanceAsSingle<GoldenTileGameController>().IsGoldenTileVisibleForLevel);
+        // The star tiles' match effect and the golden trails have their pools while the level is up, and lose them with it.
+        var pools = DependencyProvider.GetInstanceAsSingle<Core.GameBoardPoolManager>();
+        Assert.True(_harness.RunUntil(() => pools.IsLeaderboardPoolLoaded && pools.IsGoldenTilePoolLoaded, 30), "the event pools never loaded");
 
         GameplayScreen.IsOnlineForEvents = () => false;
         DependencyProvider.GetInstanceAsSingle<CollectionMetaLeaderboardManager>()._canShowLeaderboardStars = false;
@@ -87,6 +90,7 @@ public sealed class LiveEventTilesTests : IDisposable
 
         Assert.Equal(0, Count(screen, Tiletype.stampCollectionEventToken));
         Assert.Equal(0, Count(screen, Tiletype.eventStar));
+        Assert.False(pools.IsLeaderboardPoolLoaded);
     }
 
     private sealed class GoldenLevel : GoldenTileGameController

@@ -37,6 +37,10 @@ public sealed class PuzzleAnimationController : Behaviour
     }
 
     /// <summary>Fades the furniture out and hides the board; <paramref name="onComplete"/> runs at once.</summary>
+    /// <remarks>
+    /// The rack and the coin layer stay: a lost level keeps its full rack in view under the play-on offer (a win
+    /// closes the rack in the outro hand-off), and the outro popups fade the coin layer themselves.
+    /// </remarks>
     public void PlaySceneOutroAnimation(Action? onComplete)
     {
         Fade(header, 0f);
