@@ -72,8 +72,18 @@ public partial class Tile
 
     public void AddOverrideToList(IOverrides item) => _overrides.Add(item);
 
-    /// <summary>Drops an override from the tile's list once its controller has finished with it.</summary>
-    public void RemoveOverride(OverrideType type) => _overrides.RemoveAll(o => o.OverrideType == type);
+    /// <summary>
+    /// An obstacle is done: its controller leaves the tile's machine and its override the tile's list, so an undo
+    /// cannot collect a golden tile or reveal a cover a second time.
+    /// </summary>
+    public void RemoveOverride(OverrideType type)
+    {
+        _tileOverrides?.RemoveObstacle(type);
+        for (int i = _overrides.Count - 1; i >= 0; i--)
+        {
+            if (_overrides[i].OverrideType == type) _overrides.RemoveAt(i);
+        }
+    }
 
     public bool HasOverride(OverrideType type) => _overrides.Exists(o => o.OverrideType == type);
 
@@ -256,6 +266,8 @@ public partial class Tile
         (View as TileObject)?.SetNormalTileView();
         View?.ResetVisual(hidden: false);
         ResetTileScale();
+        // The interaction keeps its signal handlers while pooled: taking the tile out again drops them before it
+        // subscribes anew, and a pooled tile is never tapped, so clearing a triple stays free of that work.
         _tileOverrides?.Dispose();
         _overrides.Clear();
     }
