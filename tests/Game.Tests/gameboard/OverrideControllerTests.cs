@@ -101,6 +101,8 @@ public class OverrideControllerTests
         board.SetupTileOnGameBoard(false);
         board.InitializeOverrides();
         Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        // The controller below is driven by hand: the one the board built stands aside.
+        tiles[3].TileOverrides!.ReleaseControllers();
         var pending = new List<(float Delay, Action Run)>();
         var hidden = new HiddenSymbolOverrideController(tiles[3], (HiddenSymbolOverride)tiles[3].OverridesList[0], services.Registry,
             (delay, run) => pending.Add((delay, run)));
@@ -165,5 +167,25 @@ public class OverrideControllerTests
         }
         Assert.Single(tracked, c => c.Order == HiddenSymbolOverrideController.REVEAL_ORDER);
         Assert.Empty(covered.TileOverrides!.GetOverrideControllers());
+    }
+
+    [Fact]
+    public void A_tile_the_wand_pulls_off_a_hidden_symbol_is_reported_as_a_dig()
+    {
+        using var services = new BoardServices();
+        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
+        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
+            overrides: overrides));
+        board.SetupTileOnGameBoard(false);
+        board.InitializeOverrides();
+        Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        var tracked = new List<PlayCounter>();
+        using var capture = new TrackCapture(tracked.Add);
+        // Into the rack as the Wand plays it: no tap tells the tiles below.
+        services.Registry.OnTilePlayed(new GameBoardSignals.SignalTilePlayed(tiles[1], "magic_wand", true));
+        tiles[1].SetTileCurrentArea(TileCurrentArea.TileRack);
+        Tavrosa.Powerup.Wand.Wand.DetachFromGraph(tiles[1], services.Registry);
+        PlayCounter dig = Assert.Single(tracked, c => c.Order == HiddenSymbolOverrideController.DIG_ORDER);
+        Assert.Equal(tiles[1].GetTileType().ToString(), dig.Family);
     }
 }

@@ -123,14 +123,20 @@ public partial class Tile
         View?.PlayTint(!uncovered, immediate);
     }
 
-    /// <summary>A tile lying directly on this one has left the board.</summary>
+    /// <summary>A tile lying directly on this one has left the board: playable, and revealed, once none is left.</summary>
     public void HandleParentMove(Tile parent)
     {
         RemoveParent(parent);
         HandleInteractability();
+        CheckIfAllParentsAreRemoved();
     }
 
-    public void RemoveParent(Tile parent) => TileModel.TileDynamicData.ImmediateParentDynamicList.Remove(parent.TileId);
+    /// <summary>Drops <paramref name="parent"/> from the tiles on this one and tells the overrides, by a tap or the Wand.</summary>
+    public void RemoveParent(Tile parent)
+    {
+        TileModel.TileDynamicData.ImmediateParentDynamicList.Remove(parent.TileId);
+        _tileOverrides?.HandleParentClick(parent.TileId);
+    }
 
     /// <summary>Recomputes this tile's immediate children among the tiles still on the board.</summary>
     public void CorrectImmediateChildren()
