@@ -6,6 +6,8 @@ using Tavrosa.Tile.Overrides;
 using Tavrosa.Tile.Overrides.GoldenTile;
 using Tavrosa.Tile.Overrides.HiddenSymmbol;
 using static Tavrosa.Game.Tests.GameBoard.BoardTestKit;
+using States = Tavrosa.Tile.Overrides.States;
+using Transitions = Tavrosa.Tile.Overrides.Transitions;
 
 namespace Tavrosa.Game.Tests.GameBoard;
 
@@ -99,6 +101,8 @@ public class OverrideControllerTests
         board.SetupTileOnGameBoard(false);
         board.InitializeOverrides();
         Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        // The controller below is driven by hand: the one the board built stands aside.
+        tiles[3].TileOverrides!.ReleaseControllers();
         var pending = new List<(float Delay, Action Run)>();
         var hidden = new HiddenSymbolOverrideController(tiles[3], (HiddenSymbolOverride)tiles[3].OverridesList[0], services.Registry,
             (delay, run) => pending.Add((delay, run)));
@@ -123,5 +127,65 @@ public class OverrideControllerTests
         Assert.False(hidden.IsObstacleInstancePresent);
         // Still counted as a hidden-symbol tile of the level: the registry keeps the set-up snapshot.
         Assert.Equal(1, services.Registry.GetTotalOverridesOfType(OverrideType.HiddenSymbol));
+    }
+
+    [Fact]
+    public void A_golden_tile_taken_back_by_undo_and_tapped_again_is_collected_once()
+    {
+        using var services = new BoardServices();
+        using var collected = new Collected(services.Bus);
+        BoardTilePopulator board = services.Build(Level(new[] { Base("6t") }, Counts(6, 2), TilePopulationLogic.TopDown, 1));
+        board.SetupTileOnGameBoard(false);
+        Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        tiles[1].AddOverrideToList(new GoldenTileOverride(GoldenTileOverride.INITIAL_STATE));
+        board.InitializeOverrides();
+        foreach (Transitions step in new[] { Transitions.RevealedToClick, Transitions.ClickToTileRack, Transitions.OnUndo,
+                     Transitions.RevealedToClick, Transitions.ClickToTileRack })
+        {
+            tiles[1].RaiseOverrideTransition(step);
+        }
+        Assert.Equal(new[] { 1 }, collected.Tiles);
+        Assert.False(tiles[1].TileOverrides!.GetOverrideControllers().ContainsKey(OverrideType.GoldenTile));
+    }
+
+    [Fact]
+    public void A_revealed_hidden_symbol_covered_again_by_undo_is_not_revealed_a_second_time()
+    {
+        using var services = new BoardServices();
+        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
+        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
+            overrides: overrides));
+        board.SetupTileOnGameBoard(false);
+        board.InitializeOverrides();
+        Tile covered = BoardChecks.Tiles(board)[3];
+        Assert.Equal(States.Hidden, covered.OverrideState);
+        var tracked = new List<PlayCounter>();
+        using var capture = new TrackCapture(tracked.Add);
+        foreach (Transitions step in new[] { Transitions.HiddenToRevealed, Transitions.OnUndo, Transitions.HiddenToRevealed })
+        {
+            covered.RaiseOverrideTransition(step);
+        }
+        Assert.Single(tracked, c => c.Order == HiddenSymbolOverrideController.REVEAL_ORDER);
+        Assert.Empty(covered.TileOverrides!.GetOverrideControllers());
+    }
+
+    [Fact]
+    public void A_tile_the_wand_pulls_off_a_hidden_symbol_is_reported_as_a_dig()
+    {
+        using var services = new BoardServices();
+        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
+        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
+            overrides: overrides));
+        board.SetupTileOnGameBoard(false);
+        board.InitializeOverrides();
+        Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        var tracked = new List<PlayCounter>();
+        using var capture = new TrackCapture(tracked.Add);
+        // Into the rack as the Wand plays it: no tap tells the tiles below.
+        services.Registry.OnTilePlayed(new GameBoardSignals.SignalTilePlayed(tiles[1], "magic_wand", true));
+        tiles[1].SetTileCurrentArea(TileCurrentArea.TileRack);
+        Tavrosa.Powerup.Wand.Wand.DetachFromGraph(tiles[1], services.Registry);
+        PlayCounter dig = Assert.Single(tracked, c => c.Order == HiddenSymbolOverrideController.DIG_ORDER);
+        Assert.Equal(tiles[1].GetTileType().ToString(), dig.Family);
     }
 }

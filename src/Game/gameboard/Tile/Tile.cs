@@ -72,8 +72,18 @@ public partial class Tile
 
     public void AddOverrideToList(IOverrides item) => _overrides.Add(item);
 
-    /// <summary>Drops an override from the tile's list once its controller has finished with it.</summary>
-    public void RemoveOverride(OverrideType type) => _overrides.RemoveAll(o => o.OverrideType == type);
+    /// <summary>
+    /// An obstacle is done: its controller leaves the tile's machine and its override the tile's list, so an undo
+    /// cannot collect a golden tile or reveal a cover a second time.
+    /// </summary>
+    public void RemoveOverride(OverrideType type)
+    {
+        _tileOverrides?.RemoveObstacle(type);
+        for (int i = _overrides.Count - 1; i >= 0; i--)
+        {
+            if (_overrides[i].OverrideType == type) _overrides.RemoveAt(i);
+        }
+    }
 
     public bool HasOverride(OverrideType type) => _overrides.Exists(o => o.OverrideType == type);
 
@@ -113,14 +123,20 @@ public partial class Tile
         View?.PlayTint(!uncovered, immediate);
     }
 
-    /// <summary>A tile lying directly on this one has left the board.</summary>
+    /// <summary>A tile lying directly on this one has left the board: playable, and revealed, once none is left.</summary>
     public void HandleParentMove(Tile parent)
     {
         RemoveParent(parent);
         HandleInteractability();
+        CheckIfAllParentsAreRemoved();
     }
 
-    public void RemoveParent(Tile parent) => TileModel.TileDynamicData.ImmediateParentDynamicList.Remove(parent.TileId);
+    /// <summary>Drops <paramref name="parent"/> from the tiles on this one and tells the overrides, by a tap or the Wand.</summary>
+    public void RemoveParent(Tile parent)
+    {
+        TileModel.TileDynamicData.ImmediateParentDynamicList.Remove(parent.TileId);
+        _tileOverrides?.HandleParentClick(parent.TileId);
+    }
 
     /// <summary>Recomputes this tile's immediate children among the tiles still on the board.</summary>
     public void CorrectImmediateChildren()
@@ -256,6 +272,8 @@ public partial class Tile
         (View as TileObject)?.SetNormalTileView();
         View?.ResetVisual(hidden: false);
         ResetTileScale();
+        // The interaction keeps its signal handlers while pooled: taking the tile out again drops them before it
+        // subscribes anew, and a pooled tile is never tapped, so clearing a triple stays free of that work.
         _tileOverrides?.Dispose();
         _overrides.Clear();
     }

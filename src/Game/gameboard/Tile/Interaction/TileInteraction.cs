@@ -166,11 +166,7 @@ public class TileInteraction : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         foreach (int id in _tile.TileModel.TileDynamicData.ImmediateChildrenDynamicList)
         {
-            Tile? child = _tileRegistry?.GetTileFromTileId(id);
-            if (child is null) continue;
-            child.HandleParentMove(_tile);
-            child.TileOverrides?.HandleParentClick(_tile.TileId);
-            child.CheckIfAllParentsAreRemoved();
+            _tileRegistry?.GetTileFromTileId(id)?.HandleParentMove(_tile);
         }
     }
 

@@ -124,8 +124,12 @@ public class TileOverrides
     public void RemoveObstacle(OverrideType type)
     {
         _overrideControllers.Remove(type);
-        int index = OverridesList.FindIndex(o => o.OverrideType == type);
-        if (index >= 0) OverridesList.RemoveAt(index);
+        for (int i = 0; i < OverridesList.Count; i++)
+        {
+            if (OverridesList[i].OverrideType != type) continue;
+            OverridesList.RemoveAt(i);
+            return;
+        }
     }
 
     public HardCodedSymbolOverride? GetHardCodedSymbolOverride() =>

@@ -16,8 +16,8 @@ public class ExtraSlotW2EPopupController : BaseW2EAutoPopupController
     public const string POPUP = "PuzzleWatchToEarnPopup";
 
     /// <summary>
-    /// Whether the extra slot is offered to this player: the extra-slot power-up's own rule (rack experiment and
-    /// latest level) until its manager is bound for the level; tests replace it.
+    /// Whether the extra slot is offered to this player: the rule of the level's extra-slot manager, and not offered
+    /// while no manager is bound; tests replace it.
     /// </summary>
     public Func<bool> IsExtraSlotOffered { get; set; } = DefaultExtraSlotOffered;
 
