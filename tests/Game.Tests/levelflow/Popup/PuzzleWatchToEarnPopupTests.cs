@@ -189,4 +189,16 @@ public sealed class PuzzleWatchToEarnPopupTests
         Assert.NotEqual(new Microsoft.Xna.Framework.Color(0x84, 0x34, 0xFF), label.underlayColor);
         Assert.NotEqual(new Microsoft.Xna.Framework.Color(0x9D, 0x0B, 0xF2), label.outlineColor);
     }
+
+    [Fact]
+    public void Var3_tracks_a_tap_anywhere_with_where_it_landed()
+    {
+        using var stage = new PowerUpStage();
+        WFScreenManager.ShowPopup<PuzzleWatchToEarnPopupVar3>([null!, new GameReward(GameRewardType.COIN, 200)]);
+        Assert.True(stage.Harness.RunUntil(() => PowerUpStage.Screen?.Popups.OfType<PuzzleWatchToEarnPopupVar3>().Any() == true && !WFScreenManager.IsScreenChangeInProgress(), 5), "no popup");
+
+        stage.Harness.Host.Input.Tap(new Microsoft.Xna.Framework.Vector2(540, 960));
+        Assert.True(stage.RunUntil(() => stage.Counters.Any(c => c.StartsWith("debug|", StringComparison.Ordinal) && c.Contains("|coin_w2e||0.5_0.5_", StringComparison.Ordinal))),
+            "no tap tracked: " + string.Join("\n", stage.Counters.Where(c => c.StartsWith("debug|", StringComparison.Ordinal))));
+    }
 }

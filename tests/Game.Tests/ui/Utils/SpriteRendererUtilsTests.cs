@@ -21,6 +21,8 @@ public sealed class SpriteRendererUtilsTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        Firebase.FirebaseManager.ResetForTests();
+        Core.AnalyticsServices.ResetForTests();
         PlatformLinks.Preferences = null;
         Log.SetSinks(new ConsoleLogSink());
     }
@@ -61,6 +63,10 @@ public sealed class SpriteRendererUtilsTests : IDisposable
     [Fact]
     public void Cover_fit_waits_for_a_camera_and_reports_missing_parts()
     {
+        var crash = new TestSupport.Analytics.FakeCrashReporter();
+        Firebase.FirebaseManager.ResetForTests();
+        Core.AnalyticsServices.CrashReporter = crash;
+        Firebase.FirebaseManager.Instance.Initialize();
         var bg = new GameObject("bg");
         var sr = bg.AddComponent<SpriteRenderer>();
         var fitter = bg.AddComponent<ImageScreenScaleFitter>();
@@ -69,6 +75,8 @@ public sealed class SpriteRendererUtilsTests : IDisposable
         MainCamera(5f);
         _host.Step(2);
         Assert.Contains(_log.Entries, e => e.Exception?.Message == "camera not ready yet in image scale fitter re-initialize");
+        // The late camera is a non-fatal report to the crash reporter too.
+        Assert.Contains(crash.Exceptions, e => e.Message.Contains("camera not ready yet in image scale fitter re-initialize", StringComparison.Ordinal));
         Assert.Contains(_log.Entries, e => e.Message == "Sprite is null on bg");
 
         var bare = new GameObject("bare").AddComponent<ImageScreenScaleFitter>();

@@ -31,6 +31,8 @@ public class GenericToasterManager : Behaviour
     protected Camera? _cam;
     protected RectTransform? _parentCanvasRectTransform;
     protected ToasterAnchorType _anchorType;
+    // The side the owner asked for; _anchorType is where the toaster ended up.
+    protected ToasterAnchorType _requestedAnchorType;
     protected string _descriptionText = "";
     protected RectTransform? _selfRect;
     protected string _trackO = "";
@@ -55,6 +57,7 @@ public class GenericToasterManager : Behaviour
     {
         _descriptionText = toasterMessage ?? "";
         _anchorType = toasterAnchorType;
+        _requestedAnchorType = toasterAnchorType;
         _targetTransform = targetTransform;
         _trackO = trackO ?? "";
         _tapToDismiss = tapToDismiss;

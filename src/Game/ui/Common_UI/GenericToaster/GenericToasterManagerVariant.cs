@@ -39,7 +39,9 @@ public sealed class GenericToasterManagerVariant : GenericToasterManager
         if (arrow == null) return;
         _genericToasterTween?.Kill(false);
         var from = arrow.transform.localPosition;
-        var step = WiggleOffset(anchorType);
+        // Owners pass the side they asked for; when the toaster went to the other side for room, the arrow
+        // must still bob towards the target, so it follows the side it is on.
+        var step = WiggleOffset(anchorType == _requestedAnchorType ? _anchorType : anchorType);
         _genericToasterTween = arrow.transform.TweenLocalMove(new Vector3(from.X + step.X, from.Y + step.Y, from.Z), GENERIC_TOASTER_ANIMATION_DURATION)
             .SetLoops(-1, LoopType.Yoyo);
     }

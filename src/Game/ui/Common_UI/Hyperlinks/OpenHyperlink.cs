@@ -54,7 +54,8 @@ public sealed class OpenHyperlink : Behaviour, IPointerClickHandler
         }
 
         Log.Info(TAG, string.Format("id: {0}, text: {1}", info.Id, info.Text));
-        // Listener errors are logged by the event and the link still opens.
+        // The engine event catches a listener's error and writes it to the engine log (not the crash reporter;
+        // reaching that would mean wrapping every template listener); the link still opens.
         onLinkClicked.Invoke(info);
         if (useInAppBrowser) TryOpenInAppBrowser(info);
         else SystemBrowserLinks.Open(PlatformLinks.Browser, info.Id);

@@ -39,7 +39,7 @@ public sealed class ImageScreenScaleFitter : Behaviour
         if (camera == null)
         {
             while ((camera = GetCamera()) == null) yield return null;
-            Debug.LogException(new InvalidOperationException("camera not ready yet in image scale fitter " + source));
+            GameEvents.LogException(new InvalidOperationException("camera not ready yet in image scale fitter " + source));
         }
 
         CalculateAndSetScale(sr, camera);

@@ -187,6 +187,24 @@ public sealed class GenericToasterManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_variant_sent_to_the_other_side_for_room_bobs_its_arrow_towards_the_target_still()
+    {
+        var (toaster, target) = Stage(variant: true);
+        _stage.Host.Step();
+        target.anchoredPosition = new Vector2(-400f, 800f);
+        target.sizeDelta = new Vector2(140, 140);
+        toaster.SetupToaster("Hello", ToasterAnchorType.TopRight, target, "o", false, "s");
+        Assert.Equal(ToasterAnchorType.BottomRight, toaster.AnchorType);
+        var start = toaster.arrow!.transform.localPosition;
+
+        toaster.PlayAnimation(ToasterAnchorType.TopRight);
+        _stage.Host.RunFor(0.5);
+        // Below its target the arrow bobs up, not down.
+        Assert.Equal(start.X - 30f, toaster.arrow.transform.localPosition.X, 1f);
+        Assert.Equal(start.Y + 30f, toaster.arrow.transform.localPosition.Y, 1f);
+    }
+
+    [Fact]
     public void A_toaster_tap_is_counted_with_its_order_and_species()
     {
         var (toaster, target) = Stage();

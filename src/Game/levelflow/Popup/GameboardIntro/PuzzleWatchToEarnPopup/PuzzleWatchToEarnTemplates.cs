@@ -43,6 +43,8 @@ public sealed class PuzzleWatchToEarnTemplates : IAssetRegistrar
                 "<sprite name=" + PowerUpArt.AD_MARK + "> Watch", ButtonLooks.LightLabel));
             watch.profile.Find(ButtonState.Active, PuzzleWatchToEarnPopupVar3.WATCH_AD_PROFILE)!.onClick!.AddPersistentListener(popup.OnClickWatch);
             popup.imageTextButtonController = watch;
+            // Every tap while the offer is up is tracked with where it landed.
+            root.AddComponent<TapAnywhereTracker>().onTap.AddPersistentListener(popup.TrackTapAnywhere);
         });
     }
 
