@@ -160,6 +160,15 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         if (CurrentState == States.Play) _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(Tavrosa.Common_UI.ButtonState.Active));
     }
 
+    // Only the stages a level's own play would have bound by now, up to the effect layer the wallets fly to: the
+    // live events of the level-won stages stay for a won level, so their intros do not open over this board.
+    private static async Task BindUpToTheWallets(DelayedDependencyBinder binder)
+    {
+        await binder.BindOnGameplayStart();
+        await binder.BindOnFirstQuartile();
+        await binder.BindOnSecondQuartile();
+    }
+
     private void SetUpWallet()
     {
         _fxSpawnerManager = Bound<FXSpawnerManager>();
@@ -252,7 +261,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         {
             // A developer start that made a new player one who got here binds what a returning player's start does
             // (the wallets among it) before the wallet is set up.
-            if (startedNew && _delayedDependencyBinder != null) MainThread.Forget(SetUpWalletAfter(_delayedDependencyBinder.BindDelayedDependencies()), GameEvents.LogException);
+            if (startedNew && _delayedDependencyBinder != null) MainThread.Forget(SetUpWalletAfter(BindUpToTheWallets(_delayedDependencyBinder)), GameEvents.LogException);
             else SetUpWallet();
         }
 
