@@ -16,10 +16,7 @@ public sealed class DrawnFrame
     // A colour channel this close to the drawn one is a fade that has not shown yet.
     private const int SLIGHT_COLOUR = 2;
 
-    private DrawCommand[] _items = new DrawCommand[1024];
-    private int[] _versions = new int[1024];
-    private int _count = -1;
-    private Color _clear;
+    private readonly DrawListCopy _last = new();
 
     /// <summary>True when <paramref name="list"/> paints what the remembered frame painted.</summary>
     public bool Matches(DrawList list) => Compare(list, 0f) == Difference.None;
@@ -31,13 +28,13 @@ public sealed class DrawnFrame
     public Difference Compare(DrawList list, float slightDistance)
     {
         var items = list.Items;
-        if (items.Length != _count || list.ClearColor != _clear) return Difference.Visible;
+        if (items.Length != _last.Count || list.ClearColor != _last.ClearColor) return Difference.Visible;
         var result = Difference.None;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var a = ref items[i];
-            ref readonly var b = ref _items[i];
-            if (!ChangedRegion.SameDraw(in a, in b) || (a.Texture?.Version ?? 0) != _versions[i]) return Difference.Visible;
+            ref readonly var b = ref _last.Item(i);
+            if (!ChangedRegion.SameDraw(in a, in b) || (a.Texture?.Version ?? 0) != _last.TextureVersion(i)) return Difference.Visible;
             if (ChangedRegion.SameShape(in a, in b)) continue;
             if (!NearShape(in a, in b, slightDistance)) return Difference.Visible;
             result = Difference.Slight;
@@ -48,23 +45,11 @@ public sealed class DrawnFrame
 
     public void Remember(DrawList list)
     {
-        var items = list.Items;
-        if (_items.Length < items.Length)
-        {
-            _items = new DrawCommand[items.Length * 2];
-            _versions = new int[items.Length * 2];
-        }
-
-        items.CopyTo(_items);
-        for (int i = 0; i < items.Length; i++) _versions[i] = items[i].Texture?.Version ?? 0;
-        // The old tail would keep textures and fonts alive for nothing.
-        if (_count > items.Length) Array.Clear(_items, items.Length, _count - items.Length);
-        _count = items.Length;
-        _clear = list.ClearColor;
+        _last.Remember(list);
     }
 
     /// <summary>The next frame is drawn whatever it holds.</summary>
-    public void Forget() => _count = -1;
+    public void Forget() => _last.Forget();
 
     private static bool NearShape(in DrawCommand a, in DrawCommand b, float distance) =>
         Near(a.Color, b.Color) && Near(a.TopLeft, b.TopLeft, distance) && Near(a.TopRight, b.TopRight, distance)

@@ -18,10 +18,7 @@ public sealed class ChangedRegion
 
     private readonly Rectangle _frame;
     private readonly Stack<Rectangle> _clips = new();
-    private DrawCommand[] _items = new DrawCommand[1024];
-    private int[] _versions = new int[1024];
-    private int _count = -1;
-    private Color _clear;
+    private readonly DrawListCopy _last = new();
     // Each draw's own rectangle and the part of it within its clip (where it paints), last frame's and this
     // frame's, swapped each frame.
     private Rectangle[] _own = new Rectangle[1024], _ownNext = new Rectangle[1024];
@@ -33,7 +30,7 @@ public sealed class ChangedRegion
     public Rectangle Frame => _frame;
 
     /// <summary>Where each draw of the list last taken paints (empty for one that paints nothing), by index.</summary>
-    public ReadOnlySpan<Rectangle> Bounds => _bounds.AsSpan(0, Math.Max(0, _count));
+    public ReadOnlySpan<Rectangle> Bounds => _bounds.AsSpan(0, Math.Max(0, _last.Count));
 
     /// <summary>
     /// The region <paramref name="list"/> paints differently from the list taken before it (empty when nothing
@@ -42,7 +39,7 @@ public sealed class ChangedRegion
     public Rectangle Take(DrawList list)
     {
         var items = list.Items;
-        int n = items.Length, m = _count;
+        int n = items.Length, m = _last.Count;
         if (_next.Length < n)
         {
             _next = new Rectangle[n * 2];
@@ -50,7 +47,7 @@ public sealed class ChangedRegion
         }
 
         var region = Rectangle.Empty;
-        bool whole = m < 0 || list.ClearColor != _clear;
+        bool whole = m < 0 || list.ClearColor != _last.ClearColor;
         int head = 0, tail = 0;
         if (!whole)
         {
@@ -87,12 +84,12 @@ public sealed class ChangedRegion
     }
 
     /// <summary>The next list taken is the whole frame, whatever it holds (the pixels it was drawn over are lost).</summary>
-    public void Forget() => _count = -1;
+    public void Forget() => _last.Forget();
 
     // This frame's bounds: the alike ends copied, the rest measured, each within the clip it is drawn in.
     private void Measure(ReadOnlySpan<DrawCommand> items, int head, int tail)
     {
-        int n = items.Length, m = _count;
+        int n = items.Length, m = _last.Count;
         for (int i = 0; i < head; i++) _ownNext[i] = _own[i];
         for (int i = n - tail; i < n; i++) _ownNext[i] = _own[i - n + m];
         _clips.Clear();
@@ -159,7 +156,7 @@ public sealed class ChangedRegion
 
     // A draw alike in all it draws with (place included) to the remembered one at `old`.
     private bool Same(in DrawCommand a, int old) =>
-        SameDraw(in a, in _items[old]) && SameShape(in a, in _items[old]) && (a.Texture?.Version ?? 0) == _versions[old];
+        SameDraw(in a, in _last.Item(old)) && SameShape(in a, in _last.Item(old)) && (a.Texture?.Version ?? 0) == _last.TextureVersion(old);
 
     private void Differs(ref Rectangle region, int now, int old)
     {
@@ -190,19 +187,7 @@ public sealed class ChangedRegion
 
     private void Remember(DrawList list)
     {
-        var items = list.Items;
-        if (_items.Length < items.Length)
-        {
-            _items = new DrawCommand[items.Length * 2];
-            _versions = new int[items.Length * 2];
-        }
-
-        items.CopyTo(_items);
-        for (int i = 0; i < items.Length; i++) _versions[i] = items[i].Texture?.Version ?? 0;
-        // The old tail would keep textures and fonts alive for nothing.
-        if (_count > items.Length) Array.Clear(_items, items.Length, _count - items.Length);
-        _count = items.Length;
-        _clear = list.ClearColor;
+        _last.Remember(list);
         (_bounds, _next) = (_next, _bounds);
         (_own, _ownNext) = (_ownNext, _own);
     }
