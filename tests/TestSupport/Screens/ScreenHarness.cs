@@ -63,6 +63,25 @@ public sealed class ScreenHarness : IDisposable
         Host.Step();
     }
 
+    /// <summary>A template made as the game makes it, and its component of type <typeparamref name="T"/>.</summary>
+    public T Make<T>(string templateId) where T : class
+    {
+        Kiln.GameObject? made = null;
+        Kiln.MainThread.Forget(Instantiate());
+        async Task Instantiate() => made = await Provider.InstantiateAsync(templateId, null, false);
+        Xunit.Assert.True(Host.RunUntil(() => made != null, 5), "the template " + templateId + " was never made");
+        return made!.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException(templateId + " has no " + typeof(T).Name);
+    }
+
+    /// <summary>Where a part lies in the world, its corners rounded to whole pixels.</summary>
+    public static Microsoft.Xna.Framework.Rectangle WorldRect(Kiln.Transform part)
+    {
+        var corners = new Microsoft.Xna.Framework.Vector3[4];
+        part.gameObject.GetComponent<Kiln.UI.RectTransform>()!.GetWorldCorners(corners);
+        float left = corners.Min(c => c.X), right = corners.Max(c => c.X), bottom = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
+        return new Microsoft.Xna.Framework.Rectangle((int)MathF.Round(left), (int)MathF.Round(bottom), (int)MathF.Round(right - left), (int)MathF.Round(top - bottom));
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -19,22 +19,12 @@ public sealed class RevampLayoutTests : IDisposable
     public RevampLayoutTests()
     {
         _h.Enter();
-        GameObject? made = null;
-        MainThread.Forget(Make());
-        async Task Make() => made = await _h.Provider.InstantiateAsync(DailyLoginRewardRevampTemplates.TEMPLATE_ID, null, false);
-        Assert.True(_h.Host.RunUntil(() => made != null, 5));
-        _popup = made!.GetComponent<DailyLoginRewardRevampPopup>()!;
+        _popup = _h.Make<DailyLoginRewardRevampPopup>(DailyLoginRewardRevampTemplates.TEMPLATE_ID);
     }
 
     public void Dispose() => _h.Dispose();
 
-    private static Rectangle World(Transform part)
-    {
-        var corners = new Vector3[4];
-        part.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        float left = corners.Min(c => c.X), right = corners.Max(c => c.X), bottom = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
-        return new Rectangle((int)MathF.Round(left), (int)MathF.Round(bottom), (int)MathF.Round(right - left), (int)MathF.Round(top - bottom));
-    }
+    private static Rectangle World(Transform part) => ScreenHarness.WorldRect(part);
 
     [Fact]
     public void Each_milestone_count_sits_below_its_box_and_no_smaller_than_a_line_of_text()

@@ -16,22 +16,12 @@ public sealed class PurchaseCompleteLayoutTests : IDisposable
     public PurchaseCompleteLayoutTests()
     {
         _h.Enter();
-        GameObject? made = null;
-        MainThread.Forget(Make());
-        async Task Make() => made = await _h.Provider.InstantiateAsync(PurchaseCompletePopup.TEMPLATE_ID, null, false);
-        Assert.True(_h.Host.RunUntil(() => made != null, 5));
-        _popup = made!.GetComponent<PurchaseCompletePopup>()!;
+        _popup = _h.Make<PurchaseCompletePopup>(PurchaseCompletePopup.TEMPLATE_ID);
     }
 
     public void Dispose() => _h.Dispose();
 
-    private static Rectangle World(Transform part)
-    {
-        var corners = new Vector3[4];
-        part.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-        float left = corners.Min(c => c.X), right = corners.Max(c => c.X), bottom = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
-        return new Rectangle((int)MathF.Round(left), (int)MathF.Round(bottom), (int)MathF.Round(right - left), (int)MathF.Round(top - bottom));
-    }
+    private static Rectangle World(Transform part) => ScreenHarness.WorldRect(part);
 
     [Fact]
     public void Each_hero_picture_stays_clear_of_the_message_and_the_ribbon()
