@@ -69,7 +69,8 @@ internal static class LeaderboardArt
         yield return new SpriteRecipe(MOON_THEME, GLYPH_SIZE, GLYPH_SIZE, c => { c.Scale(GLYPH_SIZE / (float)GameArt.SYMBOL_SIZE); Crescent(c); }, "night theme glyph");
     }
 
-    private static void HudIcon(SKCanvas c)
+    // The icon's card, sky and podium, which the plain and the night icon share.
+    private static void HudFrame(SKCanvas c)
     {
         using var shadow = RoundRect(12, 18, 146, 146, 36);
         using (var p = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, p);
@@ -79,6 +80,11 @@ internal static class LeaderboardArt
         c.Restore();
         using var podium = RoundRect(38, 116, 94, 26, 8);
         Flat(c, podium, new SKColor(0x8E, 0x5C, 0xE6), Ink, 4f);
+    }
+
+    private static void HudIcon(SKCanvas c)
+    {
+        HudFrame(c);
         using var star = Star(85, 74, 50, 22, 5);
         Shape(c, star, GoldMedal, 5f);
         Gloss(c, 70, 56, 7, 14, 30, 150);
@@ -86,14 +92,7 @@ internal static class LeaderboardArt
 
     private static void NightHudIcon(SKCanvas c)
     {
-        using var shadow = RoundRect(12, 18, 146, 146, 36);
-        using (var p = Fill(new SKColor(0, 0, 0, 70))) c.DrawPath(shadow, p);
-        c.Save();
-        c.Translate(6, 6);
-        Sky(c, 158, 158, 36);
-        c.Restore();
-        using var podium = RoundRect(38, 116, 94, 26, 8);
-        Flat(c, podium, new SKColor(0x8E, 0x5C, 0xE6), Ink, 4f);
+        HudFrame(c);
         c.Save();
         c.Translate(33, 18);
         c.Scale(0.82f);
