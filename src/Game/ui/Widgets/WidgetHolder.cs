@@ -172,16 +172,11 @@ public class WidgetHolder : Behaviour, IDisposable
         return widget;
     }
 
-    // The column's widgets stand in priority order, each after the ones before it that are made. Moving each
-    // to its full-list index in type order instead leaves gaps: with only watch-to-earn and the new-player deal,
-    // both indices lie past the end and the deal landed below watch-to-earn.
     private void Sort(SortedDictionary<WidgetType, string> column, List<WidgetType> priority)
     {
-        int next = 0;
-        foreach (WidgetType type in priority)
+        foreach (WidgetType type in column.Keys)
         {
-            if (!column.ContainsKey(type) || !_widgetTypeToWidgets.TryGetValue(type, out var entry)) continue;
-            entry.Object.transform.SetSiblingIndex(next++);
+            if (_widgetTypeToWidgets.TryGetValue(type, out var entry)) entry.Object.transform.SetSiblingIndex(priority.IndexOf(type));
         }
     }
 

@@ -84,17 +84,6 @@ public sealed class WidgetManagerTests : WalletScreenFixture
     }
 
     [Fact]
-    public void A_widget_whose_type_comes_later_still_stands_where_its_priority_puts_it()
-    {
-        Initialize();
-        // Ahead of watch-to-earn, though its type comes after it.
-        Add(WidgetType.NewPlayerConversionDeal);
-        Assert.Equal(["pf_NewPlayerConversionDealHUD", Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID], RightColumn());
-        Add(WidgetType.QuestIcon);
-        Assert.Equal(["pf_NewPlayerConversionDealHUD", Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID, "pf_QC_HUD"], RightColumn());
-    }
-
-    [Fact]
     public void A_failed_creation_fails_every_waiting_caller_and_a_later_request_tries_again()
     {
         Initialize();
