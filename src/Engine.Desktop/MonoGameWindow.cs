@@ -35,6 +35,13 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
     private DrawListRenderer? _renderer;
     private RenderTarget2D? _frame;
     private SpriteBatch? _blit;
+    // Where the GL can show part of the back buffer, a frame is scaled into the window and shown only where it
+    // changed; the back buffer then always holds the whole last frame, unless it was lost (a resize, an expose).
+    private SubBufferPresenter? _subBuffer;
+    private bool _presentWhole = true;
+    private bool _presentedInPart;
+    private int _framesShownInPart;
+    private Rectangle _renderedRegion;
     private Letterbox _letterbox;
     private readonly BackKeyTracker _backKey = new();
     private bool _minimised;
@@ -68,6 +75,10 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // The window's buffer is drawn in part (see ShowInPart): binding it must not clear it, as MonoGame does
+        // to a buffer whose contents may be discarded.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The window paces its own updates (see PaceToNextUpdate): MonoGame's fixed step spins the last two
         // milliseconds before every update, a core's tenth on a screen where nothing moves.
         IsFixedTimeStep = false;
@@ -140,10 +151,16 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _changes = new ChangedRegion(_options.VirtualWidth, _options.VirtualHeight);
         // A device reset loses the kept frame's pixels: the next frame is drawn whole.
-        GraphicsDevice.DeviceReset += (_, _) => _changes.Forget();
+        GraphicsDevice.DeviceReset += (_, _) =>
+        {
+            _changes.Forget();
+            _presentWhole = true;
+        };
         UpdateLetterbox();
         UploadEarlyTextures();
         WarmUpDrawing();
+        _subBuffer = SubBufferPresenter.ForCurrentContext();
+        Log.Info(TAG, _subBuffer is null ? "Frames presented whole" : "Frames shown where they changed");
 
         // The boot thread ends at its next frame's end; from here frames run on this thread, drawn.
         _booted = _beside.TakeOver();
@@ -238,7 +255,11 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TAG, $"{PictureStill.LINE} at frame {_loop.FrameCount}");
             if (_options.LogMemoryWhenStill) LogMemory();
         }
-        if (TakeExposed()) _mustDraw = true;
+        if (TakeExposed())
+        {
+            _mustDraw = true;
+            _presentWhole = true;
+        }
         if (!_mustDraw)
         {
             // A shot due now is taken from the frame already drawn when it is the same picture.
@@ -291,7 +312,8 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // Shown in part already: a swap would leave the back buffer undefined.
+        if (!_presentedInPart) base.EndDraw();
         EndHold();
         PaceToNextUpdate();
     }
@@ -314,9 +336,25 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         if (_blit is null || _renderer is null || _frame is null) return;
         bool rendered = RenderFrame(whole: false);
 
-        GraphicsDevice.Clear(Color.Black);
-        // While a texture is still going up the last whole frame stands (black before the first).
-        if (_frameRendered) BlitFrame(_blit, _frame);
+        _presentedInPart = _subBuffer is not null && _frameRendered;
+        if (_presentedInPart && !_presentWhole && _renderedRegion != _changes!.Frame)
+        {
+            // Nothing new (a texture still going up): the window keeps what it shows.
+            if (rendered && ShowInPart(_blit, _frame, _subBuffer!)) _framesShownInPart++;
+        }
+        else
+        {
+            GraphicsDevice.Clear(Color.Black);
+            // While a texture is still going up the last whole frame stands (black before the first).
+            if (_frameRendered) BlitFrame(_blit, _frame);
+            if (_presentedInPart)
+            {
+                var pp = GraphicsDevice.PresentationParameters;
+                _subBuffer!.Present(new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), pp.BackBufferHeight);
+                if (_presentWhole && Log.MinimumLevel <= LogLevel.Debug) Log.Debug(TAG, $"Frame {_loop.FrameCount} shown whole");
+                _presentWhole = false;
+            }
+        }
 
         if (rendered) SaveDueScreenshot();
         else _mustDraw = true;
@@ -344,6 +382,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         GraphicsDevice.SetRenderTarget(_frame);
         long drawsBefore = GraphicsDevice.Metrics.DrawCount;
         var region = _changes.Take(_drawList);
+        _renderedRegion = region;
         _renderer.Render(_drawList, _changes.Frame, region, _changes.Bounds);
         _loop.ReportDrawBatches((int)(GraphicsDevice.Metrics.DrawCount - drawsBefore));
         GraphicsDevice.SetRenderTarget(null);
@@ -361,7 +400,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         _mouseEvents = null;
         // The last frames may not have been drawn yet: the closing shot shows the latest.
         if (!_drawn.Matches(_drawList)) RenderFrame(whole: true);
-        Log.Info(TAG, $"Drew {_framesDrawn} frames in {_runTime:0.0} s");
+        Log.Info(TAG, $"Drew {_framesDrawn} frames in {_runTime:0.0} s, {_framesShownInPart} of them shown in part");
         _shots.Flush();
         ReportScreenshot();
         SaveScreenshot(inBackground: false);
@@ -492,6 +531,7 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         UpdateLetterbox();
         _changes?.Forget();
         _mustDraw = true;
+        _presentWhole = true;
     }
 
     private void UpdateLetterbox()
@@ -623,6 +663,22 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
         blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         blit.Draw(frame, _letterbox.Target, Color.White);
         blit.End();
+    }
+
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    // The changed part of the virtual frame scaled into the back buffer, the rest of which still holds the last
+    // frame, and only that part shown.
+    private bool ShowInPart(SpriteBatch blit, RenderTarget2D frame, SubBufferPresenter presenter)
+    {
+        var area = _letterbox.WindowArea(_renderedRegion);
+        if (area.Width <= 0 || area.Height <= 0) return false;
+        GraphicsDevice.ScissorRectangle = area;
+        blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, Scissored);
+        blit.Draw(frame, _letterbox.Target, Color.White);
+        blit.End();
+        presenter.Present(area, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        return true;
     }
 
     private void UploadEarlyTextures()

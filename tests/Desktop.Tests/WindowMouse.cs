@@ -93,6 +93,14 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     /// <summary>Minimises the game's window as a player does from its title bar (a window manager must run).</summary>
     public void Minimise() => Run("search", "--sync", "--onlyvisible", "--name", "^Tavrosa$", "windowminimize");
 
+    /// <summary>Unmaps and maps the game's window again: its pixels are lost and it is exposed, as when uncovered.</summary>
+    public void HideAndShow()
+    {
+        FindWindow();
+        Run("windowunmap", "--sync", _window!);
+        Run("windowmap", "--sync", _window!);
+    }
+
     /// <summary>Presses and releases a key on the game's window (xdotool's names: "Escape", ...).</summary>
     public void Key(string name)
     {

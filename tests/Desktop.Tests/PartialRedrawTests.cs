@@ -16,7 +16,7 @@ namespace Desktop.Tests;
 /// frames (level 1's tutorial board, its play, the way home and home), texts included, each drawn both ways on a
 /// real GL device and compared pixel for pixel.
 /// </summary>
-public class PartRedrawTests
+public class PartialRedrawTests
 {
     [XvfbFact]
     public void A_frame_redrawn_where_it_changed_shows_what_a_whole_redraw_shows()
@@ -71,6 +71,37 @@ public class PartRedrawTests
         Assert.True(differs is null, differs);
         // The frames compared drew in part, and some of them texts.
         Assert.True(partFrames > 30 && texts > 0, $"{partFrames} frames drawn in part, {texts} texts in them");
+    }
+
+    /// <summary>
+    /// The window is given only the part of each frame that changed; what it shows once a popup has come in and
+    /// stood still is, pixel for pixel, what it shows after the whole frame is put on screen again (an expose).
+    /// </summary>
+    [XvfbFact]
+    public void A_window_shown_in_part_shows_what_the_whole_frame_shows()
+    {
+        using var temp = new TempFolder("tavrosa-in-part-");
+        GameplayWindowTests.VerboseLog(temp.Path);
+        var wait = TimeSpan.FromSeconds(60);
+        byte[]? inPart = null, whole = null;
+        using (var game = RunningGame.Start(temp.Path, ["--data-dir", Path.Combine(temp.Path, "data"), "--preview", "view:info-no-internet", "--quit-after", "120"]))
+        {
+            Assert.True(game.Output.WaitFor("Frames shown where they changed", wait), "the window presents whole here:\n" + game.Output.Text);
+            Assert.True(game.Output.WaitFor(PictureStill.LINE, wait), "the popup never stood still:\n" + game.Output.Text);
+            inPart = game.Mouse.Grab();
+            int shownWhole = game.Output.Count("shown whole");
+            game.Mouse.HideAndShow();
+            Assert.True(game.Output.WaitForCount("shown whole", shownWhole + 1, wait), "the exposed window was not shown whole:\n" + game.Output.Text);
+            // The X server may take the picture a moment after the game has sent it.
+            SpinWait.SpinUntil(() => (whole = game.Mouse.Grab()).AsSpan().SequenceEqual(inPart), TimeSpan.FromSeconds(5));
+            var (exitCode, text) = game.Close();
+            Assert.Equal(0, exitCode);
+            var drawn = System.Text.RegularExpressions.Regex.Match(text, @"Drew \d+ frames in [\d.]+ s, (\d+) of them shown in part");
+            Assert.True(drawn.Success && int.Parse(drawn.Groups[1].Value) > 0, "no frame was shown in part:\n" + text);
+        }
+
+        int at = whole!.AsSpan().CommonPrefixLength(inPart);
+        Assert.True(at == inPart.Length, $"the picture shown in part differs from the whole frame from byte {at} of {inPart.Length}");
     }
 
     private static FontSystem Font(string family)
