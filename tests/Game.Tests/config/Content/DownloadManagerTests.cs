@@ -2,6 +2,8 @@ using Data.Download.Wrenfield;
 using Kiln;
 using Microsoft.Extensions.Time.Testing;
 using Wrenfield.AssetManagement;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Persistence;
 
 namespace Tavrosa.Game.Tests.config.Content;
 
@@ -115,6 +117,29 @@ public sealed class DownloadManagerTests
         Assert.Equal(DownloadState.Paused, _manager.GetCurrentDownloadState());
         _manager.OnInternetConnectivityChange(true);
         Assert.Equal(new[] { "Active DCWeek3", "Paused DCWeek3", "Active DCWeek3" }, _events);
+    }
+
+    [Fact]
+    public void The_game_s_manager_starts_an_offline_request_when_the_connection_layer_reports_it_back()
+    {
+        TimeProvider previousClock = EngineClock.TimeProvider;
+        EngineClock.TimeProvider = _clock;
+        try
+        {
+            var connection = new ConnectionWrapper { isInternetConnected = false };
+            DependencyProvider.BindInstanceAsSingle<IAssetProvider>(_provider);
+            var manager = new DownloadManager();
+            manager.RequestDownload("DCWeek4", "DCWeek4", DownloadPriority.P1, null, null, null, null);
+            Wait();
+            Assert.Empty(_provider.Started);
+            connection.OnNativeNetworkRefresh("{\"data\":true}");
+            Wait();
+            Assert.Equal("DCWeek4", _provider.Started.Single());
+        }
+        finally
+        {
+            EngineClock.TimeProvider = previousClock;
+        }
     }
 
     [Fact]

@@ -85,6 +85,23 @@ public sealed class DailyChallengeUtilitiesTests : PlayerStoreFixture
 
     private void OpenedDaysAgo(int days) => Play.DailyChallengeProgressionData.DailyChallengeFirstOpenedDayNum = Today - days;
 
+    [Fact]
+    public void Playing_selecting_and_winning_a_day_put_its_attempts_and_won_flag_in_the_tracking_context()
+    {
+        TrackingUtils.ResetForTests();
+        _data.IncreaseLevelPlayCount(2, 3);
+        _data.IncreaseLevelPlayCount(2, 3);
+        Assert.Equal(2, TrackingUtils._attemptNumber);
+        _data.SetSelectedLevelIndex(2, 3);
+        Assert.False(TrackingUtils._levelClearedStatus);
+        _data.SetLevelAttemptsToFirstWin(2, 3);
+        Assert.True(TrackingUtils._levelClearedStatus);
+        _data.SetSelectedLevelIndex(2, 4);
+        Assert.False(TrackingUtils._levelClearedStatus);
+        _data.SetSelectedLevelIndex(2, 3);
+        Assert.True(TrackingUtils._levelClearedStatus);
+    }
+
     [Theory]
     [InlineData(1, 7, true)]
     [InlineData(1, 6, false)]

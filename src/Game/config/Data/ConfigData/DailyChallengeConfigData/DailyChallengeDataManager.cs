@@ -94,15 +94,27 @@ public sealed class DailyChallengeDataManager : IGameModeDataManager
 
     public int GetLevelClearsForLevel(int groupNum, int level) => _progression?.GetLevelClears(groupNum, level) ?? 0;
 
-    public void SetSelectedLevelIndex(int groupNum, int level) => _progression?.SetLastSelectedLevel(groupNum, level);
+    public void SetSelectedLevelIndex(int groupNum, int level)
+    {
+        _progression?.SetLastSelectedLevel(groupNum, level);
+        TrackingUtils.ResetPuzzleClearedStatus(IsLevelWon(groupNum, level));
+    }
 
-    public void IncreaseLevelPlayCount(int groupNum, int level) => _progression?.IncreaseLevelPlayCount(groupNum, level);
+    public void IncreaseLevelPlayCount(int groupNum, int level)
+    {
+        _progression?.IncreaseLevelPlayCount(groupNum, level);
+        TrackingUtils.ResetAttemptNumberForLevel(GetAttemptNumberForLevel(groupNum, level));
+    }
 
     public void IncreaseTotalCountFail(int groupNum, int level) => _progression?.IncreaseTotalCountFail(groupNum, level);
 
     public void IncreaseTotalCountFail(int level) => IncreaseTotalCountFail(GetCurrentGroup(), level);
 
-    public void SetLevelAttemptsToFirstWin(int groupNum, int level) => _progression?.SetLevelAttemptsToFirstWin(groupNum, level);
+    public void SetLevelAttemptsToFirstWin(int groupNum, int level)
+    {
+        _progression?.SetLevelAttemptsToFirstWin(groupNum, level);
+        TrackingUtils.ResetPuzzleClearedStatus(IsLevelWon(groupNum, level));
+    }
 
     public void SetLevelAttemptsToFirstWin(int level) => SetLevelAttemptsToFirstWin(GetCurrentGroup(), level);
 

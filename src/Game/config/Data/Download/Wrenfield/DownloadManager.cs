@@ -8,7 +8,8 @@ namespace Data.Download.Wrenfield;
 /// <summary>
 /// The one queue of content downloads: one download at a time through the asset provider, strictly by
 /// priority, paused while offline. A failed download is queued again at the lowest priority without limit;
-/// each retry of a key waits a capped exponential back-off (reset when the connection comes back).
+/// each retry of a key waits a capped exponential back-off (reset when the connection comes back), so a
+/// pack the server keeps failing is not asked for twice a second for as long as the game runs.
 /// </summary>
 public sealed class DownloadManager : IDisposable
 {
@@ -34,6 +35,8 @@ public sealed class DownloadManager : IDisposable
     public DownloadManager()
         : this(DependencyProvider.GetInstanceAsSingle<IAssetProvider>(), () => ConnectionWrapper.IsInternetConnected(), Kiln.EngineClock.TimeProvider)
     {
+        // Requests made offline only wait in the queue: the connection coming back is what starts them.
+        ConnectionWrapper.OnInternetConnectivityChange += OnInternetConnectivityChange;
     }
 
     public DownloadManager(IAssetProvider assetProvider, Func<bool> isOnline, TimeProvider clock)
