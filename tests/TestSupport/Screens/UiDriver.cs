@@ -37,6 +37,26 @@ public sealed class UiDriver
         Tap(CentreOf(button.gameObject));
     }
 
+    /// <summary>Presses the centre of the named button and keeps it held, for pressed looks; <see cref="Release"/> lets go there.</summary>
+    public void Hold(string buttonName)
+    {
+        var button = FindButton(buttonName) ?? throw new InvalidOperationException("No button named '" + buttonName + "' is showing. Showing: " + string.Join(", ", ShowingButtons()));
+        _held = CentreOf(button.gameObject);
+        _host.Input.PointerDown(_held.Value);
+        _host.Step(FramesAfterInput);
+    }
+
+    /// <summary>Lets go of the held button where it was pressed, which clicks it.</summary>
+    public void Release()
+    {
+        var at = _held ?? throw new InvalidOperationException("No button is held");
+        _held = null;
+        _host.Input.PointerUp(at);
+        _host.Step(FramesAfterInput);
+    }
+
+    private Vector2? _held;
+
     /// <summary>Taps one point of the virtual screen (1080 x 1920, y down).</summary>
     public void Tap(Vector2 screenPoint)
     {

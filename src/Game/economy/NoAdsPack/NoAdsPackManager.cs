@@ -85,6 +85,7 @@ public class NoAdsPackManager : IDisposable
     public async Task DelayedInitialize()
     {
         CacheExperimentValue();
+        // The catalogue is read before the widget is made: the unlock needs the pack on sale.
         _noAdsPack = _iapManager?.GetBundlesForType(IAPBundle.BundleType.NoAdsPack) ?? [];
         if (_noAdsPack.Count == 0) Debug.LogWarning(NO_BUNDLE);
         await InstantiateNoAdsPackWidget();

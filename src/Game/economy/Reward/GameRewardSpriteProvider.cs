@@ -74,6 +74,7 @@ public class GameRewardSpriteProvider : IDisposable
     /// <summary>Adds the event icons (the leaderboard star) that the first load leaves out.</summary>
     public async Task LoadEventIconsIntoSpriteAtlas()
     {
+        // The first load replaces the whole map when it lands; adding before it would be lost.
         await Loaded;
         SpriteAtlas? atlas = await LoadAtlas();
         if (atlas == null) return;

@@ -44,7 +44,8 @@ public class GameRewardsManager : IDisposable
                 GrantPowerUp((PowerUpType)(int)reward.RewardType, quantity, trackP, source, updateUIImmediate);
                 break;
             case GameRewardType.EXTRA_SLOT:
-                // Built-in rewards pay extra-slot charges (a citizen's activity, a quest week's milestone).
+                // Built-in rewards pay extra-slot charges (a citizen's activity, a quest week's milestone);
+                // refusing the type here would show the player a reward and never pay it.
                 GrantPowerUp(PowerUpType.ExtraSlotPowerUp, quantity, trackP, source, updateUIImmediate);
                 break;
             case GameRewardType.COIN:

@@ -92,7 +92,12 @@ public sealed class StorePopupTests : PopupStage
     {
         var store = OpenStore();
         int coins = _player.Coins;
-        H.Ui.Click(StoreTemplates.BUY_BUTTON_PREFIX + "coins_pack_2800");
+        var panel = store.productPanels.Single(p => p.productId == "coins_pack_2800");
+        // Held, the buy button shows its pressed sprite and its price sits lower; let go, both come back.
+        H.Ui.Hold(StoreTemplates.BUY_BUTTON_PREFIX + "coins_pack_2800");
+        Assert.Equal((panel.clickedSprite, StoreProductPanel.LABEL_PRESSED_Y), (panel.buttonImage!.sprite, panel.buttonLabel!.transform.localPosition.Y));
+        H.Ui.Release();
+        Assert.Equal((panel.releasedSprite, StoreProductPanel.LABEL_RELEASED_Y), (panel.buttonImage.sprite, panel.buttonLabel.transform.localPosition.Y));
         Assert.True(H.Host.RunUntil(() => GameObject.FindObjectOfType<PurchaseCompletePopup>() != null && store.destroyed, 5), "no thank-you popup");
 
         Assert.Equal(coins + 2800, _player.Coins);

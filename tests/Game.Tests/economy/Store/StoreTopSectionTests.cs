@@ -194,9 +194,23 @@ public sealed class StoreTopSectionTests : PopupStage
         Assert.False(tile.IsCovered);
         Assert.False(tile.background.activeSelf);
         Assert.True(tile.midSectionImage!.transform.localScale.X < 1f, "the picture starts small");
+        float labelY = tile.buttonLabel!.transform.localPosition.Y;
+        Assert.Equal((tile.buttonOriginalSprite, labelY), Held(tile));
         Assert.True(H.Host.RunUntil(() => tile.background.activeSelf, 2), "the tile opens when its effect ends");
         Assert.Equal(1f, tile.midSectionImage.transform.localScale.X, 2);
         Assert.False(tile.countDownTimer!.IsRunning);
+        // Open, a held button shows its pressed sprite with its label 5 lower, and both come back on release.
+        Assert.Equal((tile.buttonClickedSprite, labelY - BaseTopSectionBundleHandler.LABEL_PRESS_OFFSET), Held(tile));
+        Assert.Equal((tile.buttonOriginalSprite, labelY), (tile.buttonImage!.sprite, tile.buttonLabel.transform.localPosition.Y));
+    }
+
+    /// <summary>The tile's button look while held; the release that follows taps it.</summary>
+    private (Kiln.Rendering.Sprite?, float) Held(BaseTopSectionBundleHandler tile)
+    {
+        H.Ui.Hold(tile.buttonController!.gameObject.name);
+        var look = (tile.buttonImage!.sprite, tile.buttonLabel!.transform.localPosition.Y);
+        H.Ui.Release();
+        return look;
     }
 
     [Fact]

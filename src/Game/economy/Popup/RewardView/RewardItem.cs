@@ -55,6 +55,7 @@ public class RewardItem : HomeScreenRewardable
             return;
         }
 
+        // An item drawn without a background card keeps whatever its template put there.
         if (backgroundImage != null && hasBackground) backgroundImage.image.sprite = bgSprite;
         if (rewardIcon != null)
         {

@@ -310,6 +310,7 @@ public abstract class StorePopup : PopupScreen
     {
         _didMadeAnyPurchase = true;
         CloseLoadingScreen();
+        // A pack not on this page's list still gets its thank-you rather than a missing-key crash.
         var bundle = _products.GetValueOrDefault(_packId) ?? _iapManager?.GetBundle(productId);
         if (bundle != null) WFScreenManager.ShowPopup<PurchaseCompletePopup>([new PurchaseCompletePopup.Arguments(bundle, null)]);
         CheckHide();

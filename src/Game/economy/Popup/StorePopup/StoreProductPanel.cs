@@ -34,6 +34,8 @@ public class StoreProductPanel : Behaviour
     private IAPBundle? _iapBundle;
     private IAPManager? _iapManager;
     private Action<string, IAPBundle.BundleType, string>? _purchaseAction;
+    private Action? _press;
+    private Action? _release;
 
     public string ProductID => productId;
 
@@ -44,6 +46,12 @@ public class StoreProductPanel : Behaviour
         _iapBundle = bundle;
         _purchaseAction = purchaseAction;
         _iapManager = DependencyProvider.TryGetInstanceAsSingle(out IAPManager iap) ? iap : null;
+        if (button is WFUIButton pressable)
+        {
+            pressable.OnClickDown = _press ??= ButtonClick;
+            pressable.OnClickUp = _release ??= ButtonRelease;
+        }
+
         buttonLabel?.SetTranslatedText(_iapManager?.GetBundlePriceString(bundle) ?? "$" + bundle.dollarPrice);
         bundleIcon?.SetActive(false);
         bundleValueText?.SetTranslatedText(bundle.contents.Count > 0 ? bundle.contents[0].quantity.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");

@@ -114,7 +114,7 @@ public sealed class StoreTemplates : IAssetRegistrar
         row.childAlignment = TextAnchor.MiddleCenter;
         for (int i = 0; i < 3; i++) view.rewardItems.Add(PurchaseTemplates.Item(items.transform, "Reward " + i, new Vector2(120, 150)));
 
-        var buy = ViewKit.Button(card.transform, BUY_BUTTON_PREFIX + productId, "", new Vector2(250, 120), new Vector2(300, 0), ViewKit.GREEN_BUTTON);
+        var buy = PressButton(card.transform, BUY_BUTTON_PREFIX + productId, new Vector2(250, 120), new Vector2(300, 0));
         view.button = buy;
         view.buttonImage = buy.GetComponent<Image>();
         view.releasedSprite = ViewKit.UiSprite(ViewKit.GREEN_BUTTON);
@@ -125,6 +125,18 @@ public sealed class StoreTemplates : IAssetRegistrar
         view.buttonLabel = price;
         buy.onClick.AddPersistentListener(view.OnPurchaseClick);
         return view;
+    }
+
+    /// <summary>A green button that also reports its press and release, for the pressed looks of the panels and the top tiles.</summary>
+    internal static WFUIButton PressButton(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var image = ViewKit.Image(parent, name, ViewKit.UiSprite(ViewKit.GREEN_BUTTON), size, position);
+        image.raycastTarget = true;
+        var button = image.gameObject.AddComponent<WFUIButton>();
+        // It taps like a plain button: no lock between taps and no click sound of its own.
+        button.spamTapDelay = 0f;
+        button.shouldEnableSound = false;
+        return button;
     }
 
     private static RewardViewOverlayType PowerUpOverlay(Transform parent)

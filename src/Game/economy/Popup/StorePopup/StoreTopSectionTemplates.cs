@@ -61,7 +61,7 @@ public static class StoreTopSectionTemplates
         var mid = ViewKit.Image(frame.transform, "Picture", picture == null ? null : ViewKit.UiSprite(picture), new Vector2(150, 120), new Vector2(0, 20));
         mid.preserveAspect = true;
         tile.midSectionImage = mid;
-        var button = ViewKit.Button(frame.transform, buttonName, "", new Vector2(250, 100), BUTTON_CENTRE, ViewKit.GREEN_BUTTON);
+        var button = StoreTemplates.PressButton(frame.transform, buttonName, new Vector2(250, 100), BUTTON_CENTRE);
         tile.buttonController = button;
         tile.buttonImage = button.GetComponent<Image>();
         tile.buttonOriginalSprite = ViewKit.UiSprite(ViewKit.GREEN_BUTTON);

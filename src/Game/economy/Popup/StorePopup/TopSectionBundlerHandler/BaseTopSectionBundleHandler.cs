@@ -30,7 +30,8 @@ public class BaseTopSectionBundleHandler : Behaviour
     public Sprite? spriteImage;
 
     private Action? _onClick;
-    private bool _pressVisuals;
+    private Action? _press;
+    private Action? _release;
     private Action? _countdownCallback;
 
     public bool IsCovered => coverHolder != null && coverHolder.activeSelf;
@@ -52,6 +53,7 @@ public class BaseTopSectionBundleHandler : Behaviour
 
     public void RemoveCover()
     {
+        // Without its effect the cover still comes off, at once, like the reset below.
         if (removeCover == null)
         {
             Uncovered();
@@ -69,7 +71,7 @@ public class BaseTopSectionBundleHandler : Behaviour
     private void Uncovered()
     {
         background?.SetActive(true);
-        _pressVisuals = true;
+        SetPressVisuals(true);
         DisposeCountdown();
     }
 
@@ -94,7 +96,15 @@ public class BaseTopSectionBundleHandler : Behaviour
     private void Covered()
     {
         background?.SetActive(false);
-        _pressVisuals = false;
+        SetPressVisuals(false);
+    }
+
+    /// <summary>An open tile's button shows its pressed sprite and drops its label while held; a covered one does not.</summary>
+    private void SetPressVisuals(bool on)
+    {
+        if (buttonController is not WFUIButton pressable) return;
+        pressable.OnClickDown = on ? _press ??= ButtonClick : null;
+        pressable.OnClickUp = on ? _release ??= ButtonRelease : null;
     }
 
     public void StartCountdown(Action? callback)
@@ -112,7 +122,6 @@ public class BaseTopSectionBundleHandler : Behaviour
 
     private void Press(bool down)
     {
-        if (!_pressVisuals) return;
         if (buttonImage != null) buttonImage.sprite = down ? buttonClickedSprite : buttonOriginalSprite;
         if (buttonLabel?.transform is { } label) label.localPosition += new Vector3(0, down ? -LABEL_PRESS_OFFSET : LABEL_PRESS_OFFSET, 0);
     }
