@@ -87,6 +87,20 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_profile_icon_follows_the_hub_switch_off_and_on()
+    {
+        var home = OpenSettledHome(_harness);
+        home.SetElementsInteraction(false);
+        home.profileButtonView!.OnProfileIconClicked();
+        _harness.RunUntil(() => false, 0.5);
+        Assert.Same(home, WFScreenManager.GetTopMostBaseScreen());
+
+        home.SetElementsInteraction(true);
+        home.profileButtonView.OnProfileIconClicked();
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Kiln.Behaviour top && top != home, 5), "the switched-on icon opened nothing");
+    }
+
+    [Fact]
     public void The_chain_runs_once_to_the_end_counts_the_view_and_labels_play_with_the_latest_level()
     {
         int views = HomeScreen.HomeScreen.HomeScreenViewCount;

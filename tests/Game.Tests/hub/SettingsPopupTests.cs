@@ -90,6 +90,38 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|||settings|cross|puzzle|back_button_0_0_0", StringComparison.Ordinal));
     }
 
+    // due: an interstitial would show on the way home; gameSide: the game's own rule would show one (no cool-down).
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void During_a_daily_level_the_challenge_exit_carries_the_video_badge_when_due_and_leaving_reports_the_clock_and_the_opportunity(bool due, bool gameSide)
+    {
+        DependencyProvider.UnbindInstanceAsSingle<Ads.GameAdsManager>();
+        DependencyProvider.BindInstanceAsSingle<Ads.GameAdsManager>(new TestSupport.Ads.ScriptedAds { Initialized = true, InterstitialEligible = due, InterstitialGameSideEligible = gameSide });
+        OpenHome();
+        TestSupport.Daily.DailyChallengeSeed.OpenedDaysAgo(3, true, 1, 2);
+        DependencyProvider.GetInstanceAsSingle<Managers.GameModeManager>().ChangeGameMode(GameplayModes.DailyChallenge);
+        var levels = DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>();
+        levels.SetCurrentGroup(levels.GetLatestGroup());
+        levels.SetSelectedLevelIndex(levels.GetLatestLevel());
+        WFScreenManager.ShowScreenWithTransition<GameplayScreen>(["home", true]);
+        GameplayScreen? board = null;
+        Assert.True(_harness.RunUntil(() => (board = WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen) is { CurrentState: States.Play } && !WFScreenManager.IsScreenChangeInProgress(), 15), "no daily level");
+        board!.PauseGame("back_button");
+        var popup = OpenedSettings();
+
+        Assert.Equal((SettingsPopup.HOME_PLAY_ON_KEY, SettingsPopup.DAILY_CHALLENGE_KEY), (popup.button1GamePlayScreen!.GetButtonStateKey(), popup.button2GamePlayScreen!.GetButtonStateKey()));
+        Assert.Equal(due ? [popup.button2GamePlayScreen.midHolder!.transform] : Array.Empty<Kiln.Transform>(), popup.AdTags.Select(t => t.transform.parent));
+
+        string clock = board.GetTimeRemaining().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _log.Clear();
+        popup.OpenDailyChallenge();
+        // Read before a frame runs: the board and the screens report opportunities of their own.
+        Assert.Contains(TrackLines, l => l.StartsWith("dialog|||settings|daily_challenge|dp|", StringComparison.Ordinal));
+        Assert.Contains(TrackLines, l => l.StartsWith("dp|||quit||" + clock + "|", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message == "ad opportunity INTERSTITIAL cool-down " + (gameSide ? "False" : "True"));
+    }
+
     /// <summary>Every shown button but the corner cross lies inside the panel, clear of its rounded border.</summary>
     private static void AssertButtonsInsidePanel(SettingsPopup popup)
     {
@@ -150,20 +182,20 @@ public sealed class SettingsPopupTests : IDisposable
         OpenHome().OnSettingsClicked();
         OpenedSettings().WriteToUs();
         string mail = Assert.Single(_harness.Platform.Browser.Opened);
-        Assert.StartsWith("mailto:help@example.org?subject=Need%20some%20help%20on%20Tavrosa&body=UserId-", mail, StringComparison.Ordinal);
+        Assert.StartsWith("mailto:help@example.org?subject=Need%20some%20help%20on%20Velmora&body=UserId-", mail, StringComparison.Ordinal);
         string body = Uri.UnescapeDataString(mail[(mail.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
         Assert.Contains(";GameId-33;", body);
-        Assert.Contains(";Issue-WTS;Game-Tavrosa;TrackingId-" + Wrenfield.Persistence.UserWrapper.Instance.TrackingId + ";", body);
+        Assert.Contains(";Issue-WTS;Game-Velmora;TrackingId-" + Wrenfield.Persistence.UserWrapper.Instance.TrackingId + ";", body);
         Assert.EndsWith("\n_______________________\nPlease don't delete the information above.\n_______________________\n", body);
     }
 
     [Fact]
     public void Without_a_subject_the_mail_says_help_the_title_the_platform_and_the_build()
     {
-        Assert.Equal("Help-Tavrosa-Desktop-14", MailUtils.DefaultSubject("2.14.0"));
+        Assert.Equal("Help-Velmora-Desktop-14", MailUtils.DefaultSubject("2.14.0"));
         Assert.Equal("a%20b%2Bc", MailUtils.MyEscapeURL("a b+c"));
         string link = MailUtils.BuildMailLink("WTS", "", "")!;
-        Assert.Contains("?subject=Help-Tavrosa-Desktop-", link);
+        Assert.Contains("?subject=Help-Velmora-Desktop-", link);
     }
 
     [Fact]

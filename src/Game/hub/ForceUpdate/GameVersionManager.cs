@@ -11,7 +11,7 @@ public sealed class GameVersionManager
     public const string PLAYER_PREFS_BUILD_VERSION = "buildVersion";
     public const string INVALID_PLATFORM = "Invalid platform {0} passed or runtime for force update check empty";
 
-    // The desktop has no entry: say so once per process, not on every home visit.
+    // The desktop has no entry by design: a warning, once per process, not an error on every home visit.
     private static readonly HostLocal<bool> _invalidPlatformLoggedSlot = new();
     private static ref bool _invalidPlatformLogged => ref _invalidPlatformLoggedSlot.Value;
 

@@ -87,6 +87,7 @@ public partial class HomeScreen
     {
         dailyChallengeCta?.SetButtonInteraction(isInteractable);
         goldenTileProgressPanel?.ToggleInteraction(isInteractable);
+        profileButtonView?.SetInteraction(isInteractable);
         _widgetManager?.SetInteraction(isInteractable);
         if (settingsButton != null) settingsButton.interactable = isInteractable;
         notifyMeWidget?.SetInteraction(isInteractable);

@@ -251,7 +251,7 @@ public partial class HomeScreen
         if (goldenTileProgressPanel.GetTimer() is { } timer) golden.SetGoldenTileEventTimerOnHomeScreen(timer);
     }
 
-    public void OnGoldenTilePanelClicked() => goldenTileProgressPanel?.OnProgressPanelClicked();
+    public void OnGoldenTileProgressPanelClicked() => goldenTileProgressPanel?.OnProgressPanelClicked();
 
     public void CheckGoldenTileRewards()
     {

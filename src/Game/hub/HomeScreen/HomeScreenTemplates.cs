@@ -95,7 +95,7 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         screen.notifyMeWidget = NotifyMeIcon(top);
         screen.profileButtonView = Tavrosa.Profile.ProfileTemplates.Button(top, 150f, Canvas(ProfileFramePosition));
         screen.playerProfilePicture = Tavrosa.Profile.ProfileTemplates.Picture(top, "PlayerProfilePicture", 132f, Canvas(ProfileFramePosition));
-        screen.goldenTileProgressPanel = Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.Build(top, GoldenTilePanelPosition, screen.OnGoldenTilePanelClicked);
+        screen.goldenTileProgressPanel = Tavrosa.GoldenTile.ProgressPanel.GoldenTileProgressPanelTemplates.Build(top, GoldenTilePanelPosition, screen.OnGoldenTileProgressPanelClicked);
         screen.goldenTileProgressPanel.transform.localScale = new Vector3(GOLDEN_TILE_PANEL_SCALE, GOLDEN_TILE_PANEL_SCALE, 1f);
 
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;

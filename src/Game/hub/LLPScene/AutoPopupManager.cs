@@ -449,7 +449,7 @@ public class AutoPopupManager : IDisposable
 
     public bool IsLoginPopupEligible(bool forSecondSession) => false;
 
-    /// <summary>No rule opens the auto-update popup; the step only asks nothing of the bridge's answers.</summary>
+    /// <summary>No rule opens the auto-update popup, so the game builds none; the step asks nothing of the bridge.</summary>
     protected virtual void CheckForDTAutoUpdatePopup()
     {
     }

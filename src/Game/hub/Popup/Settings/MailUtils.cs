@@ -17,7 +17,7 @@ public static class MailUtils
     public const string INTERNET_CONNECTED_CONSTANT = "1";
     public const string INTERNET_NOT_CONNECTED_CONSTANT = "0";
     public const string SUPPORT_EMAIL_SUBJECT = "Help";
-    public const string GAME_TITLE = "Tavrosa";
+    public const string GAME_TITLE = global::Constants.APP_NAME;
     public const string DESKTOP_PLATFORM_NAME = "Desktop";
     public const int GAME_ID = 33;
     public const string SUPPORT_MAIL_KEY = "support_mail";
@@ -78,6 +78,7 @@ public static class MailUtils
             user.syncId, Kiln.Application.version, GAME_ID, user.deviceId, device?.OperatingSystem ?? "", user.advertiserId,
             WFUtil.GetTrackingClient(), ConnectionWrapper.IsInternetConnected(false) ? INTERNET_CONNECTED_CONSTANT : INTERNET_NOT_CONNECTED_CONSTANT,
             WFUtil.GetCountry(), levels?.GetCurrentLevel() ?? 0, state != null && state.GetPayerStatus() ? PAYER_CONSTANT : NON_PAYER_CONSTANT,
+            // The device's own name is never sent (it is often the owner's): the platform stands in for it.
             emailIssue, GAME_TITLE, user.TrackingId, DESKTOP_PLATFORM_NAME + "," + (device?.Model ?? ""));
         return header + "\n" + RULE + "\nPlease don't delete the information above.\n" + RULE;
     }

@@ -94,6 +94,7 @@ public class SettingsPopup : SequencedPopup
     private SignalBus? _signalBus;
     private IAudioPlayerFacade? _audioPlayerFacade;
     private Ads.GameAdsManager? _gameAdsManager;
+    private readonly List<GameObject> _adTags = [];
 
     public SettingsMode Mode => _settingsMode;
 
@@ -135,6 +136,7 @@ public class SettingsPopup : SequencedPopup
         sfxToggle?.Initialise(_gameStateManager?.GetSfxPreference() ?? true, OnSfxSettingChanged);
         musicToggle?.Initialise(_gameStateManager?.GetMusicPreference() ?? true, OnMusicSettingChanged);
         hapticToggle?.Initialise(_gameStateManager?.GetHapticPreference() ?? true, OnHapticSettingChanged);
+        // Nothing of its own to preload: every game sound is loaded with the game ("game_start").
         // The auto-update row keeps what its view data gives it: the desktop bridge answers no to both questions.
         _disposed = false;
         return base.Initialize(parameters);
@@ -160,6 +162,7 @@ public class SettingsPopup : SequencedPopup
         }
 
         loginArea?.Initialise(this);
+        // The login buttons are a row of their own in this layout, so the panel grows by that row.
         SetHeight(SETTINGS_POPUP_HEIGHT_HOME_SCREEN + (loginArea != null ? LOGIN_ROW_HEIGHT : 0f));
         howToPlayButtonHolder?.SetActive(false);
         progressionScreenButtonHolder?.SetActive(true);
@@ -185,6 +188,7 @@ public class SettingsPopup : SequencedPopup
             {
                 button1GamePlayScreen?.SetButtonState(ButtonState.Active, HOME_PLAY_ON_KEY);
                 button2GamePlayScreen?.SetButtonState(ButtonState.Active, DAILY_CHALLENGE_KEY);
+                SpawnAdTagInButton(button2GamePlayScreen, Ads.InterstitialAdsTransition.Home);
             }
             else
             {
@@ -195,9 +199,20 @@ public class SettingsPopup : SequencedPopup
         else
         {
             button1GamePlayScreen?.SetButtonState(ButtonState.Active, HOME_KEY);
+            SpawnAdTagInButton(button1GamePlayScreen, Ads.InterstitialAdsTransition.Home);
             button2GamePlayScreen?.SetButtonState(ButtonState.Active, TUTORIAL_KEY);
         }
     }
+
+    /// <summary>The exits that show an interstitial on the way carry the video badge while one is due.</summary>
+    private void SpawnAdTagInButton(ImageTextButtonController? button, Ads.InterstitialAdsTransition transition)
+    {
+        if (button?.midHolder == null || !(_gameAdsManager?.IsInterstitialAdEligible(transition) ?? false)) return;
+        _adTags.Add(Tavrosa.Popup.LevelOutro.LevelOutroArt.AdBadge(button.midHolder.transform));
+    }
+
+    /// <summary>The video badges shown on this opening's exits.</summary>
+    public IReadOnlyList<GameObject> AdTags => _adTags;
 
     private void SetHeight(float height)
     {
@@ -369,8 +384,14 @@ public class SettingsPopup : SequencedPopup
 
     private void TrySurfaceInterstitialAds(Ads.InterstitialAdsTransition transition, Action postAdSequence, bool showLoadingScreen)
     {
-        if (_gameAdsManager != null) _gameAdsManager.TrySurfaceInterstitialAd(transition, postAdSequence, postAdSequence, showLoadingScreen);
-        else postAdSequence();
+        if (_gameAdsManager == null)
+        {
+            postAdSequence();
+            return;
+        }
+
+        _gameAdsManager.TrySurfaceInterstitialAd(transition, postAdSequence, postAdSequence, showLoadingScreen);
+        LevelAdvertFlow.ReportOpportunity(_gameAdsManager, transition);
     }
 
     // ---------- closing ----------
@@ -440,7 +461,7 @@ public class SettingsPopup : SequencedPopup
     {
         if (_trackSource != TrackingUtils.GetPuzzleKingdomTracking()) return;
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), order, "",
-            "", _playAreaTilesCount.ToString(CultureInfo.InvariantCulture), "", "", "");
+            TrackingUtils.GetTimeRemainingForDailyChallenge(), _playAreaTilesCount.ToString(CultureInfo.InvariantCulture), "", "", "");
     }
 
     // Facebook, Google and Apple, each "1" or "0".
