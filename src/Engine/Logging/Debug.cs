@@ -3,7 +3,7 @@ namespace Kiln;
 /// <summary>The familiar logging calls for game code; everything lands in <see cref="Kiln.Log"/> under the tag "Game".</summary>
 public static class Debug
 {
-    private const string TAG = "Game";
+    public const string TAG = "Game";
 
     public static void Log(object? message) => Kiln.Log.Info(TAG, message?.ToString() ?? "null");
 

@@ -85,7 +85,11 @@ public sealed class GameEventsTests : IDisposable
         Assert.Equal("never thrown", wrapped.Message);
         Assert.Contains(nameof(An_exception_never_thrown_reaches_the_crash_reporter_with_the_reporting_stack_minus_three_lines), wrapped.StackTrace, StringComparison.Ordinal);
         Assert.Contains(_log.Entries, e => e.Message == "Using new stack trace from exception: InvalidOperationException");
-        Assert.Same(never, _log.Entries.Single(e => e.Exception != null).Exception);
+        // The engine log's entry (the "debug" counter's source) carries the same usable stack and the thrown type.
+        var logged = _log.Entries.Single(e => e.Exception != null);
+        Assert.Equal("InvalidOperationException: never thrown", logged.Message);
+        Assert.Same(never, logged.Exception!.InnerException);
+        Assert.Contains(nameof(An_exception_never_thrown_reaches_the_crash_reporter_with_the_reporting_stack_minus_three_lines), logged.Exception.StackTrace, StringComparison.Ordinal);
 
         Assert.Equal("d" + Environment.NewLine + "e", FirebaseCustomException.CurrentStackWithoutFirstLines("a\nb\nc\nd\ne", 3));
         try

@@ -97,7 +97,7 @@ public sealed class CitizenInfoPopupTests : CitizenFixture
 
         Assert.Equal(0, popup.CitizenId);
         Assert.Contains(Captured.Entries, e => e.Message == BonusInfoPopup.NO_CITIZEN_ID);
-        Assert.Contains(Captured.Entries, e => e.Exception is ArgumentOutOfRangeException);
+        Assert.Contains(Captured.Entries, e => e.Exception?.InnerException is ArgumentOutOfRangeException);
         Assert.All(popup.traitsPanel, p => Assert.Equal("", p.descriptionText!.text));
     }
 

@@ -130,7 +130,7 @@ public sealed class AttributesStoreTests : PlayerStoreFixture
         Attributes.CatchUpLoginHistory(4, 5);
         Assert.False(TakeSaveRequest());
         Assert.True(LoggedError("Invalid arguments AttributesDataManager.UpdateLoginHistory lastActiveCohortDay:5 cohortDay:4"));
-        Assert.Contains(Captured.Entries, e => e.Exception is ArgumentException);
+        Assert.Contains(Captured.Entries, e => e.Exception?.InnerException is ArgumentException);
         Assert.DoesNotContain(true, Record.LoginHistory);
     }
 

@@ -199,7 +199,7 @@ public sealed class GameStateStoreTests : PlayerStoreFixture
         Assert.Equal(0, State.GetSurfacingCountForConversionDeal("ScubaDeal"));
         Assert.DoesNotContain(Captured.Entries, e => e.Exception != null);
         Assert.Equal(0, State.GetSurfacingCountForConversionDeal("MoonDeal"));
-        Assert.Contains(Captured.Entries, e => e.Exception is KeyNotFoundException);
+        Assert.Contains(Captured.Entries, e => e.Exception?.InnerException is KeyNotFoundException);
 
         State.SetStarterPackHomeScreenPopupLastSeen(-3);
         Assert.Equal(0, State.GetStarterPackDealPopupLastSeenEpochDay());

@@ -112,7 +112,8 @@ public static class AdjustGameUtils
 
     /// <summary>
     /// The attribution event of a purchase-verification answer; a passed purchase carries its dollar price
-    /// (read in the invariant culture, 0 when it is not a number) in US dollars.
+    /// (read in the invariant culture, 0 when it is not a number) in US dollars. Only a store that verifies its
+    /// purchases answers here; the desktop store has no verification, so the desktop game never calls it.
     /// </summary>
     public static void FirePurchaseVerificationEvent(PurchaseVerificationState state, string dollarPrice)
     {

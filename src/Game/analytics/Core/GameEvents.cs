@@ -60,14 +60,14 @@ public static partial class GameEvents
 
     /// <summary>
     /// The engine log (whose exception entries become "debug" counters) and a non-fatal report to the crash
-    /// reporter. The log keeps the exception itself, so its type and message read as thrown; the crash reporter
-    /// gets the wrapper with a usable stack.
+    /// reporter, each with its own wrapper so an exception that was never thrown still carries a usable stack.
+    /// The log line keeps the thrown type's name in front of the message; the wrapper's own would say nothing.
     /// </summary>
     public static void LogException(Exception e)
     {
         if (e == null) return;
-        Debug.LogException(e);
-        if (FirebaseManager.Instance.FirebaseInitialized) FirebaseCrashlyticsManager.LogException(new FirebaseCustomException(e));
+        Kiln.Log.Write(LogLevel.Error, Debug.TAG, e.GetType().Name + ": " + e.Message, new FirebaseCustomException(e));
+        FirebaseCrashlyticsManager.LogException(new FirebaseCustomException(e));
     }
 
     /// <summary>A crash-report key on the crash reporter and on the engine's crash report.</summary>

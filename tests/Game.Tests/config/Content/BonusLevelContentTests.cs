@@ -98,7 +98,7 @@ public sealed class BonusLevelContentTests
         await manager.LoadNextLevel(null);
 
         Assert.Equal(before, manager.GetLevelsInLevelData());
-        Assert.IsAssignableFrom<Newtonsoft.Json.JsonException>(Assert.Single(log.Sink.Entries, e => e.Exception is not null).Exception);
+        Assert.IsAssignableFrom<Newtonsoft.Json.JsonException>(Assert.Single(log.Sink.Entries, e => e.Exception is not null).Exception?.InnerException);
         Assert.Single(log.Sink.Entries, e => e.Message == "Bonus level received null");
     }
 

@@ -108,7 +108,7 @@ public sealed class ExperimentServiceTests : RemoteConfigFixture
         Assert.Equal(4, service.GetParameterData("hint_system", "missing", 0) + 4); // no key in table: built-in, none here: 0
         Assert.Equal(0, service.GetParameterData("coin_x", "rate", 6)); // unconvertible built-in: zero value, logged
         Assert.Contains(Captured.Entries, e => e.Tag == GameEvents.LOG_TAG && e.Message == "Failed to parse:expName:coin_x key:rate");
-        Assert.Contains(Captured.Entries, e => e.Exception is FormatException);
+        Assert.Contains(Captured.Entries, e => e.Exception?.InnerException is FormatException);
         Assert.Equal(9f, service.GetParameterData("p2", "n", 9f)); // an empty value: the built-in value, here the caller's
         Assert.Equal(6, service.GetParameterData("p2", "f", 6)); // "x" does not convert: logged, caller's default
         Assert.Contains(Errors, e => e.StartsWith("Failed to parse:expName:p2 key:f", StringComparison.Ordinal));

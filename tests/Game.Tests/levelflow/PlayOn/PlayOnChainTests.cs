@@ -301,7 +301,7 @@ public sealed class PlayOnChainTests : PlayOnFixture
         CloseWithCross();
         Assert.Equal(PlayOnStates.PlayOnLoseView, flow.CurrentState);
         Assert.Contains("Transition <color=red>Exception Thrown</color> State=>PlayOnLoseView Transition=>PlayOnLoseViewComplete", Log.Errors);
-        Assert.Contains(Log.Entries, e => e.Exception is InvalidOperationException { Message: "event data gone" });
+        Assert.Contains(Log.Entries, e => e.Exception?.InnerException is InvalidOperationException { Message: "event data gone" });
     }
 
     [Fact]

@@ -220,7 +220,7 @@ public sealed class WfpnQuestsHandlerTests : QuestFixture
         handler.OnAppResumedMainThread(null);
 
         Assert.Equal(["updateAllQuests", "saveProgress", "shareDataBetweenGames", "gettingSharedData"], Module.Actions);
-        Assert.Equal(5, Captured.Entries.Count(e => e.Exception is InvalidOperationException));
+        Assert.Equal(5, Captured.Entries.Count(e => e.Exception?.InnerException is InvalidOperationException));
         Assert.False(WfpnFlutterBridge.AssumeMainThread);
         Module.FailAtOnce = null;
         handler.UpdateAllQuests();

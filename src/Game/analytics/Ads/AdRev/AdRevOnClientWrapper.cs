@@ -124,6 +124,7 @@ public sealed class AdRevOnClientWrapper : IAdRevOnClientWrapper, IDisposable
         AnalyticsServices.Analytics.LogAppEvent(FACEBOOK_PURCHASE_EVENT, (float)revenue,
             [new(FACEBOOK_CURRENCY_PARAMETER, AdjustGameUtils.CURRENCY_USD)]);
 
+    // The analytics layer carries text parameters only, so "gid", "b" and the value go as their invariant text.
     public void TrackFirebaseRevenueEvent(string eventName, double rev) =>
         Firebase.FirebaseEvents.LogEvent(eventName, new Dictionary<string, string>
         {
