@@ -289,7 +289,10 @@ public sealed class WFProfiler : Behaviour
         _networkDeltaTime = 0;
     }
 
-    /// <summary>Low free space sends "low_memory"; a check that throws is reported once and tried again next period.</summary>
+    /// <summary>
+    /// Low free space sends "low_memory". A check that throws is reported once and tried again next period rather
+    /// than every frame: a drive that cannot be queried would otherwise flood the exception channel and skip the battery.
+    /// </summary>
     private void CheckDiskSpace()
     {
         try
