@@ -182,6 +182,7 @@ public sealed class WFProfiler : Behaviour
     private void OnLoadComplete()
     {
         long now = WFUtil.GetCurrentLocalTimestampInMs();
+        // Off the phone the desktop stands in for the native utility: the process's own start, not the "now" fallback.
         long launch = NativeCallbackHandler.IsNativeAvailable
             ? NativeCallbackHandler.AndroidJavaCallWithReturnType("getAppLaunchTime", now, Core.NativeDeviceFacts.UTILITY_CLASS, true)
             : _facts.AppLaunchTimeMs;
