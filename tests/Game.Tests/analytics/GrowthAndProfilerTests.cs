@@ -138,6 +138,30 @@ public sealed class GrowthAndProfilerTests : IDisposable
         Assert.Equal(["perf|memory||12|6.5||0|||"], Perf("memory"));
     }
 
+    public static TheoryData<Func<GameObject, WrenfieldEngine.BaseScreen>> PrePrompts => new()
+    {
+        go => go.AddComponent<ATT.ATTPrePromptPopup>(),
+        go => go.AddComponent<Tavrosa.Popup.NotificationPermissionPrePromptPopup>(),
+    };
+
+    [Theory]
+    [MemberData(nameof(PrePrompts))]
+    public void A_permission_pre_prompt_that_has_shown_completes_the_load(Func<GameObject, WrenfieldEngine.BaseScreen> add)
+    {
+        using var host = new Kiln.Hosting.HeadlessHost();
+        WFProfiler.Facts = new ProfilerFacts();
+        var go = new GameObject("profiler");
+        go.SetActive(false);
+        var profiler = Keep(go.AddComponent<WFProfiler>());
+        profiler._loadtimeProfilingEnabled = true;
+        go.SetActive(true);
+        host.Step();
+
+        add(new GameObject("pre-prompt")).OnShowComplete();
+
+        Assert.Single(Perf("loadtime"), m => m.StartsWith("perf|loadtime|load_complete|", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Low_disk_space_is_reported_below_200_MB_and_a_failing_check_is_reported_once()
     {

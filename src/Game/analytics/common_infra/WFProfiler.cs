@@ -182,6 +182,7 @@ public sealed class WFProfiler : Behaviour
     private void OnLoadComplete()
     {
         long now = WFUtil.GetCurrentLocalTimestampInMs();
+        // Off the phone the desktop stands in for the native utility: the process's own start, not the "now" fallback.
         long launch = NativeCallbackHandler.IsNativeAvailable
             ? NativeCallbackHandler.AndroidJavaCallWithReturnType("getAppLaunchTime", now, Core.NativeDeviceFacts.UTILITY_CLASS, true)
             : _facts.AppLaunchTimeMs;
@@ -289,7 +290,10 @@ public sealed class WFProfiler : Behaviour
         _networkDeltaTime = 0;
     }
 
-    /// <summary>Low free space sends "low_memory"; a check that throws is reported once and tried again next period.</summary>
+    /// <summary>
+    /// Low free space sends "low_memory". A check that throws is reported once and tried again next period rather
+    /// than every frame: a drive that cannot be queried would otherwise flood the exception channel and skip the battery.
+    /// </summary>
     private void CheckDiskSpace()
     {
         try

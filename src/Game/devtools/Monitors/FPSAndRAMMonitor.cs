@@ -37,6 +37,8 @@ public sealed class FPSAndRAMMonitor : Behaviour
     /// <summary>The monitor on screen, if any.</summary>
     public static FPSAndRAMMonitor? Current => CurrentSlot.Value is { destroyed: false } monitor ? monitor : null;
 
+    // Its own last-second rate rather than the profiler's running mean: no scene carries the profiler, and a mean over
+    // minutes would hide a stall.
     private readonly LastSecondFrameRate _rate = new();
 
     // What the monitor reads; tests give their own figures.

@@ -1,3 +1,4 @@
+using common_infra;
 using common_infra.ScreenManager;
 using Kiln;
 using Tavrosa.Common_UI;
@@ -27,6 +28,7 @@ public sealed class ATTPrePromptPopup : SequencedPopup
     public override void OnShowComplete()
     {
         base.OnShowComplete();
+        WFProfiler.Instance?.TrackLoadMilestone(WFProfiler.LOAD_COMPLETE, true, WFProfiler.LOAD_START);
         Report("view");
     }
 

@@ -65,7 +65,10 @@ public sealed class AdRevAdjustEvents
         _ => 0f,
     };
 
-    /// <summary>The report's address with every value escaped; empty when no "adRevenue" server is set.</summary>
+    /// <summary>
+    /// The report's address; empty when no "adRevenue" server is set. Every value is escaped, so an id or token
+    /// holding "&amp;" or "=" cannot add or change a query key.
+    /// </summary>
     public string GetUrl(float revenue)
     {
         string template = AdRevConstants.S2S_URL_ANDROID_USERS;

@@ -20,6 +20,7 @@ public sealed class AdRevConfigData
         if (!root.TryGetValue("data", out JToken? data)) return;
         if (data is not JObject tables)
         {
+            // Shortened: a broken body can be a whole page, and one log line should stay readable.
             AdRevUtils.LogError("invalid contents received for ad rev: " + RequestLog.Shorten(fileContents));
             return;
         }

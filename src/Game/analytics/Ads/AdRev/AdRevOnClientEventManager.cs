@@ -59,7 +59,7 @@ public sealed class AdRevOnClientEventManager : IDisposable
         string species = Blank(revenueText);
         if (species.Length > 0 && float.TryParse(species, NumberStyles.Any, CultureInfo.InvariantCulture, out float parsed) && parsed == 0f) species = "0";
         _adRevOnClientWrapper.TrackCounter(AdRevConstants.GROWTH_ILRD_MAX, Blank(trackP), Blank(trackC), Blank(trackO), Blank(trackF), Blank(kindName),
-            species);
+            species, VersionCode());
     }
 
     /// <summary>Case-sensitive: banner first, then rewarded ("RV", "rv", "video" in any case), then interstitial.</summary>
@@ -174,7 +174,7 @@ public sealed class AdRevOnClientEventManager : IDisposable
             _adRevOnClientWrapper.TrackCounter(AdRevConstants.STORE, "total_purchase_value", AdRevUtils.Invariant(total), AdRevUtils.Invariant(previous),
                 AdRevUtils.Invariant(currentPurchaseValue), "", "");
             _adRevOnClientWrapper.TrackCounter(AdRevConstants.GROWTH_ILRD_CLIENT_REV, AdRevConstants.IAP, days.ToString(CultureInfo.InvariantCulture),
-                AdRevConstants.IAP, "", AdRevConstants.IAP, AdRevUtils.Invariant((float)(PURCHASE_REVENUE_SHARE * total)));
+                AdRevConstants.IAP, "", AdRevConstants.IAP, AdRevUtils.Invariant((float)(PURCHASE_REVENUE_SHARE * total)), VersionCode());
         }
 
         CheckAndFireEvents();
@@ -205,6 +205,8 @@ public sealed class AdRevOnClientEventManager : IDisposable
             _adRevOnClientWrapper.LogException(e);
         }
     }
+
+    private string VersionCode() => _adRevOnClientWrapper.GetVersionCode().ToString(CultureInfo.InvariantCulture);
 
     private static string Blank(string? text) =>
         string.IsNullOrWhiteSpace(text) || text == "null" ? "" : text;

@@ -107,8 +107,10 @@ public sealed class AdRevOnClientWrapper : IAdRevOnClientWrapper, IDisposable
 
     public void LogException(Exception e) => Kiln.Debug.LogException(e);
 
-    public void TrackCounter(string k, string p, string c, string o, string f, string g, string s) =>
-        Track.TrackCounter(k, p, c, o, f, g, s, "", "", "");
+    public void TrackCounter(string k, string p, string c, string o, string f, string g, string s) => TrackCounter(k, p, c, o, f, g, s, "");
+
+    public void TrackCounter(string k, string p, string c, string o, string f, string g, string s, string co) =>
+        Track.TrackCounter(k, p, c, o, f, g, s, co, "", "");
 
     public string GetGwfid() => UserWrapper.Instance.gwfid;
 

@@ -34,6 +34,9 @@ public interface IAdRevOnClientWrapper
 
     void TrackCounter(string k, string p, string c, string o, string f, string g, string s);
 
+    /// <summary>The same counter with a counter value.</summary>
+    void TrackCounter(string k, string p, string c, string o, string f, string g, string s, string co);
+
     string GetGwfid();
 
     string GetAdId();

@@ -110,7 +110,7 @@ public sealed class AdRevEventsTests : AdRevFixture
         Adjust.CheckAndFireAdjustTaichiEvents();
         Assert.Equal([("tok001", "ev_one")], Wrapper.AdjustEvents);
         Assert.Equal(Wrapper.Now / 86400, Record.LastDayTaichiAdjustEventOne);
-        Assert.Equal(["growth_events", "adjust", "ev_one", "us", "taichi_1", "3", "3"], Assert.Single(Wrapper.Counters));
+        Assert.Equal(["growth_events", "adjust", "ev_one", "us", "taichi_1", "3", "3", ""], Assert.Single(Wrapper.Counters));
 
         Wrapper.Now += 86400;
         Adjust.CheckAndFireAdjustTaichiEvents();
@@ -170,7 +170,7 @@ public sealed class AdRevEventsTests : AdRevFixture
         Adjust.CheckAndFireAdjustLtvEvents();
         Assert.Equal([("tok009", "ltv_one")], Wrapper.AdjustEvents);
         Assert.Equal(["tok009"], Record.AdjustEventId);
-        Assert.Equal(["growth_events", "adjust", "ltv_one", "us,all", "0.5,0.9", "5", "2"], Assert.Single(Wrapper.Counters));
+        Assert.Equal(["growth_events", "adjust", "ltv_one", "us,all", "0.5,0.9", "5", "2", ""], Assert.Single(Wrapper.Counters));
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public sealed class AdRevEventsTests : AdRevFixture
 
         Assert.Equal([0.3], Wrapper.FacebookRevenue.Select(r => Math.Round(r, 4)));
         Assert.Equal(0.3f, Record.LastStepFacebookRevenueRev);
-        Assert.Equal(["growth_events", "facebook", "fb_mobile_purchase", "us", "", "", "0.3"], Assert.Single(Wrapper.Counters));
+        Assert.Equal(["growth_events", "facebook", "fb_mobile_purchase", "us", "", "", "0.3", ""], Assert.Single(Wrapper.Counters));
     }
 
     [Fact]

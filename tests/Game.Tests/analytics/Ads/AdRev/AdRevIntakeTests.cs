@@ -27,7 +27,7 @@ public sealed class AdRevIntakeTests : AdRevFixture
         Assert.Equal(0, Events.GetCumulativeCpm(AdRevOnClientAdType.Banner));
         Assert.Equal(0, Events.GetCumulativeCpm(AdRevOnClientAdType.Others));
         string[] counter = Assert.Single(Wrapper.Counters, c => c[0] == "growth_ilrd_max");
-        Assert.Equal(["growth_ilrd_max", "home-1", "level_interstitial", "unit-1", "AppLovin.Bidding", "interstitial", "0.0125"], counter);
+        Assert.Equal(["growth_ilrd_max", "home-1", "level_interstitial", "unit-1", "AppLovin.Bidding", "interstitial", "0.0125", "412"], counter);
     }
 
     [Theory]
@@ -103,8 +103,8 @@ public sealed class AdRevIntakeTests : AdRevFixture
         Wrapper.PurchaseTotal = 7.5;
         Events.TrackIapRevOnClientTracking("coins_small", 2.5);
 
-        Assert.Equal(["store", "total_purchase_value", "7.5", "5", "2.5", "", ""], Wrapper.Counters[0]);
-        Assert.Equal(["growth_ilrd_client_rev", "iap", "1", "iap", "", "iap", "5.025"], Wrapper.Counters[1]);
+        Assert.Equal(["store", "total_purchase_value", "7.5", "5", "2.5", "", "", ""], Wrapper.Counters[0]);
+        Assert.Equal(["growth_ilrd_client_rev", "iap", "1", "iap", "", "iap", "5.025", "412"], Wrapper.Counters[1]);
         int checks = Wrapper.Exceptions.Count;
 
         Wrapper.DaysSinceInstall = 6;

@@ -65,7 +65,10 @@ public sealed class FakeAdRevWrapper : IAdRevOnClientWrapper
 
     public void LogException(Exception e) => Exceptions.Add(e);
 
-    public void TrackCounter(string k, string p, string c, string o, string f, string g, string s) => Counters.Add([k, p, c, o, f, g, s]);
+    public void TrackCounter(string k, string p, string c, string o, string f, string g, string s) => TrackCounter(k, p, c, o, f, g, s, "");
+
+    /// <summary>Recorded as nine fields, the counter value last.</summary>
+    public void TrackCounter(string k, string p, string c, string o, string f, string g, string s, string co) => Counters.Add([k, p, c, o, f, g, s, co]);
 
     public string GetGwfid() => Gwfid;
 
