@@ -27,13 +27,14 @@ public class BannerPopupWindowTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
     internal static readonly string[] Live = ["exp.daily_quest=1", "exp.collection_event=1", "exp.meta=1", "exp.race_lb=1"];
 
-    // The home buttons as the home screen lays them out under the banner at level 110 with these features.
-    private static readonly Vector2 QuestIcon = new(969, 1290);
-    private static readonly Vector2 StampIcon = new(111, 990);
-    private static readonly Vector2 CitizensButton = CitizenHomeTemplates.HudFramePosition + new Vector2(0, WalletTemplateRegistrar.BANNER_ROOM);
+    // The home buttons as the home screen lays them out under the banner at level 110 with these features; the quest
+    // icon's place in the right column depends on the icons above it, so the game's report of it is read.
+    private static readonly Func<GameOutput, Vector2> QuestIcon = log => HomeIcons.Place(log, WidgetType.QuestIcon);
+    private static readonly Func<GameOutput, Vector2> StampIcon = _ => new(111, 990);
+    private static readonly Func<GameOutput, Vector2> CitizensButton = _ => CitizenHomeTemplates.HudFramePosition + new Vector2(0, WalletTemplateRegistrar.BANNER_ROOM);
 
     // name, its home button, its close button on the popup's canvas, its view and close lines, its screenshot
-    private static readonly (string Name, Vector2 Button, Vector2 Close, string View, string Closed, string File)[] Popups =
+    private static readonly (string Name, Func<GameOutput, Vector2> Button, Vector2 Close, string View, string Closed, string File)[] Popups =
     [
         ("quest centre", QuestIcon, QuestCenterTemplates.ClosePosition, "|" + QuestCenterPopup.TRACK_ORDER + "|view|", "|" + QuestCenterPopup.TRACK_ORDER + "|close|", "quest-centre-banner.png"),
         ("citizens' album", CitizensButton, CitizenCollectionTemplates.CrossPosition, "|" + CitizenCollectionPopup.ORDER + "|view|", "|" + CitizenCollectionPopup.ORDER + "|close|", "citizens-album-banner.png"),
@@ -53,8 +54,9 @@ public class BannerPopupWindowTests
             try
             {
                 Require(output.WaitFor(BANNER, Wait), "no banner");
-                foreach (var (name, button, close, view, closed, file) in Popups)
+                foreach (var (name, place, close, view, closed, file) in Popups)
                 {
+                    Vector2 button = place(output);
                     int views = output.Count(view), closes = output.Count(closed);
                     Require(mouse.ClickUntilAnother(button.X, button.Y, output, view), "its home button opened no " + name);
                     Shoot(output, live, GameWindow.FreshScreenshot(file), frames: 2);

@@ -17,9 +17,6 @@ public class CitizenFTUEWindowTests
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
     private static readonly string[] PINS = ["--pin", "exp.meta=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000"];
 
-    // The starter portal's icon heads the right column, under the profile button.
-    internal static readonly Microsoft.Xna.Framework.Vector2 PortalIconOnFrame = new(969, 560);
-
     // A place on the tint away from every lifted control.
     private static readonly Microsoft.Xna.Framework.Vector2 Anywhere = new(540, 1750);
 
@@ -140,7 +137,9 @@ public class CitizenFTUEWindowTests
                 Back(mouse, log);
                 mouse.Screenshot(home);
                 Require(log.Count(Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "close")) == 0, "the back key closed the portal tip");
-                Require(mouse.ClickUntil(PortalIconOnFrame.X, PortalIconOnFrame.Y, log, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "portal")), "the lifted icon took no tap");
+                // The tip lifts the special portal's icon, whichever other icons stand above it.
+                var icon = HomeIcons.Place(log, Tavrosa.Common_UI.WidgetType.SpecialPortalIcon);
+                Require(mouse.ClickUntil(icon.X, icon.Y, log, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "portal")), "the lifted icon took no tap");
                 Require(log.WaitFor(Tracked(CitizenPortalPopup.FTUE_ORDER, "view"), TimeSpan.FromSeconds(10)), "the portal's own tip never showed");
                 log.WaitUntilStill(1500);
                 mouse.Screenshot(portal);

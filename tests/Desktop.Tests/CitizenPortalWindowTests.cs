@@ -272,9 +272,6 @@ public class CitizenPortalWindowTests
     }
 
     // The swirl of the right column's icon in a slot, in frame pixels, under the gem wallet: it sits low in its slot, above the time left.
-    private static Vector2 PortalIcon(int slot) =>
-        new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + Tavrosa.HomeScreen.HomeScreen.GEM_WALLET_ROOM + 70f + slot * (WidgetTemplateRegistrar.ICON_SIZE + 18f));
-
     // The add button of the album's portal card.
     private static readonly Vector2 AlbumPortalOpen = CitizenCollectionTemplates.Frame(new Vector2(320, 610));
 
@@ -295,14 +292,16 @@ public class CitizenPortalWindowTests
                 Require(log.WaitFor(string.Format(CultureInfo.InvariantCulture, CitizensPortalIcon.SHOWN_LOG, before.Portal, ""), TimeSpan.FromSeconds(10)), "no portal icon");
                 log.WaitUntilStill(1500);
                 mouse.Screenshot(home);
-                // The starter portal's icon first, then the recurring portal's below it.
+                // The recurring portal's icon first, then the starter portal's below it, as the column's priority has them.
+                var recurring = HomeIcons.Place(log, WidgetType.RecurringPortalIcon);
+                var starter = HomeIcons.Place(log, WidgetType.SpecialPortalIcon);
+                Require(recurring.Y < starter.Y, "the starter portal's icon stands above the recurring one's");
                 var cross = CitizenPortalTemplates.CrossFramePosition;
-                foreach (var (slot, type) in new[] { (0, PortalType.Starter), (1, before.Portal) })
+                int opened = 0;
+                foreach (var (icon, type) in new[] { (starter, PortalType.Starter), (recurring, before.Portal) })
                 {
-                    var icon = PortalIcon(slot);
-                    Require(mouse.ClickUntil(icon.X, icon.Y, log, CostOf(type)),
-                        "the icon in slot " + slot + " did not open the " + type + " portal");
-                    Require(log.WaitForCount("|" + CitizenPortalPopup.ORDER + "|view|", slot + 1, TimeSpan.FromSeconds(5)), "the portal never finished its set-up");
+                    Require(mouse.ClickUntil(icon.X, icon.Y, log, CostOf(type)), "the icon at " + icon + " did not open the " + type + " portal");
+                    Require(log.WaitForCount("|" + CitizenPortalPopup.ORDER + "|view|", ++opened, TimeSpan.FromSeconds(5)), "the portal never finished its set-up");
                     log.WaitUntilStill(1200);
                     if (type == PortalType.Starter) mouse.Screenshot(fromIcon);
                     Require(mouse.ClickUntilAnother(cross.X, cross.Y, log, "|" + CitizenPortalPopup.ORDER + "|close|"), "the cross did not close the portal");

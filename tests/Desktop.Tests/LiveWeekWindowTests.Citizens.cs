@@ -58,7 +58,7 @@ public partial class LiveWeekWindowTests
             OffersTheDaysLevel(output, level);
             output.WaitUntilStill(1500);
             shots.Take(output, live, "citizens-portal-tip");
-            var icon = CitizenFTUEWindowTests.PortalIconOnFrame;
+            var icon = HomeIcons.Place(output, Tavrosa.Common_UI.WidgetType.SpecialPortalIcon);
             Require(mouse.ClickUntil(icon.X, icon.Y, output, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "portal")), "the portal tip's icon took no tap");
             Require(output.WaitFor(Tracked(CitizenPortalPopup.FTUE_ORDER, "view"), Wait), "the portal's own tip never showed");
             output.WaitUntilStill(1500);

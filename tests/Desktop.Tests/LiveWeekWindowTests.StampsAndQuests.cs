@@ -120,7 +120,7 @@ public partial class LiveWeekWindowTests
             Require(output.WaitFor(QuestIcon + "\"1\", \"" + Tavrosa.QuestCenter.Game.UI.Widget.QuestCentreIcon.CLAIM_TEXT + "\"", Wait), "the quest icon does not offer the claim");
             output.WaitUntilStill(1500);
             shots.Take(output, live, output.Text.Contains("|qc_ftue|", StringComparison.Ordinal) ? "quest-tutorial" : "quest-icon-claim");
-            var icon = QuestWindowTests.ICON;
+            var icon = HomeIcons.Place(output, Tavrosa.Common_UI.WidgetType.QuestIcon);
             Require(mouse.ClickUntil(icon.X, icon.Y, output, "|quest_centre|view|"), "the quest icon opened no quest centre");
             Require(output.WaitFor("DailyQuestSection: 2 quest cards: 1 Claimable", Wait), "the quest centre shows no claimable card");
             output.WaitUntilStill(1500);

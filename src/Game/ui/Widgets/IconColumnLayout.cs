@@ -12,6 +12,9 @@ public sealed class IconColumnLayout : LayoutGroup
 {
     public const float SPACING = 18f;
 
+    /// <summary>Raised once the icons have their new places (an icon came, went, showed or hid, or the column moved).</summary>
+    public event Action? LaidOut;
+
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
@@ -42,6 +45,7 @@ public sealed class IconColumnLayout : LayoutGroup
         float fit = needed > room && needed > 0f ? room / needed : 1f;
         // The column's pivot is its top edge (the template sets it), so the first slot stays where it is.
         transform.localScale = new Vector3(fit, fit, 1f);
+        LaidOut?.Invoke();
     }
 
     private float StackHeight()

@@ -16,6 +16,9 @@ public class WidgetHolder : Behaviour, IDisposable
 {
     public const string TEMPLATE_ID = "pf_WidgetHolder";
     public const float LEVEL_COMPLETE_TAIL = 0.8f;
+    public const string TAG = "Widgets";
+    /// <summary>The verbose log's line of where a shown icon's centre stands in the window: this, its type, " at ", x and y.</summary>
+    public const string ICON_PLACE = "Home icon ";
 
     public Transform? leftVerticalGroup;
     public Transform? rightVerticalGroup;
@@ -70,6 +73,11 @@ public class WidgetHolder : Behaviour, IDisposable
         _leftRestX = leftPanel?.GetComponent<Kiln.UI.RectTransform>()?.anchoredPosition.X ?? 0f;
         _rightRestX = rightPanel?.GetComponent<Kiln.UI.RectTransform>()?.anchoredPosition.X ?? 0f;
         gameObject.GetComponent<Kiln.UI.RectTransform>()?.RefitChildren();
+        foreach (Transform? column in new[] { leftVerticalGroup, rightVerticalGroup })
+        {
+            if (column?.GetComponent<IconColumnLayout>() is { } layout) layout.LaidOut += OnColumnLaidOut;
+        }
+        slideInSequence?.onComplete.AddListener(ReportIconPlaces);
         WFScreenManager.OnScreenManagerPopupClosed += OnPopupClosed;
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupOpened;
         WFScreenManager.OnScreenManagerScreenClosed += UpdateWidgetOnScreenClosed;
@@ -172,11 +180,38 @@ public class WidgetHolder : Behaviour, IDisposable
         return widget;
     }
 
+    // The column's widgets stand in priority order, each after the ones before it that are made. Moving each
+    // to its full-list index in type order instead leaves gaps: with only watch-to-earn and the new-player deal,
+    // both indices lie past the end and the deal landed below watch-to-earn.
     private void Sort(SortedDictionary<WidgetType, string> column, List<WidgetType> priority)
     {
-        foreach (WidgetType type in column.Keys)
+        int next = 0;
+        foreach (WidgetType type in priority)
         {
-            if (_widgetTypeToWidgets.TryGetValue(type, out var entry)) entry.Object.transform.SetSiblingIndex(priority.IndexOf(type));
+            if (!column.ContainsKey(type) || !_widgetTypeToWidgets.TryGetValue(type, out var entry)) continue;
+            entry.Object.transform.SetSiblingIndex(next++);
+        }
+    }
+
+    // Mid-slide the icons are on their way in: their places are reported once the slide has ended.
+    private void OnColumnLaidOut()
+    {
+        if (slideInSequence == null || !slideInSequence.IsPlaying()) ReportIconPlaces();
+    }
+
+    /// <summary>
+    /// On the verbose log, where each shown icon stands in the window, so a tool driving the window with the mouse
+    /// finds it however many icons share its column.
+    /// </summary>
+    private void ReportIconPlaces()
+    {
+        if (Log.MinimumLevel > LogLevel.Debug || !gameObject.activeInHierarchy) return;
+        foreach (var (type, entry) in _widgetTypeToWidgets)
+        {
+            if (!entry.Object.activeInHierarchy || entry.Object.GetComponent<Kiln.UI.RectTransform>() is not { } rect) continue;
+            Camera? camera = entry.Object.GetComponentInParent<Kiln.UI.Canvas>()?.rootCanvas.eventCamera;
+            Microsoft.Xna.Framework.Rectangle frame = Kiln.UI.RectTransformUtility.ScreenBounds(rect, Kiln.UI.RectTransformUtility.ViewOf(camera));
+            Log.Debug(TAG, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ICON_PLACE}{type} at {frame.Center.X},{frame.Center.Y}"));
         }
     }
 

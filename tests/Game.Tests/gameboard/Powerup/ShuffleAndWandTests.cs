@@ -177,6 +177,35 @@ public sealed class ShuffleAndWandTests : IDisposable
         Assert.All(kit.Tiles, t => Assert.True(Vector3.Distance(((TileObject)t.View!).transform.localPosition, homes[t.TileId]) < 1e-3f));
     }
 
+    [Fact]
+    public void After_a_shuffle_every_tile_shows_the_back_of_its_new_symbol_so_a_star_back_moves_with_the_star()
+    {
+        var kit = new PlayBoardKit(PlayLevels.Flat(12, Symbols(4)), templateTiles: true);
+        _kits.Add(kit);
+        using var sprites = new GameBoardTileAssetProvider(() => 0);
+        Task loaded = sprites.InitializeAsync();
+        Assert.True(kit.Host.RunUntil(() => loaded.IsCompleted, 5.0), "the tile sprites load");
+        DependencyProvider.BindInstanceAsSingle(sprites);
+        kit.Start().AssignSymbols("AAABBBCCCDDD");
+        int[] stars = [1, 2, 3];
+        foreach (int id in stars)
+        {
+            kit.ById(id).TileModel.Tiletype = Tiletype.eventStar;
+            kit.ById(id).UpdateTileBg();
+        }
+
+        Kiln.Rendering.Sprite? Back(Tile tile) => ((TileObject)tile.View!).TileBackground!.sprite;
+        Assert.NotSame(sprites.GetTileBackground(Tiletype.none), sprites.GetTileBackground(Tiletype.eventStar));
+        Assert.All(stars, id => Assert.Same(sprites.GetTileBackground(Tiletype.eventStar), Back(kit.ById(id))));
+
+        kit.Registry.ShufflingLogic.PostLevelLoadComplete(PlayLevels.Flat(12, Symbols(4)), 5);
+        kit.Registry.ShuffleTiles();
+        kit.Host.RunFor(0.7);
+
+        Assert.NotEqual(stars, kit.Tiles.Where(t => t.GetTileType() == Tiletype.eventStar).Select(t => t.TileId).OrderBy(i => i));
+        Assert.All(kit.Tiles, t => Assert.Same(sprites.GetTileBackground(t.GetTileType()), Back(t)));
+    }
+
     private WandButton Wand(PlayBoardKit kit)
     {
         var wand = new GameObject("Wand").AddComponent<WandButton>();

@@ -305,6 +305,17 @@ public sealed class PlayOnChainTests : PlayOnFixture
     }
 
     [Fact]
+    public void The_cross_reports_the_popups_close_before_the_cross_click()
+    {
+        Start();
+        CloseWithCross();
+        string[][] lines = TrackLines.Select(l => l.Split('|')).Where(f => f[3] == PlayOnPopupData.TRACK_O_BASIC).ToArray();
+        Assert.Equal(["view", "close", "cross"], lines.Select(f => f[4]));
+        // Both carry the popup's own species, though the click is sent after the close.
+        Assert.Equal(lines[1][6], lines[2][6]);
+    }
+
+    [Fact]
     public void The_device_back_button_does_nothing_and_the_cross_waits_for_the_intro()
     {
         LevelPlayOnFlowManager flow = Start();

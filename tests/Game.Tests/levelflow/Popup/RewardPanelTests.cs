@@ -2,6 +2,7 @@ using common_infra.ScreenManager;
 using Core;
 using Kiln;
 using Kiln.UI;
+using Tavrosa.Common_UI;
 using Tavrosa.Game.Tests.Kernel;
 using Tavrosa.Popup.LevelOutro;
 using Tavrosa.Popup.LevelOutro.FlowChangesVariant;
@@ -61,6 +62,34 @@ public sealed class RewardPanelTests : IDisposable
         Assert.Equal(1, granted);
         Assert.All(panel.RewardItems, item => Assert.True(item == null || item.destroyed || item.gameObject.destroyed));
         Assert.Contains(_log.Entries, e => e.Message.Contains("|reward_grant|collect|chapter_complete|outro", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_grant_step_that_throws_after_a_coin_flight_was_counted_is_logged_and_the_completion_still_runs_once()
+    {
+        var spawner = new GameObject("Spawner").AddComponent<FXSpawnerManager>();
+        var wallet = new GameObject("Wallet").AddComponent<ThrowingCoinWallet>();
+        wallet.iconRect = new GameObject("Icon").AddComponent<RectTransform>();
+        spawner.walletsList.Add(wallet);
+        Wrenfield.DependencyManagement.DependencyProvider.BindInstanceAsSingle(spawner);
+        int granted = 0;
+        var panel = Panel<RewardPanel>([new(GameRewardType.COIN, 50), new(GameRewardType.UNDO, 1)], () => { });
+        panel.InitializeReward(null);
+        Assert.True(_h.Host.RunUntil(() => panel.collectButton!.gameObject.activeInHierarchy, 5), "no Collect button");
+
+        panel.ShowGrantRewardAnimation(() => granted++);
+        Assert.Equal(1, granted);
+        Assert.Contains(_log.Entries, e => e.Message.Contains(ThrowingCoinWallet.FAULT, StringComparison.Ordinal));
+        _h.Host.RunFor(1);
+        Assert.Equal(1, granted);
+    }
+
+    private sealed class ThrowingCoinWallet : CoinWallet
+    {
+        public const string FAULT = "coin trail broke";
+
+        public override void SpawnWalletParticle(Microsoft.Xna.Framework.Vector3 startPos, RectTransform endPos, int spawnCount, Action? onFirstParticleReached,
+            Action? onAllParticlesReached, bool isWalletHUDNeeded) => throw new InvalidOperationException(FAULT);
     }
 
     [Fact]

@@ -66,9 +66,10 @@ public sealed class ToasterServiceTests : IDisposable
         _stage.Host.RunFor(1.0);
         _stage.Host.Input.Tap(Bubble());
         _stage.Host.RunFor(1.4);
-        Assert.Empty(_closed);
+        // The dropped request is done at once; the shown toast only once it has gone.
+        Assert.Equal(["EarnCoins"], _closed);
         _stage.Host.RunFor(0.6);
-        Assert.Equal(["LevelClears"], _closed);
+        Assert.Equal(["EarnCoins", "LevelClears"], _closed);
         Assert.Equal(["view LevelClears", "tap LevelClears", "close LevelClears"], Families());
         Assert.False(_service.IsToasterInProgress);
 
@@ -113,6 +114,28 @@ public sealed class ToasterServiceTests : IDisposable
         _assets.Failing.Clear();
         Request("EarnCoins");
         _stage.Host.RunFor(3.2);
-        Assert.Equal(["EarnCoins"], _closed);
+        Assert.Equal(["LevelClears", "EarnCoins"], _closed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_toast_that_never_shows_releases_the_icon_its_sender_loaded(bool templateFails)
+    {
+        if (templateFails) _assets.Failing.Add(AssetIDs.pf_Generic_Toaster);
+        else Request("LevelClears");
+        _stage.Host.Step();
+        const string address = "sa_QuestCenter[EarnCoins]";
+        Kiln.Rendering.Sprite icon = (await _assets.LoadAssetAsync<Kiln.Rendering.Sprite>(address))!;
+
+        _bus.Fire(new QuestSignals.SignalSurfaceToaster(new ToasterData
+        {
+            Description = "Quest Complete!", HeroIcon = icon, TrackO = "qc_toaster", TrackG = "EarnCoins", TrackS = "qc_1_1",
+            OnToasterClosed = () => _assets.ReleaseAsset(icon),
+        }));
+        _stage.Host.Step();
+
+        Assert.Equal(_assets.Loads[address], _assets.Released.Count(r => ReferenceEquals(r, icon)));
+        Assert.DoesNotContain("view EarnCoins", Families());
     }
 }

@@ -83,7 +83,7 @@ public static class ScreenViewTemplates
     private static readonly HostLocal<Dictionary<string, int>> WidgetsBuiltSlot = new(() => []);
     public static Dictionary<string, int> WidgetsBuilt => WidgetsBuiltSlot.Value;
 
-    public static readonly string[] WidgetAssets = ["pf_QC_HUD", "pf_NoAds_HUD", "pf_LeaderBoard_HUD", "pf_Gallorun_HUD", "pf_LevelStreakEvent_HUD"];
+    public static readonly string[] WidgetAssets = ["pf_QC_HUD", "pf_NoAds_HUD", "pf_LeaderBoard_HUD", "pf_Gallorun_HUD", "pf_LevelStreakEvent_HUD", "pf_NewPlayerConversionDealHUD"];
 
     public const string BROKEN_WIDGET = "pf_Portal_HUD";
 

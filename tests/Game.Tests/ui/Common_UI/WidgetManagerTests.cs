@@ -83,6 +83,32 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         Assert.Equal(["pf_LeaderBoard_HUD", "pf_LevelStreakEvent_HUD"], Children(Holder.leftVerticalGroup!));
     }
 
+    public static TheoryData<WidgetType[]> ArrivalOrders => new()
+    {
+        { [WidgetType.NewPlayerConversionDeal, WidgetType.QuestIcon, WidgetType.NoAdsPack] },
+        { [WidgetType.NewPlayerConversionDeal, WidgetType.NoAdsPack, WidgetType.QuestIcon] },
+        { [WidgetType.QuestIcon, WidgetType.NewPlayerConversionDeal, WidgetType.NoAdsPack] },
+        { [WidgetType.QuestIcon, WidgetType.NoAdsPack, WidgetType.NewPlayerConversionDeal] },
+        { [WidgetType.NoAdsPack, WidgetType.NewPlayerConversionDeal, WidgetType.QuestIcon] },
+        { [WidgetType.NoAdsPack, WidgetType.QuestIcon, WidgetType.NewPlayerConversionDeal] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArrivalOrders))]
+    public void A_widget_whose_type_comes_later_still_stands_where_its_priority_puts_it(WidgetType[] arrivals)
+    {
+        // The right column's priority, by address; the deal stands ahead of watch-to-earn, though its type comes after it.
+        string[] priority = ["pf_NoAds_HUD", "pf_NewPlayerConversionDealHUD", Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID, "pf_QC_HUD"];
+        Initialize();
+        var made = new HashSet<string> { Tavrosa.WatchToEarn.WidgetWatchToEarnController.TEMPLATE_ID };
+        foreach (WidgetType type in arrivals)
+        {
+            Add(type);
+            made.Add(Holder.GetAssetId(type)!);
+            Assert.Equal(priority.Where(made.Contains), RightColumn());
+        }
+    }
+
     [Fact]
     public void A_failed_creation_fails_every_waiting_caller_and_a_later_request_tries_again()
     {
@@ -143,6 +169,38 @@ public sealed class WidgetManagerTests : WalletScreenFixture
         Holder.GetSlideInSequence()!.Play();
         Harness.Host.RunFor(1.0);
         Assert.Equal(rest, left.anchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void On_the_verbose_log_each_shown_icon_reports_where_it_stands_once_the_columns_have_slid_in()
+    {
+        LogLevel level = Kiln.Log.MinimumLevel;
+        Kiln.Log.MinimumLevel = LogLevel.Debug;
+        try
+        {
+            Initialize();
+            Show<HomeScreen.HomeScreen>();
+            Add(WidgetType.QuestIcon);
+            Add(WidgetType.NoAdsPack);
+            Holder.GetSlideInSequence()!.Play();
+            Harness.Host.RunFor(1.0);
+
+            var places = new Dictionary<WidgetType, Microsoft.Xna.Framework.Vector2>();
+            foreach (WidgetType type in new[] { WidgetType.NoAdsPack, WidgetType.QuestIcon })
+            {
+                places[type] = TestSupport.Screens.UiDriver.CentreOf(Holder.GetWidgetTransform(type).gameObject);
+                string line = WidgetHolder.ICON_PLACE + type + " at ";
+                Assert.Equal(line + places[type].X + "," + places[type].Y, Log.Entries.Last(e => e.Tag == WidgetHolder.TAG && e.Message.StartsWith(line, StringComparison.Ordinal)).Message);
+            }
+
+            // Both in the right column, the quest icon under the no-ads one.
+            Assert.Equal(places[WidgetType.NoAdsPack].X, places[WidgetType.QuestIcon].X);
+            Assert.True(places[WidgetType.NoAdsPack].Y < places[WidgetType.QuestIcon].Y);
+        }
+        finally
+        {
+            Kiln.Log.MinimumLevel = level;
+        }
     }
 
     [Fact]

@@ -260,7 +260,12 @@ public class ShufflingLogic : TileAssignmentHelper, IDisposable
     public void UpdateIcons()
     {
         List<Tile> tiles = _tileRegistry.GetNormalTilesOnPlayArea();
-        for (int i = 0; i < tiles.Count && i < _tileSpriteList.Count; i++) tiles[i].View?.UpdateTileIcon(_tileSpriteList[i]);
+        // The back follows the new symbol too: a star or stamp token's back must move with the token.
+        for (int i = 0; i < tiles.Count && i < _tileSpriteList.Count; i++)
+        {
+            tiles[i].UpdateTileIcon(_tileSpriteList[i]);
+            tiles[i].UpdateTileBg();
+        }
         _tileSpriteList.Clear();
     }
 

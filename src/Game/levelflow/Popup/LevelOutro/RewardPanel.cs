@@ -241,7 +241,10 @@ public class RewardPanel : Behaviour, IDisposable
         }
         catch (Exception e)
         {
+            // A flight counted before the fault may never land: the caller goes on now, and only once.
             GameEvents.LogException(e);
+            landed.RunNow();
+            return;
         }
 
         landed.Seal();
@@ -358,9 +361,17 @@ public class RewardPanel : Behaviour, IDisposable
             TryRun();
         }
 
+        /// <summary>At once, whatever is still in flight; later landings find nothing left to run.</summary>
+        public void RunNow() => Run();
+
         private void TryRun()
         {
             if (!_sealed || _pending > 0) return;
+            Run();
+        }
+
+        private void Run()
+        {
             Action? run = _action;
             _action = null;
             run?.Invoke();

@@ -161,6 +161,8 @@ public sealed class PortalGrantFlow : Behaviour
                 _pendingReveal = -1;
                 // Mended: nothing was granted, so the gems come back and the wallet shows again.
                 GameEvents.LogException(new InvalidOperationException(GRANT_FAILED + id.ToString(CultureInfo.InvariantCulture)));
+                // A plain add, as the unlock's starting gems are: the "gems" counter reports earnings and spends,
+                // and the logged failure above is what tells this refund apart.
                 _citizenGameManager.TryAddGems(cost);
                 bus?.Fire(new WalletSignals.SignalRefreshGemWallet(true));
                 bus?.Fire(new WalletSignals.SignalToggleGemWallet(true));

@@ -212,8 +212,9 @@ public sealed class LevelPlayOnPopup : SequencedPopup
     {
         if (_shouldBlockCrossCta || !_isInteractable || IsClosing) return;
         _haveRevived = false;
-        TrackClick("cross");
+        // The popup's close goes out first, then the click that caused it.
         CheckHide();
+        TrackClick("cross");
     }
 
     public void DoReviveForGoldenPassPurchase()

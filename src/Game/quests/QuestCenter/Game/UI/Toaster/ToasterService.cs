@@ -66,6 +66,7 @@ public sealed class ToasterService : IDisposable
         if (_isToasterInProgress)
         {
             Log.Info(TAG, IN_PROGRESS);
+            Skip(data);
             return;
         }
 
@@ -80,6 +81,7 @@ public sealed class ToasterService : IDisposable
         {
             Log.Error(TAG, NO_VIEW);
             _isToasterInProgress = false;
+            Skip(toasterData);
             return;
         }
 
@@ -90,6 +92,9 @@ public sealed class ToasterService : IDisposable
         _toasterView.ShowToaster(toasterData.HeroIcon, toasterData.Description, _onClosed, toasterData.TrackO, toasterData.TrackG, toasterData.TrackS,
             TOASTER_SURFACING_TIME_IN_SECONDS);
     }
+
+    // A toast that never shows is done at once: its sender's close releases what it loaded for it (the icon).
+    private static void Skip(ToasterData data) => data.OnToasterClosed?.Invoke();
 
     /// <summary>True while a popup whose title the toast would cover is on screen.</summary>
     public static bool IsHeldBack() => GameObject.FindObjectOfType<PurchaseCompletePopup>() is { destroyed: false };
