@@ -115,6 +115,61 @@ public class CitizenFTUEWindowTests
         Assert.DoesNotContain(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), restarted);
     }
 
+    /// <summary>
+    /// The starter deal comes before the tour on the same visit, under the top banner ("fake_ads"): it is bought on the
+    /// test purchase sheet, and once its thank-you is continued the tour waits until the coins have flown home, so the
+    /// reward row is never covered; then Odrel greets.
+    /// </summary>
+    [XvfbFact]
+    public void A_purchase_on_the_way_holds_the_tour_until_its_reward_flights_have_landed()
+    {
+        var flights = GameWindow.FreshScreenshot("citizens-ftue-after-purchase-flights.png");
+        var welcome = GameWindow.FreshScreenshot("citizens-ftue-after-purchase.png");
+        using var temp = new TempFolder("tavrosa-citizen-ftue-purchase-");
+        var data = Path.Combine(temp.Path, "data");
+        CitizenCollectionWindowTests.SaveAnUnlockedPlayer(data, _ => { }, tutorialsSeen: false);
+        var folder = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true, \"fake_ads\": true, \"fake_purchases\": true } }");
+        string welcomed = Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view");
+        // The thank-you's Continue sits on its panel, raised 40 above the centre.
+        var continueAt = new Microsoft.Xna.Framework.Vector2(GameWindow.WIDTH / 2f, GameWindow.HEIGHT / 2f - (Tavrosa.Popup.StorePopup.PurchaseTemplates.CONTINUE_POSITION.Y + 40));
+        string? failure = null;
+        bool tourOverFlights = true;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "|starter_pack|view|", (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor("Ads : Showing Banner Ads", TimeSpan.FromSeconds(30)), "no banner");
+                GameSignals.RequireStillAfter(log, "|starter_pack|view|", "the starter deal");
+                var buy = Tavrosa.NewConversionDeals.ConversionDealTemplates.BuyFramePosition;
+                Require(mouse.ClickUntil(buy.X, buy.Y, log, "|starter_pack|buy|"), "buy took no click");
+                Require(PurchaseSheet.Answer(mouse, log, buy: true), "the purchase sheet took no yes");
+                Require(log.WaitFor("|purchase_success|view|", TimeSpan.FromSeconds(30)), "the purchase never completed");
+                GameSignals.RequireRestAfter(log, "|purchase_success|view|", "the thank-you");
+                Require(mouse.ClickUntil(continueAt.X, continueAt.Y, log, "|purchase_success|continue|"), "Continue took no click");
+                // A few drawn frames into the flights: the coins on their way, no tour over them.
+                mouse.Save(DesktopWaits.PictureAfterChanges(mouse, 3, TimeSpan.FromSeconds(10)), flights);
+                tourOverFlights = log.Count(welcomed) > 0;
+                Require(log.WaitFor(welcomed, TimeSpan.FromSeconds(30)), "the tour never came after the purchase");
+                GameSignals.RequireRestAfter(log, welcomed, "the welcome");
+                mouse.Screenshot(welcome);
+                WalkTheTour(mouse, log);
+                Require(log.WaitFor(HUB_READY, TimeSpan.FromSeconds(10)), "the popup chain did not end after the tour");
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, .. PINS, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--quit-after", "120"]);
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.False(tourOverFlights, "the tour opened while the purchase's coins were still flying");
+        int bought = output.IndexOf("|purchase_success|continue|", StringComparison.Ordinal);
+        Assert.True(bought >= 0 && bought < output.IndexOf(welcomed, StringComparison.Ordinal), "the tour did not wait for the purchase");
+    }
+
     [XvfbFact]
     public void With_gems_for_a_portal_the_home_tip_on_its_icon_opens_the_portal_and_its_own_tip()
     {

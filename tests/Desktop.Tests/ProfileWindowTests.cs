@@ -26,7 +26,7 @@ public class ProfileWindowTests
         var popupShot = GameWindow.FreshScreenshot("create-profile.png");
         var profileShot = GameWindow.FreshScreenshot("profile-popup.png");
         var emptyShot = GameWindow.FreshScreenshot("profile-collections-empty.png");
-        var avatarHomeShot = GameWindow.FreshScreenshot("home-profile-avatar.png");
+        var avatarHomeShot = GameWindow.FreshScreenshot("home-profile-renamed.png");
         using var temp = new TempFolder("tavrosa-profile-");
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerWithLevel1Won(data);
@@ -122,6 +122,59 @@ public class ProfileWindowTests
             Assert.Equal("Ann", ((ProfilePopup)WFScreenManager.GetTopMostBaseScreen()!).profileName!.label.text);
         }
     }
+
+    /// <summary>
+    /// A player past the banner's unlock makes a profile under the top banner ("fake_ads"): a name and the bear
+    /// avatar saved, the profile popup closed, home's profile button shows the bear at once.
+    /// </summary>
+    [XvfbFact]
+    public void A_profile_made_under_the_banner_shows_its_avatar_on_home_at_once()
+    {
+        var shot = GameWindow.FreshScreenshot("home-profile-avatar.png");
+        using var temp = new TempFolder("tavrosa-profile-banner-");
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, 12);
+        GameplayWindowTests.VerboseLog(temp.Path, fakeAds: true);
+        string? failure = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
+        {
+            try
+            {
+                Require(log.WaitFor("Ads : Showing Banner Ads", Wait), "no banner");
+                log.WaitUntilStill(1200);
+                var icon = HomeScreenTemplates.ProfileFramePosition;
+                Require(ClickEither(mouse, log, icon + new Microsoft.Xna.Framework.Vector2(0, Tavrosa.Common_UI.WalletTemplateRegistrar.BANNER_ROOM), icon, "|edit_profile|view|"),
+                    "the profile icon opened no popup");
+                log.WaitUntilStillAfter("|edit_profile|view|", 1500);
+                mouse.Type("Tom");
+                var avatar = ProfileTemplates.AvatarFramePosition(3);
+                Require(ClickEither(mouse, log, avatar, UnderBanner(avatar), "|edit_profile|avatar|spDefaultProfilePicture_spAvatar3_"), "the avatar took no click");
+                var save = ProfileTemplates.SaveFramePosition;
+                Require(ClickEither(mouse, log, save, UnderBanner(save), "|profile|view|stats|"), "Save did not open the profile popup");
+                Require(log.WaitFor("Sprite saved at: ", Wait), "the picture was not written");
+                log.WaitUntilStill(1500);
+                var cross = ProfilePopupTemplates.CrossFramePosition;
+                Require(ClickEither(mouse, log, UnderBanner(cross), cross, "|profile|cross|"), "the cross took no click");
+                log.WaitUntilStill(1500);
+                mouse.Screenshot(shot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--quit-after", "90");
+
+        Assert.True(failure == null, failure + "\n" + output);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.DoesNotContain("Ads : Hiding Banner Ads", output);
+    }
+
+    // A place on a popup's frame, where it shows while the popup is fitted under the banner.
+    private static Microsoft.Xna.Framework.Vector2 UnderBanner(Microsoft.Xna.Framework.Vector2 frame) =>
+        BannerPopupWindowTests.UnderBanner(new Microsoft.Xna.Framework.Vector2(frame.X - GameWindow.WIDTH / 2f, GameWindow.HEIGHT / 2f - frame.Y));
+
+    private static bool ClickEither(WindowMouse mouse, GameOutput log, Microsoft.Xna.Framework.Vector2 first, Microsoft.Xna.Framework.Vector2 second, string answer) =>
+        mouse.ClickUntil(first.X, first.Y, log, answer, attempts: 3) || mouse.ClickUntil(second.X, second.Y, log, answer, attempts: 3);
 
     /// <summary>A data folder for a headless restart holding a copy of the window game's files.</summary>
     internal static TempDataFolder CopyOf(string data)

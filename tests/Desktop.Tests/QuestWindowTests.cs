@@ -181,6 +181,77 @@ public class QuestWindowTests
         Assert.Contains("WeeklyQuestSection: water 30/90", secondText, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Under the top banner ("fake_ads") a served quest to earn 1000 coins is finished by a coin pack bought in the
+    /// store on the test purchase sheet ("fake_purchases"): the "Quest Complete!" toast waits while the thank-you shows
+    /// its title, and comes in once Continue has let it go.
+    /// </summary>
+    [XvfbFact]
+    public void A_quest_finished_by_a_purchase_shows_its_toast_only_after_the_thank_you()
+    {
+        string heldShot = GameWindow.FreshScreenshot("quest-toast-held-by-purchase.png");
+        string toastShot = GameWindow.FreshScreenshot("quest-toast-after-purchase.png");
+        using var temp = new TempFolder("tavrosa-quest-purchase-");
+        using var backend = new FakeBackend();
+        var data = Path.Combine(temp.Path, "data");
+        StartupWindowTests.SaveAPlayerOnLevel(data, 70);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        const string DAY = "EarnCoins:1000:30;LevelClears:1:30$EarnCoins:1000:30;LevelClears:1:30";
+        const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
+        string[] schema = ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
+            "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"];
+        backend.ServeEventsConfig(("TDB", schema, [["qc_buy", now - 3600, now - 3600 + 7 * 86400, "50$30", DAY, DAY, DAY, DAY, DAY, DAY, DAY, MILESTONES, MILESTONES]]));
+        var folder = Path.Combine(temp.Path, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"),
+            "{\"switches\":{\"verbose_log\":true,\"fake_ads\":true,\"fake_purchases\":true},\"servers\":{\"configs\":\"" + backend.Host + "\"}}");
+        const string TOAST = "|qc_toaster|view|EarnCoins|";
+        var wallet = new Vector2(GameWindow.WIDTH - WalletTemplateRegistrar.WALLET_MARGIN_X - WalletTemplateRegistrar.WALLET_WIDTH / 2f + 24f,
+            WalletTemplateRegistrar.WALLET_MARGIN_Y + WalletTemplateRegistrar.WALLET_HEIGHT / 2f);
+        // The store's second panel of the short list (2800 coins), on its canvas; the banner hides over the store.
+        var packOnCanvas = Tavrosa.Popup.StorePopup.StoreTemplates.LIST_CENTRE + Tavrosa.Popup.StorePopup.StoreTemplates.PANEL_CENTRE
+            + new Vector2(300, Tavrosa.Popup.StorePopup.StoreTemplates.LIST_SIZE.Y / 2 - 10 - Tavrosa.Popup.StorePopup.StoreTemplates.PANEL_HEIGHT * 1.5f - 16);
+        var pack = new Vector2(GameWindow.WIDTH / 2f + packOnCanvas.X, GameWindow.HEIGHT / 2f - packOnCanvas.Y);
+        // The thank-you's Continue sits on its panel, raised 40 above the centre.
+        var continueAt = new Vector2(GameWindow.WIDTH / 2f, GameWindow.HEIGHT / 2f - (Tavrosa.Popup.StorePopup.PurchaseTemplates.CONTINUE_POSITION.Y + 40));
+        bool toastOverThanks = true;
+        string? failure = null;
+        string[] pins = ["--pin", "exp.daily_quest=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp.lb=0", "--pin", "runtime.gtr=1000"];
+        var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, output) =>
+        {
+            try
+            {
+                Require(output.WaitFor("Ads : Showing Banner Ads", TimeSpan.FromSeconds(30)), "no banner");
+                Require(output.WaitFor(ICON_LOOK + "\"!\", counting down", TimeSpan.FromSeconds(30)), "no quest icon with \"!\" on home");
+                output.WaitUntilStill(1000);
+                bool opened = mouse.ClickUntil(wallet.X, wallet.Y + WalletTemplateRegistrar.BANNER_ROOM, output, "Store opened from \"coin_counter\"", attempts: 4)
+                    || mouse.ClickUntil(wallet.X, wallet.Y, output, "Store opened from \"coin_counter\"", attempts: 4);
+                Require(opened, "the coin wallet opened no store");
+                output.WaitUntilStill(1500);
+                Require(mouse.ClickUntil(pack.X, pack.Y, output, "|store_page|coins_pack_"), "the coin pack took no click");
+                Require(PurchaseSheet.Answer(mouse, output, buy: true), "the purchase sheet took no yes");
+                Require(output.WaitFor("|purchase_success|view|", TimeSpan.FromSeconds(30)), "the purchase never completed");
+                GameSignals.RequireRestAfter(output, "|purchase_success|view|", "the thank-you");
+                mouse.Screenshot(heldShot);
+                toastOverThanks = output.Count(TOAST) > 0;
+                Require(mouse.ClickUntil(continueAt.X, continueAt.Y, output, "|purchase_success|continue|"), "Continue took no click");
+                Require(output.WaitFor(TOAST, TimeSpan.FromSeconds(20)), "the held toast never came in");
+                GameSignals.RequireRestAfter(output, TOAST, "the toast");
+                mouse.Screenshot(toastShot);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failure = e.Message;
+            }
+        }, ["--data-dir", data, "--quit-after", "90", .. pins]);
+
+        Assert.True(failure == null, failure + "\n" + text);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
+        Assert.False(toastOverThanks, "the quest toast came in over the thank-you");
+        int thanked = text.IndexOf("|purchase_success|continue|", StringComparison.Ordinal);
+        Assert.True(thanked >= 0 && thanked < text.IndexOf(TOAST, StringComparison.Ordinal), "the toast did not wait for the thank-you");
+    }
+
     private const string CARDS = "DailyQuestSection: 2 quest cards";
     private const string ANY_CARDS = " quest cards: ";
 

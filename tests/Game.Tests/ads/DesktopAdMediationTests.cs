@@ -3,16 +3,17 @@ using Kiln.Platform;
 
 namespace Tavrosa.Game.Tests.Adverts;
 
-/// <summary>The desktop's mediation SDK: no fill by default; with "fake_ads" a countdown advert for each show.</summary>
+/// <summary>The desktop's mediation SDK: no fill by default; with "fake_ads" a countdown advert for each show, and with "fake_ads_no_fill" beside it the banner alone.</summary>
 public sealed class DesktopAdMediationTests : AdsFixture
 {
     private readonly List<string> _heard = [];
     private readonly RecordingAdPresenter _presenter = new();
 
-    private DesktopAdMediation Start(bool fakeAds)
+    private DesktopAdMediation Start(bool fakeAds, bool noFill = false)
     {
         var settings = new GameSettings();
         settings.Switches[DesktopAdMediation.FAKE_ADS_SWITCH] = fakeAds;
+        settings.Switches[DesktopAdMediation.NO_FILL_SWITCH] = noFill;
         var desktop = new DesktopAdMediation(settings, _presenter);
         PlatformLinks.AdMediation = desktop;
         var bridge = OrvineMediation.GetInstance();
@@ -36,20 +37,24 @@ public sealed class DesktopAdMediationTests : AdsFixture
         Drain();
     }
 
-    [Fact]
-    public void Without_the_switch_nothing_fills_and_play_goes_on()
+    // Without the switch, or with "fake_ads_no_fill" beside it (which keeps the banner), nothing fills.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, true)]
+    public void Without_the_switch_or_with_no_fill_no_advert_fills_and_play_goes_on(bool fakeAds, bool noFill, bool banner)
     {
-        var desktop = Start(fakeAds: false);
+        var desktop = Start(fakeAds, noFill);
         Clock.Advance(TimeSpan.FromSeconds(5));
         Settle(desktop);
 
         Assert.Equal(["initialized desktop", "available False False"], _heard);
         Assert.False(desktop.showInterstitial());
-        Assert.False(desktop.showBanner());
+        Assert.Equal(banner, desktop.showBanner());
         Assert.False(desktop.showRewardedVideo());
         Settle(desktop);
         Assert.Equal("rv failed no fill", _heard[^1]);
         Assert.Empty(_presenter.Shows);
+        Assert.Equal(banner ? new[] { "banner" } : [], _presenter.Banner);
     }
 
     [Fact]

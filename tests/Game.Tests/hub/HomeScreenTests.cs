@@ -497,7 +497,10 @@ public sealed class HomeScreenDailyChallengeTests : IDisposable
     }
 }
 
-/// <summary>The top HUD of the home screen and of the board under a banner at the top of the screen ("banner_ads_pos" variant 0).</summary>
+/// <summary>
+/// The top HUD of the home screen, of the board and of the daily challenge's board under a banner at the top of the
+/// screen ("banner_ads_pos" variant 0).
+/// </summary>
 public sealed class HomeScreenTopBannerTests : IDisposable
 {
     private readonly GameBootHarness _harness = new();
@@ -515,15 +518,21 @@ public sealed class HomeScreenTopBannerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_banner_shown_over_the_screen_moves_the_wallets_and_the_top_panel_below_it_and_back_when_it_goes(bool home)
+    [InlineData("home")]
+    [InlineData("board")]
+    [InlineData("daily challenge")]
+    public void A_banner_shown_over_the_screen_moves_the_wallets_and_the_top_panel_below_it_and_back_when_it_goes(string screen)
     {
-        // The board is in play on its first level; the home screen opens over it. The wisdom score never shows on the board.
+        // The board is in play on its first level; the home screen or the daily challenge's board opens over it. The
+        // wisdom score never shows on a board; the daily challenge's sticker hangs above its clock, outside the header.
         var fx = DependencyProvider.GetInstanceAsSingle<FXSpawnerManager>();
         GameObject coins = fx.GetWalletRectTransform<CoinWallet>()!.gameObject, wisdom = fx.GetWalletRectTransform<WisdomScore.WisdomScoreWallet>()!.gameObject;
-        var hud = home ? new[] { coins, wisdom, HomeScreenTests.OpenSettledHome(_harness).settingsButton!.gameObject }
-            : new[] { coins, ((GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!).levelNumberHolder! };
+        GameObject[] hud = screen switch
+        {
+            "home" => [coins, wisdom, HomeScreenTests.OpenSettledHome(_harness).settingsButton!.gameObject],
+            "board" => [coins, ((GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!).levelNumberHolder!],
+            _ => OpenDailyBoard() is var daily ? [coins, daily.stickerGameplayController!.gameObject, daily.timerHolder!.gameObject] : [],
+        };
         Assert.All(hud, part => Assert.True(part.activeInHierarchy, part.name));
         var before = hud.Select(TestSupport.Screens.UiDriver.ScreenRect).ToArray();
 
@@ -544,5 +553,15 @@ public sealed class HomeScreenTopBannerTests : IDisposable
         Ads.BannerAdsHelper.SetBannerShown(false);
         _harness.RunUntil(() => false, 0.2);
         Assert.Equal(before, hud.Select(TestSupport.Screens.UiDriver.ScreenRect).ToArray());
+    }
+
+    // Today's puzzle for a player past its unlock, in play.
+    private GameplayScreen OpenDailyBoard()
+    {
+        HomeScreenTests.Levels.GameCheatLevelToJump(8);
+        MainThread.Forget(DependencyProvider.GetInstanceAsSingle<Tavrosa.DailyChallenge.Utilities.DailyChallengeUtilities>().OpenDailyChallengeDirectFlow("home"), GameEvents.LogException);
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play } board
+            && board.stickerGameplayController is { IsShown: true } && !WFScreenManager.IsScreenChangeInProgress(), 30), "the daily board never reached play");
+        return (GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
     }
 }

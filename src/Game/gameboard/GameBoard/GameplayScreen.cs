@@ -46,6 +46,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
 #pragma warning disable IDE1006 // template fields keep their authored names
     public Transform? widgetTransform;
     public Transform? header;
+    public Transform? stickerPanel;
     public WFUIText? levelNumber;
     public GameObject? levelNumberHolder;
     public GameObject? stagingComponents;
@@ -276,7 +277,8 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         _tileRackHintManager = DependencyProvider.BindInstanceAsSingle(new TileRackHintManager());
         puzzleAnimationController?.Initialize(_gameSceneManager);
         // The header and the wallets make room under a banner at the top, which may come on screen later.
-        _topBannerRoom ??= new TopBannerRoom(() => header?.gameObject.GetComponent<RectTransform>(), () => _goldenTileToaster?.GetComponent<RectTransform>());
+        _topBannerRoom ??= new TopBannerRoom(() => header?.gameObject.GetComponent<RectTransform>(), () => stickerPanel?.gameObject.GetComponent<RectTransform>(),
+            () => _goldenTileToaster?.GetComponent<RectTransform>());
         _topBannerRoom.Attach();
         // 24.
         WFScreenManager.OnScreenManagerPopupOpened += OnPopupShow;

@@ -76,8 +76,11 @@ public sealed class GameplayScreenTemplates : IAssetRegistrar
         cheats.gameObject.SetActive(false);
         screen.difficultyPersonalisationCheats = Tavrosa.Cheats.DifficultyPersonalisationCheatsTemplates.Build(top, Canvas(DifficultyCheatsFramePosition));
 
-        // Outside the header: the header fades out on the win, while the sticker is revealed.
-        screen.stickerGameplayController = BuildSticker(root.transform);
+        // Outside the header: the header fades out on the win, while the sticker is revealed. It hangs in a panel of
+        // its own that moves down under a top banner with the header.
+        var stickerPanel = ViewKit.Fill(root.transform, "StickerPanel").transform;
+        screen.stickerPanel = stickerPanel;
+        screen.stickerGameplayController = BuildSticker(stickerPanel);
         var mid = ViewKit.Fill(root.transform, "MidPanel").transform;
         screen.midPanel = mid.gameObject;
         screen.boardUIPosition = ViewKit.Place(mid, "BoardArea", GameplayLayout.BoardAreaSize, Canvas(new Vector2(GameplayLayout.FRAME_WIDTH / 2f, (GameplayLayout.BOARD_TOP + GameplayLayout.BOARD_BOTTOM) / 2f)));

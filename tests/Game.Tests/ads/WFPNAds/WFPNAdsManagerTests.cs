@@ -249,12 +249,15 @@ public sealed class WFPNAdsManagerTests : AdsFixture
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_desktop_plugin_loads_only_with_fake_ads_and_plays_the_countdown_advert(bool fakeAds)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_desktop_plugin_loads_only_with_fake_ads_that_fill_and_plays_the_countdown_advert(bool fakeAdsSwitch, bool noFill)
     {
+        bool fakeAds = fakeAdsSwitch && !noFill;
         var settings = new GameSettings();
-        settings.Switches[DesktopAdMediation.FAKE_ADS_SWITCH] = fakeAds;
+        settings.Switches[DesktopAdMediation.FAKE_ADS_SWITCH] = fakeAdsSwitch;
+        settings.Switches[DesktopAdMediation.NO_FILL_SWITCH] = noFill;
         var presenter = new RecordingAdPresenter();
         PlatformLinks.CrossPromotion = new DesktopCrossPromotionAds(settings, presenter);
         WFUtil.appAdvertiserId = "7d3e9b10-1111-4222-8333-444455556666";

@@ -18,12 +18,14 @@ public interface IAdOverlayPresenter
 /// <summary>
 /// The desktop's mediation SDK. Without the development switch "fake_ads" nothing ever fills: it initialises and
 /// reports no advert available. With it, an interstitial and a rewarded video become available 1 s after the
-/// start and after every close, and each plays a countdown "Advertisement" overlay in the window. Callbacks
-/// come from a worker thread, in order, as the SDK's do.
+/// start and after every close, and each plays a countdown "Advertisement" overlay in the window; "fake_ads_no_fill"
+/// beside it keeps the banner but lets no advert fill, as a network with no stock does. Callbacks come from a
+/// worker thread, in order, as the SDK's do.
 /// </summary>
 public sealed class DesktopAdMediation : IMediationSdk
 {
     public const string FAKE_ADS_SWITCH = "fake_ads";
+    public const string NO_FILL_SWITCH = "fake_ads_no_fill";
     public const string INITIALIZED_DATA = "desktop";
     public const float INTERSTITIAL_SECONDS = 3f;
     public const float REWARDED_SECONDS = 5f;
@@ -47,6 +49,9 @@ public sealed class DesktopAdMediation : IMediationSdk
 
     public bool FakeAds => _settings?.IsSwitchOn(FAKE_ADS_SWITCH) ?? false;
 
+    /// <summary>Whether the stand-in adverts fill: "fake_ads" on and "fake_ads_no_fill" off.</summary>
+    public static bool Fills(ISettings? settings) => settings != null && settings.IsSwitchOn(FAKE_ADS_SWITCH) && !settings.IsSwitchOn(NO_FILL_SWITCH);
+
     /// <summary>The consent last granted or revoked; the desktop only keeps it.</summary>
     public bool ConsentGranted { get; private set; }
 
@@ -59,7 +64,7 @@ public sealed class DesktopAdMediation : IMediationSdk
         _initialised = true;
         Deliver(static l => l.onInitialized(INITIALIZED_DATA));
         Deliver(static l => l.onAdAvailabilityChanged(false, false));
-        if (FakeAds) ScheduleAvailability();
+        if (Fills(_settings)) ScheduleAvailability();
     }
 
     public void grantConsent() => ConsentGranted = true;
@@ -140,7 +145,7 @@ public sealed class DesktopAdMediation : IMediationSdk
     // One advert at a time: while it plays nothing else is available.
     private bool TakeAdvert()
     {
-        if (!FakeAds || !_initialised || !_available || _showing) return false;
+        if (!Fills(_settings) || !_initialised || !_available || _showing) return false;
         _showing = true;
         _available = false;
         Deliver(static l => l.onAdAvailabilityChanged(false, false));

@@ -7,7 +7,8 @@ using Newtonsoft.Json.Linq;
 namespace Ads;
 
 /// <summary>
-/// The desktop's cross-promotion plugin. Without the development switch "fake_ads" it reports no video loaded.
+/// The desktop's cross-promotion plugin. Without the development switch "fake_ads" (or with "fake_ads_no_fill"
+/// beside it) it reports no video loaded.
 /// With it, a video is loaded from the start and each placement plays the same countdown advert as the
 /// desktop mediation; watched to the end it grants the reward, then closes; closed early it only closes.
 /// Its answers travel the phone's route: a "WFXpromoAds" message into the native callback handler, a frame later.
@@ -27,7 +28,7 @@ public sealed class DesktopCrossPromotionAds : ICrossPromotionAds
         _send = send ?? SendToHandler;
     }
 
-    public bool FakeAds => _settings?.IsSwitchOn(DesktopAdMediation.FAKE_ADS_SWITCH) ?? false;
+    public bool FakeAds => DesktopAdMediation.Fills(_settings);
 
     // The advertiser id and the tracking flag stay here: nothing of them is logged or kept.
     public void initialiseWFXpromoAds(bool flag, bool limitAdTracking, string advertiserId) =>
