@@ -77,6 +77,11 @@ public sealed class FinaliseModeTests : EditorFixture
         // One layer: IC / AC is 0 / 0, and that NaN carries through whatever the coefficients.
         Finalise.regressionValuesInputField!.text = "0,0,0,0,0,0,0,0,0,0,2";
         Assert.Equal((copies + 1, "<color=\"yellow\">Solvability:NaN</color>"), (_clipboard.Copied.Count, Finalise.SolvabilityShown));
+        // The label draws the line itself in yellow, not the tag.
+        var drawn = new Kiln.Text.ParsedText();
+        Kiln.Text.RichTextParser.Parse(Finalise.SolvabilityShown, true, 40f, drawn);
+        Assert.Equal("Solvability:NaN", string.Concat(drawn.Elements.Select(e => char.ConvertFromUtf32(e.Codepoint))));
+        Assert.All(drawn.Elements, e => Assert.Equal(Microsoft.Xna.Framework.Color.Yellow, e.Color));
         Finalise.regressionValuesInputField.text = "1,2";
         Assert.Equal(copies + 1, _clipboard.Copied.Count);
         Board.ActivateLayoutMode();
