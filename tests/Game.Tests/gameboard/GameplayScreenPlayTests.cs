@@ -85,6 +85,17 @@ public sealed class GameplayScreenPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_board_answers_a_tap_on_a_covered_tile_with_its_refusal()
+    {
+        using GameBootHarness harness = BootToPlay();
+        GameplayScreen screen = Screen()!;
+        Tile covered = screen.TileRegistry!.GetPlayAreaTiles().First(t => !t.IsTilePlayable());
+        // The signal a covered tile's tap fires; the screen's rack-hint service is what answers it.
+        DependencyProvider.GetInstanceAsSingle<SignalBus>().Fire(new GameBoardSignals.SignalNonInteractableTileClicked(covered));
+        Assert.Equal(1, covered.NonInteractableAnimationCount);
+    }
+
+    [Fact]
     public void Seven_taps_without_a_triple_lose_level_one_whose_revive_is_free_and_the_cross_then_retry_restart_it()
     {
         var gameOver = new List<bool>();

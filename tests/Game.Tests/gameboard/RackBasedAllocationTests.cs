@@ -127,6 +127,21 @@ public class RackBasedAllocationTests
         Assert.All(tiles.GroupBy(e => e.Value.Tiletype), g => Assert.Equal(3, g.Count()));
     }
 
+    [Theory]
+    [InlineData(9, 5)]
+    [InlineData(-1, 0)]
+    public void A_preset_outside_the_authored_list_deals_with_the_nearest_and_says_so(int preset, int used)
+    {
+        (SlotOrderedMap<int, TileModel> tiles, TileUtility.TileGraph graph) = Flat(18);
+        var level = Level(new[] { Base("1t") }, Counts(18, 3), TilePopulationLogic.RackBasedSymbolAllocation, 1);
+        using var log = BoardLog.Capture();
+        new RackBasedTileIconPopulator(level, new WFRandom(7), preset, BoardServices.Difficulty)
+            .AssignTileIcons(graph, tiles, Array.Empty<TileModel>(), Queue(3, 6), Array.Empty<Tavrosa.GameBoard.IconAssignment.TileAssignmentParams>(), false);
+        Assert.All(tiles, e => Assert.NotEqual(Tiletype.none, e.Value.Tiletype));
+        Assert.All(tiles.GroupBy(e => e.Value.Tiletype), g => Assert.Equal(6, g.Count()));
+        Assert.True(log.Contains($"Difficulty preset {preset} is not one of the {BoardServices.Difficulty.presetConfigs.Count} presets; preset {used} is used."));
+    }
+
     [Fact]
     public void A_hard_coded_tile_met_on_the_way_is_passed_over()
     {

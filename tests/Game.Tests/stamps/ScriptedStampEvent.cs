@@ -49,7 +49,12 @@ public sealed class ScriptedStampEvent : IStampCollectionEventBridge
 
     public long GetEventEndTime() => EndTime;
 
-    public int GetEventId() => 7;
+    /// <summary>The next this many reads of the event id fail, as a backend that breaks mid-call would.</summary>
+    public int FailingEventIdReads { get; set; }
+
+    public int GetEventId() => FailingEventIdReads > 0 && FailingEventIdReads-- > 0 ? throw new InvalidOperationException(EVENT_ID_FAILED) : 7;
+
+    public const string EVENT_ID_FAILED = "the event id could not be read";
 
     public int GetEventTokensGranted() => Tokens;
 

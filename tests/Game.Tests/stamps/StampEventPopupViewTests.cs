@@ -346,6 +346,20 @@ public sealed class StampEventPopupViewTests : StampViewFixture
     }
 
     [Fact]
+    public void The_set_popup_closes_on_continue_even_when_its_report_fails()
+    {
+        var popup = OpenEventPopup();
+        WFScreenManager.ShowPopup<StampCollectionSetCompletePopup>([new StampCollectionSetCompletePopup.Arguments(ScriptedStampEvent.THEME, popup.StateMachine!)]);
+        H.Settle();
+        var set = Assert.IsType<StampCollectionSetCompletePopup>(Open<StampCollectionSetCompletePopup>());
+        _event.FailingEventIdReads = 1;
+        set.OnContinueClicked();
+        H.Settle();
+        Assert.Null(Open<StampCollectionSetCompletePopup>());
+        Assert.Contains(Log.Entries, e => e.Exception?.Message == ScriptedStampEvent.EVENT_ID_FAILED);
+    }
+
+    [Fact]
     public void The_set_popup_hands_over_after_eight_seconds_and_only_the_first_popup_closed_after_it_counts()
     {
         var popup = OpenEventPopup();

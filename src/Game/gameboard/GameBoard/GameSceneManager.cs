@@ -270,6 +270,9 @@ public sealed class GameSceneManager : Behaviour, IDisposable
         GameBackgroundManager secondary = SecondaryBackground();
         secondary.Initialise(true);
         if (secondary.background != null) secondary.background.color = new Color(1f, 1f, 1f, 0f);
+        // The next chapter is the latest one: once a chapter's last level is won, the first unwon level opens it,
+        // whether or not the selected level has moved on yet (the current group + 1 would then skip a chapter).
+        // The fitter sizes the picture to the view, so the primary's scale is not copied over.
         int next = (DependencyProvider.TryGetInstanceAsSingle(out LevelManager? levels) && levels != null ? levels.GetLatestChapterForNormalChallenge() : (gameBackgroundManagerPrimary?.ChapterIndex ?? 0) + 1);
         await secondary.LoadBackgroundAsync(next, false, null);
     }

@@ -275,6 +275,7 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
         RefreshOutroMode();
         // 23.
         _tileRackHintManager = DependencyProvider.BindInstanceAsSingle(new TileRackHintManager());
+        _tileRackHintManager.Initialize();
         puzzleAnimationController?.Initialize(_gameSceneManager);
         // The header and the wallets make room under a banner at the top, which may come on screen later.
         _topBannerRoom ??= new TopBannerRoom(() => header?.gameObject.GetComponent<RectTransform>(), () => stickerPanel?.gameObject.GetComponent<RectTransform>(),

@@ -58,7 +58,7 @@ public sealed class FinaliseModeTests : EditorFixture
             "tiles on top percentage", "tiles per layer", "sets per symbol", "ic/ac ratio", "Number of Layers", ""], lines.Select(l => l.Split(" : ")[0]));
         Assert.Equal("Number Of Tiles : 6", lines[2]);
         Assert.Equal("Number of Layers : 1", lines[11]);
-        Assert.StartsWith("<color=yellow>Solvability:", Finalise.SolvabilityShown);
+        Assert.StartsWith("<color=\"yellow\">Solvability:", Finalise.SolvabilityShown);
         Assert.StartsWith("6\t2\t1\t", _clipboard.Copied[^1]);
         Assert.Equal(["Android", "iOS", "All"], Finalise.platformDropdown!.options.Select(o => o.text));
         Assert.Equal(["Tutorial", "NormalGamePlay", "DailyChallenge", "BonusLevel"], Finalise.gameModeDropDown!.options.Select(o => o.text));
@@ -76,7 +76,12 @@ public sealed class FinaliseModeTests : EditorFixture
         int copies = _clipboard.Copied.Count;
         // One layer: IC / AC is 0 / 0, and that NaN carries through whatever the coefficients.
         Finalise.regressionValuesInputField!.text = "0,0,0,0,0,0,0,0,0,0,2";
-        Assert.Equal((copies + 1, "<color=yellow>Solvability:NaN</color>"), (_clipboard.Copied.Count, Finalise.SolvabilityShown));
+        Assert.Equal((copies + 1, "<color=\"yellow\">Solvability:NaN</color>"), (_clipboard.Copied.Count, Finalise.SolvabilityShown));
+        // The label draws the line itself in yellow, not the tag.
+        var drawn = new Kiln.Text.ParsedText();
+        Kiln.Text.RichTextParser.Parse(Finalise.SolvabilityShown, true, 40f, drawn);
+        Assert.Equal("Solvability:NaN", string.Concat(drawn.Elements.Select(e => char.ConvertFromUtf32(e.Codepoint))));
+        Assert.All(drawn.Elements, e => Assert.Equal(Microsoft.Xna.Framework.Color.Yellow, e.Color));
         Finalise.regressionValuesInputField.text = "1,2";
         Assert.Equal(copies + 1, _clipboard.Copied.Count);
         Board.ActivateLayoutMode();

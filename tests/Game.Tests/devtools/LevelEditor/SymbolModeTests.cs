@@ -143,7 +143,7 @@ public sealed class SymbolModeTests : EditorFixture
             + c[8] * (t / (3.0 * k)) + c[9] * (ic / ac));
         string value = expected.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(["9\t2\t2\t" + value], _clipboard.Copied);
-        Assert.Equal("<color=yellow>Solvability:" + value + "</color>", Symbols.solvabilityText!.label.text);
+        Assert.Equal("<color=\"yellow\">Solvability:" + value + "</color>", Symbols.solvabilityText!.label.text);
 
         // A slider move does not estimate again.
         Density.GetTileTypeDensityHandlers().Values.First().slider!.value = 1;
@@ -157,7 +157,7 @@ public sealed class SymbolModeTests : EditorFixture
             Assert.Single(Log.Errors);
         }
         Assert.Single(_clipboard.Copied);
-        Assert.Equal("<color=yellow>Solvability:" + value + "</color>", Symbols.SolvabilityShown);
+        Assert.Equal("<color=\"yellow\">Solvability:" + value + "</color>", Symbols.SolvabilityShown);
     }
 
     [Fact]

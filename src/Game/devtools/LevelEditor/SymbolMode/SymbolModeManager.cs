@@ -23,7 +23,7 @@ public sealed class SymbolModeManager : Behaviour
     public const string SEEDS_NOT_SET = "The number of seeds is not set.";
     public const string NO_LEVEL_LOADED = "No level loaded. So not setting the tiles densities.";
     public const string NAN_TEXT = "NaN";
-    public const string SOLVABILITY = "<color=yellow>Solvability:{0}</color>";
+    public const string SOLVABILITY = "<color=\"yellow\">Solvability:{0}</color>";
     public const int CHAPTER = 1;
     public const string ESTIMATED = "Solvability estimate (tiles, symbols, layers, value): ";
 

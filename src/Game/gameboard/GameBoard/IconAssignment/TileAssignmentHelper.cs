@@ -86,8 +86,7 @@ public class TileAssignmentHelper
         }
     }
 
-    /// <summary>The seed the board was drawn with, as reported with the assignment.</summary>
-    /// <summary>The seed the board was dealt with, for reproducing it.</summary>
+    /// <summary>The seed the board was dealt with, as reported with the assignment.</summary>
     public int TrackedSeed { get; protected set; }
 
     private void TrackAssignment(int difficultyPreset, TilePopulationLogic logic)

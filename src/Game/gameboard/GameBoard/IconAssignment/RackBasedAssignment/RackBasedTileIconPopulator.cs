@@ -89,7 +89,7 @@ public sealed class RackBasedTileIconPopulator : ITileAssignmentLogic
         foreach (Tiletype symbol in candidates) copies += remaining.TryGetValue(symbol, out int count) ? count : 0;
         float initial = matchPlusPlusLogic ? Math.Min(n * INITIAL_SET_TILES_PERCENTAGE, copies) : 0f;
 
-        List<LevelDifficultyConfig> entries = _levelDifficultyConfigManager.presetConfigs[_difficultyPreset].levelDifficultyConfigs;
+        List<LevelDifficultyConfig> entries = _levelDifficultyConfigManager.presetConfigs[PresetIndex()].levelDifficultyConfigs;
         int entryIndex = 0;
         LevelDifficultyRangeConfig? range = null;
         int limit = 0;
@@ -202,6 +202,21 @@ public sealed class RackBasedTileIconPopulator : ITileAssignmentLogic
             }
         }
     }
+
+    /// <summary>
+    /// The preset to play. The preset comes from the level's seed table, which is downloaded content: one
+    /// outside the authored list is logged and the nearest authored preset is used, so the board still deals.
+    /// </summary>
+    private int PresetIndex()
+    {
+        int count = _levelDifficultyConfigManager.presetConfigs.Count;
+        if (_difficultyPreset >= 0 && _difficultyPreset < count) return _difficultyPreset;
+        int used = Math.Clamp(_difficultyPreset, 0, count - 1);
+        BoardLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, PRESET_OUT_OF_RANGE, _difficultyPreset, count, used));
+        return used;
+    }
+
+    public const string PRESET_OUT_OF_RANGE = "Difficulty preset {0} is not one of the {1} presets; preset {2} is used.";
 
     /// <summary>The chance to continue a rack symbol for this tile; 0 with an empty rack.</summary>
     public static double ContinueChance(LevelDifficultyRangeConfig range, int rackFill, bool rackHasSymbols)

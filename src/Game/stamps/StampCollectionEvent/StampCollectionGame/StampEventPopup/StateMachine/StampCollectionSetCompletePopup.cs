@@ -119,7 +119,16 @@ public sealed class StampCollectionSetCompletePopup : PopupScreen
     public void OnContinueClicked()
     {
         if (_closed) return;
-        Track.TrackCounter(Record("continue"), "");
+        // A failing report must not keep the popup up.
+        try
+        {
+            Track.TrackCounter(Record("continue"), "");
+        }
+        catch (Exception e)
+        {
+            GameEvents.LogException(e);
+        }
+
         CheckHide();
     }
 
