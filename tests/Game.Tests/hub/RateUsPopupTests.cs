@@ -138,7 +138,7 @@ public sealed class RateUsPopupTests : IDisposable
         popup.SubmitFeedback();
 
         string mail = Assert.Single(_harness.Platform.Browser.Opened);
-        Assert.StartsWith("mailto:help@example.org?subject=Velmora%20Feedback&body=", mail, StringComparison.Ordinal);
+        Assert.StartsWith("mailto:help@example.org?subject=Tavrosa%20Feedback&body=", mail, StringComparison.Ordinal);
         Assert.Contains(Uri.EscapeDataString("Stars Selected : 2ads\nToo many ads\nNot enough coins"), mail, StringComparison.Ordinal);
         Assert.True(State.HasPlayerRated());
         Assert.True(Settled(() => !IsOpen<RateUsPopup>()));

@@ -182,20 +182,20 @@ public sealed class SettingsPopupTests : IDisposable
         OpenHome().OnSettingsClicked();
         OpenedSettings().WriteToUs();
         string mail = Assert.Single(_harness.Platform.Browser.Opened);
-        Assert.StartsWith("mailto:help@example.org?subject=Need%20some%20help%20on%20Velmora&body=UserId-", mail, StringComparison.Ordinal);
+        Assert.StartsWith("mailto:help@example.org?subject=Need%20some%20help%20on%20Tavrosa&body=UserId-", mail, StringComparison.Ordinal);
         string body = Uri.UnescapeDataString(mail[(mail.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
         Assert.Contains(";GameId-33;", body);
-        Assert.Contains(";Issue-WTS;Game-Velmora;TrackingId-" + Wrenfield.Persistence.UserWrapper.Instance.TrackingId + ";", body);
+        Assert.Contains(";Issue-WTS;Game-Tavrosa;TrackingId-" + Wrenfield.Persistence.UserWrapper.Instance.TrackingId + ";", body);
         Assert.EndsWith("\n_______________________\nPlease don't delete the information above.\n_______________________\n", body);
     }
 
     [Fact]
     public void Without_a_subject_the_mail_says_help_the_title_the_platform_and_the_build()
     {
-        Assert.Equal("Help-Velmora-Desktop-14", MailUtils.DefaultSubject("2.14.0"));
+        Assert.Equal("Help-Tavrosa-Desktop-14", MailUtils.DefaultSubject("2.14.0"));
         Assert.Equal("a%20b%2Bc", MailUtils.MyEscapeURL("a b+c"));
         string link = MailUtils.BuildMailLink("WTS", "", "")!;
-        Assert.Contains("?subject=Help-Velmora-Desktop-", link);
+        Assert.Contains("?subject=Help-Tavrosa-Desktop-", link);
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public static class MailUtils
     public const string INTERNET_CONNECTED_CONSTANT = "1";
     public const string INTERNET_NOT_CONNECTED_CONSTANT = "0";
     public const string SUPPORT_EMAIL_SUBJECT = "Help";
-    public const string GAME_TITLE = global::Constants.APP_NAME;
+    // The name players see (the window title), not the internal app name.
+    public const string GAME_TITLE = "Tavrosa";
     public const string DESKTOP_PLATFORM_NAME = "Desktop";
     public const int GAME_ID = 33;
     public const string SUPPORT_MAIL_KEY = "support_mail";
