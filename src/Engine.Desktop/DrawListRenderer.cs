@@ -92,7 +92,7 @@ internal sealed class DrawListRenderer : IDisposable
         {
             _device.Clear(list.ClearColor);
         }
-        else
+        else if (!CoveredOpaquely(list, region, painted))
         {
             // The device's clear ignores the scissor: the region is cleared by an opaque quad of the clear colour.
             _device.ScissorRectangle = region;
@@ -129,6 +129,25 @@ internal sealed class DrawListRenderer : IDisposable
         }
         _batch.End();
         _textures.EndFrame();
+    }
+
+    // The first draw in the region hides all of it (an opaque picture standing square over it, a screen's
+    // background): clearing under it would only be painted over.
+    private static bool CoveredOpaquely(DrawList list, Rectangle region, ReadOnlySpan<Rectangle> painted)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var cmd = ref items[i];
+            if (cmd.Kind == DrawKind.PushClip || cmd.Kind == DrawKind.PopClip) return false;
+            if (painted.Length == list.Count && !painted[i].Intersects(region)) continue;
+            return cmd.Kind == DrawKind.Quad && cmd.Texture is { IsOpaque: true } && cmd.Color.A == 255
+                && cmd.TopLeft.Y == cmd.TopRight.Y && cmd.BottomLeft.Y == cmd.BottomRight.Y
+                && cmd.TopLeft.X == cmd.BottomLeft.X && cmd.TopRight.X == cmd.BottomRight.X
+                && cmd.TopLeft.X <= region.Left && cmd.TopRight.X >= region.Right
+                && cmd.TopLeft.Y <= region.Top && cmd.BottomLeft.Y >= region.Bottom;
+        }
+        return false;
     }
 
     private void Begin(Rectangle clip)

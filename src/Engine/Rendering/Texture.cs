@@ -146,6 +146,37 @@ public sealed class Texture
         return _alpha!.At(x, y);
     }
 
+    /// <summary>True when every pixel is fully opaque; worked out once for each version of the pixels.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = AllOpaque();
+                _opaqueVersion = Version;
+            }
+            return _opaque;
+        }
+    }
+
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    private bool AllOpaque()
+    {
+        var kept = _pixels;
+        if (kept != null)
+        {
+            for (int i = 3; i < kept.Length; i += 4) if (kept[i] != 255) return false;
+            return true;
+        }
+        if (_alpha is null) return false;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++) if (_alpha.At(x, y) != 255) return false;
+        return true;
+    }
+
     /// <summary>Bytes this texture holds in memory now: its pixels, or the alpha mask kept in their place.</summary>
     public long BytesHeld => _pixels?.LongLength ?? _alpha?.Bytes ?? 0;
 

@@ -51,6 +51,29 @@ public class TexturePixelsLetGoTests : UiFixture
         return texture;
     }
 
+    // A redraw leaves out the clear under a picture that hides all it covers: one translucent pixel, held or
+    // only in the mask, and a page changed since it was asked, must say otherwise.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_texture_is_opaque_only_while_every_pixel_is(bool letGo, bool oneTranslucent)
+    {
+        var solid = new byte[W * H * 4];
+        Array.Fill(solid, (byte)255);
+        if (oneTranslucent) solid[(5 * W + 17) * 4 + 3] = 254;
+        var texture = new Texture("page", W, H, solid, letGo ? () => (byte[])solid.Clone() : null);
+        if (letGo) Finish(texture.LetPixelsGo());
+        Assert.Equal(!oneTranslucent, texture.IsOpaque);
+        if (letGo) return;
+        // Its pixels changed in place: the other way round once it is marked.
+        solid[3] = oneTranslucent ? (byte)255 : (byte)0;
+        if (oneTranslucent) solid[(5 * W + 17) * 4 + 3] = 255;
+        texture.MarkDirty();
+        Assert.Equal(oneTranslucent, texture.IsOpaque);
+    }
+
     [Fact]
     public void The_alpha_mask_gives_every_pixel_its_own_opacity()
     {
