@@ -160,6 +160,8 @@ public static partial class Constants
     public const string CHAPTER_REWARD_COOLDOWN_RUNTIME_KEY = "rpct";
     public const string EXTRA_SLOT_RUNTIME_KEY = "coin";
     public const string EXTRA_SLOT_KEY = "extra_slot";
+    // The ad mediation's own experiment and runtime keys live with the mediation, whose values are its
+    // settings; the desktop stand-in reads none of them, so none is declared here.
 
     // Preference and blob keys.
     public const string GOLD_PASS_AUTO_VIEW_COUNT = "gpavc";
