@@ -80,6 +80,25 @@ public class ConstantsTests
     }
 
     [Fact]
+    public void The_rule_set_and_ip_worker_names_read_the_consent_and_privacy_settings()
+    {
+        Assert.Equal(14, Constants.RULE_SET_ID.Length);
+        string ruleSet = CMP.ConsentPlatformSettings.RuleSetId, ipHost = Wrenfield.Persistence.ServerConfig.PrivacyHost;
+        try
+        {
+            CMP.ConsentPlatformSettings.RuleSetId = "Qa1Qa2Qa3Qa4Qa";
+            Wrenfield.Persistence.ServerConfig.SetPrivacyHost("https://ip.test");
+            Assert.Equal("Qa1Qa2Qa3Qa4Qa", Constants.RULE_SET_ID);
+            Assert.Equal("https://ip.test", Constants.CLOUDFLARE_WORKER_URL);
+        }
+        finally
+        {
+            CMP.ConsentPlatformSettings.RuleSetId = ruleSet;
+            Wrenfield.Persistence.ServerConfig.SetPrivacyHost(ipHost);
+        }
+    }
+
+    [Fact]
     public void Locales_keep_their_menu_order()
     {
         Assert.Equal(["en", "es", "pt", "fr", "de", "ja", "ko", "it", "tr", "id"], Constants.AVAILABLE_LOCALES.Keys);

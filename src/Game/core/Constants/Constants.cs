@@ -32,7 +32,8 @@ public static partial class Constants
 
     public static readonly IReadOnlyList<PowerUpType> W2E_STORE_POWERUPS_ORDER = [PowerUpType.Undo, PowerUpType.Shuffle, PowerUpType.Wand];
 
-    public static string RULE_SET_ID => ConstantsSettings.ConsentRuleSetId;
+    // The consent platform and the IP-lookup worker keep their own settings; these names read those, never a copy.
+    public static string RULE_SET_ID => CMP.ConsentPlatformSettings.RuleSetId;
 
     // Identity.
     public const int GAME_ID = 33;
@@ -55,7 +56,7 @@ public static partial class Constants
     public static string GAME_SERVER => GAME_SERVER_PROD;
     public static string GAME_SERVER_PROD => ConstantsSettings.ApiHost + GAME_SERVER_PATH;
     public static string GAME_SERVER_STAGING => ConstantsSettings.StagingApiHost + GAME_SERVER_PATH;
-    public static string CLOUDFLARE_WORKER_URL => ConstantsSettings.IpLookupWorkerHost;
+    public static string CLOUDFLARE_WORKER_URL => Wrenfield.Persistence.ServerConfig.PrivacyHost;
     public static string RUNTIME_DOWNLOAD_URL => RUNTIME_DOWNLOAD_PRODUCTION;
     public static string RUNTIME_DOWNLOAD_PRODUCTION => ConstantsSettings.ConfigHost + RUNTIME_DOWNLOAD_PATH;
     public static string RUNTIME_DOWNLOAD_STAGING => ConstantsSettings.ConfigHost + RUNTIME_DOWNLOAD_STAGING_PATH;
@@ -160,6 +161,8 @@ public static partial class Constants
     public const string CHAPTER_REWARD_COOLDOWN_RUNTIME_KEY = "rpct";
     public const string EXTRA_SLOT_RUNTIME_KEY = "coin";
     public const string EXTRA_SLOT_KEY = "extra_slot";
+    // The ad mediation's own experiment and runtime keys live with the mediation, whose values are its
+    // settings; the desktop stand-in reads none of them, so none is declared here.
 
     // Preference and blob keys.
     public const string GOLD_PASS_AUTO_VIEW_COUNT = "gpavc";

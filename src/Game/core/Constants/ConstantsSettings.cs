@@ -1,8 +1,9 @@
 using Kiln;
 
 /// <summary>
-/// Machine settings behind the shared constants: server hosts and platform identifiers. Start-up fills
-/// them from the machine's settings; an empty host means that service is offline.
+/// Machine settings behind the shared constants: server hosts and platform identifiers. Start-up fills the
+/// production API and configuration hosts from the server settings; the staging hosts, the store identifier and
+/// the auto-update wrapper's class have no desktop setting and stay empty. An empty host means that service is offline.
 /// </summary>
 public static class ConstantsSettings
 {
@@ -14,12 +15,8 @@ public static class ConstantsSettings
     public static string ConfigHost { get => ConfigHostSlot.Value; set => ConfigHostSlot.Value = value; }
     private static readonly HostLocal<string> StagingWebHostSlot = new(() => "");
     public static string StagingWebHost { get => StagingWebHostSlot.Value; set => StagingWebHostSlot.Value = value; }
-    private static readonly HostLocal<string> IpLookupWorkerHostSlot = new(() => "");
-    public static string IpLookupWorkerHost { get => IpLookupWorkerHostSlot.Value; set => IpLookupWorkerHostSlot.Value = value; }
     private static readonly HostLocal<string> StoreIdentifierSlot = new(() => "");
     public static string StoreIdentifier { get => StoreIdentifierSlot.Value; set => StoreIdentifierSlot.Value = value; }
     private static readonly HostLocal<string> IgniteWrapperJavaClassSlot = new(() => "");
     public static string IgniteWrapperJavaClass { get => IgniteWrapperJavaClassSlot.Value; set => IgniteWrapperJavaClassSlot.Value = value; }
-    private static readonly HostLocal<string> ConsentRuleSetIdSlot = new(() => "");
-    public static string ConsentRuleSetId { get => ConsentRuleSetIdSlot.Value; set => ConsentRuleSetIdSlot.Value = value; }
 }

@@ -62,6 +62,7 @@ public partial class GameplayScreen
 
     private void TrackRetry() => Send(Kingdom(), "retry", "", "", Text(_tileRegistry?.GetPlayAreaTilesCount() ?? 0));
 
+    // Taps come in virtual-screen pixels, so the frame is the screen they are measured against.
     private static void TrackScreenTapWhileLoading(Vector2 position) =>
         Send(Kingdom(), "screen_tap_load", Text((int)position.X), Text((int)position.Y),
             Text((int)GameplayLayout.FRAME_WIDTH) + "_" + Text((int)GameplayLayout.FRAME_HEIGHT));
