@@ -95,7 +95,8 @@ public sealed class LevelCompleteAutoPopupManager : IDisposable
         Step(5);
         if (!_levelCompletePopup.IsChapterCompleteRewardFlow())
         {
-            // The first popup opened ends the bucket; login never opens one.
+            // The first popup opened ends the bucket; login never opens one. A check that opens nothing goes straight
+            // on to the next: none of these popups sets a pending class, so a wait after it would only cost a frame.
             if (TrySurfaceDailyChallengeIntro() || TrySurfaceRateUsPopup() || TrySurfaceNextStickerIntro())
             {
                 yield return new WaitUntil(IsAutoPopupSurfacingProcessed);
