@@ -76,6 +76,35 @@ public sealed class StampGachaBoxTests : StampEventFixture
         Assert.Equal(1, Progress(10));
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public async Task The_identical_shards_flag_makes_a_box_grant_and_credit_its_first_stamp_twice(int? flag, bool identical)
+    {
+        // Only stamps 1 and 2 weigh anything and a drawn stamp drops to the minimum, so a plain box holds both.
+        Bridge.Weights = new Dictionary<int, int> { [1] = 10, [2] = 10, [3] = 0, [4] = 0, [5] = 0, [6] = 0, [7] = 0, [8] = 0, [9] = 0 };
+        var prefs = new TestSupport.Platform.InMemoryPreferences();
+        if (flag is { } value) prefs.SetInt(StampGachaBox.IDENTICAL_SHARDS_FLAG, value);
+        PlatformLinks.Preferences = prefs;
+        try
+        {
+            await Configure(Running());
+            Stamps.IncrementEventTokensCollected(1, 10);
+
+            var rewards = Manager.TryGrantGachaBox()!;
+
+            int first = rewards[0].CollectibleId;
+            int[] expected = identical ? [first, first] : [1, 2];
+            Assert.Equal(expected, rewards.Select(r => r.CollectibleId).OrderBy(id => id));
+            Assert.Equal(identical ? 2 : 1, Progress(first));
+        }
+        finally
+        {
+            PlatformLinks.Preferences = null;
+        }
+    }
+
     [Fact]
     public async Task With_a_seeded_draw_completed_stamps_share_their_average_and_a_drawn_stamp_drops_to_the_minimum()
     {

@@ -14,6 +14,7 @@ public sealed partial class GameCheats
     public const string CLEAR_DONE = "All game data cleared successfully";
     public const string QUITTING = "Quitting application";
     public const string NOT_GAME_FOLDER = "Not a game data folder: ";
+    public const string CLEAR_FAILED = "Error during data clearing: ";
     public const string GAME_DATA_MARKER = Kiln.Platform.JsonFilePreferences.FILE_NAME;
 
     /// <summary>Wipes the preferences, the data folder, the auth sign-in and the login in memory, then quits.</summary>
@@ -52,9 +53,10 @@ public sealed partial class GameCheats
             quit();
             Debug.Log(QUITTING);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
-            Debug.LogError("Error during data clearing: " + e.Message + "\nStack trace: " + e.StackTrace);
+            // Whatever failed, the wipe stops here with its error and the game keeps running.
+            Debug.LogError(CLEAR_FAILED + e.Message + "\nStack trace: " + e.StackTrace);
         }
     }
 

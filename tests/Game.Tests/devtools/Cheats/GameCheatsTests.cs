@@ -178,4 +178,13 @@ public sealed class GameCheatsTests : IDisposable
         Assert.Equal(1, quits);
         Assert.False(GameCheats.IsGameDataFolder(Path.GetPathRoot(_folder)!));
     }
+
+    [Fact]
+    public void A_failing_step_stops_the_wipe_with_its_error_and_the_game_keeps_running()
+    {
+        Directory.CreateDirectory(_folder);
+        GameCheats.ClearData(_folder, static () => throw new NotSupportedException("no quit here"));
+        Assert.Contains(Messages, m => m.StartsWith(GameCheats.CLEAR_FAILED + "no quit here\nStack trace: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(GameCheats.QUITTING, Messages);
+    }
 }

@@ -17,6 +17,9 @@ public class StampGachaBox : IDisposable
     public const string LOG_TAG = "stamp_gacha";
     public const int MAX_NORMAL_ID = 9;
 
+    /// <summary>The developer toggle's flag: with 1 a box grants its first stamp twice.</summary>
+    public const string IDENTICAL_SHARDS_FLAG = nameof(CheatsModule.GrantIdenticalShardsCheat);
+
     private readonly IStampCollectionGameBridge? _gameBridge;
     private readonly IReadOnlyDictionary<int, int> _weightsInRuntime;
     private readonly Dictionary<int, int> _mutableCollectibleProgress = new();
@@ -65,8 +68,13 @@ public class StampGachaBox : IDisposable
         ResetWeights();
         Normalise();
         _gameBridge?.FireGachaBoxOpenedTracking("status_stamps_after", _mutableWeights, GetTrackingProgressStringOfStamps(_mutableCollectibleProgress));
+        // Lets a developer reach duplicates and their tokens at will.
+        if (drawn.Count > 0 && GrantsIdenticalShards()) return [drawn[0], drawn[0]];
         return drawn;
     }
+
+    private static bool GrantsIdenticalShards() =>
+        PlatformLinks.Preferences is { } prefs && prefs.HasKey(IDENTICAL_SHARDS_FLAG) && prefs.GetInt(IDENTICAL_SHARDS_FLAG, 0) == 1;
 
     public static string GetTrackingProgressStringOfStamps(Dictionary<int, int>? stampProgress) =>
         StampCollectionTrackingUtils.GetTrackingProgressStringOfStamps(stampProgress);

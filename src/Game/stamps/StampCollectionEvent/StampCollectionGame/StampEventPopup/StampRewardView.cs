@@ -66,6 +66,7 @@ public sealed class StampRewardView : Behaviour, IDisposable
 
         await transform.TweenMove(target, FLIGHT_DURATION).SetEase(Ease.OutQuad).AwaitCompletion();
         if (destroyed || gameObject.destroyed) return;
+        // The settle sound is loaded with the start-up sounds, so the flight needs no load and release of its own.
         _audioPlayer?.PlayOneShot(AUDIO_CLIP_STAMP_SETTLE, AudioMixerType.SFX);
         transform.localPosition = _initPosition;
         if (canvas != null) canvas.overrideSorting = false;
