@@ -96,6 +96,8 @@ public partial class WFGameManager : Behaviour
         WFGameUtil.Initialize();
         gameObject.AddComponent<WFJobManager>();
         ThreadHelper.CreateInstance();
+        // The other main-thread hand-over: without its object nothing handed to it (the native handler's kept calls) ever runs.
+        WFThreadDispatcher.Initialize();
 
         WFEngineEvents.onAllEntitiesInited += LoadPlayerContent;
         WFEngineEvents.onAllEntititesRead += OnAllEntitiesRead;

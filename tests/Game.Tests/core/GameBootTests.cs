@@ -52,4 +52,24 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(new[] { json }, heard);
         Assert.Empty(_published);
     }
+    [Fact]
+    public void Boot_creates_the_dispatcher_so_actions_and_routines_handed_to_it_run()
+    {
+        _harness.Boot();
+        _harness.Host.Step();
+        var ran = new List<string>();
+        WFThreadDispatcher.RunOnMainThread(() => ran.Add("action"));
+        WFThreadDispatcher.RunOnMainThread(Routine(ran));
+
+        Assert.True(_harness.RunUntil(() => ran.Count == 2, 1), "the dispatcher never ran its work: " + string.Join(", ", ran));
+        Assert.Equal(["action", "routine"], ran);
+        Assert.NotNull(GameObject.Find(WFThreadDispatcher.OBJECT_NAME));
+        Assert.Empty(_published);
+    }
+
+    private static System.Collections.IEnumerator Routine(List<string> ran)
+    {
+        yield return null;
+        ran.Add("routine");
+    }
 }
