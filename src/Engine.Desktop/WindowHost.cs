@@ -52,6 +52,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Action<WindowHost> boot, Action? loopEnded = null)
     {
+        SoftwareRendererThreads.Apply();
         // The boot starts at once, beside the window's making.
         var window = new MonoGameWindow(Loop, _options, this, new BootBesideWindow(Loop, this, boot, FontFiles));
         // Not disposed: the watchdog may still be waiting on it.
