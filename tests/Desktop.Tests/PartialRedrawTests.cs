@@ -74,8 +74,8 @@ public class PartialRedrawTests
     }
 
     /// <summary>
-    /// The window is given only the part of each frame that changed; what it shows once a popup has come in and
-    /// stood still is, pixel for pixel, what it shows after the whole frame is put on screen again (an expose).
+    /// The window is given only the part of each frame that changed: a popup's button held down (its pressed look
+    /// is a small change) shows, pixel for pixel, what the whole frame put on screen again after an expose shows.
     /// </summary>
     [XvfbFact]
     public void A_window_shown_in_part_shows_what_the_whole_frame_shows()
@@ -88,9 +88,13 @@ public class PartialRedrawTests
         {
             Assert.True(game.Output.WaitFor("Frames shown where they changed", wait), "the window presents whole here:\n" + game.Output.Text);
             Assert.True(game.Output.WaitFor(PictureStill.LINE, wait), "the popup never stood still:\n" + game.Output.Text);
+            int still = game.Output.Count(PictureStill.LINE);
+            game.Mouse.MoveTo(CONTINUE.X, CONTINUE.Y);
+            game.Mouse.Down();
+            Assert.True(game.Output.WaitForCount(PictureStill.LINE, still + 1, wait), "the pressed button never stood still:\n" + game.Output.Text);
             inPart = game.Mouse.Grab();
             int shownWhole = game.Output.Count("shown whole");
-            game.Mouse.HideAndShow();
+            game.Mouse.Expose();
             Assert.True(game.Output.WaitForCount("shown whole", shownWhole + 1, wait), "the exposed window was not shown whole:\n" + game.Output.Text);
             // The X server may take the picture a moment after the game has sent it.
             SpinWait.SpinUntil(() => (whole = game.Mouse.Grab()).AsSpan().SequenceEqual(inPart), TimeSpan.FromSeconds(5));
@@ -103,6 +107,9 @@ public class PartialRedrawTests
         int at = whole!.AsSpan().CommonPrefixLength(inPart);
         Assert.True(at == inPart.Length, $"the picture shown in part differs from the whole frame from byte {at} of {inPart.Length}");
     }
+
+    // The info popup's Continue button, in frame pixels: the panel stands 20 above the centre, the button 300 below it.
+    private static readonly Vector2 CONTINUE = new(540, 960 - 20 + 300);
 
     private static FontSystem Font(string family)
     {

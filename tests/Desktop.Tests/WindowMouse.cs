@@ -93,12 +93,11 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     /// <summary>Minimises the game's window as a player does from its title bar (a window manager must run).</summary>
     public void Minimise() => Run("search", "--sync", "--onlyvisible", "--name", "^Tavrosa$", "windowminimize");
 
-    /// <summary>Unmaps and maps the game's window again: its pixels are lost and it is exposed, as when uncovered.</summary>
-    public void HideAndShow()
+    /// <summary>Tells the game's window it is exposed (as when a window over it goes away), focus and pointer left as they are.</summary>
+    public void Expose()
     {
         FindWindow();
-        Run("windowunmap", "--sync", _window!);
-        Run("windowmap", "--sync", _window!);
+        X11Close.Expose(display, ulong.Parse(_window!, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Presses and releases a key on the game's window (xdotool's names: "Escape", ...).</summary>

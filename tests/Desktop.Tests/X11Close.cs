@@ -19,6 +19,7 @@ internal static class X11Close
     [DllImport(LIB)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, IntPtr ev);
     [DllImport(LIB)] private static extern int XFlush(IntPtr display);
     [DllImport(LIB)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(LIB)] private static extern int XClearArea(IntPtr display, IntPtr window, int x, int y, uint width, uint height, bool exposures);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ErrorHandler(IntPtr display, IntPtr errorEvent);
@@ -48,6 +49,23 @@ internal static class X11Close
         finally
         {
             Marshal.FreeHGlobal(ev);
+            XCloseDisplay(x);
+        }
+    }
+
+    /// <summary>Has the X server tell the window its pixels need drawing again, as when a window over it goes away.</summary>
+    public static void Expose(string display, ulong window)
+    {
+        XSetErrorHandler(IgnoreErrors);
+        IntPtr x = XOpenDisplay(display);
+        if (x == IntPtr.Zero) throw new InvalidOperationException("Cannot open display " + display);
+        try
+        {
+            XClearArea(x, (IntPtr)(long)window, 0, 0, 0, 0, true);
+            XFlush(x);
+        }
+        finally
+        {
             XCloseDisplay(x);
         }
     }

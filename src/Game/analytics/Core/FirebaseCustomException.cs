@@ -31,10 +31,9 @@ public sealed class FirebaseCustomException : Exception
 
     public override string StackTrace => _stackTrace;
 
-    // Printed as the exception it stands for, with the stack it carries: the wrapper's own name says nothing.
-    public override string ToString() =>
-        (InnerException?.GetType().FullName ?? GetType().FullName) + ": " + Message
-        + (string.IsNullOrEmpty(_stackTrace) ? "" : Environment.NewLine + _stackTrace);
+    // Printed as the exception it stands for: the wrapper's own name says nothing, and the stack it made up for an
+    // exception never thrown is for the crash reporter, not the log.
+    public override string ToString() => InnerException?.ToString() ?? base.ToString();
 
     /// <summary>The stack text split into lines, the first <paramref name="dropped"/> left out, joined again.</summary>
     public static string CurrentStackWithoutFirstLines(string stack, int dropped)
