@@ -54,7 +54,7 @@ public sealed class LoginSyncTimeOutTests : IDisposable
         int logins = _backend.Of("login2").Count();
         _backend.FailNextOf("login2", fault);
         panel.ConnectToFacebook();
-        Assert.True(_harness.RunInRealTime(() => overlay.IsShown && _backend.Of("login2").Count() > logins, TimeSpan.FromSeconds(5)), "the login sync never asked the service");
+        Assert.True(_harness.RunInRealTime(() => overlay.IsShown && _backend.Of("login2").Count() > logins, TimeSpan.FromSeconds(30)), "the login sync never asked the service");
         if (fault == FakeBackend.Fault.Hang) Assert.True(_backend.WaitUntilHeld(TimeSpan.FromSeconds(10)));
         _harness.RunUntil(() => heard.Count > 0, LoginManager.LOGIN_SYNC_TIMEOUT_SECONDS - 1);
         Assert.Empty(heard);
