@@ -99,11 +99,7 @@ public class QuestWindowTests
         StartupWindowTests.SaveAPlayerOnLevel(data, 70);
         int coinsBefore = GameCheatsWindowTests.CoinsSaved(data);
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        const string DAY = "LevelClears:1:30;EarnCoins:100000:10$LevelClears:1:30;EarnCoins:100000:10";
-        const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
-        string[] schema = ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
-            "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"];
-        backend.ServeEventsConfig(("TDB", schema, [["qc_test", now - 3600, now - 3600 + 7 * 86400, "50$30", DAY, DAY, DAY, DAY, DAY, DAY, DAY, MILESTONES, MILESTONES]]));
+        ServeQuestWeek(backend, "qc_test", now, "LevelClears:1:30;EarnCoins:100000:10$LevelClears:1:30;EarnCoins:100000:10");
         LevelStreakWindowTests.WriteSettings(temp.Path, backend.Host);
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
@@ -196,11 +192,7 @@ public class QuestWindowTests
         var data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 70);
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        const string DAY = "EarnCoins:1000:30;LevelClears:1:30$EarnCoins:1000:30;LevelClears:1:30";
-        const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
-        string[] schema = ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
-            "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"];
-        backend.ServeEventsConfig(("TDB", schema, [["qc_buy", now - 3600, now - 3600 + 7 * 86400, "50$30", DAY, DAY, DAY, DAY, DAY, DAY, DAY, MILESTONES, MILESTONES]]));
+        ServeQuestWeek(backend, "qc_buy", now, "EarnCoins:1000:30;LevelClears:1:30$EarnCoins:1000:30;LevelClears:1:30");
         var folder = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "settings.json"),
@@ -265,4 +257,13 @@ public class QuestWindowTests
 
     // The first icon of the right column, below the profile button.
     internal static readonly Vector2 ICON = new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + WidgetTemplateRegistrar.ICON_SIZE / 2f);
+
+    // A quest week that began an hour ago, every day with the same quests; milestones at 30 (200 coins) and 60 (a power-up).
+    private static void ServeQuestWeek(FakeBackend backend, string eventId, long now, string day)
+    {
+        const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
+        string[] schema = ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",
+            "Day6QuestData", "Day7QuestData", "RewardsForBucketA", "RewardsForBucketB"];
+        backend.ServeEventsConfig(("TDB", schema, [[eventId, now - 3600, now - 3600 + 7 * 86400, "50$30", day, day, day, day, day, day, day, MILESTONES, MILESTONES]]));
+    }
 }

@@ -21,6 +21,18 @@ public sealed class GrowthAndProfilerTests : IDisposable
 
     private readonly List<WFProfiler> _profilers = new();
 
+    // Load-time profiling switched on before the profiler wakes, as its scene sets it.
+    private WFProfiler LoadTimeProfiler(bool memory)
+    {
+        var go = new GameObject("profiler");
+        go.SetActive(false);
+        var profiler = Keep(go.AddComponent<WFProfiler>());
+        profiler._loadtimeProfilingEnabled = true;
+        profiler._memoryProfilingEnabled = memory;
+        go.SetActive(true);
+        return profiler;
+    }
+
     private WFProfiler Keep(WFProfiler profiler)
     {
         _profilers.Add(profiler);
@@ -121,12 +133,7 @@ public sealed class GrowthAndProfilerTests : IDisposable
     {
         using var host = new Kiln.Hosting.HeadlessHost();
         WFProfiler.Facts = new ProfilerFacts();
-        var go = new GameObject("profiler");
-        go.SetActive(false);
-        var profiler = Keep(go.AddComponent<WFProfiler>());
-        profiler._loadtimeProfilingEnabled = true;
-        profiler._memoryProfilingEnabled = true;
-        go.SetActive(true);
+        var profiler = LoadTimeProfiler(memory: true);
         host.Step();
         profiler.Step(0.5);
         profiler.TrackLoadMilestone(WFProfiler.LOAD_COMPLETE, true, WFProfiler.LOAD_START);
@@ -150,11 +157,7 @@ public sealed class GrowthAndProfilerTests : IDisposable
     {
         using var host = new Kiln.Hosting.HeadlessHost();
         WFProfiler.Facts = new ProfilerFacts();
-        var go = new GameObject("profiler");
-        go.SetActive(false);
-        var profiler = Keep(go.AddComponent<WFProfiler>());
-        profiler._loadtimeProfilingEnabled = true;
-        go.SetActive(true);
+        _ = LoadTimeProfiler(memory: false);
         host.Step();
 
         add(new GameObject("pre-prompt")).OnShowComplete();

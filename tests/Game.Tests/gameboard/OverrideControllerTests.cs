@@ -45,6 +45,17 @@ public class OverrideControllerTests
         return (tiles, golden, record);
     }
 
+    // Two layers, tile 3 below holding a hidden symbol under the tiles above it.
+    private static Dictionary<int, Tile> HiddenSymbolBoard(BoardServices services)
+    {
+        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
+        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
+            overrides: overrides));
+        board.SetupTileOnGameBoard(false);
+        board.InitializeOverrides();
+        return BoardChecks.Tiles(board);
+    }
+
     private static void Tap(BoardServices services, Tile tile) => services.Bus.Fire(new GameBoardSignals.SignalOnAnyTileClicked(tile));
 
     [Fact]
@@ -95,12 +106,7 @@ public class OverrideControllerTests
     public void A_hidden_symbol_is_revealed_once_its_last_parent_leaves_and_the_cover_goes_a_second_later()
     {
         using var services = new BoardServices();
-        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
-        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
-            overrides: overrides));
-        board.SetupTileOnGameBoard(false);
-        board.InitializeOverrides();
-        Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        Dictionary<int, Tile> tiles = HiddenSymbolBoard(services);
         // The controller below is driven by hand: the one the board built stands aside.
         tiles[3].TileOverrides!.ReleaseControllers();
         var pending = new List<(float Delay, Action Run)>();
@@ -152,12 +158,7 @@ public class OverrideControllerTests
     public void A_revealed_hidden_symbol_covered_again_by_undo_is_not_revealed_a_second_time()
     {
         using var services = new BoardServices();
-        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
-        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
-            overrides: overrides));
-        board.SetupTileOnGameBoard(false);
-        board.InitializeOverrides();
-        Tile covered = BoardChecks.Tiles(board)[3];
+        Tile covered = HiddenSymbolBoard(services)[3];
         Assert.Equal(States.Hidden, covered.OverrideState);
         var tracked = new List<PlayCounter>();
         using var capture = new TrackCapture(tracked.Add);
@@ -173,12 +174,7 @@ public class OverrideControllerTests
     public void A_tile_the_wand_pulls_off_a_hidden_symbol_is_reported_as_a_dig()
     {
         using var services = new BoardServices();
-        var overrides = new Dictionary<int, List<Tavrosa.Tile.Overrides.IOverrides>> { [3] = new() { new HiddenSymbolOverride() } };
-        BoardTilePopulator board = services.Build(Level(new[] { Alt("30e2t"), Base("35e1t") }, Counts(3, 1), TilePopulationLogic.TopDown, 1,
-            overrides: overrides));
-        board.SetupTileOnGameBoard(false);
-        board.InitializeOverrides();
-        Dictionary<int, Tile> tiles = BoardChecks.Tiles(board);
+        Dictionary<int, Tile> tiles = HiddenSymbolBoard(services);
         var tracked = new List<PlayCounter>();
         using var capture = new TrackCapture(tracked.Add);
         // Into the rack as the Wand plays it: no tap tells the tiles below.

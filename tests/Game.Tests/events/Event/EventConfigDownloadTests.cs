@@ -51,9 +51,13 @@ public sealed class EventConfigDownloadTests : ServerFixture
 
     private string CachePath => Path.Combine(Folder, EventConfigManager.LEADERBOARD_CONFIG_LOCAL_FILENAME);
 
-    /// <summary>A new process's hub: its fetch decision, then the load the binder's later stage starts.</summary>
-    private void StartHub(int sections)
+    /// <summary>
+    /// A new process's hub: its fetch decision, then the load the binder's later stage starts. A held download
+    /// waits until the copy at hand is out, whichever the thread pool would run first.
+    /// </summary>
+    private void StartHub(int sections, bool holdDownload = false)
     {
+        if (holdDownload) Backend.HoldFile(FakeBackend.EVENTS_CONFIG_PATH);
         _golden.Sections.Clear();
         if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.LevelStreakEvent.LevelStreakEventManager _))
         {
@@ -61,19 +65,18 @@ public sealed class EventConfigDownloadTests : ServerFixture
         }
 
         new EventManager().FetchLeaderboardAndOtherConfigs();
+        if (holdDownload)
+        {
+            Assert.True(Host.RunUntil(() => _golden.Sections.Count >= 1, 10), "the copy at hand never came");
+            Backend.ReleaseFile(FakeBackend.EVENTS_CONFIG_PATH);
+        }
         SettleUntil(() => _golden.Sections.Count >= sections);
     }
 
     [Fact]
     public void The_first_start_gets_the_built_in_file_then_the_download_which_is_cached_and_not_fetched_again_that_day()
     {
-        // The download waits until the copy at hand is out, whichever the thread pool would run first.
-        Backend.HoldFile(FakeBackend.EVENTS_CONFIG_PATH);
-        _golden.Sections.Clear();
-        new EventManager().FetchLeaderboardAndOtherConfigs();
-        Assert.True(Host.RunUntil(() => _golden.Sections.Count >= 1, 10), "the copy at hand never came");
-        Backend.ReleaseFile(FakeBackend.EVENTS_CONFIG_PATH);
-        SettleUntil(() => _golden.Sections.Count >= 2);
+        StartHub(2, holdDownload: true);
 
         Assert.Equal(["built-in", "served"], _golden.Sections.Select(s => (string?)Newtonsoft.Json.Linq.JObject.Parse(s)["config"]![0]!["eventId"]));
         Assert.Equal("""{"eventTypeName":"served","generatedTs":null,"version":null,"config":[{"eventId":"served","st":"1767571200"}]}""", _golden.Sections[1]);
