@@ -205,7 +205,7 @@ public class DailyChallengeScreenWindowTests
     /// Clicks the home's daily-challenge button until the home answers: the home's automatic popups come first (the
     /// challenge's intro among them, when it shows), and a click while the home is still coming in is not taken.
     /// </summary>
-    private static void OpenFromHome(WindowMouse mouse, GameOutput output)
+    internal static void OpenFromHome(WindowMouse mouse, GameOutput output)
     {
         const string ANSWER = "|play|dp|";
         output.WaitForAny(TimeSpan.FromSeconds(30), "|dc_unlock|view|", "Transition : AutoPopupSurfacingComplete");

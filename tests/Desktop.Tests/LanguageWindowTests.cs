@@ -21,7 +21,7 @@ public class LanguageWindowTests
         prefs.Save();
     }
 
-    private static void AssertDrawn(params string[] shots)
+    internal static void AssertDrawn(params string[] shots)
     {
         foreach (string shot in shots)
         {
