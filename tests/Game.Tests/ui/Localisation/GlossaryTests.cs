@@ -15,8 +15,11 @@ namespace Tavrosa.Game.Tests.UI.Localisation;
 /// table uses for that game word and the other words it must not use for it; <c>address</c>
 /// <c>{form, forbidden[]}</c>: the way the table speaks to the player and the forms of the other way; and
 /// <c>exceptions</c>, each <c>{key, forbidden, why}</c>: one pattern allowed in one key's text, where the word
-/// has another meaning there. Every forbidden entry is a regular expression, matched case-insensitively as a
-/// whole word (no letter or digit on either side) in the text with its markup and placeholders taken out.
+/// has another meaning there, and <c>why</c> says what it means. Every forbidden entry is a regular expression,
+/// matched case-insensitively as a whole word (no letter or digit on either side) in the text with its markup and
+/// placeholders taken out; a verb form that is only an order at the start of a sentence can be written
+/// <c>(?&lt;=(?:^|[.!?\n])\s*)(?:verb|verb)</c>. A term no text uses, and an exception that matches nothing, fail
+/// too: the glossary has gone stale. A language joins by adding its file; the folder is copied to the output.
 /// </remarks>
 public sealed class GlossaryTests
 {
@@ -104,7 +107,7 @@ public sealed class GlossaryTests
         foreach (var (key, value) in Table("fr"))
         {
             // Tags go (the mark follows the word they wrap); an argument stays a word.
-            string text = Regex.Replace(Regex.Replace(value, "<[^<>]*>", ""), @"\{[^{}]*\}", "0");
+            string text = Regex.Replace(Regex.Replace(value, "<[^<>]*>", ""), @"\{[^{}]*\}", "x");
             foreach (Match m in Unspaced.Matches(text))
             {
                 int i = m.Index;
