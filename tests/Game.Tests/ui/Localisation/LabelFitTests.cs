@@ -34,6 +34,7 @@ public sealed partial class EveryLanguageTests
             float design = english.GetValueOrDefault(fit.Where, fit.Design);
             if (fit.Drawn < design * LEAST_OF_ENGLISH - 0.05f) faults.Add($"{fit.Where} \"{fit.Text}\": drawn at {fit.Drawn:0.#} of English {design:0.#} ({fit.Drawn / design:0%})");
             if (fit.Past > 0.5f) faults.Add($"{fit.Where} \"{fit.Text}\": {fit.Past:0.#} past its frame {fit.Frame} at {fit.Drawn:0.#} of {fit.Design:0.#}");
+            if (fit.Badge != null) faults.Add($"{fit.Where} \"{fit.Text}\": under its badge {fit.Badge}");
         }
 
         Assert.True(faults.Count == 0, faults.Count + " labels do not fit in " + language + ":\n" + string.Join("\n", faults));
@@ -41,7 +42,7 @@ public sealed partial class EveryLanguageTests
 
     public static TheoryData<string> AllLanguages => [.. Languages];
 
-    private readonly record struct Fit(string Where, string Text, float Design, float Drawn, float Past, string Frame);
+    private readonly record struct Fit(string Where, string Text, float Design, float Drawn, float Past, string Frame, string? Badge);
 
     private static List<Fit> Fits(string language)
     {
@@ -71,14 +72,16 @@ public sealed partial class EveryLanguageTests
             var ink = Ink(label);
             var (frame, frameName) = FrameOf(label);
             float past = 0;
-            if (frame is { } f)
+            // Numbers and marks are laid out alike in every language; words are what outgrow their frames.
+            bool words = Word().IsMatch(Markup().Replace(label.text, ""));
+            if (words && frame is { } f)
             {
                 float scale = Scale(label.transform);
                 float rim = MathF.Min(f.r - f.l, f.t - f.b) / scale < SMALL_FRAME ? RIM * scale : 0f;
                 past = MathF.Max(MathF.Max(f.l + rim - ink.l, ink.r - (f.r - rim)), MathF.Max(f.b + rim - ink.b, ink.t - (f.t - rim))) / scale;
             }
 
-            into.Add(new Fit(place + " " + path + (nth > 1 ? "#" + nth : ""), label.text.Replace("\n", "\\n"), label.fontSize, label.drawnFontSize, past, frameName));
+            into.Add(new Fit(place + " " + path + (nth > 1 ? "#" + nth : ""), label.text.Replace("\n", "\\n"), label.fontSize, label.drawnFontSize, past, frameName, words ? BadgeOver(label, ink) : null));
         }
     }
 
@@ -109,21 +112,55 @@ public sealed partial class EveryLanguageTests
         return (l, b, rr, t);
     }
 
-    // The nearest shown picture around the label that holds the middle of the label's own box: what it is drawn on.
+    // What the label is drawn on: the nearest shown picture that holds the middle of the label's own box, among the
+    // label's parents and the pictures laid under it or under one of its parents (a tab's card beside its day).
     private static ((float l, float b, float r, float t)?, string) FrameOf(Label label)
     {
         var own = WorldRect(label.transform);
         float mx = (own.l + own.r) / 2, my = (own.b + own.t) / 2;
-        for (Transform? p = label.transform.parent; p != null && p.gameObject.GetComponent<Canvas>() == null; p = p.parent)
+        bool Holds((float l, float b, float r, float t) f) => mx >= f.l && mx <= f.r && my >= f.b && my <= f.t;
+        for (Transform node = label.transform; node.parent != null && node.parent.gameObject.GetComponent<Canvas>() == null; node = node.parent)
         {
-            if (p.gameObject.GetComponent<Image>() is not { enabled: true } image || image.color.A == 0) continue;
-            var f = WorldRect(p);
-            if (mx < f.l || mx > f.r || my < f.b || my > f.t) continue;
-            return (f, p.gameObject.name);
+            var parent = node.parent;
+            ((float l, float b, float r, float t) Rect, string Name)? under = null;
+            for (int i = 0; i < parent.childCount && parent.GetChild(i) != node; i++)
+            {
+                var sibling = parent.GetChild(i);
+                if (!Shown(sibling)) continue;
+                var f = WorldRect(sibling);
+                if (Holds(f) && (under == null || (f.r - f.l) * (f.t - f.b) < (under.Value.Rect.r - under.Value.Rect.l) * (under.Value.Rect.t - under.Value.Rect.b))) under = (f, sibling.gameObject.name);
+            }
+
+            if (under is { } u) return (u.Rect, u.Name);
+            if (Shown(parent) && Holds(WorldRect(parent))) return (WorldRect(parent), parent.gameObject.name);
         }
 
         return (null, "");
     }
+
+    // A badge laid over the label's ink: a small shown picture after it among its own parent's children.
+    private static string? BadgeOver(Label label, (float l, float b, float r, float t) ink)
+    {
+        var node = label.transform;
+        var parent = node.parent;
+        if (parent == null) return null;
+        float scale = Scale(node);
+        bool after = false;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var sibling = parent.GetChild(i);
+            if (sibling == node) { after = true; continue; }
+            if (!after || !Shown(sibling)) continue;
+            var f = WorldRect(sibling);
+            if (MathF.Max(f.r - f.l, f.t - f.b) / scale >= SMALL_FRAME) continue;
+            if (MathF.Min(ink.r, f.r) - MathF.Max(ink.l, f.l) > scale && MathF.Min(ink.t, f.t) - MathF.Max(ink.b, f.b) > scale) return sibling.gameObject.name;
+        }
+
+        return null;
+    }
+
+    private static bool Shown(Transform t) =>
+        t.gameObject.activeInHierarchy && t.gameObject.GetComponent<Image>() is { enabled: true } image && image.color.A > 0 && t.gameObject.GetComponent<RectTransform>() != null;
 
     private static (float l, float b, float r, float t) WorldRect(Transform part)
     {
