@@ -239,11 +239,22 @@ public static class TextLayout
     private static void Advance(List<CharacterInfo> chars, int i, int start, in TextLayoutSettings s, ref float x, ref int lastSpace, ref int lastHyphen)
     {
         var c = chars[i];
-        if (IsBlank(c)) lastSpace = i;
+        if (IsBlank(c))
+        {
+            if (!GluedToItsWord(chars, i)) lastSpace = i;
+        }
         else if (c.Kind == TextElementKind.Char && c.Codepoint is '-' or '/' or 0x2010 && i > start) lastHyphen = i;
         // A soft hyphen is a break only where the hyphen it then shows still fits on the line.
         else if (c.Kind == TextElementKind.Char && c.Codepoint == SOFT_HYPHEN && i > start && x + HyphenAdvance(c, s) - s.CharacterSpacing <= s.Width + 0.01f) lastHyphen = i;
         x += c.Advance;
+    }
+
+    // A plain space French typography puts before "!", "?", ":", ";" and "»" or after "«" binds like a no-break one.
+    private static bool GluedToItsWord(List<CharacterInfo> chars, int space)
+    {
+        bool Is(int at, int cp) => at >= 0 && at < chars.Count && chars[at].Kind == TextElementKind.Char && chars[at].Codepoint == cp;
+        int next = space + 1, before = space - 1;
+        return Is(before, '«') || Is(next, '!') || Is(next, '?') || Is(next, ':') || Is(next, ';') || Is(next, '»');
     }
 
     /// <summary>

@@ -109,11 +109,14 @@ public class LabelTests : UiFixture
     }
 
     // Lines break at spaces, after hyphens, at a soft hyphen (drawn as a hyphen only there) and at a zero-width space,
-    // never at a no-break space: French keeps "!", "?", ":" and ";" and the insides of « » with the word before them.
+    // never at a no-break space: French keeps "!", "?", ":" and ";" and the insides of « » with their words, and so
+    // does a plain space written where a no-break one belongs.
     [Theory]
     [InlineData("GRATUIT\u00A0!", "GRATUIT", "GRATUIT !")]
+    [InlineData("GRATUIT !", "GRATUIT", "GRATUIT !")]
+    [InlineData("Prêt ? « Oui » : joue ; vite !", "Prêt ? « Oui » :", "Prêt ? « Oui » :|joue ; vite !")]
     [InlineData("Bonne chance\u00A0!", "Bonne ch", "Bonne|chance !")]
-    [InlineData("« Réanimer » pour continuer", "« Réanimer", "« Réanimer »|pour|continuer")]
+    [InlineData("«\u00A0Réanimer\u00A0» pour continuer", "« Réanimer", "« Réanimer »|pour|continuer")]
     [InlineData("Prêt\u202F? Joue\u00A0: vite\u00A0;", "Prêt ? Jo", "Prêt ?|Joue :|vite ;")]
     [InlineData("Nutzungs\u00ADbedingungen", "Nutzungsbedin", "Nutzungs-|bedingungen")]
     [InlineData("Nutzungs\u00ADbedingungen", "Nutzungsbedingungen", "Nutzungsbedingungen")]
@@ -121,7 +124,6 @@ public class LabelTests : UiFixture
     [InlineData("プライバシー\u200Bポリシー", "プライバシーポ", "プライバシー|ポリシー")]
     public void ALineBreaksOnlyWhereTheTextAllows(string text, string boxAsWideAs, string expected)
     {
-        text = System.Text.RegularExpressions.Regex.Unescape(text.Replace("« ", "«\u00A0").Replace(" »", "\u00A0»"));
         var c = OverlayCanvas();
         float width = LabelAt(c, 5000, 400, boxAsWideAs, 30f).GetPreferredValues().X + 0.5f;
         var info = LabelAt(c, width, 400, text, 30f).textInfo;
