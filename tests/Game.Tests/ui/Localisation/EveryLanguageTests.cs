@@ -127,30 +127,77 @@ public sealed partial class EveryLanguageTests
     private static readonly Lazy<Dictionary<string, HashSet<string>>> EnglishGame = new(() => PlayedIn("en"));
 
     /// <summary>The game booted in the language: the first board, then home, its settings and the store, with the texts each drew.</summary>
-    private static Dictionary<string, HashSet<string>> PlayedIn(string language)
+    private static Dictionary<string, HashSet<string>> PlayedIn(string language) =>
+        PlayedIn(language, _ => GameObject.FindObjectsOfType<WFUIText>().Where(t => t.gameObject.activeInHierarchy && !UnderDeveloperTool(t))
+            .Select(t => t.text.Trim()).Where(NeedsWords).ToHashSet(StringComparer.Ordinal));
+
+    /// <summary>
+    /// The game booted in the language with the window's fonts, looked at on the first board, the settings opened from it
+    /// (with the daily challenge's exit its own board shows), home, its settings, the store and the privacy screen.
+    /// </summary>
+    internal static Dictionary<string, T> PlayedIn<T>(string language, Func<string, T> look, bool everyPlace = false)
     {
         using var harness = new GameBootHarness();
         harness.Platform.Preferences.SetString("selectedLanguage", language);
-        var shown = new Dictionary<string, HashSet<string>>();
-        HashSet<string> Drawn() => GameObject.FindObjectsOfType<WFUIText>().Where(t => t.gameObject.activeInHierarchy && !UnderDeveloperTool(t))
-            .Select(t => t.text.Trim()).Where(NeedsWords).ToHashSet(StringComparer.Ordinal);
+        var (regular, bold) = WindowFonts();
+        var shown = new Dictionary<string, T>();
 
-        Hub.HomeScreenTests.BootReturningPlayer(harness, 2);
+        Hub.HomeScreenTests.BootReturningPlayer(harness, 2, regular: regular, bold: bold);
         Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
-        shown["board"] = Drawn();
+        shown["board"] = look("board");
+        if (everyPlace)
+        {
+            WFScreenManager.ShowPopup<Tavrosa.Popup.Settings.SettingsPopup>([Tavrosa.Popup.Settings.SettingsMode.Gameplay]);
+            var popup = Settled<Tavrosa.Popup.Settings.SettingsPopup>(harness, "no settings popup on the board");
+            popup.button2GamePlayScreen?.SetButtonState(Tavrosa.Common_UI.ButtonState.Active, Tavrosa.Popup.Settings.SettingsPopup.DAILY_CHALLENGE_KEY);
+            harness.RunUntil(() => false, 0.2);
+            shown["board-settings"] = look("board-settings");
+            WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
+            harness.RunUntil(() => !(WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup) && !WFScreenManager.IsScreenChangeInProgress(), 10);
+        }
+
         var home = Hub.HomeScreenTests.OpenSettledHome(harness);
-        shown["home"] = Drawn();
+        shown["home"] = look("home");
         home.OnSettingsClicked();
-        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup && !WFScreenManager.IsScreenChangeInProgress(), 10), "no settings popup");
-        harness.RunUntil(() => false, 0.3);
-        shown["settings"] = Drawn();
+        Settled<Tavrosa.Popup.Settings.SettingsPopup>(harness, "no settings popup");
+        shown["settings"] = look("settings");
         WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
         harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 10);
         WFScreenManager.ShowPopup<Tavrosa.Popup.StorePopup.StorePopupVar1Impl>(["home"]);
-        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.StorePopup.StorePopupVar1Impl && !WFScreenManager.IsScreenChangeInProgress(), 10), "no store");
-        harness.RunUntil(() => false, 0.3);
-        shown["store"] = Drawn();
+        Settled<Tavrosa.Popup.StorePopup.StorePopupVar1Impl>(harness, "no store");
+        shown["store"] = look("store");
+        if (everyPlace)
+        {
+            WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
+            harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 10);
+            // What a new player meets before the policy is accepted.
+            UserPrivacy.WFPrivacyHelper.Instance.ConsentStatus = UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked;
+            WFScreenManager.ShowScreen<UserPrivacy.PrivacyPolicyScreen>([UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked]);
+            Settled<UserPrivacy.PrivacyPolicyScreen>(harness, "no privacy screen");
+            shown["privacy"] = look("privacy");
+        }
+
         return shown;
+    }
+
+    private static T Settled<T>(GameBootHarness harness, string failure) where T : BaseScreen
+    {
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is T && !WFScreenManager.IsScreenChangeInProgress(), 10), failure + " (" + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name + " on top)");
+        harness.RunUntil(() => false, 0.3);
+        return (T)WFScreenManager.GetTopMostBaseScreen()!;
+    }
+
+    /// <summary>The fonts the window draws with.</summary>
+    internal static (FontStashSharp.FontSystem Regular, FontStashSharp.FontSystem Bold) WindowFonts()
+    {
+        static FontStashSharp.FontSystem Load(string family)
+        {
+            var font = new FontStashSharp.FontSystem();
+            font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find(family, null, out _)!));
+            return font;
+        }
+
+        return (Load("DejaVu Sans"), Load("DejaVu Sans Bold"));
     }
 
     private static readonly Lazy<Dictionary<string, HashSet<string>>> EnglishWalk = new(() =>
@@ -160,7 +207,7 @@ public sealed partial class EveryLanguageTests
     });
 
     /// <summary>The screen manager, the real catalogue and the language's table loaded, over a fresh host.</summary>
-    private sealed class Stage : IDisposable
+    internal sealed class Stage : IDisposable
     {
         public Stage(string language)
         {
@@ -169,9 +216,8 @@ public sealed partial class EveryLanguageTests
             PlatformLinks.Preferences = new TestSupport.Platform.InMemoryPreferences();
             PlatformLinks.Preferences.SetString("selectedLanguage", language);
             Screens = new ScreenHarness();
-            var font = new FontStashSharp.FontSystem();
-            font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find("DejaVu Sans", null, out _)!));
-            Core.GameBoot.InstallTheme(font, null);
+            var (regular, bold) = WindowFonts();
+            Core.GameBoot.InstallTheme(regular, bold);
             var start = LocalisationStartup.Run();
             Assert.True(Screens.Host.RunUntil(() => start.IsCompleted, 5.0));
             Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
@@ -194,7 +240,11 @@ public sealed partial class EveryLanguageTests
                 .Select(v => new Regex("^" + Regex.Replace(Regex.Escape(v), @"\\\{\d+\}", ".*") + "$", RegexOptions.Singleline))];
 
         /// <summary>Each page opened from the gallery in turn, with the texts drawn by the labels it brought.</summary>
-        public IEnumerable<(string Page, HashSet<string> Texts)> Walk()
+        public IEnumerable<(string Page, HashSet<string> Texts)> Walk() =>
+            WalkLabels().Select(p => (p.Page, p.Labels.Select(t => t.text.Trim()).Where(NeedsWords).ToHashSet(StringComparer.Ordinal)));
+
+        /// <summary>Each page opened from the gallery in turn, with the shown labels it brought; they live until the next page is asked for.</summary>
+        public IEnumerable<(string Page, List<WFUIText> Labels)> WalkLabels()
         {
             var gallery = ViewGallery.ViewGallery.Discover();
             WFScreenManager.ShowScreen<ViewGallery.ViewGalleryScreen>([gallery]);
@@ -205,10 +255,9 @@ public sealed partial class EveryLanguageTests
                 page.Open();
                 Screens.Settle();
                 Screens.Host.RunFor(0.5);
-                var texts = GameObject.FindObjectsOfType<WFUIText>()
-                    .Where(t => t.gameObject.activeInHierarchy && !before.Contains(t) && !OnGalleryScreen(t) && !UnderDeveloperTool(t))
-                    .Select(t => t.text.Trim()).Where(NeedsWords).ToHashSet(StringComparer.Ordinal);
-                yield return (page.Name, texts);
+                var labels = GameObject.FindObjectsOfType<WFUIText>()
+                    .Where(t => t.gameObject.activeInHierarchy && !before.Contains(t) && !OnGalleryScreen(t) && !UnderDeveloperTool(t)).ToList();
+                yield return (page.Name, labels);
                 for (int i = 0; i < 6 && !(WFScreenManager.GetTopMostTweenedScreen() is ViewGallery.ViewGalleryScreen); i++)
                 {
                     Screens.Ui.Back();
