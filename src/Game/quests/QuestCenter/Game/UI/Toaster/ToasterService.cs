@@ -85,8 +85,6 @@ public sealed class ToasterService : IDisposable
             return;
         }
 
-        // The thank-you popup's title sits where the toast slides in: the toast waits until the popup and its
-        // reward flights have gone.
         while (IsHeldBack()) await Task.Yield();
         _dataClosed = toasterData.OnToasterClosed;
         _toasterView.ShowToaster(toasterData.HeroIcon, toasterData.Description, _onClosed, toasterData.TrackO, toasterData.TrackG, toasterData.TrackS,
@@ -96,8 +94,28 @@ public sealed class ToasterService : IDisposable
     // A toast that never shows is done at once: its sender's close releases what it loaded for it (the icon).
     private static void Skip(ToasterData data) => data.OnToasterClosed?.Invoke();
 
-    /// <summary>True while a popup whose title the toast would cover is on screen.</summary>
-    public static bool IsHeldBack() => GameObject.FindObjectOfType<PurchaseCompletePopup>() is { destroyed: false };
+    /// <summary>
+    /// True while the toast would come in over what the player is following: a tutorial tour, the purchase thank-you
+    /// (its title sits where the toast slides in), rewards flying home; or while a popup is still opening, which may
+    /// be the next of those.
+    /// </summary>
+    public static bool IsHeldBack() =>
+        WFScreenManager.IsScreenChangeInProgress() || IsTourOn() || GameObject.FindObjectOfType<PurchaseCompletePopup>() is { destroyed: false } || IsRewardFlying();
+
+    private static bool IsTourOn()
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Tutorial.TutorialManager? tutorials) && tutorials != null && tutorials.IsAnyTutorialActive()) return true;
+        foreach (PopupScreen popup in GameObject.FindObjectsOfType<PopupScreen>())
+        {
+            if (popup is Tavrosa.Common_UI.ITourView && !popup.destroyed) return true;
+        }
+
+        return false;
+    }
+
+    private static bool IsRewardFlying() =>
+        GameObject.FindObjectOfType<Tavrosa.Popup.CollectablesPopup>() is { destroyed: false }
+        || (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Common_UI.FXSpawnerManager? fx) && fx != null && fx.IsAnyParticleFlying);
 
     private void OnToasterClosed()
     {
