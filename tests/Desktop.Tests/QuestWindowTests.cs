@@ -259,7 +259,7 @@ public class QuestWindowTests
     internal static readonly Vector2 ICON = new(GameWindow.WIDTH - 16 - WidgetTemplateRegistrar.COLUMN_WIDTH / 2f, -WidgetTemplateRegistrar.COLUMN_TOP + WidgetTemplateRegistrar.ICON_SIZE / 2f);
 
     // A quest week that began an hour ago, every day with the same quests; milestones at 30 (200 coins) and 60 (a power-up).
-    private static void ServeQuestWeek(FakeBackend backend, string eventId, long now, string day)
+    internal static void ServeQuestWeek(FakeBackend backend, string eventId, long now, string day)
     {
         const string MILESTONES = "[{\"Target\":30,\"Rewards\":[{\"RewardType\":4,\"Quantity\":200}]},{\"Target\":60,\"Rewards\":[{\"RewardType\":1,\"Quantity\":1}]}]";
         string[] schema = ["EventId", "StartTime", "EndTime", "DailyRewardStr", "Day1QuestData", "Day2QuestData", "Day3QuestData", "Day4QuestData", "Day5QuestData",

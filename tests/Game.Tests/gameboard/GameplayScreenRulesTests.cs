@@ -161,7 +161,7 @@ public sealed class GameplayScreenRulesTests : IDisposable
         Assert.IsType<Tavrosa.Popup.Settings.SettingsPopup>(screen.Popups[0]);
         Assert.Equal(States.GamePause, screen.CurrentState);
         screen.HardwareBackButtonPressed();
-        Assert.Equal(States.Play, screen.CurrentState);
+        Assert.True(_harness.RunUntil(() => screen.CurrentState == States.Play, 5));
 
         // During an animation the key does nothing at all.
         Assert.True(_harness.RunUntil(() => screen.Popups.Count == 0 && !WFScreenManager.IsScreenChangeInProgress(), 5));

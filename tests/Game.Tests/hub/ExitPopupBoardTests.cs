@@ -52,8 +52,7 @@ public sealed class ExitPopupBoardTests : IDisposable
         if (way == "close") exit.OnClickClose();
         else if (mode == GameplayScreen.EXIT_PUZZLE_QUIT) exit.OnPuzzleClickPlay();
         else exit.OnBonusLevelPlayOn();
-        Assert.Equal(States.Play, Board!.CurrentState);
-        Assert.True(_harness.RunUntil(() => Board!.Popups.Count == 0, 5));
+        Assert.True(_harness.RunUntil(() => Board!.Popups.Count == 0 && Board.CurrentState == States.Play, 5));
     }
 
     [Theory]

@@ -86,7 +86,7 @@ public sealed class SettingsPopupTests : IDisposable
         AssertButtonsInsidePanel(popup);
 
         popup.OnCrossButtonClicked();
-        Assert.Equal(States.Play, board.CurrentState);
+        Assert.True(_harness.RunUntil(() => board.CurrentState == States.Play, 5));
         Assert.Contains(TrackLines, l => l.StartsWith("dialog|||settings|cross|puzzle|back_button_0_0_0", StringComparison.Ordinal));
     }
 

@@ -137,6 +137,40 @@ public sealed class PrivacyPolicyScreenTests : IDisposable
         Assert.Equal(["terms", "privacy"], Tracked().Select(t => t.Split('|')[4]).Where(f => f is "terms" or "privacy"));
     }
 
+    // A machine that cannot open either link (xdg-open missing) says so as the settings' links do: the same toaster and text.
+    [Theory]
+    [InlineData(0, Data.PrivacyLinks.PrivacyPolicyUrl)]
+    [InlineData(1, Data.PrivacyLinks.TermsOfServiceUrl)]
+    public void A_link_the_machine_cannot_open_is_told_in_the_settings_toaster_and_logged(int link, string address)
+    {
+        var browser = new TestSupport.Platform.FakeSystemBrowser { FailWith = "the system's opener did not start (xdg-open: not found)" };
+        var previous = PlatformLinks.Browser;
+        PlatformLinks.Browser = browser;
+        try
+        {
+            _h.Enter();
+            var label = Show(ConsentType.NotAsked).description!.label;
+            label.font = new FontStashSharp.FontSystem();
+            label.font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find("DejaVu Sans", null, out _) ?? "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"));
+            label.ForceMeshUpdate();
+            var info = label.textInfo.Links[link];
+            var local = label.CharacterLocalPosition(info.FirstCharacter + info.CharacterCount / 2) + new Microsoft.Xna.Framework.Vector2(4, -label.LineHeight / 2);
+            var centre = UiDriver.CentreOf(label.gameObject);
+            _h.Ui.Tap(new Microsoft.Xna.Framework.Vector2(centre.X + local.X, centre.Y - local.Y));
+            _h.Settle();
+        }
+        finally
+        {
+            PlatformLinks.Browser = previous;
+        }
+
+        Assert.Equal([address], browser.Opened);
+        var line = Assert.Single(_log.Entries, e => e.Tag == Tavrosa.Toaster.StatusToasts.TAG);
+        Assert.Equal("Opening " + address + " failed: " + browser.FailWith, line.Message);
+        var toasts = WFScreenManager.Instance!.ToasterCanvas!.GetComponentsInChildren<global::Toaster>();
+        Assert.Equal([(global::Toaster.Type.ERROR, Tavrosa.Common_UI.LinkNotice.TEXT_KEY)], toasts.Select(t => (t.currentType, t.toasterText?.label.text ?? "")));
+    }
+
     [Fact]
     public void Unknown_text_keys_come_back_unchanged() => Assert.Equal("id_nothing", Data.Strings.GetStringConstant("id_nothing"));
 }

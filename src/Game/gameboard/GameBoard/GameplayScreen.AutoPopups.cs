@@ -23,9 +23,22 @@ public partial class GameplayScreen
             return;
         }
 
-        StartRoutine(_gameBoardAutoPopupManager.TriggerAutoPopup(
-            () => RaiseStateMachineTransition(Transitions.TryShowAutoPopupComplete, ""),
-            () => !_isSurfacingLevelIntroPopup));
+        _autoPopupsPending = true;
+        _autoPopupShown = false;
+        StartRoutine(_gameBoardAutoPopupManager.TriggerAutoPopup(FinishAutoPopups, () => !_isSurfacingLevelIntroPopup));
+    }
+
+    // Once per level start: by the popup's own close callback, or by the board when the popup left without it.
+    private bool _autoPopupsPending;
+
+    // The chain's popup (or one it led to) opened over this board before play.
+    private bool _autoPopupShown;
+
+    private void FinishAutoPopups()
+    {
+        if (!_autoPopupsPending) return;
+        _autoPopupsPending = false;
+        RaiseStateMachineTransition(Transitions.TryShowAutoPopupComplete, "");
     }
 
     private void DisposeAutoPopups()

@@ -816,6 +816,7 @@ public partial class GameplayScreen
     public void OnPopupShow(PopupScreen popup, object[] args)
     {
         HoldClock(popup);
+        if (ReferenceEquals(popup.ParentScreen, this) && CurrentState == States.TryShowAutoPopup) _autoPopupShown = true;
         if (IsPanelNeutral(popup.GetType())) return;
         SetPanels(false);
     }
@@ -823,8 +824,34 @@ public partial class GameplayScreen
     public void OnPopupHide(PopupScreen popup, object[] args)
     {
         ReleaseClock(popup);
+        if (ReferenceEquals(popup.ParentScreen, this) && !IsCovered()) StartRoutine(GoOnWhenUncovered());
         if (IsPanelNeutral(popup.GetType())) return;
         RefreshPanels();
+    }
+
+    /// <summary>
+    /// A board that a popup paused or held before play goes on once the last popup over it has gone, whichever way
+    /// it closed (its buttons, the back key, code). A popup that closes to open the next one does so within the
+    /// same frame, and the next one's opening is awaited: the board stays paused under it.
+    /// </summary>
+    private IEnumerator GoOnWhenUncovered()
+    {
+        do yield return null;
+        while (WFScreenManager.IsScreenChangeInProgress());
+        if (IsCovered()) yield break;
+        if (CurrentState == States.GamePause) RaiseStateMachineTransition(Transitions.GameUnPause, "");
+        else if (CurrentState == States.TryShowAutoPopup && _autoPopupShown) FinishAutoPopups();
+    }
+
+    // The tutorial's overlay lets the board take its taps: it covers nothing.
+    private bool IsCovered()
+    {
+        foreach (PopupScreen p in Popups)
+        {
+            if (p != null && !p.IsClosing && !IsKind(p.GetType(), "OverlapStyleTutorialPopup")) return true;
+        }
+
+        return false;
     }
 
     // A timed board's clock stands still while any popup is over it: nobody can play under one.

@@ -138,7 +138,6 @@ public sealed class ExitPopup : SequencedPopup
     {
         if (IsClosing) return;
         Send("continue");
-        UnpauseBoard();
         CheckHide();
     }
 
@@ -156,7 +155,6 @@ public sealed class ExitPopup : SequencedPopup
     {
         if (IsClosing) return;
         Send("continue");
-        if (_popupType == ExitPopupEnum.BonusLevelQuit) UnpauseBoard();
         CheckHide();
     }
 
@@ -167,9 +165,10 @@ public sealed class ExitPopup : SequencedPopup
     public void OnClickClose()
     {
         if (IsClosing) return;
-        if (_popupType is ExitPopupEnum.PuzzleQuit or ExitPopupEnum.BonusLevelQuit) UnpauseBoard();
         CheckHide();
     }
+
+    // A paused board resumes once this popup has gone, whichever way it closed (see GameplayScreen.OnPopupHide).
 
     /// <summary>The auto-update question must be answered: the back key does nothing there.</summary>
     public override void HardwareBackButtonPressed()
@@ -185,13 +184,7 @@ public sealed class ExitPopup : SequencedPopup
         var t = GetDTAutoUpdateSettingsBaseTracking(family);
         Track.TrackCounter(t.k, t.p, t.c, t.o, family, t.g, t.s, "", "", "");
         _gameStateManager?.SetIsDTAutoUpdateDecisionMade(true);
-        UnpauseBoard();
         CheckHide();
-    }
-
-    private void UnpauseBoard()
-    {
-        if (ParentScreen is GameplayScreen gameplay) gameplay.RaiseStateMachineTransition(Transitions.GameUnPause, "");
     }
 
     // ---------- tracking ----------

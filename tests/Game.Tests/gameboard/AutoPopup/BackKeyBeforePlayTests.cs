@@ -54,7 +54,8 @@ public sealed class BackKeyBeforePlayTests : IDisposable
 
     private static PopupScreen? Top(GameplayScreen board) => board.Popups.Count > 0 ? board.Popups[^1] : null;
 
-    public sealed record Case(string Popup, Func<Action, object[]> Args, bool BackCloses, Action<PopupScreen>? WayOn = null)
+    // OwnCallback: the popup's back key runs its close action; without it, the board goes on by itself once the popup left.
+    public sealed record Case(string Popup, Func<Action, object[]> Args, bool BackCloses, Action<PopupScreen>? WayOn = null, bool OwnCallback = true)
     {
         public override string ToString() => Popup;
     }
@@ -67,6 +68,7 @@ public sealed class BackKeyBeforePlayTests : IDisposable
         new(nameof(StarLeaderboardOverlayIntroPopup), cb => [cb], true),
         // The star board's intro card has a cross, so the back key closes it as the cross does.
         new(nameof(CollectionMetaLeaderboardIntroPopup), cb => [cb], true),
+        new(nameof(Tavrosa.GoldenTile.GoldenTilePuzzlePopup), cb => [cb, "1"], true, OwnCallback: false),
         // These take no back key: the player goes on with their own button.
         new(nameof(WelcomeGiftPopup), cb => [cb], false, p => ((WelcomeGiftPopup)p).OnClickClaim()),
         new(nameof(PuzzleWatchToEarnPopup), cb => [cb, new GameReward(GameRewardType.EXTRA_SLOT, 1)], false, p => ((PuzzleWatchToEarnPopup)p).OnClickCross()),
@@ -92,7 +94,7 @@ public sealed class BackKeyBeforePlayTests : IDisposable
         }
 
         Assert.True(_harness.RunUntil(() => board.CurrentState == States.Play && board.Popups.Count == 0, 10), "play did not start after " + c.Popup + ": " + board.CurrentState + " " + string.Join(",", board.Popups.Select(p => p.GetType().Name)));
-        Assert.Equal(1, continued);
+        Assert.Equal(c.OwnCallback ? 1 : 0, continued);
     }
 
     [Fact]

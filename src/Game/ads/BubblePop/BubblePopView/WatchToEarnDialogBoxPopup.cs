@@ -100,7 +100,6 @@ public sealed class WatchToEarnDialogBoxPopup : SequencedPopup
         if (_disposed) return;
         _disposed = true;
         _bubblePopPersistence?.SetDialogBoxForWatchToEarnBubble(toggle != null && toggle.Value ? 0 : 1);
-        RaiseGameplayTransition(Transitions.GameUnPause);
     }
 
     private static void RaiseGameplayTransition(Transitions transition)

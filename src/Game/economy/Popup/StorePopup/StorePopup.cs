@@ -353,7 +353,6 @@ public abstract class StorePopup : PopupScreen
     public override bool CheckHide()
     {
         if (IsClosing) return false;
-        if (RunningLevel() is { } level) level.RaiseStateMachineTransition(Transitions.GameUnPause, "");
         _signalBus?.Fire(new WalletSignals.SignalSetCoinWalletButtonState(ButtonState.Active));
         if (_w2EStoreExpVariant != 0) TryShowWatchToEarnAtClose();
         Dispose();

@@ -62,7 +62,7 @@ public sealed class GameplayFooter : Behaviour
         if (_gameplayScreen == null || !_gameplayScreen.IsButtonClickable()) return;
         SendTracking(HOW_TO_PLAY_ORDER, TrackingUtils.GetNumberOfTilesInTileRack());
         _gameplayScreen.RaiseStateMachineTransition(Transitions.GamePause, "");
-        _gameplayScreen.ShowPopupWhenAvailable(GameplayScreen.HOW_TO_PLAY_POPUP, [new Action(CheckForGameUnpause), HOW_TO_PLAY_SOURCE]);
+        _gameplayScreen.ShowPopupWhenAvailable(GameplayScreen.HOW_TO_PLAY_POPUP, [null!, HOW_TO_PLAY_SOURCE]);
     }
 
     public void SettingsButtonClicked()
@@ -84,18 +84,6 @@ public sealed class GameplayFooter : Behaviour
     private static void SendTracking(string order, string genus) =>
         Track.TrackCounter(TrackingUtils.GetPuzzleKingdomTracking(), TrackingUtils.GetPackPuzzleId(), TrackingUtils.GetSeedIdAttemptNumber(), order, "",
             genus, TrackingUtils.GetNumberOfTileLeftInLevel());
-
-    /// <summary>Unpauses only when the closing popup is the last on the board (the tutorial overlay aside).</summary>
-    public void CheckForGameUnpause()
-    {
-        TweenedScreen? top = WFScreenManager.GetTopMostTweenedScreen();
-        if (top is not GameplayScreen screen) return;
-        int count = screen.Popups.Count;
-        if (count == 1 || (count == 2 && screen.Popups.Exists(p => GameplayScreen.IsKind(p.GetType(), OVERLAP_TUTORIAL_POPUP))))
-        {
-            screen.RaiseStateMachineTransition(Transitions.GameUnPause, "");
-        }
-    }
 
     public void SignalGameOver(GameBoardSignals.SignalGameOver signal)
     {

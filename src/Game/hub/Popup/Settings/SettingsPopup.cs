@@ -407,7 +407,6 @@ public class SettingsPopup : SequencedPopup
     {
         if (_disposed) return;
         _audioPlayerFacade?.PlayOneShot(CLOSE_SOUND, AudioMixerType.SFX);
-        if (ParentScreen is GameplayScreen gameplay && _settingsMode == SettingsMode.Gameplay) gameplay.RaiseStateMachineTransition(Transitions.GameUnPause, "");
         CheckHide();
     }
 

@@ -36,9 +36,12 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
     private static float LinksY => SettingsPopup.SETTINGS_POPUP_HEIGHT_HOME_SCREEN / 2f - 560f;
 
     // The level layout's row of exits, under the switches: two side by side, or a lone Home in the middle.
-    private const float EXIT_ROW_BELOW_TOP = 390f, ROW_SPACING = 40f;
+    private const float EXIT_ROW_BELOW_TOP = 390f, ROW_SPACING = 40f, EXIT_WIDTH = 380f;
 
     public static Vector2 LevelHomeFramePosition => new(540f, 960f - (SettingsPopup.SETTINGS_POPUP_HEIGHT_GAMEPLAY_SCREEN / 2f - EXIT_ROW_BELOW_TOP));
+
+    /// <summary>The first of two exits side by side (a daily level's Home, left of its way back to the challenge).</summary>
+    public static Vector2 LevelFirstOfTwoExitsFramePosition => LevelHomeFramePosition - new Vector2((EXIT_WIDTH + ROW_SPACING) / 2f, 0f);
 
     public void Register(AssetManifest manifest) => ViewTemplates.Add<SettingsPopup>(manifest, TEMPLATE_ID, Build);
 
@@ -75,8 +78,8 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
             (SettingsPopup.DAILY_CHALLENGE_KEY, "daily_challenge", popup.OpenDailyChallenge),
         ];
         CentredRow(gameplayRow);
-        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(380, 140), Vector2.Zero, exits);
-        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(380, 140), Vector2.Zero, exits);
+        popup.button1GamePlayScreen = Button(gameplayRow.transform, "Button1", new Vector2(EXIT_WIDTH, 140), Vector2.Zero, exits);
+        popup.button2GamePlayScreen = Button(gameplayRow.transform, "Button2", new Vector2(EXIT_WIDTH, 140), Vector2.Zero, exits);
         gameplayRow.SetActive(false);
 
         var howToPlay = ViewKit.Place(rows, "HowToPlayRow", new Vector2(WIDTH, 160), new Vector2(0, top - 560f)).gameObject;

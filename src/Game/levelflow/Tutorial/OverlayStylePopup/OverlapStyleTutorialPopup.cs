@@ -18,7 +18,7 @@ using Tile = Tavrosa.Tile.Tile;
 /// above it, the hand points, the box explains, and the step ends by its dismissal rule. After the last step it
 /// tells the tutorial manager and closes.
 /// </summary>
-public sealed class OverlapStyleTutorialPopup : PopupScreen, ITutorialStepSource
+public sealed class OverlapStyleTutorialPopup : PopupScreen, ITutorialStepSource, Tavrosa.Common_UI.ITourView
 {
     public const string MISSING_ARGUMENTS = "Pass the tutorial info to show";
     public const string TRACK_PREFIX = "tutorial_";

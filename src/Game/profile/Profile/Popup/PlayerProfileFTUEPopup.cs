@@ -7,7 +7,7 @@ namespace Tavrosa.Profile.Popup;
 /// The first-time profile flow: shows nothing of its own, chains the create-profile popup and, after a save, the
 /// profile popup; it closes when the chain ends. It sends no view or close event.
 /// </summary>
-public sealed class PlayerProfileFTUEPopup : PopupScreen
+public sealed class PlayerProfileFTUEPopup : PopupScreen, Tavrosa.Common_UI.ITourView
 {
     public override void OnShowComplete()
     {

@@ -40,6 +40,9 @@ public class FXSpawnerManager : Behaviour, IDisposable
         }
     }
 
+    /// <summary>True while icons fly to any wallet.</summary>
+    public bool IsAnyParticleFlying => walletsList.Exists(static wallet => wallet != null && wallet.IsParticleTrailPlaying);
+
     public RectTransform? GetIconPosition<T>() where T : WalletBase => Find<T>()?.GetIconRect();
 
     public RectTransform? GetWalletRectTransform<T>() where T : WalletBase => Find<T>()?.GetWalletRect();

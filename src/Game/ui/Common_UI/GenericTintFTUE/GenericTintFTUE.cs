@@ -14,7 +14,7 @@ namespace Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
 /// tappable) and points a toaster at one of them. Closes when the feature reports its target tapped
 /// (<see cref="OnTargetClicked"/>), on a dim tap when allowed, or on <see cref="FTUESignals.SignalGenericTintFTUEClose"/>.
 /// </summary>
-public sealed class GenericTintFTUE : PopupScreen
+public sealed class GenericTintFTUE : PopupScreen, Tavrosa.Common_UI.ITourView
 {
     public const string TAG = "GenericTintFTUE";
     public const string TEMPLATE_ID = "pf_GenericTintFTUE";

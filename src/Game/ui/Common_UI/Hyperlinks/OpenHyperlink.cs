@@ -11,7 +11,8 @@ namespace Tavrosa.Common_UI;
 
 /// <summary>
 /// Makes the links of a rich text tappable: the link under the finger is reported to the listeners and its
-/// id opened as an address, in the game's web-view popup or in the system browser.
+/// id opened as an address, in the game's web-view popup or in the system browser; a link the machine cannot open
+/// is told in the status toaster.
 /// </summary>
 public sealed class OpenHyperlink : Behaviour, IPointerClickHandler
 {
@@ -58,7 +59,7 @@ public sealed class OpenHyperlink : Behaviour, IPointerClickHandler
         // reaching that would mean wrapping every template listener); the link still opens.
         onLinkClicked.Invoke(info);
         if (useInAppBrowser) TryOpenInAppBrowser(info);
-        else SystemBrowserLinks.Open(PlatformLinks.Browser, info.Id);
+        else OpenInSystemBrowser(info.Id);
     }
 
     public void TryOpenInAppBrowser(LinkInfo linkInfo)
@@ -70,7 +71,10 @@ public sealed class OpenHyperlink : Behaviour, IPointerClickHandler
         catch (Exception ex)
         {
             GameEvents.LogException(ex);
-            SystemBrowserLinks.Open(PlatformLinks.Browser, linkInfo.Id);
+            OpenInSystemBrowser(linkInfo.Id);
         }
     }
+
+    // As the settings' links: a machine that cannot open it says so in the status toaster.
+    private static void OpenInSystemBrowser(string link) => LinkNotice.Open(link, link);
 }

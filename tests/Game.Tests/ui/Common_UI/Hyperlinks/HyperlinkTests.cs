@@ -90,7 +90,7 @@ public sealed class HyperlinkTests : IDisposable
         var (_, label) = Text(inApp: false);
         TapLink(label, 1);
         Assert.Empty(_browser.Opened);
-        Assert.Contains(_log.Entries, e => e.Message == SystemBrowserLinks.REFUSED + "notes");
+        Assert.Contains(_log.Entries, e => e.Message == "Opening notes failed: " + SystemBrowserLinks.REFUSED_REASON);
         _h.Ui.Tap(new Vector2(540, 1500));
         _h.Ui.Tap(new Vector2(540 + 440, 960 + 90));
         Assert.Contains(_log.Entries, e => e.Message == OpenHyperlink.NO_LINK);

@@ -6,8 +6,8 @@ using WrenfieldEngine;
 
 namespace Tavrosa.CitizenCollectionMeta;
 
-/// <summary>The meta's rules. Opening it ends the home citizen's unlock tutorial mode at once.</summary>
-public sealed class MetaHowToPlayPopup : CitizenInfoPopup
+/// <summary>The meta's rules, the unlock tour's last card. Opening it ends the home citizen's unlock tutorial mode at once.</summary>
+public sealed class MetaHowToPlayPopup : CitizenInfoPopup, Tavrosa.Common_UI.ITourView
 {
     public const string ORDER = "quenbrook_h2p";
 

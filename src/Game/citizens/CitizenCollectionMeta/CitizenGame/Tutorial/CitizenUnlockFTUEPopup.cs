@@ -20,7 +20,7 @@ namespace Tavrosa.CitizenCollectionMeta.CitizenGame.Tutorial;
 /// until the player starts an activity, then the panel's Complete (free here) finishes it; the rewards and the rules
 /// follow on the home screen once the tour has closed. Taps between the steps and the back key do nothing.
 /// </summary>
-public sealed class CitizenUnlockFTUEPopup : PopupScreen
+public sealed class CitizenUnlockFTUEPopup : PopupScreen, Tavrosa.Common_UI.ITourView
 {
     public const string CHARACTER_HIGHLIGHT_TEXT = "Hey! I’m Odrel. \nWelcome to Quenbrook!";
     public const string ACTIVITY_MONITOR_HIGHLIGHT_TEXT = "Start an activity to earn some \nrewards!";

@@ -15,7 +15,7 @@ namespace Tavrosa.StampCollectionEvent.StampCollectionGame.Popups;
 /// The second step of the stamp tutorial: the home icon glows above a tint with a hint beside it, and the step
 /// ends when the event's popup the icon opens has closed again.
 /// </summary>
-public sealed class CollectionFTUEPartTwo : PopupScreen
+public sealed class CollectionFTUEPartTwo : PopupScreen, Tavrosa.Common_UI.ITourView
 {
     public const string TRACK_O = "stamps_event_ftue";
     public const string MESSAGE = "Find out what you have\ncollected.";

@@ -15,6 +15,7 @@ namespace Tavrosa.QuestCenter.Game.UI.Toaster;
 public sealed class ToasterService : IDisposable
 {
     public const float TOASTER_SURFACING_TIME_IN_SECONDS = 2.5f;
+    public const float SETTLE_SECONDS = 0.5f;
     public const string IN_PROGRESS = "Toaster already in progress. Ignoring new toaster request.";
     public const string NULL_DATA = "Received null toaster data";
     public const string NO_VIEW = "ToasterService: the toaster template carries no toaster view";
@@ -85,19 +86,56 @@ public sealed class ToasterService : IDisposable
             return;
         }
 
-        // The thank-you popup's title sits where the toast slides in: the toast waits until the popup and its
-        // reward flights have gone.
-        while (IsHeldBack()) await Task.Yield();
+        await WhileHeldBack();
         _dataClosed = toasterData.OnToasterClosed;
         _toasterView.ShowToaster(toasterData.HeroIcon, toasterData.Description, _onClosed, toasterData.TrackO, toasterData.TrackG, toasterData.TrackS,
             TOASTER_SURFACING_TIME_IN_SECONDS);
     }
 
+    /// <summary>
+    /// Until nothing has held the toast back for <see cref="SETTLE_SECONDS"/>: what follows a thank-you or a flight
+    /// (the next tour, the next popup) opens a frame or two after it, and the toast must not slip in between.
+    /// </summary>
+    private static async Task WhileHeldBack()
+    {
+        if (!IsHeldBack()) return;
+        float clearSince = float.NaN;
+        while (true)
+        {
+            if (IsHeldBack()) clearSince = float.NaN;
+            else if (float.IsNaN(clearSince)) clearSince = Time.unscaledTime;
+            else if (Time.unscaledTime - clearSince >= SETTLE_SECONDS) return;
+            await Task.Yield();
+        }
+    }
+
     // A toast that never shows is done at once: its sender's close releases what it loaded for it (the icon).
     private static void Skip(ToasterData data) => data.OnToasterClosed?.Invoke();
 
-    /// <summary>True while a popup whose title the toast would cover is on screen.</summary>
-    public static bool IsHeldBack() => GameObject.FindObjectOfType<PurchaseCompletePopup>() is { destroyed: false };
+    /// <summary>
+    /// True while the toast would come in over what the player is following: a tutorial tour, the purchase thank-you
+    /// (its title sits where the toast slides in), rewards flying home; or while a popup is still opening, which may
+    /// be the next of those.
+    /// </summary>
+    public static bool IsHeldBack() =>
+        WFScreenManager.IsScreenChangeInProgress() || IsTourOn() || GameObject.FindObjectOfType<PurchaseCompletePopup>() is { destroyed: false } || IsRewardFlying();
+
+    private static bool IsTourOn()
+    {
+        if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Tutorial.TutorialManager? tutorials) && tutorials != null && tutorials.IsAnyTutorialActive()) return true;
+        // The citizens' tour runs from Odrel's welcome to its rules card, with the citizen's first activity between its cards.
+        if (GameObject.FindObjectOfType<Tavrosa.CitizenCollectionMeta.CitizenGame.HomeScreen.ActiveCitizenController>() is { IsFTUE: true }) return true;
+        foreach (PopupScreen popup in GameObject.FindObjectsOfType<PopupScreen>())
+        {
+            if (popup is Tavrosa.Common_UI.ITourView && !popup.destroyed) return true;
+        }
+
+        return false;
+    }
+
+    private static bool IsRewardFlying() =>
+        GameObject.FindObjectOfType<Tavrosa.Popup.CollectablesPopup>() is { destroyed: false }
+        || (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.Common_UI.FXSpawnerManager? fx) && fx != null && fx.IsAnyParticleFlying);
 
     private void OnToasterClosed()
     {

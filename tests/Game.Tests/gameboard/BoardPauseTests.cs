@@ -1,0 +1,133 @@
+using common_infra.ScreenManager;
+using Core;
+using Tavrosa.BubblePop.BubblePopView;
+using Tavrosa.Game.Tests.Hub;
+using Tavrosa.GameBoard;
+using Tavrosa.LLPScene;
+using Tavrosa.Popup;
+using Tavrosa.Popup.Settings;
+using Tavrosa.Popup.StorePopup;
+using TestSupport;
+using TestSupport.Board;
+using Wrenfield.DependencyManagement;
+
+namespace Tavrosa.Game.Tests.GameBoard;
+
+/// <summary>
+/// A timed board paused by a popup over it goes on however the popup closes: its cross, its play-on button or the
+/// back key. Afterwards the board is in play, nothing covers it, its clock runs down and a tile still plays.
+/// </summary>
+public sealed class BoardPauseTests : IDisposable
+{
+    private readonly GameBootHarness _harness = new();
+
+    public BoardPauseTests() => HomeScreenTests.BootReturningPlayer(_harness, 2);
+
+    public void Dispose() => _harness.Dispose();
+
+    private static GameplayScreen? Board => WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
+
+    /// <summary>Today's puzzle of the daily challenge, a board with a clock, in play.</summary>
+    private GameplayScreen OpenDailyBoard()
+    {
+        WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
+        Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
+        TestSupport.Daily.DailyChallengeSeed.OpenedDaysAgo(3, true, 1, 2);
+        DependencyProvider.GetInstanceAsSingle<Managers.GameModeManager>().ChangeGameMode(GameplayModes.DailyChallenge);
+        var levels = DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>();
+        levels.SetCurrentGroup(levels.GetLatestGroup());
+        levels.SetSelectedLevelIndex(levels.GetLatestLevel());
+        WFScreenManager.ShowScreenWithTransition<GameplayScreen>(["home", true]);
+        Assert.True(_harness.RunUntil(() => Board is { CurrentState: States.Play } && WFScreenManager.GetTopMostBaseScreen() is GameplayScreen && !WFScreenManager.IsScreenChangeInProgress(), 15), "no daily level");
+        Assert.True(Board!.IsButtonClickable());
+        return Board!;
+    }
+
+    public enum Way { Cross, PlayOn, Back }
+
+    public sealed record Case(string Name, Action<GameplayScreen> Open, Way Way, Action<PopupScreen>? Press = null)
+    {
+        public override string ToString() => Name + " " + Way;
+    }
+
+    private static void OpenExit(GameplayScreen board, int mode)
+    {
+        board.RaiseStateMachineTransition(Transitions.GamePause, "");
+        board.ShowPopupWhenAvailable(GameplayScreen.EXIT_POPUP, [mode, "puzzle"]);
+    }
+
+    private static readonly Action<GameplayScreen> PuzzleQuit = b => OpenExit(b, GameplayScreen.EXIT_PUZZLE_QUIT);
+    private static readonly Action<GameplayScreen> BonusQuit = b => OpenExit(b, GameplayScreen.EXIT_BONUS_LEVEL_QUIT);
+    private static readonly Action<GameplayScreen> Settings = b => b.PauseGame("back_button");
+    private static readonly Action<GameplayScreen> HowToPlay = b => b.gameplayFooter!.OpenHowToPlayPopup();
+    // The power-up bar's offer when the player has none left: the store, opened over the running level.
+    private static readonly Action<GameplayScreen> PowerUpStore = _ => DependencyProvider.GetInstanceAsSingle<StoreLauncherExpBased>().LaunchStore("wand");
+    private static readonly Action<GameplayScreen> CoinsForVideo = _ => WFScreenManager.ShowPopup<WatchToEarnDialogBoxPopup>([(Action)(() => { }), 50]);
+
+    public static TheoryData<Case> Cases => new()
+    {
+        new("exit, leaving a level", PuzzleQuit, Way.Cross, p => ((ExitPopup)p).OnClickClose()),
+        new("exit, leaving a level", PuzzleQuit, Way.PlayOn, p => ((ExitPopup)p).OnPuzzleClickPlay()),
+        new("exit, leaving a level", PuzzleQuit, Way.Back),
+        new("exit, skipping a bonus level", BonusQuit, Way.Cross, p => ((ExitPopup)p).OnClickClose()),
+        new("exit, skipping a bonus level", BonusQuit, Way.PlayOn, p => ((ExitPopup)p).OnBonusLevelPlayOn()),
+        new("exit, skipping a bonus level", BonusQuit, Way.Back),
+        new("settings", Settings, Way.Cross, p => ((SettingsPopup)p).OnCrossButtonClicked()),
+        new("settings", Settings, Way.Back),
+        new("how to play", HowToPlay, Way.Cross, p => ((HowToPlayPopup)p).ClosePopup()),
+        new("how to play", HowToPlay, Way.PlayOn, p => ((HowToPlayPopup)p).OnClickContinue()),
+        new("how to play", HowToPlay, Way.Back),
+        new("power-up store", PowerUpStore, Way.Cross, p => ((StorePopup)p).OnClickClose()),
+        new("power-up store", PowerUpStore, Way.Back),
+        // Its back key does nothing: the player answers with a button.
+        new("coins for a video", CoinsForVideo, Way.Cross, p => ((WatchToEarnDialogBoxPopup)p).ClosePopup()),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_way_out_of_a_pausing_popup_leaves_the_board_playing_with_its_clock_running(Case c)
+    {
+        GameplayScreen board = OpenDailyBoard();
+        c.Open(board);
+        Assert.True(_harness.RunUntil(() => board.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 10), c.Name + " did not open");
+        PopupScreen popup = board.Popups[0];
+        Assert.Equal(States.GamePause, board.CurrentState);
+        // Buttons of a few popups wake after a moment; the clock stands meanwhile.
+        _harness.RunUntil(() => false, HowToPlayPopup.THRESHOLD_TIME + 0.2);
+        long held = board.GetTimeRemaining();
+
+        if (c.Way == Way.Back) WFScreenManager.BackActionOnFocus();
+        else c.Press!(popup);
+
+        Assert.True(_harness.RunUntil(() => board.Popups.Count == 0 && board.CurrentState == States.Play, 5),
+            c + " left the board " + board.CurrentState + " under " + string.Join(",", board.Popups.Select(p => p.GetType().Name)));
+        Assert.Equal(held, board.GetTimeRemaining());
+        Assert.True(board.IsButtonClickable());
+        Assert.True(_harness.RunUntil(() => board.GetTimeRemaining() < held, 3), "the clock stood at " + held + " after " + c);
+        AssertATilePlays();
+    }
+
+    [Fact]
+    public void Settings_giving_way_to_the_auto_update_question_keeps_the_board_paused_under_it()
+    {
+        GameplayScreen board = OpenDailyBoard();
+        board.PauseGame("back_button");
+        Assert.True(_harness.RunUntil(() => board.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 10));
+        ((SettingsPopup)board.Popups[0]).OpenDTAutoUpdateSettings();
+        Assert.True(_harness.RunUntil(() => board.Popups is [ExitPopup] && !WFScreenManager.IsScreenChangeInProgress(), 10), "the question did not open");
+        _harness.RunUntil(() => false, 0.5);
+        Assert.Equal(States.GamePause, board.CurrentState);
+
+        ((ExitPopup)board.Popups[0]).OnAutoUpdateClickedYes();
+        Assert.True(_harness.RunUntil(() => board.Popups.Count == 0 && board.CurrentState == States.Play, 5));
+    }
+
+    private void AssertATilePlays()
+    {
+        var registry = DependencyProvider.GetInstanceAsSingle<TileRegistry>();
+        int before = registry.GetPlayAreaTilesCount();
+        var tile = registry.GetPlayAreaTiles().First(t => t.IsTilePlayable());
+        _harness.Host.Input.Tap(LiveBoard.FramePlace(tile));
+        Assert.True(_harness.RunUntil(() => registry.GetPlayAreaTilesCount() < before, 3), "a tap on a free tile did not play it");
+    }
+}
