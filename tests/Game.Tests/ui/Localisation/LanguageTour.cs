@@ -1,0 +1,265 @@
+using System.Text.RegularExpressions;
+using common_infra.ScreenManager;
+using Kiln;
+using Kiln.UI;
+using Tavrosa.Localisation;
+using TestSupport;
+using TestSupport.Screens;
+using WFUI;
+using Wrenfield.DependencyManagement;
+using Wrenfield.Localisation.Runtime;
+using WrenfieldEngine;
+
+namespace Tavrosa.Game.Tests.UI.Localisation;
+
+/// <summary>
+/// The game's views in one language with every text each one drew, and the rule those texts are held to: each is the
+/// language's own table entry for some key (its arguments filled in), a number, count, time or price, or a proper name.
+/// </summary>
+internal static partial class LanguageTour
+{
+    public static readonly string[] Languages = ["en", "de", "fr", "es", "pt", "it", "tr", "id", "ja", "ko"];
+
+    // Proper names read the same in every language; nothing else belongs here.
+    public static readonly HashSet<string> Names =
+    [
+        // The game.
+        "Tavrosa",
+        // Sign-in services.
+        "Facebook", "Google", "Apple",
+        // Players' chosen names on sample boards and leaderboards.
+        "SamplePlayer", "SwiftFalcon2048",
+        // Citizens and racers (one cut short by its label).
+        "Sunny", "Marisol", "Bartholo..", "Bartholomew", "Juno", "Tiberius", "Fenwick", "Kit", "Odessa", "Quill", "Odrel",
+        // Towns and events.
+        "Quenbrook", "Gallorun", "Sunmarch", "SUNMARCH",
+        // Store products as the store names them.
+        "StreetFood", "coins_pack_1000",
+        // Each language named in itself on the language list.
+        "English", "Español", "Português", "Français", "Deutsch", "Italiano", "Türkçe", "Bahasa Indonesia", "日本語", "한국어",
+    ];
+
+    // Developers' tools and the gallery's own samples speak to developers, in English.
+    [GeneratedRegex("Gallery|Sample|Cheat|LevelEditor")]
+    public static partial Regex DeveloperView();
+
+    // Pages that change the language, and the developers' own tools, are not views a player sees.
+    public static readonly HashSet<string> NotWalked = ["language-selection-ja", "editor", "texts", "cheats-popup", "cheats-notifications", "sequence-player", "tint-overlay"];
+
+    // A word of two letters or more: a text without one is a number, a mark or a sprite.
+    [GeneratedRegex(@"\p{L}{2,}")]
+    private static partial Regex Word();
+
+    [GeneratedRegex(@"<[^>]*>")]
+    public static partial Regex Markup();
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex Space();
+
+    // Digits, marks and currency signs, and at most a multiplier: a number, a count, a time or a price.
+    [GeneratedRegex(@"^(?:[^\p{L}]*|[x×][^\p{L}]*\p{N}[^\p{L}]*|[^\p{L}]*\p{N}[^\p{L}]*[x×])$")]
+    private static partial Regex NumberLike();
+
+    public static bool NeedsWords(string text) => Word().IsMatch(Markup().Replace(text, "")) && !Names.Contains(text.Trim());
+
+    /// <summary>A text as it reads: no tags, every run of spaces and breaks one space.</summary>
+    public static string Plain(string text) => Space().Replace(Markup().Replace(text, ""), " ").Trim();
+
+    /// <summary>The table's texts as whole-text patterns, each argument standing for any text.</summary>
+    public static List<Regex> Patterns(Dictionary<string, string> table) =>
+        [.. table.Values.Select(v => Plain(LocalisationManager.DesanitizeString(v))).Where(v => v.Length > 0).Distinct()
+            .Select(v => new Regex("^" + Regex.Replace(Regex.Escape(v), @"\\\{\d+(?::[^}]*)?}", ".*") + "$", RegexOptions.Singleline | RegexOptions.CultureInvariant))];
+
+    /// <summary>Whether a drawn text may stand: the language's own entry, a number or a name.</summary>
+    public static bool Allowed(string text, IReadOnlyList<Regex> own)
+    {
+        string plain = Plain(text);
+        return plain.Length == 0 || NumberLike().IsMatch(plain) || Names.Contains(plain) || own.Any(p => p.IsMatch(plain));
+    }
+
+    /// <summary>"place: "text"" for each drawn text that may not stand.</summary>
+    public static IEnumerable<string> Misses(string place, IEnumerable<string> drawn, IReadOnlyList<Regex> own) =>
+        drawn.Where(t => !Allowed(t, own)).Select(t => place + ": \"" + Plain(t) + "\"");
+
+    /// <summary>Every text an active label shows now, outside the gallery's own screens and developers' tools.</summary>
+    public static HashSet<string> Drawn(Func<Label, bool>? skip = null) =>
+        GameObject.FindObjectsOfType<Label>().Where(l => l.isActiveAndEnabled && l.text.Length > 0 && !UnderDeveloperTool(l.transform) && !OnGalleryScreen(l) && skip?.Invoke(l) != true)
+            .Select(l => l.text).ToHashSet(StringComparer.Ordinal);
+
+    public static bool UnderDeveloperTool(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (DeveloperView().IsMatch(t.gameObject.name)) return true;
+        return false;
+    }
+
+    // The gallery's own sample and tool screens speak to developers, in English.
+    public static bool OnGalleryScreen(Component part)
+    {
+        var screen = part.GetComponentInParent<BaseScreen>();
+        return screen != null && (screen.GetType().Name.Contains("Gallery", StringComparison.Ordinal) || screen.GetType().Namespace?.StartsWith("Tavrosa.ViewGallery", StringComparison.Ordinal) == true || screen.GetType().Name.EndsWith("SampleScreen", StringComparison.Ordinal));
+    }
+
+    /// <summary>The screen manager, the real catalogue and the language's table loaded, over a fresh host.</summary>
+    public sealed class Stage : IDisposable
+    {
+        public Stage(string language)
+        {
+            Log.SetSinks(new CaptureLogSink());
+            LocalisationStartup.ResetForTests();
+            PlatformLinks.Preferences = new TestSupport.Platform.InMemoryPreferences();
+            PlatformLinks.Preferences.SetString("selectedLanguage", language);
+            Screens = new ScreenHarness();
+            var font = new FontStashSharp.FontSystem();
+            font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find("DejaVu Sans", null, out _)!));
+            Core.GameBoot.InstallTheme(font, null);
+            var start = LocalisationStartup.Run();
+            Assert.True(Screens.Host.RunUntil(() => start.IsCompleted, 5.0));
+            Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
+            foreach (string code in Languages)
+            {
+                var sheet = Screens.Catalogue.LoadAssetAsync<LocalisationScriptableObject>("localisation_" + code).Task!;
+                Assert.True(Screens.Host.RunUntil(() => sheet.IsCompleted, 5.0));
+                var table = sheet.Result!;
+                Tables[code] = table.localisationKeys.Zip(table.localisationValues).GroupBy(p => p.First).ToDictionary(g => g.Key, g => g.First().Second, StringComparer.Ordinal);
+            }
+        }
+
+        public ScreenHarness Screens { get; }
+
+        public Dictionary<string, Dictionary<string, string>> Tables { get; } = [];
+
+        /// <summary>
+        /// Each page opened from the gallery in turn, then the views the gallery has no page for, with the texts drawn
+        /// by the labels each brought.
+        /// </summary>
+        public IEnumerable<(string Page, HashSet<string> Texts)> Walk()
+        {
+            var gallery = ViewGallery.ViewGallery.Discover();
+            WFScreenManager.ShowScreen<ViewGallery.ViewGalleryScreen>([gallery]);
+            Screens.Settle();
+            foreach (var page in gallery.Pages.Where(p => !NotWalked.Contains(p.Name)).Select(p => (p.Name, p.Open)).Concat(Unlisted()))
+            {
+                var before = new HashSet<Label>(GameObject.FindObjectsOfType<Label>(true));
+                page.Open();
+                Screens.Settle();
+                Screens.Host.RunFor(0.5);
+                yield return (page.Name, Drawn(before.Contains));
+                for (int i = 0; i < 6 && !(WFScreenManager.GetTopMostTweenedScreen() is ViewGallery.ViewGalleryScreen); i++)
+                {
+                    Screens.Ui.Back();
+                    Screens.Settle();
+                }
+            }
+        }
+
+        // Views a player meets that the gallery does not list: the leave question in each of its modes, the first
+        // start's two privacy screens, and the won board's words of praise, each word of the day's turn.
+        private IEnumerable<(string Name, Action Open)> Unlisted()
+        {
+            foreach (var mode in Enum.GetValues<Tavrosa.Popup.ExitPopupEnum>())
+                yield return ("exit-" + mode, () => WFScreenManager.ShowPopup<Tavrosa.Popup.ExitPopup>([mode]));
+            yield return ("privacy-policy", () => WFScreenManager.ShowScreen<UserPrivacy.PrivacyPolicyScreen>([UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked]));
+            yield return ("privacy-deletion", ShowDeletionRequested);
+            yield return ("privacy-login", () => WFScreenManager.ShowScreen<UserPrivacy.PrivacyPolicyLoginScreen>([]));
+            yield return ("praise", () => Praise(false, 0));
+            for (int clears = 0; clears < 3; clears++)
+            {
+                int day = clears;
+                yield return ("praise-variant-" + day, () => Praise(true, day));
+            }
+        }
+
+        // The account under deletion: two days and a bit left to take the request back.
+        private void ShowDeletionRequested()
+        {
+            Application.persistentDataPath = _data.FullName;
+            WFUtil.internalPath = null;
+            Wrenfield.Persistence.UserWrapper.ReleaseInstance();
+            UserPrivacy.WFPrivacyHelper.ResetForTests();
+            var helper = UserPrivacy.WFPrivacyHelper.Instance;
+            helper.LoadFromFile();
+            long received = WFUtil.GetCurrentTimestamp() - UserPrivacy.WFPrivacyHelper.DELETION_CANCEL_SECONDS + (2 * 24 + 3) * 3600 + 300;
+            helper.OnDataLoaded("{\"deletionRequestStatus\":\"processing\",\"deletionRequestReceivedTime\":\"" + received.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"}");
+            WFScreenManager.ShowScreen<UserPrivacy.PrivacyPolicyScreen>([UserPrivacy.WFPrivacyHelper.ConsentType.RequestedDelete]);
+        }
+
+        private GameObject? _praise;
+
+        private void Praise(bool variant, int clears)
+        {
+            if (_praise != null) GameObject.Destroy(_praise);
+            _praise = new GameObject("Praise");
+            var animator = _praise.AddComponent<Tavrosa.GameBoard.GameplayFooter.GratificationTextAnimator>();
+            animator.gratificationText.Add(new GameObject("Text").AddComponent<WFUIText>());
+            animator.gratificationText[0].transform.SetParent(_praise.transform, false);
+            animator.CorePuzzleClearsPerDay = () => clears;
+            animator.PlayInAnimation(variant, null);
+        }
+
+        private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("language-tour-");
+
+        public void Dispose()
+        {
+            if (_praise != null) GameObject.Destroy(_praise);
+            UserPrivacy.WFPrivacyHelper.ResetForTests();
+            Wrenfield.Persistence.UserWrapper.ReleaseInstance();
+            Screens.Dispose();
+            _data.Delete(true);
+            LocalisationStartup.ResetForTests();
+            DependencyProvider.ResetForTests();
+            PlatformLinks.Preferences = null;
+            Log.SetSinks(new ConsoleLogSink());
+        }
+    }
+
+    /// <summary>
+    /// The game booted in the language as a player meets it: the privacy policy of a first start, then, for a returning
+    /// player, the first board, home, its settings and the store, with the texts each drew.
+    /// </summary>
+    public static Dictionary<string, HashSet<string>> PlayedIn(string language)
+    {
+        var shown = new Dictionary<string, HashSet<string>>();
+        using (var first = new GameBootHarness())
+        {
+            first.Platform.Preferences.SetString("selectedLanguage", language);
+            first.Platform.Settings.Switches[UserPrivacy.WFPrivacyHelper.ACCEPTED_SWITCH] = false;
+            first.Boot();
+            Assert.True(first.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is UserPrivacy.PrivacyPolicyScreen && !WFScreenManager.IsScreenChangeInProgress(), 20), "no privacy policy on a first start");
+            first.RunUntil(() => false, 0.3);
+            shown["privacy"] = Drawn();
+        }
+
+        using var harness = new GameBootHarness();
+        harness.Platform.Preferences.SetString("selectedLanguage", language);
+        Hub.HomeScreenTests.BootReturningPlayer(harness, 2);
+        Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
+        shown["board"] = Drawn();
+        var home = Hub.HomeScreenTests.OpenSettledHome(harness);
+        shown["home"] = Drawn();
+        home.OnSettingsClicked();
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup && !WFScreenManager.IsScreenChangeInProgress(), 10), "no settings popup");
+        harness.RunUntil(() => false, 0.3);
+        shown["settings"] = Drawn();
+        WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
+        harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 10);
+        WFScreenManager.ShowPopup<Tavrosa.Popup.StorePopup.StorePopupVar1Impl>(["home"]);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.StorePopup.StorePopupVar1Impl && !WFScreenManager.IsScreenChangeInProgress(), 10), "no store");
+        harness.RunUntil(() => false, 0.3);
+        shown["store"] = Drawn();
+        return shown;
+    }
+
+    /// <summary>
+    /// Each language's gallery walked once, page by page, with the texts each page drew; shared by every test that
+    /// looks at them.
+    /// </summary>
+    public static IReadOnlyList<(string Page, HashSet<string> Texts)> Gallery(string language) =>
+        GalleryWalks.GetOrAdd(language, l => new Lazy<List<(string, HashSet<string>)>>(() =>
+        {
+            using var stage = new Stage(l);
+            return stage.Walk().ToList();
+        })).Value;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<List<(string, HashSet<string>)>>> GalleryWalks = new();
+}
