@@ -1,4 +1,5 @@
 using Kiln;
+using Wrenfield.Localisation.Runtime;
 
 namespace Wrenfield.Persistence;
 
@@ -13,6 +14,8 @@ public sealed class SaveHealth : IDisposable
     public const string CANNOT_SAVE_LOG = "Progress cannot be saved: the data folder cannot be written: ";
     public const string SAVING_AGAIN_LOG = "Saving works again";
     public const string SAVING_AGAIN_TEXT = "Saving works again: your progress is kept.";
+    /// <summary>The warning's table key; {0} is the folder.</summary>
+    public const string CANNOT_SAVE_TEXT = "Your progress cannot be saved: the game cannot write to its data folder\n{0}\nIt keeps trying at each save.";
 
     private readonly WFGameManager _engine;
     private readonly string _folder;
@@ -31,8 +34,11 @@ public sealed class SaveHealth : IDisposable
 
     public bool IsFailing => _failing.Count > 0;
 
+    // The folder's path is filled in after translation: it is no text to translate.
     public static string CannotSaveText(string folder) =>
-        "Your progress cannot be saved: the game cannot write to its data folder\n" + folder + "\nIt keeps trying at each save.";
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalisationManager.Instance.TranslateText(CANNOT_SAVE_TEXT), folder);
+
+    public static string SavingAgainText() => LocalisationManager.Instance.TranslateText(SAVING_AGAIN_TEXT);
 
     private void OnWriteFailed(string fileName)
     {
@@ -47,7 +53,7 @@ public sealed class SaveHealth : IDisposable
     {
         if (!_failing.Remove(fileName) || _failing.Count > 0) return;
         Log.Info(TAG, SAVING_AGAIN_LOG);
-        Tell(SAVING_AGAIN_TEXT, false);
+        Tell(SavingAgainText(), false);
     }
 
     // A notice that cannot be shown must not fail the save that raised it.

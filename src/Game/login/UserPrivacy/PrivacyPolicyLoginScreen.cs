@@ -23,9 +23,10 @@ public sealed class PrivacyPolicyLoginScreen : TweenedScreen
     public const string TEMPLATE_ID = "pf_PrivacyPolicyLoginScreen";
     public const float GUEST_AFTER_FAILURE_SECONDS = 2f;
 
+    /// <summary>The notice's table key: {0} is the terms' address, {1} the policy's.</summary>
     public const string PRIVACY_POLICY_INFO = "By tapping one of the buttons, you <b>AGREE</b> to our "
-        + "<u><b><link=\"" + Data.PrivacyLinks.TermsOfServiceUrl + "\">Terms of\nservice</link></b></u> and acknowledge our "
-        + "<u><b><link=\"" + Data.PrivacyLinks.PrivacyPolicyUrl + "\">Privacy Policy</link></b></u> applies.\n You also confirm that you are over 16 years old";
+        + "<u><b><link=\"{0}\">Terms of\nservice</link></b></u> and acknowledge our "
+        + "<u><b><link=\"{1}\">Privacy Policy</link></b></u> applies.\n You also confirm that you are over 16 years old";
 
 #pragma warning disable IDE1006 // template fields keep their authored names
     public TweenAnimation? inAnimation;
@@ -38,7 +39,7 @@ public sealed class PrivacyPolicyLoginScreen : TweenedScreen
 
     public override BaseScreen Initialize(object[] parameters)
     {
-        infoText?.SetText(PRIVACY_POLICY_INFO);
+        infoText?.SetText(PRIVACY_POLICY_INFO, Data.PrivacyLinks.TermsOfServiceUrl, Data.PrivacyLinks.PrivacyPolicyUrl);
         SetInteraction(false);
         if (DependencyProvider.TryGetInstanceAsSingle(out AudioManager audio)) audio?.SetupBackgroundMusic();
         WFScreenManager.HideTransition(null);
@@ -107,7 +108,8 @@ public sealed class PrivacyPolicyLoginScreen : TweenedScreen
     }
 
     public void OnHyperLinkClicked(LinkInfo linkInfo) =>
-        SendTracking(linkInfo.Text.Contains("terms", StringComparison.OrdinalIgnoreCase) ? "terms" : "privacy");
+        // Known by its address: the link's words are the player's language.
+        SendTracking(linkInfo.Id == Data.PrivacyLinks.TermsOfServiceUrl || linkInfo.Text.Contains("terms", StringComparison.OrdinalIgnoreCase) ? "terms" : "privacy");
 
     public override void HardwareBackButtonPressed()
     {

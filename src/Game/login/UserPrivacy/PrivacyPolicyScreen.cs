@@ -21,6 +21,7 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
     public const string TEMPLATE_ID = "pf_PrivacyPolicyScreen";
     public const string ACCEPT_PROFILE = "Accept";
     public const string DELETE_PROFILE = "Delete";
+    public const string PRIVACY_DESC_ID = "id_Privacy_Policy_Desc";
 
     public sealed record Entry(string Title, string Desc, string Desc2, string ButtonProfileKey);
 
@@ -69,6 +70,7 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
             {
                 title?.SetText(Strings.GetStringConstant(entry.Title));
                 if (status == WFPrivacyHelper.ConsentType.RequestedDelete) ShowTimeLeft();
+                else if (entry.Desc == PRIVACY_DESC_ID) description?.SetText(Strings.GetStringConstant(entry.Desc), PrivacyLinks.PrivacyPolicyUrl, PrivacyLinks.TermsOfServiceUrl);
                 else description?.SetText(Strings.GetStringConstant(entry.Desc), []);
                 InitDescription2(entry.Desc2);
                 if (entry.ButtonProfileKey.Length == 0) buttonController?.gameObject.SetActive(false);

@@ -1,6 +1,9 @@
 namespace Data;
 
-/// <summary>The privacy screens' default wording, by text key.</summary>
+/// <summary>
+/// The privacy screens' English wording by text id; each is the language table's key for the shown text. The links'
+/// addresses are not part of a text: the policy text takes them as {0} (policy) and {1} (terms).
+/// </summary>
 public static class Strings
 {
     private static readonly Dictionary<string, string> LOCALIZATION = new(StringComparer.Ordinal)
@@ -8,8 +11,7 @@ public static class Strings
         ["id_Privacy_Policy_Title"] = "Privacy Policy",
         ["id_Data_Delete_Title"] = "Important",
         ["id_Privacy_Policy_Desc"] = "To continue playing, we need you to accept our\n"
-            + "<u><link=\"" + PrivacyLinks.PrivacyPolicyUrl + "\">Privacy Policy</link></u> & "
-            + "<u><link=\"" + PrivacyLinks.TermsOfServiceUrl + "\">Terms of Service</link></u>.",
+            + "<u><link=\"{0}\">Privacy Policy</link></u> & <u><link=\"{1}\">Terms of Service</link></u>.",
         ["id_Data_Delete_Desc"] = "<size=111%>Your account is locked due to your\naccount deletion request.\n You have {0} days {1} hours {2} mins to cancel the deletion request.</size>",
         ["id_privacy_policy_age_terms"] = "You also confirm that you are over 16 years old",
     };

@@ -191,7 +191,7 @@ public sealed class DailyChallengeOutroSectionsTests : PlayOnFixture
         // case, online, first opened, unlocked, profile, jewel, text
         { "online, unlocked", true, 0, true, "Active:DC_Active", false, "Ends in: " },
         { "online, opened before", true, 12345, false, "Active:DC_Active", false, "Ends in: " },
-        { "online, locked", true, 0, false, "Deactivated:DC_Deactivated", false, "Unlocks after level 6" },
+        { "online, locked", true, 0, false, "Deactivated:DC_Deactivated", false, "Unlocks after Level 6" },
         { "offline", false, 0, true, "Deactivated:DC_Deactivated", true, "" },
     };
 

@@ -60,6 +60,9 @@ public sealed partial class LanguageTablesTests : LocalisationFixture
         ("es", "time_days_hours"), ("pt", "time_days_hours"),
         ("es", "time_hours_minutes"), ("it", "time_hours_minutes"), ("pt", "time_hours_minutes"),
         ("es", "time_minutes_seconds"), ("it", "time_minutes_seconds"), ("pt", "time_minutes_seconds"),
+        ("es", "time_days_hours_minutes"), ("pt", "time_days_hours_minutes"),
+        ("es", "time_days_hours_minutes_seconds"), ("pt", "time_days_hours_minutes_seconds"),
+        ("fr", "Important"),
         // A rank is its number in every language.
         ("de", "# {0}"), ("es", "# {0}"), ("fr", "# {0}"), ("id", "# {0}"), ("it", "# {0}"), ("ja", "# {0}"), ("ko", "# {0}"), ("pt", "# {0}"), ("tr", "# {0}"),
         ("id", "lvl {0}"), ("de", "Lvl {0}"), ("id", "Lvl {0}"),

@@ -23,7 +23,7 @@ public sealed class GratificationTextAnimator : Behaviour
 
     public string GetGratificationText(bool variant) => GratificationText(variant, CorePuzzleClearsPerDay());
 
-    /// <summary>The control word always, or the variant words in turn by the day's clears.</summary>
+    /// <summary>The control word always, or the variant words in turn by the day's clears (as table keys).</summary>
     public static string GratificationText(bool variant, int corePuzzleClearsPerDay)
     {
         string[] list = variant ? _gratificationTextVariant : _gratificationTextControl;
@@ -37,7 +37,7 @@ public sealed class GratificationTextAnimator : Behaviour
         foreach (WFUIText label in gratificationText)
         {
             label.gameObject.SetActive(true);
-            label.SetTranslatedText(text);
+            label.SetText(text);
         }
 
         transform.localScale = new Vector3(0.2f, 0.2f, 1f);

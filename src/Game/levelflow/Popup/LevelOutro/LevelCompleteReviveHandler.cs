@@ -27,6 +27,7 @@ public sealed class LevelCompleteReviveHandler : IDisposable
     public const int TILES_TO_UNDO_REVIVE = 3;
     public const string REVIVE_COST_TAG_TIMER_ELIGIBLE_TIMER_FAIL = "{0} <sprite name=SpriteAsset_9> {1}";
     public const string REVIVE_BUTTON_LABLE_TIMER_FAIL = "{0} {1}";
+    public const string EXTRA_TIME_FORMAT = "+{0}sec";
     public const string ADS_AVAILABLE_SPRITE = "<sprite name=SpriteAsset_0>";
     public const string NO_INTERNET_SPRITE = "<sprite name=SpriteAsset_1>";
     public const string NO_ADS_AVAILABLE_SPRITE = "<sprite name=SpriteAsset_3>";
@@ -128,6 +129,10 @@ public sealed class LevelCompleteReviveHandler : IDisposable
         if (type == EconomyType.Coin) RefreshUI();
     }
 
+    /// <summary>The seconds a revive adds, in the player's language ("+30sec").</summary>
+    public static string ExtraTimeText(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, Wrenfield.Localisation.Runtime.LocalisationManager.Instance.TranslateText(EXTRA_TIME_FORMAT), seconds);
+
     private int PlayOnOpts => _settings.GetChosenVariant(ReviveLabels.EXP_PLAY_ON_OPTS);
 
     private void UpdateReviveLabelText()
@@ -139,7 +144,7 @@ public sealed class LevelCompleteReviveHandler : IDisposable
         _reviveParam2 = _reviveParam3 = "";
         if (_gameplayStateCacheManager is not { IsTimerEligible: true }) return;
         int extra = _dailyChallengeUtilities?.GetExtraTime(false) ?? DailyChallengeUtilities.DEFAULT_EXTRA_TIME;
-        string time = "+" + extra.ToString(CultureInfo.InvariantCulture) + "sec";
+        string time = ExtraTimeText(extra);
         _reviveParam3 = time;
         if (_gameOverMode == GameOverMode.TimerOver) _reviveOtherText = REVIVE_BUTTON_LABLE_TIMER_FAIL;
         if (PlayOnOpts != 0) return;

@@ -11,6 +11,12 @@ public sealed class InfoPopupData
         NoInternetContent = 3,
     }
 
+    /// <summary>
+    /// What a store that did not start says on the desktop, where no store account can be signed into from the
+    /// game; a phone build would ask the player to sign into its store here instead.
+    /// </summary>
+    public const string STORE_NOT_INITIALISED_BODY = "Store unavailable, please try again later.";
+
     private readonly Dictionary<InfoPopupType, (string Title, string Body, bool Icon)> _popupViewData;
 
     public InfoPopupData()
@@ -18,7 +24,7 @@ public sealed class InfoPopupData
         _popupViewData = new Dictionary<InfoPopupType, (string, string, bool)>
         {
             [InfoPopupType.NoInternet] = ("Connection Lost!", "Please connect to the internet \nto continue.", true),
-            [InfoPopupType.StoreNotInitialised] = ("Error!", "Store unavailable, please login \nto Google Play!", false),
+            [InfoPopupType.StoreNotInitialised] = ("Error!", STORE_NOT_INITIALISED_BODY, false),
             [InfoPopupType.GenericStoreError] = ("Error!", "Store is unavailable \nright now", false),
             [InfoPopupType.NoInternetContent] = ("Connection Required", "Please connect to the internet \n to continue playing", true),
         };

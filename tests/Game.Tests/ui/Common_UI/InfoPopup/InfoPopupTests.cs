@@ -9,7 +9,7 @@ public sealed class InfoPopupTests : PopupStage
     public static TheoryData<Type, string, string, bool, string, string> Table => new()
     {
         { Type.NoInternet, "Connection Lost!", "Please connect to the internet \nto continue.", true, "no_internet", "" },
-        { Type.StoreNotInitialised, "Error!", "Store unavailable, please login \nto Google Play!", false, "", "" },
+        { Type.StoreNotInitialised, "Error!", "Store unavailable, please try again later.", false, "", "" },
         { Type.GenericStoreError, "Error!", "Store is unavailable \nright now", false, "", "" },
         { Type.NoInternetContent, "Connection Required", "Please connect to the internet \n to continue playing", true, "no_internet", "cna" },
     };

@@ -33,7 +33,8 @@ public class BottomSectionViewHandlerDailyChallenge : Behaviour
     public const string NEXT_BUTTON_LABEL = "Next Level";
     public const string MAP_BUTTON_LABEL = "Home";
     public const string TUTORIAL_NEXT_LABLE_TEXT = "Level {0}";
-    public const string DAILY_CHALLENGE_UNLOCK_LEVEL = "Unlocks after level {0}";
+    // The home screen's key for the same notice.
+    public const string DAILY_CHALLENGE_UNLOCK_LEVEL = "Unlocks after Level {0}";
     public const string ENDS_IN = "Ends in: {0}";
     public const int SETTINGS_BUTTON_SURFACE_LEVEL = 16;
     public const int WIDE_BUTTON_WIDTH = 500;

@@ -148,7 +148,7 @@ public sealed class LevelCompleteReviveHandlerDailyChallenge : IDisposable
         (_reviveParam1, _reviveParam2, _reviveParam3) = (cost, "", "");
         if (_gameplayStateCacheManager is not { IsTimerEligible: true }) return;
         int extra = _dailyChallengeUtilities?.GetExtraTime(false) ?? DailyChallengeUtilities.DEFAULT_EXTRA_TIME;
-        string time = "+" + extra.ToString(CultureInfo.InvariantCulture) + "sec";
+        string time = LevelCompleteReviveHandler.ExtraTimeText(extra);
         if (_gameOverMode == GameOverMode.TimerOver)
         {
             _reviveCostLabelText = REVIVE_COST_TAG_TIMER_ELIGIBLE_TIMER_FAIL;
