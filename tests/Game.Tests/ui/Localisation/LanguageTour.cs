@@ -35,8 +35,8 @@ internal static partial class LanguageTour
         "Quenbrook", "Gallorun", "Sunmarch", "SUNMARCH",
         // Store products as the store names them.
         "StreetFood", "coins_pack_1000",
-        // Each language named in itself on the language list.
-        "English", "Español", "Português", "Français", "Deutsch", "Italiano", "Türkçe", "Bahasa Indonesia", "日本語", "한국어",
+        // The languages as the language list names them, the same in every language.
+        "English", "Español", "Português", "French", "German", "Japanese", "Korean", "Italian", "Turkish", "Indonesian",
     ];
 
     // Developers' tools and the gallery's own samples speak to developers, in English.
@@ -65,16 +65,20 @@ internal static partial class LanguageTour
     /// <summary>A text as it reads: no tags, every run of spaces and breaks one space.</summary>
     public static string Plain(string text) => Space().Replace(Markup().Replace(text, ""), " ").Trim();
 
+    // Spaces are left out when texts are compared: an empty argument, or a line broken where the table has a space,
+    // leaves the same words.
+    private static string Unspaced(string text) => Space().Replace(Markup().Replace(text, ""), "");
+
     /// <summary>The table's texts as whole-text patterns, each argument standing for any text.</summary>
     public static List<Regex> Patterns(Dictionary<string, string> table) =>
-        [.. table.Values.Select(v => Plain(LocalisationManager.DesanitizeString(v))).Where(v => v.Length > 0).Distinct()
+        [.. table.Values.Select(v => Unspaced(LocalisationManager.DesanitizeString(v))).Where(v => v.Length > 0).Distinct()
             .Select(v => new Regex("^" + Regex.Replace(Regex.Escape(v), @"\\\{\d+(?::[^}]*)?}", ".*") + "$", RegexOptions.Singleline | RegexOptions.CultureInvariant))];
 
     /// <summary>Whether a drawn text may stand: the language's own entry, a number or a name.</summary>
     public static bool Allowed(string text, IReadOnlyList<Regex> own)
     {
-        string plain = Plain(text);
-        return plain.Length == 0 || NumberLike().IsMatch(plain) || Names.Contains(plain) || own.Any(p => p.IsMatch(plain));
+        string plain = Plain(text), bare = Unspaced(text);
+        return plain.Length == 0 || NumberLike().IsMatch(plain) || Names.Contains(plain) || own.Any(p => p.IsMatch(bare));
     }
 
     /// <summary>"place: "text"" for each drawn text that may not stand.</summary>
