@@ -219,7 +219,8 @@ internal static partial class LanguageTour
 
     /// <summary>
     /// The game booted in the language as a player meets it: the privacy policy of a first start, then, for a returning
-    /// player, the first board, home, its settings and the store, with the texts each drew.
+    /// player, the first board, its loss (the offer to play on, then the failed level), a won board, home, its settings
+    /// and the store, with the texts each drew.
     /// </summary>
     public static Dictionary<string, HashSet<string>> PlayedIn(string language)
     {
@@ -239,6 +240,24 @@ internal static partial class LanguageTour
         Hub.HomeScreenTests.BootReturningPlayer(harness, 2);
         Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
         shown["board"] = Drawn();
+
+        Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(harness), "the first level's tutorial did not end");
+        var board = (Tavrosa.GameBoard.GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
+        foreach (int id in TestSupport.Board.BoardPlan.Losing(TestSupport.Board.LiveBoard.PlanOf(board.TileRegistry!)) ?? throw new Xunit.Sdk.XunitException("the first board cannot be lost"))
+            Tap(harness, board.TileRegistry!.GetTileFromTileId(id)!);
+        var ui = new UiDriver(harness.Host);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews.LevelPlayOnPopup, 10), "no offer to play on");
+        shown["play-on"] = Watch(harness, 1.0);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.CROSS_BUTTON);
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnFailView.LevelFailedPopup, 5), "no failed level");
+        shown["level-failed"] = Watch(harness, 1.0);
+        ui.Click(Tavrosa.Popup.LevelOutro.PlayOnTemplates.RETRY_BUTTON);
+        Assert.True(Hub.HomeScreenTests.ReachPlay(harness), "the retried level never reached play: " + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name);
+
+        LevelFlow.Popup.WinOutroPlayTests.Win(harness);
+        // The praise comes and goes before the popup: every text of the outro, as it runs.
+        shown["level-complete"] = Watch(harness, 4.0);
+
         var home = Hub.HomeScreenTests.OpenSettledHome(harness);
         shown["home"] = Drawn();
         home.OnSettingsClicked();
@@ -252,6 +271,26 @@ internal static partial class LanguageTour
         harness.RunUntil(() => false, 0.3);
         shown["store"] = Drawn();
         return shown;
+    }
+
+    // Every text shown in the next seconds of play, looked at every few frames.
+    private static HashSet<string> Watch(GameBootHarness harness, double seconds)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int frame = 0;
+        harness.RunUntil(() =>
+        {
+            if (frame++ % 6 == 0) seen.UnionWith(Drawn());
+            return false;
+        }, seconds);
+        return seen;
+    }
+
+    private static void Tap(GameBootHarness harness, Tavrosa.Tile.Tile tile)
+    {
+        harness.Host.Input.Tap(TestSupport.Board.LiveBoard.FramePlace(tile));
+        harness.Host.Step();
+        harness.RunUntil(() => false, 0.25);
     }
 
     /// <summary>
