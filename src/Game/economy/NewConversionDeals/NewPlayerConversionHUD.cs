@@ -78,7 +78,8 @@ public class NewPlayerConversionHUD : Behaviour, IWidget
     {
         if (countDownTimer == null) return;
         if (_newPlayerConversionSurfacer?.GetDealEndDate() is { } end) countDownTimer.StartCountDown(WFUtil.ConvertLocalDateTimeToTimeStamp(end), "", "", true);
-        else countDownTimer.SetText(STARTER_TEXT);
+        // The timer shows its text inside its pattern, untranslated: the word is translated here.
+        else countDownTimer.SetText(Wrenfield.Localisation.Runtime.LocalisationManager.Instance.TranslateText(STARTER_TEXT));
     }
 
     public void OnClicked() => MainThread.Forget(Click(), e =>

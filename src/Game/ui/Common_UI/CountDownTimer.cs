@@ -22,6 +22,8 @@ public class CountDownTimer : Behaviour
 
     private readonly Action _elapseHandler;
     private readonly Action _tickHandler;
+    private readonly Action _languageHandler;
+    private bool _listensToLanguage;
     private CountDownTimerCore? _core;
     private bool _isCoreBorrowed;
     private string _elapsedString = "";
@@ -41,6 +43,7 @@ public class CountDownTimer : Behaviour
     {
         _elapseHandler = TimerElapseHandler;
         _tickHandler = OnEverySecondHandler;
+        _languageHandler = OnLanguageChanged;
     }
 
     /// <summary>The pattern in force: <see cref="timerLabel"/>, or the time alone when it is empty.</summary>
@@ -82,6 +85,11 @@ public class CountDownTimer : Behaviour
         _elapsedString = elapsedString ?? "";
         timerLabel = label;
         _shownUnits = long.MinValue;
+        if (!_listensToLanguage)
+        {
+            Engine.Localisation.WFUILocalisedTextManager.OnLanguageChange += _languageHandler;
+            _listensToLanguage = true;
+        }
         SetTime();
         if (needleAnimation != null)
         {
@@ -122,6 +130,11 @@ public class CountDownTimer : Behaviour
     public void Dispose()
     {
         if (needleAnimation != null && needleAnimation.IsPlaying) needleAnimation.Stop();
+        if (_listensToLanguage)
+        {
+            Engine.Localisation.WFUILocalisedTextManager.OnLanguageChange -= _languageHandler;
+            _listensToLanguage = false;
+        }
         CountDownTimerCore? core = _core;
         if (core == null) return;
         core.OnTimerElapsed -= _elapseHandler;
@@ -135,7 +148,22 @@ public class CountDownTimer : Behaviour
 
     private void OnEverySecondHandler() => SetTime();
 
+    // A count in hours or days would keep the old language's units until its next step.
+    private void OnLanguageChanged()
+    {
+        if (_core == null || _hasTimeElapsed) return;
+        _shownUnits = long.MinValue;
+        WriteTime();
+    }
+
     private void SetTime()
+    {
+        if (_core == null) return;
+        WriteTime();
+        OnTimerTick?.Invoke();
+    }
+
+    private void WriteTime()
     {
         CountDownTimerCore? core = _core;
         if (core == null) return;
@@ -153,7 +181,6 @@ public class CountDownTimer : Behaviour
             _shownFormat = timeFormat;
             _shownPattern = pattern;
         }
-        OnTimerTick?.Invoke();
     }
 
     /// <summary>The smallest step of time the format shows.</summary>

@@ -90,10 +90,10 @@ public sealed class GoldPassPopup : SequencedPopup
                 countDownTimer?.StartCountDown(_goldenTileGameController!.GetEventEndTimeStamp(), "", ENDED_TEXT, false);
                 break;
             case GoldenTileEventState.Completed:
-                subHeadingText?.SetTranslatedText(COMPLETED_TEXT);
+                subHeadingText?.SetText(COMPLETED_TEXT);
                 break;
             case GoldenTileEventState.Ended:
-                subHeadingText?.SetTranslatedText(ENDED_TEXT);
+                subHeadingText?.SetText(ENDED_TEXT);
                 break;
             default:
                 // InActive, Expired, Locked, and None (which the offer never meets in play): no countdown.

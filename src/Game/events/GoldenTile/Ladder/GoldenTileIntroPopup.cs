@@ -100,7 +100,7 @@ public sealed class GoldenTileIntroPopup : SequencedPopup
         }
         else if (key == STARTS_IN_KEY)
         {
-            countDownTimerOnCta?.StartCountDown(_startTime, LocalisationManager.Instance.TranslateText(STARTS_IN_TEXT), ENDED_TEXT, true);
+            countDownTimerOnCta?.StartCountDown(_startTime, LocalisationManager.Instance.TranslateText(STARTS_IN_TEXT), LocalisationManager.Instance.TranslateText(ENDED_TEXT), true);
         }
         else if (_eventState == GoldenTileEventState.Locked)
         {

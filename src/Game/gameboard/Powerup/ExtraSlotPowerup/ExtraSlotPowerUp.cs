@@ -31,7 +31,8 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
     public const float PULSE_PAUSE = 2f;
     public const string SOUND = "magic_powerup";
 
-    public static readonly string TOASTER_LABEL = "Unlocks at Level " + 2;
+    public const string TOASTER_LABEL = PowerUpViewBase.UNLOCKS_AT_LEVEL;
+    public const int TOASTER_LEVEL = 2;
 
 #pragma warning disable IDE1006 // scene fields keep their authored names
     public SpriteRenderer? plusIcon;
@@ -273,7 +274,7 @@ public class ExtraSlotPowerUp : Behaviour, IPointerDownHandler, IDisposable
         ToasterViewHandler? toaster = _powerUpToasterProvider?.GetToasterFromPool();
         if (toaster == null) return;
         if (_powerUpManager?.GetToasterHolderTransform() is { } holder) toaster.SetParent(holder);
-        toaster.UpdateToasterLabel(TOASTER_LABEL, []);
+        toaster.UpdateToasterLabel(TOASTER_LABEL, [TOASTER_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         toaster.PlayToasterIn(() => _powerUpToasterProvider?.ReturnToasterToPool(toaster));
     }
 

@@ -22,6 +22,7 @@ public sealed class LoginPopup : SequencedPopup
 {
     public const string SYNC_IN_PROGRESS_HEADER_TEXT = "Please Wait!";
     public const string SYNC_IN_PROGRESS_SUB_HEADER_TEXT = "Logging In.";
+    public const string LOGGING_IN_TEXT = "Logging In";
     public const string SYNC_DONE_HEADER_TEXT = "YAY!";
     public const string SYNC_DONE_SUB_HEADER_TEXT_FACEBOOK = "Logged in with Facebook.";
     public const string SYNC_DONE_SUB_HEADER_TEXT_APPLE = "Logged in with Apple.";
@@ -146,7 +147,7 @@ public sealed class LoginPopup : SequencedPopup
     {
         for (int dots = 1; ; dots = dots % MAX_DOTS + 1)
         {
-            syncSubHeader?.SetText("Logging In" + new string('.', dots));
+            syncSubHeader?.SetTranslatedText(Wrenfield.Localisation.Runtime.LocalisationManager.Instance.TranslateText(LOGGING_IN_TEXT) + new string('.', dots));
             yield return new WaitForSeconds(DOT_SECONDS);
         }
     }

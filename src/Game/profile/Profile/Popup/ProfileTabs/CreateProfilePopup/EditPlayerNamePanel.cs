@@ -144,7 +144,7 @@ public sealed class EditPlayerNamePanel : Behaviour, IDisposable
     {
         if (warningMessage == null) return;
         warningMessage.gameObject.SetActive(true);
-        warningMessage.SetTranslatedText(message);
+        warningMessage.SetText(message);
     }
 
     public void SendTextUpdateTracking(string finalText) => _userNameUpdateTracking?.Invoke(finalText);
