@@ -68,8 +68,8 @@ public sealed class EveryLanguageTests
     public void Every_view_draws_only_texts_of_its_languages_table_in(string language)
     {
         using var stage = new LanguageTour.Stage(language);
-        var own = LanguageTour.Patterns(stage.Tables[language]);
-        var misses = new SortedSet<string>(stage.Walk().SelectMany(p => LanguageTour.Misses(language + " " + p.Page, p.Texts, own)), StringComparer.Ordinal);
+        var rules = new LanguageTour.Rules(language, stage.Tables[language]);
+        var misses = new SortedSet<string>(stage.Walk().SelectMany(p => rules.Misses(language + " " + p.Page, p.Texts)), StringComparer.Ordinal);
         Assert.True(misses.Count == 0, misses.Count + " texts not in the " + language + " table:\n" + string.Join("\n", misses));
     }
 
@@ -80,8 +80,8 @@ public sealed class EveryLanguageTests
     {
         var shown = LanguageTour.PlayedIn(language);
         using var stage = new LanguageTour.Stage(language);
-        var own = LanguageTour.Patterns(stage.Tables[language]);
-        var misses = new SortedSet<string>(shown.SelectMany(p => LanguageTour.Misses(language + " " + p.Key, p.Value, own)), StringComparer.Ordinal);
+        var rules = new LanguageTour.Rules(language, stage.Tables[language]);
+        var misses = new SortedSet<string>(shown.SelectMany(p => rules.Misses(language + " " + p.Key, p.Value)), StringComparer.Ordinal);
         Assert.True(misses.Count == 0, misses.Count + " texts not in the " + language + " table:\n" + string.Join("\n", misses));
     }
 }

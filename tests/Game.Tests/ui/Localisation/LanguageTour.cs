@@ -69,21 +69,60 @@ internal static partial class LanguageTour
     // leaves the same words.
     private static string Unspaced(string text) => Space().Replace(Markup().Replace(text, ""), "");
 
-    /// <summary>The table's texts as whole-text patterns, each argument standing for any text.</summary>
-    public static List<Regex> Patterns(Dictionary<string, string> table) =>
-        [.. table.Values.Select(v => Unspaced(LocalisationManager.DesanitizeString(v))).Where(v => v.Length > 0).Distinct()
-            .Select(v => new Regex("^" + Regex.Replace(Regex.Escape(v), @"\\\{\d+(?::[^}]*)?}", ".*") + "$", RegexOptions.Singleline | RegexOptions.CultureInvariant))];
+    [GeneratedRegex(@"\\\{\d+(:[^}]*)?}")]
+    private static partial Regex EscapedArgument();
 
-    /// <summary>Whether a drawn text may stand: the language's own entry, a number or a name.</summary>
-    public static bool Allowed(string text, IReadOnlyList<Regex> own)
+    [GeneratedRegex(@"\p{L}+")]
+    private static partial Regex Letters();
+
+    // The support id the settings show, two base-62 numbers.
+    [GeneratedRegex(@"^[0-9A-Za-z]{1,5}-[0-9A-Za-z]{1,4}$")]
+    private static partial Regex PlayerId();
+
+    private static readonly HashSet<string> UnspacedNames = [.. Names.Select(Unspaced)];
+
+    /// <summary>What a text may be in one language.</summary>
+    public sealed class Rules
     {
-        string plain = Plain(text), bare = Unspaced(text);
-        return plain.Length == 0 || NumberLike().IsMatch(plain) || Names.Contains(plain) || own.Any(p => p.IsMatch(bare));
-    }
+        private readonly List<Regex> _entries;
+        private readonly HashSet<string> _months;
 
-    /// <summary>"place: "text"" for each drawn text that may not stand.</summary>
-    public static IEnumerable<string> Misses(string place, IEnumerable<string> drawn, IReadOnlyList<Regex> own) =>
-        drawn.Where(t => !Allowed(t, own)).Select(t => place + ": \"" + Plain(t) + "\"");
+        /// <summary>
+        /// The table's texts as whole-text patterns: an argument with a format stands for a date or a number, any
+        /// other for a text that must stand by itself, so that "+{0}" or "{0} s" lets no English word through.
+        /// </summary>
+        public Rules(string language, Dictionary<string, string> table)
+        {
+            _entries = [.. table.Values.Select(v => Unspaced(LocalisationManager.DesanitizeString(v))).Where(v => v.Length > 0).Distinct()
+                .Select(v => new Regex("^" + EscapedArgument().Replace(Regex.Escape(v), m => m.Groups[1].Success ? "(?<formatted>.*?)" : "(?<arg>.*?)") + "$",
+                    RegexOptions.Singleline | RegexOptions.CultureInvariant))];
+            var dates = System.Globalization.CultureInfo.GetCultureInfo(language).DateTimeFormat;
+            // The month names, and the words a date's own layout puts by its numbers ("12月28日").
+            string[] layouts = [dates.MonthDayPattern, dates.LongDatePattern, dates.YearMonthPattern];
+            _months = new HashSet<string>(dates.AbbreviatedMonthNames.Concat(dates.MonthNames).Concat(dates.AbbreviatedMonthGenitiveNames).Concat(dates.MonthGenitiveNames)
+                .Concat(layouts.Select(l => Regex.Replace(l, "[dMyg]+|'[^']*'", " ")))
+                .SelectMany(n => Letters().Matches(n).Select(l => l.Value)), StringComparer.OrdinalIgnoreCase);
+        }
+
+        /// <summary>
+        /// Whether a drawn text may stand: a number, a date, a name, or the language's own entry whose arguments
+        /// stand by themselves.
+        /// </summary>
+        public bool Allowed(string text) => Stands(Unspaced(text), 2);
+
+        /// <summary>"place: "text"" for each drawn text that may not stand.</summary>
+        public IEnumerable<string> Misses(string place, IEnumerable<string> drawn) =>
+            drawn.Where(t => !Allowed(t)).Select(t => place + ": \"" + Plain(t) + "\"");
+
+        private bool Stands(string bare, int depth) =>
+            bare.Length == 0 || Counted(bare) || UnspacedNames.Contains(bare) || PlayerId().IsMatch(bare)
+            || (depth > 0 && _entries.Any(p => p.Match(bare) is { Success: true } m
+                && m.Groups["formatted"].Captures.All(c => Counted(c.Value)) && m.Groups["arg"].Captures.All(c => Stands(c.Value, depth - 1))));
+
+        // A number, count, time or price; a date writes its month in the language's own words.
+        private bool Counted(string bare) =>
+            NumberLike().IsMatch(bare) || (bare.Any(char.IsDigit) && Letters().Matches(bare).All(l => _months.Contains(l.Value)));
+    }
 
     /// <summary>Every text an active label shows now, outside the gallery's own screens and developers' tools.</summary>
     public static HashSet<string> Drawn(Func<Label, bool>? skip = null) =>
