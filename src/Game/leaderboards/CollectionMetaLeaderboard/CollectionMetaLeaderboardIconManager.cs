@@ -284,7 +284,7 @@ public class CollectionMetaLeaderboardIconManager : Behaviour, IWidget
         {
             if (manager.GetNextEvent() is not { } next)
             {
-                countDownTimer?.SetText(COMING_SOON);
+                countDownTimer?.SetText(Wrenfield.Localisation.Runtime.LocalisationManager.Instance.TranslateText(COMING_SOON));
                 return;
             }
 

@@ -46,6 +46,8 @@ public sealed class TableDrawnTextsTests : PopupStage
         ["privacy body"] = "To continue playing, we need you to accept our\n<u><link=\"" + Data.PrivacyLinks.PrivacyPolicyUrl + "\">Privacy Policy</link></u> & "
             + "<u><link=\"" + Data.PrivacyLinks.TermsOfServiceUrl + "\">Terms of Service</link></u>.",
         ["privacy age"] = "You also confirm that you are over 16 years old",
+        ["deletion title"] = "Important",
+        ["deletion body"] = "<size=111%>Your account is locked due to your\naccount deletion request.\n You have 3 days 4 hours 5 mins to cancel the deletion request.</size>",
         ["login notice"] = "By tapping one of the buttons, you <b>AGREE</b> to our <u><b><link=\"" + Data.PrivacyLinks.TermsOfServiceUrl + "\">Terms of\nservice</link></b></u> and acknowledge our "
             + "<u><b><link=\"" + Data.PrivacyLinks.PrivacyPolicyUrl + "\">Privacy Policy</link></b></u> applies.\n You also confirm that you are over 16 years old",
         ["leave title"] = "Are you sure?",
@@ -83,6 +85,8 @@ public sealed class TableDrawnTextsTests : PopupStage
             ["privacy title"] = Row("Privacy Policy"),
             ["privacy body"] = Row(Data.Strings.GetStringConstant(PrivacyPolicyScreen.PRIVACY_DESC_ID), Data.PrivacyLinks.PrivacyPolicyUrl, Data.PrivacyLinks.TermsOfServiceUrl),
             ["privacy age"] = Row(Data.Strings.GetStringConstant("id_privacy_policy_age_terms")),
+            ["deletion title"] = Row(Data.Strings.GetStringConstant("id_Data_Delete_Title")),
+            ["deletion body"] = Row(Data.Strings.GetStringConstant("id_Data_Delete_Desc"), 3, 4, 5),
             ["login notice"] = Row(PrivacyPolicyLoginScreen.PRIVACY_POLICY_INFO, Data.PrivacyLinks.TermsOfServiceUrl, Data.PrivacyLinks.PrivacyPolicyUrl),
             ["leave title"] = Row((string)ExitPopup.PopupInfo[ExitPopupEnum.PuzzleQuit][ExitPopup.TITLE]),
             ["leave body"] = Row((string)ExitPopup.PopupInfo[ExitPopupEnum.PuzzleQuit][ExitPopup.DESC]),
@@ -146,6 +150,15 @@ public sealed class TableDrawnTextsTests : PopupStage
         shown["privacy title"] = privacy.title!.text;
         shown["privacy body"] = privacy.description!.text;
         shown["privacy age"] = ShownAge(privacy);
+
+        // A deletion request 3 days 4 hours 5 minutes (and some seconds) from its deadline.
+        long received = WFUtil.GetCurrentTimestamp() - WFPrivacyHelper.DELETION_CANCEL_SECONDS + ((3 * 24 + 4) * 60 + 5) * 60 + 30;
+        WFPrivacyHelper.Instance.OnDataLoaded("{\"deletionRequestStatus\":\"processing\",\"deletionRequestReceivedTime\":\"" + received.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"}");
+        WFScreenManager.ShowScreen<PrivacyPolicyScreen>([WFPrivacyHelper.ConsentType.RequestedDelete]);
+        H.Settle();
+        var deletion = GameObject.FindObjectsOfType<PrivacyPolicyScreen>().Single(s => s.ShownStatus == WFPrivacyHelper.ConsentType.RequestedDelete);
+        shown["deletion title"] = deletion.title!.text;
+        shown["deletion body"] = deletion.description!.text;
 
         WFScreenManager.ShowScreen<PrivacyPolicyLoginScreen>([]);
         H.Settle();

@@ -148,7 +148,8 @@ public class QuestCentreIcon : Behaviour, IWidget
             {
                 case TimerLook.Text:
                     countDownTimer.Dispose();
-                    countDownTimer.SetText(look.TimerText);
+                    // The timer shows its text inside its pattern, untranslated: the word is translated here.
+                    countDownTimer.SetText(Wrenfield.Localisation.Runtime.LocalisationManager.Instance.TranslateText(look.TimerText));
                     break;
                 case TimerLook.CountDown:
                     // A count already running to the same end goes on: restarting it would only redraw the same text.
