@@ -65,7 +65,7 @@ public sealed class PrivacyPolicyScreenTests : IDisposable
         { ConsentType.Rejected, 0, "Privacy Policy", "accept our", true, true },
         { ConsentType.RequestedDelete, ((3 * 24 + 4) * 60 + 5) * 60 + 30, "Important", "3 days 4 hours 5 mins", false, true },
         { ConsentType.RequestedDelete, -60, "Important", "0 days 0 hours 0 mins", false, false },
-        { ConsentType.DataDeleted, 0, "Important", "{0} days {1} hours {2} mins", false, false },
+        { ConsentType.DataDeleted, 0, "Important", "0 days 0 hours 0 mins", false, false },
     };
 
     [Theory]

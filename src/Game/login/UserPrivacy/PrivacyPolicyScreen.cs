@@ -69,7 +69,8 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
             if (PopupInfo.TryGetValue(status, out Entry? entry))
             {
                 title?.SetText(Strings.GetStringConstant(entry.Title));
-                if (status == WFPrivacyHelper.ConsentType.RequestedDelete) ShowTimeLeft();
+                // A deleted account's notice shares the countdown text: it shows the time as run out, never bare placeholders.
+                if (status is WFPrivacyHelper.ConsentType.RequestedDelete or WFPrivacyHelper.ConsentType.DataDeleted) ShowTimeLeft();
                 else if (entry.Desc == PRIVACY_DESC_ID) description?.SetText(Strings.GetStringConstant(entry.Desc), PrivacyLinks.PrivacyPolicyUrl, PrivacyLinks.TermsOfServiceUrl);
                 else description?.SetText(Strings.GetStringConstant(entry.Desc), []);
                 InitDescription2(entry.Desc2);
@@ -98,7 +99,7 @@ public sealed class PrivacyPolicyScreen : TweenedScreen
     /// <summary>The deletion notice with its countdown; past the deadline it shows zeros and no cancel button.</summary>
     private void ShowTimeLeft()
     {
-        long left = WFPrivacyHelper.Instance.DataDeletionTime - WFUtil.GetCurrentTimestamp();
+        long left = _consentStatus == WFPrivacyHelper.ConsentType.DataDeleted ? 0 : WFPrivacyHelper.Instance.DataDeletionTime - WFUtil.GetCurrentTimestamp();
         if (left <= 0)
         {
             left = 0;
