@@ -33,8 +33,8 @@ internal static partial class LanguageTour
         "Sunny", "Marisol", "Bartholo..", "Bartholomew", "Juno", "Tiberius", "Fenwick", "Kit", "Odessa", "Quill", "Odrel",
         // Towns and events.
         "Quenbrook", "Gallorun", "Sunmarch", "SUNMARCH",
-        // Store products as the store names them.
-        "StreetFood", "coins_pack_1000",
+        // A store product as the desktop's test purchase names it.
+        "coins_pack_1000",
         // The languages as the language list names them, the same in every language.
         "English", "Español", "Português", "French", "German", "Japanese", "Korean", "Italian", "Turkish", "Indonesian",
     ];
@@ -75,7 +75,7 @@ internal static partial class LanguageTour
     [GeneratedRegex(@"\p{L}+")]
     private static partial Regex Letters();
 
-    // The support id the settings show, two base-62 numbers.
+    // The support id the settings show, two base-62 numbers: an argument, never a text by itself.
     [GeneratedRegex(@"^[0-9A-Za-z]{1,5}-[0-9A-Za-z]{1,4}$")]
     private static partial Regex PlayerId();
 
@@ -106,16 +106,18 @@ internal static partial class LanguageTour
 
         /// <summary>
         /// Whether a drawn text may stand: a number, a date, a name, or the language's own entry whose arguments
-        /// stand by themselves.
+        /// stand by themselves (an entry's argument may also be the player's id).
         /// </summary>
-        public bool Allowed(string text) => Stands(Unspaced(text), 2);
+        public bool Allowed(string text) => Stands(Unspaced(text), TOP);
+
+        private const int TOP = 2;
 
         /// <summary>"place: "text"" for each drawn text that may not stand.</summary>
         public IEnumerable<string> Misses(string place, IEnumerable<string> drawn) =>
             drawn.Where(t => !Allowed(t)).Select(t => place + ": \"" + Plain(t) + "\"");
 
         private bool Stands(string bare, int depth) =>
-            bare.Length == 0 || Counted(bare) || UnspacedNames.Contains(bare) || PlayerId().IsMatch(bare)
+            bare.Length == 0 || Counted(bare) || UnspacedNames.Contains(bare) || (depth < TOP && PlayerId().IsMatch(bare))
             || (depth > 0 && _entries.Any(p => p.Match(bare) is { Success: true } m
                 && m.Groups["formatted"].Captures.All(c => Counted(c.Value)) && m.Groups["arg"].Captures.All(c => Stands(c.Value, depth - 1))));
 
@@ -331,17 +333,4 @@ internal static partial class LanguageTour
         harness.Host.Step();
         harness.RunUntil(() => false, 0.25);
     }
-
-    /// <summary>
-    /// Each language's gallery walked once, page by page, with the texts each page drew; shared by every test that
-    /// looks at them.
-    /// </summary>
-    public static IReadOnlyList<(string Page, HashSet<string> Texts)> Gallery(string language) =>
-        GalleryWalks.GetOrAdd(language, l => new Lazy<List<(string, HashSet<string>)>>(() =>
-        {
-            using var stage = new Stage(l);
-            return stage.Walk().ToList();
-        })).Value;
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<List<(string, HashSet<string>)>>> GalleryWalks = new();
 }
