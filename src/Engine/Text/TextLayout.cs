@@ -88,6 +88,11 @@ public static class TextLayout
         metrics = (font.LineHeight, GlyphCache.Baseline(font));
         switch (e.Kind)
         {
+            case TextElementKind.Char when e.Codepoint is SOFT_HYPHEN or ZERO_WIDTH_SPACE:
+                // Where a line may break inside a word: nothing drawn, unless a soft hyphen ends a line (see BreakLines).
+                c.Font = font;
+                break;
+
             case TextElementKind.Char:
             {
                 var m = GlyphCache.Get(font, e.Codepoint);
@@ -143,7 +148,15 @@ public static class TextLayout
         return c;
     }
 
-    private static bool IsBlank(in CharacterInfo c) => c.Kind == TextElementKind.Char && (c.Codepoint == ' ' || c.Codepoint == '\t' || c.Codepoint == 0x3000);
+    /// <summary>A break inside a word, drawn as a hyphen only where the line breaks there.</summary>
+    public const int SOFT_HYPHEN = 0xAD;
+
+    /// <summary>A break between words written together (a Japanese compound), never drawn.</summary>
+    public const int ZERO_WIDTH_SPACE = 0x200B;
+
+    // No-break spaces (U+00A0, U+202F: French puts one before "!", "?", ":" and ";" and inside « ») are not blank: the
+    // words on either side stay on one line.
+    private static bool IsBlank(in CharacterInfo c) => c.Kind == TextElementKind.Char && (c.Codepoint == ' ' || c.Codepoint == '\t' || c.Codepoint == 0x3000 || c.Codepoint == ZERO_WIDTH_SPACE);
 
     /// <summary>Characters a line may not start with in Japanese text.</summary>
     public static bool NoLineStart(int codepoint) => codepoint switch
@@ -186,15 +199,12 @@ public static class TextLayout
                 {
                     AddLine(info, start, lastSpace - start + 1);
                     start = lastSpace + 1;
-                    x = 0;
-                    for (int k = start; k < i; k++) x += chars[k].Advance;
                 }
                 else if (lastHyphen >= start)
                 {
+                    if (chars[lastHyphen].Codepoint == SOFT_HYPHEN) chars[lastHyphen] = AsHyphen(chars[lastHyphen], s);
                     AddLine(info, start, lastHyphen - start + 1);
                     start = lastHyphen + 1;
-                    x = 0;
-                    for (int k = start; k < i; k++) x += chars[k].Advance;
                 }
                 else if (!BreaksBetween(chars[i - 1], c))
                 {
@@ -211,19 +221,40 @@ public static class TextLayout
                     // A box too narrow for the rule keeps the plain break.
                     if (NoStart(chars[at])) at = i;
                     AddLine(info, start, at - start);
-                    start = at; x = 0;
-                    for (int k = start; k < i; k++) x += chars[k].Advance;
+                    start = at;
                 }
 
-                lastSpace = lastHyphen = -1;
+                // The characters carried down start the new line: their width, and a hyphen among them is a break again.
+                x = 0; lastSpace = lastHyphen = -1;
+                for (int k = start; k < i; k++) Advance(chars, k, start, s, ref x, ref lastSpace, ref lastHyphen);
             }
 
-            if (blank) lastSpace = i;
-            else if (c.Kind == TextElementKind.Char && c.Codepoint is '-' or '/' or 0x2010 && i > start) lastHyphen = i;
-            x += c.Advance;
+            Advance(chars, i, start, s, ref x, ref lastSpace, ref lastHyphen);
         }
 
         if (start < chars.Count || chars.Count == 0 || chars[^1].Kind == TextElementKind.LineBreak) AddLine(info, start, chars.Count - start);
+    }
+
+    // Puts character `i` on the line begun at `start`, noting where the line may break after it.
+    private static void Advance(List<CharacterInfo> chars, int i, int start, in TextLayoutSettings s, ref float x, ref int lastSpace, ref int lastHyphen)
+    {
+        var c = chars[i];
+        if (IsBlank(c))
+        {
+            if (!GluedToItsWord(chars, i)) lastSpace = i;
+        }
+        else if (c.Kind == TextElementKind.Char && c.Codepoint is '-' or '/' or 0x2010 && i > start) lastHyphen = i;
+        // A soft hyphen is a break only where the hyphen it then shows still fits on the line.
+        else if (c.Kind == TextElementKind.Char && c.Codepoint == SOFT_HYPHEN && i > start && x + HyphenAdvance(c, s) - s.CharacterSpacing <= s.Width + 0.01f) lastHyphen = i;
+        x += c.Advance;
+    }
+
+    // A plain space French typography puts before "!", "?", ":", ";" and "»" or after "«" binds like a no-break one.
+    private static bool GluedToItsWord(List<CharacterInfo> chars, int space)
+    {
+        bool Is(int at, int cp) => at >= 0 && at < chars.Count && chars[at].Kind == TextElementKind.Char && chars[at].Codepoint == cp;
+        int next = space + 1, before = space - 1;
+        return Is(before, '«') || Is(next, '!') || Is(next, '?') || Is(next, ':') || Is(next, ';') || Is(next, '»');
     }
 
     /// <summary>
@@ -274,6 +305,21 @@ public static class TextLayout
         c.Advance = SpaceAdvance(s);
         c.IsVisible = false;
         c.Min = c.Max = Vector2.Zero;
+        return c;
+    }
+
+    private static float HyphenAdvance(in CharacterInfo c, in TextLayoutSettings s) =>
+        c.Font == null ? 0f : GlyphCache.Get(c.Font, '-').Advance + s.CharacterSpacing;
+
+    private static CharacterInfo AsHyphen(CharacterInfo c, in TextLayoutSettings s)
+    {
+        if (c.Font == null) return c;
+        var m = GlyphCache.Get(c.Font, '-');
+        c.Codepoint = '-';
+        c.Advance = m.Advance + s.CharacterSpacing;
+        c.Min = new Vector2(m.Bounds.Left, m.Bounds.Top);
+        c.Max = new Vector2(m.Bounds.Right, m.Bounds.Bottom);
+        c.IsVisible = m.Exists && m.Bounds.Width > 0;
         return c;
     }
 

@@ -94,15 +94,13 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
     /// <summary>
     /// A text too big for its box, or broken where its script breaks only at spaces, is drawn smaller, down to
     /// <see cref="SHRINK_MIN"/> of its size; one that fits at no such size keeps its own. Whether or not this is on, a
-    /// word wider than a wrapping box makes the label smaller until it fits (down to <see cref="WORD_SHRINK_MIN"/>); so does a
-    /// shrinking label's text still wider than its box at <see cref="SHRINK_MIN"/>.
+    /// word wider than a wrapping box makes the label smaller until it fits, and so does a shrinking label's text still
+    /// wider than its box; never below <see cref="SHRINK_MIN"/>, where a text stays readable.
     /// </summary>
     public bool shrinkToFit { get => _shrink; set { _shrink = value; Changed(); } }
 
-    public const float SHRINK_MIN = 0.6f;
-
-    /// <summary>The least a label is drawn at so that its longest word fits its box (words are never broken).</summary>
-    public const float WORD_SHRINK_MIN = 0.3f;
+    /// <summary>The least share of its font size a label is drawn at.</summary>
+    public const float SHRINK_MIN = 0.7f;
     private const float SHRINK_STEP = 0.92f;
     private bool _shrink;
 
@@ -219,16 +217,17 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
         }
 
         // A word wider than its wrapping box is not broken (see TextLayout), and a shrinking label's line is not cut:
-        // the whole text is drawn smaller until it is as wide as its box.
-        if ((_wrap || _shrink) && size.X > 0 && _info.ContentSize.X > size.X + 0.5f)
+        // the whole text is drawn smaller until it is as wide as its box, down to the floor.
+        if ((_wrap || _shrink) && size.X > 0 && _info.ContentSize.X > size.X + 0.5f && _drawnSize > _fontSize * SHRINK_MIN + 0.01f)
         {
             float scale = _drawnSize / _fontSize * size.X / _info.ContentSize.X;
-            for (int tries = 0; tries < 4 && scale >= WORD_SHRINK_MIN; tries++, scale *= 0.96f)
+            for (int tries = 0; tries < 4; tries++, scale *= 0.96f)
             {
+                scale = MathF.Max(scale, SHRINK_MIN);
                 settings.FontSize = _fontSize * scale;
                 TextLayout.Layout(_parsed, settings, _info);
                 _drawnSize = settings.FontSize;
-                if (_info.ContentSize.X <= size.X + 0.5f) break;
+                if (_info.ContentSize.X <= size.X + 0.5f || scale <= SHRINK_MIN) break;
             }
         }
 
@@ -246,7 +245,7 @@ public sealed class Label : Graphic, ILayoutElement, IVisibleCharacters
             LineInfo line = _info.Lines[i];
             if (line.CharacterCount == 0) continue;
             var last = _info.Characters[line.FirstCharacter + line.CharacterCount - 1];
-            if (last.Kind == TextElementKind.Char && last.Codepoint is not (' ' or '\t' or 0x3000 or '-' or '/' or 0x2010)) return false;
+            if (last.Kind == TextElementKind.Char && last.Codepoint is not (' ' or '\t' or 0x3000 or 0x200B or '-' or '/' or 0x2010)) return false;
         }
 
         return true;

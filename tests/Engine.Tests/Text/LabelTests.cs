@@ -76,31 +76,59 @@ public class LabelTests : UiFixture
     [InlineData("Datenschutz-Einstellungen", 300f, 40f)]
     [InlineData("Höchste Freundschaftsstufe erreicht!", 260f, 46f)]
     [InlineData("Gewinne 10 neue Level in Folge und hol dir den ganzen Topf!", 420f, 40f)]
-    public void AGermanWordIsNeverBrokenAndALabelTooNarrowForItIsDrawnSmaller(string text, float width, float size)
+    public void AGermanWordIsNeverBrokenAndALabelTooNarrowForItIsDrawnSmallerDownToTheFloor(string text, float width, float size)
     {
         var label = LabelAt(OverlayCanvas(), width, 400, text, size);
         var info = label.textInfo;
 
-        var lines = info.Lines.Select(l => new string([.. info.Characters.Skip(l.FirstCharacter).Take(l.CharacterCount).Select(ch => (char)ch.Codepoint)]).Trim()).ToList();
+        var lines = Lines(info);
         // Joined again at the breaks, the lines are the text: every line ends at a space or after a hyphen.
         Assert.Equal(text, string.Join(" ", lines).Replace("- ", "-"));
-        Assert.All(info.Lines, l => Assert.True(l.Width <= width + 0.5f, $"a line {l.Width} wide in a {width} box: {string.Join(" / ", lines)}"));
+        Assert.InRange(label.drawnFontSize, size * Label.SHRINK_MIN - 0.01f, size);
+        // Only a word too wide for the box at the floor still runs past it.
+        if (label.drawnFontSize > size * Label.SHRINK_MIN + 0.01f)
+            Assert.All(info.Lines, l => Assert.True(l.Width <= width + 0.5f, $"a line {l.Width} wide in a {width} box: {string.Join(" / ", lines)}"));
         bool wordTooWide = System.Text.RegularExpressions.Regex.Split(text, "(?<=-)| ").Any(w => LabelAt(OverlayCanvas(), 5000, 400, w, size).GetPreferredValues().X > width);
         Assert.Equal(wordTooWide, label.drawnFontSize < size);
     }
 
-    // A one-line shrinking label (a button's caption) far wider than its box: smaller than the usual floor, as wide as the box.
+    private static List<string> Lines(TextInfo info) =>
+        [.. info.Lines.Select(l => new string([.. info.Characters.Skip(l.FirstCharacter).Take(l.CharacterCount).Where(ch => ch.Codepoint is not (TextLayout.ZERO_WIDTH_SPACE or TextLayout.SOFT_HYPHEN)).Select(ch => (char)ch.Codepoint)]).Trim())];
+
+    // A one-line label (a button's caption) far wider than its box: a shrinking one is drawn at the floor, no smaller.
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void AOneLineShrinkingLabelStillTooWideIsDrawnAsWideAsItsBox(bool shrink, bool fits)
+    [InlineData(true, 34f * Label.SHRINK_MIN)]
+    [InlineData(false, 34f)]
+    public void AOneLineShrinkingLabelStillTooWideIsDrawnNoSmallerThanTheFloor(bool shrink, float drawn)
     {
         var label = LabelAt(OverlayCanvas(), 180, 56, "Tägliche Herausforderung", 34f);
         label.enableWordWrapping = false;
         label.shrinkToFit = shrink;
         Assert.Equal(1, label.textInfo.lineCount);
-        Assert.Equal(fits, label.textInfo.ContentSize.X <= 180.5f);
-        Assert.Equal(fits, label.drawnFontSize < 34f * Label.SHRINK_MIN);
+        Assert.Equal(drawn, label.drawnFontSize, 0.01f);
+    }
+
+    // Lines break at spaces, after hyphens, at a soft hyphen (drawn as a hyphen only there) and at a zero-width space,
+    // never at a no-break space: French keeps "!", "?", ":" and ";" and the insides of « » with their words, and so
+    // does a plain space written where a no-break one belongs.
+    [Theory]
+    [InlineData("GRATUIT\u00A0!", "GRATUIT", "GRATUIT !")]
+    [InlineData("GRATUIT !", "GRATUIT", "GRATUIT !")]
+    [InlineData("Prêt ? « Oui » : joue ; vite !", "Prêt ? « Oui » :", "Prêt ? « Oui » :|joue ; vite !")]
+    [InlineData("Bonne chance\u00A0!", "Bonne ch", "Bonne|chance !")]
+    [InlineData("«\u00A0Réanimer\u00A0» pour continuer", "« Réanimer", "« Réanimer »|pour|continuer")]
+    [InlineData("Prêt\u202F? Joue\u00A0: vite\u00A0;", "Prêt ? Jo", "Prêt ?|Joue :|vite ;")]
+    [InlineData("Nutzungs\u00ADbedingungen", "Nutzungsbedin", "Nutzungs-|bedingungen")]
+    [InlineData("Nutzungs\u00ADbedingungen", "Nutzungsbedingungen", "Nutzungsbedingungen")]
+    [InlineData("Tägliche Heraus\u00ADforderung", "Herausforder", "Tägliche|Heraus-|forderung")]
+    [InlineData("プライバシー\u200Bポリシー", "プライバシーポ", "プライバシー|ポリシー")]
+    public void ALineBreaksOnlyWhereTheTextAllows(string text, string boxAsWideAs, string expected)
+    {
+        var c = OverlayCanvas();
+        float width = LabelAt(c, 5000, 400, boxAsWideAs, 30f).GetPreferredValues().X + 0.5f;
+        var info = LabelAt(c, width, 400, text, 30f).textInfo;
+        Assert.Equal(expected, string.Join("|", Lines(info)).Replace('\u00A0', ' ').Replace('\u202F', ' '));
+        Assert.DoesNotContain(info.Characters, ch => ch.IsVisible && ch.Codepoint is TextLayout.SOFT_HYPHEN or TextLayout.ZERO_WIDTH_SPACE);
     }
 
     // A break written in the text leaves no word alone on its line where the line before has room for it.

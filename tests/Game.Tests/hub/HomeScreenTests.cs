@@ -31,11 +31,11 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     /// <summary>Boots to the first level, jumps to <paramref name="level"/> and binds what a returning player has.</summary>
-    internal static void BootReturningPlayer(GameBootHarness harness, int level, string bannerPosition = "1")
+    internal static void BootReturningPlayer(GameBootHarness harness, int level, string bannerPosition = "1", FontStashSharp.FontSystem? regular = null, FontStashSharp.FontSystem? bold = null)
     {
         // The layout under a bottom banner: with the built-in top banner the Play holder stays where the mascot stands.
         harness.Platform.Settings.Pins["exp.banner_ads_pos"] = bannerPosition;
-        harness.Boot();
+        harness.Boot(regular, bold);
         Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is GameplayScreen { CurrentState: States.Play }, 30), "never reached play");
         Levels.GameCheatLevelToJump(level);
         Kiln.MainThread.Forget(DependencyProvider.GetInstanceAsSingle<DelayedDependencyBinder>().BindDelayedDependencies(), GameEvents.LogException);

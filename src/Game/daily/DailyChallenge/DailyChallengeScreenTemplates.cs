@@ -107,7 +107,10 @@ public sealed class DailyChallengeScreenTemplates : IAssetRegistrar, IViewGaller
         var pill = ViewKit.Image(parent, "TimerPill", ViewKit.UiSprite(DailyChallengeBookArt.BAR_TRACK), new Vector2(620, 84), TimerPosition, TimerPill);
         pill.type = Image.Type.Sliced;
         pill.raycastTarget = false;
-        var text = ViewKit.Label(pill.transform, "TimerText", "", 46f, Color.White, new Vector2(600, 80), Vector2.Zero);
+        // Off the pill's round ends; a long "next sticker in" shrinks a little.
+        var text = ViewKit.Label(pill.transform, "TimerText", "", 46f, Color.White, new Vector2(572, 76), Vector2.Zero);
+        text.label.enableWordWrapping = false;
+        text.label.shrinkToFit = true;
         text.label.outlineWidth = 4f;
         text.label.outlineColor = new Color(40, 16, 70);
         var timer = pill.gameObject.AddComponent<CountDownTimer>();

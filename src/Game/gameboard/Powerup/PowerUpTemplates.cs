@@ -98,6 +98,12 @@ public sealed class PowerUpTemplates : IAssetRegistrar
 
         var locked = ViewKit.Image(root, "Locked", ViewKit.UiSprite(PowerUpArt.PRICE_PILL), new Vector2(170, 58), new Vector2(0, -78));
         view.unlockLevelAndCoinCountLable = Text(locked.transform, "UnlockLevel", 30f, LabelInk, new Vector2(170, 58), new Vector2(0, 2));
+        // The lock and "Level 4" off the pill's round ends in every language: the pill widens for a longer word.
+        locked.type = Image.Type.Sliced;
+        var fit = locked.gameObject.AddComponent<Tavrosa.Common_UI.PillFitsLabel>();
+        fit.label = view.unlockLevelAndCoinCountLable.label;
+        fit.label.shrinkToFit = true;
+        fit.maxWidth = SPACING - 12f;
 
         var banner = ViewKit.Image(root, "Banner", ViewKit.UiSprite(PowerUpArt.PRICE_PILL), new Vector2(110, 58), new Vector2(0, -78));
         view.bannerAdLabel = Text(banner.transform, "Mark", 36f, LabelInk, new Vector2(110, 58), new Vector2(0, 2));

@@ -177,6 +177,8 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         image.gameObject.AddComponent<MascotIdleStarter>();
     }
 
+    private const float DAILY_CHALLENGE_LABEL_HEIGHT = 92f;
+
     private static void BuildDailyChallenge(Transform parent, HomeScreen screen)
     {
         var profile = new ImageTextButtonProfile();
@@ -186,14 +188,15 @@ public sealed class HomeScreenTemplates : IAssetRegistrar
         if (button.label != null)
         {
             button.label.label.fontSize = 34f;
-            // "Daily Challenge" and its translations are wider than the button: smaller rather than cut or broken.
+            // "Daily Challenge" takes two lines at full size; a longer translation wraps onto a third or shrinks a little.
+            button.label.label.enableWordWrapping = true;
             button.label.label.shrinkToFit = true;
-            // The strip under the icon, inside the button.
+            // The lower half under the icon, inside the button's rim.
             button.label.GetComponent<RectTransform>()!.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f),
-                new Vector2(DailyChallengeSize.X - 20f, 56f), new Vector2(0, -DailyChallengeSize.Y / 2f + 38f));
+                new Vector2(DailyChallengeSize.X - 16f, DAILY_CHALLENGE_LABEL_HEIGHT), new Vector2(0, -DailyChallengeSize.Y / 2f + 6f + DAILY_CHALLENGE_LABEL_HEIGHT / 2f));
         }
 
-        ViewKit.Image(button.transform, "Icon", ViewKit.UiSprite(HubArt.DAILY_CHALLENGE), new Vector2(100, 100), new Vector2(0, 28));
+        ViewKit.Image(button.transform, "Icon", ViewKit.UiSprite(HubArt.DAILY_CHALLENGE), new Vector2(84, 84), new Vector2(0, DailyChallengeSize.Y / 2f - 52f));
         // The marks sit on the button's top corners, the offline one kept inside the screen's right edge.
         var offline = ViewKit.Image(button.transform, "NoInternet", ViewKit.UiSprite(HubArt.OFFLINE), new Vector2(64, 64), new Vector2(DailyChallengeSize.X / 2f - 32f, DailyChallengeSize.Y / 2f - 20f));
         offline.gameObject.SetActive(false);

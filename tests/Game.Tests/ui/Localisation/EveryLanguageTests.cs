@@ -15,7 +15,7 @@ namespace Tavrosa.Game.Tests.UI.Localisation;
 /// Every view in every language: the labels of every template are keys of all ten tables, and every text the gallery's views
 /// and the booted game draw is the language's own table entry, a number or a proper name (see <see cref="LanguageTour"/>).
 /// </summary>
-public sealed class EveryLanguageTests
+public sealed partial class EveryLanguageTests
 {
     private static readonly string[] Languages = LanguageTour.Languages;
 
@@ -60,8 +60,6 @@ public sealed class EveryLanguageTests
         Assert.True(missing.Count == 0, missing.Count + " texts missing:\n" + string.Join("\n", missing));
     }
 
-    public static TheoryData<string> AllLanguages => [.. Languages];
-
     // Every view of the gallery, and those it has no page for, shows the language's own texts.
     [Theory]
     [MemberData(nameof(AllLanguages))]
@@ -78,7 +76,7 @@ public sealed class EveryLanguageTests
     [MemberData(nameof(AllLanguages))]
     public void The_booted_game_draws_only_texts_of_its_languages_table_in(string language)
     {
-        var shown = LanguageTour.PlayedIn(language);
+        var shown = LanguageTour.TextsPlayedIn(language);
         using var stage = new LanguageTour.Stage(language);
         var rules = new LanguageTour.Rules(language, stage.Tables[language]);
         var misses = new SortedSet<string>(shown.SelectMany(p => rules.Misses(language + " " + p.Key, p.Value)), StringComparer.Ordinal);

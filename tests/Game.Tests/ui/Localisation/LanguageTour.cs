@@ -48,7 +48,7 @@ internal static partial class LanguageTour
 
     // A word of two letters or more: a text without one is a number, a mark or a sprite.
     [GeneratedRegex(@"\p{L}{2,}")]
-    private static partial Regex Word();
+    public static partial Regex Word();
 
     [GeneratedRegex(@"<[^>]*>")]
     public static partial Regex Markup();
@@ -155,9 +155,8 @@ internal static partial class LanguageTour
             PlatformLinks.Preferences = new TestSupport.Platform.InMemoryPreferences();
             PlatformLinks.Preferences.SetString("selectedLanguage", language);
             Screens = new ScreenHarness();
-            var font = new FontStashSharp.FontSystem();
-            font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find("DejaVu Sans", null, out _)!));
-            Core.GameBoot.InstallTheme(font, null);
+            var (regular, bold) = WindowFonts();
+            Core.GameBoot.InstallTheme(regular, bold);
             var start = LocalisationStartup.Run();
             Assert.True(Screens.Host.RunUntil(() => start.IsCompleted, 5.0));
             Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
@@ -178,18 +177,27 @@ internal static partial class LanguageTour
         /// Each page opened from the gallery in turn, then the views the gallery has no page for, with the texts drawn
         /// by the labels each brought.
         /// </summary>
-        public IEnumerable<(string Page, HashSet<string> Texts)> Walk()
+        public IEnumerable<(string Page, HashSet<string> Texts)> Walk() => Walk(before => Drawn(before.Contains), unlisted: true);
+
+        /// <summary>Each page opened from the gallery in turn, with the shown labels it brought; they live until the next page is asked for.</summary>
+        public IEnumerable<(string Page, List<WFUIText> Labels)> WalkLabels() =>
+            Walk(before => GameObject.FindObjectsOfType<WFUIText>()
+                .Where(t => t.gameObject.activeInHierarchy && !before.Contains(t.label) && !OnGalleryScreen(t) && !UnderDeveloperTool(t.transform)).ToList(), unlisted: false);
+
+        /// <summary>Each page in turn, looked at while it is open, given the labels there were before it opened.</summary>
+        private IEnumerable<(string Page, T Look)> Walk<T>(Func<HashSet<Label>, T> look, bool unlisted)
         {
             var gallery = ViewGallery.ViewGallery.Discover();
             WFScreenManager.ShowScreen<ViewGallery.ViewGalleryScreen>([gallery]);
             Screens.Settle();
-            foreach (var page in gallery.Pages.Where(p => !NotWalked.Contains(p.Name)).Select(p => (p.Name, p.Open)).Concat(Unlisted()))
+            var pages = gallery.Pages.Where(p => !NotWalked.Contains(p.Name)).Select(p => (p.Name, p.Open));
+            foreach (var page in unlisted ? pages.Concat(Unlisted()) : pages)
             {
                 var before = new HashSet<Label>(GameObject.FindObjectsOfType<Label>(true));
                 page.Open();
                 Screens.Settle();
                 Screens.Host.RunFor(0.5);
-                yield return (page.Name, Drawn(before.Contains));
+                yield return (page.Name, look(before));
                 for (int i = 0; i < 6 && !(WFScreenManager.GetTopMostTweenedScreen() is ViewGallery.ViewGalleryScreen); i++)
                 {
                     Screens.Ui.Back();
@@ -259,11 +267,11 @@ internal static partial class LanguageTour
     }
 
     /// <summary>
-    /// The game booted in the language as a player meets it: the privacy policy of a first start, then, for a returning
-    /// player, the first board, its loss (the offer to play on, then the failed level), a won board, home, its settings
-    /// and the store, with the texts each drew.
+    /// The game booted in the language as a player meets it, with every text each place drew: a first start's privacy
+    /// policy, then, for a returning player, the first board, its loss (the offer to play on, then the failed level), a
+    /// won board and every place of <see cref="PlayedIn{T}"/>.
     /// </summary>
-    public static Dictionary<string, HashSet<string>> PlayedIn(string language)
+    public static Dictionary<string, HashSet<string>> TextsPlayedIn(string language)
     {
         var shown = new Dictionary<string, HashSet<string>>();
         using (var first = new GameBootHarness())
@@ -271,17 +279,17 @@ internal static partial class LanguageTour
             first.Platform.Preferences.SetString("selectedLanguage", language);
             first.Platform.Settings.Switches[UserPrivacy.WFPrivacyHelper.ACCEPTED_SWITCH] = false;
             first.Boot();
-            Assert.True(first.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is UserPrivacy.PrivacyPolicyScreen && !WFScreenManager.IsScreenChangeInProgress(), 20), "no privacy policy on a first start");
-            first.RunUntil(() => false, 0.3);
-            shown["privacy"] = Drawn();
+            Settled<UserPrivacy.PrivacyPolicyScreen>(first, "no privacy policy on a first start");
+            shown["first-start"] = Drawn();
         }
 
-        using var harness = new GameBootHarness();
-        harness.Platform.Preferences.SetString("selectedLanguage", language);
-        Hub.HomeScreenTests.BootReturningPlayer(harness, 2);
-        Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
-        shown["board"] = Drawn();
+        foreach (var (place, texts) in PlayedIn(language, _ => Drawn(), everyPlace: true, afterBoard: harness => PlayOutros(harness, shown))) shown[place] = texts;
+        return shown;
+    }
 
+    // The first board lost, offered play on, failed and retried, then won: every text of each outro as it runs.
+    private static void PlayOutros(GameBootHarness harness, Dictionary<string, HashSet<string>> shown)
+    {
         Assert.True(TestSupport.Screens.TutorialSteps.PlayThrough(harness), "the first level's tutorial did not end");
         var board = (Tavrosa.GameBoard.GameplayScreen)WFScreenManager.GetTopMostTweenedScreen()!;
         foreach (int id in TestSupport.Board.BoardPlan.Losing(TestSupport.Board.LiveBoard.PlanOf(board.TileRegistry!)) ?? throw new Xunit.Sdk.XunitException("the first board cannot be lost"))
@@ -296,22 +304,79 @@ internal static partial class LanguageTour
         Assert.True(Hub.HomeScreenTests.ReachPlay(harness), "the retried level never reached play: " + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name);
 
         LevelFlow.Popup.WinOutroPlayTests.Win(harness);
-        // The praise comes and goes before the popup: every text of the outro, as it runs.
+        // The praise comes and goes before the popup.
         shown["level-complete"] = Watch(harness, 4.0);
+    }
+
+    /// <summary>
+    /// The game booted in the language with the window's fonts, looked at on the first board, the settings opened from it
+    /// (with the daily challenge's exit its own board shows), home, its settings, the store and the privacy screen;
+    /// <paramref name="afterBoard"/> plays on from the first board before the rest is looked at.
+    /// </summary>
+    internal static Dictionary<string, T> PlayedIn<T>(string language, Func<string, T> look, bool everyPlace = false, Action<GameBootHarness>? afterBoard = null)
+    {
+        using var harness = new GameBootHarness();
+        harness.Platform.Preferences.SetString("selectedLanguage", language);
+        var (regular, bold) = WindowFonts();
+        var shown = new Dictionary<string, T>();
+
+        Hub.HomeScreenTests.BootReturningPlayer(harness, 2, regular: regular, bold: bold);
+        Assert.Equal(language, LocalisationManager.Instance.CurrentLanguage);
+        shown["board"] = look("board");
+        afterBoard?.Invoke(harness);
+        if (everyPlace)
+        {
+            WFScreenManager.ShowPopup<Tavrosa.Popup.Settings.SettingsPopup>([Tavrosa.Popup.Settings.SettingsMode.Gameplay]);
+            var popup = Settled<Tavrosa.Popup.Settings.SettingsPopup>(harness, "no settings popup on the board");
+            popup.button2GamePlayScreen?.SetButtonState(Tavrosa.Common_UI.ButtonState.Active, Tavrosa.Popup.Settings.SettingsPopup.DAILY_CHALLENGE_KEY);
+            harness.RunUntil(() => false, 0.2);
+            shown["board-settings"] = look("board-settings");
+            WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
+            harness.RunUntil(() => !(WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup) && !WFScreenManager.IsScreenChangeInProgress(), 10);
+        }
 
         var home = Hub.HomeScreenTests.OpenSettledHome(harness);
-        shown["home"] = Drawn();
+        shown["home"] = look("home");
         home.OnSettingsClicked();
-        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.Settings.SettingsPopup && !WFScreenManager.IsScreenChangeInProgress(), 10), "no settings popup");
-        harness.RunUntil(() => false, 0.3);
-        shown["settings"] = Drawn();
+        Settled<Tavrosa.Popup.Settings.SettingsPopup>(harness, "no settings popup");
+        shown["settings"] = look("settings");
         WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
         harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 10);
         WFScreenManager.ShowPopup<Tavrosa.Popup.StorePopup.StorePopupVar1Impl>(["home"]);
-        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is Tavrosa.Popup.StorePopup.StorePopupVar1Impl && !WFScreenManager.IsScreenChangeInProgress(), 10), "no store");
-        harness.RunUntil(() => false, 0.3);
-        shown["store"] = Drawn();
+        Settled<Tavrosa.Popup.StorePopup.StorePopupVar1Impl>(harness, "no store");
+        shown["store"] = look("store");
+        if (everyPlace)
+        {
+            WFScreenManager.GetTopMostTweenedScreen()?.CloseAllPopups();
+            harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is HomeScreen.HomeScreen && !WFScreenManager.IsScreenChangeInProgress(), 10);
+            // What a new player meets before the policy is accepted.
+            UserPrivacy.WFPrivacyHelper.Instance.ConsentStatus = UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked;
+            WFScreenManager.ShowScreen<UserPrivacy.PrivacyPolicyScreen>([UserPrivacy.WFPrivacyHelper.ConsentType.NotAsked]);
+            Settled<UserPrivacy.PrivacyPolicyScreen>(harness, "no privacy screen");
+            shown["privacy"] = look("privacy");
+        }
+
         return shown;
+    }
+
+    private static T Settled<T>(GameBootHarness harness, string failure) where T : BaseScreen
+    {
+        Assert.True(harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is T && !WFScreenManager.IsScreenChangeInProgress(), 10), failure + " (" + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name + " on top)");
+        harness.RunUntil(() => false, 0.3);
+        return (T)WFScreenManager.GetTopMostBaseScreen()!;
+    }
+
+    /// <summary>The fonts the window draws with.</summary>
+    internal static (FontStashSharp.FontSystem Regular, FontStashSharp.FontSystem Bold) WindowFonts()
+    {
+        static FontStashSharp.FontSystem Load(string family)
+        {
+            var font = new FontStashSharp.FontSystem();
+            font.AddFont(Kiln.Platform.SystemFonts.ReadFontFile(Kiln.Platform.SystemFonts.Find(family, null, out _)!));
+            return font;
+        }
+
+        return (Load("DejaVu Sans"), Load("DejaVu Sans Bold"));
     }
 
     // Every text shown in the next seconds of play, looked at every few frames.

@@ -183,6 +183,10 @@ public sealed class DailyLoginRewardPopupTemplates : IAssetRegistrar, IViewGalle
         slot.slotFillBackground = fill;
         var text = ViewKit.Label(rect.transform, "DayText", "", giftSlot ? 26f : 32f, DailyLoginProgressSlotViewHandler.notCollectedTextColor,
             new Vector2(size.X, 50), new Vector2(0, giftSlot ? -48 : 0));
+        // "Giorno 7" and its like in one line inside the card, a little smaller where the word is long.
+        text.label.enableWordWrapping = false;
+        text.label.shrinkToFit = true;
+        text.GetComponent<RectTransform>()!.sizeDelta = new Vector2(size.X - 16f, 50);
         text.SetText(DAY_FORMAT, index + 1);
         slot.slotDayText = text;
         slot.slotTickIcon = WidgetBuild.Image(rect.transform, "Tick", WidgetBuild.Sprite(GiftBoxArt.TICK), new Vector2(0, giftSlot ? -40 : 0), new Vector2(84, 84));

@@ -216,7 +216,10 @@ public sealed class DailyLoginRewardRevampTemplates : IAssetRegistrar
         var band = ViewKit.Image(rect.transform, "Band", ViewKit.UiSprite(ViewKit.PANEL_SPRITE), new Vector2(180, 46), new Vector2(0, 95), new Color(232, 160, 96));
         band.type = Image.Type.Sliced;
         band.raycastTarget = false;
-        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 29f, Color.White, new Vector2(196, 50), new Vector2(0, 95));
+        // Inside its band, off the band's ends.
+        card.dayText = ViewKit.Label(rect.transform, "DayText", "", 29f, Color.White, new Vector2(164, 50), new Vector2(0, 95));
+        card.dayText.label.enableWordWrapping = false;
+        card.dayText.label.shrinkToFit = true;
         card.dayText.label.outlineWidth = 3f;
         card.dayText.label.outlineColor = new Color(110, 50, 20);
         var themed = rect.gameObject.AddComponent<ThemedElementComponent>();

@@ -357,7 +357,9 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         pulse.Feedbacks.Add(new TweenFeedback(() => claimTransform.PunchScale(new Vector3(0.2f, 0.2f, 0f), 0.3f), 0.3f));
         item.claimButtonAnimation = pulse;
         var prize = Plate(plate.transform, "GrandPrize", GoldenTileArt.GRAND_PRIZE, new Vector2(220, 50), new Vector2(0, 86));
-        Outlined(ViewKit.Label(prize.transform, "Text", GRAND_PRIZE_TEXT, 28, Color.White, new Vector2(200, 44)), new Color(0x7A, 0x14, 0x0C), 3f);
+        var prizeText = Outlined(ViewKit.Label(prize.transform, "Text", GRAND_PRIZE_TEXT, 28, Color.White, new Vector2(196, 44)), new Color(0x7A, 0x14, 0x0C), 3f);
+        prizeText.label.enableWordWrapping = false;
+        prizeText.label.shrinkToFit = true;
         prize.gameObject.SetActive(false);
         item.grandPrizeTag = prize.gameObject;
         if (item is GoldenTilePremiumReward gold) BuildLock(plate, gold);
@@ -432,7 +434,8 @@ public sealed class GoldenTileLadderTemplates : IAssetRegistrar
         var plate = Plate(root.transform, "Plate", GoldenTileArt.PANEL_GOLD, PanelSize, Vector2.Zero);
         Clickable(plate, panel.OnPanelClicked);
         Icon(root.transform, "Ticket", PurchaseArt.GOLD_PASS, new Vector2(150, 110), new Vector2(-320, 0));
-        Outlined(ViewKit.Label(root.transform, "Text", PANEL_TEXT, 34, Color.White, new Vector2(380, 90), new Vector2(-50, 24)), GoldInk);
+        // Three lines of a long language shrink to stay above the timer.
+        Outlined(ViewKit.Label(root.transform, "Text", PANEL_TEXT, 34, Color.White, new Vector2(380, 90), new Vector2(-50, 24)), GoldInk).label.shrinkToFit = true;
         panel.countDownTimer = Countdown(root.transform, "Timer", new Vector2(240, 48), new Vector2(-50, -44), out _);
         var button = LevelOutroArt.ProfiledButton(root.transform, "Activate", new Vector2(220, 100), PanelButtonPosition,
             (new ButtonLooks.Look(ButtonState.Active, ButtonLooks.ENABLED, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED, ACTIVATE_TEXT, ButtonLooks.LightLabel), panel.OnPurchaseButtonClicked));

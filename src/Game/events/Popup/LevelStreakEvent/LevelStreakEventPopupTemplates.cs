@@ -105,6 +105,8 @@ public sealed class LevelStreakEventPopupTemplates : IAssetRegistrar
         var title = ViewKit.Label(parent, "Title", text, 62f, Color.White, new Vector2(560, 100), position);
         title.label.outlineWidth = 5f;
         title.label.outlineColor = new Color(0x7A, 0x24, 0x06);
+        // A long name ("Sequência de níveis") is drawn a little smaller rather than over the panel's top.
+        title.label.shrinkToFit = true;
         return title;
     }
 

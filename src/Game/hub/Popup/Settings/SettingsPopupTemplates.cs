@@ -135,8 +135,13 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
         TopAnchored(cross.GetComponent<RectTransform>()!, -10f, WIDTH / 2f - 20f);
         popup.closeButton = cross.gameObject.AddComponent<WFUIButton>();
 
-        // Captions and button labels are short: in a language whose word is longer than its place, it shrinks rather than breaks.
-        foreach (WFUIText text in root.GetComponentsInChildren<WFUIText>(true)) text.label.shrinkToFit = true;
+        // Captions and button labels wrap at their spaces as "Terms of Service" does, and shrink a little where a word is
+        // longer than its place rather than break it.
+        foreach (WFUIText text in root.GetComponentsInChildren<WFUIText>(true))
+        {
+            text.label.enableWordWrapping = true;
+            text.label.shrinkToFit = true;
+        }
     }
 
     private static void CentredRow(GameObject row)
@@ -163,6 +168,8 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
     {
         var button = ButtonTemplates.ImageTextButton(parent, name, size, new ImageTextButtonProfile());
         button.GetComponent<RectTransform>()!.anchoredPosition = position;
+        // Two lines across the button's face: "Tägliche" over "Herausforderung".
+        if (button.label != null) button.label.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-2 * BUTTON_SIDE_ROOM, -24f);
         foreach (var (key, label, onClick) in looks)
         {
             ButtonLooks.Add(button.profile, new ButtonLooks.Look(ButtonState.Active, key, ButtonLooks.BLUE, ButtonLooks.BLUE_PRESSED, label, ButtonLooks.LightLabel))
@@ -175,8 +182,15 @@ public sealed class SettingsPopupTemplates : IAssetRegistrar
     public const string PRIVACY_SETTINGS_BUTTON = "PrivacySettingsButton";
     public const float PRIVACY_ROW_BELOW_LINKS = 430f;
 
-    private static void LinkButton(Transform parent, string name, string text, Vector2 position, Action onClick, float width = 250f) =>
-        ViewKit.Button(parent, name, text, new Vector2(width, 110), position, ButtonLooks.ORANGE, 40f).onClick.AddListener(onClick);
+    private static void LinkButton(Transform parent, string name, string text, Vector2 position, Action onClick, float width = 250f)
+    {
+        var button = ViewKit.Button(parent, name, text, new Vector2(width, 110), position, ButtonLooks.ORANGE, 40f);
+        button.onClick.AddListener(onClick);
+        // Two lines of 40 fit between the rims; the sides keep off the rounded ends.
+        if (button.transform.Find("Text")?.GetComponent<Label>() is { } label) label.margin = new Vector4(LINK_SIDE_ROOM, 4f, LINK_SIDE_ROOM, 4f);
+    }
+
+    private const float LINK_SIDE_ROOM = 10f, BUTTON_SIDE_ROOM = 16f;
 
     /// <summary>The note over the privacy-settings button while offline: it pops up and shrinks away.</summary>
     private static Toaster.ToasterHandler OfflineToaster(Transform parent)

@@ -73,7 +73,13 @@ public static class LevelOutroArt
 
         var button = Tavrosa.Common_UI.ButtonTemplates.ImageTextButton(parent, name, size, profile);
         button.GetComponent<RectTransform>()!.anchoredPosition = position;
-        if (button.label != null) WithIcons(button.label);
+        if (button.label != null)
+        {
+            WithIcons(button.label);
+            // A revive with its extra time and price ("Réanimer +30sec 200") stays on one line inside the button, smaller.
+            button.label.label.shrinkToFit = true;
+        }
+
         return button;
     }
 

@@ -205,7 +205,7 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
             string name = type.ToString();
             tile.gameObject.AddComponent<WFUIButton>().onClick.AddListener(() => tab.OnStatFieldClicked(name));
             ViewKit.Image(tile.transform, "Icon", ViewKit.UiSprite(ProfileArt.StatIcon(i)), new Vector2(96, 96), new Vector2(-148, 0)).raycastTarget = false;
-            ViewKit.Label(tile.transform, "Caption", StatCaptions[i], 32f, new Color(120, 90, 160), new Vector2(290, 50), new Vector2(50, 40), bold: false);
+            ViewKit.Label(tile.transform, "Caption", StatCaptions[i], 32f, new Color(120, 90, 160), new Vector2(290, 50), new Vector2(50, 40), bold: false).label.shrinkToFit = true;
             var value = ViewKit.Label(tile.transform, "Value", "0", 64f, ViewKit.INK, new Vector2(290, 80), new Vector2(50, -22));
             value.shouldTranslate = false;
             tab.statFieldReferences.Add(new StatFieldMapDatum { StatType = type, TextField = value });
@@ -319,12 +319,24 @@ public sealed class ProfilePopupTemplates : IAssetRegistrar, IViewGalleryRegistr
         cover.image.raycastTarget = false;
         card.themeCoverImage = cover;
         var tag = ViewKit.Image(root.transform, "Live", ViewKit.UiSprite(ViewKit.ORANGE_BUTTON), new Vector2(150, 64), new Vector2(-320, 140));
-        ViewKit.Label(tag.transform, "Text", LIVE_LABEL, 36f, Color.White, new Vector2(140, 56));
+        // "LIVE" on one line; the tag widens for a longer word, as far as the card lets it.
+        tag.type = Image.Type.Sliced;
+        var live = ViewKit.Label(tag.transform, "Text", LIVE_LABEL, 36f, Color.White, new Vector2(122, 56)).label;
+        live.enableWordWrapping = false;
+        live.shrinkToFit = true;
+        var fit = tag.gameObject.AddComponent<PillFitsLabel>();
+        fit.label = live;
+        fit.sidePadding = 14f;
+        fit.maxWidth = 220f;
         card.themeName = ViewKit.Label(root.transform, "ThemeName", "", 48f, ViewKit.INK, new Vector2(480, 64), new Vector2(-160, -110), alignment: TextAlignment.Left);
         card.themeDuration = ViewKit.Label(root.transform, "Dates", "", 36f, new Color(120, 90, 160), new Vector2(480, 50), new Vector2(-160, -160), bold: false, alignment: TextAlignment.Left);
         var button = ButtonTemplates.ImageTextButton(root.transform, "CheckItOut", new Vector2(300, 110), new ImageTextButtonProfile());
         button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(250, -130);
-        if (button.label != null) button.label.label.fontSize = 44f;
+        if (button.label != null)
+        {
+            button.label.label.fontSize = 44f;
+            button.label.label.shrinkToFit = true;
+        }
         ButtonLooks.Add(button.profile, new ButtonLooks.Look(ButtonState.Active, LiveCollectionsTabThemeView.CHECK_IT_OUT, ButtonLooks.GREEN, ButtonLooks.GREEN_PRESSED,
             CHECK_IT_OUT_LABEL, ButtonLooks.LightLabel)).onClick!.AddPersistentListener(card.OnClickContinue);
         card.button = button;

@@ -88,6 +88,9 @@ public sealed class WalletTemplateRegistrar : IAssetRegistrar
         free.color = Color.White;
         free.alignment = TextAlignment.Center;
         free.raycastTarget = false;
+        // "FREE" in one line at full size, the red pill widening from its corner for longer words.
+        free.enableWordWrapping = false;
+        tag.gameObject.AddComponent<PillFitsLabel>().label = free;
         wallet.freeTag = tag.gameObject;
         wallet.freeText = freeText;
 

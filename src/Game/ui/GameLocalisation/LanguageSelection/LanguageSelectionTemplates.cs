@@ -72,8 +72,10 @@ public sealed class LanguageSelectionTemplates : IAssetRegistrar
         flag.image.raycastTarget = false;
         flag.image.preserveAspect = true;
         row.countryFlagImage = flag;
-        row.countryNameText = Text(root.transform, "Name", "", 38, RowInk, new Vector2(236, 100), new Vector2(72, 0), null, TextAlignment.Left);
+        // From just past the flag to just before the tick, so a long name ("Indonesian") never runs under the tick.
+        row.countryNameText = Text(root.transform, "Name", "", 38, RowInk, new Vector2(185, 100), new Vector2(37.5f, 0), null, TextAlignment.Left);
         row.countryNameText.label.enableWordWrapping = false;
+        row.countryNameText.label.shrinkToFit = true;
         row.countryNameText.shouldTranslate = false;
 
         var tick = ViewKit.Place(root.transform, "Tick", new Vector2(64, 64), new Vector2(165, 30)).gameObject.AddComponent<WFUIImage>();
