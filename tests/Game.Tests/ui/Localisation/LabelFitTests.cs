@@ -47,14 +47,14 @@ public sealed partial class EveryLanguageTests
     private static List<Fit> Fits(string language)
     {
         var fits = new List<Fit>();
-        using (var stage = new Stage(language))
+        using (var stage = new LanguageTour.Stage(language))
         {
             foreach (var (page, labels) in stage.WalkLabels()) Measure(page, labels, fits);
         }
 
-        PlayedIn(language, place =>
+        LanguageTour.PlayedIn(language, place =>
         {
-            Measure(place, GameObject.FindObjectsOfType<WFUIText>().Where(t => t.gameObject.activeInHierarchy && !UnderDeveloperTool(t)), fits);
+            Measure(place, GameObject.FindObjectsOfType<WFUIText>().Where(t => t.gameObject.activeInHierarchy && !LanguageTour.UnderDeveloperTool(t.transform)), fits);
             return 0;
         }, everyPlace: true);
         return fits;
@@ -73,7 +73,7 @@ public sealed partial class EveryLanguageTests
             var (frame, frameName) = FrameOf(label);
             float past = 0;
             // Numbers and marks are laid out alike in every language; words are what outgrow their frames.
-            bool words = Word().IsMatch(Markup().Replace(label.text, ""));
+            bool words = LanguageTour.Word().IsMatch(LanguageTour.Markup().Replace(label.text, ""));
             if (words && frame is { } f)
             {
                 float scale = Scale(label.transform);

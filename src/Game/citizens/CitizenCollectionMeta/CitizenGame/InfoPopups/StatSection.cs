@@ -44,8 +44,8 @@ public sealed class StatSection : Behaviour
         for (int i = 0; i < data.Length; i++) stats[i].SetStat(data[i].Label, data[i].Value);
     }
 
-    /// <summary>Hours and minutes components in two digits each: 04h 30m.</summary>
-    public static string DurationValue(TimeSpan duration) => duration.ToString(@"hh\h\ mm\m", CultureInfo.InvariantCulture);
+    /// <summary>Hours and minutes in two digits each, in the language's units: 04h 30m.</summary>
+    public static string DurationValue(TimeSpan duration) => TimeManager.GetTimerStringWithFormat((long)duration.TotalSeconds, TimeFormat.HM);
 
     /// <summary>One pip per rarity step: a common citizen shows one, an epic one four.</summary>
     public static void ShowPips(IReadOnlyList<WFUIImage> pips, RarityType rarity)

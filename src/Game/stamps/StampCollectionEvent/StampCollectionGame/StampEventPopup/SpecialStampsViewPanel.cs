@@ -186,6 +186,7 @@ public sealed class SpecialStampsViewPanelGratifVariant : SpecialStampsViewPanel
 {
     public const string DATE_FORMAT = "<sprite name=sp_SA_CommonSpriteAsset_17> {0}";
     public const string ENDED_DATE_LABEL = "Ended";
+    // A table key: each language orders its day, month and joining word itself.
     public const string DATES_FORMAT = "{0:MMM dd} to {1:MMM dd}";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
@@ -218,7 +219,7 @@ public sealed class SpecialStampsViewPanelGratifVariant : SpecialStampsViewPanel
     {
         string dates = endTime < now
             ? LocalisationManager.Instance.TranslateText(ENDED_DATE_LABEL)
-            : string.Format(culture, DATES_FORMAT, WFUtil.ConvertTimestampToDateTime(startTime), WFUtil.ConvertTimestampToDateTime(endTime));
+            : string.Format(culture, LocalisationManager.Instance.TranslateText(DATES_FORMAT), WFUtil.ConvertTimestampToDateTime(startTime), WFUtil.ConvertTimestampToDateTime(endTime));
         return string.Format(CultureInfo.InvariantCulture, DATE_FORMAT, dates);
     }
 

@@ -9,6 +9,7 @@ using WFUI;
 using WrenfieldEngine;
 using Wrenfield.AssetManagement;
 using Wrenfield.DependencyManagement;
+using Wrenfield.Localisation.Runtime;
 
 namespace Tavrosa.Profile.Popup.ProfileTabs.Collections;
 
@@ -16,6 +17,7 @@ namespace Tavrosa.Profile.Popup.ProfileTabs.Collections;
 public sealed class LiveCollectionsTabThemeView : Behaviour, IDisposable
 {
     public const string CHECK_IT_OUT = "CheckItOut";
+    // A table key: each language orders its day, month and joining word itself.
     public const string DATES_FORMAT = "{0:MMM dd} to {1:MMM dd}";
     public const string COVER_FORMAT = "sp_{0}_header_strip";
 
@@ -50,7 +52,7 @@ public sealed class LiveCollectionsTabThemeView : Behaviour, IDisposable
     }
 
     public static string GetDateString(long startTime, long endTime, CultureInfo culture) =>
-        string.Format(culture, DATES_FORMAT, WFUtil.ConvertTimestampToDateTime(startTime), WFUtil.ConvertTimestampToDateTime(endTime));
+        string.Format(culture, LocalisationManager.Instance.TranslateText(DATES_FORMAT), WFUtil.ConvertTimestampToDateTime(startTime), WFUtil.ConvertTimestampToDateTime(endTime));
 
     private async Task LoadCover()
     {
