@@ -32,7 +32,7 @@ public class CitizensNotifications
     private readonly NotificationTextData _cTypeIdle = new("Still ignoring {0}?", "Come on, {0} is waiting! Don't leave them hanging. 🤔");
     private readonly NotificationTextData _firstPortalOpen = new("The portal is open", "Portal opened. Time to meet new citizens... or not? Your call.");
     private readonly NotificationTextData _citizenLeftToMeet = new("You can do better!", "Still {0} citizens left to meet. Put in some effort!");
-    private readonly NotificationTextData _lTypeIdle = new("Don't make then wait!", "Quenbrook feels empty without you. Don't make your citizens wait!");
+    private readonly NotificationTextData _lTypeIdle = new("Don't make them wait!", "Quenbrook feels empty without you. Don't make your citizens wait!");
     private readonly NotificationTextData _lTypeWorking = new("You kept me hanging!", "I am waiting for you and so are your rewards!");
 
     private readonly GameStateManager? _gameStateManager;
