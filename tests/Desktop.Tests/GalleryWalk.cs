@@ -115,7 +115,7 @@ public sealed class GalleryWalk : IDisposable
                 // The next shot reported may have been taken before the wait (one is written at a time, on a worker):
                 // the one after it was taken since.
                 int saved = game.Output.Count(SAVED);
-                Require(game.Output.WaitForCount(SAVED, saved + 2, Wait), "no frame was saved");
+                Require(game.Output.WaitForCount(SAVED, saved + 2, GameSignals.SHOT_DEADLINE), "no frame was saved");
                 File.Copy(Path.Combine(_temp!.Path, "live.png"), shot, true);
                 Require(!game.HasExited, "the game quit");
                 // A page whose flow does not lead back to the list leaves a game the next visit starts afresh.

@@ -138,7 +138,7 @@ public class GameplayWindowTests
     internal static void Shoot(GameOutput output, string live, string shot, int frames = 1)
     {
         int saved = output.Count(SAVED);
-        Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(60)), "no screenshot saved");
+        Require(output.WaitForCount(SAVED, saved + frames, GameSignals.SHOT_DEADLINE), $"no screenshot saved within {GameSignals.SHOT_DEADLINE.TotalSeconds:0} s");
         File.Copy(live, shot, true);
     }
 

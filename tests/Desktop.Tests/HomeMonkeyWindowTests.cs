@@ -166,7 +166,7 @@ public class HomeMonkeyWindowTests
 
     // Frames keep being saved while the game draws: two more show it runs and draws. A hung game saves none however
     // long the wait, while on a loaded machine one shot's PNG can take over ten seconds to write.
-    private static bool Answers(GameOutput log) => log.WaitForCount(SAVED, log.Count(SAVED) + 2, 2 * Wait);
+    private static bool Answers(GameOutput log) => log.WaitForCount(SAVED, log.Count(SAVED) + 2, GameSignals.SHOT_DEADLINE);
 
     /// <summary>
     /// A board the monkey reached through a popup's own Play: the popups before play are answered, then the level's

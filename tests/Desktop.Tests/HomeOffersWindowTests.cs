@@ -43,7 +43,7 @@ public class HomeOffersWindowTests
     private static void ShootAfter(GameOutput log, string live, string shot, int frames)
     {
         int saved = log.Count(SAVED);
-        Require(log.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(60)), "no screenshot saved");
+        Require(log.WaitForCount(SAVED, saved + frames, GameSignals.SHOT_DEADLINE), $"no screenshot saved within {GameSignals.SHOT_DEADLINE.TotalSeconds:0} s");
         File.Copy(live, shot, true);
     }
 
