@@ -54,11 +54,11 @@ public class RewardWidgetsPageTests
             answered.Add("steps " + Filled(game));
             Keep(game, live, barShot);
             Answer("tooltip", seventh.X, seventh.Y, "toaster|view|week_bar");
-            // The bubble waits for its reward icons; a loaded machine can take a few seconds more.
-            KeepWhen(game, live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), TimeSpan.FromSeconds(10));
+            // The bubble waits for its reward icons, and a loaded machine saves a frame in tens of seconds.
+            KeepWhen(game, live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), GameSignals.SHOT_DEADLINE);
             Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
             // The box jumps to its target after the log line; a loaded machine draws that a few frames later.
-            KeepWhen(game, live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), TimeSpan.FromSeconds(10));
+            KeepWhen(game, live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), GameSignals.SHOT_DEADLINE);
         }, "--preview", "view:" + RewardWidgetsGallery.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
             "--screenshot", live, "--screenshot-every", "0.2");
 
