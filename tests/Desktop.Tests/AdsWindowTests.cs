@@ -12,7 +12,6 @@ namespace Desktop.Tests;
 public class AdsWindowTests
 {
     private const string LEVEL = "jump:12";
-    private const int QUIT_AFTER = 280;
 
     [XvfbFact]
     public void A_won_level_past_the_unlock_shows_the_banner_the_loading_popup_and_the_interstitial()
@@ -53,7 +52,7 @@ public class AdsWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.1", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.1");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -93,7 +92,7 @@ public class AdsWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "70", "--pin", "exp.dlr=0");
+        }, "--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -123,7 +122,7 @@ public class AdsWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + Ads.AdsLoadingTemplates.VIDEO_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "40");
+        }, "--preview", "view:" + Ads.AdsLoadingTemplates.VIDEO_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.3");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{text}");

@@ -12,7 +12,7 @@ public sealed class AroundTheLevelWindowTests
         var settings = Path.Combine(temp.Path, "config", "tavrosa");
         Directory.CreateDirectory(settings);
         File.WriteAllText(Path.Combine(settings, "settings.json"), "{ \"switches\": { \"verbose_log\": true } }");
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Play started on level 3", "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Play started on level 3", "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("Play started on level 3", output);
         Assert.DoesNotContain("hard level tag could not be placed", output, StringComparison.Ordinal);
@@ -39,7 +39,7 @@ public sealed class AroundTheLevelWindowTests
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-deal-");
         var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.READY, "--preview", "view:" + page, "--pin", "exp.npc_deals=1",
-            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(Tavrosa.NewConversionDeals.Samples.ConversionDealGalleryPages.READY, output);
         Assert.DoesNotContain("NPC Deal show error!", output, StringComparison.Ordinal);
@@ -59,7 +59,7 @@ public sealed class AroundTheLevelWindowTests
         var shot = GameWindow.FreshScreenshot("welcome-back.png");
         using var temp = new TempFolder("tavrosa-rux-");
         var page = Tavrosa.Popup.WelcomeBackPopupTemplates.PAGE;
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("Opening " + page, output);
         Assert.DoesNotContain("Reward item count is not enough", output, StringComparison.Ordinal);
@@ -75,7 +75,7 @@ public sealed class AroundTheLevelWindowTests
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-bonus-");
         var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.READY, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", shot, "--quit-after", "90");
+            "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(Tavrosa.Popup.GameboardIntro.Samples.BonusIntroGalleryPages.READY, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

@@ -75,7 +75,7 @@ public class BannerPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "150", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -100,7 +100,7 @@ public class BannerPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "60", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -154,7 +154,7 @@ public class BannerPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "150", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.3", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

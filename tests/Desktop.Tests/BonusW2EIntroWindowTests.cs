@@ -33,7 +33,7 @@ public class BonusW2EIntroWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + BonusW2EIntroGalleryPage.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", "20");
+        }, "--preview", "view:" + BonusW2EIntroGalleryPage.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5");
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{text}");
     }

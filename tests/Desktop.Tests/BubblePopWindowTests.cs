@@ -72,7 +72,7 @@ public partial class BubblePopWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "45");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--screenshot", live, "--screenshot-every", "0.2");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -115,7 +115,7 @@ public partial class BubblePopWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "150");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", LEVEL, "--pin", BUBBLE_PIN, "--screenshot", live, "--screenshot-every", "0.2");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

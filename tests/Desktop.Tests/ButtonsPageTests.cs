@@ -7,8 +7,6 @@ namespace Desktop.Tests;
 /// <summary>The gallery's "Buttons" page in the real window, driven with the OS mouse.</summary>
 public class ButtonsPageTests
 {
-    private const int QUIT_AFTER_SECONDS = 20;
-
     [XvfbFact]
     public void Switch_and_button_answer_the_mouse_and_a_held_button_shows_its_pressed_look()
     {
@@ -27,7 +25,7 @@ public class ButtonsPageTests
             // Held down until the window closes, so the screenshot shows the pressed look.
             mouse.MoveTo(claim.X, claim.Y);
             mouse.Down();
-        }, "--preview", "view:" + ButtonsGalleryTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", QUIT_AFTER_SECONDS.ToString());
+        }, "--preview", "view:" + ButtonsGalleryTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();

@@ -85,7 +85,7 @@ public class CheatsWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "90");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -94,7 +94,7 @@ public class CheatsWindowTests
         Assert.Contains(ToggleCheatView.STARTS + nameof(SampleToggleCheat) + " off", output);
 
         // The restart is closed once the toggle has told how it starts.
-        var (again, second) = GameWindow.RunWithMouse(temp.Path, ToggleCheatView.STARTS + nameof(SampleToggleCheat), (_, _) => { }, "--data-dir", data, "--quit-after", "60");
+        var (again, second) = GameWindow.RunWithMouse(temp.Path, ToggleCheatView.STARTS + nameof(SampleToggleCheat), (_, _) => { }, "--data-dir", data);
         Assert.True(again == 0, $"The restart exited with {again}:\n{second}");
         Assert.Contains(ToggleCheatView.STARTS + nameof(SampleToggleCheat) + " on", second);
     }

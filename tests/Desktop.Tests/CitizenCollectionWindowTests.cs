@@ -115,14 +115,14 @@ public class CitizenCollectionWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "100"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("|" + CitizenCollectionPopup.ORDER + "|citizen_card|", output);
 
         // The swap was saved: the next start shows Bramble on the home screen.
-        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, log) => log.WaitFor("Active citizen shows citizen", TimeSpan.FromSeconds(GameSignals.DEADLINE_MS / 1000)), ["--data-dir", data, .. PINS, "--quit-after", "40"]);
+        var (again, restarted) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, log) => log.WaitFor("Active citizen shows citizen", TimeSpan.FromSeconds(GameSignals.DEADLINE_MS / 1000)), ["--data-dir", data, .. PINS]);
         Assert.True(again == 0, $"The restart exited with {again}:\n{restarted}");
         Assert.Contains("Active citizen shows citizen 4", restarted);
     }
@@ -160,7 +160,7 @@ public class CitizenCollectionWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "100"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

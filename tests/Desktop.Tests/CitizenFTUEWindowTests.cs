@@ -85,7 +85,7 @@ public class CitizenFTUEWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "90"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -110,7 +110,7 @@ public class CitizenFTUEWindowTests
 
         // A restart finds the tour seen: the next pass brings the next tip (the unlock's gems buy a portal) instead.
         var (again, restarted) = GameWindow.RunWithMouse(temp.Path, Tracked(CitizensFTUEAutoPopupManager.PORTAL_ORDER, "view"), (_, _) => { },
-            ["--data-dir", data, .. PINS, "--quit-after", "40"]);
+            ["--data-dir", data, .. PINS]);
         Assert.True(again == 0, $"The restart exited with {again}:\n{restarted}");
         Assert.DoesNotContain(Tracked(CitizenUnlockFTUEPopup.WELCOME_ORDER, "view"), restarted);
     }
@@ -161,7 +161,7 @@ public class CitizenFTUEWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--quit-after", "120"]);
+        }, ["--data-dir", data, .. PINS, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1"]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -203,7 +203,7 @@ public class CitizenFTUEWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -246,7 +246,7 @@ public class CitizenFTUEWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

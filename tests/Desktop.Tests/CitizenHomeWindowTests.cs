@@ -80,7 +80,7 @@ public class CitizenHomeWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "90"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -99,7 +99,7 @@ public class CitizenHomeWindowTests
         {
             log.WaitUntilStill(2500);
             mouse.Screenshot(shot);
-        }, ["--data-dir", data, .. PINS, "--quit-after", "40"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("Active citizen shows citizen 8 in state Sleep", output);
@@ -111,7 +111,7 @@ public class CitizenHomeWindowTests
         var shot = GameWindow.FreshScreenshot("citizens-home-views.png");
         using var temp = new TempFolder("tavrosa-citizen-home-views-");
         var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, CitizenHomeGalleryScreen.READY, "--preview", "view:" + CitizenHomeGalleryTemplates.PAGE,
-            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(CitizenHomeGalleryScreen.READY, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

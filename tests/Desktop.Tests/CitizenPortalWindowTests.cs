@@ -175,7 +175,7 @@ public class CitizenPortalWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "90"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -242,7 +242,7 @@ public class CitizenPortalWindowTests
             mouse.ClickUntil(wallet.X, wallet.Y, log, "|" + CitizenPortalPopup.ORDER + "|view|");
             // Kept for the next start once on disk with its version recorded.
             Require(log.WaitFor(Data.Download.WFTextConfigProvider<byte[]>.STORED_LOG + MetaDesignDataProvider.FILENAME, TimeSpan.FromSeconds(30)), "the design file was never stored");
-        }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
+        }, ["--data-dir", data, .. PINS]);
         Assert.True(firstCode == 0, first);
         Assert.Contains(DESIGN_PATH, backend.Downloads);
 
@@ -260,7 +260,7 @@ public class CitizenPortalWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "60"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -318,7 +318,7 @@ public class CitizenPortalWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, .. PINS, "--quit-after", "90"]);
+        }, ["--data-dir", data, .. PINS]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -337,7 +337,7 @@ public class CitizenPortalWindowTests
         var shot = GameWindow.FreshScreenshot("gallery-" + page + ".png");
         using var temp = new TempFolder("tavrosa-citizen-meeting-page-");
         StartupLog.WriteVerboseSettings(temp.Path);
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, CitizenGrantGalleryPages.READY + sample, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, CitizenGrantGalleryPages.READY + sample, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(CitizenGrantGalleryPages.READY + sample, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

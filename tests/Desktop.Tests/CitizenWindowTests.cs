@@ -21,7 +21,7 @@ public class CitizenWindowTests
         var shot = GameWindow.FreshScreenshot("citizens-art.png");
         using var temp = new TempFolder("tavrosa-citizen-art-");
         var page = Tavrosa.Citizens.CitizenArtGalleryTemplates.PAGE;
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, Tavrosa.Citizens.CitizenArtGalleryScreen.READY, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, Tavrosa.Citizens.CitizenArtGalleryScreen.READY, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(Tavrosa.Citizens.CitizenArtGalleryScreen.READY, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -78,7 +78,7 @@ public class CitizenWindowTests
         Settings(temp.Path, "");
         string file = Path.Combine(temp.Path, "data", Tavrosa.Citizens.CitizenCollectionProgressionDataManager.FILENAME);
         WinLevel(temp.Path, "15", null, fromHome: false, output => Require(SpinUntil(() => File.Exists(file) && File.ReadAllText(file).Contains("\\\"aci\\\":8", StringComparison.Ordinal), 60),
-            "the citizen save file never held the active citizen"), quitAfter: 100);
+            "the citizen save file never held the active citizen"));
         string saved = File.ReadAllText(file);
         Assert.Contains("\\\"cpdl\\\":{\\\"8\\\"", saved);
         Assert.Empty(backend.Requests);
@@ -124,13 +124,13 @@ public class CitizenWindowTests
 
     /// <summary>
     /// Wins the level by mouse (a returning player opens it with Play on the home screen), then waits as told;
-    /// the game quits by itself a while after.
+    /// then closes the game.
     /// </summary>
-    private static void WinLevel(string temp, string level, string? shot, bool fromHome, Action<GameOutput> afterWin, int quitAfter = 150)
+    private static void WinLevel(string temp, string level, string? shot, bool fromHome, Action<GameOutput> afterWin)
     {
         var live = Path.Combine(temp, "live.png");
         string? failure = null;
-        var all = new List<string> { "--data-dir", Path.Combine(temp, "data"), "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var all = new List<string> { "--data-dir", Path.Combine(temp, "data"), "--screenshot", live, "--screenshot-every", "0.5" };
         if (!fromHome) all.AddRange(["--level", level]);
         all.AddRange(PINS);
         string started = "Play started on level " + level;

@@ -8,8 +8,6 @@ namespace Desktop.Tests;
 /// <summary>The gallery's coin wallet page in the real window: a grant flies coins into the wallet, which counts up.</summary>
 public class CoinWalletPageTests
 {
-    private const int QUIT_AFTER_SECONDS = 24;
-
     [XvfbFact]
     public void Granting_fifty_coins_flies_eight_coins_from_the_button_into_the_wallet_which_counts_up()
     {
@@ -28,7 +26,7 @@ public class CoinWalletPageTests
             Assert.True(game.WaitFor(WalletBase.FLIGHTS_START, TimeSpan.FromSeconds(10)), "the coins never set off for the wallet");
             mouse.ScreenshotOfTheNextFrame(flightShot);
             game.WaitFor(WalletSampleScreen.COUNTED, TimeSpan.FromSeconds(10));
-        }, "--preview", "view:" + WalletSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", walletShot, "--quit-after", QUIT_AFTER_SECONDS.ToString());
+        }, "--preview", "view:" + WalletSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", walletShot);
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();

@@ -9,8 +9,6 @@ public class CommonPopupWindowTests
     private const float KOREAN_X = 328, KOREAN_Y = 1042;
     private const float OKAY_X = 540, OKAY_Y = 1455;
 
-    // A fresh data folder draws the art first, which takes a long while on a machine busy with other tests.
-    private const string QUIT_AFTER = "60";
     private const string LIST_BUILT = "Language list built with 10 rows";
     private const string SETTINGS_SHOWN = "popup_SettingsPopup";
     // Popups come in within a second: the list is looked at once its picture is still, or after this long.
@@ -35,7 +33,7 @@ public class CommonPopupWindowTests
             int settings = game.Count(SETTINGS_SHOWN);
             Assert.True(mouse.ClickUntil(OKAY_X, OKAY_Y, game, "|languages|okay|ko|", attempts: 6), "Okay never answered");
             Assert.True(game.WaitForCount(SETTINGS_SHOWN, settings + 1, Wait), "The settings popup did not come back after Okay");
-        }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER);
+        }, "--preview", "view:language-selection", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", rolling, "--screenshot-every", "0.5");
 
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("[Track] dialog|0|0|languages|ko|", output);

@@ -43,7 +43,7 @@ public class DailyChallengeBookWindowTests
                 failure = e.Message;
             }
         }, "--preview", "view:" + DailyChallengeBookGallery.WEEK_BAR_PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "40");
+            "--screenshot", live, "--screenshot-every", "0.3");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{text}");
@@ -76,7 +76,7 @@ public class DailyChallengeBookWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "30");
+        }, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{text}");
@@ -129,7 +129,7 @@ public class DailyChallengeBookWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.25", "--quit-after", "120");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.25");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -34,7 +34,7 @@ public class DailyChallengeOutroWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + page, "--pin", pin, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", "25");
+        }, "--preview", "view:" + page, "--pin", pin, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5");
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{text}");
         Assert.DoesNotContain("Transition <color=red>", text);
@@ -48,7 +48,7 @@ public class DailyChallengeOutroWindowTests
         VerboseLog(temp.Path);
         // The chapter's reward panel comes after the outro's own steps.
         var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "|reward_grant|view|chapter_complete|", "--preview", "view:" + DailyChallengeOutroGalleryPages.CHAPTER_REWARD_PAGE,
-            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+            "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains(DailyChallengeOutroGalleryPages.READY, output);
         Assert.Contains("|reward_grant|view|chapter_complete|", output);

@@ -50,7 +50,7 @@ public class DailyChallengePopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "150", "--pin", "exp.dlr=0");
+        }, "--data-dir", data, "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -84,7 +84,7 @@ public class DailyChallengePopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60");
+        }, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
@@ -111,7 +111,7 @@ public class DailyChallengePopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + DailyChallengePopupTemplates.HOW_TO_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60");
+        }, "--preview", "view:" + DailyChallengePopupTemplates.HOW_TO_PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");

@@ -106,7 +106,7 @@ public class DailyChallengeScreenWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "150");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.3");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -161,7 +161,7 @@ public class DailyChallengeScreenWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--quit-after", "150");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0");
         backend.ReleaseFile(WEEK_PATH);
         Assert.True(failure == null, failure + "\n" + again);
         Assert.True(againCode == 0, again);
@@ -194,7 +194,7 @@ public class DailyChallengeScreenWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--quit-after", "60");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -64,7 +64,7 @@ public class DailyLoginRewardWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "90");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -109,7 +109,7 @@ public class DailyLoginRewardWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "90", "--pin", "exp." + DailyLoginRewardPopup.EXP_DLR_W2E + "=" + w2e);
+        }, "--data-dir", data, "--pin", "exp." + DailyLoginRewardPopup.EXP_DLR_W2E + "=" + w2e);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -145,7 +145,7 @@ public class DailyLoginRewardWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "90", "--pin", "exp.dlr_opt=1", "--pin", "exp.daily_challenge=0");
+        }, "--data-dir", data, "--pin", "exp.dlr_opt=1", "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -184,7 +184,7 @@ public class DailyLoginRewardWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "90", "--pin", "exp.dlr_opt=2", "--pin", "exp.daily_challenge=0");
+        }, "--data-dir", data, "--pin", "exp.dlr_opt=2", "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -27,14 +27,14 @@ public sealed class DataFolderWindowTests
         StartupLog.WriteVerboseSettings(temp.Path);
         StartupLog.WriteVerboseSettings(secondTemp.Path);
 
-        using var first = RunningGame.Start(temp.Path, ["--data-dir", data, "--quit-after", "150"]);
+        using var first = RunningGame.Start(temp.Path, ["--data-dir", data]);
         string? failure = null;
         int secondExit = 0;
         string secondOutput = "";
         try
         {
             Require(first.Output.WaitFor(HOME_READY, Wait), "the first game never reached its home screen");
-            using (var second = RunningGame.Start(secondTemp.Path, ["--data-dir", data, "--screenshot", shot, "--quit-after", "90"]))
+            using (var second = RunningGame.Start(secondTemp.Path, ["--data-dir", data, "--screenshot", shot]))
             {
                 Require(second.Output.WaitFor(Core.FolderInUseScreen.SHOWN_LOG, Wait), "the second game showed no message:\n" + second.Output.Text);
                 Require(second.Mouse.ClickUntil(CLOSE_X, CLOSE_Y, second.Output, "Closed"), "the message's Close button did not close the second game");

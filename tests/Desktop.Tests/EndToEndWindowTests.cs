@@ -50,7 +50,7 @@ public class EndToEndWindowTests
 
             home = LoseReviveAndUndo(mouse, output, shots, live, home);
             QuitFromHome(mouse, output, shots, live, "exit-popup");
-        }, quitAfter: 600);
+        });
         AssertCleanQuit(first);
 
         string second = Play("e2e-restart", temp, data, live, HUB_READY, (mouse, output) =>
@@ -91,7 +91,7 @@ public class EndToEndWindowTests
             Require(log.WaitForAny(TimeSpan.FromSeconds(60), "Play started on level 2", HOW_TO_PLAY) != null, "level 2 did not follow");
             log.WaitUntilStill(1000);
             shots.Take(log, live, "level2");
-        }, quitAfter: 150);
+        });
 
         // One error line says what was wrong and where the bytes went; the event hub also logs it as the exception it publishes.
         string reported = "Save file " + Wrenfield.Persistence.WFConstants.FILE_GAME_DATA + " could not be used";
@@ -298,10 +298,13 @@ public class EndToEndWindowTests
         return all[^1].Value;
     }
 
+    // A journey crosses many screens, each drawn slowly on a loaded machine.
+    private static readonly TimeSpan JOURNEY_TIMEOUT = TimeSpan.FromMinutes(10);
+
     /// <summary>Runs the game on <paramref name="data"/> with a frame saved every half second; its output.</summary>
     /// <param name="args">Further arguments of the game (pins).</param>
     /// <param name="environment">Variables set for the game besides the usual ones.</param>
-    internal static string Play(string logName, TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400,
+    internal static string Play(string logName, TempFolder temp, string data, string live, string ready, Action<WindowMouse, GameOutput> play,
         IEnumerable<string>? args = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         string? failure = null;
@@ -315,7 +318,7 @@ public class EndToEndWindowTests
             {
                 failure = e.Message;
             }
-        }, environment, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture), .. args ?? []]);
+        }, environment, JOURNEY_TIMEOUT, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.5", .. args ?? []]);
 
         // The run's log beside the screenshots, for reading a failure or a shot.
         string logs = Path.Combine(RepoPaths.Root, "artifacts", "test-results");

@@ -90,6 +90,8 @@ public sealed class GalleryWalk : IDisposable
         private readonly object _gate = new();
         private TempFolder? _temp;
         private RunningGame? _game;
+        private readonly System.Diagnostics.Stopwatch _since = new();
+        private static readonly TimeSpan SERVES_FOR = TimeSpan.FromMinutes(10);
         // How far the list has been dragged up, in frame pixels.
         private float _scrolled;
 
@@ -113,7 +115,7 @@ public sealed class GalleryWalk : IDisposable
                 // The next shot reported may have been taken before the wait (one is written at a time, on a worker):
                 // the one after it was taken since.
                 int saved = game.Output.Count(SAVED);
-                Require(game.Output.WaitForCount(SAVED, saved + 2, Wait), "no frame was saved");
+                Require(game.Output.WaitForCount(SAVED, saved + 2, GameSignals.SHOT_DEADLINE), "no frame was saved");
                 File.Copy(Path.Combine(_temp!.Path, "live.png"), shot, true);
                 Require(!game.HasExited, "the game quit");
                 // A page whose flow does not lead back to the list leaves a game the next visit starts afresh.
@@ -131,12 +133,14 @@ public sealed class GalleryWalk : IDisposable
 
         private RunningGame Started()
         {
-            if (_game is { HasExited: false }) return _game;
+            // A game that has served a while is started afresh, so every visit has a whole visit's time before its safety net.
+            if (_game is { HasExited: false } && _since.Elapsed < SERVES_FOR) return _game;
             Stop();
             _temp = new TempFolder("tavrosa-walk-");
             var args = new List<string> { "--preview", "views", "--data-dir", Path.Combine(_temp.Path, "data"),
-                "--screenshot", Path.Combine(_temp.Path, "live.png"), "--screenshot-every", "0.5", "--quit-after", "600" };
-            _game = RunningGame.Start(_temp.Path, args);
+                "--screenshot", Path.Combine(_temp.Path, "live.png"), "--screenshot-every", "0.5" };
+            _game = RunningGame.Start(_temp.Path, args, timeout: SERVES_FOR + GameWindow.RUN_TIMEOUT);
+            _since.Restart();
             _scrolled = 0;
             Require(_game.Output.WaitFor(SHOWN, Wait), "the gallery never showed");
             return _game;

@@ -107,7 +107,7 @@ public class GameCheatsWindowTests
             {
                 failure = e.Message;
             }
-        }, [.. OnlineWindowSettings.PINS, "--data-dir", data, "--quit-after", "150"]);
+        }, [.. OnlineWindowSettings.PINS, "--data-dir", data]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -124,7 +124,7 @@ public class GameCheatsWindowTests
         using var backend = new FakeBackend();
         using var temp = new TempFolder("tavrosa-cheats-wipe-");
         string data = PlayerWithCheats(temp.Path, backend);
-        using var game = RunningGame.Start(temp.Path, [.. OnlineWindowSettings.PINS, "--data-dir", data, "--quit-after", "120"]);
+        using var game = RunningGame.Start(temp.Path, [.. OnlineWindowSettings.PINS, "--data-dir", data]);
         bool exited = false;
         try
         {

@@ -7,7 +7,13 @@ namespace Desktop.Tests;
 internal static class GameSignals
 {
     /// <summary>Long enough for any settle or save on a loaded machine; a game that takes longer has lost its way.</summary>
-    public const int DEADLINE_MS = 20_000;
+    public const int DEADLINE_MS = 60_000;
+
+    /// <summary>
+    /// How long a wait for the next saved frame may take. The PNG is written on a worker thread that a loaded machine
+    /// starves (20 s a shot at a load of 100 on 15 cores); a hung game saves none however long the wait.
+    /// </summary>
+    public static readonly TimeSpan SHOT_DEADLINE = TimeSpan.FromMinutes(3);
 
     /// <summary>The verbose log's line once a save file is being written.</summary>
     public const string WRITING = "Writing to file = ";

@@ -15,6 +15,33 @@ internal static class GameWindow
     private const string DRAW_RATE = "10";
     public const string PRIVACY_ACCEPTED_SWITCH = "privacy_accepted";
 
+    /// <summary>
+    /// How long a window test may keep its game, from the start to its close, unless it asks for longer: the test
+    /// closes the game when it is done, so this bounds only a run that lost its way.
+    /// </summary>
+    public static readonly TimeSpan RUN_TIMEOUT = TimeSpan.FromMinutes(5);
+
+    // The game's own "--quit-after" lies this far past the test's time-out: a safety net for a game its test
+    // left behind, never the end of a test that is still at work, however slowly a loaded machine runs it.
+    private static readonly TimeSpan SAFETY_MARGIN = TimeSpan.FromMinutes(1);
+
+    /// <summary>The arguments a driven game gets: the test's, and the safety net set from its time-out.</summary>
+    internal static List<string> WithSafetyNet(IEnumerable<string> args, TimeSpan timeout)
+    {
+        var all = args.ToList();
+        if (all.Contains("--quit-after"))
+        {
+            throw new ArgumentException("A driven game lives as long as its test: pass the test's time-out rather than --quit-after", nameof(args));
+        }
+
+        all.Add("--quit-after");
+        all.Add(SafetyNetSeconds(timeout).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return all;
+    }
+
+    /// <summary>The seconds after which a game run with <paramref name="timeout"/> quits by itself.</summary>
+    public static int SafetyNetSeconds(TimeSpan timeout) => (int)Math.Ceiling((timeout + SAFETY_MARGIN).TotalSeconds);
+
     /// <summary>A screenshot path under artifacts/screenshots, with the shot of an earlier run removed.</summary>
     public static string FreshScreenshot(string fileName)
     {
@@ -104,19 +131,27 @@ internal static class GameWindow
 
     /// <param name="environment">Variables set for the game besides the usual ones.</param>
     public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, IReadOnlyDictionary<string, string>? environment,
-        params string[] args)
+        params string[] args) =>
+        RunWithMouse(temp, readyLine, play, environment, RUN_TIMEOUT, args);
+
+    /// <param name="timeout">How long the test may keep the game, when longer than <see cref="RUN_TIMEOUT"/>.</param>
+    public static (int ExitCode, string Output) RunWithMouse(string temp, string readyLine, Action<WindowMouse, GameOutput> play, IReadOnlyDictionary<string, string>? environment,
+        TimeSpan timeout, params string[] args)
     {
-        using var game = RunningGame.Start(temp, args, environment);
+        using var game = RunningGame.Start(temp, args, environment, timeout);
         if (!game.Output.WaitFor(readyLine, TimeSpan.FromMilliseconds(TIMEOUT_MS)))
         {
             var (_, text) = game.Close();
-            return (-1, $"tavrosa never logged \"{readyLine}\"\n" + text);
+            return (-1, game.ClosedNote("it logged \"" + readyLine + "\"") + $"tavrosa never logged \"{readyLine}\"\n" + text);
         }
 
         play(game.Mouse, game.Output);
+        // Said before the game is closed below: a game gone by now left the test's last steps unseen.
+        string early = game.ClosedNote("the test was done");
         // A last moment for what the last step set going to show in the closing screenshot.
-        game.WaitForExit(CLOSE_AFTER_MS);
-        return game.Close();
+        if (early.Length == 0) game.WaitForExit(CLOSE_AFTER_MS);
+        var (exitCode, output) = game.Close();
+        return (exitCode, early + output);
     }
 
     /// <summary>
@@ -164,11 +199,15 @@ internal sealed class RunningGame : IDisposable
     private readonly Xvfb _xvfb;
     private readonly Process _process;
 
-    private RunningGame(Xvfb xvfb, Process process)
+    private readonly int _safetyNetSeconds;
+    private int _streamsOpen = 2;
+
+    private RunningGame(Xvfb xvfb, Process process, int safetyNetSeconds)
     {
         _xvfb = xvfb;
         _process = process;
-        Mouse = new WindowMouse(xvfb.Display, xvfb);
+        _safetyNetSeconds = safetyNetSeconds;
+        Mouse = new WindowMouse(xvfb.Display, xvfb, () => HasExited ? HowItEnded() : null);
     }
 
     public GameOutput Output { get; } = new();
@@ -181,14 +220,19 @@ internal sealed class RunningGame : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <param name="environment">Variables set for the game besides the usual ones.</param>
-    public static RunningGame Start(string temp, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="timeout">
+    /// How long the test may keep the game (<see cref="GameWindow.RUN_TIMEOUT"/> unless longer): the test closes it when it
+    /// is done; the game quits by itself only a margin after this.
+    /// </param>
+    public static RunningGame Start(string temp, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
     {
+        var all = GameWindow.WithSafetyNet(args, timeout ?? GameWindow.RUN_TIMEOUT);
         var frameBuffer = Path.Combine(temp, "screen");
         Directory.CreateDirectory(frameBuffer);
         var xvfb = Xvfb.Start(GameWindow.WIDTH, GameWindow.HEIGHT, frameBuffer);
         try
         {
-            var game = new RunningGame(xvfb, Process.Start(GameWindow.StartInfo(temp, xvfb.Display, args, environment))!);
+            var game = new RunningGame(xvfb, Process.Start(GameWindow.StartInfo(temp, xvfb.Display, all, environment))!, GameWindow.SafetyNetSeconds(timeout ?? GameWindow.RUN_TIMEOUT));
             game._process.OutputDataReceived += game.Collect;
             game._process.ErrorDataReceived += game.Collect;
             game._process.BeginOutputReadLine();
@@ -205,6 +249,32 @@ internal sealed class RunningGame : IDisposable
     private void Collect(object _, DataReceivedEventArgs e)
     {
         if (e.Data is not null) Output.Add(e.Data);
+        // Both streams at their end: the game is gone and every line it wrote is in.
+        else if (Interlocked.Decrement(ref _streamsOpen) == 0) Output.MarkClosed();
+    }
+
+    /// <summary>How the game ended, said for a test that still needed it.</summary>
+    private string HowItEnded()
+    {
+        _process.WaitForExit();
+        if (Output.Text.Contains("Quitting after", StringComparison.Ordinal))
+        {
+            return $"it ran out its safety net of {_safetyNetSeconds} s (the test's time-out and a margin)";
+        }
+
+        return $"it exited with {_process.ExitCode}";
+    }
+
+    /// <summary>
+    /// "The game closed before ...", when the game is gone though no one closed it and the test still needed it for
+    /// <paramref name="what"/>; empty while it runs, or when it quit as a player quits it (exit code 0, not by its safety net).
+    /// </summary>
+    public string ClosedNote(string what)
+    {
+        if (!HasExited) return "";
+        string how = HowItEnded();
+        if (_process.ExitCode == 0 && !how.StartsWith("it ran out", StringComparison.Ordinal)) return "";
+        return $"The game closed before {what}: {how}\n";
     }
 
     public bool WaitForExit(int milliseconds) => _process.WaitForExit(milliseconds);
@@ -252,6 +322,25 @@ internal sealed class RunningGame : IDisposable
 internal sealed class GameOutput
 {
     private readonly System.Text.StringBuilder _text = new();
+    private bool _closed;
+
+    /// <summary>True once the game is gone and all it wrote is in: a wait for more ends at once.</summary>
+    public bool Closed
+    {
+        get
+        {
+            lock (_text) return _closed;
+        }
+    }
+
+    public void MarkClosed()
+    {
+        lock (_text)
+        {
+            _closed = true;
+            Monitor.PulseAll(_text);
+        }
+    }
 
     public string Text
     {
@@ -285,7 +374,7 @@ internal sealed class GameOutput
             while (CountIn(_text.ToString(), text) < times)
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return CountIn(_text.ToString(), text) >= times;
+                if (_closed || left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return CountIn(_text.ToString(), text) >= times;
             }
 
             return true;
@@ -321,7 +410,7 @@ internal sealed class GameOutput
                 }
 
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return null;
+                if (_closed || left <= TimeSpan.Zero) return null;
                 Monitor.Wait(_text, left);
             }
         }
@@ -349,7 +438,7 @@ internal sealed class GameOutput
                 int after = all.LastIndexOf(text, StringComparison.Ordinal);
                 if (all.IndexOf(Kiln.Desktop.PictureStill.LINE, Math.Max(0, after), StringComparison.Ordinal) >= 0) return;
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return;
+                if (_closed || left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return;
             }
         }
     }
@@ -363,7 +452,7 @@ internal sealed class GameOutput
             while (!_text.ToString().Contains(text, StringComparison.Ordinal))
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return _text.ToString().Contains(text, StringComparison.Ordinal);
+                if (_closed || left <= TimeSpan.Zero || !Monitor.Wait(_text, left)) return _text.ToString().Contains(text, StringComparison.Ordinal);
             }
 
             return true;

@@ -58,7 +58,7 @@ public class GameplayWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "1", "--quit-after", "150");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "1");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -75,7 +75,7 @@ public class GameplayWindowTests
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-level-");
         VerboseLog(temp.Path);
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Play started on level", "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Play started on level", "--data-dir", Path.Combine(temp.Path, "data"), "--level", level, "--screenshot", shot);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains("Play started on level", output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -117,7 +117,7 @@ public class GameplayWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "2", "--screenshot", live, "--screenshot-every", "1", "--quit-after", "120");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "2", "--screenshot", live, "--screenshot-every", "1");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -138,7 +138,7 @@ public class GameplayWindowTests
     internal static void Shoot(GameOutput output, string live, string shot, int frames = 1)
     {
         int saved = output.Count(SAVED);
-        Require(output.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(60)), "no screenshot saved");
+        Require(output.WaitForCount(SAVED, saved + frames, GameSignals.SHOT_DEADLINE), $"no screenshot saved within {GameSignals.SHOT_DEADLINE.TotalSeconds:0} s");
         File.Copy(live, shot, true);
     }
 

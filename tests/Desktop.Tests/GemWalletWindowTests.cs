@@ -48,7 +48,7 @@ public class GemWalletWindowTests
             log.WaitUntilStill(700);
             mouse.Screenshot(silhouette);
             if (!log.WaitFor("|" + ActiveCitizenController.LOCKED_ORDER + "|close|", TimeSpan.FromSeconds(8))) failure = "the teaser never went";
-        }, "--data-dir", data, "--pin", "exp.meta=1", "--pin", "exp.daily_challenge=0", "--quit-after", "60");
+        }, "--data-dir", data, "--pin", "exp.meta=1", "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -67,7 +67,7 @@ public class GemWalletWindowTests
             var wallet = WalletTemplateRegistrar.GemWalletFramePosition;
             mouse.Click(wallet.X, wallet.Y);
             log.WaitFor(LOCKED_VIEW, TimeSpan.FromSeconds(3));
-        }, "--data-dir", data, "--quit-after", "40");
+        }, "--data-dir", data);
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.DoesNotContain(LOCKED_VIEW, output);

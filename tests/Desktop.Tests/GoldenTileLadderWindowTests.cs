@@ -66,7 +66,7 @@ public sealed class GoldenTileLadderWindowTests
             answered.Add(mouse.ClickUntil(claim.X, claim.Y, game, "|reward_grant|view|golden_tile_gold|" + EVENT) ? "claimed" : "not claimed");
             // The claim's record of the premium reward.
             game.WaitFor("|golden_tile|collect_premium|1_3_active|" + EVENT, TimeSpan.FromSeconds(GameSignals.DEADLINE_MS / 1000));
-        }, "--preview", "view:" + GoldenTileLadderGalleryPages.LADDER_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "90");
+        }, "--preview", "view:" + GoldenTileLadderGalleryPages.LADDER_PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["offer", "buy", "yes", "bought", "thanked", "unlocking", "claimed"], answered);

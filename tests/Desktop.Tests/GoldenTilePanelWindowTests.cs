@@ -69,7 +69,7 @@ public class GoldenTilePanelWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

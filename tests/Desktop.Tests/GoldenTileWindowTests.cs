@@ -101,7 +101,7 @@ public class GoldenTileWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -144,7 +144,7 @@ public class GoldenTileWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "120", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -79,7 +79,7 @@ public class GratificationWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--quit-after", "120");
+        }, "--data-dir", data, "--pin", "exp.dlr=0");
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
         if (!returning) return;

@@ -20,6 +20,8 @@ public class HomeMonkeyWindowTests
     private const int LEVEL = 70;
     private const int ACTIONS = 500;
     private const int SEED = 1407;
+    // Five hundred steps, each waiting on the window, on a machine that may be loaded.
+    private static readonly TimeSpan MONKEY_TIMEOUT = TimeSpan.FromMinutes(15);
     private const string HUB_READY = "Transition : AutoPopupSurfacingComplete";
     private const string SAVED = "Screenshot saved";
     private const string ON_BOARD = "screen_GameplayScreen";
@@ -57,7 +59,7 @@ public class HomeMonkeyWindowTests
 
         string? failure = null;
         int boards = 0, started = 0;
-        using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "1", "--quit-after", "900", .. pins], environment);
+        using var game = RunningGame.Start(temp.Path, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "1", .. pins], environment, MONKEY_TIMEOUT);
         try
         {
             var mouse = game.Mouse;
@@ -164,7 +166,7 @@ public class HomeMonkeyWindowTests
 
     // Frames keep being saved while the game draws: two more show it runs and draws. A hung game saves none however
     // long the wait, while on a loaded machine one shot's PNG can take over ten seconds to write.
-    private static bool Answers(GameOutput log) => log.WaitForCount(SAVED, log.Count(SAVED) + 2, 2 * Wait);
+    private static bool Answers(GameOutput log) => log.WaitForCount(SAVED, log.Count(SAVED) + 2, GameSignals.SHOT_DEADLINE);
 
     /// <summary>
     /// A board the monkey reached through a popup's own Play: the popups before play are answered, then the level's

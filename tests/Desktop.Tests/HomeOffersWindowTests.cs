@@ -43,7 +43,7 @@ public class HomeOffersWindowTests
     private static void ShootAfter(GameOutput log, string live, string shot, int frames)
     {
         int saved = log.Count(SAVED);
-        Require(log.WaitForCount(SAVED, saved + frames, TimeSpan.FromSeconds(60)), "no screenshot saved");
+        Require(log.WaitForCount(SAVED, saved + frames, GameSignals.SHOT_DEADLINE), $"no screenshot saved within {GameSignals.SHOT_DEADLINE.TotalSeconds:0} s");
         File.Copy(live, shot, true);
     }
 
@@ -87,7 +87,7 @@ public class HomeOffersWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", pin, "--quit-after", "90");
+        }, "--data-dir", data, "--pin", pin);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -97,7 +97,7 @@ public class HomeOffersWindowTests
         Assert.True(errors.Count == 0, "The welcome back logged errors:\n" + string.Join("\n", errors));
         AssertDrawn(shot);
 
-        var (again, againOutput) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, _) => { }, "--data-dir", data, "--pin", pin, "--quit-after", "60");
+        var (again, againOutput) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (_, _) => { }, "--data-dir", data, "--pin", pin);
         Assert.True(again == 0, $"The restart exited with {again}:\n{againOutput}");
         Assert.DoesNotContain("|welcome_back|view|", againOutput, StringComparison.Ordinal);
         Assert.Equal(before + Tavrosa.RUX.ReturnUserExperienceManager.WELCOME_BACK_COIN_QUANTITY, StartupWindowTests.ReadSavedPlayer(data, Coins));
@@ -137,7 +137,7 @@ public class HomeOffersWindowTests
                 failure = e.Message;
             }
         }, "--data-dir", data, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--pin", "exp.dlr=0",
-            "--pin", "exp.daily_challenge=0", "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "90");
+            "--pin", "exp.daily_challenge=0", "--screenshot", live, "--screenshot-every", "0.3");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -181,7 +181,7 @@ public class HomeOffersWindowTests
                 failure = e.Message;
             }
         }, "--data-dir", data, "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--pin", "exp.dlr=0",
-            "--pin", "exp.daily_challenge=0", "--quit-after", "90");
+            "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -230,7 +230,7 @@ public class HomeOffersWindowTests
             }
         }, "--data-dir", data, "--level", BONUS_JUMP, "--pin", "exp." + Tavrosa.BonusLevels.BonusLevelUtilities.EXPERIMENT_KEY + "=1",
             "--pin", "exp." + Tavrosa.BonusLevels.BonusLevelUtilities.EXPERIMENT_KEY_W2E + "=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
-            "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "200");
+            "--screenshot", live, "--screenshot-every", "0.3");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -319,7 +319,7 @@ public class HomeOffersWindowTests
                 failure = e.Message;
             }
         }, "--data-dir", data, "--pin", "exp." + Tavrosa.NoAdsPack.NoAdsPackManager.EXP_NO_ADS_PACK_KEY + "=2", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
-            "--screenshot", live, "--screenshot-every", "0.3", "--quit-after", "280");
+            "--screenshot", live, "--screenshot-every", "0.3");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -8,8 +8,6 @@ namespace Desktop.Tests;
 /// <summary>The welcome gift and the rating popups from the gallery in the real window, answered with the OS mouse.</summary>
 public class HubPopupWindowTests
 {
-    private const string QUIT_AFTER = "60";
-
     [XvfbFact]
     public void The_welcome_gift_shows_its_coins_and_a_click_claims_them()
     {
@@ -31,7 +29,7 @@ public class HubPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + WelcomeGiftPopupTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", QUIT_AFTER);
+        }, "--preview", "view:" + WelcomeGiftPopupTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
@@ -70,7 +68,7 @@ public class HubPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + RateUsPopupTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", QUIT_AFTER);
+        }, "--preview", "view:" + RateUsPopupTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
@@ -101,7 +99,7 @@ public class HubPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + RateUsPopupTemplates.WIDGET_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", QUIT_AFTER);
+        }, "--preview", "view:" + RateUsPopupTemplates.WIDGET_PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");

@@ -57,7 +57,7 @@ public class HubWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "120");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -120,7 +120,7 @@ public class HubWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "80");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -50,7 +50,7 @@ public class LanguageShotsWindowTests
                 var accept = PrivacyScreenTemplates.ButtonFramePosition;
                 if (!mouse.ClickUntil(accept.X, accept.Y, log, "|gdpr|accept|")) failure = "Accept took no click";
             }
-        }, ["--data-dir", data, .. LivePins, "--quit-after", "60"]);
+        }, ["--data-dir", data, .. LivePins]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -80,7 +80,7 @@ public class LanguageShotsWindowTests
                 log.WaitUntilStillAfter(SETTINGS_SHOWN, 1500);
                 mouse.Screenshot(settingsShot);
             }
-        }, ["--data-dir", data, .. LivePins, "--quit-after", "60"]);
+        }, ["--data-dir", data, .. LivePins]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -142,6 +142,6 @@ public class LanguageShotsWindowTests
             if (!log.WaitFor("Ads : Showing Banner Ads", Wait)) throw new InvalidOperationException("no banner");
             log.WaitUntilStill(1500);
             play(mouse, log);
-        }, ["--data-dir", data, .. LivePins, "--quit-after", "90"]);
+        }, ["--data-dir", data, .. LivePins]);
     }
 }

@@ -58,7 +58,7 @@ public class LanguageWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", "120");
+        }, "--data-dir", data, "--level", LEVEL, "--screenshot", live, "--screenshot-every", "0.5");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -91,7 +91,7 @@ public class LanguageWindowTests
                 log.WaitUntilStillAfter("popup_SettingsPopup", 1500);
                 mouse.Screenshot(settingsShot);
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--quit-after", "60");
+        }, "--data-dir", data, "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

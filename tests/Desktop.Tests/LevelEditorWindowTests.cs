@@ -86,7 +86,7 @@ public class LevelEditorWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--editor", "--design-root", design, "--quit-after", "70");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--editor", "--design-root", design);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -183,7 +183,7 @@ public class LevelEditorWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--editor", "--design-root", design, "--quit-after", "80");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--editor", "--design-root", design);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -286,7 +286,7 @@ public class LevelEditorWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--editor", "--design-root", design, "--quit-after", "120");
+        }, "--data-dir", data, "--editor", "--design-root", design);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -319,7 +319,7 @@ public class LevelEditorWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--design-root", design, "--level", "5", "--quit-after", "200");
+        }, "--data-dir", data, "--design-root", design, "--level", "5");
         Assert.True(failure == null, failure + "\n" + replay);
         Assert.True(again == 0, $"The second run exited with {again}:\n{replay}");
         Assert.Contains(ConfigHelperToolsMarked("ContentId0Set1ConfigData"), replay);

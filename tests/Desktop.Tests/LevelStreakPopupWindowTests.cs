@@ -87,7 +87,7 @@ public class LevelStreakPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "240", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"]);
+        }, ["--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -124,7 +124,7 @@ public class LevelStreakGalleryWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60", .. pins]);
+        }, ["--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), .. pins]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
@@ -154,7 +154,7 @@ public class LevelStreakGalleryWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + Popup.LevelStreakEvent.Samples.LevelStreakGallery.CLAIM_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60");
+        }, "--preview", "view:" + Popup.LevelStreakEvent.Samples.LevelStreakGallery.CLAIM_PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");

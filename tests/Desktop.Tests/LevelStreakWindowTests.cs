@@ -60,7 +60,7 @@ public class LevelStreakWindowTests
 
             output.WaitUntilStill(1500);
             mouse.Screenshot(shot!);
-        }, ["--data-dir", data, "--quit-after", "45", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

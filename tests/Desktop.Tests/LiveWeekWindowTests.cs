@@ -79,7 +79,7 @@ public partial class LiveWeekWindowTests
             // The game syncs at most once a minute: a restart soon after the day's last run sends it on a later round.
             Require(SyncedWithin(backend, lastWon), "the restart never synced the week's last level won");
             QuitFromHome(mouse, output, shots, live, "restart-exit-popup");
-        }, quitAfter: 300, args: pins);
+        }, args: pins);
         AssertClean(again);
         Assert.Contains("|dlr_check_ended|dlr_has_collected|", again);
         Assert.DoesNotContain(DLR_VIEW, again);
@@ -108,7 +108,7 @@ public partial class LiveWeekWindowTests
             output.WaitUntilStill(1200);
             shots.Take(output, live, "offline-won-home");
             QuitFromHome(mouse, output, shots, live, "offline-exit-popup");
-        }, quitAfter: 300, args: pins);
+        }, args: pins);
         AssertClean(offline);
         var kept = LevelAndCoinsLeft(offline);
         Assert.Equal(held.Level + 1, kept.Level);
@@ -131,7 +131,7 @@ public partial class LiveWeekWindowTests
             output.WaitUntilStill(1200);
             shots.Take(output, live, "back-online-won-next-race");
             QuitFromHome(mouse, output, shots, live, "back-online-exit-popup");
-        }, quitAfter: 300, args: pins);
+        }, args: pins);
         AssertClean(back);
         // The win back online goes with this sync or the next.
         Assert.InRange(ProgressWins.LastWon(StoredProgress(backend)), held.Level, kept.Level);
@@ -192,7 +192,7 @@ public partial class LiveWeekWindowTests
         {
             PlayFirstLevelsToHome(mouse, output, shots, live, week.Pinned);
             QuitFromHome(mouse, output, shots, live, "first-exit-popup");
-        }, quitAfter: 400, args: pins);
+        }, args: pins);
         AssertClean(first);
 
         Settings(temp.Path, backend, cheats: true);
@@ -207,7 +207,7 @@ public partial class LiveWeekWindowTests
             output.WaitUntilStill(1200);
             shots.Take(output, live, "home-live");
             QuitFromHome(mouse, output, shots, live, "day1-exit-popup");
-        }, quitAfter: 400, args: pins);
+        }, args: pins);
         AssertClean(jumped);
         Assert.Equal(1, SavedStreak(data));
 
@@ -220,7 +220,7 @@ public partial class LiveWeekWindowTests
             output.WaitUntilStill(1200);
             shots.Take(output, live, "home-day2");
             QuitFromHome(mouse, output, shots, live, "day2-exit-popup");
-        }, quitAfter: 400, args: pins);
+        }, args: pins);
         AssertClean(day2);
         Assert.Equal(2, SavedStreak(data));
         return day2;
@@ -484,11 +484,11 @@ public partial class LiveWeekWindowTests
 
         /// <summary>One run of the game on the week's folder with its pins; the run's output, checked clean.</summary>
         /// <param name="environment">Variables set for the game besides the usual ones (a session bus, a development switch).</param>
-        public string Play(string logName, string ready, Action<WindowMouse, GameOutput> play, int quitAfter = 400, IReadOnlyDictionary<string, string>? environment = null)
+        public string Play(string logName, string ready, Action<WindowMouse, GameOutput> play, IReadOnlyDictionary<string, string>? environment = null)
         {
             // The week's own logs beside those of the weeks running at the same time.
             string name = logName.StartsWith("live-", StringComparison.Ordinal) ? prefix + logName["live".Length..] : logName;
-            string output = EndToEndWindowTests.Play(name, Temp, Data, Live, ready, play, quitAfter, PinArgs(), environment);
+            string output = EndToEndWindowTests.Play(name, Temp, Data, Live, ready, play, PinArgs(), environment);
             AssertClean(output);
             LastOutput = output;
             return output;

@@ -7,7 +7,6 @@ namespace Desktop.Tests;
 /// <summary>The login popups in the real window with the desktop's pretend sign-in, driven with the OS mouse.</summary>
 public class LoginWindowTests
 {
-    private const string QUIT_AFTER = "60";
     // A popup or a toaster comes in within a second: it is looked at once the picture is still, or after this long.
     private const int SETTLE_MS = 2500;
 
@@ -39,7 +38,7 @@ public class LoginWindowTests
             game.WaitUntilStillAfter(LoginPopup.LOG_DONE, SETTLE_MS);
             mouse.Screenshot(doneShot);
             steps.Add(game.WaitFor("|login|close|", TimeSpan.FromSeconds(10)) ? "closed" : "not closed");
-        }, "--preview", "view:" + LoginGalleryPages.POPUP_PAGE, "--data-dir", data, "--quit-after", QUIT_AFTER);
+        }, "--preview", "view:" + LoginGalleryPages.POPUP_PAGE, "--data-dir", data);
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["pressed", "done", "closed"], steps);
@@ -71,7 +70,7 @@ public class LoginWindowTests
             // The toaster has slid in once the picture is still.
             game.WaitUntilStillAfter(SampleLoginService.SYNCED, SETTLE_MS);
             mouse.Screenshot(toasterShot);
-        }, "--preview", "view:" + LoginGalleryPages.VARIANT_PAGE, "--data-dir", data, "--quit-after", QUIT_AFTER);
+        }, "--preview", "view:" + LoginGalleryPages.VARIANT_PAGE, "--data-dir", data);
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["pressed", "signed in", "synced"], steps);
@@ -110,7 +109,7 @@ public class SettingsLoginWindowTests
         File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"switches\":{\"verbose_log\":true,\"" + SignInPlatform.FAKE_SIGN_IN_SWITCH + "\":true}}");
         float fbX = pin == null ? 540f : 540f - LoginTemplates.SIDE_BY_SIDE_X;
         var steps = new List<string>();
-        var args = new List<string> { "--data-dir", data, "--quit-after", "70" };
+        var args = new List<string> { "--data-dir", data };
         if (pin != null) args.AddRange(["--pin", pin]);
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, HUB_READY, (mouse, log) =>
         {
@@ -150,7 +149,7 @@ public class FbLoginScreenWindowTests
             steps.Add(mouse.ClickUntil(guest.X, guest.Y, log, "|click|guest_login|", attempts: 6) ? "guest" : "no guest");
             steps.Add(log.WaitFor("[Track] user|guest_login|success|login_page|", TimeSpan.FromSeconds(10)) ? "counted" : "not counted");
             steps.Add(log.WaitFor("[Track] login_page|||close|", TimeSpan.FromSeconds(15)) ? "left" : "not left");
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.fb_page=1", "--quit-after", "60");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.fb_page=1");
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Equal(["guest", "counted", "left"], steps);

@@ -13,7 +13,7 @@ public class MouseWheelWindowTests
     {
         var shot = GameWindow.FreshScreenshot("mouse-wheel-scrolled.png");
         using var temp = new TempFolder("tavrosa-wheel-");
-        using var game = RunningGame.Start(temp.Path, ["--preview", "views", "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "120"]);
+        using var game = RunningGame.Start(temp.Path, ["--preview", "views", "--data-dir", Path.Combine(temp.Path, "data")]);
         Assert.True(game.Output.WaitFor(SHOWN, Wait), "the gallery never showed:\n" + game.Output.Text);
         game.Output.WaitUntilStill(1500);
 

@@ -30,7 +30,7 @@ public class NotificationPermissionWindowTests
         string overlayShot = GameWindow.FreshScreenshot("notif-permission.png");
         using var temp = new TempFolder("tavrosa-permission-");
         string data = Path.Combine(temp.Path, "data");
-        string[] args = ["--data-dir", data, "--quit-after", "90", "--pin", "exp." + GameNotificationController.EXP_NOTIF_PRE_PROMPT + "=1"];
+        string[] args = ["--data-dir", data, "--pin", "exp." + GameNotificationController.EXP_NOTIF_PRE_PROMPT + "=1"];
 
         string first = Play(temp.Path, args, (game, output) =>
         {
@@ -61,7 +61,7 @@ public class NotificationPermissionWindowTests
     {
         using var temp = new TempFolder("tavrosa-permission-refused-");
         string data = Path.Combine(temp.Path, "data");
-        string[] args = ["--data-dir", data, "--quit-after", "60", "--pin", "runtime." + GameNotificationController.NOTIFS_PERMISSION_RUNTIME_KEY + "=0:4",
+        string[] args = ["--data-dir", data, "--pin", "runtime." + GameNotificationController.NOTIFS_PERMISSION_RUNTIME_KEY + "=0:4",
             "--pin", "exp." + GameNotificationController.EXP_NOTIF_PRE_PROMPT + "=0"];
         for (int start = 1; start <= 2; start++)
         {
@@ -98,7 +98,7 @@ public class NotificationPermissionWindowTests
         using var temp = new TempFolder("tavrosa-notify-me-");
         string data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 10);
-        string[] args = ["--data-dir", data, "--quit-after", "90", "--pin", "exp." + Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider.EXPERIMENT_NAME + "=1",
+        string[] args = ["--data-dir", data, "--pin", "exp." + Tavrosa.NotifyMe.NotifyMePopupEligibilityProvider.EXPERIMENT_NAME + "=1",
             "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp." + GameNotificationController.EXP_NOTIF_PRE_PROMPT + "=0"];
         var icon = Frame(HomeScreenIcon);
         var cta = Frame(NotificationTemplates.CtaPosition);

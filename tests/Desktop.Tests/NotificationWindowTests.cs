@@ -24,7 +24,7 @@ public class NotificationWindowTests
         using var temp = new TempFolder("tavrosa-notifications-");
         string data = Path.Combine(temp.Path, "data");
         StartupWindowTests.SaveAPlayerOnLevel(data, 10);
-        await RunOnTheDesktop(temp.Path, data, "120", (game, service, live) => Drive(game, service, data, live, shot));
+        await RunOnTheDesktop(temp.Path, data, (game, service, live) => Drive(game, service, data, live, shot));
     }
 
     /// <summary>
@@ -32,7 +32,7 @@ public class NotificationWindowTests
     /// due within seconds; <paramref name="drive"/> works it and says what went wrong, if anything. Pictures come from the
     /// game's own frames: the window manager moves the window when it comes back, and a grab of the screen would show that.
     /// </summary>
-    private static async Task RunOnTheDesktop(string temp, string data, string quitAfter, Func<RunningGame, TestNotificationService, string, string?> drive)
+    private static async Task RunOnTheDesktop(string temp, string data, Func<RunningGame, TestNotificationService, string, string?> drive)
     {
         await using PrivateSessionBus bus = await PrivateSessionBus.StartAsync();
         var environment = new Dictionary<string, string>
@@ -42,7 +42,7 @@ public class NotificationWindowTests
             ["TAVROSA_SWITCH_verbose_log"] = "true",
         };
         string live = Path.Combine(temp, "live.png");
-        using var game = RunningGame.Start(temp, ["--data-dir", data, "--quit-after", quitAfter, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
+        using var game = RunningGame.Start(temp, ["--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0",
             "--screenshot", live, "--screenshot-every", "0.2"], environment);
         using Process windowManager = StartWindowManager(game.Display);
         string? failure = null;
@@ -74,7 +74,7 @@ public class NotificationWindowTests
         // Below the daily reward's level, so the first lapsed morning offers the free hint.
         StartupWindowTests.SaveAPlayerOnLevel(data, 3);
         int wandsBefore = WandsSaved(data);
-        await RunOnTheDesktop(temp.Path, data, "240", (game, service, live) => CollectByReminder(game, service, live, shot));
+        await RunOnTheDesktop(temp.Path, data, (game, service, live) => CollectByReminder(game, service, live, shot));
         Assert.Equal(wandsBefore + 1, WandsSaved(data));
     }
 

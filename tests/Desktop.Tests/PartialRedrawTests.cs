@@ -84,7 +84,7 @@ public class PartialRedrawTests
         GameplayWindowTests.VerboseLog(temp.Path);
         var wait = TimeSpan.FromSeconds(60);
         byte[]? inPart = null, whole = null;
-        using (var game = RunningGame.Start(temp.Path, ["--data-dir", Path.Combine(temp.Path, "data"), "--preview", "view:info-no-internet", "--quit-after", "120"]))
+        using (var game = RunningGame.Start(temp.Path, ["--data-dir", Path.Combine(temp.Path, "data"), "--preview", "view:info-no-internet"]))
         {
             Assert.True(game.Output.WaitFor("Frames shown where they changed", wait), "the window presents whole here:\n" + game.Output.Text);
             Assert.True(game.Output.WaitFor(PictureStill.LINE, wait), "the popup never stood still:\n" + game.Output.Text);

@@ -39,7 +39,7 @@ public class PlayOnWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "3", "--screenshot", live, "--screenshot-every", "1", "--quit-after", "90");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "3", "--screenshot", live, "--screenshot-every", "1");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -61,7 +61,7 @@ public class PlayOnWindowTests
     {
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-outro-");
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("Opening " + page, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

@@ -52,7 +52,7 @@ public class PowerUpWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "70");
+        }, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -93,7 +93,7 @@ public class PowerUpWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "5", "--quit-after", "25");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "5");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -48,7 +48,7 @@ public class PrivacyWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "50");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -58,7 +58,7 @@ public class PrivacyWindowTests
         Assert.True(errors.Count == 0, "The run logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
 
         // Closed once the board shows: the policy would have come before it.
-        var (again, second) = GameWindow.RunWithMouse(temp.Path, "screen_GameplayScreen", (_, _) => { }, "--data-dir", data, "--quit-after", "60");
+        var (again, second) = GameWindow.RunWithMouse(temp.Path, "screen_GameplayScreen", (_, _) => { }, "--data-dir", data);
         Assert.True(again == 0, $"The restart exited with {again}:\n{second}");
         Assert.DoesNotContain(POLICY_SHOWN, second);
         Assert.Contains("screen_GameplayScreen", second);
@@ -87,7 +87,7 @@ public class PrivacyWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.privacy_policy_entire_us=3", "--quit-after", "50");
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.privacy_policy_entire_us=3");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -120,7 +120,7 @@ public class PrivacyWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "30");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -152,7 +152,7 @@ public class PrivacyWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "30");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -187,7 +187,7 @@ public class PrivacyWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + ConsentDialogTemplates.SECOND_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "40");
+        }, "--preview", "view:" + ConsentDialogTemplates.SECOND_PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
@@ -219,7 +219,7 @@ public class PrivacyWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + ATT.ATTPrePromptTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "40");
+        }, "--preview", "view:" + ATT.ATTPrePromptTemplates.PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");

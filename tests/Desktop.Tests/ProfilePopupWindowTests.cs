@@ -51,7 +51,7 @@ public class ProfilePopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp." + LoginOptionsPanel.EXP_LOGIN_OPTS + "=2", "--quit-after", "40");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "exp." + LoginOptionsPanel.EXP_LOGIN_OPTS + "=2");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -93,7 +93,7 @@ public class ProfilePopupWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--quit-after", "60");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

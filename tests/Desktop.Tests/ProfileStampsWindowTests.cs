@@ -105,7 +105,7 @@ public class ProfileStampsWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "120", .. Pins]);
+        }, ["--data-dir", data, .. Pins]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -91,7 +91,7 @@ public class ProfileWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--quit-after", "150");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -162,7 +162,7 @@ public class ProfileWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--quit-after", "90");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

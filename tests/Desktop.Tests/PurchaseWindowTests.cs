@@ -44,7 +44,7 @@ public class PurchaseWindowTests
             answered.Add(mouse.ClickUntil(continueAt.X, continueAt.Y, game, PurchaseSampleScreen.CLOSED + (PurchaseSampleScreen.START_COINS + 1000 + 2500)) ? "closed" : "bundle not closed");
             // The ledger finishes the second transaction as the popup closes.
             SpinWait.SpinUntil(() => FinishedInLedger(temp.Path) == 2, TimeSpan.FromSeconds(2.5));
-        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110");
+        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["coins", "yes", "granted", "closed", "bundle", "yes", "granted", "closed"], answered);

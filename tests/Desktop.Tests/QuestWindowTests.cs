@@ -66,7 +66,7 @@ public class QuestWindowTests
             if (!mouse.ClickUntil(ICON.X, ICON.Y, output, ANY_CARDS, 4)) failure = "the quest icon opened no quest centre";
             output.WaitUntilStill(1500);
             mouse.Screenshot(popupShot);
-        }, ["--data-dir", data, "--quit-after", "60", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -152,7 +152,7 @@ public class QuestWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "150", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -170,7 +170,7 @@ public class QuestWindowTests
         {
             if (!output.WaitFor(ICON_LOOK, TimeSpan.FromSeconds(30))) again = "no quest icon after the restart";
             else if (!mouse.ClickUntil(ICON.X, ICON.Y, output, CARDS, 4)) again = "the quest centre did not open after the restart";
-        }, ["--data-dir", data, "--quit-after", "40", .. pins]);
+        }, ["--data-dir", data, .. pins]);
         Assert.True(again == null, again + "\n" + secondText);
         Assert.True(secondExit == 0, $"The restarted game exited with {secondExit}:\n{secondText}");
         Assert.Contains(" Claimed", secondText.Split('\n').First(l => l.Contains(CARDS, StringComparison.Ordinal)), StringComparison.Ordinal);
@@ -235,7 +235,7 @@ public class QuestWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "90", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -76,7 +76,7 @@ public class RaceIntroWindowTests
                 {
                     failure = e.Message;
                 }
-            }, ["--data-dir", data, "--quit-after", "60", .. OnlineWindowSettings.PINS, .. pins]);
+            }, ["--data-dir", data, .. OnlineWindowSettings.PINS, .. pins]);
 
             Assert.True(failure == null, failure + "\n" + text);
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -128,7 +128,7 @@ public class RaceIntroWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + LeaderboardNameEntryPopupTemplates.GALLERY_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", "30");
+        }, "--preview", "view:" + LeaderboardNameEntryPopupTemplates.GALLERY_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5");
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{text}");
         Assert.DoesNotContain("|" + LeaderboardNameEntryPopup.TRACK_ORDER + "|okay|", text, StringComparison.Ordinal);
@@ -155,7 +155,7 @@ public class RaceIntroWindowTests
                 failure = e.Message;
             }
         }, "--preview", "view:" + Tavrosa.Popup.RaceLeaderboard.Samples.RaceIntroGallery.INTRO_PAGE, "--pin", "exp.race_lb=1", "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", "25");
+            "--screenshot", live, "--screenshot-every", "0.5");
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{text}");
     }

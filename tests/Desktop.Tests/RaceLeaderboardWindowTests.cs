@@ -97,7 +97,7 @@ public class RaceLeaderboardWindowTests
 
             output.WaitUntilStill(1500);
             mouse.Screenshot(shot!);
-        }, ["--data-dir", data, "--quit-after", "50", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -112,7 +112,7 @@ public class RacePopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "120", "--pin", "exp.race_lb=1", "--pin", "exp.lb=0", "--pin", "exp.streak_event=0", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"]);
+        }, ["--data-dir", data, "--pin", "exp.race_lb=1", "--pin", "exp.lb=0", "--pin", "exp.streak_event=0", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0"]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -162,7 +162,7 @@ public class RacePopupWindowTests
                 {
                     failure = e.Message;
                 }
-            }, ["--data-dir", data, "--quit-after", "280", .. Pins]);
+            }, ["--data-dir", data, .. Pins]);
 
             Assert.True(failure == null, failure + "\n" + text);
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -311,7 +311,7 @@ public class RacePopupGalleryWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + RacePopupGallery.WON_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60", "--pin", "exp.race_lb=1", "--pin", "exp.lb=0");
+        }, "--preview", "view:" + RacePopupGallery.WON_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.race_lb=1", "--pin", "exp.lb=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");

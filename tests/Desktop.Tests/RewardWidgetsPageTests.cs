@@ -7,7 +7,6 @@ namespace Desktop.Tests;
 /// <summary>The milestone gallery page in the real window, driven with the OS mouse: steps, a box's tooltip, the big box.</summary>
 public class RewardWidgetsPageTests
 {
-    private const int QUIT_AFTER_SECONDS = 60;
     private const int SETTLE_MS = 900;
     private const int START_MS = 3000;
     private const string SAVED = "Screenshot saved";
@@ -55,13 +54,13 @@ public class RewardWidgetsPageTests
             answered.Add("steps " + Filled(game));
             Keep(game, live, barShot);
             Answer("tooltip", seventh.X, seventh.Y, "toaster|view|week_bar");
-            // The bubble waits for its reward icons; a loaded machine can take a few seconds more.
-            KeepWhen(game, live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), TimeSpan.FromSeconds(10));
+            // The bubble waits for its reward icons, and a loaded machine saves a frame in tens of seconds.
+            KeepWhen(game, live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), GameSignals.SHOT_DEADLINE);
             Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
             // The box jumps to its target after the log line; a loaded machine draws that a few frames later.
-            KeepWhen(game, live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), TimeSpan.FromSeconds(10));
+            KeepWhen(game, live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), GameSignals.SHOT_DEADLINE);
         }, "--preview", "view:" + RewardWidgetsGallery.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", QUIT_AFTER_SECONDS.ToString());
+            "--screenshot", live, "--screenshot-every", "0.2");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();

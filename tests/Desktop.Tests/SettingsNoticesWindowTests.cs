@@ -40,7 +40,7 @@ public class SettingsNoticesWindowTests
             steps.Add(mouse.ClickUntil(540f, SettingsLoginWindowTests.RowY, log, signInLine, attempts: 4) ? "sign-in told" : "sign-in not told");
             log.WaitUntilStillAfter(signInLine, 2000);
             mouse.Screenshot(signInShot);
-        }, environment, "--data-dir", data, "--quit-after", "70");
+        }, environment, "--data-dir", data);
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Equal(["open", "link told", "sign-in told"], steps);

@@ -111,7 +111,7 @@ public class StampEventPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "180", "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -159,7 +159,7 @@ public class StampEventPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "180", "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -43,7 +43,7 @@ public class StampPanelWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + StampPanelGalleryPages.GRID_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60", "--screenshot", live, "--screenshot-every", "0.2");
+        }, "--preview", "view:" + StampPanelGalleryPages.GRID_PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.2");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");

@@ -85,7 +85,7 @@ public class StampTokenWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -35,7 +35,7 @@ public class StampGalleryWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "60", "--screenshot", live, "--screenshot-every", "0.2");
+        }, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.2");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
@@ -100,7 +100,7 @@ public class StampWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "60", "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -183,7 +183,7 @@ public class StampWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins(ProfileLater)]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins(ProfileLater)]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -232,7 +232,7 @@ public class StampWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "90", .. pins]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -273,7 +273,7 @@ public class StampWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "120", .. Pins("exp.intro_opts=0")]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins("exp.intro_opts=0")]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -342,7 +342,7 @@ public class StampWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", "--quit-after", "240", .. Pins()]);
+        }, ["--data-dir", data, "--screenshot", live, "--screenshot-every", "0.2", .. Pins()]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -93,7 +93,7 @@ public class StarLeaderboardIconWindowTests
 
             output.WaitUntilStill(1500);
             mouse.Screenshot(tap.Shot);
-        }, ["--data-dir", data, "--quit-after", "60", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -177,7 +177,7 @@ public class StarLeaderboardPopupWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "240", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

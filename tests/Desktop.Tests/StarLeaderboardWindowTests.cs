@@ -173,7 +173,7 @@ public class StarLeaderboardWindowTests
             {
                 failure = e.Message;
             }
-        }, ["--data-dir", data, "--quit-after", "300", .. pins]);
+        }, ["--data-dir", data, .. pins]);
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -13,7 +13,7 @@ public class StartupWindowTests
     public void The_splash_bar_fills_as_the_steps_report()
     {
         // Closed as soon as the first report is in (the boot runs beside the window's making, so it may already be far on).
-        var (shot, output) = RunGame("startup-splash.png", 90, closeAfter: "Loading bar 10");
+        var (shot, output) = RunGame("startup-splash.png", closeAfter: "Loading bar 10");
 
         int[] reports = [.. new[] { 10, 30, 50, 100 }.Select(p => output.IndexOf("Loading bar " + p + "\n", StringComparison.Ordinal))];
         int reached = reports.TakeWhile(at => at >= 0).Count();
@@ -110,9 +110,9 @@ public class StartupWindowTests
     /// looks for (or a while has passed), however long the start took; its closing frame is the shot.
     /// </summary>
     private static (string Shot, string Output) RunGame(string fileName, string shown, Func<ImageResult, bool> drawn, TempFolder? temp = null, string? data = null) =>
-        RunGame(fileName, 90, temp, data, (shown, drawn));
+        RunGame(fileName, temp, data, (shown, drawn));
 
-    private static (string Shot, string Output) RunGame(string fileName, double quitAfter, TempFolder? temp = null, string? data = null,
+    private static (string Shot, string Output) RunGame(string fileName, TempFolder? temp = null, string? data = null,
         (string Line, Func<ImageResult, bool> Drawn)? shown = null, string? closeAfter = null)
     {
         var shot = GameWindow.FreshScreenshot(fileName);
@@ -121,8 +121,7 @@ public class StartupWindowTests
         {
             var folder = (temp ?? own)!.Path;
             StartupLog.WriteVerboseSettings(folder);
-            string[] args = ["--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot,
-                "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            string[] args = ["--data-dir", data ?? Path.Combine(folder, "data"), "--screenshot", shot];
             var (exitCode, output) = shown is { } until ? GameWindow.RunUntilDrawn(folder, until.Line, until.Drawn, args)
                 : closeAfter != null ? GameWindow.RunWithMouse(folder, closeAfter, (_, _) => { }, args)
                 : GameWindow.Run(folder, args);

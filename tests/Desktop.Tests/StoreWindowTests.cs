@@ -49,7 +49,7 @@ public class StoreWindowTests
             answered.Add(Answer(open, "|store_page|view|gallery_", attempts: 8) ? "reopened" : "not reopened");
             game.WaitUntilStill(SETTLE_MS);
             answered.Add(Answer(Expand, "|store_page|more_offers|") ? "expanded" : "not expanded");
-        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "110", "--pin", "exp.w2e_store=1");
+        }, "--preview", "view:" + PurchaseSampleScreen.PAGE, "--data-dir", Path.Combine(temp.Path, "data"), "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         Assert.Equal(["open", "buy", "yes", "granted", "thanked", "reopened", "expanded"], answered);
@@ -108,7 +108,7 @@ public class StoreWindowTests
             game.WaitUntilStill(SETTLE_MS);
             // Play goes on, and the bought coins pay for the shuffle.
             Step(shuffle, "|shuffle|click|spend_coins|", "shuffled with coins");
-        }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1");
+        }, "--data-dir", data, "--pin", "exp.w2e_store=1");
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Equal(["play", "empty shuffle", "buy", "yes", "granted", "thanked", "wallet", "expanded", "closed", "shuffled with coins"], answered);
@@ -136,7 +136,7 @@ public class StoreWindowTests
     {
         var shot = GameWindow.FreshScreenshot("no-ads-widget.png");
         using var temp = new TempFolder("tavrosa-page-");
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening no-ads-widget", "--preview", "view:no-ads-widget", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening no-ads-widget", "--preview", "view:no-ads-widget", "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         AssertPage("no-ads-widget", (shot, output));
     }
@@ -177,7 +177,7 @@ public class StoreWindowTests
             if (!tile.Any(at => Answered(mouse, game, at, "|store_page|w2e_powerup|", 4))) { failure = "the power-up tile took no click"; return; }
             if (!game.WaitFor(answer, TimeSpan.FromSeconds(20))) { failure = "no " + answer; return; }
             Keep(mouse, game, shot);
-        }, "--data-dir", data, "--quit-after", "110", "--pin", "exp.w2e_store=1", "--pin", "exp.dlr=0");
+        }, "--data-dir", data, "--pin", "exp.w2e_store=1", "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -17,7 +17,7 @@ public class TextsPageTests
         prefs.SetString("selectedLanguage", language);
         prefs.Save();
 
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Language " + language, "--preview", "view:texts", "--data-dir", temp.Path, "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Language " + language, "--preview", "view:texts", "--data-dir", temp.Path, "--screenshot", shot);
 
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.DoesNotContain("[ERROR]", output);
@@ -50,7 +50,7 @@ public class TextsPageTests
                 log.WaitUntilStillAfter("popup_SettingsPopup", 1500);
                 mouse.Screenshot(shot);
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--quit-after", "60");
+        }, "--data-dir", data, "--pin", "exp.dlr=0");
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

@@ -39,7 +39,7 @@ public class TimersPageWindowTests
             if (!game.WaitFor(TimersGalleryScreen.SHORT_ENDED_LOG, TimeSpan.FromSeconds(30))) failures.Add("the short countdown never ended");
             Keep(game, live, endedShot, shots: 2);
         }, "--preview", "view:" + TimersGalleryPages.PAGE, "--data-dir", Path.Combine(temp.Path, "data"),
-            "--screenshot", live, "--screenshot-every", "1", "--quit-after", "35");
+            "--screenshot", live, "--screenshot-every", "1");
 
         Assert.True(exit == 0, $"The gallery exited with {exit}:\n{output}");
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + output);

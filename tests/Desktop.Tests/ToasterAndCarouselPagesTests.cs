@@ -8,8 +8,6 @@ namespace Desktop.Tests;
 /// <summary>The gallery's tint-overlay, toasters and carousel pages in the real window, driven with the OS mouse.</summary>
 public class ToasterAndCarouselPagesTests
 {
-    private const int QUIT_AFTER_SECONDS = 20;
-
     [XvfbFact]
     public void The_lifted_button_takes_a_tap_through_the_tint_and_the_hint_comes_back()
     {
@@ -63,7 +61,7 @@ public class ToasterAndCarouselPagesTests
         var shot = GameWindow.FreshScreenshot(screenshot);
         using var temp = new TempFolder("tavrosa-" + page + "-");
         var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, ready, play,
-            "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", QUIT_AFTER_SECONDS.ToString());
+            "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The page exited with {exitCode}:\n{output}");
         var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "The page logged errors:\n" + string.Join("\n", errors));

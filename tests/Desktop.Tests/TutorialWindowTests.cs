@@ -62,7 +62,7 @@ public class TutorialWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--quit-after", "120");
+        }, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -129,7 +129,7 @@ public class ViewGalleryWindowTests
             {
                 failure = e.Message;
             }
-        }, "--preview", "views", "--data-dir", temp.Path, "--quit-after", "60");
+        }, "--preview", "views", "--data-dir", temp.Path);
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToList();

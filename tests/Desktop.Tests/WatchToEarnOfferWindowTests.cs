@@ -70,7 +70,7 @@ public class WatchToEarnOfferWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "70");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -107,7 +107,7 @@ public class WatchToEarnOfferWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "70");
+        }, "--data-dir", data);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
@@ -145,7 +145,7 @@ public class WatchToEarnOfferWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--quit-after", "70", "--pin", "exp.w2e_store=" + storeVariant);
+        }, "--data-dir", data, "--pin", "exp.w2e_store=" + storeVariant);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");

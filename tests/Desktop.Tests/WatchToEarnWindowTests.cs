@@ -20,14 +20,12 @@ public class WatchToEarnWindowTests
     {
         var shot = GameWindow.FreshScreenshot(file);
         using var temp = new TempFolder("tavrosa-w2e-");
-        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot, "--quit-after", "90");
+        var (exitCode, output) = GameWindow.RunUntilDrawn(temp.Path, "Opening " + page, "--preview", "view:" + page, "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", shot);
         Assert.True(exitCode == 0, $"The gallery exited with {exitCode}:\n{output}");
         Assert.Contains("Opening " + page, output);
         var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.True(WindowSmokeTests.LuminanceVariance(image) > 100, "The popup looks blank; see " + shot);
     }
-
-    private const int QUIT_AFTER = 240;
 
     [XvfbFact]
     public void A_retried_level_offers_the_extra_slot_and_a_watched_video_opens_the_eighth_place()
@@ -62,7 +60,7 @@ public class WatchToEarnWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "jump:8", "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "jump:8", "--screenshot", live, "--screenshot-every", "0.5");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");
@@ -99,7 +97,7 @@ public class WatchToEarnWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "jump:10", "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", QUIT_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, "--data-dir", Path.Combine(temp.Path, "data"), "--level", "jump:10", "--screenshot", live, "--screenshot-every", "0.5");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

@@ -94,7 +94,7 @@ public class WinOutroWindowTests
         var live = Path.Combine(temp.Path, "live.png");
         string? failure = null;
         string ready = "Play started on level " + (level is null or "timed" ? "1" : level[(level.IndexOf(':') + 1)..]);
-        var all = new List<string> { "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5", "--quit-after", level == null ? "150" : "160" };
+        var all = new List<string> { "--data-dir", Path.Combine(temp.Path, "data"), "--screenshot", live, "--screenshot-every", "0.5" };
         if (level != null) all.AddRange(["--level", level]);
         all.AddRange(args);
         var (exitCode, text) = GameWindow.RunWithMouse(temp.Path, ready, (mouse, output) =>

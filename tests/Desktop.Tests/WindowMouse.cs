@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 /// The OS mouse on the game's window, through xdotool: moves, presses and releases as a player's hand does.
 /// Points are in the game's 1080 x 1920 frame and land where the window's letterbox shows them.
 /// </summary>
-internal sealed class WindowMouse(string display, Xvfb? screen = null)
+/// <param name="gone">How the game ended once it has (null while it runs): a step on a gone game fails saying so.</param>
+internal sealed class WindowMouse(string display, Xvfb? screen = null, Func<string?>? gone = null)
 {
     // The window takes presses and releases from its button events, so no click is lost however short; a
     // press is held about as long as a finger's tap, and a pause after a move lets the window's next update see it.
@@ -16,6 +17,7 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     private const int DRAG_STEP_MS = 50;
     // A slow hand's click: long enough for a view that starts moving at the press to move a button off the pointer.
     private const int SLOW_CLICK_MS = 400;
+    private const int GONE_POLL_MS = 250;
     private static readonly TimeSpan ANSWER_WAIT = TimeSpan.FromSeconds(4);
     private string? _window;
     private Letterbox _letterbox;
@@ -43,6 +45,8 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     public byte[] Grab()
     {
         FindWindow();
+        // The screen outlives the game: a picture now would show an empty screen.
+        if (gone?.Invoke() is { } how) throw new GameClosedException("the picture was taken", how);
         return (screen ?? throw new InvalidOperationException("No screen to take a picture of")).Dump();
     }
 
@@ -73,13 +77,15 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
     /// <summary>Closes the game's window as a player does, if it is still open; the game then quits.</summary>
     public void CloseWindow()
     {
-        // Not the waiting search: the game may be gone already, and then no window ever shows.
+        // A game closed early in its start may not show its window yet: the search waits for it while the game runs
+        // (it ends when the game is gone). Without word of the game, the waiting search could wait for ever.
         string? window = _window;
         if (window == null)
         {
             try
             {
-                window = Run("search", "--onlyvisible", "--name", "^Tavrosa$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
+                string[] search = gone == null ? ["search", "--onlyvisible", "--name", "^Tavrosa$"] : ["search", "--sync", "--onlyvisible", "--name", "^Tavrosa$"];
+                window = Run(search).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
             }
             catch (InvalidOperationException)
             {
@@ -289,6 +295,31 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
 
     private string Run(params string[] args)
     {
+        if (gone?.Invoke() is { } how) throw new GameClosedException(Step(args), how);
+        try
+        {
+            return RunXdotool(args);
+        }
+        catch (InvalidOperationException) when (gone?.Invoke() is { } after)
+        {
+            // The window went away under the step (xdotool: BadWindow): the game is what failed.
+            throw new GameClosedException(Step(args), after);
+        }
+    }
+
+    // What the test was doing with the window, in a player's words.
+    private static string Step(string[] args) => args[0] switch
+    {
+        "mousemove" or "mousemove_relative" => "the mouse moved over it",
+        "mousedown" => "the mouse button went down",
+        "mouseup" => "the mouse button came up",
+        "click" => "the mouse wheel turned",
+        "key" or "type" => "the key " + args[^1] + " was pressed",
+        _ => "its window was found and focused",
+    };
+
+    private string RunXdotool(string[] args)
+    {
         var info = new ProcessStartInfo(FindBinary() ?? throw new InvalidOperationException("xdotool not found (scripts/test installs it)"))
         {
             RedirectStandardOutput = true,
@@ -299,9 +330,22 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null)
         info.Environment["DISPLAY"] = display;
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
-        string err = process.StandardError.ReadToEnd();
+        var err = process.StandardError.ReadToEndAsync();
+        // A waiting search for a window whose game is gone would wait for ever.
+        while (!process.WaitForExit(GONE_POLL_MS))
+        {
+            if (gone?.Invoke() is not { } how) continue;
+            process.Kill();
+            process.WaitForExit();
+            throw new GameClosedException(Step(args), how);
+        }
+
         process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err}");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {err.GetAwaiter().GetResult()}");
         return stdout.GetAwaiter().GetResult();
     }
 }
+
+/// <summary>A step on the game's window after the game had gone: says so plainly, not as the X error it would meet.</summary>
+internal sealed class GameClosedException(string step, string how) : InvalidOperationException($"The game closed before {step}: {how}");
+

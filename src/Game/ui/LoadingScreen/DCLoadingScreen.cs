@@ -21,21 +21,19 @@ public sealed class DCLoadingScreen : LoadingScreen
         return base.Initialize(callBack, source);
     }
 
-    public override void PlayLoadingIntro()
-    {
-        backgroundScroller?.BackgroundScroll();
-        StartRoutine(Fade(loadingScreenFadeIn, postLoadCallBack));
-    }
+    public override void PlayLoadingIntro() => StartRoutine(Fade(loadingScreenFadeIn, postLoadCallBack, scroll: true));
 
-    public override void PlayLoadingOutro(Action? callBack)
+    // The pattern keeps moving while the screen fades away: it stops once the fade has ended, not as it starts.
+    public override void PlayLoadingOutro(Action? callBack) => StartRoutine(Fade(loadingScreenFadeOut, () =>
     {
+        callBack?.Invoke();
         backgroundScroller?.StopBackgroundScroll();
-        StartRoutine(Fade(loadingScreenFadeOut, callBack));
-    }
+    }, scroll: false));
 
-    private static IEnumerator Fade(DoTweenAnimationSequencer? sequencer, Action? then)
+    private IEnumerator Fade(DoTweenAnimationSequencer? sequencer, Action? then, bool scroll)
     {
         SequencerCallbacks.PlayThen(sequencer, then);
+        if (scroll) backgroundScroller?.BackgroundScroll();
         yield return new WaitForEndOfFrame();
     }
 }
