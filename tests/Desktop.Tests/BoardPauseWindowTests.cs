@@ -68,7 +68,7 @@ public class BoardPauseWindowTests
             {
                 failure = e.Message;
             }
-        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.25", "--quit-after", "150");
+        }, "--data-dir", data, "--pin", "exp.dlr=0", "--pin", "exp.bubble_pop=0", "--screenshot", live, "--screenshot-every", "0.25");
 
         Assert.True(failure == null, failure + "\n" + text);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{text}");

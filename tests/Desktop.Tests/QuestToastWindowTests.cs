@@ -59,7 +59,7 @@ public class QuestToastWindowTests
                 failure = e.Message;
             }
         }, ["--data-dir", data, "--pin", "exp.meta=1", "--pin", "exp.dlr=0", "--pin", "exp.daily_challenge=0", "--pin", "runtime.gtr=1000", "--pin", "exp.daily_quest=1",
-            "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1", "--quit-after", "150"]);
+            "--pin", "exp." + Tavrosa.NewConversionDeals.NewPlayerConversionDealSurfacer.EXP_NAME + "=1"]);
 
         Assert.True(failure == null, failure + "\n" + output);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
