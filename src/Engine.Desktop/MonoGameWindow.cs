@@ -356,10 +356,33 @@ internal sealed class MonoGameWindow : Microsoft.Xna.Framework.Game
             }
         }
 
-        if (rendered) SaveDueScreenshot();
-        else _mustDraw = true;
+        if (rendered)
+        {
+            ReportHeldBack();
+            SaveDueScreenshot();
+        }
+        else
+        {
+            if (_heldBackFrames++ == 0) _heldBackSince = _runTime;
+            _mustDraw = true;
+        }
         base.Draw(gameTime);
     }
+
+    // Frames not drawn in a row because their textures or glyphs were still going up, and since when.
+    private int _heldBackFrames;
+    private double _heldBackSince;
+
+    private void ReportHeldBack()
+    {
+        if (_heldBackFrames > 0 && Log.MinimumLevel <= LogLevel.Debug && _runTime - _heldBackSince >= HELD_BACK_LINE_SECONDS)
+        {
+            Log.Debug(TAG, $"Frame {_loop.FrameCount} drawn after {_heldBackFrames} frames held back for {_runTime - _heldBackSince:0.0} s by textures going up");
+        }
+        _heldBackFrames = 0;
+    }
+
+    private const double HELD_BACK_LINE_SECONDS = 0.5;
 
     private bool ScreenshotDue => _runTime >= _nextScreenshot && !_shots.Busy;
 

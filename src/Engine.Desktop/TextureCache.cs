@@ -128,7 +128,20 @@ internal sealed class TextureCache : IDisposable
     {
         if (entry.Upload != null) return entry.Upload;
         if (texture.PixelsKept || (whole && entry.Reading == null)) return entry.Upload = texture.ReadPixels();
-        entry.Reading ??= Task.Run(texture.ReadPixels);
+        if (entry.Reading == null)
+        {
+            long asked = Stopwatch.GetTimestamp();
+            entry.Reading = Task.Run(() =>
+            {
+                long started = Stopwatch.GetTimestamp();
+                var read = texture.ReadPixels();
+                if (Log.MinimumLevel <= LogLevel.Debug)
+                {
+                    Log.Debug("Textures", $"Pixels of {texture.Name} read again: {Stopwatch.GetElapsedTime(asked, started).TotalMilliseconds:0} ms waiting, {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms reading");
+                }
+                return read;
+            });
+        }
         if (!entry.Reading.IsCompleted && !whole) return null;
         entry.Upload = entry.Reading.GetAwaiter().GetResult();
         entry.Reading = null;
