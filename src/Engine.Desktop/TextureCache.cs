@@ -33,9 +33,11 @@ internal sealed class TextureCache : IDisposable
     private readonly Predicate<KilnTexture> _inUse;
     private long _budgetEnds;
     private bool _bandThisFrame;
-    // The large texture whose making was put off to the next frame (once).
-    private KilnTexture? _makeDeferred;
-    private long _makeDeferredAt;
+    // Large textures whose making was put off, and the frame each was first put off in: each is made in a later
+    // frame, one a frame. One slot for them all let two new ones (a screen on two large pages) put each other off
+    // for as long as every frame came in over its budget, as all do on a loaded machine.
+    private readonly Dictionary<KilnTexture, long> _makeDeferred = new(ReferenceEqualityComparer.Instance);
+    private bool _madeLargeThisFrame;
     private long _uploadFrame;
 
     public TextureCache(GraphicsDevice device)
@@ -49,6 +51,7 @@ internal sealed class TextureCache : IDisposable
     {
         _budgetEnds = frameStart + BudgetTicks;
         _bandThisFrame = false;
+        _madeLargeThisFrame = false;
         _uploadFrame++;
     }
 
@@ -66,14 +69,15 @@ internal sealed class TextureCache : IDisposable
             bool large = (long)texture.Width * texture.Height * 4 >= BANDED_FROM_BYTES;
             if (large && !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))
             {
-                if (!ReferenceEquals(_makeDeferred, texture))
+                if (!_makeDeferred.TryGetValue(texture, out long putOffAt))
                 {
-                    _makeDeferred = texture;
-                    _makeDeferredAt = _uploadFrame;
+                    _makeDeferred[texture] = _uploadFrame;
+                    return false;
                 }
 
-                // Put off in this frame: made in the next, budget or not, so it cannot wait for good.
-                if (_makeDeferredAt == _uploadFrame) return false;
+                // Put off in an earlier frame: made now, budget or not, unless another was made in this frame; so
+                // none waits for good.
+                if (putOffAt == _uploadFrame || _madeLargeThisFrame) return false;
             }
 
             entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
@@ -82,7 +86,8 @@ internal sealed class TextureCache : IDisposable
 
             if (large)
             {
-                _makeDeferred = null;
+                _makeDeferred.Remove(texture);
+                _madeLargeThisFrame = true;
                 _bandThisFrame = true;
             }
         }
@@ -122,8 +127,9 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
-    // The pixels to upload: those held, or for a texture that let them go, a read of them on a worker; until it
-    // is done the frame is not drawn (the last one stands), unless the texture is wanted whole now.
+    // The pixels to upload: those held, or for a texture that let them go, a read of them on a thread of its own;
+    // until it is done the frame is not drawn (the last one stands), unless the texture is wanted whole now. Not on
+    // the pool: queued there behind the art and content jobs of a loaded machine, the picture would stand for long.
     private static byte[]? UploadSource(KilnTexture texture, Entry entry, bool whole)
     {
         if (entry.Upload != null) return entry.Upload;
@@ -131,7 +137,7 @@ internal sealed class TextureCache : IDisposable
         if (entry.Reading == null)
         {
             long asked = Stopwatch.GetTimestamp();
-            entry.Reading = Task.Run(() =>
+            entry.Reading = Task.Factory.StartNew(() =>
             {
                 long started = Stopwatch.GetTimestamp();
                 var read = texture.ReadPixels();
@@ -140,7 +146,7 @@ internal sealed class TextureCache : IDisposable
                     Log.Debug("Textures", $"Pixels of {texture.Name} read again: {Stopwatch.GetElapsedTime(asked, started).TotalMilliseconds:0} ms waiting, {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms reading");
                 }
                 return read;
-            });
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
         if (!entry.Reading.IsCompleted && !whole) return null;
         entry.Upload = entry.Reading.GetAwaiter().GetResult();
@@ -165,6 +171,13 @@ internal sealed class TextureCache : IDisposable
             KilnTexture.SweepUnused(_inUse);
         }
         if (_frame % EVICT_AFTER_FRAMES != 0) return;
+        // One put off and then no longer drawn (its screen went first) is not kept alive here.
+        foreach (var (texture, putOffAt) in _makeDeferred)
+        {
+            if (_uploadFrame - putOffAt > 2) _evict.Add(texture);
+        }
+        foreach (var texture in _evict) _makeDeferred.Remove(texture);
+        _evict.Clear();
         foreach (var (texture, entry) in _entries)
         {
             if (_frame - entry.LastUsed > EVICT_AFTER_FRAMES) _evict.Add(texture);
