@@ -19,7 +19,7 @@ internal sealed class TextureCache : IDisposable
     // back a screen change for it would show more than the upload costs. A band is about BAND_BYTES; a frame
     // uploads bands until its budget, counted from the frame's start, is spent (at least one). Making such a
     // texture on the GPU (tens of milliseconds: the driver clears it) is a frame's band of its own, in a frame
-    // that has its budget left, or the next one.
+    // that has its budget left, or a later one (see LargeTextureMaking).
     private const int BANDED_FROM_BYTES = 16 << 20;
     private const int BAND_BYTES = 4 << 20;
     private static readonly long BudgetTicks = Stopwatch.Frequency * 20 / 1000;
@@ -33,12 +33,7 @@ internal sealed class TextureCache : IDisposable
     private readonly Predicate<KilnTexture> _inUse;
     private long _budgetEnds;
     private bool _bandThisFrame;
-    // Large textures whose making was put off, and the frame each was first put off in: each is made in a later
-    // frame, one a frame. One slot for them all let two new ones (a screen on two large pages) put each other off
-    // for as long as every frame came in over its budget, as all do on a loaded machine.
-    private readonly Dictionary<KilnTexture, long> _makeDeferred = new(ReferenceEqualityComparer.Instance);
-    private bool _madeLargeThisFrame;
-    private long _uploadFrame;
+    private readonly LargeTextureMaking _making = new();
 
     public TextureCache(GraphicsDevice device)
     {
@@ -51,8 +46,7 @@ internal sealed class TextureCache : IDisposable
     {
         _budgetEnds = frameStart + BudgetTicks;
         _bandThisFrame = false;
-        _madeLargeThisFrame = false;
-        _uploadFrame++;
+        _making.BeginFrame();
     }
 
     /// <summary>When this frame's upload budget ends (a Stopwatch timestamp).</summary>
@@ -67,29 +61,13 @@ internal sealed class TextureCache : IDisposable
         if (!_entries.TryGetValue(texture, out var entry))
         {
             bool large = (long)texture.Width * texture.Height * 4 >= BANDED_FROM_BYTES;
-            if (large && !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))
-            {
-                if (!_makeDeferred.TryGetValue(texture, out long putOffAt))
-                {
-                    _makeDeferred[texture] = _uploadFrame;
-                    return false;
-                }
-
-                // Put off in an earlier frame: made now, budget or not, unless another was made in this frame; so
-                // none waits for good.
-                if (putOffAt == _uploadFrame || _madeLargeThisFrame) return false;
-            }
+            if (large && !_making.MayMake(texture, !whole && (_bandThisFrame || Stopwatch.GetTimestamp() >= _budgetEnds))) return false;
 
             entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture.Version, _frame);
             _entries[texture] = entry;
             _bytesOnGpu += (long)texture.Width * texture.Height * 4;
 
-            if (large)
-            {
-                _makeDeferred.Remove(texture);
-                _madeLargeThisFrame = true;
-                _bandThisFrame = true;
-            }
+            if (large) _bandThisFrame = true;
         }
 
         entry.LastUsed = _frame;
@@ -134,24 +112,27 @@ internal sealed class TextureCache : IDisposable
     {
         if (entry.Upload != null) return entry.Upload;
         if (texture.PixelsKept || (whole && entry.Reading == null)) return entry.Upload = texture.ReadPixels();
-        if (entry.Reading == null)
-        {
-            long asked = Stopwatch.GetTimestamp();
-            entry.Reading = Task.Factory.StartNew(() =>
-            {
-                long started = Stopwatch.GetTimestamp();
-                var read = texture.ReadPixels();
-                if (Log.MinimumLevel <= LogLevel.Debug)
-                {
-                    Log.Debug("Textures", $"Pixels of {texture.Name} read again: {Stopwatch.GetElapsedTime(asked, started).TotalMilliseconds:0} ms waiting, {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms reading");
-                }
-                return read;
-            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
+        entry.Reading ??= ReadAgain(texture);
         if (!entry.Reading.IsCompleted && !whole) return null;
         entry.Upload = entry.Reading.GetAwaiter().GetResult();
         entry.Reading = null;
         return entry.Upload;
+    }
+
+    /// <summary>Reads the pixels of a texture that let them go, on a thread of its own.</summary>
+    internal static Task<byte[]> ReadAgain(KilnTexture texture)
+    {
+        long asked = Stopwatch.GetTimestamp();
+        return Task.Factory.StartNew(() =>
+        {
+            long started = Stopwatch.GetTimestamp();
+            var read = texture.ReadPixels();
+            if (Log.MinimumLevel <= LogLevel.Debug)
+            {
+                Log.Debug("Textures", $"Pixels of {texture.Name} read again: {Stopwatch.GetElapsedTime(asked, started).TotalMilliseconds:0} ms waiting, {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms reading");
+            }
+            return read;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>The GPU copy of a texture <see cref="Prepare"/> reported as all up.</summary>
@@ -171,13 +152,7 @@ internal sealed class TextureCache : IDisposable
             KilnTexture.SweepUnused(_inUse);
         }
         if (_frame % EVICT_AFTER_FRAMES != 0) return;
-        // One put off and then no longer drawn (its screen went first) is not kept alive here.
-        foreach (var (texture, putOffAt) in _makeDeferred)
-        {
-            if (_uploadFrame - putOffAt > 2) _evict.Add(texture);
-        }
-        foreach (var texture in _evict) _makeDeferred.Remove(texture);
-        _evict.Clear();
+        _making.ForgetStale();
         foreach (var (texture, entry) in _entries)
         {
             if (_frame - entry.LastUsed > EVICT_AFTER_FRAMES) _evict.Add(texture);
