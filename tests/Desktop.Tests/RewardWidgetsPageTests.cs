@@ -53,9 +53,11 @@ public class RewardWidgetsPageTests
 
             answered.Add("steps " + Filled(game));
             Keep(game, live, barShot);
+            int closed = game.Count(TIP_CLOSED);
             Answer("tooltip", seventh.X, seventh.Y, "toaster|view|week_bar");
-            // The bubble waits for its reward icons, and a loaded machine saves a frame in tens of seconds.
-            KeepWhen(game, live, tipShot, image => Cream(Pixel(image, seventh + TIP_PROBE)), GameSignals.SHOT_DEADLINE);
+            // The bubble hides itself after two seconds of play, sooner than a loaded machine saves a frame: the
+            // window itself is taken while it is open.
+            KeepWhileOpen(mouse, game, closed, tipShot, grab => Cream(mouse.Pixel(grab, seventh.X + TIP_PROBE.X, seventh.Y + TIP_PROBE.Y)));
             Answer("open", open.X, open.Y, RewardWidgetsGalleryScreen.BIG_BOX_OPENED);
             // The box jumps to its target after the log line; a loaded machine draws that a few frames later.
             KeepWhen(game, live, boxShot, image => BigBoxAt(image, Frame(RewardWidgetsGallery.BIG_BOX_TARGET)), GameSignals.SHOT_DEADLINE);
@@ -105,6 +107,27 @@ public class RewardWidgetsPageTests
     {
         game.WaitUntilStill(SETTLE_MS);
         GameplayWindowTests.Shoot(game, live, shot, frames: 2);
+    }
+
+    private const string TIP_CLOSED = "toaster|close|week_bar";
+
+    /// <summary>
+    /// Keeps the first picture the window shows that has what <paramref name="shows"/> looks for, from the tooltip's
+    /// opening until its closing is logged (the picture then, when it never showed).
+    /// </summary>
+    private static void KeepWhileOpen(WindowMouse mouse, GameOutput game, int closedBefore, string shot, Func<byte[], bool> shows)
+    {
+        var until = DateTime.UtcNow + GameSignals.SHOT_DEADLINE;
+        byte[] grab;
+        bool open;
+        do
+        {
+            open = game.Count(TIP_CLOSED) == closedBefore;
+            grab = mouse.Grab();
+            if (shows(grab)) break;
+        }
+        while (open && DateTime.UtcNow < until);
+        mouse.Save(grab, shot);
     }
 
     /// <summary>Keeps the first live frame that shows what <paramref name="shows"/> looks for, else the last one.</summary>

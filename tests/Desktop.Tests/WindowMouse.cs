@@ -53,10 +53,16 @@ internal sealed class WindowMouse(string display, Xvfb? screen = null, Func<stri
     /// <summary>How bright (0 to 255) a point of the frame is in a grab, read from the grab itself: quick enough to follow an animation.</summary>
     public double Brightness(byte[] grab, float frameX, float frameY)
     {
+        var (r, g, b) = Pixel(grab, frameX, frameY);
+        return 0.2126 * r + 0.7152 * g + 0.0722 * b;
+    }
+
+    /// <summary>The colour of a point of the frame in a grab, read from the grab itself.</summary>
+    public (byte R, byte G, byte B) Pixel(byte[] grab, float frameX, float frameY)
+    {
         FindWindow();
         var t = _letterbox.Target;
-        var (r, g, b) = XwdScreen.Pixel(grab, _windowAt.X + (int)(t.X + frameX * _letterbox.Scale), _windowAt.Y + (int)(t.Y + frameY * _letterbox.Scale));
-        return 0.2126 * r + 0.7152 * g + 0.0722 * b;
+        return XwdScreen.Pixel(grab, _windowAt.X + (int)(t.X + frameX * _letterbox.Scale), _windowAt.Y + (int)(t.Y + frameY * _letterbox.Scale));
     }
 
     public void Save(byte[] grab, string pngPath)
