@@ -1,5 +1,5 @@
 using Kiln.Platform;
-using StbImageWriteSharp;
+using SkiaSharp;
 
 namespace Kiln.Desktop;
 
@@ -42,7 +42,14 @@ public sealed class ScreenshotWriter
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, EncodePng(pixels, width, height));
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var png = EncodePng(pixels, width, height);
+            long encoded = System.Diagnostics.Stopwatch.GetTimestamp();
+            AtomicFile.WriteAllBytes(path, png);
+            if (Log.MinimumLevel <= LogLevel.Debug)
+            {
+                Log.Debug("Window", $"Screenshot encoded in {System.Diagnostics.Stopwatch.GetElapsedTime(started, encoded).TotalMilliseconds:0} ms, written in {System.Diagnostics.Stopwatch.GetElapsedTime(encoded).TotalMilliseconds:0} ms");
+            }
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
@@ -52,14 +59,27 @@ public sealed class ScreenshotWriter
     }
 
     // The encoder reads the pixels through a raw pointer: a buffer too short for the size is refused before it.
+    // Native, at a light compression: a loaded machine gives this thread little time, and the managed encoder at its
+    // default level took a minute or more of it for each shot, so the shots came far slower than the frames.
     private static byte[] EncodePng(byte[] rgba, int width, int height)
     {
         if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
             throw new ArgumentException($"{rgba.Length} bytes do not hold {width} x {height} RGBA pixels");
-        using var output = new MemoryStream();
-        new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, output);
-        return output.ToArray();
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pinned.AddrOfPinnedObject(), width * 4);
+            using var png = pixmap.Encode(PngOptions) ?? throw new IOException("the PNG encoder gave nothing");
+            return png.ToArray();
+        }
+        finally
+        {
+            pinned.Free();
+        }
     }
+
+    private static readonly SKPngEncoderOptions PngOptions = new(SKPngEncoderFilterFlags.Sub, 1);
 
     /// <summary>
     /// True once, when a started shot has finished: <paramref name="path"/> is its file and
