@@ -37,6 +37,39 @@ public sealed class TrackRecordTests : TrackFixture
     }
 
     [Fact]
+    public void Counters_of_a_later_second_carry_that_seconds_stamp()
+    {
+        Track.TrackCounter("a", "", "", "", "", "", "");
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        Track.TrackCounter("b", "", "", "", "", "", "");
+        Track.TrackCounter("c", "", "", "", "", "", "");
+        string Stamp(long t) => t.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal([Stamp(START_TIME), Stamp(START_TIME + 1), Stamp(START_TIME + 1)], Track.Queue.TakeLast(3).Select(t => t.cc));
+    }
+
+    [Fact]
+    public void The_record_form_sends_its_nine_fields_and_its_event_name_and_a_missing_record_nothing()
+    {
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
+        try
+        {
+            Track.TrackCounter(new Tracking("k", "p", "c", "o", "f", "g", "s 1", "co", "opp"), "level_won");
+            int count = Track.Queue.Count;
+            Track.TrackCounter(null!, "level_won");
+            Assert.Equal(count, Track.Queue.Count);
+        }
+        finally
+        {
+            AnalyticsServices.ResetForTests();
+        }
+
+        Tracking t = Track.Queue[^1];
+        Assert.Equal("k|p|c|o|f|g|s-1|co|opp", string.Join("|", t.k, t.p, t.c, t.o, t.f, t.g, t.s, t.co, t.oid));
+        Assert.Equal("level_won", Assert.Single(analytics.Events).Item1);
+    }
+
+    [Fact]
     public void A_record_that_left_the_queue_serves_the_next_counter_with_nothing_of_its_own_left()
     {
         Track.TrackCounter("k", "p", "c", "o", "f", "g", "s", "co", "opp", "");

@@ -325,6 +325,52 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal(["purchase Success no_ads_pack", "Cleared on purchase", "Source Cleared"], Tracked("debug").Select(t => t[1]).TakeLast(3));
     }
 
+    public enum Keeper { GoldenTile, NoAdsOffer, NoAdsRecordOnly, Nothing }
+
+    public static TheoryData<string, Keeper, PurchaseProcessingResult, bool> PassBundles => new()
+    {
+        // product, what is bound to keep the purchase, result, kept (the pass or ads off)
+        { "gold_pass", Keeper.GoldenTile, PurchaseProcessingResult.Complete, true },
+        { "no_ads_pack", Keeper.NoAdsOffer, PurchaseProcessingResult.Complete, true },
+        { "no_ads_pack", Keeper.NoAdsRecordOnly, PurchaseProcessingResult.Complete, true },
+        { "no_ads_pack", Keeper.Nothing, PurchaseProcessingResult.Pending, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassBundles))]
+    public void A_pass_bundle_is_kept_by_its_feature_and_without_one_to_keep_it_stays_pending(string product, Keeper keeper, PurchaseProcessingResult result, bool kept)
+    {
+        var catalogue = Catalogue();
+        catalogue.bundles.Add(Bundle("gold_pass", BundleType.GoldPass, 1, "4.99", I(IAPBundleItemType.Coins, 100)));
+        var golden = new Tavrosa.Event.GoldenTile.SampleGoldenTileGameController();
+        if (keeper == Keeper.GoldenTile) DependencyProvider.BindInstanceAsSingle<Tavrosa.Event.GoldenTile.GoldenTileGameController>(golden);
+        var record = Store<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
+        // The fixture's release passes over a store that is no longer bound.
+        if (keeper == Keeper.Nothing) DependencyProvider.UnbindInstanceAsSingle<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
+        using var offer = keeper == Keeper.NoAdsOffer ? new Tavrosa.NoAdsPack.NoAdsPackManager(_ => 1, (_, _, fallback) => fallback) : null;
+        if (offer != null) DependencyProvider.BindInstanceAsSingle(offer);
+        try
+        {
+            Start(catalogue);
+            int coins = Coins;
+            Iap.OnPurchaseClicked(product, "store_page", null, null);
+
+            Assert.Equal([result], Billing.Results);
+            Assert.Equal(kept, product == "gold_pass" ? golden.HasBoughtGoldPass() : record.GetHasBoughtNoAdsPack());
+            Assert.Equal((kept, kept), (State.GetPayerStatus(), Inventory.IsPackPurchased(product)));
+            // The coins such a bundle lists are not granted.
+            Assert.Equal(coins, Coins);
+            var grant = Assert.Single(Tracked("store"), t => t[2] == "grant");
+            Assert.Equal(kept ? product : "error", grant[4]);
+            if (!kept) Assert.Equal("No no-ads record to keep the purchase of no_ads_pack", grant[6]);
+        }
+        finally
+        {
+            if (keeper == Keeper.GoldenTile) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.Event.GoldenTile.GoldenTileGameController>();
+            if (offer != null) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.NoAdsPack.NoAdsPackManager>();
+        }
+    }
+
     // A receipt whose order id names the transaction: "GPA.1".
     private const string ORDER_RECEIPT = "{\"Payload\": \"{\\\"json\\\": \\\"{\\\\\\\"orderId\\\\\\\": \\\\\\\"GPA.1\\\\\\\"}\\\"}\"}";
 
