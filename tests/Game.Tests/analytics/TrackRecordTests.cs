@@ -148,16 +148,29 @@ public sealed class TrackRecordTests : TrackFixture
     }
 
     [Fact]
-    public void Dialog_and_joined_helpers_fill_their_fields()
+    public void Dialog_and_joined_helpers_fill_their_fields_and_raise_no_analytics_event()
     {
-        Track.TrackDialog("o", "f", "g", "s", "co", "opp");
-        Assert.Equal("dialog|||o|f|g|s|co|opp|", Captured.Entries.Last(e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog", StringComparison.Ordinal)).Message);
-        Assert.Equal(("dialog", "o", "co", "opp"), (Track.Queue[^1].k, Track.Queue[^1].o, Track.Queue[^1].co, Track.Queue[^1].oid));
-        int before = Track.Queue.Count;
-        Track.SendTracking("[*]p");
-        Assert.Equal(before, Track.Queue.Count);
-        Track.SendTracking("k[*]p[*]c");
-        Assert.Equal("k|p|c||||", Taxonomies.Last());
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
+        try
+        {
+            Track.TrackDialog("o", "f", "g", "s", "co", "opp");
+            Assert.Equal("dialog|||o|f|g|s|co|opp|", Captured.Entries.Last(e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog", StringComparison.Ordinal)).Message);
+            Assert.Equal(("dialog", "o", "co", "opp"), (Track.Queue[^1].k, Track.Queue[^1].o, Track.Queue[^1].co, Track.Queue[^1].oid));
+            int before = Track.Queue.Count;
+            Track.SendTracking("[*]p");
+            Track.SendTracking(null);
+            Assert.Equal(before, Track.Queue.Count);
+            Track.SendTracking("k[*]p[*]c");
+            Assert.Equal("k|p|c||||", Taxonomies.Last());
+            Assert.Equal(("", ""), (Track.Queue[^1].co, Track.Queue[^1].oid));
+        }
+        finally
+        {
+            AnalyticsServices.ResetForTests();
+        }
+
+        Assert.Empty(analytics.Events);
     }
 
     [Fact]

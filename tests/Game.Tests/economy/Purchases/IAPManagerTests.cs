@@ -322,7 +322,43 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.True(Inventory.IsPackPurchased("no_ads_pack"));
         // Before the offer's manager is bound the purchase still lands in its record.
         Assert.True(Store<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>().GetHasBoughtNoAdsPack());
-        Assert.Equal(["purchase Success no_ads_pack", "Cleared on purchase", "Source Cleared"], Tracked("debug").Select(t => t[1]).TakeLast(3));
+        Assert.Equal(
+            [
+                "debug|purchase Success no_ads_pack||||||||",
+                "debug|Cleared on purchase|" + IAPManager.SOURCE_NO_ADS + "|||||||",
+                "debug|Source Cleared|" + IAPManager.SOURCE_NO_ADS + "|||||||",
+            ],
+            Tracked("debug").Select(t => string.Join("|", t)).TakeLast(3));
+    }
+
+    public enum Missing { Product, Dispatcher, Inventory }
+
+    [Theory]
+    [InlineData(Missing.Product, IAPManager.ERROR_PRODUCT_INVALID)]
+    [InlineData(Missing.Dispatcher, "No reward dispatcher is bound")]
+    [InlineData(Missing.Inventory, Data.Persistence.PersistenceManagers.InventoryDataManager.NOT_LOADED)]
+    public void A_delivered_purchase_that_cannot_be_granted_stays_pending_unrecorded_with_its_reason_counted(Missing missing, string reason)
+    {
+        Start();
+        int coins = Coins;
+        var record = Play.InventoryData;
+        if (missing == Missing.Dispatcher)
+        {
+            DependencyProvider.GetInstanceAsSingle<GameRewardsManager>().Dispose();
+            DependencyProvider.UnbindInstanceAsSingle<GameRewardsManager>();
+        }
+        if (missing == Missing.Inventory) Unload<Data.Persistence.PersistenceManagers.InventoryDataManager>();
+
+        var purchase = Billing.NewPurchase(missing == Missing.Product ? "not_in_the_catalogue" : "coins_small");
+        Assert.Equal(PurchaseProcessingResult.Pending, Billing.Deliver(purchase));
+
+        if (missing == Missing.Inventory) Inventory.SetContent([record]);
+        Assert.Equal(coins, Coins);
+        Assert.False(State.GetPayerStatus());
+        Assert.False(Inventory.HasGrantedTransaction(purchase.TransactionId));
+        Assert.Empty(Billing.Finished);
+        Assert.Equal(["grant", purchase.TransactionId, "error", "", reason], Tracked("store").Single(t => t[2] == "grant")[2..7]);
+        if (missing == Missing.Dispatcher) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
     }
 
     public enum Keeper { GoldenTile, NoAdsOffer, NoAdsRecordOnly, Nothing }
@@ -447,7 +483,7 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal("", Iap.PurchaseSource);
         Assert.Equal(["purchase:start", "purchase:failed", "purchase:fail"], StoreSteps());
         Assert.Equal([StoreFailureReasons.USER_CANCELLED, "coins_small"], Tracked("store").Skip(2).Select(t => t[4]));
-        Assert.Equal(["Cleared on failed", "Source Cleared"], Tracked("debug").Select(t => t[1]));
+        Assert.Equal(["debug|Cleared on failed||||||||", "debug|Source Cleared|" + IAPManager.SOURCE_NO_ADS + "|||||||"], Tracked("debug").Select(t => string.Join("|", t)));
     }
 
     [Theory]
