@@ -12,7 +12,7 @@ public sealed class LocalisationScriptableObject
     public List<string> localisationKeys = [];
     public List<string> localisationValues = [];
 
-    /// <summary>Rows that every table holds about; the lists start this large so they need not grow.</summary>
+    /// <summary>A little over the rows a table holds; the lists start this large so they need not grow.</summary>
     private const int EXPECTED_ROWS = 640;
 
     /// <summary>True when every key has its value.</summary>
@@ -25,12 +25,7 @@ public sealed class LocalisationScriptableObject
         {
             return Read(bytes);
         }
-        catch (JsonException ex)
-        {
-            Kiln.Debug.LogError("Language file " + name + " could not be read: " + ex.Message);
-            return null;
-        }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException)
         {
             Kiln.Debug.LogError("Language file " + name + " could not be read: " + ex.Message);
             return null;
