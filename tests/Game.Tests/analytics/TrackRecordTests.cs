@@ -174,9 +174,11 @@ public sealed class TrackRecordTests : TrackFixture
     }
 
     [Fact]
-    public void About_one_sampled_call_in_a_hundred_gets_through()
+    public void About_one_sampled_call_in_a_hundred_gets_through_without_an_analytics_event()
     {
         var saved = WFUtil.randomObj;
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
         try
         {
             WFUtil.randomObj = new Random(7);
@@ -186,10 +188,12 @@ public sealed class TrackRecordTests : TrackFixture
             for (int i = 0; i < 2000; i++) Track.TrackCounterSampled("sampled", "", "", "", "", "", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", "");
             Assert.Equal(through, Track.Queue.Count - before);
             Assert.InRange(through, 5, 50);
+            Assert.Empty(analytics.Events);
         }
         finally
         {
             WFUtil.randomObj = saved;
+            AnalyticsServices.ResetForTests();
         }
     }
 
