@@ -10,8 +10,20 @@ public sealed class AssetManifest
 {
     private const string TAG = "Assets";
 
-    private readonly List<AssetEntry> _entries = [];
-    private readonly Dictionary<string, List<AssetEntry>> _byAddress = new(StringComparer.Ordinal);
+    private readonly List<AssetEntry> _entries;
+    private readonly Dictionary<string, List<AssetEntry>> _byAddress;
+
+    public AssetManifest()
+        : this(0)
+    {
+    }
+
+    /// <summary>A manifest with room for about <paramref name="capacity"/> entries, so that filling it need not grow it.</summary>
+    public AssetManifest(int capacity)
+    {
+        _entries = new List<AssetEntry>(capacity);
+        _byAddress = new Dictionary<string, List<AssetEntry>>(capacity, StringComparer.Ordinal);
+    }
 
     public IReadOnlyList<AssetEntry> Entries => _entries;
 
@@ -177,7 +189,8 @@ public sealed class AssetManifest
 
         if (!_byAddress.TryGetValue(entry.Address, out var list))
         {
-            list = [];
+            // Nearly every address has one entry.
+            list = new List<AssetEntry>(1);
             _byAddress.Add(entry.Address, list);
         }
 
