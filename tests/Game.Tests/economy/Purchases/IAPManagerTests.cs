@@ -361,12 +361,14 @@ public sealed class IAPManagerTests : PurchaseFixture
         if (missing == Missing.Dispatcher) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
     }
 
-    public enum Keeper { GoldenTile, NoAdsOffer, NoAdsRecordOnly, Nothing }
+    public enum Keeper { GoldenTile, GoldPassRecordOnly, NoAdsOffer, NoAdsRecordOnly, Nothing }
 
     public static TheoryData<string, Keeper, PurchaseProcessingResult, bool> PassBundles => new()
     {
         // product, what is bound to keep the purchase, result, kept (the pass or ads off)
         { "gold_pass", Keeper.GoldenTile, PurchaseProcessingResult.Complete, true },
+        { "gold_pass", Keeper.GoldPassRecordOnly, PurchaseProcessingResult.Complete, true },
+        { "gold_pass", Keeper.Nothing, PurchaseProcessingResult.Pending, false },
         { "no_ads_pack", Keeper.NoAdsOffer, PurchaseProcessingResult.Complete, true },
         { "no_ads_pack", Keeper.NoAdsRecordOnly, PurchaseProcessingResult.Complete, true },
         { "no_ads_pack", Keeper.Nothing, PurchaseProcessingResult.Pending, false },
@@ -381,8 +383,10 @@ public sealed class IAPManagerTests : PurchaseFixture
         var golden = new Tavrosa.Event.GoldenTile.SampleGoldenTileGameController();
         if (keeper == Keeper.GoldenTile) DependencyProvider.BindInstanceAsSingle<Tavrosa.Event.GoldenTile.GoldenTileGameController>(golden);
         var record = Store<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
+        var passRecord = Store<Data.Persistence.PersistenceManagers.GoldenTileEventProgressionBlobManager>();
         // The fixture's release passes over a store that is no longer bound.
-        if (keeper == Keeper.Nothing) DependencyProvider.UnbindInstanceAsSingle<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
+        if (keeper == Keeper.Nothing && product == "gold_pass") DependencyProvider.UnbindInstanceAsSingle<Data.Persistence.PersistenceManagers.GoldenTileEventProgressionBlobManager>();
+        else if (keeper == Keeper.Nothing) DependencyProvider.UnbindInstanceAsSingle<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
         using var offer = keeper == Keeper.NoAdsOffer ? new Tavrosa.NoAdsPack.NoAdsPackManager(_ => 1, (_, _, fallback) => fallback) : null;
         if (offer != null) DependencyProvider.BindInstanceAsSingle(offer);
         try
@@ -392,13 +396,13 @@ public sealed class IAPManagerTests : PurchaseFixture
             Iap.OnPurchaseClicked(product, "store_page", null, null);
 
             Assert.Equal([result], Billing.Results);
-            Assert.Equal(kept, product == "gold_pass" ? golden.HasBoughtGoldPass() : record.GetHasBoughtNoAdsPack());
+            Assert.Equal(kept, product != "gold_pass" ? record.GetHasBoughtNoAdsPack() : keeper == Keeper.GoldenTile ? golden.HasBoughtGoldPass() : passRecord.HasBoughtGoldPass());
             Assert.Equal((kept, kept), (State.GetPayerStatus(), Inventory.IsPackPurchased(product)));
             // The coins such a bundle lists are not granted.
             Assert.Equal(coins, Coins);
             var grant = Assert.Single(Tracked("store"), t => t[2] == "grant");
             Assert.Equal(kept ? product : "error", grant[4]);
-            if (!kept) Assert.Equal("No no-ads record to keep the purchase of no_ads_pack", grant[6]);
+            if (!kept) Assert.Equal(product == "gold_pass" ? "No golden tile record to keep the gold pass of gold_pass" : "No no-ads record to keep the purchase of no_ads_pack", grant[6]);
         }
         finally
         {
