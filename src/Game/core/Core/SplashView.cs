@@ -43,6 +43,7 @@ public sealed class SplashView : Behaviour
     private readonly TextRun _probe = new();
     private int _labelPercent = -1;
     private Action? _onLanguage;
+    private string _language = "";
     private float _shown;
     private float _clock;
     private Action<DrawList>? _fillPass;
@@ -134,6 +135,8 @@ public sealed class SplashView : Behaviour
 
         _labelPercent = -1;
         LayOutError();
+        var language = LocalisationManager.Instance.CurrentLanguage;
+        if (language.Length > 0 && language != _language && _bold is not null) Log.Debug(LOG_TAG, "Texts in " + (_language = language));
     }
 
     private static TextRun Lay(TextRun run, string text, FontSystem font, float size)
