@@ -43,6 +43,7 @@ public sealed class SplashView : Behaviour
     private readonly TextRun _probe = new();
     private int _labelPercent = -1;
     private Action? _onLanguage;
+    private LocalisationManager? _texts;
     private string _language = "";
     private float _shown;
     private float _clock;
@@ -129,7 +130,7 @@ public sealed class SplashView : Behaviour
         {
             string loading = Translated(LOADING), ready = Translated(READY);
             // A translator's template the number cannot be put in keeps the English one.
-            if (loading.Contains("{0}", StringComparison.Ordinal) && !Lay(_probe, loading, _bold, LABEL_SIZE).MissesGlyphs) _loading = loading;
+            if (TakesNumber(loading) && !Lay(_probe, loading, _bold, LABEL_SIZE).MissesGlyphs) _loading = loading;
             if (!Lay(_probe, ready, _bold, LABEL_SIZE).MissesGlyphs) _ready = ready;
         }
 
@@ -137,6 +138,20 @@ public sealed class SplashView : Behaviour
         LayOutError();
         var language = LocalisationManager.Instance.CurrentLanguage;
         if (language.Length > 0 && language != _language && _bold is not null) Log.Debug(LOG_TAG, "Texts in " + (_language = language));
+    }
+
+    private static bool TakesNumber(string template)
+    {
+        if (!template.Contains("{0}", StringComparison.Ordinal)) return false;
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, template, 0);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     private static TextRun Lay(TextRun run, string text, FontSystem font, float size)
@@ -192,7 +207,8 @@ public sealed class SplashView : Behaviour
     {
         _engine = Kiln.Hosting.EngineLoop.Current;
         _engine?.AddOverlayPass(_fillPass ??= Fill);
-        LocalisationManager.Instance.RefreshText += _onLanguage ??= Translate;
+        _texts = LocalisationManager.Instance;
+        _texts.RefreshText += _onLanguage ??= Translate;
         Translate();
     }
 
@@ -200,7 +216,8 @@ public sealed class SplashView : Behaviour
     {
         if (_fillPass is not null) _engine?.RemoveOverlayPass(_fillPass);
         _engine = null;
-        if (_onLanguage is not null) LocalisationManager.Instance.RefreshText -= _onLanguage;
+        if (_texts is not null) _texts.RefreshText -= _onLanguage;
+        _texts = null;
     }
 
     /// <summary>Adds the splash's draws to the frame.</summary>
