@@ -28,7 +28,7 @@ public sealed class SplashViewLanguageTests : LocalisationFixture
     {
         // language, its own font on the machine, tagline, label at 42 %, label when full, error lines
         { "en", true, SplashView.TAGLINE, "Loading 42%", "Ready!", ["Something went wrong.", "Please restart the game."] },
-        { "de", true, "Drei gleiche verbinden. Räum das Spielfeld ab.", "Lädt 42\u00a0%", "Bereit!", ["Etwas ist schiefgelaufen.", "Bitte starte das Spiel neu."] },
+        { "de", true, "Drei verbinden. Spielfeld abräumen.", "Lädt 42\u00a0%", "Bereit!", ["Etwas ist schiefgelaufen.", "Bitte starte das Spiel neu."] },
         { "ja", true, "3つそろえて、盤面をクリアしましょう！", "読み込み中 42%", "準備完了！", ["問題が発生しました。", "ゲームを再起動してください。"] },
         // Without a font for its script the splash stays English rather than draw empty boxes.
         { "ja", false, SplashView.TAGLINE, "Loading 42%", "Ready!", ["Something went wrong.", "Please restart the game."] },
@@ -80,6 +80,44 @@ public sealed class SplashViewLanguageTests : LocalisationFixture
         Assert.Equal(string.Join(code == "ja" && ownFont ? "" : " ", error), splash.Error);
         foreach (var line in error) Assert.Contains(Squeezed(line), drawn);
         Assert.Empty(Errors);
+    }
+
+    public static TheoryData<string> Codes => [.. LanguageTour.Languages];
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_languages_splash_texts_fit_the_frame(string code)
+    {
+        LanguageFontRegistrar.FindFont = SystemFonts.FindForLanguage;
+        LanguageFontRegistrar.ForgetLookups();
+        var catalogue = GameAssetCatalogue.Create(AppContext.BaseDirectory);
+        DependencyProvider.BindInstanceAsSingle<IAssetProvider>(new AssetProvider(new AddressableAssetLoader(catalogue), new AddressableAssetDownloader(catalogue)));
+        Prefs.SetString("selectedLanguage", code);
+        using var localisation = DependencyProvider.BindInstanceAsSingle(new Tavrosa.Localisation.GameLocalisation());
+        Finish(localisation.Initialize());
+        var (regular, bold) = LanguageTour.WindowFonts();
+        var splash = new GameObject("Splash").AddComponent<SplashView>();
+        splash.SetFonts(regular, bold);
+        splash.Progress = 88f;
+        Host.DrawList = new DrawList();
+
+        Draw();
+        AssertInside(40, 1040, 1000);
+        splash.ShowError(GameManager.FAILED_START_MESSAGE);
+        Draw();
+        // The error's lines stay on their dark pill.
+        AssertInside(110, 970, 1500);
+        Assert.NotEqual(code == "en", splash.Tagline != SplashView.TAGLINE);
+
+        void AssertInside(float left, float right, float below)
+        {
+            foreach (var c in Host.DrawList!.Items)
+            {
+                if (c.Kind != DrawKind.Text || c.Text is null || c.Text.Length > 2 || c.Position.Y < below) continue;
+                float end = c.Position.X + c.Font!.MeasureString(c.Text).X;
+                Assert.True(c.Position.X >= left && end <= right, $"\"{c.Text}\" at {c.Position.X:0}..{end:0} leaves {left}..{right} in {code}");
+            }
+        }
     }
 
     // Every glyph the frame draws, in order, with a real shape in the font it is drawn with.
