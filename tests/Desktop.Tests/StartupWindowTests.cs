@@ -91,6 +91,23 @@ public class StartupWindowTests
     /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
     internal static void SaveAPlayerWithLevel1Won(string data) => SaveAPlayerOnLevel(data, 2);
 
+    /// <summary>
+    /// A player saved on <paramref name="level"/> under temp/data, a copy of those files (temp/seeded) to plan its board
+    /// from, and a verbose settings file serving content from <paramref name="backend"/>. Gives the two folders.
+    /// </summary>
+    internal static (string Data, string Seeded) SaveAPlayerServedBy(string temp, int level, TestSupport.Backend.FakeBackend backend)
+    {
+        var data = Path.Combine(temp, "data");
+        SaveAPlayerOnLevel(data, level);
+        var seeded = Path.Combine(temp, "seeded");
+        Directory.CreateDirectory(seeded);
+        foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
+        var folder = Path.Combine(temp, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true }, \"servers\": { \"configs\": \"" + backend.Host + "\" } }");
+        return (data, seeded);
+    }
+
     /// <summary>Headless: jump to <paramref name="level"/> (the levels below count as won), let <paramref name="then"/> change the player, quit (which saves), keep the files.</summary>
     internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null, Action<GameBootHarness>? before = null)
     {
