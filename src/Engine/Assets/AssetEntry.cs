@@ -8,6 +8,8 @@ public sealed class AssetEntry
     // Most entries have no label: those keep no list (thousands of entries are made at every start).
     private List<string>? _labels;
 
+    private AssetEntry[]? _alone;
+
     internal AssetEntry(string address, Type assetType, AssetSourceKind source, IEnumerable<string> labels)
     {
         Address = address;
@@ -21,6 +23,9 @@ public sealed class AssetEntry
     public Type AssetType { get; }
 
     public AssetSourceKind Source { get; }
+
+    /// <summary>The entry as the one entry of its address, made on its first look-up rather than for every entry.</summary>
+    internal IReadOnlyList<AssetEntry> Alone => _alone ??= [this];
 
     public IReadOnlyList<string> Labels => (IReadOnlyList<string>?)_labels ?? [];
 

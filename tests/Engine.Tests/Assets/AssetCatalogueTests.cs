@@ -336,6 +336,23 @@ public class AssetCatalogueTests : EngineFixture
         Assert.True(Captured.Contains(LogLevel.Error, "sp_FromRegistrar of type Sprite is already registered"));
     }
 
+    [Fact]
+    public void Named_registrars_run_in_their_order_and_one_that_throws_is_logged_and_skipped()
+    {
+        var manifest = new AssetManifest();
+        Assert.Equal(2, manifest.Register(new AddressRegistrar("sp_B"), new AddressRegistrar(null), new AddressRegistrar("sp_A")));
+
+        Assert.Equal(["sp_B", "sp_A"], manifest.Entries.Select(e => e.Address));
+        Assert.True(Captured.Contains(LogLevel.Error, "no address to register"));
+    }
+
+    // Takes its address, so the assembly scan of the test above does not find it.
+    private sealed class AddressRegistrar(string? address) : IAssetRegistrar
+    {
+        public void Register(AssetManifest manifest) =>
+            manifest.AddGenerated(address ?? throw new InvalidOperationException("no address to register"), () => MakeSprite("named"));
+    }
+
     public sealed class TestRegistrar : IAssetRegistrar
     {
         public void Register(AssetManifest manifest) => manifest.AddGenerated("sp_FromRegistrar", () => MakeSprite("sp_FromRegistrar"));
