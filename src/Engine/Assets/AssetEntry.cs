@@ -34,14 +34,18 @@ public sealed class AssetEntry
 
     public Assembly? ResourceAssembly { get; internal init; }
 
-    public ObjectTemplate? Template { get; internal init; }
+    // An entry has one maker of the kinds below (a template, a scene's builder, a factory or a reader): one field
+    // holds it, rather than a field of each kind in each of the thousands of entries of every start.
+    private object? _maker;
 
-    public Action<Scene>? SceneBuilder { get; internal init; }
+    public ObjectTemplate? Template { get => _maker as ObjectTemplate; internal init => _maker = value; }
 
-    internal Func<object>? Factory { get; init; }
+    public Action<Scene>? SceneBuilder { get => _maker as Action<Scene>; internal init => _maker = value; }
+
+    internal Func<object>? Factory { get => _maker as Func<object>; init => _maker = value; }
 
     // One maker shared by many entries, handed the entry's address: no delegate and closure per entry.
-    internal Func<string, object>? AddressFactory { get; init; }
+    internal Func<string, object>? AddressFactory { get => _maker as Func<string, object>; init => _maker = value; }
 
     /// <summary>Makes a generated asset from its factory.</summary>
     internal object? Make() => Factory != null ? Factory() : AddressFactory?.Invoke(Address);
@@ -52,7 +56,7 @@ public sealed class AssetEntry
     /// </summary>
     internal Func<bool>? IsReady { get; init; }
 
-    internal Func<byte[], object>? Reader { get; init; }
+    internal Func<byte[], object>? Reader { get => _maker as Func<byte[], object>; init => _maker = value; }
 
     /// <summary>True when a load of the entry reads the file and runs its reader on a worker (see <see cref="ReadOnWorker"/>).</summary>
     public bool ReadsOnWorker { get; private set; }

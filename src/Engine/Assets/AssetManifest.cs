@@ -60,7 +60,7 @@ public sealed class AssetManifest
     /// Like the above for many assets made by one maker from their addresses (the sprites of a drawn atlas): the
     /// entries share the maker rather than each holding a delegate of its own.
     /// </summary>
-    public AssetEntry? AddGenerated<T>(string address, Func<string, T> byAddress, Func<bool> isReady)
+    public AssetEntry? AddGenerated<T>(string address, Func<string, T> byAddress, Func<bool>? isReady = null)
         where T : class =>
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, []) { AddressFactory = byAddress, IsReady = isReady });
 
