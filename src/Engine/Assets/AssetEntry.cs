@@ -10,11 +10,13 @@ public sealed class AssetEntry
 
     private AssetEntry[]? _alone;
 
-    internal AssetEntry(string address, Type assetType, AssetSourceKind source, IEnumerable<string> labels)
+    internal AssetEntry(string address, Type assetType, AssetSourceKind source, string[] labels)
     {
         Address = address;
         AssetType = assetType;
         Source = source;
+        if (labels.Length == 0) return;
+        _labels = new List<string>(labels.Length);
         foreach (var label in labels) AddLabel(label);
     }
 
@@ -32,7 +34,10 @@ public sealed class AssetEntry
     /// <summary>Path under the content folder, or the name of an embedded resource.</summary>
     public string? Path { get; internal init; }
 
-    public Assembly? ResourceAssembly { get; internal init; }
+    // A resource's assembly or a generated asset's readiness: never both, so they share a field.
+    private object? _assemblyOrReadiness;
+
+    public Assembly? ResourceAssembly { get => _assemblyOrReadiness as Assembly; internal init => _assemblyOrReadiness = value; }
 
     // An entry has one maker of the kinds below (a template, a scene's builder, a factory or a reader): one field
     // holds it, rather than a field of each kind in each of the thousands of entries of every start.
@@ -54,7 +59,7 @@ public sealed class AssetEntry
     /// For a generated asset that a worker may be making: false while it is, so that a load waits for it across
     /// frames instead of holding the main thread; null when the factory is always made on the spot.
     /// </summary>
-    internal Func<bool>? IsReady { get; init; }
+    internal Func<bool>? IsReady { get => _assemblyOrReadiness as Func<bool>; init => _assemblyOrReadiness = value; }
 
     internal Func<byte[], object>? Reader { get => _maker as Func<byte[], object>; init => _maker = value; }
 
@@ -73,14 +78,27 @@ public sealed class AssetEntry
 
     /// <summary>True when the key is this entry's address or one of its labels.</summary>
     public bool Carries(object key) =>
-        key is string text && (string.Equals(text, Address, StringComparison.Ordinal) || (_labels != null && _labels.Contains(text, StringComparer.Ordinal)));
+        key is string text && (string.Equals(text, Address, StringComparison.Ordinal) || HasLabel(text));
+
+    // Plain walks: a key is looked for in every entry of the manifest, and LINQ would box an enumerator for each.
+    private bool HasLabel(string label)
+    {
+        if (_labels == null) return false;
+        foreach (var own in _labels)
+        {
+            if (string.Equals(own, label, StringComparison.Ordinal)) return true;
+        }
+
+        return false;
+    }
 
     public bool IsOfType(Type requested) => requested.IsAssignableFrom(AssetType);
 
     internal void AddLabel(string label)
     {
-        _labels ??= [];
-        if (!_labels.Contains(label, StringComparer.Ordinal)) _labels.Add(label);
+        if (HasLabel(label)) return;
+        _labels ??= new List<string>(1);
+        _labels.Add(label);
     }
 
     internal string InternalId => Source switch
