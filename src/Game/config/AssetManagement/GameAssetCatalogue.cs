@@ -37,7 +37,7 @@ public static class GameAssetCatalogue
     private static AssetManifest BuildManifest()
     {
         var manifest = new AssetManifest(EXPECTED_ENTRIES);
-        manifest.RegisterFrom(typeof(GameAssetCatalogue).Assembly);
+        manifest.Register(GameRegistrars.All());
         return manifest;
     }
 }
