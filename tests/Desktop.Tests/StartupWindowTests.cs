@@ -50,7 +50,7 @@ public class StartupWindowTests
                 if (japanese != false) mouse.Save(grab, shot);
                 return japanese != false;
             }, TimeSpan.FromSeconds(20));
-        }, ["--data-dir", data, "--quit-after", "60"]);
+        }, ["--data-dir", data]);
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.True(japanese != false, "The splash kept its English tagline after its Japanese texts were set:\n" + output);
