@@ -90,14 +90,7 @@ public class DailyChallengeBookWindowTests
         var wonShot = GameWindow.FreshScreenshot("dc-sticker-won.png");
         using var backend = new FakeBackend();
         using var temp = new TempFolder("tavrosa-dcplay-");
-        var data = Path.Combine(temp.Path, "data");
-        StartupWindowTests.SaveAPlayerOnLevel(data, 8);
-        var seeded = Path.Combine(temp.Path, "seeded");
-        Directory.CreateDirectory(seeded);
-        foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
-        var folder = Path.Combine(temp.Path, "config", "tavrosa");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true }, \"servers\": { \"configs\": \"" + backend.Host + "\" } }");
+        var (data, seeded) = StartupWindowTests.SaveAPlayerServedBy(temp.Path, 8, backend);
         var live = Path.Combine(temp.Path, "live.png");
         var button = Tavrosa.HomeScreen.HomeScreenTemplates.DailyChallengeFramePosition;
         var cta = Tavrosa.DailyChallenge.Popups.DailyChallengePopupTemplates.CtaFramePosition;

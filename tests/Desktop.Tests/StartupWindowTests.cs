@@ -26,6 +26,40 @@ public class StartupWindowTests
     }
 
     [XvfbFact]
+    public void The_splash_speaks_the_saved_language_once_its_table_is_loaded()
+    {
+        var shot = GameWindow.FreshScreenshot("startup-splash-ja.png");
+        using var temp = new TempFolder("tavrosa-startup-ja-");
+        StartupLog.WriteVerboseSettings(temp.Path);
+        string data = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(data);
+        var prefs = new Kiln.Platform.JsonFilePreferences(Path.Combine(data, Kiln.Platform.JsonFilePreferences.FILE_NAME));
+        prefs.SetString("selectedLanguage", "ja");
+        prefs.Save();
+
+        // Once the splash has its Japanese texts, the next frames show them, unless the rest of the start outruns them
+        // and the first screen is up first.
+        bool? japanese = null;
+        var (exitCode, output) = GameWindow.RunWithMouse(temp.Path, "Texts in ja", (mouse, _) =>
+        {
+            SpinWait.SpinUntil(() =>
+            {
+                byte[] grab = mouse.Grab();
+                bool splash = IsSplashSky(mouse.Brightness(grab, 540, 20));
+                japanese = splash ? JapaneseTagline(mouse, grab) : null;
+                if (japanese != false) mouse.Save(grab, shot);
+                return japanese != false;
+            }, TimeSpan.FromSeconds(20));
+        }, ["--data-dir", data]);
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.True(japanese != false, "The splash kept its English tagline after its Japanese texts were set:\n" + output);
+        var errors = StartupLog.UnexpectedErrors(output);
+        Assert.True(errors.Count == 0, "The start logged errors beyond the allowed ones:\n" + string.Join("\n", errors));
+        LanguageWindowTests.AssertDrawn(shot);
+    }
+
+    [XvfbFact]
     public void A_new_player_starts_on_the_board_and_closing_pauses_then_quits()
     {
         // Closed once the tutorial's first step shows and the window draws its box at the top.
@@ -56,6 +90,23 @@ public class StartupWindowTests
 
     /// <summary>The same game headless on a throw-away folder: win level 1, quit (which saves), keep the files.</summary>
     internal static void SaveAPlayerWithLevel1Won(string data) => SaveAPlayerOnLevel(data, 2);
+
+    /// <summary>
+    /// A player saved on <paramref name="level"/> under temp/data, a copy of those files (temp/seeded) to plan its board
+    /// from, and a verbose settings file serving content from <paramref name="backend"/>. Gives the two folders.
+    /// </summary>
+    internal static (string Data, string Seeded) SaveAPlayerServedBy(string temp, int level, TestSupport.Backend.FakeBackend backend)
+    {
+        var data = Path.Combine(temp, "data");
+        SaveAPlayerOnLevel(data, level);
+        var seeded = Path.Combine(temp, "seeded");
+        Directory.CreateDirectory(seeded);
+        foreach (var f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(seeded, Path.GetFileName(f)));
+        var folder = Path.Combine(temp, "config", "tavrosa");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"switches\": { \"verbose_log\": true }, \"servers\": { \"configs\": \"" + backend.Host + "\" } }");
+        return (data, seeded);
+    }
 
     /// <summary>Headless: jump to <paramref name="level"/> (the levels below count as won), let <paramref name="then"/> change the player, quit (which saves), keep the files.</summary>
     internal static void SaveAPlayerOnLevel(string data, int level, Action? then = null, Action<GameBootHarness>? before = null)
@@ -89,6 +140,18 @@ public class StartupWindowTests
         T found = read();
         harness.Quit();
         return found;
+    }
+
+    // The splash's violet sky at the top of the frame.
+    private static bool IsSplashSky(double brightness) => brightness is > 70 and < 120;
+
+    // The Japanese tagline is wider than the English one: its first glyphs are white left of where the English starts.
+    private static bool JapaneseTagline(WindowMouse mouse, byte[] grab)
+    {
+        for (int y = 1066; y < 1104; y += 3)
+            for (int x = 140; x < 205; x += 2)
+                if (mouse.Brightness(grab, x, y) > 225) return true;
+        return false;
     }
 
     // A new player's level 1 opens on its tutorial: the first step's box covers the header.

@@ -417,6 +417,14 @@ public sealed class AssetCatalogue : IAssetCatalogue
     {
         using var stream = entry.ResourceAssembly!.GetManifestResourceStream(entry.Path!)
             ?? throw new FileNotFoundException("Embedded resource not found: " + entry.Path);
+        // A resource's length is known: one array of its size, not a growing copy.
+        if (stream.CanSeek)
+        {
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
         return copy.ToArray();

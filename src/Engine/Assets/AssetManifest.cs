@@ -10,8 +10,24 @@ public sealed class AssetManifest
 {
     private const string TAG = "Assets";
 
-    private readonly List<AssetEntry> _entries = [];
-    private readonly Dictionary<string, List<AssetEntry>> _byAddress = new(StringComparer.Ordinal);
+    private readonly List<AssetEntry> _entries;
+
+    // Nearly every address has one entry: it is kept by itself, and only the few addresses with more (one per
+    // type) get a list, instead of a list for each of the thousands of addresses of every start.
+    private readonly Dictionary<string, AssetEntry> _firstByAddress;
+    private readonly Dictionary<string, List<AssetEntry>> _severalByAddress = new(StringComparer.Ordinal);
+
+    public AssetManifest()
+        : this(0)
+    {
+    }
+
+    /// <summary>A manifest with room for about <paramref name="capacity"/> entries, so that filling it need not grow it.</summary>
+    public AssetManifest(int capacity)
+    {
+        _entries = new List<AssetEntry>(capacity);
+        _firstByAddress = new Dictionary<string, AssetEntry>(capacity, StringComparer.Ordinal);
+    }
 
     public IReadOnlyList<AssetEntry> Entries => _entries;
 
@@ -44,7 +60,7 @@ public sealed class AssetManifest
     /// Like the above for many assets made by one maker from their addresses (the sprites of a drawn atlas): the
     /// entries share the maker rather than each holding a delegate of its own.
     /// </summary>
-    public AssetEntry? AddGenerated<T>(string address, Func<string, T> byAddress, Func<bool> isReady)
+    public AssetEntry? AddGenerated<T>(string address, Func<string, T> byAddress, Func<bool>? isReady = null)
         where T : class =>
         Add(new AssetEntry(address, typeof(T), AssetSourceKind.Generated, []) { AddressFactory = byAddress, IsReady = isReady });
 
@@ -61,13 +77,23 @@ public sealed class AssetManifest
     /// <summary>Puts <paramref name="entry"/> in the place of the entry of its address and type, or adds it when there is none.</summary>
     private AssetEntry? Replace(AssetEntry entry)
     {
-        if (!string.IsNullOrEmpty(entry.Address) && _byAddress.TryGetValue(entry.Address, out var list))
+        if (!string.IsNullOrEmpty(entry.Address) && _firstByAddress.TryGetValue(entry.Address, out var first))
         {
-            int at = list.FindIndex(e => e.AssetType == entry.AssetType);
-            if (at >= 0)
+            if (_severalByAddress.TryGetValue(entry.Address, out var list))
             {
-                _entries[_entries.IndexOf(list[at])] = entry;
-                list[at] = entry;
+                int at = list.FindIndex(e => e.AssetType == entry.AssetType);
+                if (at >= 0)
+                {
+                    _entries[_entries.IndexOf(list[at])] = entry;
+                    if (at == 0) _firstByAddress[entry.Address] = entry;
+                    list[at] = entry;
+                    return entry;
+                }
+            }
+            else if (first.AssetType == entry.AssetType)
+            {
+                _entries[_entries.IndexOf(first)] = entry;
+                _firstByAddress[entry.Address] = entry;
                 return entry;
             }
         }
@@ -116,13 +142,24 @@ public sealed class AssetManifest
     /// <summary>Adds a label to every entry of the address.</summary>
     public bool AddLabel(string address, string label)
     {
-        if (!_byAddress.TryGetValue(address, out var list)) return false;
-        foreach (var entry in list) entry.AddLabel(label);
+        if (!_firstByAddress.TryGetValue(address, out var first)) return false;
+        if (_severalByAddress.TryGetValue(address, out var list))
+        {
+            foreach (var entry in list) entry.AddLabel(label);
+        }
+        else
+        {
+            first.AddLabel(label);
+        }
+
         return true;
     }
 
-    public IReadOnlyList<AssetEntry> GetByAddress(string address) =>
-        _byAddress.TryGetValue(address, out var list) ? list : [];
+    public IReadOnlyList<AssetEntry> GetByAddress(string address)
+    {
+        if (!_firstByAddress.TryGetValue(address, out var first)) return [];
+        return _severalByAddress.Count > 0 && _severalByAddress.TryGetValue(address, out var list) ? list : first.Alone;
+    }
 
     /// <summary>Every entry that carries the key (as address or label), in registration order.</summary>
     public IEnumerable<AssetEntry> FindByKey(object key)
@@ -157,6 +194,29 @@ public sealed class AssetManifest
     }
 
     /// <summary>
+    /// Runs the given registrars in their order (a game that names its registrars spares its start the search of
+    /// <see cref="RegisterFrom"/>). A registrar that throws is logged and skipped.
+    /// </summary>
+    public int Register(params IAssetRegistrar[] registrars)
+    {
+        int count = 0;
+        foreach (var registrar in registrars)
+        {
+            try
+            {
+                registrar.Register(this);
+                count++;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, TAG);
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
     /// The registrar classes of <paramref name="assembly"/> that can be made, by full name. They are found in the
     /// assembly's metadata, so that only they are loaded (see <see cref="AssemblyMetadata"/>); without the
     /// assembly's file every type is looked at instead.
@@ -175,23 +235,36 @@ public sealed class AssetManifest
             return null;
         }
 
-        if (!_byAddress.TryGetValue(entry.Address, out var list))
+        if (!_firstByAddress.TryGetValue(entry.Address, out var first))
         {
-            list = [];
-            _byAddress.Add(entry.Address, list);
+            _firstByAddress.Add(entry.Address, entry);
+            _entries.Add(entry);
+            return entry;
         }
 
-        // A plain walk: a predicate here would be made for each of the thousands of entries of every start.
-        foreach (var existing in list)
+        if (!_severalByAddress.TryGetValue(entry.Address, out var list))
         {
-            if (existing.AssetType != entry.AssetType) continue;
-            Log.Error(TAG, "Asset " + entry.Address + " of type " + entry.AssetType.Name + " is already registered; keeping the first");
-            return null;
+            if (first.AssetType == entry.AssetType) return KeepFirst(entry);
+            list = [first];
+            _severalByAddress.Add(entry.Address, list);
+        }
+        else
+        {
+            foreach (var existing in list)
+            {
+                if (existing.AssetType == entry.AssetType) return KeepFirst(entry);
+            }
         }
 
         list.Add(entry);
         _entries.Add(entry);
         return entry;
+    }
+
+    private static AssetEntry? KeepFirst(AssetEntry entry)
+    {
+        Log.Error(TAG, "Asset " + entry.Address + " of type " + entry.AssetType.Name + " is already registered; keeping the first");
+        return null;
     }
 
     internal static bool IsSafeRelativePath(string path)

@@ -1,8 +1,9 @@
 namespace Kiln.Assets;
 
 /// <summary>
-/// Adds a feature's assets to the manifest. Implementations with a parameterless constructor are found by
-/// <see cref="AssetManifest.RegisterFrom"/>, so each feature keeps its registrations in its own file.
+/// Adds a feature's assets to the manifest, so each feature keeps its registrations in its own file. A game runs
+/// them by name (<see cref="AssetManifest.Register"/>) or lets <see cref="AssetManifest.RegisterFrom"/> find those
+/// with a parameterless constructor.
 /// </summary>
 public interface IAssetRegistrar
 {

@@ -336,6 +336,45 @@ public class AssetCatalogueTests : EngineFixture
         Assert.True(Captured.Contains(LogLevel.Error, "sp_FromRegistrar of type Sprite is already registered"));
     }
 
+    [Fact]
+    public void An_override_takes_the_place_of_the_entry_of_its_address_and_type_and_is_added_when_there_is_none()
+    {
+        var manifest = new AssetManifest();
+        manifest.AddGenerated("sp_Alone", () => MakeSprite("old"));
+        var oldShared = manifest.AddGenerated("sp_Shared", () => MakeSprite("old"))!;
+        var texture = manifest.AddGenerated("sp_Shared", () => new Texture("t", 1, 1, new byte[4]))!;
+
+        var alone = manifest.AddGeneratedOverride("sp_Alone", () => MakeSprite("new"))!;
+        var shared = manifest.AddGeneratedOverride("sp_Shared", () => MakeSprite("new"))!;
+        var added = manifest.AddGeneratedOverride("sp_Added", () => MakeSprite("new"))!;
+
+        Assert.Equal([alone, shared, texture, added], manifest.Entries);
+        Assert.Equal([alone], manifest.GetByAddress("sp_Alone"));
+        Assert.Equal([shared, texture], manifest.GetByAddress("sp_Shared"));
+        Assert.DoesNotContain(oldShared, manifest.GetByAddress("sp_Shared"));
+        Assert.Equal([added], manifest.GetByAddress("sp_Added"));
+        Assert.Empty(manifest.GetByAddress("sp_None"));
+        Assert.True(manifest.AddLabel("sp_Shared", "group"));
+        Assert.All(manifest.GetByAddress("sp_Shared"), e => Assert.Equal(["group"], e.Labels));
+    }
+
+    [Fact]
+    public void Named_registrars_run_in_their_order_and_one_that_throws_is_logged_and_skipped()
+    {
+        var manifest = new AssetManifest();
+        Assert.Equal(2, manifest.Register(new AddressRegistrar("sp_B"), new AddressRegistrar(null), new AddressRegistrar("sp_A")));
+
+        Assert.Equal(["sp_B", "sp_A"], manifest.Entries.Select(e => e.Address));
+        Assert.True(Captured.Contains(LogLevel.Error, "no address to register"));
+    }
+
+    // Takes its address, so the assembly scan of the test above does not find it.
+    private sealed class AddressRegistrar(string? address) : IAssetRegistrar
+    {
+        public void Register(AssetManifest manifest) =>
+            manifest.AddGenerated(address ?? throw new InvalidOperationException("no address to register"), () => MakeSprite("named"));
+    }
+
     public sealed class TestRegistrar : IAssetRegistrar
     {
         public void Register(AssetManifest manifest) => manifest.AddGenerated("sp_FromRegistrar", () => MakeSprite("sp_FromRegistrar"));

@@ -37,6 +37,39 @@ public sealed class TrackRecordTests : TrackFixture
     }
 
     [Fact]
+    public void Counters_of_a_later_second_carry_that_seconds_stamp()
+    {
+        Track.TrackCounter("a", "", "", "", "", "", "");
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        Track.TrackCounter("b", "", "", "", "", "", "");
+        Track.TrackCounter("c", "", "", "", "", "", "");
+        string Stamp(long t) => t.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal([Stamp(START_TIME), Stamp(START_TIME + 1), Stamp(START_TIME + 1)], Track.Queue.TakeLast(3).Select(t => t.cc));
+    }
+
+    [Fact]
+    public void The_record_form_sends_its_nine_fields_and_its_event_name_and_a_missing_record_nothing()
+    {
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
+        try
+        {
+            Track.TrackCounter(new Tracking("k", "p", "c", "o", "f", "g", "s 1", "co", "opp"), "level_won");
+            int count = Track.Queue.Count;
+            Track.TrackCounter(null!, "level_won");
+            Assert.Equal(count, Track.Queue.Count);
+        }
+        finally
+        {
+            AnalyticsServices.ResetForTests();
+        }
+
+        Tracking t = Track.Queue[^1];
+        Assert.Equal("k|p|c|o|f|g|s-1|co|opp", string.Join("|", t.k, t.p, t.c, t.o, t.f, t.g, t.s, t.co, t.oid));
+        Assert.Equal("level_won", Assert.Single(analytics.Events).Item1);
+    }
+
+    [Fact]
     public void A_record_that_left_the_queue_serves_the_next_counter_with_nothing_of_its_own_left()
     {
         Track.TrackCounter("k", "p", "c", "o", "f", "g", "s", "co", "opp", "");
@@ -115,22 +148,37 @@ public sealed class TrackRecordTests : TrackFixture
     }
 
     [Fact]
-    public void Dialog_and_joined_helpers_fill_their_fields()
+    public void Dialog_and_joined_helpers_fill_their_fields_and_raise_no_analytics_event()
     {
-        Track.TrackDialog("o", "f", "g", "s", "co", "opp");
-        Assert.Equal("dialog|||o|f|g|s|co|opp|", Captured.Entries.Last(e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog", StringComparison.Ordinal)).Message);
-        Assert.Equal(("dialog", "o", "co", "opp"), (Track.Queue[^1].k, Track.Queue[^1].o, Track.Queue[^1].co, Track.Queue[^1].oid));
-        int before = Track.Queue.Count;
-        Track.SendTracking("[*]p");
-        Assert.Equal(before, Track.Queue.Count);
-        Track.SendTracking("k[*]p[*]c");
-        Assert.Equal("k|p|c||||", Taxonomies.Last());
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
+        try
+        {
+            Track.TrackDialog("o", "f", "g", "s", "co", "opp");
+            Assert.Equal("dialog|||o|f|g|s|co|opp|", Captured.Entries.Last(e => e.Tag == Track.LOG_TAG && e.Message.StartsWith("dialog", StringComparison.Ordinal)).Message);
+            Assert.Equal(("dialog", "o", "co", "opp"), (Track.Queue[^1].k, Track.Queue[^1].o, Track.Queue[^1].co, Track.Queue[^1].oid));
+            int before = Track.Queue.Count;
+            Track.SendTracking("[*]p");
+            Track.SendTracking(null);
+            Assert.Equal(before, Track.Queue.Count);
+            Track.SendTracking("k[*]p[*]c");
+            Assert.Equal("k|p|c||||", Taxonomies.Last());
+            Assert.Equal(("", ""), (Track.Queue[^1].co, Track.Queue[^1].oid));
+        }
+        finally
+        {
+            AnalyticsServices.ResetForTests();
+        }
+
+        Assert.Empty(analytics.Events);
     }
 
     [Fact]
-    public void About_one_sampled_call_in_a_hundred_gets_through()
+    public void About_one_sampled_call_in_a_hundred_gets_through_without_an_analytics_event()
     {
         var saved = WFUtil.randomObj;
+        var analytics = new TestSupport.Analytics.FakeAnalyticsService();
+        AnalyticsServices.Analytics = analytics;
         try
         {
             WFUtil.randomObj = new Random(7);
@@ -140,10 +188,12 @@ public sealed class TrackRecordTests : TrackFixture
             for (int i = 0; i < 2000; i++) Track.TrackCounterSampled("sampled", "", "", "", "", "", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", "");
             Assert.Equal(through, Track.Queue.Count - before);
             Assert.InRange(through, 5, 50);
+            Assert.Empty(analytics.Events);
         }
         finally
         {
             WFUtil.randomObj = saved;
+            AnalyticsServices.ResetForTests();
         }
     }
 

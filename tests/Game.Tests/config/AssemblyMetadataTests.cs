@@ -39,6 +39,17 @@ public sealed class AssemblyMetadataTests
     }
 
     [Fact]
+    public void The_games_list_of_registrars_names_every_registrar_class_of_its_assembly_once_in_full_name_order()
+    {
+        var everyType = typeof(Wrenfield.AssetManagement.GameAssetCatalogue).Assembly.GetTypes()
+            .Where(t => typeof(IAssetRegistrar).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToList();
+
+        Assert.Equal(everyType, Wrenfield.AssetManagement.GameRegistrars.All().Select(r => r.GetType()));
+    }
+
+    [Fact]
     public void The_art_generators_hash_covers_the_same_types_its_namespace_shows_nested_ones_included()
     {
         var everyType = typeof(Tavrosa.Art.ArtGenerator).Assembly.GetTypes()

@@ -26,7 +26,7 @@ public sealed class ScreenHarness : IDisposable
         Host.Engine.MakeCurrent();
 
         var manifest = new AssetManifest();
-        manifest.RegisterFrom(typeof(WFScreenManager).Assembly);
+        manifest.Register(Wrenfield.AssetManagement.GameRegistrars.All());
         addTemplates?.Invoke(manifest);
         Catalogue = new AssetCatalogue(manifest, AppContext.BaseDirectory);
         AssetCatalogue.Current = Catalogue;

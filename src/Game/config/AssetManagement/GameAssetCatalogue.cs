@@ -7,6 +7,9 @@ public static class GameAssetCatalogue
 {
     private static readonly Kiln.HostLocal<Lazy<AssetManifest>?> PreparedSlot = new();
 
+    // A little over what the game registers today, so the manifest is filled without growing.
+    private const int EXPECTED_ENTRIES = 2048;
+
     /// <summary>
     /// Starts reading every registrar on a worker (the window host does, while its window opens); the next
     /// <see cref="Create"/> of this host takes that manifest, waiting for it if it is not done (or making it
@@ -33,8 +36,8 @@ public static class GameAssetCatalogue
 
     private static AssetManifest BuildManifest()
     {
-        var manifest = new AssetManifest();
-        manifest.RegisterFrom(typeof(GameAssetCatalogue).Assembly);
+        var manifest = new AssetManifest(EXPECTED_ENTRIES);
+        manifest.Register(GameRegistrars.All());
         return manifest;
     }
 }

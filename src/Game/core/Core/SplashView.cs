@@ -1,7 +1,10 @@
+using System.Globalization;
 using FontStashSharp;
 using Kiln;
 using Kiln.Rendering;
+using Kiln.Text;
 using Microsoft.Xna.Framework;
+using Wrenfield.Localisation.Runtime;
 
 namespace Core;
 
@@ -14,6 +17,10 @@ public sealed class SplashView : Behaviour
     public const string TITLE = "Tavrosa";
     public const string LOG_TAG = "Splash";
     public const string TAGLINE = "Match three. Clear the board.";
+    public const string LOADING = "Loading {0}%";
+    public const string READY = "Ready!";
+    private const float TAGLINE_SIZE = 50f;
+    private const float LABEL_SIZE = 44f;
     private const float WIDTH = 1080f;
     private const float BAR_WIDTH = 760f;
     private const float BAR_HEIGHT = 60f;
@@ -27,16 +34,24 @@ public sealed class SplashView : Behaviour
 
     private Texture? _sky, _glow, _tile, _pill;
     private TileArt[] _tiles = [];
-    private SpriteFontBase? _titleFont, _taglineFont, _labelFont, _footFont;
-    private string _label = "";
+    private SpriteFontBase? _titleFont, _footFont;
+    private FontSystem? _regular, _bold;
+    // The texts in the player's language once its table is loaded, English until then (or where a glyph is missing).
+    private string _loading = LOADING, _ready = READY;
+    private readonly TextRun _tagline = new();
+    private readonly TextRun _label = new();
+    private readonly TextRun _probe = new();
     private int _labelPercent = -1;
+    private Action? _onLanguage;
+    private LocalisationManager? _texts;
+    private string _language = "";
     private float _shown;
     private float _clock;
     private Action<DrawList>? _fillPass;
     private Kiln.Hosting.EngineLoop? _engine;
 
-    private string? _error;
-    private string[] _errorLines = [];
+    private string? _errorKey, _error;
+    private TextRun[] _errorLines = [];
 
     /// <summary>Hides the splash while a screen of the start-up (the notification pre-prompt) needs the window, and brings it back.</summary>
     public static void StepAside(bool aside)
@@ -50,13 +65,38 @@ public sealed class SplashView : Behaviour
     /// <summary>The message shown in place of the bar when start-up cannot go on; null while it runs.</summary>
     public string? Error => _error;
 
-    /// <summary>Start-up failed: the bar gives way to <paramref name="message"/>, and the splash stays.</summary>
+    /// <summary>The tagline as drawn now.</summary>
+    public string Tagline => _tagline.Text;
+
+    /// <summary>The bar's label as drawn now; empty before the first frame.</summary>
+    public string Label => _label.Text;
+
+    /// <summary>Start-up failed: the bar gives way to <paramref name="message"/> (an English text of the tables, shown translated), and the splash stays.</summary>
     public void ShowError(string message)
     {
-        _error = message;
+        _errorKey = message;
+        LayOutError();
+    }
+
+    private void LayOutError()
+    {
+        if (_errorKey is null) return;
+        var message = Translated(_errorKey);
+        if (_bold is null) { _error = message; return; }
         // At most two lines, split at the sentence break; cut once here, not every frame.
+        var lines = SplitLines(message);
+        if (lines.Any(l => Lay(_probe, l, _bold, LABEL_SIZE).MissesGlyphs)) lines = SplitLines(message = _errorKey);
+        _error = message;
+        _errorLines = lines.Select(l => Lay(new TextRun(), l, _bold, LABEL_SIZE)).ToArray();
+    }
+
+    private static string[] SplitLines(string message)
+    {
         int cut = message.IndexOf(". ", StringComparison.Ordinal);
-        _errorLines = cut < 0 ? [message] : [message[..(cut + 1)], message[(cut + 2)..]];
+        if (cut >= 0) return [message[..(cut + 1)], message[(cut + 2)..]];
+        // Japanese ends a sentence with a full stop and no space.
+        cut = message.IndexOf('\u3002');
+        return cut >= 0 && cut < message.Length - 1 ? [message[..(cut + 1)], message[(cut + 1)..]] : [message];
     }
 
     /// <summary>The fill the bar shows now, 0 to 100.</summary>
@@ -68,10 +108,56 @@ public sealed class SplashView : Behaviour
     public void SetFonts(FontSystem? regular, FontSystem? bold)
     {
         bold ??= regular;
+        (_regular, _bold) = (regular, bold);
         _titleFont = bold?.GetFont(176);
-        _taglineFont = regular?.GetFont(50);
-        _labelFont = bold?.GetFont(44);
         _footFont = regular?.GetFont(30);
+        Translate();
+    }
+
+    private static string Translated(string key)
+    {
+        var texts = LocalisationManager.Instance;
+        return texts.CurrentLanguage.Length == 0 ? key : texts.TranslateText(key);
+    }
+
+    // Once per language the tables apply (and when the splash comes back), never per frame: the label is rebuilt
+    // from the chosen form only as its number changes.
+    private void Translate()
+    {
+        if (_regular is not null && Lay(_tagline, Translated(TAGLINE), _regular, TAGLINE_SIZE).MissesGlyphs) Lay(_tagline, TAGLINE, _regular, TAGLINE_SIZE);
+        (_loading, _ready) = (LOADING, READY);
+        if (_bold is not null)
+        {
+            string loading = Translated(LOADING), ready = Translated(READY);
+            // A translator's template the number cannot be put in keeps the English one.
+            if (TakesNumber(loading) && !Lay(_probe, loading, _bold, LABEL_SIZE).MissesGlyphs) _loading = loading;
+            if (!Lay(_probe, ready, _bold, LABEL_SIZE).MissesGlyphs) _ready = ready;
+        }
+
+        _labelPercent = -1;
+        LayOutError();
+        var language = LocalisationManager.Instance.CurrentLanguage;
+        if (language.Length > 0 && language != _language && _bold is not null) Log.Debug(LOG_TAG, "Texts in " + (_language = language));
+    }
+
+    private static bool TakesNumber(string template)
+    {
+        if (!template.Contains("{0}", StringComparison.Ordinal)) return false;
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, template, 0);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    private static TextRun Lay(TextRun run, string text, FontSystem font, float size)
+    {
+        run.Set(text, font, WFUI.WFUIFonts.Fallbacks, size);
+        return run;
     }
 
     // The splash's pictures, painted once per process; start-up's warm-up paints them on a worker while the
@@ -121,12 +207,17 @@ public sealed class SplashView : Behaviour
     {
         _engine = Kiln.Hosting.EngineLoop.Current;
         _engine?.AddOverlayPass(_fillPass ??= Fill);
+        _texts = LocalisationManager.Instance;
+        _texts.RefreshText += _onLanguage ??= Translate;
+        Translate();
     }
 
     protected override void OnDisable()
     {
         if (_fillPass is not null) _engine?.RemoveOverlayPass(_fillPass);
         _engine = null;
+        if (_texts is not null) _texts.RefreshText -= _onLanguage;
+        _texts = null;
     }
 
     /// <summary>Adds the splash's draws to the frame.</summary>
@@ -145,7 +236,7 @@ public sealed class SplashView : Behaviour
             list.AddText(_titleFont, TITLE, new Vector2(x + 5, 859), Alpha(new Color(70, 30, 110), 0.35f), Vector2.One);
             list.AddText(_titleFont, TITLE, new Vector2(x, 850), Color.White, Vector2.One);
         }
-        if (_taglineFont is not null) list.AddText(_taglineFont, TAGLINE, new Vector2(Centre(_taglineFont, TAGLINE), 1060), Alpha(Color.White, 0.92f), Vector2.One);
+        if (_regular is not null) _tagline.Draw(list, new Vector2(Centre(_tagline), 1060), Alpha(Color.White, 0.92f));
 
         DrawBar(list);
 
@@ -172,11 +263,10 @@ public sealed class SplashView : Behaviour
         if (_error != null)
         {
             Pill(list, X - 60, BAR_Y - 30, BAR_WIDTH + 120, 200, Alpha(new Color(86, 40, 110), 0.72f));
-            if (_labelFont is null) return;
             for (int i = 0; i < _errorLines.Length; i++)
             {
                 var line = _errorLines[i];
-                list.AddText(_labelFont, line, new Vector2(Centre(_labelFont, line), BAR_Y + (_errorLines.Length == 1 ? 50 : 20 + i * 70)), Color.White, Vector2.One);
+                line.Draw(list, new Vector2(Centre(line), BAR_Y + (_errorLines.Length == 1 ? 50 : 20 + i * 70)), Color.White);
             }
 
             return;
@@ -193,15 +283,15 @@ public sealed class SplashView : Behaviour
             Pill(list, X + 12, BAR_Y + 8, Math.Max(fill, BAR_HEIGHT) - 24, BAR_HEIGHT * 0.36f, Alpha(Color.White, 0.35f * grow));
         }
 
-        if (_labelFont is null) return;
+        if (_bold is null) return;
         var percent = (int)MathF.Round(_shown);
         if (percent != _labelPercent)
         {
             // Rebuilt only when the number changes, not every frame.
             _labelPercent = percent;
-            _label = percent >= 100 ? "Ready!" : $"Loading {percent}%";
+            _label.Set(percent >= 100 ? _ready : string.Format(CultureInfo.InvariantCulture, _loading, percent), _bold, WFUI.WFUIFonts.Fallbacks, LABEL_SIZE);
         }
-        list.AddText(_labelFont, _label, new Vector2(Centre(_labelFont, _label), 1650), Color.White, Vector2.One);
+        _label.Draw(list, new Vector2(Centre(_label), 1650), Color.White);
     }
 
     private void Pill(DrawList list, float x, float y, float w, float h, Color color)
@@ -224,6 +314,8 @@ public sealed class SplashView : Behaviour
     }
 
     private static float Centre(SpriteFontBase font, string text) => (WIDTH - font.MeasureString(text).X) / 2f;
+
+    private static float Centre(TextRun run) => (WIDTH - run.Width) / 2f;
 
     private static Color Alpha(Color c, float alpha) => new(c.R, c.G, c.B, (int)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
 

@@ -121,7 +121,9 @@ public partial class IAPManager
                     return GrantAll(bundle.contents.Where(i => i.item == IAPBundle.IAPBundleItemType.Coins).Select(ConvertBundleToReward).ToList(), source, out error);
                 case IAPBundle.BundleType.GoldPass:
                     if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileGameController golden) && golden != null) golden.MarkGoldPassBought();
-                    else Debug.LogWarning(TAG + "No golden tile controller is bound; the gold pass of " + productId + " is not marked");
+                    // Delivered before the event's controller is bound: the pass is still kept in the event's store.
+                    else if (DependencyProvider.TryGetInstanceAsSingle(out GoldenTileEventProgressionBlobManager passStore) && passStore != null) passStore.MarkGoldPassBought();
+                    else throw new InvalidOperationException("No golden tile record to keep the gold pass of " + productId);
                     return true;
                 case IAPBundle.BundleType.NoAdsPack:
                     if (DependencyProvider.TryGetInstanceAsSingle(out Tavrosa.NoAdsPack.NoAdsPackManager noAds) && noAds != null) noAds.OnNoAdsPurchaseSuccess();

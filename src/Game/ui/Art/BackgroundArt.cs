@@ -29,7 +29,12 @@ public static partial class BackgroundArt
     public static string PolaroidName(int chapter) => string.Format(CultureInfo.InvariantCulture, POLAROID_FORMAT, chapter);
 
     /// <summary>Every picture by address, in a stable order (chapters, their polaroids, then the special modes).</summary>
-    public static IReadOnlyList<SpriteRecipe> AllRecipes()
+    public static IReadOnlyList<SpriteRecipe> AllRecipes() => _allRecipes.Value;
+
+    // Fixed code: made once per process, not at every registration and every picture drawn.
+    private static readonly Lazy<IReadOnlyList<SpriteRecipe>> _allRecipes = new(MakeRecipes);
+
+    private static IReadOnlyList<SpriteRecipe> MakeRecipes()
     {
         var list = new List<SpriteRecipe>();
         for (int chapter = 1; chapter <= CHAPTER_COUNT; chapter++)

@@ -8,10 +8,7 @@ public sealed class BackgroundArtRegistrar : IAssetRegistrar
 {
     public void Register(AssetManifest manifest)
     {
-        foreach (var recipe in BackgroundArt.AllRecipes())
-        {
-            var name = recipe.Name;
-            manifest.AddGenerated<Sprite>(name, () => BackgroundArt.Make(name));
-        }
+        // One maker for every picture, handed its address: no closure per entry.
+        foreach (var recipe in BackgroundArt.AllRecipes()) manifest.AddGenerated<Sprite>(recipe.Name, BackgroundArt.Make);
     }
 }

@@ -15,7 +15,12 @@ public static class CitizenBackgroundArt
 
     public static string Name(int citizenID) => string.Format(CultureInfo.InvariantCulture, FORMAT, citizenID);
 
-    public static IReadOnlyList<SpriteRecipe> AllRecipes()
+    public static IReadOnlyList<SpriteRecipe> AllRecipes() => _allRecipes.Value;
+
+    // Fixed code: made once per process, not at every registration and every picture drawn.
+    private static readonly Lazy<IReadOnlyList<SpriteRecipe>> _allRecipes = new(MakeRecipes);
+
+    private static IReadOnlyList<SpriteRecipe> MakeRecipes()
     {
         var list = new List<SpriteRecipe>(CitizenArt.CITIZEN_COUNT);
         for (int id = 1; id <= CitizenArt.CITIZEN_COUNT; id++)

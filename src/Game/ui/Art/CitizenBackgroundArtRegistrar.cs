@@ -8,10 +8,7 @@ public sealed class CitizenBackgroundArtRegistrar : IAssetRegistrar
 {
     public void Register(AssetManifest manifest)
     {
-        foreach (var recipe in CitizenBackgroundArt.AllRecipes())
-        {
-            var name = recipe.Name;
-            manifest.AddGenerated<Sprite>(name, () => CitizenBackgroundArt.Make(name));
-        }
+        // One maker for every picture, handed its address: no closure per entry.
+        foreach (var recipe in CitizenBackgroundArt.AllRecipes()) manifest.AddGenerated<Sprite>(recipe.Name, CitizenBackgroundArt.Make);
     }
 }

@@ -53,8 +53,10 @@ public static class GameArt
     public static IReadOnlyList<AtlasRecipe> AllRecipes => _allRecipes.Value;
 
     /// <summary>Atlases drawn for a theme label: each is registered at its address under that label only.</summary>
-    public static IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)> ThemedRecipes =>
-        [(LeaderboardArt.THEME_ATLAS, LeaderboardArt.MOON_THEME, LeaderboardArt.MoonTheme())];
+    public static IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)> ThemedRecipes => _themedRecipes.Value;
+
+    private static readonly Lazy<IReadOnlyList<(string Address, string Label, AtlasRecipe Recipe)>> _themedRecipes = new(static () =>
+        [(LeaderboardArt.THEME_ATLAS, LeaderboardArt.MOON_THEME, LeaderboardArt.MoonTheme())]);
 
     /// <summary>
     /// False while a worker is drawing the atlas (the warm-up): a load then waits for it without holding the main

@@ -8,7 +8,14 @@ public sealed class GameArtRegistrar : IAssetRegistrar
 {
     public void Register(AssetManifest manifest)
     {
-        var plain = new HashSet<string>(StringComparer.Ordinal);
+        // Only the few themed names are kept in sets, not the thousand-odd plain ones.
+        var themedNames = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var themed in GameArt.ThemedRecipes)
+        {
+            foreach (var sprite in themed.Recipe.Sprites) themedNames.Add(sprite.Name);
+        }
+
+        var plainThemed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var recipe in GameArt.AllRecipes)
         {
             var atlasName = recipe.Name;
@@ -19,7 +26,7 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             foreach (var recipeSprite in recipe.Sprites)
             {
                 manifest.AddGenerated(recipeSprite.Name, sprite, ready);
-                plain.Add(recipeSprite.Name);
+                if (themedNames.Contains(recipeSprite.Name)) plainThemed.Add(recipeSprite.Name);
                 foreach (var alias in recipeSprite.Aliases) manifest.AddGenerated(alias, sprite, ready);
             }
         }
@@ -32,7 +39,7 @@ public sealed class GameArtRegistrar : IAssetRegistrar
             {
                 var spriteName = sprite.Name;
                 // A theme's own version of a picture the views already carry is found through its atlas only.
-                if (plain.Contains(spriteName)) continue;
+                if (plainThemed.Contains(spriteName)) continue;
                 manifest.AddGenerated<Sprite>(spriteName, () => GameArt.Get(atlasName).Atlas.GetSprite(spriteName)!, label);
             }
         }

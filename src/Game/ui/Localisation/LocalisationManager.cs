@@ -3,13 +3,15 @@ using Kiln;
 namespace Wrenfield.Localisation.Runtime;
 
 /// <summary>
-/// Holds one language's translation table at a time, loaded from its language object, and an optional
-/// key-to-row index for translators. Raises <see cref="RefreshText"/> when a language has been applied.
+/// Holds the current language's translation table, loaded from its language object, the English one beside it
+/// for rows the language lacks, and an optional key-to-row index for translators. Other languages are read
+/// only when one is picked. Raises <see cref="RefreshText"/> when a language has been applied.
 /// Main thread only.
 /// </summary>
 public sealed class LocalisationManager
 {
     public const string PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES = "show_indexes";
+    public const string FALLBACK_LANGUAGE = "en";
     private const string KEY_COUNT_MISMATCH = "Translation key count does not match value count!";
 
     private static readonly HostLocal<LocalisationManager?> _instanceSlot = new();
@@ -18,6 +20,8 @@ public sealed class LocalisationManager
     private readonly ILocalisationAssetProvider _localisationAssetProvider;
     private string _currentLanguage = "";
     private Dictionary<string, string>? _localisationTranslations;
+    // English rows, for keys the current language lacks; null while English is the current language.
+    private Dictionary<string, string>? _fallbackTranslations;
     private Dictionary<string, int>? _keysToIndexMapping;
 
     public LocalisationManager()
@@ -41,37 +45,79 @@ public sealed class LocalisationManager
     public async Task InitialiseLocalisationManager(string currentLanguage)
     {
         if (string.IsNullOrEmpty(currentLanguage)) return;
-        LocalisationScriptableObject? so = await _localisationAssetProvider.LoadScriptableObjectForLocale(currentLanguage);
-        if (so != null)
-        {
-            CreateTranslationDictionary(so);
-            PopulateKeysToIndexDictionary(so);
-            _currentLanguage = currentLanguage;
-            RefreshText?.Invoke();
-        }
-        _localisationAssetProvider.ReleaseSelectedLanguageScriptableObject(so);
+        if (await Apply(currentLanguage)) RefreshText?.Invoke();
     }
 
+    /// <summary>
+    /// Applies the language and saves it under <paramref name="prefKey"/>. A table that is missing or cannot be
+    /// used gives English (the saved choice stays as it was); when not even English can be read, nothing changes.
+    /// </summary>
     public async Task SetLanguage(string prefKey, string key)
     {
         if (_localisationTranslations is { Count: > 0 } && _currentLanguage == key) return;
-        if (!await _localisationAssetProvider.CheckIfAssetExistsForLocale(key)) return;
-        LocalisationScriptableObject? so = await _localisationAssetProvider.LoadScriptableObjectForLocale(key);
-        if (so == null || so.language != key)
-        {
-            if (so != null)
-            {
-                Debug.LogError("Language object for " + key + " holds \"" + so.language + "\"; the language stays " + _currentLanguage);
-                _localisationAssetProvider.ReleaseSelectedLanguageScriptableObject(so);
-            }
-            return;
-        }
-        CreateTranslationDictionary(so);
-        PopulateKeysToIndexDictionary(so);
-        PlatformLinks.Preferences?.SetString(prefKey, key);
-        _currentLanguage = key;
+        string before = _currentLanguage;
+        if (!await Apply(key)) return;
+        if (_currentLanguage == key) PlatformLinks.Preferences?.SetString(prefKey, key);
+        else if (_currentLanguage == before) return;
         RefreshText?.Invoke();
-        _localisationAssetProvider.ReleaseSelectedLanguageScriptableObject(so);
+    }
+
+    // The language's table, with English kept beside it for the rows it lacks; a table that cannot be used
+    // gives English. False when neither could be read, and what is shown stays.
+    private async Task<bool> Apply(string code)
+    {
+        if (code == FALLBACK_LANGUAGE && _fallbackTranslations != null)
+        {
+            _localisationTranslations = _fallbackTranslations;
+            _fallbackTranslations = null;
+            _currentLanguage = code;
+            if (IndexesShown()) await LoadLocalisationSO();
+            return true;
+        }
+
+        Dictionary<string, string>? table = await LoadTable(code, index: true);
+        if (table == null)
+        {
+            if (code == FALLBACK_LANGUAGE) return false;
+            Debug.LogError("The " + code + " language table cannot be used; texts show in English");
+            if (_currentLanguage == FALLBACK_LANGUAGE) return true;
+            return await Apply(FALLBACK_LANGUAGE);
+        }
+
+        Dictionary<string, string>? english = _currentLanguage == FALLBACK_LANGUAGE ? _localisationTranslations : _fallbackTranslations;
+        if (code != FALLBACK_LANGUAGE && english == null) english = await LoadTable(FALLBACK_LANGUAGE, index: false);
+        _localisationTranslations = table;
+        _fallbackTranslations = code == FALLBACK_LANGUAGE ? null : english;
+        _currentLanguage = code;
+        return true;
+    }
+
+    // Null, with the reason logged, when the language has no table or its table is not one that can be used.
+    private async Task<Dictionary<string, string>?> LoadTable(string code, bool index)
+    {
+        LocalisationScriptableObject? so = await _localisationAssetProvider.LoadScriptableObjectForLocale(code);
+        if (so == null) return null;
+        try
+        {
+            if (so.language != code)
+            {
+                Debug.LogError("Language object for " + code + " holds \"" + so.language + "\"");
+                return null;
+            }
+
+            if (!so.IsComplete)
+            {
+                Debug.LogError(KEY_COUNT_MISMATCH + " (" + code + ": " + so.localisationKeys.Count + " keys, " + so.localisationValues.Count + " values)");
+                return null;
+            }
+
+            if (index) PopulateKeysToIndexDictionary(so);
+            return CreateTranslationDictionary(so);
+        }
+        finally
+        {
+            _localisationAssetProvider.ReleaseSelectedLanguageScriptableObject(so);
+        }
     }
 
     /// <summary>Rebuilds the row index of the current language (after "show_indexes" was turned on).</summary>
@@ -84,12 +130,22 @@ public sealed class LocalisationManager
         _localisationAssetProvider.ReleaseSelectedLanguageScriptableObject(so);
     }
 
-    public string TranslateText(string key) =>
-        _localisationTranslations is { Count: > 0 } && _localisationTranslations.TryGetValue(SanitizeString(key), out string? value)
-            ? DesanitizeString(value)
+    /// <summary>The row of the key in the current language, else in English, else the key itself.</summary>
+    public string TranslateText(string key)
+    {
+        if (_localisationTranslations is not { Count: > 0 }) return key;
+        string sanitized = SanitizeString(key);
+        return _localisationTranslations.TryGetValue(sanitized, out string? value) || (_fallbackTranslations?.TryGetValue(sanitized, out value) ?? false)
+            ? DesanitizeString(value!)
             : key;
+    }
 
-    public bool DoesKeyExist(string key) => _localisationTranslations != null && _localisationTranslations.ContainsKey(SanitizeString(key));
+    public bool DoesKeyExist(string key)
+    {
+        if (_localisationTranslations == null) return false;
+        string sanitized = SanitizeString(key);
+        return _localisationTranslations.ContainsKey(sanitized) || (_fallbackTranslations?.ContainsKey(sanitized) ?? false);
+    }
 
     public int GetIndexOfKey(string key)
     {
@@ -117,29 +173,30 @@ public sealed class LocalisationManager
     public static string DesanitizeString(string text) =>
         text.Contains('\\') ? text.Replace("\\n", "\n").Replace("\\\"", "\"") : text;
 
-    private void CreateTranslationDictionary(LocalisationScriptableObject so)
+    private static Dictionary<string, string> CreateTranslationDictionary(LocalisationScriptableObject so)
     {
-        if (so.localisationKeys.Count != so.localisationValues.Count)
-        {
-            Debug.LogError(KEY_COUNT_MISMATCH);
-            return;
-        }
-        if (_localisationTranslations == null) _localisationTranslations = new Dictionary<string, string>(so.localisationKeys.Count, StringComparer.Ordinal);
-        else _localisationTranslations.Clear();
+        var table = new Dictionary<string, string>(so.localisationKeys.Count, StringComparer.Ordinal);
         for (int i = 0; i < so.localisationKeys.Count; i++)
         {
-            if (!_localisationTranslations.TryAdd(so.localisationKeys[i], so.localisationValues[i]))
+            if (!table.TryAdd(so.localisationKeys[i], so.localisationValues[i]))
             {
                 Debug.LogWarning(so.localisationKeys[i] + " is present twice in Sheet. Please check.");
             }
         }
+
+        return table;
+    }
+
+    private static bool IndexesShown()
+    {
+        var prefs = PlatformLinks.Preferences;
+        return prefs != null && prefs.HasKey(PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES) && prefs.GetInt(PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES, 0) != 0;
     }
 
     private void PopulateKeysToIndexDictionary(LocalisationScriptableObject so)
     {
-        var prefs = PlatformLinks.Preferences;
-        if (prefs == null || !prefs.HasKey(PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES) || prefs.GetInt(PLAYER_PREF_SHOW_LOCALISATION_KEYS_INDEXES, 0) == 0) return;
-        if (so.localisationKeys.Count != so.localisationValues.Count)
+        if (!IndexesShown()) return;
+        if (!so.IsComplete)
         {
             Debug.LogError(KEY_COUNT_MISMATCH);
             return;

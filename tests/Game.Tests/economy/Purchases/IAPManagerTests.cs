@@ -322,7 +322,93 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.True(Inventory.IsPackPurchased("no_ads_pack"));
         // Before the offer's manager is bound the purchase still lands in its record.
         Assert.True(Store<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>().GetHasBoughtNoAdsPack());
-        Assert.Equal(["purchase Success no_ads_pack", "Cleared on purchase", "Source Cleared"], Tracked("debug").Select(t => t[1]).TakeLast(3));
+        Assert.Equal(
+            [
+                "debug|purchase Success no_ads_pack||||||||",
+                "debug|Cleared on purchase|" + IAPManager.SOURCE_NO_ADS + "|||||||",
+                "debug|Source Cleared|" + IAPManager.SOURCE_NO_ADS + "|||||||",
+            ],
+            Tracked("debug").Select(t => string.Join("|", t)).TakeLast(3));
+    }
+
+    public enum Missing { Product, Dispatcher, Inventory }
+
+    [Theory]
+    [InlineData(Missing.Product, IAPManager.ERROR_PRODUCT_INVALID)]
+    [InlineData(Missing.Dispatcher, "No reward dispatcher is bound")]
+    [InlineData(Missing.Inventory, Data.Persistence.PersistenceManagers.InventoryDataManager.NOT_LOADED)]
+    public void A_delivered_purchase_that_cannot_be_granted_stays_pending_unrecorded_with_its_reason_counted(Missing missing, string reason)
+    {
+        Start();
+        int coins = Coins;
+        var record = Play.InventoryData;
+        if (missing == Missing.Dispatcher)
+        {
+            DependencyProvider.GetInstanceAsSingle<GameRewardsManager>().Dispose();
+            DependencyProvider.UnbindInstanceAsSingle<GameRewardsManager>();
+        }
+        if (missing == Missing.Inventory) Unload<Data.Persistence.PersistenceManagers.InventoryDataManager>();
+
+        var purchase = Billing.NewPurchase(missing == Missing.Product ? "not_in_the_catalogue" : "coins_small");
+        Assert.Equal(PurchaseProcessingResult.Pending, Billing.Deliver(purchase));
+
+        if (missing == Missing.Inventory) Inventory.SetContent([record]);
+        Assert.Equal(coins, Coins);
+        Assert.False(State.GetPayerStatus());
+        Assert.False(Inventory.HasGrantedTransaction(purchase.TransactionId));
+        Assert.Empty(Billing.Finished);
+        Assert.Equal(["grant", purchase.TransactionId, "error", "", reason], Tracked("store").Single(t => t[2] == "grant")[2..7]);
+        if (missing == Missing.Dispatcher) DependencyProvider.BindInstanceAsSingle(new GameRewardsManager());
+    }
+
+    public enum Keeper { GoldenTile, GoldPassRecordOnly, NoAdsOffer, NoAdsRecordOnly, Nothing }
+
+    public static TheoryData<string, Keeper, PurchaseProcessingResult, bool> PassBundles => new()
+    {
+        // product, what is bound to keep the purchase, result, kept (the pass or ads off)
+        { "gold_pass", Keeper.GoldenTile, PurchaseProcessingResult.Complete, true },
+        { "gold_pass", Keeper.GoldPassRecordOnly, PurchaseProcessingResult.Complete, true },
+        { "gold_pass", Keeper.Nothing, PurchaseProcessingResult.Pending, false },
+        { "no_ads_pack", Keeper.NoAdsOffer, PurchaseProcessingResult.Complete, true },
+        { "no_ads_pack", Keeper.NoAdsRecordOnly, PurchaseProcessingResult.Complete, true },
+        { "no_ads_pack", Keeper.Nothing, PurchaseProcessingResult.Pending, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassBundles))]
+    public void A_pass_bundle_is_kept_by_its_feature_and_without_one_to_keep_it_stays_pending(string product, Keeper keeper, PurchaseProcessingResult result, bool kept)
+    {
+        var catalogue = Catalogue();
+        catalogue.bundles.Add(Bundle("gold_pass", BundleType.GoldPass, 1, "4.99", I(IAPBundleItemType.Coins, 100)));
+        var golden = new Tavrosa.Event.GoldenTile.SampleGoldenTileGameController();
+        if (keeper == Keeper.GoldenTile) DependencyProvider.BindInstanceAsSingle<Tavrosa.Event.GoldenTile.GoldenTileGameController>(golden);
+        var record = Store<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
+        var passRecord = Store<Data.Persistence.PersistenceManagers.GoldenTileEventProgressionBlobManager>();
+        // The fixture's release passes over a store that is no longer bound.
+        if (keeper == Keeper.Nothing && product == "gold_pass") DependencyProvider.UnbindInstanceAsSingle<Data.Persistence.PersistenceManagers.GoldenTileEventProgressionBlobManager>();
+        else if (keeper == Keeper.Nothing) DependencyProvider.UnbindInstanceAsSingle<Data.Persistence.PersistenceManagers.NoAdsPackProgressionManager>();
+        using var offer = keeper == Keeper.NoAdsOffer ? new Tavrosa.NoAdsPack.NoAdsPackManager(_ => 1, (_, _, fallback) => fallback) : null;
+        if (offer != null) DependencyProvider.BindInstanceAsSingle(offer);
+        try
+        {
+            Start(catalogue);
+            int coins = Coins;
+            Iap.OnPurchaseClicked(product, "store_page", null, null);
+
+            Assert.Equal([result], Billing.Results);
+            Assert.Equal(kept, product != "gold_pass" ? record.GetHasBoughtNoAdsPack() : keeper == Keeper.GoldenTile ? golden.HasBoughtGoldPass() : passRecord.HasBoughtGoldPass());
+            Assert.Equal((kept, kept), (State.GetPayerStatus(), Inventory.IsPackPurchased(product)));
+            // The coins such a bundle lists are not granted.
+            Assert.Equal(coins, Coins);
+            var grant = Assert.Single(Tracked("store"), t => t[2] == "grant");
+            Assert.Equal(kept ? product : "error", grant[4]);
+            if (!kept) Assert.Equal(product == "gold_pass" ? "No golden tile record to keep the gold pass of gold_pass" : "No no-ads record to keep the purchase of no_ads_pack", grant[6]);
+        }
+        finally
+        {
+            if (keeper == Keeper.GoldenTile) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.Event.GoldenTile.GoldenTileGameController>();
+            if (offer != null) DependencyProvider.UnbindInstanceAsSingle<Tavrosa.NoAdsPack.NoAdsPackManager>();
+        }
     }
 
     // A receipt whose order id names the transaction: "GPA.1".
@@ -401,7 +487,7 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Equal("", Iap.PurchaseSource);
         Assert.Equal(["purchase:start", "purchase:failed", "purchase:fail"], StoreSteps());
         Assert.Equal([StoreFailureReasons.USER_CANCELLED, "coins_small"], Tracked("store").Skip(2).Select(t => t[4]));
-        Assert.Equal(["Cleared on failed", "Source Cleared"], Tracked("debug").Select(t => t[1]));
+        Assert.Equal(["debug|Cleared on failed||||||||", "debug|Source Cleared|" + IAPManager.SOURCE_NO_ADS + "|||||||"], Tracked("debug").Select(t => string.Join("|", t)));
     }
 
     [Theory]

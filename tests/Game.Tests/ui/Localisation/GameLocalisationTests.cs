@@ -94,6 +94,23 @@ public sealed class GameLocalisationTests : LocalisationFixture
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData("ja", new[] { "ja", "en" })]
+    [InlineData("en", new[] { "en" })]
+    public void Start_up_reads_the_players_table_and_english_only_and_another_when_it_is_picked(string saved, string[] readAtStart)
+    {
+        var tables = new RecordingTables(new AddressableLocalisationAssetProvider(Catalogue));
+        LocalisationManager.ResetForTests(tables);
+        Prefs.SetString(KEY, saved);
+        using var localisation = Start();
+        Assert.Equal(readAtStart, tables.Loads);
+
+        Finish(localisation.ChangeLanguage("de"));
+        Assert.Equal([.. readAtStart, "de"], tables.Loads);
+        Assert.Equal("Einstellungen", localisation.TranslateText("settings"));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void Changing_language_swaps_the_font_saves_the_choice_and_refreshes_labels_on_screen_and_when_shown_again()
     {
@@ -152,5 +169,21 @@ public sealed class GameLocalisationTests : LocalisationFixture
 
         Assert.Equal("Close", label.text);
         Assert.Equal("Fermer", localisation.TranslateText("close"));
+    }
+
+    /// <summary>The real tables, with the languages read written down.</summary>
+    private sealed class RecordingTables(ILocalisationAssetProvider inner) : ILocalisationAssetProvider
+    {
+        public List<string> Loads { get; } = [];
+
+        public Task<LocalisationScriptableObject?> LoadScriptableObjectForLocale(string locale)
+        {
+            Loads.Add(locale);
+            return inner.LoadScriptableObjectForLocale(locale);
+        }
+
+        public Task<bool> CheckIfAssetExistsForLocale(string locale) => inner.CheckIfAssetExistsForLocale(locale);
+
+        public void ReleaseSelectedLanguageScriptableObject(LocalisationScriptableObject? scriptableObject) => inner.ReleaseSelectedLanguageScriptableObject(scriptableObject);
     }
 }

@@ -53,24 +53,71 @@ public sealed class LocalisationManagerTests : LocalisationFixture
         Assert.Equal(["a is present twice in Sheet. Please check."], Warnings);
     }
 
-    [Fact]
-    public void Unequal_lists_keep_the_previous_table_but_the_code_is_still_recorded()
+    // code, the language file (null: none ships), what the log names as the reason
+    public static TheoryData<string, string?, string> DamagedTables => new()
     {
-        _sheets.Add(Sheet("en", ("a", "one")));
-        var broken = Sheet("de", ("a", "eins"));
-        broken.localisationValues.Add("extra");
-        _sheets.Add(broken);
+        { "de", """{"language": "de", "localisationKeys": ["play", "close"], "localisationValues": ["Spielen", """, "Language file de could not be read" },
+        { "de", """["play", "Spielen"]""", "Language file de could not be read: it is not a JSON object" },
+        { "de", """{"language": "de", "localisationKeys": ["play", 3], "localisationValues": ["Spielen", "x"]}""", "localisationKeys holds a Number at row 2" },
+        { "de", """{"language": "de", "localisationKeys": ["play", "close"], "localisationValues": ["Spielen"]}""", "Translation key count does not match value count! (de: 2 keys, 1 values)" },
+        { "de", """{"language": "fr", "localisationKeys": ["play"], "localisationValues": ["Jouer"]}""", "Language object for de holds \"fr\"" },
+        { "xx", null, "The xx language table cannot be used" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTables))]
+    public void A_table_that_cannot_be_used_gives_english_with_the_reason_logged_and_the_choice_kept(string code, string? json, string reason)
+    {
+        _sheets.Add(Sheet("en", ("play", "Play"), ("close", "Close")));
+        _sheets.Add(Sheet("fr", ("play", "Jouer"), ("close", "Fermer")));
+        if (json != null) _sheets.AddFile(code, json);
+
+        // At start, with the language saved.
+        Prefs.SetString("selectedLanguage", code);
         var manager = NewManager();
         int refreshes = 0;
         manager.RefreshText += () => refreshes++;
-        Finish(manager.InitialiseLocalisationManager("en"));
-        Finish(manager.SetLanguage("selectedLanguage", "de"));
+        Finish(manager.InitialiseLocalisationManager(code));
+        Assert.Equal(("en", "Play", "Close", 1), (manager.CurrentLanguage, manager.TranslateText("play"), manager.TranslateText("close"), refreshes));
+        Assert.Equal(code, Prefs.GetString("selectedLanguage"));
+        Assert.Contains(Errors, e => e.Contains(reason, StringComparison.Ordinal));
+        Assert.Contains("The " + code + " language table cannot be used; texts show in English", Errors);
 
-        Assert.Equal("one", manager.TranslateText("a"));
-        Assert.Equal("de", manager.CurrentLanguage);
-        Assert.Equal("de", Prefs.GetString("selectedLanguage"));
-        Assert.Equal(2, refreshes);
-        Assert.Contains("Translation key count does not match value count!", Errors);
+        // Picked in the settings while French is shown.
+        Prefs.SetString("selectedLanguage", "fr");
+        manager = NewManager();
+        Finish(manager.InitialiseLocalisationManager("fr"));
+        refreshes = 0;
+        manager.RefreshText += () => refreshes++;
+        Finish(manager.SetLanguage("selectedLanguage", code));
+        Assert.Equal(("en", "Play", 1), (manager.CurrentLanguage, manager.TranslateText("play"), refreshes));
+        Assert.Equal("fr", Prefs.GetString("selectedLanguage"));
+        Assert.Equal(2, Errors.Count(e => e == "The " + code + " language table cannot be used; texts show in English"));
+    }
+
+    [Fact]
+    public void Rows_a_language_lacks_come_from_english_which_is_read_once_beside_it()
+    {
+        _sheets.Add(Sheet("en", ("play", "Play"), ("close", "Close")));
+        _sheets.Add(Sheet("de", ("play", "Spielen")));
+        _sheets.Add(Sheet("fr", ("close", "Fermer")));
+        var manager = NewManager();
+
+        Finish(manager.InitialiseLocalisationManager("de"));
+        Assert.Equal(("Spielen", "Close", "nowhere"), (manager.TranslateText("play"), manager.TranslateText("close"), manager.TranslateText("nowhere")));
+        Assert.True(manager.DoesKeyExist("close"));
+        Assert.False(manager.DoesKeyExist("nowhere"));
+
+        Finish(manager.SetLanguage("selectedLanguage", "fr"));
+        Assert.Equal(("Play", "Fermer"), (manager.TranslateText("play"), manager.TranslateText("close")));
+        Finish(manager.SetLanguage("selectedLanguage", "en"));
+        Assert.Equal(("en", "Play", "Close"), (manager.CurrentLanguage, manager.TranslateText("play"), manager.TranslateText("close")));
+        Finish(manager.SetLanguage("selectedLanguage", "de"));
+        Assert.Equal(("Spielen", "Close"), (manager.TranslateText("play"), manager.TranslateText("close")));
+
+        Assert.Equal(["de", "en", "fr", "de"], _sheets.Loads);
+        Assert.Equal(4, _sheets.Releases.Count);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -92,7 +139,7 @@ public sealed class LocalisationManagerTests : LocalisationFixture
         Assert.False(Prefs.HasKey("selectedLanguage"));
         Assert.Equal("one", manager.TranslateText("a"));
         Assert.Equal("en", manager.CurrentLanguage);
-        Assert.Equal(["en", "es"], _sheets.Loads);
+        Assert.Equal(["en", "es", "xx"], _sheets.Loads);
         Assert.Equal(2, _sheets.Releases.Count);
     }
 
@@ -107,7 +154,7 @@ public sealed class LocalisationManagerTests : LocalisationFixture
         Assert.False(manager.DoesKeyExist("a"));
         Assert.Equal(-1, manager.GetIndexOfKey("a"));
         Assert.Equal("", manager.CurrentLanguage);
-        Assert.Equal(["fr"], _sheets.Loads); // the empty code loads nothing
+        Assert.Equal(["fr", "en"], _sheets.Loads); // the empty code loads nothing
         Assert.Contains("Keys to Index mapping dictionary was not populated ", Errors);
     }
 
@@ -209,6 +256,7 @@ public sealed class LocalisationManagerTests : LocalisationFixture
     private sealed class SheetProvider : ILocalisationAssetProvider
     {
         private readonly Dictionary<string, LocalisationScriptableObject> _sheets = [];
+        private readonly Dictionary<string, string> _files = [];
 
         public List<string> Loads { get; } = [];
 
@@ -218,9 +266,13 @@ public sealed class LocalisationManagerTests : LocalisationFixture
 
         public void Add(string address, LocalisationScriptableObject sheet) => _sheets[address] = sheet;
 
+        /// <summary>A language file read as the catalogue reads it, at each load.</summary>
+        public void AddFile(string code, string json) => _files[code] = json;
+
         public Task<LocalisationScriptableObject?> LoadScriptableObjectForLocale(string locale)
         {
             Loads.Add(locale);
+            if (_files.TryGetValue(locale, out string? json)) return Task.FromResult(LocalisationScriptableObject.FromJson(locale, System.Text.Encoding.UTF8.GetBytes(json)));
             return Task.FromResult(_sheets.GetValueOrDefault(locale));
         }
 

@@ -60,6 +60,21 @@ public sealed partial class LocalisedViewTests : IDisposable
     }
 
     [Fact]
+    public void A_language_picked_while_the_page_is_open_shows_on_it_as_soon_as_the_switch_ends()
+    {
+        var page = Open("en");
+        Assert.Equal("Texts", Shown(page)["Title"]);
+
+        var change = DependencyProvider.GetInstanceAsSingle<GameLocalisation>().ChangeLanguage("de");
+        Assert.True(_screens.Host.RunUntil(() => change.IsCompleted, 5.0));
+
+        var shown = Shown(page);
+        Assert.Equal(("Spielen", "Texte", "Level 12"), (shown["Body1"], shown["Title"], shown["H6"]));
+        Assert.Same(page, WFScreenManager.GetTopMostBaseScreen());
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void In_japanese_the_page_shows_japanese_and_no_raw_keys()
     {
         var page = Open("ja");

@@ -17,7 +17,7 @@ public sealed class ScreenDictionaryTests
     public void Every_concrete_view_class_of_the_game_has_a_dictionary_entry()
     {
         var manifest = new AssetManifest();
-        manifest.RegisterFrom(typeof(WFScreenManager).Assembly);
+        manifest.Register(Wrenfield.AssetManagement.GameRegistrars.All());
         var keys = ViewTemplates.BuildDictionary(manifest).keys.ToHashSet();
 
         var missing = typeof(WFScreenManager).Assembly.GetTypes()

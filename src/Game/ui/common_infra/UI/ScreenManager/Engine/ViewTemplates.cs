@@ -28,8 +28,11 @@ public static class ViewTemplates
         foreach (var entry in manifest.Entries)
         {
             if (entry.Template == null) continue;
-            foreach (var label in entry.Labels)
+            // By index: a walk of the list's interface would box an enumerator for each of the views.
+            var labels = entry.Labels;
+            for (int i = 0; i < labels.Count; i++)
             {
+                var label = labels[i];
                 if (!label.StartsWith(TYPE_LABEL_PREFIX, StringComparison.Ordinal)) continue;
                 asset.keys.Add(label[TYPE_LABEL_PREFIX.Length..]);
                 asset.values.Add(entry.Address);
