@@ -5,8 +5,11 @@ using Tavrosa.Game.Tests.Hub;
 using Tavrosa.GameBoard;
 using Tavrosa.LLPScene;
 using Tavrosa.Popup;
+using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnFailView;
+using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
 using Tavrosa.Popup.Settings;
 using Tavrosa.Popup.StorePopup;
+using Tavrosa.Powerup;
 using TestSupport;
 using TestSupport.Board;
 using Wrenfield.DependencyManagement;
@@ -62,6 +65,9 @@ public sealed class BoardPauseTests : IDisposable
     private static readonly Action<GameplayScreen> HowToPlay = b => b.gameplayFooter!.OpenHowToPlayPopup();
     // The power-up bar's offer when the player has none left: the store, opened over the running level.
     private static readonly Action<GameplayScreen> PowerUpStore = _ => DependencyProvider.GetInstanceAsSingle<StoreLauncherExpBased>().LaunchStore("wand");
+    // A tap on an empty power-up or on the extra slot without the coins for it: the offer the power-up manager makes.
+    private static readonly Action<GameplayScreen> PowerUpOffer = _ => DependencyProvider.GetInstanceAsSingle<PowerUpManager>().HandleOutOfPowerUp(PowerUpType.Shuffle);
+    private static readonly Action<GameplayScreen> ExtraSlotOffer = _ => DependencyProvider.GetInstanceAsSingle<PowerUpManager>().HandleOutOfPowerUp(PowerUpType.ExtraSlotPowerUp);
     private static readonly Action<GameplayScreen> CoinsForVideo = _ => WFScreenManager.ShowPopup<WatchToEarnDialogBoxPopup>([(Action)(() => { }), 50]);
 
     public static TheoryData<Case> Cases => new()
@@ -79,6 +85,10 @@ public sealed class BoardPauseTests : IDisposable
         new("how to play", HowToPlay, Way.Back),
         new("power-up store", PowerUpStore, Way.Cross, p => ((StorePopup)p).OnClickClose()),
         new("power-up store", PowerUpStore, Way.Back),
+        new("power-up offer", PowerUpOffer, Way.Cross, p => ((StorePopup)p).OnClickClose()),
+        new("power-up offer", PowerUpOffer, Way.Back),
+        new("extra-slot offer", ExtraSlotOffer, Way.Cross, p => ((StorePopup)p).OnClickClose()),
+        new("extra-slot offer", ExtraSlotOffer, Way.Back),
         // Its back key does nothing: the player answers with a button.
         new("coins for a video", CoinsForVideo, Way.Cross, p => ((WatchToEarnDialogBoxPopup)p).ClosePopup()),
     };
@@ -120,6 +130,69 @@ public sealed class BoardPauseTests : IDisposable
 
         ((ExitPopup)board.Popups[0]).OnAutoUpdateClickedYes();
         Assert.True(_harness.RunUntil(() => board.Popups.Count == 0 && board.CurrentState == States.Play, 5));
+    }
+
+    public enum Loss { OutOfSpace, OutOfTime }
+
+    public static TheoryData<Loss, Way> PlayOnCases => new()
+    {
+        { Loss.OutOfSpace, Way.PlayOn }, { Loss.OutOfSpace, Way.Cross }, { Loss.OutOfSpace, Way.Back },
+        { Loss.OutOfTime, Way.PlayOn }, { Loss.OutOfTime, Way.Cross }, { Loss.OutOfTime, Way.Back },
+    };
+
+    /// <summary>
+    /// The offer to play on after a full rack or a spent clock: its revive hands the board back in play, its cross
+    /// goes on to the lost-level popup (the board stays lost, not paused), its back key leaves the choice open.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlayOnCases))]
+    public void The_play_on_offer_revives_the_board_or_hands_the_loss_on_never_leaving_it_paused(Loss loss, Way way)
+    {
+        GameplayScreen board = OpenDailyBoard();
+        DependencyProvider.GetInstanceAsSingle<Tavrosa.Reward.EconomyManager>().AddCoinCheat(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin, 2000);
+        var registry = DependencyProvider.GetInstanceAsSingle<TileRegistry>();
+        if (loss == Loss.OutOfSpace)
+        {
+            foreach (int id in BoardPlan.Losing(LiveBoard.PlanOf(registry)) ?? throw new Xunit.Sdk.XunitException("the board cannot fill its rack"))
+            {
+                _harness.Host.Input.Tap(LiveBoard.FramePlace(registry.GetTileFromTileId(id)!));
+                _harness.Host.Step();
+            }
+        }
+
+        Assert.True(_harness.RunUntil(() => board.Popups is [LevelPlayOnPopup { } p] && p.IsInteractable() && !WFScreenManager.IsScreenChangeInProgress(), board.GetTimeRemaining() + 10),
+            "no offer to play on after " + loss + ", the board " + board.CurrentState);
+        var offer = (LevelPlayOnPopup)board.Popups[0];
+        Assert.Equal(loss == Loss.OutOfTime, offer.Data.HeroTemplateAssetId == PlayOnPopupData.TIMER_VIEW);
+        States lost = board.CurrentState;
+        Assert.NotEqual(States.Play, lost);
+
+        switch (way)
+        {
+            case Way.PlayOn:
+                offer.OnPlayOnClicked();
+                Assert.True(_harness.RunUntil(() => board.Popups.Count == 0 && board.CurrentState == States.Play && !board.HasPlayEnded() && !WFScreenManager.IsScreenChangeInProgress(), 10),
+                    "the revive left the board " + board.CurrentState + " under " + string.Join(",", board.Popups.Select(p => p.GetType().Name)));
+                Assert.True(board.IsButtonClickable());
+                long revived = board.GetTimeRemaining();
+                Assert.True(revived > 0);
+                Assert.True(_harness.RunUntil(() => board.GetTimeRemaining() < revived, 3), "the clock stood after the revive");
+                AssertATilePlays();
+                break;
+            case Way.Cross:
+                offer.OnCrossClicked();
+                Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostBaseScreen() is LevelFailedPopup && !WFScreenManager.IsScreenChangeInProgress(), 10),
+                    "the cross led to " + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name);
+                Assert.NotEqual(States.GamePause, board.CurrentState);
+                Assert.NotEqual(States.Play, board.CurrentState);
+                break;
+            case Way.Back:
+                WFScreenManager.BackActionOnFocus();
+                _harness.RunUntil(() => false, 1);
+                Assert.Same(offer, WFScreenManager.GetTopMostBaseScreen());
+                Assert.Equal(lost, board.CurrentState);
+                break;
+        }
     }
 
     private void AssertATilePlays()
