@@ -10,6 +10,7 @@ using Tavrosa.Popup.LevelOutro.PlayOnPopups.PlayOnViews;
 using Tavrosa.Popup.Settings;
 using Tavrosa.Popup.StorePopup;
 using Tavrosa.Powerup;
+using Tavrosa.PuzzleOutro.PlayOn.PlayOnEventView;
 using TestSupport;
 using TestSupport.Board;
 using Wrenfield.DependencyManagement;
@@ -30,18 +31,20 @@ public sealed class BoardPauseTests : IDisposable
 
     private static GameplayScreen? Board => WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
 
-    /// <summary>Today's puzzle of the daily challenge, a board with a clock, in play.</summary>
-    private GameplayScreen OpenDailyBoard()
+    /// <summary>Today's puzzle of the daily challenge, a board with a clock, in play; or the next level.</summary>
+    private GameplayScreen OpenBoard(GameplayModes mode = GameplayModes.DailyChallenge)
     {
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
         Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
-        TestSupport.Daily.DailyChallengeSeed.OpenedDaysAgo(3, true, 1, 2);
-        DependencyProvider.GetInstanceAsSingle<Managers.GameModeManager>().ChangeGameMode(GameplayModes.DailyChallenge);
+        if (mode == GameplayModes.DailyChallenge) TestSupport.Daily.DailyChallengeSeed.OpenedDaysAgo(3, true, 1, 2);
+        // Past the levels that teach, on one with symbols enough to fill the rack.
+        else HomeScreenTests.Levels.GameCheatLevelToJump(40);
+        DependencyProvider.GetInstanceAsSingle<Managers.GameModeManager>().ChangeGameMode(mode);
         var levels = DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>();
         levels.SetCurrentGroup(levels.GetLatestGroup());
         levels.SetSelectedLevelIndex(levels.GetLatestLevel());
         WFScreenManager.ShowScreenWithTransition<GameplayScreen>(["home", true]);
-        Assert.True(_harness.RunUntil(() => Board is { CurrentState: States.Play } && WFScreenManager.GetTopMostBaseScreen() is GameplayScreen && !WFScreenManager.IsScreenChangeInProgress(), 15), "no daily level");
+        Assert.True(_harness.RunUntil(() => Board is { CurrentState: States.Play } && WFScreenManager.GetTopMostBaseScreen() is GameplayScreen && !WFScreenManager.IsScreenChangeInProgress(), 15), "no " + mode + " level: " + Board?.CurrentState + " under " + string.Join(",", Board?.Popups.Select(p => p.GetType().Name) ?? []) + " top " + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name);
         Assert.True(Board!.IsButtonClickable());
         return Board!;
     }
@@ -97,7 +100,7 @@ public sealed class BoardPauseTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Each_way_out_of_a_pausing_popup_leaves_the_board_playing_with_its_clock_running(Case c)
     {
-        GameplayScreen board = OpenDailyBoard();
+        GameplayScreen board = OpenBoard();
         c.Open(board);
         Assert.True(_harness.RunUntil(() => board.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 10), c.Name + " did not open");
         PopupScreen popup = board.Popups[0];
@@ -120,7 +123,7 @@ public sealed class BoardPauseTests : IDisposable
     [Fact]
     public void Settings_giving_way_to_the_auto_update_question_keeps_the_board_paused_under_it()
     {
-        GameplayScreen board = OpenDailyBoard();
+        GameplayScreen board = OpenBoard();
         board.PauseGame("back_button");
         Assert.True(_harness.RunUntil(() => board.Popups.Count == 1 && !WFScreenManager.IsScreenChangeInProgress(), 10));
         ((SettingsPopup)board.Popups[0]).OpenDTAutoUpdateSettings();
@@ -148,10 +151,42 @@ public sealed class BoardPauseTests : IDisposable
     [MemberData(nameof(PlayOnCases))]
     public void The_play_on_offer_revives_the_board_or_hands_the_loss_on_never_leaving_it_paused(Loss loss, Way way)
     {
-        GameplayScreen board = OpenDailyBoard();
+        GameplayScreen board = OpenBoard();
+        LevelPlayOnPopup offer = Lose(board, loss == Loss.OutOfSpace);
+        Assert.Equal(loss == Loss.OutOfTime, offer.Data.HeroTemplateAssetId == PlayOnPopupData.TIMER_VIEW);
+        PressPlayOnWayOut(board, offer, way);
+    }
+
+    private sealed class AtStake : Tavrosa.Event.IEvents.IProgressLossIcon
+    {
+        public bool CanShowIcon() => true;
+
+        public string GetIconAssetId() => Tavrosa.Event.IEvents.StreakEvent.ICON;
+    }
+
+    /// <summary>The same offer once more after the cross, showing the event progress the loss costs.</summary>
+    [Theory]
+    [InlineData(Way.PlayOn)]
+    [InlineData(Way.Cross)]
+    [InlineData(Way.Back)]
+    public void The_play_on_offer_for_the_events_a_loss_costs_revives_the_board_or_hands_the_loss_on(Way way)
+    {
+        GameplayScreen board = OpenBoard(GameplayModes.NormalGamePlay);
+        LevelPlayOnPopup lose = Lose(board, true);
+        board.OutroFlow!.PlayOnFlow!.EventViewFactory = f => new PlayOnEventViewManager(f, [new AtStake()], [new AtStake()]);
+        lose.OnCrossClicked();
+        Assert.True(_harness.RunUntil(() => board.Popups is [LevelPlayOnPopup { } p] && p != lose && p.IsInteractable() && !WFScreenManager.IsScreenChangeInProgress(), 10), "no event offer after the cross");
+        var offer = (LevelPlayOnPopup)board.Popups[0];
+        Assert.StartsWith("play_on_event", offer.Data.TrackO);
+        PressPlayOnWayOut(board, offer, way);
+    }
+
+    /// <summary>Loses the board by filling its rack or letting its clock run out; the player has coins for a revive.</summary>
+    private LevelPlayOnPopup Lose(GameplayScreen board, bool fillRack)
+    {
         DependencyProvider.GetInstanceAsSingle<Tavrosa.Reward.EconomyManager>().AddCoinCheat(Data.Persistence.Blob.BlobData.Player.EconomyType.Coin, 2000);
         var registry = DependencyProvider.GetInstanceAsSingle<TileRegistry>();
-        if (loss == Loss.OutOfSpace)
+        if (fillRack)
         {
             foreach (int id in BoardPlan.Losing(LiveBoard.PlanOf(registry)) ?? throw new Xunit.Sdk.XunitException("the board cannot fill its rack"))
             {
@@ -161,12 +196,14 @@ public sealed class BoardPauseTests : IDisposable
         }
 
         Assert.True(_harness.RunUntil(() => board.Popups is [LevelPlayOnPopup { } p] && p.IsInteractable() && !WFScreenManager.IsScreenChangeInProgress(), board.GetTimeRemaining() + 10),
-            "no offer to play on after " + loss + ", the board " + board.CurrentState);
-        var offer = (LevelPlayOnPopup)board.Popups[0];
-        Assert.Equal(loss == Loss.OutOfTime, offer.Data.HeroTemplateAssetId == PlayOnPopupData.TIMER_VIEW);
-        States lost = board.CurrentState;
-        Assert.NotEqual(States.Play, lost);
+            "no offer to play on, the board " + board.CurrentState);
+        Assert.NotEqual(States.Play, board.CurrentState);
+        return (LevelPlayOnPopup)board.Popups[0];
+    }
 
+    private void PressPlayOnWayOut(GameplayScreen board, LevelPlayOnPopup offer, Way way)
+    {
+        States lost = board.CurrentState;
         switch (way)
         {
             case Way.PlayOn:
@@ -175,8 +212,7 @@ public sealed class BoardPauseTests : IDisposable
                     "the revive left the board " + board.CurrentState + " under " + string.Join(",", board.Popups.Select(p => p.GetType().Name)));
                 Assert.True(board.IsButtonClickable());
                 long revived = board.GetTimeRemaining();
-                Assert.True(revived > 0);
-                Assert.True(_harness.RunUntil(() => board.GetTimeRemaining() < revived, 3), "the clock stood after the revive");
+                if (revived > 0) Assert.True(_harness.RunUntil(() => board.GetTimeRemaining() < revived, 3), "the clock stood after the revive");
                 AssertATilePlays();
                 break;
             case Way.Cross:

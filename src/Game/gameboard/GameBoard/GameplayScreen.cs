@@ -84,6 +84,9 @@ public partial class GameplayScreen : TweenedScreen, IGameplayScreen, IPointerCl
     private bool _isSurfacingLevelIntroPopup;
 
     public bool IsSurfacingLevelIntroPopup => _isSurfacingLevelIntroPopup;
+
+    /// <summary>The level's outro, for tests that stand in for the events a loss costs.</summary>
+    public OutroFlowManager? OutroFlow => _outroFlowManager;
     private bool _isTutorialEligible;
     private bool _isTutorialOngoing;
     private string _stateMachineTransitionSource = "";
