@@ -31,22 +31,27 @@ public sealed class BoardPauseTests : IDisposable
 
     private static GameplayScreen? Board => WFScreenManager.GetTopMostTweenedScreen() as GameplayScreen;
 
-    /// <summary>Today's puzzle of the daily challenge, a board with a clock, in play; or the next level.</summary>
-    private GameplayScreen OpenBoard(GameplayModes mode = GameplayModes.DailyChallenge)
+    /// <summary>Today's puzzle of the daily challenge, a board with a clock, in play; or a level of the path.</summary>
+    private GameplayScreen OpenBoard(GameplayModes mode = GameplayModes.DailyChallenge, int level = 40)
+    {
+        ShowBoard(mode, level);
+        Assert.True(_harness.RunUntil(() => Board is { CurrentState: States.Play } && WFScreenManager.GetTopMostBaseScreen() is GameplayScreen && !WFScreenManager.IsScreenChangeInProgress(), 15), "no " + mode + " level: " + Board?.CurrentState + " under " + string.Join(",", Board?.Popups.Select(p => p.GetType().Name) ?? []));
+        Assert.True(Board!.IsButtonClickable());
+        return Board!;
+    }
+
+    private void ShowBoard(GameplayModes mode, int level)
     {
         WFScreenManager.ShowHomeScreen(new LLPScreenArgs("test"));
         Assert.True(_harness.RunUntil(() => WFScreenManager.GetTopMostTweenedScreen() is HomeScreen.HomeScreen { IsInitialisationComplete: true } && !WFScreenManager.IsScreenChangeInProgress(), 10));
         if (mode == GameplayModes.DailyChallenge) TestSupport.Daily.DailyChallengeSeed.OpenedDaysAgo(3, true, 1, 2);
-        // Past the levels that teach, on one with symbols enough to fill the rack.
-        else HomeScreenTests.Levels.GameCheatLevelToJump(40);
+        // Level 40 is past the levels that teach, with symbols enough to fill the rack.
+        else HomeScreenTests.Levels.GameCheatLevelToJump(level);
         DependencyProvider.GetInstanceAsSingle<Managers.GameModeManager>().ChangeGameMode(mode);
         var levels = DependencyProvider.GetInstanceAsSingle<Managers.LevelManager>();
         levels.SetCurrentGroup(levels.GetLatestGroup());
         levels.SetSelectedLevelIndex(levels.GetLatestLevel());
         WFScreenManager.ShowScreenWithTransition<GameplayScreen>(["home", true]);
-        Assert.True(_harness.RunUntil(() => Board is { CurrentState: States.Play } && WFScreenManager.GetTopMostBaseScreen() is GameplayScreen && !WFScreenManager.IsScreenChangeInProgress(), 15), "no " + mode + " level: " + Board?.CurrentState + " under " + string.Join(",", Board?.Popups.Select(p => p.GetType().Name) ?? []) + " top " + WFScreenManager.GetTopMostBaseScreen()?.GetType().Name);
-        Assert.True(Board!.IsButtonClickable());
-        return Board!;
     }
 
     public enum Way { Cross, PlayOn, Back }
@@ -133,6 +138,29 @@ public sealed class BoardPauseTests : IDisposable
 
         ((ExitPopup)board.Popups[0]).OnAutoUpdateClickedYes();
         Assert.True(_harness.RunUntil(() => board.Popups.Count == 0 && board.CurrentState == States.Play, 5));
+    }
+
+    /// <summary>The popup a level shows before its play starts (here level 2's how-to-play) holds the board until it goes.</summary>
+    [Theory]
+    [InlineData(Way.Cross)]
+    [InlineData(Way.PlayOn)]
+    [InlineData(Way.Back)]
+    public void Each_way_out_of_a_level_start_popup_starts_the_board(Way way)
+    {
+        ShowBoard(GameplayModes.NormalGamePlay, 2);
+        Assert.True(_harness.RunUntil(() => Board is { Popups: [HowToPlayPopup] } && !WFScreenManager.IsScreenChangeInProgress(), 15), "no popup before play: " + Board?.CurrentState);
+        GameplayScreen board = Board!;
+        var popup = (HowToPlayPopup)board.Popups[0];
+        _harness.RunUntil(() => false, HowToPlayPopup.THRESHOLD_TIME + 0.2);
+        Assert.Equal(States.TryShowAutoPopup, board.CurrentState);
+
+        if (way == Way.Back) WFScreenManager.BackActionOnFocus();
+        else if (way == Way.Cross) popup.ClosePopup();
+        else popup.OnClickContinue();
+
+        Assert.True(_harness.RunUntil(() => board.Popups.Count == 0 && board.CurrentState == States.Play && !WFScreenManager.IsScreenChangeInProgress(), 5),
+            way + " left the board " + board.CurrentState + " under " + string.Join(",", board.Popups.Select(p => p.GetType().Name)));
+        Assert.True(board.IsButtonClickable());
     }
 
     public enum Loss { OutOfSpace, OutOfTime }
