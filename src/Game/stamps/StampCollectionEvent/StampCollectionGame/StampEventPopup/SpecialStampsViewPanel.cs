@@ -186,7 +186,7 @@ public sealed class SpecialStampsViewPanelGratifVariant : SpecialStampsViewPanel
 {
     public const string DATE_FORMAT = "<sprite name=sp_SA_CommonSpriteAsset_17> {0}";
     public const string ENDED_DATE_LABEL = "Ended";
-    // A table key: each language orders its day, month and joining word itself.
+    // Looked up per language: each orders its day, month and joining word itself.
     public const string DATES_FORMAT = "{0:MMM dd} to {1:MMM dd}";
 
 #pragma warning disable IDE1006, CA1051 // template fields keep their authored names
